@@ -1,0 +1,87 @@
+using System.Collections;
+
+namespace Quorr.Engine;
+
+/// <summary>
+/// A piece of behaviour or data attached to a scene object. The world calls the lifecycle hooks:
+/// <see cref="OnCreate"/> at once (or on first activation), <see cref="OnStart"/> once before the first frame call,
+/// <see cref="OnFrame"/> and <see cref="OnAfterFrame"/> every frame while active and enabled, and
+/// <see cref="OnDestroyed"/> on destruction and scene unload.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _owner;
+    private bool _enabled = true;
+
+    internal long Id;
+    internal bool Created;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool EnabledCalled;
+    internal bool Dead;
+    internal int RoutineCount;
+
+    /// <summary>The scene object this component sits on.</summary>
+    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    public Transform Transform => SceneObject.Transform;
+    public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
+    public string Tag { get => SceneObject.Tag; set => SceneObject.Tag = value; }
+
+    /// <summary>Kept for the saved component header; the platform draws nothing.</summary>
+    public bool UseGuiLayout { get; set; } = true;
+
+    /// <summary>False once the component or its object was destroyed.</summary>
+    public bool IsAlive => !Dead && _owner is { IsAlive: true };
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && IsAlive && _owner!.ActiveInHierarchy;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_owner is null || Dead || _owner.IsTemplate) return;
+            World.Current.OnComponentEnabledChanged(this);
+        }
+    }
+
+    internal void Attach(SceneObject owner) => _owner = owner;
+    internal SceneObject? OwnerOrNull => _owner;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnAfterFrame() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>Starts a routine owned by this component: it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator body) => World.Current.Routines.Start(this, body);
+
+    /// <summary>Stops a routine; a finished, foreign or missing routine is ignored.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this) routine.Stop();
+    }
+
+    public void StopAllRoutines() => World.Current.Routines.StopOwnedBy(this);
+
+    public T? GetComponent<T>() where T : class => _owner?.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => _owner?.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => _owner?.GetComponentInParent<T>();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => _owner is null ? [] : _owner.GetComponentsInChildren<T>(includeInactive);
+
+    public override string ToString() => $"{GetType().Name} on {_owner?.Name ?? "(detached)"}";
+}
+
+/// <summary>Null-safe liveness: a destroyed instance counts as absent.</summary>
+public static class Liveness
+{
+    public static bool Exists(this Component? c) => c is not null && c.IsAlive;
+    public static bool Exists(this SceneObject? o) => o is not null && o.IsAlive;
+    public static bool Exists(this Transform? t) => t is not null && t.SceneObject.IsAlive;
+}

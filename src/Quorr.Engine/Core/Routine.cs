@@ -1,0 +1,192 @@
+using System.Collections;
+
+namespace Quorr.Engine;
+
+/// <summary>Resume in the routine step of the next frame. Yielding null means the same.</summary>
+public sealed class WaitNextFrame
+{
+    public static readonly WaitNextFrame Instance = new();
+    private WaitNextFrame() { }
+}
+
+/// <summary>Resume at the end of this frame, after every after-frame call.</summary>
+public sealed class WaitEndOfFrame
+{
+    public static readonly WaitEndOfFrame Instance = new();
+    private WaitEndOfFrame() { }
+}
+
+/// <summary>Resume once this many seconds of engine time have passed.</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Resume once this many seconds of real time have passed (ignores the engine time scale).</summary>
+public sealed class WaitRealSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>A timed routine: an iterator resumed by the world after each wait it yields.</summary>
+public sealed class Routine
+{
+    internal enum WaitKind { NextFrame, EndOfFrame, EngineTime, RealTime, Routine }
+
+    private readonly Stack<IEnumerator> _stack = new();
+    internal WaitKind Kind;
+    internal double ResumeAt;
+    internal long YieldFrame;
+    internal Routine? Awaited;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public Component Owner { get; }
+    public bool IsDone { get; private set; }
+
+    /// <summary>Stops the routine; harmless when it has already ended.</summary>
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        _stack.Clear();
+        Owner.RoutineCount--;
+    }
+
+    /// <summary>Runs the iterator up to its next wait.</summary>
+    internal void Advance(World world)
+    {
+        while (!IsDone)
+        {
+            var top = _stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch
+            {
+                Stop();
+                throw;
+            }
+            if (IsDone) return; // stopped from inside its own body
+            if (!more)
+            {
+                _stack.Pop();
+                if (_stack.Count == 0) { Stop(); return; }
+                continue; // the enclosing iterator resumes at once
+            }
+            if (Schedule(world, top.Current)) return;
+        }
+    }
+
+    private bool Schedule(World world, object? wait)
+    {
+        YieldFrame = world.Time.FrameCount;
+        switch (wait)
+        {
+            case null:
+            case WaitNextFrame:
+                Kind = WaitKind.NextFrame;
+                return true;
+            case WaitEndOfFrame:
+                Kind = WaitKind.EndOfFrame;
+                return true;
+            case WaitSeconds s:
+                Kind = WaitKind.EngineTime;
+                ResumeAt = world.Time.EngineTimeExact + s.Seconds;
+                return true;
+            case WaitRealSeconds r:
+                Kind = WaitKind.RealTime;
+                ResumeAt = world.Time.RealTimeExact + r.Seconds;
+                return true;
+            case Routine other:
+                Kind = WaitKind.Routine;
+                Awaited = other;
+                return true;
+            case IEnumerator nested:
+                _stack.Push(nested); // runs at once, as part of this routine
+                return false;
+            default:
+                throw new InvalidOperationException($"A routine of {Owner.GetType().Name} yielded an unknown wait: {wait.GetType().Name}.");
+        }
+    }
+}
+
+/// <summary>The world's routines, resumed in a fixed order: the order they were started.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> _routines = new();
+    private readonly World _world;
+
+    internal RoutineScheduler(World world) => _world = world;
+
+    public int Count
+    {
+        get { int n = 0; foreach (var r in _routines) if (!r.IsDone) n++; return n; }
+    }
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!owner.IsAlive) throw new InvalidOperationException($"Cannot start a routine on the destroyed {owner.GetType().Name}.");
+        if (!owner.SceneObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Cannot start a routine on {owner.GetType().Name}: its object '{owner.Name}' is inactive.");
+        var r = new Routine(owner, body);
+        owner.RoutineCount++;
+        _routines.Add(r);
+        r.Advance(_world);
+        return r;
+    }
+
+    internal void StopOwnedBy(Component owner)
+    {
+        if (owner.RoutineCount == 0) return;
+        for (int i = 0; i < _routines.Count; i++)
+            if (_routines[i].Owner == owner) _routines[i].Stop();
+    }
+
+    /// <summary>Resumes every routine whose wait (other than end of frame) is over.</summary>
+    internal void StepFrame()
+    {
+        int count = _routines.Count; // routines started during this pass wait for the next frame
+        long frame = _world.Time.FrameCount;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone || r.YieldFrame >= frame) continue;
+            bool ready = r.Kind switch
+            {
+                Routine.WaitKind.NextFrame => true,
+                Routine.WaitKind.EngineTime => _world.Time.EngineTimeExact >= r.ResumeAt - 1e-9,
+                Routine.WaitKind.RealTime => _world.Time.RealTimeExact >= r.ResumeAt - 1e-9,
+                Routine.WaitKind.Routine => r.Awaited!.IsDone,
+                _ => false,
+            };
+            if (ready) r.Advance(_world);
+        }
+    }
+
+    internal void StepEndOfFrame()
+    {
+        int count = _routines.Count;
+        long frame = _world.Time.FrameCount;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone && r.Kind == Routine.WaitKind.EndOfFrame && r.YieldFrame <= frame) r.Advance(_world);
+        }
+    }
+
+    internal void Compact() => _routines.RemoveAll(static r => r.IsDone);
+
+    internal void Clear()
+    {
+        foreach (var r in _routines) r.Stop();
+        _routines.Clear();
+    }
+}

@@ -1,0 +1,473 @@
+namespace Quorr.Engine;
+
+/// <summary>
+/// The running platform: scenes, objects, components, routines, clocks and resources, with the deterministic
+/// frame loop. There is one current world; tests and command-line runs start a fresh one with <see cref="Reset"/>.
+/// </summary>
+public sealed class World
+{
+    private static World? _current;
+
+    private readonly List<Scene> _scenes = new();
+    private readonly Dictionary<string, SceneDefinition> _definitions = new(StringComparer.Ordinal);
+    private List<Component> _pendingStarts = new();
+    private List<Component> _startBuffer = new();
+    private readonly List<Component> _deferredCreates = new();
+    private int _deferDepth;
+    private Scene? _building;
+    private Scene? _kept;
+    private long _nextId;
+    private long _nextSceneOrder;
+    private bool _inFrame;
+
+    public static World Current => _current ??= new World();
+
+    /// <summary>Ends the current world (its scenes unload) and starts an empty one.</summary>
+    public static World Reset()
+    {
+        _current?.Shutdown();
+        _current = new World();
+        return _current;
+    }
+
+    private World()
+    {
+        Time = new WorldTime();
+        Routines = new RoutineScheduler(this);
+        Resources = new ResourceRegistry();
+        Globals = new Machines.GlobalVariables();
+    }
+
+    public WorldTime Time { get; }
+    public RoutineScheduler Routines { get; }
+    public ResourceRegistry Resources { get; }
+    public Machines.GlobalVariables Globals { get; }
+    public Scene? ActiveScene { get; private set; }
+    public IReadOnlyList<Scene> LoadedScenes => _scenes;
+
+    /// <summary>Raised after every frame, for hosts and tools that watch a run.</summary>
+    public event Action? FrameEnded;
+
+    // --- frame loop ---------------------------------------------------------------------------
+
+    /// <summary>Runs one frame: starts, per-frame calls, routine steps, after-frame calls, end of frame.</summary>
+    public void Step()
+    {
+        if (_inFrame) throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
+        _inFrame = true;
+        try
+        {
+            Time.Advance();
+            RunPendingStarts();
+            for (int s = 0; s < _scenes.Count; s++)
+            {
+                var scene = _scenes[s];
+                if (!scene.IsLoaded) continue;
+                var list = scene.Components;
+                int n = list.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    var c = list[i];
+                    if (!c.Started) continue;
+                    if (c.Dead || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+                    c.OnFrame();
+                    if (_pendingStarts.Count > 0) RunPendingStarts();
+                }
+            }
+            Routines.StepFrame();
+            RunPendingStarts();
+            for (int s = 0; s < _scenes.Count; s++)
+            {
+                var scene = _scenes[s];
+                if (!scene.IsLoaded) continue;
+                var list = scene.Components;
+                int n = list.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    var c = list[i];
+                    if (!c.Started || c.Dead || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+                    c.OnAfterFrame();
+                }
+            }
+            Routines.StepEndOfFrame();
+            EndFrameCleanup();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+        FrameEnded?.Invoke();
+    }
+
+    private void EndFrameCleanup()
+    {
+        for (int s = _scenes.Count - 1; s >= 0; s--)
+        {
+            var scene = _scenes[s];
+            if (!scene.IsLoaded) { _scenes.RemoveAt(s); continue; }
+            var list = scene.Components;
+            // Compact only when something died, so a steady frame does no work here.
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (!list[i].Dead) continue;
+                list.RemoveAll(static c => c.Dead);
+                break;
+            }
+        }
+        Routines.Compact();
+    }
+
+    /// <summary>Runs the start call of every component waiting for it, including ones made by those calls.</summary>
+    public void RunPendingStarts()
+    {
+        while (_pendingStarts.Count > 0)
+        {
+            (_pendingStarts, _startBuffer) = (_startBuffer, _pendingStarts);
+            for (int i = 0; i < _startBuffer.Count; i++)
+            {
+                var c = _startBuffer[i];
+                c.StartQueued = false;
+                if (c.Started || c.Dead || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+                c.Started = true;
+                c.OnStart();
+            }
+            _startBuffer.Clear();
+        }
+    }
+
+    // --- objects and components ---------------------------------------------------------------
+
+    internal void Register(SceneObject o, Scene? scene)
+    {
+        o.Id = ++_nextId;
+        if (o.IsTemplate) return;
+        scene ??= _building ?? ActiveScene ?? CreateScene("Untitled");
+        o.Scene = scene;
+        scene.Roots.Add(o);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.Id = ++_nextId;
+        var owner = c.SceneObject;
+        if (owner.IsTemplate) return;
+        owner.Scene!.Components.Add(c);
+        if (!owner.ActiveInHierarchy) return;
+        if (_deferDepth > 0) _deferredCreates.Add(c);
+        else CreateNow(c);
+    }
+
+    private void CreateNow(Component c)
+    {
+        if (c.Created || c.Dead) return;
+        c.Created = true;
+        c.OnCreate();
+        if (c.Dead || !c.SceneObject.ActiveInHierarchy) return;
+        if (c.Enabled && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            c.OnEnabled();
+        }
+        QueueStart(c);
+    }
+
+    private void QueueStart(Component c)
+    {
+        if (c.Started || c.StartQueued || c.Dead || !c.Enabled) return;
+        c.StartQueued = true;
+        _pendingStarts.Add(c);
+    }
+
+    /// <summary>Holds back creation calls until the matching <see cref="EndBatch"/>, so a whole hierarchy exists first.</summary>
+    internal void BeginBatch() => _deferDepth++;
+
+    internal void EndBatch()
+    {
+        if (--_deferDepth > 0) return;
+        // Creation calls may make more objects; those are created at once.
+        for (int i = 0; i < _deferredCreates.Count; i++)
+        {
+            var c = _deferredCreates[i];
+            if (!c.Dead && c.SceneObject.ActiveInHierarchy) CreateNow(c);
+        }
+        _deferredCreates.Clear();
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.Created || !c.SceneObject.ActiveInHierarchy) return;
+        if (c.Enabled)
+        {
+            if (!c.EnabledCalled) { c.EnabledCalled = true; c.OnEnabled(); }
+            QueueStart(c);
+        }
+        else if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            c.OnDisabled();
+        }
+    }
+
+    internal void OnHierarchyActivationChanged(SceneObject root, bool nowActive) => ApplyActivation(root, nowActive);
+
+    private void ApplyActivation(SceneObject o, bool nowActive)
+    {
+        if (o.ActiveInHierarchy != nowActive) return; // an inactive child keeps its own state
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Dead) continue;
+            if (nowActive)
+            {
+                if (!c.Created)
+                {
+                    if (_deferDepth > 0) _deferredCreates.Add(c); else CreateNow(c);
+                    continue;
+                }
+                if (c.Enabled && !c.EnabledCalled) { c.EnabledCalled = true; c.OnEnabled(); }
+                QueueStart(c);
+            }
+            else
+            {
+                if (c.EnabledCalled) { c.EnabledCalled = false; c.OnDisabled(); }
+                Routines.StopOwnedBy(c);
+            }
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) ApplyActivation(t.GetChild(i).SceneObject, nowActive);
+    }
+
+    internal void OnParentChanged(SceneObject o, bool wasActive)
+    {
+        if (o.IsTemplate) return;
+        var parent = o.Transform.Parent;
+        if (parent is null)
+        {
+            if (o.Scene is not null && !o.Scene.Roots.Contains(o)) o.Scene.Roots.Add(o);
+        }
+        else
+        {
+            o.Scene?.Roots.Remove(o);
+            var ps = parent.SceneObject.Scene;
+            if (ps is not null && ps != o.Scene) MoveHierarchy(o, ps);
+        }
+        bool nowActive = o.ActiveInHierarchy;
+        if (wasActive != nowActive) ApplyActivation(o, nowActive);
+    }
+
+    internal void DestroyObject(SceneObject obj)
+    {
+        DestroyTree(obj);
+        var parent = obj.Transform.Parent;
+        if (parent is not null)
+        {
+            parent.DetachChildForDestroy(obj.Transform);
+            obj.Transform.ClearParentForDestroy();
+        }
+        obj.Scene?.Roots.Remove(obj);
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        if (o.Dead) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) DestroyComponent(comps[i], detach: false);
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) DestroyTree(t.GetChild(i).SceneObject);
+        o.MarkDead();
+    }
+
+    internal void DestroyComponent(Component c, bool detach)
+    {
+        if (c.Dead) return;
+        if (c.EnabledCalled && !c.SceneObject.IsTemplate)
+        {
+            c.EnabledCalled = false;
+            c.OnDisabled();
+        }
+        c.Dead = true;
+        Routines.StopOwnedBy(c);
+        if (c.Created) c.OnDestroyed();
+        if (detach) c.SceneObject.RemoveComponent(c);
+    }
+
+    // --- scenes -------------------------------------------------------------------------------
+
+    public void RegisterScene(SceneDefinition definition) => _definitions[definition.Name] = definition;
+
+    public SceneDefinition? FindSceneDefinition(string name) => _definitions.GetValueOrDefault(name);
+
+    public SceneDefinition? FindSceneDefinition(int buildIndex)
+    {
+        foreach (var d in _definitions.Values) if (d.BuildIndex == buildIndex) return d;
+        return null;
+    }
+
+    /// <summary>An empty loaded scene, for code that builds objects directly (tests, tools).</summary>
+    public Scene CreateScene(string name, int buildIndex = -1)
+    {
+        var scene = new Scene(name, $"Scenes/{name}", buildIndex, ++_nextSceneOrder);
+        _scenes.Add(scene);
+        ActiveScene ??= scene;
+        return scene;
+    }
+
+    /// <summary>Loads a registered scene: alone (every other scene but the kept objects unloads) or beside the others.</summary>
+    public Scene LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        var def = FindSceneDefinition(name) ?? throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        return LoadScene(def, mode);
+    }
+
+    public Scene LoadScene(SceneDefinition def, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        if (mode == SceneLoadMode.Single)
+        {
+            for (int i = _scenes.Count - 1; i >= 0; i--)
+                if (_scenes[i] != _kept && _scenes[i].IsLoaded) UnloadScene(_scenes[i]);
+        }
+        var scene = new Scene(def.Name, def.Path, def.BuildIndex, ++_nextSceneOrder);
+        _scenes.Add(scene);
+        if (mode == SceneLoadMode.Single || ActiveScene is null || ActiveScene == _kept) ActiveScene = scene;
+        var previous = _building;
+        _building = scene;
+        BeginBatch();
+        try
+        {
+            def.Build(scene);
+        }
+        finally
+        {
+            _building = previous;
+            EndBatch();
+        }
+        return scene;
+    }
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded) throw new ArgumentException($"Scene '{scene.Name}' is not loaded.", nameof(scene));
+        ActiveScene = scene;
+    }
+
+    /// <summary>Unloads a scene: its objects die and get their destruction calls.</summary>
+    public void UnloadScene(Scene scene)
+    {
+        if (!scene.IsLoaded) return;
+        var roots = scene.Roots.ToArray();
+        foreach (var r in roots) DestroyObject(r);
+        scene.IsLoaded = false;
+        if (!_inFrame) _scenes.Remove(scene);
+        if (ActiveScene == scene)
+        {
+            ActiveScene = null;
+            for (int i = _scenes.Count - 1; i >= 0; i--)
+                if (_scenes[i].IsLoaded && _scenes[i] != _kept) { ActiveScene = _scenes[i]; break; }
+        }
+    }
+
+    public Scene? FindLoadedScene(string name)
+    {
+        foreach (var s in _scenes) if (s.IsLoaded && s.Name == name) return s;
+        return null;
+    }
+
+    /// <summary>Keeps a root object (with its children) alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        if (root.IsTemplate) return;
+        if (_kept is null)
+        {
+            _kept = new Scene("KeptAcrossLoads", "", -1, 0);
+            _scenes.Insert(0, _kept);
+        }
+        MoveToScene(root, _kept);
+    }
+
+    internal void MoveToScene(SceneObject o, Scene scene)
+    {
+        if (o.Scene == scene) return;
+        o.Scene?.Roots.Remove(o);
+        if (o.Transform.Parent is null) scene.Roots.Add(o);
+        MoveHierarchy(o, scene);
+    }
+
+    private static void MoveHierarchy(SceneObject o, Scene scene)
+    {
+        var old = o.Scene;
+        o.Scene = scene;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            old?.Components.Remove(c);
+            // Keep creation order within the scene.
+            var list = scene.Components;
+            int at = list.Count;
+            while (at > 0 && list[at - 1].Id > c.Id) at--;
+            list.Insert(at, c);
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MoveHierarchy(t.GetChild(i).SceneObject, scene);
+    }
+
+    // --- finding ------------------------------------------------------------------------------
+
+    internal SceneObject? FindObject(Func<SceneObject, bool> match)
+    {
+        foreach (var s in _scenes)
+        {
+            if (!s.IsLoaded) continue;
+            foreach (var r in s.Roots)
+            {
+                var f = FindIn(r, match);
+                if (f is not null) return f;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject o, Func<SceneObject, bool> match)
+    {
+        if (o.Dead) return null;
+        if (match(o)) return o;
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            var f = FindIn(o.Transform.GetChild(i).SceneObject, match);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    internal T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var s in _scenes)
+        {
+            if (!s.IsLoaded) continue;
+            foreach (var c in s.Components)
+                if (c is T t && !c.Dead && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        }
+        return null;
+    }
+
+    internal T[] FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in _scenes)
+        {
+            if (!s.IsLoaded) continue;
+            foreach (var c in s.Components)
+                if (c is T t && !c.Dead && (includeInactive || c.SceneObject.ActiveInHierarchy)) list.Add(t);
+        }
+        return list.ToArray();
+    }
+
+    private void Shutdown()
+    {
+        for (int i = _scenes.Count - 1; i >= 0; i--) UnloadScene(_scenes[i]);
+        _scenes.Clear();
+        Routines.Clear();
+    }
+}

@@ -1,0 +1,96 @@
+namespace Quorr.Engine.Machines;
+
+public enum GlobalType { Int, Float, Bool, String, Color, Object, SceneObject }
+
+/// <summary>A global variable was asked for by a name that does not exist, or as the wrong type.</summary>
+public sealed class GlobalVariableException(string message) : Exception(message);
+
+/// <summary>The state-machine layer's typed global variables, by name. Missing or mistyped access throws.</summary>
+public sealed class GlobalVariables
+{
+    private sealed class Slot(GlobalType type, object? value)
+    {
+        public readonly GlobalType Type = type;
+        public object? Value = value;
+        public int IntValue;
+        public float FloatValue;
+        public bool BoolValue;
+    }
+
+    private readonly Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
+
+    public IEnumerable<string> Names => _slots.Keys;
+    public bool Contains(string name) => _slots.ContainsKey(name);
+    public GlobalType TypeOf(string name) => Get(name).Type;
+
+    /// <summary>Declares a variable (or re-declares it with a new type and value).</summary>
+    public void Define(string name, GlobalType type, object? initial = null)
+    {
+        var slot = new Slot(type, null);
+        _slots[name] = slot;
+        switch (type)
+        {
+            case GlobalType.Int: slot.IntValue = initial is null ? 0 : Convert.ToInt32(initial, System.Globalization.CultureInfo.InvariantCulture); break;
+            case GlobalType.Float: slot.FloatValue = initial is null ? 0f : Convert.ToSingle(initial, System.Globalization.CultureInfo.InvariantCulture); break;
+            case GlobalType.Bool: slot.BoolValue = initial is bool b && b; break;
+            case GlobalType.String: slot.Value = initial as string ?? ""; break;
+            case GlobalType.Color: slot.Value = initial is Color c ? c : Color.Black; break;
+            case GlobalType.SceneObject: slot.Value = initial as SceneObject; break;
+            default: slot.Value = initial; break;
+        }
+    }
+
+    private Slot Get(string name)
+        => _slots.TryGetValue(name, out var s) ? s : throw new GlobalVariableException($"Global variable \"{name}\" does not exist.");
+
+    private Slot Get(string name, GlobalType type)
+    {
+        var s = Get(name);
+        if (s.Type != type) throw new GlobalVariableException($"Global variable \"{name}\" is {s.Type}, not {type}.");
+        return s;
+    }
+
+    public int GetInt(string name) => Get(name, GlobalType.Int).IntValue;
+    public void SetInt(string name, int value) => Get(name, GlobalType.Int).IntValue = value;
+    public float GetFloat(string name) => Get(name, GlobalType.Float).FloatValue;
+    public void SetFloat(string name, float value) => Get(name, GlobalType.Float).FloatValue = value;
+    public bool GetBool(string name) => Get(name, GlobalType.Bool).BoolValue;
+    public void SetBool(string name, bool value) => Get(name, GlobalType.Bool).BoolValue = value;
+    public string GetString(string name) => (string)Get(name, GlobalType.String).Value!;
+    public void SetString(string name, string value) => Get(name, GlobalType.String).Value = value ?? "";
+    public Color GetColor(string name) => (Color)Get(name, GlobalType.Color).Value!;
+    public void SetColor(string name, Color value) => Get(name, GlobalType.Color).Value = value;
+    public object? GetObject(string name) => Get(name, GlobalType.Object).Value;
+    public void SetObject(string name, object? value) => Get(name, GlobalType.Object).Value = value;
+
+    /// <summary>A destroyed scene object reads as none.</summary>
+    public SceneObject? GetSceneObject(string name)
+    {
+        var o = Get(name, GlobalType.SceneObject).Value as SceneObject;
+        return o is { IsAlive: true } ? o : null;
+    }
+
+    public void SetSceneObject(string name, SceneObject? value) => Get(name, GlobalType.SceneObject).Value = value;
+}
+
+/// <summary>Shortcuts to the current world's global variables.</summary>
+public static class Globals
+{
+    private static GlobalVariables G => World.Current.Globals;
+    public static void Define(string name, GlobalType type, object? initial = null) => G.Define(name, type, initial);
+    public static bool Contains(string name) => G.Contains(name);
+    public static int GetInt(string name) => G.GetInt(name);
+    public static void SetInt(string name, int value) => G.SetInt(name, value);
+    public static float GetFloat(string name) => G.GetFloat(name);
+    public static void SetFloat(string name, float value) => G.SetFloat(name, value);
+    public static bool GetBool(string name) => G.GetBool(name);
+    public static void SetBool(string name, bool value) => G.SetBool(name, value);
+    public static string GetString(string name) => G.GetString(name);
+    public static void SetString(string name, string value) => G.SetString(name, value);
+    public static Color GetColor(string name) => G.GetColor(name);
+    public static void SetColor(string name, Color value) => G.SetColor(name, value);
+    public static object? GetObject(string name) => G.GetObject(name);
+    public static void SetObject(string name, object? value) => G.SetObject(name, value);
+    public static SceneObject? GetSceneObject(string name) => G.GetSceneObject(name);
+    public static void SetSceneObject(string name, SceneObject? value) => G.SetSceneObject(name, value);
+}
