@@ -111,8 +111,8 @@ public sealed class ScriptedRewardedAds : IRewardedAds
 
     public void Show()
     {
-        ShowCalls++;
         if (_pending.HasValue) throw new InvalidOperationException("A video is already playing.");
+        ShowCalls++;
         AdOutcome outcome = IsLoaded ? (_scripted.Count > 0 ? _scripted.Dequeue() : DefaultOutcome) : AdOutcome.Failed;
         if (outcome != AdOutcome.Failed) IsLoaded = false;
         _pending = outcome;
