@@ -159,6 +159,18 @@ public class RngTests
     }
 
     [Fact]
+    public void DrawsAllocateNothing()
+    {
+        var gen = new ClockSeededGenerator(1);
+        long sum = Rng.Range(0, 10) + gen.Next(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10_000; i++)
+            sum += Rng.Range(0, 100) + (long)Rng.Range(0f, 1f) + gen.Next() % 2 + gen.Next(5, 9);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(sum > 0);
+    }
+
+    [Fact]
     public void GeneratorMatchesTheReferenceXoshiroOutput()
     {
         Rng.State = new RngState(1, 2, 3, 4);
