@@ -80,7 +80,8 @@ internal sealed class ByteCursor
     /// <summary>Narrows reads to the next <paramref name="count"/> bytes; returns the old limit for <see cref="PopLimit"/>.</summary>
     public int PushLimit(int count)
     {
-        Need(count, "a nested block");
+        if (count < 0 || count > Remaining)
+            throw Error($"a nested block of {count} byte(s) at offset {_position} runs past the {Remaining} byte(s) left");
         int old = _limit;
         _limit = _position + count;
         return old;
