@@ -36,6 +36,9 @@ internal static class SaveKinds
         _ => $"unknown type id {(byte)kind}",
     };
 
+    /// <summary>"an int", "a record": for messages.</summary>
+    public static string WithArticle(string noun) => ("aeiou".Contains(noun[0]) ? "an " : "a ") + noun;
+
     /// <summary>The kind a CLR type is saved as; anything else is a record that needs a handler.</summary>
     public static SaveKind Of(Type t)
     {

@@ -21,13 +21,13 @@ public sealed class SaveReader
         string wanted = SaveKinds.Describe(want);
         if (_cursor.Remaining == 0)
             throw _cursor.Error(_cursor.Scope is null
-                ? $"read past the end of the entry (a {wanted} was asked for)"
-                : $"the handler for {_cursor.Scope} read past the end of its record (a {wanted} was asked for)");
+                ? $"read past the end of the entry ({SaveKinds.WithArticle(wanted)} was asked for)"
+                : $"the handler for {_cursor.Scope} read past the end of its record ({SaveKinds.WithArticle(wanted)} was asked for)");
         byte got = _cursor.Byte("type id");
         if (got != (byte)want)
         {
             string inside = _cursor.Scope is null ? "" : $" in a {_cursor.Scope} record";
-            throw _cursor.Error($"a {wanted} was asked for{inside} at offset {_cursor.Position - 1}, but the saved value is a {SaveKinds.Describe((SaveKind)got)}");
+            throw _cursor.Error($"{SaveKinds.WithArticle(wanted)} was asked for{inside} at offset {_cursor.Position - 1}, but the saved value is {SaveKinds.WithArticle(SaveKinds.Describe((SaveKind)got))}");
         }
     }
 

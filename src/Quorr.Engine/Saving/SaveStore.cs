@@ -205,7 +205,7 @@ public sealed class SaveStore
         SaveKind want = SaveKinds.Of(requested);
         if (entry.Kind != want)
             throw new SaveFormatException(
-                $"\"{file}?tag={entry.Tag}\" holds a {Describe(entry.Kind, entry.TypeName)}, not the {Describe(want, reg?.Name)} that was asked for ({requested})");
+                $"\"{file}?tag={entry.Tag}\" holds {SaveKinds.WithArticle(Describe(entry.Kind, entry.TypeName))}, not the {Describe(want, reg?.Name)} that was asked for ({requested})");
         if (want == SaveKind.Record && entry.TypeName != reg!.Name)
             throw new SaveFormatException(
                 $"\"{file}?tag={entry.Tag}\" holds a {entry.TypeName} record, not the {reg.Name} record that was asked for");
