@@ -45,15 +45,11 @@ public class Camera : Component
     private ViewportRect _viewport = ViewportRect.Full;
     private float _fieldOfView = 60f;
 
-    /// <summary>The part of the screen it draws to; kept inside the screen.</summary>
+    /// <summary>The part of the screen it draws to, kept as set; drawing clips it to the screen.</summary>
     public ViewportRect Viewport
     {
         get => _viewport;
-        set
-        {
-            float x = Mathf.Clamp01(value.X), y = Mathf.Clamp01(value.Y);
-            _viewport = new ViewportRect(x, y, Mathf.Clamp(value.Width, 0f, 1f - x), Mathf.Clamp(value.Height, 0f, 1f - y));
-        }
+        set => _viewport = value;
     }
 
     /// <summary>Vertical field of view in degrees, 1 to 179.</summary>
@@ -96,14 +92,17 @@ public class Camera : Component
         return list.ToArray();
     }
 
-    /// <summary>The viewport in pixels of a target: left, bottom, width, height (rounded to whole pixels).</summary>
+    /// <summary>The viewport in pixels of a target, clipped to it: left, bottom, width, height (whole pixels).</summary>
     public (int X, int Y, int Width, int Height) PixelRect(FrameBuffer target)
     {
-        int x0 = (int)MathF.Round(_viewport.X * target.Width), y0 = (int)MathF.Round(_viewport.Y * target.Height);
-        int x1 = (int)MathF.Round((_viewport.X + _viewport.Width) * target.Width);
-        int y1 = (int)MathF.Round((_viewport.Y + _viewport.Height) * target.Height);
+        var v = _viewport;
+        int x0 = Pixel(v.X, target.Width), y0 = Pixel(v.Y, target.Height);
+        int x1 = Pixel(v.X + v.Width, target.Width), y1 = Pixel(v.Y + v.Height, target.Height);
         return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
+
+    private static int Pixel(float fraction, int size)
+        => float.IsNaN(fraction) ? 0 : (int)MathF.Round(Mathf.Clamp01(fraction) * size);
 
     /// <summary>The colour it clears to, or null when it leaves the pixels.</summary>
     public Color? ClearColor => ClearMode switch

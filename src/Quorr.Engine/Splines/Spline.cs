@@ -137,7 +137,7 @@ public class Spline : Component
     {
         EnsureReady();
         if (_segmentCount == 0) return null;
-        Locate(Mathf.Clamp(distance, 0f, _length), out int seg, out _);
+        Locate(Clamp(distance), out int seg, out _);
         return _points[seg];
     }
 
@@ -147,7 +147,7 @@ public class Spline : Component
         EnsureReady();
         localPosition = 0f;
         if (_segmentCount == 0) return null;
-        float d = Mathf.Clamp(distance, 0f, _length);
+        float d = Clamp(distance);
         Locate(d, out int seg, out _);
         localPosition = LocalIn(seg, d);
         return _points[seg];
@@ -209,6 +209,7 @@ public class Spline : Component
         {
             t = Mathf.Clamp01(t);
         }
+        if (float.IsNaN(t) || float.IsInfinity(parameter)) t = 0f;
         float st = t * _segmentCount;
         int seg = (int)st;
         if (seg >= _segmentCount) seg = _segmentCount - 1;
@@ -417,11 +418,14 @@ public class Spline : Component
     /// <summary>Closed splines wrap distances outside 0..length (the length itself stays); open ones clamp them.</summary>
     private float Wrap(float distance)
     {
+        if (!float.IsFinite(distance)) distance = float.IsPositiveInfinity(distance) && !Closed ? _length : 0f;
         if (!Closed || _length <= 0f) return Mathf.Clamp(distance, 0f, _length);
         if (distance >= 0f && distance <= _length) return distance;
         float d = distance % _length;
         return d < 0f ? d + _length : d;
     }
+
+    private float Clamp(float distance) => float.IsNaN(distance) ? 0f : Mathf.Clamp(distance, 0f, _length);
 
     /// <summary>Segment and curve parameter of a distance already in 0..length.</summary>
     private void Locate(float d, out int seg, out float u)

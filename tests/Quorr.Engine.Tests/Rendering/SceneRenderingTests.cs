@@ -170,8 +170,10 @@ public class SceneRenderingTests
     public void ViewportAndFieldOfViewStayInRange()
     {
         var cam = new SceneObject("Cam").AddComponent<Camera>();
-        cam.Viewport = new ViewportRect(0.5f, -0.2f, 0.8f, 2f);
-        Assert.Equal(new ViewportRect(0.5f, 0f, 0.5f, 1f), cam.Viewport);
+        var wide = new ViewportRect(0.5f, -0.2f, 0.8f, 2f);
+        cam.Viewport = wide;
+        Assert.Equal(wide, cam.Viewport);                                  // kept as set
+        Assert.Equal((5, 0, 5, 10), cam.PixelRect(new FrameBuffer(10, 10))); // drawn clipped
         cam.FieldOfView = 0f;
         Assert.Equal(1f, cam.FieldOfView);
     }

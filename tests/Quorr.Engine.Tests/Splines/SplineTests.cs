@@ -373,5 +373,14 @@ public class SplineTests
         var t = twin.GetTangent(0.5f);
         Assert.False(float.IsNaN(p.x) || float.IsNaN(t.x));
         Assert.Same(twin.FirstControlPoint, twin.ControlPointAtDistance(0f));
+
+        // Bad distances give the start, not NaN.
+        var square = Square();
+        foreach (float bad in new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity })
+        {
+            Assert.False(float.IsNaN(square.GetPoint(bad).x));
+            Assert.False(float.IsNaN(square.ParameterToDistance(bad)));
+            Assert.NotNull(square.ControlPointAtDistance(bad));
+        }
     }
 }
