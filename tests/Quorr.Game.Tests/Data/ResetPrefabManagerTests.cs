@@ -1,22 +1,19 @@
 using Quorr.Engine;
 using Quorr.Engine.Machines;
+using Quorr.Game.Tests.Fixtures;
 using Tessaril.Quorr.Data;
 
 namespace Quorr.Game.Tests.Data;
 
-public sealed class ResetPrefabManagerTests : IDisposable
+public sealed class ResetPrefabManagerTests
 {
     private readonly PlayerTeamData _player;
 
     public ResetPrefabManagerTests()
     {
         World.Reset();
-        _player = new SceneObject("Player").AddComponent<PlayerTeamData>();
-        _player.SeasonProgression = new SeasonProgression();
-        MainSceneLinks.PlayerTeamData = () => _player;
+        _player = CareerFixture.Create().PlayerTeam;
     }
-
-    public void Dispose() => MainSceneLinks.PlayerTeamData = static () => null;
 
     private static SceneObject Holder(params Component[] records)
     {

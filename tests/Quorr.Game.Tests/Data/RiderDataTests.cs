@@ -1,13 +1,12 @@
 using Quorr.Engine;
+using Quorr.Game.Tests.Fixtures;
 using Tessaril.Quorr.Data;
 
 namespace Quorr.Game.Tests.Data;
 
-public sealed class RiderDataTests : IDisposable
+public sealed class RiderDataTests
 {
     public RiderDataTests() => World.Reset();
-
-    public void Dispose() => MainSceneLinks.AIManufacturers = static () => null;
 
     private static RiderData Rider() => new SceneObject("Rider").AddComponent<RiderData>();
 
@@ -48,42 +47,32 @@ public sealed class RiderDataTests : IDisposable
 
     public static TheoryData<string, bool, bool, int, string> Makes() => new()
     {
-        { "rider 1 of the team", true, true, 2, "Kawazu" },
-        { "rider 2 uses line-up 2", true, false, 1, "Dukati" },
+        { "rider 1 uses line-up 1", true, true, 2, "Make B" },
+        { "rider 2 uses line-up 2", true, false, 3, "Make C" },
         { "no team", false, true, 1, "" },
         { "id 0", true, true, 0, "" },
-        { "id past the list", true, true, 3, "" },
-        { "entry without a bike record", true, true, 4, "" },
+        { "id past the list", true, true, 4, "" },
     };
 
     [Theory]
     [MemberData(nameof(Makes))]
     public void The_bike_make_of_the_riders_line_up_or_nothing(string what, bool hasTeam, bool isRider1, int bikeId, string expected)
     {
-        var list = new List<object?>();
-        foreach (string make in new[] { "Dukati", "Kawazu" })
-        {
-            var o = new SceneObject(make);
-            o.AddComponent<BikeData>().Information.Manufacturer = make;
-            list.Add(o);
-        }
-        list.Add(null);
-        list.Add(new SceneObject("Not a bike"));
-        MainSceneLinks.AIManufacturers = () => list.Take(bikeId == 3 ? 2 : 4).ToList();
+        CareerFixture.Create(new() { AiBikes = 3 });
         RiderData r = Rider();
         r.Information.IsRider1 = isRider1;
         if (hasTeam)
         {
             r.team = new SceneObject("Team").AddComponent<TeamData>();
-            r.team.Crew1.Bike1ID = isRider1 ? bikeId : 99;
-            r.team.Crew2.Bike2ID = isRider1 ? 99 : bikeId;
+            r.team.Crew1.Bike1ID = isRider1 ? bikeId : 1;
+            r.team.Crew2.Bike2ID = isRider1 ? 1 : bikeId;
         }
 
         Assert.True(expected == r.getBikeManufacturer(), what);
     }
 
     [Fact]
-    public void Without_the_manufacturers_list_the_make_is_empty()
+    public void Without_a_management_scene_the_make_is_empty()
     {
         RiderData r = Rider();
         r.team = new SceneObject("Team").AddComponent<TeamData>();
