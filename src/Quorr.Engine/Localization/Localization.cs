@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Quorr.Engine;
+
+/// <summary>
+/// Texts by key, one table per language. A key is, as a rule, the English text itself; some keys are
+/// identifiers ("Traffic_Light"), which is why a missing text is looked up in the fallback language
+/// before the key itself is shown. Languages are codes such as "EN" or "FR", compared without case.
+/// </summary>
+public static class Localization
+{
+    public const string English = "EN";
+
+    private static readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.OrdinalIgnoreCase);
+    private static string _current = English;
+    private static string _fallback = English;
+
+    /// <summary>The language that <see cref="Get"/> reads first.</summary>
+    public static string CurrentLanguage
+    {
+        get => _current;
+        set => _current = CheckLanguage(value);
+    }
+
+    /// <summary>The language read when the current one lacks a text (English unless set).</summary>
+    public static string FallbackLanguage
+    {
+        get => _fallback;
+        set => _fallback = CheckLanguage(value);
+    }
+
+    public static IReadOnlyCollection<string> Languages => _tables.Keys;
+
+    /// <summary>Adds or replaces texts of a language; keys not in <paramref name="texts"/> are kept.</summary>
+    public static void AddTable(string language, IEnumerable<KeyValuePair<string, string>> texts)
+    {
+        CheckLanguage(language);
+        ArgumentNullException.ThrowIfNull(texts);
+        if (!_tables.TryGetValue(language, out Dictionary<string, string>? table))
+            _tables[language] = table = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach ((string key, string text) in texts)
+        {
+            ArgumentNullException.ThrowIfNull(key, nameof(texts));
+            table[key] = text ?? throw new ArgumentException($"The text of \"{key}\" is null.", nameof(texts));
+        }
+    }
+
+    public static void AddText(string language, string key, string text)
+        => AddTable(language, [new KeyValuePair<string, string>(key, text)]);
+
+    /// <summary>The text of the key in the current language, else the fallback language, else the key.</summary>
+    public static string Get(string key) => Get(key, _current);
+
+    public static string Get(string key, string language)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return TryGet(key, language, out string? text) ? text : key;
+    }
+
+    /// <summary>True when the current or the fallback language holds a text for the key.</summary>
+    public static bool Has(string key) => TryGet(key, _current, out _);
+
+    /// <summary>
+    /// The text of the key with "{0}"-style placeholders filled using the invariant culture. A translation
+    /// whose placeholders are broken is logged and the key's own text is formatted instead, so a bad table
+    /// entry shows English rather than stopping the game.
+    /// </summary>
+    public static string Format(string key, params object?[] args)
+    {
+        args ??= [null];
+        string text = Get(key);
+        if (TryFormat(text, args, out string? result)) return result;
+        Log.Warning($"Localization: the text of \"{key}\" in {_current} does not fit its arguments.");
+        if (!ReferenceEquals(text, key) && TryFormat(key, args, out result)) return result;
+        return text;
+    }
+
+    /// <summary>Forgets every table and returns to English.</summary>
+    public static void Reset()
+    {
+        _tables.Clear();
+        _current = English;
+        _fallback = English;
+    }
+
+    private static bool TryGet(string key, string language, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
+    {
+        if (_tables.TryGetValue(language, out Dictionary<string, string>? table) && table.TryGetValue(key, out text)) return true;
+        if (_tables.TryGetValue(_fallback, out table) && table.TryGetValue(key, out text)) return true;
+        text = null;
+        return false;
+    }
+
+    private static bool TryFormat(string format, object?[] args, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? result)
+    {
+        try
+        {
+            result = string.Format(CultureInfo.InvariantCulture, format, args);
+            return true;
+        }
+        catch (FormatException)
+        {
+            result = null;
+            return false;
+        }
+    }
+
+    private static string CheckLanguage(string language)
+    {
+        if (string.IsNullOrWhiteSpace(language)) throw new ArgumentException("A language code is required.", nameof(language));
+        return language;
+    }
+}

@@ -1,0 +1,152 @@
+namespace Quorr.Engine;
+
+/// <summary>One key of a <see cref="FloatCurve"/>: tangents are slopes (value per unit of time).</summary>
+public struct Keyframe : IEquatable<Keyframe>
+{
+    public float time;
+    public float value;
+    public float inTangent;
+    public float outTangent;
+
+    public Keyframe(float time, float value) : this(time, value, 0f, 0f) { }
+
+    public Keyframe(float time, float value, float inTangent, float outTangent)
+    {
+        this.time = time; this.value = value; this.inTangent = inTangent; this.outTangent = outTangent;
+    }
+
+    public readonly bool Equals(Keyframe o) => time.Equals(o.time) && value.Equals(o.value) && inTangent.Equals(o.inTangent) && outTangent.Equals(o.outTangent);
+    public override readonly bool Equals(object? obj) => obj is Keyframe k && Equals(k);
+    public override readonly int GetHashCode() => HashCode.Combine(time, value, inTangent, outTangent);
+    public static bool operator ==(Keyframe a, Keyframe b) => a.Equals(b);
+    public static bool operator !=(Keyframe a, Keyframe b) => !a.Equals(b);
+    public override readonly string ToString() => FormattableString.Invariant($"({time}, {value}, in {inTangent}, out {outTangent})");
+}
+
+/// <summary>
+/// A curve of keys joined by cubic Hermite segments, held flat before the first key and after the last.
+/// An infinite tangent makes the segment a step (the left key's value holds until the next key).
+/// Keys are kept sorted by time, so evaluation is a binary search and allocates nothing.
+/// </summary>
+public sealed class FloatCurve
+{
+    private Keyframe[] _keys;
+    private int _count;
+
+    public FloatCurve() => _keys = [];
+
+    public FloatCurve(params Keyframe[] keys)
+    {
+        _keys = [];
+        Keys = keys;
+    }
+
+    public int Length => _count;
+
+    public Keyframe this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+            return _keys[index];
+        }
+    }
+
+    /// <summary>A copy of the keys in time order; setting replaces them (sorted, later duplicates of a time dropped).</summary>
+    public Keyframe[] Keys
+    {
+        get => _keys.AsSpan(0, _count).ToArray();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _keys = new Keyframe[Math.Max(4, value.Length)];
+            _count = 0;
+            foreach (Keyframe k in value) AddKey(k);
+        }
+    }
+
+    /// <summary>Adds a key in time order and returns its index, or -1 when a key already sits at that time.</summary>
+    public int AddKey(Keyframe key)
+    {
+        if (float.IsNaN(key.time)) throw new ArgumentException("A key's time must be a number.", nameof(key));
+        int i = Search(key.time);
+        if (i >= 0) return -1;
+        i = ~i;
+        if (_count == _keys.Length) Array.Resize(ref _keys, Math.Max(4, _count * 2));
+        Array.Copy(_keys, i, _keys, i + 1, _count - i);
+        _keys[i] = key;
+        _count++;
+        return i;
+    }
+
+    public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
+
+    public void RemoveKey(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        Array.Copy(_keys, index + 1, _keys, index, _count - index - 1);
+        _count--;
+    }
+
+    /// <summary>The curve's value at time t; 0 for a curve without keys.</summary>
+    public float Evaluate(float t)
+    {
+        if (_count == 0) return 0f;
+        if (float.IsNaN(t)) return float.NaN;
+        Keyframe first = _keys[0];
+        if (_count == 1 || t <= first.time) return first.value;
+        Keyframe last = _keys[_count - 1];
+        if (t >= last.time) return last.value;
+
+        int i = Search(t);
+        if (i >= 0) return _keys[i].value;
+        // ~i is the first key after t; the segment starts one before it (t is strictly inside the key span).
+        int seg = ~i - 1;
+        Keyframe a = _keys[seg], b = _keys[seg + 1];
+        if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) return a.value;
+
+        float dt = b.time - a.time;
+        float s = (t - a.time) / dt;
+        float s2 = s * s, s3 = s2 * s;
+        float h00 = 2f * s3 - 3f * s2 + 1f;
+        float h10 = s3 - 2f * s2 + s;
+        float h01 = -2f * s3 + 3f * s2;
+        float h11 = s3 - s2;
+        return h00 * a.value + h10 * dt * a.outTangent + h01 * b.value + h11 * dt * b.inTangent;
+    }
+
+    /// <summary>A straight line from (t0, v0) to (t1, v1), flat outside.</summary>
+    public static FloatCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
+    {
+        if (timeStart == timeEnd) return new FloatCurve(new Keyframe(timeStart, valueStart));
+        if (timeStart > timeEnd) (timeStart, valueStart, timeEnd, valueEnd) = (timeEnd, valueEnd, timeStart, valueStart);
+        float slope = (valueEnd - valueStart) / (timeEnd - timeStart);
+        return new FloatCurve(new Keyframe(timeStart, valueStart, 0f, slope), new Keyframe(timeEnd, valueEnd, slope, 0f));
+    }
+
+    /// <summary>The same value between the two times (and outside them).</summary>
+    public static FloatCurve Constant(float timeStart, float timeEnd, float value)
+        => timeStart == timeEnd
+            ? new FloatCurve(new Keyframe(timeStart, value))
+            : new FloatCurve(new Keyframe(timeStart, value), new Keyframe(timeEnd, value));
+
+    /// <summary>From (t0, v0) to (t1, v1) with flat tangents at both ends: slow start, slow finish.</summary>
+    public static FloatCurve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd)
+        => timeStart == timeEnd
+            ? new FloatCurve(new Keyframe(timeStart, valueStart))
+            : new FloatCurve(new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));
+
+    // Index of the key at exactly this time, or the complement of the insertion point.
+    private int Search(float time)
+    {
+        int lo = 0, hi = _count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            float mt = _keys[mid].time;
+            if (mt == time) return mid;
+            if (mt < time) lo = mid + 1; else hi = mid - 1;
+        }
+        return ~lo;
+    }
+}

@@ -1,0 +1,68 @@
+namespace Quorr.Engine.Services;
+
+/// <summary>Tells whether a text typed by the player holds a bad word.</summary>
+public interface IBadWordFilter
+{
+    /// <summary>
+    /// True when a word of the selected lists appears in the text as a whole word, ignoring case.
+    /// <paramref name="mask"/> selects lists by their bits; <paramref name="sources"/>, when not empty,
+    /// limits the check to lists of those source names.
+    /// </summary>
+    bool ContainsBadWord(string text, int mask = BadWordLists.All, IReadOnlyList<string>? sources = null);
+}
+
+public static class BadWordLists
+{
+    public const int All = -1;
+}
+
+/// <summary>A filter over word lists that a test supplies.</summary>
+public sealed class InMemoryBadWordFilter : IBadWordFilter
+{
+    private sealed record WordList(string Source, int Bits, HashSet<string> Words);
+
+    private readonly List<WordList> _lists = [];
+
+    /// <summary>Adds a list of words under a source name and mask bits (1 unless given).</summary>
+    public void AddList(string source, IEnumerable<string> words, int bits = 1)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(words);
+        var set = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (string w in words)
+            if (!string.IsNullOrWhiteSpace(w)) set.Add(w.Trim());
+        _lists.Add(new WordList(source, bits, set));
+    }
+
+    public void Clear() => _lists.Clear();
+
+    public bool ContainsBadWord(string text, int mask = BadWordLists.All, IReadOnlyList<string>? sources = null)
+    {
+        if (string.IsNullOrEmpty(text)) return false;
+        foreach (WordList list in _lists)
+        {
+            if ((list.Bits & mask) == 0) continue;
+            if (sources is { Count: > 0 } && !sources.Contains(list.Source)) continue;
+            foreach (string word in list.Words)
+                if (ContainsWholeWord(text, word)) return true;
+        }
+        return false;
+    }
+
+    // Whole words only, so a list word inside a longer, innocent word does not count.
+    private static bool ContainsWholeWord(string text, string word)
+    {
+        int from = 0;
+        while (from <= text.Length - word.Length)
+        {
+            int i = text.IndexOf(word, from, StringComparison.OrdinalIgnoreCase);
+            if (i < 0) return false;
+            int end = i + word.Length;
+            bool startOk = i == 0 || !char.IsLetterOrDigit(text[i - 1]);
+            bool endOk = end == text.Length || !char.IsLetterOrDigit(text[end]);
+            if (startOk && endOk) return true;
+            from = i + 1;
+        }
+        return false;
+    }
+}

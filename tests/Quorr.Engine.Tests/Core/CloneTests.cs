@@ -1,0 +1,82 @@
+namespace Quorr.Engine.Tests.Core;
+
+public class CloneTests
+{
+    public CloneTests()
+    {
+        World.Reset();
+        Scenes.Create("S");
+    }
+
+    [Fact]
+    public void CloneRemapsInsideReferencesAndKeepsOutsideOnes()
+    {
+        var outside = new SceneObject("outside");
+        var root = new SceneObject("root");
+        var child = new SceneObject("child", root.Transform);
+        var holder = root.AddComponent<Holder>();
+        var probe = child.AddComponent<Probe>();
+        holder.Target = child;
+        holder.Sibling = probe;
+        holder.Points.Add(child.Transform);
+        holder.Outside = outside;
+        holder.RunTimeOnly = 99;
+
+        var copy = SceneObject.Instantiate(root);
+        var h2 = copy.GetComponent<Holder>()!;
+        var child2 = copy.Transform.GetChild(0).SceneObject;
+        Assert.NotSame(child, child2);
+        Assert.Same(child2, h2.Target);
+        Assert.Same(child2.GetComponent<Probe>(), h2.Sibling);
+        Assert.Same(child2.Transform, h2.Points[0]);
+        Assert.NotSame(holder.Points, h2.Points);
+        Assert.Same(outside, h2.Outside);
+        Assert.Equal(5, h2.RunTimeOnly);
+        Assert.NotSame(holder.Numbers, h2.Numbers);
+        Assert.Equal(holder.Numbers, h2.Numbers);
+        Assert.NotSame(holder.Data, h2.Data);
+        Assert.NotSame(holder.Data.Values, h2.Data.Values);
+        h2.Data.Text = "b";
+        Assert.Equal("a", holder.Data.Text);
+    }
+
+    [Fact]
+    public void TemplateInstantiatesUnderParentAtPoseAndComesAlive()
+    {
+        var template = SceneObject.CreateTemplate("Bike");
+        var p = template.AddComponent<Probe>();
+        p.Label = "bike";
+        Resources.RegisterTemplate("BikesAndRiders/BikeAndRider", template);
+        HeadlessHost.StepFrames(1);
+        Assert.Empty(p.Journal); // templates never run
+
+        var parent = new SceneObject("grid");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var t = Resources.Load<SceneObject>("BikesAndRiders/BikeAndRider")!;
+        var copy = SceneObject.Instantiate(t, new Vector3(1, 2, 3), Quaternion.Euler(0, 90, 0), parent.Transform);
+        AssertNear(new Vector3(1, 2, 3), copy.Transform.Position);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        var p2 = copy.GetComponent<Probe>()!;
+        Assert.Contains("bike.create", p2.Journal);
+        HeadlessHost.StepFrames(1);
+        Assert.Contains("bike.start", p2.Journal);
+        Assert.Null(Resources.Load<SceneObject>("missing"));
+    }
+
+    [Fact]
+    public void TransformHierarchyComposesPositionRotationAndScale()
+    {
+        var a = new SceneObject("a");
+        a.Transform.Position = new Vector3(1, 0, 0);
+        a.Transform.Rotation = Quaternion.Euler(0, 90, 0);
+        var b = new SceneObject("b", a.Transform);
+        b.Transform.LocalPosition = new Vector3(0, 0, 2);
+        AssertNear(new Vector3(3, 0, 0), b.Transform.Position);
+        AssertNear(new Vector3(0, 0, 2), a.Transform.InverseTransformPoint(b.Transform.Position));
+        b.Transform.SetParent(null);
+        AssertNear(new Vector3(3, 0, 0), b.Transform.Position);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,83 @@
+using Quorr.Engine.Machines;
+
+namespace Quorr.Engine.Tests.Core;
+
+public class MachineTests
+{
+    public MachineTests()
+    {
+        World.Reset();
+        Scenes.Create("S");
+    }
+
+    [Fact]
+    public void EventHandlerRunsBeforeSendReturns()
+    {
+        var m = new SceneObject("fsm").AddComponent<StateMachine>();
+        m.MachineName = "Save";
+        int value = 1;
+        m.On("SaveRaceResults", () => value *= 10);
+        value = 2;
+        m.SendEvent("SaveRaceResults");
+        value += 1; // a sender may reset right after; the handler already saw 2
+        Assert.Equal(21, value);
+        Assert.Equal(1, m.CountReceived("SaveRaceResults"));
+        Assert.Same(m, StateMachine.Find("Save"));
+    }
+
+    [Fact]
+    public void StatesRunActionsAndTransitionOnEvents()
+    {
+        var log = new List<string>();
+        var m = new SceneObject("fsm").AddComponent<StateMachine>();
+        m.AddState("Idle", new LogAction("idle", log, finishAfter: -1)).Transition("Go", "Run");
+        m.AddState("Run", new LogAction("run", log, finishAfter: 2)).Transition(StateMachine.FinishedEvent, "Idle");
+        HeadlessHost.StepFrames(1);
+        m.SendEvent("Go");
+        HeadlessHost.StepFrames(3);
+        Assert.Equal(["idle.enter", "idle.update", "idle.exit", "run.enter", "run.update", "run.update", "run.exit", "idle.enter", "idle.update"], log);
+    }
+
+    [Fact]
+    public void GlobalsAreTypedAndMissingOrMistypedThrows()
+    {
+        Globals.Define("CurrentRoundInt", GlobalType.Int, 3);
+        Globals.Define("Team1TireChoiceString", GlobalType.String, "Soft");
+        Assert.Equal(3, Globals.GetInt("CurrentRoundInt"));
+        Globals.SetInt("CurrentRoundInt", 4);
+        Assert.Equal(4, Globals.GetInt("CurrentRoundInt"));
+        Assert.Throws<GlobalVariableException>(() => Globals.GetInt("Nope"));
+        Assert.Throws<GlobalVariableException>(() => Globals.GetFloat("CurrentRoundInt"));
+        Assert.Throws<GlobalVariableException>(() => Globals.SetInt("Team1TireChoiceString", 1));
+    }
+
+    [Fact]
+    public void ListCleanUpShortensPrefilledValueListsOnly()
+    {
+        var list = new SceneObject("lists").AddComponent<ListObject>();
+        list.PrefillCount = 1;
+        list.PrefilledInts.AddRange([1, 2, 3]);
+        list.PrefilledObjects.AddRange([new SceneObject("x"), new SceneObject("y")]);
+        object? seen = null;
+        list.EntryAdded += (_, e) => seen = e;
+        list.Add("run-time");
+        list.Add(7);
+        list.CleanPrefilledLists();
+        Assert.Equal([1], list.PrefilledInts);
+        Assert.Single(list.PrefilledObjects);
+        Assert.Equal(["run-time", 7], list.Entries);
+        Assert.Equal(7, seen);
+    }
+
+    private sealed class LogAction(string name, List<string> log, int finishAfter) : MachineAction
+    {
+        private int _updates;
+        public override void OnEnter() { _updates = 0; log.Add($"{name}.enter"); }
+        public override void OnUpdate()
+        {
+            log.Add($"{name}.update");
+            if (++_updates == finishAfter) Finish();
+        }
+        public override void OnExit() => log.Add($"{name}.exit");
+    }
+}

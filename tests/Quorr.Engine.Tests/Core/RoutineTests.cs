@@ -1,0 +1,96 @@
+namespace Quorr.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private readonly Probe _p;
+    private readonly List<string> _log = new();
+
+    public RoutineTests()
+    {
+        World.Reset();
+        Scenes.Create("S");
+        _p = new SceneObject("p").AddComponent<Probe>();
+        _p.Label = "p";
+        HeadlessHost.StepFrames(1);
+    }
+
+    [Fact]
+    public void RunsToTheFirstWaitAtOnce()
+    {
+        _p.StartRoutine(_p.Steps(_log, null));
+        Assert.Equal(["p.r0@1"], _log);
+        HeadlessHost.StepFrames(1);
+        Assert.Equal(["p.r0@1", "p.r1@2"], _log);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 31)]   // engine time at normal scale: 30 frames later
+    [InlineData(0.5f, 1f, 16)]
+    [InlineData(1f, 0.5f, 61)] // half time scale: engine seconds take twice the frames
+    public void EngineTimeWaitCompletesOnTheRightFrame(float seconds, float scale, long expectedFrame)
+    {
+        Time.TimeScale = scale;
+        _p.StartRoutine(_p.Steps(_log, new WaitSeconds(seconds)));
+        HeadlessHost.StepFrames(100);
+        Assert.Equal($"p.r1@{expectedFrame}", _log[1]);
+    }
+
+    [Fact]
+    public void RealTimeWaitIgnoresTheTimeScale()
+    {
+        Time.TimeScale = 0f;
+        _p.StartRoutine(_p.Steps(_log, new WaitRealSeconds(2f), new WaitSeconds(0.1f)));
+        HeadlessHost.StepFrames(100);
+        Assert.Equal("p.r1@61", _log[1]);
+        Assert.Equal(2, _log.Count); // engine time is frozen
+    }
+
+    [Fact]
+    public void EndOfFrameWaitResumesAfterAfterFrameCalls()
+    {
+        _p.Journal = _log;
+        _p.OnFrameAction = p => { if (Time.FrameCount == 2) p.StartRoutine(p.Steps(_log, WaitEndOfFrame.Instance)); };
+        HeadlessHost.StepFrames(1);
+        Assert.Equal(["p.frame2", "p.r0@2", "p.after2", "p.r1@2"], _log);
+    }
+
+    [Fact]
+    public void DeactivatingOrDestroyingTheOwnerStopsItsRoutines()
+    {
+        var r1 = _p.StartRoutine(_p.Steps(_log, null, null, null));
+        _p.SceneObject.SetActive(false);
+        Assert.True(r1.IsDone);
+        _p.SceneObject.SetActive(true);
+        var r2 = _p.StartRoutine(_p.Steps(_log, null, null, null));
+        SceneObject.Destroy(_p.SceneObject);
+        Assert.True(r2.IsDone);
+        HeadlessHost.StepFrames(5);
+        Assert.Equal(2, _log.Count); // only the two first steps ran
+    }
+
+    [Fact]
+    public void StoppingAMissingOrFinishedRoutineIsHarmless()
+    {
+        _p.StopRoutine(null);
+        var r = _p.StartRoutine(_p.Steps(_log));
+        Assert.True(r.IsDone);
+        _p.StopRoutine(r);
+        r.Stop();
+        _p.StopAllRoutines();
+    }
+
+    [Fact]
+    public void WaitingForAnotherRoutineAndNestedIterators()
+    {
+        var inner = _p.StartRoutine(_p.Steps(_log, null, null));
+        _p.StartRoutine(Outer());
+        HeadlessHost.StepFrames(5);
+        Assert.Contains("outer done@3", _log);
+
+        IEnumerator<object?> Outer()
+        {
+            yield return inner;
+            _log.Add($"outer done@{Time.FrameCount}");
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using Quorr.Engine;
+
+namespace Quorr.Engine.Tests;
+
+public class FloatCurveTests
+{
+    [Theory]
+    [InlineData(0f, 2f)]   // at the first key
+    [InlineData(1f, 4f)]   // at the middle key
+    [InlineData(3f, -1f)]  // at the last key
+    [InlineData(-5f, 2f)]  // before: held at the first value
+    [InlineData(99f, -1f)] // after: held at the last value
+    public void KeysAndClamping(float t, float expected)
+    {
+        var c = new FloatCurve(new Keyframe(3f, -1f, 2f, 0f), new Keyframe(0f, 2f, 0f, 5f), new Keyframe(1f, 4f, -1f, 1f));
+        Assert.Equal(expected, c.Evaluate(t), 5);
+    }
+
+    [Theory]
+    // Segment (0, 0) to (2, 1), out tangent 3 at the start, in tangent -1 at the end; s = t / 2.
+    // h00 v0 + h10 dt m0 + h01 v1 + h11 dt m1, worked by hand for each s.
+    [InlineData(0.5f, 1.09375f)]  // s .25: .140625 * 6 + .15625 + -.046875 * -2
+    [InlineData(1.0f, 1.5f)]      // s .5 : .125 * 6 + .5 + -.125 * -2
+    [InlineData(1.5f, 1.40625f)]  // s .75: .046875 * 6 + .84375 + -.140625 * -2
+    public void HermiteBetweenKeysUsesBothTangents(float t, float expected)
+    {
+        var c = new FloatCurve(new Keyframe(0f, 0f, 0f, 3f), new Keyframe(2f, 1f, -1f, 0f));
+        Assert.Equal(expected, c.Evaluate(t), 5);
+    }
+
+    [Fact]
+    public void FactoryCurves()
+    {
+        FloatCurve linear = FloatCurve.Linear(1f, 10f, 3f, 20f);
+        Assert.Equal(12.5f, linear.Evaluate(1.5f), 5);
+        Assert.Equal(17.5f, linear.Evaluate(2.5f), 5);
+        Assert.Equal(10f, linear.Evaluate(0f));
+
+        // Reversed times give the same line, not a curve with tangents on the wrong keys.
+        Assert.Equal(12.5f, FloatCurve.Linear(3f, 20f, 1f, 10f).Evaluate(1.5f), 5);
+
+        FloatCurve ease = FloatCurve.EaseInOut(0f, 0f, 1f, 1f);
+        Assert.Equal(0.5f, ease.Evaluate(0.5f), 5);
+        Assert.Equal(0.15625f, ease.Evaluate(0.25f), 5); // smoothstep, slower than linear at the start
+
+        FloatCurve constant = FloatCurve.Constant(0f, 1f, 7f);
+        Assert.Equal(7f, constant.Evaluate(0.3f));
+        Assert.Equal(7f, constant.Evaluate(5f));
+
+        Assert.Equal(4f, FloatCurve.Linear(2f, 4f, 2f, 9f).Evaluate(3f));
+    }
+
+    [Fact]
+    public void AddKeyKeepsTimeOrderAndRefusesADuplicateTime()
+    {
+        var c = new FloatCurve();
+        Assert.Equal(0f, c.Evaluate(1f));
+        Assert.Equal(0, c.AddKey(5f, 1f));
+        Assert.Equal(0, c.AddKey(1f, 2f));
+        Assert.Equal(1, c.AddKey(3f, 3f));
+        Assert.Equal(-1, c.AddKey(3f, 99f));
+        Assert.Equal(new[] { 1f, 3f, 5f }, c.Keys.Select(k => k.time));
+        Assert.Equal(3f, c.Evaluate(3f));
+
+        c.Keys[0].value = 100f; // a copy: the curve is unchanged
+        Assert.Equal(2f, c.Evaluate(0f));
+
+        c.RemoveKey(0);
+        Assert.Equal(3f, c.Evaluate(0f));
+        Assert.Throws<ArgumentException>(() => c.AddKey(float.NaN, 1f));
+        Assert.True(float.IsNaN(c.Evaluate(float.NaN)));
+    }
+
+    [Fact]
+    public void InfiniteTangentHoldsTheLeftValue()
+    {
+        var c = new FloatCurve(new Keyframe(0f, 1f, 0f, float.PositiveInfinity), new Keyframe(1f, 5f));
+        Assert.Equal(1f, c.Evaluate(0.99f));
+        Assert.Equal(5f, c.Evaluate(1f));
+    }
+
+    [Fact]
+    public void EvaluateAllocatesNothing()
+    {
+        var c = new FloatCurve();
+        for (int i = 0; i < 64; i++) c.AddKey(i, i * i);
+        float sum = c.Evaluate(0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10_000; i++) sum += c.Evaluate(i * 0.0063f);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(sum > 0f);
+    }
+}
