@@ -127,6 +127,9 @@ public sealed class CareerFixture
 
     private void Build(Scene scene)
     {
+        // A reload of the main scene builds it anew: the fixture then points at the new objects.
+        foreach (var list in new System.Collections.IList[] { Riders, FreeRiders, Teams, CrewChiefs, AiBikes, AvailableBikes, Tracks }) list.Clear();
+        _valueLists.Clear();
         int aiRiders = Options.TeamRiders.Sum();
         int riderCount = aiRiders + Options.FreeRiders;
 
