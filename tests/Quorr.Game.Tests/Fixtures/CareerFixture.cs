@@ -36,7 +36,9 @@ public sealed class CareerFixtureOptions
 /// <code>
 /// var career = CareerFixture.Create(new() { TeamRiders = [2, 1] });
 /// career.HireRider(1, career.FreeRiders[0]);
-/// var field = career.StartGameManager().globalTeamsController... // or GameGmanager.globalTeamsController
+/// career.StartGameManager();                       // first use: made from the template, riders linked
+/// var riders = GameGmanager.globalTeamsController.teamsRidersList;
+/// career.SaveData.InitSaveArrayLists();            // value lists: career.ValueList("RidersMonthlyWagesArrayList")
 /// </code>
 /// </summary>
 public sealed class CareerFixture
