@@ -1,5 +1,6 @@
 using System.Collections;
 using Quorr.Engine;
+using Quorr.Engine.Audio;
 using Quorr.Engine.Ui;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
@@ -29,6 +30,9 @@ public partial class UIManager
     public Color _tireConservationActivationColor = Color.White;
     public Color _gogogoRechargeColor = Color.White;
     public Color _tireConservationRechargeColor = Color.White;
+
+    public AudioSource? _clickPowerUpSound;
+    public AudioSource? _powerUpReadySound;
 
     public Vector3 _punchStrenght;
     public float _punchDuration;
@@ -66,6 +70,12 @@ public partial class UIManager
     {
         PowerUpPresses.Add(press);
         yield break;
+    }
+
+    private void MuteSound(bool clickSound)
+    {
+        AudioSource? sound = clickSound ? _clickPowerUpSound : _powerUpReadySound;
+        if (sound.Exists()) sound!.Volume = 0f;
     }
 
     private void PaintPowerUpFillers()

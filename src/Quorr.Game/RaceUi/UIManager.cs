@@ -87,6 +87,8 @@ public partial class UIManager : Component
     public static Button Rider2DashboardButton => Instance._rider2DashboardButton;
     public static Button PauseButton => Instance._raceSpeedController.PauseBtn;
     public static Button SpeedButton => Instance._raceSpeedController.SpeedBtn;
+    public static AnimatedElement PitStopPlayer1IconCheckMark => Instance._pitStopUIController.PitStopPlayer1IconCheckMark;
+    public static AnimatedElement PitStopPlayer2IconCheckMark => Instance._pitStopUIController.PitStopPlayer2IconCheckMark;
     public static bool CheckeredFlagDisplayed => Instance._checkeredFlagDisplayed;
     public static Dictionary<Button, Color> normalButtonColors => Instance._normalButtonColors;
     public static Color pressedBtnColor => Instance._pressedColor;
@@ -105,18 +107,6 @@ public partial class UIManager : Component
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(_INSTANCE, this)) _INSTANCE = null;
-    }
-
-    protected override void OnStart()
-    {
-        _standingsController.setChildrensIndex();
-        _raceSpeedController.Start();
-        _pitStopUIController.Start();
-        _commentaryUIController.Start();
-    }
-
-    protected override void OnFrame()
-    {
     }
 
     private static bool IsRider1(int riderNumber) => riderNumber == 1;

@@ -83,5 +83,5 @@ public class CommentaryUIController
 
     // Both of the player's riders take the first bike's colour: it is the team colour.
     private static string RiderLine(string rider, bool isUserRider, string translation)
-        => (isUserRider ? Highlight(rider, RaceUiLinks.PlayerTeamColor) : rider) + " " + translation;
+        => (isUserRider ? Highlight(rider, RaceUiLinks.Source.PlayerTeamColor) : rider) + " " + translation;
 }

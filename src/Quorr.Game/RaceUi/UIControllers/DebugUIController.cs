@@ -9,12 +9,25 @@ public class DebugUIController
     public Button _crashDemoBtn = null!;
     public Button _mindlastBtn = null!;
 
-    /// <summary>Calls received so far; the wiring to the buttons comes with the button handlers.</summary>
-    [NonSerialized] internal readonly List<string> Calls = new();
+    public void init()
+    {
+        _crashDemoBtn.OnClick.AddListener(() => clickBackwarderBtn(_crashDemoBtn));
+        _mindlastBtn.OnClick.AddListener(() => DoMindblast(_mindlastBtn));
+    }
 
-    public void init() => Calls.Add("init");
+    /// <summary>Makes the followed player bike fail a crash test, unless its crash-test delay still runs.</summary>
+    public void clickBackwarderBtn(Button? pButton)
+    {
+        RaceUiSource race = RaceUiLinks.Source;
+        if (race.SelectedPlayerMoto is { } moto) race.CheckCrash(moto, 100f);
+    }
 
-    public void clickBackwarderBtn(Button? pButton) => RaceUiLinks.CrashFollowedPlayerBike();
-
-    public void DoMindblast(Button? pButton) => RaceUiLinks.ToggleMindblast();
+    /// <summary>Hides every bike's motorcycle mesh (riders stay), or brings them back.</summary>
+    public void DoMindblast(Button? pButton)
+    {
+        RaceUiSource race = RaceUiLinks.Source;
+        bool show = race.Mindblast;
+        race.Mindblast = !show;
+        foreach (PackageBehaviour moto in race.Motos) race.SetMotoMeshVisible(moto, show);
+    }
 }

@@ -12,6 +12,8 @@ public class PitStopUIController
 {
     public Button _pitStopPlayer1Btn = null!;
     public Button _pitStopPlayer2Btn = null!;
+    public AnimatedElement _pitStopPlayer1IconCheckMark = null!;
+    public AnimatedElement _pitStopPlayer2IconCheckMark = null!;
     public Button _rider1LeftArrow = null!;
     public Button _rider1RightArrow = null!;
     public Button _rider2LeftArrow = null!;
@@ -33,6 +35,9 @@ public class PitStopUIController
     public global::Quorr.Engine.Color _repairBikeSelectedColor = global::Quorr.Engine.Color.White;
 
     [NonSerialized] internal readonly List<string> Calls = new();
+
+    public AnimatedElement PitStopPlayer1IconCheckMark => _pitStopPlayer1IconCheckMark;
+    public AnimatedElement PitStopPlayer2IconCheckMark => _pitStopPlayer2IconCheckMark;
 
     public void Start() => Calls.Add("Start");
 

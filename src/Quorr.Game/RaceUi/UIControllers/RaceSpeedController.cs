@@ -23,11 +23,13 @@ public class RaceSpeedController
     public void Start()
     {
         _raceSpeeds = [1f, _2ndSpeedFactor, _3rdSpeedFactor];
+        if (_pauseBtn.Exists()) _pauseBtn.OnClick.AddListener(() => OnClickPause(_pauseBtn));
+        if (_speedBtn.Exists()) _speedBtn.OnClick.AddListener(() => OnClickSpeed(_speedBtn));
     }
 
     public void OnClickPause(Button? pPauseBtn)
     {
-        RaceUiLinks.SetRaceSpeed(RaceUiLinks.RacePaused ? _raceSpeeds[_raceSpeedsIndex] : 0f);
+        RaceUiLinks.Source.SetRaceSpeed(RaceUiLinks.Source.Paused ? _raceSpeeds[_raceSpeedsIndex] : 0f);
         updatePauseBtnState();
     }
 
@@ -35,7 +37,7 @@ public class RaceSpeedController
     {
         _raceSpeedsIndex = (_raceSpeedsIndex + 1) % _raceSpeeds.Length;
         // The speed changes first, so the label shows the speed now in force.
-        RaceUiLinks.SetRaceSpeed(_raceSpeeds[_raceSpeedsIndex]);
+        RaceUiLinks.Source.SetRaceSpeed(_raceSpeeds[_raceSpeedsIndex]);
         updateSpeedBtnValue(pSpeedBtn ?? _speedBtn);
     }
 
@@ -45,7 +47,7 @@ public class RaceSpeedController
         Image? image = _pauseBtn.Exists() ? _pauseBtn.GetComponent<Image>() : null;
         if (image is null) return;
         Dictionary<Button, Color> remembered = UIManager.normalButtonColors;
-        if (RaceUiLinks.RacePaused)
+        if (RaceUiLinks.Source.Paused)
         {
             remembered.TryAdd(_pauseBtn, image.Color);
             image.Color = UIManager.pressedBtnColor;
@@ -60,7 +62,7 @@ public class RaceSpeedController
     {
         Label? label = pSpeedBtn.Exists() ? pSpeedBtn!.GetComponentInChildren<Label>(includeInactive: true) : null;
         if (label is null) return;
-        label.Text = SpeedLabel(RaceUiLinks.RaceSpeed, _raceSpeedsIndex);
+        label.Text = SpeedLabel(RaceUiLinks.Source.RaceSpeed, _raceSpeedsIndex);
     }
 
     /// <summary>"x" and the whole race speed; any speed past the first shows at least x2.</summary>
@@ -73,7 +75,7 @@ public class RaceSpeedController
 
     public void setSpeed1()
     {
-        RaceUiLinks.SetRaceSpeed(1f);
+        RaceUiLinks.Source.SetRaceSpeed(1f);
         _raceSpeedsIndex = 0;
         updateSpeedBtnValue(_speedBtn);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorr.Engine;
 using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
@@ -37,6 +38,12 @@ public class StandingsController
     public Vector3 _vectorUp = new(0f, 1f, 0f);
     public bool firstUpdate = true;
 
+    [NonSerialized] private UIManager? _hub;
+    // Reused every frame: the walk may shorten the field manager's list, so it runs on a copy.
+    [NonSerialized] private readonly List<PackageBehaviour> _orderCopy = new(32);
+
+    internal UIManager? Hub => _hub;
+
     public int teamColorImgIndex => _teamColorImgIndex;
     public int riderNameTxtIndex => _riderNameTxtIndex;
     public int riderNameBkgIndex => _riderNameBkgIndex;
@@ -52,6 +59,7 @@ public class StandingsController
     /// <summary>Wake step with the hub: remembers where the laid-out row sits.</summary>
     public void Awake(UIManager pUIManager)
     {
+        _hub = pUIManager;
         if (_riderPositionModule.Exists()) _firstModuleLocalPosition = _riderPositionModule.Transform.LocalPosition;
     }
 
@@ -73,7 +81,82 @@ public class StandingsController
     /// <summary>Per-frame step: the first call builds the tower, then rows glide and take their slots.</summary>
     public void Update()
     {
+        if (firstUpdate)
+        {
+            setRiderPositionModules();
+            firstUpdate = false;
+        }
+        foreach (PositionModuleController row in _riderPositionModules) row.Update();
+        setRidersPosition();
     }
+
+    /// <summary>One row per bike: the laid-out row for the first bike, a clone for every other, and the number column.</summary>
+    public void setRiderPositionModules()
+    {
+        RaceUiSource race = RaceUiLinks.Source;
+        PackageBehaviour[] motos = new PackageBehaviour[race.Motos.Count];
+        for (int i = 0; i < motos.Length; i++) motos[i] = race.Motos[i];
+        _riderPositionModules = new PositionModuleController[motos.Length];
+        Transform? rowParent = _riderPositionModule.Transform.Parent;
+        for (int i = 0; i < motos.Length; i++)
+        {
+            int p = i + 1;
+            PelletBehaviour.PrepareForFirstBuild(motos[i], p, motos.Length);
+            if (i == 0)
+            {
+                _riderPositionModules[i] = new PositionModuleController(this, _riderPositionModule, motos[i], 0);
+                if (_positionTxt.Exists()) _positionTxt.Text = "1";
+                continue;
+            }
+            SceneObject row = SceneObject.Instantiate(_riderPositionModule, rowParent);
+            if (_positionBkg.Exists() && _positionTxt.Exists())
+            {
+                SceneObject bkg = SceneObject.Instantiate(_positionBkg.SceneObject, _positionBkg.Transform.Parent);
+                SceneObject txt = SceneObject.Instantiate(_positionTxt.SceneObject, _positionTxt.Transform.Parent);
+                Label number = txt.GetComponent<Label>()!;
+                number.Text = p.ToString(CultureInfo.InvariantCulture);
+                number.Color = Color.White;
+                bkg.GetComponent<Image>()!.Sprite = _greySprite;
+                setPositionTxtLocalPos(txt.Transform, bkg.Transform, p);
+            }
+            _riderPositionModules[i] = new PositionModuleController(this, row, motos[i], i);
+        }
+    }
+
+    /// <summary>Moves a cloned number and its background to slot <paramref name="slot"/> of the column.</summary>
+    public void setPositionTxtLocalPos(Transform positionTxt, Transform positionBkg, int slot)
+    {
+        Vector3 step = _vectorDown * ((slot - 1) * _riderPositionModulesSpacing);
+        positionTxt.LocalPosition = _positionTxt.Transform.LocalPosition + step;
+        positionBkg.LocalPosition = _positionBkg.Transform.LocalPosition + step;
+    }
+
+    /// <summary>
+    /// Places each row at its bike's place in the race order. The first retired bike met sinks to the last
+    /// running slot and leaves the order; the walk stops there, so one bike retires from the tower per frame.
+    /// </summary>
+    public void setRidersPosition()
+    {
+        RaceUiSource race = RaceUiLinks.Source;
+        _orderCopy.Clear();
+        IReadOnlyList<PackageBehaviour> order = race.MotosWithoutCrashedRiders;
+        for (int i = 0; i < order.Count; i++) _orderCopy.Add(order[i]);
+        for (int i = 0; i < _orderCopy.Count; i++)
+        {
+            PackageBehaviour moto = _orderCopy[i];
+            PositionModuleController? row = findPositionModuleControllerByMoto(moto);
+            if (race.InCrash(moto) || race.EngineDead(moto))
+            {
+                row?.UpdateModulePosition(_orderCopy.Count);
+                race.RemoveMotoFromArray(moto);
+                return;
+            }
+            row?.UpdateModulePosition(i + 1);
+        }
+    }
+
+    /// <summary>The local position of slot <paramref name="slot"/> (1-based).</summary>
+    public Vector3 SlotLocalPosition(int slot) => _firstModuleLocalPosition + _vectorDown * ((slot - 1) * _riderPositionModulesSpacing);
 
     public void setCrashed(PackageBehaviour moto) => findPositionModuleControllerByMoto(moto)?.setCrashed();
     public void setDNF(PackageBehaviour moto) => findPositionModuleControllerByMoto(moto)?.setDNF();
