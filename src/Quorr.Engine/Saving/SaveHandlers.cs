@@ -1,0 +1,61 @@
+namespace Quorr.Engine.Saving;
+
+/// <summary>
+/// The record types a store can save, each with its handler and the type name written into files.
+/// <see cref="Default"/> serves the game; tests make their own.
+/// </summary>
+public sealed class SaveHandlers
+{
+    private readonly Dictionary<Type, IRegistration> _byType = new();
+    private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
+
+    /// <summary>The registry a <see cref="SaveStore"/> uses when none is given.</summary>
+    public static SaveHandlers Default { get; } = new();
+
+    /// <summary>
+    /// Registers (or replaces) the handler for <typeparamref name="T"/>. The type name is stored in every entry and
+    /// nested record of this type, so it must stay the same across versions; it defaults to the type's full name.
+    /// </summary>
+    public void Register<T>(ISaveHandler<T> handler, string? typeName = null) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (SaveKinds.Of(typeof(T)) != SaveKind.Record)
+            throw new ArgumentException($"{typeof(T)} is saved as a plain value and takes no handler.", nameof(T));
+        string name = typeName ?? typeof(T).FullName ?? typeof(T).Name;
+        if (name.Length == 0) throw new ArgumentException("A record type name cannot be empty.", nameof(typeName));
+        if (_byName.TryGetValue(name, out Type? owner) && owner != typeof(T))
+            throw new InvalidOperationException($"The save type name \"{name}\" is already used by {owner}.");
+        if (_byType.TryGetValue(typeof(T), out IRegistration? old))
+            _byName.Remove(old.Name);
+        _byType[typeof(T)] = new Registration<T>(name, handler);
+        _byName[name] = typeof(T);
+    }
+
+    public bool IsRegistered<T>() => _byType.ContainsKey(typeof(T));
+
+    internal IRegistration Get(Type type)
+        => _byType.TryGetValue(type, out IRegistration? reg)
+            ? reg
+            : throw new InvalidOperationException($"No save handler is registered for {type}.");
+}
+
+/// <summary>A registered handler seen without its type, so unconstrained generic code can use it.</summary>
+internal interface IRegistration
+{
+    string Name { get; }
+    void Write(SaveWriter w, object value);
+    object ReadNew(SaveReader r);
+    void ReadInto(SaveReader r, object target);
+}
+
+internal sealed class Registration<T>(string name, ISaveHandler<T> handler) : IRegistration where T : class
+{
+    public string Name { get; } = name;
+
+    public void Write(SaveWriter w, object value) => handler.Write(w, (T)value);
+
+    public object ReadNew(SaveReader r)
+        => handler.ReadNew(r) ?? throw new InvalidOperationException($"The save handler for {Name} returned no record from ReadNew.");
+
+    public void ReadInto(SaveReader r, object target) => handler.ReadInto(r, (T)target);
+}

@@ -1,0 +1,31 @@
+using Quorr.Engine;
+using Quorr.Engine.Rendering;
+
+namespace CrewGraphics;
+
+// Pictures sit beside the data record on the same template object.
+
+public partial class RiderGraphics : Component
+{
+    public Sprite? Portrait;
+    /// <summary>The rider's country flag.</summary>
+    public Sprite? Flag;
+}
+
+public partial class CrewChiefGraphics : Component
+{
+    public Sprite? Portrait;
+    public Sprite? Flag;
+}
+
+public partial class BikeGraphics : Component
+{
+    public Sprite? Portrait;
+    public Sprite? Flag;
+}
+
+public partial class SponsorGraphics : Component
+{
+    /// <summary>The sponsor's logo.</summary>
+    public Sprite? Portrait;
+}

@@ -1,0 +1,36 @@
+using System.Collections;
+
+namespace Quorr.Engine.Tests.Core;
+
+public class FrameLoopAllocationTests
+{
+    private sealed class Mover : Component
+    {
+        public float Distance;
+        protected internal override void OnFrame() => Distance += Time.DeltaTime;
+        protected internal override void OnAfterFrame() => Transform.LocalPosition = new Vector3(Distance, 0, 0);
+
+        public IEnumerator Ticker()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    [Fact]
+    public void SteadyFramesAllocateNothing()
+    {
+        World.Reset();
+        Scenes.Create("S");
+        for (int i = 0; i < 50; i++)
+        {
+            var m = new SceneObject($"m{i}").AddComponent<Mover>();
+            if (i % 5 == 0) m.StartRoutine(m.Ticker());
+        }
+        HeadlessHost.StepFrames(10); // warm up: starts, first compaction, JIT
+        var w = World.Current;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) w.Step();
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+    }
+}
