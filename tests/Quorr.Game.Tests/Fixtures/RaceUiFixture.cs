@@ -34,6 +34,10 @@ public sealed class FakeBike
     public bool HasPartFailure;
     public float CrashTestRisk = -1f;
     public bool MeshVisible = true;
+    public float WheelsStat;
+    public float TireLifetime;
+    public float Distance;
+    public float CornerEntry, CornerExit, TopSpeed;
 }
 
 /// <summary>A race scripted by hand: the field, the order, the clock and each bike's state.</summary>
@@ -52,6 +56,7 @@ internal sealed class FakeRace : RaceUiSource
     public bool Debug;
     public bool SecondRider = true;
     public float? FirstArrived;
+    public float GapRefreshSeconds = 1f;
 
     public FakeBike Bike(PackageBehaviour moto) => Bikes.Find(b => ReferenceEquals(b.Moto, moto))!;
 
@@ -64,6 +69,13 @@ internal sealed class FakeRace : RaceUiSource
         return bike;
     }
 
+    public override float TimeBeforeRefreshingGaps => GapRefreshSeconds;
+    public override float CurrentWheelsStat(PackageBehaviour moto) => Bike(moto).WheelsStat;
+    public override float TireLifetime(PackageBehaviour moto) => Bike(moto).TireLifetime;
+    public override float TraveledDistance(PackageBehaviour moto) => Bike(moto).Distance;
+    public override float CornerEntry(PackageBehaviour moto) => Bike(moto).CornerEntry;
+    public override float CornerExit(PackageBehaviour moto) => Bike(moto).CornerExit;
+    public override float TopSpeed(PackageBehaviour moto) => Bike(moto).TopSpeed;
     public override float RaceSpeed => _speed;
     public override void SetRaceSpeed(float factor) => _speed = factor;
     public override int RaceLapCount => LapCount;
@@ -143,8 +155,16 @@ internal sealed class RaceUiFixture : IDisposable
     public StateMachine Tutorial => Hud.RaceTutorialFSM;
     public StandingsController Tower => Hub._standingsController;
 
-    /// <summary>A bike actor for a scripted race.</summary>
-    public static PackageBehaviour NewMoto(string name) => new();
+    /// <summary>
+    /// A bike actor for a scripted race: inactive, so it never runs the race's own steps; the fake race answers
+    /// for it.
+    /// </summary>
+    public static PackageBehaviour NewMoto(string name)
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        return obj.AddComponent<PackageBehaviour>();
+    }
 
     public void Step(int frames = 1) => HeadlessHost.StepFrames(frames);
 

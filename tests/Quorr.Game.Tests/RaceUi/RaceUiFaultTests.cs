@@ -26,7 +26,7 @@ public sealed class RaceUiFaultTests : IDisposable
         f.Race.Bikes[0].Laps = 2;
         f.Race.Bikes[0].TimeOfLap[1] = 92.5f;
         UIManager.updatePastLapTimeView(1);
-        Assert.Equal("92.500", f.Hub._rider1PastTimeLap.Text);
+        Assert.Equal("1:32.500", f.Hub._rider1PastTimeLap.Text);
     }
 
     [Fact]
@@ -46,9 +46,10 @@ public sealed class RaceUiFaultTests : IDisposable
         f.Hub.chooseMoto(0);
         Assert.Equal("scene", f.Hub._currentTimeLap.Text);
         Assert.Equal("scene", f.Hub._curentTimeSections[0].Text);
-        Assert.Equal("Time : 92.000", f.Hub._debugPastTimeLap.Text);
-        Assert.Equal("i2: 61.000", f.Hub._pastTimeSection[1].Text);
-        Assert.Equal("Race Time : 273.000", f.Hub._timeRace.Text);
+        Assert.Equal("Time : 1:32.000", f.Hub._debugPastTimeLap.Text);
+        Assert.Equal("i2: 1:01.000", f.Hub._pastTimeSection[1].Text);
+        Assert.Equal("i1: 32.000", f.Hub._pastTimeSection[0].Text);
+        Assert.Equal("Race Time : 4:33.000", f.Hub._timeRace.Text);
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public sealed class StandingsTowerTests : IDisposable
         f.Step(2);
         Assert.Equal(1, Row(f, 0).position);
         Assert.Equal(2, Row(f, 1).position);
-        Assert.Equal("+0.000", Row(f, 0).gapTxt!.Text);
+        Assert.Equal("-", Row(f, 0).gapTxt!.Text);
         Assert.Equal("+1.500", Row(f, 1).gapTxt!.Text);
         Assert.True(Row(f, 1).finalGapSet);
     }
