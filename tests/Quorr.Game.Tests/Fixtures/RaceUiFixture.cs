@@ -1,5 +1,6 @@
 using Quorr.Engine;
 using Quorr.Engine.Machines;
+using Quorr.Engine.Rendering;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;
@@ -38,6 +39,12 @@ public sealed class FakeBike
     public float TireLifetime;
     public float Distance;
     public float CornerEntry, CornerExit, TopSpeed;
+    public SceneObject? Pellet;
+    public bool PlateVisible = true;
+    public Texture2D? PlateTexture;
+    public bool ModelsVisible = true;
+    public bool DiskVisible = true;
+    public bool Disappeared;
 }
 
 /// <summary>A race scripted by hand: the field, the order, the clock and each bike's state.</summary>
@@ -64,12 +71,21 @@ internal sealed class FakeRace : RaceUiSource
     public FakeBike Add(string name, bool isPlayer = false, bool isRider1 = false)
     {
         var bike = new FakeBike { Moto = RaceUiFixture.NewMoto(name), Name = name, IsPlayer = isPlayer, IsRider1 = isRider1 };
+        // Markers are hidden at spawn, as the field manager leaves them.
+        bike.Pellet = new SceneObject(name + " marker");
+        bike.Pellet.SetActive(false);
         Bikes.Add(bike);
         Order.Add(bike.Moto);
         return bike;
     }
 
     public override float TimeBeforeRefreshingGaps => GapRefreshSeconds;
+    public override SceneObject? Pellet(PackageBehaviour moto) => Bike(moto).Pellet;
+    public override void SetPelletPlateVisible(PackageBehaviour moto, bool visible) => Bike(moto).PlateVisible = visible;
+    public override void SetPelletPlateTexture(PackageBehaviour moto, Texture2D? texture) => Bike(moto).PlateTexture = texture;
+    public override void SetBikeModelsVisible(PackageBehaviour moto, bool visible) => Bike(moto).ModelsVisible = visible;
+    public override void SetPlayerDiskVisible(PackageBehaviour moto, bool visible) => Bike(moto).DiskVisible = visible;
+    public override bool MotoAndRiderHaveDisappeared(PackageBehaviour moto) => Bike(moto).Disappeared;
     public override float CurrentWheelsStat(PackageBehaviour moto) => Bike(moto).WheelsStat;
     public override float TireLifetime(PackageBehaviour moto) => Bike(moto).TireLifetime;
     public override float TraveledDistance(PackageBehaviour moto) => Bike(moto).Distance;
@@ -97,6 +113,8 @@ internal sealed class FakeRace : RaceUiSource
 
     public override PackageBehaviour? PlayerMoto1 => Bikes.Find(b => b.IsPlayer && b.IsRider1)?.Moto;
     public override PackageBehaviour? PlayerMoto2 => Bikes.Find(b => b.IsPlayer && !b.IsRider1)?.Moto;
+    public override bool PlayerRider2Exists => PlayerMoto2 is not null;
+    public override PackageBehaviour? SelectedPlayerMoto => PlayerMoto1;
     public override bool InCrash(PackageBehaviour moto) => Bike(moto).InCrash;
     public override bool EngineDead(PackageBehaviour moto) => Bike(moto).EngineDead;
     public override bool InPit(PackageBehaviour moto) => Bike(moto).InPit;

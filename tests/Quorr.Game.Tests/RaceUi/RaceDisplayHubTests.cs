@@ -158,20 +158,20 @@ public sealed class RaceDisplayHubTests : IDisposable
         Assert.Equal(present, f.Hub._rider2RootGO.ActiveSelf);
         Assert.Equal(present ? 1 : 0, f.Hub._rider2GoGoGoButton.OnClick.ListenerCount);
         Assert.Equal(1, f.Hub._rider1GoGoGoButton.OnClick.ListenerCount);
-        Assert.Equal(present ? 1 : 0, f.Hub._attitudeBtns.Calls.Count(c => c == "updateCrashRiskViews:2"));
+        Assert.Equal(present ? 1 : 0, f.Hub._attitudeBtns.CrashRiskRefreshes[2]);
     }
 
     [Fact]
     public void A_paused_race_freezes_the_read_outs_and_the_tower()
     {
         using var f = new RaceUiFixture(r => r.Add("A", isPlayer: true, isRider1: true));
-        int refreshes = f.Hub._attitudeBtns.Calls.Count;
+        int refreshes = f.Hub._attitudeBtns.CrashRiskRefreshes[1];
         f.Race.SetRaceSpeed(0f);
         f.Step(3);
-        Assert.Equal(refreshes, f.Hub._attitudeBtns.Calls.Count);
+        Assert.Equal(refreshes, f.Hub._attitudeBtns.CrashRiskRefreshes[1]);
         f.Race.SetRaceSpeed(1f);
         f.Step();
-        Assert.Equal(refreshes + 1, f.Hub._attitudeBtns.Calls.Count);
+        Assert.Equal(refreshes + 1, f.Hub._attitudeBtns.CrashRiskRefreshes[1]);
     }
 
     [Fact]
@@ -179,8 +179,8 @@ public sealed class RaceDisplayHubTests : IDisposable
     {
         using var f = new RaceUiFixture(r => r.Add("A", isPlayer: true, isRider1: true));
         f.Race.Bikes[0].InCrash = true;
-        int refreshes = f.Hub._attitudeBtns.Calls.Count;
+        int refreshes = f.Hub._attitudeBtns.CrashRiskRefreshes[1];
         f.Step(2);
-        Assert.Equal(refreshes, f.Hub._attitudeBtns.Calls.Count);
+        Assert.Equal(refreshes, f.Hub._attitudeBtns.CrashRiskRefreshes[1]);
     }
 }
