@@ -64,6 +64,10 @@ internal sealed class FakeRace : RaceUiSource
     public bool SecondRider = true;
     public float? FirstArrived;
     public float GapRefreshSeconds = 1f;
+    public readonly Dictionary<int, CrewGraphics.RiderGraphics> RiderTemplates = new();
+    public string RoundText = "Round 3";
+    public TrackData? Track;
+    public bool IsRace1 = true;
 
     public FakeBike Bike(PackageBehaviour moto) => Bikes.Find(b => ReferenceEquals(b.Moto, moto))!;
 
@@ -80,6 +84,10 @@ internal sealed class FakeRace : RaceUiSource
     }
 
     public override float TimeBeforeRefreshingGaps => GapRefreshSeconds;
+    public override CrewGraphics.RiderGraphics? RiderGraphicsById(int riderId) => RiderTemplates.GetValueOrDefault(riderId);
+    public override string CurrentRoundString => RoundText;
+    public override TrackData? CurrentTrack => Track;
+    public override bool CurrentRaceIsRace1 => IsRace1;
     public override SceneObject? Pellet(PackageBehaviour moto) => Bike(moto).Pellet;
     public override void SetPelletPlateVisible(PackageBehaviour moto, bool visible) => Bike(moto).PlateVisible = visible;
     public override void SetPelletPlateTexture(PackageBehaviour moto, Texture2D? texture) => Bike(moto).PlateTexture = texture;
@@ -156,11 +164,14 @@ internal sealed class FakeRace : RaceUiSource
 /// </summary>
 internal sealed class RaceUiFixture : IDisposable
 {
-    public RaceUiFixture(Action<FakeRace>? script = null, bool start = true)
+    /// <param name="script">Sets up the scripted race before the HUD is built.</param>
+    /// <param name="start">Runs the first frame, so the hub has started and the tower is built.</param>
+    /// <param name="scripted">False keeps the real race view: the HUD then reads the race objects of the scene.</param>
+    public RaceUiFixture(Action<FakeRace>? script = null, bool start = true, bool scripted = true)
     {
         Race = new FakeRace();
         script?.Invoke(Race);
-        RaceUiLinks.Source = Race;
+        RaceUiLinks.Source = scripted ? Race : new RaceUiSource();
         PositionModuleController.RiderNameNormalTextColor = null;
         Hud = RaceUiBuilder.Build();
         if (start) World.Current.Step();

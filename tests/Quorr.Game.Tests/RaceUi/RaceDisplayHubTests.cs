@@ -184,3 +184,83 @@ public sealed class RaceDisplayHubTests : IDisposable
         Assert.Equal(refreshes, f.Hub._attitudeBtns.CrashRiskRefreshes[1]);
     }
 }
+
+public sealed class RaceDisplayCardsTests : IDisposable
+{
+    public RaceDisplayCardsTests()
+    {
+        World.Reset();
+        Scenes.Create("Test");
+        Localization.Reset();
+    }
+
+    public void Dispose()
+    {
+        Localization.Reset();
+        Tessaril.Quorr.Behaviours.Managers.UIControllers.RaceUiLinks.Reset();
+    }
+
+    private static TrackData Track()
+    {
+        var track = new SceneObject("Track").AddComponent<TrackData>();
+        track.EventName = "Grand Prix of Nowhere";
+        track.Flag = new Quorr.Engine.Rendering.Sprite { Name = "flag" };
+        return track;
+    }
+
+    [Theory]
+    [InlineData(true, "Course 1")]
+    [InlineData(false, "Course 2")]
+    public void Header_shows_round_event_flag_and_the_translated_race_number(bool race1, string expected)
+    {
+        Localization.AddTable("FR", [new("Race 1", "Course 1"), new("Race 2", "Course 2")]);
+        Localization.CurrentLanguage = "FR";
+        using var f = new RaceUiFixture(r => { r.Track = Track(); r.IsRace1 = race1; });
+        Assert.Equal("Round 3", f.Hub._currentRound.Text);
+        Assert.Equal("Grand Prix of Nowhere", f.Hub._trackName.Text);
+        Assert.Equal("flag", f.Hub._trackFlag.Sprite!.Name);
+        Assert.Equal(expected, f.Hub._raceNumber.Text);
+    }
+
+    [Fact]
+    public void In_debug_mode_the_header_keeps_its_scene_texts()
+    {
+        using var f = new RaceUiFixture(r => { r.Debug = true; r.Track = Track(); }, start: false);
+        f.Hub._trackName.Text = "scene";
+        World.Current.Step();
+        Assert.Equal("scene", f.Hub._trackName.Text);
+        Assert.Equal("", f.Hub._currentRound.Text);
+    }
+
+    [Fact]
+    public void Rider_cards_take_the_name_and_the_template_pictures()
+    {
+        var graphics = new SceneObject("Template").AddComponent<CrewGraphics.RiderGraphics>();
+        graphics.Portrait = new Quorr.Engine.Rendering.Sprite { Name = "face" };
+        graphics.Flag = new Quorr.Engine.Rendering.Sprite { Name = "country" };
+        using var f = new RaceUiFixture(r => r.RiderTemplates[7] = graphics);
+        var rider = new SceneObject("Rider").AddComponent<RiderData>();
+        rider.Information.RiderID = 7;
+        rider.Information.Name = "Ann Example";
+        UIManager.SetRider2Infos(rider);
+        Assert.Equal("Ann Example", f.Hub._rider2Name.Text);
+        Assert.Equal("face", f.Hub._rider2Portrait.Sprite!.Name);
+        Assert.Equal("country", f.Hub._rider2Flag.Sprite!.Name);
+        Assert.Equal("", f.Hub._rider1Name.Text);
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void Pit_stop_button_is_usable_exactly_when_a_stop_would_help(bool canChangeTire, bool partFailure, bool expected)
+    {
+        using var f = new RaceUiFixture(r =>
+        {
+            FakeBike b = r.Add("Mine", isPlayer: true, isRider1: true);
+            (b.CanChangeTire, b.HasPartFailure) = (canChangeTire, partFailure);
+        });
+        UIManager.CheckForRider1PitStopButton();
+        Assert.Equal(expected, f.Hub._rider1PitStopButton.Interactable);
+    }
+}
