@@ -18,6 +18,7 @@ internal sealed class RaceFixture
 
     public RaceManager Race = null!;
     public BikesManager Bikes = null!;
+    public PlayerManager Players = null!;
     public Spline Line = null!;
     public SceneObject Grid = null!;
     public readonly List<SegmentBehaviour> Markers = new();
@@ -45,6 +46,7 @@ internal sealed class RaceFixture
         var bikesObject = new SceneObject("BikesManager");
         f.Bikes = bikesObject.AddComponent<BikesManager>();
         SetTuning(f.Bikes);
+        f.Players = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
         return f;
     }
 
