@@ -36,6 +36,7 @@ public partial class BikesManager
             }
             return;
         }
+        if (motos.Length == 0) return;
         var first = getFirst();
         if (first != _firstBike)
         {
