@@ -19,6 +19,9 @@ public sealed class CareerFixtureOptions
 
     public int CrewChiefs { get; set; } = 3;
     public int AiBikes { get; set; } = 3;
+
+    /// <summary>Bikes the player may choose, in "AvailableManufacturersArrayList".</summary>
+    public int AvailableBikes { get; set; } = 2;
     public int Tracks { get; set; } = 2;
 
     /// <summary>Register the game manager's template at its resource path (not made until first use).</summary>
@@ -182,7 +185,7 @@ public sealed class CareerFixture
         var playerMakes = makesHolder.AddComponent<ListObject>();
         playerMakes.ReferenceName = "AvailableManufacturersArrayList";
         for (int id = 1; id <= Options.AiBikes; id++) aiMakes.Entries.Add(NewBike(makesHolder, id, $"Make {(char)('A' + id - 1)}", AiBikes));
-        for (int id = 1; id <= 2; id++) playerMakes.Entries.Add(NewBike(makesHolder, id, $"Player Make {id}", AvailableBikes));
+        for (int id = 1; id <= Options.AvailableBikes; id++) playerMakes.Entries.Add(NewBike(makesHolder, id, $"Player Make {id}", AvailableBikes));
 
         var teamsHolder = new SceneObject("Teams");
         var teamsList = teamsHolder.AddComponent<ListObject>();

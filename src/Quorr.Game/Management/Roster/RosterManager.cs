@@ -138,11 +138,13 @@ public partial class RosterManager
     /// Each entry, in list order, draws a non-negative key; the list is then sorted by key, equal keys keeping
     /// their order.
     /// </summary>
-    internal static void Shuffle<T>(List<T> list, ClockSeededGenerator generator)
+    internal static void Shuffle<T>(List<T> list, ClockSeededGenerator generator) => Shuffle(list, generator.Next);
+
+    internal static void Shuffle<T>(List<T> list, Func<int> nextKey)
     {
         if (list.Count == 0) return;
         var keyed = new (int key, int index, T item)[list.Count];
-        for (int i = 0; i < list.Count; i++) keyed[i] = (generator.Next(), i, list[i]);
+        for (int i = 0; i < list.Count; i++) keyed[i] = (nextKey(), i, list[i]);
         Array.Sort(keyed, static (a, b) => a.key != b.key ? a.key.CompareTo(b.key) : a.index.CompareTo(b.index));
         for (int i = 0; i < keyed.Length; i++) list[i] = keyed[i].item;
     }

@@ -18,43 +18,44 @@ public class SponsorRosterController
     [NonSerialized] private ListObject? _secondarySponsorsMoreFundingsPMArrayListProxy;
     [NonSerialized] private ListObject? _secondarySponsorsMoreBonusPMArrayListProxy;
     [NonSerialized] private ListObject? _secondarySponsorsBalancedPMArrayListProxy;
-    [NonSerialized] private readonly List<SceneObject> _tier1MainSponsorsMoreFundings = new();
-    [NonSerialized] private readonly List<SceneObject> _tier2MainSponsorsMoreFundings = new();
-    [NonSerialized] private readonly List<SceneObject> _tier3MainSponsorsMoreFundings = new();
-    [NonSerialized] private readonly List<SceneObject> _tier4MainSponsorsMoreFundings = new();
-    [NonSerialized] private readonly List<SceneObject> _tier1MainSponsorsMoreBonus = new();
-    [NonSerialized] private readonly List<SceneObject> _tier2MainSponsorsMoreBonus = new();
-    [NonSerialized] private readonly List<SceneObject> _tier3MainSponsorsMoreBonus = new();
-    [NonSerialized] private readonly List<SceneObject> _tier4MainSponsorsMoreBonus = new();
-    [NonSerialized] private readonly List<SceneObject> _tier1MainSponsorsBalanced = new();
-    [NonSerialized] private readonly List<SceneObject> _tier2MainSponsorsBalanced = new();
-    [NonSerialized] private readonly List<SceneObject> _tier3MainSponsorsBalanced = new();
-    [NonSerialized] private readonly List<SceneObject> _tier4MainSponsorsBalanced = new();
-    [NonSerialized] private readonly List<SceneObject> _tier1SecondarySponsorsMoreFundings = new();
-    [NonSerialized] private readonly List<SceneObject> _tier2SecondarySponsorsMoreFundings = new();
-    [NonSerialized] private readonly List<SceneObject> _tier3SecondarySponsorsMoreFundings = new();
-    [NonSerialized] private readonly List<SceneObject> _tier4SecondarySponsorsMoreFundings = new();
-    [NonSerialized] private readonly List<SceneObject> _tier1SecondarySponsorsMoreBonus = new();
-    [NonSerialized] private readonly List<SceneObject> _tier2SecondarySponsorsMoreBonus = new();
-    [NonSerialized] private readonly List<SceneObject> _tier3SecondarySponsorsMoreBonus = new();
-    [NonSerialized] private readonly List<SceneObject> _tier4SecondarySponsorsMoreBonus = new();
-    [NonSerialized] private readonly List<SceneObject> _tier1SecondarySponsorsBalanced = new();
-    [NonSerialized] private readonly List<SceneObject> _tier2SecondarySponsorsBalanced = new();
-    [NonSerialized] private readonly List<SceneObject> _tier3SecondarySponsorsBalanced = new();
-    [NonSerialized] private readonly List<SceneObject> _tier4SecondarySponsorsBalanced = new();
+    [NonSerialized] private List<SceneObject>? _tier1MainSponsorsMoreFundings;
+    [NonSerialized] private List<SceneObject>? _tier2MainSponsorsMoreFundings;
+    [NonSerialized] private List<SceneObject>? _tier3MainSponsorsMoreFundings;
+    [NonSerialized] private List<SceneObject>? _tier4MainSponsorsMoreFundings;
+    [NonSerialized] private List<SceneObject>? _tier1MainSponsorsMoreBonus;
+    [NonSerialized] private List<SceneObject>? _tier2MainSponsorsMoreBonus;
+    [NonSerialized] private List<SceneObject>? _tier3MainSponsorsMoreBonus;
+    [NonSerialized] private List<SceneObject>? _tier4MainSponsorsMoreBonus;
+    [NonSerialized] private List<SceneObject>? _tier1MainSponsorsBalanced;
+    [NonSerialized] private List<SceneObject>? _tier2MainSponsorsBalanced;
+    [NonSerialized] private List<SceneObject>? _tier3MainSponsorsBalanced;
+    [NonSerialized] private List<SceneObject>? _tier4MainSponsorsBalanced;
+    [NonSerialized] private List<SceneObject>? _tier1SecondarySponsorsMoreFundings;
+    [NonSerialized] private List<SceneObject>? _tier2SecondarySponsorsMoreFundings;
+    [NonSerialized] private List<SceneObject>? _tier3SecondarySponsorsMoreFundings;
+    [NonSerialized] private List<SceneObject>? _tier4SecondarySponsorsMoreFundings;
+    [NonSerialized] private List<SceneObject>? _tier1SecondarySponsorsMoreBonus;
+    [NonSerialized] private List<SceneObject>? _tier2SecondarySponsorsMoreBonus;
+    [NonSerialized] private List<SceneObject>? _tier3SecondarySponsorsMoreBonus;
+    [NonSerialized] private List<SceneObject>? _tier4SecondarySponsorsMoreBonus;
+    [NonSerialized] private List<SceneObject>? _tier1SecondarySponsorsBalanced;
+    [NonSerialized] private List<SceneObject>? _tier2SecondarySponsorsBalanced;
+    [NonSerialized] private List<SceneObject>? _tier3SecondarySponsorsBalanced;
+    [NonSerialized] private List<SceneObject>? _tier4SecondarySponsorsBalanced;
     public SceneObject? _mainSponsorsArrayListObj;
     public SceneObject? _secondarySponsorsArrayListObj;
+    // Copies of a scene record come without their run-time fields: the lists are made on first use.
     [NonSerialized] private List<SceneObject>[][]? _byCategory;
 
     /// <summary>Category lists in build order, each with its four tier lists.</summary>
     private List<SceneObject>[][] ByCategory => _byCategory ??=
         [
-            [_tier1MainSponsorsMoreFundings, _tier2MainSponsorsMoreFundings, _tier3MainSponsorsMoreFundings, _tier4MainSponsorsMoreFundings],
-            [_tier1MainSponsorsMoreBonus, _tier2MainSponsorsMoreBonus, _tier3MainSponsorsMoreBonus, _tier4MainSponsorsMoreBonus],
-            [_tier1MainSponsorsBalanced, _tier2MainSponsorsBalanced, _tier3MainSponsorsBalanced, _tier4MainSponsorsBalanced],
-            [_tier1SecondarySponsorsMoreFundings, _tier2SecondarySponsorsMoreFundings, _tier3SecondarySponsorsMoreFundings, _tier4SecondarySponsorsMoreFundings],
-            [_tier1SecondarySponsorsMoreBonus, _tier2SecondarySponsorsMoreBonus, _tier3SecondarySponsorsMoreBonus, _tier4SecondarySponsorsMoreBonus],
-            [_tier1SecondarySponsorsBalanced, _tier2SecondarySponsorsBalanced, _tier3SecondarySponsorsBalanced, _tier4SecondarySponsorsBalanced]
+            [_tier1MainSponsorsMoreFundings ??= new(), _tier2MainSponsorsMoreFundings ??= new(), _tier3MainSponsorsMoreFundings ??= new(), _tier4MainSponsorsMoreFundings ??= new()],
+            [_tier1MainSponsorsMoreBonus ??= new(), _tier2MainSponsorsMoreBonus ??= new(), _tier3MainSponsorsMoreBonus ??= new(), _tier4MainSponsorsMoreBonus ??= new()],
+            [_tier1MainSponsorsBalanced ??= new(), _tier2MainSponsorsBalanced ??= new(), _tier3MainSponsorsBalanced ??= new(), _tier4MainSponsorsBalanced ??= new()],
+            [_tier1SecondarySponsorsMoreFundings ??= new(), _tier2SecondarySponsorsMoreFundings ??= new(), _tier3SecondarySponsorsMoreFundings ??= new(), _tier4SecondarySponsorsMoreFundings ??= new()],
+            [_tier1SecondarySponsorsMoreBonus ??= new(), _tier2SecondarySponsorsMoreBonus ??= new(), _tier3SecondarySponsorsMoreBonus ??= new(), _tier4SecondarySponsorsMoreBonus ??= new()],
+            [_tier1SecondarySponsorsBalanced ??= new(), _tier2SecondarySponsorsBalanced ??= new(), _tier3SecondarySponsorsBalanced ??= new(), _tier4SecondarySponsorsBalanced ??= new()]
         ];
 
     /// <summary>The six category lists in build order; missing ones are null.</summary>
@@ -125,7 +126,7 @@ public class SponsorRosterController
         return offers;
     }
 
-    private static SceneObject? First(List<SceneObject> list) => list.Count > 0 ? list[0] : null;
+    private static SceneObject? First(List<SceneObject>? list) => list is { Count: > 0 } ? list[0] : null;
 
     public SceneObject? GetRandomTier1MainSponsorMoreFundings() => First(_tier1MainSponsorsMoreFundings);
     public SceneObject? GetRandomTier2MainSponsorMoreFundings() => First(_tier2MainSponsorsMoreFundings);
