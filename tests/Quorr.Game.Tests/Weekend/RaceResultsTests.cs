@@ -19,10 +19,10 @@ public class RaceResultsTests
         g._MaxSpeedCost = 300f;
     }
 
-    private static int SavedPoints(WeekendWorld w, string list, int slot) => (int)w.Career.ValueList(list).Entries[slot]!;
+    private static int SavedPoints(TablesWorld w, string list, int slot) => (int)w.Career.ValueList(list).Entries[slot]!;
 
     /// <summary>Finishing order: the list reversed, so the player's riders are last and the AI winners first.</summary>
-    private static List<RiderData> FinishReversed(WeekendWorld w)
+    private static List<RiderData> FinishReversed(TablesWorld w)
     {
         var riders = w.Riders;
         for (int i = 0; i < riders.Count; i++)
@@ -36,7 +36,7 @@ public class RaceResultsTests
     [Fact]
     public void A_result_shown_twice_is_applied_once()
     {
-        var w = WeekendWorld.Create(riders: 20, tune: Tune);
+        var w = TablesWorld.Create(riders: 20, tune: Tune);
         var order = FinishReversed(w);
         var p1 = w.Player1;
         p1.HadEngineFailure = true;
@@ -49,7 +49,7 @@ public class RaceResultsTests
         w.Career.Hub.PM_ChangeCurrentRaceBool();        // race 1 was run
 
         w.Career.Hub.displayRaceResults();
-        var firstRows = w.RaceRows.Select(r => (WeekendWorld.Text(r, "RiderValue"), WeekendWorld.Text(r, "PointsValue"))).ToList();
+        var firstRows = w.RaceRows.Select(r => (TablesWorld.Text(r, "RiderValue"), TablesWorld.Text(r, "PointsValue"))).ToList();
         w.Career.Hub.displayRaceResults();
 
         Assert.Equal(1, w.SaveEvents);
@@ -73,7 +73,7 @@ public class RaceResultsTests
         Assert.Equal(1, w.Season.Rider1NumberOfEngineFailure);
         Assert.Equal(5000, w.Season.Race1ReparationCost);
         Assert.False(p2.HasCrashed);
-        Assert.Equal(firstRows, w.RaceRows.Select(r => (WeekendWorld.Text(r, "RiderValue"), WeekendWorld.Text(r, "PointsValue"))));
+        Assert.Equal(firstRows, w.RaceRows.Select(r => (TablesWorld.Text(r, "RiderValue"), TablesWorld.Text(r, "PointsValue"))));
         Assert.Same(order[0], MainSceneGlobalSmanager.podium1Rider);
         Assert.Same(p2, MainSceneGlobalSmanager.teamRider2);
         Assert.Equal(19, MainSceneGlobalSmanager.teamRider2Position);
@@ -82,7 +82,7 @@ public class RaceResultsTests
     [Fact]
     public void Points_follow_the_finishing_order_and_the_player_scores_for_his_team()
     {
-        var w = WeekendWorld.Create(riders: 20, tune: Tune);
+        var w = TablesWorld.Create(riders: 20, tune: Tune);
         w.FinishInListOrder();
         var riders = w.Riders;
         int rider1Before = w.Career.FreeRiders[0].Statistics.CurrentChampionshipPointsInt;
@@ -101,7 +101,7 @@ public class RaceResultsTests
     [Fact]
     public void Riders_on_equal_times_take_the_places_and_points_of_their_pair()
     {
-        var w = WeekendWorld.Create(riders: 20, tune: Tune);
+        var w = TablesWorld.Create(riders: 20, tune: Tune);
         w.FinishInListOrder();
         var riders = w.Riders;
         riders[3].raceTime = riders[2].raceTime;
@@ -114,13 +114,13 @@ public class RaceResultsTests
         foreach (int i in new[] { 0, 1, 4, 8, 19 }) Assert.Equal(Table[i], riders[i].Statistics.CurrentRacePoints);
         var rows = w.RaceRows;
         Assert.Equal(new[] { riders[2].Information.Name, riders[3].Information.Name }.Order(),
-            rows.Skip(2).Take(2).Select(r => WeekendWorld.Text(r, "RiderValue")).Order());
+            rows.Skip(2).Take(2).Select(r => TablesWorld.Text(r, "RiderValue")).Order());
         // Each row shows the points its rider got, whatever order the tie took.
         foreach (var row in rows)
         {
-            var rider = riders.Single(r => r.Information.Name == WeekendWorld.Text(row, "RiderValue"));
+            var rider = riders.Single(r => r.Information.Name == TablesWorld.Text(row, "RiderValue"));
             int pts = rider.Statistics.CurrentRacePoints;
-            Assert.Equal(pts == 0 ? "-" : "+" + pts, WeekendWorld.Text(row, "PointsValue"));
+            Assert.Equal(pts == 0 ? "-" : "+" + pts, TablesWorld.Text(row, "PointsValue"));
         }
     }
 
@@ -140,7 +140,7 @@ public class RaceResultsTests
     public void A_crashed_bike_costs_by_its_crash_speed(int minCost, int maxCost, float minSpeed, float maxSpeed,
         float speed, bool crashed, bool blackFlag, float raceTime, int expected)
     {
-        var w = WeekendWorld.Create(riders: 6, playerRiders: 1, tune: g =>
+        var w = TablesWorld.Create(riders: 6, playerRiders: 1, tune: g =>
         {
             g._MinRepairCost = minCost;
             g._MaxRepairCost = maxCost;
@@ -164,7 +164,7 @@ public class RaceResultsTests
     [Fact]
     public void Race_1_keeps_the_sum_of_both_repairs_and_the_positions_race_2_its_own_cost()
     {
-        var w = WeekendWorld.Create(riders: 20, tune: Tune);
+        var w = TablesWorld.Create(riders: 20, tune: Tune);
         w.FinishInListOrder();
         var hub = w.Career.Hub;
         hub.PM_ChangeCurrentRaceBool();                 // race 1 was run
@@ -196,7 +196,7 @@ public class RaceResultsTests
     [Fact]
     public void A_make_scores_the_points_of_its_best_placed_rider_only()
     {
-        var w = WeekendWorld.Create(riders: 20, tune: Tune);
+        var w = TablesWorld.Create(riders: 20, tune: Tune);
         var riders = w.Riders;
         // A fixed shuffle of the finishing order.
         int[] place = [7, 12, 0, 19, 4, 1, 15, 9, 3, 18, 6, 11, 2, 17, 8, 14, 5, 16, 10, 13];
@@ -224,7 +224,7 @@ public class RaceResultsTests
     [InlineData(false, false, false, 0, 0, 0)]
     public void One_failure_at_most_is_counted_per_rider_and_race(bool engine, bool part, bool flat, int e, int p, int f)
     {
-        var w = WeekendWorld.Create(riders: 8, tune: Tune);
+        var w = TablesWorld.Create(riders: 8, tune: Tune);
         w.FinishInListOrder();
         foreach (var r in new[] { w.Player1, w.Player2 })
         {
@@ -244,7 +244,7 @@ public class RaceResultsTests
     [Fact]
     public void Riders_teams_and_makes_missing_from_the_lists_are_left_out_and_the_rest_applied_once()
     {
-        var w = WeekendWorld.Create(riders: 20, tune: Tune);
+        var w = TablesWorld.Create(riders: 20, tune: Tune);
         w.FinishInListOrder();
         var riders = w.Riders;
         var lost = riders[2];                         // 3rd: an AI rider whose id is outside the lists
@@ -272,7 +272,7 @@ public class RaceResultsTests
     [Fact]
     public void Without_the_race_track_nothing_is_applied()
     {
-        var w = WeekendWorld.Create(riders: 8, tune: Tune);
+        var w = TablesWorld.Create(riders: 8, tune: Tune);
         w.FinishInListOrder();
         Quorr.Engine.Machines.Globals.SetSceneObject("CurrentTrackGO", null);
         int before = w.Career.Riders[0].Statistics.CurrentChampionshipPointsInt;

@@ -12,7 +12,7 @@ namespace Quorr.Game.Tests.Weekend;
 /// A career with a championship field of a chosen size (two-rider AI teams, the player's one or two riders first)
 /// and, unless left out, the management scene's tables built as the screens lay them out.
 /// </summary>
-internal sealed class WeekendWorld
+internal sealed class TablesWorld
 {
     public const float ContentHeight = 475f;
 
@@ -23,13 +23,13 @@ internal sealed class WeekendWorld
     public int SaveEvents => Career.SaveMachine.CountReceived("SaveRaceResults");
 
     /// <summary>A field of <paramref name="riders"/>: the player's <paramref name="playerRiders"/> and AI teams of two (one of one when odd).</summary>
-    public static WeekendWorld Create(int riders = 20, int playerRiders = 2, bool tables = true, Action<GameGmanager>? tune = null,
+    public static TablesWorld Create(int riders = 20, int playerRiders = 2, bool tables = true, Action<GameGmanager>? tune = null,
         int freeRiders = 3)
     {
         int ai = riders - playerRiders;
         var teams = Enumerable.Repeat(2, ai / 2).ToList();
         if (ai % 2 == 1) teams.Add(1);
-        var w = new WeekendWorld();
+        var w = new TablesWorld();
         w.Career = CareerFixture.Create(new CareerFixtureOptions
         {
             TeamRiders = teams.ToArray(),
@@ -37,6 +37,7 @@ internal sealed class WeekendWorld
             ConfigureGameManager = tune,
             BuildMore = tables ? _ => w.Tables = BuildTables() : null,
         });
+        foreach (var team in w.Career.Teams) w.Career.Riders[team.Crew1.Rider1ID - 1].Information.IsRider1 = true;
         if (playerRiders >= 1) w.Career.HireRider(1, w.Career.FreeRiders[0]);
         if (playerRiders >= 2) w.Career.HireRider(2, w.Career.FreeRiders[1]);
         w.Career.StartGameManager();
