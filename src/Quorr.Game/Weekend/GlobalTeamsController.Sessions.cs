@@ -13,7 +13,6 @@ public partial class GlobalTeamsController
 {
     public const int LapsPerFreePracticeSession = 3;
     public const int FreePracticeSessions = 3;
-    public const int Superpole2Riders = 12;
 
     /// <summary>The player's rider 1 record of the field (built on first use).</summary>
     private RiderData PlayerRider1Record => _playerTeam!.Crew1.Rider1Object!;
@@ -50,21 +49,21 @@ public partial class GlobalTeamsController
             Globals.GetFloat("Team1RaceCornerEntryScoreFloat") / 100f,
             Globals.GetFloat("Team1RaceCornerExitScoreFloat") / 100f,
             Globals.GetFloat("Team1RaceTopSpeedScoreFloat") / 100f,
-            ui is null ? null : plapNumber switch { 1 => ui.PlayerRider1Lap1, 2 => ui.PlayerRider1Lap2, _ => ui.PlayerRider1Lap3 });
+            plapNumber switch { 1 => ui.PlayerRider1Lap1, 2 => ui.PlayerRider1Lap2, _ => ui.PlayerRider1Lap3 });
 
         if (!MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam2.Rider2Hired) return;
         PlayerFreePracticeLap(PlayerRider2Record, plapNumber, pFreePracticeNumber,
             Globals.GetFloat("Team2RaceCornerEntryScoreFloat") / 100f,
             Globals.GetFloat("Team2RaceCornerExitScoreFloat") / 100f,
             Globals.GetFloat("Team2RaceTopSpeedScoreFloat") / 100f,
-            ui is null ? null : plapNumber switch { 1 => ui.PlayerRider2Lap1, 2 => ui.PlayerRider2Lap2, _ => ui.PlayerRider2Lap3 });
+            plapNumber switch { 1 => ui.PlayerRider2Lap1, 2 => ui.PlayerRider2Lap2, _ => ui.PlayerRider2Lap3 });
     }
 
-    private static void PlayerFreePracticeLap(RiderData rider, int lap, int session, float ce, float cx, float ts, Label? label)
+    private static void PlayerFreePracticeLap(RiderData rider, int lap, int session, float ce, float cx, float ts, Label label)
     {
         float t = Lap(ce, cx, ts);
         rider.freePracticeLapTimes[lap - 1] = t;
-        if (label.Exists()) label!.Text = GlobalManager.formatSecondeToRaceTime(t);
+        label.Text = GlobalManager.formatSecondeToRaceTime(t);
         if (lap != LapsPerFreePracticeSession) return;
         rider.bestFreePracticeLapTimes[session - 1] = rider.getBestFreePracticeLapTimes();
         rider.ResetFreePracticeLapTimes();
@@ -92,18 +91,15 @@ public partial class GlobalTeamsController
         }
 
         var ui = MainSceneUISmanager.instance;
-        if (ui is null) return;
         var data = MainSceneGlobalSmanager.playerTeamData;
-        if (data.PlayerTeamTeam1.Rider1 is { } r1 && ui.PlayerRider1Name.Exists()) ui.PlayerRider1Name!.Text = r1.Information.Name;
-        if (data.PlayerTeamTeam2.Rider2Hired && data.PlayerTeamTeam2.Rider2 is { } r2 && ui.PlayerRider2Name.Exists())
-            ui.PlayerRider2Name!.Text = r2.Information.Name;
+        if (data.PlayerTeamTeam1.Rider1 is { } r1) ui.PlayerRider1Name.Text = r1.Information.Name;
+        if (data.PlayerTeamTeam2.Rider2Hired && data.PlayerTeamTeam2.Rider2 is { } r2) ui.PlayerRider2Name.Text = r2.Information.Name;
     }
 
     /// <summary>The player's riders' lap labels back to "-".</summary>
     public void resetRidersFPLapTimesText()
     {
         var ui = MainSceneUISmanager.instance;
-        if (ui is null) return;
         ui.resetRider1FPLapTimesText();
         if (MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam2.Rider2Hired) ui.resetRider2FPLapTimesText();
     }
@@ -144,21 +140,21 @@ public partial class GlobalTeamsController
     public void simulatePlayerRider1QualifyingLaps()
     {
         setPlayerStats();
-        PlayerQualifyingLaps(PlayerRider1Record, MainSceneUISmanager.instance?.PlayerRider1QualifyingLap);
+        PlayerQualifyingLaps(PlayerRider1Record, MainSceneUISmanager.instance.PlayerRider1QualifyingLap);
     }
 
     public void simulatePlayerRider2QualifyingLaps()
     {
         setPlayerStats();
-        PlayerQualifyingLaps(PlayerRider2Record, MainSceneUISmanager.instance?.PlayerRider2QualifyingLap);
+        PlayerQualifyingLaps(PlayerRider2Record, MainSceneUISmanager.instance.PlayerRider2QualifyingLap);
     }
 
-    private static void PlayerQualifyingLaps(RiderData rider, Label? label)
+    private static void PlayerQualifyingLaps(RiderData rider, Label label)
     {
         var c = rider.Characteristics;
         for (int lap = 0; lap < rider.qualifyingTimes.Length; lap++)
             rider.qualifyingTimes[lap] = Lap(c.CornerEntry, c.CornerExit, c.TopSpeed);
-        if (label.Exists()) label!.Text = GlobalManager.formatSecondeToRaceTime(rider.getBestQualifyingTime());
+        label.Text = GlobalManager.formatSecondeToRaceTime(rider.getBestQualifyingTime());
     }
 
     /// <summary>

@@ -44,6 +44,20 @@ public partial class SimulationManager
     public void PM_SimuleRace(bool useRealPlayerStat, float playerBonusPercentage)
         => Field.simulateRace(useRealPlayerStat, playerBonusPercentage);
 
+    public void PM_displayFreePracticeResults(int pFreePracticeNumber) => Field.displayFreePracticeResults(pFreePracticeNumber);
+
+    public void PM_displayFreePracticeBestResults() => Field.displayFreePracticeBestResults();
+
+    public void PM_displaySuperpolePreview() => Field.displaySuperpolePreview();
+
+    public void PM_displaySuperpole1Results() => Field.displaySuperpole1Results();
+
+    public void PM_displaySuperpole2Results() => Field.displaySuperpole2Results();
+
+    public void PM_displaySuperpoleCombinedResults() => Field.displaySuperpoleCombinedResults();
+
+    public void PM_setDebugSuperpoleCombinedResults() => Field.setDebugSuperpoleCombinedResults();
+
     /// <summary>Race scores from the team scores and the mechanics levels, for a race the screens did not score.</summary>
     public void PM_SetFakeTeamRaceGlobals()
     {

@@ -46,7 +46,7 @@ public class SessionSimulationTests
     public void Player_practice_laps_are_kept_until_the_third_then_the_best_stays_and_the_laps_clear()
     {
         var w = new WeekendWorld();
-        var ui = w.AddLapLabels();
+        var ui = w.Tables;
         Globals.SetFloat("Team1RaceCornerEntryScoreFloat", 80f);
         Globals.SetFloat("Team1RaceCornerExitScoreFloat", 70f);
         Globals.SetFloat("Team1RaceTopSpeedScoreFloat", 60f);
@@ -91,7 +91,7 @@ public class SessionSimulationTests
     public void AI_practice_tells_the_practice_machine_whether_rider_2_shows(bool rider2, string evt)
     {
         var w = new WeekendWorld(hireRider2: rider2);
-        var ui = w.AddLapLabels();
+        var ui = w.Tables;
         w.Simulation.PM_simulateAIRidersFreePractice();
         Assert.Equal(new[] { evt }, w.PracticeMachine.ReceivedEvents);
         Assert.Equal(w.Career.FreeRiders[0].Information.Name, ui._playerRider1Name!.Text);
@@ -121,7 +121,7 @@ public class SessionSimulationTests
     public void Player_qualifying_laps_use_the_rider_record_and_show_the_best()
     {
         var w = new WeekendWorld(hireRider2: true);
-        var ui = w.AddLapLabels();
+        var ui = w.Tables;
         w.Simulation.PM_simulatePlayerRider2QualifyingLaps();
         var rider2 = w.Field.teamsRidersList[1];
         float lap = WeekendWorld.Lap(0.8f, 0.75f, 0.7f);

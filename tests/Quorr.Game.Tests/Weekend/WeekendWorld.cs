@@ -23,6 +23,8 @@ internal sealed class WeekendWorld
     public TrackData Track { get; }
     public SimulationManager Simulation { get; }
     public StateMachine PracticeMachine { get; }
+    /// <summary>The table component with the practice and qualifying labels only.</summary>
+    public MainSceneUISmanager Tables { get; }
 
     public GlobalTeamsController Field => GameGmanager.globalTeamsController;
     public PlayerTeamData Team => Career.PlayerTeam;
@@ -49,6 +51,7 @@ internal sealed class WeekendWorld
         Simulation = simObj.AddComponent<SimulationManager>();
         Simulation._freePracticeManagerFSM = PracticeMachine;
         Simulation._lapSimulation._playerTeamData = Career.PlayerTeam;
+        Tables = AddLapLabels();
         Career.StartGameManager();
         World.Current.RunPendingStarts();
     }
@@ -92,7 +95,7 @@ internal sealed class WeekendWorld
     public GameGmanager Manager => GameGmanager.instance;
 
     /// <summary>The practice and qualifying labels of the table component.</summary>
-    public MainSceneUISmanager AddLapLabels()
+    private static MainSceneUISmanager AddLapLabels()
     {
         var obj = new SceneObject("Tables");
         var ui = obj.AddComponent<MainSceneUISmanager>();
