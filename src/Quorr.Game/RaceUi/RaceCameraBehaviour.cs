@@ -161,7 +161,9 @@ public class RaceCameraBehaviour : Component
     protected override void OnAfterFrame()
     {
         if (_topDownView || !Race.CameraStartingAnimationFinished) return;
-        if (_canCheckScale && Race.RaceStarted) checkScale();
+        // The first follow frame sets the start distance itself; testing the scene's scale before it would bump
+        // the view away from the start distance.
+        if (_canCheckScale && Race.RaceStarted && !firstFrame) checkScale();
         setPosition();
         if (_body is not null) _body.AngularVelocity *= _DSpeed;
     }
