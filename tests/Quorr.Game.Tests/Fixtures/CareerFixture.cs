@@ -26,6 +26,9 @@ public sealed class CareerFixtureOptions
 
     /// <summary>Changes to the game manager's template before it is registered (tuning, debug mode).</summary>
     public Action<GameGmanager>? ConfigureGameManager { get; set; }
+
+    /// <summary>More objects built with the main scene, after the career's own (screens, tables).</summary>
+    public Action<Scene>? BuildMore { get; set; }
 }
 
 /// <summary>
@@ -284,6 +287,8 @@ public sealed class CareerFixture
         Hub._SaveDatasManager = SaveData;
         Hub._tracksArrayListObj = tracksHolder;
         Hub._nadaEquipoDatosObj = noTeamObj;
+
+        Options.BuildMore?.Invoke(scene);
     }
 
     private static SceneObject NewBike(SceneObject holder, int id, string make, List<BikeData> into)
