@@ -15,6 +15,7 @@ public partial class BikesManager
     [NonSerialized] private bool _blackFlag;
     [NonSerialized] private bool _firstLapTxtSet;
     [NonSerialized] private bool _raceEnded;
+    [NonSerialized] private bool _setFinishedRaceTimePending;
     [NonSerialized] private float[] _sortKeys = [];
     [NonSerialized] private PackageBehaviour[] _motosPositionOnLap = [];
     [NonSerialized] private int _positionOnLapFrame = -1;
@@ -195,11 +196,14 @@ public partial class BikesManager
     }
 
     /// <summary>When the last classified bike completes a lap, every bike still running keeps its crossing time.</summary>
-    public void StartSetFinishedRaceTimeRoutine() => StartRoutine(SetFinishedRaceTime());
+    public void StartSetFinishedRaceTimeRoutine() => _setFinishedRaceTimePending = true;
 
-    private IEnumerator SetFinishedRaceTime()
+    // Done once the whole frame has moved, so bikes that cross in the same frame all count; a flag read after the
+    // frame's calls rather than a routine, so a lap completed costs no allocation.
+    protected override void OnAfterFrame()
     {
-        yield return WaitEndOfFrame.Instance;
+        if (!_setFinishedRaceTimePending) return;
+        _setFinishedRaceTimePending = false;
         foreach (var p in motos)
         {
             if (p.inCrash || p.engineDead)
