@@ -33,6 +33,8 @@ public partial class RiderController
         }
         _segment = marker;
         _segmentPoint = point;
+        var nextPoint = point.Next;
+        _nextSegment = nextPoint is null ? null : RaceManager.MarkerOf(waySpline, nextPoint);
 
         if (onWay)
         {
