@@ -14,6 +14,7 @@ public partial class RiderController : PackageController
     private SegmentBehaviour? _segment;
     private SplineControlPoint? _segmentPoint;
     private SegmentBehaviour? _nextSegment;
+    private Spline? _segmentSpline;
     private float _currentLocalF = 0.5f;
     private float _targetSpeed = 1f;
     private float _targetLateralPos;
