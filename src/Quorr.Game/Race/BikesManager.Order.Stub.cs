@@ -15,6 +15,7 @@ public partial class BikesManager
     [NonSerialized] private bool _blackFlag;
     [NonSerialized] private bool _firstLapTxtSet;
     [NonSerialized] private bool _raceEnded;
+    [NonSerialized] private bool _setFinishedRaceTimePending;
     [NonSerialized] private float[] _sortKeys = [];
     [NonSerialized] private PackageBehaviour[] _motosPositionOnLap = [];
     [NonSerialized] private int _positionOnLapFrame = -1;
@@ -64,7 +65,8 @@ public partial class BikesManager
         SortByDistance(classified);
     }
 
-    // Stable ascending insertion sort, then reversed: the field is nearly sorted from frame to frame.
+    // Greatest distance first. Equal distances swap their previous order, as a stable ascending sort followed by a
+    // reversal would leave them. An insertion sort: the field is nearly in order from one call to the next.
     private void SortByDistance(PackageBehaviour[] items, int count)
     {
         if (_sortKeys.Length < count) _sortKeys = new float[count];
@@ -75,7 +77,7 @@ public partial class BikesManager
             float key = keys[i];
             var item = items[i];
             int j = i - 1;
-            while (j >= 0 && keys[j] > key)
+            while (j >= 0 && keys[j] <= key)
             {
                 keys[j + 1] = keys[j];
                 items[j + 1] = items[j];
@@ -84,7 +86,6 @@ public partial class BikesManager
             keys[j + 1] = key;
             items[j + 1] = item;
         }
-        Array.Reverse(items, 0, count);
     }
 
     private void SortByDistance(List<PackageBehaviour> items)
@@ -98,7 +99,7 @@ public partial class BikesManager
             float key = keys[i];
             var item = items[i];
             int j = i - 1;
-            while (j >= 0 && keys[j] > key)
+            while (j >= 0 && keys[j] <= key)
             {
                 keys[j + 1] = keys[j];
                 items[j + 1] = items[j];
@@ -107,19 +108,30 @@ public partial class BikesManager
             keys[j + 1] = key;
             items[j + 1] = item;
         }
-        items.Reverse();
+    }
+
+    // The order is sorted at most once a frame for the queries (the design's cached order); setRacePosition
+    // always sorts.
+    [NonSerialized] private long _sortedFrame = -1;
+
+    private void SortOncePerFrame()
+    {
+        long frame = Time.FrameCount;
+        if (frame == _sortedFrame) return;
+        _sortedFrame = frame;
+        setRacePosition();
     }
 
     public PackageBehaviour getMotoByPosition(int position)
     {
-        setRacePosition();
+        SortOncePerFrame();
         var all = _motos!;
         return all[Math.Clamp(position, 1, all.Length) - 1];
     }
 
     public int getPositionByMoto(PackageBehaviour package)
     {
-        setRacePosition();
+        SortOncePerFrame();
         int i = Array.IndexOf(_motos!, package);
         return i < 0 ? -1 : i + 1;
     }
@@ -195,11 +207,14 @@ public partial class BikesManager
     }
 
     /// <summary>When the last classified bike completes a lap, every bike still running keeps its crossing time.</summary>
-    public void StartSetFinishedRaceTimeRoutine() => StartRoutine(SetFinishedRaceTime());
+    public void StartSetFinishedRaceTimeRoutine() => _setFinishedRaceTimePending = true;
 
-    private IEnumerator SetFinishedRaceTime()
+    // Done once the whole frame has moved, so bikes that cross in the same frame all count; a flag read after the
+    // frame's calls rather than a routine, so a lap completed costs no allocation.
+    protected override void OnAfterFrame()
     {
-        yield return WaitEndOfFrame.Instance;
+        if (!_setFinishedRaceTimePending) return;
+        _setFinishedRaceTimePending = false;
         foreach (var p in motos)
         {
             if (p.inCrash || p.engineDead)
