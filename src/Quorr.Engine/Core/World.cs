@@ -24,11 +24,18 @@ public sealed class World
 
     public static World Current => _current ??= new World();
 
-    /// <summary>Ends the current world (its scenes unload) and starts an empty one.</summary>
+    /// <summary>
+    /// Ends the current world (its scenes unload) and starts an empty one. The run-wide state goes back to its
+    /// defaults too (random source, language tables, services, log), so one run never leaks into the next.
+    /// </summary>
     public static World Reset()
     {
         _current?.Shutdown();
         _current = new World();
+        Rng.Seed(Rng.DefaultSeed);
+        Localization.Reset();
+        Services.Services.Reset();
+        Log.Clear();
         return _current;
     }
 

@@ -103,9 +103,8 @@ public class RiderMarketTests
     {
         List<string> Names(int seed)
         {
-            World.Reset();
-            Rng.Seed(seed);
             var w = new RosterWorld(riderTiers: [Tier1, Tier1, Tier1, Tier1, Tier1, Tier1, Tier2, Tier3, Tier4]);
+            Rng.Seed(seed); // after the world: a fresh world starts the random source from its default seed
             w.Roster.InitRidersRoster(true);
             return w.Roster.RidersTierList(Tier1).Select(r => r.Information.Name).ToList();
         }
