@@ -1,0 +1,55 @@
+namespace Quorr.Engine.Input;
+
+internal enum TouchPhase { Began, Moved, Ended }
+
+internal struct TouchEvent
+{
+    public long Frame;
+    public long Sequence;
+    public int Id;
+    public TouchPhase Phase;
+    public Vector2 Position;
+}
+
+/// <summary>The fed input of one world: queued touch events and key press frames.</summary>
+internal sealed class InputState
+{
+    private static InputState? _state;
+    private static World? _world;
+
+    public readonly List<TouchEvent> Events = new();
+    public readonly Dictionary<int, Vector2> FedTouches = new();
+    private readonly Dictionary<Key, long> _pressed = new();
+    private readonly Dictionary<Key, long> _released = new();
+    private long _sequence;
+
+    /// <summary>The input of the current world; a fresh world starts with no input.</summary>
+    public static InputState Current
+    {
+        get
+        {
+            var w = World.Current;
+            if (!ReferenceEquals(w, _world)) { _world = w; _state = new InputState(); }
+            return _state!;
+        }
+    }
+
+    /// <summary>Input fed now belongs to the next frame (or, from inside a frame, to the one after it).</summary>
+    public static long NextFrame => World.Current.Time.FrameCount + 1;
+
+    public void Queue(int id, TouchPhase phase, Vector2 position)
+    {
+        long next = NextFrame;
+        // Events of frames already run are dropped, so the queue stays short without per-frame work.
+        int keep = 0;
+        for (int i = 0; i < Events.Count; i++)
+            if (Events[i].Frame >= next - 1) Events[keep++] = Events[i];
+        if (keep < Events.Count) Events.RemoveRange(keep, Events.Count - keep);
+        Events.Add(new TouchEvent { Frame = next, Sequence = ++_sequence, Id = id, Phase = phase, Position = position });
+    }
+
+    public void Press(Key key) => _pressed[key] = NextFrame;
+    public void Release(Key key) => _released[key] = NextFrame;
+    public long PressedFrame(Key key) => _pressed.TryGetValue(key, out var f) ? f : long.MinValue;
+    public long ReleasedFrame(Key key) => _released.TryGetValue(key, out var f) ? f : long.MinValue;
+}
