@@ -1,0 +1,123 @@
+namespace Quorr.Engine.Rendering;
+
+/// <summary>A rectangle in fractions of the screen: (0, 0) bottom left, (1, 1) top right.</summary>
+public readonly struct ViewportRect : IEquatable<ViewportRect>
+{
+    public ViewportRect(float x, float y, float width, float height)
+    {
+        X = x; Y = y; Width = width; Height = height;
+    }
+
+    public float X { get; }
+    public float Y { get; }
+    public float Width { get; }
+    public float Height { get; }
+
+    public static ViewportRect Full => new(0f, 0f, 1f, 1f);
+
+    public bool Equals(ViewportRect o) => X == o.X && Y == o.Y && Width == o.Width && Height == o.Height;
+    public override bool Equals(object? obj) => obj is ViewportRect r && Equals(r);
+    public override int GetHashCode() => HashCode.Combine(X, Y, Width, Height);
+    public static bool operator ==(ViewportRect a, ViewportRect b) => a.Equals(b);
+    public static bool operator !=(ViewportRect a, ViewportRect b) => !a.Equals(b);
+    public override string ToString() => FormattableString.Invariant($"(x {X}, y {Y}, w {Width}, h {Height})");
+}
+
+/// <summary>What a camera paints into its part of the frame before drawing.</summary>
+public enum CameraClear
+{
+    /// <summary>The sky material's colour, or the background colour when there is no sky.</summary>
+    Sky = 0,
+    SolidColor = 1,
+
+    /// <summary>Leaves the pixels of the cameras drawn before it.</summary>
+    Nothing = 2,
+}
+
+/// <summary>
+/// A view of the scene. Headless it "draws" by clearing its viewport of the frame buffer; cameras draw in order of
+/// <see cref="Depth"/>, lowest first (equal depths in creation order), so the highest depth ends on top.
+/// </summary>
+public class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private ViewportRect _viewport = ViewportRect.Full;
+    private float _fieldOfView = 60f;
+
+    /// <summary>The part of the screen it draws to, kept as set; drawing clips it to the screen.</summary>
+    public ViewportRect Viewport
+    {
+        get => _viewport;
+        set => _viewport = value;
+    }
+
+    /// <summary>Vertical field of view in degrees, 1 to 179.</summary>
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set => _fieldOfView = Mathf.Clamp(value, 1f, 179f);
+    }
+
+    public float Depth;
+    public float NearClip = 0.3f;
+    public float FarClip = 1000f;
+    public CameraClear ClearMode = CameraClear.Sky;
+    public Color BackgroundColor = new(0.19f, 0.30f, 0.47f, 1f);
+
+    /// <summary>The camera on the object, else the first one below it (a camera rig's camera hangs off its pivot).</summary>
+    public static Camera? Of(SceneObject? obj)
+    {
+        if (!obj.Exists()) return null;
+        return obj!.GetComponent<Camera>() ?? obj.GetComponentInChildren<Camera>(includeInactive: true);
+    }
+
+    /// <summary>The first active, enabled camera tagged "MainCamera", or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var c in SceneObject.FindAll<Camera>())
+                if (c.Enabled && c.SceneObject.CompareTag(MainCameraTag)) return c;
+            return null;
+        }
+    }
+
+    /// <summary>Every active, enabled camera in drawing order.</summary>
+    public static Camera[] AllActive()
+    {
+        var list = new List<Camera>();
+        foreach (var c in SceneObject.FindAll<Camera>()) if (c.Enabled) list.Add(c);
+        list.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Id.CompareTo(b.Id));
+        return list.ToArray();
+    }
+
+    /// <summary>The viewport in pixels of a target, clipped to it: left, bottom, width, height (whole pixels).</summary>
+    public (int X, int Y, int Width, int Height) PixelRect(FrameBuffer target)
+    {
+        var v = _viewport;
+        int x0 = Pixel(v.X, target.Width), y0 = Pixel(v.Y, target.Height);
+        int x1 = Pixel(v.X + v.Width, target.Width), y1 = Pixel(v.Y + v.Height, target.Height);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static int Pixel(float fraction, int size)
+        => float.IsNaN(fraction) ? 0 : (int)MathF.Round(Mathf.Clamp01(fraction) * size);
+
+    /// <summary>The colour it clears to, or null when it leaves the pixels.</summary>
+    public Color? ClearColor => ClearMode switch
+    {
+        CameraClear.SolidColor => BackgroundColor,
+        CameraClear.Sky => SkySettings.Material?.Color ?? BackgroundColor,
+        _ => null,
+    };
+
+    /// <summary>Draws into a frame buffer: its viewport is filled with its clear colour.</summary>
+    public void Render(FrameBuffer target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (ClearColor is not { } colour) return;
+        var (x, y, w, h) = PixelRect(target);
+        target.FillRect(x, y, w, h, colour);
+    }
+}

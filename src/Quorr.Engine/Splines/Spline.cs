@@ -1,0 +1,460 @@
+namespace Quorr.Engine.Splines;
+
+/// <summary>How the curve passes through its control points.</summary>
+public enum SplineInterpolation
+{
+    /// <summary>Centripetal Catmull-Rom: smooth, no loops or cusps between close points.</summary>
+    CatmullRom = 0,
+
+    /// <summary>Straight segments between the control points.</summary>
+    Linear = 1,
+}
+
+/// <summary>
+/// A curve through the <see cref="SplineControlPoint"/>s on the direct children of its object, in sibling order.
+/// The curve lives in the spline object's own space: a control point's local position, with world points being the
+/// spline object's world position plus the local point (the object's rotation and scale do not bend the curve).
+/// <para>
+/// An open spline with n points has n - 1 segments; a closed one has n, the last running from the last point back
+/// to the first. Segment i starts at control point i. Distances run from the first control point; a distance that
+/// falls exactly on a control point belongs to the segment starting there, except the full length, which belongs to
+/// the last segment. The parameter runs 0..1 over the whole spline, each segment taking an equal share of it, and
+/// follows the curve's own parametrisation inside a segment. The "local position" in a segment is the fraction of
+/// the segment's length, 0 at its start, 1 at its end.
+/// </para>
+/// <para>
+/// An arc-length table is built at each refresh; queries refresh a dirty spline first and otherwise only search the
+/// table, so they allocate nothing. Moving or adding points through <see cref="SplineControlPoint.LocalPosition"/>
+/// or <see cref="AddControlPoint"/> marks the spline dirty; after other edits call <see cref="MarkDirty"/>.
+/// </para>
+/// </summary>
+public class Spline : Component
+{
+    /// <summary>Whether the last control point joins back to the first.</summary>
+    public bool Closed;
+
+    public SplineInterpolation Interpolation = SplineInterpolation.CatmullRom;
+
+    /// <summary>Largest spacing, in metres, of the arc-length table on smooth curves (straight segments need none).</summary>
+    public float SampleSpacing = 1f;
+
+    private const int MinSamplesPerSegment = 8;
+    private const int MaxSamplesPerSegment = 4096;
+
+    // Run-time tables: never copied, rebuilt by the copy's first refresh.
+    [NonSerialized] private SplineControlPoint[] _points = [];
+    [NonSerialized] private readonly List<SplineControlPoint> _gather = new();
+    [NonSerialized] private IReadOnlyList<SplineControlPoint> _segments = Array.Empty<SplineControlPoint>();
+    [NonSerialized] private Vector3[] _ca = [], _cb = [], _cc = [], _cd = [];
+    [NonSerialized] private Vector3[] _samples = [];
+    [NonSerialized] private float[] _cumulative = [];
+    [NonSerialized] private int[] _sampleSegment = [];
+    [NonSerialized] private int[] _firstSample = [0];
+    [NonSerialized] private int _segmentCount;
+    [NonSerialized] private float _length;
+    [NonSerialized] private bool _initialised;
+    [NonSerialized] private bool _dirty;
+
+    /// <summary>True once the tables were built; a new or copied spline builds them at its first query.</summary>
+    public bool IsInitialised => _initialised;
+
+    /// <summary>True when a change waits for the next refresh.</summary>
+    public bool IsDirty => _dirty || !_initialised;
+
+    /// <summary>Asks for the tables to be rebuilt before the next query.</summary>
+    public void MarkDirty() => _dirty = true;
+
+    /// <summary>Total length along the curve.</summary>
+    public float Length { get { EnsureReady(); return _length; } }
+
+    public int ControlPointCount { get { EnsureReady(); return _points.Length; } }
+
+    public int SegmentCount { get { EnsureReady(); return _segmentCount; } }
+
+    /// <summary>The control points in order.</summary>
+    public IReadOnlyList<SplineControlPoint> ControlPoints { get { EnsureReady(); return _points; } }
+
+    /// <summary>The control points that start a segment, from the first control point on.</summary>
+    public IReadOnlyList<SplineControlPoint> Segments { get { EnsureReady(); return _segments; } }
+
+    public SplineControlPoint GetControlPoint(int index) { EnsureReady(); return _points[index]; }
+
+    public SplineControlPoint GetSegment(int index)
+    {
+        EnsureReady();
+        if ((uint)index >= (uint)_segmentCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"The spline has {_segmentCount} segments.");
+        return _points[index];
+    }
+
+    public SplineControlPoint? FirstControlPoint { get { EnsureReady(); return _points.Length > 0 ? _points[0] : null; } }
+    public SplineControlPoint? LastControlPoint { get { EnsureReady(); return _points.Length > 0 ? _points[^1] : null; } }
+    public SplineControlPoint? FirstSegment { get { EnsureReady(); return _segmentCount > 0 ? _points[0] : null; } }
+    public SplineControlPoint? LastSegment { get { EnsureReady(); return _segmentCount > 0 ? _points[_segmentCount - 1] : null; } }
+
+    /// <summary>Adds a control point as a new last child and marks the spline dirty.</summary>
+    public SplineControlPoint AddControlPoint(Vector3 localPosition, string? name = null)
+    {
+        var child = new SceneObject(name ?? $"CP{Transform.ChildCount:D4}", Transform);
+        child.Transform.LocalPosition = localPosition;
+        var cp = child.AddComponent<SplineControlPoint>();
+        MarkDirty();
+        return cp;
+    }
+
+    /// <summary>The control point after <paramref name="point"/>; the first after the last on a closed spline, else null.</summary>
+    public SplineControlPoint? NextControlPoint(SplineControlPoint point)
+    {
+        int i = IndexOf(point);
+        if (i < 0) return null;
+        if (i + 1 < _points.Length) return _points[i + 1];
+        return Closed ? _points[0] : null;
+    }
+
+    /// <summary>The control point before <paramref name="point"/>; the last before the first on a closed spline, else null.</summary>
+    public SplineControlPoint? PreviousControlPoint(SplineControlPoint point)
+    {
+        int i = IndexOf(point);
+        if (i < 0) return null;
+        if (i > 0) return _points[i - 1];
+        return Closed ? _points[^1] : null;
+    }
+
+    private int IndexOf(SplineControlPoint point)
+    {
+        EnsureReady();
+        int i = point.PointIndex;
+        return point.OwnerSpline == this && (uint)i < (uint)_points.Length && _points[i] == point ? i : -1;
+    }
+
+    // --- distance queries -----------------------------------------------------------------------
+
+    /// <summary>
+    /// The control point starting the segment at a distance clamped to 0..length. The full length is not wrapped:
+    /// it gives the last segment's control point (the last point of a closed spline, the one before the end of an
+    /// open one). Null on a spline without segments.
+    /// </summary>
+    public SplineControlPoint? ControlPointAtDistance(float distance)
+    {
+        EnsureReady();
+        if (_segmentCount == 0) return null;
+        Locate(Clamp(distance), out int seg, out _);
+        return _points[seg];
+    }
+
+    /// <summary>The segment's control point at a clamped distance, with the local position (0..1) in it.</summary>
+    public SplineControlPoint? SegmentAtDistance(float distance, out float localPosition)
+    {
+        EnsureReady();
+        localPosition = 0f;
+        if (_segmentCount == 0) return null;
+        float d = Clamp(distance);
+        Locate(d, out int seg, out _);
+        localPosition = LocalIn(seg, d);
+        return _points[seg];
+    }
+
+    /// <summary>Local position (0..1, fraction of the segment's length) of a clamped distance in its segment.</summary>
+    public float LocalPositionAt(float distance)
+    {
+        SegmentAtDistance(distance, out float local);
+        return local;
+    }
+
+    /// <summary>Point in spline space. Closed: distances outside 0..length wrap; open: they are clamped.</summary>
+    public Vector3 GetPoint(float distance)
+    {
+        EnsureReady();
+        if (_segmentCount == 0) return _points.Length > 0 ? _points[0].Transform.LocalPosition : Vector3.Zero;
+        Locate(Wrap(distance), out int seg, out float u);
+        return Evaluate(seg, u);
+    }
+
+    /// <summary>Point in the world: the spline object's position plus <see cref="GetPoint"/>.</summary>
+    public Vector3 GetWorldPoint(float distance) => Transform.Position + GetPoint(distance);
+
+    /// <summary>Unit direction of travel at a distance (wrapped or clamped as for points).</summary>
+    public Vector3 GetTangent(float distance)
+    {
+        EnsureReady();
+        if (_segmentCount == 0) return Vector3.Forward;
+        Locate(Wrap(distance), out int seg, out float u);
+        return TangentAt(seg, u);
+    }
+
+    /// <summary>The rotation looking along the tangent, up being world up.</summary>
+    public Quaternion GetRotation(float distance) => Quaternion.LookRotation(GetTangent(distance), Vector3.Up);
+
+    // --- parameter ------------------------------------------------------------------------------
+
+    /// <summary>Parameter (0..1 over the spline) of a distance; wrapped on a closed spline, clamped on an open one.</summary>
+    public float DistanceToParameter(float distance)
+    {
+        EnsureReady();
+        if (_segmentCount == 0) return 0f;
+        Locate(Wrap(distance), out int seg, out float u);
+        return (seg + u) / _segmentCount;
+    }
+
+    /// <summary>Distance of a parameter; closed splines wrap parameters outside 0..1, open ones clamp them.</summary>
+    public float ParameterToDistance(float parameter)
+    {
+        EnsureReady();
+        if (_segmentCount == 0) return 0f;
+        float t = parameter;
+        if (Closed)
+        {
+            if (t < 0f || t > 1f) t -= MathF.Floor(t);
+        }
+        else
+        {
+            t = Mathf.Clamp01(t);
+        }
+        if (float.IsNaN(t) || float.IsInfinity(parameter)) t = 0f;
+        float st = t * _segmentCount;
+        int seg = (int)st;
+        if (seg >= _segmentCount) seg = _segmentCount - 1;
+        float u = Mathf.Clamp01(st - seg);
+        int k = _firstSample[seg + 1] - _firstSample[seg];
+        float ku = u * k;
+        int sub = (int)ku;
+        if (sub >= k) sub = k - 1;
+        int j = _firstSample[seg] + sub;
+        float frac = ku - sub;
+        return _cumulative[j] + frac * (_cumulative[j + 1] - _cumulative[j]);
+    }
+
+    /// <summary>Point in spline space at a parameter.</summary>
+    public Vector3 GetPointAtParameter(float parameter) => GetPoint(ParameterToDistance(parameter));
+
+    // --- nearest point --------------------------------------------------------------------------
+
+    /// <summary>Distance along the spline of the curve point nearest to a point in spline space.</summary>
+    public float NearestDistanceLocal(Vector3 localPoint)
+    {
+        EnsureReady();
+        if (_segmentCount == 0) return 0f;
+        float best = float.PositiveInfinity, bestDistance = 0f;
+        int chords = _firstSample[_segmentCount];
+        for (int j = 0; j < chords; j++)
+        {
+            Vector3 a = _samples[j];
+            Vector3 ab = _samples[j + 1] - a;
+            float len2 = ab.SqrMagnitude;
+            float f = len2 > 1e-12f ? Mathf.Clamp01(Vector3.Dot(localPoint - a, ab) / len2) : 0f;
+            Vector3 q = a + ab * f;
+            float d2 = (localPoint - q).SqrMagnitude;
+            if (d2 < best)
+            {
+                best = d2;
+                bestDistance = _cumulative[j] + f * (_cumulative[j + 1] - _cumulative[j]);
+            }
+        }
+        return bestDistance;
+    }
+
+    /// <summary>Distance along the spline of the curve point nearest to a world position.</summary>
+    public float NearestDistance(Vector3 worldPosition) => NearestDistanceLocal(worldPosition - Transform.Position);
+
+    /// <summary>Parameter of the curve point nearest to a point in spline space.</summary>
+    public float NearestParameterLocal(Vector3 localPoint) => DistanceToParameter(NearestDistanceLocal(localPoint));
+
+    /// <summary>Parameter of the curve point nearest to a world position.</summary>
+    public float NearestParameter(Vector3 worldPosition) => NearestParameterLocal(worldPosition - Transform.Position);
+
+    // --- tables ---------------------------------------------------------------------------------
+
+    /// <summary>Refreshes the spline when it is dirty or was never built.</summary>
+    public void EnsureReady()
+    {
+        if (_dirty || !_initialised) Refresh();
+    }
+
+    /// <summary>Re-reads the control points and rebuilds the curve and its arc-length table.</summary>
+    public void Refresh()
+    {
+        _gather.Clear();
+        var tr = Transform;
+        for (int i = 0; i < tr.ChildCount; i++)
+        {
+            var child = tr.GetChild(i).SceneObject;
+            if (!child.IsAlive) continue;
+            var cp = child.GetComponent<SplineControlPoint>();
+            if (cp is not null) _gather.Add(cp);
+        }
+        if (_points.Length != _gather.Count) _points = new SplineControlPoint[_gather.Count];
+        _gather.CopyTo(_points);
+        _gather.Clear();
+
+        int n = _points.Length;
+        int s = n < 2 ? 0 : Closed ? n : n - 1;
+        _segmentCount = s;
+        if (_ca.Length != s)
+        {
+            _ca = new Vector3[s]; _cb = new Vector3[s]; _cc = new Vector3[s]; _cd = new Vector3[s];
+            _firstSample = new int[s + 1];
+        }
+        for (int i = 0; i < s; i++) BuildSegment(i, n);
+
+        // Table resolution: one chunk for a straight segment, else about SampleSpacing metres per chunk.
+        bool linear = Interpolation == SplineInterpolation.Linear;
+        float spacing = SampleSpacing > 0.01f ? SampleSpacing : 0.01f;
+        _firstSample[0] = 0;
+        for (int i = 0; i < s; i++)
+        {
+            int k = 1;
+            if (!linear)
+            {
+                double rough = 0;
+                for (int c = 0; c < 16; c++) rough += ArcLength(i, c / 16f, (c + 1) / 16f);
+                k = Math.Clamp((int)Math.Ceiling(rough / spacing), MinSamplesPerSegment, MaxSamplesPerSegment);
+            }
+            _firstSample[i + 1] = _firstSample[i] + k;
+        }
+        int sampleCount = _firstSample[s] + 1;
+        if (_samples.Length != sampleCount)
+        {
+            _samples = new Vector3[sampleCount];
+            _cumulative = new float[sampleCount];
+            _sampleSegment = new int[sampleCount];
+        }
+
+        double total = 0;
+        _cumulative[0] = 0f;
+        _samples[0] = s > 0 ? Evaluate(0, 0f) : Vector3.Zero;
+        for (int i = 0; i < s; i++)
+        {
+            int first = _firstSample[i], k = _firstSample[i + 1] - first;
+            for (int c = 0; c < k; c++)
+            {
+                int j = first + c;
+                float u1 = (float)(c + 1) / k;
+                _sampleSegment[j] = i;
+                total += linear ? _cc[i].Magnitude : ArcLength(i, (float)c / k, u1);
+                // The end of a segment is exactly the next control point.
+                _samples[j + 1] = c + 1 == k ? _ca[i] + _cb[i] + _cc[i] + _cd[i] : Evaluate(i, u1);
+                _cumulative[j + 1] = (float)total;
+            }
+        }
+        _sampleSegment[sampleCount - 1] = Math.Max(0, s - 1);
+        _length = (float)total;
+
+        for (int i = 0; i < n; i++)
+        {
+            var cp = _points[i];
+            cp.OwnerSpline = this;
+            cp.PointIndex = i;
+            bool segment = i < s;
+            cp.SegmentIndexValue = segment ? i : -1;
+            cp.DistanceValue = segment ? _cumulative[_firstSample[i]] : _length;
+            cp.LengthValue = segment ? _cumulative[_firstSample[i + 1]] - _cumulative[_firstSample[i]] : 0f;
+        }
+        _segments = new ArraySegment<SplineControlPoint>(_points, 0, s);
+        _initialised = true;
+        _dirty = false;
+    }
+
+    private void BuildSegment(int i, int n)
+    {
+        Vector3 p1 = _points[i].Transform.LocalPosition;
+        Vector3 p2 = _points[(i + 1) % n].Transform.LocalPosition;
+        if (Interpolation == SplineInterpolation.Linear)
+        {
+            _ca[i] = Vector3.Zero; _cb[i] = Vector3.Zero; _cc[i] = p2 - p1; _cd[i] = p1;
+            return;
+        }
+        // Open ends get a mirrored neighbour, so the curve leaves its end points straight toward the next point.
+        Vector3 p0 = Closed || i > 0 ? _points[(i - 1 + n) % n].Transform.LocalPosition : p1 * 2f - p2;
+        Vector3 p3 = Closed || i + 2 < n ? _points[(i + 2) % n].Transform.LocalPosition : p2 * 2f - p1;
+
+        // Centripetal knot spacing (alpha 0.5), written as a cubic Hermite segment with its two end tangents.
+        const float eps = 1e-6f;
+        float t01 = MathF.Sqrt(Vector3.Distance(p0, p1));
+        float t12 = MathF.Sqrt(Vector3.Distance(p1, p2));
+        float t23 = MathF.Sqrt(Vector3.Distance(p2, p3));
+        Vector3 chord = p2 - p1;
+        Vector3 m1 = chord, m2 = chord;
+        if (t12 < eps)
+        {
+            m1 = Vector3.Zero; m2 = Vector3.Zero;
+        }
+        else
+        {
+            if (t01 >= eps) m1 = chord + t12 * ((p1 - p0) / t01 - (p2 - p0) / (t01 + t12));
+            if (t23 >= eps) m2 = chord + t12 * ((p3 - p2) / t23 - (p3 - p1) / (t12 + t23));
+        }
+        _ca[i] = (p1 - p2) * 2f + m1 + m2;
+        _cb[i] = (p1 - p2) * -3f - m1 * 2f - m2;
+        _cc[i] = m1;
+        _cd[i] = p1;
+    }
+
+    private Vector3 Evaluate(int seg, float u) => ((_ca[seg] * u + _cb[seg]) * u + _cc[seg]) * u + _cd[seg];
+
+    private Vector3 Derivative(int seg, float u) => (_ca[seg] * (3f * u) + _cb[seg] * 2f) * u + _cc[seg];
+
+    /// <summary>Arc length between two curve parameters of a segment (five-point Gauss-Legendre).</summary>
+    private double ArcLength(int seg, float u0, float u1)
+    {
+        double half = (u1 - u0) * 0.5, mid = (u1 + u0) * 0.5, sum = 0;
+        for (int g = 0; g < 5; g++)
+            sum += GaussWeights[g] * Derivative(seg, (float)(mid + half * GaussNodes[g])).Magnitude;
+        return sum * half;
+    }
+
+    private static readonly double[] GaussNodes = [0.0, -0.5384693101056831, 0.5384693101056831, -0.9061798459386640, 0.9061798459386640];
+    private static readonly double[] GaussWeights = [0.5688888888888889, 0.4786286704993665, 0.4786286704993665, 0.2369268850561891, 0.2369268850561891];
+
+    private Vector3 TangentAt(int seg, float u)
+    {
+        Vector3 d = Derivative(seg, u);
+        if (d.SqrMagnitude > 1e-12f) return d.Normalized;
+        // A degenerate spot: fall back to the chord of the table around it.
+        int first = _firstSample[seg], k = _firstSample[seg + 1] - first;
+        int j = Math.Min(first + (int)(u * k), _firstSample[_segmentCount] - 1);
+        Vector3 c = _samples[j + 1] - _samples[j];
+        return c.SqrMagnitude > 1e-12f ? c.Normalized : Vector3.Forward;
+    }
+
+    /// <summary>Closed splines wrap distances outside 0..length (the length itself stays); open ones clamp them.</summary>
+    private float Wrap(float distance)
+    {
+        if (!float.IsFinite(distance)) distance = float.IsPositiveInfinity(distance) && !Closed ? _length : 0f;
+        if (!Closed || _length <= 0f) return Mathf.Clamp(distance, 0f, _length);
+        if (distance >= 0f && distance <= _length) return distance;
+        float d = distance % _length;
+        return d < 0f ? d + _length : d;
+    }
+
+    private float Clamp(float distance) => float.IsNaN(distance) ? 0f : Mathf.Clamp(distance, 0f, _length);
+
+    /// <summary>Segment and curve parameter of a distance already in 0..length.</summary>
+    private void Locate(float d, out int seg, out float u)
+    {
+        if (d >= _length)
+        {
+            seg = _segmentCount - 1;
+            u = 1f;
+            return;
+        }
+        // Largest sample index whose cumulative distance is at most d.
+        int lo = 0, hi = _firstSample[_segmentCount] - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (_cumulative[mid] <= d) lo = mid; else hi = mid - 1;
+        }
+        int j = lo;
+        float span = _cumulative[j + 1] - _cumulative[j];
+        float frac = span > 0f ? (d - _cumulative[j]) / span : 0f;
+        seg = _sampleSegment[j];
+        int first = _firstSample[seg], k = _firstSample[seg + 1] - first;
+        u = Mathf.Clamp01((j - first + frac) / k);
+    }
+
+    private float LocalIn(int seg, float d)
+    {
+        float start = _cumulative[_firstSample[seg]];
+        float len = _cumulative[_firstSample[seg + 1]] - start;
+        return len > 0f ? Mathf.Clamp01((d - start) / len) : 0f;
+    }
+}
