@@ -1,0 +1,232 @@
+using Quorr.Engine;
+using Quorr.Engine.Ui;
+
+namespace Tessaril.Quorr.Behaviours.Managers.UIControllers;
+
+/// <summary>One row of the standings tower: team colour, rider name and a gap or status text.</summary>
+public class PositionModuleController
+{
+    /// <summary>The rider-name colour of the first row whose gap style was reset; shared by all rows.</summary>
+    public static Color? RiderNameNormalTextColor;
+
+    private struct Move
+    {
+        public Vector3? Start;
+        public Vector3 Target;
+    }
+
+    private readonly StandingsController _parentController;
+    private readonly SceneObject _moduleGO;
+    private readonly PackageBehaviour _moto;
+    private readonly int _firstPosition;
+    private int _position;
+    private readonly List<Move> _targetLocalPositions = new(2);
+    private float _movementTimer;
+    private bool _started;
+    private bool _finalGapSet;
+    private Image? _teamColorImg;
+    private Label? _riderNameTxt;
+    private Image? _riderNameBkg;
+    private Label? _gapTxt;
+    private readonly Vector3 _vectorDown = new(0f, -1f, 0f);
+    public float updateModuleDelay;
+
+    public PositionModuleController(StandingsController pParentController, SceneObject pModuleGO, PackageBehaviour pMoto, int firstPosition)
+    {
+        _parentController = pParentController;
+        _moduleGO = pModuleGO;
+        _moto = pMoto;
+        _firstPosition = firstPosition;
+        setUIElements();
+        setRiderName();
+        setColor();
+    }
+
+    public PackageBehaviour moto => _moto;
+    public SceneObject moduleGO => _moduleGO;
+    public int position => _position;
+    public int firstPosition => _firstPosition;
+    public bool started => _started;
+    public bool finalGapSet => _finalGapSet;
+    public int pendingMoves => _targetLocalPositions.Count;
+    public Label? gapTxt => _gapTxt;
+    public Label? riderNameTxt => _riderNameTxt;
+    public Image? riderNameBkg => _riderNameBkg;
+    public Image? teamColorImg => _teamColorImg;
+
+    private static RaceUiSource Race => RaceUiLinks.Source;
+
+    /// <summary>Takes the row's four widgets by the tower's child indexes.</summary>
+    public void setUIElements()
+    {
+        Transform row = _moduleGO.Transform;
+        _teamColorImg = Child(row, _parentController.teamColorImgIndex)?.GetComponent<Image>();
+        _riderNameTxt = Child(row, _parentController.riderNameTxtIndex)?.GetComponent<Label>();
+        _riderNameBkg = Child(row, _parentController.riderNameBkgIndex)?.GetComponent<Image>();
+        _gapTxt = Child(row, _parentController.gapTxtIndex)?.GetComponent<Label>();
+    }
+
+    private static SceneObject? Child(Transform row, int index) => index < row.ChildCount ? row.GetChild(index).SceneObject : null;
+
+    public void setRiderName()
+    {
+        if (_riderNameTxt is null) return;
+        _riderNameTxt.Text = Race.RiderName(_moto);
+        bool player = Race.IsPlayer(_moto);
+        if (_firstPosition != 0)
+        {
+            _riderNameTxt.Color = Color.White;
+            if (_riderNameBkg is not null) _riderNameBkg.Sprite = player ? _parentController.UserHighlightSprite : _parentController.GreyDarkSprite;
+        }
+        else if (player && _riderNameBkg is not null)
+        {
+            _riderNameBkg.Sprite = _parentController.UserHighlightSprite;
+        }
+    }
+
+    public void setColor()
+    {
+        if (_teamColorImg is not null) _teamColorImg.Color = Race.MotoColor(_moto);
+    }
+
+    /// <summary>The row's per-frame step: glide toward its slot, then refresh the gap on its timer.</summary>
+    public void Update()
+    {
+        moveModule();
+        RaceUiSource race = Race;
+        if (race.RiderFinished(_moto))
+        {
+            if (!_finalGapSet) setFinalGap();
+            return;
+        }
+        if (!(race.CheckForGap && race.StandingsDisplayed)) return;
+        if (updateModuleDelay > 0f)
+        {
+            updateModuleDelay -= Time.DeltaTime;
+            return;
+        }
+        updateModuleDelay = race.TimeBeforeRefreshingGaps;
+        if (race.OnRacingLine(_moto)) setGap();
+    }
+
+    private void moveModule()
+    {
+        if (_targetLocalPositions.Count == 0) return;
+        Transform row = _moduleGO.Transform;
+        Move move = _targetLocalPositions[0];
+        if (move.Target == row.LocalPosition)
+        {
+            _targetLocalPositions.RemoveAt(0);
+            return;
+        }
+        if (move.Start is null)
+        {
+            move.Start = row.LocalPosition;
+            _targetLocalPositions[0] = move;
+            _movementTimer = 0f;
+        }
+        else
+        {
+            _movementTimer += Time.DeltaTime / _parentController.animationTime;
+            if (_movementTimer >= 1f)
+            {
+                row.LocalPosition = move.Target;
+                return;
+            }
+        }
+        Vector3 start = move.Start.Value;
+        row.LocalPosition = start + (move.Target - start) * _parentController.fadeMovementFactor.Evaluate(_movementTimer);
+    }
+
+    /// <summary>Moves the row to slot <paramref name="pMotoRacePos"/>; a finished rider's row stays where it is.</summary>
+    public void UpdateModulePosition(int pMotoRacePos)
+    {
+        RaceUiSource race = Race;
+        if (race.RiderFinished(_moto) || pMotoRacePos == _position) return;
+        _position = pMotoRacePos;
+        if (_riderNameTxt is not null) _riderNameTxt.Color = _position == 1 ? Color.Black : Color.White;
+        if (!race.IsPlayer(_moto))
+        {
+            if (_riderNameBkg is not null) _riderNameBkg.Sprite = _position == 1 ? _parentController.PolePositionSprite : _parentController.GreyDarkSprite;
+        }
+        else
+        {
+            if (_riderNameBkg is not null) _riderNameBkg.Sprite = _parentController.UserHighlightSprite;
+            _parentController.Hub?._bikeUIController.updatePositionValue(_position, race.IsRider1(_moto) ? 1 : 2);
+        }
+        if (race.OnRacingLine(_moto))
+        {
+            if (race.CheckForGap && race.StandingsDisplayed)
+            {
+                if (_position == 1)
+                {
+                    if (_gapTxt is not null) _gapTxt.Text = "-";
+                }
+                else
+                {
+                    setGap();
+                }
+            }
+            PelletBehaviour.UpdatePellet(_moto, _position);
+        }
+
+        Vector3 target = _parentController.SlotLocalPosition(_position);
+        if (!_started)
+        {
+            _moduleGO.Transform.LocalPosition = target;
+            _started = true;
+            return;
+        }
+        // Keep at most one waiting move: the glide under way finishes, then the row goes to the latest slot.
+        if (_targetLocalPositions.Count > 1) _targetLocalPositions.RemoveAt(1);
+        _targetLocalPositions.Add(new Move { Start = null, Target = target });
+    }
+
+    public void setGap()
+    {
+        RaceUiSource race = Race;
+        if (_gapTxt is null || race.InCrash(_moto) || race.EngineDead(_moto) || race.InPit(_moto)) return;
+        _gapTxt.Text = race.FormatGap(race.GapToLeader(_moto));
+    }
+
+    public void setFinalGap()
+    {
+        RaceUiSource race = Race;
+        float leader = race.FirstArrivedFinishedRaceTime ?? race.FinishedRaceTime(_moto);
+        if (_gapTxt is not null) _gapTxt.Text = race.FormatGap(race.FinishedRaceTime(_moto) - leader);
+        _finalGapSet = true;
+    }
+
+    public void setCrashed() => SetStatus("X", Color.Red);
+
+    public void setDNF() => SetStatus("DNF", Color.Red);
+
+    // "PIT" keeps the gap text's colour whatever the flag says.
+    public void setInPit(bool useRedColor)
+    {
+        if (_gapTxt is not null) _gapTxt.Text = "PIT";
+    }
+
+    private void SetStatus(string text, Color color)
+    {
+        if (_gapTxt is null) return;
+        _gapTxt.Text = text;
+        _gapTxt.Color = color;
+    }
+
+    public void resetGapTxtColor()
+    {
+        if (RiderNameNormalTextColor is null && _riderNameTxt is not null) RiderNameNormalTextColor = _riderNameTxt.Color;
+        if (_gapTxt is null) return;
+        if (Race.IsPlayer(_moto))
+        {
+            _gapTxt.FontStyle = FontStyle.Bold;
+            _gapTxt.Color = Race.BoldTextColor;
+        }
+        else
+        {
+            _gapTxt.FontStyle = FontStyle.Normal;
+            if (RiderNameNormalTextColor is { } normal) _gapTxt.Color = normal;
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using Quorr.Engine;
+using Quorr.Engine.Rendering;
+using Quorr.Engine.Ui;
+
+namespace Tessaril.Quorr.Behaviours.Managers.UIControllers;
+
+/// <summary>
+/// The live standings tower: a fixed column of position numbers and one gliding row per bike that follows the
+/// race order, sinks retired bikes to the bottom and refreshes the gaps on a timer.
+/// </summary>
+[Serializable]
+public class StandingsController
+{
+    public const string POSITION_TEXTURE_PATH_PREFIX = "Textures/Positions/TEX_Pos";
+
+    public SceneObject _riderPositionModule = null!;
+    public float _riderPositionModulesSpacing = 43f;
+    public Label _positionTxt = null!;
+    public Image _positionBkg = null!;
+    public Image _teamColorImg = null!;
+    public Label _riderNameTxt = null!;
+    public Image _riderNameBkg = null!;
+    public Label _gapTxt = null!;
+    public FloatCurve _fadeMovementFactor = FloatCurve.Linear(0f, 0f, 1f, 1f);
+    public float _animationTime = 1f;
+    public Sprite? _polePositionSprite;
+    public Sprite? _greySprite;
+    public Sprite? _greyDarkSprite;
+    public Sprite? _userHighlightSprite;
+    [NonSerialized] public PositionModuleController[] _riderPositionModules = [];
+    public Vector3 _firstModuleLocalPosition;
+    public int _teamColorImgIndex;
+    public int _riderNameTxtIndex;
+    public int _gapTxtIndex;
+    public int _riderNameBkgIndex;
+    public Vector3 _vectorDown = new(0f, -1f, 0f);
+    public Vector3 _vectorUp = new(0f, 1f, 0f);
+    public bool firstUpdate = true;
+
+    [NonSerialized] private UIManager? _hub;
+    // Reused every frame: the walk may shorten the field manager's list, so it runs on a copy.
+    [NonSerialized] private readonly List<PackageBehaviour> _orderCopy = new(32);
+
+    internal UIManager? Hub => _hub;
+
+    public int teamColorImgIndex => _teamColorImgIndex;
+    public int riderNameTxtIndex => _riderNameTxtIndex;
+    public int riderNameBkgIndex => _riderNameBkgIndex;
+    public int gapTxtIndex => _gapTxtIndex;
+    public float animationTime => _animationTime;
+    public FloatCurve fadeMovementFactor => _fadeMovementFactor;
+    public Sprite? PolePositionSprite => _polePositionSprite;
+    public Sprite? GreyDarkSprite => _greyDarkSprite;
+    public Sprite? UserHighlightSprite => _userHighlightSprite;
+    public Vector3 firstModuleLocalPosition => _firstModuleLocalPosition;
+    public float riderPositionModulesSpacing => _riderPositionModulesSpacing;
+
+    /// <summary>Wake step with the hub: remembers where the laid-out row sits.</summary>
+    public void Awake(UIManager pUIManager)
+    {
+        _hub = pUIManager;
+        if (_riderPositionModule.Exists()) _firstModuleLocalPosition = _riderPositionModule.Transform.LocalPosition;
+    }
+
+    /// <summary>Finds the child index of each of the row's four widgets, so cloned rows find theirs.</summary>
+    public void setChildrensIndex()
+    {
+        if (!_riderPositionModule.Exists()) return;
+        Transform row = _riderPositionModule.Transform;
+        for (int i = 0; i < row.ChildCount; i++)
+        {
+            SceneObject child = row.GetChild(i).SceneObject;
+            if (_riderNameTxt.Exists() && child == _riderNameTxt.SceneObject) _riderNameTxtIndex = i;
+            if (_teamColorImg.Exists() && child == _teamColorImg.SceneObject) _teamColorImgIndex = i;
+            if (_gapTxt.Exists() && child == _gapTxt.SceneObject) _gapTxtIndex = i;
+            if (_riderNameBkg.Exists() && child == _riderNameBkg.SceneObject) _riderNameBkgIndex = i;
+        }
+    }
+
+    /// <summary>Per-frame step: the first call builds the tower, then rows glide and take their slots.</summary>
+    public void Update()
+    {
+        if (firstUpdate)
+        {
+            setRiderPositionModules();
+            firstUpdate = false;
+        }
+        foreach (PositionModuleController row in _riderPositionModules) row.Update();
+        setRidersPosition();
+    }
+
+    /// <summary>One row per bike: the laid-out row for the first bike, a clone for every other, and the number column.</summary>
+    public void setRiderPositionModules()
+    {
+        RaceUiSource race = RaceUiLinks.Source;
+        PackageBehaviour[] motos = new PackageBehaviour[race.Motos.Count];
+        for (int i = 0; i < motos.Length; i++) motos[i] = race.Motos[i];
+        _riderPositionModules = new PositionModuleController[motos.Length];
+        Transform? rowParent = _riderPositionModule.Transform.Parent;
+        for (int i = 0; i < motos.Length; i++)
+        {
+            int p = i + 1;
+            PelletBehaviour.PrepareForFirstBuild(motos[i], p, motos.Length);
+            if (i == 0)
+            {
+                _riderPositionModules[i] = new PositionModuleController(this, _riderPositionModule, motos[i], 0);
+                if (_positionTxt.Exists()) _positionTxt.Text = "1";
+                continue;
+            }
+            SceneObject row = SceneObject.Instantiate(_riderPositionModule, rowParent);
+            if (_positionBkg.Exists() && _positionTxt.Exists())
+            {
+                SceneObject bkg = SceneObject.Instantiate(_positionBkg.SceneObject, _positionBkg.Transform.Parent);
+                SceneObject txt = SceneObject.Instantiate(_positionTxt.SceneObject, _positionTxt.Transform.Parent);
+                Label number = txt.GetComponent<Label>()!;
+                number.Text = p.ToString(CultureInfo.InvariantCulture);
+                number.Color = Color.White;
+                bkg.GetComponent<Image>()!.Sprite = _greySprite;
+                setPositionTxtLocalPos(txt.Transform, bkg.Transform, p);
+            }
+            _riderPositionModules[i] = new PositionModuleController(this, row, motos[i], i);
+        }
+    }
+
+    /// <summary>Moves a cloned number and its background to slot <paramref name="slot"/> of the column.</summary>
+    public void setPositionTxtLocalPos(Transform positionTxt, Transform positionBkg, int slot)
+    {
+        Vector3 step = _vectorDown * ((slot - 1) * _riderPositionModulesSpacing);
+        positionTxt.LocalPosition = _positionTxt.Transform.LocalPosition + step;
+        positionBkg.LocalPosition = _positionBkg.Transform.LocalPosition + step;
+    }
+
+    /// <summary>
+    /// Places each row at its bike's place in the race order. The first retired bike met sinks to the last
+    /// running slot and leaves the order; the walk stops there, so one bike retires from the tower per frame.
+    /// </summary>
+    public void setRidersPosition()
+    {
+        RaceUiSource race = RaceUiLinks.Source;
+        _orderCopy.Clear();
+        IReadOnlyList<PackageBehaviour> order = race.MotosWithoutCrashedRiders;
+        for (int i = 0; i < order.Count; i++) _orderCopy.Add(order[i]);
+        for (int i = 0; i < _orderCopy.Count; i++)
+        {
+            PackageBehaviour moto = _orderCopy[i];
+            PositionModuleController? row = findPositionModuleControllerByMoto(moto);
+            if (race.InCrash(moto) || race.EngineDead(moto))
+            {
+                row?.UpdateModulePosition(_orderCopy.Count);
+                race.RemoveMotoFromArray(moto);
+                return;
+            }
+            row?.UpdateModulePosition(i + 1);
+        }
+    }
+
+    /// <summary>The local position of slot <paramref name="slot"/> (1-based).</summary>
+    public Vector3 SlotLocalPosition(int slot) => _firstModuleLocalPosition + _vectorDown * ((slot - 1) * _riderPositionModulesSpacing);
+
+    public void setCrashed(PackageBehaviour moto) => findPositionModuleControllerByMoto(moto)?.setCrashed();
+    public void setDNF(PackageBehaviour moto) => findPositionModuleControllerByMoto(moto)?.setDNF();
+    public void setPit(PackageBehaviour moto, bool useRedColor) => findPositionModuleControllerByMoto(moto)?.setInPit(useRedColor);
+    public void setGap(PackageBehaviour moto) => findPositionModuleControllerByMoto(moto)?.setGap();
+    public void resetGapTxtColor(PackageBehaviour moto) => findPositionModuleControllerByMoto(moto)?.resetGapTxtColor();
+
+    public void UpdateAllGaps()
+    {
+        foreach (PositionModuleController row in _riderPositionModules) row.setGap();
+    }
+
+    public PositionModuleController? findPositionModuleControllerByMoto(PackageBehaviour moto)
+    {
+        foreach (PositionModuleController row in _riderPositionModules)
+            if (ReferenceEquals(row.moto, moto)) return row;
+        return null;
+    }
+}

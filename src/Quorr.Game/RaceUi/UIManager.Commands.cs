@@ -1,0 +1,104 @@
+using System.Collections;
+using Quorr.Engine;
+using Quorr.Engine.Ui;
+
+namespace Tessaril.Quorr.Behaviours.Managers;
+
+// Commands that report race events: each sends one named event to the race-UI machine (or the tutorial machine).
+public partial class UIManager
+{
+    private static void SendUI(string evt) => Instance._raceUIFSM.SendEvent(evt);
+
+    private static void SendTutorial(string evt) => Instance._raceTutorialFSM.SendEvent(evt);
+
+    private static void SendForRider(int riderNumber, string rider1Event, string rider2Event)
+        => SendUI(IsRider1(riderNumber) ? rider1Event : rider2Event);
+
+    public static void HideLoadingScreen() => SendUI("HideLoadingScreen");
+    public static void HideR2Body() => SendUI("HideR2Body");
+    public static void ToggleRiderBody(int riderNumber) => SendForRider(riderNumber, "ToggleRider1Body", "ToggleRider2Body");
+    public static void DisplayRiderCrashBkg(int riderNumber) => SendForRider(riderNumber, "ShowRider1CrashBkg", "ShowRider2CrashBkg");
+
+    public static void DisplayRiderEngineFailureBkg(int riderNumber)
+        => SendForRider(riderNumber, "ShowRider1EngineFailureBkg", "ShowRider2EngineFailureBkg");
+
+    public static void ShowRiderPitStop(int riderNumber) => SendForRider(riderNumber, "ShowRider1PitStop", "ShowRider2PitStop");
+    public static void HideRiderPitStop(int riderNumber) => SendForRider(riderNumber, "HideRider1PitStop", "HideRider2PitStop");
+    public static void ShowBlueFlag() => SendUI("ShowBlueFlag");
+    public static void HideBlueFlag() => SendUI("HideBlueFlag");
+    public static void ShowWhiteFlag() => SendUI("ShowWhiteFlag");
+    public static void HideWhiteFlag() => SendUI("HideWhiteFlag");
+    public static void ShowBlackFlag() => SendUI("ShowBlackFlag");
+    public static void HideBlackFlag() => SendUI("HideBlackFlag");
+
+    public static void ShowCheckeredFlag()
+    {
+        SendUI("ShowCheckeredFlag");
+        Instance._checkeredFlagDisplayed = true;
+    }
+
+    // The flag field stays set: the finish has been seen.
+    public static void HideCheckeredFlag() => SendUI("HideCheckeredFlag");
+
+    public static void ShowOvertakeCommentary() => SendUI("ShowOvertakeCommentary");
+    public static void ShowLeadingCommentary() => SendUI("ShowLeadingCommentary");
+    public static void ShowCrashCommentary() => SendUI("ShowCrashCommentary");
+    public static void ShowRaceWinCommentary() => SendUI("ShowRaceWinCommentary");
+    public static void ShowRainStartCommentary() => SendUI("ShowRainStartCommentary");
+    public static void ShowRainStopCommentary() => SendUI("ShowRainStopCommentary");
+    public static void ShowBlackFlagCommentary() => SendUI("ShowBlackFlagCommentary");
+    public static void ShowEngineFailureCommentary() => SendUI("ShowEngineFailureCommentary");
+    public static void ShowPartFailureCommentary() => SendUI("ShowPartFailureCommentary");
+    public static void ShowFlatTireCommentary() => SendUI("ShowFlatTireCommentary");
+    public static void HideAllCommentaries() => SendUI("HideAllCommentaries");
+
+    public static void InitRaceTuto() => SendTutorial("InitRaceTuto");
+    public static void InitRainTuto() => SendTutorial("InitRainTuto");
+
+    /// <summary>Sends "InitRaceEventTuto" after the tuning's real-time wait; each call sends it once.</summary>
+    public static void StartInitRaceEventTuto()
+    {
+        UIManager hub = Instance;
+        hub.StartRoutine(hub.InitRaceEventTutoAfterWait());
+    }
+
+    private IEnumerator InitRaceEventTutoAfterWait()
+    {
+        yield return new WaitRealSeconds(RaceEventTutoDelay);
+        _raceTutorialFSM.SendEvent("InitRaceEventTuto");
+    }
+
+    // --- rider cards and pit-stop buttons -----------------------------------------------------
+
+    public static void DisableRiderPortraitButton(int riderNumber)
+        => (IsRider1(riderNumber) ? Instance._rider1PortraitButton : Instance._rider2PortraitButton).Interactable = false;
+
+    public static void EnableRiderPitStopButton(int riderNumber) => PitStopButton(riderNumber).Interactable = true;
+
+    public static void DisableRiderPitStopButton(int riderNumber) => PitStopButton(riderNumber).Interactable = false;
+
+    private static Button PitStopButton(int riderNumber)
+        => IsRider1(riderNumber) ? Instance._rider1PitStopButton : Instance._rider2PitStopButton;
+
+    // --- forwarded to the controllers ----------------------------------------------------------
+
+    public static void SetAllrightBikeIcon(int riderNumber) => Instance._bikeStatusUIController.setAllrightBikeIcon(Rider(riderNumber));
+    public static void SetEngineFailureBikeIcon(int riderNumber) => Instance._bikeStatusUIController.setEngineFailureBikeIcon(Rider(riderNumber));
+    public static void SetPartFailureBikeIcon(int riderNumber) => Instance._bikeStatusUIController.setPartFailureBikeIcon(Rider(riderNumber));
+    public static void SetFlatTireBikeIcon(int riderNumber) => Instance._bikeStatusUIController.setFlatTireBikeIcon(Rider(riderNumber));
+
+    public static void ResetPitStopTiresScroll(int riderNumber) => Instance._pitStopUIController.ResetTireScrollToFirstElement(riderNumber);
+    public static void ResetBikeRepairs(int riderNumber) => Instance._pitStopUIController.ResetBikeRepairs(riderNumber);
+    public static void SelectNoTire(int riderNumber) => Instance._pitStopUIController.SelectNoTire(riderNumber);
+    public static void SelectSoftTire(int riderNumber) => Instance._pitStopUIController.SelectSoftTire(riderNumber);
+    public static void SelectMediumTire(int riderNumber) => Instance._pitStopUIController.SelectMediumTire(riderNumber);
+    public static void SelectHardTire(int riderNumber) => Instance._pitStopUIController.SelectHardTire(riderNumber);
+    public static void SelectRainTire(int riderNumber) => Instance._pitStopUIController.SelectRainTire(riderNumber);
+
+    public static void updateAttitudeBtnInterectable(int riderNumber) => Instance._attitudeBtns.setAttitudeBtnsInteractable(riderNumber);
+
+    public static void UpdateAllGaps() => Instance._standingsController.UpdateAllGaps();
+
+    /// <summary>1 for rider 1, 2 for any other number.</summary>
+    private static int Rider(int riderNumber) => IsRider1(riderNumber) ? 1 : 2;
+}
