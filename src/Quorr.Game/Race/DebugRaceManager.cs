@@ -1,0 +1,42 @@
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+
+namespace Tessaril.Quorr.Behaviours.Managers;
+
+/// <summary>The race scene's own template lists, used in place of the management scene's in debug races.</summary>
+public partial class DebugRaceManager : Component
+{
+    private static DebugRaceManager? _instance;
+
+    public SceneObject? _ridersArrayListObj;
+    public SceneObject? _teamsArrayListObj;
+    public SceneObject? _crewChiefsArrayListObj;
+    public SceneObject? _manufacturersArrayListObj;
+
+    [NonSerialized] private ListObject? _ridersPMArrayListProxy;
+    [NonSerialized] private ListObject? _teamsPMArrayListProxy;
+    [NonSerialized] private ListObject? _crewChiefsPMArrayListProxy;
+    [NonSerialized] private ListObject? _manufacturersPMArrayListProxy;
+
+    /// <summary>The live instance, or null.</summary>
+    public static DebugRaceManager? INSTANCE => _instance.Exists() ? _instance : null;
+
+    public List<object?> RidersArrayList => Entries(_ridersPMArrayListProxy, "riders");
+    public List<object?> TeamsArrayList => Entries(_teamsPMArrayListProxy, "teams");
+    public List<object?> CrewChiefsArrayList => Entries(_crewChiefsPMArrayListProxy, "crew chiefs");
+    public List<object?> ManufacturersArrayList => Entries(_manufacturersPMArrayListProxy, "manufacturers");
+
+    private static List<object?> Entries(ListObject? list, string what) => list?.Entries
+        ?? throw new InvalidOperationException($"DebugRaceManager has no {what} list object.");
+
+    protected override void OnCreate()
+    {
+        if (_instance.Exists() && _instance != this)
+            throw new InvalidOperationException(GetType().Name + " ne peut pas être instancier plus d'une fois!");
+        _instance = this;
+        _ridersPMArrayListProxy = _ridersArrayListObj?.GetComponent<ListObject>();
+        _teamsPMArrayListProxy = _teamsArrayListObj?.GetComponent<ListObject>();
+        _crewChiefsPMArrayListProxy = _crewChiefsArrayListObj?.GetComponent<ListObject>();
+        _manufacturersPMArrayListProxy = _manufacturersArrayListObj?.GetComponent<ListObject>();
+    }
+}

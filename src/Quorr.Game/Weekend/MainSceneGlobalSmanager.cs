@@ -1,0 +1,63 @@
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Ui;
+
+namespace Tessaril.Quorr.Behaviours.SceneManagers;
+
+/// <summary>
+/// The management scene's hub: one per scene, reached through static accessors by every scene, the race scene
+/// included (the management scene stays loaded while a race runs).
+/// </summary>
+public partial class MainSceneGlobalSmanager : Component
+{
+    private static MainSceneGlobalSmanager? _instance;
+
+    // Set on the scene object.
+    public StateMachine? _saveManagementFSM;
+    public PlayerTeamData? _PlayerTeamData;
+    public SaveDatasManager? _SaveDatasManager;
+    public SceneObject? _tracksArrayListObj;
+    public SceneObject? _nadaEquipoDatosObj;
+    public Label? _nextLevelMechanicsText;
+
+    [NonSerialized] private List<object?> _tracksList = new();
+
+    /// <summary>True when a live hub is registered.</summary>
+    public static bool isRegistered => _instance.Exists();
+
+    /// <summary>The registered hub; a clear error when the management scene has not made one.</summary>
+    public static MainSceneGlobalSmanager INSTANCE => _instance.Exists()
+        ? _instance!
+        : throw new InvalidOperationException("No live MainSceneGlobalSmanager: the management scene must be loaded before its data is read.");
+
+    /// <summary>The save state machine.</summary>
+    public static StateMachine SaveManagementFSM => Required(INSTANCE._saveManagementFSM, "_saveManagementFSM");
+
+    /// <summary>The player's team record.</summary>
+    public static PlayerTeamData playerTeamData => Required(INSTANCE._PlayerTeamData, "_PlayerTeamData");
+
+    /// <summary>The template and saved value lists.</summary>
+    public static SaveDatasManager saveDatasManager => Required(INSTANCE._SaveDatasManager, "_SaveDatasManager");
+
+    /// <summary>The object carrying the team record of riders without a team.</summary>
+    public static SceneObject NadaEquipoDatos => Required(INSTANCE._nadaEquipoDatosObj, "_nadaEquipoDatosObj");
+
+    /// <summary>The track templates, one per round in round order; taken when the hub starts.</summary>
+    public static List<object?> tracksList => INSTANCE._tracksList;
+
+    private static T Required<T>(T? value, string field) where T : class => value
+        ?? throw new InvalidOperationException($"MainSceneGlobalSmanager.{field} is not set in the management scene.");
+
+    protected override void OnCreate()
+    {
+        if (_instance.Exists() && _instance != this)
+            throw new InvalidOperationException(GetType().Name + " ne peut pas être instancier plus d'une fois!");
+        _instance = this;
+    }
+
+    protected override void OnStart()
+    {
+        var tracks = _tracksArrayListObj.Exists() ? _tracksArrayListObj!.GetComponent<ListObject>() : null;
+        _tracksList = tracks?.Entries ?? new List<object?>();
+    }
+}
