@@ -1,0 +1,127 @@
+namespace Tessaril.Quorr.Behaviours.PackageControllers;
+
+/// <summary>
+/// A bike's short history of (ordering distance, race time) points, from which the time gap of any bike behind
+/// it is read. Only the stretch between the last bike and this one is kept.
+/// </summary>
+public partial class GapCalculatorController
+{
+    /// <summary>Frames between two recorded points, after the one that records.</summary>
+    public const int RecordInterval = 10;
+
+    private List<GapPointController>? _gapPointControllers = new();
+    private readonly Stack<GapPointController> _freePoints = new();
+
+    /// <summary>Frames left before the next point.</summary>
+    public int updateDelay;
+
+    /// <summary>Recorded points, oldest first; null while the record is dropped (the bike is last).</summary>
+    public IReadOnlyList<GapPointController>? GapPointControllers => _gapPointControllers;
+
+    /// <summary>
+    /// One frame of recording: every 11th call (the first included) adds a point and prunes the history.
+    /// </summary>
+    public void step(bool isLast, float distance, float raceTime, float lastBikeDistance)
+    {
+        if (updateDelay <= 0)
+        {
+            updateDelay = RecordInterval;
+            addGapController(isLast, distance, raceTime);
+            removeGapControllers(lastBikeDistance);
+        }
+        else
+        {
+            updateDelay--;
+        }
+    }
+
+    /// <summary>Appends a point, or drops the record when nobody is behind this bike.</summary>
+    public void addGapController(bool isLast, float distance, float raceTime)
+    {
+        if (isLast)
+        {
+            setGapControllersEmpty();
+            return;
+        }
+        _gapPointControllers ??= new List<GapPointController>();
+        GapPointController point;
+        if (_freePoints.Count > 0)
+        {
+            point = _freePoints.Pop();
+            point.reset(distance, raceTime);
+        }
+        else
+        {
+            point = new GapPointController(distance, raceTime);
+        }
+        _gapPointControllers.Add(point);
+    }
+
+    /// <summary>Drops the oldest points that the last bike has already passed.</summary>
+    public void removeGapControllers(float lastBikeDistance)
+    {
+        var list = _gapPointControllers;
+        if (list is null) return;
+        int drop = 0;
+        while (drop < list.Count && list[drop].distance < lastBikeDistance) drop++;
+        if (drop == 0) return;
+        for (int i = 0; i < drop; i++) _freePoints.Push(list[i]);
+        list.RemoveRange(0, drop);
+    }
+
+    /// <summary>Drops the record altogether.</summary>
+    public void setGapControllersEmpty()
+    {
+        if (_gapPointControllers is null) return;
+        for (int i = 0; i < _gapPointControllers.Count; i++) _freePoints.Push(_gapPointControllers[i]);
+        _gapPointControllers = null;
+    }
+
+    /// <summary>
+    /// Gap in seconds of a bike at <paramref name="distance"/> behind a leader at <paramref name="leaderDistance"/>
+    /// with the record <paramref name="leaderRecord"/>: the time since the leader passed that distance. A missing
+    /// record (dropped while the leader was last) counts as empty.
+    /// </summary>
+    public static float calculateGap(IReadOnlyList<GapPointController>? leaderRecord, float leaderDistance, float now, float distance)
+    {
+        float d1 = leaderDistance, t1 = now;
+        int count = leaderRecord?.Count ?? 0;
+        float d2 = d1, t2 = t1;
+        if (count > 0)
+        {
+            var newest = leaderRecord![count - 1];
+            d2 = newest.distance;
+            t2 = newest.time;
+            for (int i = count - 1; i >= 0; i--)
+            {
+                var p = leaderRecord[i];
+                if (p.distance < distance)
+                {
+                    d2 = p.distance;
+                    t2 = p.time;
+                    break;
+                }
+                d1 = p.distance;
+                t1 = p.time;
+            }
+        }
+        float t = interpolateTime(d1, t1, d2, t2, distance);
+        float gap = now - t;
+        return gap < 0f ? 0f : gap;
+    }
+
+    /// <summary>
+    /// The time at which the leader passed <paramref name="traveledDistance"/>, read linearly between two of its
+    /// points. Two points at one distance (an empty record, a leader standing in the pit lane) give the older
+    /// point's time rather than a division by zero.
+    /// </summary>
+    public static float claculateGapEnterTwoGapPoint(GapPointController targetGapController1, GapPointController targetGapController2, float traveledDistance)
+        => interpolateTime(targetGapController1.distance, targetGapController1.time, targetGapController2.distance, targetGapController2.time, traveledDistance);
+
+    private static float interpolateTime(float d1, float t1, float d2, float t2, float d)
+    {
+        float span = d1 - d2;
+        if (span == 0f) return t2;
+        return t2 + (d - d2) / span * (t1 - t2);
+    }
+}
