@@ -7,7 +7,7 @@ namespace Quorr.Content.Session;
 public static class RaceSession
 {
     /// <summary>Rounds of the built-in calendar.</summary>
-    public static int RoundCount => 1;
+    public static int RoundCount => Tracks.SeasonCalendar.Tracks.Count;
 
     public static RaceClassification Run(int round, int seed, Action<RaceProgress>? onProgress = null)
         => Run(round, seed, new RaceSessionOptions(), onProgress);
