@@ -1,22 +1,79 @@
 using Quorr.Engine;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.Managers.BikesControllers;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
 
-/// <summary>The race scene's field manager. Only the stat variation the lap formula reads is here so far.</summary>
+/// <summary>
+/// The race scene's field manager: it spawns one bike-and-rider package per grid slot, gives each the rider of its
+/// grid place, and holds the tuning tables the bikes and riders read. The public fields are scene data.
+/// </summary>
 public partial class BikesManager : Component
 {
-    private static BikesManager? _instance;
+    public const float GREEN_FACTOR = 1.9f;
+    public const float YELLOW_FACTOR = 1.7f;
+    public const float RED_FACTOR = 1.4f;
+    public const float BLACK_FACTOR = 1.0f;
+    public const float LATERAL_ADJUSTMENT = 1.5f;
+    public const string LOAD_MANAGER_SCENE_STRING = "LoadManagerScene";
+    public const string BIKE_AND_RIDER_RESOURCE_PATH = "BikesAndRiders/BikeAndRider";
+    public const string PLAYER_TEAM_RIDER1_MAT_PATH = "BikesAndRiders/MAT_PlayerLowPolyRider1";
+    public const string PLAYER_TEAM_RIDER2_MAT_PATH = "BikesAndRiders/MAT_PlayerLowPolyRider2";
+    public const string PLAYER_TEAM_PIT_STOP_CREW_MAT_PATH = "BikesAndRiders/MAT_PlayerTeamPitStopCrew";
 
-    /// <summary>Largest random stat loss per segment, in percent.</summary>
-    public float _segmentStatVariationValue = 10f;
+    private static BikesManager? _INSTANCE;
 
-    /// <summary>The race's value, or 10 outside the race (the management scene's lap simulation).</summary>
-    public static float segmentStatVariationValue => _instance.Exists() ? _instance!._segmentStatVariationValue : 10f;
+    [NonSerialized] private PackageBehaviour[]? _motos;
+    [NonSerialized] private List<PackageBehaviour>? _motosWithoutCrashedRiders;
+    [NonSerialized] private bool _mindblast;
+
+    public static BikesManager? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;
+
+    internal static BikesManager I => _INSTANCE.Exists()
+        ? _INSTANCE!
+        : throw new InvalidOperationException("The race scene has no BikesManager.");
 
     protected override void OnCreate()
     {
-        if (_instance.Exists() && _instance != this)
+        if (_INSTANCE.Exists() && _INSTANCE != this)
             throw new InvalidOperationException("BikesManager ne peut pas être instancier plus d'une fois!");
-        _instance = this;
+        _INSTANCE = this;
     }
+
+    protected override void OnStart()
+    {
+        setBikesPackageOfTheMainScene();
+        setBikesStartPosition();
+        setRacePosition();
+        RaceLinks.UpdateCrashRiskViews(1);
+        if (RaceLinks.ChampionshipRiders.Count >= 20) RaceLinks.UpdateCrashRiskViews(2);
+    }
+
+    protected override void OnFrame() => orderStep();
+
+    /// <summary>The packages, spawning the field on first use.</summary>
+    public static PackageBehaviour[] motos
+    {
+        get
+        {
+            var bm = I;
+            bm.setMotos();
+            return bm._motos!;
+        }
+    }
+
+    /// <summary>The packages still classified by the standings, copied from the field on first use.</summary>
+    public static List<PackageBehaviour> motosWithoutCrashedRiders
+    {
+        get
+        {
+            var bm = I;
+            if (bm._motosWithoutCrashedRiders is null) bm.setMotosWithoutCrashedRiders();
+            return bm._motosWithoutCrashedRiders!;
+        }
+    }
+
+    public void setMotosWithoutCrashedRiders() => _motosWithoutCrashedRiders = new List<PackageBehaviour>(motos);
+
+    public static bool Mindblast { get => I._mindblast; set => I._mindblast = value; }
 }

@@ -1,8 +1,237 @@
+using System.Collections;
 using Quorr.Engine;
+using Quorr.Engine.Rendering;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.PackageControllers;
+using Tessaril.Quorr.Controllers;
 
 namespace Tessaril.Quorr.Behaviours;
 
-/// <summary>The race's bike-and-rider actor. Only its name is needed by the race settings so far.</summary>
+/// <summary>
+/// The race actor: one bike with its rider. Each race frame it runs its controllers and places itself on the racing
+/// line or the pit lane at its distance and lateral offset; a routine orients and leans it.
+/// </summary>
 public partial class PackageBehaviour : Component
 {
+    // --- identity and links ------------------------------------------------------------------------
+
+    [NonSerialized] private RiderController _myRider = null!;
+    [NonSerialized] private BikeController _myBike = null!;
+    [NonSerialized] private GapCalculatorController _gapCalculator = null!;
+    [NonSerialized] private int _startingPosition;
+    [NonSerialized] public bool isPlayerPackage;
+    [NonSerialized] private Color _color = Color.White;
+    [NonSerialized] public wheelsController.TireTypes tireChoice = wheelsController.TireTypes.Medium;
+
+    /// <summary>The rider's record, kept by the spawn so the race never searches the field by name per frame.</summary>
+    [NonSerialized] public RiderData? riderData;
+
+    // --- stats and modifiers -----------------------------------------------------------------------
+
+    [NonSerialized] private float _cornerEntry = -1f;
+    [NonSerialized] private float _cornerExit = -1f;
+    [NonSerialized] private float _topSpeed = -1f;
+    [NonSerialized] private float _statsModificator;
+    [NonSerialized] private float _powerUpStatsModificator = 1f;
+    [NonSerialized] private float _segmentStatVariation = 1f;
+    [NonSerialized] private float _sabotageModificator = 1f;
+    [NonSerialized] private float _weatherPerformanceModificator = 1f;
+    [NonSerialized] private float _weatherCrashRisk = 1f;
+    [NonSerialized] private float _wheelLifetimeModificator = 1f;
+    [NonSerialized] private float _weatherLifetimeModificator = 1f;
+    [NonSerialized] private float _powerUpLifetimeModificator = 100f;
+    [NonSerialized] public float speedCrashRisk;
+    [NonSerialized] public float attitudeCrashRisk;
+
+    // --- place on the track ------------------------------------------------------------------------
+
+    [NonSerialized] private float _splineDistance;
+    [NonSerialized] private float _pitStopSplineDistance;
+    [NonSerialized] private float _lateralPosition;
+    [NonSerialized] private bool _waySplineIsSelected = true;
+    [NonSerialized] private bool _startBeforeFinishLine;
+    [NonSerialized] private float _curveSpeedFactor = 1f;
+    [NonSerialized] public float realTraveledDistance;
+    [NonSerialized] private Vector3 _lastPos;
+    [NonSerialized] private float _leanAngle;
+    [NonSerialized] private Quaternion _topDownPelletRotaion = Quaternion.Identity;
+    [NonSerialized] private bool _calculateAngleRoutineStarted;
+    [NonSerialized] private bool _firstFrame = true;
+
+    // --- speeds ------------------------------------------------------------------------------------
+
+    [NonSerialized] private float _globalSpeed;
+    [NonSerialized] public float globalSpeedCalculatorDelay = 0.5f;
+    [NonSerialized] public float[] baseSpeedArray = new float[40];
+    [NonSerialized] public int speedInKMH;
+
+    // --- laps and times ----------------------------------------------------------------------------
+
+    [NonSerialized] public int laps;
+    [NonSerialized] public float[,] sectionTime = new float[0, 0];
+    [NonSerialized] public float[] timeOfLap = [];
+    [NonSerialized] public float timeInRace;
+    [NonSerialized] private int _counterSection;
+    [NonSerialized] private float _sectionTimeAccumulated;
+    [NonSerialized] private float _finishedRaceTime;
+    [NonSerialized] private float _finishedRaceTimeTemp;
+
+    // --- template parts ----------------------------------------------------------------------------
+
+    [NonSerialized] private Mesh? _riderLeftTurnMesh, _riderRightTurnMesh, _riderCrashLeftMesh, _riderCrashRightMesh, _riderCrashSlideMesh, _riderSpeedMesh, _riderStopMesh;
+    [NonSerialized] private SceneObject? _pitStopCrew;
+    [NonSerialized] private SceneObject? _shadowRootGO;
+    [NonSerialized] public SceneObject? pellet;
+    [NonSerialized] public SceneObject? riderMesh;
+    [NonSerialized] private Transform? _riderTransform;
+    [NonSerialized] private Transform? _motoTransform;
+    [NonSerialized] public SceneObject? engineFailureParticleSystem, partFailureParticleSystem, tireFailureParticleSystem;
+
+    /// <summary>The rider pose now shown (a pose mesh of the template, or none without one).</summary>
+    [NonSerialized] public Mesh? currentRiderPose;
+
+    [NonSerialized] private WaitRealSeconds? _leanWait;
+
+    protected override void OnCreate()
+    {
+        _riderLeftTurnMesh = Resources.Load<Mesh>("Meshes/Rider_LeftTurn");
+        _riderRightTurnMesh = Resources.Load<Mesh>("Meshes/Rider_RightTurn");
+        _riderCrashLeftMesh = Resources.Load<Mesh>("Meshes/Rider_Crash_L");
+        _riderCrashRightMesh = Resources.Load<Mesh>("Meshes/Rider_Crash_R");
+        _riderCrashSlideMesh = Resources.Load<Mesh>("Meshes/Rider_Crash_Slidev2");
+        _riderSpeedMesh = Resources.Load<Mesh>("Meshes/Rider_Speed");
+        _riderStopMesh = Resources.Load<Mesh>("Meshes/Rider_Stop");
+        _pitStopCrew = Resources.Load<SceneObject>("BikesAndRiders/PitStopCrew");
+
+        var t = Transform;
+        _shadowRootGO = t.Find("ShadowRoot")?.SceneObject;
+        pellet = t.Find("ShadowRoot/PelletRoot")?.SceneObject;
+        riderMesh = t.Find("Rider")?.SceneObject;
+        _riderTransform = riderMesh?.Transform;
+        _motoTransform = t.Find("Moto");
+        engineFailureParticleSystem = t.Find("ParticleSystems/EngineFailureParticleSystem")?.SceneObject;
+        partFailureParticleSystem = t.Find("ParticleSystems/PartFailureParticleSystem")?.SceneObject;
+        tireFailureParticleSystem = t.Find("ParticleSystems/TireFailureParticleSystem")?.SceneObject;
+
+        if (RaceManager.Exists && RaceManager.TopDownCameraGO.Exists())
+            _topDownPelletRotaion = Quaternion.Euler(0f, RaceManager.TopDownCameraGO!.Transform.EulerAngles.y, 0f);
+
+        _myBike = new BikeController(this);
+        _myRider = new RiderController(this);
+        _gapCalculator = new GapCalculatorController(this);
+    }
+
+    protected override void OnStart()
+    {
+        if (!isPlayerPackage)
+        {
+            speedCrashRisk = BikesManager.crashRisk.FastCrashRisk;
+            attitudeCrashRisk = BikesManager.crashRisk.neutralAttitudeCrashRisk;
+        }
+        _ = RaceManager.waySpline;
+        setStats();
+        _myBike.start();
+        _myRider.start();
+        _statsModificator = BikesManager.fastPercent;
+        _wheelLifetimeModificator = BikesManager.fastWheelLifetimeLoss;
+        int raceLaps = Math.Max(0, RaceManager.CurrentTrackNumberOfLaps);
+        sectionTime = new float[Math.Max(0, RaceManager.SectionTimeWanted), raceLaps + 1];
+        timeOfLap = new float[raceLaps];
+    }
+
+    protected override void OnFrame()
+    {
+        if (_firstFrame)
+        {
+            _firstFrame = false;
+            if (!isPlayerPackage) chooseAIStartTire();
+        }
+        if (!RaceManager.raceStarted || RaceManager.paused || _myRider.MotoReplacement) return;
+
+        if (!_calculateAngleRoutineStarted)
+        {
+            _calculateAngleRoutineStarted = true;
+            StartRoutine(LeanRoutine());
+        }
+
+        if (!engineDead)
+        {
+            if (_waySplineIsSelected) cornerCrashTest();
+            if (!inCrash)
+            {
+                _gapCalculator.update();
+                checkTireAndWater();
+                _myBike.update();
+                _myRider.update();
+                place();
+                updateGlobalSpeed();
+                updateDisplayedSpeed();
+            }
+        }
+        crashStep();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        // Shadow, marker and player disk turn with the bike but never lean or pitch.
+        if (_shadowRootGO is not null)
+            _shadowRootGO.Transform.Rotation = Quaternion.Euler(0f, Transform.EulerAngles.y, 0f);
+        if (pellet is not null && RaceLinks.TopDownView)
+            pellet.Transform.Rotation = _topDownPelletRotaion;
+    }
+
+    // Recomputes heading, lean and curve factor on real time, so it keeps its pace at any race speed.
+    private IEnumerator LeanRoutine()
+    {
+        _leanWait ??= new WaitRealSeconds(RaceLinks.SecondsBeforeCalculatingNewAngle);
+        while (!inCrash && !engineDead)
+        {
+            yield return _leanWait;
+            if (inCrash || engineDead) yield break;
+            if (_waySplineIsSelected) setAngle(true, _splineDistance, RaceManager.waySpline);
+            else if (RaceManager.PitStopSpline is { } pit) setAngle(true, _pitStopSplineDistance, pit);
+        }
+    }
+
+    // --- accessors ---------------------------------------------------------------------------------
+
+    public RiderController myRider => _myRider;
+    public BikeController myBike => _myBike;
+    public GapCalculatorController gapCalculator => _gapCalculator;
+    public int startingPosition { get => _startingPosition; set => _startingPosition = value; }
+    public Color color { get => _color; set => _color = value; }
+    public float lateralPosition { get => _lateralPosition; set => _lateralPosition = value; }
+    public float splineDistance { get => _splineDistance; set => _splineDistance = value; }
+    public bool WaySplineIsSelected { get => _waySplineIsSelected; set => _waySplineIsSelected = value; }
+    public bool startBeforeFinishLine { get => _startBeforeFinishLine; set => _startBeforeFinishLine = value; }
+    public float curveSpeedFactor => _curveSpeedFactor;
+    public int counterSection { get => _counterSection; set => _counterSection = value; }
+    public float globalSpeed => _globalSpeed;
+    public float finishedRaceTime { get => _finishedRaceTime; set => _finishedRaceTime = value; }
+    public float finishedRaceTimeTemp { get => _finishedRaceTimeTemp; set => _finishedRaceTimeTemp = value; }
+    public float leanAngle => _leanAngle;
+    public Vector3 lastPos => _lastPos;
+
+    public float packageCornerEntry => _cornerEntry;
+    public float packageCornerExit => _cornerExit;
+    public float packageTopSpeed => _topSpeed;
+    public float start_cornerEntry { get => _cornerEntry; set => _cornerEntry = value; }
+    public float start_cornerExit { get => _cornerExit; set => _cornerExit = value; }
+    public float start_topSpeed { get => _topSpeed; set => _topSpeed = value; }
+
+    public float statsModificator { get => _statsModificator; set => _statsModificator = value; }
+    public float SabotageModificator { get => _sabotageModificator; set => _sabotageModificator = value; }
+    public float SegmentStatVariation { set => _segmentStatVariation = value; }
+    public float WeatherPerformanceModificator => _weatherPerformanceModificator;
+    public float WeatherCrashRisk => _weatherCrashRisk;
+    public float wheelLifetimeModificator { get => _wheelLifetimeModificator; set => _wheelLifetimeModificator = value; }
+    public float weatherLifetimeModificator => _weatherLifetimeModificator;
+    public float PowerUpLifetimeModificator { get => _powerUpLifetimeModificator; set => _powerUpLifetimeModificator = value; }
+    public float PowerUpStatsModificator { get => _powerUpStatsModificator; set => _powerUpStatsModificator = value; }
+
+    /// <summary>True while the actor leads the race order.</summary>
+    public bool isFirst => BikesManager.I.getPositionByMoto(this) == 1;
+
+    /// <summary>True while the actor is last in the race order.</summary>
+    public bool isLast => BikesManager.I.getLast() == this;
 }

@@ -1,0 +1,17 @@
+using Quorr.Engine.Saving;
+
+/// <summary>The store the career is saved in. Content and the command line point it at their data folder.</summary>
+public static class CareerSave
+{
+    private static SaveStore? _store;
+
+    /// <summary>The career store; by default the platform's data folder with every career handler registered.</summary>
+    public static SaveStore Store
+    {
+        get => _store ??= new SaveStore(SaveStore.DefaultDataFolder, CareerSaveHandlers.RegisterAll(new SaveHandlers()));
+        set => _store = value;
+    }
+
+    /// <summary>A store on <paramref name="dataFolder"/> with every career handler registered.</summary>
+    public static SaveStore OpenStore(string dataFolder) => new(dataFolder, CareerSaveHandlers.RegisterAll(new SaveHandlers()));
+}

@@ -1,0 +1,158 @@
+using Quorr.Engine.Splines;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Tessaril.Quorr.Controllers;
+
+/// <summary>
+/// The bike's motion: it brings the base speed toward the rider's target speed, advances the bike along its spline,
+/// counts laps and sectors at the finish line and the landmarks, and steers toward the rider's lateral target.
+/// </summary>
+public class BikeController : PackageController
+{
+    private readonly wheelsController _myWheels;
+    /// <summary>Speed along the spline, m/s.</summary>
+    public float baseSpeed;
+    /// <summary>Lateral step applied to the offset each frame, metres.</summary>
+    public float lateralForce;
+
+    public BikeController(PackageBehaviour package) : base(package) => _myWheels = new wheelsController(package);
+
+    public wheelsController myWheels => _myWheels;
+
+    public override void start() => _myWheels.start();
+
+    public override void update()
+    {
+        _myWheels.update();
+        move();
+    }
+
+    public void move()
+    {
+        bool onWay = _myPackage.WaySplineIsSelected;
+        getStatAndTargetSpeed(out float stat, out float target, onWay);
+        moveToSpline(stat, target, onWay);
+        var rider = _myPackage.myRider;
+        if (!(rider.NeedToJoinPitBox && !rider.HasToLeavePitBox)) moveToLateral(stat);
+    }
+
+    /// <summary>The steering stat and the target speed on the spline the bike runs on.</summary>
+    public void getStatAndTargetSpeed(out float pStatKey, out float pTargetSpeedKey, bool waySplineUsed)
+    {
+        var rider = _myPackage.myRider;
+        pStatKey = _myPackage.getStatBySegment();
+        if (waySplineUsed)
+        {
+            if (rider.finished) rider.targetSpeed = BikesManager.EndRaceTargetSpeed;
+            if (rider.duelMode == RiderController.DuelModes.overtake)
+                pStatKey = _myPackage.getStatBySegment(RaceManager.getSegment(RaceManager.waySpline, _myPackage.splineDistance - 5f));
+        }
+        pTargetSpeedKey = rider.targetSpeed;
+    }
+
+    /// <summary>Changes the speed toward the target and advances along the spline; counts laps and sectors.</summary>
+    public void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed)
+    {
+        float dt = RaceManager.raceDeltaTime();
+        if (!_myPackage.myRider.EnteringPitLane) baseSpeed = SpeedStep(baseSpeed, pTargetSpeed, dt, BikesManager.accelerationDeceleration);
+
+        float advance = baseSpeed * dt;
+        _myPackage.realTraveledDistance += advance;
+        if (!waySplineUsed)
+        {
+            _myPackage.PitStopSplineDistance += advance / _myPackage.curveSpeedFactor;
+            return;
+        }
+        _myPackage.splineDistance += advance / _myPackage.curveSpeedFactor;
+
+        Spline line = RaceManager.waySpline;
+        float length = line.Length;
+        int raceLaps = RaceManager.CurrentTrackNumberOfLaps;
+        if (_myPackage.splineDistance > length)
+        {
+            if (_myPackage.startBeforeFinishLine || _myPackage.laps >= raceLaps)
+                _myPackage.startBeforeFinishLine = false;
+            else
+                countLap();
+            _myPackage.counterSection = 0;
+            _myPackage.splineDistance -= length;
+        }
+
+        if (!_myPackage.startBeforeFinishLine && _myPackage.laps < raceLaps)
+        {
+            _myPackage.timeOfLap[_myPackage.laps] = RaceManager.TimeLap - _myPackage.timeInRace;
+            if (RaceLinks.MotoChosen == _myPackage) RaceLinks.UpdateLapViews(false);
+            int sector = _myPackage.counterSection;
+            var landmarks = LandmarkBehaviour.LandmarkList;
+            if (sector < RaceManager.SectionTimeWanted - 1 && sector < landmarks.Count
+                && _myPackage.splineDistance > landmarks[sector].distanceInSpline)
+            {
+                _myPackage.setSectionTime(sector);
+                _myPackage.displayTimeSection(sector, false);
+                _myPackage.counterSection = sector + 1;
+            }
+        }
+    }
+
+    private void countLap()
+    {
+        var p = _myPackage;
+        p.setSectionTime(p.counterSection);
+        float clock = RaceManager.TimeLap;
+        p.timeOfLap[p.laps] = clock - p.timeInRace;
+        p.timeInRace = clock;
+        p.laps += 1;
+        p.finishedRaceTimeTemp = RaceManager.raceTime;
+        var bm = BikesManager.I;
+        var last = bm.getRealLast();
+        if (last is not null && last.myRider.getName() == p.myRider.getName()) bm.StartSetFinishedRaceTimeRoutine();
+        if (RaceLinks.MotoChosen == p)
+        {
+            p.displayTimeSection(p.counterSection, true);
+            RaceLinks.UpdateLapViews(true);
+        }
+    }
+
+    /// <summary>
+    /// One frame's speed change toward a target. The rate is capped by the gap itself, so near the target the speed
+    /// closes in geometrically; and the step never goes past the target, however long the race step (a long frame
+    /// at a high race speed would otherwise overshoot and swing ever wider).
+    /// </summary>
+    internal static float SpeedStep(float v, float target, float dt, BikesManager.setterClass_AccelerationDeceleration settings)
+    {
+        float vmin = settings.minSpeedValue / 3.6f;
+        float vmax = settings.maxSpeedValue / 3.6f;
+        float t = vmax > vmin ? (v - vmin) / (vmax - vmin) : 0f;
+        if (target > v)
+        {
+            float gap = target - v;
+            float step = dt * MathF.Min(settings.accelerationCurve.Evaluate(t) * settings.accelerationValue, gap);
+            return v + MathF.Min(step, gap);
+        }
+        if (target < v)
+        {
+            float gap = v - target;
+            float step = dt * MathF.Min(settings.decelerationCurve.Evaluate(t) * settings.decelerationValue, gap);
+            return v - MathF.Min(step, gap);
+        }
+        return v;
+    }
+
+    /// <summary>Steers toward the rider's lateral target; the force carries over from frame to frame.</summary>
+    public void moveToLateral(float pStat)
+    {
+        var rider = _myPackage.myRider;
+        float dt = RaceManager.raceDeltaTime();
+        float x = _myPackage.lateralPosition;
+        float target = rider.targetLateralPos;
+        float push = dt / 1000f + pStat / 5e6f * baseSpeed * dt;
+        if (target < x) lateralForce -= push;
+        else if (target > x) lateralForce += push;
+        if (MathF.Abs(10f * lateralForce) > MathF.Abs(x - target)) lateralForce *= 0.5f;
+        if (!rider.packagesSortingAuthorized && rider.packagesSortingAuthorizedDistance < _myPackage.splineDistance)
+            rider.packagesSortingAuthorized = true;
+        lateralForce *= rider.packagesSortingAuthorized ? 1f : 0.01f;
+        _myPackage.lateralPosition = x + lateralForce;
+    }
+}

@@ -1,0 +1,114 @@
+using Quorr.Engine.Splines;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Tessaril.Quorr.Controllers;
+
+/// <summary>
+/// The rider's logic inside an actor: the segment he is in with its target speed, his lateral target, his
+/// neighbours on the lap and his finish.
+/// </summary>
+public partial class RiderController : PackageController
+{
+    private string _name = "Rider";
+    private SegmentBehaviour? _segment;
+    private SplineControlPoint? _segmentPoint;
+    private float _currentLocalF = 0.5f;
+    private float _targetSpeed = 1f;
+    private float _targetLateralPos;
+    private bool _finished;
+    private int _finishedPosition;
+    private float _packagesSortingAuthorizedDistance;
+    private bool _packagesSortingAuthorized;
+    private PackageBehaviour? _currentForwarder;
+    private PackageBehaviour? _lastCurrentForwarder;
+    private PackageBehaviour? _currentBackwarder;
+    private bool _mustGetOutTheWay;
+    private bool _disableOvertake;
+    private bool _routineStartMeshHasBegun;
+    private bool _routineStartMeshHasFinished;
+
+    public RiderController(PackageBehaviour package) : base(package) { }
+
+    public string getName() => _name;
+
+    /// <summary>The rider's name, also given to the actor's scene object; the key of his record.</summary>
+    public void setName(string pName)
+    {
+        _name = pName ?? "";
+        _myPackage.SceneObject.Name = _name;
+    }
+
+    public SegmentBehaviour? segment => _segment;
+    /// <summary>The control point that starts the present segment.</summary>
+    public SplineControlPoint? segmentPoint => _segmentPoint;
+    public float CurrentLocalF => _currentLocalF;
+    public float targetSpeed { get => _targetSpeed; set => _targetSpeed = value; }
+    public float targetLateralPos { get => _targetLateralPos; set => _targetLateralPos = value; }
+    public bool finished => _finished;
+    public int FinishedPosition => _finishedPosition;
+    public float packagesSortingAuthorizedDistance => _packagesSortingAuthorizedDistance;
+    public bool MustGetOutTheWay { get => _mustGetOutTheWay; set => _mustGetOutTheWay = value; }
+    public bool routineStartMeshHasFinished { get => _routineStartMeshHasFinished; set => _routineStartMeshHasFinished = value; }
+    public PackageBehaviour? currentForwarder => _currentForwarder;
+
+    /// <summary>On the way to the pit lane: no duels, the segment's minimum speed.</summary>
+    public bool DisableOvertake { get => _disableOvertake; internal set => _disableOvertake = value; }
+
+    public PackageBehaviour? currentBackwarder
+    {
+        get
+        {
+            if (_currentBackwarder is null && BikesManager.INSTANCE is { } bm) _currentBackwarder = bm.getBikeBackward(_myPackage);
+            return _currentBackwarder;
+        }
+    }
+
+    /// <summary>Once true, the rider may move sideways freely; it is granted only once past the start line.</summary>
+    public bool packagesSortingAuthorized
+    {
+        get => _packagesSortingAuthorized;
+        set
+        {
+            if (!value) throw new InvalidOperationException("**** packagesSortingAuthorized ne peut pas être setter false! ****");
+            if (_myPackage.startBeforeFinishLine) return;
+            _packagesSortingAuthorized = true;
+        }
+    }
+
+    public override void start()
+    {
+        _packagesSortingAuthorizedDistance = RaceManager.calculatePackagesSortingAuthorized();
+        setSegment(RaceManager.waySpline, _myPackage.splineDistance);
+    }
+
+    public override void update()
+    {
+        if (_myPackage.WaySplineIsSelected)
+        {
+            checkForwarder();
+            checkBackwarder();
+            setSegment(RaceManager.waySpline, _myPackage.splineDistance);
+            resetLateralPos();
+            checkLap();
+            return;
+        }
+        if (RaceManager.PitStopSpline is { } pit) setSegment(pit, _myPackage.PitStopSplineDistance);
+        checkLap();
+        _targetLateralPos = 0f;
+    }
+
+    /// <summary>Back to the racing line's middle, unless finished or in the first phases of a duel.</summary>
+    public void resetLateralPos()
+    {
+        if (_finished) return;
+        if (_duelMode == DuelModes.start || _duelMode == DuelModes.overtake) return;
+        _targetLateralPos = 0f;
+    }
+
+    public void setTargetLateralPos(float pLateralTarget) => _targetLateralPos = pLateralTarget;
+
+    // Distance tests between two race distances.
+    public bool forwardRiderMustLetPass(float backwarderDistance, float forwarderDistance)
+        => MathF.Abs(backwarderDistance - forwarderDistance) > RaceManager.waySpline.Length / 2f;
+}

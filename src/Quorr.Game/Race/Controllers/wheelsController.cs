@@ -1,0 +1,68 @@
+using Quorr.Engine;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Tessaril.Quorr.Controllers;
+
+/// <summary>
+/// The tyre model: the fitted tyre wears by distance run, and its wear sets a stat bonus or malus that every
+/// effective stat of the actor carries.
+/// </summary>
+public partial class wheelsController : BasePackageController
+{
+    /// <summary>Used part of the tyre: 0 new, 1 worn out.</summary>
+    public float tireLifetime;
+    /// <summary>Tyre bonus (or malus) in percent.</summary>
+    public float currentWheelsStat;
+    /// <summary>1 + the bonus / 100; 0 until the first update.</summary>
+    public float wheelsStatsModificator;
+    private float _previousTraveledDistance;
+
+    public wheelsController(PackageBehaviour package) : base(package) { }
+
+    /// <summary>A new tyre.</summary>
+    public override void start()
+    {
+        tireLifetime = 0f;
+        _previousTraveledDistance = 0f;
+    }
+
+    public override void update() => UpdateTireLifetime(_myPackage.tireChoice);
+
+    public void UpdateTireLifetime(TireTypes tirechoice)
+    {
+        if (BikesManager.TryGetTire(tirechoice, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve))
+        {
+            if (tireLifetime < 1f)
+                UpdateWheelsStat(_myPackage.wheelLifetimeModificator, _myPackage.weatherLifetimeModificator,
+                    _myPackage.PowerUpLifetimeModificator, _previousTraveledDistance, maxDistance, maxStat, minStat, curve);
+            else
+                currentWheelsStat = minStat;
+            wheelsStatsModificator = 1f + currentWheelsStat / 100f;
+            if (RaceLinks.MotoChosen == _myPackage) UpdateTireSystemViews();
+        }
+        _previousTraveledDistance = _myPackage.getTraveledDistance();
+    }
+
+    /// <summary>
+    /// Wears the tyre by the distance run since the last update. The used part never passes 1, so the wear curve is
+    /// never read below 0 and a worn tyre gives exactly its minimum stat.
+    /// </summary>
+    public void UpdateWheelsStat(float modificator, float weatherModificator, float powerUpModificator,
+        float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve)
+    {
+        float run = _myPackage.getTraveledDistance() - previousTraveledDistance;
+        // A tyre without a life in the table is worn out from the start rather than a division by zero.
+        tireLifetime = maxDistance > 0f
+            ? tireLifetime + modificator * weatherModificator * (powerUpModificator / 100f) * run / maxDistance
+            : 1f;
+        if (tireLifetime > 1f) tireLifetime = 1f;
+        float a = curve.Evaluate(1f - tireLifetime);
+        currentWheelsStat = maxStat - (maxStat - minStat) * a;
+        if (_myPackage.isPlayerPackage && _myPackage.riderData is { } rider)
+            RaceLinks.SetTiresLifetime(rider.Information.IsRider1 ? 1 : 2, 1f - tireLifetime);
+    }
+
+    /// <summary>Refreshes the developer read-outs of the race screen.</summary>
+    public void UpdateTireSystemViews() => RaceLinks.UpdateTireSystemViews();
+}

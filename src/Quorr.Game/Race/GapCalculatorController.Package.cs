@@ -1,0 +1,38 @@
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Tessaril.Quorr.Behaviours.PackageControllers;
+
+// The recorder's side that knows its actor and the race order.
+public partial class GapCalculatorController
+{
+    private readonly PackageBehaviour? _parentBehaviour;
+
+    public GapCalculatorController() { }
+
+    public GapCalculatorController(PackageBehaviour parentBehaviour) => _parentBehaviour = parentBehaviour;
+
+    /// <summary>One race frame of recording for the actor.</summary>
+    public void update()
+    {
+        if (_parentBehaviour is null) return;
+        if (updateDelay > 0)
+        {
+            updateDelay--;
+            return;
+        }
+        // Only a recording frame needs the race order.
+        var bm = BikesManager.I;
+        var last = bm.getLast();
+        step(last == _parentBehaviour, _parentBehaviour.getTraveledDistance(false), RaceManager.raceTime, last.getTraveledDistance(false));
+    }
+
+    /// <summary>Seconds a bike is behind the leader.</summary>
+    public static float calculateGapByTraveledDistance(PackageBehaviour pPackage)
+    {
+        var bm = BikesManager.I;
+        if (bm.getPositionByMoto(pPackage) == 1) return 0f;
+        var leader = bm.getFirst();
+        return calculateGap(leader.gapCalculator.GapPointControllers, leader.getTraveledDistance(false), RaceManager.raceTime,
+            pPackage.getTraveledDistance(false));
+    }
+}

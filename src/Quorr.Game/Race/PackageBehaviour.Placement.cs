@@ -1,0 +1,140 @@
+using Quorr.Engine;
+using Quorr.Engine.Splines;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Tessaril.Quorr.Behaviours;
+
+// Placement on a spline by distance and lateral offset, heading, lean and the curve factor.
+public partial class PackageBehaviour
+{
+    private void place()
+    {
+        _lastPos = Transform.Position;
+        if (_waySplineIsSelected)
+            Transform.Position = getPosition(_splineDistance, _lateralPosition, RaceManager.waySpline);
+        else if (RaceManager.PitStopSpline is { } pit)
+            Transform.Position = getPosition(_pitStopSplineDistance, _lateralPosition, pit);
+    }
+
+    /// <summary>The world point at a distance along a spline and an offset to the right of the direction of travel.</summary>
+    public Vector3 getPosition(float pDistance, float pLateralPos, Spline waySpline)
+    {
+        float length = waySpline.Length;
+        float d = pDistance;
+        if (d > length) d -= length;
+        else if (d < 0f) d += length;
+        Vector3 here = getVectorPositionByPosition(d, waySpline);
+        Vector3 ahead = getVectorPositionByPosition(d + 1f, waySpline);
+        return here + RightOf(ahead - here) * pLateralPos;
+    }
+
+    // The horizontal unit vector to the right of a heading (left-handed, Y up): (sin(y + 90°), 0, cos(y + 90°)).
+    private static Vector3 RightOf(Vector3 heading)
+    {
+        float h = MathF.Sqrt(heading.x * heading.x + heading.z * heading.z);
+        if (h < 1e-6f) return Vector3.Right;
+        return new Vector3(heading.z / h, 0f, -heading.x / h);
+    }
+
+    /// <summary>The rotation looking from the spline point at a distance to the point one metre further.</summary>
+    public Quaternion getAngle(float pDistance, Spline waySpline)
+    {
+        Vector3 a = getVectorPositionByPosition(pDistance, waySpline);
+        Vector3 b = getVectorPositionByPosition(pDistance + 1f, waySpline);
+        return Quaternion.LookRotation(b - a);
+    }
+
+    /// <summary>The world spline point at a distance, brought into the lap by one step either way.</summary>
+    public Vector3 getVectorPositionByPosition(float distance, Spline waySpline)
+    {
+        float length = waySpline.Length;
+        if (distance > length) distance -= length;
+        else if (distance < 0f) distance += length;
+        return waySpline.GetWorldPoint(distance);
+    }
+
+    /// <summary>A distance brought fully into 0..length.</summary>
+    public float getSplineDistance(float pDistance)
+    {
+        float length = RaceManager.waySpline.Length;
+        if (length <= 0f) return 0f;
+        while (pDistance > length) pDistance -= length;
+        while (pDistance < 0f) pDistance += length;
+        return pDistance;
+    }
+
+    /// <summary>How far a world point lies to the actor's right (negative: to its left).</summary>
+    public float getLaterality(Vector3 pPos) => Transform.InverseTransformPoint(pPos).x;
+
+    /// <summary>Heading at a distance, with the lean when <paramref name="start"/> is set, and the curve factor.</summary>
+    public void setAngle(bool start, float pDistance, Spline waySpline)
+    {
+        var rotation = getAngle(pDistance, waySpline);
+        if (start)
+        {
+            calculateLeanAngle();
+            var e = rotation.EulerAngles;
+            rotation = Quaternion.Euler(e.x, e.y, _leanAngle);
+        }
+        Transform.Rotation = rotation;
+        float c = (getPosition(pDistance + 1f, _lateralPosition, waySpline) - Transform.Position).Magnitude;
+        _curveSpeedFactor = MathF.Pow(c, BikesManager.curveSpeedFactorModificator);
+        // A bike dropped onto its own next point would stop dead: keep the advance finite.
+        if (!(_curveSpeedFactor > 1e-3f)) _curveSpeedFactor = 1f;
+    }
+
+    /// <summary>Puts the actor on the racing line at the distance and offset of its grid slot.</summary>
+    public void setStartedPosition()
+    {
+        var line = RaceManager.waySpline;
+        Vector3 pos = Transform.Position;
+        float d = line.NearestDistance(pos);
+        _splineDistance = d;
+        setAngle(false, d, line);
+        Vector3 p = getVectorPositionByPosition(d, line);
+        float side = getLaterality(p);
+        _lateralPosition = -(side < 0f ? -1f : 1f) * (p - pos).Magnitude;
+        _startBeforeFinishLine = d > line.Length / 2f;
+    }
+
+    /// <summary>The lean along a turn, from the present marker's angle to the next one's.</summary>
+    public void calculateLeanAngle()
+    {
+        var segment = _myRider.segment;
+        var point = _myRider.segmentPoint;
+        if (segment is null || point is null) return;
+        if (segment.CurveDirection == SegmentBehaviour.TurnDirection.None) return;
+        var spline = point.Spline;
+        var nextPoint = point.Next;
+        if (spline is null || nextPoint is null) return;
+        var next = RaceManager.MarkerOf(spline, nextPoint);
+
+        float t = _myRider.CurrentLocalF;
+        if (segment.UseTargetAngleCurve && segment.TargetAngleCurve is { } curve) t = curve.Evaluate(t);
+        bool left = segment.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
+        float from = left ? segment.TargetAngle : -segment.TargetAngle;
+        float to = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn ? next.TargetAngle : -next.TargetAngle;
+        _leanAngle = from + (to - from) * Mathf.Clamp01(t);
+
+        bool nextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
+        if (left && !nextLeft && _leanAngle <= 0f) currentRiderPose = _riderRightTurnMesh;
+        else if (!left && nextLeft && _leanAngle >= 0f) currentRiderPose = _riderLeftTurnMesh;
+    }
+
+    /// <summary>Angle in degrees between the spline tangent and the actor (read-out only).</summary>
+    public float getLeanAngle(SegmentBehaviour.SegmentType type)
+    {
+        var point = _myRider.segmentPoint;
+        if (point is null) return 0f;
+        if (type == SegmentBehaviour.SegmentType.CornerExit)
+        {
+            var spline = point.Spline!;
+            Vector3 tangent = spline.GetTangent(point.Distance);
+            return Vector3.Angle(tangent, Transform.Position - point.WorldPosition);
+        }
+        var next = point.Next;
+        if (next is null) return 0f;
+        Vector3 nextTangent = next.Spline!.GetTangent(next.Distance);
+        return Vector3.Angle(nextTangent, next.WorldPosition - Transform.Position);
+    }
+}

@@ -1,0 +1,119 @@
+using Quorr.Engine;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Controllers;
+
+namespace Tessaril.Quorr.Behaviours;
+
+// Effective stats, tyre and water factors, mean and displayed speeds, and the ordering distance.
+public partial class PackageBehaviour
+{
+    private float Carried => _statsModificator * _powerUpStatsModificator * _myBike.myWheels.wheelsStatsModificator * _segmentStatVariation;
+
+    public float cornerEntry => _cornerEntry * Carried;
+    public float cornerExit => _cornerExit * Carried;
+    public float topSpeed => _topSpeed * Carried;
+
+    /// <summary>The effective stat of the type of the rider's present segment; -1 without one.</summary>
+    public float getStatBySegment() => getStatBySegment(_myRider.segment);
+
+    public float getStatBySegment(SegmentBehaviour? pSegment)
+    {
+        if (pSegment is null) return -1f;
+        return pSegment.segmentType switch
+        {
+            SegmentBehaviour.SegmentType.CornerEntry => cornerEntry,
+            SegmentBehaviour.SegmentType.CornerExit => cornerExit,
+            SegmentBehaviour.SegmentType.TopSpeed => topSpeed,
+            _ => -1f,
+        };
+    }
+
+    /// <summary>Without a game manager (the race scene on its own) the stats are the means of bike and rider.</summary>
+    public void setStats()
+    {
+        if (RaceLinks.GameManagerExists) return;
+        _cornerEntry = (_myBike.cornerEntry + _myRider.cornerEntry) * 0.5f;
+        _cornerExit = (_myBike.cornerExit + _myRider.cornerExit) * 0.5f;
+        _topSpeed = (_myBike.topSpeed + _myRider.topSpeed) * 0.5f;
+    }
+
+    /// <summary>The raw stats of the actor and of both controllers.</summary>
+    public void setStats(float pCornerEntry, float pCornerExit, float pTopspeed)
+    {
+        _cornerEntry = pCornerEntry;
+        _cornerExit = pCornerExit;
+        _topSpeed = pTopspeed;
+        _myBike.setStats(pCornerEntry, pCornerExit, pTopspeed);
+        _myRider.setStats(pCornerEntry, pCornerExit, pTopspeed);
+    }
+
+    public void setSegmentStatVariation() => _segmentStatVariation = getRandomStatVariation();
+
+    /// <summary>A segment's stat factor: 1 less up to the field's variation percentage.</summary>
+    public static float getRandomStatVariation()
+    {
+        float v = BikesManager.segmentStatVariationValue;
+        return 1f + Rng.Range(-v, 0f) / 100f;
+    }
+
+    // Rain tyres suffer on a dry track, slicks on a wet one.
+    private void checkTireAndWater()
+    {
+        float w = RaceLinks.TrackWaterLevel;
+        if (tireChoice == wheelsController.TireTypes.Rain)
+        {
+            _weatherLifetimeModificator = 1f + RaceLinks.RainTireWearDuringDryWeather * (1f - w) / 100f;
+            _weatherCrashRisk = 1f + RaceLinks.RainTireCrashRiskModificatorDuringDryWeather * (1f - w) / 100f;
+            _weatherPerformanceModificator = 1f - RaceLinks.RainTirePerformanceLossDuringDryWeather * (1f - w) / 100f;
+            return;
+        }
+        _weatherLifetimeModificator = 1f;
+        _weatherPerformanceModificator = 1f - RaceLinks.SlickTirePerformanceLossDuringWetWeather * w / 100f;
+        float m;
+        switch (_myRider.attitude)
+        {
+            case RiderController.attitudes.none: m = RaceLinks.SlickTireNeutralCrashRiskModificatorDuringWetWeather; break;
+            case RiderController.attitudes.Takeover: m = RaceLinks.SlickTireAttackCrashRiskModificatorDuringWetWeather; break;
+            case RiderController.attitudes.Follow: m = RaceLinks.SlickTireFollowCrashRiskModificatorDuringWetWeather; break;
+            case RiderController.attitudes.Defend: m = RaceLinks.SlickTireDefendCrashRiskModificatorDuringWetWeather; break;
+            case RiderController.attitudes.Letpass: m = RaceLinks.SlickTireLetPassCrashRiskModificatorDuringWetWeather; break;
+            default: return;
+        }
+        _weatherCrashRisk = 1f + m * w / 100f;
+    }
+
+    // Every half second of race time the base speed joins a history of up to 40 samples; a sample of exactly 0
+    // (a standing bike) cuts off the history before it.
+    private void updateGlobalSpeed()
+    {
+        if (globalSpeedCalculatorDelay > 0f)
+        {
+            globalSpeedCalculatorDelay -= RaceManager.raceDeltaTime();
+            return;
+        }
+        globalSpeedCalculatorDelay = 0.5f;
+        var samples = baseSpeedArray;
+        int kept = 0;
+        while (kept < samples.Length - 1 && samples[kept] != 0f) kept++;
+        Array.Copy(samples, 0, samples, 1, kept);
+        samples[0] = _myBike.baseSpeed;
+        for (int i = kept + 1; i < samples.Length; i++) samples[i] = 0f;
+        float sum = 0f;
+        for (int i = 0; i <= kept; i++) sum += samples[i];
+        _globalSpeed = sum / (kept + 1);
+    }
+
+    private void updateDisplayedSpeed() => speedInKMH = (int)(Mathf.RoundToInt(_myBike.baseSpeed * 3.6f * 10f) / 10f);
+
+    /// <summary>The distance the race is ordered by; with <paramref name="realDistance"/> the distance actually run.</summary>
+    public float getTraveledDistance(bool realDistance)
+    {
+        float length = RaceManager.waySpline.Length;
+        if (_myRider.finished) return (RaceManager.CurrentTrackNumberOfLaps + 1) * length - _myRider.FinishedPosition;
+        if (inCrash || engineDead) return crashPosition;
+        if (realDistance) return realTraveledDistance;
+        return _splineDistance - (_startBeforeFinishLine ? length : 0f) + laps * length;
+    }
+
+    public float getTraveledDistance() => getTraveledDistance(true);
+}

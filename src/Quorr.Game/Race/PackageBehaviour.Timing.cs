@@ -1,0 +1,41 @@
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Tessaril.Quorr.Behaviours;
+
+// Sector and lap times on the lap clock.
+public partial class PackageBehaviour
+{
+    /// <summary>Closes sector <paramref name="counter"/> of the lap under way.</summary>
+    public void setSectionTime(int counter)
+    {
+        float clock = RaceManager.TimeLap;
+        if ((uint)counter < (uint)sectionTime.GetLength(0) && (uint)laps < (uint)sectionTime.GetLength(1))
+            sectionTime[counter, laps] = clock - _sectionTimeAccumulated;
+        _sectionTimeAccumulated = clock;
+    }
+
+    /// <summary>Writes the sector labels of the developer read-outs when this is the bike they follow.</summary>
+    public void displayTimeSection(int counter, bool displayPast)
+    {
+        if (RaceLinks.MotoChosen != this) return;
+        int sectors = sectionTime.GetLength(0);
+        if (!displayPast)
+        {
+            if ((uint)counter < (uint)sectors) RaceLinks.SetSectionLabel(counter, false, SectorText(counter, laps));
+            return;
+        }
+        for (int i = 0; i < sectors; i++)
+        {
+            RaceLinks.SetSectionLabel(i, false, SectorText(i, laps));
+            if (laps > 0) RaceLinks.SetSectionLabel(i, true, SectorText(i, laps - 1));
+        }
+    }
+
+    private string SectorText(int sector, int lap)
+    {
+        float t = (uint)lap < (uint)sectionTime.GetLength(1) ? sectionTime[sector, lap] : 0f;
+        return "i" + (sector + 1) + ": " + formatTime(t);
+    }
+
+    public static string formatTime(float time) => RaceManager.formatTime(time);
+}

@@ -1,0 +1,190 @@
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
+
+namespace Tessaril.Quorr.Behaviours.Managers;
+
+/// <summary>
+/// The race's calls into the game manager, the championship field and the race screen, in one place. The race also
+/// runs on small fixtures without those (tests, benchmarks), so every call here is safe when its target is missing:
+/// settings fall back to their defaults and display calls do nothing.
+/// </summary>
+internal static class RaceLinks
+{
+    private static readonly RaceController Defaults = new();
+
+    // --- game manager and race settings ---------------------------------------------------------
+
+    /// <summary>False when the race scene runs on its own, without the career's game manager.</summary>
+    public static bool GameManagerExists => GameGmanager.isInstantiated;
+
+    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : Defaults;
+
+    public static bool DebugMode => GameGmanager.isInstantiated && GameGmanager.DebugMode;
+    public static float MaxFlatMalusForAI => GameGmanager.isInstantiated ? GameGmanager.MaxFlatMalusForAI : 0f;
+    public static float MaxFlatBonusForAI => GameGmanager.isInstantiated ? GameGmanager.MaxFlatBonusForAI : 0f;
+
+    public static float TimeBeforeHidingCommentary => Settings.TimeBeforeHidingCommentary;
+    public static float TimeBeforeNewCommentary => Settings.TimeBeforeNewCommentary;
+    public static float TimeAfterFinishedRace => Settings.timeAfterFinishedRace;
+
+    public static float SecondsBeforeCalculatingNewAngle
+        => GameGmanager.isInstantiated ? GameGmanager.bikesController.secondsBeforeCalculatingNewAngle : 0.01f;
+
+    public static float RainTireWearDuringDryWeather => Settings.RainTireWearDuringDryWeather;
+    public static float RainTireCrashRiskModificatorDuringDryWeather => Settings.RainTireCrashRiskModificatorDuringDryWeather;
+    public static float RainTirePerformanceLossDuringDryWeather => Settings.RainTirePerformanceLossDuringDryWeather;
+    public static float SlickTirePerformanceLossDuringWetWeather => Settings.SlickTirePerformanceLossDuringWetWeather;
+    public static float SlickTireNeutralCrashRiskModificatorDuringWetWeather => Settings.SlickTireNeutralCrashRiskModificatorDuringWetWeather;
+    public static float SlickTireAttackCrashRiskModificatorDuringWetWeather => Settings.SlickTireAttackCrashRiskModificatorDuringWetWeather;
+    public static float SlickTireFollowCrashRiskModificatorDuringWetWeather => Settings.SlickTireFollowCrashRiskModificatorDuringWetWeather;
+    public static float SlickTireDefendCrashRiskModificatorDuringWetWeather => Settings.SlickTireDefendCrashRiskModificatorDuringWetWeather;
+    public static float SlickTireLetPassCrashRiskModificatorDuringWetWeather => Settings.SlickTireLetPassCrashRiskModificatorDuringWetWeather;
+
+    public static bool FirstMotoHasArrived
+    {
+        get => Settings.FirstMotoHasArrived;
+        set => Settings.FirstMotoHasArrived = value;
+    }
+
+    public static void SetFirstMotoArrived(PackageBehaviour package) => Settings.FirstMotoArrived = package;
+
+    /// <summary>Marks the race ended for the career and clears the arrival flag.</summary>
+    public static void RaceFinished()
+    {
+        Settings.raceFinished = true;
+        Settings.FirstMotoHasArrived = false;
+    }
+
+    // --- championship field ---------------------------------------------------------------------
+
+    /// <summary>The championship riders in grid order (a fresh list from the field; read it once).</summary>
+    public static IReadOnlyList<RiderData> ChampionshipRiders
+        => GameGmanager.isInstantiated ? GameGmanager.globalTeamsController.teamsRidersList : Array.Empty<RiderData>();
+
+    public static RiderData? RiderByName(string name)
+    {
+        if (!GameGmanager.isInstantiated) return null;
+        return GameGmanager.globalTeamsController.GetRiderDataByName(name);
+    }
+
+    /// <summary>Crew chief template of a 1-based id, from the management scene's lists (the race scene's in debug mode).</summary>
+    public static CrewChiefData? CrewChiefById(int id) => Template<CrewChiefData>(DebugMode
+        ? DebugRaceManager.INSTANCE?.CrewChiefsArrayList
+        : SaveDatasManager.INSTANCE?.CrewChiefsArrayList, id);
+
+    /// <summary>AI manufacturer bike template of a 1-based id.</summary>
+    public static BikeData? AIBikeById(int id) => Template<BikeData>(DebugMode
+        ? DebugRaceManager.INSTANCE?.ManufacturersArrayList
+        : SaveDatasManager.INSTANCE?.ManufacturersArrayList, id);
+
+    private static T? Template<T>(List<object?>? list, int id) where T : class
+    {
+        if (list is null || id < 1 || id > list.Count) return null;
+        return list[id - 1] switch
+        {
+            SceneObject o => o.GetComponent<T>(),
+            T t => t,
+            _ => null,
+        };
+    }
+
+    // --- globals --------------------------------------------------------------------------------
+
+    public static bool GlobalBool(string name, bool fallback)
+        => Globals.Contains(name) ? Globals.GetBool(name) : fallback;
+
+    public static SceneObject? GlobalSceneObject(string name)
+        => Globals.Contains(name) ? Globals.GetSceneObject(name) : null;
+
+    public static string GlobalString(string name)
+        => Globals.Contains(name) ? Globals.GetString(name) : "";
+
+    // --- race screen ----------------------------------------------------------------------------
+
+    private static bool Ui => UIManager.HasInstance;
+
+    /// <summary>The track water level, 0 dry to 1 wet: the fill of the weather gauge.</summary>
+    public static float TrackWaterLevel => Ui ? UIManager.weatherUIController.GetWaterFillAmountValue() : 0f;
+
+    public static float SecondSpeedFactor => Ui ? UIManager.raceSpeedController.SecondSpeedFactor : float.NaN;
+    public static float ThirdSpeedFactor => Ui ? UIManager.raceSpeedController.ThirdSpeedFactor : float.NaN;
+
+    public static void UpdatePauseButtonState() { if (Ui) UIManager.raceSpeedController.updatePauseBtnState(); }
+
+    /// <summary>True while the race camera shows the top-down view.</summary>
+    public static bool TopDownView => RaceCameraBehaviour.TopDownView;
+
+    /// <summary>The bike followed by the developer read-outs, if any.</summary>
+    public static PackageBehaviour? MotoChosen => Ui ? UIManager.motoChosen : null;
+
+    public static void ShowCrashCommentary(string riderName)
+    {
+        if (!Ui) return;
+        UIManager.commentaryUIController.setCrashCommentary(riderName, false);
+        UIManager.ShowCrashCommentary();
+    }
+
+    public static void ShowLeadingCommentary(string riderName, bool isPlayer)
+    {
+        if (!Ui) return;
+        UIManager.commentaryUIController.setLeadingCommentary(riderName, isPlayer);
+        UIManager.ShowLeadingCommentary();
+    }
+
+    public static void ShowOvertakeCommentary(string overtaker, string overtaken, Color player1Colour, bool playerOvertakes, bool bothPlayers)
+    {
+        if (!Ui) return;
+        UIManager.commentaryUIController.setOvertakeCommentary(overtaker, overtaken, player1Colour, playerOvertakes, bothPlayers);
+        UIManager.ShowOvertakeCommentary();
+    }
+
+    public static void HideAllCommentaries() { if (Ui) UIManager.HideAllCommentaries(); }
+
+    public static void SetTiresLifetime(int riderNumber, float remaining) { if (Ui) UIManager.bikeUIController.setTiresLifetime(remaining, riderNumber); }
+
+    public static void SetRiderInfos(int riderNumber, RiderData rider)
+    {
+        if (!Ui) return;
+        if (riderNumber == 1) UIManager.SetRider1Infos(rider);
+        else UIManager.SetRider2Infos(rider);
+    }
+
+    public static void UpdateCrashRiskViews(int riderNumber) { if (Ui) UIManager.attitudeBtns.updateCrashRiskViews(riderNumber); }
+    public static void SetLapsTxt(int lap) { if (Ui) UIManager.setLapsTxt(lap); }
+
+    public static void UpdateTireSystemViews()
+    {
+        if (!Ui) return;
+        UIManager.updateCurrentDistanceView();
+        UIManager.updateCurrentTireStatView();
+        UIManager.updateWheelLifetimeView();
+        UIManager.updateDebugCurrentSpeedView();
+        UIManager.updateCurrentCornerEntryView();
+        UIManager.updateCurrentCornerExitView();
+        UIManager.updateCurrentTopSpeedView();
+        UIManager.updateCurrentAttitudeView();
+    }
+
+    /// <summary>The lap read-outs: the lap under way, or the past lap and the race time once a lap is completed.</summary>
+    public static void UpdateLapViews(bool lapCompleted)
+    {
+        if (!Ui) return;
+        if (!lapCompleted)
+        {
+            UIManager.updateCurrentLapTimeView();
+            return;
+        }
+        UIManager.updateDebugPastLapTimeView();
+        UIManager.updateRaceTimeView();
+    }
+
+    public static void SetSectionLabel(int sector, bool past, string text)
+    {
+        if (!Ui) return;
+        var labels = past ? UIManager.pastTimeSection : UIManager.currentTimeSections;
+        if ((uint)sector < (uint)labels.Length && labels[sector] is { } label) label.Text = text;
+    }
+}
