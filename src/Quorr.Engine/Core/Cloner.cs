@@ -157,7 +157,7 @@ internal static class Cloner
             return copy;
         }
         if (v is Delegate d) return Rebind(d, map);
-        if ((type.Attributes & TypeAttributes.Serializable) != 0 && type.Assembly != typeof(object).Assembly && !type.Namespace!.StartsWith("System", StringComparison.Ordinal))
+        if ((type.Attributes & TypeAttributes.Serializable) != 0 && type.Assembly != typeof(object).Assembly && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
         {
             var copy = RuntimeHelpers.GetUninitializedObject(type);
             map[v] = copy;

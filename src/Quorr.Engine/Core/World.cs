@@ -123,15 +123,24 @@ public sealed class World
         while (_pendingStarts.Count > 0)
         {
             (_pendingStarts, _startBuffer) = (_startBuffer, _pendingStarts);
-            for (int i = 0; i < _startBuffer.Count; i++)
+            int i = 0;
+            try
             {
-                var c = _startBuffer[i];
-                c.StartQueued = false;
-                if (c.Started || c.Dead || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
-                c.Started = true;
-                c.OnStart();
+                for (; i < _startBuffer.Count; i++)
+                {
+                    var c = _startBuffer[i];
+                    c.StartQueued = false;
+                    if (c.Started || c.Dead || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+                    c.Started = true;
+                    c.OnStart();
+                }
             }
-            _startBuffer.Clear();
+            finally
+            {
+                // A start call that throws leaves the others queued, not lost.
+                for (int j = i + 1; j < _startBuffer.Count; j++) _pendingStarts.Add(_startBuffer[j]);
+                _startBuffer.Clear();
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using Quorr.Engine;
 using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.SceneManagers;
 using Tessaril.Quorr.Data;
 
 /// <summary>Returns the roster templates to their starting values for a new career; bound to a button.</summary>
@@ -39,7 +40,7 @@ public partial class ResetPrefabManager : Component
     /// <summary>Resets the templates only; the saved value lists are left as they are.</summary>
     public void ClickResetPrefabButton()
     {
-        bool resultsDisplayed = MainSceneLinks.PlayerTeamData()?.SeasonProgression?.RaceResultsAlreadyDisplayed ?? false;
+        bool resultsDisplayed = MainSceneGlobalSmanager.playerTeamData.SeasonProgression?.RaceResultsAlreadyDisplayed ?? false;
 
         foreach (RiderData r in Records<RiderData>(_ridersList))
         {

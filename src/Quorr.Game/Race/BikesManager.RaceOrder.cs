@@ -39,6 +39,7 @@ public partial class BikesManager
             }
             return;
         }
+        if (motos.Length == 0) return;
         if (!_pairsMade) makePairs();
         measurePairs();
         setMotoPositionOnLapEmpty();

@@ -68,6 +68,12 @@ public partial class BikesManager
     /// <summary>Gives each package the rider of its grid place: stats, name, colours and the player's ownership.</summary>
     public void setBikesPackageOfTheMainScene()
     {
+        if (!RaceLinks.GameManagerExists)
+        {
+            // The race scene opened on its own: riders are named by grid place and the actors draw their own stats.
+            foreach (var package in motos) package.myRider.setName("Rider " + package.startingPosition);
+            return;
+        }
         var riders = RaceLinks.ChampionshipRiders;
         bool debug = RaceLinks.DebugMode;
         foreach (var package in motos)

@@ -46,10 +46,13 @@ public class RaceCameraBehaviour : Component
     private static RaceCameraBehaviour Active =>
         getActive() ?? throw new InvalidOperationException("There is no active race camera in the race scene.");
 
-    public static float PelletUpValueOnY => Active._pelletUpValueOnY;
-    public static float PlayersPelletLocalScale => Active._playersPelletLocalScale;
-    public static float RidersAIPelletLocalScale => Active._ridersAIPelletLocalScale;
-    public static float FirstRiderAIPelletLocalScale => Active._firstRiderAIPelletLocalScale;
+    // Marker settings fall back to the rig's own defaults, so a race run without a camera can still place markers.
+    private static readonly RaceCameraBehaviour Defaults = new();
+
+    public static float PelletUpValueOnY => (getActive() ?? Defaults)._pelletUpValueOnY;
+    public static float PlayersPelletLocalScale => (getActive() ?? Defaults)._playersPelletLocalScale;
+    public static float RidersAIPelletLocalScale => (getActive() ?? Defaults)._ridersAIPelletLocalScale;
+    public static float FirstRiderAIPelletLocalScale => (getActive() ?? Defaults)._firstRiderAIPelletLocalScale;
     public static bool TopDownView => getActive()?._topDownView ?? false;
 
     public static void ActivateAllGestures() => Active._gesturesActive = true;

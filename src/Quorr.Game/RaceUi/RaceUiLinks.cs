@@ -1,5 +1,9 @@
 using CrewGraphics;
 using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
+using Tessaril.Quorr.Behaviours.PackageControllers;
 using Quorr.Engine.Rendering;
 using Tessaril.Quorr.Controllers;
 
@@ -17,115 +21,145 @@ internal static class RaceUiLinks
     internal static void Reset() => Source = new RaceUiSource();
 }
 
-/// <summary>The race as the race screen sees it. Each member forwards to the part of the game that owns it.</summary>
+/// <summary>
+/// The race as the race screen sees it. Each member forwards to the part of the game that owns it and is safe when
+/// that part is missing (a HUD on its own), falling back to the neutral value.
+/// </summary>
 internal class RaceUiSource
 {
-    private float _raceSpeed = 1f;
-    private bool _mindblast;
+    private static readonly RaceController DefaultSettings = new();
+    private static readonly PackageBehaviour[] NoMotos = [];
+    private static readonly List<PackageBehaviour> NoOrder = new();
+
+    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
+    private static BikesManager? Bikes => BikesManager.INSTANCE;
+    private static PlayerManager? Players => PlayerManager.INSTANCE;
 
     // --- race clock and settings --------------------------------------------------------------
 
-    public virtual float RaceSpeed => _raceSpeed;
-    public virtual void SetRaceSpeed(float factor) => _raceSpeed = factor;
+    public virtual float RaceSpeed => RaceManager.Exists ? RaceManager.RaceSpeed : 1f;
+    public virtual void SetRaceSpeed(float factor)
+    {
+        if (RaceManager.Exists) RaceManager.setRaceSpeed(factor);
+    }
     public bool Paused => RaceSpeed == 0f;
-    public virtual int RaceLapCount => 0;
-    public virtual int SectionTimeWanted => 0;
-    public virtual bool Rider1BodyDisplayed => false;
-    public virtual bool Rider2BodyDisplayed => false;
-    public virtual bool CheckForGap => false;
-    public virtual bool StandingsDisplayed => false;
-    public virtual float TimeBeforeRefreshingGaps => 1f;
-    public virtual float RaceEventTutoDelay => 5f;
-    public virtual bool DebugMode => false;
+    public virtual int RaceLapCount => RaceManager.Exists ? RaceManager.CurrentTrackNumberOfLaps : 0;
+    public virtual int SectionTimeWanted => RaceManager.Exists ? RaceManager.SectionTimeWanted : 0;
+    public virtual bool Rider1BodyDisplayed => RaceManager.Exists && RaceManager.Rider1BodyDisplayed;
+    public virtual bool Rider2BodyDisplayed => RaceManager.Exists && RaceManager.Rider2BodyDisplayed;
+    public virtual bool CheckForGap => RaceManager.Exists && RaceManager.CheckForGap;
+    public virtual bool StandingsDisplayed => RaceManager.Exists && RaceManager.StandingsDisplayed;
+    public virtual float TimeBeforeRefreshingGaps => Settings.TimeBeforeRefreshingGaps;
+    public virtual float RaceEventTutoDelay => Settings.timeBeforeInitiatingRaceEventTuto;
+    public virtual bool DebugMode => GameGmanager.isInstantiated && GameGmanager.DebugMode;
 
     /// <summary>The second player rider takes part: a full championship field, or debug mode.</summary>
-    public virtual bool SecondRiderPresent => DebugMode;
+    public virtual bool SecondRiderPresent
+        => DebugMode || (GameGmanager.isInstantiated && GameGmanager.globalTeamsController.teamsRidersList.Count >= 20);
 
     // --- field ----------------------------------------------------------------------------------
 
-    public virtual IReadOnlyList<PackageBehaviour> Motos => Array.Empty<PackageBehaviour>();
+    public virtual IReadOnlyList<PackageBehaviour> Motos => Bikes is null ? NoMotos : BikesManager.motos;
 
     /// <summary>The race order without retired bikes, first to last; the tower shortens it.</summary>
-    public virtual IReadOnlyList<PackageBehaviour> MotosWithoutCrashedRiders => Array.Empty<PackageBehaviour>();
+    public virtual IReadOnlyList<PackageBehaviour> MotosWithoutCrashedRiders => Bikes is null ? NoOrder : BikesManager.motosWithoutCrashedRiders;
 
-    public virtual void RemoveMotoFromArray(PackageBehaviour moto) { }
+    public virtual void RemoveMotoFromArray(PackageBehaviour moto) => Bikes?.removeMotoFromArray(moto);
 
-    public virtual PackageBehaviour? PlayerMoto1 => null;
-    public virtual PackageBehaviour? PlayerMoto2 => null;
-    public virtual PackageBehaviour? SelectedPlayerMoto => PlayerMoto1;
-    public virtual bool PlayerRider2Exists => PlayerMoto2 is not null;
-    public virtual int UserRider1Position => 0;
-    public virtual int UserRider2Position => 0;
+    public virtual PackageBehaviour? PlayerMoto1 => Players?.getPlayerMoto1();
+    public virtual PackageBehaviour? PlayerMoto2 => Players is { } p && p.checkIfPlayerRider2Exist() ? p.getPlayerMoto2() : null;
+    public virtual PackageBehaviour? SelectedPlayerMoto => Players?.getSelectedPlayerMoto();
+    public virtual bool PlayerRider2Exists => Players?.checkIfPlayerRider2Exist() ?? false;
+    public virtual int UserRider1Position => PlayerMoto1 is { } m && Bikes is { } b ? b.getPositionByMoto(m) : 0;
+    public virtual int UserRider2Position => PlayerMoto2 is { } m && Bikes is { } b ? b.getPositionByMoto(m) : 0;
 
     // --- one bike -------------------------------------------------------------------------------
 
-    public virtual bool InCrash(PackageBehaviour moto) => false;
-    public virtual bool EngineDead(PackageBehaviour moto) => false;
-    public virtual bool InPit(PackageBehaviour moto) => false;
-    public virtual bool OnRacingLine(PackageBehaviour moto) => true;
-    public virtual bool IsPlayer(PackageBehaviour moto) => false;
-    public virtual bool RiderFinished(PackageBehaviour moto) => false;
-    public virtual string RiderName(PackageBehaviour moto) => "";
-    public virtual Color MotoColor(PackageBehaviour moto) => Color.White;
-    public virtual float FinishedRaceTime(PackageBehaviour moto) => 0f;
-    public virtual int Laps(PackageBehaviour moto) => 0;
-    public virtual float[] TimeOfLap(PackageBehaviour moto) => [];
-    public virtual float TimeInRace(PackageBehaviour moto) => 0f;
-    public virtual float SectionTime(PackageBehaviour moto, int section, int lap) => 0f;
-    public virtual int SectionLapCount(PackageBehaviour moto) => 0;
-    public virtual int SpeedInKMH(PackageBehaviour moto) => 0;
-    public virtual wheelsController.TireTypes TireType(PackageBehaviour moto) => wheelsController.TireTypes.Medium;
-    public virtual float CurrentWheelsStat(PackageBehaviour moto) => 0f;
-    public virtual float TireLifetime(PackageBehaviour moto) => 0f;
-    public virtual float TraveledDistance(PackageBehaviour moto) => 0f;
-    public virtual float CornerEntry(PackageBehaviour moto) => 0f;
-    public virtual float CornerExit(PackageBehaviour moto) => 0f;
-    public virtual float TopSpeed(PackageBehaviour moto) => 0f;
-    public virtual RiderController.attitudes Attitude(PackageBehaviour moto) => RiderController.attitudes.none;
-    public virtual bool CanChangeTire(PackageBehaviour moto) => false;
-    public virtual bool HasPartFailure(PackageBehaviour moto) => false;
+    public virtual bool InCrash(PackageBehaviour moto) => moto.inCrash;
+    public virtual bool EngineDead(PackageBehaviour moto) => moto.EngineDead;
+    public virtual bool InPit(PackageBehaviour moto) => !moto.WaySplineIsSelected;
+    public virtual bool OnRacingLine(PackageBehaviour moto) => moto.WaySplineIsSelected;
+    public virtual bool IsPlayer(PackageBehaviour moto) => moto.isPlayerPackage;
+    public virtual bool RiderFinished(PackageBehaviour moto) => moto.myRider.finished;
+    public virtual string RiderName(PackageBehaviour moto) => moto.Name;
+    public virtual Color MotoColor(PackageBehaviour moto) => moto.color;
+    public virtual float FinishedRaceTime(PackageBehaviour moto) => moto.finishedRaceTime;
+    public virtual int Laps(PackageBehaviour moto) => moto.laps;
+    public virtual float[] TimeOfLap(PackageBehaviour moto) => moto.timeOfLap;
+    public virtual float TimeInRace(PackageBehaviour moto) => moto.timeInRace;
+    public virtual float SectionTime(PackageBehaviour moto, int section, int lap) => moto.sectionTime[section, lap];
+    public virtual int SectionLapCount(PackageBehaviour moto) => moto.sectionTime.GetLength(1);
+    public virtual int SpeedInKMH(PackageBehaviour moto) => moto.speedInKMH;
+    public virtual wheelsController.TireTypes TireType(PackageBehaviour moto) => moto.tireChoice;
+    public virtual float CurrentWheelsStat(PackageBehaviour moto) => moto.myBike.myWheels.currentWheelsStat;
+    public virtual float TireLifetime(PackageBehaviour moto) => moto.myBike.myWheels.tireLifetime;
+    public virtual float TraveledDistance(PackageBehaviour moto) => moto.getTraveledDistance(true);
+    public virtual float CornerEntry(PackageBehaviour moto) => moto.cornerEntry;
+    public virtual float CornerExit(PackageBehaviour moto) => moto.cornerExit;
+    public virtual float TopSpeed(PackageBehaviour moto) => moto.topSpeed;
+    public virtual RiderController.attitudes Attitude(PackageBehaviour moto) => moto.myRider.attitude;
+    public virtual bool CanChangeTire(PackageBehaviour moto) => moto.CanChangeTire;
+    public virtual bool HasPartFailure(PackageBehaviour moto) => moto.HasPartFailure;
     public virtual bool MotoAndRiderHaveDisappeared(PackageBehaviour moto) => false;
 
-    /// <summary>Whether the bike's rider is the player's rider 1 (by the rider record).</summary>
-    public virtual bool IsRider1(PackageBehaviour moto) => ReferenceEquals(moto, PlayerMoto1);
+    /// <summary>Whether the bike's rider is the player's rider 1, by the rider record.</summary>
+    public virtual bool IsRider1(PackageBehaviour moto)
+        => (RaceLinks.RiderByName(moto.Name) ?? moto.riderData) is { } rider ? rider.Information.IsRider1 : ReferenceEquals(moto, PlayerMoto1);
 
     /// <summary>Seconds behind the leader, by distance.</summary>
-    public virtual float GapToLeader(PackageBehaviour moto) => 0f;
+    public virtual float GapToLeader(PackageBehaviour moto) => GapCalculatorController.calculateGapByTraveledDistance(moto);
 
-    public virtual float? FirstArrivedFinishedRaceTime => null;
+    public virtual float? FirstArrivedFinishedRaceTime => Settings.FirstMotoArrived?.finishedRaceTime;
 
     /// <summary>Runs the bike's crash test with the given added risk.</summary>
     public virtual void CheckCrash(PackageBehaviour moto, float addedRisk) { }
 
     // --- markers --------------------------------------------------------------------------------
 
-    public virtual SceneObject? Pellet(PackageBehaviour moto) => null;
+    public virtual SceneObject? Pellet(PackageBehaviour moto) => moto.pellet;
     public virtual void SetPelletPlateVisible(PackageBehaviour moto, bool visible) { }
     public virtual void SetPelletPlateTexture(PackageBehaviour moto, Texture2D? texture) { }
 
     /// <summary>Shows or hides the bike, rider and shadow models.</summary>
-    public virtual void SetBikeModelsVisible(PackageBehaviour moto, bool visible) { }
+    public virtual void SetBikeModelsVisible(PackageBehaviour moto, bool visible) => moto.riderMesh?.SetActive(visible);
 
     public virtual void SetMotoMeshVisible(PackageBehaviour moto, bool visible) { }
     public virtual void SetPlayerDiskVisible(PackageBehaviour moto, bool visible) { }
 
+    private bool _mindblast;
+
     public virtual bool Mindblast
     {
-        get => _mindblast;
-        set => _mindblast = value;
+        get => Bikes is null ? _mindblast : BikesManager.Mindblast;
+        set
+        {
+            if (Bikes is null) _mindblast = value;
+            else BikesManager.Mindblast = value;
+        }
     }
 
     // --- texts and records ----------------------------------------------------------------------
 
-    public virtual string FormatTime(float seconds) => seconds.ToString("F3", System.Globalization.CultureInfo.InvariantCulture);
-    public virtual string FormatGap(float seconds) => "+" + seconds.ToString("F3", System.Globalization.CultureInfo.InvariantCulture);
-    public virtual Color BoldTextColor => Color.White;
-    public virtual string CurrentRoundString => "";
-    public virtual TrackData? CurrentTrack => null;
-    public virtual bool CurrentRaceIsRace1 => true;
+    public virtual string FormatTime(float seconds) => RaceManager.formatTime(seconds);
+    public virtual string FormatGap(float seconds) => GlobalManager.formatSecondeToGapForma(seconds);
+    public virtual Color BoldTextColor => GameGmanager.isInstantiated ? GameGmanager.globalUIController.boldTextColor : Color.White;
+    public virtual string CurrentRoundString => Globals.Contains("CurrentRoundString") ? Globals.GetString("CurrentRoundString") : "";
+    public virtual TrackData? CurrentTrack
+        => Globals.Contains("CurrentTrackGO") ? Globals.GetSceneObject("CurrentTrackGO")?.GetComponent<TrackData>() : null;
+    public virtual bool CurrentRaceIsRace1 => !Globals.Contains("CurrentRaceIsRace1") || Globals.GetBool("CurrentRaceIsRace1");
 
     /// <summary>The race scene's template record of a 1-based rider id, for the card's portrait and flag.</summary>
-    public virtual RiderGraphics? RiderGraphicsById(int riderId) => null;
+    public virtual RiderGraphics? RiderGraphicsById(int riderId)
+    {
+        List<object?>? riders = DebugRaceManager.INSTANCE?.RidersArrayList;
+        if (riders is null || riderId < 1 || riderId > riders.Count) return null;
+        return riders[riderId - 1] switch
+        {
+            SceneObject o => o.GetComponent<RiderGraphics>(),
+            RiderGraphics g => g,
+            _ => null,
+        };
+    }
 
     /// <summary>The colour of the player's first bike: the team colour the commentary highlights with.</summary>
     public Color PlayerTeamColor => PlayerMoto1 is { } m ? MotoColor(m) : Color.White;

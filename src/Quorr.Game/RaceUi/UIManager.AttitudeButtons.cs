@@ -88,7 +88,10 @@ public partial class UIManager
             if (send.Exists()) send!.SceneObject.SetActive(isActive);
         }
 
-        public void updateCrashRiskViews(int riderNumber) => Calls.Add("updateCrashRiskViews:" + Rider(riderNumber));
+        /// <summary>Refreshes of each rider's read-outs so far ([1] and [2]); counted, since they run every frame.</summary>
+        [NonSerialized] internal readonly int[] CrashRiskRefreshes = new int[3];
+
+        public void updateCrashRiskViews(int riderNumber) => CrashRiskRefreshes[Rider(riderNumber)]++;
 
         /// <summary>The icon of the attitude in force, by the order's display name; any other text leaves it.</summary>
         public void updateAttitudeTxtView(string? pAttitude, int riderNumber)

@@ -77,6 +77,16 @@ public class CloneTests
         AssertNear(new Vector3(3, 0, 0), b.Transform.Position);
     }
 
+    [Fact]
+    public void RecordsOutsideAnyNamespaceAreDeepCopied()
+    {
+        var h = new SceneObject("h").AddComponent<HoldsGlobalRecord>();
+        var copy = SceneObject.Instantiate(h);
+        Assert.NotSame(h.Record, copy.Record);
+        Assert.Equal(3, copy.Record.Value);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
+

@@ -36,7 +36,9 @@ public sealed class CareerFixtureOptions
 /// <code>
 /// var career = CareerFixture.Create(new() { TeamRiders = [2, 1] });
 /// career.HireRider(1, career.FreeRiders[0]);
-/// var field = career.StartGameManager().globalTeamsController... // or GameGmanager.globalTeamsController
+/// career.StartGameManager();                       // first use: made from the template, riders linked
+/// var riders = GameGmanager.globalTeamsController.teamsRidersList;
+/// career.SaveData.InitSaveArrayLists();            // value lists: career.ValueList("RidersMonthlyWagesArrayList")
 /// </code>
 /// </summary>
 public sealed class CareerFixture
@@ -127,6 +129,9 @@ public sealed class CareerFixture
 
     private void Build(Scene scene)
     {
+        // A reload of the main scene builds it anew: the fixture then points at the new objects.
+        foreach (var list in new System.Collections.IList[] { Riders, FreeRiders, Teams, CrewChiefs, AiBikes, AvailableBikes, Tracks }) list.Clear();
+        _valueLists.Clear();
         int aiRiders = Options.TeamRiders.Sum();
         int riderCount = aiRiders + Options.FreeRiders;
 

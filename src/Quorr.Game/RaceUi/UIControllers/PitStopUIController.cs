@@ -1,3 +1,4 @@
+using Quorr.Engine;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Controllers;
 
@@ -32,14 +33,30 @@ public class PitStopUIController
     public bool _rider2WantNewTire;
     public bool _rider1WantBikeRepairs;
     public bool _rider2WantBikeRepairs;
-    public global::Quorr.Engine.Color _repairBikeSelectedColor = global::Quorr.Engine.Color.White;
+    public Color _repairBikeSelectedColor = Color.White;
 
     [NonSerialized] internal readonly List<string> Calls = new();
 
     public AnimatedElement PitStopPlayer1IconCheckMark => _pitStopPlayer1IconCheckMark;
     public AnimatedElement PitStopPlayer2IconCheckMark => _pitStopPlayer2IconCheckMark;
 
-    public void Start() => Calls.Add("Start");
+    /// <summary>Wires both riders' buttons, whether or not the second rider takes part.</summary>
+    public void Start()
+    {
+        Wire(_pitStopPlayer1Btn, () => OnClickPitStopPlayerButton(1));
+        Wire(_pitStopPlayer2Btn, () => OnClickPitStopPlayerButton(2));
+        Wire(_rider1RepairBikeBtn, () => OnClickBikeRepairButton(1));
+        Wire(_rider2RepairBikeBtn, () => OnClickBikeRepairButton(2));
+        Wire(_rider1SelectBtn, () => OnClickSelectButton(1));
+        Wire(_rider2SelectBtn, () => OnClickSelectButton(2));
+        Wire(_rider1CancelBtn, () => OnClickCancelButton(1));
+        Wire(_rider2CancelBtn, () => OnClickCancelButton(2));
+    }
+
+    private static void Wire(Button? button, Action handler)
+    {
+        if (button.Exists()) button!.OnClick.AddListener(handler);
+    }
 
     public void OnClickPitStopPlayerButton(int riderNumber)
     {

@@ -1,0 +1,159 @@
+using Quorr.Engine;
+using Quorr.Engine.Splines;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Controllers;
+
+namespace Quorr.Game.Tests.Race;
+
+/// <summary>
+/// A small race scene: a closed square racing line of 1000 m (four 250 m sides, each a 50 m corner exit, a 150 m
+/// straight and a 50 m corner entry), its markers, three landmarks, a grid container, the race and field managers
+/// and the package template. Nothing runs until the first frame.
+/// </summary>
+internal sealed class RaceFixture
+{
+    public const float Side = 250f;
+    public const float LineLength = 4 * Side;
+
+    public RaceManager Race = null!;
+    public BikesManager Bikes = null!;
+    public PlayerManager Players = null!;
+    public Spline Line = null!;
+    public SceneObject Grid = null!;
+    public readonly List<SegmentBehaviour> Markers = new();
+
+    /// <summary>Builds the scene; <paramref name="pitExitMarker"/> false leaves the line without a pit-lane exit.</summary>
+    public static RaceFixture Build(int laps = 2, bool pitExitMarker = true)
+    {
+        var f = new RaceFixture();
+        if (World.Current.ActiveScene is null) Scenes.Create("Race");
+        f.BuildLine(pitExitMarker);
+        f.BuildLandmarks();
+        f.Grid = new SceneObject("GridStartPositions");
+
+        var raceObject = new SceneObject("RaceManager");
+        f.Race = raceObject.AddComponent<RaceManager>();
+        f.Race._waySpline = f.Line;
+        f.Race._waySplineFinishLine = f.Line.GetControlPoint(0);
+        f.Race._numberOfLaps = laps;
+        f.Race._sectionTimeWanted = 3;
+        f.Race._min_PackagesSortingAuthorized_PC = 20;
+        f.Race._max_PackagesSortingAuthorized_PC = 80;
+        f.Race._gridStartPositionsContainer = f.Grid;
+
+        RegisterPackageTemplate();
+        var bikesObject = new SceneObject("BikesManager");
+        f.Bikes = bikesObject.AddComponent<BikesManager>();
+        SetTuning(f.Bikes);
+        f.Players = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+        return f;
+    }
+
+    /// <summary>Round figures that make the motion easy to follow.</summary>
+    public static void SetTuning(BikesManager bm)
+    {
+        bm._accelerationDeceleration = new BikesManager.setterClass_AccelerationDeceleration
+        {
+            accelerationValue = 10f,
+            decelerationValue = 16f,
+            minSpeedValue = 0f,
+            maxSpeedValue = 340f,
+            accelerationCurve = FloatCurve.Constant(0f, 1f, 1f),
+            decelerationCurve = FloatCurve.Constant(0f, 1f, 1f),
+        };
+        bm._endRaceTargetSpeed = 25f;
+        bm._fasterWheelLifetimeLoss = 1.25f;
+        bm._fastestWheelLifetimeLoss = 1.6f;
+        var wear = new FloatCurve(new Keyframe(0f, 1f, -1f, -1f), new Keyframe(1f, 0f, -1f, -1f)); // straight: loss = used part
+        (bm._softTireMaxDistance, bm._softTireMaxStatMoficator, bm._softTireMinStatMoficator, bm._softTireCurve) = (8000f, 6f, -8f, wear);
+        (bm._mediumTireMaxDistance, bm._mediumTireMaxStatMoficator, bm._mediumTireMinStatMoficator, bm._mediumTireCurve) = (10000f, 4f, -5f, wear);
+        (bm._hardTireMaxDistance, bm._hardTireMaxStatMoficator, bm._hardTireMinStatMoficator, bm._hardTireCurve) = (14000f, 2f, -3f, wear);
+        (bm._rainTireMaxDistance, bm._rainTireMaxStatMoficator, bm._rainTireMinStatMoficator, bm._rainTireCurve) = (9000f, 3f, -6f, wear);
+    }
+
+    public static void RegisterPackageTemplate()
+    {
+        var template = SceneObject.CreateTemplate("BikeAndRider");
+        template.AddComponent<PackageBehaviour>();
+        var shadow = new SceneObject("ShadowRoot", template.Transform);
+        _ = new SceneObject("PelletRoot", shadow.Transform);
+        _ = new SceneObject("Rider", template.Transform);
+        _ = new SceneObject("Moto", template.Transform);
+        Resources.RegisterTemplate(BikesManager.BIKE_AND_RIDER_RESOURCE_PATH, template);
+    }
+
+    private void BuildLine(bool pitExitMarker)
+    {
+        var lineObject = new SceneObject("WaySpline");
+        Line = lineObject.AddComponent<Spline>();
+        Line.Closed = true;
+        Line.Interpolation = SplineInterpolation.Linear;
+        // Corners of the square, driven A(0,0) -> B(0,250) -> C(250,250) -> D(250,0) -> A: a right-hand loop.
+        Vector3[] corners = [new(0, 0, 0), new(0, 0, Side), new(Side, 0, Side), new(Side, 0, 0)];
+        int n = 0;
+        for (int side = 0; side < 4; side++)
+        {
+            Vector3 a = corners[side], b = corners[(side + 1) % 4];
+            Vector3 dir = (b - a) / Side;
+            AddPoint(a, SegmentBehaviour.SegmentType.CornerExit, n++);
+            AddPoint(a + dir * 50f, SegmentBehaviour.SegmentType.TopSpeed, n++);
+            AddPoint(a + dir * 200f, SegmentBehaviour.SegmentType.CornerEntry, n++);
+        }
+        if (pitExitMarker) Markers[4]._pitStopSetting = SegmentBehaviour.PitStopFeature.IsEndPitStop;
+        Markers[6]._pitStopSetting = SegmentBehaviour.PitStopFeature.MidRace;
+    }
+
+    private void AddPoint(Vector3 at, SegmentBehaviour.SegmentType type, int number)
+    {
+        var cp = Line.AddControlPoint(at, $"CP{number:D2}");
+        var marker = cp.SceneObject.AddComponent<SegmentBehaviour>();
+        marker._segmentType = type;
+        marker._segmentNumber = number;
+        marker._duelLaterality = SegmentBehaviour.DuelLaterality.left;
+        Markers.Add(marker);
+    }
+
+    // Sector splits a third and two thirds of the way round, created out of order to check the sort.
+    private void BuildLandmarks()
+    {
+        _ = new SceneObject("Landmark2") { Transform = { Position = new Vector3(Side + 5f, 0f, 100f) } }.AddComponent<LandmarkBehaviour>();
+        _ = new SceneObject("Landmark1") { Transform = { Position = new Vector3(80f, 0f, Side + 4f) } }.AddComponent<LandmarkBehaviour>();
+    }
+
+    /// <summary>A grid slot: active or the spare one, at a race distance along the line's last side (behind the line).</summary>
+    public GridStartPositionBehaviour AddSlot(int place, Vector3 position, bool active = true)
+    {
+        var slot = new SceneObject($"Slot{place}", Grid.Transform);
+        slot.Transform.Position = position;
+        var g = slot.AddComponent<GridStartPositionBehaviour>();
+        g._position = place;
+        if (!active) slot.SetActive(false);
+        return g;
+    }
+
+    /// <summary>Slots two by two behind the finish line on the last side, place 1 nearest the line.</summary>
+    public void AddGrid(int slots, int spare = 0)
+    {
+        for (int p = 1; p <= slots + spare; p++)
+        {
+            float back = 8f * ((p + 1) / 2);
+            float across = (p % 2 == 1) ? -1f : 1f;
+            AddSlot(p, new Vector3(back, 0f, across), active: p <= slots);
+        }
+    }
+
+    /// <summary>Runs the starts (the field spawns) without moving the clock.</summary>
+    public static void Start() => World.Current.RunPendingStarts();
+
+    public static PackageBehaviour[] Field => BikesManager.motos;
+
+    /// <summary>Starts the race and runs frames until the condition holds.</summary>
+    public void RunUntil(Func<bool> done, int maxFrames)
+    {
+        if (!RaceManager.raceStarted) Race.PM_StartRace();
+        Assert.True(HeadlessHost.RunUntil(done, maxFrames), "the race did not reach the expected state in time");
+    }
+
+    public static wheelsController Wheels(PackageBehaviour p) => p.myBike.myWheels;
+}

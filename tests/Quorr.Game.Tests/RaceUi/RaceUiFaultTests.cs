@@ -1,0 +1,92 @@
+using Quorr.Engine;
+using Quorr.Game.Tests.Fixtures;
+using Tessaril.Quorr.Behaviours.Managers.UIControllers;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Game.Tests.RaceUi;
+
+public sealed class RaceUiFaultTests : IDisposable
+{
+    public RaceUiFaultTests()
+    {
+        World.Reset();
+        Scenes.Create("Test");
+    }
+
+    public void Dispose() => RaceUiLinks.Reset();
+
+    [Fact]
+    public void Last_lap_time_before_the_first_completed_lap_leaves_the_card_as_it_is()
+    {
+        using var f = new RaceUiFixture(r => r.Add("Mine", isPlayer: true, isRider1: true).TimeOfLap = new float[20]);
+        f.Hub._rider1PastTimeLap.Text = "--";
+        UIManager.updatePastLapTimeView(1);
+        Assert.Equal("--", f.Hub._rider1PastTimeLap.Text);
+
+        f.Race.Bikes[0].Laps = 2;
+        f.Race.Bikes[0].TimeOfLap[1] = 92.5f;
+        UIManager.updatePastLapTimeView(1);
+        Assert.Equal("1:32.500", f.Hub._rider1PastTimeLap.Text);
+    }
+
+    [Fact]
+    public void Choosing_a_bike_that_ran_every_lap_keeps_the_lap_under_way_label()
+    {
+        using var f = new RaceUiFixture(r =>
+        {
+            r.Sections = 2;
+            FakeBike done = r.Add("Done");
+            done.Laps = 3;
+            done.TimeOfLap = [90f, 91f, 92f];
+            done.SectionTime = new float[,] { { 30f, 31f, 32f }, { 60f, 60.5f, 61f } };
+            done.TimeInRace = 273f;
+        });
+        f.Hub._currentTimeLap.Text = "scene";
+        f.Hub._curentTimeSections[0].Text = "scene";
+        f.Hub.chooseMoto(0);
+        Assert.Equal("scene", f.Hub._currentTimeLap.Text);
+        Assert.Equal("scene", f.Hub._curentTimeSections[0].Text);
+        Assert.Equal("Time : 1:32.000", f.Hub._debugPastTimeLap.Text);
+        Assert.Equal("i2: 1:01.000", f.Hub._pastTimeSection[1].Text);
+        Assert.Equal("i1: 32.000", f.Hub._pastTimeSection[0].Text);
+        Assert.Equal("Race Time : 4:33.000", f.Hub._timeRace.Text);
+    }
+
+    [Fact]
+    public void The_developer_selector_lists_riders_alphabetically_and_follows_the_chosen_one()
+    {
+        using var f = new RaceUiFixture(r =>
+        {
+            r.Add("Zed").SpeedInKMH = 212;
+            r.Add("Abe").SpeedInKMH = 180;
+            r.Add("Max").SpeedInKMH = 199;
+        });
+        Assert.Equal(["Abe", "Max", "Zed"], f.Hub._motoSelector!.Options);
+        Assert.Same(f.Race.Bikes[1].Moto, UIManager.motoChosen);
+        f.Hub._motoSelector.Value = 2;
+        Assert.Same(f.Race.Bikes[0].Moto, UIManager.motoChosen);
+        Assert.Equal("Speed : 212.000", f.Hub._debugCurrentSpeed.Text);
+    }
+
+    [Fact]
+    public void Speed_label_waits_for_its_countdown_and_for_an_open_panel()
+    {
+        using var f = new RaceUiFixture(r => r.Add("Mine", isPlayer: true, isRider1: true).SpeedInKMH = 212);
+        UIManager.updateDelays delays = UIManager.UpdateDelays;
+        delays.currentSpeedUpdateDelay = 0.1f;
+        var bike = f.Race.Bikes[0].Moto;
+        f.Race.Body1Displayed = false;
+        delays.updateCurrentSpeedView(bike, 1);
+        Assert.Equal("", f.Hub._rider1CurrentSpeed.Text);
+
+        f.Race.Body1Displayed = true;
+        delays.updateCurrentSpeedView(bike, 1);
+        Assert.Equal("212 km/h", f.Hub._rider1CurrentSpeed.Text);
+        f.Race.Bikes[0].SpeedInKMH = 150;
+        delays.updateCurrentSpeedView(bike, 1);
+        Assert.Equal("212 km/h", f.Hub._rider1CurrentSpeed.Text);
+
+        delays.updateCurrentSpeedToCrash(1);
+        Assert.Equal("-", f.Hub._rider1CurrentSpeed.Text);
+    }
+}
