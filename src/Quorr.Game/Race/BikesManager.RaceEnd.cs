@@ -17,6 +17,7 @@ public partial class BikesManager
     [NonSerialized] private bool _blackFlag;
     [NonSerialized] private bool _raceConcluded;
     [NonSerialized] private int _loadManagerSceneSent;
+    [NonSerialized] private bool _setFinishedRaceTimePending;
 
     public static int NumberOfCrashedMotos { get => I._numberOfCrashedMotos; set => I._numberOfCrashedMotos = value; }
     public static int NumberOfCrashedMotosInARow { get => I._numberOfCrashedMotosInARow; set => I._numberOfCrashedMotosInARow = value; }
@@ -46,11 +47,14 @@ public partial class BikesManager
     // --- times at the end of the last completed lap -----------------------------------------------
 
     /// <summary>When the last classified bike completes a lap, every bike keeps the time of its last crossing.</summary>
-    public void StartSetFinishedRaceTimeRoutine() => StartRoutine(SetFinishedRaceTime());
+    public void StartSetFinishedRaceTimeRoutine() => _setFinishedRaceTimePending = true;
 
-    private IEnumerator SetFinishedRaceTime()
+    // Done once the whole frame has moved, so bikes that cross in the same frame all count; a flag read after the
+    // frame's calls rather than a routine, so a lap completed costs no allocation.
+    protected override void OnAfterFrame()
     {
-        yield return WaitEndOfFrame.Instance;
+        if (!_setFinishedRaceTimePending) return;
+        _setFinishedRaceTimePending = false;
         foreach (var p in motos)
         {
             if (p.inCrash || p.engineDead)

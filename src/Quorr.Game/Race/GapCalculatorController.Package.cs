@@ -9,7 +9,15 @@ public partial class GapCalculatorController
 
     public GapCalculatorController() { }
 
-    public GapCalculatorController(PackageBehaviour parentBehaviour) => _parentBehaviour = parentBehaviour;
+    /// <summary>Points made ready with an actor's recorder, so a race's usual spread never allocates mid-race.</summary>
+    public const int PreparedPoints = 128;
+
+    public GapCalculatorController(PackageBehaviour parentBehaviour)
+    {
+        _parentBehaviour = parentBehaviour;
+        _gapPointControllers!.Capacity = PreparedPoints;
+        for (int i = 0; i < PreparedPoints; i++) _freePoints.Push(new GapPointController(0f, 0f));
+    }
 
     /// <summary>One race frame of recording for the actor.</summary>
     public void update()

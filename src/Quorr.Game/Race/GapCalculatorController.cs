@@ -11,6 +11,7 @@ public partial class GapCalculatorController
 
     private List<GapPointController>? _gapPointControllers = new();
     private readonly Stack<GapPointController> _freePoints = new();
+    private List<GapPointController>? _droppedList;
 
     /// <summary>Frames left before the next point.</summary>
     public int updateDelay;
@@ -43,7 +44,9 @@ public partial class GapCalculatorController
             setGapControllersEmpty();
             return;
         }
-        _gapPointControllers ??= new List<GapPointController>();
+        // A record dropped while last comes back as the same (emptied) list: the race frame allocates nothing.
+        _gapPointControllers ??= _droppedList ?? new List<GapPointController>();
+        _droppedList = null;
         GapPointController point;
         if (_freePoints.Count > 0)
         {
@@ -74,6 +77,8 @@ public partial class GapCalculatorController
     {
         if (_gapPointControllers is null) return;
         for (int i = 0; i < _gapPointControllers.Count; i++) _freePoints.Push(_gapPointControllers[i]);
+        _gapPointControllers.Clear();
+        _droppedList = _gapPointControllers;
         _gapPointControllers = null;
     }
 
