@@ -28,9 +28,11 @@ public static class ChampionshipTemplates
     public static ChampionshipTemplateSet Build(ChampionshipDefinition def)
     {
         ArgumentNullException.ThrowIfNull(def);
+        // A rider's record says whether he is his team's first rider: the race picks his crew chief and bike by it.
+        var firstRiders = def.Teams.Select(t => t.Rider1).ToHashSet();
         return new ChampionshipTemplateSet
         {
-            Riders = def.Riders.Select(MakeRider).ToArray(),
+            Riders = def.Riders.Select(r => MakeRider(r, firstRiders.Contains(r.Id))).ToArray(),
             CrewChiefs = def.CrewChiefs.Select(MakeCrewChief).ToArray(),
             AiManufacturers = def.AiManufacturers.Select(MakeBike).ToArray(),
             AvailableManufacturers = def.AvailableManufacturers.Select(MakeBike).ToArray(),
@@ -38,7 +40,7 @@ public static class ChampionshipTemplates
         };
     }
 
-    private static SceneObject MakeRider(RiderDefinition r)
+    private static SceneObject MakeRider(RiderDefinition r, bool isRider1)
     {
         var obj = SceneObject.CreateTemplate("Rider_" + r.Name);
         var data = obj.AddComponent<RiderData>();
@@ -53,6 +55,7 @@ public static class ChampionshipTemplates
             BaseMonthlyWage = r.MonthlyWage,
             Country = r.Country,
             Tier = ChampionshipContent.ParseTier(r.Tier, $"rider {r.Id}"),
+            IsRider1 = isRider1,
         };
         data.Characteristics = new RiderCharacteristics
         {

@@ -73,6 +73,8 @@ public sealed record RaceSessionOptions
     public float RaceSpeed { get; init; } = 1f;
     /// <summary>Safety stop: a race that has not ended after this many frames raises <see cref="RaceDidNotEndException"/>.</summary>
     public int MaxFrames { get; init; } = 30 * 60 * 90;
+    /// <summary>The championship raced; the built-in one when null.</summary>
+    public Championship.ChampionshipDefinition? Championship { get; init; }
 }
 
 /// <summary>A round number the built-in calendar does not hold.</summary>
