@@ -6,6 +6,7 @@ using Quorr.Engine.Machines;
 using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.RaceUi;
 
@@ -115,6 +116,8 @@ public sealed class RaceSceneBuilder
         lightsObj.SetActive(false);
         RaceMachines.WireRaceUi(hud.RaceUIFSM, race, lightsObj);
         RaceMachines.WireRaceTutorial(hud.RaceTutorialFSM, race);
+        // The developer panel is shown in debug mode only.
+        hud.Root.Transform.Find("Debug")?.SceneObject.SetActive(GameGmanager.isInstantiated && GameGmanager.DebugMode);
         hud.Root.SetActive(true);
 
         var start = BuildStart(track, hud, black, lights);
