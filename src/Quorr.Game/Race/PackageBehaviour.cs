@@ -142,6 +142,7 @@ public partial class PackageBehaviour : Component
     protected override void OnFrame()
     {
         forgetSplinePoints();
+        blueFlagTimerStep();
         if (_firstFrame)
         {
             _firstFrame = false;
