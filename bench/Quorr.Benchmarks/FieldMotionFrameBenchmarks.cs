@@ -12,7 +12,7 @@ namespace Quorr.Benchmarks;
 /// tyres, speed, advance, steering, segment, placement and lean. No race screen, no career.
 /// </summary>
 [MemoryDiagnoser]
-public class RaceFrameBenchmarks
+public class FieldMotionFrameBenchmarks
 {
     private World _world = null!;
 
@@ -47,5 +47,5 @@ public class RaceFrameBenchmarks
     }
 
     [Benchmark]
-    public void RaceFrame() => _world.Step();
+    public void FieldMotionFrame() => _world.Step();
 }
