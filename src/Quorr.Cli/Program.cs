@@ -4,9 +4,12 @@ namespace Quorr.Cli;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => BuildRoot().Parse(args).Invoke();
+
+    public static RootCommand BuildRoot()
     {
         var root = new RootCommand("Quorr: a motorcycle racing team manager, played headless.");
-        return root.Parse(args).Invoke();
+        root.Subcommands.Add(RaceCommand.Build());
+        return root;
     }
 }

@@ -21,6 +21,12 @@ public abstract class Component
     internal bool Dead;
     internal int RoutineCount;
 
+    // Most components only hold data: the frame loop skips a component whose type has no per-frame hook.
+    internal readonly bool HasFrameHook;
+    internal readonly bool HasAfterFrameHook;
+
+    protected Component() => (HasFrameHook, HasAfterFrameHook) = FrameHooks.Of(GetType());
+
     /// <summary>The scene object this component sits on.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform Transform => SceneObject.Transform;
@@ -76,6 +82,23 @@ public abstract class Component
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => _owner is null ? [] : _owner.GetComponentsInChildren<T>(includeInactive);
 
     public override string ToString() => $"{GetType().Name} on {_owner?.Name ?? "(detached)"}";
+}
+
+/// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
+internal static class FrameHooks
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool frame, bool afterFrame)> Cache = new();
+
+    public static (bool frame, bool afterFrame) Of(Type type) => Cache.GetOrAdd(type, static t =>
+        (Overrides(t, nameof(Component.OnFrame)), Overrides(t, nameof(Component.OnAfterFrame))));
+
+    private static bool Overrides(Type type, string hook)
+    {
+        const System.Reflection.BindingFlags flags =
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var method = type.GetMethod(hook, flags, Type.EmptyTypes);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+    }
 }
 
 /// <summary>Null-safe liveness: a destroyed instance counts as absent.</summary>

@@ -46,7 +46,9 @@ public partial class BikesManager : Component
         setBikesStartPosition();
         setRacePosition();
         RaceLinks.UpdateCrashRiskViews(1);
-        if (RaceLinks.ChampionshipRiders.Count >= 20) RaceLinks.UpdateCrashRiskViews(2);
+        // A full list is not enough: rider 2's read-outs need rider 2's bike.
+        if (RaceLinks.ChampionshipRiders.Count >= 20 && PlayerManager.INSTANCE is { } pm && pm.checkIfPlayerRider2Exist())
+            RaceLinks.UpdateCrashRiskViews(2);
     }
 
     protected override void OnFrame() => orderStep();

@@ -119,8 +119,19 @@ internal static class RaceLinks
     /// <summary>True while the race camera shows the top-down view.</summary>
     public static bool TopDownView => RaceCameraBehaviour.TopDownView;
 
-    /// <summary>The bike followed by the developer read-outs, if any.</summary>
-    public static PackageBehaviour? MotoChosen => Ui ? UIManager.motoChosen : null;
+    /// <summary>
+    /// The bike followed by the developer read-outs, while they are on screen: hidden read-outs are not written, so
+    /// a race with the developer panel off formats no text per frame.
+    /// </summary>
+    public static PackageBehaviour? MotoChosen
+    {
+        get
+        {
+            if (!Ui) return null;
+            var selector = UIManager.Instance._motoSelector;
+            return selector.Exists() && selector!.SceneObject.ActiveInHierarchy ? UIManager.motoChosen : null;
+        }
+    }
 
     public static void ShowCrashCommentary(string riderName)
     {

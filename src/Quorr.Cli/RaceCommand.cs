@@ -1,0 +1,151 @@
+using System.CommandLine;
+using System.Text.Json;
+using Quorr.Content.Session;
+using Spectre.Console;
+
+namespace Quorr.Cli;
+
+/// <summary>`quorr race`: one live race of the built-in championship, printed like a broadcast.</summary>
+internal static class RaceCommand
+{
+    public static Command Build()
+    {
+        var round = new Option<int>("--round") { Description = "Round of the calendar whose track is raced", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random source: the same seed replays the same race", DefaultValueFactory = _ => 1 };
+        var riders = new Option<int>("--riders") { Description = "Riders of the player's team (1 or 2)", DefaultValueFactory = _ => 1 };
+        var json = new Option<bool>("--json") { Description = "Print the classification as JSON" };
+        var cmd = new Command("race", "Run one live race on the built-in championship and print the classification")
+        {
+            round, seed, riders, json,
+        };
+        cmd.SetAction(parse => Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), parse.GetValue(json), Console.Out, Console.Error));
+        return cmd;
+    }
+
+    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr)
+    {
+        if (riders is < 1 or > 2)
+        {
+            stderr.WriteLine($"error: --riders must be 1 or 2, not {riders}.");
+            return 2;
+        }
+        if (round < 1 || round > RaceSession.RoundCount)
+        {
+            stderr.WriteLine($"error: round {round} is not in the calendar: rounds run from 1 to {RaceSession.RoundCount}.");
+            return 2;
+        }
+        var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
+        var options = new RaceSessionOptions { PlayerRiders = riders };
+        RaceClassification result;
+        try
+        {
+            if (json)
+            {
+                result = RaceSession.Run(round, seed, options);
+            }
+            else
+            {
+                result = RunWithProgress(console, round, seed, options);
+            }
+        }
+        catch (RoundOutsideCalendarException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return 2;
+        }
+
+        if (json)
+        {
+            stdout.WriteLine(JsonSerializer.Serialize(ToJson(result), JsonOptions));
+            return 0;
+        }
+        PrintClassification(console, result);
+        return 0;
+    }
+
+    private static RaceClassification RunWithProgress(IAnsiConsole console, int round, int seed, RaceSessionOptions options)
+    {
+        console.MarkupLine($"[bold]Quorr[/] race, round {round}, seed {seed}");
+        if (console.Profile.Capabilities.Interactive)
+        {
+            RaceClassification? result = null;
+            console.Progress().Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn())
+                .Start(ctx =>
+                {
+                    var task = ctx.AddTask("Lap 0");
+                    result = RaceSession.Run(round, seed, options, p =>
+                    {
+                        task.MaxValue = Math.Max(1, p.TotalLaps);
+                        task.Value = Math.Min(p.LeaderLap, p.TotalLaps);
+                        task.Description = $"Lap {p.LeaderLap}/{p.TotalLaps}  {Markup.Escape(p.Leader)} leads";
+                    });
+                    task.Value = task.MaxValue;
+                });
+            return result!;
+        }
+        // Redirected output: one line per lap of the leader, the same on every run.
+        int lastLap = -1;
+        return RaceSession.Run(round, seed, options, p =>
+        {
+            if (p.LeaderLap == lastLap) return;
+            lastLap = p.LeaderLap;
+            console.WriteLine($"lap {p.LeaderLap}/{p.TotalLaps}: {p.Leader} leads, {p.Finished} finished, {p.Retired} out");
+        });
+    }
+
+    private static void PrintClassification(IAnsiConsole console, RaceClassification r)
+    {
+        console.WriteLine();
+        console.Write(new Rule($"{Markup.Escape(r.EventName)}: {Markup.Escape(r.TrackName)}, {r.TotalLaps} laps").LeftJustified());
+        var grid = new Table().Title("Starting grid").AddColumns("Pos", "Rider", "Team", "Make");
+        foreach (var g in r.Grid)
+            grid.AddRow(g.Position.ToString(System.Globalization.CultureInfo.InvariantCulture), Markup.Escape(Mark(g.Rider, g.IsPlayerRider)), Markup.Escape(g.Team), Markup.Escape(g.Make));
+        console.Write(grid);
+
+        var table = new Table().Title(r.BlackFlag ? "Classification (black flag)" : "Classification")
+            .AddColumns("Pos", "Rider", "Team", "Make", "Time / gap", "Laps", "Best lap", "Status");
+        foreach (var row in r.Rows)
+        {
+            string time = row.Status != RaceRowStatus.Finished ? "-"
+                : row.Position == 1 ? ConsoleOutput.FormatTime(row.RaceTime)
+                : "+" + ConsoleOutput.FormatTime(row.GapToWinner);
+            table.AddRow(
+                row.Position.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Markup.Escape(Mark(row.Rider, row.IsPlayerRider)),
+                Markup.Escape(row.Team),
+                Markup.Escape(row.Make),
+                time,
+                row.Laps.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                row.BestLap > 0 ? ConsoleOutput.FormatTime(row.BestLap) : "-",
+                row.Status.ToString());
+        }
+        console.Write(table);
+    }
+
+    private static string Mark(string rider, bool player) => player ? rider + " *" : rider;
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+
+    private static object ToJson(RaceClassification r) => new
+    {
+        round = r.Round,
+        seed = r.Seed,
+        eventName = r.EventName,
+        track = r.TrackName,
+        laps = r.TotalLaps,
+        blackFlag = r.BlackFlag,
+        classification = r.Rows.Select(x => new
+        {
+            position = x.Position,
+            rider = x.Rider,
+            team = x.Team,
+            make = x.Make,
+            raceTime = x.RaceTime,
+            gap = x.GapToWinner,
+            laps = x.Laps,
+            bestLap = x.BestLap,
+            status = x.Status.ToString(),
+            player = x.IsPlayerRider,
+        }),
+    };
+}

@@ -1,0 +1,60 @@
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.SceneBuilders;
+
+/// <summary>
+/// The race scene's state machines as flows. Headless nothing animates: a show or hide event is only recorded
+/// (every machine keeps what it received); the flows below are the ones the race depends on.
+/// </summary>
+public static class RaceMachines
+{
+    public const string RaceManagementMachineName = "RaceManagement";
+    public const string LoadManagerScene = BikesManager.LOAD_MANAGER_SCENE_STRING;
+
+    /// <summary>
+    /// The race-UI machine: the loading screen going away lets the start sequence run; the starting lights are
+    /// shown and hidden; the rider panels and the standings tower report their open state to the race manager.
+    /// </summary>
+    public static void WireRaceUi(StateMachine machine, RaceManager race, SceneObject? startingLights)
+    {
+        machine.On("HideLoadingScreen", race.PM_IndicateLoadingScreenHidden);
+        machine.On("ShowStartingLights", () => { if (startingLights.Exists()) startingLights!.SetActive(true); });
+        machine.On("HideStartingLights", () => { if (startingLights.Exists()) startingLights!.SetActive(false); });
+        machine.On("ToggleRider1Body", () => race.PM_SetRider1BodyDisplayedBool(!RaceManager.Rider1BodyDisplayed));
+        machine.On("ToggleRider2Body", () => race.PM_SetRider2BodyDisplayedBool(!RaceManager.Rider2BodyDisplayed));
+        machine.On("HideR2Body", () => race.PM_SetRider2BodyDisplayedBool(false));
+        machine.On("ShowStandings", () => race.PM_SetStandingsDisplayedBool(true));
+        machine.On("HideStandings", () => race.PM_SetStandingsDisplayedBool(false));
+        machine.On("ToggleStandings", () => race.PM_SetStandingsDisplayedBool(!RaceManager.StandingsDisplayed));
+    }
+
+    /// <summary>
+    /// The race tutorial machine. Headless the scripted player reads each tutorial through at once: the tutorial
+    /// counts as done and the commentary it held back starts.
+    /// </summary>
+    public static void WireRaceTutorial(StateMachine machine, RaceManager race)
+    {
+        machine.On("InitRaceTuto", () =>
+        {
+            Globals.SetBool("RaceTutorialDoneBool", true);
+            race.PM_StartCommentaryRoutine();
+        });
+        machine.On("InitRaceEventTuto", () =>
+        {
+            Globals.SetBool("RaceEventTutorialDoneBool", true);
+            race.PM_StartCommentaryRoutineWithDelay();
+        });
+    }
+
+    /// <summary>
+    /// The race-management machine: "LoadManagerScene" is where the race scene hands back to the management
+    /// scene. The machine records it; whoever runs the race (the headless session) leaves the race there.
+    /// </summary>
+    public static void WireRaceManagement(StateMachine machine)
+    {
+        machine.MachineName = RaceManagementMachineName;
+        machine.On(LoadManagerScene, static () => { });
+    }
+}

@@ -1,0 +1,227 @@
+using Quorr.Content.Tracks;
+using Quorr.Content.Tuning;
+using Quorr.Engine;
+using Quorr.Engine.Audio;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Rendering;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.RaceUi;
+
+namespace Quorr.Content.SceneBuilders;
+
+/// <summary>Scene data of the race scene that a run may change.</summary>
+public sealed record RaceSceneOptions
+{
+    /// <summary>
+    /// Grid slots switched on; the next slot is the spare one the field manager switches on for a championship
+    /// list of 20 riders or more (the player's second bike). Slots beyond the spare are removed.
+    /// </summary>
+    public int ActiveGridSlots { get; init; } = 19;
+
+    /// <summary>The race tuning; the built-in file when null.</summary>
+    public RaceTuning? Tuning { get; init; }
+}
+
+/// <summary>What a loaded race scene is made of.</summary>
+public sealed record RaceSceneParts(
+    Scene Scene,
+    BuiltTrack Track,
+    RaceManager Race,
+    BikesManager Bikes,
+    PlayerManager Players,
+    RaceStartBehaviour Start,
+    RaceHud Hud,
+    StateMachine RaceManagement,
+    RaceCameraBehaviour RaceCamera,
+    SceneObject TopDownCamera);
+
+/// <summary>A race scene that cannot be built: no current track, or a track the calendar does not hold.</summary>
+public sealed class RaceSceneException(string message) : Exception(message);
+
+/// <summary>
+/// Builds the race scene by code: the current track (the round of the track record in "CurrentTrackGO"), the race,
+/// field and player managers with the race tuning, the start sequence, the race screen with its machines, the
+/// race-management machine, the race and top-down cameras and the grid. The field itself is spawned by the field
+/// manager when the scene starts.
+/// </summary>
+public sealed class RaceSceneBuilder
+{
+    public const string SceneName = "RaceScene";
+    public const int BuildIndex = 2;
+
+    private readonly RaceSceneOptions _options;
+
+    private RaceSceneBuilder(RaceSceneOptions options) => _options = options;
+
+    /// <summary>The parts of the last scene this builder built.</summary>
+    public RaceSceneParts? Built { get; private set; }
+
+    /// <summary>Registers the race scene (and the bike-and-rider template) in the current world.</summary>
+    public static RaceSceneBuilder Register(RaceSceneOptions? options = null)
+    {
+        options ??= new RaceSceneOptions();
+        if (options.ActiveGridSlots < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), options.ActiveGridSlots, "A race needs at least one grid slot.");
+        var builder = new RaceSceneBuilder(options);
+        BikeAndRiderTemplate.EnsureRegistered();
+        Scenes.Register(new SceneDefinition(SceneName, BuildIndex, builder.Build));
+        return builder;
+    }
+
+    private void Build(Scene scene)
+    {
+        var tuning = _options.Tuning ?? RaceTuning.Default;
+        var description = CurrentTrackDescription();
+        var track = TrackBuilder.Build(description);
+        PrepareGrid(track.GridContainer, _options.ActiveGridSlots);
+
+        // Managers first: the frame runs them before the field, in this order.
+        var raceObj = new SceneObject("RaceManager");
+        var race = raceObj.AddComponent<RaceManager>();
+        race._waySpline = track.RacingLine;
+        race._pitStopSpline = track.PitLane;
+        race._waySplineFinishLine = track.FinishLine;
+        race._waySplineEndPitStop = track.EndPitStop;
+        race._boxDirection = track.BoxSide == TurnSide.Right ? RaceManager.TranslateDirection.Right : RaceManager.TranslateDirection.Left;
+        race._shiftValueInPitBox = 4f;
+        race._aheadLocalFValueInPitBox = 0.5f;
+        race._behindLocalFValueInPitBox = 0.5f;
+        race._numberOfLaps = description.Laps;
+        race._racetrackWidth = 12f;
+        race._abrasivity = description.Abrasivity * 100f;
+        race._gridStartPositionsContainer = track.GridContainer;
+        tuning.ApplyTo(race);
+
+        var bikes = new SceneObject("BikesManager").AddComponent<BikesManager>();
+        tuning.ApplyTo(bikes);
+        var players = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+
+        var management = new SceneObject("RaceManagementFSM").AddComponent<StateMachine>();
+        RaceMachines.WireRaceManagement(management);
+        race._raceManagementFSM = management;
+
+        var (raceCamera, topDown) = BuildCameras(track);
+        race._topDownCameraGO = topDown;
+
+        var hud = RaceUiBuilder.Build(activate: false, sectorCount: tuning.race.sectionTimeWanted);
+        var overlays = new SceneObject("StartOverlays", hud.Root.Transform);
+        var black = new SceneObject("BlackScreen", overlays.Transform).AddComponent<Image>();
+        black.Color = new Color(0f, 0f, 0f, 0f);
+        var lightsObj = new SceneObject("StartingLights", overlays.Transform);
+        var lights = lightsObj.AddComponent<Image>();
+        lights.Sprite = new Sprite { Name = "StartingLightsOn" };
+        lightsObj.SetActive(false);
+        RaceMachines.WireRaceUi(hud.RaceUIFSM, race, lightsObj);
+        RaceMachines.WireRaceTutorial(hud.RaceTutorialFSM, race);
+        // The developer panel is shown in debug mode only.
+        hud.Root.Transform.Find("Debug")?.SceneObject.SetActive(GameGmanager.isInstantiated && GameGmanager.DebugMode);
+        hud.Root.SetActive(true);
+
+        var start = BuildStart(track, hud, black, lights);
+
+        Built = new RaceSceneParts(scene, track, race, bikes, players, start, hud, management, raceCamera, topDown);
+    }
+
+    // The race runs on the track of the round whose record the management scene made current.
+    private static TrackDescription CurrentTrackDescription()
+    {
+        var current = Globals.Contains("CurrentTrackGO") ? Globals.GetSceneObject("CurrentTrackGO") : null;
+        if (!current.Exists())
+            throw new RaceSceneException("The race scene needs a current track: the global \"CurrentTrackGO\" holds none.");
+        var data = current!.GetComponent<TrackData>()
+            ?? throw new RaceSceneException($"The current track object \"{current.Name}\" carries no track record.");
+        int round = data.RoundNumber;
+        if (round < 1 || round > SeasonCalendar.Tracks.Count)
+            throw new RaceSceneException(
+                $"The current track \"{data.TrackName}\" is round {round}, which the calendar does not hold (rounds 1 to {SeasonCalendar.Tracks.Count}).");
+        return SeasonCalendar.ForRound(round);
+    }
+
+    /// <summary>Slots 1..n on, slot n + 1 the spare (off), the rest removed.</summary>
+    private static void PrepareGrid(SceneObject grid, int activeSlots)
+    {
+        var slots = grid.GetComponentsInChildren<GridStartPositionBehaviour>(includeInactive: true);
+        if (slots.Length < activeSlots)
+            throw new RaceSceneException($"The track has {slots.Length} grid slots; the scene asks for {activeSlots}.");
+        foreach (var slot in slots)
+        {
+            if (slot.position <= activeSlots) continue;
+            if (slot.position == activeSlots + 1) slot.SceneObject.SetActive(false);
+            else SceneObject.Destroy(slot.SceneObject);
+        }
+    }
+
+    private static (RaceCameraBehaviour, SceneObject) BuildCameras(BuiltTrack track)
+    {
+        var rig = new SceneObject("RaceCamera") { Tag = Camera.MainCameraTag };
+        rig.AddComponent<Camera>().Depth = 0f;
+        var raceCamera = rig.AddComponent<RaceCameraBehaviour>();
+
+        // Straight down over the middle of the track, high enough to see all of it.
+        var (centre, size) = Extent(track);
+        var topDown = new SceneObject("TopDownCamera");
+        var cam = topDown.AddComponent<Camera>();
+        cam.Depth = 1f;
+        cam.FarClip = size * 2f + 100f;
+        topDown.Transform.Position = new Vector3(centre.x, size, centre.z);
+        topDown.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+        cam.Enabled = false;
+        return (raceCamera, topDown);
+    }
+
+    private static (Vector3 centre, float size) Extent(BuiltTrack track)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var cp in track.RacingLine.ControlPoints)
+        {
+            var p = cp.Transform.Position;
+            minX = MathF.Min(minX, p.x); maxX = MathF.Max(maxX, p.x);
+            minZ = MathF.Min(minZ, p.z); maxZ = MathF.Max(maxZ, p.z);
+        }
+        return (new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f), MathF.Max(maxX - minX, maxZ - minZ));
+    }
+
+    private static RaceStartBehaviour BuildStart(BuiltTrack track, RaceHud hud, Image black, Image lights)
+    {
+        var obj = new SceneObject("RaceStartBehaviour");
+        var start = obj.AddComponent<RaceStartBehaviour>();
+        start._raceUIFSM = hud.RaceUIFSM;
+        start._blackScreenImage = black;
+        start._startingLights = lights;
+        start._lightsOff = new Sprite { Name = "StartingLightsOff" };
+        start._cameraCruisingCurve = new FloatCurve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f));
+
+        // The fly-in: from high above the grid's far end down to behind the pole slot, looking along the grid.
+        var pole = track.GridContainer.GetComponentsInChildren<GridStartPositionBehaviour>(includeInactive: true)
+            .OrderBy(s => s.position).First().Transform;
+        var from = new SceneObject("CameraStartAnimationPosition", obj.Transform);
+        from.Transform.Position = pole.Position - pole.Forward * 120f + new Vector3(0f, 60f, 0f);
+        from.Transform.LookAt(pole.Position);
+        var to = new SceneObject("CameraEndAnimationPosition", obj.Transform);
+        to.Transform.Position = pole.Position - pole.Forward * 12f + new Vector3(0f, 4f, 0f);
+        to.Transform.LookAt(pole.Position + pole.Forward * 20f);
+        start._cameraStartAnimationPositionGO = from;
+        start._cameraEndAnimationPositionGO = to;
+
+        var sounds = new SceneObject("Sounds", obj.Transform);
+        AudioSource Source(string name, float length, bool loop = false)
+        {
+            var source = new SceneObject(name, sounds.Transform).AddComponent<AudioSource>();
+            source.Clip = new AudioClip(name, length);
+            source.Loop = loop;
+            return source;
+        }
+        start._enginesWarmUpSound = Source("EnginesWarmUp", 8f, loop: true);
+        start._readyToStartSound = Source("ReadyToStart", 4f);
+        start._raceStartSound = Source("RaceStart", 6f);
+        start._raceAmbientSound = Source("RaceAmbient", 30f, loop: true);
+        start._yesConfirmSound = Source("YesConfirm", 0.3f);
+        start._noCancelSound = Source("NoCancel", 0.3f);
+        start._menuInSound = Source("MenuIn", 0.3f);
+        start._menuOutSound = Source("MenuOut", 0.3f);
+        return start;
+    }
+}

@@ -1,0 +1,250 @@
+using Quorr.Content.Championship;
+using Quorr.Content.Tracks;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+using Tessaril.Quorr.Data;
+
+namespace Quorr.Content.Session;
+
+/// <summary>Choices for a new headless career.</summary>
+public sealed record CareerOptions
+{
+    /// <summary>1 or 2 player riders, hired from the riders without a team.</summary>
+    public int PlayerRiders { get; init; } = 1;
+    public bool SkipRaceStartProcedure { get; init; } = true;
+    /// <summary>Tuning changes to the game manager's template before it is made.</summary>
+    public Action<GameGmanager>? ConfigureGameManager { get; init; }
+}
+
+/// <summary>
+/// A new career on the built-in content: a fresh world and seed, the globals, the game manager's template, and a
+/// main scene with the hub, the player's team, the save-data lists with their templates, the no-team record, the
+/// track list and the save machine. A race scene is loaded beside it.
+/// </summary>
+public sealed class CareerWorld
+{
+    public const string MainSceneName = "MainScene";
+    public const string SaveMachineName = "SaveManagement";
+
+    public ChampionshipDefinition Definition { get; }
+    public ChampionshipTemplateSet Templates { get; private set; } = null!;
+    public CareerOptions Options { get; }
+    public int Seed { get; }
+    public Scene MainScene { get; private set; } = null!;
+    public MainSceneGlobalSmanager Hub { get; private set; } = null!;
+    public SaveDatasManager SaveData { get; private set; } = null!;
+    public PlayerTeamData PlayerTeam { get; private set; } = null!;
+    public TeamData NoTeam { get; private set; } = null!;
+    public StateMachine SaveMachine { get; private set; } = null!;
+    public IReadOnlyList<TrackData> Tracks => _tracks;
+
+    private readonly List<TrackData> _tracks = new();
+
+    private CareerWorld(ChampionshipDefinition definition, CareerOptions options, int seed)
+    {
+        Definition = definition;
+        Options = options;
+        Seed = seed;
+    }
+
+    public static CareerWorld Create(int seed, CareerOptions? options = null, ChampionshipDefinition? definition = null)
+    {
+        options ??= new CareerOptions();
+        if (options.PlayerRiders is < 1 or > 2)
+            throw new ArgumentOutOfRangeException(nameof(options), options.PlayerRiders, "A player's team runs one or two riders.");
+        definition ??= ChampionshipContent.BuiltIn;
+
+        World.Reset();
+        Rng.Seed(seed);
+        GlobalVariableTable.DefineAll();
+        var career = new CareerWorld(definition, options, seed);
+        career.RegisterGameManagerTemplate();
+        Scenes.Register(new SceneDefinition(MainSceneName, 1, career.BuildMainScene));
+        career.MainScene = Scenes.Load(MainSceneName);
+        World.Current.RunPendingStarts();
+
+        career.SaveData.InitSaveArrayLists();
+        career.HirePlayerTeam();
+        // The game manager links the AI riders to their teams and the free riders to the no-team record.
+        _ = GameGmanager.instance;
+        World.Current.RunPendingStarts();
+        return career;
+    }
+
+    /// <summary>The track record of a round, set as the race's current track.</summary>
+    public TrackData SetCurrentRound(int round)
+    {
+        if (round < 1 || round > _tracks.Count) throw new RoundOutsideCalendarException(round, _tracks.Count);
+        var track = _tracks[round - 1];
+        Globals.SetSceneObject("CurrentTrackGO", track.SceneObject);
+        Globals.SetInt("CurrentRoundInt", round);
+        return track;
+    }
+
+    private void RegisterGameManagerTemplate()
+    {
+        var template = SceneObject.CreateTemplate("GameGmanager");
+        var manager = template.AddComponent<GameGmanager>();
+        manager._SkipRaceStartPocedure = Options.SkipRaceStartProcedure;
+        Options.ConfigureGameManager?.Invoke(manager);
+        Resources.RegisterTemplate(GameGmanager.PREFAB_PATH, template);
+    }
+
+    private void BuildMainScene(Scene scene)
+    {
+        Templates = ChampionshipTemplates.Build(Definition);
+        var d = Definition;
+
+        var riders = new SceneObject("RidersArrayList");
+        ChampionshipTemplates.AddObjectList(riders, "RidersArrayList", Templates.Riders);
+        var chiefs = new SceneObject("CrewChiefsArrayList");
+        ChampionshipTemplates.AddObjectList(chiefs, "CrewChiefsArrayList", Templates.CrewChiefs);
+        var makes = new SceneObject("ManufacturersArrayLists");
+        ChampionshipTemplates.AddObjectList(makes, "ManufacturersArrayList", Templates.AiManufacturers);
+        ChampionshipTemplates.AddObjectList(makes, "AvailableManufacturersArrayList", Templates.AvailableManufacturers);
+        var teams = new SceneObject("TeamsArrayList");
+        ChampionshipTemplates.AddObjectList(teams, "TeamsArrayList", Templates.Teams);
+
+        var wages = new SceneObject("MonthlyWagesArrayLists");
+        ChampionshipTemplates.AddValueList(wages, "RidersMonthlyWagesArrayList", d.Riders.Count, 0);
+        ChampionshipTemplates.AddValueList(wages, "CrewChiefsMonthlyWagesArrayList", d.CrewChiefs.Count, 0);
+        var points = new SceneObject("ChampionshipPointsArrayLists");
+        ChampionshipTemplates.AddValueList(points, "RidersChampionshipPointsArrayList", d.Riders.Count, 0);
+        ChampionshipTemplates.AddValueList(points, "ManufacturersChampionshipPointsArrayList", d.AiManufacturers.Count, 0);
+        ChampionshipTemplates.AddValueList(points, "TeamsChampionshipPointsArrayList", d.Teams.Count, 0);
+        var contracts = new SceneObject("ContractStatusArrayLists");
+        ChampionshipTemplates.AddValueList(contracts, "RidersContractStatusArrayList", d.Riders.Count, false);
+        ChampionshipTemplates.AddValueList(contracts, "CrewChiefsContractStatusArrayList", d.CrewChiefs.Count, false);
+        SceneObject PerRider<T>(string name, T zero)
+        {
+            var holder = new SceneObject(name);
+            ChampionshipTemplates.AddValueList(holder, name, d.Riders.Count, zero);
+            return holder;
+        }
+
+        var noTeamObj = new SceneObject("NadaEquipoDatos");
+        NoTeam = ChampionshipTemplates.MakeNoTeamRecord(noTeamObj);
+
+        var tracksHolder = new SceneObject("TracksArrayList");
+        var trackList = tracksHolder.AddComponent<ListObject>();
+        trackList.ReferenceName = "TracksArrayList";
+        foreach (var t in SeasonCalendar.Tracks)
+        {
+            var obj = new SceneObject("Track_" + t.TrackName, tracksHolder.Transform);
+            var track = obj.AddComponent<TrackData>();
+            track.RoundNumber = t.Round;
+            track.EventName = t.EventName;
+            track.TrackName = t.TrackName;
+            track.Country = t.Country;
+            track.Month = t.Month;
+            track.NumberOfLaps = t.Laps;
+            track.Abrasivity = t.Abrasivity;
+            track.Hint = t.Hint;
+            trackList.Entries.Add(obj);
+            _tracks.Add(track);
+        }
+
+        var teamObj = new SceneObject("PlayerTeamData");
+        PlayerTeam = teamObj.AddComponent<PlayerTeamData>();
+        PlayerTeam.PlayerTeamInformation = new PlayerTeamInformation();
+        PlayerTeam.PlayerTeamTeam1 = new PlayerTeamTeam1();
+        PlayerTeam.PlayerTeamTeam2 = new PlayerTeamTeam2();
+        PlayerTeam.PlayerTeamEconomics = new PlayerTeamEconomics();
+        PlayerTeam.PlayerTeamSponsors = new PlayerTeamSponsors();
+        PlayerTeam.PlayerTeamStatistics = new PlayerTeamStatistics();
+        PlayerTeam.PlayerProgression = new PlayerProgression();
+        PlayerTeam.PlayerTeamHospitality = new PlayerTeamHospitality();
+        PlayerTeam.SeasonProgression = new SeasonProgression();
+
+        var saveObj = new SceneObject(SaveMachineName);
+        SaveMachine = saveObj.AddComponent<StateMachine>();
+        SaveMachine.MachineName = SaveMachineName;
+
+        var dataObj = new SceneObject("SaveDatasManager");
+        SaveData = dataObj.AddComponent<SaveDatasManager>();
+        SaveData._ridersArrayListObj = riders;
+        SaveData._crewChiefsArrayListObj = chiefs;
+        SaveData._manufacturersArrayListObj = makes;
+        SaveData._teamsArrayListObj = teams;
+        SaveData._monthlyWagesArrayListObj = wages;
+        SaveData._championshipPointsArrayListObj = points;
+        SaveData._contractStatusArrayListObj = contracts;
+        SaveData._raceTimesArrayListObj = PerRider("RaceTimesArrayList", 0f);
+        SaveData._startTiresArrayListObj = PerRider("StartTiresArrayList", 0);
+        SaveData._bestQualifyingTimesArrayListObj = PerRider("BestQualifyingTimesArrayList", 0f);
+        SaveData._bestFreePracticeTimesArrayListObj = PerRider("BestFreePracticeTimesArrayList", 0f);
+        SaveData._startingGridOrderArrayListObj = PerRider("StartingGridOrderArrayList", 0);
+        SaveData._lapsFinishedArrayListObj = PerRider("LapsFinishedArrayList", 0);
+
+        var hubObj = new SceneObject("MainSceneGlobalSmanager");
+        Hub = hubObj.AddComponent<MainSceneGlobalSmanager>();
+        Hub._saveManagementFSM = SaveMachine;
+        Hub._PlayerTeamData = PlayerTeam;
+        Hub._SaveDatasManager = SaveData;
+        Hub._tracksArrayListObj = tracksHolder;
+        Hub._nadaEquipoDatosObj = noTeamObj;
+    }
+
+    /// <summary>The player's team as a new career makes it: name, colour, make, riders and crew chiefs.</summary>
+    private void HirePlayerTeam()
+    {
+        var p = Definition.PlayerTeam;
+        Color.TryParseHtml(p.Color, out var color);
+        PlayerTeam.PlayerTeamInformation.PlayerTeamNameString = p.Name;
+        PlayerTeam.PlayerTeamInformation.PlayerTeamColorColor = color;
+        PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = p.Color;
+        PlayerTeam.PlayerTeamInformation.PlayerTeamCountryString = p.Country;
+        PlayerTeam.PlayerTeamEconomics.CurrentBalanceInt = p.StartBalance;
+        Globals.SetString("PlayerTeamNameString", p.Name);
+        Globals.SetColor("PlayerTeamColorColor", color);
+        Globals.SetInt("CurrentBalanceInt", p.StartBalance);
+
+        var bike = Templates.AvailableBike(p.Bike);
+        PlayerTeam.PlayerTeamTeam1.Bike1 = bike;
+        PlayerTeam.PlayerTeamTeam1.Bike1Hired = true;
+        PlayerTeam.PlayerTeamTeam2.Bike2 = bike;
+        Hire(1, Templates.Rider(p.Rider1), Templates.CrewChief(p.CrewChief1), bike);
+        if (Options.PlayerRiders == 2)
+        {
+            PlayerTeam.PlayerTeamTeam2.Bike2Hired = true;
+            Hire(2, Templates.Rider(p.Rider2), Templates.CrewChief(p.CrewChief2), bike);
+        }
+    }
+
+    private void Hire(int lineUp, RiderData rider, CrewChiefData chief, BikeData bike)
+    {
+        string n = lineUp == 1 ? "1" : "2";
+        if (lineUp == 1)
+        {
+            var t = PlayerTeam.PlayerTeamTeam1;
+            t.Rider1 = rider; t.Rider1Hired = true; t.Rider1ContractDuration = 12;
+            t.CrewChief1 = chief; t.CrewChief1Hired = true; t.CrewChief1ContractDuration = 12;
+        }
+        else
+        {
+            var t = PlayerTeam.PlayerTeamTeam2;
+            t.Rider2 = rider; t.Rider2Hired = true; t.Rider2ContractDuration = 12;
+            t.CrewChief2 = chief; t.CrewChief2Hired = true; t.CrewChief2ContractDuration = 12;
+        }
+        rider.ContractStatus.Hired = true;
+        rider.ContractStatus.Available = false;
+        chief.ContractStatus.Hired = true;
+        chief.ContractStatus.Available = false;
+        SaveData.ChangeContractStatus(false, rider.Information.RiderID - 1, SaveDatasManager.TypeOfObject.Rider);
+        SaveData.ChangeContractStatus(false, chief.Information.CrewChiefID - 1, SaveDatasManager.TypeOfObject.CrewChief);
+
+        // The race score is the team's mean of rider, crew chief and bike, as a whole percentage.
+        static int Score(float r, float c, float b) => Mathf.RoundToInt((r + c + b) / 3f * 100f);
+        Globals.SetString($"Rider{n}NameString", rider.Information.Name);
+        Globals.SetInt($"Rider{n}IDInt", rider.Information.RiderID);
+        Globals.SetInt($"Team{n}RaceCornerEntryScoreInt",
+            Score(rider.Characteristics.CornerEntry, chief.Characteristics.CornerEntry, bike.Characteristics.CornerEntry));
+        Globals.SetInt($"Team{n}RaceCornerExitScoreInt",
+            Score(rider.Characteristics.CornerExit, chief.Characteristics.CornerExit, bike.Characteristics.CornerExit));
+        Globals.SetInt($"Team{n}RaceTopSpeedScoreInt",
+            Score(rider.Characteristics.TopSpeed, chief.Characteristics.TopSpeed, bike.Characteristics.TopSpeed));
+    }
+}

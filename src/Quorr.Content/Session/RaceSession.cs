@@ -1,0 +1,247 @@
+using Quorr.Content.SceneBuilders;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.Session;
+
+/// <summary>
+/// Runs one race of the built-in championship headless: a new world, the seed, the content loaded, the player's
+/// team made, the race scene loaded beside the management scene and stepped until its management machine asks for
+/// the management scene.
+/// </summary>
+public static class RaceSession
+{
+    /// <summary>Progress is reported when the leader starts a lap, and at least this often (frames).</summary>
+    public const int ProgressEveryFrames = 900;
+
+    /// <summary>Rounds of the built-in calendar.</summary>
+    public static int RoundCount => Tracks.SeasonCalendar.Tracks.Count;
+
+    public static RaceClassification Run(int round, int seed, Action<RaceProgress>? onProgress = null)
+        => Run(round, seed, new RaceSessionOptions(), onProgress);
+
+    public static RaceClassification Run(int round, int seed, RaceSessionOptions options, Action<RaceProgress>? onProgress = null)
+    {
+        var run = Start(round, seed, options);
+        run.RunToEnd(onProgress);
+        return run.Classify();
+    }
+
+    /// <summary>Sets the race up and runs its starts, without stepping a frame: for tests and benchmarks.</summary>
+    public static RaceRun Start(int round, int seed, RaceSessionOptions options, RaceSceneOptions? scene = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (round < 1 || round > RoundCount) throw new RoundOutsideCalendarException(round, RoundCount);
+        if (options.PlayerRiders is < 1 or > 2)
+            throw new ArgumentOutOfRangeException(nameof(options), options.PlayerRiders, "A player's team runs one or two riders.");
+        if (!(options.RaceSpeed > 0f) || float.IsInfinity(options.RaceSpeed))
+            throw new ArgumentOutOfRangeException(nameof(options), options.RaceSpeed, "The race speed must be a positive number.");
+        if (options.MaxFrames < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), options.MaxFrames, "A race needs at least one frame.");
+
+        var career = CareerWorld.Create(seed, new CareerOptions
+        {
+            PlayerRiders = options.PlayerRiders,
+            SkipRaceStartProcedure = options.SkipStartSequence,
+        }, options.Championship);
+        var track = career.SetCurrentRound(round);
+        Globals.SetString("CurrentRoundString", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        var builder = RaceSceneBuilder.Register(scene);
+        var raceScene = Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive);
+        // Objects made once the scene is loaded (the field) belong to the race scene, not to the hub's.
+        World.Current.SetActiveScene(raceScene);
+        World.Current.RunPendingStarts();
+        var parts = builder.Built!;
+        if (options.RaceSpeed != 1f) RaceManager.setRaceSpeed(options.RaceSpeed);
+        return new RaceRun(career, track, parts, round, seed, options);
+    }
+}
+
+/// <summary>A race set up by <see cref="RaceSession.Start"/>: step it, then read its classification.</summary>
+public sealed class RaceRun
+{
+    private readonly RaceSessionOptions _options;
+    private readonly IReadOnlyList<GridRow> _grid;
+    private int _frames;
+    private bool _loadingScreenChecked;
+
+    internal RaceRun(CareerWorld career, TrackData track, RaceSceneParts parts, int round, int seed, RaceSessionOptions options)
+    {
+        Career = career;
+        Track = track;
+        Parts = parts;
+        Round = round;
+        Seed = seed;
+        _options = options;
+        _grid = ReadGrid(career);
+    }
+
+    public CareerWorld Career { get; }
+    public TrackData Track { get; }
+    public RaceSceneParts Parts { get; }
+    public int Round { get; }
+    public int Seed { get; }
+    public int Frames => _frames;
+
+    /// <summary>The race scene has asked for the management scene.</summary>
+    public bool Ended => Parts.RaceManagement.CountReceived(RaceMachines.LoadManagerScene) > 0;
+
+    /// <summary>One frame of the world.</summary>
+    public void Step()
+    {
+        World.Current.Step();
+        _frames++;
+        if (!_loadingScreenChecked)
+        {
+            _loadingScreenChecked = true;
+            // The loading screen goes away once the scene has run its first frame. The player's bikes normally
+            // report it; with no race screen wiring that did, the session does it, so the start can play.
+            if (Parts.Hud.RaceUIFSM.CountReceived("HideLoadingScreen") == 0) Parts.Hud.RaceUIFSM.SendEvent("HideLoadingScreen");
+        }
+    }
+
+    /// <summary>Steps until the race scene asks for the management scene, or throws once the frame budget runs out.</summary>
+    public void RunToEnd(Action<RaceProgress>? onProgress = null)
+    {
+        int lastLap = -1;
+        int sinceReport = 0;
+        while (!Ended)
+        {
+            if (_frames >= _options.MaxFrames) throw new RaceDidNotEndException(_frames);
+            Step();
+            if (onProgress is null) continue;
+            sinceReport++;
+            int lap = BikesManager.Laps;
+            if (lap == lastLap && sinceReport < RaceSession.ProgressEveryFrames) continue;
+            lastLap = lap;
+            sinceReport = 0;
+            onProgress(Progress());
+        }
+    }
+
+    /// <summary>A snapshot of the race as it stands.</summary>
+    public RaceProgress Progress()
+    {
+        var bm = Parts.Bikes;
+        var motos = BikesManager.motos;
+        int total = RaceManager.CurrentTrackNumberOfLaps;
+        int finished = 0, retired = 0;
+        var order = new string[motos.Length];
+        for (int i = 0; i < motos.Length; i++)
+        {
+            var p = bm.getMotoByPosition(i + 1);
+            order[i] = p.myRider.getName();
+            if (p.myRider.finished) finished++;
+            if (p.inCrash || p.engineDead) retired++;
+        }
+        return new RaceProgress(Math.Min(BikesManager.Laps + 1, total), total, RaceManager.raceTime,
+            order.Length > 0 ? order[0] : "", finished, retired, order);
+    }
+
+    /// <summary>
+    /// The classification from the riders' records as the field manager wrote them: coded times put lapped riders
+    /// behind the finishers and retired riders last (later retirements first).
+    /// </summary>
+    public RaceClassification Classify()
+    {
+        if (!Ended) throw new InvalidOperationException("The race has not ended yet.");
+        var motos = BikesManager.motos;
+        bool blackFlag = BikesManager.BlackFlag;
+        var rows = new List<(PackageBehaviour package, RiderData rider)>(motos.Length);
+        foreach (var p in motos)
+        {
+            var rider = p.riderData ?? throw new InvalidOperationException($"The bike of \"{p.myRider.getName()}\" has no rider record.");
+            rows.Add((p, rider));
+        }
+        // Equal times keep the grid order, so a classification never depends on the sort.
+        rows.Sort((a, b) =>
+        {
+            int c = a.rider.raceTime.CompareTo(b.rider.raceTime);
+            return c != 0 ? c : a.package.startingPosition.CompareTo(b.package.startingPosition);
+        });
+
+        float winner = rows.Count > 0 ? rows[0].rider.raceTime : 0f;
+        var result = new List<RaceClassificationRow>(rows.Count);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var (p, rider) = rows[i];
+            var status = rider.HasCrashed ? RaceRowStatus.Retired
+                : !blackFlag && !p.myRider.finished ? RaceRowStatus.Lapped
+                : RaceRowStatus.Finished;
+            result.Add(new RaceClassificationRow(
+                i + 1,
+                rider.Information.Name,
+                TeamName(rider),
+                Make(Career, rider),
+                rider.raceTime,
+                status == RaceRowStatus.Finished ? rider.raceTime - winner : 0f,
+                p.laps,
+                BestLap(p),
+                status,
+                p.isPlayerPackage));
+        }
+
+        return new RaceClassification
+        {
+            Round = Round,
+            Seed = Seed,
+            EventName = Track.EventName,
+            TrackName = Track.TrackName,
+            TotalLaps = RaceManager.CurrentTrackNumberOfLaps,
+            Grid = _grid,
+            Rows = result,
+            BlackFlag = blackFlag,
+            RaceTime = RaceManager.raceTime,
+            Frames = _frames,
+        };
+    }
+
+    private static float BestLap(PackageBehaviour p)
+    {
+        float best = 0f;
+        int n = Math.Min(p.laps, p.timeOfLap.Length);
+        for (int i = 0; i < n; i++)
+        {
+            float t = p.timeOfLap[i];
+            if (t > 0f && (best == 0f || t < best)) best = t;
+        }
+        return best;
+    }
+
+    // The grid is the championship list's order: grid place n is the list's rider n.
+    private static IReadOnlyList<GridRow> ReadGrid(CareerWorld career)
+    {
+        var motos = BikesManager.motos;
+        var rows = new List<GridRow>(motos.Length);
+        foreach (var p in motos.OrderBy(m => m.startingPosition))
+        {
+            var rider = p.riderData;
+            rows.Add(new GridRow(p.startingPosition, p.myRider.getName(), rider is null ? "" : TeamName(rider),
+                rider is null ? "" : Make(career, rider), p.isPlayerPackage));
+        }
+        return rows;
+    }
+
+    private static string TeamName(RiderData rider) => rider.team?.Information.name ?? "";
+
+    private static string Make(CareerWorld career, RiderData rider)
+    {
+        var team = rider.team;
+        if (team is null) return "";
+        bool first = rider.Information.IsRider1;
+        if (team.isPlayerTeam)
+        {
+            var bike = first ? career.PlayerTeam.PlayerTeamTeam1.Bike1 : career.PlayerTeam.PlayerTeamTeam2.Bike2;
+            return bike?.Information.Manufacturer ?? "";
+        }
+        int id = first ? team.Crew1.Bike1ID : team.Crew2.Bike2ID;
+        var list = career.SaveData.ManufacturersArrayList;
+        return id >= 1 && id <= list.Count && list[id - 1] is SceneObject o && o.GetComponent<BikeData>() is { } b
+            ? b.Information.Manufacturer
+            : "";
+    }
+}

@@ -1,0 +1,242 @@
+using System.Collections;
+using Quorr.Engine;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
+
+namespace Tessaril.Quorr.Behaviours.Managers;
+
+// The end of the race: the crossing times of the last lap, the normal end, the black flag and the hand-over to the
+// simulated finish. A race ends once: the first path to claim the conclusion wins, the others do nothing.
+public partial class BikesManager
+{
+    private static readonly RaceController DefaultSettings = new();
+
+    [NonSerialized] private int _numberOfCrashedMotos;
+    [NonSerialized] private int _numberOfCrashedMotosInARow;
+    [NonSerialized] private bool _checkForBlackFlagRoutineStarted;
+    [NonSerialized] private bool _blackFlag;
+    [NonSerialized] private bool _raceConcluded;
+    [NonSerialized] private int _loadManagerSceneSent;
+    [NonSerialized] private bool _setFinishedRaceTimePending;
+
+    public static int NumberOfCrashedMotos { get => I._numberOfCrashedMotos; set => I._numberOfCrashedMotos = value; }
+    public static int NumberOfCrashedMotosInARow { get => I._numberOfCrashedMotosInARow; set => I._numberOfCrashedMotosInARow = value; }
+    public static bool CheckForBlackFlagRoutineStarted => I._checkForBlackFlagRoutineStarted;
+    public static bool BlackFlag { get => I._blackFlag; internal set => I._blackFlag = value; }
+
+    /// <summary>The race has been concluded (normal end, black flag or simulated finish).</summary>
+    public static bool RaceConcluded => _INSTANCE.Exists() && _INSTANCE!._raceConcluded;
+
+    /// <summary>How many times this field asked for the management scene (once per race).</summary>
+    internal int LoadManagerSceneSent => _loadManagerSceneSent;
+
+    /// <summary>
+    /// Claims the race's conclusion. True for the first caller only: it writes the results and asks for the
+    /// management scene; every later caller must leave both alone.
+    /// </summary>
+    public static bool TryConcludeRace()
+    {
+        var bm = I;
+        if (bm._raceConcluded) return false;
+        bm._raceConcluded = true;
+        return true;
+    }
+
+    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
+
+    // --- times at the end of the last completed lap -----------------------------------------------
+
+    /// <summary>When the last classified bike completes a lap, every bike keeps the time of its last crossing.</summary>
+    public void StartSetFinishedRaceTimeRoutine() => _setFinishedRaceTimePending = true;
+
+    // Done once the whole frame has moved, so bikes that cross in the same frame all count; a flag read after the
+    // frame's calls rather than a routine, so a lap completed costs no allocation.
+    protected override void OnAfterFrame()
+    {
+        if (!_setFinishedRaceTimePending) return;
+        _setFinishedRaceTimePending = false;
+        foreach (var p in motos)
+        {
+            if (p.inCrash || p.engineDead)
+            {
+                p.inCrashInAnotherLap = true;
+                if (p.engineDead && RiderOf(p) is { } rider) rider.HadEngineFailure = true;
+            }
+            else p.finishedRaceTime = p.finishedRaceTimeTemp;
+        }
+    }
+
+    private static RiderData? RiderOf(PackageBehaviour p) => p.riderData ?? RaceLinks.RiderByName(p.myRider.getName());
+
+    // --- normal end -------------------------------------------------------------------------------
+
+    /// <summary>Ends the race once no bike is still racing: every bike finished, lapped or out.</summary>
+    public void checkIfRaceIsFinished()
+    {
+        if (_raceConcluded) return;
+        var all = motos;
+        foreach (var p in all)
+            if (!p.myRider.finished && !p.HaveBeenBlueFlaged && !p.inCrash && !p.engineDead) return;
+        if (!TryConcludeRace()) return;
+
+        // The classification needs the order as it stands now, finishers of this frame included.
+        setRacePosition();
+        int n = all.Length;
+        for (int i = 0; i < n; i++)
+        {
+            var p = all[i];
+            var rider = RiderOf(p);
+            if (rider is null) continue;
+            if (p.inCrash || p.engineDead)
+            {
+                rider.raceTime = 100000 - p.crashPosition;
+                rider.HasCrashed = true;
+            }
+            else if (!p.myRider.finished)
+            {
+                // Lapped: behind every finisher, the last bike on 99960 and 40 s less per place ahead.
+                rider.raceTime = LappedRaceTime(n, i + 1);
+                rider.NumberOfLapsFinished = p.laps;
+            }
+            else
+            {
+                rider.raceTime = p.finishedRaceTime;
+                rider.NumberOfLapsFinished = p.laps;
+            }
+        }
+        EndRace(Settings.timeAfterFinishedRace);
+    }
+
+    /// <summary>The coded race time of a lapped bike at a position of a field of n.</summary>
+    public static float LappedRaceTime(int fieldSize, int position) => 99960 - 40 * (fieldSize - position);
+
+    /// <summary>The coded race time of a retired bike by its retirement order (0 for the first out).</summary>
+    public static float RetiredRaceTime(int retirementOrder) => 100000 - retirementOrder;
+
+    private void EndRace(float delay)
+    {
+        RaceLinks.RaceFinished();
+        FadeOutAmbience();
+        StartRoutine(ReturnToManagerScene(delay));
+    }
+
+    private static void FadeOutAmbience()
+    {
+        if (RaceStartBehaviour.INSTANCE is { } start) start.FadeOutRaceAmbientSound();
+    }
+
+    // Engine time, so a pause of the race does not hold the return.
+    private IEnumerator ReturnToManagerScene(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        _loadManagerSceneSent++;
+        var fsm = RaceManager.RaceManagementFSM;
+        if (fsm.Exists()) fsm!.SendEvent(LOAD_MANAGER_SCENE_STRING);
+    }
+
+    // --- black flag -------------------------------------------------------------------------------
+
+    /// <summary>A crash starts a check unless one runs or the flag has fallen; the crash itself adds to the count.</summary>
+    public void StartCheckForBlackFlagRoutine()
+    {
+        if (_checkForBlackFlagRoutineStarted || _blackFlag) return;
+        _checkForBlackFlagRoutineStarted = true;
+        StartRoutine(CheckForBlackFlag());
+    }
+
+    private IEnumerator CheckForBlackFlag()
+    {
+        float waited = 0f;
+        float wait = Settings.TimeBeforeCheckingForBlackFlag;
+        while (waited < wait)
+        {
+            yield return null;
+            if (!RaceManager.paused) waited += RaceManager.raceDeltaTime();
+        }
+
+        if (_numberOfCrashedMotosInARow < Settings.NumberOfCrashedRidersForBlackFlag)
+        {
+            _numberOfCrashedMotosInARow = 0;
+            if (PlayerManager.INSTANCE is { } pm && pm.playersRidersIsCrashed()) setRidersDatasForSimulation();
+        }
+        else
+        {
+            BlackFlagFalls();
+        }
+        _checkForBlackFlagRoutineStarted = false;
+    }
+
+    private void BlackFlagFalls()
+    {
+        if (!TryConcludeRace()) return;
+        _blackFlag = true;
+        RaceManager.StopCommentaryRoutine();
+        RaceManager.StopCommentaryRoutineWithDelay();
+        if (UIManager.HasInstance)
+        {
+            UIManager.ShowBlackFlag();
+            UIManager.commentaryUIController.setBlackFlagCommentary();
+            UIManager.ShowBlackFlagCommentary();
+        }
+        int laps = RaceManager.CurrentTrackNumberOfLaps;
+        foreach (var p in motos)
+        {
+            var rider = RiderOf(p);
+            if (rider is null) continue;
+            if (p.inCrashInAnotherLap)
+            {
+                rider.raceTime = RetiredRaceTime(p.crashPosition);
+                rider.HasCrashed = true;
+            }
+            else
+            {
+                rider.raceTime = p.finishedRaceTime;
+                rider.NumberOfLapsFinished = laps;
+                rider.HasCrashedInBlackFlagLap = p.inCrash;
+            }
+        }
+        EndRace(Settings.timeAfterFinishedRace);
+    }
+
+    // --- simulated finish -------------------------------------------------------------------------
+
+    /// <summary>No player rider left running: the lap-time formula times the rest of the race.</summary>
+    public void setRidersDatasForSimulation()
+    {
+        if (!TryConcludeRace()) return;
+        float now = RaceManager.raceTime;
+        foreach (var p in motos)
+        {
+            p.RaceTimeToAddForSimulation = now;
+            p.CurrentSegmentNumberForSimulation = p.myRider.segment?.SegmentNumber ?? 0;
+            p.CurrentLapForSimulation = p.laps;
+        }
+        getFirst().SimuleAndReloadMainScene();
+        FadeOutAmbience();
+    }
+
+    // --- debug ------------------------------------------------------------------------------------
+
+    public void SendRandomAIRiderToPit()
+    {
+        var all = motos;
+        var p = all[Rng.Range(0, all.Length)];
+        if (p.PitStopWanted || p.isPlayerPackage) return;
+        p.PitStopWanted = true;
+        if (_pitRandomRiderText.Exists()) _pitRandomRiderText!.Text = p.myRider.getName();
+    }
+
+    public void SabotageRandomBike(float value)
+    {
+        var all = motos;
+        var p = all[Rng.Range(0, all.Length)];
+        if (p.isPlayerPackage) return;
+        p.SabotageModificator = value;
+        if (_sabotageRandomRiderText.Exists()) _sabotageRandomRiderText!.Text = p.myRider.getName();
+    }
+
+    public void SendAllRidersToPit()
+    {
+        foreach (var p in motos) p.PitStopWanted = true;
+    }
+}

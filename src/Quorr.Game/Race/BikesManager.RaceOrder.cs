@@ -1,0 +1,290 @@
+using Quorr.Engine;
+using Tessaril.Quorr.Behaviours.Managers.BikesControllers;
+using Tessaril.Quorr.Controllers;
+
+namespace Tessaril.Quorr.Behaviours.Managers;
+
+// The running order, the order on the lap, the neighbours, the leader and the lap counter.
+public partial class BikesManager
+{
+    [NonSerialized] private PackageBehaviour? _firstBike;
+    [NonSerialized] private int _laps;
+    [NonSerialized] private bool _firstLapTxtSet;
+    [NonSerialized] private bool _pairsMade;
+
+    // One sort per frame: every reader of a frame sees the same order. The keys are the ordering distances of
+    // the sorted bikes, kept beside them.
+    [NonSerialized] private float[] _orderDistances = [];
+    [NonSerialized] private float[] _classifiedKeys = [];
+    [NonSerialized] private long _orderFrame = long.MinValue;
+
+    [NonSerialized] private PackageBehaviour[] _motosPositionOnLap = [];
+    [NonSerialized] private float[] _lapKeys = [];
+    [NonSerialized] private int _positionOnLapCount;
+    [NonSerialized] private long _positionOnLapFrame = long.MinValue;
+
+    [NonSerialized] private DistanceBetweenTwoMotos[] _distanceBetweenArray = [];
+
+    public static int Laps => I._laps;
+
+    private void orderStep()
+    {
+        if (!RaceManager.Exists || RaceManager.paused) return;
+        if (!RaceManager.raceStarted)
+        {
+            if (!_firstLapTxtSet)
+            {
+                _firstLapTxtSet = true;
+                RaceLinks.SetLapsTxt(1);
+            }
+            return;
+        }
+        if (motos.Length == 0) return;
+        if (!_pairsMade) makePairs();
+        measurePairs();
+        setMotoPositionOnLapEmpty();
+        leaderStep();
+        lapCounterStep();
+    }
+
+    private void leaderStep()
+    {
+        var first = getFirst();
+        if (first == _firstBike) return;
+        _firstBike = first;
+        if (RaceManager.CommentaryRoutineIsRunning)
+        {
+            RaceManager.LeaderRider = first;
+            RaceManager.HasALeaderCommentary = true;
+        }
+    }
+
+    private void lapCounterStep()
+    {
+        int k = _firstBike!.laps;
+        if (k == _laps) return;
+        _laps = k;
+        if (k % 3 == 0) RaceManager.setWeatherForecast(k);
+        RaceLinks.SetLapsTxt(k + 1);
+    }
+
+    // --- race order -----------------------------------------------------------------------------
+
+    /// <summary>Sorts the field by ordering distance now, greatest first; ties keep their order.</summary>
+    public void setRacePosition()
+    {
+        var all = motos;
+        int n = all.Length;
+        if (_orderDistances.Length < n) _orderDistances = new float[n];
+        for (int i = 0; i < n; i++) _orderDistances[i] = all[i].getTraveledDistance(false);
+        StableOrder.SortDescending(all, _orderDistances, n);
+
+        var classified = motosWithoutCrashedRiders;
+        int c = classified.Count;
+        if (_classifiedKeys.Length < c) _classifiedKeys = new float[c];
+        for (int i = 0; i < c; i++) _classifiedKeys[i] = classified[i].getTraveledDistance(false);
+        for (int i = 1; i < c; i++)
+        {
+            float key = _classifiedKeys[i];
+            var item = classified[i];
+            int j = i - 1;
+            while (j >= 0 && _classifiedKeys[j] < key)
+            {
+                _classifiedKeys[j + 1] = _classifiedKeys[j];
+                classified[j + 1] = classified[j];
+                j--;
+            }
+            _classifiedKeys[j + 1] = key;
+            classified[j + 1] = item;
+        }
+        _orderFrame = Time.FrameCount;
+    }
+
+    /// <summary>The order of this frame: sorted on the first request of the frame, then read as it is.</summary>
+    private PackageBehaviour[] Ordered()
+    {
+        if (_orderFrame != Time.FrameCount) setRacePosition();
+        return _motos!;
+    }
+
+    /// <summary>The bike at a 1-based position, clamped to the field.</summary>
+    public PackageBehaviour getMotoByPosition(int position)
+    {
+        var all = Ordered();
+        return all[Math.Clamp(position, 1, all.Length) - 1];
+    }
+
+    /// <summary>1-based position in this frame's order, -1 for a bike not in the field.</summary>
+    public int getPositionByMoto(PackageBehaviour package)
+    {
+        int i = Array.IndexOf(Ordered(), package);
+        return i < 0 ? -1 : i + 1;
+    }
+
+    /// <summary>The ordering distance of the bike at a 1-based position, as this frame's sort saw it.</summary>
+    public float getOrderingDistanceByPosition(int position)
+    {
+        var all = Ordered();
+        return _orderDistances[Math.Clamp(position, 1, all.Length) - 1];
+    }
+
+    public PackageBehaviour getFirst() => getMotoByPosition(1);
+    public PackageBehaviour getLast() => getMotoByPosition(motos.Length);
+
+    public int getUserRider1Position()
+        => PlayerManager.INSTANCE is { HasPlayerMotos: true } pm ? getPositionByMoto(pm.getPlayerMoto1()) : -1;
+
+    public int getUserRider2Position()
+        => PlayerManager.INSTANCE is { } pm && pm.checkIfPlayerRider2Exist() ? getPositionByMoto(pm.getPlayerMoto2()) : -1;
+
+    /// <summary>The still-classified bike at a 1-based position (no sort, no clamp).</summary>
+    public PackageBehaviour getMotoByPositionWithoutCrashedRiders(int position) => motosWithoutCrashedRiders[position - 1];
+
+    public PackageBehaviour? getRealLast()
+    {
+        var classified = motosWithoutCrashedRiders;
+        return classified.Count == 0 ? null : classified[^1];
+    }
+
+    /// <summary>Drops a retired bike from the classified bikes; the others keep their order.</summary>
+    public void removeMotoFromArray(PackageBehaviour package)
+    {
+        if (motosWithoutCrashedRiders.Remove(package)) setMotoPositionOnLapEmpty();
+    }
+
+    // --- order on the lap -----------------------------------------------------------------------
+
+    private PackageBehaviour[] PositionOnLap(out int count)
+    {
+        if (_positionOnLapFrame == Time.FrameCount)
+        {
+            count = _positionOnLapCount;
+            return _motosPositionOnLap;
+        }
+        var classified = motosWithoutCrashedRiders;
+        count = classified.Count;
+        if (_motosPositionOnLap.Length < count)
+        {
+            _motosPositionOnLap = new PackageBehaviour[count];
+            _lapKeys = new float[count];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            _motosPositionOnLap[i] = classified[i];
+            _lapKeys[i] = classified[i].splineDistance;
+        }
+        StableOrder.SortAscending(_motosPositionOnLap, _lapKeys, count);
+        _positionOnLapCount = count;
+        _positionOnLapFrame = Time.FrameCount;
+        return _motosPositionOnLap;
+    }
+
+    /// <summary>Forgets the lap order; the next request rebuilds it.</summary>
+    public void setMotoPositionOnLapEmpty() => _positionOnLapFrame = long.MinValue;
+
+    /// <summary>The bike just ahead on the lap; past the last comes the first. None for a bike not classified.</summary>
+    public PackageBehaviour? getBikeForward(PackageBehaviour package)
+    {
+        var lap = PositionOnLap(out int n);
+        int i = Array.IndexOf(lap, package, 0, n);
+        if (i < 0) return null;
+        return i == n - 1 ? lap[0] : lap[i + 1];
+    }
+
+    /// <summary>The bike just behind on the lap; before the first comes the last. None for a bike not classified.</summary>
+    public PackageBehaviour? getBikeBackward(PackageBehaviour package)
+    {
+        var lap = PositionOnLap(out int n);
+        int i = Array.IndexOf(lap, package, 0, n);
+        if (i < 0) return null;
+        return i == 0 ? lap[n - 1] : lap[i - 1];
+    }
+
+    /// <summary>Signed gap along the racing line, taken the short way round the finish line.</summary>
+    public static float calculateLogicalDistance(PackageBehaviour first, PackageBehaviour second)
+    {
+        float length = RaceManager.waySpline.Length;
+        float s1 = first.splineDistance, s2 = second.splineDistance;
+        float d = s1 - s2;
+        float d1 = s1 + length - s2;
+        float d2 = s1 - length - s2;
+        if (MathF.Abs(d1) < MathF.Abs(d)) d = d1;
+        if (MathF.Abs(d2) < MathF.Abs(d)) d = d2;
+        return d;
+    }
+
+    // --- proximity alerts -----------------------------------------------------------------------
+
+    private void makePairs()
+    {
+        setRacePosition();
+        var all = _motos!;
+        int n = all.Length;
+        _distanceBetweenArray = new DistanceBetweenTwoMotos[n * (n - 1) / 2];
+        int k = 0;
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+                _distanceBetweenArray[k++] = new DistanceBetweenTwoMotos(all[i], all[j]);
+        _pairsMade = true;
+    }
+
+    private void measurePairs()
+    {
+        var pairs = _distanceBetweenArray;
+        for (int i = 0; i < pairs.Length; i++) pairs[i].checkDistance();
+    }
+
+    /// <summary>The distances between two bikes and the alert levels they raise.</summary>
+    public sealed class DistanceBetweenTwoMotos
+    {
+        public readonly PackageBehaviour[] motos;
+        public float lateralDistance;
+        public float forwardDistance;
+
+        public DistanceBetweenTwoMotos(PackageBehaviour first, PackageBehaviour second)
+        {
+            motos = [first, second];
+            checkDistance();
+        }
+
+        public void calculateDistance()
+        {
+            lateralDistance = MathF.Abs(motos[0].lateralPosition - motos[1].lateralPosition);
+            forwardDistance = MathF.Abs(motos[0].splineDistance - motos[1].splineDistance);
+        }
+
+        public void checkDistance()
+        {
+            var a = motos[0];
+            var b = motos[1];
+            if (a.inCrash || a.engineDead || b.inCrash || b.engineDead) return;
+            calculateDistance();
+            var lateral = LateralLevel(lateralDistance, bikeWidth);
+            var forward = ForwardLevel(forwardDistance, bikeLength,
+                MathF.Min(MathF.Abs(a.myBike.baseSpeed - b.myBike.baseSpeed), breakFactor), distanceAlert);
+            if (forward == RiderController.alertDistance.none || lateral == RiderController.alertDistance.none) return;
+            a.distanceChecked(b, lateral, forward);
+            b.distanceChecked(a, lateral, forward);
+        }
+
+        public static RiderController.alertDistance LateralLevel(float lateral, float width)
+        {
+            if (lateral < width * BLACK_FACTOR) return RiderController.alertDistance.black;
+            if (lateral < width * LATERAL_ADJUSTMENT * RED_FACTOR) return RiderController.alertDistance.red;
+            if (lateral < width * LATERAL_ADJUSTMENT * YELLOW_FACTOR) return RiderController.alertDistance.yellow;
+            if (lateral < width * LATERAL_ADJUSTMENT * GREEN_FACTOR) return RiderController.alertDistance.green;
+            return RiderController.alertDistance.none;
+        }
+
+        /// <summary>None past the green band: such a pair tells nobody.</summary>
+        public static RiderController.alertDistance ForwardLevel(float forward, float length, float speedDifference, DistanceAlertController m)
+        {
+            float reach = length + speedDifference;
+            if (forward < length * BLACK_FACTOR * m.blackAlertModificator) return RiderController.alertDistance.black;
+            if (forward < reach * RED_FACTOR * m.redAlertModificator) return RiderController.alertDistance.red;
+            if (forward < reach * YELLOW_FACTOR * m.yellowAlertModificator) return RiderController.alertDistance.yellow;
+            if (forward < reach * GREEN_FACTOR * m.greenAlertModificator) return RiderController.alertDistance.green;
+            return RiderController.alertDistance.none;
+        }
+    }
+}

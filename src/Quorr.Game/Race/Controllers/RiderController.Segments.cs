@@ -1,0 +1,256 @@
+using Quorr.Engine.Splines;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Tessaril.Quorr.Controllers;
+
+// Segment events, the planned failures, neighbours, blue flags and the finish.
+public partial class RiderController
+{
+    private static readonly RaceController DefaultSettings = new();
+    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
+
+    private bool _engineFailureBegun;
+    private bool _engineStopBegun;
+    private bool _plannedSegmentFailureFired;
+
+    public bool EngineFailureBegun => _engineFailureBegun;
+
+    /// <summary>Follows the markers of the spline the bike runs on; entering a segment runs its actions once.</summary>
+    public void setSegment(Spline waySpline, float distance)
+    {
+        SplineControlPoint? point;
+        float local;
+        SegmentBehaviour marker;
+        var current = _segmentPoint;
+        if (current is not null && _segment is not null && ReferenceEquals(_segmentSpline, waySpline)
+            && distance >= current.Distance && distance < current.Distance + current.Length)
+        {
+            // Still inside the present segment: no search along the line.
+            point = current;
+            local = current.Length > 0f ? (distance - current.Distance) / current.Length : 0f;
+            marker = _segment;
+        }
+        else
+        {
+            point = waySpline.SegmentAtDistance(distance, out local);
+            if (point is null) return;
+            marker = RaceManager.MarkerOf(waySpline, point);
+        }
+        bool onWay = _myPackage.WaySplineIsSelected;
+        bool behindLine = onWay && _myPackage.startBeforeFinishLine;
+        if (!behindLine) _currentLocalF = local;
+
+        plannedEngineFailureStep(marker);
+
+        if (!_routineStartMeshHasBegun && RaceManager.raceStarted)
+        {
+            _routineStartMeshHasBegun = true;
+            _myPackage.StartChangeRidersStartingMeshRoutine();
+        }
+
+        if (behindLine)
+        {
+            // Until it crosses the line a bike from a slot behind it stays in the first segment. Comparing against
+            // that segment (not the one under the bike) keeps its entry actions from running again every frame.
+            point = waySpline.FirstSegment!;
+            marker = RaceManager.MarkerOf(waySpline, point);
+        }
+        if (marker == _segment) return;
+        _segment = marker;
+        _segmentPoint = point;
+        _segmentSpline = waySpline;
+        var nextPoint = point.Next;
+        _nextSegment = nextPoint is null ? null : RaceManager.MarkerOf(waySpline, nextPoint);
+
+        if (onWay)
+        {
+            plannedSegmentFailureStep(marker);
+            raceLineEvent(marker);
+            setTargetSpeed(marker);
+            _myPackage.setSegmentStatVariation();
+        }
+        else
+        {
+            _myPackage.SegmentStatVariation = 1f;
+        }
+    }
+
+    private void setTargetSpeed(SegmentBehaviour marker)
+    {
+        float speed = _disableOvertake
+            ? marker.getMinSpeedBySegment()
+            : marker.getSpeedBySegment(_myPackage.cornerEntry, _myPackage.cornerExit, _myPackage.topSpeed);
+        _targetSpeed = speed * _myPackage.SabotageModificator * _myPackage.WeatherPerformanceModificator;
+    }
+
+    private void raceLineEvent(SegmentBehaviour marker)
+    {
+        switch (marker.PitStopSetting)
+        {
+            case SegmentBehaviour.PitStopFeature.MidRace:
+                RaceManager.CheckForGap = true;
+                if (UIManager.HasInstance) UIManager.SpeedButton.Interactable = true;
+                break;
+            case SegmentBehaviour.PitStopFeature.CheckForDisablingOvertake when _myPackage.PitStopWanted:
+                disableDuel();
+                _disableOvertake = true;
+                break;
+        }
+    }
+
+    // The engine failure planned for this lap and segment: smoke halfway, the engine dies near the end. Each stage once.
+    private void plannedEngineFailureStep(SegmentBehaviour marker)
+    {
+        var p = _myPackage;
+        if (!p.WillHaveFailure || p.FailureType != RaceManager.FailureTypes.Engine) return;
+        if (BikesManager.INSTANCE is null || p.FailureLapNumber != BikesManager.Laps || p.FailureSegmentNumber != marker.SegmentNumber) return;
+        if (!_engineFailureBegun && _currentLocalF > BikesManager.EngineFailureLocalFValue)
+        {
+            _engineFailureBegun = true;
+            if (p.isPlayerPackage) RaceManager.PlayEngineFailureSound();
+        }
+        if (_engineFailureBegun && !_engineStopBegun && _currentLocalF > BikesManager.EngineStopLocalFValue)
+        {
+            _engineStopBegun = true;
+            p.EngineDead = true;
+        }
+    }
+
+    // A part failure or flat tyre planned for this lap fires on entering its segment, once.
+    private void plannedSegmentFailureStep(SegmentBehaviour marker)
+    {
+        var p = _myPackage;
+        if (_plannedSegmentFailureFired || !p.WillHaveFailure || BikesManager.INSTANCE is null) return;
+        if (p.FailureLapNumber != BikesManager.Laps || p.FailureSegmentNumber != marker.SegmentNumber) return;
+        var rider = p.riderData ?? RaceLinks.RiderByName(_name);
+        switch (p.FailureType)
+        {
+            case RaceManager.FailureTypes.Part:
+                _plannedSegmentFailureFired = true;
+                p.SabotageModificator = 1f - Settings.PartFailureSpeedLossPercentage / 100f;
+                if (p.isPlayerPackage) RaceManager.PlayPartFailureSound();
+                else
+                {
+                    p.PitStopWanted = true;
+                    p.WantBikeRepairs = true;
+                }
+                if (rider is not null) rider.HadPartFailure = true;
+                p.HasPartFailure = true;
+                break;
+            case RaceManager.FailureTypes.Tire:
+                _plannedSegmentFailureFired = true;
+                p.SabotageModificator = 1f - Settings.FlatTireSpeedLossPercentage / 100f;
+                if (p.isPlayerPackage) RaceManager.PlayTireFailureSound();
+                else
+                {
+                    p.PitStopWanted = true;
+                    p.WantNewTire = true;
+                    p.PitStopTireChoice = p.tireChoice;
+                }
+                if (rider is not null) rider.HadFlatTire = true;
+                p.CanChangeTire = true;
+                p.HasTireFailure = true;
+                break;
+        }
+    }
+
+    // --- neighbours and blue flags ----------------------------------------------------------------
+
+    public void checkForwarder()
+    {
+        var bm = BikesManager.INSTANCE;
+        // The last bike running has no neighbour but itself, or none at all once it is out of the order.
+        var f = bm?.getBikeForward(_myPackage);
+        if (f is null || f == _myPackage) return;
+
+        float mine = _myPackage.getTraveledDistance(), theirs = f.getTraveledDistance();
+        bool lapping = forwardRiderMustLetPass(mine, theirs);
+        float onLap = MathF.Abs(f.splineDistance - _myPackage.splineDistance);
+        if (lapping && onLap < Settings.DistanceBeforeBlueFlagedRiderBeginShift && mine > theirs
+            && !f.inCrash && !f.engineDead && f.WaySplineIsSelected)
+        {
+            f.myRider.MustGetOutTheWay = true;
+            f.HaveBeenBlueFlaged = true;
+            f.RiderNameThatBlueFlagedMe = _name;
+            if (UIManager.HasInstance && UIManager.CheckeredFlagDisplayed) bm!.checkIfRaceIsFinished();
+            else
+            {
+                if (UIManager.HasInstance) UIManager.ShowBlueFlag();
+                f.StartHidingBlueFlagRoutine();
+            }
+        }
+
+        if (f != _currentForwarder)
+        {
+            _lastCurrentForwarder = _currentForwarder;
+            _currentForwarder = f;
+        }
+    }
+
+    public void checkBackwarder()
+    {
+        var bm = BikesManager.INSTANCE;
+        var b = bm?.getBikeBackward(_myPackage);
+        if (b is null || b == _myPackage) return;
+
+        float mine = _myPackage.getTraveledDistance(), theirs = b.getTraveledDistance();
+        float onLap = MathF.Abs(b.splineDistance - _myPackage.splineDistance);
+        if (forwardRiderMustLetPass(mine, theirs) && onLap > Settings.DistanceAfterBlueFlagedRiderResetLateralPosition
+            && b.RiderNameThatBlueFlagedMe == _name && !b.inCrash && !b.engineDead && b.WaySplineIsSelected)
+        {
+            if (UIManager.HasInstance) UIManager.HideBlueFlag();
+            b.myRider.MustGetOutTheWay = false;
+            b.RiderNameThatBlueFlagedMe = "";
+        }
+
+        if (b != _currentBackwarder)
+        {
+            _currentBackwarder = b;
+            if (b == _lastCurrentForwarder) _lastCurrentForwarder = null;
+        }
+    }
+
+    public bool blueFlagedRiderMustBeginShift(float forwarderDistance, float backwarderDistance)
+        => MathF.Abs(forwarderDistance - backwarderDistance) < Settings.DistanceBeforeBlueFlagedRiderBeginShift;
+
+    public bool quickRiderMustBeginOvertake(float forwarderDistance, float backwarderDistance)
+        => MathF.Abs(forwarderDistance - backwarderDistance) < Settings.DistanceBeforeQuickRiderBeginOvertake;
+
+    public bool blueFlagedRiderCanResetLateralPos(float forwarderDistance, float backwarderDistance)
+        => MathF.Abs(forwarderDistance - backwarderDistance) > Settings.DistanceAfterBlueFlagedRiderResetLateralPosition;
+
+    // --- finish -----------------------------------------------------------------------------------
+
+    /// <summary>The finish: once the race distance is run, the rider is classified at his race position.</summary>
+    public void checkLap()
+    {
+        if (_finished || _myPackage.laps != RaceManager.CurrentTrackNumberOfLaps) return;
+        var bm = BikesManager.I;
+        _finishedPosition = bm.getPositionByMoto(_myPackage);
+        _finished = true;
+        // Riders crossing in one frame keep their order by 5 ms a place.
+        _myPackage.finishedRaceTime = RaceManager.raceTime + _finishedPosition * 0.005f;
+        _myPackage.HaveBeenBlueFlaged = false;
+        disableDuel();
+        if (!RaceLinks.FirstMotoHasArrived)
+        {
+            RaceLinks.FirstMotoHasArrived = true;
+            RaceLinks.SetFirstMotoArrived(_myPackage);
+            RaceManager.WinnerRider = _myPackage;
+            RaceManager.StopCommentaryRoutine();
+            if (UIManager.HasInstance)
+            {
+                UIManager.ShowCheckeredFlag();
+                if (!BikesManager.BlackFlag)
+                {
+                    UIManager.commentaryUIController.setRaceWinCommentary(_name, _myPackage.isPlayerPackage);
+                    UIManager.ShowRaceWinCommentary();
+                }
+            }
+        }
+        bm.checkIfRaceIsFinished();
+    }
+}

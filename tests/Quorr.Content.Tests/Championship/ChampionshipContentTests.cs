@@ -1,0 +1,91 @@
+using System.Text.Json.Nodes;
+using Quorr.Content.Championship;
+using Quorr.Engine;
+
+namespace Quorr.Content.Tests.Championship;
+
+public class ChampionshipContentTests
+{
+    public ChampionshipContentTests() => World.Reset();
+
+    [Fact]
+    public void Built_in_field_fills_a_grid_of_19_with_one_player_rider_and_20_with_two()
+    {
+        var def = ChampionshipContent.BuiltIn;
+        int aiRiders = def.Teams.Sum(t => t.HasTwoRiders ? 2 : 1);
+        Assert.Equal(18, aiRiders);
+        Assert.Contains(def.Teams, t => !t.HasTwoRiders);
+        Assert.True(def.Riders.Count(r => !r.HiredInOtherTeam) >= 4, "the market needs riders without a team");
+        Assert.Equal(5, def.AvailableManufacturers.Select(b => b.Manufacturer).Distinct().Count());
+        Assert.Equal(
+            def.AvailableManufacturers.Select(b => b.Manufacturer).Order(),
+            def.AiManufacturers.Select(b => b.Manufacturer).Order());
+    }
+
+    [Fact]
+    public void Best_line_ups_are_ahead_but_within_reach()
+    {
+        var def = ChampionshipContent.BuiltIn;
+        float Strength(int rider, int chief, int bike)
+        {
+            var r = def.Riders[rider - 1]; var c = def.CrewChiefs[chief - 1]; var b = def.AiManufacturers[bike - 1];
+            return (r.CornerEntry + r.CornerExit + r.TopSpeed + c.CornerEntry + c.CornerExit + c.TopSpeed
+                + b.CornerEntry + b.CornerExit + b.TopSpeed) / 9f;
+        }
+        var strengths = def.Teams.Select(t => Strength(t.Rider1, t.CrewChief1, t.Bike1)).ToArray();
+        Assert.Equal(strengths.Max(), strengths[0]);
+        // A close field: the spread stays within a few percent of a lap.
+        Assert.InRange(strengths.Max() - strengths.Min(), 0.02f, 0.08f);
+    }
+
+    [Fact]
+    public void Templates_carry_every_record_and_keep_ids_at_their_index()
+    {
+        var set = ChampionshipTemplates.Build(ChampionshipContent.BuiltIn);
+        for (int i = 0; i < set.Riders.Count; i++)
+        {
+            var r = set.Riders[i].GetComponent<RiderData>()!;
+            Assert.Equal(i + 1, r.Information.RiderID);
+            Assert.NotNull(r.Traits);
+            Assert.NotNull(r.ContractStatus);
+            Assert.NotNull(r.HealthStatus);
+            Assert.NotNull(r.MoraleStatus);
+        }
+        var team = set.Team(1);
+        Assert.Equal(Tessaril.Quorr.Behaviours.SegmentBehaviour.PitStopFeature.PitStopBox1, team.Information.pitStopBoxNumber);
+        Assert.True(set.Riders[team.Crew1.Rider1ID - 1].GetComponent<RiderData>()!.ContractStatus.HiredInOtherTeam);
+    }
+
+    public static TheoryData<string, Action<JsonObject>> BrokenData => new()
+    {
+        { "Two riders are named", d => d["riders"]![1]!["name"] = d["riders"]![0]!["name"]!.GetValue<string>() },
+        { "ids must run", d => d["riders"]![3]!["id"] = 40 },
+        { "does not exist", d => d["teams"]![0]!["rider1"] = 99 },
+        { "unreadable colour", d => d["teams"]![2]!["color"] = "teal" },
+        { "incomplete second line-up", d => d["teams"]![0]!["bike2"] = null },
+        { "between 0 and 1", d => d["aiManufacturers"]![0]!["topSpeed"] = 1.5 },
+        { "not a rider without a team", d => d["playerTeam"]!["rider1"] = 1 },
+        { "Tier1 to Tier4", d => d["crewChiefs"]![0]!["tier"] = "Tier9" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenData))]
+    public void Broken_data_is_refused_with_a_clear_message(string expected, Action<JsonObject> breakIt)
+    {
+        var json = JsonNode.Parse(File.ReadAllText(ChampionshipJsonPath()))!.AsObject();
+        breakIt(json);
+        var e = Assert.Throws<ChampionshipContentException>(() => ChampionshipContent.Parse(json.ToJsonString()));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Text_that_is_not_json_is_refused()
+        => Assert.Throws<ChampionshipContentException>(() => ChampionshipContent.Parse("{ riders: ["));
+
+    private static string ChampionshipJsonPath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Quorr.slnx"))) dir = dir.Parent;
+        return Path.Combine(dir!.FullName, "src", "Quorr.Content", "Championship", "championship.json");
+    }
+}

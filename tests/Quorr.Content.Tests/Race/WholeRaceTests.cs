@@ -1,0 +1,103 @@
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+
+namespace Quorr.Content.Tests.Race;
+
+/// <summary>Whole races of round 1 on the built-in content, from the loading screen to "LoadManagerScene".</summary>
+public class WholeRaceTests
+{
+    [Theory]
+    [InlineData(1, 19)]
+    [InlineData(2, 20)]
+    public void A_whole_race_classifies_every_bike_once_and_asks_for_the_management_scene_once(int playerRiders, int field)
+    {
+        var run = RaceSession.Start(1, 7, new RaceSessionOptions { PlayerRiders = playerRiders });
+        var laps = new List<int>();
+        run.RunToEnd(p => laps.Add(p.LeaderLap));
+        var result = run.Classify();
+
+        Assert.Equal(24, result.TotalLaps);
+        Assert.Equal(field, result.Grid.Count);
+        Assert.Equal(field, result.Rows.Count);
+        Assert.Equal(result.Grid.Select(g => g.Rider).Order(), result.Rows.Select(r => r.Rider).Order());
+        Assert.Equal(Enumerable.Range(1, field), result.Rows.Select(r => r.Position));
+        Assert.Equal(playerRiders, result.Rows.Count(r => r.IsPlayerRider));
+        // The grid is the championship list: the player's riders first.
+        Assert.All(result.Grid.Take(playerRiders), g => Assert.True(g.IsPlayerRider));
+
+        for (int i = 1; i < result.Rows.Count; i++)
+            Assert.True(result.Rows[i - 1].RaceTime < result.Rows[i].RaceTime, $"row {i} is not behind row {i - 1}");
+        foreach (var row in result.Rows)
+        {
+            switch (row.Status)
+            {
+                case RaceRowStatus.Finished:
+                    Assert.Equal(result.TotalLaps, row.Laps);
+                    Assert.InRange(row.BestLap, 60f, row.RaceTime / result.TotalLaps);
+                    break;
+                case RaceRowStatus.Lapped:
+                    Assert.InRange(row.Laps, 0, result.TotalLaps - 1);
+                    break;
+                default:
+                    Assert.True(row.RaceTime > 99960f);
+                    break;
+            }
+        }
+        Assert.Equal(RaceRowStatus.Finished, result.Rows[0].Status);
+        Assert.Equal(0f, result.Rows[0].GapToWinner);
+
+        // Progress came lap by lap, to the last lap.
+        Assert.Equal(Enumerable.Range(1, result.TotalLaps), laps.Distinct());
+
+        // The hub lived beside the race; the race asked for it once, and once only, however long it is left.
+        Assert.NotNull(MainSceneGlobalSmanager.saveDatasManager);
+        Assert.Contains(World.Current.LoadedScenes, s => s.Name == CareerWorld.MainSceneName);
+        HeadlessHost.StepSeconds(20f);
+        Assert.Equal(1, run.Parts.RaceManagement.CountReceived(RaceMachines.LoadManagerScene));
+        Assert.True(run.Parts.Hud.RaceUIFSM.CountReceived("HideLoadingScreen") >= 1);
+        Assert.Equal(1, run.Parts.Hud.RaceUIFSM.CountReceived("ShowCheckeredFlag"));
+    }
+
+    [Fact]
+    public void The_same_seed_replays_the_same_race_and_another_seed_does_not()
+    {
+        var options = new RaceSessionOptions { RaceSpeed = 3f };
+        var first = RaceSession.Run(1, 7, options);
+        var again = RaceSession.Run(1, 7, options);
+        var other = RaceSession.Run(1, 8, options);
+
+        Assert.Equal(first.Rows, again.Rows);
+        Assert.Equal(first.Grid, again.Grid);
+        Assert.Equal(first.Frames, again.Frames);
+        Assert.NotEqual(first.Rows, other.Rows);
+    }
+
+    [Fact]
+    public void Bad_session_input_is_refused_before_anything_runs()
+    {
+        Assert.Throws<RoundOutsideCalendarException>(() => RaceSession.Run(13, 1));
+        Assert.Throws<RoundOutsideCalendarException>(() => RaceSession.Run(0, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => RaceSession.Run(1, 1, new RaceSessionOptions { PlayerRiders = 3 }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => RaceSession.Run(1, 1, new RaceSessionOptions { RaceSpeed = 0f }));
+    }
+
+    [Fact]
+    public void A_race_that_outruns_its_frame_budget_says_so()
+    {
+        var e = Assert.Throws<RaceDidNotEndException>(() => RaceSession.Run(1, 1, new RaceSessionOptions { MaxFrames = 600 }));
+        Assert.Equal(600, e.Frames);
+    }
+
+    [Fact]
+    public void The_race_scene_needs_a_current_track()
+    {
+        CareerWorld.Create(3);
+        var builder = RaceSceneBuilder.Register();
+        var e = Assert.Throws<RaceSceneException>(() => Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive));
+        Assert.Contains("CurrentTrackGO", e.Message);
+        Assert.Null(builder.Built);
+    }
+}
