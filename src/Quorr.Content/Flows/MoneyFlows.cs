@@ -4,7 +4,7 @@ using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;
 
-/// <summary>One movement of the player's money, as a machine made it.</summary>
+/// <summary>One movement of the player's money, as a machine made it; round 0 is the end of season.</summary>
 /// <param name="Event">The event that asked for it.</param>
 /// <param name="Amount">Dollars added (negative: taken).</param>
 /// <param name="Balance">The balance after it.</param>
@@ -20,7 +20,7 @@ public sealed class MoneyFlows
 
     public IReadOnlyList<MoneyMovement> Movements => _movements;
 
-    /// <summary>The round the movements are booked to.</summary>
+    /// <summary>The round the movements are booked to; 0 for the end of season.</summary>
     public int Round { get; set; }
 
     public static int Balance => Globals.GetInt("CurrentBalanceInt");

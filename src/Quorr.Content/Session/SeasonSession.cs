@@ -126,7 +126,7 @@ public sealed class SeasonRun
         if (_finished) throw new InvalidOperationException("The season is already finished.");
         if (_rounds.Count == 0) throw new InvalidOperationException("No round has been run.");
         _finished = true;
-        Money.Round = _rounds.Count;
+        Money.Round = 0;
         var standings = Standings.Read(Career);
         int rank = EndOfSeasonFlow.Run(Parts);
         return new SeasonResult
