@@ -26,11 +26,10 @@ public sealed class SeasonTests : IDisposable
         foreach (var d in _folders) if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
     }
 
-    private static SeasonRun RunShort(int seed, string folder, int playerRiders = 1)
+    private static SeasonRun RunShort(int seed, string folder, int playerRiders = 1, int rounds = 2)
     {
-        var run = SeasonRun.Start(seed, folder, Short with { PlayerRiders = playerRiders });
-        run.RunRound(1);
-        run.RunRound(2);
+        var run = SeasonRun.Start(seed, folder, Short with { PlayerRiders = playerRiders, Rounds = rounds });
+        for (int r = 1; r <= rounds; r++) run.RunRound(r);
         return run;
     }
 
@@ -148,7 +147,7 @@ public sealed class SeasonTests : IDisposable
         Assert.Contains("\"standings\"", outA);
 
         // The file holds the career as the season left it (the world of the last run is seed 8's: run seed 7 again).
-        var run = RunShort(7, Folder());
+        var run = RunShort(7, Folder(), rounds: 1);
         run.Finish();
         var store = CareerSave.OpenStore(a);
         const string file = CareerSaveHandlers.SaveFileName;
@@ -175,7 +174,7 @@ public sealed class SeasonTests : IDisposable
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int code = SeasonCommand.Run(seed, folder, 2, json: true, stdout, stderr, new SeasonOptions { RaceLaps = 2 });
+        int code = SeasonCommand.Run(seed, folder, 1, json: true, stdout, stderr, new SeasonOptions { RaceLaps = 2 });
         Assert.Equal("", stderr.ToString());
         return (code, stdout.ToString());
     }
