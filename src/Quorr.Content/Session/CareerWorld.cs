@@ -17,6 +17,8 @@ public sealed record CareerOptions
     public bool SkipRaceStartProcedure { get; init; } = true;
     /// <summary>Tuning changes to the game manager's template before it is made.</summary>
     public Action<GameGmanager>? ConfigureGameManager { get; init; }
+    /// <summary>More of the main scene, built after the hub and the lists, inside the scene's build.</summary>
+    public Action<CareerWorld>? BuildMainSceneMore { get; init; }
 }
 
 /// <summary>
@@ -186,6 +188,7 @@ public sealed class CareerWorld
         Hub._SaveDatasManager = SaveData;
         Hub._tracksArrayListObj = tracksHolder;
         Hub._nadaEquipoDatosObj = noTeamObj;
+        Options.BuildMainSceneMore?.Invoke(this);
     }
 
     /// <summary>The player's team as a new career makes it: name, colour, make, riders and crew chiefs.</summary>
