@@ -129,6 +129,12 @@ public partial class BikesManager
     private IEnumerator ReturnToManagerScene(float delay)
     {
         yield return new WaitSeconds(delay);
+        SendLoadManagerScene();
+    }
+
+    /// <summary>Asks the race-management machine for the management scene.</summary>
+    internal void SendLoadManagerScene()
+    {
         _loadManagerSceneSent++;
         var fsm = RaceManager.RaceManagementFSM;
         if (fsm.Exists()) fsm!.SendEvent(LOAD_MANAGER_SCENE_STRING);
@@ -157,7 +163,8 @@ public partial class BikesManager
         if (_numberOfCrashedMotosInARow < Settings.NumberOfCrashedRidersForBlackFlag)
         {
             _numberOfCrashedMotosInARow = 0;
-            if (PlayerManager.INSTANCE is { } pm && pm.playersRidersIsCrashed()) setRidersDatasForSimulation();
+            // A race without player bikes (a bench, a tool) runs to its own end.
+            if (PlayerManager.INSTANCE is { } pm && pm.HasPlayerMotos && pm.playersRidersIsCrashed()) setRidersDatasForSimulation();
         }
         else
         {

@@ -100,7 +100,7 @@ internal class RaceUiSource
     public virtual RiderController.attitudes Attitude(PackageBehaviour moto) => moto.myRider.attitude;
     public virtual bool CanChangeTire(PackageBehaviour moto) => moto.CanChangeTire;
     public virtual bool HasPartFailure(PackageBehaviour moto) => moto.HasPartFailure;
-    public virtual bool MotoAndRiderHaveDisappeared(PackageBehaviour moto) => false;
+    public virtual bool MotoAndRiderHaveDisappeared(PackageBehaviour moto) => moto.MotoAndRiderHaveDisappeared;
 
     /// <summary>Whether the bike's rider is the player's rider 1, by the rider record.</summary>
     public virtual bool IsRider1(PackageBehaviour moto)
@@ -112,7 +112,7 @@ internal class RaceUiSource
     public virtual float? FirstArrivedFinishedRaceTime => Settings.FirstMotoArrived?.finishedRaceTime;
 
     /// <summary>Runs the bike's crash test with the given added risk.</summary>
-    public virtual void CheckCrash(PackageBehaviour moto, float addedRisk) { }
+    public virtual void CheckCrash(PackageBehaviour moto, float addedRisk) => moto.checkCrash(addedRisk);
 
     // --- markers --------------------------------------------------------------------------------
 

@@ -52,6 +52,7 @@ public partial class RiderController
             plannedSegmentFailureStep(marker);
             raceLineEvent(marker);
             setTargetSpeed(marker);
+            _myPackage.setSegmentCrashPos();
             _myPackage.setSegmentStatVariation();
         }
         else
@@ -92,12 +93,13 @@ public partial class RiderController
         if (!_engineFailureBegun && _currentLocalF > BikesManager.EngineFailureLocalFValue)
         {
             _engineFailureBegun = true;
+            p.playEngineFailureParticleSystem();
             if (p.isPlayerPackage) RaceManager.PlayEngineFailureSound();
         }
         if (_engineFailureBegun && !_engineStopBegun && _currentLocalF > BikesManager.EngineStopLocalFValue)
         {
             _engineStopBegun = true;
-            p.EngineDead = true;
+            p.StartEngineStopRoutine();
         }
     }
 
@@ -120,6 +122,7 @@ public partial class RiderController
                     p.WantBikeRepairs = true;
                 }
                 if (rider is not null) rider.HadPartFailure = true;
+                p.playPartFailureParticleSystem();
                 p.HasPartFailure = true;
                 break;
             case RaceManager.FailureTypes.Tire:
@@ -133,6 +136,7 @@ public partial class RiderController
                     p.PitStopTireChoice = p.tireChoice;
                 }
                 if (rider is not null) rider.HadFlatTire = true;
+                p.playTireFailureParticleSystem();
                 p.CanChangeTire = true;
                 p.HasTireFailure = true;
                 break;
