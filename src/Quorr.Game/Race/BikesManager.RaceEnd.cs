@@ -9,7 +9,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 // simulated finish. A race ends once: the first path to claim the conclusion wins, the others do nothing.
 public partial class BikesManager
 {
-    private static readonly RaceController DefaultSettings = new();
 
     [NonSerialized] private int _numberOfCrashedMotos;
     [NonSerialized] private int _numberOfCrashedMotosInARow;
@@ -42,7 +41,7 @@ public partial class BikesManager
         return true;
     }
 
-    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
+    private static RaceController Settings => RaceLinks.RaceSettings;
 
     // --- times at the end of the last completed lap -----------------------------------------------
 

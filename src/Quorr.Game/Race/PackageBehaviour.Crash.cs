@@ -9,11 +9,8 @@ namespace Tessaril.Quorr.Behaviours;
 // Crash risk, the crash tests in the corners, the crash itself with its chain reaction, and the fall and slide.
 public partial class PackageBehaviour
 {
-    private static readonly RaceController DefaultRaceSettings = new();
-    private static readonly BikesController DefaultBikeSettings = new();
-
-    private static RaceController RaceSettings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultRaceSettings;
-    private static BikesController BikeSettings => GameGmanager.isInstantiated ? GameGmanager.bikesController : DefaultBikeSettings;
+    private static RaceController RaceSettings => RaceLinks.RaceSettings;
+    private static BikesController BikeSettings => RaceLinks.BikeSettings;
 
     [NonSerialized] private bool _inCrash;
     [NonSerialized] private bool _engineDead;

@@ -8,8 +8,7 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 // allowed), and the manual failure and crash triggers of the state machine and the developer tools.
 public partial class RaceManager
 {
-    private static readonly RaceController DefaultRaceSettings = new();
-    private static RaceController RaceSettings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultRaceSettings;
+    private static RaceController RaceSettings => RaceLinks.RaceSettings;
 
     private const int RiskNumbers = 101;
 

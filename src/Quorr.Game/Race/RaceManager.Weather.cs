@@ -51,6 +51,14 @@ public partial class RaceManager
     /// <summary>Sets the weather without any effect.</summary>
     public static void setCurrentWeatherState(WeatherState state) => I._currentWeatherState = state;
 
+    /// <summary>Replaces the drawn plan (tests and tools).</summary>
+    internal void SetWeatherPlan(int changes, int first, int second)
+    {
+        _numberOfWeatherChange = changes;
+        _firstWeatherChange = first;
+        _secondWeatherChange = second;
+    }
+
     public static bool IsWet(WeatherState state) => state is WeatherState.Rainy or WeatherState.Storm;
 
     private static bool TutorialDone => RaceLinks.GlobalBool("RaceTutorialDoneBool", true);

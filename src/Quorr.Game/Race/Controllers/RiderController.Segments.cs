@@ -9,8 +9,7 @@ namespace Tessaril.Quorr.Controllers;
 // Segment events, the planned failures, neighbours, blue flags and the finish.
 public partial class RiderController
 {
-    private static readonly RaceController DefaultSettings = new();
-    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
+    private static RaceController Settings => RaceLinks.RaceSettings;
 
     private bool _engineFailureBegun;
     private bool _engineStopBegun;
