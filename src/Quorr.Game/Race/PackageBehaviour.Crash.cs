@@ -125,11 +125,15 @@ public partial class PackageBehaviour
         var settings = BikesManager.crashRisk;
         _crashTextDelay = settings.crashTestDelay;
 
-        float risk = calculateCrashRisk() + crashModificator;
-        int draws = settings.randomCrashRiskModificator;
+        if (crashDraws(calculateCrashRisk() + crashModificator, settings.randomCrashRiskModificator)) crash();
+    }
+
+    /// <summary>Draws up to <paramref name="draws"/> numbers in [0, 100]; true when none is above the risk.</summary>
+    internal static bool crashDraws(float risk, int draws)
+    {
         for (int i = 0; i < draws; i++)
-            if (Rng.Range(0f, 100f) > risk) return;
-        crash();
+            if (Rng.Range(0f, 100f) > risk) return false;
+        return true;
     }
 
     private void crash()
