@@ -214,4 +214,22 @@ public class CrashTests
         Assert.Equal(rider2.speedInKMH, (int)rider2.riderData!.CrashSpeed);
         Assert.False(RaceManager.HasACrashCommentary);
     }
+
+    [Fact]
+    public void Frames_of_a_falling_and_sliding_bike_in_the_rain_allocate_nothing()
+    {
+        var e = RaceEventsFixture.Build(bikes: 6, players: 0, hud: false);
+        e.Race.Race.PM_StartRace();
+        HeadlessHost.StepSeconds(8f);
+        RaceManager.setCurrentWeatherState(RaceManager.WeatherState.Storm);
+        var p = e.Field.First(b => b.startingPosition == 6);
+        p.checkCrash(100f);
+        HeadlessHost.StepFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        HeadlessHost.StepFrames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(p.CrashSpeed > 0f, "the bike should still be sliding");
+        Assert.Equal(0, allocated);
+    }
 }
