@@ -172,7 +172,18 @@ public partial class RiderController
         {
             _lastCurrentForwarder = _currentForwarder;
             _currentForwarder = f;
+            // The bike that was behind is now ahead: it passed the player's bike.
+            if (_myPackage.isPlayerPackage && _myPackage.WaySplineIsSelected && f == _currentBackwarder
+                && RaceManager.CommentaryRoutineIsRunning)
+                queueOvertake(f, _myPackage);
         }
+    }
+
+    private static void queueOvertake(PackageBehaviour overtaker, PackageBehaviour overtaken)
+    {
+        RaceManager.OvertakerRider = overtaker;
+        RaceManager.OvertakenRider = overtaken;
+        RaceManager.HasAOvertakeCommentary = true;
     }
 
     public void checkBackwarder()
@@ -194,7 +205,13 @@ public partial class RiderController
         if (b != _currentBackwarder)
         {
             _currentBackwarder = b;
-            if (b == _lastCurrentForwarder) _lastCurrentForwarder = null;
+            // The bike that was ahead is now behind: the player's bike passed it.
+            if (_myPackage.isPlayerPackage && b == _lastCurrentForwarder && RaceManager.CommentaryRoutineIsRunning
+                && b.WaySplineIsSelected)
+            {
+                queueOvertake(_myPackage, b);
+                _lastCurrentForwarder = null;
+            }
         }
     }
 
