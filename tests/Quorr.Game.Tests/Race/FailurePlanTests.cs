@@ -120,9 +120,8 @@ public class FailurePlanTests
     [Fact]
     public void A_racing_line_where_no_engine_may_fail_is_reported_by_name()
     {
-        Race(1);
-        foreach (var m in RaceFixture.Field[0].myRider.segment!.SceneObject.Transform.Parent!.SceneObject.GetComponentsInChildren<SegmentBehaviour>())
-            m._engineFailurePossible = false;
+        var e = Race(1);
+        foreach (var m in e.Race.Markers) m._engineFailurePossible = false;
         var error = Assert.Throws<InvalidOperationException>(() => RaceManager.drawFailureSegment(FailureTypes.Engine));
         Assert.Contains("EngineFailurePossible", error.Message);
     }
