@@ -48,7 +48,7 @@ public sealed class RoundFlow
         var track = Career.SetCurrentRound(round);
         Globals.SetString("CurrentRoundString", round.ToString(CultureInfo.InvariantCulture));
         Career.PlayerTeam.PlayerProgression.currentRound = round;
-        var line = BuildRacingLine(round, track);
+        var line = track.WaySpline!;
         // The prize menu of a round is a screen of its own: its totals start at nothing.
         var prizeObj = SceneObject.Instantiate(Parts.PrizeMenuTemplate, Parts.TrackLines.Transform.Parent);
         var prize = prizeObj.GetComponent<PrizeMenuManager>()!;
@@ -93,17 +93,6 @@ public sealed class RoundFlow
             Balance = MoneyFlows.Balance,
             Fame = Career.PlayerTeam.PlayerProgression.CurrentFamePointsInt,
         };
-    }
-
-    // The off-screen sessions time laps on the racing line of the track record.
-    private SceneObject BuildRacingLine(int round, TrackData track)
-    {
-        var built = TrackBuilder.Build(SeasonCalendar.ForRound(round), Parts.TrackLines.Transform);
-        var line = built.RacingLine.SceneObject;
-        line.Transform.SetParent(Parts.TrackLines.Transform, false);
-        SceneObject.Destroy(built.Root);
-        track.WaySpline = line;
-        return line;
     }
 
     private void RaceSetup()

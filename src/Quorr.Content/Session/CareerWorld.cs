@@ -44,6 +44,7 @@ public sealed class CareerWorld
     public IReadOnlyList<TrackData> Tracks => _tracks;
 
     private readonly List<TrackData> _tracks = new();
+    private SceneObject? _trackLines;
 
     private CareerWorld(ChampionshipDefinition definition, CareerOptions options, int seed)
     {
@@ -83,7 +84,18 @@ public sealed class CareerWorld
         var track = _tracks[round - 1];
         Globals.SetSceneObject("CurrentTrackGO", track.SceneObject);
         Globals.SetInt("CurrentRoundInt", round);
+        // The lap-time formula (off-screen sessions, a simulated finish) times laps on the track record's racing line.
+        if (!track.WaySpline.Exists()) track.WaySpline = BuildRacingLine(round);
         return track;
+    }
+
+    private SceneObject BuildRacingLine(int round)
+    {
+        var built = TrackBuilder.Build(SeasonCalendar.ForRound(round), _trackLines!.Transform);
+        var line = built.RacingLine.SceneObject;
+        line.Transform.SetParent(_trackLines.Transform, false);
+        SceneObject.Destroy(built.Root);
+        return line;
     }
 
     private void RegisterGameManagerTemplate()
@@ -130,6 +142,7 @@ public sealed class CareerWorld
         var noTeamObj = new SceneObject("NadaEquipoDatos");
         NoTeam = ChampionshipTemplates.MakeNoTeamRecord(noTeamObj);
 
+        _trackLines = new SceneObject("TrackLines");
         var tracksHolder = new SceneObject("TracksArrayList");
         var trackList = tracksHolder.AddComponent<ListObject>();
         trackList.ReferenceName = "TracksArrayList";
@@ -189,6 +202,14 @@ public sealed class CareerWorld
         Hub._tracksArrayListObj = tracksHolder;
         Hub._nadaEquipoDatosObj = noTeamObj;
         Options.BuildMainSceneMore?.Invoke(this);
+
+        // The race reads the lap-time formula through the main scene's simulation manager (a simulated finish
+        // needs it); a career built without the weekend components still gets that holder.
+        if (SceneObject.FindFirst<SimulationManager>(includeInactive: true) is null)
+        {
+            var sim = new SceneObject("SimulationManager").AddComponent<SimulationManager>();
+            sim._lapSimulation._playerTeamData = PlayerTeam;
+        }
     }
 
     /// <summary>The player's team as a new career makes it: name, colour, make, riders and crew chiefs.</summary>

@@ -66,7 +66,8 @@ internal class RaceUiSource
 
     public virtual void RemoveMotoFromArray(PackageBehaviour moto) => Bikes?.removeMotoFromArray(moto);
 
-    public virtual PackageBehaviour? PlayerMoto1 => Players?.getPlayerMoto1();
+    // A race without player bikes (tools, some fixtures) has no rider cards to feed.
+    public virtual PackageBehaviour? PlayerMoto1 => Players?.findPlayerMoto1();
     public virtual PackageBehaviour? PlayerMoto2 => Players is { } p && p.checkIfPlayerRider2Exist() ? p.getPlayerMoto2() : null;
     public virtual PackageBehaviour? SelectedPlayerMoto => Players?.getSelectedPlayerMoto();
     public virtual bool PlayerRider2Exists => Players?.checkIfPlayerRider2Exist() ?? false;
@@ -100,7 +101,7 @@ internal class RaceUiSource
     public virtual RiderController.attitudes Attitude(PackageBehaviour moto) => moto.myRider.attitude;
     public virtual bool CanChangeTire(PackageBehaviour moto) => moto.CanChangeTire;
     public virtual bool HasPartFailure(PackageBehaviour moto) => moto.HasPartFailure;
-    public virtual bool MotoAndRiderHaveDisappeared(PackageBehaviour moto) => false;
+    public virtual bool MotoAndRiderHaveDisappeared(PackageBehaviour moto) => moto.MotoAndRiderHaveDisappeared;
 
     /// <summary>Whether the bike's rider is the player's rider 1, by the rider record.</summary>
     public virtual bool IsRider1(PackageBehaviour moto)
@@ -112,7 +113,7 @@ internal class RaceUiSource
     public virtual float? FirstArrivedFinishedRaceTime => Settings.FirstMotoArrived?.finishedRaceTime;
 
     /// <summary>Runs the bike's crash test with the given added risk.</summary>
-    public virtual void CheckCrash(PackageBehaviour moto, float addedRisk) { }
+    public virtual void CheckCrash(PackageBehaviour moto, float addedRisk) => moto.checkCrash(addedRisk);
 
     // --- power-ups, attitudes and pit stops ---------------------------------------------------
 
