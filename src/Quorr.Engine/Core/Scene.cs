@@ -18,6 +18,7 @@ public sealed class Scene
     public string Path { get; }
     public int BuildIndex { get; }
     public bool IsLoaded { get; internal set; } = true;
+    internal bool UnloadQueued { get; set; }
     internal long LoadOrder { get; }
 
     public IReadOnlyList<SceneObject> RootObjects => Roots;

@@ -13,6 +13,8 @@ public sealed class World
     private List<Component> _pendingStarts = new();
     private List<Component> _startBuffer = new();
     private readonly List<Component> _deferredCreates = new();
+    private List<BackgroundOperation> _operations = new();
+    private List<BackgroundOperation> _operationBuffer = new();
     private int _deferDepth;
     private Scene? _building;
     private Scene? _kept;
@@ -22,11 +24,18 @@ public sealed class World
 
     public static World Current => _current ??= new World();
 
-    /// <summary>Ends the current world (its scenes unload) and starts an empty one.</summary>
+    /// <summary>
+    /// Ends the current world (its scenes unload) and starts an empty one. The run-wide state goes back to its
+    /// defaults too (random source, language tables, services, log), so one run never leaks into the next.
+    /// </summary>
     public static World Reset()
     {
         _current?.Shutdown();
         _current = new World();
+        Rng.Seed(Rng.DefaultSeed);
+        Localization.Reset();
+        Services.Services.Reset();
+        Log.Clear();
         return _current;
     }
 
@@ -58,6 +67,7 @@ public sealed class World
         try
         {
             Time.Advance();
+            if (_operations.Count > 0) RunOperations();
             RunPendingStarts();
             for (int s = 0; s < _scenes.Count; s++)
             {
@@ -380,6 +390,86 @@ public sealed class World
     {
         foreach (var s in _scenes) if (s.IsLoaded && s.Name == name) return s;
         return null;
+    }
+
+    /// <summary>The first loaded scene with the build index, or null.</summary>
+    public Scene? FindLoadedScene(int buildIndex)
+    {
+        foreach (var s in _scenes) if (s.IsLoaded && s != _kept && s.BuildIndex == buildIndex) return s;
+        return null;
+    }
+
+    public Scene? FindLoadedSceneByPath(string path)
+    {
+        foreach (var s in _scenes) if (s.IsLoaded && s != _kept && s.Path == path) return s;
+        return null;
+    }
+
+    /// <summary>Loaded scenes in load order, not counting the one that keeps objects across loads.</summary>
+    public int LoadedSceneCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in _scenes) if (s.IsLoaded && s != _kept) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The loaded scene at an index of <see cref="LoadedSceneCount"/>.</summary>
+    public Scene GetLoadedSceneAt(int index)
+    {
+        int n = 0;
+        foreach (var s in _scenes)
+        {
+            if (!s.IsLoaded || s == _kept) continue;
+            if (n++ == index) return s;
+        }
+        throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {n} loaded scenes.");
+    }
+
+    /// <summary>
+    /// Unloads a scene in the background: it is unloaded at the start of the next frame. Throws
+    /// <see cref="ArgumentException"/> for a scene that is not loaded, already being unloaded, or the one that
+    /// keeps objects across loads.
+    /// </summary>
+    public BackgroundOperation UnloadSceneAsync(Scene? scene)
+    {
+        if (scene is null) throw new ArgumentException("No scene was given to unload.", nameof(scene));
+        if (!scene.IsLoaded) throw new ArgumentException($"Scene '{scene.Name}' is not loaded.", nameof(scene));
+        if (scene == _kept) throw new ArgumentException("The scene of the objects kept across loads cannot be unloaded.", nameof(scene));
+        if (scene.UnloadQueued) throw new ArgumentException($"Scene '{scene.Name}' is already being unloaded.", nameof(scene));
+        scene.UnloadQueued = true;
+        return Queue(new BackgroundOperation(() => UnloadScene(scene)));
+    }
+
+    /// <summary>How often the unused assets were swept.</summary>
+    public int UnusedAssetSweeps { get; private set; }
+
+    /// <summary>
+    /// Frees assets nothing refers to any more. Headless, assets live in the resource registry or in the objects
+    /// that hold them, so there is nothing more to free: the sweep is counted and done on the next frame.
+    /// </summary>
+    public BackgroundOperation UnloadUnusedAssets() => Queue(new BackgroundOperation(() => UnusedAssetSweeps++));
+
+    private BackgroundOperation Queue(BackgroundOperation op)
+    {
+        _operations.Add(op);
+        return op;
+    }
+
+    private void RunOperations()
+    {
+        // Operations started by these run on the next frame.
+        (_operations, _operationBuffer) = (_operationBuffer, _operations);
+        try
+        {
+            foreach (var op in _operationBuffer) op.Run();
+        }
+        finally
+        {
+            _operationBuffer.Clear();
+        }
     }
 
     /// <summary>Keeps a root object (with its children) alive across scene loads.</summary>

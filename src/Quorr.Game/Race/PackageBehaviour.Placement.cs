@@ -7,13 +7,39 @@ namespace Tessaril.Quorr.Behaviours;
 // Placement on a spline by distance and lateral offset, heading, lean and the curve factor.
 public partial class PackageBehaviour
 {
+    // The two spline points of the last placement (at a distance and one metre on), reused by the lean routine,
+    // which asks for the heading at the same distance later in the frame.
+    [NonSerialized] private Spline? _pointsSpline;
+    [NonSerialized] private float _pointsDistance = float.NaN;
+    [NonSerialized] private long _pointsFrame = -1;
+    [NonSerialized] private Vector3 _pointHere, _pointAhead;
+
     private void place()
     {
         _lastPos = Transform.Position;
         if (_waySplineIsSelected)
-            Transform.Position = getPosition(_splineDistance, _lateralPosition, RaceManager.waySpline);
+            Transform.Position = getPosition(_splineDistance, _lateralPosition, Line);
         else if (RaceManager.PitStopSpline is { } pit)
             Transform.Position = getPosition(_pitStopSplineDistance, _lateralPosition, pit);
+    }
+
+    // The world points at a distance and one metre further, each brought into the lap by one step either way.
+    private void PointsAt(Spline spline, float d, out Vector3 here, out Vector3 ahead)
+    {
+        long frame = Time.FrameCount;
+        if (frame == _pointsFrame && ReferenceEquals(spline, _pointsSpline) && d == _pointsDistance)
+        {
+            here = _pointHere;
+            ahead = _pointAhead;
+            return;
+        }
+        here = getVectorPositionByPosition(d, spline);
+        ahead = getVectorPositionByPosition(d + 1f, spline);
+        _pointsSpline = spline;
+        _pointsDistance = d;
+        _pointsFrame = frame;
+        _pointHere = here;
+        _pointAhead = ahead;
     }
 
     /// <summary>The world point at a distance along a spline and an offset to the right of the direction of travel.</summary>
@@ -23,8 +49,7 @@ public partial class PackageBehaviour
         float d = pDistance;
         if (d > length) d -= length;
         else if (d < 0f) d += length;
-        Vector3 here = getVectorPositionByPosition(d, waySpline);
-        Vector3 ahead = getVectorPositionByPosition(d + 1f, waySpline);
+        PointsAt(waySpline, d, out var here, out var ahead);
         return here + RightOf(ahead - here) * pLateralPos;
     }
 
@@ -36,12 +61,21 @@ public partial class PackageBehaviour
         return new Vector3(heading.z / h, 0f, -heading.x / h);
     }
 
+    // The rotation looking along a direction, rolled by some degrees: pitch and yaw straight from the direction.
+    internal static Quaternion Heading(Vector3 direction, float roll)
+    {
+        float h = MathF.Sqrt(direction.x * direction.x + direction.z * direction.z);
+        if (h < 1e-9f && MathF.Abs(direction.y) < 1e-9f) return Quaternion.Euler(0f, 0f, roll);
+        float yaw = MathF.Atan2(direction.x, direction.z) * Mathf.Rad2Deg;
+        float pitch = -MathF.Atan2(direction.y, h) * Mathf.Rad2Deg;
+        return Quaternion.Euler(pitch, yaw, roll);
+    }
+
     /// <summary>The rotation looking from the spline point at a distance to the point one metre further.</summary>
     public Quaternion getAngle(float pDistance, Spline waySpline)
     {
-        Vector3 a = getVectorPositionByPosition(pDistance, waySpline);
-        Vector3 b = getVectorPositionByPosition(pDistance + 1f, waySpline);
-        return Quaternion.LookRotation(b - a);
+        PointsAt(waySpline, pDistance, out var a, out var b);
+        return Heading(b - a, 0f);
     }
 
     /// <summary>The world spline point at a distance, brought into the lap by one step either way.</summary>
@@ -69,16 +103,16 @@ public partial class PackageBehaviour
     /// <summary>Heading at a distance, with the lean when <paramref name="start"/> is set, and the curve factor.</summary>
     public void setAngle(bool start, float pDistance, Spline waySpline)
     {
-        var rotation = getAngle(pDistance, waySpline);
-        if (start)
-        {
-            calculateLeanAngle();
-            var e = rotation.EulerAngles;
-            rotation = Quaternion.Euler(e.x, e.y, _leanAngle);
-        }
-        Transform.Rotation = rotation;
-        float c = (getPosition(pDistance + 1f, _lateralPosition, waySpline) - Transform.Position).Magnitude;
-        _curveSpeedFactor = MathF.Pow(c, BikesManager.curveSpeedFactorModificator);
+        PointsAt(waySpline, pDistance, out var here, out var ahead);
+        if (start) calculateLeanAngle();
+        Transform.Rotation = Heading(ahead - here, start ? _leanAngle : 0f);
+
+        // The point one metre on at the same offset: on the outside of a bend it is more than a metre away.
+        Vector3 beyond = getVectorPositionByPosition(pDistance + 2f, waySpline);
+        Vector3 next = ahead + RightOf(beyond - ahead) * _lateralPosition;
+        float c = (next - Transform.Position).Magnitude;
+        float k = BikesManager.curveSpeedFactorModificator;
+        _curveSpeedFactor = k == 2f ? c * c : MathF.Pow(c, k);
         // A bike dropped onto its own next point would stop dead: keep the advance finite.
         if (!(_curveSpeedFactor > 1e-3f)) _curveSpeedFactor = 1f;
     }
@@ -101,13 +135,9 @@ public partial class PackageBehaviour
     public void calculateLeanAngle()
     {
         var segment = _myRider.segment;
-        var point = _myRider.segmentPoint;
-        if (segment is null || point is null) return;
+        var next = _myRider.nextSegment;
+        if (segment is null || next is null) return;
         if (segment.CurveDirection == SegmentBehaviour.TurnDirection.None) return;
-        var spline = point.Spline;
-        var nextPoint = point.Next;
-        if (spline is null || nextPoint is null) return;
-        var next = RaceManager.MarkerOf(spline, nextPoint);
 
         float t = _myRider.CurrentLocalF;
         if (segment.UseTargetAngleCurve && segment.TargetAngleCurve is { } curve) t = curve.Evaluate(t);

@@ -108,7 +108,7 @@ public partial class PackageBehaviour
     /// <summary>The distance the race is ordered by; with <paramref name="realDistance"/> the distance actually run.</summary>
     public float getTraveledDistance(bool realDistance)
     {
-        float length = RaceManager.waySpline.Length;
+        float length = Line.Length;
         if (_myRider.finished) return (RaceManager.CurrentTrackNumberOfLaps + 1) * length - _myRider.FinishedPosition;
         if (inCrash || engineDead) return crashPosition;
         if (realDistance) return realTraveledDistance;

@@ -92,6 +92,12 @@ public partial class PackageBehaviour : Component
 
     [NonSerialized] private WaitRealSeconds? _leanWait;
 
+    // The racing line, taken when the actor starts: the hot paths read it without the race manager's checks.
+    [NonSerialized] private global::Quorr.Engine.Splines.Spline? _line;
+
+    /// <summary>The race's racing line.</summary>
+    internal global::Quorr.Engine.Splines.Spline Line => _line ??= RaceManager.waySpline;
+
     protected override void OnCreate()
     {
         _riderLeftTurnMesh = Resources.Load<Mesh>("Meshes/Rider_LeftTurn");
@@ -128,7 +134,7 @@ public partial class PackageBehaviour : Component
             speedCrashRisk = BikesManager.crashRisk.FastCrashRisk;
             attitudeCrashRisk = BikesManager.crashRisk.neutralAttitudeCrashRisk;
         }
-        _ = RaceManager.waySpline;
+        _line = RaceManager.waySpline;
         setStats();
         _myBike.start();
         _myRider.start();
@@ -188,7 +194,7 @@ public partial class PackageBehaviour : Component
         {
             yield return _leanWait;
             if (inCrash || engineDead) yield break;
-            if (_waySplineIsSelected) setAngle(true, _splineDistance, RaceManager.waySpline);
+            if (_waySplineIsSelected) setAngle(true, _splineDistance, Line);
             else if (RaceManager.PitStopSpline is { } pit) setAngle(true, _pitStopSplineDistance, pit);
         }
     }

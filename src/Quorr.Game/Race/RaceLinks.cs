@@ -20,7 +20,9 @@ internal static class RaceLinks
     /// <summary>False when the race scene runs on its own, without the career's game manager.</summary>
     public static bool GameManagerExists => GameGmanager.isInstantiated;
 
-    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : Defaults;
+    // Without a career the race keeps its own settings record, so its flags die with the race scene.
+    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController
+        : RaceManager.Exists ? RaceManager.I.StandaloneSettings : Defaults;
 
     public static bool DebugMode => GameGmanager.isInstantiated && GameGmanager.DebugMode;
     public static float MaxFlatMalusForAI => GameGmanager.isInstantiated ? GameGmanager.MaxFlatMalusForAI : 0f;

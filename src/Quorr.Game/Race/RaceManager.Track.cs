@@ -104,6 +104,10 @@ public partial class RaceManager
             lm.distanceInSpline = line.ParameterToDistance(tf);
         }
         LandmarkBehaviour.OrderList();
+        // Sector k ends at landmark k, the last at the finish line.
+        if (landmarks.Count < _sectionTimeWanted - 1)
+            throw new InvalidOperationException(
+                $"The race times {_sectionTimeWanted} sectors but the scene has {landmarks.Count} landmarks; it needs {_sectionTimeWanted - 1}.");
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;
+using Tessaril.Quorr.Utility;
 
 namespace Tessaril.Quorr.RaceUi;
 
@@ -180,6 +181,7 @@ public static class RaceUiBuilder
         check.StartShown = false;
         Button left = NewButton("LeftArrow", t);
         Button right = NewButton("RightArrow", t);
+        SceneObject tires = BuildTireCarousel(t, left, right, one ? 1 : 2);
         Button repair = NewButton("RepairBike", t);
         Image repairBkg = Widget<Image>("RepairBikeIconBkg", repair.Transform);
         repairBkg.Color = Color.Black;
@@ -188,16 +190,42 @@ public static class RaceUiBuilder
         select.Interactable = false;
         if (one)
         {
-            (panel._pitStopPlayer1Btn, panel._pitStopPlayer1IconCheckMark) = (pitStopBtn, check);
+            (panel._pitStopPlayer1Btn, panel._pitStopPlayer1IconCheckMark, panel._rider1TiresContent) = (pitStopBtn, check, tires);
+            panel._rider1TiresScroll = tires.GetComponent<TsrlScrollTool>();
             (panel._rider1LeftArrow, panel._rider1RightArrow, panel._rider1RepairBikeBtn, panel._rider1RepairBikeIconBkg) = (left, right, repair, repairBkg);
             (panel._rider1CancelBtn, panel._rider1SelectBtn) = (cancel, select);
         }
         else
         {
-            (panel._pitStopPlayer2Btn, panel._pitStopPlayer2IconCheckMark) = (pitStopBtn, check);
+            (panel._pitStopPlayer2Btn, panel._pitStopPlayer2IconCheckMark, panel._rider2TiresContent) = (pitStopBtn, check, tires);
+            panel._rider2TiresScroll = tires.GetComponent<TsrlScrollTool>();
             (panel._rider2LeftArrow, panel._rider2RightArrow, panel._rider2RepairBikeBtn, panel._rider2RepairBikeIconBkg) = (left, right, repair, repairBkg);
             (panel._rider2CancelBtn, panel._rider2SelectBtn) = (cancel, select);
         }
+    }
+
+    /// <summary>Names of the tyre carousel's elements, in carousel order; the first is "no change".</summary>
+    public static readonly string[] TireElementNames = ["NoChange", "Soft", "Medium", "Hard", "Rain"];
+
+    // The carousel shows one element at a time; each element, once shown, selects its tyre for its rider.
+    private static SceneObject BuildTireCarousel(Transform t, Button left, Button right, int rider)
+    {
+        SceneObject content = new("TiresContent", t);
+        SceneObject spawn = new("Spawn", content.Transform);
+        ListObject list = content.AddComponent<ListObject>();
+        list.ReferenceName = "Tires";
+        Action<int>[] selections = [UIManager.SelectNoTire, UIManager.SelectSoftTire, UIManager.SelectMediumTire, UIManager.SelectHardTire, UIManager.SelectRainTire];
+        for (int i = 0; i < selections.Length; i++)
+        {
+            SceneObject element = SceneObject.CreateTemplate("Tire" + TireElementNames[i] + rider);
+            element.AddComponent<TsrlOnInstantiationEvent>().AddEventsHere.Bind(selections[i], rider);
+            list.PrefilledObjects.Add(element);
+        }
+        list.PrefillCount = selections.Length;
+        TsrlScrollTool scroll = content.AddComponent<TsrlScrollTool>();
+        (scroll._listHolder, scroll._listReferenceName, scroll._leftArrowBtn, scroll._rightArrowBtn, scroll._spawnPoint) =
+            (content, "Tires", left, right, spawn);
+        return content;
     }
 
     private static void BuildRaceSpeed(RaceSpeedController speed, Transform t)

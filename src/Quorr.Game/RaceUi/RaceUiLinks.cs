@@ -114,6 +114,85 @@ internal class RaceUiSource
     /// <summary>Runs the bike's crash test with the given added risk.</summary>
     public virtual void CheckCrash(PackageBehaviour moto, float addedRisk) { }
 
+    // --- power-ups, attitudes and pit stops ---------------------------------------------------
+
+    /// <summary>The race settings: durations, cooldowns and bonuses of the power-ups, wet-weather risk factors.</summary>
+    public virtual RaceController Tuning => Settings;
+
+    /// <summary>This frame's step of race time: the frame time at the race speed, 0 while paused.</summary>
+    public virtual float RaceDeltaTime => RaceManager.Exists ? RaceManager.raceDeltaTime() : Time.DeltaTime * RaceSpeed;
+
+    private static readonly BikesManager.setterClass_CrashRisk DefaultCrashRisk = new();
+
+    /// <summary>The field's crash-risk factors of the speed modes and attitudes.</summary>
+    public virtual BikesManager.setterClass_CrashRisk CrashRiskSettings => Bikes is null ? DefaultCrashRisk : BikesManager.crashRisk;
+
+    public virtual float WeatherCrashRisk(PackageBehaviour moto) => moto.WeatherCrashRisk;
+    public virtual float AttitudeCrashRisk(PackageBehaviour moto) => moto.attitudeCrashRisk;
+    public virtual float SpeedCrashRisk(PackageBehaviour moto) => moto.speedCrashRisk;
+
+    /// <summary>
+    /// The bike's crash risk in percent for the given factors and attitude. Until the actor computes it itself,
+    /// this is its formula without the gap term to the neighbours (0 while the boost runs).
+    /// </summary>
+    public virtual float CalculateCrashRisk(PackageBehaviour moto, float attitudeRisk, float speedRisk, float weatherRisk, RiderController.attitudes attitude)
+    {
+        if (moto.GoGoGoActivated) return 0f;
+        float wear = Math.Min(TireLifetime(moto), 1f);
+        return attitudeRisk * speedRisk * weatherRisk * (1f + wear * CrashRiskSettings.maxTireCrashRisk / 100f);
+    }
+
+    /// <summary>The crash risk the bike runs now, with its own factors and its rider's attitude.</summary>
+    public float CurrentCrashRisk(PackageBehaviour moto)
+        => CalculateCrashRisk(moto, AttitudeCrashRisk(moto), SpeedCrashRisk(moto), WeatherCrashRisk(moto), Attitude(moto));
+
+    /// <summary>
+    /// Gives a player rider an attitude order: the speed mode that goes with it, the rider's attitude and the
+    /// panel's icon of the attitude in force.
+    /// </summary>
+    public virtual void SendAttitudeOrder(int riderNumber, RiderController.attitudes attitude)
+    {
+        if (Players is not { } players) return;
+        bool rider1 = riderNumber == 1;
+        if (!rider1 && !players.checkIfPlayerRider2Exist()) return;
+        string text;
+        switch (attitude)
+        {
+            case RiderController.attitudes.Takeover: players.setFastest(riderNumber); text = "Takeover"; break;
+            case RiderController.attitudes.Follow: players.setFaster(riderNumber); text = "Follow"; break;
+            case RiderController.attitudes.Defend: players.setFaster(riderNumber); text = "Defend"; break;
+            case RiderController.attitudes.Letpass: players.setFast(riderNumber); text = "Let Pass"; break;
+            case RiderController.attitudes.none: players.setFast(riderNumber); text = "Neutral"; break;
+            default: return;
+        }
+        PackageBehaviour moto = rider1 ? players.getPlayerMoto1() : players.getPlayerMoto2();
+        moto.myRider.setAttitude(attitude);
+        if (UIManager.HasInstance) UIManager.attitudeBtns.updateAttitudeTxtView(text, rider1 ? 1 : 2);
+    }
+
+    /// <summary>Tells the race manager that a player rider asks for a pit stop, or withdraws the request.</summary>
+    public virtual void SetPitStopWanted(int riderNumber, bool wanted)
+    {
+        if (!RaceManager.Exists) return;
+        RaceManager race = RaceManager.I;
+        bool rider1 = riderNumber == 1;
+        // Rider 2's panel exists in a one-bike race too (hidden); its request has no bike to go to.
+        if (!rider1 && !PlayerRider2Exists) return;
+        if (wanted)
+        {
+            if (rider1) race.Player1WantPitStop();
+            else race.Player2WantPitStop();
+        }
+        else if (rider1) race.Player1CancelPitStop();
+        else race.Player2CancelPitStop();
+    }
+
+    // --- camera ---------------------------------------------------------------------------------
+
+    public virtual bool CameraStartingAnimationFinished => RaceManager.Exists && RaceManager.CameraStartingAnimationFinished;
+    public virtual bool RaceStarted => RaceManager.Exists && RaceManager.raceStarted;
+    public virtual SceneObject? TopDownCameraGO => RaceManager.Exists ? RaceManager.TopDownCameraGO : null;
+
     // --- markers --------------------------------------------------------------------------------
 
     public virtual SceneObject? Pellet(PackageBehaviour moto) => moto.pellet;

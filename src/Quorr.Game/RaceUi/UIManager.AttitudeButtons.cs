@@ -1,6 +1,8 @@
 using Quorr.Engine;
 using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
+using Tessaril.Quorr.Behaviours.Managers.UIControllers;
 using Tessaril.Quorr.Controllers;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
@@ -58,25 +60,56 @@ public partial class UIManager
         public Color pressedColor = new(0.5f, 0.5f, 0.5f, 1f);
         public Color selectedColor = new(0.5f, 0.5f, 0.5f, 1f);
 
-        /// <summary>Calls received so far, for the parts of the panel that are still to come.</summary>
-        [NonSerialized] internal readonly List<string> Calls = new();
-
         public void initRider1() => InitRider(1);
         public void initRider2() => InitRider(2);
 
-        public void clickTakeoverBtn(int riderNumber) => Preselect(riderNumber, RiderController.attitudes.Takeover);
-        public void clickFollowBtn(int riderNumber) => Preselect(riderNumber, RiderController.attitudes.Follow);
-        public void clickDefendBtn(int riderNumber) => Preselect(riderNumber, RiderController.attitudes.Defend);
-        public void clickLetpassBtn(int riderNumber) => Preselect(riderNumber, RiderController.attitudes.Letpass);
-        public void clickNeutralBtn(int riderNumber) => Preselect(riderNumber, RiderController.attitudes.none);
+        public void clickTakeoverBtn(int riderNumber)
+            => Preselect(riderNumber, RiderController.attitudes.Takeover, Risks.takeoverCrashRisk, Risks.FastestCrashRisk);
 
+        public void clickFollowBtn(int riderNumber)
+            => Preselect(riderNumber, RiderController.attitudes.Follow, Risks.followCrashRisk, Risks.FasterCrashRisk);
+
+        public void clickDefendBtn(int riderNumber)
+            => Preselect(riderNumber, RiderController.attitudes.Defend, Risks.defendCrashRisk, Risks.FasterCrashRisk);
+
+        public void clickLetpassBtn(int riderNumber)
+            => Preselect(riderNumber, RiderController.attitudes.Letpass, Risks.letPassCrashRisk, Risks.FastCrashRisk);
+
+        public void clickNeutralBtn(int riderNumber)
+            => Preselect(riderNumber, RiderController.attitudes.none, Risks.neutralAttitudeCrashRisk, Risks.FastCrashRisk);
+
+        /// <summary>Gives the pre-selected order to the rider and hides Send; the buttons repaint at the next pre-selection.</summary>
         public void clickSendBtn(int riderNumber)
         {
-            Calls.Add("clickSendBtn:" + Rider(riderNumber));
+            RiderController.attitudes attitude = IsRider1(riderNumber) ? Rider1SelectedAttitude : Rider2SelectedAttitude;
+            Race.SendAttitudeOrder(IsRider1(riderNumber) ? 1 : 2, attitude);
             setSendBtnActive(false, riderNumber);
         }
 
-        public void setAttitudeBtnsInteractable(int riderNumber) => Calls.Add("setAttitudeBtnsInteractable:" + Rider(riderNumber));
+        /// <summary>
+        /// Paints the pre-selected attitude pressed and the others normal; the attitude in force is painted
+        /// selected and cannot be pressed.
+        /// </summary>
+        public void setAttitudeBtnsInteractable(int riderNumber)
+        {
+            bool rider1 = IsRider1(riderNumber);
+            Dictionary<RiderController.attitudes, Button> map = rider1 ? Rider1AttitudeBtnsDic : Rider2AttitudeBtnsDic;
+            RiderController.attitudes selected = rider1 ? Rider1SelectedAttitude : Rider2SelectedAttitude;
+            PackageBehaviour? bike = PlayerMoto(riderNumber);
+            RiderController.attitudes? inForce = bike is null ? null : Race.Attitude(bike);
+            foreach ((RiderController.attitudes attitude, Button button) in map)
+            {
+                if (!button.Exists()) continue;
+                Image? image = button.Image;
+                if (image.Exists()) image!.Color = attitude == selected ? pressedColor : normalColor;
+                if (attitude == inForce)
+                {
+                    if (image.Exists()) image!.Color = selectedColor;
+                    button.Interactable = false;
+                }
+                else button.Interactable = true;
+            }
+        }
 
         /// <summary>Marks an order as waiting (or not) and shows or hides the Send button.</summary>
         public void setSendBtnActive(bool isActive, int riderNumber)
@@ -91,7 +124,93 @@ public partial class UIManager
         /// <summary>Refreshes of each rider's read-outs so far ([1] and [2]); counted, since they run every frame.</summary>
         [NonSerialized] internal readonly int[] CrashRiskRefreshes = new int[3];
 
-        public void updateCrashRiskViews(int riderNumber) => CrashRiskRefreshes[Rider(riderNumber)]++;
+        /// <summary>
+        /// Both read-outs of the rider: the risk the pre-selected order would bring (the present one while no
+        /// order waits) and the risk run now. A label changes only when its shown value does.
+        /// </summary>
+        public void updateCrashRiskViews(int riderNumber)
+        {
+            bool rider1 = IsRider1(riderNumber);
+            CrashRiskRefreshes[rider1 ? 1 : 2]++;
+            if (PlayerMoto(riderNumber) is not { } bike) return;
+            RaceUiSource race = Race;
+            float current = race.CurrentCrashRisk(bike);
+            float preview = current;
+            if (rider1 ? Rider1ReadyToSend : Rider2ReadyToSend)
+            {
+                RiderController.attitudes attitude = rider1 ? Rider1SelectedAttitude : Rider2SelectedAttitude;
+                preview = race.CalculateCrashRisk(bike,
+                    rider1 ? Rider1SelectedAttitudeCrashRisk : Rider2SelectedAttitudeCrashRisk,
+                    rider1 ? Rider1SelectedSpeedCrashRisk : Rider2SelectedSpeedCrashRisk,
+                    PreviewWeatherCrashRisk(bike, attitude), attitude);
+            }
+
+            int shownPreview = ShownCrashRisk(preview, crashRiskUIModifier);
+            int shownCurrent = ShownCrashRisk(current, crashRiskUIModifier);
+            ref int lastPreview = ref rider1 ? ref _rider1CrashRisk : ref _rider2CrashRisk;
+            ref int lastCurrent = ref rider1 ? ref _rider1CurrentCrashRisk : ref _rider2CurrentCrashRisk;
+            if (shownPreview != lastPreview)
+            {
+                SetRiskText(rider1 ? Rider1CrashRiskTxt : Rider2CrashRiskTxt, shownPreview);
+                lastPreview = shownPreview;
+            }
+            if (shownCurrent != lastCurrent)
+            {
+                SetRiskText(rider1 ? Rider1CurrentCrashRiskTxt : Rider2CurrentCrashRiskTxt, shownCurrent);
+                lastCurrent = shownCurrent;
+            }
+        }
+
+        // Shown risks are whole numbers 0..100; the texts are made once so the per-frame refresh allocates nothing.
+        private static readonly string[] RiskTexts = BuildRiskTexts();
+
+        private static string[] BuildRiskTexts()
+        {
+            var texts = new string[101];
+            for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+            return texts;
+        }
+
+        private static void SetRiskText(Label? label, int shown)
+        {
+            if (!label.Exists()) return;
+            label!.Text = shown >= 0 && shown < RiskTexts.Length
+                ? RiskTexts[shown]
+                : shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        }
+
+        /// <summary>
+        /// The weather factor of a pre-selected attitude: the bike's own on rain tyres; on slicks the wet-track
+        /// factor of that attitude at the present water level.
+        /// </summary>
+        private static float PreviewWeatherCrashRisk(PackageBehaviour bike, RiderController.attitudes attitude)
+        {
+            RaceUiSource race = Race;
+            if (race.TireType(bike) == wheelsController.TireTypes.Rain) return race.WeatherCrashRisk(bike);
+            RaceController tuning = race.Tuning;
+            float m;
+            switch (attitude)
+            {
+                case RiderController.attitudes.none: m = tuning.SlickTireNeutralCrashRiskModificatorDuringWetWeather; break;
+                case RiderController.attitudes.Takeover: m = tuning.SlickTireAttackCrashRiskModificatorDuringWetWeather; break;
+                case RiderController.attitudes.Follow: m = tuning.SlickTireFollowCrashRiskModificatorDuringWetWeather; break;
+                case RiderController.attitudes.Defend: m = tuning.SlickTireDefendCrashRiskModificatorDuringWetWeather; break;
+                case RiderController.attitudes.Letpass: m = tuning.SlickTireLetPassCrashRiskModificatorDuringWetWeather; break;
+                default: return race.WeatherCrashRisk(bike);
+            }
+            return 1f + m * WaterLevel / 100f;
+        }
+
+        private static float WaterLevel
+        {
+            get
+            {
+                WeatherUIController weather = Instance._weatherUIController;
+                return weather._waterFiller.Exists() ? weather.GetWaterFillAmountValue() : 0f;
+            }
+        }
+
+        private static BikesManager.setterClass_CrashRisk Risks => Race.CrashRiskSettings;
 
         /// <summary>The icon of the attitude in force, by the order's display name; any other text leaves it.</summary>
         public void updateAttitudeTxtView(string? pAttitude, int riderNumber)
@@ -139,14 +258,29 @@ public partial class UIManager
             map[RiderController.attitudes.Takeover] = buttons[0];
             map[RiderController.attitudes.Letpass] = buttons[3];
             map[RiderController.attitudes.none] = buttons[4];
+            int n = rider1 ? 1 : 2;
+            buttons[0].OnClick.AddListener(() => clickTakeoverBtn(n));
+            buttons[1].OnClick.AddListener(() => clickFollowBtn(n));
+            buttons[2].OnClick.AddListener(() => clickDefendBtn(n));
+            buttons[3].OnClick.AddListener(() => clickLetpassBtn(n));
+            buttons[4].OnClick.AddListener(() => clickNeutralBtn(n));
+            Button? send = rider1 ? Rider1SendBtn : Rider2SendBtn;
+            if (send.Exists()) send!.OnClick.AddListener(() => clickSendBtn(n));
             setSendBtnActive(rider1 ? Rider1ReadyToSend : Rider2ReadyToSend, riderNumber);
-            Calls.Add("init:" + Rider(riderNumber));
+            if (rider1 && Rider1Defend.Image is { } defendImage && defendImage.Exists()) normalColor = defendImage.Color;
+            BikesManager.setterClass_CrashRisk risks = Risks;
+            if (rider1)
+                (Rider1SelectedSpeedCrashRisk, Rider1SelectedAttitudeCrashRisk) = (risks.FastCrashRisk, risks.neutralAttitudeCrashRisk);
+            else
+                (Rider2SelectedSpeedCrashRisk, Rider2SelectedAttitudeCrashRisk) = (risks.FastCrashRisk, risks.neutralAttitudeCrashRisk);
         }
 
-        private void Preselect(int riderNumber, RiderController.attitudes attitude)
+        private void Preselect(int riderNumber, RiderController.attitudes attitude, float attitudeRisk, float speedRisk)
         {
-            if (IsRider1(riderNumber)) Rider1SelectedAttitude = attitude;
-            else Rider2SelectedAttitude = attitude;
+            if (IsRider1(riderNumber))
+                (Rider1SelectedAttitude, Rider1SelectedAttitudeCrashRisk, Rider1SelectedSpeedCrashRisk) = (attitude, attitudeRisk, speedRisk);
+            else
+                (Rider2SelectedAttitude, Rider2SelectedAttitudeCrashRisk, Rider2SelectedSpeedCrashRisk) = (attitude, attitudeRisk, speedRisk);
             setAttitudeBtnsInteractable(riderNumber);
             setSendBtnActive(true, riderNumber);
         }

@@ -2,10 +2,13 @@ using System.Collections;
 using Quorr.Engine;
 using Quorr.Engine.Audio;
 using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
 
-// The two timed power-ups of each player rider: the boost (GoGoGo) and tyre conservation.
+// The two timed power-ups of each player rider: the boost (GoGoGo) and tyre conservation. Both count race time,
+// so they stand still while the race is paused and run faster at a higher race speed. A power-up in use locks
+// the other one.
 public partial class UIManager
 {
     public Button _rider1GoGoGoButton = null!;
@@ -46,30 +49,213 @@ public partial class UIManager
     public bool _rider2TireConservationIsActive;
     public bool _rider2TireConservationActivated;
 
-    /// <summary>Presses of the power-ups so far, "GoGoGo:1" or "TireConservation:2"; kept until the full routines land.</summary>
-    [NonSerialized] internal readonly List<string> PowerUpPresses = new();
-
+    /// <summary>
+    /// Starts the rider's boost, but only while it is ready: its button is the power-up's state, and a press
+    /// while it runs, recharges or is locked by tyre conservation would stack a second boost on the first.
+    /// </summary>
     public static void clickGoGoGoButton(int riderNumber)
     {
         UIManager hub = Instance;
+        if (!hub.IsReady(hub.GoGoGoButton(riderNumber))) return;
         hub.StartRoutine(IsRider1(riderNumber) ? hub.ActivateRider1GoGoGoPowerUp() : hub.ActivateRider2GoGoGoPowerUp());
     }
 
+    /// <summary>Starts the rider's tyre conservation while it is ready (see <see cref="clickGoGoGoButton"/>).</summary>
     public static void clickTireConservationButton(int riderNumber)
     {
         UIManager hub = Instance;
+        if (!hub.IsReady(hub.TireConservationButton(riderNumber))) return;
         hub.StartRoutine(IsRider1(riderNumber) ? hub.ActivateRider1TireConservationPowerUp() : hub.ActivateRider2TireConservationPowerUp());
     }
 
-    public IEnumerator ActivateRider1GoGoGoPowerUp() => RecordPress("GoGoGo:1");
-    public IEnumerator ActivateRider2GoGoGoPowerUp() => RecordPress("GoGoGo:2");
-    public IEnumerator ActivateRider1TireConservationPowerUp() => RecordPress("TireConservation:1");
-    public IEnumerator ActivateRider2TireConservationPowerUp() => RecordPress("TireConservation:2");
+    // A scene without the button has nothing to lock, so the press goes through.
+    private bool IsReady(Button? button) => !button.Exists() || button!.Interactable;
 
-    private IEnumerator RecordPress(string press)
+    public IEnumerator ActivateRider1GoGoGoPowerUp() => ActivateGoGoGo(1);
+    public IEnumerator ActivateRider2GoGoGoPowerUp() => ActivateGoGoGo(2);
+    public IEnumerator RechargeRider1GoGoGoPowerUp() => RechargeGoGoGo(1);
+    public IEnumerator RechargeRider2GoGoGoPowerUp() => RechargeGoGoGo(2);
+    public IEnumerator GetRider1CrashPossibleBack() => GetCrashPossibleBack(1);
+    public IEnumerator GetRider2CrashPossibleBack() => GetCrashPossibleBack(2);
+    public IEnumerator ActivateRider1TireConservationPowerUp() => ActivateTireConservation(1);
+    public IEnumerator ActivateRider2TireConservationPowerUp() => ActivateTireConservation(2);
+    public IEnumerator RechargeRider1TireConservationPowerUp() => RechargeTireConservation(1);
+    public IEnumerator RechargeRider2TireConservationPowerUp() => RechargeTireConservation(2);
+
+    private static float RaceStep => Race.Paused ? 0f : Race.RaceDeltaTime;
+
+    private IEnumerator ActivateGoGoGo(int rider)
     {
-        PowerUpPresses.Add(press);
-        yield break;
+        float timer = 0f;
+        SetInteractable(GoGoGoButton(rider), false);
+        SetInteractable(TireConservationButton(rider), false);
+        PaintTireConservation(rider, _tireConservationRechargeColor);
+        GoGoGoIsActive(rider) = true;
+        RaceController tuning = Race.Tuning;
+        if (PlayerMoto(rider) is { } bike)
+        {
+            bike.GoGoGoActivated = true;
+            bike.GoGoGoActivatedForNoCrash = true;
+            bike.PowerUpStatsModificator = tuning.GoGoGoBonusPercentageApplied / 100f + 1f;
+        }
+        while (timer < tuning.GoGoGoUseTime)
+        {
+            FillGoGoGo(rider, Mathf.Lerp(1f, 0f, timer / tuning.GoGoGoUseTime));
+            timer += RaceStep;
+            yield return WaitEndOfFrame.Instance;
+        }
+        FillGoGoGo(rider, 0f);
+        if (PlayerMoto(rider) is { } done)
+        {
+            done.GoGoGoActivated = false;
+            done.PowerUpStatsModificator = 1f;
+        }
+        StartRoutine(rider == 1 ? RechargeRider1GoGoGoPowerUp() : RechargeRider2GoGoGoPowerUp());
+        StartRoutine(rider == 1 ? GetRider1CrashPossibleBack() : GetRider2CrashPossibleBack());
+    }
+
+    private IEnumerator RechargeGoGoGo(int rider)
+    {
+        float timer = 0f;
+        // Tyre conservation was locked by the boost; it comes back now unless it is recharging itself.
+        if (!TireConservationIsActive(rider)) RearmTireConservation(rider);
+        PaintGoGoGo(rider, _gogogoRechargeColor);
+        RaceController tuning = Race.Tuning;
+        while (timer < tuning.GoGoGoCooldown)
+        {
+            FillGoGoGo(rider, Mathf.Lerp(0f, 1f, timer / tuning.GoGoGoCooldown));
+            timer += RaceStep;
+            yield return WaitEndOfFrame.Instance;
+        }
+        FillGoGoGo(rider, 1f);
+        // While tyre conservation is in use the boost stays locked; the end of that use re-arms it.
+        if (!TireConservationActivated(rider)) RearmGoGoGo(rider);
+        GoGoGoIsActive(rider) = false;
+    }
+
+    private IEnumerator GetCrashPossibleBack(int rider)
+    {
+        float timer = 0f;
+        while (timer < Race.Tuning.NoCrashTimeAfterGoGoGo)
+        {
+            timer += RaceStep;
+            yield return WaitEndOfFrame.Instance;
+        }
+        if (PlayerMoto(rider) is { } bike) bike.GoGoGoActivatedForNoCrash = false;
+    }
+
+    private IEnumerator ActivateTireConservation(int rider)
+    {
+        float timer = 0f;
+        SetInteractable(TireConservationButton(rider), false);
+        SetInteractable(GoGoGoButton(rider), false);
+        PaintGoGoGo(rider, _gogogoRechargeColor);
+        TireConservationIsActive(rider) = true;
+        TireConservationActivated(rider) = true;
+        RaceController tuning = Race.Tuning;
+        if (PlayerMoto(rider) is { } bike) bike.PowerUpLifetimeModificator = tuning.TireConservationBonusPercentageApplied;
+        while (timer < tuning.TireConservationUseTime)
+        {
+            FillTireConservation(rider, Mathf.Lerp(1f, 0f, timer / tuning.TireConservationUseTime));
+            timer += RaceStep;
+            yield return WaitEndOfFrame.Instance;
+        }
+        FillTireConservation(rider, 0f);
+        if (PlayerMoto(rider) is { } done) done.PowerUpLifetimeModificator = 100f;
+        StartRoutine(rider == 1 ? RechargeRider1TireConservationPowerUp() : RechargeRider2TireConservationPowerUp());
+    }
+
+    private IEnumerator RechargeTireConservation(int rider)
+    {
+        float timer = 0f;
+        // The boost was locked by tyre conservation; it comes back now unless it is recharging itself.
+        if (!GoGoGoIsActive(rider)) RearmGoGoGo(rider);
+        PaintTireConservation(rider, _tireConservationRechargeColor);
+        TireConservationActivated(rider) = false;
+        RaceController tuning = Race.Tuning;
+        while (timer < tuning.TireConservationCooldown)
+        {
+            FillTireConservation(rider, Mathf.Lerp(0f, 1f, timer / tuning.TireConservationCooldown));
+            timer += RaceStep;
+            yield return WaitEndOfFrame.Instance;
+        }
+        FillTireConservation(rider, 1f);
+        // While the boost is in use tyre conservation stays locked; the boost's recharge re-arms it.
+        if (!(PlayerMoto(rider) is { } bike && bike.GoGoGoActivated)) RearmTireConservation(rider);
+        TireConservationIsActive(rider) = false;
+    }
+
+    private void RearmGoGoGo(int rider)
+    {
+        bool one = rider == 1;
+        Rearm(GoGoGoButton(rider), one ? _rider1HeaderGoGoGoFillerRoot : _rider2HeaderGoGoGoFillerRoot);
+        PaintGoGoGo(rider, _gogogoActivationColor);
+    }
+
+    private void RearmTireConservation(int rider)
+    {
+        bool one = rider == 1;
+        Rearm(TireConservationButton(rider), one ? _rider1HeaderTireConservationFillerRoot : _rider2HeaderTireConservationFillerRoot);
+        PaintTireConservation(rider, _tireConservationActivationColor);
+    }
+
+    // The button comes back with a punch on it and on the header filler, and the ready sound.
+    private void Rearm(Button? button, SceneObject? fillerRoot)
+    {
+        SetInteractable(button, true);
+        if (button.Exists()) Tween.PunchScale(button!.Transform, _punchStrenght, _punchDuration, _punchVibrato, _punchElasticity);
+        if (fillerRoot.Exists()) Tween.PunchScale(fillerRoot!.Transform, _punchStrenght, _punchDuration, _punchVibrato, _punchElasticity);
+        if (_powerUpReadySound.Exists()) _powerUpReadySound!.Play();
+    }
+
+    private Button? GoGoGoButton(int rider) => IsRider1(rider) ? _rider1GoGoGoButton : _rider2GoGoGoButton;
+
+    private Button? TireConservationButton(int rider) => IsRider1(rider) ? _rider1TireConservationButton : _rider2TireConservationButton;
+
+    private ref bool GoGoGoIsActive(int rider) => ref rider == 1 ? ref _rider1GoGoGoIsActive : ref _rider2GoGoGoIsActive;
+
+    private ref bool TireConservationIsActive(int rider)
+        => ref rider == 1 ? ref _rider1TireConservationIsActive : ref _rider2TireConservationIsActive;
+
+    private ref bool TireConservationActivated(int rider)
+        => ref rider == 1 ? ref _rider1TireConservationActivated : ref _rider2TireConservationActivated;
+
+    private void FillGoGoGo(int rider, float amount)
+    {
+        bool one = rider == 1;
+        Fill(one ? _rider1HeaderGoGoGoFiller : _rider2HeaderGoGoGoFiller, amount);
+        Fill(one ? _rider1PitBoardGoGoGoFiller : _rider2PitBoardGoGoGoFiller, amount);
+    }
+
+    private void FillTireConservation(int rider, float amount)
+    {
+        bool one = rider == 1;
+        Fill(one ? _rider1HeaderTireConservationFiller : _rider2HeaderTireConservationFiller, amount);
+        Fill(one ? _rider1PitBoardTireConservationFiller : _rider2PitBoardTireConservationFiller, amount);
+    }
+
+    private void PaintGoGoGo(int rider, Color color)
+    {
+        bool one = rider == 1;
+        PaintFiller(one ? _rider1HeaderGoGoGoFiller : _rider2HeaderGoGoGoFiller, color);
+        PaintFiller(one ? _rider1PitBoardGoGoGoFiller : _rider2PitBoardGoGoGoFiller, color);
+    }
+
+    private void PaintTireConservation(int rider, Color color)
+    {
+        bool one = rider == 1;
+        PaintFiller(one ? _rider1HeaderTireConservationFiller : _rider2HeaderTireConservationFiller, color);
+        PaintFiller(one ? _rider1PitBoardTireConservationFiller : _rider2PitBoardTireConservationFiller, color);
+    }
+
+    private static void Fill(Image? filler, float amount)
+    {
+        if (filler.Exists()) filler!.FillAmount = amount;
+    }
+
+    private static void SetInteractable(Button? button, bool interactable)
+    {
+        if (button.Exists()) button!.Interactable = interactable;
     }
 
     private void MuteSound(bool clickSound)

@@ -57,6 +57,7 @@ public partial class MainSceneGlobalSmanager : Component
 
     protected override void OnStart()
     {
+        PrepareStandings();
         var tracks = _tracksArrayListObj.Exists() ? _tracksArrayListObj!.GetComponent<ListObject>() : null;
         _tracksList = tracks?.Entries ?? new List<object?>();
     }

@@ -19,6 +19,9 @@ public sealed class CareerFixtureOptions
 
     public int CrewChiefs { get; set; } = 3;
     public int AiBikes { get; set; } = 3;
+
+    /// <summary>Bikes the player may choose, in "AvailableManufacturersArrayList".</summary>
+    public int AvailableBikes { get; set; } = 2;
     public int Tracks { get; set; } = 2;
 
     /// <summary>Register the game manager's template at its resource path (not made until first use).</summary>
@@ -26,6 +29,9 @@ public sealed class CareerFixtureOptions
 
     /// <summary>Changes to the game manager's template before it is registered (tuning, debug mode).</summary>
     public Action<GameGmanager>? ConfigureGameManager { get; set; }
+
+    /// <summary>More objects built with the main scene, after the career's own (screens, tables).</summary>
+    public Action<Scene>? BuildMore { get; set; }
 }
 
 /// <summary>
@@ -182,7 +188,7 @@ public sealed class CareerFixture
         var playerMakes = makesHolder.AddComponent<ListObject>();
         playerMakes.ReferenceName = "AvailableManufacturersArrayList";
         for (int id = 1; id <= Options.AiBikes; id++) aiMakes.Entries.Add(NewBike(makesHolder, id, $"Make {(char)('A' + id - 1)}", AiBikes));
-        for (int id = 1; id <= 2; id++) playerMakes.Entries.Add(NewBike(makesHolder, id, $"Player Make {id}", AvailableBikes));
+        for (int id = 1; id <= Options.AvailableBikes; id++) playerMakes.Entries.Add(NewBike(makesHolder, id, $"Player Make {id}", AvailableBikes));
 
         var teamsHolder = new SceneObject("Teams");
         var teamsList = teamsHolder.AddComponent<ListObject>();
@@ -284,6 +290,8 @@ public sealed class CareerFixture
         Hub._SaveDatasManager = SaveData;
         Hub._tracksArrayListObj = tracksHolder;
         Hub._nadaEquipoDatosObj = noTeamObj;
+
+        Options.BuildMore?.Invoke(scene);
     }
 
     private static SceneObject NewBike(SceneObject holder, int id, string make, List<BikeData> into)

@@ -45,6 +45,7 @@ public sealed class FakeBike
     public bool ModelsVisible = true;
     public bool DiskVisible = true;
     public bool Disappeared;
+    public float WeatherCrashRisk = 1f;
 }
 
 /// <summary>A race scripted by hand: the field, the order, the clock and each bike's state.</summary>
@@ -69,6 +70,17 @@ internal sealed class FakeRace : RaceUiSource
     public TrackData? Track;
     public bool IsRace1 = true;
 
+    /// <summary>The race settings the screen reads (power-up times, wet-weather factors).</summary>
+    public readonly Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers.RaceController Settings = new();
+    public readonly BikesManager.setterClass_CrashRisk CrashRisk = new();
+    /// <summary>Attitude orders given by the panel's Send, as (rider number, attitude).</summary>
+    public readonly List<(int Rider, RiderController.attitudes Attitude)> AttitudeOrders = new();
+    /// <summary>Pit-stop requests told to the race manager, as (rider number, wanted).</summary>
+    public readonly List<(int Rider, bool Wanted)> PitStopRequests = new();
+    public bool CameraFlyInDone = true;
+    public bool Started = true;
+    public SceneObject? TopDownCamera = null;
+
     public FakeBike Bike(PackageBehaviour moto) => Bikes.Find(b => ReferenceEquals(b.Moto, moto))!;
 
     /// <summary>Adds a bike to the field and to the end of the race order.</summary>
@@ -84,6 +96,22 @@ internal sealed class FakeRace : RaceUiSource
     }
 
     public override float TimeBeforeRefreshingGaps => GapRefreshSeconds;
+    public override Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers.RaceController Tuning => Settings;
+    public override BikesManager.setterClass_CrashRisk CrashRiskSettings => CrashRisk;
+    public override float WeatherCrashRisk(PackageBehaviour moto) => Bike(moto).WeatherCrashRisk;
+    public override bool CameraStartingAnimationFinished => CameraFlyInDone;
+    public override bool RaceStarted => Started;
+    public override SceneObject? TopDownCameraGO => TopDownCamera;
+
+    /// <summary>Records the order and puts it in force on the rider, as the player manager would.</summary>
+    public override void SendAttitudeOrder(int riderNumber, RiderController.attitudes attitude)
+    {
+        AttitudeOrders.Add((riderNumber, attitude));
+        FakeBike? bike = Bikes.Find(b => b.IsPlayer && b.IsRider1 == (riderNumber == 1));
+        if (bike is not null) bike.Attitude = attitude;
+    }
+
+    public override void SetPitStopWanted(int riderNumber, bool wanted) => PitStopRequests.Add((riderNumber, wanted));
     public override CrewGraphics.RiderGraphics? RiderGraphicsById(int riderId) => RiderTemplates.GetValueOrDefault(riderId);
     public override string CurrentRoundString => RoundText;
     public override TrackData? CurrentTrack => Track;

@@ -179,6 +179,20 @@ public class LoneActorTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(-1f, 0f, -1f)]
+    [InlineData(0.3f, 0.5f, -1f)]
+    [InlineData(-2f, -1f, 0.5f)]
+    public void The_heading_looks_along_the_line_uphill_and_downhill(float x, float y, float z)
+    {
+        var direction = new Vector3(x, y, z);
+        Assert.InRange(Quaternion.Angle(PackageBehaviour.Heading(direction, 0f), Quaternion.LookRotation(direction)), 0f, 0.05f);
+        var rolled = PackageBehaviour.Heading(direction, 20f).EulerAngles;
+        Assert.Equal(20f, rolled.z, 2);
+    }
+
+    [Theory]
     [InlineData(1f / 30f)]
     [InlineData(0.5f)]
     [InlineData(2f)]

@@ -124,6 +124,15 @@ public class RaceManagerTests
     }
 
     [Fact]
+    public void Fewer_landmarks_than_the_sectors_need_is_a_clear_error()
+    {
+        var f = RaceFixture.Build();
+        f.Race._sectionTimeWanted = 4;
+        var e = Assert.Throws<InvalidOperationException>(() => f.Race.setLandmarkDistance());
+        Assert.Contains("needs 3", e.Message);
+    }
+
+    [Fact]
     public void A_line_without_a_pit_exit_marker_stops_after_one_lap_with_an_error()
     {
         var f = RaceFixture.Build(pitExitMarker: false);

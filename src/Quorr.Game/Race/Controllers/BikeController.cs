@@ -46,7 +46,7 @@ public class BikeController : PackageController
         {
             if (rider.finished) rider.targetSpeed = BikesManager.EndRaceTargetSpeed;
             if (rider.duelMode == RiderController.DuelModes.overtake)
-                pStatKey = _myPackage.getStatBySegment(RaceManager.getSegment(RaceManager.waySpline, _myPackage.splineDistance - 5f));
+                pStatKey = _myPackage.getStatBySegment(RaceManager.getSegment(_myPackage.Line, _myPackage.splineDistance - 5f));
         }
         pTargetSpeedKey = rider.targetSpeed;
     }
@@ -66,7 +66,7 @@ public class BikeController : PackageController
         }
         _myPackage.splineDistance += advance / _myPackage.curveSpeedFactor;
 
-        Spline line = RaceManager.waySpline;
+        Spline line = _myPackage.Line;
         float length = line.Length;
         int raceLaps = RaceManager.CurrentTrackNumberOfLaps;
         if (_myPackage.splineDistance > length)

@@ -21,9 +21,24 @@ public partial class RiderController
     /// <summary>Follows the markers of the spline the bike runs on; entering a segment runs its actions once.</summary>
     public void setSegment(Spline waySpline, float distance)
     {
-        var point = waySpline.SegmentAtDistance(distance, out float local);
-        if (point is null) return;
-        var marker = RaceManager.MarkerOf(waySpline, point);
+        SplineControlPoint? point;
+        float local;
+        SegmentBehaviour marker;
+        var current = _segmentPoint;
+        if (current is not null && _segment is not null && ReferenceEquals(_segmentSpline, waySpline)
+            && distance >= current.Distance && distance < current.Distance + current.Length)
+        {
+            // Still inside the present segment: no search along the line.
+            point = current;
+            local = current.Length > 0f ? (distance - current.Distance) / current.Length : 0f;
+            marker = _segment;
+        }
+        else
+        {
+            point = waySpline.SegmentAtDistance(distance, out local);
+            if (point is null) return;
+            marker = RaceManager.MarkerOf(waySpline, point);
+        }
         bool onWay = _myPackage.WaySplineIsSelected;
         bool behindLine = onWay && _myPackage.startBeforeFinishLine;
         if (!behindLine) _currentLocalF = local;
@@ -46,6 +61,9 @@ public partial class RiderController
         if (marker == _segment) return;
         _segment = marker;
         _segmentPoint = point;
+        _segmentSpline = waySpline;
+        var nextPoint = point.Next;
+        _nextSegment = nextPoint is null ? null : RaceManager.MarkerOf(waySpline, nextPoint);
 
         if (onWay)
         {

@@ -13,6 +13,8 @@ public partial class RiderController : PackageController
     private string _name = "Rider";
     private SegmentBehaviour? _segment;
     private SplineControlPoint? _segmentPoint;
+    private SegmentBehaviour? _nextSegment;
+    private Spline? _segmentSpline;
     private float _currentLocalF = 0.5f;
     private float _targetSpeed = 1f;
     private float _targetLateralPos;
@@ -42,6 +44,8 @@ public partial class RiderController : PackageController
     public SegmentBehaviour? segment => _segment;
     /// <summary>The control point that starts the present segment.</summary>
     public SplineControlPoint? segmentPoint => _segmentPoint;
+    /// <summary>The marker of the control point after the present segment's (the segment's end).</summary>
+    public SegmentBehaviour? nextSegment => _nextSegment;
     public float CurrentLocalF => _currentLocalF;
     public float targetSpeed { get => _targetSpeed; set => _targetSpeed = value; }
     public float targetLateralPos { get => _targetLateralPos; set => _targetLateralPos = value; }
@@ -88,7 +92,7 @@ public partial class RiderController : PackageController
         {
             checkForwarder();
             checkBackwarder();
-            setSegment(RaceManager.waySpline, _myPackage.splineDistance);
+            setSegment(_myPackage.Line, _myPackage.splineDistance);
             resetLateralPos();
             checkLap();
             return;

@@ -1,0 +1,67 @@
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+
+namespace Tessaril.Quorr.Behaviours.Managers;
+
+/// <summary>Throws away the selected slot's stored or fitted part.</summary>
+public class ReplacePartsManager : Component
+{
+    private static readonly string[,] OrderPartEvents =
+    {
+        { "SetBike1CENOrderPartUI", "SetBike1CEXOrderPartUI", "SetBike1TSPOrderPartUI" },
+        { "SetBike2CENOrderPartUI", "SetBike2CEXOrderPartUI", "SetBike2TSPOrderPartUI" },
+    };
+
+    [NonSerialized] private OrderPartsManager? _orderParts;
+    [NonSerialized] private PlayerTeamData? _teamData;
+    [NonSerialized] private SavePartManager? _savePartManagement;
+    [NonSerialized] private bool _currentPartSelectedIsStored;
+    private static ReplacePartsManager? _INSTANCE;
+
+    // Scene data.
+    public SceneObject? _orderPartsObj;
+    public SceneObject? _teamDataObj;
+    public SceneObject? _savePartManagementObject;
+    public StateMachine? _orderPartManagementFSM;
+
+    public static ReplacePartsManager? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;
+
+    /// <summary>True: the next discard takes the stored part; false: the fitted one.</summary>
+    public bool CurrentPartSelectedIsStored { set => _currentPartSelectedIsStored = value; }
+
+    protected override void OnCreate()
+    {
+        if (_INSTANCE.Exists() && _INSTANCE != this)
+            throw new InvalidOperationException(nameof(ReplacePartsManager) + " ne peut pas être instancier plus d'une fois!");
+        _INSTANCE = this;
+        _orderParts = _orderPartsObj.Exists() ? _orderPartsObj!.GetComponent<OrderPartsManager>() : null;
+        _teamData = _teamDataObj.Exists() ? _teamDataObj!.GetComponent<PlayerTeamData>() : null;
+        _savePartManagement = _savePartManagementObject.Exists() ? _savePartManagementObject!.GetComponent<SavePartManager>() : null;
+    }
+
+    public void DestroyPart()
+    {
+        var workshop = _orderParts
+            ?? throw new InvalidOperationException("ReplacePartsManager found no OrderPartsManager on _orderPartsObj.");
+        var team = _teamData
+            ?? throw new InvalidOperationException("ReplacePartsManager found no PlayerTeamData on _teamDataObj.");
+        var (bike, kind) = (workshop.CurrentBikeSelected, workshop.CurrentPartTypeSelected);
+        if (!PartSlots.IsKind(kind)) return;
+        if (_currentPartSelectedIsStored)
+        {
+            if (!_orderPartManagementFSM.Exists())
+                throw new InvalidOperationException("ReplacePartsManager._orderPartManagementFSM is not set in the scene.");
+            PartSlots.Stored(team, bike, kind) = null;
+            PartSlots.RaiseErase(_savePartManagement, bike, PartSlots.Place.Stored, kind);
+            PartSlots.Status(team, bike, kind) = OrderPartState.OrderPart;
+            _orderPartManagementFSM!.SendEvent(OrderPartEvents[PartSlots.BikeIndex(bike), (int)kind]);
+        }
+        else
+        {
+            var characteristics = PartSlots.Bike(team, bike);
+            PartSlots.Equiped(team, bike, kind) = null;
+            PartSlots.RaiseErase(_savePartManagement, bike, PartSlots.Place.Equiped, kind);
+            PartSlots.SetFromBase(characteristics, kind, 0f);
+        }
+    }
+}

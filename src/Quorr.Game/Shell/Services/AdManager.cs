@@ -1,0 +1,131 @@
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Services;
+using Quorr.Game.Shell;
+
+namespace Tessaril.Quorr.Behaviours.Managers;
+
+/// <summary>
+/// Starts the ad service, shows a rewarded video on request and credits its reward when the video closes,
+/// with the ambience and music silenced while it plays.
+/// </summary>
+public class AdManager : Component, IRewardedAdListener
+{
+    public const string BalanceVariable = "CurrentBalanceInt";
+    public const string SaveBalanceEvent = "SaveCurrentBalance";
+    public const string DoneEvent = "AdDisplayDone";
+    public const string NoVideoEvent = "ShowPopUp";
+
+    /// <summary>Mediated networks kept out of the ad service, in the order they are turned off.</summary>
+    public static readonly IReadOnlyList<string> DisabledNetworks =
+    [
+        "adcolony", "admob", "amazon_ads", "appnext", "avocarrot", "chartboost", "facebook", "flurry", "inmobi",
+        "inner-active", "ironsource", "mobvista", "mailru", "mmedia", "mopub", "ogury", "openx", "pubnative",
+        "smaato", "startapp", "tapjoy", "vungle", "yandex",
+    ];
+
+    public const int AppKeyLength = 48;
+
+    public SceneObject? _soundManagerGO;
+    [NonSerialized] public SoundManager? _soundManager;
+    public int _currentRewardedMoneyToAdd;
+    public StateMachine? _saveManagerFSM;
+    public StateMachine? _purchaseDoneMenuFSM;
+    public StateMachine? _purchaseFailedMenuFSM;
+
+    // Set when a video is asked to play, cleared when it closes: one show pays one reward.
+    [NonSerialized] private bool _videoOpen;
+
+    protected override void OnStart()
+    {
+        _soundManager = _soundManagerGO.Exists() ? _soundManagerGO!.GetComponent<SoundManager>() : null;
+    }
+
+    /// <summary>Starts the ad service with the consent stored now. The key is a build setting and never logged.</summary>
+    public void InitializeAdNetwork()
+    {
+        IRewardedAds ads = Services.Ads;
+        bool android = Services.Device.Platform == DevicePlatform.Android;
+        string? key = android ? ShellSettings.AdAppKeyAndroid : ShellSettings.AdAppKey;
+        if (!IsAppKey(key))
+        {
+            Log.Error($"The ad service is not started: the {(android ? "Android" : "default")} application key is missing or is not {AppKeyLength} hexadecimal digits.");
+            return;
+        }
+        ads.SetLocationPermissionCheck(false);
+        foreach (string network in DisabledNetworks) ads.DisableNetwork(network);
+        ads.Initialize(key!, IRewardedAds.RewardedVideoType, GlobalManager.GDPRConsentBool);
+        ads.SetListener(this);
+    }
+
+    public static bool IsAppKey(string? key)
+    {
+        if (key is null || key.Length != AppKeyLength) return false;
+        foreach (char c in key) if (!char.IsAsciiHexDigit(c)) return false;
+        return true;
+    }
+
+    public void ShowRewarded(int moneyToAdd)
+    {
+        _currentRewardedMoneyToAdd = moneyToAdd;
+        IRewardedAds ads = Services.Ads;
+        if (ads.IsInitialized && ads.IsLoaded)
+        {
+            _videoOpen = true;
+            ads.Show();
+        }
+        else
+        {
+            Send(_purchaseFailedMenuFSM, NoVideoEvent);
+        }
+    }
+
+    public void OnRewardedVideoLoaded() { }
+
+    public void OnRewardedVideoFailedToLoad() { }
+
+    /// <summary>The video could not play after all: the player hears why, and nothing is paid.</summary>
+    public void OnRewardedVideoShowFailed()
+    {
+        _videoOpen = false;
+        Send(_purchaseFailedMenuFSM, NoVideoEvent);
+    }
+
+    public void OnRewardedVideoShown()
+    {
+        if (_soundManager is null) return;
+        _soundManager.MuteAmbience();
+        _soundManager.MuteMusic();
+    }
+
+    public void OnRewardedVideoFinished(double amount, string name) { }
+
+    /// <summary>Pays the reward asked for, watched to the end or not.</summary>
+    public void OnRewardedVideoClosed(bool finished)
+    {
+        if (_soundManager is not null)
+        {
+            _soundManager.ReactivateAmbience();
+            _soundManager.ReactivateMusic();
+        }
+        if (!_videoOpen)
+        {
+            Log.Warning("A rewarded video closed that was not shown by this ad manager, or closed twice; nothing is paid.");
+            return;
+        }
+        _videoOpen = false;
+        Globals.SetInt(BalanceVariable, Globals.GetInt(BalanceVariable) + _currentRewardedMoneyToAdd);
+        Send(_saveManagerFSM, SaveBalanceEvent);
+        Send(_purchaseDoneMenuFSM, DoneEvent);
+    }
+
+    public void OnRewardedVideoExpired() { }
+
+    public void OnRewardedVideoClicked() { }
+
+    private void Send(StateMachine? machine, string evt)
+    {
+        if (machine.Exists()) machine!.SendEvent(evt);
+        else Log.Error($"AdManager on '{Name}' has no machine to send \"{evt}\" to.");
+    }
+}

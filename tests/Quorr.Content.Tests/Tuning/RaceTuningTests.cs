@@ -1,0 +1,90 @@
+using System.Text.Json.Nodes;
+using Quorr.Content.Tuning;
+using Quorr.Engine;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.Tests.Tuning;
+
+public class RaceTuningTests
+{
+    public RaceTuningTests() => World.Reset();
+
+    private static string BuiltIn()
+    {
+        using var stream = typeof(RaceTuning).Assembly.GetManifestResourceStream(RaceTuning.ResourceName)!;
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static string Edited(Action<JsonNode> edit)
+    {
+        var node = JsonNode.Parse(BuiltIn(), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        edit(node);
+        return node.ToJsonString();
+    }
+
+    [Fact]
+    public void The_built_in_tuning_fills_the_field_managers_tables()
+    {
+        var bm = new SceneObject("BikesManager").AddComponent<BikesManager>();
+        RaceTuning.Load().ApplyTo(bm);
+
+        Assert.True(bm._accelerationDeceleration.accelerationValue > 0f);
+        Assert.True(bm._mediumTireMaxDistance > 0f);
+        Assert.NotEqual(0f, bm._letPassFactorModificator);
+        Assert.NotEqual(0f, bm._endRaceTargetSpeed);
+        Assert.True(bm._fastestWheelLifetimeLoss > bm._fasterWheelLifetimeLoss);
+        // A new tyre gives its best bonus, a worn one its worst: the curve runs from 0 (life left 1) to 1 (none).
+        Assert.Equal(0f, bm._softTireCurve.Evaluate(1f), 4);
+        Assert.Equal(1f, bm._softTireCurve.Evaluate(0f), 4);
+        Assert.InRange(bm._softTireCurve.Evaluate(0.5f), 0f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData("{ not json", "not valid")]
+    [InlineData("null", "empty")]
+    public void Unreadable_text_is_a_clear_error(string json, string fragment)
+    {
+        var e = Assert.Throws<RaceTuningException>(() => RaceTuning.Parse(json));
+        Assert.Contains(fragment, e.Message);
+    }
+
+    public static TheoryData<string, string> BadEdits() => new()
+    {
+        { "missing", "tires" },
+        { "unknown", "colour" },
+        { "random", "minRandom" },
+        { "tire", "tires.hard.maxDistance" },
+        { "curve", "acceleration.accelerationCurve" },
+        { "speeds", "maxSpeedKmh" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEdits))]
+    public void A_missing_unknown_or_out_of_range_value_is_refused_by_name(string edit, string fragment)
+    {
+        string json = Edited(n =>
+        {
+            switch (edit)
+            {
+                case "missing": n.AsObject().Remove("tires"); break;
+                case "unknown": n["bikes"]!["colour"] = 3; break;
+                case "random": n["bikes"]!["minRandom"] = 900; break;
+                case "tire": n["tires"]!["hard"]!["maxDistance"] = 0; break;
+                case "curve": n["acceleration"]!["accelerationCurve"] = new JsonArray(new JsonArray(0, 1, 2)); break;
+                case "speeds": n["acceleration"]!["maxSpeedKmh"] = -1; break;
+            }
+        });
+        var e = Assert.Throws<RaceTuningException>(() => RaceTuning.Parse(json));
+        Assert.Contains(fragment, e.Message);
+    }
+
+    [Fact]
+    public void Keys_without_tangents_are_joined_by_straight_lines()
+    {
+        var curve = RaceTuning.Curve([[1f, 0.6f], [0f, 1.2f], [0.5f, 1f]]);
+        Assert.Equal(1.2f, curve.Evaluate(0f), 4);
+        Assert.Equal(1.1f, curve.Evaluate(0.25f), 4);
+        Assert.Equal(0.8f, curve.Evaluate(0.75f), 4);
+        Assert.Equal(0.6f, curve.Evaluate(2f), 4);
+    }
+}

@@ -1,0 +1,109 @@
+using Quorr.Engine;
+using Quorr.Engine.Rendering;
+using Quorr.Engine.Services;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Utility;
+
+namespace Quorr.Game.Tests.Shell;
+
+public sealed class ConsentAndScreenTests : IDisposable
+{
+    public ConsentAndScreenTests()
+    {
+        World.Reset();
+        Services.Reset();
+        Log.Clear();
+        Scenes.Create("Start");
+    }
+
+    public void Dispose() => Services.Reset();
+
+    private static Image Panel(string name, bool active)
+    {
+        var o = new SceneObject(name);
+        o.SetActive(active);
+        return o.AddComponent<Image>();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnswerSwapsThePanelsAndLeavesTheConsentAlone(bool accept)
+    {
+        GlobalVariableTable.DefineAll();
+        var consent = new SceneObject("Consent").AddComponent<GDPRConsent>();
+        consent._mainPanel = Panel("Main", true);
+        consent._yesPanel = Panel("Yes", false);
+        consent._noPanel = Panel("No", false);
+
+        if (accept) consent.AcceptConsent(); else consent.RefuseConsent();
+        Assert.False(consent._mainPanel.SceneObject.ActiveSelf);
+        Assert.Equal(accept, consent._yesPanel.SceneObject.ActiveSelf);
+        Assert.Equal(!accept, consent._noPanel.SceneObject.ActiveSelf);
+        Assert.False(GlobalManager.GDPRConsentBool);
+    }
+
+    [Fact]
+    public void PrivacyPagesOpenInTheBrowser()
+    {
+        var browser = (InMemoryBrowser)Services.Browser;
+        var consent = new SceneObject("Consent").AddComponent<GDPRConsent>();
+        consent.ViewAdNetworkPrivacy();
+        Assert.Empty(browser.OpenedUrls);
+        Assert.True(Log.Contains(LogLevel.Warning, "ad network privacy page"));
+
+        consent._adNetworkPrivacyUrl = "https://ads.example/privacy";
+        consent._publisherPrivacyUrl = "https://publisher.example/privacy";
+        consent.ViewAdNetworkPrivacy();
+        consent.ViewPublisherPrivacy();
+        Assert.Equal(["https://ads.example/privacy", "https://publisher.example/privacy"], browser.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData("Team Darn", -1, "", true)]
+    [InlineData("Darnell Racing", -1, "", false)] // a list word inside a longer word is fine
+    [InlineData("Team Darn", 2, "", false)]        // that list is masked out
+    [InlineData("Team Heck", 2, "", true)]
+    [InlineData("Team Darn", -1, "Names", false)]  // only the other source
+    [InlineData("", -1, "", false)]
+    public void BadWordTestUsesTheMaskAndSources(string text, int mask, string source, bool expected)
+    {
+        var filter = (InMemoryBadWordFilter)Services.BadWords;
+        filter.AddList("Swears", ["darn"], bits: 1);
+        filter.AddList("Names", ["heck"], bits: 2);
+        var manager = new SceneObject("BadWords").AddComponent<BadWordsManager>();
+        manager._mask = mask;
+        if (source.Length > 0) manager._sources.Add(source);
+        var label = new SceneObject("Input").AddComponent<Label>();
+        label.Text = text;
+
+        Assert.Equal(expected, manager.TestForBadWords(label));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(1024, 768, 0f, 0.125f, 1f, 0.75f, 0f)]
+    [InlineData(2000, 1000, 0.0555556f, 0f, 0.8888889f, 1f, 1f)]
+    [InlineData(1080, 1920, 0f, 0.3417969f, 1f, 0.3164063f, 0f)]
+    public void AspectFitCentresA16By9View(int w, int h, float x, float y, float vw, float vh, float match)
+    {
+        var device = (InMemoryDeviceInfo)Services.Device;
+        device.ScreenWidth = w;
+        device.ScreenHeight = h;
+        var ui = new SceneObject("UI");
+        var scaler = ui.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 0.5f;
+        var cam = new SceneObject("Camera");
+        var camera = cam.AddComponent<Camera>();
+        cam.AddComponent<CameraAspectRatio>()._UIContainer = ui;
+        World.Current.RunPendingStarts();
+
+        var v = camera.Viewport;
+        Assert.Equal(x, v.X, 5);
+        Assert.Equal(y, v.Y, 5);
+        Assert.Equal(vw, v.Width, 5);
+        Assert.Equal(vh, v.Height, 5);
+        Assert.Equal(match, scaler.MatchWidthOrHeight);
+    }
+}
