@@ -134,6 +134,7 @@ public partial class PackageBehaviour : Component
             speedCrashRisk = BikesManager.crashRisk.FastCrashRisk;
             attitudeCrashRisk = BikesManager.crashRisk.neutralAttitudeCrashRisk;
         }
+        clearPitBoxClaim();
         _line = RaceManager.waySpline;
         setStats();
         _myBike.start();
@@ -150,7 +151,9 @@ public partial class PackageBehaviour : Component
         if (_firstFrame)
         {
             _firstFrame = false;
-            if (!isPlayerPackage) chooseAIStartTire();
+            if (!isPlayerPackage) setAIStartTire();
+            // Started once here, so that a duel or a blue flag later in the race allocates nothing.
+            ensureTimerRoutines();
         }
         if (!RaceManager.raceStarted || RaceManager.paused || _myRider.MotoReplacement) return;
 

@@ -147,27 +147,23 @@ internal class RaceUiSource
         => CalculateCrashRisk(moto, AttitudeCrashRisk(moto), SpeedCrashRisk(moto), WeatherCrashRisk(moto), Attitude(moto));
 
     /// <summary>
-    /// Gives a player rider an attitude order: the speed mode that goes with it, the rider's attitude and the
-    /// panel's icon of the attitude in force.
+    /// Gives a player rider an attitude order through the player's bikes keeper: the speed mode that goes with it,
+    /// the rider's attitude and the panel's icon of the attitude in force.
     /// </summary>
     public virtual void SendAttitudeOrder(int riderNumber, RiderController.attitudes attitude)
     {
         if (Players is not { } players) return;
         bool rider1 = riderNumber == 1;
         if (!rider1 && !players.checkIfPlayerRider2Exist()) return;
-        string text;
+        int n = rider1 ? 1 : 2;
         switch (attitude)
         {
-            case RiderController.attitudes.Takeover: players.setFastest(riderNumber); text = "Takeover"; break;
-            case RiderController.attitudes.Follow: players.setFaster(riderNumber); text = "Follow"; break;
-            case RiderController.attitudes.Defend: players.setFaster(riderNumber); text = "Defend"; break;
-            case RiderController.attitudes.Letpass: players.setFast(riderNumber); text = "Let Pass"; break;
-            case RiderController.attitudes.none: players.setFast(riderNumber); text = "Neutral"; break;
-            default: return;
+            case RiderController.attitudes.Takeover: players.setTakeover(n); break;
+            case RiderController.attitudes.Follow: players.setFollow(n); break;
+            case RiderController.attitudes.Defend: players.setDefend(n); break;
+            case RiderController.attitudes.Letpass: players.setLetpass(n); break;
+            case RiderController.attitudes.none: players.setNoneAttitude(n); break;
         }
-        PackageBehaviour moto = rider1 ? players.getPlayerMoto1() : players.getPlayerMoto2();
-        moto.myRider.setAttitude(attitude);
-        if (UIManager.HasInstance) UIManager.attitudeBtns.updateAttitudeTxtView(text, rider1 ? 1 : 2);
     }
 
     /// <summary>Tells the race manager that a player rider asks for a pit stop, or withdraws the request.</summary>

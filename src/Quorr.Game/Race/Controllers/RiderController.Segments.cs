@@ -45,6 +45,8 @@ public partial class RiderController
 
         plannedEngineFailureStep(marker);
 
+        if (_needToJoinPitBox) pitBoxApproachStep();
+
         if (!_routineStartMeshHasBegun && RaceManager.raceStarted)
         {
             _routineStartMeshHasBegun = true;
@@ -74,7 +76,7 @@ public partial class RiderController
         }
         else
         {
-            _myPackage.SegmentStatVariation = 1f;
+            pitLaneSegmentEvent(waySpline, point, marker);
         }
     }
 
@@ -97,6 +99,12 @@ public partial class RiderController
             case SegmentBehaviour.PitStopFeature.CheckForDisablingOvertake when _myPackage.PitStopWanted:
                 disableDuel();
                 _disableOvertake = true;
+                break;
+            case SegmentBehaviour.PitStopFeature.IsStartPitStop when _myPackage.PitStopWanted:
+                enterPitLane();
+                break;
+            case SegmentBehaviour.PitStopFeature.CheckForPitStop when !_myPackage.isPlayerPackage && _myPackage.CanChangeTire:
+                _myPackage.checkPitStopForAIRider();
                 break;
         }
     }
@@ -182,12 +190,30 @@ public partial class RiderController
                 f.StartHidingBlueFlagRoutine();
             }
         }
+        else if (!lapping && MathF.Abs(mine - theirs) < Settings.DistanceBeforeQuickRiderBeginOvertake
+            && _duelMode == DuelModes.none && _segment is not null && f.myRider.segment is { } theirSegment
+            && _targetSpeed > _segment.getMinSpeedBySegment()
+            && f.myRider.targetSpeed < theirSegment.getMinSpeedBySegment() * (1f - Settings.SlowRiderPercentageValue / 100f))
+        {
+            startDuelOnSlowRider(f);
+        }
 
         if (f != _currentForwarder)
         {
             _lastCurrentForwarder = _currentForwarder;
+            // The bike that was behind is now ahead: it has passed this player bike.
+            if (_myPackage.isPlayerPackage && _myPackage.WaySplineIsSelected && f == _currentBackwarder
+                && RaceManager.CommentaryRoutineIsRunning)
+                QueueOvertakeCommentary(f, _myPackage);
             _currentForwarder = f;
         }
+    }
+
+    private static void QueueOvertakeCommentary(PackageBehaviour overtaker, PackageBehaviour overtaken)
+    {
+        RaceManager.OvertakerRider = overtaker;
+        RaceManager.OvertakenRider = overtaken;
+        RaceManager.HasAOvertakeCommentary = true;
     }
 
     public void checkBackwarder()
@@ -209,7 +235,13 @@ public partial class RiderController
         if (b != _currentBackwarder)
         {
             _currentBackwarder = b;
-            if (b == _lastCurrentForwarder) _lastCurrentForwarder = null;
+            if (b == _lastCurrentForwarder)
+            {
+                // This player bike has passed the bike that was ahead of it.
+                if (_myPackage.isPlayerPackage && RaceManager.CommentaryRoutineIsRunning && b.WaySplineIsSelected)
+                    QueueOvertakeCommentary(_myPackage, b);
+                _lastCurrentForwarder = null;
+            }
         }
     }
 
