@@ -12,7 +12,7 @@ namespace Quorr.Benchmarks;
 /// tyres, speed, advance, steering, segment, placement and lean. No race screen, no career.
 /// </summary>
 [MemoryDiagnoser]
-public class RaceFrameBenchmarks
+public class RaceMotionFrameBenchmarks
 {
     private World _world = null!;
 

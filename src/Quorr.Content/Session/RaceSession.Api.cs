@@ -73,6 +73,8 @@ public sealed record RaceSessionOptions
     public float RaceSpeed { get; init; } = 1f;
     /// <summary>Safety stop: a race that has not ended after this many frames raises <see cref="RaceDidNotEndException"/>.</summary>
     public int MaxFrames { get; init; } = 30 * 60 * 90;
+    /// <summary>Laps of the race; the track's own when null (a long race suits measurements).</summary>
+    public int? Laps { get; init; }
     /// <summary>The championship raced; the built-in one when null.</summary>
     public Championship.ChampionshipDefinition? Championship { get; init; }
 }

@@ -39,6 +39,8 @@ public static class RaceSession
             throw new ArgumentOutOfRangeException(nameof(options), options.PlayerRiders, "A player's team runs one or two riders.");
         if (!(options.RaceSpeed > 0f) || float.IsInfinity(options.RaceSpeed))
             throw new ArgumentOutOfRangeException(nameof(options), options.RaceSpeed, "The race speed must be a positive number.");
+        if (options.Laps is < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), options.Laps, "A race needs at least one lap.");
         if (options.MaxFrames < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxFrames, "A race needs at least one frame.");
 
@@ -48,6 +50,7 @@ public static class RaceSession
             SkipRaceStartProcedure = options.SkipStartSequence,
         }, options.Championship);
         var track = career.SetCurrentRound(round);
+        if (options.Laps is int laps) track.NumberOfLaps = laps;
         Globals.SetString("CurrentRoundString", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         var builder = RaceSceneBuilder.Register(scene);

@@ -73,12 +73,12 @@ public sealed class World
             {
                 var scene = _scenes[s];
                 if (!scene.IsLoaded) continue;
-                var list = scene.Components;
+                var list = scene.FrameComponents;
                 int n = list.Count;
                 for (int i = 0; i < n; i++)
                 {
                     var c = list[i];
-                    if (!c.HasFrameHook || !c.Started) continue;
+                    if (!c.Started) continue;
                     if (c.Dead || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
                     c.OnFrame();
                     if (_pendingStarts.Count > 0) RunPendingStarts();
@@ -90,12 +90,12 @@ public sealed class World
             {
                 var scene = _scenes[s];
                 if (!scene.IsLoaded) continue;
-                var list = scene.Components;
+                var list = scene.AfterFrameComponents;
                 int n = list.Count;
                 for (int i = 0; i < n; i++)
                 {
                     var c = list[i];
-                    if (!c.HasAfterFrameHook || !c.Started || c.Dead || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+                    if (!c.Started || c.Dead || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
                     c.OnAfterFrame();
                 }
             }
@@ -111,21 +111,19 @@ public sealed class World
 
     private void EndFrameCleanup()
     {
+        // Compact only when something died, so a steady frame does no work here.
+        bool deaths = _componentsDied;
+        _componentsDied = false;
         for (int s = _scenes.Count - 1; s >= 0; s--)
         {
             var scene = _scenes[s];
             if (!scene.IsLoaded) { _scenes.RemoveAt(s); continue; }
-            var list = scene.Components;
-            // Compact only when something died, so a steady frame does no work here.
-            for (int i = 0; i < list.Count; i++)
-            {
-                if (!list[i].Dead) continue;
-                list.RemoveAll(static c => c.Dead);
-                break;
-            }
+            if (deaths) scene.RemoveDead();
         }
         Routines.Compact();
     }
+
+    private bool _componentsDied;
 
     /// <summary>Runs the start call of every component waiting for it, including ones made by those calls.</summary>
     public void RunPendingStarts()
@@ -170,7 +168,7 @@ public sealed class World
         c.Id = ++_nextId;
         var owner = c.SceneObject;
         if (owner.IsTemplate) return;
-        owner.Scene!.Components.Add(c);
+        owner.Scene!.AddComponent(c);
         if (!owner.ActiveInHierarchy) return;
         if (_deferDepth > 0) _deferredCreates.Add(c);
         else CreateNow(c);
@@ -306,6 +304,7 @@ public sealed class World
             c.OnDisabled();
         }
         c.Dead = true;
+        _componentsDied = true;
         Routines.StopOwnedBy(c);
         if (c.Created) c.OnDestroyed();
         if (detach) c.SceneObject.RemoveComponent(c);
@@ -501,12 +500,9 @@ public sealed class World
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            old?.Components.Remove(c);
+            old?.RemoveComponent(c);
             // Keep creation order within the scene.
-            var list = scene.Components;
-            int at = list.Count;
-            while (at > 0 && list[at - 1].Id > c.Id) at--;
-            list.Insert(at, c);
+            scene.InsertComponent(c);
         }
         var t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++) MoveHierarchy(t.GetChild(i).SceneObject, scene);

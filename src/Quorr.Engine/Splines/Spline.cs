@@ -50,6 +50,10 @@ public class Spline : Component
     [NonSerialized] private float[] _cumulative = [];
     [NonSerialized] private int[] _sampleSegment = [];
     [NonSerialized] private int[] _firstSample = [0];
+    // Coarse index over the arc-length table: for each bucket of BucketLength metres, the last sample starting at or
+    // before the bucket's start. A lookup starts there and steps forward a sample or two instead of searching.
+    [NonSerialized] private int[] _bucketStart = [];
+    [NonSerialized] private float _bucketLength = 1f;
     [NonSerialized] private int _segmentCount;
     [NonSerialized] private float _length;
     [NonSerialized] private bool _initialised;
@@ -337,6 +341,7 @@ public class Spline : Component
         }
         _sampleSegment[sampleCount - 1] = Math.Max(0, s - 1);
         _length = (float)total;
+        BuildBuckets(sampleCount - 1);
 
         for (int i = 0; i < n; i++)
         {
@@ -436,19 +441,43 @@ public class Spline : Component
             u = 1f;
             return;
         }
-        // Largest sample index whose cumulative distance is at most d.
-        int lo = 0, hi = _firstSample[_segmentCount] - 1;
-        while (lo < hi)
-        {
-            int mid = (lo + hi + 1) >> 1;
-            if (_cumulative[mid] <= d) lo = mid; else hi = mid - 1;
-        }
-        int j = lo;
+        int j = SampleAt(d);
         float span = _cumulative[j + 1] - _cumulative[j];
         float frac = span > 0f ? (d - _cumulative[j]) / span : 0f;
         seg = _sampleSegment[j];
         int first = _firstSample[seg], k = _firstSample[seg + 1] - first;
         u = Mathf.Clamp01((j - first + frac) / k);
+    }
+
+    /// <summary>Largest sample index whose cumulative distance is at most <paramref name="d"/> (0..length).</summary>
+    private int SampleAt(float d)
+    {
+        int last = _firstSample[_segmentCount] - 1;
+        int b = (int)(d / _bucketLength);
+        int j = (uint)b < (uint)_bucketStart.Length ? _bucketStart[b] : last;
+        while (j < last && _cumulative[j + 1] <= d) j++;
+        while (j > 0 && _cumulative[j] > d) j--;
+        return j;
+    }
+
+    private void BuildBuckets(int chords)
+    {
+        if (chords <= 0 || !(_length > 0f))
+        {
+            _bucketStart = [];
+            _bucketLength = 1f;
+            return;
+        }
+        int buckets = chords + 1;
+        _bucketLength = _length / chords;
+        if (_bucketStart.Length != buckets) _bucketStart = new int[buckets];
+        int j = 0;
+        for (int b = 0; b < buckets; b++)
+        {
+            float start = b * _bucketLength;
+            while (j < chords - 1 && _cumulative[j + 1] <= start) j++;
+            _bucketStart[b] = j;
+        }
     }
 
     private float LocalIn(int seg, float d)

@@ -231,7 +231,10 @@ public partial class BikesManager
     private void measurePairs()
     {
         var pairs = _distanceBetweenArray;
-        for (int i = 0; i < pairs.Length; i++) pairs[i].checkDistance();
+        // The tuning is read once for the frame's n(n - 1)/2 pairs.
+        float width = _bikeWidth, length = _bikeLength, cap = _breakFactor;
+        var alert = _distanceAlert;
+        for (int i = 0; i < pairs.Length; i++) pairs[i].checkDistance(width, length, cap, alert);
     }
 
     /// <summary>The distances between two bikes and the alert levels they raise.</summary>
@@ -253,15 +256,19 @@ public partial class BikesManager
             forwardDistance = MathF.Abs(motos[0].splineDistance - motos[1].splineDistance);
         }
 
-        public void checkDistance()
+        public void checkDistance() => checkDistance(bikeWidth, bikeLength, breakFactor, distanceAlert);
+
+        internal void checkDistance(float width, float length, float cap, DistanceAlertController alert)
         {
             var a = motos[0];
             var b = motos[1];
             if (a.inCrash || a.engineDead || b.inCrash || b.engineDead) return;
             calculateDistance();
-            var lateral = LateralLevel(lateralDistance, bikeWidth);
-            var forward = ForwardLevel(forwardDistance, bikeLength,
-                MathF.Min(MathF.Abs(a.myBike.baseSpeed - b.myBike.baseSpeed), breakFactor), distanceAlert);
+            // Most pairs are far apart sideways or along the lap: nobody is told, so the bands need not be read.
+            if (lateralDistance >= width * LATERAL_ADJUSTMENT * GREEN_FACTOR) return;
+            var lateral = LateralLevel(lateralDistance, width);
+            var forward = ForwardLevel(forwardDistance, length,
+                MathF.Min(MathF.Abs(a.myBike.baseSpeed - b.myBike.baseSpeed), cap), alert);
             if (forward == RiderController.alertDistance.none || lateral == RiderController.alertDistance.none) return;
             a.distanceChecked(b, lateral, forward);
             b.distanceChecked(a, lateral, forward);

@@ -1,53 +1,43 @@
-using System.Collections;
 using Quorr.Engine;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Tessaril.Quorr.Behaviours;
 
-// The blue flag of a lapped rider and its timer.
+// Blue flags: the state a lapped rider carries and the timer that takes the flag back.
 public partial class PackageBehaviour
 {
+    private static readonly RaceController BlueFlagDefaults = new();
+
     [NonSerialized] private string _riderNameThatBlueFlagedMe = "";
     [NonSerialized] private bool _haveBeenBlueFlaged;
-    [NonSerialized] private Routine? _HidingBlueFlagRoutine;
-    [NonSerialized] private bool _blueFlagTimerArmed;
+    // The blue-flag timer: a real-time deadline checked every frame (paused or not), so the flag shown to a bike
+    // being lapped, restarted every frame the lapping bike stays close, costs nothing to restart.
+    [NonSerialized] private bool _hidingBlueFlagRunning;
     [NonSerialized] private float _hideBlueFlagAt;
 
     public string RiderNameThatBlueFlagedMe { get => _riderNameThatBlueFlagedMe; set => _riderNameThatBlueFlagedMe = value ?? ""; }
     public bool HaveBeenBlueFlaged { get => _haveBeenBlueFlaged; set => _haveBeenBlueFlaged = value; }
 
     /// <summary>True while the blue-flag timer runs.</summary>
-    public bool BlueFlagTimerRunning => _blueFlagTimerArmed;
+    public bool HidingBlueFlagRoutineRunning => _hidingBlueFlagRunning;
 
-    /// <summary>
-    /// (Re)starts the blue-flag timer. The lapping rider restarts it every frame while he closes in, so a restart
-    /// only moves the deadline of the one running timer instead of starting a new routine each frame.
-    /// </summary>
+    /// <summary>(Re)starts the timer: the flag is hidden after the set real-time wait.</summary>
     public void StartHidingBlueFlagRoutine()
     {
-        _hideBlueFlagAt = Time.RealTime + AttitudeSettings.TimeBeforeHidingBlueFlag;
-        _blueFlagTimerArmed = true;
-        ensureBlueFlagRoutine();
+        var settings = GameGmanager.isInstantiated ? GameGmanager.raceController : BlueFlagDefaults;
+        _hideBlueFlagAt = Time.RealTime + settings.TimeBeforeHidingBlueFlag;
+        _hidingBlueFlagRunning = true;
     }
 
-    private void ensureBlueFlagRoutine()
-    {
-        if (_HidingBlueFlagRoutine is { IsDone: false }) return;
-        if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
-        _HidingBlueFlagRoutine = StartRoutine(HidingBlueFlag());
-    }
+    public void StopHidingBlueFlagRoutine() => _hidingBlueFlagRunning = false;
 
-    public void StopHidingBlueFlagRoutine() => _blueFlagTimerArmed = false;
-
-    private IEnumerator HidingBlueFlag()
+    private void blueFlagTimerStep()
     {
-        while (true)
-        {
-            yield return null;
-            if (!_blueFlagTimerArmed || Time.RealTime < _hideBlueFlagAt) continue;
-            _blueFlagTimerArmed = false;
-            if (UIManager.HasInstance) UIManager.HideBlueFlag();
-            _myRider.MustGetOutTheWay = false;
-        }
+        if (!_hidingBlueFlagRunning || Time.RealTime < _hideBlueFlagAt) return;
+        _hidingBlueFlagRunning = false;
+        if (UIManager.HasInstance) UIManager.HideBlueFlag();
+        _myRider.MustGetOutTheWay = false;
     }
 }

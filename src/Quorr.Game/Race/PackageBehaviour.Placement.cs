@@ -84,7 +84,28 @@ public partial class PackageBehaviour
         float length = waySpline.Length;
         if (distance > length) distance -= length;
         else if (distance < 0f) distance += length;
-        return waySpline.GetWorldPoint(distance);
+        for (int i = 0; i < PointMemoSize; i++)
+            if (_memoDistance[i] == distance && ReferenceEquals(_memoSpline[i], waySpline)) return _memoPoint[i];
+        var point = waySpline.GetWorldPoint(distance);
+        int k = _memoNext;
+        _memoNext = (k + 1) % PointMemoSize;
+        _memoSpline[k] = waySpline;
+        _memoDistance[k] = distance;
+        _memoPoint[k] = point;
+        return point;
+    }
+
+    // The placement, the heading and the curve factor of one frame ask for the same few spline points: they are
+    // kept for the frame. Forgotten at the start of every frame, so a moved or rebuilt spline is read afresh.
+    private const int PointMemoSize = 4;
+    [NonSerialized] private readonly Spline?[] _memoSpline = new Spline?[PointMemoSize];
+    [NonSerialized] private readonly float[] _memoDistance = new float[PointMemoSize];
+    [NonSerialized] private readonly Vector3[] _memoPoint = new Vector3[PointMemoSize];
+    [NonSerialized] private int _memoNext;
+
+    private void forgetSplinePoints()
+    {
+        for (int i = 0; i < PointMemoSize; i++) _memoSpline[i] = null;
     }
 
     /// <summary>A distance brought fully into 0..length.</summary>

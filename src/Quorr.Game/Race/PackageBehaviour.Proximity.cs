@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorr.Engine;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
@@ -13,7 +12,6 @@ public partial class PackageBehaviour
     private static readonly RaceController DefaultAttitudeSettings = new();
     private static RaceController AttitudeSettings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultAttitudeSettings;
 
-    [NonSerialized] private Routine? _checkForChangingRiderAttitudeRoutine;
     [NonSerialized] private bool _attitudeCheckArmed;
     [NonSerialized] private float _nextAttitudeCheck;
     [NonSerialized] private int _takeoverInARow, _followInARow, _defendInARow, _letpassInARow;
@@ -63,29 +61,14 @@ public partial class PackageBehaviour
 
     /// <summary>
     /// Arms the attitude re-roll of a duel: the in-a-row counts start from 0 and the first change comes after the
-    /// attitude time of real time. One routine per actor serves every duel, so starting a new duel never leaves an
-    /// earlier re-roll running beside it and never allocates.
+    /// attitude time of real time. The re-roll is a real-time deadline checked every frame, paused or not, so a
+    /// new duel replaces the running re-roll and starting one allocates nothing.
     /// </summary>
     public void StartCheckForChangingRiderAttitudeRoutine()
     {
         _takeoverInARow = _followInARow = _defendInARow = _letpassInARow = 0;
         _nextAttitudeCheck = Time.RealTime + AttitudeSettings.TimeBeforeChangingAttitude;
         _attitudeCheckArmed = true;
-        ensureAttitudeRoutine();
-    }
-
-    private void ensureAttitudeRoutine()
-    {
-        if (_checkForChangingRiderAttitudeRoutine is { IsDone: false }) return;
-        if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
-        _checkForChangingRiderAttitudeRoutine = StartRoutine(CheckForChangingRiderAttitudeRoutine());
-    }
-
-    // The attitude re-roll is for AI riders only; every bike may be shown the blue flag.
-    private void ensureTimerRoutines()
-    {
-        if (!isPlayerPackage) ensureAttitudeRoutine();
-        ensureBlueFlagRoutine();
     }
 
     public void StopCheckForChangingRiderAttitudeRoutine() => _attitudeCheckArmed = false;
@@ -93,15 +76,11 @@ public partial class PackageBehaviour
     /// <summary>True while a duel's attitude re-roll is armed.</summary>
     public bool AttitudeRerollArmed => _attitudeCheckArmed;
 
-    private IEnumerator CheckForChangingRiderAttitudeRoutine()
+    private void attitudeRerollStep()
     {
-        while (true)
-        {
-            yield return null;
-            if (!_attitudeCheckArmed || Time.RealTime < _nextAttitudeCheck) continue;
-            _nextAttitudeCheck = Time.RealTime + AttitudeSettings.TimeBeforeChangingAttitude;
-            changeRiderAttitude();
-        }
+        if (!_attitudeCheckArmed || Time.RealTime < _nextAttitudeCheck) return;
+        _nextAttitudeCheck = Time.RealTime + AttitudeSettings.TimeBeforeChangingAttitude;
+        changeRiderAttitude();
     }
 
     // One re-roll: never more than the allowed number of Follow (or Let pass) changes in a row.

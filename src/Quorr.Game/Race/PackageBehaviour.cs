@@ -148,12 +148,13 @@ public partial class PackageBehaviour : Component
 
     protected override void OnFrame()
     {
+        forgetSplinePoints();
+        blueFlagTimerStep();
+        attitudeRerollStep();
         if (_firstFrame)
         {
             _firstFrame = false;
             if (!isPlayerPackage) setAIStartTire();
-            // Started once here, so that a duel or a blue flag later in the race allocates nothing.
-            ensureTimerRoutines();
         }
         if (!RaceManager.raceStarted || RaceManager.paused || _myRider.MotoReplacement) return;
 
@@ -182,12 +183,25 @@ public partial class PackageBehaviour : Component
 
     protected override void OnAfterFrame()
     {
-        // Shadow, marker and player disk turn with the bike but never lean or pitch.
+        // Shadow, marker and player disk turn with the bike but never lean or pitch; redone only when the bike turned.
         if (_shadowRootGO is not null)
-            _shadowRootGO.Transform.Rotation = Quaternion.Euler(0f, Transform.EulerAngles.y, 0f);
+        {
+            var rotation = Transform.Rotation;
+            if (!_shadowSet || !SameRotation(rotation, _shadowSourceRotation))
+            {
+                _shadowSet = true;
+                _shadowSourceRotation = rotation;
+                _shadowRootGO.Transform.Rotation = Quaternion.Euler(0f, rotation.EulerAngles.y, 0f);
+            }
+        }
         if (pellet is not null && RaceLinks.TopDownView)
             pellet.Transform.Rotation = _topDownPelletRotaion;
     }
+
+    [NonSerialized] private bool _shadowSet;
+    [NonSerialized] private Quaternion _shadowSourceRotation;
+
+    private static bool SameRotation(Quaternion a, Quaternion b) => a.x == b.x && a.y == b.y && a.z == b.z && a.w == b.w;
 
     // Recomputes heading, lean and curve factor on real time, so it keeps its pace at any race speed.
     private IEnumerator LeanRoutine()

@@ -15,10 +15,10 @@ public partial class RaceManager
     {
         get
         {
-            var rm = I;
-            RefreshIsInitialized();
-            if (!rm._waySpline!.IsInitialised) RefreshSplines();
-            return rm._waySpline!;
+            var s = I._waySpline;
+            if (s is null || !s.IsAlive) RefreshIsInitialized();
+            if (!s!.IsInitialised) RefreshSplines();
+            return s;
         }
     }
 

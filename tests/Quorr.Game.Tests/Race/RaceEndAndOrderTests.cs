@@ -140,4 +140,21 @@ public class RaceEndAndOrderTests
         f.RunUntil(() => bike.laps == 1, 30 * 120);
         Assert.Equal(1f, bike.SabotageModificator);
     }
+
+    [Fact]
+    public void The_blue_flag_is_taken_back_five_real_seconds_after_its_last_restart_even_while_paused()
+    {
+        var (f, _, field) = Race(bikes: 2, laps: 2);
+        var bike = field[1];
+        bike.myRider.MustGetOutTheWay = true;
+        bike.StartHidingBlueFlagRoutine();
+        f.Race.PM_PauseRace();
+        HeadlessHost.StepSeconds(3f);
+        bike.StartHidingBlueFlagRoutine();
+        HeadlessHost.StepSeconds(4.9f);
+        Assert.True(bike.myRider.MustGetOutTheWay);
+        HeadlessHost.StepSeconds(0.2f);
+        Assert.False(bike.myRider.MustGetOutTheWay);
+        Assert.False(bike.HidingBlueFlagRoutineRunning);
+    }
 }

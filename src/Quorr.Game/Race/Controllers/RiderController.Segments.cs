@@ -201,15 +201,15 @@ public partial class RiderController
         if (f != _currentForwarder)
         {
             _lastCurrentForwarder = _currentForwarder;
-            // The bike that was behind is now ahead: it has passed this player bike.
+            _currentForwarder = f;
+            // The bike that was behind is now ahead: it passed the player's bike.
             if (_myPackage.isPlayerPackage && _myPackage.WaySplineIsSelected && f == _currentBackwarder
                 && RaceManager.CommentaryRoutineIsRunning)
-                QueueOvertakeCommentary(f, _myPackage);
-            _currentForwarder = f;
+                queueOvertake(f, _myPackage);
         }
     }
 
-    private static void QueueOvertakeCommentary(PackageBehaviour overtaker, PackageBehaviour overtaken)
+    private static void queueOvertake(PackageBehaviour overtaker, PackageBehaviour overtaken)
     {
         RaceManager.OvertakerRider = overtaker;
         RaceManager.OvertakenRider = overtaken;
@@ -235,11 +235,11 @@ public partial class RiderController
         if (b != _currentBackwarder)
         {
             _currentBackwarder = b;
-            if (b == _lastCurrentForwarder)
+            // The bike that was ahead is now behind: the player's bike passed it.
+            if (_myPackage.isPlayerPackage && b == _lastCurrentForwarder && RaceManager.CommentaryRoutineIsRunning
+                && b.WaySplineIsSelected)
             {
-                // This player bike has passed the bike that was ahead of it.
-                if (_myPackage.isPlayerPackage && RaceManager.CommentaryRoutineIsRunning && b.WaySplineIsSelected)
-                    QueueOvertakeCommentary(_myPackage, b);
+                queueOvertake(_myPackage, b);
                 _lastCurrentForwarder = null;
             }
         }
