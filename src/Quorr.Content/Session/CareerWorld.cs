@@ -79,6 +79,13 @@ public sealed class CareerWorld
     {
         if (round < 1 || round > _tracks.Count) throw new RoundOutsideCalendarException(round, _tracks.Count);
         var track = _tracks[round - 1];
+        if (!track.WaySpline.Exists())
+        {
+            // The lap-time formula (the race's simulated finish) times the round's racing line: built once, kept
+            // out of every scene so that its markers never run.
+            var holder = SceneObject.CreateTemplate("TrackLine_" + track.TrackName);
+            track.WaySpline = TrackBuilder.Build(SeasonCalendar.ForRound(round), holder.Transform).RacingLine.SceneObject;
+        }
         Globals.SetSceneObject("CurrentTrackGO", track.SceneObject);
         Globals.SetInt("CurrentRoundInt", round);
         return track;
@@ -186,6 +193,9 @@ public sealed class CareerWorld
         Hub._SaveDatasManager = SaveData;
         Hub._tracksArrayListObj = tracksHolder;
         Hub._nadaEquipoDatosObj = noTeamObj;
+
+        // The race's simulated finish times the rest of the race with the management scene's lap-time formula.
+        new SceneObject("SimulationManager").AddComponent<SimulationManager>();
     }
 
     /// <summary>The player's team as a new career makes it: name, colour, make, riders and crew chiefs.</summary>

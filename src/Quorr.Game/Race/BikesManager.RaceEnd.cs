@@ -9,7 +9,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 // simulated finish. A race ends once: the first path to claim the conclusion wins, the others do nothing.
 public partial class BikesManager
 {
-    private static readonly RaceController DefaultSettings = new();
 
     [NonSerialized] private int _numberOfCrashedMotos;
     [NonSerialized] private int _numberOfCrashedMotosInARow;
@@ -42,7 +41,7 @@ public partial class BikesManager
         return true;
     }
 
-    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
+    private static RaceController Settings => RaceLinks.RaceSettings;
 
     // --- times at the end of the last completed lap -----------------------------------------------
 
@@ -129,6 +128,12 @@ public partial class BikesManager
     private IEnumerator ReturnToManagerScene(float delay)
     {
         yield return new WaitSeconds(delay);
+        SendLoadManagerScene();
+    }
+
+    /// <summary>Asks the race-management machine for the management scene.</summary>
+    internal void SendLoadManagerScene()
+    {
         _loadManagerSceneSent++;
         var fsm = RaceManager.RaceManagementFSM;
         if (fsm.Exists()) fsm!.SendEvent(LOAD_MANAGER_SCENE_STRING);
@@ -157,7 +162,8 @@ public partial class BikesManager
         if (_numberOfCrashedMotosInARow < Settings.NumberOfCrashedRidersForBlackFlag)
         {
             _numberOfCrashedMotosInARow = 0;
-            if (PlayerManager.INSTANCE is { } pm && pm.playersRidersIsCrashed()) setRidersDatasForSimulation();
+            // A race without player bikes (a bench, a tool) runs to its own end.
+            if (PlayerManager.INSTANCE is { } pm && pm.HasPlayerMotos && pm.playersRidersIsCrashed()) setRidersDatasForSimulation();
         }
         else
         {

@@ -24,8 +24,7 @@ public partial class PackageBehaviour
     // The player's box claim when the race runs without a career (no team records): shared by both player bikes.
     private static bool _playerAheadPitBoxTakenWithoutTeam;
 
-    private static readonly RaceController DefaultPitSettings = new();
-    private static RaceController PitSettings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultPitSettings;
+    private static RaceController PitSettings => RaceLinks.RaceSettings;
 
     public bool inPit { get => _inPit; set => _inPit = value; }
     public float PitStopSplineDistance { get => _pitStopSplineDistance; set => _pitStopSplineDistance = value; }
@@ -51,14 +50,6 @@ public partial class PackageBehaviour
     {
         if (riderData?.team is { } team) team.aheadPitBoxTaken = false;
         if (isPlayerPackage) _playerAheadPitBoxTakenWithoutTeam = false;
-    }
-
-    /// <summary>1 for the player's rider 1, 2 for rider 2 (by the rider record, else by the player's bike order).</summary>
-    internal int PlayerRiderNumber()
-    {
-        if (riderData is { } rider) return rider.Information.IsRider1 ? 1 : 2;
-        var pm = PlayerManager.INSTANCE;
-        return pm is not null && pm.PlayerMotoCount > 1 && pm.getPlayerMoto2() == this ? 2 : 1;
     }
 
     // --- AI tyres -------------------------------------------------------------------------------
@@ -296,17 +287,5 @@ public partial class PackageBehaviour
         if (RaceManager.BoxDirection == RaceManager.TranslateDirection.Left)
             rotation = rotation * Quaternion.Euler(0f, 180f, 0f);
         _pitStopCrewModel = SceneObject.Instantiate(_pitStopCrew, Transform.Position, rotation, Transform.Parent);
-    }
-
-    private static void StopEffect(SceneObject? effect)
-    {
-        if (effect.Exists() && effect!.GetComponent<ParticleSystem>() is { } ps) ps.Stop();
-    }
-
-    private static void PlayEffect(SceneObject? effect)
-    {
-        if (!effect.Exists()) return;
-        effect!.SetActive(true);
-        effect.GetComponent<ParticleSystem>()?.Play();
     }
 }

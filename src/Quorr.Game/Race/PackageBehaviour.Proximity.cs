@@ -9,8 +9,7 @@ namespace Tessaril.Quorr.Behaviours;
 // Proximity alerts, duel factors, speed modes and the AI attitude re-roll during duels.
 public partial class PackageBehaviour
 {
-    private static readonly RaceController DefaultAttitudeSettings = new();
-    private static RaceController AttitudeSettings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultAttitudeSettings;
+    private static RaceController AttitudeSettings => RaceLinks.RaceSettings;
 
     [NonSerialized] private bool _attitudeCheckArmed;
     [NonSerialized] private float _nextAttitudeCheck;

@@ -66,9 +66,10 @@ internal class RaceUiSource
 
     public virtual void RemoveMotoFromArray(PackageBehaviour moto) => Bikes?.removeMotoFromArray(moto);
 
-    public virtual PackageBehaviour? PlayerMoto1 => Players?.getPlayerMoto1();
+    // A race without a player bike (a test field, a screen on its own) has no rider 1 to show.
+    public virtual PackageBehaviour? PlayerMoto1 => Players is { HasPlayerMotos: true } p ? p.getPlayerMoto1() : null;
     public virtual PackageBehaviour? PlayerMoto2 => Players is { } p && p.checkIfPlayerRider2Exist() ? p.getPlayerMoto2() : null;
-    public virtual PackageBehaviour? SelectedPlayerMoto => Players?.getSelectedPlayerMoto();
+    public virtual PackageBehaviour? SelectedPlayerMoto => Players is { HasPlayerMotos: true } p ? p.getSelectedPlayerMoto() : null;
     public virtual bool PlayerRider2Exists => Players?.checkIfPlayerRider2Exist() ?? false;
     public virtual int UserRider1Position => PlayerMoto1 is { } m && Bikes is { } b ? b.getPositionByMoto(m) : 0;
     public virtual int UserRider2Position => PlayerMoto2 is { } m && Bikes is { } b ? b.getPositionByMoto(m) : 0;
@@ -100,7 +101,7 @@ internal class RaceUiSource
     public virtual RiderController.attitudes Attitude(PackageBehaviour moto) => moto.myRider.attitude;
     public virtual bool CanChangeTire(PackageBehaviour moto) => moto.CanChangeTire;
     public virtual bool HasPartFailure(PackageBehaviour moto) => moto.HasPartFailure;
-    public virtual bool MotoAndRiderHaveDisappeared(PackageBehaviour moto) => false;
+    public virtual bool MotoAndRiderHaveDisappeared(PackageBehaviour moto) => moto.MotoAndRiderHaveDisappeared;
 
     /// <summary>Whether the bike's rider is the player's rider 1, by the rider record.</summary>
     public virtual bool IsRider1(PackageBehaviour moto)
@@ -112,7 +113,7 @@ internal class RaceUiSource
     public virtual float? FirstArrivedFinishedRaceTime => Settings.FirstMotoArrived?.finishedRaceTime;
 
     /// <summary>Runs the bike's crash test with the given added risk.</summary>
-    public virtual void CheckCrash(PackageBehaviour moto, float addedRisk) { }
+    public virtual void CheckCrash(PackageBehaviour moto, float addedRisk) => moto.checkCrash(addedRisk);
 
     // --- power-ups, attitudes and pit stops ---------------------------------------------------
 
@@ -132,11 +133,12 @@ internal class RaceUiSource
     public virtual float SpeedCrashRisk(PackageBehaviour moto) => moto.speedCrashRisk;
 
     /// <summary>
-    /// The bike's crash risk in percent for the given factors and attitude. Until the actor computes it itself,
-    /// this is its formula without the gap term to the neighbours (0 while the boost runs).
+    /// The bike's crash risk in percent for the given factors and attitude: the actor's own formula in a race; a
+    /// screen without the field manager (no neighbours to measure) keeps the formula without the gap term.
     /// </summary>
     public virtual float CalculateCrashRisk(PackageBehaviour moto, float attitudeRisk, float speedRisk, float weatherRisk, RiderController.attitudes attitude)
     {
+        if (Bikes is not null && RaceManager.Exists) return moto.calculateCrashRisk(attitudeRisk, speedRisk, weatherRisk, attitude);
         if (moto.GoGoGoActivated) return 0f;
         float wear = Math.Min(TireLifetime(moto), 1f);
         return attitudeRisk * speedRisk * weatherRisk * (1f + wear * CrashRiskSettings.maxTireCrashRisk / 100f);

@@ -296,6 +296,7 @@ public class DuelAndAttitudeTests
         rear.myRider.duelMode = Mode.start;
         rear.StartCheckForChangingRiderAttitudeRoutine();
         RaceManager.setRaceSpeed(0f); // paused: the re-rolls are the only draws
+        World.Current.Step(); // past the race manager's first-frame plans, which draw too
 
         int seed = 0;
         for (; seed < 10000; seed++)
@@ -319,6 +320,8 @@ public class DuelAndAttitudeTests
     public void A_running_duel_field_allocates_nothing_per_frame()
     {
         var f = RaceFixture.Build(laps: 20);
+        // Crashes are events with their own routines; this measures the running frames of riders in duels.
+        RaceLinks.RaceSettings._LapsNumberWithoutCrash = 1000;
         f.AddGrid(12);
         RaceFixture.Start();
         var field = RaceFixture.Field;

@@ -165,7 +165,8 @@ public class PitStopTests
         Assert.InRange(RaceManager.raceTime - stoppedAt, 8f + 1.5f, 8f + 1.5f + 0.3f);
         Assert.Equal(1f, bike.SabotageModificator);
         Assert.False(bike.HasTireFailure || bike.HasPartFailure || bike.WantNewTire || bike.WantBikeRepairs);
-        Assert.Equal(Tire.Soft, bike.tireChoice);
+        // The tyre chosen for the stop (the AI may have chosen again on its way to the lane) is the one fitted.
+        Assert.Equal(bike.PitStopTireChoice, bike.tireChoice);
     }
 
     [Fact]
@@ -228,9 +229,9 @@ public class PitStopTests
     {
         var f = Track();
         f.Race._abrasivity = abrasivity;
-        if (rain) f.Race.PM_TriggerRain();
         f.AddSlot(1, new Vector3(0f, 0f, 10f));
         RaceFixture.Start();
+        if (rain) f.Race.PM_TriggerRain();
         World.Current.Step();
         Assert.Equal(expected, RaceFixture.Field[0].tireChoice);
     }
@@ -265,7 +266,6 @@ public class PitStopTests
         float drawMin, float drawMax, bool pits)
     {
         var f = Track(laps: 20);
-        if (wet) f.Race.PM_TriggerRain();
         f.AddSlot(1, new Vector3(0f, 0f, 10f));
         f.AddSlot(2, new Vector3(0f, 0f, 2f));
         RaceFixture.Start();
@@ -273,6 +273,7 @@ public class PitStopTests
         Player(f, RaceFixture.Field[1]); // the race screen needs a player bike
         Tessaril.Quorr.RaceUi.RaceUiBuilder.Build();
         RaceFixture.Start();
+        if (wet) f.Race.PM_TriggerRain();
         UIManager.weatherUIController.setWaterFillAmountValue(water);
         bike.laps = lapsDone;
         SeedForDraw(drawMin, drawMax);

@@ -9,8 +9,7 @@ namespace Tessaril.Quorr.Controllers;
 // Segment events, the planned failures, neighbours, blue flags and the finish.
 public partial class RiderController
 {
-    private static readonly RaceController DefaultSettings = new();
-    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
+    private static RaceController Settings => RaceLinks.RaceSettings;
 
     private bool _engineFailureBegun;
     private bool _engineStopBegun;
@@ -72,6 +71,7 @@ public partial class RiderController
             plannedSegmentFailureStep(marker);
             raceLineEvent(marker);
             setTargetSpeed(marker);
+            _myPackage.setSegmentCrashPos();
             _myPackage.setSegmentStatVariation();
         }
         else
@@ -118,12 +118,13 @@ public partial class RiderController
         if (!_engineFailureBegun && _currentLocalF > BikesManager.EngineFailureLocalFValue)
         {
             _engineFailureBegun = true;
+            p.playEngineFailureParticleSystem();
             if (p.isPlayerPackage) RaceManager.PlayEngineFailureSound();
         }
         if (_engineFailureBegun && !_engineStopBegun && _currentLocalF > BikesManager.EngineStopLocalFValue)
         {
             _engineStopBegun = true;
-            p.EngineDead = true;
+            p.StartEngineStopRoutine();
         }
     }
 
@@ -146,6 +147,7 @@ public partial class RiderController
                     p.WantBikeRepairs = true;
                 }
                 if (rider is not null) rider.HadPartFailure = true;
+                p.playPartFailureParticleSystem();
                 p.HasPartFailure = true;
                 break;
             case RaceManager.FailureTypes.Tire:
@@ -159,6 +161,7 @@ public partial class RiderController
                     p.PitStopTireChoice = p.tireChoice;
                 }
                 if (rider is not null) rider.HadFlatTire = true;
+                p.playTireFailureParticleSystem();
                 p.CanChangeTire = true;
                 p.HasTireFailure = true;
                 break;
