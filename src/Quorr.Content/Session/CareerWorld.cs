@@ -44,7 +44,6 @@ public sealed class CareerWorld
     public IReadOnlyList<TrackData> Tracks => _tracks;
 
     private readonly List<TrackData> _tracks = new();
-    private SceneObject? _trackLines;
 
     private CareerWorld(ChampionshipDefinition definition, CareerOptions options, int seed)
     {
@@ -82,20 +81,16 @@ public sealed class CareerWorld
     {
         if (round < 1 || round > _tracks.Count) throw new RoundOutsideCalendarException(round, _tracks.Count);
         var track = _tracks[round - 1];
+        if (!track.WaySpline.Exists())
+        {
+            // The lap-time formula (the race's simulated finish) times the round's racing line: built once, kept
+            // out of every scene so that its markers never run.
+            var holder = SceneObject.CreateTemplate("TrackLine_" + track.TrackName);
+            track.WaySpline = TrackBuilder.Build(SeasonCalendar.ForRound(round), holder.Transform).RacingLine.SceneObject;
+        }
         Globals.SetSceneObject("CurrentTrackGO", track.SceneObject);
         Globals.SetInt("CurrentRoundInt", round);
-        // The lap-time formula (off-screen sessions, a simulated finish) times laps on the track record's racing line.
-        if (!track.WaySpline.Exists()) track.WaySpline = BuildRacingLine(round);
         return track;
-    }
-
-    private SceneObject BuildRacingLine(int round)
-    {
-        var built = TrackBuilder.Build(SeasonCalendar.ForRound(round), _trackLines!.Transform);
-        var line = built.RacingLine.SceneObject;
-        line.Transform.SetParent(_trackLines.Transform, false);
-        SceneObject.Destroy(built.Root);
-        return line;
     }
 
     private void RegisterGameManagerTemplate()
@@ -142,7 +137,6 @@ public sealed class CareerWorld
         var noTeamObj = new SceneObject("NadaEquipoDatos");
         NoTeam = ChampionshipTemplates.MakeNoTeamRecord(noTeamObj);
 
-        _trackLines = new SceneObject("TrackLines");
         var tracksHolder = new SceneObject("TracksArrayList");
         var trackList = tracksHolder.AddComponent<ListObject>();
         trackList.ReferenceName = "TracksArrayList";

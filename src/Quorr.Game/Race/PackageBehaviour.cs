@@ -134,6 +134,7 @@ public partial class PackageBehaviour : Component
             speedCrashRisk = BikesManager.crashRisk.FastCrashRisk;
             attitudeCrashRisk = BikesManager.crashRisk.neutralAttitudeCrashRisk;
         }
+        clearPitBoxClaim();
         _line = RaceManager.waySpline;
         setStats();
         _myBike.start();
@@ -149,10 +150,11 @@ public partial class PackageBehaviour : Component
     {
         forgetSplinePoints();
         blueFlagTimerStep();
+        attitudeRerollStep();
         if (_firstFrame)
         {
             _firstFrame = false;
-            if (!isPlayerPackage) chooseAIStartTire();
+            if (!isPlayerPackage) setAIStartTire();
         }
         if (!RaceManager.raceStarted || RaceManager.paused || _myRider.MotoReplacement) return;
 

@@ -44,6 +44,8 @@ public partial class RiderController
 
         plannedEngineFailureStep(marker);
 
+        if (_needToJoinPitBox) pitBoxApproachStep();
+
         if (!_routineStartMeshHasBegun && RaceManager.raceStarted)
         {
             _routineStartMeshHasBegun = true;
@@ -74,7 +76,7 @@ public partial class RiderController
         }
         else
         {
-            _myPackage.SegmentStatVariation = 1f;
+            pitLaneSegmentEvent(waySpline, point, marker);
         }
     }
 
@@ -97,6 +99,12 @@ public partial class RiderController
             case SegmentBehaviour.PitStopFeature.CheckForDisablingOvertake when _myPackage.PitStopWanted:
                 disableDuel();
                 _disableOvertake = true;
+                break;
+            case SegmentBehaviour.PitStopFeature.IsStartPitStop when _myPackage.PitStopWanted:
+                enterPitLane();
+                break;
+            case SegmentBehaviour.PitStopFeature.CheckForPitStop when !_myPackage.isPlayerPackage && _myPackage.CanChangeTire:
+                _myPackage.checkPitStopForAIRider();
                 break;
         }
     }
@@ -184,6 +192,13 @@ public partial class RiderController
                 if (UIManager.HasInstance) UIManager.ShowBlueFlag();
                 f.StartHidingBlueFlagRoutine();
             }
+        }
+        else if (!lapping && MathF.Abs(mine - theirs) < Settings.DistanceBeforeQuickRiderBeginOvertake
+            && _duelMode == DuelModes.none && _segment is not null && f.myRider.segment is { } theirSegment
+            && _targetSpeed > _segment.getMinSpeedBySegment()
+            && f.myRider.targetSpeed < theirSegment.getMinSpeedBySegment() * (1f - Settings.SlowRiderPercentageValue / 100f))
+        {
+            startDuelOnSlowRider(f);
         }
 
         if (f != _currentForwarder)
