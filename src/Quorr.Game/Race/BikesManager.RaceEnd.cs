@@ -61,7 +61,11 @@ public partial class BikesManager
                 p.inCrashInAnotherLap = true;
                 if (p.engineDead && RiderOf(p) is { } rider) rider.HadEngineFailure = true;
             }
-            else p.finishedRaceTime = p.finishedRaceTimeTemp;
+            else
+            {
+                p.finishedRaceTime = p.finishedRaceTimeTemp;
+                p.finishedRaceLaps = p.laps;
+            }
         }
     }
 
@@ -185,6 +189,9 @@ public partial class BikesManager
             UIManager.ShowBlackFlagCommentary();
         }
         int laps = RaceManager.CurrentTrackNumberOfLaps;
+        int mostLaps = 0;
+        foreach (var p in motos)
+            if (!p.inCrashInAnotherLap && p.finishedRaceLaps > mostLaps) mostLaps = p.finishedRaceLaps;
         foreach (var p in motos)
         {
             var rider = RiderOf(p);
@@ -196,7 +203,12 @@ public partial class BikesManager
             }
             else
             {
-                rider.raceTime = p.finishedRaceTime;
+                // The times are taken at each bike's last crossing, and a bike ahead may have crossed once more:
+                // a bike short of laps is timed as if it ran its missing laps at its last lap's pace, so the
+                // classification by time keeps the order on track.
+                int missing = mostLaps - p.finishedRaceLaps;
+                float lastLap = p.finishedRaceLaps > 0 && p.finishedRaceLaps <= p.timeOfLap.Length ? p.timeOfLap[p.finishedRaceLaps - 1] : 0f;
+                rider.raceTime = p.finishedRaceTime + missing * lastLap;
                 rider.NumberOfLapsFinished = laps;
                 rider.HasCrashedInBlackFlagLap = p.inCrash;
             }

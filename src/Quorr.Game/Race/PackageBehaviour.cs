@@ -74,6 +74,8 @@ public partial class PackageBehaviour : Component
     [NonSerialized] private int _counterSection;
     [NonSerialized] private float _sectionTimeAccumulated;
     [NonSerialized] private float _finishedRaceTime;
+    /// <summary>Laps completed when <see cref="finishedRaceTime"/> was last taken.</summary>
+    [NonSerialized] internal int finishedRaceLaps;
     [NonSerialized] private float _finishedRaceTimeTemp;
 
     // --- template parts ----------------------------------------------------------------------------
