@@ -44,6 +44,7 @@ public sealed class SeasonRun
         Seed = seed;
         Money = new MoneyFlows();
         Saves = new SaveFlows(store);
+        Team = new TeamManagementFlows(parts.Team, Money);
         Player = new ScriptedPlayer();
         Rounds = options.Rounds ?? SeasonCalendar.Tracks.Count;
         StartBalance = MoneyFlows.Balance;
@@ -58,6 +59,7 @@ public sealed class SeasonRun
     public int StartBalance { get; }
     public MoneyFlows Money { get; }
     public SaveFlows Saves { get; }
+    public TeamManagementFlows Team { get; }
     public ScriptedPlayer Player { get; }
     public IReadOnlyList<SeasonRound> CompletedRounds => _rounds;
 
@@ -100,6 +102,7 @@ public sealed class SeasonRun
         Saves.Wire(Career.SaveMachine);
         Money.WirePrizeMenu(Parts.PrizeMenuMachine);
         Money.WireEndOfSeason(Parts.EndOfSeasonMachine);
+        Team.Wire();
         RoundFlow.WireScreens(Parts);
 
         // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
