@@ -114,13 +114,18 @@ public sealed class TeamManagementFlows
     }
 
     /// <summary>
-    /// The round is over: deliveries come a round nearer, and every fitted part wears by a round; a worn part drops
+    /// The round is over: riders' contracts run a month down, deliveries come a round nearer, and every fitted part
+    /// wears by a round; a worn part drops
     /// a rarity (gold to silver, silver to bronze) and starts a new life, a worn bronze part stays as it is.
     /// </summary>
     public void EndOfRound()
     {
         CountDownDeliveries();
         var team = Team;
+        var t1 = team.PlayerTeamTeam1;
+        var t2 = team.PlayerTeamTeam2;
+        if (t1.Rider1Hired) t1.Rider1ContractDuration = Math.Max(0, t1.Rider1ContractDuration - 1);
+        if (t2.Rider2Hired) t2.Rider2ContractDuration = Math.Max(0, t2.Rider2ContractDuration - 1);
         var w = _parts.Workshop;
         bool changed = false;
         for (int b = 0; b < 2; b++)
