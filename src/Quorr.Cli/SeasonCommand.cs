@@ -165,7 +165,7 @@ internal static class SeasonCommand
         console.WriteLine($"After round {I(round.Round)}: {I(round.PlayerPoints)} points, balance {I(round.Balance)} $, fame {I(round.Fame)}");
     }
 
-    private static void PrintStandings(IAnsiConsole console, SeasonResult r)
+    internal static void PrintStandings(IAnsiConsole console, SeasonResult r)
     {
         console.WriteLine();
         console.Write(new Rule("Championship").LeftJustified());
@@ -182,9 +182,9 @@ internal static class SeasonCommand
         console.WriteLine($"Career saved to {r.SaveFile}");
     }
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    internal static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
 
-    private static object ToJson(SeasonResult r) => new
+    internal static object ToJson(SeasonResult r) => new
     {
         seed = r.Seed,
         startBalance = r.StartBalance,

@@ -49,6 +49,9 @@ public sealed class MoneyFlows
     private static PrizeMenuManager Prize() => PrizeMenuManager.INSTANCE
         ?? throw new InvalidOperationException("A prize event came with no prize menu in the scene.");
 
+    /// <summary>Takes <paramref name="amount"/> from the balance for a payment event.</summary>
+    public void Pay(string evt, int amount) => Move(evt, -amount);
+
     private void Move(string evt, int amount)
     {
         int balance = checked(Balance + amount);

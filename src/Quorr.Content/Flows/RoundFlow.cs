@@ -49,6 +49,9 @@ public sealed class RoundFlow
         Globals.SetString("CurrentRoundString", round.ToString(CultureInfo.InvariantCulture));
         Career.PlayerTeam.PlayerProgression.currentRound = round;
         var line = track.WaySpline!;
+        // Between rounds the player runs the team: sponsors, riders, parts, hospitality.
+        Report("Team management");
+        var choices = _run.Player.ManageTeam(_run.Team);
         // The prize menu of a round is a screen of its own: its totals start at nothing.
         var prizeObj = SceneObject.Instantiate(Parts.PrizeMenuTemplate, Parts.TrackLines.Transform.Parent);
         var prize = prizeObj.GetComponent<PrizeMenuManager>()!;
@@ -74,6 +77,8 @@ public sealed class RoundFlow
                 var classification = LiveRace(round, track, p => Report($"Race {race}", p));
                 races.Add(ApplyResult(round, race, classification, prize));
             }
+            // A month goes by: deliveries come nearer, fitted parts wear, contracts run down.
+            _run.Team.EndOfRound();
             Report("Prize menu");
             prize.UpdatePrizeMenuViews();
         }
@@ -92,6 +97,7 @@ public sealed class RoundFlow
             PlayerPoints = Career.PlayerTeam.PlayerTeamStatistics.CurrentChampionshipPointsInt,
             Balance = MoneyFlows.Balance,
             Fame = Career.PlayerTeam.PlayerProgression.CurrentFamePointsInt,
+            Choices = choices,
         };
     }
 

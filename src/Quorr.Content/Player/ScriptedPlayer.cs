@@ -8,7 +8,7 @@ namespace Quorr.Content.Player;
 /// <summary>
 /// The player of a headless season. Its rules, all of them:
 /// <list type="bullet">
-/// <item>Keeps the riders, crew chiefs, bike and sponsors the career starts with (no market moves).</item>
+/// <item>Team management between rounds: see <see cref="ManageTeam"/>.</item>
 /// <item>Start tyres: rain tyres for a wet start; otherwise the compound that suits the track's abrasivity
 /// (hard above the medium threshold, medium above the low one, soft below), the rule the AI teams follow.</item>
 /// <item>Superpole focus game: for each session and rider it draws a target focus in [0.6, 0.9] and sends the
@@ -16,7 +16,7 @@ namespace Quorr.Content.Player;
 /// </list>
 /// Every draw goes through <see cref="Rng"/>, so a seed replays the same choices.
 /// </summary>
-public sealed class ScriptedPlayer
+public sealed partial class ScriptedPlayer
 {
     public const int FocusPatienceFrames = 300;
     public const float MinFocusTarget = 0.6f;

@@ -98,6 +98,10 @@ public sealed class CareerWorld
         var template = SceneObject.CreateTemplate("GameGmanager");
         var manager = template.AddComponent<GameGmanager>();
         manager._SkipRaceStartPocedure = Options.SkipRaceStartProcedure;
+        (manager._Tier2Value, manager._Tier3Value, manager._Tier4Value) =
+            (SceneBuilders.ManagementContent.Tier2Fame, SceneBuilders.ManagementContent.Tier3Fame, SceneBuilders.ManagementContent.Tier4Fame);
+        (manager._RosterfeedRandomMin, manager._RosterfeedRandomMax) =
+            (SceneBuilders.ManagementContent.RosterFeedMin, SceneBuilders.ManagementContent.RosterFeedMax);
         Options.ConfigureGameManager?.Invoke(manager);
         Resources.RegisterTemplate(GameGmanager.PREFAB_PATH, template);
     }

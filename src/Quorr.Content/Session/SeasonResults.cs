@@ -55,6 +55,8 @@ public sealed class SeasonRound
     public required int PlayerPoints { get; init; }
     public required int Balance { get; init; }
     public required int Fame { get; init; }
+    /// <summary>What the scripted player did before the round: signings, hires, orders, fittings, purchases.</summary>
+    public IReadOnlyList<string> Choices { get; init; } = [];
 }
 
 /// <summary>A line of a championship table.</summary>

@@ -44,12 +44,36 @@ public sealed class SeasonRun
         Seed = seed;
         Money = new MoneyFlows();
         Saves = new SaveFlows(store);
+        Team = new TeamManagementFlows(parts.Team, Money);
         Player = new ScriptedPlayer();
         Rounds = options.Rounds ?? SeasonCalendar.Tracks.Count;
         StartBalance = MoneyFlows.Balance;
         _flow = new RoundFlow(this);
     }
 
+    // The next season of the same career: the machines stay wired, the data folder stays open.
+    private SeasonRun(SeasonRun previous)
+    {
+        Career = previous.Career;
+        Parts = previous.Parts;
+        Options = previous.Options;
+        Seed = previous.Seed;
+        Money = previous.Money;
+        Saves = previous.Saves;
+        Team = previous.Team;
+        Player = previous.Player;
+        Rounds = previous.Rounds;
+        Season = previous.Season + 1;
+        StartBalance = MoneyFlows.Balance;
+        _firstMovement = Money.Movements.Count;
+        _flow = new RoundFlow(this);
+        SeasonRules.Apply(Rounds, Options.PlayerRiders == 2, Career.PlayerTeam);
+    }
+
+    private readonly int _firstMovement;
+
+    /// <summary>The season's number in the career, from 1.</summary>
+    public int Season { get; } = 1;
     public CareerWorld Career { get; }
     public ManagementSceneParts Parts { get; }
     public SeasonOptions Options { get; }
@@ -58,6 +82,7 @@ public sealed class SeasonRun
     public int StartBalance { get; }
     public MoneyFlows Money { get; }
     public SaveFlows Saves { get; }
+    public TeamManagementFlows Team { get; }
     public ScriptedPlayer Player { get; }
     public IReadOnlyList<SeasonRound> CompletedRounds => _rounds;
 
@@ -100,6 +125,7 @@ public sealed class SeasonRun
         Saves.Wire(Career.SaveMachine);
         Money.WirePrizeMenu(Parts.PrizeMenuMachine);
         Money.WireEndOfSeason(Parts.EndOfSeasonMachine);
+        Team.Wire();
         RoundFlow.WireScreens(Parts);
 
         // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
@@ -126,6 +152,21 @@ public sealed class SeasonRun
         return result;
     }
 
+    /// <summary>
+    /// After <see cref="Finish"/>: the machines' resets for a new season (points, failures, race count, the season's
+    /// weather, the season objective, a year on), then the next season of the same career, its rounds not run yet.
+    /// </summary>
+    public SeasonRun NextSeason()
+    {
+        if (!_finished) throw new InvalidOperationException("The season is not finished yet.");
+        if (_hasNext) throw new InvalidOperationException("The next season has already begun.");
+        _hasNext = true;
+        EndOfSeasonFlow.StartNextSeason(Parts, Career.Hub);
+        return new SeasonRun(this);
+    }
+
+    private bool _hasNext;
+
     /// <summary>The end of season after the last round run: champions, the season objective, the save.</summary>
     public SeasonResult Finish()
     {
@@ -143,7 +184,7 @@ public sealed class SeasonRun
             Riders = standings.Riders,
             Teams = standings.Teams,
             Makes = standings.Makes,
-            Money = Money.Movements,
+            Money = Money.Movements.Skip(_firstMovement).ToList(),
             FinalBalance = MoneyFlows.Balance,
             PlayerTeamRank = rank,
             SaveFile = Path.Combine(Saves.Store.DataFolder, CareerSaveHandlers.SaveFileName),

@@ -75,7 +75,8 @@ public sealed class SeasonTests : IDisposable
     {
         var run = RunShort(4, Folder());
         var result = run.Finish();
-        var allowed = new[] { "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost" };
+        // Prizes, and the scripted player's part orders and hospitality purchases.
+        var allowed = new[] { "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost", "SubstractPartCosts", "SubstractElementCosts" };
 
         Assert.All(result.Money, m => Assert.Contains(m.Event, allowed));
         int balance = result.StartBalance;

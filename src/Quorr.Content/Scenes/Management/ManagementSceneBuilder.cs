@@ -27,6 +27,8 @@ public sealed class ManagementSceneParts
     public required StateMachine EndOfSeasonMachine { get; init; }
     /// <summary>Where the racing line of the round's track is built for the off-screen sessions.</summary>
     public required SceneObject TrackLines { get; init; }
+    /// <summary>Markets, hospitality and the parts workshop.</summary>
+    public required TeamManagementParts Team { get; init; }
 }
 
 /// <summary>
@@ -92,6 +94,7 @@ public static class ManagementSceneBuilder
         ViewFiller.Fill(end._endOfSeasonController, endObj.Transform);
 
         var lines = new SceneObject("TrackLines", root.Transform);
+        var teamManagement = TeamManagementBuilder.Build(career, root.Transform);
 
         return new ManagementSceneParts
         {
@@ -109,6 +112,7 @@ public static class ManagementSceneBuilder
             EndOfSeason = end,
             EndOfSeasonMachine = endFsm,
             TrackLines = lines,
+            Team = teamManagement,
         };
     }
 
