@@ -33,30 +33,7 @@ internal static class CareerCommand
             stderr.WriteLine($"error: --seasons must be from 1 to {CareerSession.MaxSeasons}, not {seasons}.");
             return 2;
         }
-        string folder;
-        if (dataDir is null) folder = SeasonCommand.DefaultDataFolder();
-        else if (string.IsNullOrWhiteSpace(dataDir))
-        {
-            stderr.WriteLine("error: --data-dir must name a folder.");
-            return 2;
-        }
-        else
-        {
-            try
-            {
-                folder = Path.GetFullPath(dataDir);
-            }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-            {
-                stderr.WriteLine($"error: --data-dir is not a usable folder: {e.Message}");
-                return 2;
-            }
-            if (File.Exists(folder))
-            {
-                stderr.WriteLine($"error: --data-dir names a file, not a folder: {folder}");
-                return 2;
-            }
-        }
+        if (!SeasonCommand.TryResolveDataFolder(dataDir, stderr, out string folder)) return 2;
 
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
         CareerResult result;

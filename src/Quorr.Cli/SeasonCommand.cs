@@ -33,6 +33,37 @@ internal static class SeasonCommand
         return Path.Combine(ShellSettings.DataFolder, "Saves");
     }
 
+    /// <summary>The data folder of --data-dir (the default when absent); false, with the error written, when it is unusable.</summary>
+    internal static bool TryResolveDataFolder(string? dataDir, TextWriter stderr, out string folder)
+    {
+        folder = "";
+        if (dataDir is null)
+        {
+            folder = DefaultDataFolder();
+            return true;
+        }
+        if (string.IsNullOrWhiteSpace(dataDir))
+        {
+            stderr.WriteLine("error: --data-dir must name a folder.");
+            return false;
+        }
+        try
+        {
+            folder = Path.GetFullPath(dataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            stderr.WriteLine($"error: --data-dir is not a usable folder: {e.Message}");
+            return false;
+        }
+        if (File.Exists(folder))
+        {
+            stderr.WriteLine($"error: --data-dir names a file, not a folder: {folder}");
+            return false;
+        }
+        return true;
+    }
+
     public static int Run(int seed, string? dataDir, int? rounds, bool json, TextWriter stdout, TextWriter stderr,
         SeasonOptions? baseOptions = null)
     {
@@ -42,30 +73,7 @@ internal static class SeasonCommand
             stderr.WriteLine($"error: --rounds must be from 1 to {calendar}, not {k}.");
             return 2;
         }
-        string folder;
-        if (dataDir is null) folder = DefaultDataFolder();
-        else if (string.IsNullOrWhiteSpace(dataDir))
-        {
-            stderr.WriteLine("error: --data-dir must name a folder.");
-            return 2;
-        }
-        else
-        {
-            try
-            {
-                folder = Path.GetFullPath(dataDir);
-            }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-            {
-                stderr.WriteLine($"error: --data-dir is not a usable folder: {e.Message}");
-                return 2;
-            }
-            if (File.Exists(folder))
-            {
-                stderr.WriteLine($"error: --data-dir names a file, not a folder: {folder}");
-                return 2;
-            }
-        }
+        if (!TryResolveDataFolder(dataDir, stderr, out string folder)) return 2;
 
         var options = (baseOptions ?? new SeasonOptions()) with { Rounds = rounds };
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
