@@ -15,6 +15,13 @@ public static class Harness
     public static void Run(string[] args)
     {
         if (args.Length > 1 && args[1] == "allocs") { Allocs(); return; }
+        if (args.Length > 1 && args[1] == "race")
+        {
+            // One whole race after a warm-up one: for counting instructions (perf stat), steadier than wall time.
+            RaceSession.Run(1, 7, new RaceSessionOptions { PlayerRiders = 2 });
+            RaceSession.Run(1, 7, new RaceSessionOptions { PlayerRiders = 2 });
+            return;
+        }
         bool timesOnly = args.Length > 1 && args[1] == "times";
         if (!timesOnly)
         {
@@ -26,7 +33,7 @@ public static class Harness
         RaceSession.Run(1, 7, options);
         double best = double.MaxValue;
         RaceClassification r = null!;
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 5; i++)
         {
             var sw = Stopwatch.StartNew();
             r = RaceSession.Run(1, 7, options);
@@ -41,7 +48,7 @@ public static class Harness
         const int frames = 5000;
         double bestFrame = double.MaxValue;
         long bytes = 0;
-        for (int k = 0; k < 3; k++)
+        for (int k = 0; k < 6; k++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
