@@ -66,12 +66,19 @@ public static class Harness
         var run = RaceSession.Start(1, 7, frameOptions, new RaceSceneOptions { ActiveGridSlots = 25 });
         while (!RaceManager.raceStarted) run.Step();
         for (int i = 0; i < 30 * 60; i++) run.Step();
-        for (int i = 0; i < 20000; i++)
+        long sum = 0;
+        for (int i = 1; i <= 30000; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Step();
             long b = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (b > 0) Console.WriteLine($"frame {run.Frames}: {b} B, race time {RaceManager.raceTime:F2}, lap {BikesManager.Laps}");
+            sum += b;
+            if (b > 2000) Console.WriteLine($"frame {run.Frames}: {b} B, race time {RaceManager.raceTime:F2}, lap {BikesManager.Laps}");
+            if (i % 10000 == 0)
+            {
+                Console.WriteLine($"frames to {run.Frames}: {sum / 10000.0:F1} B/frame, lap {BikesManager.Laps}");
+                sum = 0;
+            }
         }
     }
 
