@@ -10,6 +10,8 @@ public static class Program
     {
         var root = new RootCommand("Quorr: a motorcycle racing team manager, played headless.");
         root.Subcommands.Add(RaceCommand.Build());
+        root.Subcommands.Add(SeasonCommand.Build());
+        root.Subcommands.Add(CareerCommand.Build());
         return root;
     }
 }

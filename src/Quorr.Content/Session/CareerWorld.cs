@@ -17,6 +17,8 @@ public sealed record CareerOptions
     public bool SkipRaceStartProcedure { get; init; } = true;
     /// <summary>Tuning changes to the game manager's template before it is made.</summary>
     public Action<GameGmanager>? ConfigureGameManager { get; init; }
+    /// <summary>More of the main scene, built after the hub and the lists, inside the scene's build.</summary>
+    public Action<CareerWorld>? BuildMainSceneMore { get; init; }
 }
 
 /// <summary>
@@ -79,6 +81,13 @@ public sealed class CareerWorld
     {
         if (round < 1 || round > _tracks.Count) throw new RoundOutsideCalendarException(round, _tracks.Count);
         var track = _tracks[round - 1];
+        if (!track.WaySpline.Exists())
+        {
+            // The lap-time formula (the race's simulated finish) times the round's racing line: built once, kept
+            // out of every scene so that its markers never run.
+            var holder = SceneObject.CreateTemplate("TrackLine_" + track.TrackName);
+            track.WaySpline = TrackBuilder.Build(SeasonCalendar.ForRound(round), holder.Transform).RacingLine.SceneObject;
+        }
         Globals.SetSceneObject("CurrentTrackGO", track.SceneObject);
         Globals.SetInt("CurrentRoundInt", round);
         return track;
@@ -89,6 +98,10 @@ public sealed class CareerWorld
         var template = SceneObject.CreateTemplate("GameGmanager");
         var manager = template.AddComponent<GameGmanager>();
         manager._SkipRaceStartPocedure = Options.SkipRaceStartProcedure;
+        (manager._Tier2Value, manager._Tier3Value, manager._Tier4Value) =
+            (SceneBuilders.ManagementContent.Tier2Fame, SceneBuilders.ManagementContent.Tier3Fame, SceneBuilders.ManagementContent.Tier4Fame);
+        (manager._RosterfeedRandomMin, manager._RosterfeedRandomMax) =
+            (SceneBuilders.ManagementContent.RosterFeedMin, SceneBuilders.ManagementContent.RosterFeedMax);
         Options.ConfigureGameManager?.Invoke(manager);
         Resources.RegisterTemplate(GameGmanager.PREFAB_PATH, template);
     }
@@ -186,6 +199,15 @@ public sealed class CareerWorld
         Hub._SaveDatasManager = SaveData;
         Hub._tracksArrayListObj = tracksHolder;
         Hub._nadaEquipoDatosObj = noTeamObj;
+        Options.BuildMainSceneMore?.Invoke(this);
+
+        // The race reads the lap-time formula through the main scene's simulation manager (a simulated finish
+        // needs it); a career built without the weekend components still gets that holder.
+        if (SceneObject.FindFirst<SimulationManager>(includeInactive: true) is null)
+        {
+            var sim = new SceneObject("SimulationManager").AddComponent<SimulationManager>();
+            sim._lapSimulation._playerTeamData = PlayerTeam;
+        }
     }
 
     /// <summary>The player's team as a new career makes it: name, colour, make, riders and crew chiefs.</summary>

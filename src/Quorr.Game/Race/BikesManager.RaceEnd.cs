@@ -9,7 +9,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 // simulated finish. A race ends once: the first path to claim the conclusion wins, the others do nothing.
 public partial class BikesManager
 {
-    private static readonly RaceController DefaultSettings = new();
 
     [NonSerialized] private int _numberOfCrashedMotos;
     [NonSerialized] private int _numberOfCrashedMotosInARow;
@@ -42,7 +41,7 @@ public partial class BikesManager
         return true;
     }
 
-    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
+    private static RaceController Settings => RaceLinks.RaceSettings;
 
     // --- times at the end of the last completed lap -----------------------------------------------
 
@@ -62,7 +61,11 @@ public partial class BikesManager
                 p.inCrashInAnotherLap = true;
                 if (p.engineDead && RiderOf(p) is { } rider) rider.HadEngineFailure = true;
             }
-            else p.finishedRaceTime = p.finishedRaceTimeTemp;
+            else
+            {
+                p.finishedRaceTime = p.finishedRaceTimeTemp;
+                p.finishedRaceLaps = p.laps;
+            }
         }
     }
 
@@ -129,6 +132,12 @@ public partial class BikesManager
     private IEnumerator ReturnToManagerScene(float delay)
     {
         yield return new WaitSeconds(delay);
+        SendLoadManagerScene();
+    }
+
+    /// <summary>Asks the race-management machine for the management scene.</summary>
+    internal void SendLoadManagerScene()
+    {
         _loadManagerSceneSent++;
         var fsm = RaceManager.RaceManagementFSM;
         if (fsm.Exists()) fsm!.SendEvent(LOAD_MANAGER_SCENE_STRING);
@@ -157,7 +166,8 @@ public partial class BikesManager
         if (_numberOfCrashedMotosInARow < Settings.NumberOfCrashedRidersForBlackFlag)
         {
             _numberOfCrashedMotosInARow = 0;
-            if (PlayerManager.INSTANCE is { } pm && pm.playersRidersIsCrashed()) setRidersDatasForSimulation();
+            // A race without player bikes (a bench, a tool) runs to its own end.
+            if (PlayerManager.INSTANCE is { } pm && pm.HasPlayerMotos && pm.playersRidersIsCrashed()) setRidersDatasForSimulation();
         }
         else
         {
@@ -179,6 +189,9 @@ public partial class BikesManager
             UIManager.ShowBlackFlagCommentary();
         }
         int laps = RaceManager.CurrentTrackNumberOfLaps;
+        int mostLaps = 0;
+        foreach (var p in motos)
+            if (!p.inCrashInAnotherLap && p.finishedRaceLaps > mostLaps) mostLaps = p.finishedRaceLaps;
         foreach (var p in motos)
         {
             var rider = RiderOf(p);
@@ -190,7 +203,12 @@ public partial class BikesManager
             }
             else
             {
-                rider.raceTime = p.finishedRaceTime;
+                // The times are taken at each bike's last crossing, and a bike ahead may have crossed once more:
+                // a bike short of laps is timed as if it ran its missing laps at its last lap's pace, so the
+                // classification by time keeps the order on track.
+                int missing = mostLaps - p.finishedRaceLaps;
+                float lastLap = p.finishedRaceLaps > 0 && p.finishedRaceLaps <= p.timeOfLap.Length ? p.timeOfLap[p.finishedRaceLaps - 1] : 0f;
+                rider.raceTime = p.finishedRaceTime + missing * lastLap;
                 rider.NumberOfLapsFinished = laps;
                 rider.HasCrashedInBlackFlagLap = p.inCrash;
             }

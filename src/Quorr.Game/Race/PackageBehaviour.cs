@@ -74,6 +74,8 @@ public partial class PackageBehaviour : Component
     [NonSerialized] private int _counterSection;
     [NonSerialized] private float _sectionTimeAccumulated;
     [NonSerialized] private float _finishedRaceTime;
+    /// <summary>Laps completed when <see cref="finishedRaceTime"/> was last taken.</summary>
+    [NonSerialized] internal int finishedRaceLaps;
     [NonSerialized] private float _finishedRaceTimeTemp;
 
     // --- template parts ----------------------------------------------------------------------------
@@ -134,6 +136,7 @@ public partial class PackageBehaviour : Component
             speedCrashRisk = BikesManager.crashRisk.FastCrashRisk;
             attitudeCrashRisk = BikesManager.crashRisk.neutralAttitudeCrashRisk;
         }
+        clearPitBoxClaim();
         _line = RaceManager.waySpline;
         setStats();
         _myBike.start();
@@ -149,10 +152,11 @@ public partial class PackageBehaviour : Component
     {
         forgetSplinePoints();
         blueFlagTimerStep();
+        attitudeRerollStep();
         if (_firstFrame)
         {
             _firstFrame = false;
-            if (!isPlayerPackage) chooseAIStartTire();
+            if (!isPlayerPackage) setAIStartTire();
         }
         if (!RaceManager.raceStarted || RaceManager.paused || _myRider.MotoReplacement) return;
 

@@ -50,6 +50,13 @@ public partial class PlayerManager : Component
 
     private static bool Ui => UIManager.HasInstance;
 
+    /// <summary>Rider 1's bike, spawning the field first, or null when the player has no bike in this race.</summary>
+    internal PackageBehaviour? findPlayerMoto1()
+    {
+        EnsureField();
+        return _playerMotos.Count > 0 ? _playerMotos[0] : null;
+    }
+
     public PackageBehaviour getPlayerMoto1()
     {
         EnsureField();

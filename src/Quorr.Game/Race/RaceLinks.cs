@@ -13,16 +13,49 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 internal static class RaceLinks
 {
-    private static readonly RaceController Defaults = new();
+    // Without a game manager the race runs on default settings, one set per world, so a test may change them
+    // without leaking into the next.
+    private static World? _defaultsWorld;
+    private static RaceController _defaults = new();
+    private static BikesController _bikeDefaults = new();
+
+    private static void EnsureDefaults()
+    {
+        var world = World.Current;
+        if (_defaultsWorld == world) return;
+        _defaultsWorld = world;
+        _defaults = new RaceController();
+        _bikeDefaults = new BikesController();
+    }
+
+    /// <summary>The race settings: the game manager's, or this world's defaults.</summary>
+    internal static RaceController RaceSettings
+    {
+        get
+        {
+            if (GameGmanager.isInstantiated) return GameGmanager.raceController;
+            EnsureDefaults();
+            return _defaults;
+        }
+    }
+
+    /// <summary>The bike settings: the game manager's, or this world's defaults.</summary>
+    internal static BikesController BikeSettings
+    {
+        get
+        {
+            if (GameGmanager.isInstantiated) return GameGmanager.bikesController;
+            EnsureDefaults();
+            return _bikeDefaults;
+        }
+    }
 
     // --- game manager and race settings ---------------------------------------------------------
 
     /// <summary>False when the race scene runs on its own, without the career's game manager.</summary>
     public static bool GameManagerExists => GameGmanager.isInstantiated;
 
-    // Without a career the race keeps its own settings record, so its flags die with the race scene.
-    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController
-        : RaceManager.Exists ? RaceManager.I.StandaloneSettings : Defaults;
+    private static RaceController Settings => RaceSettings;
 
     public static bool DebugMode => GameGmanager.isInstantiated && GameGmanager.DebugMode;
     public static float MaxFlatMalusForAI => GameGmanager.isInstantiated ? GameGmanager.MaxFlatMalusForAI : 0f;

@@ -38,6 +38,7 @@ public partial class RaceManager
         if (v == 0f)
         {
             rm.fadeSoundsForPause();
+            rm.pauseWeatherEffects();
             PauseFailureEffects();
         }
         else

@@ -66,10 +66,6 @@ public partial class RaceManager
     [NonSerialized] private bool _isRaceWithTuto;
     [NonSerialized] private bool _isRaceWithEventTuto;
     [NonSerialized] private int _currentTrackNumberOfLaps;
-    [NonSerialized] private Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers.RaceController? _standaloneSettings;
-
-    /// <summary>The race settings of a race scene opened without the career's game manager.</summary>
-    internal Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers.RaceController StandaloneSettings => _standaloneSettings ??= new();
 
     /// <summary>The registered instance, or an error naming what is missing.</summary>
     internal static RaceManager I => _INSTANCE.Exists()

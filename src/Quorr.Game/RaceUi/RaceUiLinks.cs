@@ -66,9 +66,10 @@ internal class RaceUiSource
 
     public virtual void RemoveMotoFromArray(PackageBehaviour moto) => Bikes?.removeMotoFromArray(moto);
 
-    public virtual PackageBehaviour? PlayerMoto1 => Players?.getPlayerMoto1();
+    // A race without player bikes (tools, some fixtures) has no rider cards to feed.
+    public virtual PackageBehaviour? PlayerMoto1 => Players?.findPlayerMoto1();
     public virtual PackageBehaviour? PlayerMoto2 => Players is { } p && p.checkIfPlayerRider2Exist() ? p.getPlayerMoto2() : null;
-    public virtual PackageBehaviour? SelectedPlayerMoto => Players?.getSelectedPlayerMoto();
+    public virtual PackageBehaviour? SelectedPlayerMoto => Players is { HasPlayerMotos: true } p ? p.getSelectedPlayerMoto() : null;
     public virtual bool PlayerRider2Exists => Players?.checkIfPlayerRider2Exist() ?? false;
     public virtual int UserRider1Position => PlayerMoto1 is { } m && Bikes is { } b ? b.getPositionByMoto(m) : 0;
     public virtual int UserRider2Position => PlayerMoto2 is { } m && Bikes is { } b ? b.getPositionByMoto(m) : 0;
@@ -100,7 +101,7 @@ internal class RaceUiSource
     public virtual RiderController.attitudes Attitude(PackageBehaviour moto) => moto.myRider.attitude;
     public virtual bool CanChangeTire(PackageBehaviour moto) => moto.CanChangeTire;
     public virtual bool HasPartFailure(PackageBehaviour moto) => moto.HasPartFailure;
-    public virtual bool MotoAndRiderHaveDisappeared(PackageBehaviour moto) => false;
+    public virtual bool MotoAndRiderHaveDisappeared(PackageBehaviour moto) => moto.MotoAndRiderHaveDisappeared;
 
     /// <summary>Whether the bike's rider is the player's rider 1, by the rider record.</summary>
     public virtual bool IsRider1(PackageBehaviour moto)
@@ -112,7 +113,7 @@ internal class RaceUiSource
     public virtual float? FirstArrivedFinishedRaceTime => Settings.FirstMotoArrived?.finishedRaceTime;
 
     /// <summary>Runs the bike's crash test with the given added risk.</summary>
-    public virtual void CheckCrash(PackageBehaviour moto, float addedRisk) { }
+    public virtual void CheckCrash(PackageBehaviour moto, float addedRisk) => moto.checkCrash(addedRisk);
 
     // --- power-ups, attitudes and pit stops ---------------------------------------------------
 
@@ -132,11 +133,12 @@ internal class RaceUiSource
     public virtual float SpeedCrashRisk(PackageBehaviour moto) => moto.speedCrashRisk;
 
     /// <summary>
-    /// The bike's crash risk in percent for the given factors and attitude. Until the actor computes it itself,
-    /// this is its formula without the gap term to the neighbours (0 while the boost runs).
+    /// The bike's crash risk in percent for the given factors and attitude: the actor's own formula in a race; a
+    /// screen without the field manager (no neighbours to measure) keeps the formula without the gap term.
     /// </summary>
     public virtual float CalculateCrashRisk(PackageBehaviour moto, float attitudeRisk, float speedRisk, float weatherRisk, RiderController.attitudes attitude)
     {
+        if (Bikes is not null && RaceManager.Exists) return moto.calculateCrashRisk(attitudeRisk, speedRisk, weatherRisk, attitude);
         if (moto.GoGoGoActivated) return 0f;
         float wear = Math.Min(TireLifetime(moto), 1f);
         return attitudeRisk * speedRisk * weatherRisk * (1f + wear * CrashRiskSettings.maxTireCrashRisk / 100f);
@@ -147,27 +149,23 @@ internal class RaceUiSource
         => CalculateCrashRisk(moto, AttitudeCrashRisk(moto), SpeedCrashRisk(moto), WeatherCrashRisk(moto), Attitude(moto));
 
     /// <summary>
-    /// Gives a player rider an attitude order: the speed mode that goes with it, the rider's attitude and the
-    /// panel's icon of the attitude in force.
+    /// Gives a player rider an attitude order through the player's bikes keeper: the speed mode that goes with it,
+    /// the rider's attitude and the panel's icon of the attitude in force.
     /// </summary>
     public virtual void SendAttitudeOrder(int riderNumber, RiderController.attitudes attitude)
     {
         if (Players is not { } players) return;
         bool rider1 = riderNumber == 1;
         if (!rider1 && !players.checkIfPlayerRider2Exist()) return;
-        string text;
+        int n = rider1 ? 1 : 2;
         switch (attitude)
         {
-            case RiderController.attitudes.Takeover: players.setFastest(riderNumber); text = "Takeover"; break;
-            case RiderController.attitudes.Follow: players.setFaster(riderNumber); text = "Follow"; break;
-            case RiderController.attitudes.Defend: players.setFaster(riderNumber); text = "Defend"; break;
-            case RiderController.attitudes.Letpass: players.setFast(riderNumber); text = "Let Pass"; break;
-            case RiderController.attitudes.none: players.setFast(riderNumber); text = "Neutral"; break;
-            default: return;
+            case RiderController.attitudes.Takeover: players.setTakeover(n); break;
+            case RiderController.attitudes.Follow: players.setFollow(n); break;
+            case RiderController.attitudes.Defend: players.setDefend(n); break;
+            case RiderController.attitudes.Letpass: players.setLetpass(n); break;
+            case RiderController.attitudes.none: players.setNoneAttitude(n); break;
         }
-        PackageBehaviour moto = rider1 ? players.getPlayerMoto1() : players.getPlayerMoto2();
-        moto.myRider.setAttitude(attitude);
-        if (UIManager.HasInstance) UIManager.attitudeBtns.updateAttitudeTxtView(text, rider1 ? 1 : 2);
     }
 
     /// <summary>Tells the race manager that a player rider asks for a pit stop, or withdraws the request.</summary>

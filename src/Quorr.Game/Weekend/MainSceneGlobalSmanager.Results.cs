@@ -197,18 +197,32 @@ public partial class MainSceneGlobalSmanager
             Log.Warning($"Race result: {riderSelected.Information.Name} has no team, so no make scores for him.");
             return;
         }
-        int slot = (riderSelected.Information.IsRider1 ? team.Crew1.Bike1ID : team.Crew2.Bike2ID) - 1;
         var save = saveDatasManager;
         var makes = save.ManufacturersArrayList;
+        int slot;
+        if (team.isPlayerTeam)
+        {
+            // The player's bike id numbers the makes on offer, not the championship's makes: the make is found by
+            // name, and a make that no AI team rides has no place in the standings.
+            var bike = riderSelected.Information.IsRider1 ? team.Crew1.Bike1Object : team.Crew2.Bike2Object;
+            string make = bike?.Information.Manufacturer ?? "";
+            slot = makes.FindIndex(m => m is SceneObject o && o.Exists() && o.GetComponent<BikeData>()?.Information.Manufacturer == make);
+            if (slot < 0)
+            {
+                Log.Warning($"Race result: the make \"{make}\" of {riderSelected.Information.Name} is not in the makers' championship; no make scores for him.");
+                return;
+            }
+        }
+        else slot = (riderSelected.Information.IsRider1 ? team.Crew1.Bike1ID : team.Crew2.Bike2ID) - 1;
         if (!SavedEntries.Has<BikeData>(makes, SavedEntries.MakePoints, slot, typeof(int)))
         {
             SavedEntries.Skipped("Race result", $"the make of {riderSelected.Information.Name}", slot);
             return;
         }
-        var bike = SavedEntries.Record<BikeData>(makes, slot)!;
-        if (bike.hasAlreadyWonPoints) return;
+        var scoring = SavedEntries.Record<BikeData>(makes, slot)!;
+        if (scoring.hasAlreadyWonPoints) return;
         save.ChangeChampionshipPoints(true, racePoints, slot, SaveDatasManager.TypeOfObject.Manufacturer);
-        bike.hasAlreadyWonPoints = true;
+        scoring.hasAlreadyWonPoints = true;
     }
 
     /// <summary>At most one failure a race is counted: engine, else part, else flat tyre.</summary>

@@ -28,29 +28,46 @@ public class WholeRaceTests
         // The grid is the championship list: the player's riders first.
         Assert.All(result.Grid.Take(playerRiders), g => Assert.True(g.IsPlayerRider));
 
-        for (int i = 1; i < result.Rows.Count; i++)
-            Assert.True(result.Rows[i - 1].RaceTime < result.Rows[i].RaceTime, $"row {i} is not behind row {i - 1}");
+        // A race ends one way: the flag for everyone, the black flag, or the simulated finish once no player
+        // rider runs. Each classifies every bike by its coded time.
+        var ui = run.Parts.Hud.RaceUIFSM;
+        bool simulated = result.Rows.Where(r => r.IsPlayerRider).All(r => r.Status == RaceRowStatus.Retired);
+        if (result.BlackFlag)
+        {
+            Assert.Equal(1, ui.CountReceived("ShowBlackFlag"));
+        }
+        else if (!simulated)
+        {
+            Assert.Equal(1, ui.CountReceived("ShowCheckeredFlag"));
+            Assert.Equal(RaceRowStatus.Finished, result.Rows[0].Status);
+            Assert.Equal(0f, result.Rows[0].GapToWinner);
+        }
+        if (!result.BlackFlag)
+            for (int i = 1; i < result.Rows.Count; i++)
+                Assert.True(result.Rows[i - 1].RaceTime < result.Rows[i].RaceTime, $"row {i} is not behind row {i - 1}");
         foreach (var row in result.Rows)
         {
             switch (row.Status)
             {
-                case RaceRowStatus.Finished:
+                case RaceRowStatus.Finished when !result.BlackFlag && !simulated:
                     Assert.Equal(result.TotalLaps, row.Laps);
                     Assert.InRange(row.BestLap, 60f, row.RaceTime / result.TotalLaps);
                     break;
                 case RaceRowStatus.Lapped:
-                    Assert.InRange(row.Laps, 0, result.TotalLaps - 1);
+                case RaceRowStatus.Finished:
+                    Assert.InRange(row.Laps, 0, result.TotalLaps);
                     break;
                 default:
                     Assert.True(row.RaceTime > 99960f);
                     break;
             }
         }
-        Assert.Equal(RaceRowStatus.Finished, result.Rows[0].Status);
-        Assert.Equal(0f, result.Rows[0].GapToWinner);
+        // The retired are numbered in the order they left: no two share a coded time.
+        var retired = result.Rows.Where(r => r.Status == RaceRowStatus.Retired).Select(r => r.RaceTime).ToList();
+        Assert.Equal(retired.Count, retired.Distinct().Count());
 
-        // Progress came lap by lap, to the last lap.
-        Assert.Equal(Enumerable.Range(1, result.TotalLaps), laps.Distinct());
+        // Progress came lap by lap, to the lap the race ended on.
+        Assert.Equal(Enumerable.Range(1, laps.Max()), laps.Distinct());
 
         // The hub lived beside the race; the race asked for it once, and once only, however long it is left.
         Assert.NotNull(MainSceneGlobalSmanager.saveDatasManager);
@@ -58,7 +75,6 @@ public class WholeRaceTests
         HeadlessHost.StepSeconds(20f);
         Assert.Equal(1, run.Parts.RaceManagement.CountReceived(RaceMachines.LoadManagerScene));
         Assert.True(run.Parts.Hud.RaceUIFSM.CountReceived("HideLoadingScreen") >= 1);
-        Assert.Equal(1, run.Parts.Hud.RaceUIFSM.CountReceived("ShowCheckeredFlag"));
     }
 
     [Fact]
@@ -99,5 +115,18 @@ public class WholeRaceTests
         var e = Assert.Throws<RaceSceneException>(() => Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive));
         Assert.Contains("CurrentTrackGO", e.Message);
         Assert.Null(builder.Built);
+    }
+
+    [Fact]
+    public void A_black_flag_race_is_classified_in_its_order_on_track()
+    {
+        // With this seed the black flag falls while the last bike is a lap behind the leaders' last crossing; the
+        // classification by time must keep the running order, not put a bike timed a lap earlier in front.
+        IReadOnlyList<string> order = [];
+        var race = RaceSession.Run(1, 12, p => order = p.Order);
+        Assert.True(race.BlackFlag);
+        var running = race.Rows.Where(r => r.Status == RaceRowStatus.Finished).Select(r => r.Rider).ToList();
+        var onTrack = order.Where(running.Contains).ToList();
+        Assert.Equal(onTrack.Take(3), running.Take(3));
     }
 }

@@ -109,20 +109,22 @@ public class LoneActorTests
         Assert.Equal(bike.finishedRaceTimeTemp, bike.timeOfLap[0], 2);
     }
 
+    // The AI start tyre follows the abrasivity: softs up to 30 %, mediums up to 60 %.
     [Theory]
-    [InlineData(0f)]
-    [InlineData(40f)]
-    public void Its_tyre_wears_with_the_distance_run_and_the_track_abrasivity(float abrasivity)
+    [InlineData(0f, wheelsController.TireTypes.Soft, 8000f, 6f, -8f)]
+    [InlineData(40f, wheelsController.TireTypes.Medium, 10000f, 4f, -5f)]
+    public void Its_tyre_wears_with_the_distance_run_and_the_track_abrasivity(float abrasivity,
+        wheelsController.TireTypes tire, float maxDistance, float maxStat, float minStat)
     {
         var (f, bike) = Lone(new Vector3(0f, 0f, 10f), laps: 3, abrasivity);
-        Assert.Equal(wheelsController.TireTypes.Medium, bike.tireChoice);
         f.RunUntil(() => bike.realTraveledDistance > 2500f, 30 * 600);
+        Assert.Equal(tire, bike.tireChoice);
 
         var wheels = RaceFixture.Wheels(bike);
-        float life = 10000f * (1f - abrasivity / 100f);
+        float life = maxDistance * (1f - abrasivity / 100f);
         // The wear of a frame counts the distance up to the frame before it.
         Assert.InRange(wheels.tireLifetime, (bike.realTraveledDistance - 100f) / life, bike.realTraveledDistance / life);
-        Assert.Equal(4f - 9f * wheels.tireLifetime, wheels.currentWheelsStat, 3); // a straight wear curve from +4 to -5 %
+        Assert.Equal(maxStat - (maxStat - minStat) * wheels.tireLifetime, wheels.currentWheelsStat, 3); // a straight wear curve
         Assert.Equal(1f + wheels.currentWheelsStat / 100f, wheels.wheelsStatsModificator, 5);
     }
 

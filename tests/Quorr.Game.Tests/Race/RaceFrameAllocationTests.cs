@@ -15,6 +15,8 @@ public class RaceFrameAllocationTests
     public void A_running_race_frame_of_a_full_field_allocates_nothing()
     {
         var f = RaceFixture.Build(laps: 20);
+        // Crashes are events with their own routines (measured with the crash itself): none in this window.
+        RaceLinks.RaceSettings._LapsNumberWithoutCrash = 1000;
         f.AddGrid(26);
         RaceFixture.Start();
         f.Race.PM_StartRace();

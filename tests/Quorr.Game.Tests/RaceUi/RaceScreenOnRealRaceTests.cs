@@ -31,7 +31,7 @@ public sealed class RaceScreenOnRealRaceTests : IDisposable
         RaceHud hud = RaceUiBuilder.Build();
         RaceFixture.Start();
 
-        race.RunUntil(() => RaceManager.raceTime > 20f, 30 * 120);
+        race.RunUntil(() => RaceManager.raceTime > 20f && BikesManager.Laps >= 1, 30 * 120);
         StandingsController tower = hud.Hub._standingsController;
         PackageBehaviour[] field = RaceFixture.Field;
         Assert.Equal(field.Length, tower._riderPositionModules.Length);

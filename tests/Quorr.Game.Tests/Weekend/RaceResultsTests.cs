@@ -208,13 +208,37 @@ public class RaceResultsTests
         for (int m = 0; m < w.Career.AiBikes.Count; m++)
         {
             int id = m + 1;
+            // The player's make is on offer only ("Player Make 1"), not in the makers' championship.
             int best = Enumerable.Range(0, riders.Count)
+                .Where(i => !riders[i].team!.isPlayerTeam)
                 .Where(i => (riders[i].Information.IsRider1 ? riders[i].team!.Crew1.Bike1ID : riders[i].team!.Crew2.Bike2ID) == id)
                 .Min(i => place[i]);
             Assert.Equal(before[m] + Table[best], w.Career.AiBikes[m].Statistics.CurrentChampionshipPointsInt);
             Assert.Equal(before[m] + Table[best], SavedPoints(w, "ManufacturersChampionshipPointsArrayList", m));
             Assert.False(w.Career.AiBikes[m].hasAlreadyWonPoints);
         }
+    }
+
+    [Theory]
+    [InlineData("Make C", 2)]
+    [InlineData("Player Make 1", -1)]
+    public void The_player_team_scores_for_the_make_of_its_bike_by_name(string make, int slot)
+    {
+        var w = TablesWorld.Create(riders: 8, tune: Tune);
+        // The player's bike keeps its id 1 among the bikes on offer, which is Make A's id among the AI makes.
+        w.Career.PlayerTeam.PlayerTeamTeam1.Bike1!.Information.Manufacturer = make;
+        w.Career.PlayerTeam.PlayerTeamTeam2.Bike2 = w.Career.PlayerTeam.PlayerTeamTeam1.Bike1;
+        var riders = w.Riders;
+        // The player's riders win; the AI riders follow.
+        for (int i = 0; i < riders.Count; i++) riders[i].raceTime = riders[i].team!.isPlayerTeam ? 10f + i : 100f + i;
+        var before = w.Career.AiBikes.Select(b => b.Statistics.CurrentChampionshipPointsInt).ToArray();
+
+        w.Career.Hub.displayRaceResults();
+
+        var gained = w.Career.AiBikes.Select((b, m) => b.Statistics.CurrentChampionshipPointsInt - before[m]).ToArray();
+        if (slot >= 0) Assert.Equal(Table[0], gained[slot]);
+        // Make A is not the player's make: it scores its own best AI rider (3rd at best), never the winner's points.
+        Assert.True(gained[0] < Table[0]);
     }
 
     [Theory]

@@ -9,8 +9,7 @@ namespace Tessaril.Quorr.Controllers;
 // Segment events, the planned failures, neighbours, blue flags and the finish.
 public partial class RiderController
 {
-    private static readonly RaceController DefaultSettings = new();
-    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
+    private static RaceController Settings => RaceLinks.RaceSettings;
 
     private bool _engineFailureBegun;
     private bool _engineStopBegun;
@@ -45,6 +44,8 @@ public partial class RiderController
 
         plannedEngineFailureStep(marker);
 
+        if (_needToJoinPitBox) pitBoxApproachStep();
+
         if (!_routineStartMeshHasBegun && RaceManager.raceStarted)
         {
             _routineStartMeshHasBegun = true;
@@ -70,11 +71,12 @@ public partial class RiderController
             plannedSegmentFailureStep(marker);
             raceLineEvent(marker);
             setTargetSpeed(marker);
+            _myPackage.setSegmentCrashPos();
             _myPackage.setSegmentStatVariation();
         }
         else
         {
-            _myPackage.SegmentStatVariation = 1f;
+            pitLaneSegmentEvent(waySpline, point, marker);
         }
     }
 
@@ -98,6 +100,12 @@ public partial class RiderController
                 disableDuel();
                 _disableOvertake = true;
                 break;
+            case SegmentBehaviour.PitStopFeature.IsStartPitStop when _myPackage.PitStopWanted:
+                enterPitLane();
+                break;
+            case SegmentBehaviour.PitStopFeature.CheckForPitStop when !_myPackage.isPlayerPackage && _myPackage.CanChangeTire:
+                _myPackage.checkPitStopForAIRider();
+                break;
         }
     }
 
@@ -110,12 +118,13 @@ public partial class RiderController
         if (!_engineFailureBegun && _currentLocalF > BikesManager.EngineFailureLocalFValue)
         {
             _engineFailureBegun = true;
+            p.playEngineFailureParticleSystem();
             if (p.isPlayerPackage) RaceManager.PlayEngineFailureSound();
         }
         if (_engineFailureBegun && !_engineStopBegun && _currentLocalF > BikesManager.EngineStopLocalFValue)
         {
             _engineStopBegun = true;
-            p.EngineDead = true;
+            p.StartEngineStopRoutine();
         }
     }
 
@@ -138,6 +147,7 @@ public partial class RiderController
                     p.WantBikeRepairs = true;
                 }
                 if (rider is not null) rider.HadPartFailure = true;
+                p.playPartFailureParticleSystem();
                 p.HasPartFailure = true;
                 break;
             case RaceManager.FailureTypes.Tire:
@@ -151,6 +161,7 @@ public partial class RiderController
                     p.PitStopTireChoice = p.tireChoice;
                 }
                 if (rider is not null) rider.HadFlatTire = true;
+                p.playTireFailureParticleSystem();
                 p.CanChangeTire = true;
                 p.HasTireFailure = true;
                 break;
@@ -181,6 +192,13 @@ public partial class RiderController
                 if (UIManager.HasInstance) UIManager.ShowBlueFlag();
                 f.StartHidingBlueFlagRoutine();
             }
+        }
+        else if (!lapping && MathF.Abs(mine - theirs) < Settings.DistanceBeforeQuickRiderBeginOvertake
+            && _duelMode == DuelModes.none && _segment is not null && f.myRider.segment is { } theirSegment
+            && _targetSpeed > _segment.getMinSpeedBySegment()
+            && f.myRider.targetSpeed < theirSegment.getMinSpeedBySegment() * (1f - Settings.SlowRiderPercentageValue / 100f))
+        {
+            startDuelOnSlowRider(f);
         }
 
         if (f != _currentForwarder)

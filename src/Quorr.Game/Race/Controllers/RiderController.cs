@@ -88,18 +88,28 @@ public partial class RiderController : PackageController
 
     public override void update()
     {
-        if (_myPackage.WaySplineIsSelected)
+        var p = _myPackage;
+        if (p.WaySplineIsSelected)
         {
             checkForwarder();
             checkBackwarder();
-            setSegment(_myPackage.Line, _myPackage.splineDistance);
-            resetLateralPos();
+            setSegment(p.Line, p.splineDistance);
+            // The segment step may have sent the bike into the pit lane: the lane's own step follows next frame.
+            if (p.WaySplineIsSelected)
+            {
+                if (!p.isPlayerPackage) checkIfAIRiderCanTakeRisks();
+                bool failing = p.HasPartFailure || p.HasTireFailure;
+                if ((!_disableOvertake && !failing) || _inDuel) duelBehaviour();
+                if (_mustGetOutTheWay || failing) setDuelLateralPosition(true, false, 1f);
+                else resetLateralPos();
+            }
             checkLap();
             return;
         }
-        if (RaceManager.PitStopSpline is { } pit) setSegment(pit, _myPackage.PitStopSplineDistance);
+        if (RaceManager.PitStopSpline is { } pit) setSegment(pit, p.PitStopSplineDistance);
         checkLap();
-        _targetLateralPos = 0f;
+        if (_leavingPitBoxSpline) setDuelLateralPosition(false, false, RaceManager.LeavingPitStopShiftMultiplicator);
+        else _targetLateralPos = 0f;
     }
 
     /// <summary>Back to the racing line's middle, unless finished or in the first phases of a duel.</summary>

@@ -1,0 +1,104 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Json;
+using Quorr.Content.Session;
+using Spectre.Console;
+
+namespace Quorr.Cli;
+
+/// <summary>`quorr career`: several seasons of one career in a row, a summary line per season, then the standings.</summary>
+internal static class CareerCommand
+{
+    public static Command Build()
+    {
+        var seed = new Option<int>("--seed") { Description = "Seed of the random source: the same seed replays the same career and save file", DefaultValueFactory = _ => 1 };
+        var seasons = new Option<int>("--seasons") { Description = "Number of seasons to play", DefaultValueFactory = _ => 2 };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder the career is saved in (default: the per-user save folder)" };
+        var json = new Option<bool>("--json") { Description = "Print the career's results as JSON" };
+        var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
+        var cmd = new Command("career", "Play several seasons in a row on the built-in championship with the scripted player")
+        {
+            seed, seasons, dataDir, json, replace,
+        };
+        cmd.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(seasons), parse.GetValue(dataDir), parse.GetValue(json),
+            Console.Out, Console.Error, new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace) }));
+        return cmd;
+    }
+
+    public static int Run(int seed, int seasons, string? dataDir, bool json, TextWriter stdout, TextWriter stderr,
+        SeasonOptions? options = null)
+    {
+        if (seasons < 1 || seasons > CareerSession.MaxSeasons)
+        {
+            stderr.WriteLine($"error: --seasons must be from 1 to {CareerSession.MaxSeasons}, not {seasons}.");
+            return 2;
+        }
+        if (!SeasonCommand.TryResolveDataFolder(dataDir, stderr, out string folder)) return 2;
+
+        var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
+        CareerResult result;
+        try
+        {
+            if (json) result = CareerSession.Run(seed, seasons, folder, options);
+            else
+            {
+                console.MarkupLine($"[bold]Quorr[/] career, seed {I(seed)}, {I(seasons)} season(s)");
+                string last = "";
+                // One line per round and step is enough to show the run moving, and prints the same on every run.
+                result = CareerSession.Run(seed, seasons, folder, options, (season, p) =>
+                {
+                    string line = $"season {I(season)}, round {I(p.Round)}/{I(p.Rounds)}: {p.Step}";
+                    if (line == last) return;
+                    last = line;
+                    if (p.Race is null) console.WriteLine(line);
+                });
+            }
+        }
+        catch (SavedCareerExistsException e)
+        {
+            stderr.WriteLine($"error: {e.Message} (pass --replace to start over)");
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: the career could not be saved in {folder}: {e.Message}");
+            return 1;
+        }
+
+        if (json)
+        {
+            stdout.WriteLine(JsonSerializer.Serialize(new
+            {
+                seed = result.Seed,
+                seasons = result.Seasons.Select(s => new
+                {
+                    season = s.Season,
+                    year = s.Year,
+                    champion = s.Champion?.Name,
+                    championTeam = s.Champion?.Detail,
+                    teamRank = s.Result.PlayerTeamRank,
+                    points = s.PlayerPoints,
+                    balance = s.Result.FinalBalance,
+                    choices = s.Result.Rounds.Select(r => new { round = r.Round, choices = r.Choices }),
+                    result = SeasonCommand.ToJson(s.Result),
+                }),
+            }, SeasonCommand.JsonOptions));
+            return 0;
+        }
+
+        console.WriteLine();
+        var table = new Table().Title("Career").AddColumns("Season", "Year", "Champion", "Team rank", "Points", "Balance");
+        foreach (var s in result.Seasons)
+            table.AddRow(I(s.Season), I(s.Year), Markup.Escape(s.Champion is { } c ? $"{c.Name} ({c.Detail})" : "-"),
+                I(s.Result.PlayerTeamRank), I(s.PlayerPoints), I(s.Result.FinalBalance) + " $");
+        console.Write(table);
+        foreach (var s in result.Seasons)
+            foreach (var round in s.Result.Rounds)
+                foreach (var choice in round.Choices)
+                    console.WriteLine($"season {I(s.Season)}, round {I(round.Round)}: {choice}");
+        SeasonCommand.PrintStandings(console, result.Seasons[^1].Result);
+        return 0;
+    }
+
+    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,231 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Json;
+using Quorr.Content.Session;
+using Quorr.Game.Shell;
+using Spectre.Console;
+
+namespace Quorr.Cli;
+
+/// <summary>`quorr season`: a whole season of the built-in championship, round by round, then the standings.</summary>
+internal static class SeasonCommand
+{
+    public static Command Build()
+    {
+        var seed = new Option<int>("--seed") { Description = "Seed of the random source: the same seed replays the same season and save file", DefaultValueFactory = _ => 1 };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder the career is saved in (default: the per-user save folder)" };
+        var rounds = new Option<int?>("--rounds") { Description = "Run only the first K rounds of the calendar" };
+        var json = new Option<bool>("--json") { Description = "Print the season's results as JSON" };
+        var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
+        var cmd = new Command("season", "Play a whole season on the built-in championship with the scripted player")
+        {
+            seed, dataDir, rounds, json, replace,
+        };
+        cmd.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(dataDir), parse.GetValue(rounds), parse.GetValue(json),
+            Console.Out, Console.Error, new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace) }));
+        return cmd;
+    }
+
+    /// <summary>The per-user save folder: the data folder of the shell settings (QUORR_DATA_FOLDER) and "Saves".</summary>
+    public static string DefaultDataFolder()
+    {
+        ShellSettings.LoadFromEnvironment();
+        return Path.Combine(ShellSettings.DataFolder, "Saves");
+    }
+
+    /// <summary>The data folder of --data-dir (the default when absent); false, with the error written, when it is unusable.</summary>
+    internal static bool TryResolveDataFolder(string? dataDir, TextWriter stderr, out string folder)
+    {
+        folder = "";
+        if (dataDir is null)
+        {
+            folder = DefaultDataFolder();
+            return true;
+        }
+        if (string.IsNullOrWhiteSpace(dataDir))
+        {
+            stderr.WriteLine("error: --data-dir must name a folder.");
+            return false;
+        }
+        try
+        {
+            folder = Path.GetFullPath(dataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            stderr.WriteLine($"error: --data-dir is not a usable folder: {e.Message}");
+            return false;
+        }
+        if (File.Exists(folder))
+        {
+            stderr.WriteLine($"error: --data-dir names a file, not a folder: {folder}");
+            return false;
+        }
+        return true;
+    }
+
+    public static int Run(int seed, string? dataDir, int? rounds, bool json, TextWriter stdout, TextWriter stderr,
+        SeasonOptions? baseOptions = null)
+    {
+        int calendar = SeasonSession.RoundCount;
+        if (rounds is { } k && (k < 1 || k > calendar))
+        {
+            stderr.WriteLine($"error: --rounds must be from 1 to {calendar}, not {k}.");
+            return 2;
+        }
+        if (!TryResolveDataFolder(dataDir, stderr, out string folder)) return 2;
+
+        var options = (baseOptions ?? new SeasonOptions()) with { Rounds = rounds };
+        var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
+        SeasonResult result;
+        try
+        {
+            result = json ? SeasonSession.Run(seed, folder, options) : RunWithProgress(console, seed, folder, options);
+        }
+        catch (SavedCareerExistsException e)
+        {
+            stderr.WriteLine($"error: {e.Message} (pass --replace to start over)");
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: the career could not be saved in {folder}: {e.Message}");
+            return 1;
+        }
+
+        if (json)
+        {
+            stdout.WriteLine(JsonSerializer.Serialize(ToJson(result), JsonOptions));
+            return 0;
+        }
+        PrintStandings(console, result);
+        return 0;
+    }
+
+    private static SeasonResult RunWithProgress(IAnsiConsole console, int seed, string folder, SeasonOptions options)
+    {
+        int rounds = options.Rounds ?? SeasonSession.RoundCount;
+        console.MarkupLine($"[bold]Quorr[/] season, seed {seed}, {rounds} round(s)");
+        var run = SeasonRun.Start(seed, folder, options);
+        for (int r = 1; r <= rounds; r++)
+        {
+            SeasonRound round;
+            if (console.Profile.Capabilities.Interactive)
+            {
+                SeasonRound? done = null;
+                int current = r;
+                console.Status().Start($"Round {r}", ctx =>
+                {
+                    done = run.RunRound(current, p => ctx.Status(Markup.Escape(Describe(p))));
+                });
+                round = done!;
+            }
+            else
+            {
+                // Redirected output: one line per step, the same on every run.
+                string last = "";
+                round = run.RunRound(r, p =>
+                {
+                    if (p.Step == last) return;
+                    last = p.Step;
+                    console.WriteLine($"round {p.Round}/{p.Rounds}: {p.Step}");
+                });
+            }
+            PrintRound(console, round);
+        }
+        return run.Finish();
+    }
+
+    private static string Describe(SeasonProgress p) => p.Race is { } race
+        ? $"Round {p.Round}/{p.Rounds}: {p.Step}, lap {race.LeaderLap}/{race.TotalLaps}, {race.Leader} leads"
+        : $"Round {p.Round}/{p.Rounds}: {p.Step}";
+
+    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Mark(string rider, bool player) => player ? rider + " *" : rider;
+
+    private static void PrintRound(IAnsiConsole console, SeasonRound round)
+    {
+        console.WriteLine();
+        console.Write(new Rule($"Round {I(round.Round)}: {Markup.Escape(round.EventName)}, {Markup.Escape(round.TrackName)}").LeftJustified());
+        foreach (var race in round.Races)
+        {
+            var grid = new Table().Title($"Race {I(race.Race)} grid (top 5)").AddColumns("Pos", "Rider", "Team");
+            foreach (var g in race.Grid.Take(5))
+                grid.AddRow(I(g.Position), Markup.Escape(Mark(g.Rider, g.IsPlayerRider)), Markup.Escape(g.Team));
+            console.Write(grid);
+
+            var table = new Table().Title($"Race {I(race.Race)}: {race.Weather}, {I(race.Laps)} laps{(race.BlackFlag ? " (black flag)" : "")}")
+                .AddColumns("Pos", "Rider", "Team", "Time / gap", "Status", "Pts");
+            foreach (var row in race.Rows.Take(10))
+            {
+                string time = row.Status != RaceRowStatus.Finished ? "-"
+                    : row.Position == 1 ? ConsoleOutput.FormatTime(row.RaceTime)
+                    : "+" + ConsoleOutput.FormatTime(row.GapToWinner);
+                table.AddRow(I(row.Position), Markup.Escape(Mark(row.Rider, row.IsPlayerRider)), Markup.Escape(row.Team), time,
+                    row.Status.ToString(), I(row.Points));
+            }
+            var players = race.Rows.Where(x => x.IsPlayerRider && x.Position > 10);
+            foreach (var row in players)
+                table.AddRow(I(row.Position), Markup.Escape(Mark(row.Rider, true)), Markup.Escape(row.Team), "", row.Status.ToString(), I(row.Points));
+            console.Write(table);
+        }
+        console.WriteLine($"After round {I(round.Round)}: {I(round.PlayerPoints)} points, balance {I(round.Balance)} $, fame {I(round.Fame)}");
+    }
+
+    internal static void PrintStandings(IAnsiConsole console, SeasonResult r)
+    {
+        console.WriteLine();
+        console.Write(new Rule("Championship").LeftJustified());
+        var riders = new Table().Title("Riders").AddColumns("Pos", "Rider", "Team", "Pts");
+        foreach (var s in r.Riders) riders.AddRow(I(s.Position), Markup.Escape(Mark(s.Name, s.IsPlayer)), Markup.Escape(s.Detail), I(s.Points));
+        console.Write(riders);
+        var teams = new Table().Title("Teams").AddColumns("Pos", "Team", "Pts");
+        foreach (var s in r.Teams) teams.AddRow(I(s.Position), Markup.Escape(Mark(s.Name, s.IsPlayer)), I(s.Points));
+        console.Write(teams);
+        var makes = new Table().Title("Makes").AddColumns("Pos", "Make", "Pts");
+        foreach (var s in r.Makes) makes.AddRow(I(s.Position), Markup.Escape(s.Name), I(s.Points));
+        console.Write(makes);
+        console.WriteLine($"Balance {I(r.StartBalance)} $ -> {I(r.FinalBalance)} $; team rank {I(r.PlayerTeamRank)}");
+        console.WriteLine($"Career saved to {r.SaveFile}");
+    }
+
+    internal static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+
+    internal static object ToJson(SeasonResult r) => new
+    {
+        seed = r.Seed,
+        startBalance = r.StartBalance,
+        finalBalance = r.FinalBalance,
+        teamRank = r.PlayerTeamRank,
+        rounds = r.Rounds.Select(round => new
+        {
+            round = round.Round,
+            eventName = round.EventName,
+            track = round.TrackName,
+            points = round.PlayerPoints,
+            balance = round.Balance,
+            fame = round.Fame,
+            races = round.Races.Select(race => new
+            {
+                race = race.Race,
+                weather = race.Weather,
+                laps = race.Laps,
+                blackFlag = race.BlackFlag,
+                grid = race.Grid.Select(g => new { position = g.Position, rider = g.Rider, team = g.Team, player = g.IsPlayerRider }),
+                classification = race.Rows.Select(x => new
+                {
+                    position = x.Position, rider = x.Rider, team = x.Team, make = x.Make, raceTime = x.RaceTime,
+                    gap = x.GapToWinner, laps = x.Laps, status = x.Status.ToString(), player = x.IsPlayerRider, points = x.Points,
+                }),
+            }),
+        }),
+        money = r.Money.Select(m => new { round = m.Round, evt = m.Event, amount = m.Amount, balance = m.Balance }),
+        standings = new
+        {
+            riders = r.Riders.Select(s => new { position = s.Position, rider = s.Name, team = s.Detail, points = s.Points, player = s.IsPlayer }),
+            teams = r.Teams.Select(s => new { position = s.Position, team = s.Name, points = s.Points, player = s.IsPlayer }),
+            makes = r.Makes.Select(s => new { position = s.Position, make = s.Name, points = s.Points }),
+        },
+    };
+}

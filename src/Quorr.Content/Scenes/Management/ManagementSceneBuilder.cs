@@ -1,0 +1,171 @@
+using System.Reflection;
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+
+namespace Quorr.Content.SceneBuilders;
+
+/// <summary>The weekend side of a loaded management scene, as the season flows drive it.</summary>
+public sealed class ManagementSceneParts
+{
+    public required SimulationManager Simulation { get; init; }
+    public required StateMachine FreePracticeMachine { get; init; }
+    public required RaceSetupManager RaceSetup { get; init; }
+    public required StartingGridManager StartingGrid { get; init; }
+    public required StateMachine StartingGridMachine { get; init; }
+    public required QualifyingPracticeManager Qualifying { get; init; }
+    public required StateMachine RiderFocusMachine { get; init; }
+    public required MainSceneUISmanager Tables { get; init; }
+    public required StateMachine PrizeMenuMachine { get; init; }
+    public required StateMachine TeamDataMachine { get; init; }
+    /// <summary>Made afresh for each round: its prize and repair totals belong to one display.</summary>
+    public required SceneObject PrizeMenuTemplate { get; init; }
+    public required EndOfSeasonManager EndOfSeason { get; init; }
+    public required StateMachine EndOfSeasonMachine { get; init; }
+    /// <summary>Where the racing line of the round's track is built for the off-screen sessions.</summary>
+    public required SceneObject TrackLines { get; init; }
+    /// <summary>Markets, hospitality and the parts workshop.</summary>
+    public required TeamManagementParts Team { get; init; }
+}
+
+/// <summary>
+/// Builds the weekend components of the management scene into the career's main scene: session simulation with
+/// the lap formula, race setup, starting grid, the Superpole focus game, the result and standings tables, the
+/// prize menu (as a template) and the end of season, each with the machine it talks to. Nothing is drawn; every
+/// label, image and gauge is a widget that holds what a screen would show.
+/// </summary>
+public static class ManagementSceneBuilder
+{
+    public const string FreePracticeMachineName = "FreePractice";
+    public const string StartingGridMachineName = "StartingGrid";
+    public const string RiderFocusMachineName = "RiderFocus";
+    public const string PrizeMenuMachineName = "PrizeMenu";
+    public const string TeamDataMachineName = "TeamDataManagement";
+    public const string EndOfSeasonMachineName = "EndOfSeason";
+
+    /// <summary>Builds into the scene being built (call it from the career's main-scene build).</summary>
+    public static ManagementSceneParts Build(CareerWorld career)
+    {
+        var root = new SceneObject("Weekend");
+
+        var tables = TablesBuilder.Build(root.Transform);
+
+        var simObj = new SceneObject("SimulationManager", root.Transform);
+        var fp = Machine(simObj, FreePracticeMachineName);
+        var sim = simObj.AddComponent<SimulationManager>();
+        sim._freePracticeManagerFSM = fp;
+        sim._lapSimulation._playerTeamData = career.PlayerTeam;
+
+        var setupObj = new SceneObject("RaceSetupManager", root.Transform);
+        var setup = setupObj.AddComponent<RaceSetupManager>();
+        ViewFiller.Fill(setup, setupObj.Transform);
+
+        var gridObj = new SceneObject("StartingGridManager", root.Transform);
+        var gridFsm = Machine(gridObj, StartingGridMachineName);
+        var grid = gridObj.AddComponent<StartingGridManager>();
+        grid._startingGridManagerFSM = gridFsm;
+        ViewFiller.Fill(grid._startingGridController, gridObj.Transform);
+
+        var qualiObj = new SceneObject("QualifyingPracticeManager", root.Transform);
+        var focusFsm = Machine(qualiObj, RiderFocusMachineName);
+        var quali = qualiObj.AddComponent<QualifyingPracticeManager>();
+        quali.riderFocusFSM = focusFsm;
+        ViewFiller.Fill(quali, qualiObj.Transform);
+        ViewFiller.Fill(quali._focusRider1, new SceneObject("FocusRider1", qualiObj.Transform).Transform);
+        ViewFiller.Fill(quali._focusRider2, new SceneObject("FocusRider2", qualiObj.Transform).Transform);
+        ViewFiller.Fill(quali._traffic, new SceneObject("Traffic", qualiObj.Transform).Transform);
+
+        var prizeObj = new SceneObject("PrizeMenuMachines", root.Transform);
+        var prizeFsm = Machine(prizeObj, PrizeMenuMachineName);
+        var teamFsm = Machine(new SceneObject("TeamDataManagement", root.Transform), TeamDataMachineName);
+        var prizeTemplate = SceneObject.CreateTemplate("PrizeMenu");
+        var prize = prizeTemplate.AddComponent<PrizeMenuManager>();
+        prize._prizeMenuManagerFSM = prizeFsm;
+        prize._teamDataManagerFSM = teamFsm;
+        ViewFiller.Fill(prize._prizeMenuController, prizeTemplate.Transform);
+
+        var endObj = new SceneObject("EndOfSeasonManager", root.Transform);
+        var endFsm = Machine(endObj, EndOfSeasonMachineName);
+        var end = endObj.AddComponent<EndOfSeasonManager>();
+        end._endOfSeasonManagerFSM = endFsm;
+        ViewFiller.Fill(end._endOfSeasonController, endObj.Transform);
+
+        var lines = new SceneObject("TrackLines", root.Transform);
+        var teamManagement = TeamManagementBuilder.Build(career, root.Transform);
+
+        return new ManagementSceneParts
+        {
+            Simulation = sim,
+            FreePracticeMachine = fp,
+            RaceSetup = setup,
+            StartingGrid = grid,
+            StartingGridMachine = gridFsm,
+            Qualifying = quali,
+            RiderFocusMachine = focusFsm,
+            Tables = tables,
+            PrizeMenuMachine = prizeFsm,
+            TeamDataMachine = teamFsm,
+            PrizeMenuTemplate = prizeTemplate,
+            EndOfSeason = end,
+            EndOfSeasonMachine = endFsm,
+            TrackLines = lines,
+            Team = teamManagement,
+        };
+    }
+
+    private static StateMachine Machine(SceneObject obj, string name)
+    {
+        var m = obj.AddComponent<StateMachine>();
+        m.MachineName = name;
+        return m;
+    }
+}
+
+/// <summary>
+/// Gives every unset widget reference of a view record (labels, images, buttons, sliders, scrollbars, pictures'
+/// holders and arrays of them) a widget of its own under a parent, named after the field.
+/// </summary>
+internal static class ViewFiller
+{
+    public static void Fill(object view, Transform parent)
+    {
+        foreach (var f in view.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            var t = f.FieldType;
+            if (t.IsArray && Widget(t.GetElementType()!))
+            {
+                var array = (Array?)f.GetValue(view);
+                if (array is null) continue;
+                for (int i = 0; i < array.Length; i++)
+                    if (array.GetValue(i) is null) array.SetValue(Make(t.GetElementType()!, $"{f.Name}{i}", parent), i);
+            }
+            else if (Widget(t) && f.GetValue(view) is null)
+            {
+                f.SetValue(view, Make(t, f.Name, parent));
+            }
+        }
+    }
+
+    private static bool Widget(Type t) => t == typeof(Label) || t == typeof(Image) || t == typeof(Button) || t == typeof(Slider)
+        || t == typeof(Scrollbar) || t == typeof(SceneObject);
+
+    private static object Make(Type t, string name, Transform parent)
+    {
+        var obj = new SceneObject(name, parent);
+        if (t == typeof(SceneObject))
+        {
+            // Gauges read an image or a slider from their object; highlights tint an image.
+            obj.AddComponent<Image>();
+            obj.AddComponent<Slider>();
+            return obj;
+        }
+        if (t == typeof(Label)) return obj.AddComponent<Label>();
+        if (t == typeof(Image)) return obj.AddComponent<Image>();
+        if (t == typeof(Button)) return obj.AddComponent<Button>();
+        if (t == typeof(Slider)) return obj.AddComponent<Slider>();
+        return obj.AddComponent<Scrollbar>();
+    }
+}

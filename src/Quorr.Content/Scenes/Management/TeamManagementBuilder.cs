@@ -1,0 +1,205 @@
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.SceneBuilders;
+
+/// <summary>The team-management side of a loaded management scene: markets, hospitality and the parts workshop.</summary>
+public sealed class TeamManagementParts
+{
+    public required RosterManager Roster { get; init; }
+    public required Toggle[] RiderToggles { get; init; }
+    public required Toggle[] CrewChiefToggles { get; init; }
+    public required StateMachine RosterUiMachine { get; init; }
+    public required StateMachine RidersMachine { get; init; }
+    public required StateMachine CrewChiefsMachine { get; init; }
+    public required StateMachine SponsorsMachine { get; init; }
+    public required ListObject MainSponsorOffers { get; init; }
+    public required ListObject SecondarySponsorOffers { get; init; }
+    public required HospitalityManager Hospitality { get; init; }
+    public required StateMachine HospitalityMachine { get; init; }
+    public required Button[] BuyButtons { get; init; }
+    public required Button[] UpgradeButtons { get; init; }
+    public required Button BuyYesButton { get; init; }
+    public required Button UpgradeYesButton { get; init; }
+    public required OrderPartsManager Workshop { get; init; }
+    public required OrderPartsMenuManager OrderMenu { get; init; }
+    public required OrderPartsRevealManager Reveal { get; init; }
+    public required ReplacePartsManager Replace { get; init; }
+    public required StateMachine PartOrderMachine { get; init; }
+    public required Slider PartMoneySlider { get; init; }
+    public required SavePartManager PartEraseFlags { get; init; }
+}
+
+/// <summary>
+/// Builds the markets (riders, crew chiefs, sponsors, bikes), the four hospitality slots and the parts workshop
+/// (order dialog, reveal card, discard) into the scene being built, each with the machines it talks to. Widgets
+/// hold what a screen would show.
+/// </summary>
+public static class TeamManagementBuilder
+{
+    public const string RosterUiMachineName = "UIUpdateManager";
+    public const string RidersMachineName = "TeamRiders";
+    public const string CrewChiefsMachineName = "TeamCrewChiefs";
+    public const string SponsorsMachineName = "TeamSponsors";
+    public const string HospitalityMachineName = "Hospitality";
+    public const string PartOrderMachineName = "OrderPartManagement";
+
+    public static TeamManagementParts Build(CareerWorld career, Transform parent)
+    {
+        var root = new SceneObject("TeamManagement", parent);
+        var team = career.PlayerTeam;
+
+        var ui = Machine(root, RosterUiMachineName);
+        var riders = Machine(root, RidersMachineName);
+        var chiefs = Machine(root, CrewChiefsMachineName);
+        var sponsors = Machine(root, SponsorsMachineName);
+        var hospitalityFsm = Machine(root, HospitalityMachineName);
+        var partsFsm = Machine(root, PartOrderMachineName);
+
+        // Markets.
+        var offers = new SceneObject("SponsorOffers", root.Transform);
+        var mainOffers = offers.AddComponent<ListObject>();
+        mainOffers.ReferenceName = "MainSponsorsList";
+        var secondaryOffers = offers.AddComponent<ListObject>();
+        secondaryOffers.ReferenceName = "SecondarySponsorsList";
+        var mainHolder = new SceneObject("MainSponsors", root.Transform);
+        var secondaryHolder = new SceneObject("SecondarySponsors", root.Transform);
+        for (int c = 0; c < 6; c++)
+        {
+            var holder = c < 3 ? mainHolder : secondaryHolder;
+            var list = holder.AddComponent<ListObject>();
+            list.ReferenceName = ManagementContent.CategoryNames[c];
+            list.PrefilledObjects.AddRange(ManagementContent.Sponsors(c, holder.Transform));
+            list.PrefillCount = list.PrefilledObjects.Count;
+        }
+
+        var rosterObj = new SceneObject("RosterManager", root.Transform);
+        var roster = rosterObj.AddComponent<RosterManager>();
+        roster._UIUpdateManagerFsm = ui;
+        var riderToggles = Toggles(rosterObj, "RiderToggle");
+        var chiefToggles = Toggles(rosterObj, "CrewChiefToggle");
+        (roster._rider1Toggle, roster._rider2Toggle, roster._rider3Toggle, roster._rider4Toggle, roster._rider5Toggle) =
+            (riderToggles[0], riderToggles[1], riderToggles[2], riderToggles[3], riderToggles[4]);
+        (roster._crewChief1Toggle, roster._crewChief2Toggle, roster._crewChief3Toggle, roster._crewChief4Toggle, roster._crewChief5Toggle) =
+            (chiefToggles[0], chiefToggles[1], chiefToggles[2], chiefToggles[3], chiefToggles[4]);
+        ViewFiller.Fill(roster._riderRosterController, new SceneObject("RiderCard", rosterObj.Transform).Transform);
+        ViewFiller.Fill(roster._crewChiefRosterController, new SceneObject("CrewChiefCard", rosterObj.Transform).Transform);
+        ViewFiller.Fill(roster._bikeRosterController, new SceneObject("BikeCard", rosterObj.Transform).Transform);
+        roster._sponsorControllerObj = offers;
+        roster._sponsorRosterController._mainSponsorsArrayListObj = mainHolder;
+        roster._sponsorRosterController._secondarySponsorsArrayListObj = secondaryHolder;
+
+        // Workshop.
+        var flags = new SceneObject("SavePartManagement", root.Transform).AddComponent<SavePartManager>();
+        var tableObj = new SceneObject("PartTable", root.Transform);
+        var table = tableObj.AddComponent<ListObject>();
+        table.ReferenceName = "PartTable";
+        table.PrefilledObjects.AddRange(ManagementContent.PartTable());
+        table.PrefillCount = table.PrefilledObjects.Count;
+
+        var workshopObj = new SceneObject("OrderPartsManager", root.Transform);
+        var workshop = workshopObj.AddComponent<OrderPartsManager>();
+        workshop._teamDataObj = team.SceneObject;
+        workshop._savePartManagementObject = flags.SceneObject;
+        workshop._partTableObj = tableObj;
+        workshop._orderPartManagementFSM = partsFsm;
+        (workshop._bronzePartBonus, workshop._silverPartBonus, workshop._goldPartBonus) =
+            (ManagementContent.BronzeBonus, ManagementContent.SilverBonus, ManagementContent.GoldBonus);
+        // The wait follows the team record, which the parts improvement lowers.
+        workshop.expectationPartMonth = team.PlayerTeamHospitality.monthExpectationForReceivingPart;
+        workshop.obsolescenceUseTime = ManagementContent.PartUseTime;
+        ViewFiller.Fill(workshop._expectationPart, new SceneObject("DeliveryGauges", workshopObj.Transform).Transform);
+        ViewFiller.Fill(workshop._obsolescencePart, new SceneObject("WearGauges", workshopObj.Transform).Transform);
+
+        var menuObj = new SceneObject("OrderPartsMenuManager", root.Transform);
+        var menu = menuObj.AddComponent<OrderPartsMenuManager>();
+        menu._orderPartsObj = workshopObj;
+        menu._teamDataObj = team.SceneObject;
+        menu._partTableObj = tableObj;
+        menu._orderPartManagementFSM = partsFsm;
+        (menu._goldPartBaseChance, menu._silverPartBaseChance) = (ManagementContent.GoldBaseChance, ManagementContent.SilverBaseChance);
+        var money = menu._moneyInvested;
+        (money._minimumMoneyInvested, money._maximumMoneyInvested, money._moneyStep) =
+            (ManagementContent.MinPartMoney, ManagementContent.MaxPartMoney, ManagementContent.PartMoneyStep);
+        (money._minimumPartChance, money._maximumPartChance) = (ManagementContent.MinPartChance, ManagementContent.MaxPartChance);
+        var slider = new SceneObject("MoneySlider", menuObj.Transform).AddComponent<Slider>();
+        money._sliderMoneyInvested = slider;
+        ViewFiller.Fill(money, menuObj.Transform);
+
+        var revealObj = new SceneObject("OrderPartsRevealManager", root.Transform);
+        var reveal = revealObj.AddComponent<OrderPartsRevealManager>();
+        reveal._teamDataObj = team.SceneObject;
+        reveal._orderPartsObj = workshopObj;
+        ViewFiller.Fill(reveal._partUncoveredView, revealObj.Transform);
+
+        var replaceObj = new SceneObject("ReplacePartsManager", root.Transform);
+        var replace = replaceObj.AddComponent<ReplacePartsManager>();
+        replace._orderPartsObj = workshopObj;
+        replace._teamDataObj = team.SceneObject;
+        replace._savePartManagementObject = flags.SceneObject;
+        replace._orderPartManagementFSM = partsFsm;
+
+        // Hospitality.
+        var hospObj = new SceneObject("HospitalityManager", root.Transform);
+        var hosp = hospObj.AddComponent<HospitalityManager>();
+        hosp._teamDataObj = team.SceneObject;
+        hosp._orderPartsObj = workshopObj;
+        hosp._monthExpectationBaseValue = ManagementContent.PartWait;
+        hosp._partUseTimeBaseValue = ManagementContent.PartUseTime;
+        hosp._hospitalityManagerFSM = hospitalityFsm;
+        hosp._orderPartsManagerFSM = partsFsm;
+        hosp._teamRidersManagementFSM = riders;
+        hosp._teamCrewChiefsManagementFSM = chiefs;
+        hosp._teamSponsorsManagementFSM = sponsors;
+        hosp._improvement1Selection = HospitalityManager.ImprovementType.CrewStatsBonus;
+        hosp._improvement2Selection = HospitalityManager.ImprovementType.PartsBonus;
+        hosp._improvement3Selection = HospitalityManager.ImprovementType.FameBonus;
+        hosp._improvement4Selection = HospitalityManager.ImprovementType.SponsorBonus;
+        ViewFiller.Fill(hosp, hospObj.Transform);
+        ManagementContent.Hospitality(hosp._improvements);
+        ViewFiller.Fill(hosp._improvements, new SceneObject("Slots", hospObj.Transform).Transform);
+
+        return new TeamManagementParts
+        {
+            Roster = roster,
+            RiderToggles = riderToggles,
+            CrewChiefToggles = chiefToggles,
+            RosterUiMachine = ui,
+            RidersMachine = riders,
+            CrewChiefsMachine = chiefs,
+            SponsorsMachine = sponsors,
+            MainSponsorOffers = mainOffers,
+            SecondarySponsorOffers = secondaryOffers,
+            Hospitality = hosp,
+            HospitalityMachine = hospitalityFsm,
+            BuyButtons = [hosp._improvement1BuyButton!, hosp._improvement2BuyButton!, hosp._improvement3BuyButton!, hosp._improvement4BuyButton!],
+            UpgradeButtons = [hosp._improvement1UpgradeButton!, hosp._improvement2UpgradeButton!, hosp._improvement3UpgradeButton!, hosp._improvement4UpgradeButton!],
+            BuyYesButton = hosp._buyElementYesButton!,
+            UpgradeYesButton = hosp._upgradeElementYesButton!,
+            Workshop = workshop,
+            OrderMenu = menu,
+            Reveal = reveal,
+            Replace = replace,
+            PartOrderMachine = partsFsm,
+            PartMoneySlider = slider,
+            PartEraseFlags = flags,
+        };
+    }
+
+    private static Toggle[] Toggles(SceneObject parent, string name)
+    {
+        var toggles = new Toggle[5];
+        for (int i = 0; i < 5; i++) toggles[i] = new SceneObject($"{name}{i + 1}", parent.Transform).AddComponent<Toggle>();
+        return toggles;
+    }
+
+    private static StateMachine Machine(SceneObject parent, string name)
+    {
+        var m = new SceneObject(name, parent.Transform).AddComponent<StateMachine>();
+        m.MachineName = name;
+        return m;
+    }
+}

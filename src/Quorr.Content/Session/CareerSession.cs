@@ -1,0 +1,48 @@
+namespace Quorr.Content.Session;
+
+/// <summary>One season of a career as it ended.</summary>
+public sealed class CareerSeason
+{
+    public required int Season { get; init; }
+    public required int Year { get; init; }
+    public required SeasonResult Result { get; init; }
+    public StandingRow? Champion => Result.Riders.Count > 0 ? Result.Riders[0] : null;
+    public int PlayerPoints => Result.Teams.FirstOrDefault(t => t.IsPlayer)?.Points ?? 0;
+}
+
+public sealed class CareerResult
+{
+    public required int Seed { get; init; }
+    public required IReadOnlyList<CareerSeason> Seasons { get; init; }
+    public required string SaveFile { get; init; }
+}
+
+/// <summary>
+/// Several seasons of one career in a row, headless: a new career, then season after season with the machines'
+/// next-season resets in between. The career is saved at each save event into the data folder.
+/// </summary>
+public static class CareerSession
+{
+    public const int MaxSeasons = 20;
+
+    public static CareerResult Run(int seed, int seasons, string dataFolder, SeasonOptions? options = null,
+        Action<int, SeasonProgress>? onProgress = null)
+    {
+        if (seasons < 1 || seasons > MaxSeasons)
+            throw new ArgumentOutOfRangeException(nameof(seasons), seasons, $"A career runs 1 to {MaxSeasons} seasons.");
+        var run = SeasonRun.Start(seed, dataFolder, options);
+        var done = new List<CareerSeason>(seasons);
+        string saveFile = "";
+        for (int s = 1; s <= seasons; s++)
+        {
+            if (s > 1) run = run.NextSeason();
+            int year = run.Career.PlayerTeam.PlayerProgression.Year;
+            int season = s;
+            for (int r = 1; r <= run.Rounds; r++) run.RunRound(r, onProgress is null ? null : p => onProgress(season, p));
+            var result = run.Finish();
+            saveFile = result.SaveFile;
+            done.Add(new CareerSeason { Season = s, Year = year, Result = result });
+        }
+        return new CareerResult { Seed = seed, Seasons = done, SaveFile = saveFile };
+    }
+}

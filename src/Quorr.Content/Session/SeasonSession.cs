@@ -1,0 +1,247 @@
+using System.Globalization;
+using Quorr.Content.Flows;
+using Quorr.Content.Player;
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Tracks;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Saving;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.Session;
+
+/// <summary>
+/// A whole season headless on the built-in content: a new career, then round after round the weekend as the
+/// machines run it (<see cref="RoundFlow"/>), the live races in the race scene loaded beside the management scene,
+/// and after the last round the end of season. The career is saved at each save event into the data folder.
+/// </summary>
+public static class SeasonSession
+{
+    public static int RoundCount => SeasonCalendar.Tracks.Count;
+
+    public static SeasonResult Run(int seed, string dataFolder, SeasonOptions? options = null, Action<SeasonProgress>? onProgress = null)
+    {
+        var run = SeasonRun.Start(seed, dataFolder, options);
+        for (int r = 1; r <= run.Rounds; r++) run.RunRound(r, onProgress);
+        return run.Finish();
+    }
+}
+
+/// <summary>A season under way: start it, run its rounds in order, then finish it.</summary>
+public sealed class SeasonRun
+{
+    private readonly List<SeasonRound> _rounds = new();
+    private readonly RoundFlow _flow;
+    private int _nextRound = 1;
+    private bool _finished;
+
+    private SeasonRun(CareerWorld career, ManagementSceneParts parts, SeasonOptions options, SaveStore store, int seed)
+    {
+        Career = career;
+        Parts = parts;
+        Options = options;
+        Seed = seed;
+        Money = new MoneyFlows();
+        Saves = new SaveFlows(store);
+        Team = new TeamManagementFlows(parts.Team, Money);
+        Player = new ScriptedPlayer();
+        Rounds = options.Rounds ?? SeasonCalendar.Tracks.Count;
+        StartBalance = MoneyFlows.Balance;
+        _flow = new RoundFlow(this);
+    }
+
+    // The next season of the same career: the machines stay wired, the data folder stays open.
+    private SeasonRun(SeasonRun previous)
+    {
+        Career = previous.Career;
+        Parts = previous.Parts;
+        Options = previous.Options;
+        Seed = previous.Seed;
+        Money = previous.Money;
+        Saves = previous.Saves;
+        Team = previous.Team;
+        Player = previous.Player;
+        Rounds = previous.Rounds;
+        Season = previous.Season + 1;
+        StartBalance = MoneyFlows.Balance;
+        _firstMovement = Money.Movements.Count;
+        _flow = new RoundFlow(this);
+        SeasonRules.Apply(Rounds, Options.PlayerRiders == 2, Career.PlayerTeam);
+    }
+
+    private readonly int _firstMovement;
+
+    /// <summary>The season's number in the career, from 1.</summary>
+    public int Season { get; } = 1;
+    public CareerWorld Career { get; }
+    public ManagementSceneParts Parts { get; }
+    public SeasonOptions Options { get; }
+    public int Seed { get; }
+    public int Rounds { get; }
+    public int StartBalance { get; }
+    public MoneyFlows Money { get; }
+    public SaveFlows Saves { get; }
+    public TeamManagementFlows Team { get; }
+    public ScriptedPlayer Player { get; }
+    public IReadOnlyList<SeasonRound> CompletedRounds => _rounds;
+
+    /// <summary>A new career with the management scene built and its machines wired; nothing run yet.</summary>
+    public static SeasonRun Start(int seed, string dataFolder, SeasonOptions? options = null)
+    {
+        options ??= new SeasonOptions();
+        int calendar = SeasonCalendar.Tracks.Count;
+        if (options.Rounds is { } k && (k < 1 || k > calendar))
+            throw new ArgumentOutOfRangeException(nameof(options), k, $"A season runs 1 to {calendar} rounds.");
+        if (options.PlayerRiders is < 1 or > 2)
+            throw new ArgumentOutOfRangeException(nameof(options), options.PlayerRiders, "A player's team runs one or two riders.");
+        if (!(options.RaceSpeed > 0f) || float.IsInfinity(options.RaceSpeed))
+            throw new ArgumentOutOfRangeException(nameof(options), options.RaceSpeed, "The race speed must be a positive number.");
+        if (options.RaceLaps is < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), options.RaceLaps, "A race has at least one lap.");
+        if (options.MaxFramesPerRace < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), options.MaxFramesPerRace, "A race needs at least one frame.");
+
+        var store = CareerSave.OpenStore(dataFolder);
+        ManagementSceneParts? parts = null;
+        var career = CareerWorld.Create(seed, new CareerOptions
+        {
+            PlayerRiders = options.PlayerRiders,
+            BuildMainSceneMore = c => parts = ManagementSceneBuilder.Build(c),
+        });
+        var run = new SeasonRun(career, parts!, options, store, seed);
+        run.Prepare();
+        return run;
+    }
+
+    private void Prepare()
+    {
+        // The focus game runs only while a Superpole is on screen.
+        Parts.Qualifying.SceneObject.SetActive(false);
+        if (Options.RaceLaps is { } laps)
+            foreach (var t in Career.Tracks) t.NumberOfLaps = laps;
+
+        SeasonRules.Apply(Rounds, Options.PlayerRiders == 2, Career.PlayerTeam);
+        Saves.Wire(Career.SaveMachine);
+        Money.WirePrizeMenu(Parts.PrizeMenuMachine);
+        Money.WireEndOfSeason(Parts.EndOfSeasonMachine);
+        Team.Wire();
+        RoundFlow.WireScreens(Parts);
+
+        // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
+        // there is only replaced when the caller asked for it.
+        if (Saves.Store.FileExists(CareerSaveHandlers.SaveFileName))
+        {
+            if (!Options.ReplaceSavedCareer)
+                throw new SavedCareerExistsException(Path.Combine(Saves.Store.DataFolder, CareerSaveHandlers.SaveFileName));
+            Saves.Store.DeleteFile(CareerSaveHandlers.SaveFileName);
+        }
+    }
+
+    /// <summary>Runs round <paramref name="round"/>: rounds run in order, each once.</summary>
+    public SeasonRound RunRound(int round, Action<SeasonProgress>? onProgress = null)
+    {
+        if (_finished) throw new InvalidOperationException("The season is over.");
+        if (round != _nextRound)
+            throw new InvalidOperationException($"Round {round} cannot run now: round {_nextRound} is next.");
+        if (round > Rounds) throw new RoundOutsideCalendarException(round, Rounds);
+        Money.Round = round;
+        var result = _flow.Run(round, onProgress);
+        _rounds.Add(result);
+        _nextRound++;
+        return result;
+    }
+
+    /// <summary>
+    /// After <see cref="Finish"/>: the machines' resets for a new season (points, failures, race count, the season's
+    /// weather, the season objective, a year on), then the next season of the same career, its rounds not run yet.
+    /// </summary>
+    public SeasonRun NextSeason()
+    {
+        if (!_finished) throw new InvalidOperationException("The season is not finished yet.");
+        if (_hasNext) throw new InvalidOperationException("The next season has already begun.");
+        _hasNext = true;
+        EndOfSeasonFlow.StartNextSeason(Parts, Career.Hub);
+        return new SeasonRun(this);
+    }
+
+    private bool _hasNext;
+
+    /// <summary>The end of season after the last round run: champions, the season objective, the save.</summary>
+    public SeasonResult Finish()
+    {
+        if (_finished) throw new InvalidOperationException("The season is already finished.");
+        if (_rounds.Count == 0) throw new InvalidOperationException("No round has been run.");
+        _finished = true;
+        Money.Round = 0;
+        var standings = Standings.Read(Career);
+        int rank = EndOfSeasonFlow.Run(Parts);
+        return new SeasonResult
+        {
+            Seed = Seed,
+            StartBalance = StartBalance,
+            Rounds = _rounds,
+            Riders = standings.Riders,
+            Teams = standings.Teams,
+            Makes = standings.Makes,
+            Money = Money.Movements.Skip(_firstMovement).ToList(),
+            FinalBalance = MoneyFlows.Balance,
+            PlayerTeamRank = rank,
+            SaveFile = Path.Combine(Saves.Store.DataFolder, CareerSaveHandlers.SaveFileName),
+        };
+    }
+}
+
+/// <summary>The values the machines set for a season: prize money, sponsor objectives, rounds.</summary>
+public static class SeasonRules
+{
+    public const int PodiumPrize1 = 30000;
+    public const int PodiumPrize2 = 20000;
+    public const int PodiumPrize3 = 10000;
+    /// <summary>Sponsor 2's race objective: a player's rider in the top 10.</summary>
+    public const int RaceObjectiveTarget = 10;
+    public const int RaceObjectiveReward = 5000;
+    /// <summary>Sponsor 1's season objective: the team in the top 8 of the teams' championship.</summary>
+    public const int SeasonObjectiveTarget = 8;
+    public const int SeasonObjectiveReward = 50000;
+
+    public static void Apply(int rounds, bool secondTeam, PlayerTeamData team)
+    {
+        Globals.SetInt("TotalRoundsInt", rounds);
+        Globals.SetInt("RacePrizePosition1Int", PodiumPrize1);
+        Globals.SetInt("RacePrizePosition2Int", PodiumPrize2);
+        Globals.SetInt("RacePrizePosition3Int", PodiumPrize3);
+        Globals.SetInt("Sponsor2ObjectiveTargetInt", RaceObjectiveTarget);
+        Globals.SetInt("Sponsor2ObjectiveRewardInt", RaceObjectiveReward);
+        Globals.SetInt("Sponsor1ObjectiveTargetInt", SeasonObjectiveTarget);
+        Globals.SetInt("Sponsor1ObjectiveRewardInt", SeasonObjectiveReward);
+        Globals.SetBool("SecondTeamUnlocked", secondTeam);
+        team.PlayerProgression.SecondTeamUnlocked = secondTeam;
+    }
+}
+
+/// <summary>The three championship tables as they stand: most points first, equal points in list order.</summary>
+public static class Standings
+{
+    public static (IReadOnlyList<StandingRow> Riders, IReadOnlyList<StandingRow> Teams, IReadOnlyList<StandingRow> Makes) Read(CareerWorld career)
+    {
+        var field = GameGmanager.globalTeamsController;
+        var riders = field.teamsRidersList
+            .Select(r => (name: r.Information.Name, team: r.team?.Information.name ?? "", points: r.Statistics.CurrentChampionshipPointsInt,
+                player: r.team?.isPlayerTeam ?? false))
+            .OrderByDescending(r => r.points)
+            .Select((r, i) => new StandingRow(i + 1, r.name, r.team, r.points, r.player))
+            .ToList();
+        var teams = field.teamsList
+            .OrderByDescending(t => t.Statistics.CurrentChampionshipPointsInt)
+            .Select((t, i) => new StandingRow(i + 1, t.Information.name, "", t.Statistics.CurrentChampionshipPointsInt, t.isPlayerTeam))
+            .ToList();
+        var makes = field.manufacturersRidersList
+            .OrderByDescending(b => b.Statistics.CurrentChampionshipPointsInt)
+            .Select((b, i) => new StandingRow(i + 1, b.Information.Manufacturer, "", b.Statistics.CurrentChampionshipPointsInt, false))
+            .ToList();
+        return (riders, teams, makes);
+    }
+
+    internal static string Int(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

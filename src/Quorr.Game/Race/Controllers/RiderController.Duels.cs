@@ -1,0 +1,337 @@
+using Quorr.Engine;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Tessaril.Quorr.Controllers;
+
+// Reactions to the bikes around the rider, and the overtaking duel in its three phases.
+public partial class RiderController
+{
+    public enum DuelModes
+    {
+        none = 0,
+        start = 1,
+        overtake = 2,
+        defensive = 3,
+    }
+
+    /// <summary>Proximity bands, from far to near.</summary>
+    public enum alertDistance
+    {
+        none = 0,
+        green = 1,
+        yellow = 2,
+        red = 3,
+        black = 4,
+    }
+
+    private DuelModes _duelMode;
+    private PackageBehaviour? _duelOpponent;
+    private bool _inDuel;
+    private float _startLaterality;
+    private bool _startLateralitySetted;
+
+    public DuelModes duelMode { get => _duelMode; set => _duelMode = value; }
+    public bool InDuel { get => _inDuel; set => _inDuel = value; }
+    public bool StartLateralitySetted { get => _startLateralitySetted; set => _startLateralitySetted = value; }
+    public PackageBehaviour? duelOpponent => _duelOpponent;
+
+    // In the first two phases of a duel the rider holds his line against alerts.
+    private bool Attacking => _duelMode == DuelModes.start || _duelMode == DuelModes.overtake;
+
+    private static float Sign(float v) => v < 0f ? -1f : 1f;
+
+    // --- alerts ---------------------------------------------------------------------------------
+
+    /// <summary>The reaction to a close pair: by the lateral band (rows) and the forward band (columns).</summary>
+    public void distanceChecked(PackageBehaviour pOtherMoto, alertDistance pLateralAlert, alertDistance pForwardAlert)
+    {
+        if (!_myPackage.WaySplineIsSelected || !pOtherMoto.WaySplineIsSelected) return;
+        bool lapped = forwardRiderMustLetPass(_myPackage.getTraveledDistance(), pOtherMoto.getTraveledDistance());
+        bool attacking = Attacking;
+        switch (pLateralAlert)
+        {
+            case alertDistance.yellow:
+                if (pForwardAlert == alertDistance.black) seeLateralWarning(pOtherMoto);
+                break;
+            case alertDistance.red:
+                switch (pForwardAlert)
+                {
+                    case alertDistance.green:
+                    case alertDistance.yellow:
+                        if (!lapped) checkForDuel(pOtherMoto);
+                        break;
+                    case alertDistance.red:
+                        if (!attacking)
+                        {
+                            if (!lapped) slowDown(pOtherMoto);
+                            lateralApproach(pOtherMoto);
+                        }
+                        break;
+                    case alertDistance.black:
+                        seeLateralDanger(pOtherMoto);
+                        break;
+                }
+                break;
+            case alertDistance.black:
+                switch (pForwardAlert)
+                {
+                    case alertDistance.green:
+                        if (!lapped) checkForDuel(pOtherMoto);
+                        break;
+                    case alertDistance.yellow:
+                        if (!attacking && !lapped)
+                        {
+                            checkForDuel(pOtherMoto);
+                            slowDown(pOtherMoto);
+                        }
+                        break;
+                    case alertDistance.red:
+                        if (!lapped)
+                        {
+                            checkForDuel(pOtherMoto);
+                            putTheBrakes(pOtherMoto);
+                        }
+                        break;
+                    case alertDistance.black:
+                        _myPackage.makeCollision(pOtherMoto);
+                        if (!lapped)
+                        {
+                            checkForDuel(pOtherMoto);
+                            putTheBrakes(pOtherMoto);
+                        }
+                        seeLateralDanger(pOtherMoto);
+                        break;
+                }
+                break;
+        }
+    }
+
+    private bool IsBehind(PackageBehaviour other) => BikesManager.calculateLogicalDistance(_myPackage, other) < 0f;
+
+    /// <summary>Starts a duel on the bike just ahead when the rider is on his line and strong enough.</summary>
+    public void checkForDuel(PackageBehaviour pOpponent)
+    {
+        if (_duelMode != DuelModes.none) return;
+        if (MathF.Abs(_myPackage.lateralPosition) > 0.1f) return;
+        if (_disableOvertake) return;
+        if (BikesManager.calculateLogicalDistance(_myPackage, pOpponent) > 0f) return;
+        if (_segment is null || _segment.segmentType == SegmentBehaviour.SegmentType.CornerExit) return;
+        if (pOpponent != _currentForwarder) return;
+        float threshold = _segment.segmentType == SegmentBehaviour.SegmentType.TopSpeed
+            ? RaceManager.duelTopspeedFactor
+            : RaceManager.duelCornerentryFactor;
+        if (getDuelFactor(pOpponent) > threshold) setDuelAggressive(pOpponent);
+    }
+
+    /// <summary>Close behind a slower bike: 90 % of the speed, never below 99.9 % of the other's.</summary>
+    public void putTheBrakes(PackageBehaviour pOtherMoto)
+    {
+        var bike = _myPackage.myBike;
+        float other = pOtherMoto.myBike.baseSpeed;
+        if (!IsBehind(pOtherMoto) || bike.baseSpeed <= other) return;
+        bike.baseSpeed = MathF.Max(bike.baseSpeed * 0.9f, other * 0.999f);
+    }
+
+    /// <summary>Closes part of the speed difference to the bike ahead, over race time.</summary>
+    public void slowDown(PackageBehaviour pOtherMoto)
+    {
+        if (!IsBehind(pOtherMoto) || _duelMode == DuelModes.overtake) return;
+        var bike = _myPackage.myBike;
+        float amount = RaceManager.raceDeltaTime() * (bike.baseSpeed - pOtherMoto.myBike.baseSpeed) * 0.2f;
+        if (amount >= 0f) bike.baseSpeed -= amount;
+    }
+
+    /// <summary>Side by side and too close: move well away and soften the steering.</summary>
+    public void seeLateralDanger(PackageBehaviour pOtherMoto)
+    {
+        if (_disableOvertake || Attacking) return;
+        AwayFrom(pOtherMoto, BikesManager.LATERAL_ADJUSTMENT * BikesManager.YELLOW_FACTOR);
+        _myPackage.myBike.lateralForce /= 1.5f;
+    }
+
+    public void lateralApproach(PackageBehaviour pOtherMoto)
+    {
+        if (_disableOvertake || lateralPriority(pOtherMoto)) return;
+        AwayFrom(pOtherMoto, BikesManager.BLACK_FACTOR * BikesManager.LATERAL_ADJUSTMENT);
+    }
+
+    public void seeLateralWarning(PackageBehaviour pOtherMoto)
+    {
+        if (_disableOvertake || lateralPriority(pOtherMoto)) return;
+        AwayFrom(pOtherMoto, BikesManager.YELLOW_FACTOR * BikesManager.LATERAL_ADJUSTMENT);
+    }
+
+    private void AwayFrom(PackageBehaviour other, float widths)
+    {
+        float x = other.lateralPosition;
+        _targetLateralPos = x + Sign(_myPackage.lateralPosition - x) * BikesManager.bikeWidth * widths;
+    }
+
+    /// <summary>
+    /// True when the rider keeps his line: he is nearer to the line 5 m ahead than he would be at the other
+    /// bike's offset.
+    /// </summary>
+    public bool lateralPriority(PackageBehaviour pOpponent)
+    {
+        var line = _myPackage.Line;
+        float d = _myPackage.getSplineDistance(_myPackage.splineDistance + 5f);
+        Vector3 p = _myPackage.getPosition(d, 0f, line);
+        Vector3 q = _myPackage.getPosition(_myPackage.splineDistance, pOpponent.lateralPosition, line);
+        Vector3 own = _myPackage.Transform.Position;
+        return (own - p).Magnitude < (q - p).Magnitude;
+    }
+
+    // --- duel -----------------------------------------------------------------------------------
+
+    /// <summary>Own attack factor less the opponent's defence factor.</summary>
+    public float getDuelFactor(PackageBehaviour pOpponent)
+        => _myPackage.getAttackDuelFactor() - pOpponent.getDefenseDuelFactor();
+
+    /// <summary>Starts a duel on the opponent, unless a third bike sits just ahead of him.</summary>
+    public void setDuelAggressive(PackageBehaviour pOpponent)
+    {
+        var line = _myPackage.Line;
+        var ahead = RaceManager.getSegment(line, _myPackage.splineDistance + 1f);
+        float k = ahead.segmentType == SegmentBehaviour.SegmentType.CornerEntry ? 1f : 5f;
+        float room = k * BikesManager.bikeLength;
+        var all = BikesManager.motos;
+        for (int i = 0; i < all.Length; i++)
+        {
+            var third = all[i];
+            if (third == _myPackage || third == pOpponent) continue;
+            float d = BikesManager.calculateLogicalDistance(third, pOpponent);
+            if (d > 0f && d < room) return;
+        }
+
+        _duelMode = DuelModes.start;
+        _inDuel = true;
+        if (!_myPackage.isPlayerPackage && !_stopTakingRisks)
+        {
+            setAIRiderOffensiveAttitude();
+            _myPackage.StartCheckForChangingRiderAttitudeRoutine();
+        }
+        _duelOpponent = pOpponent;
+        pOpponent.myRider.setDuelDefensive(_myPackage);
+    }
+
+    /// <summary>Makes this rider the defender against an attacker.</summary>
+    public void setDuelDefensive(PackageBehaviour pOpponent)
+    {
+        _duelMode = DuelModes.defensive;
+        _duelOpponent = pOpponent;
+        _inDuel = true;
+        if (!_myPackage.isPlayerPackage && !_stopTakingRisks)
+        {
+            setAIRiderDefensiveAttitude();
+            _myPackage.StartCheckForChangingRiderAttitudeRoutine();
+        }
+    }
+
+    /// <summary>A duel on a slowed-down bike ahead: the attacker's side only, the other bike is not told.</summary>
+    internal void startDuelOnSlowRider(PackageBehaviour pOpponent)
+    {
+        _duelMode = DuelModes.start;
+        _inDuel = true;
+        _duelOpponent = pOpponent;
+    }
+
+    /// <summary>One frame of the duel: pull aside, overtake, or let the attacker go.</summary>
+    public void duelBehaviour()
+    {
+        if (_finished || _duelMode == DuelModes.none) return;
+        var opp = _duelOpponent;
+        if (opp is null)
+        {
+            // A phase without an opponent cannot end by distance: end it here rather than hold it for the race.
+            LeaveDuel();
+            return;
+        }
+        duelStartBehaviour();
+        duelOvertakeBehaviour();
+        duelDefensiveBehaviour();
+    }
+
+    public void duelStartBehaviour()
+    {
+        if (_duelMode != DuelModes.start || _duelOpponent is not { } opp) return;
+        if (MathF.Abs(_myPackage.lateralPosition - opp.lateralPosition) < BikesManager.bikeWidth)
+            setDuelLateralPosition(false, true, 1f);
+        else
+            _duelMode = DuelModes.overtake;
+    }
+
+    public void duelOvertakeBehaviour()
+    {
+        if (_duelMode != DuelModes.overtake || _duelOpponent is not { } opp) return;
+        var bike = _myPackage.myBike;
+        if (bike.baseSpeed < opp.myRider.targetSpeed * 1.001f) bike.baseSpeed *= 1.0001f;
+        float gap = BikesManager.calculateLogicalDistance(_myPackage, opp);
+        if (gap < -BikesManager.bikeLength) setDuelLateralPosition(false, true, 1f);
+        if (gap > BikesManager.DistanceMultiplicatorForDisablingDuel * BikesManager.bikeLength * BikesManager.RED_FACTOR)
+        {
+            _targetLateralPos = 0f;
+            disableDuel();
+        }
+    }
+
+    public void duelDefensiveBehaviour()
+    {
+        if (_duelMode != DuelModes.defensive || _duelOpponent is not { } opp) return;
+        float apart = MathF.Abs(BikesManager.calculateLogicalDistance(_myPackage, opp));
+        if (apart <= BikesManager.bikeLength * BikesManager.GREEN_FACTOR * BikesManager.distanceAlert.greenAlertModificator) return;
+        var other = opp.myRider;
+        other._inDuel = false;
+        other._startLateralitySetted = false;
+        LeaveDuel();
+    }
+
+    /// <summary>Ends the duel for the opponent and for this rider; AI riders go back to neutral.</summary>
+    public void disableDuel()
+    {
+        if (_duelOpponent is { } opp) opp.myRider.LeaveDuel();
+        LeaveDuel();
+    }
+
+    private void LeaveDuel()
+    {
+        _duelOpponent = null;
+        _duelMode = DuelModes.none;
+        _inDuel = false;
+        _startLateralitySetted = false;
+        if (!_myPackage.isPlayerPackage)
+        {
+            setAIRiderNeutralAttitude();
+            _myPackage.StopCheckForChangingRiderAttitudeRoutine();
+        }
+    }
+
+    /// <summary>
+    /// The lateral target from the present segment's duel side: the start side kept for the duel, or the side
+    /// itself (the opposite with <paramref name="inverse"/>).
+    /// </summary>
+    public void setDuelLateralPosition(bool inverse, bool keepStartLaterality, float multiplicator)
+    {
+        var marker = _segment;
+        if (marker is null) return;
+        if (marker._duelLaterality == SegmentBehaviour.DuelLaterality.SetTheValue)
+            throw new InvalidOperationException("** Duel Laterality for segment " + marker.Name + " is not setted!! **");
+        bool left = marker._duelLaterality == SegmentBehaviour.DuelLaterality.left;
+        float s;
+        if (keepStartLaterality)
+        {
+            if (!_startLateralitySetted)
+            {
+                _startLaterality = left ? -1f : 1f;
+                _startLateralitySetted = true;
+            }
+            s = _startLaterality;
+        }
+        else
+        {
+            s = left ? -1f : 1f;
+            if (inverse) s = -s;
+        }
+        _targetLateralPos = s * BikesManager.RED_FACTOR * BikesManager.bikeWidth * multiplicator;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using Quorr.Engine;
+using Quorr.Engine.Rendering;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Tessaril.Quorr.Behaviours;
+
+// A dead engine: the bike rolls out upright and stops; a retired bike is hidden once it lies still.
+public partial class PackageBehaviour
+{
+    [NonSerialized] private bool _engineStopRoutineStarted;
+    [NonSerialized] private bool _disappearRoutineStarted;
+    [NonSerialized] private bool _motoAndRiderHaveDisappeared;
+
+    public bool MotoAndRiderHaveDisappeared => _motoAndRiderHaveDisappeared;
+
+    /// <summary>Starts the roll-out of a dead engine, once; a crashed bike is already out and does not roll out.</summary>
+    public void StartEngineStopRoutine()
+    {
+        if (_engineStopRoutineStarted || _inCrash) return;
+        _engineStopRoutineStarted = true;
+        _engineDead = true;
+        StartRoutine(EngineStop());
+    }
+
+    private IEnumerator EngineStop()
+    {
+        _crashSpeed = _myBike.baseSpeed;
+        _crashDirection = (Transform.Position - _lastPos).Normalized;
+        _crashPosition = BikesManager.NumberOfCrashedMotos;
+        BikesManager.NumberOfCrashedMotos = _crashPosition + 1;
+        float roll = _leanAngle;
+        float direction = _leanAngle > 0f ? -1f : 1f;
+        if (UIManager.HasInstance) UIManager.standingsController.setDNF(this);
+
+        while (_crashSpeed > 0f)
+        {
+            yield return WaitEndOfFrame.Instance;
+            float dt = RaceManager.raceDeltaTime();
+            Transform.Position += _crashDirection * (_crashSpeed * dt);
+            _crashSpeed = MathF.Max(0f, _crashSpeed - BikesManager.EngineFailureFriction * dt);
+            // Back upright: the roll stops on reaching 0 from its side.
+            if (roll != 0f && MathF.Sign(roll) != direction)
+            {
+                float step = dt * 100f * direction;
+                if (MathF.Abs(step) > MathF.Abs(roll)) step = -roll;
+                Transform.Rotate(Vector3.Forward, step);
+                roll += step;
+            }
+        }
+
+        currentRiderPose = _riderStopMesh;
+        if (!_disappearRoutineStarted)
+        {
+            _disappearRoutineStarted = true;
+            StartRoutine(MakeMotoAndRiderDisappear(RaceSettings.timeBeforeRiderCrashedDisappear));
+        }
+        var pm = PlayerManager.INSTANCE;
+        if (pm is not null && pm.HasPlayerMotos && pm.playersRidersIsCrashed()) BikesManager.I.setRidersDatasForSimulation();
+    }
+
+    /// <summary>Hides the bike, its rider, shadow, disk and marker after a wait of game time.</summary>
+    public IEnumerator MakeMotoAndRiderDisappear(float time)
+    {
+        yield return new WaitSeconds(time);
+        foreach (var r in SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Enabled = false;
+        stopAllFailureParticleSystems();
+        _motoAndRiderHaveDisappeared = true;
+        if (pellet.Exists()) pellet!.SetActive(false);
+
+        if (!isPlayerPackage) yield break;
+        var pm = PlayerManager.INSTANCE;
+        if (pm is null || !pm.checkIfPlayerRider2Exist() || pm.playersRidersIsCrashed()) yield break;
+        // The view leaves a hidden rider for the one still running.
+        int n = PlayerRiderNumber();
+        if (n == 1 && pm.SelectedMoto == 0)
+        {
+            pm.SelectedMoto = 1;
+            if (UIManager.HasInstance) UIManager.ToggleRiderBody(2);
+        }
+        else if (n == 2 && pm.SelectedMoto == 1)
+        {
+            pm.SelectedMoto = 0;
+            if (UIManager.HasInstance) UIManager.ToggleRiderBody(1);
+        }
+    }
+}
