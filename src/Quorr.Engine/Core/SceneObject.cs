@@ -22,7 +22,35 @@ public sealed class SceneObject
 
     public bool IsAlive => !Dead;
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && !Dead && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+
+    /// <summary>Active itself, alive, and every parent too.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (_activeInHierarchy == ActiveUnknown)
+            {
+                // The parent is settled first, so a settled object never has an unsettled parent and forgetting can
+                // stop at an object already forgotten.
+                bool parentActive = Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy;
+                _activeInHierarchy = _activeSelf && !Dead && parentActive ? ActiveYes : ActiveNo;
+            }
+            return _activeInHierarchy == ActiveYes;
+        }
+    }
+
+    // The frame loop asks every component's object each frame: the answer is kept until this object or one of its
+    // parents is switched, moved to another parent or destroyed.
+    private const byte ActiveUnknown = 0, ActiveYes = 1, ActiveNo = 2;
+    private byte _activeInHierarchy;
+
+    internal void ForgetActiveInHierarchy()
+    {
+        if (_activeInHierarchy == ActiveUnknown) return;
+        _activeInHierarchy = ActiveUnknown;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.ForgetActiveInHierarchy();
+    }
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Makes a live object in the scene being built, or else the active scene.</summary>
@@ -141,6 +169,7 @@ public sealed class SceneObject
         if (_activeSelf == value || Dead) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        ForgetActiveInHierarchy();
         if (!IsTemplate && wasActive != ActiveInHierarchy) World.Current.OnHierarchyActivationChanged(this, ActiveInHierarchy);
     }
 
@@ -176,7 +205,11 @@ public sealed class SceneObject
         World.Current.DestroyComponent(c, detach: true);
     }
 
-    internal void MarkDead() => Dead = true;
+    internal void MarkDead()
+    {
+        Dead = true;
+        ForgetActiveInHierarchy();
+    }
 
     // --- finding ------------------------------------------------------------------------------
 

@@ -19,21 +19,70 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = value.Normalized; }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
-    public Vector3 LocalEulerAngles { get => _localRotation.EulerAngles; set => _localRotation = Quaternion.Euler(value); }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; ForgetWorldPose(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value.Normalized; ForgetWorldPose(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; ForgetWorldPose(); } }
+    public Vector3 LocalEulerAngles { get => _localRotation.EulerAngles; set { _localRotation = Quaternion.Euler(value); ForgetWorldPose(); } }
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            if (Parent is null) return _localPosition;
+            if (!_worldPositionKept)
+            {
+                _worldPosition = Parent.TransformPoint(_localPosition);
+                _worldPositionKept = true;
+                MarkKeptBelow();
+            }
+            return _worldPosition;
+        }
+        set
+        {
+            _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            ForgetWorldPose();
+        }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
-        set => _localRotation = (Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value).Normalized;
+        get
+        {
+            if (Parent is null) return _localRotation;
+            if (!_worldRotationKept)
+            {
+                _worldRotation = Parent.Rotation * _localRotation;
+                _worldRotationKept = true;
+                MarkKeptBelow();
+            }
+            return _worldRotation;
+        }
+        set
+        {
+            _localRotation = (Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value).Normalized;
+            ForgetWorldPose();
+        }
+    }
+
+    // World position and rotation are kept once worked out (the same sums, so the same values) until this transform
+    // or a parent changes. _keptBelow: this transform or one under it may keep a value; every parent of a transform
+    // that keeps one has it set, so forgetting skips the branches that keep nothing.
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private bool _worldPositionKept, _worldRotationKept, _keptBelow;
+
+    private void MarkKeptBelow()
+    {
+        for (var t = this; t is not null && !t._keptBelow; t = t.Parent) t._keptBelow = true;
+    }
+
+    private void ForgetWorldPose()
+    {
+        if (!_keptBelow) return;
+        _keptBelow = false;
+        _worldPositionKept = false;
+        _worldRotationKept = false;
+        for (int i = 0; i < _children.Count; i++) _children[i].ForgetWorldPose();
     }
 
     public Vector3 EulerAngles { get => Rotation.EulerAngles; set => Rotation = Quaternion.Euler(value); }
@@ -91,6 +140,8 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        ForgetWorldPose();
+        SceneObject.ForgetActiveInHierarchy();
         if (worldPositionStays)
         {
             Position = pos;
@@ -134,7 +185,12 @@ public sealed class Transform
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
-    internal void ClearParentForDestroy() => Parent = null;
+    internal void ClearParentForDestroy()
+    {
+        Parent = null;
+        ForgetWorldPose();
+        SceneObject.ForgetActiveInHierarchy();
+    }
 
     public override string ToString() => Name;
 }

@@ -7,7 +7,57 @@ public enum FontStyle { Normal = 0, Bold = 1, Italic = 2, BoldAndItalic = 3 }
 /// <summary>A text label. Rich-text tags are kept in <see cref="Text"/>; <see cref="DisplayText"/> is what a reader sees.</summary>
 public class Label : Component
 {
-    public string Text = "";
+    // Text written from a span waits in _chars until someone reads Text: a label rewritten every frame and read by
+    // nobody (headless) makes no strings. The buffer and its flag are copied with the label, so a copy reads the same.
+    private string _text = "";
+    private char[]? _chars;
+    private int _charCount;
+    private bool _charsPending;
+
+    /// <summary>The text with its tags; a text written by <see cref="SetText(ReadOnlySpan{char})"/> becomes a string here.</summary>
+    public string Text
+    {
+        get
+        {
+            if (_charsPending)
+            {
+                _text = new string(_chars!, 0, _charCount);
+                _charsPending = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value;
+            _charsPending = false;
+        }
+    }
+
+    /// <summary>
+    /// Writes the text from characters without making a string; nothing changes when the text is the same. The
+    /// string is made only when <see cref="Text"/> is read.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(CurrentText)) return;
+        if (_chars is null || _chars.Length < text.Length) _chars = new char[Math.Max(16, text.Length)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _charsPending = true;
+    }
+
+    /// <summary>Writes a whole number (invariant culture) without making a string.</summary>
+    public void SetText(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        SetText(digits[..n]);
+    }
+
+    /// <summary>True when the label's text equals <paramref name="text"/>, without making a string.</summary>
+    public bool TextEquals(ReadOnlySpan<char> text) => text.SequenceEqual(CurrentText);
+
+    private ReadOnlySpan<char> CurrentText => _charsPending ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
     public Color Color = Color.White;
     public FontStyle FontStyle = FontStyle.Normal;
 

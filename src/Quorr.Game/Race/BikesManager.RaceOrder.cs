@@ -78,6 +78,16 @@ public partial class BikesManager
         if (_orderDistances.Length < n) _orderDistances = new float[n];
         for (int i = 0; i < n; i++) _orderDistances[i] = all[i].getTraveledDistance(false);
         StableOrder.SortDescending(all, _orderDistances, n);
+        long stamp = ++s_lapStamp;
+        for (int i = 0; i < n; i++)
+        {
+            var p = all[i];
+            if (p.OrderSlotStamp == stamp) continue;
+            p.OrderSlotStamp = stamp;
+            p.OrderSlot = i;
+        }
+        _orderStamp = stamp;
+        _orderArray = all;
 
         var classified = motosWithoutCrashedRiders;
         int c = classified.Count;
@@ -117,7 +127,14 @@ public partial class BikesManager
     /// <summary>1-based position in this frame's order, -1 for a bike not in the field.</summary>
     public int getPositionByMoto(PackageBehaviour package)
     {
-        int i = Array.IndexOf(Ordered(), package);
+        var all = Ordered();
+        int i = -1;
+        if (package is not null && package.OrderSlotStamp == _orderStamp && ReferenceEquals(all, _orderArray))
+        {
+            int s = package.OrderSlot;
+            if ((uint)s < (uint)all.Length && all[s] == package) i = s;
+        }
+        if (i < 0) i = Array.IndexOf(all, package);
         return i < 0 ? -1 : i + 1;
     }
 
@@ -167,16 +184,98 @@ public partial class BikesManager
         {
             _motosPositionOnLap = new PackageBehaviour[count];
             _lapKeys = new float[count];
+            _lapRanks = new int[count];
+            _positionOnLapCount = 0;
         }
+        var lap = _motosPositionOnLap;
+        // The order is the classified bikes sorted by distance on the lap, ties in classified order. Sorting last
+        // lap order on (distance, classified place) gives that order and moves only the few bikes that changed
+        // places, where starting from the classified order (leader first, the lap order's reverse) moves them all.
+        long stamp = ++s_lapStamp;
         for (int i = 0; i < count; i++)
         {
-            _motosPositionOnLap[i] = classified[i];
-            _lapKeys[i] = classified[i].splineDistance;
+            var p = classified[i];
+            if (p.LapOrderStamp == stamp) continue; // listed twice: the first place counts
+            p.LapOrderStamp = stamp;
+            p.LapOrderRank = i;
         }
-        StableOrder.SortAscending(_motosPositionOnLap, _lapKeys, count);
+        bool reuse = _positionOnLapCount == count;
+        for (int k = 0; reuse && k < count; k++)
+        {
+            var p = lap[k];
+            // The same bikes, each once, and distances that compare: else the plain sort of the classified bikes.
+            if (p is null || p.LapOrderStamp != stamp || p.LapSeenStamp == stamp || float.IsNaN(p.splineDistance))
+            {
+                reuse = false;
+                break;
+            }
+            p.LapSeenStamp = stamp;
+            _lapKeys[k] = p.splineDistance;
+            _lapRanks[k] = p.LapOrderRank;
+        }
+        if (reuse)
+        {
+            SortByDistanceThenRank(lap, _lapKeys, _lapRanks, count);
+        }
+        else
+        {
+            for (int i = 0; i < count; i++)
+            {
+                lap[i] = classified[i];
+                _lapKeys[i] = classified[i].splineDistance;
+            }
+            StableOrder.SortAscending(lap, _lapKeys, count);
+        }
+        for (int k = 0; k < count; k++)
+        {
+            var p = lap[k];
+            if (p.LapSlotStamp == stamp) continue;
+            p.LapSlotStamp = stamp;
+            p.LapSlot = k;
+        }
+        _lapOrderStamp = stamp;
         _positionOnLapCount = count;
         _positionOnLapFrame = Time.FrameCount;
-        return _motosPositionOnLap;
+        return lap;
+    }
+
+    private static long s_lapStamp;
+    // The array the last race-order sort ran on and its stamp: a bike's slot in it is checked before use.
+    [NonSerialized] private long _orderStamp;
+    [NonSerialized] private PackageBehaviour[]? _orderArray;
+    [NonSerialized] private long _lapOrderStamp;
+    [NonSerialized] private int[] _lapRanks = [];
+
+    private static void SortByDistanceThenRank(PackageBehaviour[] items, float[] keys, int[] ranks, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            float key = keys[i];
+            int rank = ranks[i];
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && (keys[j] > key || (keys[j] == key && ranks[j] > rank)))
+            {
+                keys[j + 1] = keys[j];
+                ranks[j + 1] = ranks[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            ranks[j + 1] = rank;
+            items[j + 1] = item;
+        }
+    }
+
+    // The bike's index in this frame's lap order (its first), or -1 when it is not in it.
+    private int LapIndexOf(PackageBehaviour package, PackageBehaviour[] lap, int n)
+    {
+        if (package.LapSlotStamp == _lapOrderStamp)
+        {
+            int s = package.LapSlot;
+            if ((uint)s < (uint)n && lap[s] == package) return s;
+        }
+        return Array.IndexOf(lap, package, 0, n);
     }
 
     /// <summary>Forgets the lap order; the next request rebuilds it.</summary>
@@ -186,7 +285,7 @@ public partial class BikesManager
     public PackageBehaviour? getBikeForward(PackageBehaviour package)
     {
         var lap = PositionOnLap(out int n);
-        int i = Array.IndexOf(lap, package, 0, n);
+        int i = LapIndexOf(package, lap, n);
         if (i < 0) return null;
         return i == n - 1 ? lap[0] : lap[i + 1];
     }
@@ -195,7 +294,7 @@ public partial class BikesManager
     public PackageBehaviour? getBikeBackward(PackageBehaviour package)
     {
         var lap = PositionOnLap(out int n);
-        int i = Array.IndexOf(lap, package, 0, n);
+        int i = LapIndexOf(package, lap, n);
         if (i < 0) return null;
         return i == 0 ? lap[n - 1] : lap[i - 1];
     }
@@ -225,7 +324,32 @@ public partial class BikesManager
         for (int i = 0; i < n; i++)
             for (int j = i + 1; j < n; j++)
                 _distanceBetweenArray[k++] = new DistanceBetweenTwoMotos(all[i], all[j]);
+        _pairBikes = (PackageBehaviour[])all.Clone();
+        _byLine = new int[n];
+        for (int i = 0; i < n; i++) _byLine[i] = i;
+        _lineKeys = new float[n];
+        _closePairs = new int[_distanceBetweenArray.Length];
         _pairsMade = true;
+    }
+
+    // The bikes in the order the pairs were made (pair i, j holds bikes i < j), their order along the line as last
+    // measured, and this frame's pairs close enough along the line to raise an alert, as i * n + j.
+    [NonSerialized] private PackageBehaviour[] _pairBikes = [];
+    [NonSerialized] private int[] _byLine = [];
+    [NonSerialized] private float[] _lineKeys = [];
+    [NonSerialized] private int[] _closePairs = [];
+
+    /// <summary>The pairs found by the last <see cref="ClosePairs"/>, as (first bike, second bike) in the pairs' order.</summary>
+    internal IEnumerable<(PackageBehaviour, PackageBehaviour)> LastClosePairs(int count)
+    {
+        int n = _pairBikes.Length;
+        for (int c = 0; c < count; c++) yield return (_pairBikes[_closePairs[c] / n], _pairBikes[_closePairs[c] % n]);
+    }
+
+    /// <summary>Every pair in the order the pairs were made, for checking the close ones against.</summary>
+    internal IEnumerable<(PackageBehaviour, PackageBehaviour)> AllPairs()
+    {
+        foreach (var p in _distanceBetweenArray) yield return (p.motos[0], p.motos[1]);
     }
 
     private void measurePairs()
@@ -234,7 +358,89 @@ public partial class BikesManager
         // The tuning is read once for the frame's n(n - 1)/2 pairs.
         float width = _bikeWidth, length = _bikeLength, cap = _breakFactor;
         var alert = _distanceAlert;
-        for (int i = 0; i < pairs.Length; i++) pairs[i].checkDistance(width, length, cap, alert);
+        float reach = ForwardReach(length, cap, alert);
+        if (!float.IsFinite(reach) || _pairBikes.Length * (_pairBikes.Length - 1) / 2 != pairs.Length)
+        {
+            for (int i = 0; i < pairs.Length; i++) pairs[i].checkDistance(width, length, cap, alert);
+            return;
+        }
+        // Only pairs nearer along the line than the widest forward band can tell anybody: they are found by walking
+        // the field sorted by distance, then measured in the order the pairs were made, as the whole set would be.
+        int count = ClosePairs(reach);
+        int n = _pairBikes.Length;
+        for (int c = 0; c < count; c++)
+        {
+            int code = _closePairs[c];
+            int i = code / n, j = code - i * n;
+            pairs[i * (2 * n - i - 1) / 2 + (j - i - 1)].checkDistance(width, length, cap, alert);
+        }
+    }
+
+    // A forward distance past every band of ForwardLevel, whatever the two bikes' speeds (their difference is at
+    // most the cap), with room for rounding.
+    internal static float ForwardReach(float length, float cap, DistanceAlertController m)
+    {
+        float low = length + MathF.Min(0f, cap), high = length + cap;
+        float reach = length * BLACK_FACTOR * m.blackAlertModificator;
+        reach = MathF.Max(reach, Band(low, high, RED_FACTOR * m.redAlertModificator));
+        reach = MathF.Max(reach, Band(low, high, YELLOW_FACTOR * m.yellowAlertModificator));
+        reach = MathF.Max(reach, Band(low, high, GREEN_FACTOR * m.greenAlertModificator));
+        return MathF.Abs(reach) * 1.001f + 0.01f;
+
+        static float Band(float low, float high, float factor) => MathF.Max(low * factor, high * factor);
+    }
+
+    internal int ClosePairs(float reach)
+    {
+        var bikes = _pairBikes;
+        var order = _byLine;
+        var keys = _lineKeys;
+        int n = bikes.Length;
+        // Last frame's order is nearly this frame's: an insertion sort has little to move. A distance that is not a
+        // finite number never raises an alert; it sorts last and is left out.
+        for (int k = 0; k < n; k++)
+        {
+            float d = bikes[order[k]].splineDistance;
+            keys[k] = float.IsFinite(d) ? d : float.PositiveInfinity;
+        }
+        for (int k = 1; k < n; k++)
+        {
+            float key = keys[k];
+            int item = order[k];
+            int j = k - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                order[j + 1] = order[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            order[j + 1] = item;
+        }
+
+        int count = 0;
+        for (int a = 0; a < n; a++)
+        {
+            float from = keys[a];
+            if (!float.IsFinite(from)) break;
+            for (int b = a + 1; b < n && keys[b] - from < reach; b++)
+            {
+                int x = order[a], y = order[b];
+                _closePairs[count++] = x < y ? x * n + y : y * n + x;
+            }
+        }
+        for (int k = 1; k < count; k++)
+        {
+            int code = _closePairs[k];
+            int j = k - 1;
+            while (j >= 0 && _closePairs[j] > code)
+            {
+                _closePairs[j + 1] = _closePairs[j];
+                j--;
+            }
+            _closePairs[j + 1] = code;
+        }
+        return count;
     }
 
     /// <summary>The distances between two bikes and the alert levels they raise.</summary>

@@ -14,6 +14,11 @@ public partial class PackageBehaviour
     [NonSerialized] private long _pointsFrame = -1;
     [NonSerialized] private Vector3 _pointHere, _pointAhead;
 
+    // The field manager's bookkeeping of its orders: this bike's classified place and its slots in the lap order and
+    // the race order, each valid for the build with the same stamp.
+    [NonSerialized] internal long LapOrderStamp, LapSeenStamp, LapSlotStamp, OrderSlotStamp;
+    [NonSerialized] internal int LapOrderRank, LapSlot, OrderSlot;
+
     private void place()
     {
         _lastPos = Transform.Position;

@@ -219,6 +219,8 @@ internal class RaceUiSource
 
     public virtual string FormatTime(float seconds) => RaceManager.formatTime(seconds);
     public virtual string FormatGap(float seconds) => GlobalManager.formatSecondeToGapForma(seconds);
+    /// <summary>The gap text written into characters (at least <see cref="RaceTimeText.MaxLength"/>); its length.</summary>
+    public virtual int FormatGap(float seconds, Span<char> into) => RaceTimeText.FormatGap(seconds, into);
     public virtual Color BoldTextColor => GameGmanager.isInstantiated ? GameGmanager.globalUIController.boldTextColor : Color.White;
     public virtual string CurrentRoundString => Globals.Contains("CurrentRoundString") ? Globals.GetString("CurrentRoundString") : "";
     public virtual TrackData? CurrentTrack

@@ -186,7 +186,9 @@ public class PositionModuleController
     {
         RaceUiSource race = Race;
         if (_gapTxt is null || race.InCrash(_moto) || race.EngineDead(_moto) || race.InPit(_moto)) return;
-        _gapTxt.Text = race.FormatGap(race.GapToLeader(_moto));
+        // Rewritten on every refresh of the tower: written as characters, so the refresh makes no strings.
+        Span<char> text = stackalloc char[RaceTimeText.MaxLength];
+        _gapTxt.SetText(text[..race.FormatGap(race.GapToLeader(_moto), text)]);
     }
 
     public void setFinalGap()

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Session;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Benchmarks;
+
+/// <summary>
+/// A quick read-out for working on speed: the classification of two seeded races (times as bits, to compare before
+/// and after a change exactly) and rough timings of the whole race and of one race frame. `-- harness [times]`.
+/// </summary>
+public static class Harness
+{
+    public static void Run(string[] args)
+    {
+        if (args.Length > 1 && args[1] == "allocs") { Allocs(); return; }
+        if (args.Length > 1 && args[1] == "race")
+        {
+            // One whole race after a warm-up one: for counting instructions (perf stat), steadier than wall time.
+            RaceSession.Run(1, 7, new RaceSessionOptions { PlayerRiders = 2 });
+            RaceSession.Run(1, 7, new RaceSessionOptions { PlayerRiders = 2 });
+            return;
+        }
+        bool timesOnly = args.Length > 1 && args[1] == "times";
+        if (!timesOnly)
+        {
+            Print(RaceSession.Run(1, 7));
+            Print(RaceSession.Run(3, 11));
+        }
+
+        var options = new RaceSessionOptions { PlayerRiders = 2 };
+        RaceSession.Run(1, 7, options);
+        double best = double.MaxValue;
+        RaceClassification r = null!;
+        for (int i = 0; i < 5; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            r = RaceSession.Run(1, 7, options);
+            best = Math.Min(best, sw.Elapsed.TotalSeconds);
+        }
+        Console.WriteLine($"whole race: {best * 1000:F0} ms, {r.RaceTime / best:F0}x real time ({r.Frames} frames)");
+
+        var frameOptions = new RaceSessionOptions { PlayerRiders = 2, Laps = 2000, Championship = FullField.Of26() };
+        var run = RaceSession.Start(1, 7, frameOptions, new RaceSceneOptions { ActiveGridSlots = 25 });
+        while (!RaceManager.raceStarted) run.Step();
+        for (int i = 0; i < 30 * 60; i++) run.Step();
+        const int frames = 5000;
+        double bestFrame = double.MaxValue;
+        long bytes = 0;
+        for (int k = 0; k < 6; k++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++) run.Step();
+            bestFrame = Math.Min(bestFrame, sw.Elapsed.TotalMilliseconds * 1000 / frames);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Console.WriteLine($"race frame (26 bikes): {bestFrame:F1} us, {(double)bytes / frames:F1} B/frame");
+    }
+
+    // Frames of a running 26-bike race that allocate, with what the race was doing.
+    private static void Allocs()
+    {
+        var frameOptions = new RaceSessionOptions { PlayerRiders = 2, Laps = 2000, Championship = FullField.Of26() };
+        var run = RaceSession.Start(1, 7, frameOptions, new RaceSceneOptions { ActiveGridSlots = 25 });
+        while (!RaceManager.raceStarted) run.Step();
+        for (int i = 0; i < 30 * 60; i++) run.Step();
+        long sum = 0;
+        for (int i = 1; i <= 30000; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step();
+            long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            sum += b;
+            if (b > 2000) Console.WriteLine($"frame {run.Frames}: {b} B, race time {RaceManager.raceTime:F2}, lap {BikesManager.Laps}");
+            if (i % 10000 == 0)
+            {
+                Console.WriteLine($"frames to {run.Frames}: {sum / 10000.0:F1} B/frame, lap {BikesManager.Laps}");
+                sum = 0;
+            }
+        }
+    }
+
+    private static void Print(RaceClassification c)
+    {
+        Console.WriteLine($"round {c.Round} seed {c.Seed}: {c.Frames} frames, race time {Bits(c.RaceTime)}");
+        foreach (var row in c.Rows)
+            Console.WriteLine($"  {row.Position,2} {row.Rider,-24} {row.Status,-8} {row.Laps,2} {Bits(row.RaceTime)} {Bits(row.GapToWinner)} {Bits(row.BestLap)}");
+    }
+
+    private static string Bits(float f)
+        => f.ToString("R", CultureInfo.InvariantCulture) + "/" + BitConverter.SingleToInt32Bits(f).ToString("X8", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,163 @@
+using Quorr.Engine.Ui;
+
+namespace Quorr.Engine.Tests.Core;
+
+/// <summary>
+/// World poses and active-in-hierarchy are kept between reads: every change above or at an object must show at
+/// once, with the values a fresh computation gives.
+/// </summary>
+public class KeptStateTests
+{
+    public KeptStateTests() => World.Reset();
+
+    // A chain root > mid > leaf with turns and scales, every world value read once so that it is kept.
+    private static (Transform root, Transform mid, Transform leaf) Chain()
+    {
+        var root = new SceneObject("root").Transform;
+        var mid = new SceneObject("mid", root).Transform;
+        var leaf = new SceneObject("leaf", mid).Transform;
+        root.LocalPosition = new Vector3(1, 2, 3);
+        root.LocalRotation = Quaternion.Euler(0, 30, 0);
+        mid.LocalPosition = new Vector3(0, 0, 5);
+        mid.LocalRotation = Quaternion.Euler(10, 0, 0);
+        mid.LocalScale = new Vector3(2, 2, 2);
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        _ = leaf.Position; _ = leaf.Rotation; _ = mid.Position; _ = mid.Rotation;
+        return (root, mid, leaf);
+    }
+
+    // What the pose is from the local values alone.
+    private static Vector3 Fresh(Transform t)
+        => t.Parent is null ? t.LocalPosition : FreshPoint(t.Parent, t.LocalPosition);
+
+    private static Vector3 FreshPoint(Transform t, Vector3 local)
+    {
+        Vector3 p = t.LocalRotation * Vector3.Scale(t.LocalScale, local) + t.LocalPosition;
+        return t.Parent is null ? p : FreshPoint(t.Parent, p);
+    }
+
+    private static Quaternion FreshRotation(Transform t)
+        => t.Parent is null ? t.LocalRotation : FreshRotation(t.Parent) * t.LocalRotation;
+
+    public static TheoryData<string> Changes => new()
+    {
+        "root position", "root rotation", "mid scale", "mid euler", "mid world position", "mid world rotation",
+        "leaf to root", "mid to none", "root translate", "mid rotate",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AChangeAboveShowsInTheKeptPose(string change)
+    {
+        var (root, mid, leaf) = Chain();
+        switch (change)
+        {
+            case "root position": root.LocalPosition = new Vector3(-4, 0, 9); break;
+            case "root rotation": root.LocalRotation = Quaternion.Euler(0, -75, 20); break;
+            case "mid scale": mid.LocalScale = new Vector3(1, 3, 0.5f); break;
+            case "mid euler": mid.LocalEulerAngles = new Vector3(0, 45, 0); break;
+            case "mid world position": mid.Position = new Vector3(7, 7, 7); break;
+            case "mid world rotation": mid.Rotation = Quaternion.Euler(0, 0, 60); break;
+            case "leaf to root": leaf.SetParent(root, worldPositionStays: false); break;
+            case "mid to none": mid.SetParent(null, worldPositionStays: false); break;
+            case "root translate": root.Translate(new Vector3(0, 1, 0)); break;
+            case "mid rotate": mid.Rotate(new Vector3(0, 90, 0)); break;
+        }
+        foreach (var t in new[] { mid, leaf })
+        {
+            Assert.Equal(Fresh(t), t.Position);
+            Assert.Equal(FreshRotation(t), t.Rotation);
+        }
+    }
+
+    [Fact]
+    public void AChangeBelowLeavesTheParentsPoseAndASiblingsPose()
+    {
+        var (root, mid, leaf) = Chain();
+        var sibling = new SceneObject("sibling", mid).Transform;
+        sibling.LocalPosition = new Vector3(0, 1, 0);
+        Vector3 before = sibling.Position;
+        leaf.LocalPosition = new Vector3(3, 3, 3);
+        Assert.Equal(before, sibling.Position);
+        Assert.Equal(Fresh(mid), mid.Position);
+        Assert.Equal(Fresh(leaf), leaf.Position);
+        _ = root;
+    }
+
+    [Fact]
+    public void ActiveInHierarchyFollowsSwitchesParentsAndDestruction()
+    {
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root.Transform);
+        var leaf = new SceneObject("leaf", mid.Transform);
+        var off = new SceneObject("off");
+        off.SetActive(false);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        root.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        root.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        mid.Transform.SetParent(off.Transform);
+        Assert.False(mid.ActiveInHierarchy);
+        Assert.False(leaf.ActiveInHierarchy);
+        off.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        // Asked while the parent is off, the child must not keep a stale answer once the parent comes back.
+        mid.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        leaf.Transform.SetParent(root.Transform);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        SceneObject.Destroy(root);
+        Assert.False(leaf.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void LabelWrittenFromCharactersReadsAsTheSameText()
+    {
+        var label = new SceneObject("l").AddComponent<Label>();
+        label.Text = "start";
+        label.SetText("+1.234".AsSpan());
+        Assert.True(label.TextEquals("+1.234"));
+        Assert.Equal("+1.234", label.Text);
+        Assert.Same(label.Text, label.Text); // one string for one text
+
+        label.SetText(-42);
+        Assert.Equal("-42", label.Text);
+        label.Text = "plain";
+        Assert.Equal("plain", label.Text);
+        label.SetText("<b>x</b>".AsSpan());
+        Assert.Equal("x", label.DisplayText);
+    }
+
+    [Fact]
+    public void LabelCopiesCarryAWaitingText()
+    {
+        var label = new SceneObject("l").AddComponent<Label>();
+        label.SetText("waiting".AsSpan());
+        var copy = SceneObject.Instantiate(label.SceneObject).GetComponent<Label>()!;
+        Assert.Equal("waiting", copy.Text);
+        label.SetText("changed".AsSpan());
+        Assert.Equal("waiting", copy.Text);
+    }
+
+    [Fact]
+    public void RewritingTheSameTextFromCharactersAllocatesNothing()
+    {
+        var label = new SceneObject("l").AddComponent<Label>();
+        label.SetText("+12.345".AsSpan());
+        _ = label.Text;
+        Span<char> text = stackalloc char[8];
+        "+12.345".AsSpan().CopyTo(text);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            label.SetText(text[..7]);
+            label.SetText(i % 2 == 0 ? "+12.346".AsSpan() : text[..7]);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
