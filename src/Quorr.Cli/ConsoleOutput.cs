@@ -18,12 +18,4 @@ internal static class ConsoleOutput
         if (redirected) console.Profile.Width = 120;
         return console;
     }
-
-    /// <summary>Race time as m:ss.fff, rounded to whole milliseconds first.</summary>
-    public static string FormatTime(float seconds)
-    {
-        long ms = (long)Math.Round(seconds * 1000.0, MidpointRounding.ToEven);
-        long m = ms / 60000, s = ms / 1000 % 60, f = ms % 1000;
-        return m > 0 ? FormattableString.Invariant($"{m}:{s:00}.{f:000}") : FormattableString.Invariant($"{s}.{f:000}");
-    }
 }

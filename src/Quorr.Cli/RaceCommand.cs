@@ -1,3 +1,4 @@
+using Tessaril.Quorr.Behaviours.Managers;
 using System.CommandLine;
 using System.Text.Json;
 using Quorr.Content.Session;
@@ -107,8 +108,8 @@ internal static class RaceCommand
         foreach (var row in r.Rows)
         {
             string time = row.Status != RaceRowStatus.Finished ? "-"
-                : row.Position == 1 ? ConsoleOutput.FormatTime(row.RaceTime)
-                : "+" + ConsoleOutput.FormatTime(row.GapToWinner);
+                : row.Position == 1 ? RaceManager.formatTime(row.RaceTime)
+                : "+" + RaceManager.formatTime(row.GapToWinner);
             table.AddRow(
                 row.Position.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Markup.Escape(Mark(row.Rider, row.IsPlayerRider)),
@@ -116,7 +117,7 @@ internal static class RaceCommand
                 Markup.Escape(row.Make),
                 time,
                 row.Laps.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                row.BestLap > 0 ? ConsoleOutput.FormatTime(row.BestLap) : "-",
+                row.BestLap > 0 ? RaceManager.formatTime(row.BestLap) : "-",
                 row.Status.ToString());
         }
         console.Write(table);

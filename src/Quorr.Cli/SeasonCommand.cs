@@ -1,3 +1,4 @@
+using Tessaril.Quorr.Behaviours.Managers;
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
@@ -160,8 +161,8 @@ internal static class SeasonCommand
             foreach (var row in race.Rows.Take(10))
             {
                 string time = row.Status != RaceRowStatus.Finished ? "-"
-                    : row.Position == 1 ? ConsoleOutput.FormatTime(row.RaceTime)
-                    : "+" + ConsoleOutput.FormatTime(row.GapToWinner);
+                    : row.Position == 1 ? RaceManager.formatTime(row.RaceTime)
+                    : "+" + RaceManager.formatTime(row.GapToWinner);
                 table.AddRow(I(row.Position), Markup.Escape(Mark(row.Rider, row.IsPlayerRider)), Markup.Escape(row.Team), time,
                     row.Status.ToString(), I(row.Points));
             }

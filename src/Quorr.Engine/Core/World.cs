@@ -78,8 +78,7 @@ public sealed class World
                 for (int i = 0; i < n; i++)
                 {
                     var c = list[i];
-                    if (!c.Started) continue;
-                    if (c.Dead || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+                    if (!c.Started || !c.IsActiveAndEnabled) continue;
                     c.OnFrame();
                     if (_pendingStarts.Count > 0) RunPendingStarts();
                 }
@@ -95,7 +94,7 @@ public sealed class World
                 for (int i = 0; i < n; i++)
                 {
                     var c = list[i];
-                    if (!c.Started || c.Dead || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+                    if (!c.Started || !c.IsActiveAndEnabled) continue;
                     c.OnAfterFrame();
                 }
             }
