@@ -107,6 +107,7 @@ public sealed class RaceSceneBuilder
         race._topDownCameraGO = topDown;
 
         var hud = RaceUiBuilder.Build(activate: false, sectorCount: tuning.race.sectionTimeWanted);
+        RaceScreenIcons.Apply(hud.Hub);
         var overlays = new SceneObject("StartOverlays", hud.Root.Transform);
         var black = new SceneObject("BlackScreen", overlays.Transform).AddComponent<Image>();
         black.Color = new Color(0f, 0f, 0f, 0f);

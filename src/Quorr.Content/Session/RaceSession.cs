@@ -1,3 +1,4 @@
+using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
@@ -52,6 +53,7 @@ public static class RaceSession
         var track = career.SetCurrentRound(round);
         if (options.Laps is int laps) track.NumberOfLaps = laps;
         Globals.SetString("CurrentRoundString", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (options.ScriptedPlayer) ChooseStartTyres(track, options.PlayerRiders);
 
         var builder = RaceSceneBuilder.Register(scene);
         var raceScene = Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive);
@@ -59,8 +61,19 @@ public static class RaceSession
         World.Current.SetActiveScene(raceScene);
         World.Current.RunPendingStarts();
         var parts = builder.Built!;
+        if (options.PlayerInSeat is int seat) RaceSeats.PutPlayerInSeat(seat);
         if (options.RaceSpeed != 1f) RaceManager.setRaceSpeed(options.RaceSpeed);
         return new RaceRun(career, track, parts, round, seed, options);
+    }
+
+    // The grid screen's tyre choice, made by the scripted player for the race's start weather.
+    private static void ChooseStartTyres(TrackData track, int riders)
+    {
+        int w = Globals.GetInt("StartWeatherForNextRace");
+        var weather = w is >= 0 and <= 3 ? (RaceManager.WeatherState)w : RaceManager.WeatherState.Clear;
+        string tyre = new ScriptedPlayer().ChooseStartTyre(weather, track.Abrasivity);
+        Globals.SetString("Team1TireChoiceString", tyre);
+        if (riders == 2) Globals.SetString("Team2TireChoiceString", tyre);
     }
 }
 
@@ -71,6 +84,7 @@ public sealed class RaceRun
     private readonly IReadOnlyList<GridRow> _grid;
     private int _frames;
     private bool _loadingScreenChecked;
+    private readonly ScriptedRace? _player;
 
     internal RaceRun(CareerWorld career, TrackData track, RaceSceneParts parts, int round, int seed, RaceSessionOptions options)
     {
@@ -81,7 +95,11 @@ public sealed class RaceRun
         Seed = seed;
         _options = options;
         _grid = ReadGrid(career);
+        if (options.ScriptedPlayer) _player = new ScriptedPlayer().StartRace(parts.Hud, options.RaceSpeed);
     }
+
+    /// <summary>The scripted player's hands on this race, when it plays.</summary>
+    public ScriptedRace? ScriptedPlayer => _player;
 
     public CareerWorld Career { get; }
     public TrackData Track { get; }
@@ -89,6 +107,9 @@ public sealed class RaceRun
     public int Round { get; }
     public int Seed { get; }
     public int Frames => _frames;
+
+    /// <summary>The starting grid, as the race set it up.</summary>
+    public IReadOnlyList<GridRow> Grid => _grid;
 
     /// <summary>The race scene has asked for the management scene.</summary>
     public bool Ended => Parts.RaceManagement.CountReceived(RaceMachines.LoadManagerScene) > 0;
@@ -105,6 +126,8 @@ public sealed class RaceRun
             // report it; with no race screen wiring that did, the session does it, so the start can play.
             if (Parts.Hud.RaceUIFSM.CountReceived("HideLoadingScreen") == 0) Parts.Hud.RaceUIFSM.SendEvent("HideLoadingScreen");
         }
+        // Between two frames the player looks at the screen and presses what it decides to.
+        _player?.Frame();
     }
 
     /// <summary>Steps until the race scene asks for the management scene, or throws once the frame budget runs out.</summary>
