@@ -230,35 +230,8 @@ public partial class RaceManager
         if (moto is null) return;
         leaveSpecialViews();
 
+        ShowPlayerFailure(n, type);
         bool ui = UIManager.HasInstance;
-        switch (type)
-        {
-            case FailureTypes.Engine:
-                if (ui)
-                {
-                    UIManager.DisableRiderPortraitButton(n);
-                    UIManager.DisplayRiderEngineFailureBkg(n);
-                    UIManager.SetEngineFailureBikeIcon(n);
-                }
-                PlayEngineFailureSound();
-                break;
-            case FailureTypes.Part:
-                if (ui)
-                {
-                    UIManager.SetPartFailureBikeIcon(n);
-                    UIManager.EnableRiderPitStopButton(n);
-                }
-                PlayPartFailureSound();
-                break;
-            default:
-                if (ui)
-                {
-                    UIManager.SetFlatTireBikeIcon(n);
-                    UIManager.EnableRiderPitStopButton(n);
-                }
-                PlayTireFailureSound();
-                break;
-        }
         if (otherUserRider) selectPlayerRider(n);
 
         StopCommentaryRoutine();

@@ -140,7 +140,7 @@ public partial class RiderController
             case RaceManager.FailureTypes.Part:
                 _plannedSegmentFailureFired = true;
                 p.SabotageModificator = 1f - Settings.PartFailureSpeedLossPercentage / 100f;
-                if (p.isPlayerPackage) RaceManager.PlayPartFailureSound();
+                if (p.isPlayerPackage) RaceManager.ShowPlayerFailure(p.PlayerRiderNumber(), RaceManager.FailureTypes.Part);
                 else
                 {
                     p.PitStopWanted = true;
@@ -153,7 +153,7 @@ public partial class RiderController
             case RaceManager.FailureTypes.Tire:
                 _plannedSegmentFailureFired = true;
                 p.SabotageModificator = 1f - Settings.FlatTireSpeedLossPercentage / 100f;
-                if (p.isPlayerPackage) RaceManager.PlayTireFailureSound();
+                if (p.isPlayerPackage) RaceManager.ShowPlayerFailure(p.PlayerRiderNumber(), RaceManager.FailureTypes.Tire);
                 else
                 {
                     p.PitStopWanted = true;
