@@ -210,7 +210,8 @@ public partial class RaceManager
         return other;
     }
 
-    private static void leaveSpecialViews()
+    /// <summary>The view comes back to normal: out of the top-down view, at real-time speed.</summary>
+    internal static void leaveSpecialViews()
     {
         if (RaceLinks.TopDownView) RaceCameraBehaviour.ResumeNormalView();
         if (UIManager.HasInstance) UIManager.raceSpeedController.setSpeed1();
@@ -231,35 +232,9 @@ public partial class RaceManager
         leaveSpecialViews();
 
         ShowPlayerFailure(n, type);
-        bool ui = UIManager.HasInstance;
         if (otherUserRider) selectPlayerRider(n);
 
-        StopCommentaryRoutine();
-        StopCommentaryRoutineWithDelay();
-        if (!BikesManager.BlackFlag)
-        {
-            if (ui)
-            {
-                var commentary = UIManager.commentaryUIController;
-                string name = moto.myRider.getName();
-                switch (type)
-                {
-                    case FailureTypes.Engine:
-                        commentary.setEngineFailureCommentary(name, true);
-                        UIManager.ShowEngineFailureCommentary();
-                        break;
-                    case FailureTypes.Part:
-                        commentary.setPartFailureCommentary(name, true);
-                        UIManager.ShowPartFailureCommentary();
-                        break;
-                    default:
-                        commentary.setFlatTireCommentary(name, true);
-                        UIManager.ShowFlatTireCommentary();
-                        break;
-                }
-            }
-            StartCommentaryRoutineWithDelay();
-        }
+        AnnounceFailure(moto.myRider.getName(), true, type, restartCommentary: true);
 
         switch (type)
         {

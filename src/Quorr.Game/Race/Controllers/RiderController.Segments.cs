@@ -118,8 +118,8 @@ public partial class RiderController
         if (!_engineFailureBegun && _currentLocalF > BikesManager.EngineFailureLocalFValue)
         {
             _engineFailureBegun = true;
+            p.showFailure(RaceManager.FailureTypes.Engine);
             p.playEngineFailureParticleSystem();
-            if (p.isPlayerPackage) RaceManager.PlayEngineFailureSound();
         }
         if (_engineFailureBegun && !_engineStopBegun && _currentLocalF > BikesManager.EngineStopLocalFValue)
         {
@@ -140,8 +140,8 @@ public partial class RiderController
             case RaceManager.FailureTypes.Part:
                 _plannedSegmentFailureFired = true;
                 p.SabotageModificator = 1f - Settings.PartFailureSpeedLossPercentage / 100f;
-                if (p.isPlayerPackage) RaceManager.ShowPlayerFailure(p.PlayerRiderNumber(), RaceManager.FailureTypes.Part);
-                else
+                p.showFailure(RaceManager.FailureTypes.Part);
+                if (!p.isPlayerPackage)
                 {
                     p.PitStopWanted = true;
                     p.WantBikeRepairs = true;
@@ -153,8 +153,8 @@ public partial class RiderController
             case RaceManager.FailureTypes.Tire:
                 _plannedSegmentFailureFired = true;
                 p.SabotageModificator = 1f - Settings.FlatTireSpeedLossPercentage / 100f;
-                if (p.isPlayerPackage) RaceManager.ShowPlayerFailure(p.PlayerRiderNumber(), RaceManager.FailureTypes.Tire);
-                else
+                p.showFailure(RaceManager.FailureTypes.Tire);
+                if (!p.isPlayerPackage)
                 {
                     p.PitStopWanted = true;
                     p.WantNewTire = true;
