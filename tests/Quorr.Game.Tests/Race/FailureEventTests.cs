@@ -145,4 +145,24 @@ public class FailureEventTests
         rider.resetLateralPos();
         Assert.Equal(0f, rider.targetLateralPos);
     }
+
+    [Theory]
+    [InlineData(FailureTypes.Engine)]
+    [InlineData(FailureTypes.Part)]
+    [InlineData(FailureTypes.Tire)]
+    public void A_bike_past_the_flag_never_breaks_down(FailureTypes type)
+    {
+        RaceEventsFixture.NewWorld(16);
+        var e = RaceEventsFixture.Build(laps: 1, bikes: 3, players: 0);
+        HeadlessHost.StepFrames(1);
+        e.Race.Race.PM_StartRace();
+        var bike = e.Field[0];
+        e.Race.RunUntil(() => bike.myRider.finished, 30 * 60 * 3);
+        foreach (var p in e.Field) Plan(p, type, lap: 1, segment: 1);
+        // Finished bikes ride on; those still on their last lap may yet fail.
+        e.Race.RunUntil(() => e.Ends == 1 || e.Field.All(p => p.myRider.finished), 30 * 60 * 3);
+        HeadlessHost.StepSeconds(20f);
+        Assert.False(bike.HasPartFailure || bike.HasTireFailure || bike.engineDead);
+        Assert.Equal(1f, bike.SabotageModificator);
+    }
 }

@@ -113,7 +113,8 @@ public partial class RiderController
     private void plannedEngineFailureStep(SegmentBehaviour marker)
     {
         var p = _myPackage;
-        if (!p.WillHaveFailure || p.FailureType != RaceManager.FailureTypes.Engine) return;
+        // A bike past the flag is out of the race's reach: it never breaks down.
+        if (!p.WillHaveFailure || p.FailureType != RaceManager.FailureTypes.Engine || _finished) return;
         if (BikesManager.INSTANCE is null || p.FailureLapNumber != BikesManager.Laps || p.FailureSegmentNumber != marker.SegmentNumber) return;
         if (!_engineFailureBegun && _currentLocalF > BikesManager.EngineFailureLocalFValue)
         {
@@ -132,7 +133,7 @@ public partial class RiderController
     private void plannedSegmentFailureStep(SegmentBehaviour marker)
     {
         var p = _myPackage;
-        if (_plannedSegmentFailureFired || !p.WillHaveFailure || BikesManager.INSTANCE is null) return;
+        if (_plannedSegmentFailureFired || !p.WillHaveFailure || _finished || BikesManager.INSTANCE is null) return;
         if (p.FailureLapNumber != BikesManager.Laps || p.FailureSegmentNumber != marker.SegmentNumber) return;
         var rider = p.riderData ?? RaceLinks.RiderByName(_name);
         switch (p.FailureType)
