@@ -78,7 +78,9 @@ public sealed class RaceSceneBuilder
         var track = TrackBuilder.Build(description);
         PrepareGrid(track.GridContainer, _options.ActiveGridSlots);
 
-        // Managers first: the frame runs them before the field, in this order.
+        // Managers first: the frame runs them before the field, in this order. The globals view counts the frames
+        // that the riders' throttle reads.
+        new SceneObject("GlobalManager").AddComponent<GlobalManager>();
         var raceObj = new SceneObject("RaceManager");
         var race = raceObj.AddComponent<RaceManager>();
         race._waySpline = track.RacingLine;

@@ -195,8 +195,11 @@ public sealed class RaceRun
         for (int i = 0; i < rows.Count; i++)
         {
             var (p, rider) = rows[i];
+            // Whichever end wrote the result, the laps it gave tell a lapped rider from a finisher: a rider timed by
+            // the lap-time formula after the player's riders are out finishes the race distance.
+            int laps = blackFlag || rider.HasCrashed ? p.laps : rider.NumberOfLapsFinished;
             var status = rider.HasCrashed ? RaceRowStatus.Retired
-                : !blackFlag && !p.myRider.finished ? RaceRowStatus.Lapped
+                : !blackFlag && laps < RaceManager.CurrentTrackNumberOfLaps ? RaceRowStatus.Lapped
                 : RaceRowStatus.Finished;
             result.Add(new RaceClassificationRow(
                 i + 1,
@@ -205,7 +208,7 @@ public sealed class RaceRun
                 Make(Career, rider),
                 rider.raceTime,
                 status == RaceRowStatus.Finished ? rider.raceTime - winner : 0f,
-                p.laps,
+                laps,
                 BestLap(p),
                 status,
                 p.isPlayerPackage));

@@ -196,14 +196,7 @@ public partial class PackageBehaviour
     // rider when the other is followed and someone is still running.
     private void ShowPlayerEvent(int riderNumber)
     {
-        if (RaceLinks.TopDownView) RaceCameraBehaviour.ResumeNormalView();
-        RaceManager.setRaceSpeed(1f);
-        if (UIManager.HasInstance)
-        {
-            var speed = UIManager.raceSpeedController;
-            speed._raceSpeedsIndex = 0;
-            speed.updateSpeedBtnValue(speed.SpeedBtn);
-        }
+        RaceManager.leaveSpecialViews();
         var pm = PlayerManager.INSTANCE;
         if (pm is null || pm.SelectedMoto == riderNumber - 1 || pm.playersRidersIsCrashed()) return;
         pm.SelectedMoto = riderNumber - 1;

@@ -50,7 +50,7 @@ public partial class MainSceneGlobalSmanager
             MainSceneUISmanager.RaceResultsContent.SizeDelta =
                 new Vector2(0f, _baseRaceResultsContentHeight + MainSceneUISmanager.RiderPositionModuleSpacing * (riders.Count - RowsWithoutGrowing));
 
-        riders.Sort(static (a, b) => a.raceTime.CompareTo(b.raceTime));
+        GlobalManagers.GameControllers.RaceController.SortByRaceTime(riders);
         GameGmanager.raceController.setRiderChampionshipPoints();
 
         // What every display derives: repair total, the player's riders and the podium.

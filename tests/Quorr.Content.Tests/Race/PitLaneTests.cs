@@ -14,7 +14,6 @@ public class PitLaneTests
     {
         World.Reset();
         Rng.Seed(7);
-        LapSimulationController.StatVariationValue = 10f;
     }
 
     [Theory]

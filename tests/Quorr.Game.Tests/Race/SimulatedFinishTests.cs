@@ -6,13 +6,9 @@ using Tessaril.Quorr.Behaviours.Managers.SimulationControllers;
 namespace Quorr.Game.Tests.Race;
 
 /// <summary>The rest of the race timed by the lap-time formula once no player rider runs.</summary>
-public class SimulatedFinishTests : IDisposable
+public class SimulatedFinishTests
 {
-    private readonly float _variation = LapSimulationController.StatVariationValue;
-
     public SimulatedFinishTests() => RaceEventsFixture.NewWorld(31);
-
-    public void Dispose() => LapSimulationController.StatVariationValue = _variation;
 
     private static RaceEventsFixture Race(int players, int bikes = 8, int laps = 4)
     {
@@ -104,8 +100,8 @@ public class SimulatedFinishTests : IDisposable
     [Fact]
     public void The_formula_times_the_rest_of_the_lap_and_the_laps_left_and_keeps_a_finishers_crossing()
     {
-        LapSimulationController.StatVariationValue = 0f;
         var e = Race(players: 1, bikes: 4, laps: 4);
+        e.Race.Bikes._segmentStatVariationValue = 0f;
         var formula = SimulationManager.lapSimulation;
         var ai = e.Field.Where(p => !p.isPlayerPackage).ToArray();
         PackageBehaviour lastLap = ai[0], early = ai[1], done = ai[2];

@@ -34,6 +34,22 @@ public class RaceResultsTests
     }
 
     [Fact]
+    public void Riders_on_equal_times_keep_one_order_in_the_table_and_the_points_the_championship_lists_order()
+    {
+        var w = TablesWorld.Create(riders: 20, tune: Tune);
+        // Every time equal: an unstable sort would deal the points in one order and the rows in another.
+        foreach (var r in w.Riders) (r.raceTime, r.NumberOfLapsFinished) = (1000f, 6);
+        w.Career.Hub.PM_ChangeCurrentRaceBool();
+        w.Career.Hub.displayRaceResults();
+
+        var list = w.Riders;
+        var rows = w.RaceRows.Select(r => (TablesWorld.Text(r, "RiderValue"), TablesWorld.Text(r, "PointsValue"))).ToList();
+        Assert.Equal(list.Select(r => r.Information.Name), rows.Select(r => r.Item1));
+        Assert.Equal(list.Select((_, i) => Table[i] > 0 ? "+" + Table[i] : "-"), rows.Select(r => r.Item2));
+        Assert.Equal(list.Select((_, i) => Table[i]), list.Select(r => r.Statistics.CurrentRacePoints));
+    }
+
+    [Fact]
     public void A_result_shown_twice_is_applied_once()
     {
         var w = TablesWorld.Create(riders: 20, tune: Tune);

@@ -113,13 +113,14 @@ public partial class RiderController
     private void plannedEngineFailureStep(SegmentBehaviour marker)
     {
         var p = _myPackage;
-        if (!p.WillHaveFailure || p.FailureType != RaceManager.FailureTypes.Engine) return;
+        // A bike past the flag is out of the race's reach: it never breaks down.
+        if (!p.WillHaveFailure || p.FailureType != RaceManager.FailureTypes.Engine || _finished) return;
         if (BikesManager.INSTANCE is null || p.FailureLapNumber != BikesManager.Laps || p.FailureSegmentNumber != marker.SegmentNumber) return;
         if (!_engineFailureBegun && _currentLocalF > BikesManager.EngineFailureLocalFValue)
         {
             _engineFailureBegun = true;
+            p.showFailure(RaceManager.FailureTypes.Engine);
             p.playEngineFailureParticleSystem();
-            if (p.isPlayerPackage) RaceManager.PlayEngineFailureSound();
         }
         if (_engineFailureBegun && !_engineStopBegun && _currentLocalF > BikesManager.EngineStopLocalFValue)
         {
@@ -132,7 +133,7 @@ public partial class RiderController
     private void plannedSegmentFailureStep(SegmentBehaviour marker)
     {
         var p = _myPackage;
-        if (_plannedSegmentFailureFired || !p.WillHaveFailure || BikesManager.INSTANCE is null) return;
+        if (_plannedSegmentFailureFired || !p.WillHaveFailure || _finished || BikesManager.INSTANCE is null) return;
         if (p.FailureLapNumber != BikesManager.Laps || p.FailureSegmentNumber != marker.SegmentNumber) return;
         var rider = p.riderData ?? RaceLinks.RiderByName(_name);
         switch (p.FailureType)
@@ -140,8 +141,8 @@ public partial class RiderController
             case RaceManager.FailureTypes.Part:
                 _plannedSegmentFailureFired = true;
                 p.SabotageModificator = 1f - Settings.PartFailureSpeedLossPercentage / 100f;
-                if (p.isPlayerPackage) RaceManager.PlayPartFailureSound();
-                else
+                p.showFailure(RaceManager.FailureTypes.Part);
+                if (!p.isPlayerPackage)
                 {
                     p.PitStopWanted = true;
                     p.WantBikeRepairs = true;
@@ -153,8 +154,8 @@ public partial class RiderController
             case RaceManager.FailureTypes.Tire:
                 _plannedSegmentFailureFired = true;
                 p.SabotageModificator = 1f - Settings.FlatTireSpeedLossPercentage / 100f;
-                if (p.isPlayerPackage) RaceManager.PlayTireFailureSound();
-                else
+                p.showFailure(RaceManager.FailureTypes.Tire);
+                if (!p.isPlayerPackage)
                 {
                     p.PitStopWanted = true;
                     p.WantNewTire = true;

@@ -112,11 +112,15 @@ public partial class RiderController : PackageController
         else _targetLateralPos = 0f;
     }
 
-    /// <summary>Back to the racing line's middle, unless finished or in the first phases of a duel.</summary>
+    /// <summary>
+    /// Back to the racing line's middle, unless finished or in the first phases of a duel. The throttle holds the
+    /// bike on its side now and then (one frame in 10 to 20), so a pack does not fold onto one line at once.
+    /// </summary>
     public void resetLateralPos()
     {
         if (_finished) return;
         if (_duelMode == DuelModes.start || _duelMode == DuelModes.overtake) return;
+        if (!GlobalManager.ignoreFeature(10)) return;
         _targetLateralPos = 0f;
     }
 
