@@ -25,12 +25,14 @@ namespace Quorr.Content.Player;
 /// a flat tyre or a set worn to <see cref="WornTyres"/>. A change for the weather alone is not worth it in the
 /// last <see cref="MinLapsLeftForTyreStop"/> laps; a failure is mended until the chequered flag. With nothing to
 /// do the panel is cancelled and looked at again a while later.</item>
-/// <item>Attitude, every <see cref="AttitudeEveryFrames"/> frames: Takeover within <see cref="AttackGap"/> s of
-/// the rider ahead, Defend with a rider within <see cref="DefendGap"/> s behind, Neutral otherwise. Each
-/// candidate's risk is previewed on the panel; the first whose shown risk is at most <see cref="MaxShownRisk"/> %
-/// is sent, Neutral and Let Pass being the fall-backs, and failing all of them the one with the lowest risk.</item>
-/// <item>Power-ups: the boost in the last two laps to attack or defend a place; tyre conservation while the tyre
-/// gauge is at half or below with at least three laps to go.</item>
+/// <item>Attitude, every <see cref="AttitudeEveryFrames"/> frames, by the tower's gaps: within
+/// <see cref="AttackGap"/> s of the rider ahead Takeover, else Follow; with a rider within <see cref="DefendGap"/> s
+/// behind Defend; otherwise Neutral, with Let Pass after it. Each candidate's risk is previewed on the panel; the
+/// first whose shown risk is at most <see cref="MaxShownRisk"/> % is sent, and failing all of them the one with
+/// the lowest risk.</item>
+/// <item>Power-ups: the boost on the last lap to attack or defend a place (within the same gaps); tyre
+/// conservation while the tyre gauge is at <see cref="ConserveTyresBelow"/> or below with at least three laps to
+/// go.</item>
 /// </list>
 /// </summary>
 public sealed partial class ScriptedPlayer
@@ -47,16 +49,25 @@ public sealed partial class ScriptedPlayer
     public const int MaxShownRisk = 4;
     public const float ConserveTyresBelow = 0.5f;
 
+    /// <summary>The orders' names for the two power-ups.</summary>
+    public const string BoostOrder = "boost";
+    public const string TyreConservationOrder = "tyre conservation";
+
     /// <summary>The player's hands on one race screen, from the first frame of the race to its end.</summary>
     /// <param name="raceSpeed">The race speed asked for the run; the speed button is kept on the nearest of its three.</param>
     public ScriptedRace StartRace(RaceHud hud, float raceSpeed) => new(this, hud, raceSpeed, Rng.Range(MinRainLevel, MaxRainLevel));
 }
 
 /// <summary>One order the scripted player gave during a race.</summary>
+/// <param name="Lap">The lap counter's lap when it was given.</param>
 /// <param name="RaceTime">Race seconds on the clock when it was given.</param>
 /// <param name="Rider">1 or 2.</param>
 /// <param name="What">As a player would say it: "pit: Rain", "pit: repair", "attitude: Takeover", "boost"...</param>
-public sealed record RaceOrder(float RaceTime, int Rider, string What);
+public sealed record RaceOrder(int Lap, float RaceTime, int Rider, string What)
+{
+    public const string PitStop = "pit: ";
+    public bool IsPitStop => What.StartsWith(PitStop, StringComparison.Ordinal);
+}
 
 /// <summary>What the scripted player does on a race screen, frame by frame (see <see cref="ScriptedPlayer"/>).</summary>
 public sealed class ScriptedRace
@@ -65,6 +76,7 @@ public sealed class ScriptedRace
     private readonly RaceHud _hud;
     private readonly float _raceSpeed;
     private readonly RiderSeat[] _seats;
+    private readonly Label? _speedLabel;
     private bool _lightsOut;
 
     internal ScriptedRace(ScriptedPlayer rules, RaceHud hud, float raceSpeed, float rainLevel)
@@ -80,12 +92,13 @@ public sealed class ScriptedRace
         float abrasivity = current.Exists() && current!.GetComponent<TrackData>() is { } track ? track.Abrasivity : 0f;
         Slick = Enum.Parse<wheelsController.TireTypes>(rules.ChooseStartTyre(RaceManager.WeatherState.Clear, abrasivity));
         _seats = two ? [new RiderSeat(this, 1), new RiderSeat(this, 2)] : [new RiderSeat(this, 1)];
+        _speedLabel = UIManager.SpeedButton.GetComponentInChildren<Label>(includeInactive: true);
     }
 
     internal ScriptedPlayer Rules { get; }
 
-    /// <summary>The slick compound for this track.</summary>
-    internal wheelsController.TireTypes Slick { get; }
+    /// <summary>The slick compound this player fits on this track (the start rule's).</summary>
+    public wheelsController.TireTypes Slick { get; }
 
     /// <summary>The water level from which this player wants rain tyres.</summary>
     public float RainLevel { get; }
@@ -126,7 +139,7 @@ public sealed class ScriptedRace
     /// <summary>The orders given so far, in order.</summary>
     public IReadOnlyList<RaceOrder> Orders => _orders;
 
-    internal void Note(int rider, string what) => _orders.Add(new RaceOrder(RaceManager.raceTime, rider, what));
+    internal void Note(int rider, string what) => _orders.Add(new RaceOrder(LapCounter.lap, RaceManager.raceTime, rider, what));
 
     /// <summary>Called after each frame of the race.</summary>
     public void Frame()
@@ -151,9 +164,8 @@ public sealed class ScriptedRace
         for (int i = 1; i < speeds.Length; i++)
             if (MathF.Abs(speeds[i] - _raceSpeed) < MathF.Abs(speeds[wanted] - _raceSpeed)) wanted = i;
         string label = RaceSpeedController.SpeedLabel(speeds[wanted], wanted);
-        Label? shown = speed.GetComponentInChildren<Label>(includeInactive: true);
-        if (shown is null) return;
-        for (int presses = 0; presses < speeds.Length && !shown.TextEquals(label); presses++) speed.Click();
+        if (_speedLabel is null) return;
+        for (int presses = 0; presses < speeds.Length && !_speedLabel.TextEquals(label); presses++) speed.Click();
     }
 
     // --- what the screen shows, as a player reads it ---------------------------------------------------
@@ -383,7 +395,7 @@ internal sealed class RiderSeat
         if (ready && SelectButton.Click())
         {
             string tyre = _tyreTarget == 0 ? "" : RaceUiBuilder.TireElementNames[_tyreTarget];
-            _race.Note(_n, "pit: " + (_repairWanted ? (tyre.Length > 0 ? tyre + " and repair" : "repair") : tyre));
+            _race.Note(_n, RaceOrder.PitStop + (_repairWanted ? (tyre.Length > 0 ? tyre + " and repair" : "repair") : tyre));
         }
         else CancelButton.Click();
         _pit = PitStep.Watching;
@@ -515,11 +527,11 @@ internal sealed class RiderSeat
             var (ahead, behind) = _race.ReadNeighbours(_n);
             if ((ahead is { } a && a <= ScriptedPlayer.AttackGap) || (behind is { } b && b <= ScriptedPlayer.DefendGap))
             {
-                if (boost.Click()) _race.Note(_n, "boost");
+                if (boost.Click()) _race.Note(_n, ScriptedPlayer.BoostOrder);
                 return;
             }
         }
         if (left >= 3 && conserve.CanBeClicked && _race.ReadTyreLife(_n) <= ScriptedPlayer.ConserveTyresBelow && conserve.Click())
-            _race.Note(_n, "tyre conservation");
+            _race.Note(_n, ScriptedPlayer.TyreConservationOrder);
     }
 }

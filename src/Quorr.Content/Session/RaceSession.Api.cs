@@ -60,6 +60,8 @@ public sealed class RaceClassification
     public float RaceTime { get; init; }
     /// <summary>Frames stepped, start sequence included.</summary>
     public int Frames { get; init; }
+    /// <summary>The orders the scripted player gave on the race screen, in order; none when it did not play.</summary>
+    public IReadOnlyList<Player.RaceOrder> PlayerOrders { get; init; } = [];
 }
 
 /// <summary>Options of a headless race; the defaults give the career's first race with one player rider.</summary>

@@ -226,6 +226,7 @@ public sealed class RaceRun
             BlackFlag = blackFlag,
             RaceTime = RaceManager.raceTime,
             Frames = _frames,
+            PlayerOrders = _player?.Orders.ToList() ?? [],
         };
     }
 

@@ -142,6 +142,9 @@ public sealed class CareerTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => first.NextSeason());
 
         var r2 = Play(second);
+        // In every live race of both seasons the scripted player had both riders' controls in hand.
+        Assert.All(r1.Rounds.Concat(r2.Rounds).SelectMany(r => r.Races),
+            race => Assert.Equal([1, 2], race.PlayerOrders.Select(o => o.Rider).Distinct().Order()));
         // The second season counts only its own points and movements, from the balance the first left.
         Assert.Equal(r2.Rounds.Sum(r => r.Races.Sum(x => x.Rows.Where(y => y.IsPlayerRider).Sum(y => y.Points))),
             team.PlayerTeamStatistics.CurrentChampionshipPointsInt);

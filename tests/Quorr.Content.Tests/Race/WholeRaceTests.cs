@@ -123,7 +123,8 @@ public class WholeRaceTests
         // With this seed the black flag falls while the last bike is a lap behind the leaders' last crossing; the
         // classification by time must keep the running order, not put a bike timed a lap earlier in front.
         IReadOnlyList<string> order = [];
-        var race = RaceSession.Run(1, 12, p => order = p.Order);
+        // The seed's race as it runs with the player's buttons left alone.
+        var race = RaceSession.Run(1, 12, new RaceSessionOptions { ScriptedPlayer = false }, p => order = p.Order);
         Assert.True(race.BlackFlag);
         var running = race.Rows.Where(r => r.Status == RaceRowStatus.Finished).Select(r => r.Rider).ToList();
         var onTrack = order.Where(running.Contains).ToList();
