@@ -26,6 +26,21 @@ public class ScriptedPlayerRaceTests
     }
 
     [Theory]
+    [InlineData("-", 0f)]
+    [InlineData("+0.345", 0.345f)]
+    [InlineData("+12.050", 12.05f)]
+    [InlineData("+1.02.345", 62.345f)]
+    [InlineData("PIT", null)]
+    [InlineData("X", null)]
+    [InlineData("", null)]
+    public void The_towers_gaps_read_as_seconds_and_anything_else_as_no_gap(string text, float? seconds)
+    {
+        float? read = ScriptedRace.ReadGap(text);
+        Assert.Equal(seconds.HasValue, read.HasValue);
+        if (seconds is { } s) Assert.Equal(s, read!.Value, 0.0005f);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void In_the_storm_it_pits_for_rain_tyres_and_back_to_slicks_once_the_track_is_dry(int riders)
