@@ -32,7 +32,7 @@ public class ColorTextureTests
         return loader;
     }
 
-    private static bool Loaded(string path) => Resources.Load<Texture2D>(path) is not null;
+    private static bool Loaded(string path) => Resources.IsLoaded(path);
 
     [Fact]
     public void PathsPutTheWordAsWrittenOnlyInTheLowPolySlots()
@@ -95,7 +95,7 @@ public class ColorTextureTests
     [Fact]
     public void MissingTextureLeavesItsMaterialWithoutOneAndEmptySlotsAreSkipped()
     {
-        Resources.Unload(Resources.Load<Texture2D>(ColorTextureLoaderManager.TEXTURE_HOKUTO_ORANGE)!);
+        Resources.RegisterAsset(ColorTextureLoaderManager.TEXTURE_HOKUTO_ORANGE, "not a texture");
         var loader = Create();
         loader.ChooseBlueColor();
         loader._garageTools = null;
