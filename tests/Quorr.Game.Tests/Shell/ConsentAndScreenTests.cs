@@ -81,6 +81,18 @@ public sealed class ConsentAndScreenTests : IDisposable
         Assert.Equal(expected, manager.TestForBadWords(label));
     }
 
+    [Fact]
+    public void NoLabelOrNoTextIsNoBadWord()
+    {
+        ((InMemoryBadWordFilter)Services.BadWords).AddList("Swears", ["darn"]);
+        var manager = new SceneObject("BadWords").AddComponent<BadWordsManager>();
+        var label = new SceneObject("Input").AddComponent<Label>();
+        label.Text = null!;
+
+        Assert.False(manager.TestForBadWords(null));
+        Assert.False(manager.TestForBadWords(label));
+    }
+
     [Theory]
     [InlineData(1920, 1080, 0f, 0f, 1f, 1f, 1f)]
     [InlineData(1024, 768, 0f, 0.125f, 1f, 0.75f, 0f)]
@@ -105,5 +117,30 @@ public sealed class ConsentAndScreenTests : IDisposable
         Assert.Equal(vw, v.Width, 5);
         Assert.Equal(vh, v.Height, 5);
         Assert.Equal(match, scaler.MatchWidthOrHeight);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1920, 0)]
+    [InlineData(0, 1080)]
+    [InlineData(-800, 600)]
+    public void AScreenWithNoAreaKeepsTheLastGoodFit(int w, int h)
+    {
+        var device = (InMemoryDeviceInfo)Services.Device;
+        device.ScreenWidth = w;
+        device.ScreenHeight = h;
+        var ui = new SceneObject("UI");
+        var scaler = ui.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 0.5f;
+        var cam = new SceneObject("Camera");
+        var camera = cam.AddComponent<Camera>();
+        var good = new ViewportRect(0f, 0.125f, 1f, 0.75f);
+        camera.Viewport = good;
+        cam.AddComponent<CameraAspectRatio>()._UIContainer = ui;
+        World.Current.RunPendingStarts();
+
+        Assert.Equal(good, camera.Viewport);
+        Assert.Equal(0.5f, scaler.MatchWidthOrHeight);
+        Assert.True(Log.Contains(LogLevel.Warning, "keeps its last fit"));
     }
 }
