@@ -68,6 +68,7 @@ public static class Resources
     public static void RegisterAsset(string path, object asset) => World.Current.Resources.RegisterAsset(path, asset);
     public static void Unload(object asset) => World.Current.Resources.Unload(asset);
     public static bool IsLoaded(string path) => World.Current.Resources.IsLoaded(path);
+    public static bool Contains(string path) => World.Current.Resources.Contains(path);
 }
 
 /// <summary>Shortcuts to the current world's scenes.</summary>

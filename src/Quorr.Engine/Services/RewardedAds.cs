@@ -93,6 +93,9 @@ public enum AdOutcome
 /// </summary>
 public sealed class ScriptedRewardedAds : IRewardedAds
 {
+    /// <summary>The key this in-memory service is started with when a build sets none; it opens nothing real.</summary>
+    public const string InMemoryAppKey = "000000000000000000000000000000000000000000000000";
+
     private readonly List<string> _disabled = [];
     private readonly Queue<AdOutcome> _scripted = new();
     private IRewardedAdListener? _listener;
