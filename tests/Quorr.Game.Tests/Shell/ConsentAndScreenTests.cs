@@ -93,12 +93,8 @@ public sealed class ConsentAndScreenTests : IDisposable
         Assert.False(manager.TestForBadWords(label));
     }
 
-    [Theory]
-    [InlineData(1920, 1080, 0f, 0f, 1f, 1f, 1f)]
-    [InlineData(1024, 768, 0f, 0.125f, 1f, 0.75f, 0f)]
-    [InlineData(2000, 1000, 0.0555556f, 0f, 0.8888889f, 1f, 1f)]
-    [InlineData(1080, 1920, 0f, 0.3417969f, 1f, 0.3164063f, 0f)]
-    public void AspectFitCentresA16By9View(int w, int h, float x, float y, float vw, float vh, float match)
+    // A screen of w x h, a camera with the viewport it had, and a canvas matched half and half; then the fit.
+    private static (Camera camera, CanvasScaler scaler) Fit(int w, int h, ViewportRect before)
     {
         var device = (InMemoryDeviceInfo)Services.Device;
         device.ScreenWidth = w;
@@ -108,8 +104,20 @@ public sealed class ConsentAndScreenTests : IDisposable
         scaler.MatchWidthOrHeight = 0.5f;
         var cam = new SceneObject("Camera");
         var camera = cam.AddComponent<Camera>();
+        camera.Viewport = before;
         cam.AddComponent<CameraAspectRatio>()._UIContainer = ui;
         World.Current.RunPendingStarts();
+        return (camera, scaler);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(1024, 768, 0f, 0.125f, 1f, 0.75f, 0f)]
+    [InlineData(2000, 1000, 0.0555556f, 0f, 0.8888889f, 1f, 1f)]
+    [InlineData(1080, 1920, 0f, 0.3417969f, 1f, 0.3164063f, 0f)]
+    public void AspectFitCentresA16By9View(int w, int h, float x, float y, float vw, float vh, float match)
+    {
+        var (camera, scaler) = Fit(w, h, ViewportRect.Full);
 
         var v = camera.Viewport;
         Assert.Equal(x, v.X, 5);
@@ -126,18 +134,8 @@ public sealed class ConsentAndScreenTests : IDisposable
     [InlineData(-800, 600)]
     public void AScreenWithNoAreaKeepsTheLastGoodFit(int w, int h)
     {
-        var device = (InMemoryDeviceInfo)Services.Device;
-        device.ScreenWidth = w;
-        device.ScreenHeight = h;
-        var ui = new SceneObject("UI");
-        var scaler = ui.AddComponent<CanvasScaler>();
-        scaler.MatchWidthOrHeight = 0.5f;
-        var cam = new SceneObject("Camera");
-        var camera = cam.AddComponent<Camera>();
         var good = new ViewportRect(0f, 0.125f, 1f, 0.75f);
-        camera.Viewport = good;
-        cam.AddComponent<CameraAspectRatio>()._UIContainer = ui;
-        World.Current.RunPendingStarts();
+        var (camera, scaler) = Fit(w, h, good);
 
         Assert.Equal(good, camera.Viewport);
         Assert.Equal(0.5f, scaler.MatchWidthOrHeight);
