@@ -12,6 +12,8 @@ public partial class DebugRaceManager : Component
     public SceneObject? _teamsArrayListObj;
     public SceneObject? _crewChiefsArrayListObj;
     public SceneObject? _manufacturersArrayListObj;
+    /// <summary>The 26th grid slot, which a debug race leaves empty.</summary>
+    public SceneObject? _gridStartPosition26;
 
     [NonSerialized] private ListObject? _ridersPMArrayListProxy;
     [NonSerialized] private ListObject? _teamsPMArrayListProxy;
@@ -38,5 +40,6 @@ public partial class DebugRaceManager : Component
         _teamsPMArrayListProxy = _teamsArrayListObj?.GetComponent<ListObject>();
         _crewChiefsPMArrayListProxy = _crewChiefsArrayListObj?.GetComponent<ListObject>();
         _manufacturersPMArrayListProxy = _manufacturersArrayListObj?.GetComponent<ListObject>();
+        if (RaceLinks.DebugMode && _gridStartPosition26.Exists()) _gridStartPosition26!.SetActive(false);
     }
 }

@@ -71,11 +71,15 @@ public sealed class RaceUiFaultTests : IDisposable
     [Fact]
     public void Speed_label_waits_for_its_countdown_and_for_an_open_panel()
     {
-        using var f = new RaceUiFixture(r => r.Add("Mine", isPlayer: true, isRider1: true).SpeedInKMH = 212);
+        // The panel starts closed: the hub's own refresh of the first frame writes nothing either.
+        using var f = new RaceUiFixture(r =>
+        {
+            r.Add("Mine", isPlayer: true, isRider1: true).SpeedInKMH = 212;
+            r.Body1Displayed = false;
+        });
         UIManager.updateDelays delays = UIManager.UpdateDelays;
         delays.currentSpeedUpdateDelay = 0.1f;
         var bike = f.Race.Bikes[0].Moto;
-        f.Race.Body1Displayed = false;
         delays.updateCurrentSpeedView(bike, 1);
         Assert.Equal("", f.Hub._rider1CurrentSpeed.Text);
 
