@@ -14,7 +14,7 @@ namespace Quorr.Content.SceneBuilders;
 public static class BikeAndRiderTemplate
 {
     /// <summary>Radius of the marker's disc at scale 1: large enough to read on a view of the whole track.</summary>
-    public const float MarkerRadius = 8f;
+    public const float MarkerRadius = 10f;
 
     /// <summary>Side of the position plate: it leaves a ring of the disc's colour around it.</summary>
     public const float PlateSize = MarkerRadius * 1.1f;

@@ -90,6 +90,9 @@ public static class RaceSceneLooks
         var status = hub._bikeStatusUIController;
         (status._allrightSprite, status._engineFailureSprite, status._partFailureSprite, status._flatTireSprite) =
             (Icon("BikeAllright"), Icon("BikeEngineFailure"), Icon("BikePartFailure"), Icon("BikeFlatTire"));
+        // Every bike starts the race in order.
+        if (status._bike1Icon is { } icon1) icon1.Sprite = status._allrightSprite;
+        if (status._bike2Icon is { } icon2) icon2.Sprite = status._allrightSprite;
 
         var attitudes = hub._attitudeBtns;
         (attitudes._takeoverSprite, attitudes._followSprite, attitudes._neutralSprite, attitudes._defendSprite, attitudes._letPassSprite) =
@@ -99,7 +102,13 @@ public static class RaceSceneLooks
         (tower._polePositionSprite, tower._greySprite, tower._greyDarkSprite, tower._userHighlightSprite) =
             (Icon("StandingsPole"), Icon("StandingsGrey"), Icon("StandingsGreyDark"), Icon("StandingsUserHighlight"));
 
-        if (hub._clickPowerUpSound is { } click) click.Clip = new AudioClip("ClickPowerUp", 0.4f);
+        if (hub._clickPowerUpSound is { } click)
+        {
+            click.Clip = new AudioClip("ClickPowerUp", 0.4f);
+            // The power-up buttons click when pressed; a button that is not ready cannot be pressed.
+            foreach (var button in new[] { hub._rider1GoGoGoButton, hub._rider1TireConservationButton, hub._rider2GoGoGoButton, hub._rider2TireConservationButton })
+                button?.OnClick.Bind(click.Play);
+        }
         if (hub._powerUpReadySound is { } ready) ready.Clip = new AudioClip("PowerUpReady", 0.8f);
         hub._updateDelays.currentSpeedUpdateDelay = SpeedLabelDelay;
     }
