@@ -71,13 +71,13 @@ public class RaceLooksTests
         var dezoom = run.Parts.RaceCamera._cameraDezoomSound!;
         RacePicture.EnterTopDownView(run);
         Assert.Equal(1, dezoom.PlayCount);
-        var bikes = BikesManager.INSTANCE!;
         foreach (var p in motos.Where(p => !p.MotoAndRiderHaveDisappeared))
         {
             Assert.False(p.motoMeshRenderer!.Enabled || p.riderMeshRenderer!.Enabled || p.shadowMeshRenderer!.Enabled || p.playerDiskMeshRenderer!.Enabled);
             Assert.True(p.pellet!.ActiveInHierarchy);
-            int place = bikes.getPositionByMoto(p);
             if (!p.WaySplineIsSelected) continue; // in the pit lane the plate is off until the bike rejoins
+            // The marker was placed for the slot of the bike's row in the tower.
+            int place = UIManager.standingsController.findPositionModuleControllerByMoto(p)!.position;
             var plate = p.pelletPositionQuadMeshRenderer!;
             if (p.isPlayerPackage)
             {
@@ -92,7 +92,9 @@ public class RaceLooksTests
             }
         }
         // The player's bike ahead sits above its team-mate.
-        var (ahead, behind) = bikes.getPositionByMoto(me1) < bikes.getPositionByMoto(me2) ? (me1, me2) : (me2, me1);
+        var tower = UIManager.standingsController;
+        var (ahead, behind) = tower.findPositionModuleControllerByMoto(me1)!.position < tower.findPositionModuleControllerByMoto(me2)!.position
+            ? (me1, me2) : (me2, me1);
         Assert.True(ahead.pellet!.Transform.LocalPosition.y > behind.pellet!.Transform.LocalPosition.y);
 
         // Back to the follow view: models again, markers off, the disk on the player's bikes only.
@@ -125,6 +127,7 @@ public class RaceLooksTests
         string dump = UiDump.Dump(run.Parts.Hud.Root);
         Assert.Matches(@"Weather/Now: Image .*sprite=Weather(Sun|Cloud|Rain|Storm)", dump);
         Assert.Matches(@"Rider1/Bike/StatusIcon: Image .*sprite=BikeAllright", dump);
+        Assert.Matches(@"Rider1/Bike/TiresBkg: Image .*sprite=Tire(Soft|Medium|Hard|Rain)", dump);
         Assert.Matches(@"Rider1/Attitude/AttitudeIcon: Image .*sprite=Attitude", dump);
 
         var hub = run.Parts.Hud.Hub;
