@@ -42,18 +42,25 @@ internal static class RaceCommand
         return cmd;
     }
 
-    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr)
+    /// <summary>Reports a round or a rider count that no race has; true when both are good.</summary>
+    internal static bool CheckRace(int round, int riders, TextWriter stderr)
     {
         if (riders is < 1 or > 2)
         {
             stderr.WriteLine($"error: --riders must be 1 or 2, not {riders}.");
-            return 2;
+            return false;
         }
         if (round < 1 || round > RaceSession.RoundCount)
         {
             stderr.WriteLine($"error: round {round} is not in the calendar: rounds run from 1 to {RaceSession.RoundCount}.");
-            return 2;
+            return false;
         }
+        return true;
+    }
+
+    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr)
+    {
+        if (!CheckRace(round, riders, stderr)) return 2;
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
         var options = new RaceSessionOptions { PlayerRiders = riders };
         RaceClassification result;

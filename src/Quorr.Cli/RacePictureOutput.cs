@@ -17,16 +17,7 @@ internal static class RacePictureOutput
             stderr.WriteLine($"error: --at must be a number of race seconds, 0 or more, not {seconds.ToString(CultureInfo.InvariantCulture)}.");
             return 2;
         }
-        if (riders is < 1 or > 2)
-        {
-            stderr.WriteLine($"error: --riders must be 1 or 2, not {riders}.");
-            return 2;
-        }
-        if (round < 1 || round > RaceSession.RoundCount)
-        {
-            stderr.WriteLine($"error: round {round} is not in the calendar: rounds run from 1 to {RaceSession.RoundCount}.");
-            return 2;
-        }
+        if (!RaceCommand.CheckRace(round, riders, stderr)) return 2;
         // Checked before the race runs, so a typing slip costs no race.
         if (PictureFile.Problem(path) is { } problem)
         {
