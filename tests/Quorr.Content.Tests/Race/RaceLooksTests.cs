@@ -188,5 +188,17 @@ public class RaceLooksTests
         Assert.True(seen >= 5, $"{seen} of {markers.Count} markers clear of others");
     }
 
+    [Fact]
+    public void A_picture_asked_for_after_the_race_shows_its_end()
+    {
+        var run = RaceSession.Start(1, 7, new RaceSessionOptions { Laps = 1, RaceSpeed = 3f });
+        var picture = RacePicture.Take(run, 100000f);
+        Assert.True(picture.Ended);
+        Assert.True(run.Ended);
+        Assert.InRange(picture.RaceTime, 60f, 1000f);
+        using var bitmap = SKBitmap.Decode(picture.Png);
+        Assert.Equal((picture.Width, picture.Height), (bitmap.Width, bitmap.Height));
+    }
+
     private static bool Near(byte channel, float expected) => Math.Abs(channel - expected * 255f) <= 1.5f;
 }
