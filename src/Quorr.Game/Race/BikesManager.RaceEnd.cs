@@ -61,8 +61,10 @@ public partial class BikesManager
                 p.inCrashInAnotherLap = true;
                 if (p.engineDead && RiderOf(p) is { } rider) rider.HadEngineFailure = true;
             }
-            else
+            else if (!p.myRider.finished)
             {
+                // A finished bike keeps the time it finished with: its crossing time is one frame's, shared with
+                // whoever crossed in that frame, while its finishing time is spaced by its place.
                 p.finishedRaceTime = p.finishedRaceTimeTemp;
                 p.finishedRaceLaps = p.laps;
             }

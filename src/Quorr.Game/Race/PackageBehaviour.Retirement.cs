@@ -20,6 +20,8 @@ public partial class PackageBehaviour
         if (_engineStopRoutineStarted || _inCrash) return;
         _engineStopRoutineStarted = true;
         _engineDead = true;
+        // Counted for the season's failure limits even when the race ends before the next lap's times are taken.
+        if (RiderRecord() is { } rider) rider.HadEngineFailure = true;
         StartRoutine(EngineStop());
     }
 

@@ -104,6 +104,8 @@ public partial class MainSceneGlobalSmanager
                 }
                 else SavedEntries.Skipped("Race result", $"the race time of {rider.Information.Name}", slot);
                 if (IsPlayerRider(rider)) checkForFailures(rider);
+                // Counted once: the next race starts without them.
+                rider.HadEngineFailure = rider.HadPartFailure = rider.HadFlatTire = false;
                 checkForGivingPointsToManufacturer(rider, rider.Statistics.CurrentRacePoints);
             }
         }

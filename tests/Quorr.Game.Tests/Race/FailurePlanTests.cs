@@ -168,6 +168,7 @@ public class FailurePlanTests
         moto.FailureLapNumber = 0;
         moto.FailureSegmentNumber = 1;
         e.Race.RunUntil(() => moto.engineDead, 30 * 60);
+        Assert.True(moto.riderData!.HadEngineFailure); // counted even if the race ends before the next lap's times
         Assert.Equal(1, moto.myRider.segment!.SegmentNumber);
         Assert.Equal((0, 1), (moto.crashPosition, BikesManager.NumberOfCrashedMotos));
         Assert.Equal(0, BikesManager.NumberOfCrashedMotosInARow);

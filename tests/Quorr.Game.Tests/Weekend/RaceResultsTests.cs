@@ -262,7 +262,7 @@ public class RaceResultsTests
     [InlineData(false, true, true, 0, 1, 0)]
     [InlineData(false, false, true, 0, 0, 1)]
     [InlineData(false, false, false, 0, 0, 0)]
-    public void One_failure_at_most_is_counted_per_rider_and_race(bool engine, bool part, bool flat, int e, int p, int f)
+    public void One_failure_at_most_is_counted_per_rider_and_race_and_never_again_after_it(bool engine, bool part, bool flat, int e, int p, int f)
     {
         var w = TablesWorld.Create(riders: 8, tune: Tune);
         w.FinishInListOrder();
@@ -274,6 +274,11 @@ public class RaceResultsTests
         }
 
         w.Career.Hub.displayRaceResults();
+        w.Career.Hub.displayRaceResults();
+        // The next race without a failure counts nothing more: a failure is counted once, in its own race.
+        Assert.All(new[] { w.Player1, w.Player2 }, r => Assert.False(r.HadEngineFailure || r.HadPartFailure || r.HadFlatTire));
+        w.Career.Hub.PM_ResetRaceResultsAlreadyDisplayedBool();
+        w.Career.Hub.PM_ChangeCurrentRaceBool();
         w.Career.Hub.displayRaceResults();
 
         var s = w.Season;

@@ -95,12 +95,16 @@ public class BikeController : PackageController
         }
     }
 
-    private void countLap()
+    /// <summary>
+    /// A lap completed, at the racing line's finish line or the pit lane's: the sector and the lap under way close
+    /// and the next ones start.
+    /// </summary>
+    internal void countLap()
     {
         var p = _myPackage;
         p.setSectionTime(p.counterSection);
         float clock = RaceManager.TimeLap;
-        p.timeOfLap[p.laps] = clock - p.timeInRace;
+        if ((uint)p.laps < (uint)p.timeOfLap.Length) p.timeOfLap[p.laps] = clock - p.timeInRace;
         p.timeInRace = clock;
         p.laps += 1;
         p.finishedRaceTimeTemp = RaceManager.raceTime;

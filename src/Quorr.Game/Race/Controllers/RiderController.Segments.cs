@@ -269,6 +269,7 @@ public partial class RiderController
         _finished = true;
         // Riders crossing in one frame keep their order by 5 ms a place.
         _myPackage.finishedRaceTime = RaceManager.raceTime + _finishedPosition * 0.005f;
+        _myPackage.finishedRaceLaps = _myPackage.laps;
         _myPackage.HaveBeenBlueFlaged = false;
         disableDuel();
         if (!RaceLinks.FirstMotoHasArrived)

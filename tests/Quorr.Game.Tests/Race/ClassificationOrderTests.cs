@@ -4,10 +4,13 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Game.Tests.Race;
 
-/// <summary>The classification under the black flag: the order on track wherever times are missing or equal.</summary>
-public class BlackFlagClassificationTests
+/// <summary>
+/// Times that keep the race's order: finishing times spaced by place, and under the black flag the order on track
+/// wherever times are missing or equal.
+/// </summary>
+public class ClassificationOrderTests
 {
-    public BlackFlagClassificationTests() => RaceEventsFixture.NewWorld(41);
+    public ClassificationOrderTests() => RaceEventsFixture.NewWorld(41);
 
     private static RaceEventsFixture Race()
     {
@@ -71,5 +74,27 @@ public class BlackFlagClassificationTests
         FlagFalls(e);
         Assert.True(b.riderData!.raceTime > a.riderData!.raceTime);
         Assert.Equal(BikesManager.OrderStep, b.riderData.raceTime - a.riderData.raceTime, 3);
+    }
+
+    [Fact]
+    public void A_finisher_keeps_his_finishing_time_when_the_last_bike_completes_a_lap()
+    {
+        var e = RaceEventsFixture.Build(laps: 2, bikes: 6, players: 0);
+        HeadlessHost.StepFrames(1);
+        foreach (var p in e.Field) p.WillHaveFailure = false;
+        e.Race.Race.PM_StartRace();
+        var bm = BikesManager.I;
+        e.Race.RunUntil(() => e.Field.Count(p => p.myRider.finished) >= 2, 30 * 60 * 5);
+        var finished = e.Field.Where(p => p.myRider.finished).ToList();
+        var times = finished.Select(p => p.finishedRaceTime).ToList();
+        Assert.All(finished, p => Assert.Equal(RaceManager.CurrentTrackNumberOfLaps, p.finishedRaceLaps));
+
+        // The last bike crosses the line: everyone still running keeps that crossing, the finishers their finish.
+        bm.StartSetFinishedRaceTimeRoutine();
+        HeadlessHost.StepFrames(1);
+        Assert.Equal(times, finished.Select(p => p.finishedRaceTime));
+        e.Race.RunUntil(() => e.Ends == 1, 30 * 60 * 5);
+        var classified = e.Field.Where(p => p.myRider.finished).Select(p => p.riderData!.raceTime).Order().ToList();
+        Assert.Equal(classified.Count, classified.Distinct().Count());
     }
 }
