@@ -7,7 +7,6 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "harness") Harness.Run(args);
-        else if (args.Length > 0 && args[0] == "seats") SeatComparison.Run(args);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

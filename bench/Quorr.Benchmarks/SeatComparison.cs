@@ -7,7 +7,7 @@ namespace Quorr.Benchmarks;
 /// The scripted player against the AI in the same seat: each round and seed is raced twice, once with the AI rider
 /// of a grid place in his seat, once with the player's rider in that seat (its grid slot and race stats) and the AI
 /// rider in the player's. Prints each pair's places and the mean difference (player minus AI; negative is better).
-/// `-- seats [seeds] [first seed] [rounds, comma-separated] [grid place] [laps or 0 for the track's]`.
+/// `-- harness seats [seeds] [first seed] [rounds, comma-separated] [grid place] [laps or 0 for the track's]`.
 /// </summary>
 public static class SeatComparison
 {
