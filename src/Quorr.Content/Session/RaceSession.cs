@@ -42,6 +42,8 @@ public static class RaceSession
             throw new ArgumentOutOfRangeException(nameof(options), options.RaceSpeed, "The race speed must be a positive number.");
         if (options.Laps is < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.Laps, "A race needs at least one lap.");
+        if (options.PlayerInSeat is < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), options.PlayerInSeat, "Grid places start at 1.");
         if (options.MaxFrames < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxFrames, "A race needs at least one frame.");
 

@@ -98,6 +98,8 @@ public class WholeRaceTests
         Assert.Throws<RoundOutsideCalendarException>(() => RaceSession.Run(0, 1));
         Assert.Throws<ArgumentOutOfRangeException>(() => RaceSession.Run(1, 1, new RaceSessionOptions { PlayerRiders = 3 }));
         Assert.Throws<ArgumentOutOfRangeException>(() => RaceSession.Run(1, 1, new RaceSessionOptions { RaceSpeed = 0f }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => RaceSession.Run(1, 1, new RaceSessionOptions { PlayerInSeat = 0 }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => RaceSession.Run(1, 1, new RaceSessionOptions { PlayerInSeat = 20 }));
     }
 
     [Fact]
