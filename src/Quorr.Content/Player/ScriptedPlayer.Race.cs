@@ -266,7 +266,7 @@ public sealed class ScriptedRace
 /// <summary>One player rider's card, attitude panel, power-ups and pit-stop panel.</summary>
 internal sealed class RiderSeat
 {
-    private enum PitStep { Watching, Choosing, Confirming }
+    private enum PitStep { Watching, Choosing }
 
     private static readonly RiderController.attitudes[] Fallbacks = [RiderController.attitudes.none, RiderController.attitudes.Letpass];
 
@@ -323,10 +323,6 @@ internal sealed class RiderSeat
             case PitStep.Choosing:
                 // The element shown has made its choice since the last frame; the repair wish goes with it.
                 if (_repairWanted && !RepairWished) RepairButton.Click();
-                _pit = PitStep.Confirming;
-                Confirm();
-                return;
-            case PitStep.Confirming:
                 Confirm();
                 return;
         }
@@ -339,7 +335,8 @@ internal sealed class RiderSeat
     private Button SelectButton => One ? Panel._rider1SelectBtn : Panel._rider2SelectBtn;
     private Button CancelButton => One ? Panel._rider1CancelBtn : Panel._rider2CancelBtn;
     private TsrlScrollTool? Carousel => One ? Panel._rider1TiresScroll : Panel._rider2TiresScroll;
-    private bool RepairWished => One ? Panel._rider1WantBikeRepairs : Panel._rider2WantBikeRepairs;
+    // The repair icon's background is lit while a repair is wished.
+    private bool RepairWished => (One ? Panel._rider1RepairBikeIconBkg : Panel._rider2RepairBikeIconBkg).Color != Color.Black;
 
     // A look at the panel is worth it when the card shows a failure or the gauge says the tyres do not suit.
     private bool WorthALook()
@@ -388,10 +385,10 @@ internal sealed class RiderSeat
         }
     }
 
+    // Select once the carousel shows the tyres wanted and the repair icon the repair wanted; else Cancel.
     private void Confirm()
     {
-        bool tyreWished = One ? Panel._rider1WantNewTire : Panel._rider2WantNewTire;
-        bool ready = (_tyreTarget == 0 || tyreWished) && (!_repairWanted || RepairWished);
+        bool ready = Carousel is { } carousel && carousel._index == _tyreTarget && RepairWished == _repairWanted;
         if (ready && SelectButton.Click())
         {
             string tyre = _tyreTarget == 0 ? "" : RaceUiBuilder.TireElementNames[_tyreTarget];
