@@ -4,11 +4,28 @@ using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;
 
-/// <summary>One movement of the player's money, as a machine made it; round 0 is the end of season.</summary>
+/// <summary>What a movement of the player's money is for; the season summary adds them up by it.</summary>
+public enum MoneyCategory
+{
+    SponsorFunding,
+    SponsorReward,
+    RacePrize,
+    RiderWages,
+    CrewChiefWages,
+    BikeCost,
+    HospitalityMaintenance,
+    Hospitality,
+    Parts,
+    Repairs,
+    Ads,
+    Shop,
+}
+
+/// <summary>One movement of the player's money; round 0 is the end of season.</summary>
 /// <param name="Event">The event that asked for it.</param>
 /// <param name="Amount">Dollars added (negative: taken).</param>
 /// <param name="Balance">The balance after it.</param>
-public sealed record MoneyMovement(int Round, string Event, int Amount, int Balance);
+public sealed record MoneyMovement(int Round, string Event, int Amount, int Balance, MoneyCategory Category);
 
 /// <summary>
 /// The machines' money flows: the managers only ask, by event, and these handlers move the money. The balance is
@@ -28,14 +45,14 @@ public sealed class MoneyFlows
     /// <summary>The prize-menu machine: podium prizes, the sponsor's race objective, repairs.</summary>
     public void WirePrizeMenu(StateMachine machine)
     {
-        machine.On("AddRaceResultsPrize", () => Move("AddRaceResultsPrize", Prize().RaceResultsPrize));
-        machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor2ObjectiveRewardInt")));
-        machine.On("AddReparationCost", () => Move("AddReparationCost", -Prize().ReparationCost));
+        machine.On("AddRaceResultsPrize", () => Move("AddRaceResultsPrize", Prize().RaceResultsPrize, MoneyCategory.RacePrize));
+        machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor2ObjectiveRewardInt"), MoneyCategory.SponsorReward));
+        machine.On("AddReparationCost", () => Move("AddReparationCost", -Prize().ReparationCost, MoneyCategory.Repairs));
     }
 
     /// <summary>The end-of-season machine: the season objective's reward.</summary>
     public void WireEndOfSeason(StateMachine machine)
-        => machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor1ObjectiveRewardInt")));
+        => machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor1ObjectiveRewardInt"), MoneyCategory.SponsorReward));
 
     /// <summary>The part-order machine: a part ordered is paid at the price on the slider.</summary>
     public void WirePartOrders(StateMachine machine)
@@ -43,20 +60,35 @@ public sealed class MoneyFlows
         {
             var menu = OrderPartsMenuManager.INSTANCE
                 ?? throw new InvalidOperationException("\"SubstractPartCosts\" came with no part-order menu in the scene.");
-            Move(OrderPartsMenuManager.SubstractPartCostsEvent, -menu.MoneyInvestedForPart);
+            Move(OrderPartsMenuManager.SubstractPartCostsEvent, -menu.MoneyInvestedForPart, MoneyCategory.Parts);
         });
 
     private static PrizeMenuManager Prize() => PrizeMenuManager.INSTANCE
         ?? throw new InvalidOperationException("A prize event came with no prize menu in the scene.");
 
     /// <summary>Takes <paramref name="amount"/> from the balance for a payment event.</summary>
-    public void Pay(string evt, int amount) => Move(evt, -amount);
+    public void Pay(string evt, int amount, MoneyCategory category) => Move(evt, -amount, category);
 
-    private void Move(string evt, int amount)
+    /// <summary>Adds <paramref name="amount"/> to the balance for a credit event.</summary>
+    public void Credit(string evt, int amount, MoneyCategory category) => Move(evt, amount, category);
+
+    /// <summary>
+    /// Books a credit (positive) or payment (negative) that code has already made on "CurrentBalanceInt" itself,
+    /// as the shop and the rewarded video do: the balance is not moved again, the team record's balance follows the
+    /// global, and the movement is written down with the balance as it now stands.
+    /// </summary>
+    public void Record(string evt, int amount, MoneyCategory category)
+    {
+        int balance = Balance;
+        MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics.CurrentBalanceInt = balance;
+        _movements.Add(new MoneyMovement(Round, evt, amount, balance, category));
+    }
+
+    private void Move(string evt, int amount, MoneyCategory category)
     {
         int balance = checked(Balance + amount);
         Globals.SetInt("CurrentBalanceInt", balance);
         MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics.CurrentBalanceInt = balance;
-        _movements.Add(new MoneyMovement(Round, evt, amount, balance));
+        _movements.Add(new MoneyMovement(Round, evt, amount, balance, category));
     }
 }

@@ -52,7 +52,7 @@ public sealed class TeamManagementFlows
         p.HospitalityMachine.On(HospitalityManager.SubstractElementCostsEvent, () =>
         {
             var h = p.Hospitality;
-            _money.Pay(HospitalityManager.SubstractElementCostsEvent, h.ElementCostValue);
+            _money.Pay(HospitalityManager.SubstractElementCostsEvent, h.ElementCostValue, MoneyCategory.Hospitality);
             var e = Team.PlayerTeamEconomics;
             e.HospitalityMaintenanceTotalMonthlyCost += h.ElementMaintenanceCostToAdd - h.ElementMaintenanceCostToSubstract;
         });
