@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Data;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
@@ -136,7 +135,7 @@ public sealed class TeamManagementFlows
                 slot.Obsolescence--;
                 if (slot.Obsolescence > 0) continue;
                 var before = slot.Equiped.PartRarity;
-                typeof(OrderPartsManager).GetMethod($"Bike{b + 1}{KindCodes[k]}PartRarityDowngrade")!.Invoke(w, null);
+                slot.Downgrade(w);
                 if (slot.Equiped.PartRarity != before) slot.Obsolescence = w.obsolescenceUseTime;
                 changed = true;
             }
@@ -317,43 +316,54 @@ public sealed class TeamManagementFlows
     }
 }
 
-/// <summary>One part slot of the player team record (bike and kind), read and written by field name.</summary>
+/// <summary>One part slot of the player team record (bike and kind), read and written through typed references.</summary>
 public readonly struct Slot
 {
-    private static readonly string[] Codes = ["CEN", "CEX", "TSP"];
-    private readonly object _holder;
-    private readonly string _bike;
-    private readonly string _kind;
+    private readonly PlayerTeamData _team;
+    private readonly BikeNumber _bike;
+    private readonly PartType _kind;
 
-    private Slot(object holder, string bike, string kind) => (_holder, _bike, _kind) = (holder, bike, kind);
+    private Slot(PlayerTeamData team, BikeNumber bike, PartType kind) => (_team, _bike, _kind) = (team, bike, kind);
 
     public static Slot Of(PlayerTeamData team, BikeNumber bike, PartType kind)
-        => bike == BikeNumber.Bike1
-            ? new Slot(team.PlayerTeamTeam1, "Bike1", Codes[(int)kind])
-            : new Slot(team.PlayerTeamTeam2, "Bike2", Codes[(int)kind]);
-
-    private FieldInfo Field(string name) => _holder.GetType().GetField(name)
-        ?? throw new InvalidOperationException($"The player team record has no field {name}.");
+    {
+        if (!PartSlots.IsKind(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, "A part slot is corner entry, corner exit or top speed.");
+        return new Slot(team, bike, kind);
+    }
 
     public OrderPartState Status
     {
-        get => (OrderPartState)Field($"{_bike}{_kind}PartStatus").GetValue(_holder)!;
-        set => Field($"{_bike}{_kind}PartStatus").SetValue(_holder, value);
+        get => PartSlots.Status(_team, _bike, _kind);
+        set => PartSlots.Status(_team, _bike, _kind) = value;
     }
 
     public int Cooldown
     {
-        get => (int)Field($"{_bike}{_kind}CurrentMonthCooldown").GetValue(_holder)!;
-        set => Field($"{_bike}{_kind}CurrentMonthCooldown").SetValue(_holder, value);
+        get => PartSlots.Cooldown(_team, _bike, _kind);
+        set => PartSlots.Cooldown(_team, _bike, _kind) = value;
     }
 
     public int Obsolescence
     {
-        get => (int)Field($"{_bike}{_kind}CurrentMonthObsolescence").GetValue(_holder)!;
-        set => Field($"{_bike}{_kind}CurrentMonthObsolescence").SetValue(_holder, value);
+        get => PartSlots.Obsolescence(_team, _bike, _kind);
+        set => PartSlots.Obsolescence(_team, _bike, _kind) = value;
     }
 
-    public PartData? Available => (PartData?)Field($"{_bike}Available{_kind}Part").GetValue(_holder);
-    public PartData? Stored => (PartData?)Field($"{_bike}Stored{_kind}Part").GetValue(_holder);
-    public PartData? Equiped => (PartData?)Field($"{_bike}Equiped{_kind}Part").GetValue(_holder);
+    public PartData? Available => PartSlots.Available(_team, _bike, _kind);
+    public PartData? Stored => PartSlots.Stored(_team, _bike, _kind);
+    public PartData? Equiped => PartSlots.Equiped(_team, _bike, _kind);
+
+    /// <summary>The workshop's downgrade operation of this slot.</summary>
+    public void Downgrade(OrderPartsManager workshop)
+    {
+        switch (_bike, _kind)
+        {
+            case (BikeNumber.Bike1, PartType.CornerEntryPart): workshop.Bike1CENPartRarityDowngrade(); break;
+            case (BikeNumber.Bike1, PartType.CornerExitPart): workshop.Bike1CEXPartRarityDowngrade(); break;
+            case (BikeNumber.Bike1, _): workshop.Bike1TSPPartRarityDowngrade(); break;
+            case (_, PartType.CornerEntryPart): workshop.Bike2CENPartRarityDowngrade(); break;
+            case (_, PartType.CornerExitPart): workshop.Bike2CEXPartRarityDowngrade(); break;
+            default: workshop.Bike2TSPPartRarityDowngrade(); break;
+        }
+    }
 }
