@@ -13,7 +13,10 @@ public enum MoneyCategory
     RiderWages,
     CrewChiefWages,
     BikeCost,
+    Mechanics,
     HospitalityMaintenance,
+    OtherExpenses,
+    LoanReimbursement,
     Hospitality,
     Parts,
     Repairs,
@@ -29,16 +32,28 @@ public sealed record MoneyMovement(int Round, string Event, int Amount, int Bala
 
 /// <summary>
 /// The machines' money flows: the managers only ask, by event, and these handlers move the money. The balance is
-/// the global "CurrentBalanceInt", kept equal to the team record's balance, and every movement is written down.
+/// the global "CurrentBalanceInt", kept equal to the team record's balance, and every movement is written down
+/// with its category and counted into the month's figures of the team's economics.
 /// </summary>
-public sealed class MoneyFlows
+public sealed partial class MoneyFlows
 {
     private readonly List<MoneyMovement> _movements = new();
 
     public IReadOnlyList<MoneyMovement> Movements => _movements;
 
-    /// <summary>The round the movements are booked to; 0 for the end of season.</summary>
-    public int Round { get; set; }
+    /// <summary>The round the movements are booked to; 0 for the end of season, which closes the last month.</summary>
+    public int Round { get; private set; }
+
+    /// <summary>A round is the game's month: its movements start the month's figures afresh.</summary>
+    public void BeginRound(int round)
+    {
+        if (round < 1) throw new ArgumentOutOfRangeException(nameof(round), round, "Rounds count from 1.");
+        Round = round;
+        OpenMonth(MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics);
+    }
+
+    /// <summary>The end of season: its movements still count in the last round's month.</summary>
+    public void BeginEndOfSeason() => Round = 0;
 
     public static int Balance => Globals.GetInt("CurrentBalanceInt");
 
@@ -77,18 +92,20 @@ public sealed class MoneyFlows
     /// as the shop and the rewarded video do: the balance is not moved again, the team record's balance follows the
     /// global, and the movement is written down with the balance as it now stands.
     /// </summary>
-    public void Record(string evt, int amount, MoneyCategory category)
-    {
-        int balance = Balance;
-        MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics.CurrentBalanceInt = balance;
-        _movements.Add(new MoneyMovement(Round, evt, amount, balance, category));
-    }
+    public void Record(string evt, int amount, MoneyCategory category) => Book(evt, amount, Balance, category);
 
     private void Move(string evt, int amount, MoneyCategory category)
     {
         int balance = checked(Balance + amount);
         Globals.SetInt("CurrentBalanceInt", balance);
-        MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics.CurrentBalanceInt = balance;
+        Book(evt, amount, balance, category);
+    }
+
+    private void Book(string evt, int amount, int balance, MoneyCategory category)
+    {
+        var e = MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics;
+        e.CurrentBalanceInt = balance;
+        CountInMonth(e, amount, category);
         _movements.Add(new MoneyMovement(Round, evt, amount, balance, category));
     }
 }

@@ -20,7 +20,10 @@ public sealed class TeamManagementFlows
     public const string HireRiderEvent = "HireRider";            // followed by the line-up, 1 or 2
     public const string HireCrewChiefEvent = "HireCrewChief";
     public const string RenewRiderEvent = "RenewRider";
+    public const string RenewCrewChiefEvent = "RenewCrewChief";
     public const string SignSponsorEvent = "SignSponsor";        // 1 main, 2 secondary
+    /// <summary>Signs the make on the bike screen ("CurrentlySelectedBikeGO") for the team's line-ups.</summary>
+    public const string SignBikeEvent = "SignBike";
     /// <summary>Months of a new or renewed contract; a round counts one month.</summary>
     public const int ContractMonths = 12;
 
@@ -81,9 +84,12 @@ public sealed class TeamManagementFlows
             p.RidersMachine.On($"{HireRiderEvent}{n}", () => HireSelectedRider(lineUp));
             p.RidersMachine.On($"{RenewRiderEvent}{n}", () => RenewRider(lineUp));
             p.CrewChiefsMachine.On($"{HireCrewChiefEvent}{n}", () => HireSelectedCrewChief(lineUp));
+            p.CrewChiefsMachine.On($"{RenewCrewChiefEvent}{n}", () => RenewCrewChief(lineUp));
             p.SponsorsMachine.On($"{SignSponsorEvent}{n}", () => SignSelectedSponsor(lineUp));
         }
+        p.BikesMachine.On(SignBikeEvent, SignSelectedBike);
         foreach (var name in MonthSubstractGlobals) Globals.SetInt(name, 1);
+        SetSponsorObjectives();
     }
 
     private static IEnumerable<string> MonthSubstractGlobals
@@ -113,9 +119,9 @@ public sealed class TeamManagementFlows
     }
 
     /// <summary>
-    /// The round is over: riders' contracts run a month down, deliveries come a round nearer, and every fitted part
-    /// wears by a round; a worn part drops
-    /// a rarity (gold to silver, silver to bronze) and starts a new life, a worn bronze part stays as it is.
+    /// The round is over: riders' and crew chiefs' contracts run a month down, deliveries come a round nearer, and
+    /// every fitted part wears by a round; a worn part drops a rarity (gold to silver, silver to bronze) and starts
+    /// a new life, a worn bronze part stays as it is.
     /// </summary>
     public void EndOfRound()
     {
@@ -125,6 +131,8 @@ public sealed class TeamManagementFlows
         var t2 = team.PlayerTeamTeam2;
         if (t1.Rider1Hired) t1.Rider1ContractDuration = Math.Max(0, t1.Rider1ContractDuration - 1);
         if (t2.Rider2Hired) t2.Rider2ContractDuration = Math.Max(0, t2.Rider2ContractDuration - 1);
+        if (t1.CrewChief1Hired) t1.CrewChief1ContractDuration = Math.Max(0, t1.CrewChief1ContractDuration - 1);
+        if (t2.CrewChief2Hired) t2.CrewChief2ContractDuration = Math.Max(0, t2.CrewChief2ContractDuration - 1);
         var w = _parts.Workshop;
         bool changed = false;
         for (int b = 0; b < 2; b++)
@@ -236,6 +244,13 @@ public sealed class TeamManagementFlows
         else team.PlayerTeamTeam2.Rider2ContractDuration = ContractMonths;
     }
 
+    private static void RenewCrewChief(int lineUp)
+    {
+        var team = Team;
+        if (lineUp == 1) team.PlayerTeamTeam1.CrewChief1ContractDuration = ContractMonths;
+        else team.PlayerTeamTeam2.CrewChief2ContractDuration = ContractMonths;
+    }
+
     private void HireSelectedCrewChief(int lineUp)
     {
         var r = _parts.Roster;
@@ -246,6 +261,15 @@ public sealed class TeamManagementFlows
         r.setCrewChiefMonthlyWageAfterNegociation(wage);
         r.setCrewChiefContractStatusAfterNegociation();
         var team = Team;
+        var old = lineUp == 1 ? team.PlayerTeamTeam1.CrewChief1 : team.PlayerTeamTeam2.CrewChief2;
+        if (old is not null && old != chief)
+        {
+            // The crew chief let go is free again, but the market leaves him out for a while.
+            r.AddCrewChiefToFiredCrewChiefsList(lineUp);
+            old.ContractStatus.Hired = false;
+            old.ContractStatus.Available = true;
+            MainSceneGlobalSmanager.saveDatasManager.ChangeContractStatus(true, old.Information.CrewChiefID - 1, SaveDatasManager.TypeOfObject.CrewChief);
+        }
         if (lineUp == 1)
         {
             var t = team.PlayerTeamTeam1;
@@ -278,7 +302,97 @@ public sealed class TeamManagementFlows
         Globals.SetInt(global, sponsor.Information.MonthlyFunding);
         _parts.Hospitality.SetSponsorMonthlyFundingGlobalVariable(slot);
         TakeFunding(slot);
+        SetSponsorObjectives();
         SelectedSponsor = null;
+    }
+
+    /// <summary>
+    /// The objectives the prize menu and the end of season check come from the signed sponsors: the main sponsor's
+    /// championship place and reward, the secondary sponsor's race place and reward. A slot without a sponsor sets
+    /// none (a place of 0 is never reached).
+    /// </summary>
+    public static void SetSponsorObjectives()
+    {
+        var s = Team.PlayerTeamSponsors;
+        var main = s.Sponsor1Hired ? s.Sponsor1?.SatisfactionStatus : null;
+        var secondary = s.Sponsor2Hired ? s.Sponsor2?.SatisfactionStatus : null;
+        Globals.SetInt("Sponsor1ObjectiveTargetInt", main?.ChampionshipPositionObjective ?? 0);
+        Globals.SetInt("Sponsor1ObjectiveRewardInt", main?.ChampionshipPositionReward ?? 0);
+        Globals.SetInt("Sponsor2ObjectiveTargetInt", secondary?.RacePositionObjective ?? 0);
+        Globals.SetInt("Sponsor2ObjectiveRewardInt", secondary?.RacePositionReward ?? 0);
+    }
+
+    /// <summary>A sponsor signs for a season: at the next one both slots are free again, with no funding or objective.</summary>
+    public static void EndSponsorDeals()
+    {
+        var team = Team;
+        var s = team.PlayerTeamSponsors;
+        foreach (var sponsor in new[] { s.Sponsor1, s.Sponsor2 })
+        {
+            if (sponsor?.ContractStatus is not { } status) continue;
+            status.Hired = false;
+            status.Available = true;
+        }
+        s.Sponsor1Hired = false;
+        s.Sponsor2Hired = false;
+        var e = team.PlayerTeamEconomics;
+        e.Sponsor1MonthlyFunding = 0;
+        e.Sponsor2MonthlyFunding = 0;
+        e.SponsorsTotalMonthlyFunding = 0;
+        SetSponsorObjectives();
+    }
+
+    /// <summary>
+    /// Signs the make on the bike screen for line-up 1 and line-up 2 (the team rides one make); each hired line-up
+    /// pays the bike's monthly cost from now on, and the parts fitted to a line-up's bike go onto the new one.
+    /// </summary>
+    private void SignSelectedBike()
+    {
+        var obj = Globals.GetSceneObject("CurrentlySelectedBikeGO")
+            ?? throw new InvalidOperationException("A bike signing came with no bike on the card.");
+        var make = obj.GetComponent<BikeData>()
+            ?? throw new InvalidOperationException($"The bike on the card '{obj.Name}' has no BikeData.");
+        var team = Team;
+        var t1 = team.PlayerTeamTeam1;
+        var t2 = team.PlayerTeamTeam2;
+        var (old1, old2) = (t1.Bike1, t2.Bike2);
+        t1.Bike1 = BikeOfLineUp(make, 1);
+        t1.Bike1Hired = true;
+        t2.Bike2 = BikeOfLineUp(make, 2);
+        var e = team.PlayerTeamEconomics;
+        e.Bike1MonthlyCost = t1.Bike1.Information.MonthlyCost;
+        e.Bike2MonthlyCost = t2.Bike2Hired ? t2.Bike2.Information.MonthlyCost : 0;
+        MoneyFlows.SumMonthlyFigures(e);
+        FitPartsTo(team, BikeNumber.Bike1, t1.Bike1);
+        FitPartsTo(team, BikeNumber.Bike2, t2.Bike2);
+        // A make left behind shows its own figures again on the market's card.
+        foreach (var old in new[] { old1, old2 })
+            if (old is not null && old != t1.Bike1 && old != t2.Bike2) FitNothing(old);
+        RefreshAllScores();
+    }
+
+    /// <summary>The bike record a line-up rides for a make signed from the market.</summary>
+    private static BikeData BikeOfLineUp(BikeData make, int lineUp) => make;
+
+    private void FitPartsTo(PlayerTeamData team, BikeNumber bike, BikeData record)
+    {
+        var w = _parts.Workshop;
+        foreach (var kind in Kinds)
+        {
+            float bonus = Slot.Of(team, bike, kind).Equiped?.PartRarity switch
+            {
+                PartRarity.Gold => w.GoldPartBonus,
+                PartRarity.Silver => w.SilverPartBonus,
+                PartRarity.Bronze => w.BronzePartBonus,
+                _ => 0f,
+            };
+            PartSlots.SetFromBase(record.Characteristics, kind, bonus);
+        }
+    }
+
+    private static void FitNothing(BikeData record)
+    {
+        foreach (var kind in Kinds) PartSlots.SetFromBase(record.Characteristics, kind, 0f);
     }
 
     private static void TakeFunding(int slot)

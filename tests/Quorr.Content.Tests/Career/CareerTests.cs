@@ -66,7 +66,7 @@ public sealed class CareerTests : IDisposable
         {
             "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost",
             OrderPartsMenuManager.SubstractPartCostsEvent, HospitalityManager.SubstractElementCostsEvent,
-        }, events);
+        }.Concat(MoneyFlows.MonthEvents).ToHashSet(), events);
 
         // Each purchase the player made is one payment of its price.
         var parts = result.Money.Where(m => m.Event == OrderPartsMenuManager.SubstractPartCostsEvent).ToList();
@@ -147,8 +147,11 @@ public sealed class CareerTests : IDisposable
             team.PlayerTeamStatistics.CurrentChampionshipPointsInt);
         Assert.Equal(r2.StartBalance + r2.Money.Sum(m => m.Amount), r2.FinalBalance);
         Assert.InRange(r2.Money.Count(m => m.Round == 0), 0, 1);
-        // The team carries over: the same sponsor, fame only grows, the season reward open again.
-        Assert.Same(sponsor, team.PlayerTeamSponsors.Sponsor1);
+        // The team carries over, fame only grows, the season reward is open again; sponsors sign for a season, so
+        // the second season signed its own before its first round.
+        Assert.Contains(r2.Rounds[0].Choices, c => c.StartsWith("Signed main sponsor", StringComparison.Ordinal));
+        Assert.True(team.PlayerTeamSponsors.Sponsor1Hired);
+        Assert.NotNull(sponsor);
         Assert.True(team.PlayerProgression.CurrentFamePointsInt >= fame);
         Assert.True(team.SeasonProgression.EndOfSeasonSponsorRewardAlreadyGot);
         // The race count started again at 1 and counted the round's two races.

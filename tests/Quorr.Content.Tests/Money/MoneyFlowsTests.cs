@@ -10,7 +10,8 @@ public sealed class MoneyFlowsTests
     public void A_movement_made_in_code_is_booked_with_its_category_and_not_moved_twice()
     {
         var career = CareerWorld.Create(3);
-        var money = new MoneyFlows { Round = 2 };
+        var money = new MoneyFlows();
+        money.BeginRound(2);
         int start = MoneyFlows.Balance;
 
         // The rewarded video credits the global itself, then the flow books it.
