@@ -109,3 +109,28 @@ public sealed partial class MoneyFlows
         _movements.Add(new MoneyMovement(Round, evt, amount, balance, category));
     }
 }
+
+/// <summary>The money of some movements in one category: what came in and what went out.</summary>
+public sealed record MoneyCategoryTotal(MoneyCategory Category, int Income, int Expenses)
+{
+    public int Net => Income - Expenses;
+}
+
+public static class MoneySummary
+{
+    /// <summary>Income and expenses per category, in the categories' order; a category without a movement is left out.</summary>
+    public static IReadOnlyList<MoneyCategoryTotal> ByCategory(IEnumerable<MoneyMovement> movements)
+    {
+        var income = new Dictionary<MoneyCategory, int>();
+        var expenses = new Dictionary<MoneyCategory, int>();
+        foreach (var m in movements)
+        {
+            var into = m.Amount >= 0 ? income : expenses;
+            into[m.Category] = checked(into.GetValueOrDefault(m.Category) + Math.Abs(m.Amount));
+        }
+        return Enum.GetValues<MoneyCategory>()
+            .Where(c => income.ContainsKey(c) || expenses.ContainsKey(c))
+            .Select(c => new MoneyCategoryTotal(c, income.GetValueOrDefault(c), expenses.GetValueOrDefault(c)))
+            .ToList();
+    }
+}

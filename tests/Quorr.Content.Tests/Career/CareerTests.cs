@@ -87,8 +87,6 @@ public sealed class CareerTests : IDisposable
         string folder = Folder();
         var run = Start(22, folder);
         var team = run.Career.PlayerTeam;
-        var bike = team.PlayerTeamTeam1.Bike1!;
-        var before = (bike.Characteristics.CornerEntry, bike.Characteristics.CornerExit, bike.Characteristics.TopSpeed);
         var result = Play(run);
 
         var sponsors = team.PlayerTeamSponsors;
@@ -104,7 +102,9 @@ public sealed class CareerTests : IDisposable
         Assert.NotNull(fitted);
         Assert.Equal(OrderPartsManager.PartType.CornerEntryPart, fitted.PartType);
         Assert.Contains(result.Rounds[1].Choices, c => c.StartsWith("Fitted", StringComparison.Ordinal));
-        Assert.True(bike.Characteristics.CornerEntry > before.CornerEntry);
+        // On the bike the line-up rides now, whichever make the player signed.
+        var bike = team.PlayerTeamTeam1.Bike1!;
+        Assert.True(bike.Characteristics.CornerEntry > bike.Characteristics.BaseCornerEntry);
         Assert.Equal(run.Team.Parts.Workshop.obsolescenceUseTime - 1, team.PlayerTeamTeam1.Bike1CENCurrentMonthObsolescence);
 
         // Rider 1's contract had run out: renewed or replaced, he has a fresh contract (less the month of round 1).

@@ -56,9 +56,10 @@ public static class ManagementContent
                 s.ContractStatus = new SponsorContractStatus();
                 s.SatisfactionStatus = new SponsorSatisfactionStatus
                 {
-                    ChampionshipPositionObjective = 12 - 2 * tier,
+                    // Better-known sponsors ask for more: a team place of 8, 6, 4 or 2, a race place of 12, 10, 8 or 6.
+                    ChampionshipPositionObjective = 8 - 2 * tier,
                     ChampionshipPositionReward = Mathf.RoundToInt(100000 * (tier + 1) * reward),
-                    RacePositionObjective = 14 - 2 * tier,
+                    RacePositionObjective = 12 - 2 * tier,
                     RacePositionReward = Mathf.RoundToInt(5000 * (tier + 1) * reward),
                 };
                 list.Add(obj);
