@@ -17,8 +17,8 @@ namespace Quorr.Content.Player;
 /// <item>Sponsors: with a sponsor slot free, the offers of the player's tier are drawn and the one with the
 /// highest monthly funding is signed (main slot from the main offers, secondary from the secondary ones).</item>
 /// <item>Bike: before a season's first round the five makes are looked at on the bike screen and the best one
-/// (mean of its three figures) that the season's budget can pay for is signed, if it is not the make already
-/// ridden.</item>
+/// (mean of its three figures) that the season's budget can pay for is signed, or the cheapest when none can be
+/// paid for, if it is not the make already ridden.</item>
 /// <item>Riders, then crew chiefs: one whose contract has run out is compared with the market's offers; the best
 /// offer (mean of the three skills) that beats him and that the budget can pay replaces him, otherwise his
 /// contract is renewed.</item>
@@ -104,17 +104,20 @@ public sealed partial class ScriptedPlayer
         var current = team.PlayerTeamTeam1.Bike1;
         int lineUps = team.PlayerTeamTeam2.Bike2Hired ? 2 : 1;
         int currentCost = current?.Information.MonthlyCost ?? 0;
-        int best = -1;
+        // The best make the budget pays for; when none does, not even the one ridden, the cheapest.
+        int best = -1, cheapest = -1;
         float bestMean = float.MinValue;
+        int cheapestCost = int.MaxValue;
         for (int i = 0; i < p.BikeButtons.Length; i++)
         {
             if (!p.BikeButtons[i].Click() || BikeOnCard() is not { } bike) continue;
             var c = bike.Characteristics;
             float mean = Mean(c.BaseCornerEntry, c.BaseCornerExit, c.BaseTopSpeed);
-            int more = (bike.Information.MonthlyCost - currentCost) * lineUps;
-            bool same = current is not null && bike.Information.Name == current.Information.Name;
-            if (mean > bestMean && (same || ProjectedSeasonEnd(0, more) >= SeasonReserve)) (best, bestMean) = (i, mean);
+            int cost = bike.Information.MonthlyCost;
+            if (cost < cheapestCost) (cheapest, cheapestCost) = (i, cost);
+            if (mean > bestMean && ProjectedSeasonEnd(0, (cost - currentCost) * lineUps) >= SeasonReserve) (best, bestMean) = (i, mean);
         }
+        if (best < 0) best = cheapest;
         if (best < 0) return;
         p.BikeButtons[best].Click();
         var chosen = BikeOnCard()!;

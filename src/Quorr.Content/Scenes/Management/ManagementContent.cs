@@ -29,7 +29,7 @@ public static class ManagementContent
     private static readonly string[] SponsorWords =
         ["Velmora", "Tranquis", "Oxbel", "Larkspan", "Ferrovia", "Quillon", "Brightmere", "Sundral", "Corvex", "Halvane", "Miretta", "Pyrolan"];
 
-    private static readonly int[] TierFunding = [120000, 200000, 320000, 480000];
+    private static readonly int[] TierFunding = [150000, 240000, 380000, 560000];
 
     /// <summary>Sponsor templates of one category: two per fame tier, Tier1 first.</summary>
     public static List<SceneObject?> Sponsors(int category, Transform parent)
