@@ -364,7 +364,8 @@ public sealed class TeamManagementFlows
         e.Bike2MonthlyCost = t2.Bike2Hired ? t2.Bike2.Information.MonthlyCost : 0;
         MoneyFlows.SumMonthlyFigures(e);
         FitPartsTo(team, BikeNumber.Bike1, t1.Bike1);
-        FitPartsTo(team, BikeNumber.Bike2, t2.Bike2);
+        // Line-up 2's parts count only when it rides.
+        if (t2.Bike2Hired) FitPartsTo(team, BikeNumber.Bike2, t2.Bike2);
         // A make left behind shows its own figures again on the market's card.
         foreach (var old in new[] { old1, old2 })
             if (old is not null && old != t1.Bike1 && old != t2.Bike2) FitNothing(old);

@@ -1,3 +1,4 @@
+using Data;
 using Quorr.Content.Flows;
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
@@ -75,6 +76,36 @@ public sealed class MarketTests : IDisposable
         Assert.Equal((best.Information.MonthlyCost, best.Information.MonthlyCost), (e.Bike1MonthlyCost, e.Bike2MonthlyCost));
         Assert.Equal(-2 * best.Information.MonthlyCost, run.Money.Movements.Single(m => m.Event == MoneyFlows.BikesCostEvent).Amount);
         Assert.Contains(round.Choices, c => c == $"Signed bike {best.Information.Name} ({best.Information.MonthlyCost} $ a month)");
+    }
+
+    [Fact]
+    public void A_make_signed_on_the_bike_screen_takes_the_fitted_parts_and_the_make_left_shows_its_own_figures()
+    {
+        var run = SeasonRun.Start(44, Folder(), new SeasonOptions { Rounds = 1, PlayerRiders = 1 });
+        var team = run.Career.PlayerTeam;
+        var p = run.Team.Parts;
+        var old = team.PlayerTeamTeam1.Bike1!;
+        var gold = p.Workshop.GoldPartBonus;
+        team.PlayerTeamTeam1.Bike1StoredCENPart = ManagementContent.PartTable()[2]!.GetComponent<PartData>();
+        team.PlayerTeamTeam1.Bike1CENPartStatus = OrderPartState.Stored;
+        (p.Workshop.CurrentBikeSelected, p.Workshop.CurrentPartTypeSelected) = (OrderPartsManager.BikeNumber.Bike1, OrderPartsManager.PartType.CornerEntryPart);
+        p.Workshop.EquipPart();
+        Assert.Equal(old.Characteristics.BaseCornerEntry + gold, old.Characteristics.CornerEntry);
+
+        p.BikeButtons[0].Click();
+        p.BikesMachine.SendEvent(TeamManagementFlows.SignBikeEvent);
+
+        var bike = team.PlayerTeamTeam1.Bike1!;
+        var make = run.Career.SaveData.AvailableManufacturersArrayList.OfType<SceneObject>().First().GetComponent<BikeData>()!;
+        Assert.Equal(make.Information.Name, bike.Information.Name);
+        Assert.Equal(bike.Characteristics.BaseCornerEntry + gold, bike.Characteristics.CornerEntry);
+        Assert.Equal(bike.Characteristics.BaseTopSpeed, bike.Characteristics.TopSpeed);
+        Assert.Equal(old.Characteristics.BaseCornerEntry, old.Characteristics.CornerEntry);
+        Assert.Equal(make.Information.MonthlyCost, team.PlayerTeamEconomics.Bike1MonthlyCost);
+        Assert.Equal(0, team.PlayerTeamEconomics.Bike2MonthlyCost);
+        // The line-up's race scores follow the new bike.
+        Assert.Equal(Mathf.RoundToInt((team.PlayerTeamTeam1.Rider1!.Characteristics.CornerEntry + team.PlayerTeamTeam1.CrewChief1!.Characteristics.CornerEntry
+            + bike.Characteristics.CornerEntry) / 3f * 100f), Globals.GetInt("Team1RaceCornerEntryScoreInt"));
     }
 
     [Fact]
