@@ -47,6 +47,7 @@ internal static class MoneyTables
         MoneyCategory.Repairs => "Repairs",
         MoneyCategory.Ads => "Rewarded ads",
         MoneyCategory.Shop => "Shop",
+        MoneyCategory.OtherCredit => "Other credits",
         _ => c.ToString(),
     };
 

@@ -22,6 +22,8 @@ public enum MoneyCategory
     Repairs,
     Ads,
     Shop,
+    /// <summary>A credit made in code with neither the ad screen nor the shop open.</summary>
+    OtherCredit,
 }
 
 /// <summary>One movement of the player's money; round 0 is the end of season.</summary>
@@ -88,11 +90,16 @@ public sealed partial class MoneyFlows
     public void Credit(string evt, int amount, MoneyCategory category) => Move(evt, amount, category);
 
     /// <summary>
-    /// Books a credit (positive) or payment (negative) that code has already made on "CurrentBalanceInt" itself,
-    /// as the shop and the rewarded video do: the balance is not moved again, the team record's balance follows the
-    /// global, and the movement is written down with the balance as it now stands.
+    /// Books a credit or payment that code made on "CurrentBalanceInt" itself, as the shop and the rewarded video
+    /// do: the balance is not moved again; the difference from the team record's balance is written down under its
+    /// category and the record follows the global. Nothing moved, nothing booked.
     /// </summary>
-    public void Record(string evt, int amount, MoneyCategory category) => Book(evt, amount, Balance, category);
+    public MoneyMovement? RecordCredit(string evt, MoneyCategory category)
+    {
+        int balance = Balance;
+        int amount = (int)Math.Clamp((long)balance - Economics.CurrentBalanceInt, int.MinValue, int.MaxValue);
+        return amount == 0 ? null : Book(evt, amount, balance, category);
+    }
 
     private void Move(string evt, int amount, MoneyCategory category)
     {
@@ -101,12 +108,14 @@ public sealed partial class MoneyFlows
         Book(evt, amount, balance, category);
     }
 
-    private void Book(string evt, int amount, int balance, MoneyCategory category)
+    private MoneyMovement Book(string evt, int amount, int balance, MoneyCategory category)
     {
-        var e = MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics;
+        var e = Economics;
         e.CurrentBalanceInt = balance;
         CountInMonth(e, amount, category);
-        _movements.Add(new MoneyMovement(Round, evt, amount, balance, category));
+        var movement = new MoneyMovement(Round, evt, amount, balance, category);
+        _movements.Add(movement);
+        return movement;
     }
 }
 

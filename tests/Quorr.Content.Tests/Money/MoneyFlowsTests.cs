@@ -49,16 +49,17 @@ public sealed class MoneyFlowsTests : IDisposable
         money.BeginRound(2);
         int start = MoneyFlows.Balance;
 
-        // The rewarded video credits the global itself, then the flow books it.
+        // The rewarded video credits the global itself, then the flow books what it moved, once.
         Globals.SetInt("CurrentBalanceInt", start + 25000);
-        money.Record("RewardedAd", 25000, MoneyCategory.Ads);
+        Assert.NotNull(money.RecordCredit("SaveCurrentBalance", MoneyCategory.Ads));
+        Assert.Null(money.RecordCredit("SaveCurrentBalance", MoneyCategory.Ads));
         money.Pay("SubstractPartCosts", 40000, MoneyCategory.Parts);
 
         Assert.Equal(start - 15000, MoneyFlows.Balance);
         var e = career.PlayerTeam.PlayerTeamEconomics;
         Assert.Equal(MoneyFlows.Balance, e.CurrentBalanceInt);
         Assert.Equal(
-            [new MoneyMovement(2, "RewardedAd", 25000, start + 25000, MoneyCategory.Ads),
+            [new MoneyMovement(2, "SaveCurrentBalance", 25000, start + 25000, MoneyCategory.Ads),
              new MoneyMovement(2, "SubstractPartCosts", -40000, start - 15000, MoneyCategory.Parts)],
             money.Movements);
         Assert.Equal((25000, 40000, -15000, 40000), (e.MonthlyIncome, e.MonthlyExpense, e.MonthlyResultInt, e.PartsOrderedCost));
