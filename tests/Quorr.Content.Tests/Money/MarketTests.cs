@@ -11,19 +11,11 @@ namespace Quorr.Content.Tests.Money;
 /// <summary>The scripted player in the staff and bike markets of the built-in content.</summary>
 public sealed class MarketTests : IDisposable
 {
-    private readonly List<string> _folders = new();
+    private readonly TempFolders _folders = new("market");
 
-    private string Folder()
-    {
-        string dir = Path.Combine(Path.GetTempPath(), "quorr-market-" + Guid.NewGuid().ToString("N"));
-        _folders.Add(dir);
-        return dir;
-    }
+    private string Folder() => _folders.New();
 
-    public void Dispose()
-    {
-        foreach (var d in _folders) if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
-    }
+    public void Dispose() => _folders.Dispose();
 
     /// <summary>A two-rider season at a fame, rich enough for any offer, whose riders' and crew chiefs' contracts end now.</summary>
     private SeasonRun Start(int seed, int fame, int rounds = 1)

@@ -10,19 +10,11 @@ namespace Quorr.Content.Tests.Money;
 /// <summary>The team's money over short seasons on the built-in content: the month, the figures, the categories.</summary>
 public sealed class MoneyFlowsTests : IDisposable
 {
-    private readonly List<string> _folders = new();
+    private readonly TempFolders _folders = new("money");
 
-    private string Folder()
-    {
-        string dir = Path.Combine(Path.GetTempPath(), "quorr-money-" + Guid.NewGuid().ToString("N"));
-        _folders.Add(dir);
-        return dir;
-    }
+    private string Folder() => _folders.New();
 
-    public void Dispose()
-    {
-        foreach (var d in _folders) if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
-    }
+    public void Dispose() => _folders.Dispose();
 
     private static readonly Dictionary<string, MoneyCategory> CategoryOf = new()
     {

@@ -7,12 +7,12 @@ namespace Quorr.Content.Tests.Money;
 /// <summary>`quorr season` shows the money by category per round and for the season.</summary>
 public sealed class SeasonSummaryTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorr-summary-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolders _folders = new("summary");
+    private readonly string _folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
+    public SeasonSummaryTests() => _folder = _folders.New();
+
+    public void Dispose() => _folders.Dispose();
 
     [Fact]
     public void The_season_summary_adds_up_income_and_expenses_by_category_per_round_and_for_the_season()
