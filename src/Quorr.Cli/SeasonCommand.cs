@@ -133,6 +133,7 @@ internal static class SeasonCommand
                 });
             }
             PrintRound(console, round);
+            MoneyTables.PrintRound(console, run.Money.Movements, round.Round);
         }
         return run.Finish();
     }
@@ -189,6 +190,7 @@ internal static class SeasonCommand
         var makes = new Table().Title("Makes").AddColumns("Pos", "Make", "Pts");
         foreach (var s in r.Makes) makes.AddRow(I(s.Position), Markup.Escape(s.Name), I(s.Points));
         console.Write(makes);
+        MoneyTables.PrintSeason(console, r);
         console.WriteLine($"Balance {I(r.StartBalance)} $ -> {I(r.FinalBalance)} $; team rank {I(r.PlayerTeamRank)}");
         console.WriteLine($"Career saved to {r.SaveFile}");
     }
@@ -223,7 +225,8 @@ internal static class SeasonCommand
                 }),
             }),
         }),
-        money = r.Money.Select(m => new { round = m.Round, evt = m.Event, category = m.Category, amount = m.Amount, balance = m.Balance }),
+        money = r.Money.Select(m => new { round = m.Round, evt = m.Event, category = m.Category.ToString(), amount = m.Amount, balance = m.Balance }),
+        moneyByCategory = MoneyTables.ToJson(r),
         standings = new
         {
             riders = r.Riders.Select(s => new { position = s.Position, rider = s.Name, team = s.Detail, points = s.Points, player = s.IsPlayer }),

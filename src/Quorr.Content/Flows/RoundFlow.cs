@@ -80,6 +80,7 @@ public sealed class RoundFlow
             }
             // A month goes by: deliveries come nearer, fitted parts wear, contracts run down.
             _run.Team.EndOfRound();
+            MoneyFlows.PayMonth(Parts.Team.EconomicsMachine);
             Report("Prize menu");
             prize.UpdatePrizeMenuViews();
         }

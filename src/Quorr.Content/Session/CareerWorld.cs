@@ -236,6 +236,7 @@ public sealed class CareerWorld
             PlayerTeam.PlayerTeamTeam2.Bike2Hired = true;
             Hire(2, Templates.Rider(p.Rider2), Templates.CrewChief(p.CrewChief2), bike);
         }
+        Flows.MoneyFlows.FillContractFigures(PlayerTeam);
     }
 
     private void Hire(int lineUp, RiderData rider, CrewChiefData chief, BikeData bike)

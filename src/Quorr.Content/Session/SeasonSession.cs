@@ -128,6 +128,7 @@ public sealed class SeasonRun
         Saves.Wire(Career.SaveMachine);
         Money.WirePrizeMenu(Parts.PrizeMenuMachine);
         Money.WireEndOfSeason(Parts.EndOfSeasonMachine);
+        Money.WireEconomics(Parts.Team.EconomicsMachine);
         Team.Wire();
         Shell.Wire(Career.SaveMachine);
         RoundFlow.WireScreens(Parts);
@@ -150,7 +151,7 @@ public sealed class SeasonRun
         if (round != _nextRound)
             throw new InvalidOperationException($"Round {round} cannot run now: round {_nextRound} is next.");
         if (round > Rounds) throw new RoundOutsideCalendarException(round, Rounds);
-        Money.Round = round;
+        Money.BeginRound(round);
         var result = _flow.Run(round, onProgress);
         _rounds.Add(result);
         _nextRound++;
@@ -167,6 +168,7 @@ public sealed class SeasonRun
         if (_hasNext) throw new InvalidOperationException("The next season has already begun.");
         _hasNext = true;
         EndOfSeasonFlow.StartNextSeason(Parts, Career.Hub);
+        TeamManagementFlows.EndSponsorDeals();
         return new SeasonRun(this);
     }
 
@@ -178,7 +180,7 @@ public sealed class SeasonRun
         if (_finished) throw new InvalidOperationException("The season is already finished.");
         if (_rounds.Count == 0) throw new InvalidOperationException("No round has been run.");
         _finished = true;
-        Money.Round = 0;
+        Money.BeginEndOfSeason();
         var standings = Standings.Read(Career);
         int rank = EndOfSeasonFlow.Run(Parts);
         return new SeasonResult
@@ -197,18 +199,15 @@ public sealed class SeasonRun
     }
 }
 
-/// <summary>The values the machines set for a season: prize money, sponsor objectives, rounds.</summary>
+/// <summary>
+/// The values the machines set for a season: prize money and rounds. The sponsors' objectives come from the
+/// sponsors signed (<see cref="TeamManagementFlows.SetSponsorObjectives"/>).
+/// </summary>
 public static class SeasonRules
 {
     public const int PodiumPrize1 = 30000;
     public const int PodiumPrize2 = 20000;
     public const int PodiumPrize3 = 10000;
-    /// <summary>Sponsor 2's race objective: a player's rider in the top 10.</summary>
-    public const int RaceObjectiveTarget = 10;
-    public const int RaceObjectiveReward = 5000;
-    /// <summary>Sponsor 1's season objective: the team in the top 8 of the teams' championship.</summary>
-    public const int SeasonObjectiveTarget = 8;
-    public const int SeasonObjectiveReward = 50000;
 
     public static void Apply(int rounds, bool secondTeam, PlayerTeamData team)
     {
@@ -216,10 +215,6 @@ public static class SeasonRules
         Globals.SetInt("RacePrizePosition1Int", PodiumPrize1);
         Globals.SetInt("RacePrizePosition2Int", PodiumPrize2);
         Globals.SetInt("RacePrizePosition3Int", PodiumPrize3);
-        Globals.SetInt("Sponsor2ObjectiveTargetInt", RaceObjectiveTarget);
-        Globals.SetInt("Sponsor2ObjectiveRewardInt", RaceObjectiveReward);
-        Globals.SetInt("Sponsor1ObjectiveTargetInt", SeasonObjectiveTarget);
-        Globals.SetInt("Sponsor1ObjectiveRewardInt", SeasonObjectiveReward);
         Globals.SetBool("SecondTeamUnlocked", secondTeam);
         team.PlayerProgression.SecondTeamUnlocked = secondTeam;
     }
