@@ -58,6 +58,7 @@ public static class ManagementSceneBuilder
         var sim = simObj.AddComponent<SimulationManager>();
         sim._freePracticeManagerFSM = fp;
         sim._lapSimulation._playerTeamData = career.PlayerTeam;
+        Tuning.WeekendTuning.Default.ApplyTo(sim);
 
         var setupObj = new SceneObject("RaceSetupManager", root.Transform);
         var setup = setupObj.AddComponent<RaceSetupManager>();
