@@ -229,9 +229,9 @@ public sealed class RaceRun
         return rows;
     }
 
-    private static string TeamName(RiderData rider) => rider.team?.Information.name ?? "";
+    internal static string TeamName(RiderData rider) => rider.team?.Information.name ?? "";
 
-    private static string Make(CareerWorld career, RiderData rider)
+    internal static string Make(CareerWorld career, RiderData rider)
     {
         var team = rider.team;
         if (team is null) return "";
