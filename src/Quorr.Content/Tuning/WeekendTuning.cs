@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 
@@ -62,43 +60,23 @@ public sealed class WeekendTuning
     /// <summary>The most AI riders the built-in field can spare as dissidents; the grid view shows at most 20 riders.</summary>
     public const int MaxDissidents = 20;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     private static WeekendTuning? _default;
 
     /// <summary>The built-in tuning, read once.</summary>
     public static WeekendTuning Default => _default ??= Load();
 
     /// <summary>Reads the built-in tuning file.</summary>
-    public static WeekendTuning Load()
-    {
-        using var stream = typeof(WeekendTuning).Assembly.GetManifestResourceStream(ResourceName)
-            ?? throw new WeekendTuningException($"The built-in weekend tuning \"{ResourceName}\" is missing from the content assembly.");
-        using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd());
-    }
+    public static WeekendTuning Load() => Parse(TuningFile.ReadEmbedded(ResourceName, "weekend tuning", Error));
 
     /// <summary>Reads and checks a tuning text.</summary>
     public static WeekendTuning Parse(string json)
     {
-        WeekendTuning? tuning;
-        try
-        {
-            tuning = JsonSerializer.Deserialize<WeekendTuning>(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new WeekendTuningException("The weekend tuning is not valid: " + e.Message, e);
-        }
-        if (tuning is null) throw new WeekendTuningException("The weekend tuning is empty.");
+        var tuning = TuningFile.Deserialize<WeekendTuning>(json, "weekend tuning", Error);
         tuning.Check();
         return tuning;
     }
+
+    private static Exception Error(string message, Exception? inner) => new WeekendTuningException(message, inner);
 
     private void Check()
     {
