@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorr.Content.Flows;
 using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;

@@ -28,6 +28,9 @@ public sealed class SimulatedCareer : IDisposable
 public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisposable
 {
     private static readonly int[] PointsTable = [25, 20, 16, 13, 11, 10, 9, 8, 7, 6, 5, 4, 3, 2, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+    /// <summary>The three teams whose line-ups average the best skills in the built-in championship.</summary>
+    private static readonly string[] Strongest = ["Scuderia Valmonte", "Brenvik Factory Racing", "Team Aurora Corvane"];
+
     private readonly SimulatedCareer _career;
     private readonly List<string> _folders = new();
 
@@ -129,19 +132,29 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
     [Fact]
     public void A_season_has_several_winners_and_the_strongest_teams_lead_it()
     {
-        // The three teams whose line-ups average the best skills in the built-in championship.
-        string[] strongest = ["Scuderia Valmonte", "Brenvik Factory Racing", "Team Aurora Corvane"];
         foreach (var season in _career.Result.Seasons)
         {
             var spread = ChampionshipSpread.Of(season.Result);
             Assert.InRange(spread.Winners, 3, 24);
             Assert.True(spread.TopWins <= 16, $"{spread.TopWinner} won {spread.TopWins} of 24");
-            Assert.Contains(spread.ChampionTeam, strongest);
-            Assert.All(spread.TeamPoints.Take(3), t => Assert.Contains(t.Team, strongest));
+            Assert.Contains(spread.ChampionTeam, Strongest);
+            Assert.All(spread.TeamPoints.Take(3), t => Assert.Contains(t.Team, Strongest));
             // Close at the top, and points far down the table.
             Assert.True(spread.PointsAt(1) - spread.PointsAt(2) < spread.PointsAt(1) / 2);
             Assert.True(spread.PointsAt(10) > 0);
         }
+    }
+
+    [Fact]
+    public void Live_races_too_are_shared_out_among_riders_of_the_strongest_teams()
+    {
+        // A short live season: four rounds of four-lap races. Without the AI riders' form one rider takes most.
+        var result = SeasonSession.Run(6, Folder(), new SeasonOptions { Rounds = 4, RaceLaps = 4 });
+        var spread = ChampionshipSpread.Of(result);
+        Assert.Equal(8, spread.Races);
+        Assert.True(spread.Winners >= 3, $"{spread.Winners} winners");
+        Assert.True(spread.TopWins <= 4, $"{spread.TopWinner} won {spread.TopWins} of {spread.Races}");
+        Assert.Contains(spread.ChampionTeam, Strongest);
     }
 
     [Fact]
