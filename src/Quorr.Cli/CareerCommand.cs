@@ -44,7 +44,7 @@ internal static class CareerCommand
             if (json) result = CareerSession.Run(seed, seasons, folder, options);
             else
             {
-                console.MarkupLine($"[bold]Quorr[/] career, seed {I(seed)}, {I(seasons)} season(s){(options?.SimulateRaces == true ? ", races simulated" : "")}");
+                console.MarkupLine($"[bold]Quorr[/] career, seed {I(seed)}, {I(seasons)} season(s)");
                 string last = "";
                 // One line per round and step is enough to show the run moving, and prints the same on every run.
                 result = CareerSession.Run(seed, seasons, folder, options, (season, p) =>

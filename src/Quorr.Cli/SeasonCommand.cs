@@ -113,7 +113,7 @@ internal static class SeasonCommand
     private static SeasonResult RunWithProgress(IAnsiConsole console, int seed, string folder, SeasonOptions options)
     {
         int rounds = options.Rounds ?? SeasonSession.RoundCount;
-        console.MarkupLine($"[bold]Quorr[/] season, seed {seed}, {rounds} round(s){(options.SimulateRaces ? ", races simulated" : "")}");
+        console.MarkupLine($"[bold]Quorr[/] season, seed {seed}, {rounds} round(s)");
         var run = SeasonRun.Start(seed, folder, options);
         for (int r = 1; r <= rounds; r++)
         {
