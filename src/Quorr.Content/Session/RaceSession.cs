@@ -48,6 +48,7 @@ public static class RaceSession
         {
             PlayerRiders = options.PlayerRiders,
             SkipRaceStartProcedure = options.SkipStartSequence,
+            ConfigureGameManager = options.ConfigureGameManager,
         }, options.Championship);
         var track = career.SetCurrentRound(round);
         if (options.Laps is int laps) track.NumberOfLaps = laps;
