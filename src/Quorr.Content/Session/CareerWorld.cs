@@ -64,6 +64,7 @@ public sealed class CareerWorld
         GlobalVariableTable.DefineAll();
         var career = new CareerWorld(definition, options, seed);
         career.RegisterGameManagerTemplate();
+        SceneBuilders.RaceAssets.EnsureRegistered();
         Scenes.Register(new SceneDefinition(MainSceneName, 1, career.BuildMainScene));
         career.MainScene = Scenes.Load(MainSceneName);
         World.Current.RunPendingStarts();
