@@ -219,11 +219,12 @@ public sealed class CareerWorld
         Color.TryParseHtml(p.Color, out var color);
         PlayerTeam.PlayerTeamInformation.PlayerTeamNameString = p.Name;
         PlayerTeam.PlayerTeamInformation.PlayerTeamColorColor = color;
-        PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = p.Color;
+        PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = p.ColorName;
         PlayerTeam.PlayerTeamInformation.PlayerTeamCountryString = p.Country;
         PlayerTeam.PlayerTeamEconomics.CurrentBalanceInt = p.StartBalance;
         Globals.SetString("PlayerTeamNameString", p.Name);
         Globals.SetColor("PlayerTeamColorColor", color);
+        Globals.SetString("PlayerTeamColorString", p.ColorName);
         Globals.SetInt("CurrentBalanceInt", p.StartBalance);
 
         var bike = Templates.AvailableBike(p.Bike);

@@ -44,6 +44,7 @@ public sealed class SeasonRun
         Money = new MoneyFlows();
         Saves = new SaveFlows(store);
         Team = new TeamManagementFlows(parts.Team, Money);
+        Shell = new ShellFlows(parts.Shell, Money, store);
         Player = new ScriptedPlayer();
         Rounds = options.Rounds ?? SeasonCalendar.Tracks.Count;
         StartBalance = MoneyFlows.Balance;
@@ -60,6 +61,7 @@ public sealed class SeasonRun
         Money = previous.Money;
         Saves = previous.Saves;
         Team = previous.Team;
+        Shell = previous.Shell;
         Player = previous.Player;
         Rounds = previous.Rounds;
         Season = previous.Season + 1;
@@ -82,6 +84,7 @@ public sealed class SeasonRun
     public MoneyFlows Money { get; }
     public SaveFlows Saves { get; }
     public TeamManagementFlows Team { get; }
+    public ShellFlows Shell { get; }
     public ScriptedPlayer Player { get; }
     public IReadOnlyList<SeasonRound> CompletedRounds => _rounds;
 
@@ -126,7 +129,9 @@ public sealed class SeasonRun
         Money.WirePrizeMenu(Parts.PrizeMenuMachine);
         Money.WireEndOfSeason(Parts.EndOfSeasonMachine);
         Team.Wire();
+        Shell.Wire(Career.SaveMachine);
         RoundFlow.WireScreens(Parts);
+        Parts.Shell.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
 
         // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
         // there is only replaced when the caller asked for it.
