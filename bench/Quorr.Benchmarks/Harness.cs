@@ -15,6 +15,7 @@ public static class Harness
     public static void Run(string[] args)
     {
         if (args.Length > 1 && args[1] == "allocs") { Allocs(); return; }
+        if (args.Length > 1 && args[1] == "soak") { SeasonSoak.Run(args); return; }
         if (args.Length > 1 && args[1] == "race")
         {
             // One whole race after a warm-up one: for counting instructions (perf stat), steadier than wall time.
