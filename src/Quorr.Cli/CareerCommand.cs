@@ -16,12 +16,14 @@ internal static class CareerCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder the career is saved in (default: the per-user save folder)" };
         var json = new Option<bool>("--json") { Description = "Print the career's results as JSON" };
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
+        var simulate = SeasonCommand.SimulateOption();
         var cmd = new Command("career", "Play several seasons in a row on the built-in championship with the scripted player")
         {
-            seed, seasons, dataDir, json, replace,
+            seed, seasons, dataDir, json, replace, simulate,
         };
         cmd.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(seasons), parse.GetValue(dataDir), parse.GetValue(json),
-            Console.Out, Console.Error, new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace) }));
+            Console.Out, Console.Error,
+            new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace), SimulateRaces = parse.GetValue(simulate) }));
         return cmd;
     }
 

@@ -18,14 +18,21 @@ internal static class SeasonCommand
         var rounds = new Option<int?>("--rounds") { Description = "Run only the first K rounds of the calendar" };
         var json = new Option<bool>("--json") { Description = "Print the season's results as JSON" };
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
+        var simulate = SimulateOption();
         var cmd = new Command("season", "Play a whole season on the built-in championship with the scripted player")
         {
-            seed, dataDir, rounds, json, replace,
+            seed, dataDir, rounds, json, replace, simulate,
         };
         cmd.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(dataDir), parse.GetValue(rounds), parse.GetValue(json),
-            Console.Out, Console.Error, new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace) }));
+            Console.Out, Console.Error,
+            new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace), SimulateRaces = parse.GetValue(simulate) }));
         return cmd;
     }
+
+    internal static Option<bool> SimulateOption() => new("--simulate")
+    {
+        Description = "Race off screen by the lap-time formula instead of live in the race scene (much faster)",
+    };
 
     /// <summary>The per-user save folder: the data folder of the shell settings (QUORR_DATA_FOLDER) and "Saves".</summary>
     public static string DefaultDataFolder()

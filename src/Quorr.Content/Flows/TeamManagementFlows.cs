@@ -210,7 +210,9 @@ public sealed class TeamManagementFlows
         var old = lineUp == 1 ? team.PlayerTeamTeam1.Rider1 : team.PlayerTeamTeam2.Rider2;
         if (old is not null && old != rider)
         {
-            // The rider let go is free again, but the market leaves him out for a while.
+            // The rider let go leaves the championship list (the seat's new rider joins it at the next read) and
+            // the standings unless he scored; he is free again, but the market leaves him out for a while.
+            MainSceneGlobalSmanager.INSTANCE.PM_RemoveRiderFromRidersList(lineUp);
             r.AddRiderToFiredRidersList(lineUp);
             old.ContractStatus.Hired = false;
             old.ContractStatus.Available = true;

@@ -103,6 +103,7 @@ public sealed class CareerWorld
             (SceneBuilders.ManagementContent.Tier2Fame, SceneBuilders.ManagementContent.Tier3Fame, SceneBuilders.ManagementContent.Tier4Fame);
         (manager._RosterfeedRandomMin, manager._RosterfeedRandomMax) =
             (SceneBuilders.ManagementContent.RosterFeedMin, SceneBuilders.ManagementContent.RosterFeedMax);
+        Tuning.WeekendTuning.Default.ApplyTo(manager);
         Options.ConfigureGameManager?.Invoke(manager);
         Resources.RegisterTemplate(GameGmanager.PREFAB_PATH, template);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorr.Content.Flows;
 using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
@@ -110,6 +109,7 @@ public sealed class SeasonRun
         var career = CareerWorld.Create(seed, new CareerOptions
         {
             PlayerRiders = options.PlayerRiders,
+            ConfigureGameManager = options.ConfigureGameManager,
             BuildMainSceneMore = c => parts = ManagementSceneBuilder.Build(c),
         });
         var run = new SeasonRun(career, parts!, options, store, seed);
@@ -181,7 +181,7 @@ public sealed class SeasonRun
         if (_rounds.Count == 0) throw new InvalidOperationException("No round has been run.");
         _finished = true;
         Money.BeginEndOfSeason();
-        var standings = Standings.Read(Career);
+        var standings = StandingsFlow.Show(Parts);
         int rank = EndOfSeasonFlow.Run(Parts);
         return new SeasonResult
         {
@@ -218,30 +218,4 @@ public static class SeasonRules
         Globals.SetBool("SecondTeamUnlocked", secondTeam);
         team.PlayerProgression.SecondTeamUnlocked = secondTeam;
     }
-}
-
-/// <summary>The three championship tables as they stand: most points first, equal points in list order.</summary>
-public static class Standings
-{
-    public static (IReadOnlyList<StandingRow> Riders, IReadOnlyList<StandingRow> Teams, IReadOnlyList<StandingRow> Makes) Read(CareerWorld career)
-    {
-        var field = GameGmanager.globalTeamsController;
-        var riders = field.teamsRidersList
-            .Select(r => (name: r.Information.Name, team: r.team?.Information.name ?? "", points: r.Statistics.CurrentChampionshipPointsInt,
-                player: r.team?.isPlayerTeam ?? false))
-            .OrderByDescending(r => r.points)
-            .Select((r, i) => new StandingRow(i + 1, r.name, r.team, r.points, r.player))
-            .ToList();
-        var teams = field.teamsList
-            .OrderByDescending(t => t.Statistics.CurrentChampionshipPointsInt)
-            .Select((t, i) => new StandingRow(i + 1, t.Information.name, "", t.Statistics.CurrentChampionshipPointsInt, t.isPlayerTeam))
-            .ToList();
-        var makes = field.manufacturersRidersList
-            .OrderByDescending(b => b.Statistics.CurrentChampionshipPointsInt)
-            .Select((b, i) => new StandingRow(i + 1, b.Information.Manufacturer, "", b.Statistics.CurrentChampionshipPointsInt, false))
-            .ToList();
-        return (riders, teams, makes);
-    }
-
-    internal static string Int(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
