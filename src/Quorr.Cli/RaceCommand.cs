@@ -15,19 +15,27 @@ internal static class RaceCommand
         var seed = new Option<int>("--seed") { Description = "Seed of the random source: the same seed replays the same race", DefaultValueFactory = _ => 1 };
         var riders = new Option<int>("--riders") { Description = "Riders of the player's team (1 or 2)", DefaultValueFactory = _ => 1 };
         var json = new Option<bool>("--json") { Description = "Print the classification as JSON" };
+        var tutorial = new Option<bool>("--tutorial") { Description = "Race the career's first race, with the race tutorial (a later race by default)" };
+        var speed = new Option<int>("--speed") { Description = "Race speed of the speed button: 1 real time, 2 or 3 time warp", DefaultValueFactory = _ => 1 };
         var cmd = new Command("race", "Run one live race on the built-in championship and print the classification")
         {
-            round, seed, riders, json,
+            round, seed, riders, json, tutorial, speed,
         };
-        cmd.SetAction(parse => Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), parse.GetValue(json), Console.Out, Console.Error));
+        cmd.SetAction(parse => Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), parse.GetValue(json), Console.Out, Console.Error,
+            parse.GetValue(tutorial), parse.GetValue(speed)));
         return cmd;
     }
 
-    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr)
+    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr, bool tutorial = false, int speed = 1)
     {
         if (riders is < 1 or > 2)
         {
             stderr.WriteLine($"error: --riders must be 1 or 2, not {riders}.");
+            return 2;
+        }
+        if (speed is < 1 or > 3)
+        {
+            stderr.WriteLine($"error: --speed must be 1, 2 or 3, not {speed}.");
             return 2;
         }
         if (round < 1 || round > RaceSession.RoundCount)
@@ -36,7 +44,7 @@ internal static class RaceCommand
             return 2;
         }
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
-        var options = new RaceSessionOptions { PlayerRiders = riders };
+        var options = new RaceSessionOptions { PlayerRiders = riders, Tutorial = tutorial, RaceSpeed = speed };
         RaceClassification result;
         try
         {
@@ -66,7 +74,7 @@ internal static class RaceCommand
 
     private static RaceClassification RunWithProgress(IAnsiConsole console, int round, int seed, RaceSessionOptions options)
     {
-        console.MarkupLine($"[bold]Quorr[/] race, round {round}, seed {seed}");
+        console.MarkupLine($"[bold]Quorr[/] race, round {round}, seed {seed}{(options.Tutorial ? ", the career's first race (tutorial)" : "")}, speed x{options.RaceSpeed}");
         if (console.Profile.Capabilities.Interactive)
         {
             RaceClassification? result = null;

@@ -52,6 +52,7 @@ public static class RaceSession
         var track = career.SetCurrentRound(round);
         if (options.Laps is int laps) track.NumberOfLaps = laps;
         Globals.SetString("CurrentRoundString", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        RaceStage.Apply(options.Tutorial, options.PlayerRiders, options.StartWeather);
 
         var builder = RaceSceneBuilder.Register(scene);
         var raceScene = Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive);
@@ -59,7 +60,7 @@ public static class RaceSession
         World.Current.SetActiveScene(raceScene);
         World.Current.RunPendingStarts();
         var parts = builder.Built!;
-        if (options.RaceSpeed != 1f) RaceManager.setRaceSpeed(options.RaceSpeed);
+        if (options.RaceSpeed != 1f) RaceStage.SetSpeed(options.RaceSpeed);
         return new RaceRun(career, track, parts, round, seed, options);
     }
 }
