@@ -8,7 +8,8 @@ namespace Quorr.Benchmarks;
 
 /// <summary>
 /// A quick read-out for working on speed: the classification of two seeded races (times as bits, to compare before
-/// and after a change exactly) and rough timings of the whole race and of one race frame. `-- harness [times]`.
+/// and after a change exactly) and rough timings of the whole race and of one race frame. `-- harness [times]`;
+/// `-- harness race-soak` runs the race soak (<see cref="Soak"/>).
 /// </summary>
 public static class Harness
 {
@@ -17,6 +18,8 @@ public static class Harness
         if (args.Length > 1 && args[1] == "allocs") { Allocs(); return; }
         if (args.Length > 1 && args[1] == "soak") { SeasonSoak.Run(args); return; }
         if (args.Length > 1 && args[1] == "seats") { SeatComparison.Run(args[1..]); return; }
+        if (args.Length > 1 && args[1] == "race-soak") { Soak.Run(args); return; }
+        if (args.Length > 1 && args[1] == "soak-part") { Soak.Part(args); return; }
         if (args.Length > 1 && args[1] == "race")
         {
             // One whole race after a warm-up one: for counting instructions (perf stat), steadier than wall time.

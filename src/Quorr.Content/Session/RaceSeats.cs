@@ -1,3 +1,4 @@
+using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 
@@ -9,7 +10,10 @@ namespace Quorr.Content.Session;
 /// </summary>
 public static class RaceSeats
 {
-    /// <summary>Swaps the seats of player rider 1 and of the rider on grid place <paramref name="gridPlace"/>.</summary>
+    /// <summary>
+    /// Swaps the seats of player rider 1 and of the rider on grid place <paramref name="gridPlace"/>, before the
+    /// race's first frame. The seat keeps the AI rider's failure chances: player rider 1 has none of his own.
+    /// </summary>
     public static void PutPlayerInSeat(int gridPlace)
     {
         var motos = BikesManager.motos;
@@ -21,6 +25,8 @@ public static class RaceSeats
         if (other == player) return;
         if (other.isPlayerPackage) throw new InvalidOperationException($"Grid place {gridPlace} is a player's seat.");
         Swap(player, other);
+        // The failure plan is drawn on the first frame, from these.
+        foreach (var name in new[] { "Rider1EngineFailurePossible", "Rider1PartFailurePossible", "Rider1FlatTirePossible" }) Globals.SetBool(name, false);
     }
 
     private static void Swap(PackageBehaviour a, PackageBehaviour b)

@@ -56,6 +56,7 @@ public static class RaceSession
         var track = career.SetCurrentRound(round);
         if (options.Laps is int laps) track.NumberOfLaps = laps;
         Globals.SetString("CurrentRoundString", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        RaceStage.Apply(options.Tutorial, options.PlayerRiders, options.StartWeather);
         if (options.ScriptedPlayer) ChooseStartTyres(track, options.PlayerRiders);
 
         var builder = RaceSceneBuilder.Register(scene);
@@ -65,7 +66,7 @@ public static class RaceSession
         World.Current.RunPendingStarts();
         var parts = builder.Built!;
         if (options.PlayerInSeat is int seat) RaceSeats.PutPlayerInSeat(seat);
-        if (options.RaceSpeed != 1f) RaceManager.setRaceSpeed(options.RaceSpeed);
+        if (options.RaceSpeed != 1f) RaceStage.SetSpeed(options.RaceSpeed);
         return new RaceRun(career, track, parts, round, seed, options);
     }
 

@@ -68,6 +68,7 @@ public partial class PackageBehaviour
         foreach (var r in SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Enabled = false;
         stopAllFailureParticleSystems();
         _motoAndRiderHaveDisappeared = true;
+        leavesTrack();
         if (pellet.Exists()) pellet!.SetActive(false);
 
         if (!isPlayerPackage) yield break;

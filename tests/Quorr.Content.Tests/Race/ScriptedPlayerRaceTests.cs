@@ -46,7 +46,7 @@ public class ScriptedPlayerRaceTests
     public void In_the_storm_it_pits_for_rain_tyres_and_back_to_slicks_once_the_track_is_dry(int riders)
     {
         // The career's first race: the storm comes at the leader's sixth lap.
-        var run = RaceSession.Start(1, 5, new RaceSessionOptions { PlayerRiders = riders, Laps = 15, RaceSpeed = 3f });
+        var run = RaceSession.Start(1, 5, new RaceSessionOptions { PlayerRiders = riders, Laps = 15, RaceSpeed = 3f, Tutorial = true });
         RunUntil(run, () => RaceManager.IsWet(RaceManager.CurrentWeatherState));
         RunUntil(run, () => BikesManager.Laps >= 10);
         Assert.All(PlayerBikes(), b => Assert.Equal(wheelsController.TireTypes.Rain, b.tireChoice));
@@ -71,14 +71,17 @@ public class ScriptedPlayerRaceTests
     }
 
     [Fact]
-    public void Left_alone_on_slicks_in_the_storm_the_player_finishes_far_behind_where_it_races_on_rain_tyres()
+    public void Left_alone_on_slicks_in_the_storm_the_player_finishes_a_minute_behind_where_it_races_on_rain_tyres()
     {
-        var options = new RaceSessionOptions { Laps = 12, RaceSpeed = 3f };
-        var playing = RaceSession.Run(1, 5, options);
+        // The career's first race: the storm comes at the leader's sixth lap.
+        var options = new RaceSessionOptions { Laps = 12, RaceSpeed = 3f, Tutorial = true };
+        var playing = RaceSession.Run(1, 5, options).Rows.Single(r => r.IsPlayerRider);
         var alone = RaceSession.Run(1, 5, options with { ScriptedPlayer = false });
         Assert.Empty(alone.PlayerOrders);
-        int Place(RaceClassification c) => c.Rows.Single(r => r.IsPlayerRider).Position;
-        Assert.True(Place(playing) + 5 <= Place(alone), $"playing {Place(playing)}, alone {Place(alone)}");
+        var left = alone.Rows.Single(r => r.IsPlayerRider);
+        Assert.Equal(RaceRowStatus.Finished, playing.Status);
+        Assert.True(playing.RaceTime + 60f < left.RaceTime, $"playing {playing.RaceTime} s, alone {left.RaceTime} s");
+        Assert.True(playing.Position <= left.Position);
     }
 
     [Theory]
@@ -86,7 +89,8 @@ public class ScriptedPlayerRaceTests
     [InlineData(RaceManager.FailureTypes.Tire)]
     public void A_part_failure_or_a_flat_tyre_is_mended_in_the_pits(RaceManager.FailureTypes failure)
     {
-        var run = RaceSession.Start(2, 3, new RaceSessionOptions { Laps = 6, RaceSpeed = 3f });
+        // The career's first race, which plans no failure of the player's own.
+        var run = RaceSession.Start(2, 3, new RaceSessionOptions { Laps = 6, RaceSpeed = 3f, Tutorial = true });
         RunUntil(run, () => BikesManager.Laps >= 1);
         var bike = PlayerManager.INSTANCE!.getPlayerMoto1();
         var tyre = bike.tireChoice;

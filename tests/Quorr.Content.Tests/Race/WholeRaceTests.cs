@@ -122,20 +122,33 @@ public class WholeRaceTests
     [Fact]
     public void A_black_flag_race_is_classified_in_its_order_on_track()
     {
-        // With this seed, and the AI riders on their plain form, the black flag falls while the last bike is a lap
-        // behind the leaders' last crossing; the classification by time must keep the running order, not put a
-        // bike timed a lap earlier in front.
-        IReadOnlyList<string> order = [];
-        // The seed's race as it runs with the player's buttons left alone.
-        var plainForm = new RaceSessionOptions
+        // Three crashes within the check's wait bring the black flag out in the middle of a lap: the classification
+        // keeps the running order, not the order of the bikes' last crossings.
+        var run = RaceSession.Start(1, 12, new RaceSessionOptions { RaceSpeed = 3f });
+        while (BikesManager.Laps < 3) run.Step();
+        var bm = run.Parts.Bikes;
+        // AI bikes go down one after another (a bike whose crash-test delay runs waits its turn).
+        for (int frames = 0; BikesManager.NumberOfCrashedMotosInARow < 3; frames++)
         {
-            ScriptedPlayer = false,
-            ConfigureGameManager = g => (g._MaxFlatMalusForAI, g._MaxFlatBonusForAI) = (0f, 0f),
-        };
-        var race = RaceSession.Run(1, 12, plainForm, p => order = p.Order);
+            Assert.True(frames < 30, "three bikes crash within a second");
+            var next = BikesManager.motos.Where(p => !p.inCrash && !p.isPlayerPackage).OrderBy(p => p.CrashTestDelay).First();
+            next.checkCrash(100f);
+            if (!next.inCrash) run.Step();
+        }
+        IReadOnlyList<string> order = [];
+        for (int frames = 0; !BikesManager.BlackFlag; frames++)
+        {
+            Assert.True(frames < 30 * 10, "the black flag falls after its wait");
+            order = Enumerable.Range(1, BikesManager.motos.Length).Select(p => bm.getMotoByPosition(p).myRider.getName()).ToList();
+            run.Step();
+        }
+        // The bikes out when the flag fell: one that falls while the race winds down was classified running.
+        var down = BikesManager.motos.Where(p => p.inCrash).Select(p => p.myRider.getName()).ToHashSet();
+        run.RunToEnd();
+        var race = run.Classify();
+
         Assert.True(race.BlackFlag);
-        var running = race.Rows.Where(r => r.Status == RaceRowStatus.Finished).Select(r => r.Rider).ToList();
-        var onTrack = order.Where(running.Contains).ToList();
-        Assert.Equal(onTrack.Take(3), running.Take(3));
+        Assert.Equal(order.Where(n => !down.Contains(n)), race.Rows.Take(race.Rows.Count - down.Count).Select(r => r.Rider));
+        for (int i = 1; i < race.Rows.Count; i++) Assert.True(race.Rows[i].RaceTime > race.Rows[i - 1].RaceTime);
     }
 }

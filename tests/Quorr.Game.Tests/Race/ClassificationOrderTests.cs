@@ -21,11 +21,20 @@ public class ClassificationOrderTests
         return e;
     }
 
-    private static void FlagFalls(RaceEventsFixture e)
+    // The check finds three crashes in a row; returns the order on track in the last frame before the flag.
+    private static List<PackageBehaviour> FlagFalls(RaceEventsFixture e)
     {
         BikesManager.NumberOfCrashedMotosInARow = 3;
         BikesManager.I.StartCheckForBlackFlagRoutine();
-        e.Race.RunUntil(() => BikesManager.BlackFlag, 30 * 30);
+        var bm = BikesManager.I;
+        List<PackageBehaviour> order = [];
+        e.Race.RunUntil(() =>
+        {
+            if (BikesManager.BlackFlag) return true;
+            order = Enumerable.Range(1, e.Field.Length).Select(bm.getMotoByPosition).ToList();
+            return false;
+        }, 30 * 30);
+        return order;
     }
 
     // The riders as the hub will sort them: by race time alone.
@@ -43,10 +52,8 @@ public class ClassificationOrderTests
         // The leader goes down in the flag's lap: his last crossing is the earliest of all, yet he is out.
         var leader = bm.getFirst();
         leader.checkCrash(100f);
-        bm.setRacePosition();
-        var onTrack = Enumerable.Range(1, e.Field.Length).Select(bm.getMotoByPosition).ToList();
         float flagAt = RaceManager.raceTime;
-        FlagFalls(e);
+        var onTrack = FlagFalls(e);
         if (!lapsRecorded) Assert.All(e.Field, p => Assert.Equal(0, p.finishedRaceLaps));
 
         var classified = ByTime(e);

@@ -102,10 +102,12 @@ public partial class RiderController : PackageController
                 if ((!_disableOvertake && !failing) || _inDuel) duelBehaviour();
                 if (_mustGetOutTheWay || failing) setDuelLateralPosition(true, false, 1f);
                 else resetLateralPos();
+                passBikesDown();
             }
             checkLap();
             return;
         }
+        Swerving = false;
         if (RaceManager.PitStopSpline is { } pit) setSegment(pit, p.PitStopSplineDistance);
         checkLap();
         if (_leavingPitBoxSpline) setDuelLateralPosition(false, false, RaceManager.LeavingPitStopShiftMultiplicator);
