@@ -202,7 +202,7 @@ public sealed class RaceRun
             // Whichever end wrote the result, the laps it gave tell a lapped rider from a finisher: a rider timed by
             // the lap-time formula after the player's riders are out finishes the race distance.
             int laps = blackFlag || rider.HasCrashed ? p.laps : rider.NumberOfLapsFinished;
-            var status = rider.HasCrashed ? RaceRowStatus.Retired
+            var status = rider.HasCrashed || rider.HasCrashedInBlackFlagLap ? RaceRowStatus.Retired
                 : !blackFlag && laps < RaceManager.CurrentTrackNumberOfLaps ? RaceRowStatus.Lapped
                 : RaceRowStatus.Finished;
             result.Add(new RaceClassificationRow(

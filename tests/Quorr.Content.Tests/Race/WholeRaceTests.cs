@@ -58,7 +58,8 @@ public class WholeRaceTests
                     Assert.InRange(row.Laps, 0, result.TotalLaps);
                     break;
                 default:
-                    Assert.True(row.RaceTime > 99960f);
+                    // Out of the race: a coded time, or under the black flag the time of the flag's lap, behind all.
+                    Assert.True(row.RaceTime > 99960f || result.BlackFlag);
                     break;
             }
         }
@@ -149,6 +150,7 @@ public class WholeRaceTests
 
         Assert.True(race.BlackFlag);
         Assert.Equal(order.Where(n => !down.Contains(n)), race.Rows.Take(race.Rows.Count - down.Count).Select(r => r.Rider));
+        Assert.All(race.Rows.Skip(race.Rows.Count - down.Count), r => Assert.Equal(RaceRowStatus.Retired, r.Status));
         for (int i = 1; i < race.Rows.Count; i++) Assert.True(race.Rows[i].RaceTime > race.Rows[i - 1].RaceTime);
     }
 }

@@ -165,4 +165,18 @@ public class FailureEventTests
         Assert.False(bike.HasPartFailure || bike.HasTireFailure || bike.engineDead);
         Assert.Equal(1f, bike.SabotageModificator);
     }
+
+    [Fact]
+    public void A_bike_off_the_leaders_pace_that_misses_its_failure_segment_in_the_leaders_lap_fails_at_its_next_pass()
+    {
+        var e = Race(17);
+        var slow = e.Field.First(p => !p.isPlayerPackage);
+        e.Race.RunUntil(() => BikesManager.Laps == 1 && slow.myRider.segment!.SegmentNumber == 5, 30 * 60 * 3);
+        // Planned for the leader's first lap on a segment this bike has already passed in it.
+        Plan(slow, FailureTypes.Part, lap: 0, segment: 2);
+        e.Race.RunUntil(() => slow.HasPartFailure, 30 * 60 * 3);
+        Assert.Equal(2, slow.myRider.segment!.SegmentNumber);
+        Assert.True(BikesManager.Laps >= 1);
+        Assert.Equal(1, e.UiEvents("ShowPartFailureCommentary"));
+    }
 }

@@ -34,8 +34,9 @@ public class SimulatedFinishTests
         HeadlessHost.StepSeconds(1f);
         Assert.Equal(1, e.Ends);
 
-        var times = e.Field.Select(p => p.riderData!.raceTime).ToList();
-        Assert.Equal(times.Count, times.Distinct().Count());
+        // By bike: the field's array is the race order, sorted afresh every frame.
+        var times = e.Field.ToDictionary(p => p, p => p.riderData!.raceTime);
+        Assert.Equal(times.Count, times.Values.Distinct().Count());
         Assert.All(e.Players, p => Assert.True(p.riderData!.HasCrashed));
         Assert.All(e.Field.Where(p => !p.riderData!.HasCrashed), p => Assert.InRange(p.riderData!.raceTime, 1f, 99000f));
 
@@ -44,7 +45,7 @@ public class SimulatedFinishTests
         BikesManager.NumberOfCrashedMotosInARow = 3;
         e.Race.Bikes.StartCheckForBlackFlagRoutine();
         HeadlessHost.StepSeconds(30f);
-        Assert.Equal(times, e.Field.Select(p => p.riderData!.raceTime));
+        Assert.All(e.Field, p => Assert.Equal(times[p], p.riderData!.raceTime));
         Assert.Equal(1, e.Ends);
         Assert.False(BikesManager.BlackFlag);
     }

@@ -3,7 +3,8 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Tessaril.Quorr.Controllers;
 
-// A crashed bike on the line ahead: the rider passes it with room to spare, as riders do, rather than running into it.
+// Crashed bikes on the line ahead: the rider passes them with room to spare, as riders do, rather than running into
+// them.
 public partial class RiderController
 {
     /// <summary>How far ahead, in metres along the racing line, a rider sees a crashed bike in time to go round it.</summary>
@@ -16,8 +17,9 @@ public partial class RiderController
     public bool Swerving { get; private set; }
 
     /// <summary>
-    /// Takes a lateral target that clears the nearest crashed bike ahead whose place across the track is too close
-    /// to this rider's line or target, within the track.
+    /// When the rider's line or lateral target runs within a bike's length and width of a crashed bike ahead, takes
+    /// the nearest line across the track that clears every crashed bike ahead, without crossing one it is too near
+    /// to cross in time; where none does, the line that keeps farthest from them.
     /// </summary>
     public void passBikesDown()
     {
@@ -27,32 +29,50 @@ public partial class RiderController
         float length = RaceManager.waySpline.Length;
         float clearance = BikesManager.bikeLength + BikesManager.bikeWidth;
         float edge = RaceManager.RacetrackWidth / 2f - BikesManager.bikeWidth;
+        if (edge <= 0f) edge = float.PositiveInfinity;
         float mine = _myPackage.splineDistance;
         float lateral = _myPackage.lateralPosition;
-        float nearest = float.PositiveInfinity;
+
+        Span<float> at = stackalloc float[all.Length];
+        Span<float> ahead = stackalloc float[all.Length];
+        int n = 0;
+        bool inTheWay = false;
         for (int i = 0; i < all.Length; i++)
         {
             var down = all[i];
             if (down == _myPackage || !down.DownOnTrack) continue;
-            float ahead = down.DownLineDistance - mine;
-            if (ahead > length / 2f) ahead -= length;
-            else if (ahead < -length / 2f) ahead += length;
-            if (ahead < -BikesManager.bikeLength || ahead > BikeDownLookAhead || ahead >= nearest) continue;
-            float at = down.DownLateral;
-            if (MathF.Abs(at - lateral) >= clearance && MathF.Abs(at - _targetLateralPos) >= clearance) continue;
-            nearest = ahead;
-            // Round it on this rider's side; where the track ends too soon on that side, on the other side if there
-            // is still the distance to cross over, else as wide as the track lets him.
-            float side = lateral >= at ? 1f : -1f;
-            float target = at + side * clearance;
-            if (edge > 0f && MathF.Abs(target) > edge)
-            {
-                float other = at - side * clearance;
-                float crossing = MathF.Abs(other - lateral) / SwerveSpeed * _myPackage.myBike.baseSpeed;
-                target = MathF.Abs(other) <= edge && crossing < ahead ? other : Math.Clamp(target, -edge, edge);
-            }
-            _targetLateralPos = target;
-            Swerving = true;
+            float d = down.DownLineDistance - mine;
+            if (d > length / 2f) d -= length;
+            else if (d < -length / 2f) d += length;
+            if (d < -BikesManager.bikeLength || d > BikeDownLookAhead) continue;
+            at[n] = down.DownLateral;
+            ahead[n] = d;
+            inTheWay |= MathF.Abs(at[n] - lateral) < clearance || MathF.Abs(at[n] - _targetLateralPos) < clearance;
+            n++;
         }
+        if (!inTheWay) return;
+
+        // The candidate lines: the rider's own, and each side of each crashed bike, within the track.
+        float best = float.NaN, bestMove = float.PositiveInfinity, fallback = lateral, fallbackRoom = float.NegativeInfinity;
+        for (int k = -1; k < 2 * n; k++)
+        {
+            float line = k < 0 ? lateral : Math.Clamp(at[k / 2] + (k % 2 == 0 ? clearance : -clearance), -edge, edge);
+            float room = float.PositiveInfinity;
+            bool reachable = true;
+            float speed = MathF.Max(_myPackage.myBike.baseSpeed, 1f);
+            for (int j = 0; j < n; j++)
+            {
+                room = MathF.Min(room, MathF.Abs(line - at[j]));
+                // Going across a crashed bike's line takes time: only if it is far enough ahead.
+                bool crosses = (lateral - at[j]) * (line - at[j]) < 0f;
+                if (crosses && MathF.Abs(line - lateral) / SwerveSpeed * speed >= ahead[j]) reachable = false;
+            }
+            if (room > fallbackRoom) (fallback, fallbackRoom) = (line, room);
+            if (room < clearance - 1e-3f || !reachable) continue;
+            float move = MathF.Abs(line - lateral);
+            if (move < bestMove) (best, bestMove) = (line, move);
+        }
+        _targetLateralPos = float.IsNaN(best) ? fallback : best;
+        Swerving = true;
     }
 }

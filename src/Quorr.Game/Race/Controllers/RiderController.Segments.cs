@@ -115,7 +115,7 @@ public partial class RiderController
         var p = _myPackage;
         // A bike past the flag is out of the race's reach: it never breaks down.
         if (!p.WillHaveFailure || p.FailureType != RaceManager.FailureTypes.Engine || _finished) return;
-        if (BikesManager.INSTANCE is null || p.FailureLapNumber != BikesManager.Laps || p.FailureSegmentNumber != marker.SegmentNumber) return;
+        if (BikesManager.INSTANCE is null || !FailureLapHasCome(p) || p.FailureSegmentNumber != marker.SegmentNumber) return;
         if (!_engineFailureBegun && _currentLocalF > BikesManager.EngineFailureLocalFValue)
         {
             _engineFailureBegun = true;
@@ -129,12 +129,16 @@ public partial class RiderController
         }
     }
 
+    // The failure lap is the leader's: a bike off his pace may pass its segment before and after his lap without
+    // passing it during it, so the failure waits for the bike's first pass from that lap on, rather than being lost.
+    private static bool FailureLapHasCome(PackageBehaviour p) => BikesManager.Laps >= p.FailureLapNumber;
+
     // A part failure or flat tyre planned for this lap fires on entering its segment, once.
     private void plannedSegmentFailureStep(SegmentBehaviour marker)
     {
         var p = _myPackage;
         if (_plannedSegmentFailureFired || !p.WillHaveFailure || _finished || BikesManager.INSTANCE is null) return;
-        if (p.FailureLapNumber != BikesManager.Laps || p.FailureSegmentNumber != marker.SegmentNumber) return;
+        if (!FailureLapHasCome(p) || p.FailureSegmentNumber != marker.SegmentNumber) return;
         var rider = p.riderData ?? RaceLinks.RiderByName(_name);
         switch (p.FailureType)
         {
