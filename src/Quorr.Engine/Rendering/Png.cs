@@ -66,39 +66,10 @@ internal static class Png
         s.Write(word);
         s.Write(type);
         s.Write(data);
-        uint crc = Crc32.Update(Crc32.Start, type);
-        crc = Crc32.Update(crc, data);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Finish(crc));
+        var crc = new System.IO.Hashing.Crc32();
+        crc.Append(type);
+        crc.Append(data);
+        BinaryPrimitives.WriteUInt32BigEndian(word, crc.GetCurrentHashAsUInt32());
         s.Write(word);
     }
-}
-
-/// <summary>The CRC-32 of PNG chunks and zip files (reflected polynomial 0xEDB88320).</summary>
-public static class Crc32
-{
-    private static readonly uint[] Table = BuildTable();
-
-    internal const uint Start = 0xFFFFFFFFu;
-
-    private static uint[] BuildTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
-
-    internal static uint Update(uint crc, ReadOnlySpan<byte> data)
-    {
-        foreach (byte b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    internal static uint Finish(uint crc) => crc ^ 0xFFFFFFFFu;
-
-    public static uint Compute(ReadOnlySpan<byte> data) => Finish(Update(Start, data));
 }

@@ -12,7 +12,7 @@ public class TextureTests
         Scenes.Create("Test");
     }
 
-    /// <summary>Bit-by-bit CRC-32, independent of the table the encoder uses.</summary>
+    /// <summary>Bit-by-bit CRC-32, independent of the library the encoder uses.</summary>
     private static uint SlowCrc(ReadOnlySpan<byte> data)
     {
         uint c = 0xFFFFFFFF;
@@ -48,8 +48,8 @@ public class TextureTests
     [Fact]
     public void CrcMatchesTheStandardCheckValue()
     {
-        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
-        Assert.Equal(0xAE426082u, Crc32.Compute("IEND"u8));
+        Assert.Equal(0xCBF43926u, System.IO.Hashing.Crc32.HashToUInt32("123456789"u8));
+        Assert.Equal(0xAE426082u, System.IO.Hashing.Crc32.HashToUInt32("IEND"u8));
     }
 
     [Theory]

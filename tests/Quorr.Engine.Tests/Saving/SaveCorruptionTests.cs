@@ -90,7 +90,7 @@ public sealed class SaveCorruptionTests : IDisposable
         _folder.Store().Save("version", File_, 1);
         byte[] bytes = File.ReadAllBytes(FilePath);
         BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(4), 2);
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), Crc32.Compute(bytes.AsSpan(0, bytes.Length - 4)));
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), System.IO.Hashing.Crc32.HashToUInt32(bytes.AsSpan(0, bytes.Length - 4)));
         File.WriteAllBytes(FilePath, bytes);
 
         var e = Assert.Throws<SaveFormatException>(() => _folder.Store().Load<int>("version", File_));
