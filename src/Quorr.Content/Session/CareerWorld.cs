@@ -24,6 +24,8 @@ public sealed record CareerOptions
     /// reset, the saved lists from the templates, the player's team hired) are left to the load.
     /// </summary>
     public bool NewCareer { get; init; } = true;
+    /// <summary>The answer of the start-up consent screen ("GDPRConsentBool").</summary>
+    public bool DataConsent { get; init; }
 }
 
 /// <summary>
@@ -68,6 +70,7 @@ public sealed class CareerWorld
         World.Reset();
         Rng.Seed(seed);
         GlobalVariableTable.DefineAll();
+        Globals.SetBool("GDPRConsentBool", options.DataConsent);
         var career = new CareerWorld(definition, options, seed);
         career.RegisterGameManagerTemplate();
         Scenes.Register(new SceneDefinition(MainSceneName, 1, career.BuildMainScene));

@@ -55,6 +55,9 @@ public sealed class SaveSnapshot
 
     public string File { get; }
 
+    /// <summary>The store the file was read from.</summary>
+    public SaveStore Store => _store;
+
     /// <summary>The tags in file order.</summary>
     public IReadOnlyList<string> Tags => _data.Entries.Select(e => e.Tag).ToArray();
 

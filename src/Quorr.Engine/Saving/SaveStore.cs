@@ -86,10 +86,12 @@ public sealed class SaveStore
     public SaveBatch NewBatch() => new(this);
 
     /// <summary>
-    /// Makes the file hold exactly the batch's entries, in batch order: one new file, one rename, one backup of the
-    /// previous file. A crash at any point leaves either the whole previous file or the whole new one.
+    /// Makes the file hold exactly the batch's entries, in batch order: one new file, one rename, and the previous
+    /// file kept as the backup. A crash at any point leaves either the whole previous file or the whole new one.
     /// </summary>
-    public void SaveAll(string file, SaveBatch batch)
+    /// <param name="keepBackup">The backup stays as it is and the previous file is not kept: for a save whose
+    /// previous version is not worth going back to.</param>
+    public void SaveAll(string file, SaveBatch batch, bool keepBackup = false)
     {
         ArgumentNullException.ThrowIfNull(batch);
         if (batch.Store != this) throw new ArgumentException("The batch was made by another save store.", nameof(batch));
@@ -97,7 +99,7 @@ public sealed class SaveStore
         (byte[]? old, _) = ReadFile(path, file);
         var data = new SaveFileData();
         data.Entries.AddRange(batch.Entries);
-        WriteFile(path, file, old, data.Encode());
+        WriteFile(path, file, keepBackup ? null : old, data.Encode());
     }
 
     // ---- loading ----
@@ -110,6 +112,15 @@ public sealed class SaveStore
     {
         (_, SaveFileData? data) = ReadFile(PathOf(file), file);
         return data is null ? null : new SaveSnapshot(this, data, file);
+    }
+
+    /// <summary>The file's backup, decoded and checked, or null when there is none; a damaged backup throws.</summary>
+    public SaveSnapshot? ReadBackup(string file)
+    {
+        string backup = PathOf(file) + BackupSuffix;
+        if (!File.Exists(backup)) return null;
+        string name = file + " (backup)";
+        return new SaveSnapshot(this, SaveFileData.Decode(ReadBytes(backup, name), name), name);
     }
 
     private SaveSnapshot ReadOrMissing(string tag, string file)
