@@ -121,6 +121,8 @@ public static class CareerSaveTable
             v => IdsIn(v, save.RidersArrayList.Count)));
         entries.Add(new ValueEntry<int[]>("FiredCrewChiefIds", static () => Roster.FiredCrewChiefIds, static v => Roster.RestoreFiredCrewChiefs(v),
             v => IdsIn(v, save.CrewChiefsArrayList.Count)));
+        entries.Add(new ValueEntry<int[]>("RaceSetup.RacesToDrawFrom", static () => RaceSetup.RacesToDrawFrom, static v => RaceSetup.RestoreRacesToDrawFrom(v),
+            static v => v.Any(static r => r < 1) ? "holds a race number below 1" : null));
         entries.Add(new FieldOrderEntry());
         // Last, so that nothing put back before it draws from the restored source.
         entries.Add(new ValueEntry<int[]>(RandomTag,
@@ -136,6 +138,9 @@ public static class CareerSaveTable
         if (!save.Has(tag)) throw new SaveFormatException($"The career save \"{save.File}\" has no \"{tag}\" entry.");
         return save.Load<T>(tag) ?? throw new SaveFormatException($"The career save \"{save.File}\" holds nothing under \"{tag}\".");
     }
+
+    private static RaceSetupManager RaceSetup => RaceSetupManager.INSTANCE
+        ?? throw new InvalidOperationException("The career's wet-race draw needs the management scene's RaceSetupManager.");
 
     private static RosterManager Roster => RosterManager.INSTANCE
         ?? throw new InvalidOperationException("The career's market lists need the management scene's RosterManager.");

@@ -11,7 +11,7 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// Before each race: the season's wet races (once a season), the race's start weather (once a race, saved) and the
 /// failures each of the player's riders may still suffer this season.
 /// </summary>
-public class RaceSetupManager : Component
+public partial class RaceSetupManager : Component
 {
     private static RaceSetupManager? _INSTANCE;
 

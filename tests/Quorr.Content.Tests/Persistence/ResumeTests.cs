@@ -1,80 +1,122 @@
+using System.Text.Json;
+using Quorr.Cli;
 using Quorr.Content.Flows;
 using Quorr.Content.Session;
+using Quorr.Engine;
 
 namespace Quorr.Content.Tests.Persistence;
 
+/// <summary>
+/// A career stopped and resumed plays on exactly as if it had never stopped: after a round, at a season's end, in
+/// the middle of a round, and across separate runs of the command line. Every save written after the resume is
+/// compared whole, byte for byte, with the one the career played straight through wrote at the same point, so state
+/// that lives across rounds but misses the save shows up here.
+/// </summary>
 public sealed class ResumeTests : IDisposable
 {
     private static readonly SeasonOptions Short = new() { Rounds = 2, RaceLaps = 2, PlayerRiders = 2 };
-    private readonly List<string> _folders = new();
+    private readonly CareerFolders _folders = new();
 
-    private string Folder()
+    public void Dispose() => _folders.Dispose();
+
+    /// <summary>One save as the career wrote it: the step, the career file and the backup beside it.</summary>
+    private sealed record Saved(string Event, byte[] File, byte[]? Backup);
+
+    private sealed record Played(List<Saved> Saves, string Standings, int Balance);
+
+    private static void Record(SeasonRun run, List<Saved> saves, string folder)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "quorr-resume-" + Guid.NewGuid().ToString("N"));
-        _folders.Add(dir);
-        return dir;
+        foreach (var evt in SaveFlows.SaveEvents)
+            run.Career.SaveMachine.On(evt, () => saves.Add(new Saved(evt, CareerFolders.Career(folder), CareerFolders.Backup(folder))));
     }
 
-    public void Dispose()
+    private static string StandingsText(SeasonRun run)
     {
-        foreach (var d in _folders) if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
+        var (riders, teams, makes) = Standings.Read(run.Career);
+        return string.Join("\n", riders.Concat(teams).Concat(makes).Select(r => $"{r.Position} {r.Name} {r.Detail} {r.Points}"));
     }
 
-    private static byte[] SaveOf(string folder) => File.ReadAllBytes(Path.Combine(folder, CareerSaveHandlers.SaveFileName));
-
-    private static Dictionary<string, byte[]> Entries(byte[] f)
+    /// <summary>Plays <paramref name="run"/> on to the end of season 2, recording every save.</summary>
+    private static Played PlayOn(SeasonRun run, string folder, List<Saved> saves)
     {
-        var d = new Dictionary<string, byte[]>();
-        int o = 12; int n = BitConverter.ToInt32(f, o); o += 4;
-        string Text() { int c = BitConverter.ToInt32(f, o); o += 4; var t = System.Text.Encoding.UTF8.GetString(f, o, c); o += c; return t; }
-        for (int i = 0; i < n; i++) { var tag = Text(); o++; Text(); int len = BitConverter.ToInt32(f, o); o += 4; d[tag] = f[o..(o + len)]; o += len; }
-        return d;
+        Record(run, saves, folder);
+        while (true)
+        {
+            if (run.IsFinished)
+            {
+                if (run.Season == 2) break;
+                run = run.NextSeason();
+            }
+            for (int r = run.NextRound; r <= run.Rounds; r++) run.RunRound(r);
+            run.Finish();
+        }
+        return new Played(saves, StandingsText(run), MoneyFlows.Balance);
     }
 
     [Fact]
-    public void Debug_resume()
+    public void A_career_resumed_after_a_round_a_season_or_a_crash_mid_round_plays_on_as_if_it_had_never_stopped()
     {
-        string a = Folder();
-        var run = SeasonRun.Start(41, a, Short);
-        var after = new List<byte[]>();
-        run.RunRound(1); after.Add(SaveOf(a));
-        var rngA = Quorr.Engine.Rng.State;
-        var orderA = string.Join(",", Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager.globalTeamsController.teamsRidersList.Select(r => r.Information.Name));
-        var seqA = new List<(string, byte[])>();
-        foreach (var ev in SaveFlows.SaveEvents) { var e1 = ev; run.Career.SaveMachine.On(ev, () => seqA.Add((e1, SaveOf(a)))); }
-        run.RunRound(2); after.Add(SaveOf(a));
-        run.Finish(); after.Add(SaveOf(a));
-        var s2 = run.NextSeason();
-        s2.RunRound(1); after.Add(SaveOf(a));
+        string straight = _folders.New();
+        var whole = PlayOn(SeasonRun.Start(41, straight, Short), straight, new List<Saved>());
+        var saves = whole.Saves;
+        // Seven saves a round (setup, grid and result of both races, then the prize menu), one at each season's end.
+        Assert.Equal(2 * (2 * 7 + 1), saves.Count);
+        int RoundEnd(int season, int round) => (season - 1) * 15 + round * 7 - 1;
+        int SeasonEnd(int season) => season * 15 - 1;
 
-        string b = Folder();
-        Directory.CreateDirectory(b);
-        File.WriteAllBytes(Path.Combine(b, CareerSaveHandlers.SaveFileName), after[0]);
-        var resumed = SeasonRun.Continue(b, Short with { Rounds = null });
-        Assert.Equal(2, resumed.NextRound);
-        Assert.Equal(rngA, Quorr.Engine.Rng.State);
-        var orderB = string.Join(",", Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager.globalTeamsController.teamsRidersList.Select(r => r.Information.Name));
-        Assert.Equal(orderA, orderB);
-        string c = Folder();
-        SaveFlows.Write(CareerSave.OpenStore(c), resumed.Saves.Run);
-        var re = Entries(SaveOf(c)); var e0 = Entries(after[0]);
-        var d0 = e0.Where(kv => !re.TryGetValue(kv.Key, out var g) || !g.SequenceEqual(kv.Value)).Select(kv => kv.Key + ": " + Convert.ToHexString(kv.Value) + " vs " + (re.TryGetValue(kv.Key, out var gg) ? Convert.ToHexString(gg) : "none")).ToList();
-        Assert.True(d0.Count == 0, string.Join("\n", d0));
-        var seqB = new List<(string, byte[])>();
-        foreach (var ev in SaveFlows.SaveEvents) { var e1 = ev; resumed.Career.SaveMachine.On(ev, () => seqB.Add((e1, SaveOf(b)))); }
-        resumed.RunRound(2);
-        for (int i = 0; i < seqB.Count; i++)
+        // Where the career stopped, and the save it resumes from: a stop in the middle of a round goes back to the
+        // round before, kept in the backup, and plays the round again.
+        var stops = new (string Name, int StoppedAt, int ResumesFrom)[]
         {
-            var ea = Entries(seqA[i].Item2); var eb = Entries(seqB[i].Item2);
-            var dd = ea.Where(kv => !eb[kv.Key].SequenceEqual(kv.Value)).Select(kv => kv.Key + ": " + Convert.ToHexString(kv.Value) + " vs " + Convert.ToHexString(eb[kv.Key])).ToList();
-            Assert.True(dd.Count == 0, i + " " + seqA[i].Item1 + "\n" + string.Join("\n", dd));
+            ("after round 1", RoundEnd(1, 1), RoundEnd(1, 1)),
+            ("at the season's end", SeasonEnd(1), SeasonEnd(1)),
+            ("after race 1's result of round 2 of season 2", RoundEnd(2, 1) + 3, RoundEnd(2, 1)),
+            ("after the last round, before the season's end", RoundEnd(2, 2), RoundEnd(2, 2)),
+        };
+        foreach (var (name, stoppedAt, resumesFrom) in stops)
+        {
+            var stop = saves[stoppedAt];
+            string folder = _folders.With(stop.File, stop.Backup);
+            // A different career in between: nothing it leaves behind may pass for the resumed one.
+            SeasonRun.Start(77, _folders.New(), Short with { Rounds = 1 }).RunRound(1);
+
+            var resumed = PlayOn(SeasonRun.Continue(folder, Short with { Rounds = null }), folder, new List<Saved>());
+
+            var expected = saves.Skip(resumesFrom + 1).ToList();
+            Assert.True(expected.Count == resumed.Saves.Count, $"{name}: {resumed.Saves.Count} saves after the resume, {expected.Count} straight through");
+            for (int i = 0; i < expected.Count; i++)
+            {
+                Assert.True(expected[i].Event == resumed.Saves[i].Event, $"{name}: save {i} is {resumed.Saves[i].Event}, not {expected[i].Event}");
+                Assert.True(expected[i].File.SequenceEqual(resumed.Saves[i].File),
+                    $"{name}: save {i} ({expected[i].Event}) differs in {string.Join(", ", CareerFolders.DifferentTags(expected[i].File, resumed.Saves[i].File))}");
+            }
+            Assert.Equal(whole.Standings, resumed.Standings);
+            Assert.Equal(whole.Balance, resumed.Balance);
         }
-        var x = SaveOf(b);
-        var store = CareerSave.OpenStore(b);
-        var storeA = CareerSave.OpenStore(Path.GetTempPath());
-        File.WriteAllBytes(Path.Combine(b, "expected.sav"), after[1]);
-        var ge = Entries(x); var ee = Entries(after[1]);
-        var diffs = ee.Where(kv => !ge.TryGetValue(kv.Key, out var g) || !g.SequenceEqual(kv.Value)).Select(kv => kv.Key + ": " + Convert.ToHexString(kv.Value) + " vs " + (ge.TryGetValue(kv.Key, out var gg) ? Convert.ToHexString(gg) : "none")).ToList();
-        Assert.Fail(string.Join("\n", diffs));
+    }
+
+    [Fact]
+    public void Separate_runs_of_quorr_season_then_continue_give_the_career_of_one_run_of_quorr_career()
+    {
+        var quick = new SeasonOptions { RaceLaps = 2 };
+        string straight = _folders.New(), stopped = _folders.New();
+        var career = new StringWriter();
+        Assert.Equal(0, CareerCommand.Run(51, 2, straight, json: true, career, new StringWriter(), quick with { Rounds = 1 }));
+
+        Assert.Equal(0, SeasonCommand.Run(51, stopped, 1, json: true, new StringWriter(), new StringWriter(), quick));
+        // Another career in another folder runs in between: the next run starts from nothing but the folder.
+        Assert.Equal(0, SeasonCommand.Run(52, _folders.New(), 1, json: true, new StringWriter(), new StringWriter(), quick));
+        var resumed = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(0, SeasonCommand.Run(0, stopped, null, json: true, resumed, errors, quick, resume: true));
+        Assert.Equal("", errors.ToString());
+
+        Assert.Equal(CareerFolders.Career(straight), CareerFolders.Career(stopped));
+        // The second season as the career command printed it is the season the resumed run printed.
+        using var whole = JsonDocument.Parse(career.ToString());
+        using var second = JsonDocument.Parse(resumed.ToString());
+        var expected = whole.RootElement.GetProperty("seasons")[1].GetProperty("result");
+        Assert.True(JsonElement.DeepEquals(expected, second.RootElement), $"{JsonSerializer.Serialize(expected)}\n{JsonSerializer.Serialize(second.RootElement)}");
+        Assert.Equal(2, whole.RootElement.GetProperty("seasons")[1].GetProperty("season").GetInt32());
     }
 }
