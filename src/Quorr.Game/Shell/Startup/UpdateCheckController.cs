@@ -150,7 +150,7 @@ public class UpdateCheckController : Component
         }
         catch (SaveFormatException e)
         {
-            Problem = e.Message;
+            Problem += "; its backup: " + e.Message;
             Log.Error($"The career save and its backup are damaged ({e.Message}); both are kept as they are.");
         }
         State = StartupSaveState.Damaged;
