@@ -22,6 +22,7 @@ public sealed class TeamManagementFlows
     public const string HireCrewChiefEvent = "HireCrewChief";
     public const string RenewRiderEvent = "RenewRider";
     public const string SignSponsorEvent = "SignSponsor";        // 1 main, 2 secondary
+    public const string SignBikeEvent = "SignBike";              // followed by the line-up, 1 or 2
     /// <summary>Months of a new or renewed contract; a round counts one month.</summary>
     public const int ContractMonths = 12;
 
@@ -83,6 +84,7 @@ public sealed class TeamManagementFlows
             p.RidersMachine.On($"{RenewRiderEvent}{n}", () => RenewRider(lineUp));
             p.CrewChiefsMachine.On($"{HireCrewChiefEvent}{n}", () => HireSelectedCrewChief(lineUp));
             p.SponsorsMachine.On($"{SignSponsorEvent}{n}", () => SignSelectedSponsor(lineUp));
+            p.RosterUiMachine.On($"{SignBikeEvent}{n}", () => SignSelectedBike(lineUp));
         }
         foreach (var name in MonthSubstractGlobals) Globals.SetInt(name, 1);
     }
@@ -263,6 +265,15 @@ public sealed class TeamManagementFlows
         r.RemoveCrewChiefFromRoster();
         r.ResetViewsAfterCrewChiefRemoved();
         _parts.Hospitality.GiveImprovementsBonusToHiredCrewChief(lineUp);
+        RefreshScores(lineUp);
+    }
+
+    /// <summary>The make on the card ("CurrentlySelectedBikeGO") for a line-up: a bike record of the line-up's own.</summary>
+    private static void SignSelectedBike(int lineUp)
+    {
+        var template = Globals.GetSceneObject("CurrentlySelectedBikeGO")
+            ?? throw new InvalidOperationException("A bike signing came with no make on the card.");
+        PlayerTeamBikes.Sign(Team, template, lineUp);
         RefreshScores(lineUp);
     }
 

@@ -169,6 +169,29 @@ public sealed class CareerSaveTests : IClassFixture<SavedCareer>, IDisposable
         AssertOnlyBike1Changed(reloaded, before, PartType.CornerEntryPart, PartType.TopSpeedPart);
     }
 
+    [Fact]
+    public void Signing_a_make_gives_the_line_up_a_bike_of_its_own()
+    {
+        var run = SeasonRun.Continue(_career.Copy(), SavedCareer.Options);
+        var team = run.Career.PlayerTeam;
+        var bike2 = team.PlayerTeamTeam2.Bike2;
+        var roster = run.Team.Parts.Roster;
+        roster.SelectBravaBike();
+        var brava = Globals.GetSceneObject("CurrentlySelectedBikeGO")!.GetComponent<BikeData>()!;
+
+        run.Team.Parts.RosterUiMachine.SendEvent(TeamManagementFlows.SignBikeEvent + "1");
+
+        var bike1 = team.PlayerTeamTeam1.Bike1!;
+        Assert.NotSame(brava, bike1);
+        Assert.Equal(brava.Information.Name, bike1.Information.Name);
+        Assert.True(team.PlayerTeamTeam1.Bike1Hired);
+        Assert.Same(bike2, team.PlayerTeamTeam2.Bike2);
+        var (r, c) = (team.PlayerTeamTeam1.Rider1!.Characteristics, team.PlayerTeamTeam1.CrewChief1!.Characteristics);
+        Assert.Equal(Mathf.RoundToInt((r.TopSpeed + c.TopSpeed + bike1.Characteristics.TopSpeed) / 3f * 100f), Globals.GetInt("Team1RaceTopSpeedScoreInt"));
+        Fit(run, PartType.TopSpeedPart);
+        Assert.Equal(brava.Characteristics.BaseTopSpeed, brava.Characteristics.TopSpeed);
+    }
+
     private static void Fit(SeasonRun run, PartType kind)
     {
         var flows = run.Team;
