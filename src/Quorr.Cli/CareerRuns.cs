@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Quorr.Content.Flows;
 using Quorr.Content.Session;
 using Quorr.Engine.Saving;
@@ -13,6 +14,14 @@ namespace Quorr.Cli;
 internal static class CareerRuns
 {
     private const string ProbeName = ".quorr-write-check";
+
+    /// <summary>A career resumed keeps its seed: --seed given with --continue is an error.</summary>
+    public static bool CheckSeed(ParseResult parse, Option<int> seed, Option<bool> resume, TextWriter stderr)
+    {
+        if (!parse.GetValue(resume) || parse.GetResult(seed) is not { Implicit: false }) return true;
+        stderr.WriteLine("error: --seed cannot be used with --continue: a career keeps the seed it was started with.");
+        return false;
+    }
 
     /// <summary>--continue takes the career as it is: its season length and seed, and it replaces nothing.</summary>
     public static bool CheckResume(bool resume, bool roundsGiven, SeasonOptions options, TextWriter stderr)

@@ -25,11 +25,7 @@ internal static class SeasonCommand
         };
         cmd.SetAction(parse =>
         {
-            if (parse.GetValue(resume) && parse.GetResult(seed) is { Implicit: false })
-            {
-                Console.Error.WriteLine("error: --seed cannot be used with --continue: a career keeps the seed it was started with.");
-                return 2;
-            }
+            if (!CareerRuns.CheckSeed(parse, seed, resume, Console.Error)) return 2;
             return Run(parse.GetValue(seed), parse.GetValue(dataDir), parse.GetValue(rounds), parse.GetValue(json),
                 Console.Out, Console.Error, new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace) }, parse.GetValue(resume));
         });
