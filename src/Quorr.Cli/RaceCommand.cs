@@ -15,26 +15,52 @@ internal static class RaceCommand
         var seed = new Option<int>("--seed") { Description = "Seed of the random source: the same seed replays the same race", DefaultValueFactory = _ => 1 };
         var riders = new Option<int>("--riders") { Description = "Riders of the player's team (1 or 2)", DefaultValueFactory = _ => 1 };
         var json = new Option<bool>("--json") { Description = "Print the classification as JSON" };
+        var picture = new Option<string?>("--picture") { Description = "Write the race's top-down view to this PNG file instead of running the race to its end" };
+        var at = new Option<float?>("--at") { Description = $"Race seconds of the picture (default {RacePictureOutput.DefaultAt})" };
         var cmd = new Command("race", "Run one live race on the built-in championship and print the classification")
         {
-            round, seed, riders, json,
+            round, seed, riders, json, picture, at,
         };
-        cmd.SetAction(parse => Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), parse.GetValue(json), Console.Out, Console.Error));
+        cmd.SetAction(parse =>
+        {
+            if (parse.GetValue(picture) is { } file)
+            {
+                if (parse.GetValue(json))
+                {
+                    Console.Error.WriteLine("error: --picture and --json do not go together.");
+                    return 2;
+                }
+                return RacePictureOutput.Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), file, parse.GetValue(at), Console.Out, Console.Error);
+            }
+            if (parse.GetValue(at) is not null)
+            {
+                Console.Error.WriteLine("error: --at goes with --picture.");
+                return 2;
+            }
+            return Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), parse.GetValue(json), Console.Out, Console.Error);
+        });
         return cmd;
     }
 
-    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr)
+    /// <summary>Reports a round or a rider count that no race has; true when both are good.</summary>
+    internal static bool CheckRace(int round, int riders, TextWriter stderr)
     {
         if (riders is < 1 or > 2)
         {
             stderr.WriteLine($"error: --riders must be 1 or 2, not {riders}.");
-            return 2;
+            return false;
         }
         if (round < 1 || round > RaceSession.RoundCount)
         {
             stderr.WriteLine($"error: round {round} is not in the calendar: rounds run from 1 to {RaceSession.RoundCount}.");
-            return 2;
+            return false;
         }
+        return true;
+    }
+
+    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr)
+    {
+        if (!CheckRace(round, riders, stderr)) return 2;
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
         var options = new RaceSessionOptions { PlayerRiders = riders };
         RaceClassification result;

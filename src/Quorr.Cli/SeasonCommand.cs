@@ -231,7 +231,7 @@ internal static class SeasonCommand
                 }),
             }),
         }),
-        money = r.Money.Select(m => new { round = m.Round, evt = m.Event, amount = m.Amount, balance = m.Balance }),
+        money = r.Money.Select(m => new { round = m.Round, evt = m.Event, category = m.Category, amount = m.Amount, balance = m.Balance }),
         standings = new
         {
             riders = r.Riders.Select(s => new { position = s.Position, rider = s.Name, team = s.Detail, points = s.Points, player = s.IsPlayer }),

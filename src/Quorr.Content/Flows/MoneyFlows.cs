@@ -8,7 +8,8 @@ namespace Quorr.Content.Flows;
 /// <param name="Event">The event that asked for it.</param>
 /// <param name="Amount">Dollars added (negative: taken).</param>
 /// <param name="Balance">The balance after it.</param>
-public sealed record MoneyMovement(int Round, string Event, int Amount, int Balance);
+/// <param name="Category">What the money was for, where the event alone does not say (a credit of the shell).</param>
+public sealed record MoneyMovement(int Round, string Event, int Amount, int Balance, string Category = "");
 
 /// <summary>
 /// The machines' money flows: the managers only ask, by event, and these handlers move the money. The balance is
@@ -51,6 +52,22 @@ public sealed class MoneyFlows
 
     /// <summary>Takes <paramref name="amount"/> from the balance for a payment event.</summary>
     public void Pay(string evt, int amount) => Move(evt, -amount);
+
+    /// <summary>
+    /// Books a credit the shell made to "CurrentBalanceInt" itself (a rewarded video, a money pack): the team record
+    /// follows the global, and the difference is written down under its category. Nothing moved, nothing booked.
+    /// </summary>
+    public MoneyMovement? RecordCredit(string evt, string category)
+    {
+        var economics = MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics;
+        int balance = Balance;
+        int amount = (int)Math.Clamp((long)balance - economics.CurrentBalanceInt, int.MinValue, int.MaxValue);
+        if (amount == 0) return null;
+        economics.CurrentBalanceInt = balance;
+        var movement = new MoneyMovement(Round, evt, amount, balance, category);
+        _movements.Add(movement);
+        return movement;
+    }
 
     private void Move(string evt, int amount)
     {

@@ -45,9 +45,15 @@ public sealed class SaveFlows
                 _counts[evt] = _counts.GetValueOrDefault(evt) + 1;
                 Run.Location = LocationOf(evt);
                 Globals.SetString("GameLocationString", Run.Location);
-                Write(_store, Run, keepBackup: !IsRoundEnd(DiskLocation));
-                DiskLocation = Run.Location;
+                SaveNow();
             });
+    }
+
+    /// <summary>Writes the career as it stands, at the step it last reached (a credit between rounds, say).</summary>
+    public void SaveNow()
+    {
+        Write(_store, Run, keepBackup: !IsRoundEnd(DiskLocation));
+        DiskLocation = Run.Location;
     }
 
     /// <summary>A career saved here can be resumed: a round or the season is over (null: there was no file).</summary>

@@ -73,6 +73,7 @@ public sealed class CareerWorld
         Globals.SetBool("GDPRConsentBool", options.DataConsent);
         var career = new CareerWorld(definition, options, seed);
         career.RegisterGameManagerTemplate();
+        SceneBuilders.RaceAssets.EnsureRegistered();
         Scenes.Register(new SceneDefinition(MainSceneName, 1, career.BuildMainScene));
         career.MainScene = Scenes.Load(MainSceneName);
         World.Current.RunPendingStarts();
@@ -235,11 +236,12 @@ public sealed class CareerWorld
         Color.TryParseHtml(p.Color, out var color);
         PlayerTeam.PlayerTeamInformation.PlayerTeamNameString = p.Name;
         PlayerTeam.PlayerTeamInformation.PlayerTeamColorColor = color;
-        PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = p.Color;
+        PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = p.ColorName;
         PlayerTeam.PlayerTeamInformation.PlayerTeamCountryString = p.Country;
         PlayerTeam.PlayerTeamEconomics.CurrentBalanceInt = p.StartBalance;
         Globals.SetString("PlayerTeamNameString", p.Name);
         Globals.SetColor("PlayerTeamColorColor", color);
+        Globals.SetString("PlayerTeamColorString", p.ColorName);
         Globals.SetInt("CurrentBalanceInt", p.StartBalance);
 
         // Each line-up rides a bike record of its own; line-up 2's waits unused until it has a rider.

@@ -45,6 +45,7 @@ public sealed partial class SeasonRun
         Money = new MoneyFlows();
         Saves = new SaveFlows(store);
         Team = new TeamManagementFlows(parts.Team, Money);
+        Shell = new ShellFlows(parts.Shell, Money, Saves);
         Player = new ScriptedPlayer();
         Rounds = options.Rounds ?? SeasonCalendar.Tracks.Count;
         StartBalance = MoneyFlows.Balance;
@@ -62,6 +63,7 @@ public sealed partial class SeasonRun
         Money = previous.Money;
         Saves = previous.Saves;
         Team = previous.Team;
+        Shell = previous.Shell;
         Player = previous.Player;
         Rounds = previous.Rounds;
         Season = previous.Season + 1;
@@ -85,6 +87,7 @@ public sealed partial class SeasonRun
     public MoneyFlows Money { get; }
     public SaveFlows Saves { get; }
     public TeamManagementFlows Team { get; }
+    public ShellFlows Shell { get; }
     public ScriptedPlayer Player { get; }
     public IReadOnlyList<SeasonRound> CompletedRounds => _rounds;
 
@@ -133,7 +136,9 @@ public sealed partial class SeasonRun
         Money.WirePrizeMenu(Parts.PrizeMenuMachine);
         Money.WireEndOfSeason(Parts.EndOfSeasonMachine);
         Team.Wire();
+        Shell.Wire(Career.SaveMachine);
         RoundFlow.WireScreens(Parts);
+        Parts.Shell.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
 
         // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
         // there is only replaced when the caller asked for it.

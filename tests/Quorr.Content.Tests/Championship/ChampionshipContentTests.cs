@@ -66,6 +66,8 @@ public class ChampionshipContentTests
         { "between 0 and 1", d => d["aiManufacturers"]![0]!["topSpeed"] = 1.5 },
         { "not a rider without a team", d => d["playerTeam"]!["rider1"] = 1 },
         { "Tier1 to Tier4", d => d["crewChiefs"]![0]!["tier"] = "Tier9" },
+        { "is not one of Blue, Green, Orange, Pink, Red, Yellow", d => d["playerTeam"]!["colorName"] = "blue" },
+        { "colour name '' is not one of", d => d["playerTeam"]!.AsObject().Remove("colorName") },
     };
 
     [Theory]

@@ -29,6 +29,8 @@ public sealed class ManagementSceneParts
     public required SceneObject TrackLines { get; init; }
     /// <summary>Markets, hospitality and the parts workshop.</summary>
     public required TeamManagementParts Team { get; init; }
+    /// <summary>Ads, shop, sound, the team's colours and the race scene's unload.</summary>
+    public required ShellParts Shell { get; init; }
 }
 
 /// <summary>
@@ -95,6 +97,7 @@ public static class ManagementSceneBuilder
 
         var lines = new SceneObject("TrackLines", root.Transform);
         var teamManagement = TeamManagementBuilder.Build(career, root.Transform);
+        var shell = ShellBuilder.Build(career, root.Transform);
 
         return new ManagementSceneParts
         {
@@ -113,10 +116,11 @@ public static class ManagementSceneBuilder
             EndOfSeasonMachine = endFsm,
             TrackLines = lines,
             Team = teamManagement,
+            Shell = shell,
         };
     }
 
-    private static StateMachine Machine(SceneObject obj, string name)
+    internal static StateMachine Machine(SceneObject obj, string name)
     {
         var m = obj.AddComponent<StateMachine>();
         m.MachineName = name;
