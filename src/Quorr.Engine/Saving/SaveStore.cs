@@ -114,6 +114,9 @@ public sealed class SaveStore
         return data is null ? null : new SaveSnapshot(this, data, file);
     }
 
+    /// <summary>The bytes of a save file, decoded and checked as <see cref="Read"/> does, without the disk: for fuzzing the readers.</summary>
+    internal SaveSnapshot Decode(byte[] bytes, string file) => new(this, SaveFileData.Decode(bytes, file), file);
+
     /// <summary>The file's backup, decoded and checked, or null when there is none; a damaged backup throws.</summary>
     public SaveSnapshot? ReadBackup(string file)
     {

@@ -8,7 +8,8 @@ using Quorr.Engine.Saving;
 namespace Quorr.Content.Tests.Persistence;
 
 /// <summary>The command line's side of a career that persists: its data folder, --continue, and a real second process.</summary>
-public sealed class CareerCommandTests : IClassFixture<SavedCareer>
+[Collection(SavedCareerCollection.Name)]
+public sealed class CareerCommandTests
 {
     private static readonly SeasonOptions Quick = new() { RaceLaps = 2 };
     private readonly SavedCareer _career;
@@ -87,6 +88,26 @@ public sealed class CareerCommandTests : IClassFixture<SavedCareer>
         Assert.Contains("--continue", Season(folder).Err);
         Assert.Equal(_career.File_, CareerFolders.Career(folder));
         Assert.Equal(_career.Backup, CareerFolders.Backup(folder));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continue_prints_where_the_career_goes_on_and_the_season_it_plays(bool careerCommand)
+    {
+        string folder = _career.Copy();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = careerCommand
+            ? CareerCommand.Run(0, 1, folder, json: false, stdout, stderr, Quick, resume: true)
+            : SeasonCommand.Run(0, folder, null, json: false, stdout, stderr, Quick, resume: true);
+
+        Assert.True(code == 0, stderr.ToString());
+        string text = stdout.ToString();
+        Assert.Contains(careerCommand ? "career resumed" : "season 2 of the career, seed 61, resumed at round 1 of 1", text);
+        Assert.Contains(careerCommand ? "season 2, round 1/1" : "round 1/1", text);
+        Assert.Contains("Riders", text);
+        Assert.NotEqual(_career.File_, CareerFolders.Career(folder));
     }
 
     [Fact]

@@ -9,9 +9,10 @@ namespace Quorr.Content.Tests.Persistence;
 /// again, so the damage reaches the entries): loading it gives the save-format error or a career, never another
 /// exception, and the career saved before still loads whole. The long version runs in the bench harness.
 /// </summary>
-public sealed class CareerFuzzTests : IClassFixture<SavedCareer>
+[Collection(SavedCareerCollection.Name)]
+public sealed class CareerFuzzTests
 {
-    public const int Mutations = 3000;
+    public const int Mutations = 5000;
     private readonly SavedCareer _career;
 
     public CareerFuzzTests(SavedCareer career) => _career = career;
@@ -25,26 +26,28 @@ public sealed class CareerFuzzTests : IClassFixture<SavedCareer>
         string path = CareerFolders.PathOf(folder);
         byte[] good = _career.File_;
 
+        // The file's bytes go to the loader as a read of the file would hand them over; the disk adds nothing here.
         for (int length = 0; length < good.Length; length++)
         {
-            File.WriteAllBytes(path, good[..length]);
-            Assert.Throws<SaveFormatException>(() => LoadFlows.Load(store));
+            byte[] cut = good[..length];
+            Assert.Throws<SaveFormatException>(() => LoadFlows.Load(store.Decode(cut, CareerFolders.File)));
         }
+        File.WriteAllBytes(path, good[..(good.Length / 3)]);
+        Assert.Throws<SaveFormatException>(() => LoadFlows.Load(store));
 
         var fuzz = new CareerFileFuzz(20260101);
         int loaded = 0;
         for (int i = 0; i < Mutations; i++)
         {
             var (bytes, what) = fuzz.Mutate(good);
-            File.WriteAllBytes(path, bytes);
-            var e = Record.Exception(() => LoadFlows.Load(store));
+            var e = Record.Exception(() => LoadFlows.Load(store.Decode(bytes, CareerFolders.File)));
             if (e is null) loaded++;
             else if (e is not SaveFormatException) Assert.Fail($"Mutation {i} ({what}) threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         }
         // Most mutations hit values that still make a career; enough hit the structure to be refused.
         Assert.InRange(loaded, 1, Mutations - 1);
 
-        // The backup beside the damaged file was never touched, and the career as saved loads into a new world whole.
+        // Nothing on disk changed but by the test's own hand, and the career as saved loads into a new world whole.
         Assert.Equal(_career.Backup, CareerFolders.Backup(folder));
         File.WriteAllBytes(path, good);
         var again = SeasonRun.Continue(folder, SavedCareer.Options);

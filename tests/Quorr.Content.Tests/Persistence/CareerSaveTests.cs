@@ -42,7 +42,15 @@ public sealed class SavedCareer : IDisposable
     public void Dispose() => Folders.Dispose();
 }
 
-public sealed class CareerSaveTests : IClassFixture<SavedCareer>, IDisposable
+/// <summary>The tests that start from <see cref="SavedCareer"/>: it is played once for all of them.</summary>
+[CollectionDefinition(Name)]
+public sealed class SavedCareerCollection : ICollectionFixture<SavedCareer>
+{
+    public const string Name = "A saved career";
+}
+
+[Collection(SavedCareerCollection.Name)]
+public sealed class CareerSaveTests : IDisposable
 {
     private readonly SavedCareer _career;
 
