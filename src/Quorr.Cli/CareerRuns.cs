@@ -127,8 +127,17 @@ internal static class CareerRuns
         string career = Path.Combine(folder, CareerSaveHandlers.SaveFileName);
         switch (startup.Save)
         {
+            case StartupSaveState.CheckFailed when resume:
+                stderr.WriteLine($"error: the career in {folder} cannot be read: {startup.Problem}; nothing was deleted.");
+                return null;
             case StartupSaveState.CheckFailed:
                 stderr.WriteLine($"warning: the start-up check could not read the data folder {folder}: {startup.Problem}; nothing was deleted.");
+                break;
+            case StartupSaveState.Damaged when resume:
+                stderr.WriteLine($"error: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
+                return null;
+            case StartupSaveState.Damaged:
+                stderr.WriteLine($"warning: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
                 break;
             case StartupSaveState.Restored:
                 stderr.WriteLine($"warning: the career file {career} was damaged and has been put back from its backup; the damaged file is kept beside it.");
@@ -137,13 +146,7 @@ internal static class CareerRuns
                 stderr.WriteLine($"warning: the career in {folder} was saved by an earlier version of the game and could not be kept.");
                 break;
         }
-        if (!resume) return startup;
-        if (startup.Save == StartupSaveState.Damaged)
-        {
-            stderr.WriteLine($"error: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
-            return null;
-        }
-        if (!startup.CareerToResume && startup.Save != StartupSaveState.CheckFailed)
+        if (resume && !startup.CareerToResume)
         {
             stderr.WriteLine($"error: there is no career to continue in {folder}.");
             return null;
