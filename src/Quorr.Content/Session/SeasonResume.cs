@@ -97,6 +97,8 @@ public sealed partial class SeasonRun
         var run = new SeasonRun(career, parts!, options, store, seed);
         run.Prepare(resume: true);
         var info = LoadFlows.Load(save);
+        // The team wears the loaded career's colour, as a scene load would dress it.
+        run.Parts.Shell.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
 
         run.Season = info.Season;
         run.StartBalance = info.SeasonStartBalance;
