@@ -117,12 +117,13 @@ public static class CareerSaveTable
                 entries.Add(GlobalEntry(g.Name, g.Type));
         var save = MainSceneGlobalSmanager.saveDatasManager;
         for (int i = 0; i < save.SavedValueLists.Count; i++) entries.Add(new ValueListEntry(i));
-        entries.Add(new ValueEntry<int[]>("FiredRiderIds", static () => Roster.FiredRiderIds, static v => Roster.RestoreFiredRiders(v),
-            v => IdsIn(v, save.RidersArrayList.Count)));
-        entries.Add(new ValueEntry<int[]>("FiredCrewChiefIds", static () => Roster.FiredCrewChiefIds, static v => Roster.RestoreFiredCrewChiefs(v),
-            v => IdsIn(v, save.CrewChiefsArrayList.Count)));
-        entries.Add(new ValueEntry<int[]>("RaceSetup.RacesToDrawFrom", static () => RaceSetup.RacesToDrawFrom, static v => RaceSetup.RestoreRacesToDrawFrom(v),
-            static v => v.Any(static r => r < 1) ? "holds a race number below 1" : null));
+        // The market and the race setup are the management scene's; a career world built without them keeps nothing of theirs.
+        entries.Add(new ValueEntry<int[]>("FiredRiderIds", static () => RosterManager.INSTANCE?.FiredRiderIds ?? [],
+            static v => RosterManager.INSTANCE?.RestoreFiredRiders(v), v => IdsIn(v, save.RidersArrayList.Count)));
+        entries.Add(new ValueEntry<int[]>("FiredCrewChiefIds", static () => RosterManager.INSTANCE?.FiredCrewChiefIds ?? [],
+            static v => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(v), v => IdsIn(v, save.CrewChiefsArrayList.Count)));
+        entries.Add(new ValueEntry<int[]>("RaceSetup.RacesToDrawFrom", static () => RaceSetupManager.INSTANCE?.RacesToDrawFrom ?? [],
+            static v => RaceSetupManager.INSTANCE?.RestoreRacesToDrawFrom(v), static v => v.Any(static r => r < 1) ? "holds a race number below 1" : null));
         entries.Add(new FieldOrderEntry());
         // Last, so that nothing put back before it draws from the restored source.
         entries.Add(new ValueEntry<int[]>(RandomTag,
@@ -138,12 +139,6 @@ public static class CareerSaveTable
         if (!save.Has(tag)) throw new SaveFormatException($"The career save \"{save.File}\" has no \"{tag}\" entry.");
         return save.Load<T>(tag) ?? throw new SaveFormatException($"The career save \"{save.File}\" holds nothing under \"{tag}\".");
     }
-
-    private static RaceSetupManager RaceSetup => RaceSetupManager.INSTANCE
-        ?? throw new InvalidOperationException("The career's wet-race draw needs the management scene's RaceSetupManager.");
-
-    private static RosterManager Roster => RosterManager.INSTANCE
-        ?? throw new InvalidOperationException("The career's market lists need the management scene's RosterManager.");
 
     private static string? IdsIn(int[] ids, int count)
     {

@@ -111,7 +111,8 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal(0, SeasonCommand.Run(0, stopped, null, json: true, resumed, errors, quick, resume: true));
         Assert.Equal("", errors.ToString());
 
-        Assert.Equal(CareerFolders.Career(straight), CareerFolders.Career(stopped));
+        Assert.True(CareerFolders.Career(straight).SequenceEqual(CareerFolders.Career(stopped)),
+            $"the career files differ in {string.Join(", ", CareerFolders.DifferentTags(CareerFolders.Career(straight), CareerFolders.Career(stopped)))}");
         // The second season as the career command printed it is the season the resumed run printed.
         using var whole = JsonDocument.Parse(career.ToString());
         using var second = JsonDocument.Parse(resumed.ToString());
