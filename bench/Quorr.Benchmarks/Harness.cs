@@ -15,6 +15,7 @@ public static class Harness
     public static void Run(string[] args)
     {
         if (args.Length > 1 && args[1] == "allocs") { Allocs(); return; }
+        if (args.Length > 1 && args[1] == "soak") { SeasonSoak.Run(args); return; }
         if (args.Length > 1 && args[1] == "fuzz-save")
         {
             SaveFuzz.Run(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100_000);

@@ -17,15 +17,17 @@ internal static class CareerCommand
         var json = new Option<bool>("--json") { Description = "Print the career's results as JSON" };
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
         var resume = new Option<bool>("--continue") { Description = "Resume the career saved in the data folder for the seasons asked, the one it stopped in first" };
+        var simulate = SeasonCommand.SimulateOption();
         var cmd = new Command("career", "Play several seasons in a row on the built-in championship with the scripted player")
         {
-            seed, seasons, dataDir, json, replace, resume,
+            seed, seasons, dataDir, json, replace, simulate, resume,
         };
         cmd.SetAction(parse =>
         {
             if (!CareerRuns.CheckSeed(parse, seed, resume, Console.Error)) return 2;
             return Run(parse.GetValue(seed), parse.GetValue(seasons), parse.GetValue(dataDir), parse.GetValue(json),
-                Console.Out, Console.Error, new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace) }, parse.GetValue(resume));
+                Console.Out, Console.Error,
+                new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace), SimulateRaces = parse.GetValue(simulate) }, parse.GetValue(resume));
         });
         return cmd;
     }

@@ -19,18 +19,25 @@ internal static class SeasonCommand
         var json = new Option<bool>("--json") { Description = "Print the season's results as JSON" };
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
         var resume = new Option<bool>("--continue") { Description = "Resume the career saved in the data folder: the rest of its season, or the next season when it was over" };
+        var simulate = SimulateOption();
         var cmd = new Command("season", "Play a whole season on the built-in championship with the scripted player")
         {
-            seed, dataDir, rounds, json, replace, resume,
+            seed, dataDir, rounds, json, replace, simulate, resume,
         };
         cmd.SetAction(parse =>
         {
             if (!CareerRuns.CheckSeed(parse, seed, resume, Console.Error)) return 2;
             return Run(parse.GetValue(seed), parse.GetValue(dataDir), parse.GetValue(rounds), parse.GetValue(json),
-                Console.Out, Console.Error, new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace) }, parse.GetValue(resume));
+                Console.Out, Console.Error,
+                new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace), SimulateRaces = parse.GetValue(simulate) }, parse.GetValue(resume));
         });
         return cmd;
     }
+
+    internal static Option<bool> SimulateOption() => new("--simulate")
+    {
+        Description = "Race off screen by the lap-time formula instead of live in the race scene (much faster)",
+    };
 
     /// <summary>The per-user save folder: the data folder of the shell settings (QUORR_DATA_FOLDER) and "Saves".</summary>
     public static string DefaultDataFolder()
@@ -143,6 +150,7 @@ internal static class SeasonCommand
                 });
             }
             PrintRound(console, round);
+            MoneyTables.PrintRound(console, run.Money.Movements, round.Round);
         }
         return run.Finish();
     }
@@ -197,6 +205,7 @@ internal static class SeasonCommand
         var makes = new Table().Title("Makes").AddColumns("Pos", "Make", "Pts");
         foreach (var s in r.Makes) makes.AddRow(I(s.Position), Markup.Escape(s.Name), I(s.Points));
         console.Write(makes);
+        MoneyTables.PrintSeason(console, r);
         console.WriteLine($"Balance {I(r.StartBalance)} $ -> {I(r.FinalBalance)} $; team rank {I(r.PlayerTeamRank)}");
         console.WriteLine($"Career saved to {r.SaveFile}");
     }
@@ -231,7 +240,8 @@ internal static class SeasonCommand
                 }),
             }),
         }),
-        money = r.Money.Select(m => new { round = m.Round, evt = m.Event, category = m.Category, amount = m.Amount, balance = m.Balance }),
+        money = r.Money.Select(m => new { round = m.Round, evt = m.Event, category = m.Category.ToString(), amount = m.Amount, balance = m.Balance }),
+        moneyByCategory = MoneyTables.ToJson(r),
         standings = new
         {
             riders = r.Riders.Select(s => new { position = s.Position, rider = s.Name, team = s.Detail, points = s.Points, player = s.IsPlayer }),

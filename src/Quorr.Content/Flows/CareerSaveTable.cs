@@ -117,13 +117,11 @@ public static class CareerSaveTable
                 entries.Add(GlobalEntry(g.Name, g.Type));
         var save = MainSceneGlobalSmanager.saveDatasManager;
         for (int i = 0; i < save.SavedValueLists.Count; i++) entries.Add(new ValueListEntry(i));
-        // The market and the race setup are the management scene's; a career world built without them keeps nothing of theirs.
+        // The market is the management scene's; a career world built without it keeps nothing of its.
         entries.Add(new ValueEntry<int[]>("FiredRiderIds", static () => RosterManager.INSTANCE?.FiredRiderIds ?? [],
             static v => RosterManager.INSTANCE?.RestoreFiredRiders(v), v => IdsIn(v, save.RidersArrayList.Count)));
         entries.Add(new ValueEntry<int[]>("FiredCrewChiefIds", static () => RosterManager.INSTANCE?.FiredCrewChiefIds ?? [],
             static v => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(v), v => IdsIn(v, save.CrewChiefsArrayList.Count)));
-        entries.Add(new ValueEntry<int[]>("RaceSetup.RacesToDrawFrom", static () => RaceSetupManager.INSTANCE?.RacesToDrawFrom ?? [],
-            static v => RaceSetupManager.INSTANCE?.RestoreRacesToDrawFrom(v), static v => v.Any(static r => r < 1) ? "holds a race number below 1" : null));
         entries.Add(new FieldOrderEntry());
         // Last, so that nothing put back before it draws from the restored source.
         entries.Add(new ValueEntry<int[]>(RandomTag,

@@ -75,11 +75,14 @@ public sealed class RoundFlow
                 Report($"Race {race} grid");
                 StartingGrid(track);
                 Report($"Race {race}");
-                var classification = LiveRace(round, track, p => Report($"Race {race}", p));
+                var classification = _run.Options.SimulateRaces
+                    ? SimulatedRaceFlow.Run(Career, Parts, track, round, _run.Seed)
+                    : LiveRace(round, track, p => Report($"Race {race}", p));
                 races.Add(ApplyResult(round, race, classification, prize));
             }
             // A month goes by: deliveries come nearer, fitted parts wear, contracts run down.
             _run.Team.EndOfRound();
+            MoneyFlows.PayMonth(Parts.Team.EconomicsMachine);
             Report("Prize menu");
             prize.UpdatePrizeMenuViews();
         }

@@ -14,17 +14,17 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public sealed class ShellFlows
 {
-    public const string AdCategory = "RewardedAd";
-    public const string MoneyPackCategory = "MoneyPack";
+    public const MoneyCategory AdCategory = MoneyCategory.Ads;
+    public const MoneyCategory MoneyPackCategory = MoneyCategory.Shop;
     /// <summary>A credit that came with no ad screen or shop open; booked all the same, so the balance still adds up.</summary>
-    public const string OtherCreditCategory = "Credit";
+    public const MoneyCategory OtherCreditCategory = MoneyCategory.OtherCredit;
     /// <summary>How long the ad screen waits for its video: two minutes of frames.</summary>
     public const int AdScreenPatienceFrames = 30 * 120;
 
     private readonly ShellParts _parts;
     private readonly MoneyFlows _money;
     private readonly SaveFlows _saves;
-    private string? _openScreen;
+    private MoneyCategory? _openScreen;
 
     public ShellFlows(ShellParts parts, MoneyFlows money, SaveFlows saves)
     {

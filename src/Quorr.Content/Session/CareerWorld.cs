@@ -116,6 +116,7 @@ public sealed class CareerWorld
             (SceneBuilders.ManagementContent.Tier2Fame, SceneBuilders.ManagementContent.Tier3Fame, SceneBuilders.ManagementContent.Tier4Fame);
         (manager._RosterfeedRandomMin, manager._RosterfeedRandomMax) =
             (SceneBuilders.ManagementContent.RosterFeedMin, SceneBuilders.ManagementContent.RosterFeedMax);
+        Tuning.WeekendTuning.Default.ApplyTo(manager);
         Options.ConfigureGameManager?.Invoke(manager);
         Resources.RegisterTemplate(GameGmanager.PREFAB_PATH, template);
     }
@@ -251,6 +252,7 @@ public sealed class CareerWorld
         PlayerTeam.PlayerTeamTeam2.Bike2Hired = Options.PlayerRiders == 2;
         Hire(1, Templates.Rider(p.Rider1), Templates.CrewChief(p.CrewChief1), bike1);
         if (Options.PlayerRiders == 2) Hire(2, Templates.Rider(p.Rider2), Templates.CrewChief(p.CrewChief2), bike2);
+        Flows.MoneyFlows.FillContractFigures(PlayerTeam);
     }
 
     private void Hire(int lineUp, RiderData rider, CrewChiefData chief, BikeData bike)

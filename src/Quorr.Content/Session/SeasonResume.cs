@@ -92,6 +92,7 @@ public sealed partial class SeasonRun
             PlayerRiders = riders,
             NewCareer = false,
             DataConsent = options.DataConsent,
+            ConfigureGameManager = options.ConfigureGameManager,
             BuildMainSceneMore = c => parts = ManagementSceneBuilder.Build(c),
         });
         var run = new SeasonRun(career, parts!, options, store, seed);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorr.Content.Flows;
 using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
@@ -102,6 +101,7 @@ public sealed partial class SeasonRun
         {
             PlayerRiders = options.PlayerRiders,
             DataConsent = options.DataConsent,
+            ConfigureGameManager = options.ConfigureGameManager,
             BuildMainSceneMore = c => parts = ManagementSceneBuilder.Build(c),
         });
         var run = new SeasonRun(career, parts!, options, store, seed);
@@ -135,6 +135,7 @@ public sealed partial class SeasonRun
         Saves.Wire(Career.SaveMachine);
         Money.WirePrizeMenu(Parts.PrizeMenuMachine);
         Money.WireEndOfSeason(Parts.EndOfSeasonMachine);
+        Money.WireEconomics(Parts.Team.EconomicsMachine);
         Team.Wire();
         Shell.Wire(Career.SaveMachine);
         RoundFlow.WireScreens(Parts);
@@ -157,7 +158,7 @@ public sealed partial class SeasonRun
         if (round != _nextRound)
             throw new InvalidOperationException($"Round {round} cannot run now: round {_nextRound} is next.");
         if (round > Rounds) throw new RoundOutsideCalendarException(round, Rounds);
-        Money.Round = round;
+        Money.BeginRound(round);
         var result = _flow.Run(round, onProgress);
         _rounds.Add(result);
         _nextRound++;
@@ -174,6 +175,7 @@ public sealed partial class SeasonRun
         if (_hasNext) throw new InvalidOperationException("The next season has already begun.");
         _hasNext = true;
         EndOfSeasonFlow.StartNextSeason(Parts, Career.Hub);
+        TeamManagementFlows.EndSponsorDeals();
         return new SeasonRun(this);
     }
 
@@ -185,8 +187,8 @@ public sealed partial class SeasonRun
         if (_finished) throw new InvalidOperationException("The season is already finished.");
         if (_nextRound == 1) throw new InvalidOperationException("No round has been run.");
         _finished = true;
-        Money.Round = 0;
-        var standings = Standings.Read(Career);
+        Money.BeginEndOfSeason();
+        var standings = StandingsFlow.Show(Parts);
         int rank = EndOfSeasonFlow.Run(Parts);
         return new SeasonResult
         {
@@ -204,18 +206,15 @@ public sealed partial class SeasonRun
     }
 }
 
-/// <summary>The values the machines set for a season: prize money, sponsor objectives, rounds.</summary>
+/// <summary>
+/// The values the machines set for a season: prize money and rounds. The sponsors' objectives come from the
+/// sponsors signed (<see cref="TeamManagementFlows.SetSponsorObjectives"/>).
+/// </summary>
 public static class SeasonRules
 {
     public const int PodiumPrize1 = 30000;
     public const int PodiumPrize2 = 20000;
     public const int PodiumPrize3 = 10000;
-    /// <summary>Sponsor 2's race objective: a player's rider in the top 10.</summary>
-    public const int RaceObjectiveTarget = 10;
-    public const int RaceObjectiveReward = 5000;
-    /// <summary>Sponsor 1's season objective: the team in the top 8 of the teams' championship.</summary>
-    public const int SeasonObjectiveTarget = 8;
-    public const int SeasonObjectiveReward = 50000;
 
     public static void Apply(int rounds, bool secondTeam, PlayerTeamData team)
     {
@@ -223,37 +222,7 @@ public static class SeasonRules
         Globals.SetInt("RacePrizePosition1Int", PodiumPrize1);
         Globals.SetInt("RacePrizePosition2Int", PodiumPrize2);
         Globals.SetInt("RacePrizePosition3Int", PodiumPrize3);
-        Globals.SetInt("Sponsor2ObjectiveTargetInt", RaceObjectiveTarget);
-        Globals.SetInt("Sponsor2ObjectiveRewardInt", RaceObjectiveReward);
-        Globals.SetInt("Sponsor1ObjectiveTargetInt", SeasonObjectiveTarget);
-        Globals.SetInt("Sponsor1ObjectiveRewardInt", SeasonObjectiveReward);
         Globals.SetBool("SecondTeamUnlocked", secondTeam);
         team.PlayerProgression.SecondTeamUnlocked = secondTeam;
     }
-}
-
-/// <summary>The three championship tables as they stand: most points first, equal points in list order.</summary>
-public static class Standings
-{
-    public static (IReadOnlyList<StandingRow> Riders, IReadOnlyList<StandingRow> Teams, IReadOnlyList<StandingRow> Makes) Read(CareerWorld career)
-    {
-        var field = GameGmanager.globalTeamsController;
-        var riders = field.teamsRidersList
-            .Select(r => (name: r.Information.Name, team: r.team?.Information.name ?? "", points: r.Statistics.CurrentChampionshipPointsInt,
-                player: r.team?.isPlayerTeam ?? false))
-            .OrderByDescending(r => r.points)
-            .Select((r, i) => new StandingRow(i + 1, r.name, r.team, r.points, r.player))
-            .ToList();
-        var teams = field.teamsList
-            .OrderByDescending(t => t.Statistics.CurrentChampionshipPointsInt)
-            .Select((t, i) => new StandingRow(i + 1, t.Information.name, "", t.Statistics.CurrentChampionshipPointsInt, t.isPlayerTeam))
-            .ToList();
-        var makes = field.manufacturersRidersList
-            .OrderByDescending(b => b.Statistics.CurrentChampionshipPointsInt)
-            .Select((b, i) => new StandingRow(i + 1, b.Information.Manufacturer, "", b.Statistics.CurrentChampionshipPointsInt, false))
-            .ToList();
-        return (riders, teams, makes);
-    }
-
-    internal static string Int(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -15,7 +15,13 @@ public class ChampionshipContentTests
         int aiRiders = def.Teams.Sum(t => t.HasTwoRiders ? 2 : 1);
         Assert.Equal(18, aiRiders);
         Assert.Contains(def.Teams, t => !t.HasTwoRiders);
-        Assert.True(def.Riders.Count(r => !r.HiredInOtherTeam) >= 4, "the market needs riders without a team");
+        // Every fame tier offers free riders and crew chiefs, enough that the player's two and one let go still
+        // leave an offer, so the market's fired list is kept.
+        foreach (var tier in new[] { "Tier1", "Tier2", "Tier3", "Tier4" })
+        {
+            Assert.True(def.Riders.Count(r => !r.HiredInOtherTeam && r.Tier == tier) >= 3, $"free riders of {tier}");
+            Assert.True(def.CrewChiefs.Count(c => !c.HiredInOtherTeam && c.Tier == tier) >= 3, $"free crew chiefs of {tier}");
+        }
         Assert.Equal(5, def.AvailableManufacturers.Select(b => b.Manufacturer).Distinct().Count());
         Assert.Equal(
             def.AvailableManufacturers.Select(b => b.Manufacturer).Order(),

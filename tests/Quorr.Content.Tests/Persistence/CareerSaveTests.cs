@@ -126,7 +126,7 @@ public sealed class CareerSaveTests : IDisposable
         var run = SeasonRun.Continue(folder, SavedCareer.Options);
         // The new save: a season on, the balance moved.
         run = run.NextSeason();
-        run.Money.Pay("SubstractElementCosts", 12345);
+        run.Money.Pay("SubstractElementCosts", 12345, MoneyCategory.Hospitality);
         string newFolder = _career.Folders.New();
         SaveFlows.Write(CareerSave.OpenStore(newFolder), run.Saves.Run);
         byte[] newer = CareerFolders.Career(newFolder);
@@ -178,26 +178,24 @@ public sealed class CareerSaveTests : IDisposable
     }
 
     [Fact]
-    public void Signing_a_make_gives_the_line_up_a_bike_of_its_own()
+    public void Signing_a_make_gives_each_line_up_a_bike_of_its_own()
     {
         var run = SeasonRun.Continue(_career.Copy(), SavedCareer.Options);
         var team = run.Career.PlayerTeam;
-        var bike2 = team.PlayerTeamTeam2.Bike2;
-        var roster = run.Team.Parts.Roster;
-        roster.SelectBravaBike();
+        run.Team.Parts.Roster.SelectBravaBike();
         var brava = Globals.GetSceneObject("CurrentlySelectedBikeGO")!.GetComponent<BikeData>()!;
 
-        run.Team.Parts.RosterUiMachine.SendEvent(TeamManagementFlows.SignBikeEvent + "1");
+        run.Team.Parts.BikesMachine.SendEvent(TeamManagementFlows.SignBikeEvent);
 
-        var bike1 = team.PlayerTeamTeam1.Bike1!;
-        Assert.NotSame(brava, bike1);
-        Assert.Equal(brava.Information.Name, bike1.Information.Name);
-        Assert.True(team.PlayerTeamTeam1.Bike1Hired);
-        Assert.Same(bike2, team.PlayerTeamTeam2.Bike2);
+        var (bike1, bike2) = (team.PlayerTeamTeam1.Bike1!, team.PlayerTeamTeam2.Bike2!);
+        Assert.Equal(3, new HashSet<BikeData> { brava, bike1, bike2 }.Count);
+        Assert.All(new[] { bike1, bike2 }, b => Assert.Equal(brava.Information.Name, b.Information.Name));
         var (r, c) = (team.PlayerTeamTeam1.Rider1!.Characteristics, team.PlayerTeamTeam1.CrewChief1!.Characteristics);
         Assert.Equal(Mathf.RoundToInt((r.TopSpeed + c.TopSpeed + bike1.Characteristics.TopSpeed) / 3f * 100f), Globals.GetInt("Team1RaceTopSpeedScoreInt"));
         Fit(run, PartType.TopSpeedPart);
         Assert.Equal(brava.Characteristics.BaseTopSpeed, brava.Characteristics.TopSpeed);
+        Assert.Equal(bike2.Characteristics.BaseTopSpeed, bike2.Characteristics.TopSpeed);
+        Assert.True(bike1.Characteristics.TopSpeed > bike1.Characteristics.BaseTopSpeed);
     }
 
     private static void Fit(SeasonRun run, PartType kind)

@@ -30,10 +30,14 @@ public sealed class ResumeTests : IDisposable
             run.Career.SaveMachine.On(evt, () => saves.Add(new Saved(evt, CareerFolders.Career(folder), CareerFolders.Backup(folder))));
     }
 
+    /// <summary>Every rider's, team's and make's points, by name.</summary>
     private static string StandingsText(SeasonRun run)
     {
-        var (riders, teams, makes) = Standings.Read(run.Career);
-        return string.Join("\n", riders.Concat(teams).Concat(makes).Select(r => $"{r.Position} {r.Name} {r.Detail} {r.Points}"));
+        var field = Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager.globalTeamsController;
+        var rows = field.teamsRidersList.Select(r => $"{r.Information.Name} {r.Statistics.CurrentChampionshipPointsInt}")
+            .Concat(field.teamsList.Select(t => $"{t.Information.name} {t.Statistics.CurrentChampionshipPointsInt}"))
+            .Concat(field.manufacturersRidersList.Select(b => $"{b.Information.Manufacturer} {b.Statistics.CurrentChampionshipPointsInt}"));
+        return string.Join("\n", rows.Order(StringComparer.Ordinal));
     }
 
     /// <summary>Plays <paramref name="run"/> on to the end of season 2, recording every save.</summary>

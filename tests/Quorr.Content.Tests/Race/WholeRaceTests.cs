@@ -120,10 +120,12 @@ public class WholeRaceTests
     [Fact]
     public void A_black_flag_race_is_classified_in_its_order_on_track()
     {
-        // With this seed the black flag falls while the last bike is a lap behind the leaders' last crossing; the
-        // classification by time must keep the running order, not put a bike timed a lap earlier in front.
+        // With this seed, and the AI riders on their plain form, the black flag falls while the last bike is a lap
+        // behind the leaders' last crossing; the classification by time must keep the running order, not put a
+        // bike timed a lap earlier in front.
         IReadOnlyList<string> order = [];
-        var race = RaceSession.Run(1, 12, p => order = p.Order);
+        var plainForm = new RaceSessionOptions { ConfigureGameManager = g => (g._MaxFlatMalusForAI, g._MaxFlatBonusForAI) = (0f, 0f) };
+        var race = RaceSession.Run(1, 12, plainForm, p => order = p.Order);
         Assert.True(race.BlackFlag);
         var running = race.Rows.Where(r => r.Status == RaceRowStatus.Finished).Select(r => r.Rider).ToList();
         var onTrack = order.Where(running.Contains).ToList();

@@ -33,7 +33,7 @@ public sealed class ShellInSeasonTests : IDisposable
 
     // A purchase through the hospitality machine leaves the team with this much before its first round.
     private static void LeaveTheTeamWith(SeasonRun run, int balance)
-        => run.Money.Pay(HospitalityManager.SubstractElementCostsEvent, MoneyFlows.Balance - balance);
+        => run.Money.Pay(HospitalityManager.SubstractElementCostsEvent, MoneyFlows.Balance - balance, MoneyCategory.Hospitality);
 
     private static SeasonResult Play(SeasonRun run)
     {
@@ -84,8 +84,10 @@ public sealed class ShellInSeasonTests : IDisposable
         Assert.True(shell.Mixer.GetFloat(SoundManager.AmbienceParameter, out float ambience) && ambience == ShellBuilder.AmbienceLevel);
         Assert.True(shell.Mixer.GetFloat(SoundManager.MusicParameter, out float music) && music == ShellBuilder.MusicLevel);
 
-        // The next season of the career: the same ad manager, still short, paid again, its own balance adding up.
+        // The next season of the career: the same ad manager, short again (the month's funding came in since), paid
+        // again, its own balance adding up.
         var next = run.NextSeason();
+        LeaveTheTeamWith(next, 150000);
         int before = AdService.ShowCalls;
         var second = Play(next);
         var secondAds = second.Money.Where(m => m.Category == ShellFlows.AdCategory).ToList();

@@ -18,15 +18,7 @@ public static class PlayerTeamBikes
     /// </summary>
     public static BikeData Sign(PlayerTeamData team, SceneObject template, int lineUp)
     {
-        ArgumentNullException.ThrowIfNull(team);
-        ArgumentNullException.ThrowIfNull(template);
-        if (lineUp is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(lineUp), lineUp, "A player's team has line-ups 1 and 2.");
-        if (template.GetComponent<BikeData>() is null)
-            throw new InvalidOperationException($"The make template '{template.Name}' has no BikeData.");
-
-        var own = SceneObject.Instantiate(template, team.SceneObject.Transform);
-        own.Name = RecordName(lineUp);
-        var bike = own.GetComponent<BikeData>()!;
+        var bike = OwnCopy(team, template, lineUp);
         BikeData? previous;
         if (lineUp == 1)
         {
@@ -38,8 +30,27 @@ public static class PlayerTeamBikes
             previous = team.PlayerTeamTeam2.Bike2;
             (team.PlayerTeamTeam2.Bike2, team.PlayerTeamTeam2.Bike2Hired) = (bike, true);
         }
-        if (previous.Exists() && !IsTemplate(previous!)) SceneObject.Destroy(previous!.SceneObject);
+        if (previous is not null) Drop(previous);
         return bike;
+    }
+
+    /// <summary>A new bike record for line-up <paramref name="lineUp"/>: a copy of the make's template, kept with the team.</summary>
+    public static BikeData OwnCopy(PlayerTeamData team, SceneObject template, int lineUp)
+    {
+        ArgumentNullException.ThrowIfNull(team);
+        ArgumentNullException.ThrowIfNull(template);
+        if (lineUp is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(lineUp), lineUp, "A player's team has line-ups 1 and 2.");
+        if (template.GetComponent<BikeData>() is null)
+            throw new InvalidOperationException($"The make template '{template.Name}' has no BikeData.");
+        var own = SceneObject.Instantiate(template, team.SceneObject.Transform);
+        own.Name = RecordName(lineUp);
+        return own.GetComponent<BikeData>()!;
+    }
+
+    /// <summary>A line-up's bike record it no longer rides goes; a make's template never does.</summary>
+    public static void Drop(BikeData bike)
+    {
+        if (bike.Exists() && !IsTemplate(bike)) SceneObject.Destroy(bike.SceneObject);
     }
 
     // A line-up of an older career may still hold a template itself: that one stays where it is.
