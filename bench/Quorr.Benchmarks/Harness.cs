@@ -20,6 +20,11 @@ public static class Harness
         if (args.Length > 1 && args[1] == "seats") { SeatComparison.Run(args[1..]); return; }
         if (args.Length > 1 && args[1] == "race-soak") { Soak.Run(args); return; }
         if (args.Length > 1 && args[1] == "soak-part") { Soak.Part(args); return; }
+        if (args.Length > 1 && args[1] == "fuzz-save")
+        {
+            SaveFuzz.Run(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100_000);
+            return;
+        }
         if (args.Length > 1 && args[1] == "race")
         {
             // One whole race after a warm-up one: for counting instructions (perf stat), steadier than wall time.

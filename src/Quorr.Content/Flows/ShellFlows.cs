@@ -1,7 +1,6 @@
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
-using Quorr.Engine.Saving;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Flows;
@@ -24,14 +23,14 @@ public sealed class ShellFlows
 
     private readonly ShellParts _parts;
     private readonly MoneyFlows _money;
-    private readonly SaveStore _store;
+    private readonly SaveFlows _saves;
     private MoneyCategory? _openScreen;
 
-    public ShellFlows(ShellParts parts, MoneyFlows money, SaveStore store)
+    public ShellFlows(ShellParts parts, MoneyFlows money, SaveFlows saves)
     {
         _parts = parts;
         _money = money;
-        _store = store;
+        _saves = saves;
     }
 
     public ShellParts Parts => _parts;
@@ -52,7 +51,7 @@ public sealed class ShellFlows
     {
         if (_openScreen is null) Log.Warning("The balance was credited with neither the ad screen nor the shop open.");
         _money.RecordCredit(AdManager.SaveBalanceEvent, _openScreen ?? OtherCreditCategory);
-        SaveFlows.Write(_store);
+        _saves.SaveNow();
     }
 
     /// <summary>

@@ -370,12 +370,16 @@ public sealed class TeamManagementFlows
         if (t2.Bike2Hired) FitPartsTo(team, BikeNumber.Bike2, t2.Bike2);
         // A make left behind shows its own figures again on the market's card.
         foreach (var old in new[] { old1, old2 })
-            if (old is not null && old != t1.Bike1 && old != t2.Bike2) FitNothing(old);
+            if (old is not null && old != t1.Bike1 && old != t2.Bike2)
+            {
+                FitNothing(old);
+                PlayerTeamBikes.Drop(old);
+            }
         RefreshAllScores();
     }
 
-    /// <summary>The bike record a line-up rides for a make signed from the market.</summary>
-    private static BikeData BikeOfLineUp(BikeData make, int lineUp) => make;
+    /// <summary>The bike record a line-up rides for a make signed from the market: a copy of the make of its own.</summary>
+    private static BikeData BikeOfLineUp(BikeData make, int lineUp) => PlayerTeamBikes.OwnCopy(Team, make.SceneObject, lineUp);
 
     private void FitPartsTo(PlayerTeamData team, BikeNumber bike, BikeData record)
     {

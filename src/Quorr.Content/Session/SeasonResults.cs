@@ -22,6 +22,8 @@ public sealed record SeasonOptions
     public Action<GameGmanager>? ConfigureGameManager { get; init; }
     /// <summary>A new career may replace the career already saved in the data folder; by default that career is kept and the run refused.</summary>
     public bool ReplaceSavedCareer { get; init; }
+    /// <summary>The answer of the start-up consent screen, carried into the career's world.</summary>
+    public bool DataConsent { get; init; }
 }
 
 /// <summary>The data folder already holds a career, and the run was not allowed to replace it.</summary>

@@ -15,7 +15,7 @@ namespace Quorr.Content.Session;
 /// machines run it (<see cref="RoundFlow"/>), the live races in the race scene loaded beside the management scene,
 /// and after the last round the end of season. The career is saved at each save event into the data folder.
 /// </summary>
-public static class SeasonSession
+public static partial class SeasonSession
 {
     public static int RoundCount => SeasonCalendar.Tracks.Count;
 
@@ -28,7 +28,7 @@ public static class SeasonSession
 }
 
 /// <summary>A season under way: start it, run its rounds in order, then finish it.</summary>
-public sealed class SeasonRun
+public sealed partial class SeasonRun
 {
     private readonly List<SeasonRound> _rounds = new();
     private readonly RoundFlow _flow;
@@ -44,11 +44,12 @@ public sealed class SeasonRun
         Money = new MoneyFlows();
         Saves = new SaveFlows(store);
         Team = new TeamManagementFlows(parts.Team, Money);
-        Shell = new ShellFlows(parts.Shell, Money, store);
+        Shell = new ShellFlows(parts.Shell, Money, Saves);
         Player = new ScriptedPlayer();
         Rounds = options.Rounds ?? SeasonCalendar.Tracks.Count;
         StartBalance = MoneyFlows.Balance;
         _flow = new RoundFlow(this);
+        KeepRunInfo();
     }
 
     // The next season of the same career: the machines stay wired, the data folder stays open.
@@ -69,18 +70,19 @@ public sealed class SeasonRun
         _firstMovement = Money.Movements.Count;
         _flow = new RoundFlow(this);
         SeasonRules.Apply(Rounds, Options.PlayerRiders == 2, Career.PlayerTeam);
+        KeepRunInfo();
     }
 
     private readonly int _firstMovement;
 
     /// <summary>The season's number in the career, from 1.</summary>
-    public int Season { get; } = 1;
+    public int Season { get; private set; } = 1;
     public CareerWorld Career { get; }
     public ManagementSceneParts Parts { get; }
     public SeasonOptions Options { get; }
     public int Seed { get; }
     public int Rounds { get; }
-    public int StartBalance { get; }
+    public int StartBalance { get; private set; }
     public MoneyFlows Money { get; }
     public SaveFlows Saves { get; }
     public TeamManagementFlows Team { get; }
@@ -92,6 +94,23 @@ public sealed class SeasonRun
     public static SeasonRun Start(int seed, string dataFolder, SeasonOptions? options = null)
     {
         options ??= new SeasonOptions();
+        Check(options);
+        var store = CareerSave.OpenStore(dataFolder);
+        ManagementSceneParts? parts = null;
+        var career = CareerWorld.Create(seed, new CareerOptions
+        {
+            PlayerRiders = options.PlayerRiders,
+            DataConsent = options.DataConsent,
+            ConfigureGameManager = options.ConfigureGameManager,
+            BuildMainSceneMore = c => parts = ManagementSceneBuilder.Build(c),
+        });
+        var run = new SeasonRun(career, parts!, options, store, seed);
+        run.Prepare();
+        return run;
+    }
+
+    private static void Check(SeasonOptions options)
+    {
         int calendar = SeasonCalendar.Tracks.Count;
         if (options.Rounds is { } k && (k < 1 || k > calendar))
             throw new ArgumentOutOfRangeException(nameof(options), k, $"A season runs 1 to {calendar} rounds.");
@@ -103,21 +122,9 @@ public sealed class SeasonRun
             throw new ArgumentOutOfRangeException(nameof(options), options.RaceLaps, "A race has at least one lap.");
         if (options.MaxFramesPerRace < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxFramesPerRace, "A race needs at least one frame.");
-
-        var store = CareerSave.OpenStore(dataFolder);
-        ManagementSceneParts? parts = null;
-        var career = CareerWorld.Create(seed, new CareerOptions
-        {
-            PlayerRiders = options.PlayerRiders,
-            ConfigureGameManager = options.ConfigureGameManager,
-            BuildMainSceneMore = c => parts = ManagementSceneBuilder.Build(c),
-        });
-        var run = new SeasonRun(career, parts!, options, store, seed);
-        run.Prepare();
-        return run;
     }
 
-    private void Prepare()
+    private void Prepare(bool resume = false)
     {
         // The focus game runs only while a Superpole is on screen.
         Parts.Qualifying.SceneObject.SetActive(false);
@@ -136,7 +143,7 @@ public sealed class SeasonRun
 
         // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
         // there is only replaced when the caller asked for it.
-        if (Saves.Store.FileExists(CareerSaveHandlers.SaveFileName))
+        if (!resume && Saves.Store.FileExists(CareerSaveHandlers.SaveFileName))
         {
             if (!Options.ReplaceSavedCareer)
                 throw new SavedCareerExistsException(Path.Combine(Saves.Store.DataFolder, CareerSaveHandlers.SaveFileName));
@@ -178,7 +185,7 @@ public sealed class SeasonRun
     public SeasonResult Finish()
     {
         if (_finished) throw new InvalidOperationException("The season is already finished.");
-        if (_rounds.Count == 0) throw new InvalidOperationException("No round has been run.");
+        if (_nextRound == 1) throw new InvalidOperationException("No round has been run.");
         _finished = true;
         Money.BeginEndOfSeason();
         var standings = StandingsFlow.Show(Parts);
