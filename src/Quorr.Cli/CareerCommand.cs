@@ -16,60 +16,67 @@ internal static class CareerCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder the career is saved in (default: the per-user save folder)" };
         var json = new Option<bool>("--json") { Description = "Print the career's results as JSON" };
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
+        var resume = new Option<bool>("--continue") { Description = "Resume the career saved in the data folder for the seasons asked, the one it stopped in first" };
+        var simulate = SeasonCommand.SimulateOption();
         var cmd = new Command("career", "Play several seasons in a row on the built-in championship with the scripted player")
         {
-            seed, seasons, dataDir, json, replace,
+            seed, seasons, dataDir, json, replace, simulate, resume,
         };
-        cmd.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(seasons), parse.GetValue(dataDir), parse.GetValue(json),
-            Console.Out, Console.Error, new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace) }));
+        cmd.SetAction(parse =>
+        {
+            if (!CareerRuns.CheckSeed(parse, seed, resume, Console.Error)) return 2;
+            return Run(parse.GetValue(seed), parse.GetValue(seasons), parse.GetValue(dataDir), parse.GetValue(json),
+                Console.Out, Console.Error,
+                new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace), SimulateRaces = parse.GetValue(simulate) }, parse.GetValue(resume));
+        });
         return cmd;
     }
 
     public static int Run(int seed, int seasons, string? dataDir, bool json, TextWriter stdout, TextWriter stderr,
-        SeasonOptions? options = null)
+        SeasonOptions? options = null, bool resume = false)
     {
         if (seasons < 1 || seasons > CareerSession.MaxSeasons)
         {
             stderr.WriteLine($"error: --seasons must be from 1 to {CareerSession.MaxSeasons}, not {seasons}.");
             return 2;
         }
-        if (!SeasonCommand.TryResolveDataFolder(dataDir, stderr, out string folder)) return 2;
+        options ??= new SeasonOptions();
+        if (!CareerRuns.CheckResume(resume, roundsGiven: false, options, stderr)) return 2;
+        if (CareerRuns.Prepare(dataDir, resume, stderr) is not var (folder, consent)) return 2;
+        options = options with { DataConsent = consent };
 
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
-        CareerResult result;
-        try
+        CareerResult? result = null;
+        CareerResult Play(Action<int, SeasonProgress>? progress) => resume
+            ? CareerSession.Continue(seasons, folder, options, progress)
+            : CareerSession.Run(seed, seasons, folder, options, progress);
+        int code = CareerRuns.Guard(folder, stderr, () =>
         {
-            if (json) result = CareerSession.Run(seed, seasons, folder, options);
-            else
+            if (json)
             {
-                console.MarkupLine($"[bold]Quorr[/] career, seed {I(seed)}, {I(seasons)} season(s)");
-                string last = "";
-                // One line per round and step is enough to show the run moving, and prints the same on every run.
-                result = CareerSession.Run(seed, seasons, folder, options, (season, p) =>
-                {
-                    string line = $"season {I(season)}, round {I(p.Round)}/{I(p.Rounds)}: {p.Step}";
-                    if (line == last) return;
-                    last = line;
-                    if (p.Race is null) console.WriteLine(line);
-                });
+                result = Play(null);
+                return;
             }
-        }
-        catch (SavedCareerExistsException e)
-        {
-            stderr.WriteLine($"error: {e.Message} (pass --replace to start over)");
-            return 2;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"error: the career could not be saved in {folder}: {e.Message}");
-            return 1;
-        }
+            console.MarkupLine(resume
+                ? $"[bold]Quorr[/] career resumed, {I(seasons)} season(s)"
+                : $"[bold]Quorr[/] career, seed {I(seed)}, {I(seasons)} season(s)");
+            string last = "";
+            // One line per round and step is enough to show the run moving, and prints the same on every run.
+            result = Play((season, p) =>
+            {
+                string line = $"season {I(season)}, round {I(p.Round)}/{I(p.Rounds)}: {p.Step}";
+                if (line == last) return;
+                last = line;
+                if (p.Race is null) console.WriteLine(line);
+            });
+        });
+        if (code != 0) return code;
 
         if (json)
         {
             stdout.WriteLine(JsonSerializer.Serialize(new
             {
-                seed = result.Seed,
+                seed = result!.Seed,
                 seasons = result.Seasons.Select(s => new
                 {
                     season = s.Season,
@@ -88,7 +95,7 @@ internal static class CareerCommand
 
         console.WriteLine();
         var table = new Table().Title("Career").AddColumns("Season", "Year", "Champion", "Team rank", "Points", "Balance");
-        foreach (var s in result.Seasons)
+        foreach (var s in result!.Seasons)
             table.AddRow(I(s.Season), I(s.Year), Markup.Escape(s.Champion is { } c ? $"{c.Name} ({c.Detail})" : "-"),
                 I(s.Result.PlayerTeamRank), I(s.PlayerPoints), I(s.Result.FinalBalance) + " $");
         console.Write(table);

@@ -17,30 +17,56 @@ internal static class RaceCommand
         var json = new Option<bool>("--json") { Description = "Print the classification as JSON" };
         var tutorial = new Option<bool>("--tutorial") { Description = "Race the career's first race, with the race tutorial (a later race by default)" };
         var speed = new Option<int>("--speed") { Description = "Race speed of the speed button: 1 real time, 2 or 3 time warp", DefaultValueFactory = _ => 1 };
+        var picture = new Option<string?>("--picture") { Description = "Write the race's top-down view to this PNG file instead of running the race to its end" };
+        var at = new Option<float?>("--at") { Description = $"Race seconds of the picture (default {RacePictureOutput.DefaultAt})" };
         var cmd = new Command("race", "Run one live race on the built-in championship and print the classification")
         {
-            round, seed, riders, json, tutorial, speed,
+            round, seed, riders, json, tutorial, speed, picture, at,
         };
-        cmd.SetAction(parse => Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), parse.GetValue(json), Console.Out, Console.Error,
-            parse.GetValue(tutorial), parse.GetValue(speed)));
+        cmd.SetAction(parse =>
+        {
+            if (parse.GetValue(picture) is { } file)
+            {
+                if (parse.GetValue(json))
+                {
+                    Console.Error.WriteLine("error: --picture and --json do not go together.");
+                    return 2;
+                }
+                return RacePictureOutput.Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), file, parse.GetValue(at), Console.Out, Console.Error);
+            }
+            if (parse.GetValue(at) is not null)
+            {
+                Console.Error.WriteLine("error: --at goes with --picture.");
+                return 2;
+            }
+            return Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), parse.GetValue(json), Console.Out, Console.Error,
+                parse.GetValue(tutorial), parse.GetValue(speed));
+        });
         return cmd;
     }
 
-    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr, bool tutorial = false, int speed = 1)
+    /// <summary>Reports a round or a rider count that no race has; true when both are good.</summary>
+    internal static bool CheckRace(int round, int riders, TextWriter stderr)
     {
         if (riders is < 1 or > 2)
         {
             stderr.WriteLine($"error: --riders must be 1 or 2, not {riders}.");
-            return 2;
-        }
-        if (speed is < 1 or > 3)
-        {
-            stderr.WriteLine($"error: --speed must be 1, 2 or 3, not {speed}.");
-            return 2;
+            return false;
         }
         if (round < 1 || round > RaceSession.RoundCount)
         {
             stderr.WriteLine($"error: round {round} is not in the calendar: rounds run from 1 to {RaceSession.RoundCount}.");
+            return false;
+        }
+        return true;
+    }
+
+    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr, bool tutorial = false, int speed = 1)
+    {
+        if (!CheckRace(round, riders, stderr)) return 2;
+        if (speed is < 1 or > 3)
+        {
+            stderr.WriteLine($"error: --speed must be 1, 2 or 3, not {speed}.");
             return 2;
         }
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);

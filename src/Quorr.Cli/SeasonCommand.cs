@@ -18,14 +18,26 @@ internal static class SeasonCommand
         var rounds = new Option<int?>("--rounds") { Description = "Run only the first K rounds of the calendar" };
         var json = new Option<bool>("--json") { Description = "Print the season's results as JSON" };
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
+        var resume = new Option<bool>("--continue") { Description = "Resume the career saved in the data folder: the rest of its season, or the next season when it was over" };
+        var simulate = SimulateOption();
         var cmd = new Command("season", "Play a whole season on the built-in championship with the scripted player")
         {
-            seed, dataDir, rounds, json, replace,
+            seed, dataDir, rounds, json, replace, simulate, resume,
         };
-        cmd.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(dataDir), parse.GetValue(rounds), parse.GetValue(json),
-            Console.Out, Console.Error, new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace) }));
+        cmd.SetAction(parse =>
+        {
+            if (!CareerRuns.CheckSeed(parse, seed, resume, Console.Error)) return 2;
+            return Run(parse.GetValue(seed), parse.GetValue(dataDir), parse.GetValue(rounds), parse.GetValue(json),
+                Console.Out, Console.Error,
+                new SeasonOptions { ReplaceSavedCareer = parse.GetValue(replace), SimulateRaces = parse.GetValue(simulate) }, parse.GetValue(resume));
+        });
         return cmd;
     }
+
+    internal static Option<bool> SimulateOption() => new("--simulate")
+    {
+        Description = "Race off screen by the lap-time formula instead of live in the race scene (much faster)",
+    };
 
     /// <summary>The per-user save folder: the data folder of the shell settings (QUORR_DATA_FOLDER) and "Saves".</summary>
     public static string DefaultDataFolder()
@@ -66,7 +78,7 @@ internal static class SeasonCommand
     }
 
     public static int Run(int seed, string? dataDir, int? rounds, bool json, TextWriter stdout, TextWriter stderr,
-        SeasonOptions? baseOptions = null)
+        SeasonOptions? baseOptions = null, bool resume = false)
     {
         int calendar = SeasonSession.RoundCount;
         if (rounds is { } k && (k < 1 || k > calendar))
@@ -74,41 +86,46 @@ internal static class SeasonCommand
             stderr.WriteLine($"error: --rounds must be from 1 to {calendar}, not {k}.");
             return 2;
         }
-        if (!TryResolveDataFolder(dataDir, stderr, out string folder)) return 2;
-
         var options = (baseOptions ?? new SeasonOptions()) with { Rounds = rounds };
+        if (!CareerRuns.CheckResume(resume, rounds is not null, options, stderr)) return 2;
+        if (CareerRuns.Prepare(dataDir, resume, stderr) is not var (folder, consent)) return 2;
+        options = options with { DataConsent = consent };
+
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
-        SeasonResult result;
-        try
+        SeasonResult? result = null;
+        int code = CareerRuns.Guard(folder, stderr, () =>
         {
-            result = json ? SeasonSession.Run(seed, folder, options) : RunWithProgress(console, seed, folder, options);
-        }
-        catch (SavedCareerExistsException e)
-        {
-            stderr.WriteLine($"error: {e.Message} (pass --replace to start over)");
-            return 2;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"error: the career could not be saved in {folder}: {e.Message}");
-            return 1;
-        }
+            result = json
+                ? resume ? SeasonSession.Continue(folder, options) : SeasonSession.Run(seed, folder, options)
+                : RunWithProgress(console, seed, folder, options, resume);
+        });
+        if (code != 0) return code;
 
         if (json)
         {
-            stdout.WriteLine(JsonSerializer.Serialize(ToJson(result), JsonOptions));
+            stdout.WriteLine(JsonSerializer.Serialize(ToJson(result!), JsonOptions));
             return 0;
         }
-        PrintStandings(console, result);
+        PrintStandings(console, result!);
         return 0;
     }
 
-    private static SeasonResult RunWithProgress(IAnsiConsole console, int seed, string folder, SeasonOptions options)
+    private static SeasonResult RunWithProgress(IAnsiConsole console, int seed, string folder, SeasonOptions options, bool resume)
     {
-        int rounds = options.Rounds ?? SeasonSession.RoundCount;
-        console.MarkupLine($"[bold]Quorr[/] season, seed {seed}, {rounds} round(s)");
-        var run = SeasonRun.Start(seed, folder, options);
-        for (int r = 1; r <= rounds; r++)
+        SeasonRun run;
+        if (resume)
+        {
+            run = SeasonRun.Continue(folder, options);
+            if (run.IsFinished) run = run.NextSeason();
+            console.MarkupLine($"[bold]Quorr[/] season {run.Season} of the career, seed {run.Seed}, resumed at round {run.NextRound} of {run.Rounds}");
+        }
+        else
+        {
+            int rounds = options.Rounds ?? SeasonSession.RoundCount;
+            console.MarkupLine($"[bold]Quorr[/] season, seed {seed}, {rounds} round(s)");
+            run = SeasonRun.Start(seed, folder, options);
+        }
+        for (int r = run.NextRound; r <= run.Rounds; r++)
         {
             SeasonRound round;
             if (console.Profile.Capabilities.Interactive)
@@ -133,6 +150,7 @@ internal static class SeasonCommand
                 });
             }
             PrintRound(console, round);
+            MoneyTables.PrintRound(console, run.Money.Movements, round.Round);
         }
         return run.Finish();
     }
@@ -187,6 +205,7 @@ internal static class SeasonCommand
         var makes = new Table().Title("Makes").AddColumns("Pos", "Make", "Pts");
         foreach (var s in r.Makes) makes.AddRow(I(s.Position), Markup.Escape(s.Name), I(s.Points));
         console.Write(makes);
+        MoneyTables.PrintSeason(console, r);
         console.WriteLine($"Balance {I(r.StartBalance)} $ -> {I(r.FinalBalance)} $; team rank {I(r.PlayerTeamRank)}");
         console.WriteLine($"Career saved to {r.SaveFile}");
     }
@@ -221,7 +240,8 @@ internal static class SeasonCommand
                 }),
             }),
         }),
-        money = r.Money.Select(m => new { round = m.Round, evt = m.Event, amount = m.Amount, balance = m.Balance }),
+        money = r.Money.Select(m => new { round = m.Round, evt = m.Event, category = m.Category.ToString(), amount = m.Amount, balance = m.Balance }),
+        moneyByCategory = MoneyTables.ToJson(r),
         standings = new
         {
             riders = r.Riders.Select(s => new { position = s.Position, rider = s.Name, team = s.Detail, points = s.Points, player = s.IsPlayer }),

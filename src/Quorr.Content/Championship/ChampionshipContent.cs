@@ -93,6 +93,8 @@ public static class ChampionshipContent
 
         var p = d.PlayerTeam;
         if (!Color.TryParseHtml(p.Color, out _)) throw new ChampionshipContentException($"The player's team has an unreadable colour '{p.Color}'.");
+        if (ColorTextureLoaderManager.IndexOf(p.ColorName) < 0)
+            throw new ChampionshipContentException($"The player's team colour name '{p.ColorName}' is not one of {string.Join(", ", ColorTextureLoaderManager.ColorWords)}.");
         foreach (var id in new[] { p.Rider1, p.Rider2 })
             if (id < 1 || id > d.Riders.Count || d.Riders[id - 1].HiredInOtherTeam)
                 throw new ChampionshipContentException($"The player's start rider {id} is not a rider without a team.");

@@ -23,10 +23,13 @@ public sealed record TeamDefinition(
     public bool HasTwoRiders => Rider2 is not null;
 }
 
-/// <summary>The player's team at the start of a career: riders and crew chiefs hired from the free pool, a make.</summary>
+/// <summary>
+/// The player's team at the start of a career: riders and crew chiefs hired from the free pool, a make. The colour
+/// name is the word of the team's colour textures ("Blue" … "Yellow").
+/// </summary>
 public sealed record PlayerTeamDefinition(
     string Name, string Color, string Country, int Rider1, int Rider2, int CrewChief1, int CrewChief2, int Bike,
-    int StartBalance);
+    int StartBalance, string ColorName);
 
 public sealed record ChampionshipDefinition(
     IReadOnlyList<BikeDefinition> AiManufacturers,

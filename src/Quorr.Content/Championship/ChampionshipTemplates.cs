@@ -141,6 +141,7 @@ public static class ChampionshipTemplates
         data.Crew2 = t.HasTwoRiders
             ? new TeamCrew2 { Rider2ID = t.Rider2!.Value, CrewChief2ID = t.CrewChief2!.Value, Bike2ID = t.Bike2!.Value }
             : new TeamCrew2();
+        SceneBuilders.RaceAssets.DressTeam(data);
         return obj;
     }
 

@@ -4,38 +4,72 @@ using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;
 
-/// <summary>One movement of the player's money, as a machine made it; round 0 is the end of season.</summary>
+/// <summary>What a movement of the player's money is for; the season summary adds them up by it.</summary>
+public enum MoneyCategory
+{
+    SponsorFunding,
+    SponsorReward,
+    RacePrize,
+    RiderWages,
+    CrewChiefWages,
+    BikeCost,
+    Mechanics,
+    HospitalityMaintenance,
+    OtherExpenses,
+    LoanReimbursement,
+    Hospitality,
+    Parts,
+    Repairs,
+    Ads,
+    Shop,
+    /// <summary>A credit made in code with neither the ad screen nor the shop open.</summary>
+    OtherCredit,
+}
+
+/// <summary>One movement of the player's money; round 0 is the end of season.</summary>
 /// <param name="Event">The event that asked for it.</param>
 /// <param name="Amount">Dollars added (negative: taken).</param>
 /// <param name="Balance">The balance after it.</param>
-public sealed record MoneyMovement(int Round, string Event, int Amount, int Balance);
+public sealed record MoneyMovement(int Round, string Event, int Amount, int Balance, MoneyCategory Category);
 
 /// <summary>
 /// The machines' money flows: the managers only ask, by event, and these handlers move the money. The balance is
-/// the global "CurrentBalanceInt", kept equal to the team record's balance, and every movement is written down.
+/// the global "CurrentBalanceInt", kept equal to the team record's balance, and every movement is written down
+/// with its category and counted into the month's figures of the team's economics.
 /// </summary>
-public sealed class MoneyFlows
+public sealed partial class MoneyFlows
 {
     private readonly List<MoneyMovement> _movements = new();
 
     public IReadOnlyList<MoneyMovement> Movements => _movements;
 
-    /// <summary>The round the movements are booked to; 0 for the end of season.</summary>
-    public int Round { get; set; }
+    /// <summary>The round the movements are booked to; 0 for the end of season, which closes the last month.</summary>
+    public int Round { get; private set; }
+
+    /// <summary>A round is the game's month: its movements start the month's figures afresh.</summary>
+    public void BeginRound(int round)
+    {
+        if (round < 1) throw new ArgumentOutOfRangeException(nameof(round), round, "Rounds count from 1.");
+        Round = round;
+        OpenMonth(MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics);
+    }
+
+    /// <summary>The end of season: its movements still count in the last round's month.</summary>
+    public void BeginEndOfSeason() => Round = 0;
 
     public static int Balance => Globals.GetInt("CurrentBalanceInt");
 
     /// <summary>The prize-menu machine: podium prizes, the sponsor's race objective, repairs.</summary>
     public void WirePrizeMenu(StateMachine machine)
     {
-        machine.On("AddRaceResultsPrize", () => Move("AddRaceResultsPrize", Prize().RaceResultsPrize));
-        machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor2ObjectiveRewardInt")));
-        machine.On("AddReparationCost", () => Move("AddReparationCost", -Prize().ReparationCost));
+        machine.On("AddRaceResultsPrize", () => Move("AddRaceResultsPrize", Prize().RaceResultsPrize, MoneyCategory.RacePrize));
+        machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor2ObjectiveRewardInt"), MoneyCategory.SponsorReward));
+        machine.On("AddReparationCost", () => Move("AddReparationCost", -Prize().ReparationCost, MoneyCategory.Repairs));
     }
 
     /// <summary>The end-of-season machine: the season objective's reward.</summary>
     public void WireEndOfSeason(StateMachine machine)
-        => machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor1ObjectiveRewardInt")));
+        => machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor1ObjectiveRewardInt"), MoneyCategory.SponsorReward));
 
     /// <summary>The part-order machine: a part ordered is paid at the price on the slider.</summary>
     public void WirePartOrders(StateMachine machine)
@@ -43,20 +77,69 @@ public sealed class MoneyFlows
         {
             var menu = OrderPartsMenuManager.INSTANCE
                 ?? throw new InvalidOperationException("\"SubstractPartCosts\" came with no part-order menu in the scene.");
-            Move(OrderPartsMenuManager.SubstractPartCostsEvent, -menu.MoneyInvestedForPart);
+            Move(OrderPartsMenuManager.SubstractPartCostsEvent, -menu.MoneyInvestedForPart, MoneyCategory.Parts);
         });
 
     private static PrizeMenuManager Prize() => PrizeMenuManager.INSTANCE
         ?? throw new InvalidOperationException("A prize event came with no prize menu in the scene.");
 
     /// <summary>Takes <paramref name="amount"/> from the balance for a payment event.</summary>
-    public void Pay(string evt, int amount) => Move(evt, -amount);
+    public void Pay(string evt, int amount, MoneyCategory category) => Move(evt, -amount, category);
 
-    private void Move(string evt, int amount)
+    /// <summary>Adds <paramref name="amount"/> to the balance for a credit event.</summary>
+    public void Credit(string evt, int amount, MoneyCategory category) => Move(evt, amount, category);
+
+    /// <summary>
+    /// Books a credit or payment that code made on "CurrentBalanceInt" itself, as the shop and the rewarded video
+    /// do: the balance is not moved again; the difference from the team record's balance is written down under its
+    /// category and the record follows the global. Nothing moved, nothing booked.
+    /// </summary>
+    public MoneyMovement? RecordCredit(string evt, MoneyCategory category)
+    {
+        int balance = Balance;
+        int amount = (int)Math.Clamp((long)balance - Economics.CurrentBalanceInt, int.MinValue, int.MaxValue);
+        return amount == 0 ? null : Book(evt, amount, balance, category);
+    }
+
+    private void Move(string evt, int amount, MoneyCategory category)
     {
         int balance = checked(Balance + amount);
         Globals.SetInt("CurrentBalanceInt", balance);
-        MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics.CurrentBalanceInt = balance;
-        _movements.Add(new MoneyMovement(Round, evt, amount, balance));
+        Book(evt, amount, balance, category);
+    }
+
+    private MoneyMovement Book(string evt, int amount, int balance, MoneyCategory category)
+    {
+        var e = Economics;
+        e.CurrentBalanceInt = balance;
+        CountInMonth(e, amount, category);
+        var movement = new MoneyMovement(Round, evt, amount, balance, category);
+        _movements.Add(movement);
+        return movement;
+    }
+}
+
+/// <summary>The money of some movements in one category: what came in and what went out.</summary>
+public sealed record MoneyCategoryTotal(MoneyCategory Category, int Income, int Expenses)
+{
+    public int Net => Income - Expenses;
+}
+
+public static class MoneySummary
+{
+    /// <summary>Income and expenses per category, in the categories' order; a category without a movement is left out.</summary>
+    public static IReadOnlyList<MoneyCategoryTotal> ByCategory(IEnumerable<MoneyMovement> movements)
+    {
+        var income = new Dictionary<MoneyCategory, int>();
+        var expenses = new Dictionary<MoneyCategory, int>();
+        foreach (var m in movements)
+        {
+            var into = m.Amount >= 0 ? income : expenses;
+            into[m.Category] = checked(into.GetValueOrDefault(m.Category) + Math.Abs(m.Amount));
+        }
+        return Enum.GetValues<MoneyCategory>()
+            .Where(c => income.ContainsKey(c) || expenses.ContainsKey(c))
+            .Select(c => new MoneyCategoryTotal(c, income.GetValueOrDefault(c), expenses.GetValueOrDefault(c)))
+            .ToList();
     }
 }

@@ -51,7 +51,8 @@ public sealed class RoundFlow
         var line = track.WaySpline!;
         // Between rounds the player runs the team: sponsors, riders, parts, hospitality.
         Report("Team management");
-        var choices = _run.Player.ManageTeam(_run.Team);
+        var choices = _run.Player.WatchAdsWhenShort(_run.Shell);
+        choices.AddRange(_run.Player.ManageTeam(_run.Team));
         // The prize menu of a round is a screen of its own: its totals start at nothing.
         var prizeObj = SceneObject.Instantiate(Parts.PrizeMenuTemplate, Parts.TrackLines.Transform.Parent);
         var prize = prizeObj.GetComponent<PrizeMenuManager>()!;
@@ -74,11 +75,14 @@ public sealed class RoundFlow
                 Report($"Race {race} grid");
                 StartingGrid(track);
                 Report($"Race {race}");
-                var classification = LiveRace(round, track, p => Report($"Race {race}", p));
+                var classification = _run.Options.SimulateRaces
+                    ? SimulatedRaceFlow.Run(Career, Parts, track, round, _run.Seed)
+                    : LiveRace(round, track, p => Report($"Race {race}", p));
                 races.Add(ApplyResult(round, race, classification, prize));
             }
             // A month goes by: deliveries come nearer, fitted parts wear, contracts run down.
             _run.Team.EndOfRound();
+            MoneyFlows.PayMonth(Parts.Team.EconomicsMachine);
             Report("Prize menu");
             prize.UpdatePrizeMenuViews();
         }
@@ -227,7 +231,8 @@ public sealed class RoundFlow
         }
         finally
         {
-            Scenes.Unload(raceScene);
+            // The race hands back: the scene loader unloads its scene, and the management scene's looks come back.
+            if (!raceScene.IsLoaded || !_run.Shell.UnloadRaceScene()) Scenes.Unload(raceScene);
             World.Current.SetActiveScene(Career.MainScene);
         }
     }

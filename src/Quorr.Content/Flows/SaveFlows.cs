@@ -5,16 +5,19 @@ using Tessaril.Quorr.Behaviours.SceneManagers;
 namespace Quorr.Content.Flows;
 
 /// <summary>
-/// The save machine's flow: each weekend save event writes the career into "defaultFile.txt" of the data folder.
-/// The career is the player's team record, its season progression and hospitality, and the thirteen saved value
-/// lists, each under its list's name. Nothing in it depends on the clock, so one seed gives one file.
+/// The save machine's flow: each weekend save event writes the whole career into "defaultFile.txt" of the data
+/// folder at once, every entry of <see cref="CareerSaveTable"/> in one new file, so a crash leaves either the whole
+/// previous career or the whole new one. The backup beside it is the career as the last finished round left it:
+/// a save made at the end of a round or season becomes the backup when the next save replaces it, the saves in the
+/// middle of a round never do. A damaged career goes back to that backup, and a career stopped in the middle of a
+/// round resumes from it, playing the round again. Nothing in it depends on the clock, so one seed gives one file.
 /// </summary>
 public sealed class SaveFlows
 {
-    public const string PlayerTeamTag = "PlayerTeamData";
-    public const string SeasonTag = "SeasonProgression";
-    public const string HospitalityTag = "PlayerTeamHospitality";
-    public const string BalanceTag = "CurrentBalanceInt";
+    public const string PlayerTeamTag = CareerSaveTable.PlayerTeamTag;
+    public const string SeasonTag = CareerSaveTable.SeasonTag;
+    public const string HospitalityTag = CareerSaveTable.HospitalityTag;
+    public const string BalanceTag = CareerSaveTable.BalanceTag;
 
     public static readonly string[] SaveEvents = ["SaveNextRaceSetup", "SaveRaceSetupResults", "SaveRaceResults", "SavePrizeResults"];
 
@@ -25,6 +28,12 @@ public sealed class SaveFlows
 
     public SaveStore Store => _store;
 
+    /// <summary>The run's side of the save (seed, season, where it stands), kept up to date by the season.</summary>
+    public CareerRunInfo Run { get; } = new();
+
+    /// <summary>Where the career file on disk was saved (a <see cref="CareerLocation"/>); null when there is none yet.</summary>
+    public string? DiskLocation { get; set; }
+
     /// <summary>How many times each save event was handled.</summary>
     public IReadOnlyDictionary<string, int> Counts => _counts;
 
@@ -34,39 +43,40 @@ public sealed class SaveFlows
             saveMachine.On(evt, () =>
             {
                 _counts[evt] = _counts.GetValueOrDefault(evt) + 1;
-                Write(_store);
+                Run.Location = LocationOf(evt);
+                Globals.SetString("GameLocationString", Run.Location);
+                SaveNow();
             });
     }
 
-    /// <summary>Writes the career of the live management scene.</summary>
-    public static void Write(SaveStore store)
+    /// <summary>Writes the career as it stands, at the step it last reached (a credit between rounds, say).</summary>
+    public void SaveNow()
     {
-        const string file = CareerSaveHandlers.SaveFileName;
-        var team = MainSceneGlobalSmanager.playerTeamData;
-        store.Save(PlayerTeamTag, file, team);
-        store.Save(SeasonTag, file, team.SeasonProgression);
-        store.Save(HospitalityTag, file, team.PlayerTeamHospitality);
-        store.Save(BalanceTag, file, Globals.GetInt("CurrentBalanceInt"));
-        var lists = MainSceneGlobalSmanager.saveDatasManager.SavedValueLists;
-        for (int i = 0; i < lists.Count; i++)
-        {
-            var list = lists[i] ?? throw new InvalidOperationException($"Saved value list {i} is missing from the management scene.");
-            string tag = ListTag(list, i);
-            switch (list.Entries.FirstOrDefault())
-            {
-                case float:
-                    store.Save(tag, file, list.Entries.Select(e => e is float f ? f : 0f).ToList());
-                    break;
-                case bool:
-                    store.Save(tag, file, list.Entries.Select(e => e is bool b && b).ToList());
-                    break;
-                default:
-                    store.Save(tag, file, list.Entries.Select(e => e is int n ? n : 0).ToList());
-                    break;
-            }
-        }
+        Write(_store, Run, keepBackup: !IsRoundEnd(DiskLocation));
+        DiskLocation = Run.Location;
     }
 
-    public static string ListTag(ListObject list, int index)
-        => string.IsNullOrEmpty(list.ReferenceName) ? "SavedValueList" + index.ToString(System.Globalization.CultureInfo.InvariantCulture) : list.ReferenceName;
+    /// <summary>A career saved here can be resumed: a round or the season is over (null: there was no file).</summary>
+    public static bool IsRoundEnd(string? location) => location is null or CareerLocation.PrizeMenu or CareerLocation.EndOfSeason;
+
+    /// <summary>The step a save event is sent from; the end of season sends the prize menu's event once its reward is settled.</summary>
+    public static string LocationOf(string saveEvent) => saveEvent switch
+    {
+        "SaveNextRaceSetup" => CareerLocation.RaceSetup,
+        "SaveRaceSetupResults" => CareerLocation.StartingGrid,
+        "SaveRaceResults" => CareerLocation.RaceResults,
+        _ => MainSceneGlobalSmanager.playerTeamData.SeasonProgression.EndOfSeasonSponsorRewardAlreadyGot
+            ? CareerLocation.EndOfSeason
+            : CareerLocation.PrizeMenu,
+    };
+
+    /// <summary>Writes the career of the live management scene, whole; a value that cannot be saved writes nothing.</summary>
+    public static void Write(SaveStore store, CareerRunInfo run, bool keepBackup = false)
+    {
+        var batch = store.NewBatch();
+        foreach (var entry in CareerSaveTable.Build(run)) entry.Write(batch);
+        store.SaveAll(CareerSaveHandlers.SaveFileName, batch, keepBackup);
+    }
+
+    public static string ListTag(ListObject list, int index) => CareerSaveTable.ListTag(list, index);
 }

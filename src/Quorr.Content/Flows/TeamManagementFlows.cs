@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Data;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
@@ -21,7 +20,10 @@ public sealed class TeamManagementFlows
     public const string HireRiderEvent = "HireRider";            // followed by the line-up, 1 or 2
     public const string HireCrewChiefEvent = "HireCrewChief";
     public const string RenewRiderEvent = "RenewRider";
+    public const string RenewCrewChiefEvent = "RenewCrewChief";
     public const string SignSponsorEvent = "SignSponsor";        // 1 main, 2 secondary
+    /// <summary>Signs the make on the bike screen ("CurrentlySelectedBikeGO") for the team's line-ups.</summary>
+    public const string SignBikeEvent = "SignBike";
     /// <summary>Months of a new or renewed contract; a round counts one month.</summary>
     public const int ContractMonths = 12;
 
@@ -52,7 +54,7 @@ public sealed class TeamManagementFlows
         p.HospitalityMachine.On(HospitalityManager.SubstractElementCostsEvent, () =>
         {
             var h = p.Hospitality;
-            _money.Pay(HospitalityManager.SubstractElementCostsEvent, h.ElementCostValue);
+            _money.Pay(HospitalityManager.SubstractElementCostsEvent, h.ElementCostValue, MoneyCategory.Hospitality);
             var e = Team.PlayerTeamEconomics;
             e.HospitalityMaintenanceTotalMonthlyCost += h.ElementMaintenanceCostToAdd - h.ElementMaintenanceCostToSubstract;
         });
@@ -82,9 +84,12 @@ public sealed class TeamManagementFlows
             p.RidersMachine.On($"{HireRiderEvent}{n}", () => HireSelectedRider(lineUp));
             p.RidersMachine.On($"{RenewRiderEvent}{n}", () => RenewRider(lineUp));
             p.CrewChiefsMachine.On($"{HireCrewChiefEvent}{n}", () => HireSelectedCrewChief(lineUp));
+            p.CrewChiefsMachine.On($"{RenewCrewChiefEvent}{n}", () => RenewCrewChief(lineUp));
             p.SponsorsMachine.On($"{SignSponsorEvent}{n}", () => SignSelectedSponsor(lineUp));
         }
+        p.BikesMachine.On(SignBikeEvent, SignSelectedBike);
         foreach (var name in MonthSubstractGlobals) Globals.SetInt(name, 1);
+        SetSponsorObjectives();
     }
 
     private static IEnumerable<string> MonthSubstractGlobals
@@ -114,9 +119,9 @@ public sealed class TeamManagementFlows
     }
 
     /// <summary>
-    /// The round is over: riders' contracts run a month down, deliveries come a round nearer, and every fitted part
-    /// wears by a round; a worn part drops
-    /// a rarity (gold to silver, silver to bronze) and starts a new life, a worn bronze part stays as it is.
+    /// The round is over: riders' and crew chiefs' contracts run a month down, deliveries come a round nearer, and
+    /// every fitted part wears by a round; a worn part drops a rarity (gold to silver, silver to bronze) and starts
+    /// a new life, a worn bronze part stays as it is.
     /// </summary>
     public void EndOfRound()
     {
@@ -126,6 +131,8 @@ public sealed class TeamManagementFlows
         var t2 = team.PlayerTeamTeam2;
         if (t1.Rider1Hired) t1.Rider1ContractDuration = Math.Max(0, t1.Rider1ContractDuration - 1);
         if (t2.Rider2Hired) t2.Rider2ContractDuration = Math.Max(0, t2.Rider2ContractDuration - 1);
+        if (t1.CrewChief1Hired) t1.CrewChief1ContractDuration = Math.Max(0, t1.CrewChief1ContractDuration - 1);
+        if (t2.CrewChief2Hired) t2.CrewChief2ContractDuration = Math.Max(0, t2.CrewChief2ContractDuration - 1);
         var w = _parts.Workshop;
         bool changed = false;
         for (int b = 0; b < 2; b++)
@@ -136,7 +143,7 @@ public sealed class TeamManagementFlows
                 slot.Obsolescence--;
                 if (slot.Obsolescence > 0) continue;
                 var before = slot.Equiped.PartRarity;
-                typeof(OrderPartsManager).GetMethod($"Bike{b + 1}{KindCodes[k]}PartRarityDowngrade")!.Invoke(w, null);
+                slot.Downgrade(w);
                 if (slot.Equiped.PartRarity != before) slot.Obsolescence = w.obsolescenceUseTime;
                 changed = true;
             }
@@ -203,7 +210,9 @@ public sealed class TeamManagementFlows
         var old = lineUp == 1 ? team.PlayerTeamTeam1.Rider1 : team.PlayerTeamTeam2.Rider2;
         if (old is not null && old != rider)
         {
-            // The rider let go is free again, but the market leaves him out for a while.
+            // The rider let go leaves the championship list (the seat's new rider joins it at the next read) and
+            // the standings unless he scored; he is free again, but the market leaves him out for a while.
+            MainSceneGlobalSmanager.INSTANCE.PM_RemoveRiderFromRidersList(lineUp);
             r.AddRiderToFiredRidersList(lineUp);
             old.ContractStatus.Hired = false;
             old.ContractStatus.Available = true;
@@ -237,6 +246,13 @@ public sealed class TeamManagementFlows
         else team.PlayerTeamTeam2.Rider2ContractDuration = ContractMonths;
     }
 
+    private static void RenewCrewChief(int lineUp)
+    {
+        var team = Team;
+        if (lineUp == 1) team.PlayerTeamTeam1.CrewChief1ContractDuration = ContractMonths;
+        else team.PlayerTeamTeam2.CrewChief2ContractDuration = ContractMonths;
+    }
+
     private void HireSelectedCrewChief(int lineUp)
     {
         var r = _parts.Roster;
@@ -247,6 +263,15 @@ public sealed class TeamManagementFlows
         r.setCrewChiefMonthlyWageAfterNegociation(wage);
         r.setCrewChiefContractStatusAfterNegociation();
         var team = Team;
+        var old = lineUp == 1 ? team.PlayerTeamTeam1.CrewChief1 : team.PlayerTeamTeam2.CrewChief2;
+        if (old is not null && old != chief)
+        {
+            // The crew chief let go is free again, but the market leaves him out for a while.
+            r.AddCrewChiefToFiredCrewChiefsList(lineUp);
+            old.ContractStatus.Hired = false;
+            old.ContractStatus.Available = true;
+            MainSceneGlobalSmanager.saveDatasManager.ChangeContractStatus(true, old.Information.CrewChiefID - 1, SaveDatasManager.TypeOfObject.CrewChief);
+        }
         if (lineUp == 1)
         {
             var t = team.PlayerTeamTeam1;
@@ -279,7 +304,102 @@ public sealed class TeamManagementFlows
         Globals.SetInt(global, sponsor.Information.MonthlyFunding);
         _parts.Hospitality.SetSponsorMonthlyFundingGlobalVariable(slot);
         TakeFunding(slot);
+        SetSponsorObjectives();
         SelectedSponsor = null;
+    }
+
+    /// <summary>
+    /// The objectives the prize menu and the end of season check come from the signed sponsors: the main sponsor's
+    /// championship place and reward, the secondary sponsor's race place and reward. A slot without a sponsor sets
+    /// none (a place of 0 is never reached).
+    /// </summary>
+    public static void SetSponsorObjectives()
+    {
+        var s = Team.PlayerTeamSponsors;
+        var main = s.Sponsor1Hired ? s.Sponsor1?.SatisfactionStatus : null;
+        var secondary = s.Sponsor2Hired ? s.Sponsor2?.SatisfactionStatus : null;
+        Globals.SetInt("Sponsor1ObjectiveTargetInt", main?.ChampionshipPositionObjective ?? 0);
+        Globals.SetInt("Sponsor1ObjectiveRewardInt", main?.ChampionshipPositionReward ?? 0);
+        Globals.SetInt("Sponsor2ObjectiveTargetInt", secondary?.RacePositionObjective ?? 0);
+        Globals.SetInt("Sponsor2ObjectiveRewardInt", secondary?.RacePositionReward ?? 0);
+    }
+
+    /// <summary>A sponsor signs for a season: at the next one both slots are free again, with no funding or objective.</summary>
+    public static void EndSponsorDeals()
+    {
+        var team = Team;
+        var s = team.PlayerTeamSponsors;
+        foreach (var sponsor in new[] { s.Sponsor1, s.Sponsor2 })
+        {
+            if (sponsor?.ContractStatus is not { } status) continue;
+            status.Hired = false;
+            status.Available = true;
+        }
+        s.Sponsor1Hired = false;
+        s.Sponsor2Hired = false;
+        var e = team.PlayerTeamEconomics;
+        e.Sponsor1MonthlyFunding = 0;
+        e.Sponsor2MonthlyFunding = 0;
+        e.SponsorsTotalMonthlyFunding = 0;
+        SetSponsorObjectives();
+    }
+
+    /// <summary>
+    /// Signs the make on the bike screen for line-up 1 and line-up 2 (the team rides one make); each hired line-up
+    /// pays the bike's monthly cost from now on, and the parts fitted to a line-up's bike go onto the new one.
+    /// </summary>
+    private void SignSelectedBike()
+    {
+        var obj = Globals.GetSceneObject("CurrentlySelectedBikeGO")
+            ?? throw new InvalidOperationException("A bike signing came with no bike on the card.");
+        var make = obj.GetComponent<BikeData>()
+            ?? throw new InvalidOperationException($"The bike on the card '{obj.Name}' has no BikeData.");
+        var team = Team;
+        var t1 = team.PlayerTeamTeam1;
+        var t2 = team.PlayerTeamTeam2;
+        var (old1, old2) = (t1.Bike1, t2.Bike2);
+        t1.Bike1 = BikeOfLineUp(make, 1);
+        t1.Bike1Hired = true;
+        t2.Bike2 = BikeOfLineUp(make, 2);
+        var e = team.PlayerTeamEconomics;
+        e.Bike1MonthlyCost = t1.Bike1.Information.MonthlyCost;
+        e.Bike2MonthlyCost = t2.Bike2Hired ? t2.Bike2.Information.MonthlyCost : 0;
+        MoneyFlows.SumMonthlyFigures(e);
+        FitPartsTo(team, BikeNumber.Bike1, t1.Bike1);
+        // Line-up 2's parts count only when it rides.
+        if (t2.Bike2Hired) FitPartsTo(team, BikeNumber.Bike2, t2.Bike2);
+        // A make left behind shows its own figures again on the market's card.
+        foreach (var old in new[] { old1, old2 })
+            if (old is not null && old != t1.Bike1 && old != t2.Bike2)
+            {
+                FitNothing(old);
+                PlayerTeamBikes.Drop(old);
+            }
+        RefreshAllScores();
+    }
+
+    /// <summary>The bike record a line-up rides for a make signed from the market: a copy of the make of its own.</summary>
+    private static BikeData BikeOfLineUp(BikeData make, int lineUp) => PlayerTeamBikes.OwnCopy(Team, make.SceneObject, lineUp);
+
+    private void FitPartsTo(PlayerTeamData team, BikeNumber bike, BikeData record)
+    {
+        var w = _parts.Workshop;
+        foreach (var kind in Kinds)
+        {
+            float bonus = Slot.Of(team, bike, kind).Equiped?.PartRarity switch
+            {
+                PartRarity.Gold => w.GoldPartBonus,
+                PartRarity.Silver => w.SilverPartBonus,
+                PartRarity.Bronze => w.BronzePartBonus,
+                _ => 0f,
+            };
+            PartSlots.SetFromBase(record.Characteristics, kind, bonus);
+        }
+    }
+
+    private static void FitNothing(BikeData record)
+    {
+        foreach (var kind in Kinds) PartSlots.SetFromBase(record.Characteristics, kind, 0f);
     }
 
     private static void TakeFunding(int slot)
@@ -317,43 +437,54 @@ public sealed class TeamManagementFlows
     }
 }
 
-/// <summary>One part slot of the player team record (bike and kind), read and written by field name.</summary>
+/// <summary>One part slot of the player team record (bike and kind), read and written through typed references.</summary>
 public readonly struct Slot
 {
-    private static readonly string[] Codes = ["CEN", "CEX", "TSP"];
-    private readonly object _holder;
-    private readonly string _bike;
-    private readonly string _kind;
+    private readonly PlayerTeamData _team;
+    private readonly BikeNumber _bike;
+    private readonly PartType _kind;
 
-    private Slot(object holder, string bike, string kind) => (_holder, _bike, _kind) = (holder, bike, kind);
+    private Slot(PlayerTeamData team, BikeNumber bike, PartType kind) => (_team, _bike, _kind) = (team, bike, kind);
 
     public static Slot Of(PlayerTeamData team, BikeNumber bike, PartType kind)
-        => bike == BikeNumber.Bike1
-            ? new Slot(team.PlayerTeamTeam1, "Bike1", Codes[(int)kind])
-            : new Slot(team.PlayerTeamTeam2, "Bike2", Codes[(int)kind]);
-
-    private FieldInfo Field(string name) => _holder.GetType().GetField(name)
-        ?? throw new InvalidOperationException($"The player team record has no field {name}.");
+    {
+        if (!PartSlots.IsKind(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, "A part slot is corner entry, corner exit or top speed.");
+        return new Slot(team, bike, kind);
+    }
 
     public OrderPartState Status
     {
-        get => (OrderPartState)Field($"{_bike}{_kind}PartStatus").GetValue(_holder)!;
-        set => Field($"{_bike}{_kind}PartStatus").SetValue(_holder, value);
+        get => PartSlots.Status(_team, _bike, _kind);
+        set => PartSlots.Status(_team, _bike, _kind) = value;
     }
 
     public int Cooldown
     {
-        get => (int)Field($"{_bike}{_kind}CurrentMonthCooldown").GetValue(_holder)!;
-        set => Field($"{_bike}{_kind}CurrentMonthCooldown").SetValue(_holder, value);
+        get => PartSlots.Cooldown(_team, _bike, _kind);
+        set => PartSlots.Cooldown(_team, _bike, _kind) = value;
     }
 
     public int Obsolescence
     {
-        get => (int)Field($"{_bike}{_kind}CurrentMonthObsolescence").GetValue(_holder)!;
-        set => Field($"{_bike}{_kind}CurrentMonthObsolescence").SetValue(_holder, value);
+        get => PartSlots.Obsolescence(_team, _bike, _kind);
+        set => PartSlots.Obsolescence(_team, _bike, _kind) = value;
     }
 
-    public PartData? Available => (PartData?)Field($"{_bike}Available{_kind}Part").GetValue(_holder);
-    public PartData? Stored => (PartData?)Field($"{_bike}Stored{_kind}Part").GetValue(_holder);
-    public PartData? Equiped => (PartData?)Field($"{_bike}Equiped{_kind}Part").GetValue(_holder);
+    public PartData? Available => PartSlots.Available(_team, _bike, _kind);
+    public PartData? Stored => PartSlots.Stored(_team, _bike, _kind);
+    public PartData? Equiped => PartSlots.Equiped(_team, _bike, _kind);
+
+    /// <summary>The workshop's downgrade operation of this slot.</summary>
+    public void Downgrade(OrderPartsManager workshop)
+    {
+        switch (_bike, _kind)
+        {
+            case (BikeNumber.Bike1, PartType.CornerEntryPart): workshop.Bike1CENPartRarityDowngrade(); break;
+            case (BikeNumber.Bike1, PartType.CornerExitPart): workshop.Bike1CEXPartRarityDowngrade(); break;
+            case (BikeNumber.Bike1, _): workshop.Bike1TSPPartRarityDowngrade(); break;
+            case (_, PartType.CornerEntryPart): workshop.Bike2CENPartRarityDowngrade(); break;
+            case (_, PartType.CornerExitPart): workshop.Bike2CEXPartRarityDowngrade(); break;
+            default: workshop.Bike2TSPPartRarityDowngrade(); break;
+        }
+    }
 }

@@ -3,6 +3,7 @@ using Quorr.Content.Flows;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
+using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
@@ -15,20 +16,28 @@ namespace Quorr.Content.Player;
 /// <list type="number">
 /// <item>Sponsors: with a sponsor slot free, the offers of the player's tier are drawn and the one with the
 /// highest monthly funding is signed (main slot from the main offers, secondary from the secondary ones).</item>
-/// <item>Riders: a rider whose contract has run out is compared with the market's offers; the offer with the best
-/// mean of the three skills replaces him when it beats him, otherwise his contract is renewed.</item>
+/// <item>Bike: before a season's first round the five makes are looked at on the bike screen and the best one
+/// (mean of its three figures) that the season's budget can pay for is signed, or the cheapest when none can be
+/// paid for, if it is not the make already ridden.</item>
+/// <item>Riders, then crew chiefs: one whose contract has run out is compared with the market's offers; the best
+/// offer (mean of the three skills) that beats him and that the budget can pay replaces him, otherwise his
+/// contract is renewed.</item>
 /// <item>Parts: every delivered part is revealed, stored and fitted; then one part is ordered when a slot is free
-/// and the price leaves <see cref="PartReserve"/> in the bank, the money on the slider drawn through
-/// <see cref="Rng"/>.</item>
+/// and the price leaves <see cref="PartReserve"/> at hand and at the season's end, the money on the slider drawn
+/// through <see cref="Rng"/>.</item>
 /// <item>Hospitality: with at least <see cref="RichBalance"/>, the first slot that can be bought (or, all bought,
-/// upgraded) within the fame gates is, as long as <see cref="HospitalityReserve"/> stays in the bank.</item>
+/// upgraded) within the fame gates is, as long as <see cref="HospitalityReserve"/> stays at hand and at the
+/// season's end with its maintenance.</item>
 /// </list>
+/// The budget is the balance plus the month's funding less its wages and costs for every round left in the season
+/// (<see cref="ProjectedSeasonEnd"/>); a change pays when that stays above <see cref="SeasonReserve"/>.
 /// </summary>
 public sealed partial class ScriptedPlayer
 {
     public const int PartReserve = 300000;
     public const int RichBalance = 1000000;
     public const int HospitalityReserve = 600000;
+    public const int SeasonReserve = 300000;
 
     private static readonly PartType[] Kinds = [PartType.CornerEntryPart, PartType.CornerExitPart, PartType.TopSpeedPart];
 
@@ -39,10 +48,26 @@ public sealed partial class ScriptedPlayer
         var p = flows.Parts;
         var team = MainSceneGlobalSmanager.playerTeamData;
         SignSponsors(flows, p, team, choices);
-        RenewOrReplaceRiders(p, team, choices);
+        SignBike(p, team, choices);
+        ReviewStaff(RiderMarket(p, team), choices);
+        ReviewStaff(CrewChiefMarket(p, team), choices);
         HandleParts(flows, p, team, choices);
         BuyHospitality(p, team, choices);
         return choices;
+    }
+
+    /// <summary>
+    /// The balance at the season's end if the month's figures stay as they are, after a payment now and a change
+    /// of the monthly bill: each round left ends with its month.
+    /// </summary>
+    public static long ProjectedSeasonEnd(int paymentNow = 0, int moreEachMonth = 0)
+    {
+        var e = MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics;
+        MoneyFlows.SumMonthlyFigures(e);
+        long net = (long)e.SponsorsTotalMonthlyFunding - e.WagesTotalMonthlyExpense - e.BikesMaintenanceTotalMonthlyExpense
+            - e.HospitalityMaintenanceTotalMonthlyCost - e.OtherExpensesMonthlyCost - e.LoanReimbursmentMonthlyCost;
+        int monthsLeft = Math.Max(1, Globals.GetInt("TotalRoundsInt") - Globals.GetInt("CurrentRoundInt") + 1);
+        return (long)MoneyFlows.Balance - paymentNow + monthsLeft * (net - moreEachMonth);
     }
 
     private static void SignSponsors(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team, List<string> choices)
@@ -65,48 +90,138 @@ public sealed partial class ScriptedPlayer
             if (best is null) continue;
             flows.SelectedSponsor = best;
             p.SponsorsMachine.SendEvent(TeamManagementFlows.SignSponsorEvent + slot.ToString(CultureInfo.InvariantCulture));
-            choices.Add($"Signed {(slot == 1 ? "main" : "secondary")} sponsor {best.Information.Name} ({Money(best.Information.MonthlyFunding)} a month)");
+            choices.Add($"Signed {(slot == 1 ? "main" : "secondary")} sponsor {best.Information.Name} ({best.Information.Tier}, {Money(best.Information.MonthlyFunding)} a month)");
         }
     }
 
-    private static float Skill(RiderData r) => (r.Characteristics.CornerEntry + r.Characteristics.CornerExit + r.Characteristics.TopSpeed) / 3f;
+    private static float Mean(float a, float b, float c) => (a + b + c) / 3f;
 
-    private static void RenewOrReplaceRiders(TeamManagementParts p, PlayerTeamData team, List<string> choices)
+    private static BikeData? BikeOnCard() => Globals.GetSceneObject("CurrentlySelectedBikeGO")?.GetComponent<BikeData>();
+
+    private static void SignBike(TeamManagementParts p, PlayerTeamData team, List<string> choices)
+    {
+        if (Globals.GetInt("CurrentRoundInt") != 1) return;
+        var current = team.PlayerTeamTeam1.Bike1;
+        int lineUps = team.PlayerTeamTeam2.Bike2Hired ? 2 : 1;
+        int currentCost = current?.Information.MonthlyCost ?? 0;
+        // The best make the budget pays for; when none does, not even the one ridden, the cheapest.
+        int best = -1, cheapest = -1;
+        float bestMean = float.MinValue;
+        int cheapestCost = int.MaxValue;
+        for (int i = 0; i < p.BikeButtons.Length; i++)
+        {
+            if (!p.BikeButtons[i].Click() || BikeOnCard() is not { } bike) continue;
+            var c = bike.Characteristics;
+            float mean = Mean(c.BaseCornerEntry, c.BaseCornerExit, c.BaseTopSpeed);
+            int cost = bike.Information.MonthlyCost;
+            if (cost < cheapestCost) (cheapest, cheapestCost) = (i, cost);
+            if (mean > bestMean && ProjectedSeasonEnd(0, (cost - currentCost) * lineUps) >= SeasonReserve) (best, bestMean) = (i, mean);
+        }
+        if (best < 0) best = cheapest;
+        if (best < 0) return;
+        p.BikeButtons[best].Click();
+        var chosen = BikeOnCard()!;
+        if (current is not null && chosen.Information.Name == current.Information.Name) return;
+        p.BikesMachine.SendEvent(TeamManagementFlows.SignBikeEvent);
+        choices.Add($"Signed bike {chosen.Information.Name} ({Money(chosen.Information.MonthlyCost)} a month)");
+    }
+
+    /// <summary>One staff market as the player sees it: the line-up's member, the offers on the toggles, the events.</summary>
+    private sealed record StaffMarket(
+        string What,
+        Func<int, (bool hired, int months, string? name, float skill, int wage)> Member,
+        Action Fill,
+        Toggle[] Toggles,
+        Action ResetToggles,
+        StateMachine Ui,
+        string ShowToggleEvent,
+        Func<(string name, float skill)?> OnCard,
+        string WageGlobal,
+        StateMachine Machine,
+        string RenewEvent,
+        string HireEvent);
+
+    private static StaffMarket RiderMarket(TeamManagementParts p, PlayerTeamData team) => new(
+        "rider",
+        lineUp =>
+        {
+            var (hired, months, rider) = lineUp == 1
+                ? (team.PlayerTeamTeam1.Rider1Hired, team.PlayerTeamTeam1.Rider1ContractDuration, team.PlayerTeamTeam1.Rider1)
+                : (team.PlayerTeamTeam2.Rider2Hired, team.PlayerTeamTeam2.Rider2ContractDuration, team.PlayerTeamTeam2.Rider2);
+            return rider is null ? (false, 0, null, 0f, 0)
+                : (hired, months, rider.Information.Name, Skill(rider.Characteristics), rider.Information.MonthlyWage);
+        },
+        () => p.Roster.InitRidersRoster(true),
+        p.RiderToggles,
+        p.Roster.resetRiderToggleState,
+        p.RosterUiMachine,
+        "ShowToggleRider",
+        () => Globals.GetSceneObject("CurrentlySelectedRiderGO")?.GetComponent<RiderData>() is { } r
+            ? (r.Information.Name, Skill(r.Characteristics)) : null,
+        "CurrentlySelectedRiderMonthlyWageInt",
+        p.RidersMachine,
+        TeamManagementFlows.RenewRiderEvent,
+        TeamManagementFlows.HireRiderEvent);
+
+    private static StaffMarket CrewChiefMarket(TeamManagementParts p, PlayerTeamData team) => new(
+        "crew chief",
+        lineUp =>
+        {
+            var (hired, months, chief) = lineUp == 1
+                ? (team.PlayerTeamTeam1.CrewChief1Hired, team.PlayerTeamTeam1.CrewChief1ContractDuration, team.PlayerTeamTeam1.CrewChief1)
+                : (team.PlayerTeamTeam2.CrewChief2Hired, team.PlayerTeamTeam2.CrewChief2ContractDuration, team.PlayerTeamTeam2.CrewChief2);
+            return chief is null ? (false, 0, null, 0f, 0)
+                : (hired, months, chief.Information.Name, Skill(chief.Characteristics), chief.Information.MonthlyWage);
+        },
+        () => p.Roster.InitCrewChiefsRoster(true),
+        p.CrewChiefToggles,
+        p.Roster.resetCrewChiefToggleState,
+        p.RosterUiMachine,
+        "ShowToggleCrewChief",
+        () => Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")?.GetComponent<CrewChiefData>() is { } c
+            ? (c.Information.Name, Skill(c.Characteristics)) : null,
+        "CurrentlySelectedCrewChiefMonthlyWageInt",
+        p.CrewChiefsMachine,
+        TeamManagementFlows.RenewCrewChiefEvent,
+        TeamManagementFlows.HireCrewChiefEvent);
+
+    private static float Skill(RiderCharacteristics c) => Mean(c.CornerEntry, c.CornerExit, c.TopSpeed);
+    private static float Skill(CrewChiefCharacteristics c) => Mean(c.CornerEntry, c.CornerExit, c.TopSpeed);
+
+    private static void ReviewStaff(StaffMarket m, List<string> choices)
     {
         for (int lineUp = 1; lineUp <= 2; lineUp++)
         {
-            bool hired = lineUp == 1 ? team.PlayerTeamTeam1.Rider1Hired : team.PlayerTeamTeam2.Rider2Hired;
-            int months = lineUp == 1 ? team.PlayerTeamTeam1.Rider1ContractDuration : team.PlayerTeamTeam2.Rider2ContractDuration;
-            var current = lineUp == 1 ? team.PlayerTeamTeam1.Rider1 : team.PlayerTeamTeam2.Rider2;
-            if (!hired || current is null || months > 0) continue;
+            var (hired, months, name, skill, wage) = m.Member(lineUp);
+            if (!hired || name is null || months > 0) continue;
 
             // Look at every offer on its toggle, then show the best one on the card again.
-            var ui = p.RosterUiMachine;
-            int before = ui.ReceivedEvents.Count;
-            p.Roster.InitRidersRoster(true);
-            int shown = ui.ReceivedEvents.Skip(before).Count(e => e.StartsWith("ShowToggleRider", StringComparison.Ordinal));
+            int before = m.Ui.ReceivedEvents.Count;
+            m.Fill();
+            int shown = m.Ui.ReceivedEvents.Skip(before).Count(e => e.StartsWith(m.ShowToggleEvent, StringComparison.Ordinal));
             int best = 0;
-            float bestSkill = Skill(current);
-            var toggles = p.RiderToggles;
-            for (int i = 0; i < Math.Min(shown, toggles.Length); i++)
+            float bestSkill = skill;
+            for (int i = 0; i < Math.Min(shown, m.Toggles.Length); i++)
             {
-                if (i > 0) toggles[i].IsOn = true;
-                var offer = Globals.GetSceneObject("CurrentlySelectedRiderGO")?.GetComponent<RiderData>();
-                if (offer is not null && Skill(offer) > bestSkill) (best, bestSkill) = (i + 1, Skill(offer));
+                if (i > 0) m.Toggles[i].IsOn = true;
+                if (m.OnCard() is not { } offer || offer.skill <= bestSkill) continue;
+                if (ProjectedSeasonEnd(0, Globals.GetInt(m.WageGlobal) - wage) < SeasonReserve) continue;
+                (best, bestSkill) = (i + 1, offer.skill);
             }
             string n = lineUp.ToString(CultureInfo.InvariantCulture);
             if (best == 0)
             {
-                p.RidersMachine.SendEvent(TeamManagementFlows.RenewRiderEvent + n);
-                choices.Add($"Renewed rider {current.Information.Name}");
+                m.Machine.SendEvent(m.RenewEvent + n);
+                choices.Add($"Renewed {m.What} {name}");
                 continue;
             }
-            toggles[0].IsOn = false;
-            p.Roster.resetRiderToggleState();
-            if (best > 1) toggles[best - 1].IsOn = true;
-            var chosen = Globals.GetSceneObject("CurrentlySelectedRiderGO")!.GetComponent<RiderData>()!;
-            p.RidersMachine.SendEvent(TeamManagementFlows.HireRiderEvent + n);
-            choices.Add($"Replaced rider {current.Information.Name} with {chosen.Information.Name}");
+            m.Toggles[0].IsOn = false;
+            m.ResetToggles();
+            if (best > 1) m.Toggles[best - 1].IsOn = true;
+            var chosen = m.OnCard()!.Value;
+            int newWage = Globals.GetInt(m.WageGlobal);
+            m.Machine.SendEvent(m.HireEvent + n);
+            choices.Add($"Replaced {m.What} {name} with {chosen.name} ({Money(newWage)} a month)");
         }
     }
 
@@ -135,7 +250,7 @@ public sealed partial class ScriptedPlayer
         int steps = (ManagementContent.MaxPartMoney - ManagementContent.MinPartMoney) / ManagementContent.PartMoneyStep;
         int value = Rng.Range(0, steps + 1);
         int price = ManagementContent.MinPartMoney + ManagementContent.PartMoneyStep * value;
-        if (MoneyFlows.Balance - price < PartReserve) return;
+        if (MoneyFlows.Balance - price < PartReserve || ProjectedSeasonEnd(price) < PartReserve) return;
         flows.OrderPart(f.bike, f.kind, value);
         choices.Add($"Ordered a {KindName(f.kind)} part for bike {(f.bike == BikeNumber.Bike1 ? 1 : 2)} for {Money(price)}");
     }
@@ -152,26 +267,32 @@ public sealed partial class ScriptedPlayer
         for (int pass = 0; pass < 2; pass++)
             for (int slot = 1; slot <= 4; slot++)
             {
-                var (bought, level, unlock, gate1, gate2, buy, up1, up2) = kinds[slot - 1] switch
+                var (bought, level, unlock, gate1, gate2, buy, up1, up2, m1, m2, m3) = kinds[slot - 1] switch
                 {
                     HospitalityManager.ImprovementType.CrewStatsBonus => (hosp.CrewStatsImprovementBought, hosp.CrewStatsImprovementCurrentLevel,
                         i._crewStatsFamePointsRequiredForUnlock, i._crewStatsFamePointsRequiredForLevel1, i._crewStatsFamePointsRequiredForLevel2,
-                        i._crewStatsBuyCostValue, i._crewStatsLevel1UpgradeCostValue, i._crewStatsLevel2UpgradeCostValue),
+                        i._crewStatsBuyCostValue, i._crewStatsLevel1UpgradeCostValue, i._crewStatsLevel2UpgradeCostValue,
+                        i._crewStatsLevel1MaintenanceCostValue, i._crewStatsLevel2MaintenanceCostValue, i._crewStatsLevel3MaintenanceCostValue),
                     HospitalityManager.ImprovementType.PartsBonus => (hosp.PartsImprovementBought, hosp.PartsImprovementCurrentLevel,
                         i._partsFamePointsRequiredForUnlock, i._partsFamePointsRequiredForLevel1, i._partsFamePointsRequiredForLevel2,
-                        i._partsBuyCostValue, i._partsLevel1UpgradeCostValue, i._partsLevel2UpgradeCostValue),
+                        i._partsBuyCostValue, i._partsLevel1UpgradeCostValue, i._partsLevel2UpgradeCostValue,
+                        i._partsLevel1MaintenanceCostValue, i._partsLevel2MaintenanceCostValue, i._partsLevel3MaintenanceCostValue),
                     HospitalityManager.ImprovementType.FameBonus => (hosp.FameImprovementBought, hosp.FameImprovementCurrentLevel,
                         i._fameBonusFamePointsRequiredForUnlock, i._fameBonusFamePointsRequiredForLevel1, i._fameBonusFamePointsRequiredForLevel2,
-                        i._fameBuyCostValue, i._fameLevel1UpgradeCostValue, i._fameLevel2UpgradeCostValue),
+                        i._fameBuyCostValue, i._fameLevel1UpgradeCostValue, i._fameLevel2UpgradeCostValue,
+                        i._fameLevel1MaintenanceCostValue, i._fameLevel2MaintenanceCostValue, i._fameLevel3MaintenanceCostValue),
                     _ => (hosp.SponsorImprovementBought, hosp.SponsorImprovementCurrentLevel,
                         i._sponsorFamePointsRequiredForUnlock, i._sponsorFamePointsRequiredForLevel1, i._sponsorFamePointsRequiredForLevel2,
-                        i._sponsorBuyCostValue, i._sponsorLevel1UpgradeCostValue, i._sponsorLevel2UpgradeCostValue),
+                        i._sponsorBuyCostValue, i._sponsorLevel1UpgradeCostValue, i._sponsorLevel2UpgradeCostValue,
+                        i._sponsorLevel1MaintenanceCostValue, i._sponsorLevel2MaintenanceCostValue, i._sponsorLevel3MaintenanceCostValue),
                 };
                 bool upgrade = pass == 1;
                 if (upgrade != bought) continue;
                 int gate = !upgrade ? unlock : level == 1 ? gate1 : gate2;
                 int cost = !upgrade ? buy : level == 1 ? up1 : up2;
-                if ((upgrade && level >= 3) || fame < gate || balance - cost < HospitalityReserve) continue;
+                int maintenance = !upgrade ? m1 : level == 1 ? m2 - m1 : m3 - m2;
+                if ((upgrade && level >= 3) || fame < gate || balance - cost < HospitalityReserve
+                    || ProjectedSeasonEnd(cost, maintenance) < HospitalityReserve) continue;
                 h.SelectImprovement(slot);
                 var button = (upgrade ? p.UpgradeButtons : p.BuyButtons)[slot - 1];
                 if (!button.Click() || !(upgrade ? p.UpgradeYesButton : p.BuyYesButton).Click()) continue;

@@ -122,6 +122,7 @@ public sealed class RaceSceneBuilder
         hud.Root.SetActive(true);
 
         var start = BuildStart(track, hud, black, lights, race);
+        RaceSceneLooks.Dress(track, race, hud, raceCamera);
 
         Built = new RaceSceneParts(scene, track, race, bikes, players, start, hud, management, raceCamera, topDown);
     }
@@ -157,12 +158,19 @@ public sealed class RaceSceneBuilder
 
     private static (RaceCameraBehaviour, SceneObject) BuildCameras(BuiltTrack track)
     {
-        var rig = new SceneObject("RaceCamera") { Tag = Camera.MainCameraTag };
-        rig.AddComponent<Camera>().Depth = 0f;
+        // The camera hangs one unit behind the pivot, so the pivot's scale is its distance from the followed bike.
+        var (centre, size) = Extent(track);
+        var rig = new SceneObject("RaceCamera");
         var raceCamera = rig.AddComponent<RaceCameraBehaviour>();
+        var lens = new SceneObject("Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        lens.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
+        var view = lens.AddComponent<Camera>();
+        view.Depth = 0f;
+        view.FarClip = size * 2f + 100f;
+        view.ClearMode = CameraClear.SolidColor;
+        view.BackgroundColor = RaceSceneLooks.Grass;
 
         // Straight down over the middle of the track, high enough to see all of it.
-        var (centre, size) = Extent(track);
         var topDown = new SceneObject("TopDownCamera");
         var cam = topDown.AddComponent<Camera>();
         cam.Depth = 1f;

@@ -19,6 +19,13 @@ public sealed record CareerOptions
     public Action<GameGmanager>? ConfigureGameManager { get; init; }
     /// <summary>More of the main scene, built after the hub and the lists, inside the scene's build.</summary>
     public Action<CareerWorld>? BuildMainSceneMore { get; init; }
+    /// <summary>
+    /// False for a career about to be loaded from its save: the scene is built, but the new-career steps (the roster
+    /// reset, the saved lists from the templates, the player's team hired) are left to the load.
+    /// </summary>
+    public bool NewCareer { get; init; } = true;
+    /// <summary>The answer of the start-up consent screen ("GDPRConsentBool").</summary>
+    public bool DataConsent { get; init; }
 }
 
 /// <summary>
@@ -41,6 +48,7 @@ public sealed class CareerWorld
     public PlayerTeamData PlayerTeam { get; private set; } = null!;
     public TeamData NoTeam { get; private set; } = null!;
     public StateMachine SaveMachine { get; private set; } = null!;
+    public ResetPrefabManager Reset { get; private set; } = null!;
     public IReadOnlyList<TrackData> Tracks => _tracks;
 
     private readonly List<TrackData> _tracks = new();
@@ -62,14 +70,20 @@ public sealed class CareerWorld
         World.Reset();
         Rng.Seed(seed);
         GlobalVariableTable.DefineAll();
+        Globals.SetBool("GDPRConsentBool", options.DataConsent);
         var career = new CareerWorld(definition, options, seed);
         career.RegisterGameManagerTemplate();
+        SceneBuilders.RaceAssets.EnsureRegistered();
         Scenes.Register(new SceneDefinition(MainSceneName, 1, career.BuildMainScene));
         career.MainScene = Scenes.Load(MainSceneName);
         World.Current.RunPendingStarts();
 
-        career.SaveData.InitSaveArrayLists();
-        career.HirePlayerTeam();
+        if (options.NewCareer)
+        {
+            career.Reset.ClickResetPrefabButton();
+            career.SaveData.InitSaveArrayLists();
+            career.HirePlayerTeam();
+        }
         // The game manager links the AI riders to their teams and the free riders to the no-team record.
         _ = GameGmanager.instance;
         World.Current.RunPendingStarts();
@@ -102,6 +116,7 @@ public sealed class CareerWorld
             (SceneBuilders.ManagementContent.Tier2Fame, SceneBuilders.ManagementContent.Tier3Fame, SceneBuilders.ManagementContent.Tier4Fame);
         (manager._RosterfeedRandomMin, manager._RosterfeedRandomMax) =
             (SceneBuilders.ManagementContent.RosterFeedMin, SceneBuilders.ManagementContent.RosterFeedMax);
+        Tuning.WeekendTuning.Default.ApplyTo(manager);
         Options.ConfigureGameManager?.Invoke(manager);
         Resources.RegisterTemplate(GameGmanager.PREFAB_PATH, template);
     }
@@ -192,6 +207,11 @@ public sealed class CareerWorld
         SaveData._startingGridOrderArrayListObj = PerRider("StartingGridOrderArrayList", 0);
         SaveData._lapsFinishedArrayListObj = PerRider("LapsFinishedArrayList", 0);
 
+        var resetObj = new SceneObject("ResetPrefabManager");
+        Reset = resetObj.AddComponent<ResetPrefabManager>();
+        (Reset._ridersArrayListObj, Reset._crewChiefsArrayListObj, Reset._manufacturersArrayListObj, Reset._teamsArrayListObj) =
+            (riders, chiefs, makes, teams);
+
         var hubObj = new SceneObject("MainSceneGlobalSmanager");
         Hub = hubObj.AddComponent<MainSceneGlobalSmanager>();
         Hub._saveManagementFSM = SaveMachine;
@@ -217,23 +237,22 @@ public sealed class CareerWorld
         Color.TryParseHtml(p.Color, out var color);
         PlayerTeam.PlayerTeamInformation.PlayerTeamNameString = p.Name;
         PlayerTeam.PlayerTeamInformation.PlayerTeamColorColor = color;
-        PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = p.Color;
+        PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = p.ColorName;
         PlayerTeam.PlayerTeamInformation.PlayerTeamCountryString = p.Country;
         PlayerTeam.PlayerTeamEconomics.CurrentBalanceInt = p.StartBalance;
         Globals.SetString("PlayerTeamNameString", p.Name);
         Globals.SetColor("PlayerTeamColorColor", color);
+        Globals.SetString("PlayerTeamColorString", p.ColorName);
         Globals.SetInt("CurrentBalanceInt", p.StartBalance);
 
-        var bike = Templates.AvailableBike(p.Bike);
-        PlayerTeam.PlayerTeamTeam1.Bike1 = bike;
-        PlayerTeam.PlayerTeamTeam1.Bike1Hired = true;
-        PlayerTeam.PlayerTeamTeam2.Bike2 = bike;
-        Hire(1, Templates.Rider(p.Rider1), Templates.CrewChief(p.CrewChief1), bike);
-        if (Options.PlayerRiders == 2)
-        {
-            PlayerTeam.PlayerTeamTeam2.Bike2Hired = true;
-            Hire(2, Templates.Rider(p.Rider2), Templates.CrewChief(p.CrewChief2), bike);
-        }
+        // Each line-up rides a bike record of its own; line-up 2's waits unused until it has a rider.
+        var make = Templates.AvailableBike(p.Bike).SceneObject;
+        var bike1 = PlayerTeamBikes.Sign(PlayerTeam, make, 1);
+        var bike2 = PlayerTeamBikes.Sign(PlayerTeam, make, 2);
+        PlayerTeam.PlayerTeamTeam2.Bike2Hired = Options.PlayerRiders == 2;
+        Hire(1, Templates.Rider(p.Rider1), Templates.CrewChief(p.CrewChief1), bike1);
+        if (Options.PlayerRiders == 2) Hire(2, Templates.Rider(p.Rider2), Templates.CrewChief(p.CrewChief2), bike2);
+        Flows.MoneyFlows.FillContractFigures(PlayerTeam);
     }
 
     private void Hire(int lineUp, RiderData rider, CrewChiefData chief, BikeData bike)

@@ -81,6 +81,8 @@ public sealed record RaceSessionOptions
     public int? Laps { get; init; }
     /// <summary>The championship raced; the built-in one when null.</summary>
     public Championship.ChampionshipDefinition? Championship { get; init; }
+    /// <summary>Tuning changes to the game manager's template before it is made.</summary>
+    public Action<Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager>? ConfigureGameManager { get; init; }
 }
 
 /// <summary>A round number the built-in calendar does not hold.</summary>

@@ -48,6 +48,7 @@ public static class RaceSession
         {
             PlayerRiders = options.PlayerRiders,
             SkipRaceStartProcedure = options.SkipStartSequence,
+            ConfigureGameManager = options.ConfigureGameManager,
         }, options.Championship);
         var track = career.SetCurrentRound(round);
         if (options.Laps is int laps) track.NumberOfLaps = laps;
@@ -233,9 +234,9 @@ public sealed class RaceRun
         return rows;
     }
 
-    private static string TeamName(RiderData rider) => rider.team?.Information.name ?? "";
+    internal static string TeamName(RiderData rider) => rider.team?.Information.name ?? "";
 
-    private static string Make(CareerWorld career, RiderData rider)
+    internal static string Make(CareerWorld career, RiderData rider)
     {
         var team = rider.team;
         if (team is null) return "";

@@ -1,4 +1,5 @@
 using Quorr.Content.Flows;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
 
 namespace Quorr.Content.Session;
 
@@ -15,8 +16,14 @@ public sealed record SeasonOptions
     public int? RaceLaps { get; init; }
     /// <summary>Safety stop per race, in frames.</summary>
     public int MaxFramesPerRace { get; init; } = 30 * 60 * 90;
+    /// <summary>Every race is run off screen by the lap-time formula instead of live in the race scene.</summary>
+    public bool SimulateRaces { get; init; }
+    /// <summary>Tuning changes to the game manager's template before it is made (tuning trials, tests).</summary>
+    public Action<GameGmanager>? ConfigureGameManager { get; init; }
     /// <summary>A new career may replace the career already saved in the data folder; by default that career is kept and the run refused.</summary>
     public bool ReplaceSavedCareer { get; init; }
+    /// <summary>The answer of the start-up consent screen, carried into the career's world.</summary>
+    public bool DataConsent { get; init; }
 }
 
 /// <summary>The data folder already holds a career, and the run was not allowed to replace it.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorr.Content.Flows;
 using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
@@ -16,7 +15,7 @@ namespace Quorr.Content.Session;
 /// machines run it (<see cref="RoundFlow"/>), the live races in the race scene loaded beside the management scene,
 /// and after the last round the end of season. The career is saved at each save event into the data folder.
 /// </summary>
-public static class SeasonSession
+public static partial class SeasonSession
 {
     public static int RoundCount => SeasonCalendar.Tracks.Count;
 
@@ -29,7 +28,7 @@ public static class SeasonSession
 }
 
 /// <summary>A season under way: start it, run its rounds in order, then finish it.</summary>
-public sealed class SeasonRun
+public sealed partial class SeasonRun
 {
     private readonly List<SeasonRound> _rounds = new();
     private readonly RoundFlow _flow;
@@ -45,10 +44,12 @@ public sealed class SeasonRun
         Money = new MoneyFlows();
         Saves = new SaveFlows(store);
         Team = new TeamManagementFlows(parts.Team, Money);
+        Shell = new ShellFlows(parts.Shell, Money, Saves);
         Player = new ScriptedPlayer();
         Rounds = options.Rounds ?? SeasonCalendar.Tracks.Count;
         StartBalance = MoneyFlows.Balance;
         _flow = new RoundFlow(this);
+        KeepRunInfo();
     }
 
     // The next season of the same career: the machines stay wired, the data folder stays open.
@@ -61,6 +62,7 @@ public sealed class SeasonRun
         Money = previous.Money;
         Saves = previous.Saves;
         Team = previous.Team;
+        Shell = previous.Shell;
         Player = previous.Player;
         Rounds = previous.Rounds;
         Season = previous.Season + 1;
@@ -68,21 +70,23 @@ public sealed class SeasonRun
         _firstMovement = Money.Movements.Count;
         _flow = new RoundFlow(this);
         SeasonRules.Apply(Rounds, Options.PlayerRiders == 2, Career.PlayerTeam);
+        KeepRunInfo();
     }
 
     private readonly int _firstMovement;
 
     /// <summary>The season's number in the career, from 1.</summary>
-    public int Season { get; } = 1;
+    public int Season { get; private set; } = 1;
     public CareerWorld Career { get; }
     public ManagementSceneParts Parts { get; }
     public SeasonOptions Options { get; }
     public int Seed { get; }
     public int Rounds { get; }
-    public int StartBalance { get; }
+    public int StartBalance { get; private set; }
     public MoneyFlows Money { get; }
     public SaveFlows Saves { get; }
     public TeamManagementFlows Team { get; }
+    public ShellFlows Shell { get; }
     public ScriptedPlayer Player { get; }
     public IReadOnlyList<SeasonRound> CompletedRounds => _rounds;
 
@@ -90,6 +94,23 @@ public sealed class SeasonRun
     public static SeasonRun Start(int seed, string dataFolder, SeasonOptions? options = null)
     {
         options ??= new SeasonOptions();
+        Check(options);
+        var store = CareerSave.OpenStore(dataFolder);
+        ManagementSceneParts? parts = null;
+        var career = CareerWorld.Create(seed, new CareerOptions
+        {
+            PlayerRiders = options.PlayerRiders,
+            DataConsent = options.DataConsent,
+            ConfigureGameManager = options.ConfigureGameManager,
+            BuildMainSceneMore = c => parts = ManagementSceneBuilder.Build(c),
+        });
+        var run = new SeasonRun(career, parts!, options, store, seed);
+        run.Prepare();
+        return run;
+    }
+
+    private static void Check(SeasonOptions options)
+    {
         int calendar = SeasonCalendar.Tracks.Count;
         if (options.Rounds is { } k && (k < 1 || k > calendar))
             throw new ArgumentOutOfRangeException(nameof(options), k, $"A season runs 1 to {calendar} rounds.");
@@ -101,20 +122,9 @@ public sealed class SeasonRun
             throw new ArgumentOutOfRangeException(nameof(options), options.RaceLaps, "A race has at least one lap.");
         if (options.MaxFramesPerRace < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxFramesPerRace, "A race needs at least one frame.");
-
-        var store = CareerSave.OpenStore(dataFolder);
-        ManagementSceneParts? parts = null;
-        var career = CareerWorld.Create(seed, new CareerOptions
-        {
-            PlayerRiders = options.PlayerRiders,
-            BuildMainSceneMore = c => parts = ManagementSceneBuilder.Build(c),
-        });
-        var run = new SeasonRun(career, parts!, options, store, seed);
-        run.Prepare();
-        return run;
     }
 
-    private void Prepare()
+    private void Prepare(bool resume = false)
     {
         // The focus game runs only while a Superpole is on screen.
         Parts.Qualifying.SceneObject.SetActive(false);
@@ -125,12 +135,15 @@ public sealed class SeasonRun
         Saves.Wire(Career.SaveMachine);
         Money.WirePrizeMenu(Parts.PrizeMenuMachine);
         Money.WireEndOfSeason(Parts.EndOfSeasonMachine);
+        Money.WireEconomics(Parts.Team.EconomicsMachine);
         Team.Wire();
+        Shell.Wire(Career.SaveMachine);
         RoundFlow.WireScreens(Parts);
+        Parts.Shell.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
 
         // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
         // there is only replaced when the caller asked for it.
-        if (Saves.Store.FileExists(CareerSaveHandlers.SaveFileName))
+        if (!resume && Saves.Store.FileExists(CareerSaveHandlers.SaveFileName))
         {
             if (!Options.ReplaceSavedCareer)
                 throw new SavedCareerExistsException(Path.Combine(Saves.Store.DataFolder, CareerSaveHandlers.SaveFileName));
@@ -145,7 +158,7 @@ public sealed class SeasonRun
         if (round != _nextRound)
             throw new InvalidOperationException($"Round {round} cannot run now: round {_nextRound} is next.");
         if (round > Rounds) throw new RoundOutsideCalendarException(round, Rounds);
-        Money.Round = round;
+        Money.BeginRound(round);
         var result = _flow.Run(round, onProgress);
         _rounds.Add(result);
         _nextRound++;
@@ -162,6 +175,7 @@ public sealed class SeasonRun
         if (_hasNext) throw new InvalidOperationException("The next season has already begun.");
         _hasNext = true;
         EndOfSeasonFlow.StartNextSeason(Parts, Career.Hub);
+        TeamManagementFlows.EndSponsorDeals();
         return new SeasonRun(this);
     }
 
@@ -171,10 +185,10 @@ public sealed class SeasonRun
     public SeasonResult Finish()
     {
         if (_finished) throw new InvalidOperationException("The season is already finished.");
-        if (_rounds.Count == 0) throw new InvalidOperationException("No round has been run.");
+        if (_nextRound == 1) throw new InvalidOperationException("No round has been run.");
         _finished = true;
-        Money.Round = 0;
-        var standings = Standings.Read(Career);
+        Money.BeginEndOfSeason();
+        var standings = StandingsFlow.Show(Parts);
         int rank = EndOfSeasonFlow.Run(Parts);
         return new SeasonResult
         {
@@ -192,18 +206,15 @@ public sealed class SeasonRun
     }
 }
 
-/// <summary>The values the machines set for a season: prize money, sponsor objectives, rounds.</summary>
+/// <summary>
+/// The values the machines set for a season: prize money and rounds. The sponsors' objectives come from the
+/// sponsors signed (<see cref="TeamManagementFlows.SetSponsorObjectives"/>).
+/// </summary>
 public static class SeasonRules
 {
     public const int PodiumPrize1 = 30000;
     public const int PodiumPrize2 = 20000;
     public const int PodiumPrize3 = 10000;
-    /// <summary>Sponsor 2's race objective: a player's rider in the top 10.</summary>
-    public const int RaceObjectiveTarget = 10;
-    public const int RaceObjectiveReward = 5000;
-    /// <summary>Sponsor 1's season objective: the team in the top 8 of the teams' championship.</summary>
-    public const int SeasonObjectiveTarget = 8;
-    public const int SeasonObjectiveReward = 50000;
 
     public static void Apply(int rounds, bool secondTeam, PlayerTeamData team)
     {
@@ -211,37 +222,7 @@ public static class SeasonRules
         Globals.SetInt("RacePrizePosition1Int", PodiumPrize1);
         Globals.SetInt("RacePrizePosition2Int", PodiumPrize2);
         Globals.SetInt("RacePrizePosition3Int", PodiumPrize3);
-        Globals.SetInt("Sponsor2ObjectiveTargetInt", RaceObjectiveTarget);
-        Globals.SetInt("Sponsor2ObjectiveRewardInt", RaceObjectiveReward);
-        Globals.SetInt("Sponsor1ObjectiveTargetInt", SeasonObjectiveTarget);
-        Globals.SetInt("Sponsor1ObjectiveRewardInt", SeasonObjectiveReward);
         Globals.SetBool("SecondTeamUnlocked", secondTeam);
         team.PlayerProgression.SecondTeamUnlocked = secondTeam;
     }
-}
-
-/// <summary>The three championship tables as they stand: most points first, equal points in list order.</summary>
-public static class Standings
-{
-    public static (IReadOnlyList<StandingRow> Riders, IReadOnlyList<StandingRow> Teams, IReadOnlyList<StandingRow> Makes) Read(CareerWorld career)
-    {
-        var field = GameGmanager.globalTeamsController;
-        var riders = field.teamsRidersList
-            .Select(r => (name: r.Information.Name, team: r.team?.Information.name ?? "", points: r.Statistics.CurrentChampionshipPointsInt,
-                player: r.team?.isPlayerTeam ?? false))
-            .OrderByDescending(r => r.points)
-            .Select((r, i) => new StandingRow(i + 1, r.name, r.team, r.points, r.player))
-            .ToList();
-        var teams = field.teamsList
-            .OrderByDescending(t => t.Statistics.CurrentChampionshipPointsInt)
-            .Select((t, i) => new StandingRow(i + 1, t.Information.name, "", t.Statistics.CurrentChampionshipPointsInt, t.isPlayerTeam))
-            .ToList();
-        var makes = field.manufacturersRidersList
-            .OrderByDescending(b => b.Statistics.CurrentChampionshipPointsInt)
-            .Select((b, i) => new StandingRow(i + 1, b.Information.Manufacturer, "", b.Statistics.CurrentChampionshipPointsInt, false))
-            .ToList();
-        return (riders, teams, makes);
-    }
-
-    internal static string Int(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

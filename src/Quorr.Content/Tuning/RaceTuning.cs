@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Quorr.Engine;
 using Tessaril.Quorr.Behaviours.Managers;
 
@@ -105,44 +103,23 @@ public sealed class RaceTuning
         public required float greenAlertModificator { get; init; }
     }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        IncludeFields = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     private static RaceTuning? _default;
 
     /// <summary>The built-in tuning, read once.</summary>
     public static RaceTuning Default => _default ??= Load();
 
     /// <summary>Reads the built-in tuning file.</summary>
-    public static RaceTuning Load()
-    {
-        using var stream = typeof(RaceTuning).Assembly.GetManifestResourceStream(ResourceName)
-            ?? throw new RaceTuningException($"The built-in tuning \"{ResourceName}\" is missing from the content assembly.");
-        using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd());
-    }
+    public static RaceTuning Load() => Parse(TuningFile.ReadEmbedded(ResourceName, "race tuning", Error));
 
     /// <summary>Reads and checks a tuning text.</summary>
     public static RaceTuning Parse(string json)
     {
-        RaceTuning? tuning;
-        try
-        {
-            tuning = JsonSerializer.Deserialize<RaceTuning>(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new RaceTuningException("The race tuning is not valid: " + e.Message, e);
-        }
-        if (tuning is null) throw new RaceTuningException("The race tuning is empty.");
+        var tuning = TuningFile.Deserialize<RaceTuning>(json, "race tuning", Error);
         tuning.Check();
         return tuning;
     }
+
+    private static Exception Error(string message, Exception? inner) => new RaceTuningException(message, inner);
 
     private void Check()
     {

@@ -9,13 +9,15 @@ namespace Quorr.Engine;
 
 /// <summary>
 /// Copies a hierarchy with its serialised state: every field of every component (but those marked
-/// [NonSerialized]), deep copies of [Serializable] records, lists and arrays. References to objects, transforms and
+/// [NonSerialized], which keep what the copy's constructor gave them), deep copies of [Serializable] records, lists
+/// and arrays. References to objects, transforms and
 /// components inside the copied hierarchy point to their copies; references outside it are kept.
 /// </summary>
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ComponentFields = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFields = new();
+    private static readonly ConcurrentDictionary<Type, Func<object>> RecordMakers = new();
     private static readonly object Skip = new();
 
     internal static SceneObject Clone(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays)
@@ -125,6 +127,15 @@ internal static class Cloner
         return list.ToArray();
     });
 
+    /// <summary>
+    /// A fresh record as its constructor makes it, so the fields a copy does not carry ([NonSerialized]) hold their
+    /// declared values; a record without a parameterless constructor starts from zeroed fields.
+    /// </summary>
+    private static object NewRecord(Type type)
+        => RecordMakers.GetOrAdd(type, static t => t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor
+            ? () => ctor.Invoke(null)
+            : () => RuntimeHelpers.GetUninitializedObject(t))();
+
     private static object? CopyValue(object? v, Dictionary<object, object> map)
     {
         if (v is null) return null;
@@ -159,7 +170,7 @@ internal static class Cloner
         if (v is Delegate d) return Rebind(d, map);
         if ((type.Attributes & TypeAttributes.Serializable) != 0 && type.Assembly != typeof(object).Assembly && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
         {
-            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            var copy = NewRecord(type);
             map[v] = copy;
             foreach (var f in RecordFieldsOf(type))
             {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Quorr.Engine;
 
 /// <summary>
@@ -13,6 +15,7 @@ public sealed class World
     private List<Component> _pendingStarts = new();
     private List<Component> _startBuffer = new();
     private readonly List<Component> _deferredCreates = new();
+    private readonly ConcurrentQueue<Action> _posted = new();
     private List<BackgroundOperation> _operations = new();
     private List<BackgroundOperation> _operationBuffer = new();
     private int _deferDepth;
@@ -67,6 +70,7 @@ public sealed class World
         try
         {
             Time.Advance();
+            if (!_posted.IsEmpty) RunPosted();
             if (_operations.Count > 0) RunOperations();
             RunPendingStarts();
             for (int s = 0; s < _scenes.Count; s++)
@@ -106,6 +110,26 @@ public sealed class World
             _inFrame = false;
         }
         FrameEnded?.Invoke();
+    }
+
+    /// <summary>
+    /// Queues a call for the start of the next frame, before anything else of that frame runs. Safe from any thread:
+    /// a service that answers on a thread of its own hands its calls to the game this way, so the game's code only
+    /// ever runs on the frame loop.
+    /// </summary>
+    public void Post(Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        _posted.Enqueue(call);
+    }
+
+    /// <summary>Calls posted and not run yet.</summary>
+    public int PostedCount => _posted.Count;
+
+    private void RunPosted()
+    {
+        // Calls posted while these run wait for the next frame.
+        for (int n = _posted.Count; n > 0 && _posted.TryDequeue(out var call); n--) call();
     }
 
     private void EndFrameCleanup()

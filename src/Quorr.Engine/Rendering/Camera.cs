@@ -35,7 +35,8 @@ public enum CameraClear
 }
 
 /// <summary>
-/// A view of the scene. Headless it "draws" by clearing its viewport of the frame buffer; cameras draw in order of
+/// A perspective view of the scene, looking along its object's forward axis. It draws into its viewport of a frame
+/// buffer: the clear colour, then every visible renderer's mesh, farthest first. Cameras draw in order of
 /// <see cref="Depth"/>, lowest first (equal depths in creation order), so the highest depth ends on top.
 /// </summary>
 public class Camera : Component
@@ -112,12 +113,36 @@ public class Camera : Component
         _ => null,
     };
 
-    /// <summary>Draws into a frame buffer: its viewport is filled with its clear colour.</summary>
+    /// <summary>
+    /// Where a world point lands on a target: pixels from its left and from its bottom, and the distance in front
+    /// of the camera along its view (at or below 0 for a point behind it, whose pixel means nothing).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, FrameBuffer target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var (x, y, w, h) = PixelRect(target);
+        return Project(ToView(world), x, y, w, h);
+    }
+
+    /// <summary>A world point in the camera's own frame: x right, y up, z straight ahead.</summary>
+    internal Vector3 ToView(Vector3 world) => Quaternion.Inverse(Transform.Rotation) * (world - Transform.Position);
+
+    internal Vector3 Project(Vector3 view, int x, int y, int w, int h)
+    {
+        float tan = MathF.Tan(_fieldOfView * Mathf.Deg2Rad / 2f);
+        float aspect = h > 0 ? (float)w / h : 1f;
+        float z = view.z;
+        if (z <= 0f) return new Vector3(float.NaN, float.NaN, z);
+        float nx = view.x / (z * tan * aspect), ny = view.y / (z * tan);
+        return new Vector3(x + (nx + 1f) / 2f * w, y + (ny + 1f) / 2f * h, z);
+    }
+
+    /// <summary>Draws into a frame buffer: its viewport is filled with its clear colour, then the meshes are drawn.</summary>
     public void Render(FrameBuffer target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (ClearColor is not { } colour) return;
         var (x, y, w, h) = PixelRect(target);
-        target.FillRect(x, y, w, h, colour);
+        if (ClearColor is { } colour) target.FillRect(x, y, w, h, colour);
+        MeshDrawing.Draw(this, target, x, y, w, h);
     }
 }

@@ -1,7 +1,7 @@
 namespace Quorr.Engine.Rendering;
 
 /// <summary>
-/// Width x height pixels that cameras draw to, 8 bits per channel, (0, 0) bottom left. <see cref="Screen"/> is the
+/// Width x height pixels that cameras draw to, 8 bits per channel with straight alpha, (0, 0) bottom left. <see cref="Screen"/> is the
 /// running world's screen; nothing draws it on its own: <see cref="Render"/> or <see cref="Capture"/> draw the
 /// active cameras when someone looks.
 /// </summary>
@@ -88,6 +88,20 @@ public sealed class FrameBuffer
         var texture = new Texture2D(Width, Height, format, mipChain);
         texture.ReadPixels(this, 0, 0, Width, Height);
         return texture;
+    }
+
+    /// <summary>Copies a block (inside the buffer) out as RGBA rows from its bottom up.</summary>
+    internal void ReadRegion(int x, int y, int width, int height, Span<byte> into)
+    {
+        for (int row = 0; row < height; row++)
+            _rgba.AsSpan(((y + row) * Width + x) * 4, width * 4).CopyTo(into.Slice(row * width * 4, width * 4));
+    }
+
+    /// <summary>Writes RGBA rows from the bottom up into a block inside the buffer.</summary>
+    internal void WriteRegion(int x, int y, int width, int height, ReadOnlySpan<byte> from)
+    {
+        for (int row = 0; row < height; row++)
+            from.Slice(row * width * 4, width * 4).CopyTo(_rgba.AsSpan(((y + row) * Width + x) * 4, width * 4));
     }
 
     private void Put(int i, Color c)

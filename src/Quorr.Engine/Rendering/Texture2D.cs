@@ -87,9 +87,10 @@ public class Texture2D : Texture
     }
 
     /// <summary>The image as a PNG file: 8-bit RGB (RGB24), RGBA (RGBA32, ARGB32) or grey of the alpha (Alpha8), top row first.</summary>
-    public byte[] EncodeToPng() => Png.Encode(this);
+    public byte[] EncodeToPng() => SkiaImages.EncodePng(this);
 
-    internal byte Raw(int x, int y, int channel) => _rgba[(y * Width + x) * 4 + channel];
+    /// <summary>The pixels as stored: RGBA, rows from the bottom up.</summary>
+    internal ReadOnlySpan<byte> RawRgba => _rgba;
 
     private void Store(int i, Color c)
     {

@@ -62,7 +62,7 @@ internal sealed class SaveFileData
             sink.Raw(e.Payload);
         }
         sink.PatchI32(8, sink.Length + TrailerSize);
-        sink.U32(Crc32.Compute(sink.Written));
+        sink.U32(System.IO.Hashing.Crc32.HashToUInt32(sink.Written));
         return sink.ToArray();
     }
 
@@ -88,7 +88,7 @@ internal sealed class SaveFileData
                 ? $"{where} is truncated: {bytes.Length} of {total} byte(s) present"
                 : $"{where} is damaged: {bytes.Length} byte(s) where the header says {total}");
         uint stored = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Length - TrailerSize));
-        if (stored != Crc32.Compute(bytes.AsSpan(0, bytes.Length - TrailerSize)))
+        if (stored != System.IO.Hashing.Crc32.HashToUInt32(bytes.AsSpan(0, bytes.Length - TrailerSize)))
             throw new SaveFormatException($"{where} is damaged: its checksum does not match its contents");
 
         var c = new ByteCursor(bytes, HeaderSize - 4, bytes.Length - TrailerSize, where);

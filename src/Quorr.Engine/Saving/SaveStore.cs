@@ -5,16 +5,20 @@ namespace Quorr.Engine.Saving;
 /// </summary>
 /// <remarks>
 /// Every call reads the file from disk, so two stores on one folder always agree. A save rewrites the whole file:
-/// the new bytes go to a temporary file in the same folder, are flushed to disk, the previous file is kept as a
-/// backup, and the temporary file is renamed over the old one; a crash at any point leaves the old file whole.
-/// A file that fails its checks is never overwritten by a save or a key delete: those throw
-/// <see cref="SaveFormatException"/> and leave it for <see cref="RestoreBackup"/> or <see cref="DeleteFile"/>.
-/// Not thread-safe.
+/// the new bytes go to a fresh temporary file in the same folder and are flushed to disk, the previous file becomes
+/// the backup, and the temporary file is renamed over the old one; a crash at any point leaves the old file whole.
+/// A <see cref="SaveBatch"/> writes every entry of one save that way at once. A file that fails its checks is never
+/// overwritten by a save or a key delete: those throw <see cref="SaveFormatException"/> and leave it for
+/// <see cref="RestoreBackup"/> or <see cref="DeleteFile"/>. Write errors name the save file, never the store's own
+/// temporary names. Not thread-safe.
 /// </remarks>
 public sealed class SaveStore
 {
     internal const string TempSuffix = ".~tmp";
     internal const string BackupSuffix = ".~bak";
+    internal const string DamagedSuffix = ".~damaged";
+    /// <summary>Names with this inside are the store's own (temporary, backup and damaged copies).</summary>
+    internal const string ReservedMark = ".~";
 
     private readonly SaveHandlers _handlers;
 
@@ -45,8 +49,19 @@ public sealed class SaveStore
 
     public SaveHandlers Handlers => _handlers;
 
-    /// <summary>Called with the temporary file's path just before it replaces the save file; tests throw here to act out a crash.</summary>
-    internal Action<string>? BeforeReplace { get; set; }
+    /// <summary>The steps of a file write, in order; tests throw at one of them to act out a crash.</summary>
+    internal enum WriteStep
+    {
+        /// <summary>The new bytes are in the temporary file, flushed; nothing else has changed.</summary>
+        TempWritten,
+        /// <summary>The previous file is now the backup; the file itself is still the previous one.</summary>
+        BackupWritten,
+        /// <summary>The temporary file has replaced the file.</summary>
+        Replaced,
+    }
+
+    /// <summary>Called with each step and the path it concerns.</summary>
+    internal Action<WriteStep, string>? StepHook { get; set; }
 
     // ---- saving ----
 
@@ -56,9 +71,10 @@ public sealed class SaveStore
         CheckTag(tag);
         string path = PathOf(file);
         SaveEntry entry = Encode(tag, value);
-        SaveFileData data = ReadFile(path, file) ?? new SaveFileData();
+        (byte[]? old, SaveFileData? data) = ReadFile(path, file);
+        data ??= new SaveFileData();
         data.Set(entry);
-        WriteFile(path, data.Encode());
+        WriteFile(path, file, old, data.Encode());
     }
 
     public void Save<T>(SaveAddress address, T value) => Save(address.Tag, address.File, value);
@@ -66,15 +82,58 @@ public sealed class SaveStore
     /// <summary>Stores at "file?tag=name".</summary>
     public void Save<T>(string address, T value) => Save(SaveAddress.Parse(address), value);
 
+    /// <summary>A batch of entries to be written together by <see cref="SaveAll"/>.</summary>
+    public SaveBatch NewBatch() => new(this);
+
+    /// <summary>
+    /// Makes the file hold exactly the batch's entries, in batch order: one new file, one rename, and the previous
+    /// file kept as the backup. A crash at any point leaves either the whole previous file or the whole new one.
+    /// </summary>
+    /// <param name="keepBackup">The backup stays as it is and the previous file is not kept: for a save whose
+    /// previous version is not worth going back to.</param>
+    public void SaveAll(string file, SaveBatch batch, bool keepBackup = false)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.Store != this) throw new ArgumentException("The batch was made by another save store.", nameof(batch));
+        string path = PathOf(file);
+        (byte[]? old, _) = ReadFile(path, file);
+        var data = new SaveFileData();
+        data.Entries.AddRange(batch.Entries);
+        WriteFile(path, file, keepBackup ? null : old, data.Encode());
+    }
+
     // ---- loading ----
+
+    /// <summary>
+    /// The whole file, decoded and checked once, to read many entries of one version of it; null when there is no file.
+    /// A damaged file throws <see cref="SaveFormatException"/>.
+    /// </summary>
+    public SaveSnapshot? Read(string file)
+    {
+        (_, SaveFileData? data) = ReadFile(PathOf(file), file);
+        return data is null ? null : new SaveSnapshot(this, data, file);
+    }
+
+    /// <summary>The bytes of a save file, decoded and checked as <see cref="Read"/> does, without the disk: for fuzzing the readers.</summary>
+    internal SaveSnapshot Decode(byte[] bytes, string file) => new(this, SaveFileData.Decode(bytes, file), file);
+
+    /// <summary>The file's backup, decoded and checked, or null when there is none; a damaged backup throws.</summary>
+    public SaveSnapshot? ReadBackup(string file)
+    {
+        string backup = PathOf(file) + BackupSuffix;
+        if (!File.Exists(backup)) return null;
+        string name = file + " (backup)";
+        return new SaveSnapshot(this, SaveFileData.Decode(ReadBytes(backup, name), name), name);
+    }
+
+    private SaveSnapshot ReadOrMissing(string tag, string file)
+        => Read(file) ?? throw new SaveKeyNotFoundException(tag, file, fileMissing: true);
 
     /// <summary>The value under <paramref name="tag"/>; <see cref="SaveKeyNotFoundException"/> when the file or tag is missing.</summary>
     public T? Load<T>(string tag, string file)
     {
         CheckTag(tag);
-        SaveFileData data = ReadFile(PathOf(file), file) ?? throw new SaveKeyNotFoundException(tag, file, fileMissing: true);
-        SaveEntry entry = data.Find(tag) ?? throw new SaveKeyNotFoundException(tag, file, fileMissing: false);
-        return Decode<T>(entry, file);
+        return ReadOrMissing(tag, file).Load<T>(tag);
     }
 
     /// <summary>
@@ -84,8 +143,8 @@ public sealed class SaveStore
     public T? Load<T>(string tag, string file, T? defaultValue)
     {
         CheckTag(tag);
-        SaveEntry? entry = ReadFile(PathOf(file), file)?.Find(tag);
-        return entry is null ? defaultValue : Decode<T>(entry, file);
+        SaveSnapshot? snapshot = Read(file);
+        return snapshot is null ? defaultValue : snapshot.Load(tag, defaultValue);
     }
 
     public T? Load<T>(SaveAddress address) => Load<T>(address.Tag, address.File);
@@ -104,12 +163,8 @@ public sealed class SaveStore
     {
         ArgumentNullException.ThrowIfNull(target);
         CheckTag(tag);
-        IRegistration reg = _handlers.Get(typeof(T));
-        SaveFileData data = ReadFile(PathOf(file), file) ?? throw new SaveKeyNotFoundException(tag, file, fileMissing: true);
-        SaveEntry entry = data.Find(tag) ?? throw new SaveKeyNotFoundException(tag, file, fileMissing: false);
-        CheckType(entry, typeof(T), reg, file);
-        SaveReader reader = ReaderOf(entry, file);
-        return reader.RecordBody(reg, target) is not null;
+        _handlers.Get(typeof(T));
+        return ReadOrMissing(tag, file).LoadInto(tag, target);
     }
 
     public bool LoadInto<T>(SaveAddress address, T target) where T : class => LoadInto(address.Tag, address.File, target);
@@ -122,7 +177,7 @@ public sealed class SaveStore
     public bool KeyExists(string tag, string file)
     {
         CheckTag(tag);
-        return ReadFile(PathOf(file), file)?.Find(tag) is not null;
+        return Read(file)?.Has(tag) ?? false;
     }
 
     public bool KeyExists(SaveAddress address) => KeyExists(address.Tag, address.File);
@@ -134,9 +189,9 @@ public sealed class SaveStore
     {
         CheckTag(tag);
         string path = PathOf(file);
-        SaveFileData? data = ReadFile(path, file);
+        (byte[]? old, SaveFileData? data) = ReadFile(path, file);
         if (data is null || !data.Remove(tag)) return false;
-        WriteFile(path, data.Encode());
+        WriteFile(path, file, old, data.Encode());
         return true;
     }
 
@@ -146,7 +201,10 @@ public sealed class SaveStore
 
     public bool FileExists(string file) => File.Exists(PathOf(file));
 
-    /// <summary>Removes the file with every entry, its backup and any temporary left by a crash. False when there was no file.</summary>
+    /// <summary>
+    /// Removes the file with every entry, its backup and any temporary left by a crash. False when there was no file.
+    /// Copies kept by <see cref="RestoreBackup"/> stay.
+    /// </summary>
     public bool DeleteFile(string file)
     {
         string path = PathOf(file);
@@ -159,12 +217,12 @@ public sealed class SaveStore
     }
 
     /// <summary>The file's tags in the order they were first saved; empty when there is no file.</summary>
-    public IReadOnlyList<string> GetTags(string file)
-        => ReadFile(PathOf(file), file)?.Entries.Select(e => e.Tag).ToArray() ?? [];
+    public IReadOnlyList<string> GetTags(string file) => Read(file)?.Tags ?? [];
 
     /// <summary>
-    /// Puts back the version of the file that the last save replaced, for when the file itself is damaged.
-    /// False when there is no backup; a damaged backup throws and changes nothing.
+    /// Puts back the version of the file that the last save replaced, for when the file itself is damaged. The file
+    /// it replaces is kept beside it (".~damaged", numbered when one is there already), never overwritten. False when
+    /// there is no backup; a damaged backup throws and changes nothing.
     /// </summary>
     public bool RestoreBackup(string file)
     {
@@ -173,13 +231,66 @@ public sealed class SaveStore
         if (!File.Exists(backup)) return false;
         byte[] bytes = ReadBytes(backup, file + " (backup)");
         SaveFileData.Decode(bytes, file + " (backup)");
-        WriteBytesAtomically(path, bytes);
+        string? kept = null;
+        try
+        {
+            if (File.Exists(path))
+            {
+                kept = FreeDamagedName(path);
+                WriteNew(kept, ReadBytes(path, file));
+            }
+            ReplaceAtomically(path, bytes, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Named(e, file, path, kept);
+        }
         return true;
+    }
+
+    /// <summary>Where <see cref="RestoreBackup"/> keeps the damaged files of <paramref name="file"/>, oldest first.</summary>
+    public IReadOnlyList<string> DamagedCopies(string file)
+    {
+        string path = PathOf(file);
+        var found = new List<string>();
+        for (int n = 1; ; n++)
+        {
+            string candidate = DamagedName(path, n);
+            if (!File.Exists(candidate)) return found;
+            found.Add(candidate);
+        }
+    }
+
+    private static string DamagedName(string path, int n)
+        => n == 1 ? path + DamagedSuffix : path + DamagedSuffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string FreeDamagedName(string path)
+    {
+        for (int n = 1; ; n++)
+        {
+            string candidate = DamagedName(path, n);
+            if (!File.Exists(candidate) && !IsLink(candidate)) return candidate;
+        }
     }
 
     // ---- encoding ----
 
-    private SaveEntry Encode<T>(string tag, T value)
+    /// <summary>
+    /// Gives <paramref name="target"/> the saved values of <paramref name="source"/> through their handler, as a save
+    /// of the one and a load into the other would: fields the handler leaves out stay as the target has them.
+    /// </summary>
+    public void CopySaved<T>(T source, T target) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(target);
+        IRegistration reg = _handlers.Get(typeof(T));
+        var writer = new SaveWriter(_handlers);
+        writer.WriteBody(SaveKind.Record, source, reg);
+        byte[] bytes = writer.ToArray();
+        new SaveReader(new ByteCursor(bytes, 0, bytes.Length, $"a copy of a {reg.Name} record"), _handlers).RecordBody(reg, target);
+    }
+
+    internal SaveEntry Encode<T>(string tag, T value)
     {
         SaveKind kind = SaveKinds.Of(typeof(T));
         IRegistration? reg = kind == SaveKind.Record ? _handlers.Get(typeof(T)) : null;
@@ -188,7 +299,7 @@ public sealed class SaveStore
         return new SaveEntry(tag, kind, reg?.Name ?? "", writer.ToArray());
     }
 
-    private T? Decode<T>(SaveEntry entry, string file)
+    internal T? Decode<T>(SaveEntry entry, string file)
     {
         SaveKind kind = SaveKinds.Of(typeof(T));
         IRegistration? reg = kind == SaveKind.Record ? _handlers.Get(typeof(T)) : null;
@@ -200,7 +311,7 @@ public sealed class SaveStore
         return (T?)value;
     }
 
-    private static void CheckType(SaveEntry entry, Type requested, IRegistration? reg, string file)
+    internal static void CheckType(SaveEntry entry, Type requested, IRegistration? reg, string file)
     {
         SaveKind want = SaveKinds.Of(requested);
         if (entry.Kind != want)
@@ -214,12 +325,12 @@ public sealed class SaveStore
     private static string Describe(SaveKind kind, string? typeName)
         => kind == SaveKind.Record ? $"{typeName} record" : SaveKinds.Describe(kind);
 
-    private SaveReader ReaderOf(SaveEntry entry, string file)
+    internal SaveReader ReaderOf(SaveEntry entry, string file)
         => new(new ByteCursor(entry.Payload, 0, entry.Payload.Length, $"\"{file}?tag={entry.Tag}\""), _handlers);
 
     // ---- files ----
 
-    private static void CheckTag(string tag)
+    internal static void CheckTag(string tag)
     {
         ArgumentNullException.ThrowIfNull(tag);
         if (tag.Length == 0) throw new ArgumentException("A save tag cannot be empty.", nameof(tag));
@@ -227,7 +338,7 @@ public sealed class SaveStore
 
     /// <summary>
     /// The full path of a file directly in the data folder. Names with path parts, rooted names, "." and "..",
-    /// and the suffixes the store keeps for itself are refused, so nothing is ever written outside the folder.
+    /// and names of the kind the store keeps for itself are refused, so nothing is ever written outside the folder.
     /// </summary>
     internal string PathOf(string file)
     {
@@ -237,19 +348,20 @@ public sealed class SaveStore
             throw new ArgumentException($"Save file name \"{file}\" must be a plain file name without folders.", nameof(file));
         if (file.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             throw new ArgumentException($"Save file name \"{file}\" holds a character that file names cannot hold.", nameof(file));
-        if (file.EndsWith(TempSuffix, StringComparison.OrdinalIgnoreCase) || file.EndsWith(BackupSuffix, StringComparison.OrdinalIgnoreCase))
-            throw new ArgumentException($"Save file name \"{file}\" ends with a suffix the save store keeps for itself.", nameof(file));
+        if (file.Contains(ReservedMark, StringComparison.Ordinal))
+            throw new ArgumentException($"Save file name \"{file}\" holds \"{ReservedMark}\", which the save store keeps for its own files.", nameof(file));
         string path = Path.GetFullPath(Path.Combine(DataFolder, file));
         if (!string.Equals(Path.GetDirectoryName(path), DataFolder, StringComparison.Ordinal))
             throw new ArgumentException($"Save file name \"{file}\" leads outside the data folder.", nameof(file));
         return path;
     }
 
-    /// <summary>The decoded file, or null when it does not exist.</summary>
-    private static SaveFileData? ReadFile(string path, string file)
+    /// <summary>The file's bytes and its decoded entries, or nulls when it does not exist.</summary>
+    private static (byte[]? Bytes, SaveFileData? Data) ReadFile(string path, string file)
     {
-        if (!File.Exists(path)) return null;
-        return SaveFileData.Decode(ReadBytes(path, file), file);
+        if (!File.Exists(path)) return (null, null);
+        byte[] bytes = ReadBytes(path, file);
+        return (bytes, SaveFileData.Decode(bytes, file));
     }
 
     private static byte[] ReadBytes(string path, string file)
@@ -260,47 +372,85 @@ public sealed class SaveStore
         return File.ReadAllBytes(path);
     }
 
-    private void WriteFile(string path, byte[] bytes)
+    /// <summary>
+    /// Replaces the file with <paramref name="bytes"/>; <paramref name="old"/>, the file as it was read and decoded
+    /// just before, becomes the backup, so what the backup holds is known to be good.
+    /// </summary>
+    private void WriteFile(string path, string file, byte[]? old, byte[] bytes)
     {
-        // The file on disk was decoded before this rewrite, so what becomes the backup is known to be good.
-        if (File.Exists(path)) CopyAtomically(path, path + BackupSuffix);
-        WriteBytesAtomically(path, bytes);
-    }
-
-    private static void CopyAtomically(string from, string to)
-    {
-        string temp = to + TempSuffix;
         try
         {
-            File.Copy(from, temp, overwrite: true);
-            File.Move(temp, to, overwrite: true);
+            Directory.CreateDirectory(DataFolder);
+            ReplaceAtomically(path, bytes, old);
         }
-        catch
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
-            throw;
+            throw Named(e, file, path, null);
         }
     }
 
-    private void WriteBytesAtomically(string path, byte[] bytes)
+    private void ReplaceAtomically(string path, byte[] bytes, byte[]? old)
     {
-        Directory.CreateDirectory(DataFolder);
         string temp = path + TempSuffix;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            WriteNew(temp, bytes);
+            StepHook?.Invoke(WriteStep.TempWritten, temp);
+            if (old is not null)
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                string backup = path + BackupSuffix;
+                string backupTemp = backup + TempSuffix;
+                try
+                {
+                    WriteNew(backupTemp, old);
+                    File.Move(backupTemp, backup, overwrite: true);
+                }
+                catch
+                {
+                    TryDelete(backupTemp);
+                    throw;
+                }
+                StepHook?.Invoke(WriteStep.BackupWritten, backup);
             }
-            BeforeReplace?.Invoke(temp);
             File.Move(temp, path, overwrite: true);
+            StepHook?.Invoke(WriteStep.Replaced, path);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Writes a file that did not exist a moment ago. Whatever a crash or anyone else left at that name (a file, a
+    /// symbolic link) is removed first, and the file is created new, so a write never follows a link elsewhere.
+    /// </summary>
+    private static void WriteNew(string path, byte[] bytes)
+    {
+        if (File.Exists(path) || IsLink(path)) File.Delete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    // A link to nothing is not "existing" to File.Exists, but it is there all the same.
+    private static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget is not null; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>The error again, naming the save file instead of the store's own temporary files.</summary>
+    private Exception Named(Exception e, string file, string path, string? kept)
+    {
+        string message = e.Message
+            .Replace(path + BackupSuffix + TempSuffix, path + BackupSuffix, StringComparison.Ordinal)
+            .Replace(path + TempSuffix, path, StringComparison.Ordinal);
+        if (kept is not null) message = message.Replace(kept, path, StringComparison.Ordinal);
+        message = $"Save file \"{file}\" in {DataFolder} could not be written: {message}";
+        return e is UnauthorizedAccessException ? new UnauthorizedAccessException(message, e) : new IOException(message, e);
     }
 
     private static void TryDelete(string path)

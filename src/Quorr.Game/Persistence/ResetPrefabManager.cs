@@ -15,7 +15,7 @@ public partial class ResetPrefabManager : Component
 
     [NonSerialized] private ListObject? _ridersList;
     [NonSerialized] private ListObject? _crewChiefsList;
-    [NonSerialized] private ListObject? _manufacturersList;
+    [NonSerialized] private ListObject[] _manufacturersLists = [];
     [NonSerialized] private ListObject? _teamsList;
 
     public static ResetPrefabManager? INSTANCE => _instance;
@@ -25,10 +25,11 @@ public partial class ResetPrefabManager : Component
         if (_instance.Exists() && _instance != this)
             throw new InvalidOperationException(nameof(ResetPrefabManager) + " ne peut pas être instancier plus d'une fois!");
         _instance = this;
-        // The first list object on each holder is the one reset.
+        // The first list object on each holder is the one reset; the manufacturers' holder carries the AI makes and
+        // the makes on offer to the player, and a new career starts both over.
         _ridersList = _ridersArrayListObj?.GetComponent<ListObject>();
         _crewChiefsList = _crewChiefsArrayListObj?.GetComponent<ListObject>();
-        _manufacturersList = _manufacturersArrayListObj?.GetComponent<ListObject>();
+        _manufacturersLists = _manufacturersArrayListObj.Exists() ? _manufacturersArrayListObj!.GetComponents<ListObject>() : [];
         _teamsList = _teamsArrayListObj?.GetComponent<ListObject>();
     }
 
@@ -70,7 +71,7 @@ public partial class ResetPrefabManager : Component
             if (c.ContractStatus is { HiredInOtherTeam: false }) c.ContractStatus.Available = true;
         }
 
-        foreach (BikeData b in Records<BikeData>(_manufacturersList))
+        foreach (BikeData b in _manufacturersLists.SelectMany(Records<BikeData>))
         {
             b.Characteristics.CornerEntry = b.Characteristics.BaseCornerEntry;
             b.Characteristics.CornerExit = b.Characteristics.BaseCornerExit;

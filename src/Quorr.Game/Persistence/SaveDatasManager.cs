@@ -75,6 +75,13 @@ public partial class SaveDatasManager
         }
     }
 
+    /// <summary>The type of every entry of saved value list <paramref name="index"/> (int, float or bool).</summary>
+    public Type SavedValueListItemType(int index)
+    {
+        var c = Calls()[index];
+        return ItemType(c.data, c.type)!;
+    }
+
     private static ListObject Bound(ListObject? list, string what) => list
         ?? throw new InvalidOperationException($"SaveDatasManager found no {what} list on its holder objects.");
 

@@ -102,6 +102,7 @@ public partial class BikesManager
             package.myRider.setName(rider.Information.Name);
             package.riderData = rider;
             package.color = team.Information.color;
+            package.dressForRace(rider, team);
             package.isPlayerPackage = team.isPlayerTeam;
             if (PlayerManager.INSTANCE.Exists()) PlayerManager.INSTANCE!.addPlayerMoto(package);
         }

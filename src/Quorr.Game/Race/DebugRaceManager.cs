@@ -1,5 +1,6 @@
 using Quorr.Engine;
 using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
 
@@ -12,6 +13,8 @@ public partial class DebugRaceManager : Component
     public SceneObject? _teamsArrayListObj;
     public SceneObject? _crewChiefsArrayListObj;
     public SceneObject? _manufacturersArrayListObj;
+    /// <summary>The 26th grid slot, which a debug race leaves empty.</summary>
+    public SceneObject? _gridStartPosition26;
 
     [NonSerialized] private ListObject? _ridersPMArrayListProxy;
     [NonSerialized] private ListObject? _teamsPMArrayListProxy;
@@ -26,6 +29,10 @@ public partial class DebugRaceManager : Component
     public List<object?> CrewChiefsArrayList => Entries(_crewChiefsPMArrayListProxy, "crew chiefs");
     public List<object?> ManufacturersArrayList => Entries(_manufacturersPMArrayListProxy, "manufacturers");
 
+    // The game manager is made on first use; a race scene opened without one to make (a tool) is no debug race.
+    private static bool IsDebugRace()
+        => (GameGmanager.isInstantiated || Resources.Load<SceneObject>(GameGmanager.PREFAB_PATH) is not null) && GameGmanager.DebugMode;
+
     private static List<object?> Entries(ListObject? list, string what) => list?.Entries
         ?? throw new InvalidOperationException($"DebugRaceManager has no {what} list object.");
 
@@ -38,5 +45,6 @@ public partial class DebugRaceManager : Component
         _teamsPMArrayListProxy = _teamsArrayListObj?.GetComponent<ListObject>();
         _crewChiefsPMArrayListProxy = _crewChiefsArrayListObj?.GetComponent<ListObject>();
         _manufacturersPMArrayListProxy = _manufacturersArrayListObj?.GetComponent<ListObject>();
+        if (IsDebugRace() && _gridStartPosition26.Exists()) _gridStartPosition26!.SetActive(false);
     }
 }

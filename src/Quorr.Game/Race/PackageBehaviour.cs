@@ -120,6 +120,7 @@ public partial class PackageBehaviour : Component
         engineFailureParticleSystem = t.Find("ParticleSystems/EngineFailureParticleSystem")?.SceneObject;
         partFailureParticleSystem = t.Find("ParticleSystems/PartFailureParticleSystem")?.SceneObject;
         tireFailureParticleSystem = t.Find("ParticleSystems/TireFailureParticleSystem")?.SceneObject;
+        findModelRenderers();
 
         if (RaceManager.Exists && RaceManager.TopDownCameraGO.Exists())
             _topDownPelletRotaion = Quaternion.Euler(0f, RaceManager.TopDownCameraGO!.Transform.EulerAngles.y, 0f);

@@ -194,14 +194,33 @@ internal class RaceUiSource
     // --- markers --------------------------------------------------------------------------------
 
     public virtual SceneObject? Pellet(PackageBehaviour moto) => moto.pellet;
-    public virtual void SetPelletPlateVisible(PackageBehaviour moto, bool visible) { }
-    public virtual void SetPelletPlateTexture(PackageBehaviour moto, Texture2D? texture) { }
+
+    /// <summary>Shows or hides the marker's position plate.</summary>
+    public virtual void SetPelletPlateVisible(PackageBehaviour moto, bool visible) => Show(moto.pelletPositionQuadMeshRenderer, visible);
+
+    /// <summary>The plate's picture, on the plate's own material so that each bike shows its own number.</summary>
+    public virtual void SetPelletPlateTexture(PackageBehaviour moto, Texture2D? texture)
+    {
+        if (moto.pelletPositionQuadMeshRenderer?.Material is { } plate) plate.MainTexture = texture;
+    }
 
     /// <summary>Shows or hides the bike, rider and shadow models.</summary>
-    public virtual void SetBikeModelsVisible(PackageBehaviour moto, bool visible) => moto.riderMesh?.SetActive(visible);
+    public virtual void SetBikeModelsVisible(PackageBehaviour moto, bool visible)
+    {
+        Show(moto.motoMeshRenderer, visible);
+        Show(moto.riderMeshRenderer, visible);
+        Show(moto.shadowMeshRenderer, visible);
+    }
 
-    public virtual void SetMotoMeshVisible(PackageBehaviour moto, bool visible) { }
-    public virtual void SetPlayerDiskVisible(PackageBehaviour moto, bool visible) { }
+    /// <summary>Shows or hides the motorcycle alone (the developer's mesh switch).</summary>
+    public virtual void SetMotoMeshVisible(PackageBehaviour moto, bool visible) => Show(moto.motoMeshRenderer, visible);
+
+    public virtual void SetPlayerDiskVisible(PackageBehaviour moto, bool visible) => Show(moto.playerDiskMeshRenderer, visible);
+
+    private static void Show(Renderer? renderer, bool visible)
+    {
+        if (renderer is not null) renderer.Enabled = visible;
+    }
 
     private bool _mindblast;
 

@@ -52,6 +52,7 @@ public partial class UIManager
         if (_secondRiderPresent && race.PlayerMoto2 is { } moto2 && !race.InCrash(moto2) && !race.EngineDead(moto2))
             _attitudeBtns.updateCrashRiskViews(2);
         _standingsController.Update();
+        RefreshRiderCards();
     }
 
     private void WirePowerUps(int riderNumber)
@@ -128,7 +129,11 @@ public partial class UIManager
         }
         if (!(rider1 ? Race.Rider1BodyDisplayed : Race.Rider2BodyDisplayed)) return;
         SetCountdown(delays, rider1, delays.currentSpeedUpdateDelay);
-        CurrentSpeedLabel(riderNumber).Text = Race.SpeedInKMH(bike).ToString(CultureInfo.InvariantCulture) + " km/h";
+        // Written as characters: the card refreshes its speed all race long.
+        Span<char> text = stackalloc char[16];
+        Race.SpeedInKMH(bike).TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        " km/h".CopyTo(text[n..]);
+        CurrentSpeedLabel(riderNumber).SetText(text[..(n + 5)]);
     }
 
     private static void SetCountdown(updateDelays delays, bool rider1, float value)

@@ -204,7 +204,7 @@ public partial class GlobalTeamsController
                 }
             }
             float l = Lap(ce, cx, ts);
-            rider.raceTime = checkForMalusDuringSimulation(rider) + (l * laps + rider.OrderInStartingGrid * gridMalus);
+            rider.raceTime = checkForMalusDuringSimulation(rider) + (l * laps + GridPlace(rider, i) * gridMalus);
             rider.NumberOfLapsFinished = laps;
         }
 
@@ -222,6 +222,14 @@ public partial class GlobalTeamsController
             if (IsOfPlayerTeam(rider)) rider.CrashSpeed = Rng.Range(GameGmanager.MinSpeedCost, GameGmanager.MaxSpeedCost);
         }
     }
+
+    /// <summary>
+    /// A rider's 0-based grid place in a simulated race. The starting grid leaves the list in grid order and every
+    /// record on its place, but a player's rider keeps his place only until the next read of the list, which gives
+    /// him his saved place back: qualifying's, so a race 2 would charge him that place a second time. His place
+    /// in the list is where the grid put him, the slot the race scene would start him from.
+    /// </summary>
+    private static int GridPlace(RiderData rider, int listIndex) => IsOfPlayerTeam(rider) ? listIndex : rider.OrderInStartingGrid;
 
     /// <summary>Seconds lost to a tyre that does not suit the start weather or the track's abrasivity.</summary>
     public float checkForMalusDuringSimulation(RiderData rider)

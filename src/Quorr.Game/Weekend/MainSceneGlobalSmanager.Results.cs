@@ -10,8 +10,11 @@ namespace Tessaril.Quorr.Behaviours.SceneManagers;
 // standings tables.
 public partial class MainSceneGlobalSmanager
 {
-    /// <summary>Coded race times above this belong to bikes out of the race.</summary>
-    private const float RetiredRaceTime = 99900f;
+    /// <summary>
+    /// Coded race times above this belong to bikes out of the race (100000 less the retirement order). A lapped
+    /// bike's code, 99960 less 40 a place, stays at or below it: it was not crashed and pays no repair.
+    /// </summary>
+    private const float RetiredRaceTime = 99960f;
 
     /// <summary>Rows a table shows without growing.</summary>
     private const int RowsWithoutGrowing = 19;
@@ -19,6 +22,7 @@ public partial class MainSceneGlobalSmanager
     [NonSerialized] private int _numberOfRiderModulesInStandings;
     [NonSerialized] private float _baseRiderStandingsContentHeight;
     [NonSerialized] private float _baseRaceResultsContentHeight;
+    [NonSerialized] private TrackData? _appliedRaceTrack;
 
     private static MainSceneUISmanager? Tables => MainSceneUISmanager.isRegistered ? MainSceneUISmanager.instance : null;
 
@@ -40,7 +44,8 @@ public partial class MainSceneGlobalSmanager
     {
         var season = Season;
         var data = playerTeamData;
-        int trackLaps = TrackOfShownRace().NumberOfLaps;
+        var track = TrackOfShownRace();
+        int trackLaps = track.NumberOfLaps;
 
         var riders = new List<RiderData>(GameGmanager.globalTeamsController.teamsRidersList);
         if (riders.Count == 0)
@@ -123,6 +128,7 @@ public partial class MainSceneGlobalSmanager
             if (season.CurrentRaceIsRace1) season.Race2ReparationCost = cost;
             else season.Race1ReparationCost = cost;
             season.RaceResultsAlreadyDisplayed = true;
+            _appliedRaceTrack = track;
             SaveManagementFSM.SendEvent("SaveRaceResults");
         }
 
@@ -141,19 +147,13 @@ public partial class MainSceneGlobalSmanager
     }
 
     /// <summary>
-    /// The track of the race whose result is shown: the current track, except when the table is shown again after
-    /// race 2's result was applied, when the round may have moved on; then the track list by "CurrentRoundInt".
+    /// The track of the race whose result is shown: the current track for a result being applied, and the track it
+    /// was applied on when the table is shown again, however the round has moved on since. A hub made after the
+    /// result was applied (a resumed career) has only the current track to go by.
     /// </summary>
     private TrackData TrackOfShownRace()
     {
-        var season = Season;
-        if (season.CurrentRaceIsRace1 && season.RaceResultsAlreadyDisplayed && _tracksList.Count > 0)
-        {
-            int round = GlobalManager.CurrentRoundInt;
-            int index = round > 1 ? round - 1 : _tracksList.Count - 1;
-            if (index < _tracksList.Count && _tracksList[index] is SceneObject o && o.Exists() && o.GetComponent<TrackData>() is { } listed)
-                return listed;
-        }
+        if (Season.RaceResultsAlreadyDisplayed && _appliedRaceTrack.Exists()) return _appliedRaceTrack!;
         var current = GlobalManager.CurrentTrackGO;
         return (current.Exists() ? current!.GetComponent<TrackData>() : null)
             ?? throw new InvalidOperationException("The race result needs the race's track: \"CurrentTrackGO\" holds no TrackData.");

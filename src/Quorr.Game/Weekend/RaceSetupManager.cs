@@ -16,7 +16,6 @@ public class RaceSetupManager : Component
     private static RaceSetupManager? _INSTANCE;
 
     [NonSerialized] private List<int> _numberOfRacesInSeason = new();
-    [NonSerialized] private bool _racesShuffled;
 
     public Sprite? _sunSprite;
     public Sprite? _cloudSprite;
@@ -27,7 +26,7 @@ public class RaceSetupManager : Component
 
     public static RaceSetupManager? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;
 
-    /// <summary>The season's race numbers in their shuffled order.</summary>
+    /// <summary>The race numbers of the season last drawn, in their shuffled order.</summary>
     public IReadOnlyList<int> NumberOfRacesInSeason => _numberOfRacesInSeason;
 
     protected override void OnCreate()
@@ -36,11 +35,13 @@ public class RaceSetupManager : Component
         if (!_INSTANCE.Exists()) _INSTANCE = this;
     }
 
-    protected override void OnStart() => ShuffleRaces();
-
+    /// <summary>
+    /// Every race of the season, 1 to 2 x "TotalRoundsInt", in a fresh random order. Drawn at each season's draw,
+    /// not when the component starts: the season sets its number of rounds after the scene is built, and a list
+    /// kept from an earlier season would give every season the same wet races.
+    /// </summary>
     private void ShuffleRaces()
     {
-        _racesShuffled = true;
         int races = 2 * GlobalManager.TotalRoundsInt;
         var generator = new ClockSeededGenerator();
         var keyed = new List<(int key, int race)>(Math.Max(0, races));
@@ -50,8 +51,6 @@ public class RaceSetupManager : Component
 
     public void setWeatherForCurrentRaceAndSeason()
     {
-        // Called before the component's start (same frame as its creation): the season list must exist for the draw.
-        if (!_racesShuffled) ShuffleRaces();
         var data = MainSceneGlobalSmanager.playerTeamData;
         var season = data.SeasonProgression;
         bool tutorialDone = GlobalManager.RaceTutorialDoneBool;
@@ -59,6 +58,7 @@ public class RaceSetupManager : Component
 
         if (!season.WeatherForCurrentSeasonSet)
         {
+            ShuffleRaces();
             int n = Rng.Range(settings.MinNumberOfRacesWithWetStartWeather, settings.MaxNumberOfRacesWithWetStartWeather + 1);
             if (!tutorialDone) _numberOfRacesInSeason.Remove(1);
             // The wet races are distinct: a limit above the season's races gives every race.

@@ -66,7 +66,7 @@ public sealed class CareerTests : IDisposable
         {
             "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost",
             OrderPartsMenuManager.SubstractPartCostsEvent, HospitalityManager.SubstractElementCostsEvent,
-        }, events);
+        }.Concat(MoneyFlows.MonthEvents).ToHashSet(), events);
 
         // Each purchase the player made is one payment of its price.
         var parts = result.Money.Where(m => m.Event == OrderPartsMenuManager.SubstractPartCostsEvent).ToList();
@@ -87,8 +87,6 @@ public sealed class CareerTests : IDisposable
         string folder = Folder();
         var run = Start(22, folder);
         var team = run.Career.PlayerTeam;
-        var bike = team.PlayerTeamTeam1.Bike1!;
-        var before = (bike.Characteristics.CornerEntry, bike.Characteristics.CornerExit, bike.Characteristics.TopSpeed);
         var result = Play(run);
 
         var sponsors = team.PlayerTeamSponsors;
@@ -104,7 +102,9 @@ public sealed class CareerTests : IDisposable
         Assert.NotNull(fitted);
         Assert.Equal(OrderPartsManager.PartType.CornerEntryPart, fitted.PartType);
         Assert.Contains(result.Rounds[1].Choices, c => c.StartsWith("Fitted", StringComparison.Ordinal));
-        Assert.True(bike.Characteristics.CornerEntry > before.CornerEntry);
+        // On the bike the line-up rides now, whichever make the player signed.
+        var bike = team.PlayerTeamTeam1.Bike1!;
+        Assert.True(bike.Characteristics.CornerEntry > bike.Characteristics.BaseCornerEntry);
         Assert.Equal(run.Team.Parts.Workshop.obsolescenceUseTime - 1, team.PlayerTeamTeam1.Bike1CENCurrentMonthObsolescence);
 
         // Rider 1's contract had run out: renewed or replaced, he has a fresh contract (less the month of round 1).
@@ -147,8 +147,11 @@ public sealed class CareerTests : IDisposable
             team.PlayerTeamStatistics.CurrentChampionshipPointsInt);
         Assert.Equal(r2.StartBalance + r2.Money.Sum(m => m.Amount), r2.FinalBalance);
         Assert.InRange(r2.Money.Count(m => m.Round == 0), 0, 1);
-        // The team carries over: the same sponsor, fame only grows, the season reward open again.
-        Assert.Same(sponsor, team.PlayerTeamSponsors.Sponsor1);
+        // The team carries over, fame only grows, the season reward is open again; sponsors sign for a season, so
+        // the second season signed its own before its first round.
+        Assert.Contains(r2.Rounds[0].Choices, c => c.StartsWith("Signed main sponsor", StringComparison.Ordinal));
+        Assert.True(team.PlayerTeamSponsors.Sponsor1Hired);
+        Assert.NotNull(sponsor);
         Assert.True(team.PlayerProgression.CurrentFamePointsInt >= fame);
         Assert.True(team.SeasonProgression.EndOfSeasonSponsorRewardAlreadyGot);
         // The race count started again at 1 and counted the round's two races.

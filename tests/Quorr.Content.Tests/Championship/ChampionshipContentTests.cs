@@ -15,7 +15,13 @@ public class ChampionshipContentTests
         int aiRiders = def.Teams.Sum(t => t.HasTwoRiders ? 2 : 1);
         Assert.Equal(18, aiRiders);
         Assert.Contains(def.Teams, t => !t.HasTwoRiders);
-        Assert.True(def.Riders.Count(r => !r.HiredInOtherTeam) >= 4, "the market needs riders without a team");
+        // Every fame tier offers free riders and crew chiefs, enough that the player's two and one let go still
+        // leave an offer, so the market's fired list is kept.
+        foreach (var tier in new[] { "Tier1", "Tier2", "Tier3", "Tier4" })
+        {
+            Assert.True(def.Riders.Count(r => !r.HiredInOtherTeam && r.Tier == tier) >= 3, $"free riders of {tier}");
+            Assert.True(def.CrewChiefs.Count(c => !c.HiredInOtherTeam && c.Tier == tier) >= 3, $"free crew chiefs of {tier}");
+        }
         Assert.Equal(5, def.AvailableManufacturers.Select(b => b.Manufacturer).Distinct().Count());
         Assert.Equal(
             def.AvailableManufacturers.Select(b => b.Manufacturer).Order(),
@@ -66,6 +72,8 @@ public class ChampionshipContentTests
         { "between 0 and 1", d => d["aiManufacturers"]![0]!["topSpeed"] = 1.5 },
         { "not a rider without a team", d => d["playerTeam"]!["rider1"] = 1 },
         { "Tier1 to Tier4", d => d["crewChiefs"]![0]!["tier"] = "Tier9" },
+        { "is not one of Blue, Green, Orange, Pink, Red, Yellow", d => d["playerTeam"]!["colorName"] = "blue" },
+        { "colour name '' is not one of", d => d["playerTeam"]!.AsObject().Remove("colorName") },
     };
 
     [Theory]

@@ -75,8 +75,12 @@ public sealed class SeasonTests : IDisposable
     {
         var run = RunShort(4, Folder());
         var result = run.Finish();
-        // Prizes, and the scripted player's part orders and hospitality purchases.
-        var allowed = new[] { "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost", "SubstractPartCosts", "SubstractElementCosts" };
+        // Prizes, the month's wages, costs and funding, and the scripted player's part orders and hospitality purchases.
+        var allowed = new[] { "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost", "SubstractPartCosts", "SubstractElementCosts" }
+            .Concat(MoneyFlows.MonthEvents).ToArray();
+        var sponsors = run.Career.PlayerTeam.PlayerTeamSponsors;
+        var main = sponsors.Sponsor1!.SatisfactionStatus;
+        var secondary = sponsors.Sponsor2!.SatisfactionStatus;
 
         Assert.All(result.Money, m => Assert.Contains(m.Event, allowed));
         int balance = result.StartBalance;
@@ -89,7 +93,7 @@ public sealed class SeasonTests : IDisposable
         foreach (var round in result.Rounds)
             Assert.Equal(result.StartBalance + result.Money.Where(m => m.Round >= 1 && m.Round <= round.Round).Sum(m => m.Amount), round.Balance);
         // The season objective is booked to the end of season (round 0).
-        Assert.Equal(result.PlayerTeamRank <= SeasonRules.SeasonObjectiveTarget ? 1 : 0, result.Money.Count(m => m.Round == 0));
+        Assert.Equal(result.PlayerTeamRank <= main.ChampionshipPositionObjective ? 1 : 0, result.Money.Count(m => m.Round == 0));
         Assert.Equal(run.Career.PlayerTeam.PlayerTeamEconomics.CurrentBalanceInt, result.FinalBalance);
 
         // The podium money of each round is what the player's places earned.
@@ -98,9 +102,9 @@ public sealed class SeasonTests : IDisposable
             int podium = round.Races.SelectMany(r => r.Rows).Where(r => r.IsPlayerRider && r.Position <= 3)
                 .Sum(r => r.Position switch { 1 => SeasonRules.PodiumPrize1, 2 => SeasonRules.PodiumPrize2, _ => SeasonRules.PodiumPrize3 });
             Assert.Equal(podium, result.Money.Where(m => m.Round == round.Round && m.Event == "AddRaceResultsPrize").Sum(m => m.Amount));
-            int objectives = round.Races.Count(r => r.Rows.Any(x => x.IsPlayerRider && x.Position <= SeasonRules.RaceObjectiveTarget));
-            int rewards = result.Money.Count(m => m.Round == round.Round && m.Event == "AddSponsorReward" && m.Amount == SeasonRules.RaceObjectiveReward);
-            Assert.True(rewards >= objectives);
+            int objectives = round.Races.Count(r => r.Rows.Any(x => x.IsPlayerRider && x.Position <= secondary.RacePositionObjective));
+            int rewards = result.Money.Count(m => m.Round == round.Round && m.Event == "AddSponsorReward" && m.Amount == secondary.RacePositionReward);
+            Assert.Equal(objectives, rewards);
         }
 
         // The once-only flags hold: showing the last result, the prize menu and the season end again changes nothing.

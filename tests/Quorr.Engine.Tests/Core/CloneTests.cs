@@ -86,7 +86,51 @@ public class CloneTests
         Assert.Equal(3, copy.Record.Value);
     }
 
+    [Fact]
+    public void CopiedRecordsGetTheirRunTimeFieldsAsTheirConstructorMakesThem()
+    {
+        var h = new SceneObject("h").AddComponent<HoldsRunTimeRecords>();
+        h.Built.Saved = 7;
+        h.Built.Cache.Add("stale");
+        h.Built.Armed = false;
+        h.Plain = new NoDefaultConstructor(4);
+        var copy = SceneObject.Instantiate(h);
+
+        Assert.NotSame(h.Built, copy.Built);
+        Assert.Equal(7, copy.Built.Saved);
+        Assert.NotNull(copy.Built.Cache);
+        Assert.Empty(copy.Built.Cache);
+        Assert.True(copy.Built.Armed);
+        Assert.Equal(2.5f, copy.Built.Scale);
+        Assert.Equal(4, copy.Plain!.Value);
+        Assert.Null(copy.Plain.Seen);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
 
+
+[Serializable]
+internal class RunTimeRecord
+{
+    public int Saved;
+    [NonSerialized] public List<string> Cache = new();
+    [NonSerialized] public bool Armed = true;
+    [NonSerialized] public float Scale;
+
+    public RunTimeRecord() => Scale = 2.5f;
+}
+
+[Serializable]
+internal class NoDefaultConstructor(int value)
+{
+    public int Value = value;
+    [NonSerialized] public List<string>? Seen = new();
+}
+
+internal class HoldsRunTimeRecords : Component
+{
+    public RunTimeRecord Built = new();
+    public NoDefaultConstructor? Plain;
+}

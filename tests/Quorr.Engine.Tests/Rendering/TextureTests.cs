@@ -1,6 +1,5 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using Quorr.Engine.Rendering;
+using SkiaSharp;
 
 namespace Quorr.Engine.Tests.Rendering;
 
@@ -12,87 +11,52 @@ public class TextureTests
         Scenes.Create("Test");
     }
 
-    /// <summary>Bit-by-bit CRC-32, independent of the table the encoder uses.</summary>
-    private static uint SlowCrc(ReadOnlySpan<byte> data)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c >> 1) ^ (0xEDB88320u & (uint)-(int)(c & 1));
-        }
-        return ~c;
-    }
-
-    private sealed record Chunk(string Type, byte[] Data);
-
-    /// <summary>Reads a PNG the way a strict decoder does: signature, then chunks whose CRCs must match.</summary>
-    private static List<Chunk> ReadChunks(byte[] png)
+    /// <summary>The PNG's pixels as the drawing library decodes them: straight RGBA, rows from the top down.</summary>
+    private static (int ColourType, int Width, int Height, byte[] Rgba) Decode(byte[] png)
     {
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
-        var chunks = new List<Chunk>();
-        int o = 8;
-        while (o < png.Length)
-        {
-            int len = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(o));
-            var typeAndData = png.AsSpan(o + 4, 4 + len);
-            uint crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(o + 8 + len));
-            Assert.Equal(SlowCrc(typeAndData), crc);
-            chunks.Add(new Chunk(System.Text.Encoding.ASCII.GetString(typeAndData[..4]), typeAndData[4..].ToArray()));
-            o += 12 + len;
-        }
-        Assert.Equal(png.Length, o);
-        return chunks;
-    }
-
-    [Fact]
-    public void CrcMatchesTheStandardCheckValue()
-    {
-        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
-        Assert.Equal(0xAE426082u, Crc32.Compute("IEND"u8));
+        using var codec = SKCodec.Create(new MemoryStream(png)) ?? throw new Xunit.Sdk.XunitException("not a picture");
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var rgba = new byte[info.BytesSize];
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try { Assert.Equal(SKCodecResult.Success, codec.GetPixels(info, handle.AddrOfPinnedObject())); }
+        finally { handle.Free(); }
+        return (png[25], info.Width, info.Height, rgba);
     }
 
     [Theory]
-    [InlineData(TextureFormat.RGB24, 3, 2, 2, 3)]
-    [InlineData(TextureFormat.RGBA32, 4, 3, 6, 4)]
-    [InlineData(TextureFormat.ARGB32, 1, 1, 6, 4)]
-    [InlineData(TextureFormat.Alpha8, 5, 2, 0, 1)]
-    public void PngIsWhatAStrictDecoderAccepts(TextureFormat format, int w, int h, int colourType, int channels)
+    [InlineData(TextureFormat.RGB24, 3, 2, 2)]
+    [InlineData(TextureFormat.RGBA32, 4, 3, 6)]
+    [InlineData(TextureFormat.ARGB32, 1, 1, 6)]
+    [InlineData(TextureFormat.Alpha8, 5, 2, 0)]
+    public void PngDecodesToTheTexturePixels(TextureFormat format, int w, int h, int colourType)
     {
         var tex = new Texture2D(w, h, format);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
-                tex.SetPixel(x, y, new Color(x / 10f, y / 10f, 0.5f, (x + y) / 10f));
+                tex.SetPixel(x, y, new Color(x / 10f, y / 10f, 0.5f, (x + y + 1) / 10f));
 
-        var chunks = ReadChunks(tex.EncodeToPng());
-        Assert.Equal(new[] { "IHDR", "IDAT", "IEND" }, chunks.Select(c => c.Type));
-        Assert.Empty(chunks[2].Data);
-
-        var ihdr = chunks[0].Data;
-        Assert.Equal(13, ihdr.Length);
-        Assert.Equal(w, BinaryPrimitives.ReadInt32BigEndian(ihdr));
-        Assert.Equal(h, BinaryPrimitives.ReadInt32BigEndian(ihdr.AsSpan(4)));
-        Assert.Equal(new byte[] { 8, (byte)colourType, 0, 0, 0 }, ihdr[8..]);
-
-        using var z = new ZLibStream(new MemoryStream(chunks[1].Data), CompressionMode.Decompress);
-        using var raw = new MemoryStream();
-        z.CopyTo(raw);
-        var rows = raw.ToArray();
-        int stride = 1 + w * channels;
-        Assert.Equal(h * stride, rows.Length);
-        for (int r = 0; r < h; r++)
+        var (type, dw, dh, rgba) = Decode(tex.EncodeToPng());
+        Assert.Equal(colourType, type);
+        Assert.Equal((w, h), (dw, dh));
+        for (int row = 0; row < h; row++)
         {
-            Assert.Equal(0, rows[r * stride]); // filter byte
-            int y = h - 1 - r;                 // the first row is the top of the texture
+            int y = h - 1 - row; // the first row is the top of the texture
             for (int x = 0; x < w; x++)
             {
                 var p = tex.GetPixel(x, y);
-                var px = rows.AsSpan(r * stride + 1 + x * channels, channels);
-                if (channels == 1) { Assert.Equal(Round(p.a), px[0]); continue; }
+                var px = rgba.AsSpan((row * w + x) * 4, 4);
+                if (format == TextureFormat.Alpha8)
+                {
+                    // A grey picture of the alpha.
+                    Assert.Equal(Round(p.a), px[0]);
+                    Assert.Equal(255, px[3]);
+                    continue;
+                }
                 Assert.Equal(Round(p.r), px[0]);
                 Assert.Equal(Round(p.g), px[1]);
                 Assert.Equal(Round(p.b), px[2]);
-                if (channels == 4) Assert.Equal(Round(p.a), px[3]);
+                Assert.Equal(Round(p.a), px[3]);
             }
         }
     }

@@ -90,7 +90,7 @@ public sealed class SaveCorruptionTests : IDisposable
         _folder.Store().Save("version", File_, 1);
         byte[] bytes = File.ReadAllBytes(FilePath);
         BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(4), 2);
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), Crc32.Compute(bytes.AsSpan(0, bytes.Length - 4)));
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), System.IO.Hashing.Crc32.HashToUInt32(bytes.AsSpan(0, bytes.Length - 4)));
         File.WriteAllBytes(FilePath, bytes);
 
         var e = Assert.Throws<SaveFormatException>(() => _folder.Store().Load<int>("version", File_));
@@ -207,26 +207,32 @@ public sealed class SaveCorruptionTests : IDisposable
         Assert.Contains("defaultFile.txt?tag=Bike", e.Message);
     }
 
-    [Fact]
-    public void A_crash_before_the_rename_leaves_the_old_file_whole()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_crash_at_any_step_of_a_save_leaves_the_old_or_the_new_file_whole(int stepNumber, bool isNew)
     {
+        var step = (SaveStore.WriteStep)stepNumber;
         SaveStore store = _folder.Store();
         store.Save("Balance", File_, 100);
         store.Save("GameLocation", File_, "Workshop");
         byte[] before = File.ReadAllBytes(FilePath);
-        store.BeforeReplace = temp =>
+        store.StepHook = (at, path) =>
         {
-            Assert.True(File.Exists(temp));
-            throw new IOException("power cut");
+            Assert.True(File.Exists(path));
+            if (at == step) throw new IOException("power cut");
         };
 
-        Assert.Throws<IOException>(() => store.Save("Balance", File_, 999));
+        Assert.Throws<IOException>(() => store.SaveAll(File_, store.NewBatch().Save("Balance", 999).Save("GameLocation", "Garage")));
 
-        Assert.Equal(before, File.ReadAllBytes(FilePath));
         SaveStore fresh = _folder.Store();
-        Assert.Equal(100, fresh.Load<int>("Balance", File_));
-        Assert.Equal("Workshop", fresh.Load<string>("GameLocation", File_));
-        Assert.False(File.Exists(FilePath + SaveStore.TempSuffix));
+        Assert.Equal(isNew ? 999 : 100, fresh.Load<int>("Balance", File_));
+        Assert.Equal(isNew ? "Garage" : "Workshop", fresh.Load<string>("GameLocation", File_));
+        if (!isNew) Assert.Equal(before, File.ReadAllBytes(FilePath));
+        // The next save goes through as if nothing had happened.
+        fresh.SaveAll(File_, fresh.NewBatch().Save("Balance", 5));
+        Assert.Equal(5, _folder.Store().Load<int>("Balance", File_));
     }
 
     [Fact]

@@ -144,6 +144,7 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData("nul\0.dat")]
     [InlineData("f.dat.~tmp")]
     [InlineData("f.dat.~bak")]
+    [InlineData("f.dat.~damaged2")]
     public void File_names_with_path_parts_are_refused_everywhere(string file)
     {
         SaveStore store = _folder.Store();
@@ -156,6 +157,9 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Throws<ArgumentException>(() => store.FileExists(file));
         Assert.Throws<ArgumentException>(() => store.DeleteFile(file));
         Assert.Throws<ArgumentException>(() => store.Save(file + "?tag=t", 1));
+        Assert.Throws<ArgumentException>(() => store.SaveAll(file, store.NewBatch().Save("t", 1)));
+        Assert.Throws<ArgumentException>(() => store.Read(file));
+        Assert.Throws<ArgumentException>(() => store.RestoreBackup(file));
         Assert.Equal(["data"], Directory.GetFileSystemEntries(_folder.Root).Select(Path.GetFileName));
         Assert.Empty(Directory.GetFileSystemEntries(_folder.Data));
     }

@@ -75,6 +75,31 @@ public sealed class ResetPrefabManagerTests
     }
 
     [Fact]
+    public void Both_lists_of_makes_go_back_to_their_base_values()
+    {
+        BikeData Bike(float top)
+        {
+            var b = new SceneObject("Bike").AddComponent<BikeData>();
+            b.Characteristics = new BikeCharacteristics { BaseTopSpeed = 0.5f, TopSpeed = top };
+            b.Statistics.CurrentChampionshipPointsInt = 40;
+            return b;
+        }
+        BikeData ai = Bike(0.6f), onOffer = Bike(0.7f);
+        var makes = new SceneObject("Makes");
+        makes.AddComponent<ListObject>().Add(ai.SceneObject);
+        makes.AddComponent<ListObject>().Add(onOffer.SceneObject);
+        var o = new SceneObject("Reset");
+        o.SetActive(false);
+        var m = o.AddComponent<ResetPrefabManager>();
+        m._manufacturersArrayListObj = makes;
+        o.SetActive(true);
+
+        m.ClickResetPrefabButton();
+
+        Assert.All(new[] { ai, onOffer }, b => Assert.Equal((0.5f, 0), (b.Characteristics.TopSpeed, b.Statistics.CurrentChampionshipPointsInt)));
+    }
+
+    [Fact]
     public void A_second_live_instance_is_refused_and_the_first_stays()
     {
         ResetPrefabManager first = Manager(Holder());

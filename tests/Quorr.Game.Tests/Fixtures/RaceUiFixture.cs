@@ -200,7 +200,6 @@ internal sealed class RaceUiFixture : IDisposable
         Race = new FakeRace();
         script?.Invoke(Race);
         RaceUiLinks.Source = scripted ? Race : new RaceUiSource();
-        PositionModuleController.RiderNameNormalTextColor = null;
         Hud = RaceUiBuilder.Build();
         if (start) World.Current.Step();
     }

@@ -79,6 +79,35 @@ public class HospitalityManagerTests
     }
 
     [Fact]
+    public void A_step_already_taken_is_neither_paid_nor_applied_again()
+    {
+        var w = new HospitalityWorld();
+        w.Fame = 500;
+        var rider = w.Career.FreeRiders[0];
+        w.Career.HireRider(1, rider);
+        w.Buy(2);
+        w.Buy(2);
+        Assert.Equal(3, w.Hospitality.monthExpectationForReceivingPart);
+        Assert.Equal(1, w.HospitalityFsm.CountReceived("SubstractElementCosts"));
+
+        w.Buy(1);
+        w.Upgrade(1);
+        w.Upgrade(1);
+        w.HospitalityFsm.ClearReceived();
+        w.RidersFsm.ClearReceived();
+        w.Upgrade(1);
+        Assert.Equal(3, w.Hospitality.CrewStatsImprovementCurrentLevel);
+        Assert.Empty(w.HospitalityFsm.ReceivedEvents);
+        Assert.Empty(w.RidersFsm.ReceivedEvents);
+
+        // A later hire still takes the level-3 bonus.
+        var next = w.Career.FreeRiders[1];
+        w.Career.HireRider(1, next);
+        w.Manager.GiveImprovementsBonusToHiredRider(1);
+        Assert.Equal(next.Characteristics.BaseCornerEntry + w.Improvements.CrewStatsLevel3BonusApplied, next.Characteristics.CornerEntry);
+    }
+
+    [Fact]
     public void The_confirm_button_does_what_the_slot_pressed_last_asked()
     {
         var w = new HospitalityWorld();

@@ -156,11 +156,13 @@ public class PartsOrderingTests
     }
 
     [Theory]
-    [InlineData(3, 0f)]
-    [InlineData(1, 2f / 3f)]
-    public void The_delivery_gauge_fills_as_the_part_comes_closer(int cooldown, float fill)
+    [InlineData(3, 3, 0f)]
+    [InlineData(3, 1, 2f / 3f)]
+    [InlineData(0, 0, 1f)]
+    public void The_delivery_gauge_fills_as_the_part_comes_closer(int wait, int cooldown, float fill)
     {
         var w = new PartsWorld();
+        w.Workshop.expectationPartMonth = wait;
         w.Team.PlayerTeamTeam2.Bike2CEXCurrentMonthCooldown = cooldown;
 
         w.Workshop.UpdateBike2CEXAvailabilityViews();
@@ -259,6 +261,13 @@ public class PartsFittingTests
         w.Workshop.StoreAvailablePart();
         Assert.Same(gold, t2.Bike2StoredTSPPart);
         Assert.False(w.Erase(2, 0, PartType.TopSpeedPart));
+
+        // Discarding an empty storage leaves the part on order where it is.
+        t2.Bike2StoredTSPPart = null;
+        w.Replace.CurrentPartSelectedIsStored = true;
+        w.Replace.DestroyPart();
+        Assert.Equal(OrderPartState.PartOrdered, t2.Bike2TSPPartStatus);
+        Assert.False(w.Erase(2, 1, PartType.TopSpeedPart));
         Assert.Empty(w.Fsm.ReceivedEvents);
     }
 

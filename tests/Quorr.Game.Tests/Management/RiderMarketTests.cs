@@ -205,6 +205,11 @@ public class RiderMarketTests
         Assert.Equal(0, w.Roster.NumberOfRidersInRoster);
         Assert.True(w.RiderToggles[0].IsOn);
 
+        // A removal with no offer shown hides no toggle and the count stays at 0.
+        w.Roster.RemoveRiderFromRoster();
+        Assert.Empty(w.TakeUiEvents());
+        Assert.Equal(0, w.Roster.NumberOfRidersInRoster);
+
         w.Roster.checkForWarningPopUp();
         Assert.Equal(["ShowWarningPopUp"], w.TakeUiEvents());
         Assert.False(w.RiderCard.ActiveSelf);

@@ -1,4 +1,5 @@
 using Quorr.Engine;
+using Quorr.Engine.Ui;
 using Quorr.Game.Tests.Fixtures;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -71,11 +72,15 @@ public sealed class RaceUiFaultTests : IDisposable
     [Fact]
     public void Speed_label_waits_for_its_countdown_and_for_an_open_panel()
     {
-        using var f = new RaceUiFixture(r => r.Add("Mine", isPlayer: true, isRider1: true).SpeedInKMH = 212);
+        // The panel starts closed: the hub's own refresh of the first frame writes nothing either.
+        using var f = new RaceUiFixture(r =>
+        {
+            r.Add("Mine", isPlayer: true, isRider1: true).SpeedInKMH = 212;
+            r.Body1Displayed = false;
+        });
         UIManager.updateDelays delays = UIManager.UpdateDelays;
         delays.currentSpeedUpdateDelay = 0.1f;
         var bike = f.Race.Bikes[0].Moto;
-        f.Race.Body1Displayed = false;
         delays.updateCurrentSpeedView(bike, 1);
         Assert.Equal("", f.Hub._rider1CurrentSpeed.Text);
 
@@ -87,6 +92,56 @@ public sealed class RaceUiFaultTests : IDisposable
         Assert.Equal("212 km/h", f.Hub._rider1CurrentSpeed.Text);
 
         delays.updateCurrentSpeedToCrash(1);
+        Assert.Equal("-", f.Hub._rider1CurrentSpeed.Text);
+    }
+
+    [Fact]
+    public void Each_race_screen_keeps_its_own_normal_name_colour_for_the_gap_style_reset()
+    {
+        // The first screen's first reset is on the leader, whose name is black.
+        using (var first = new RaceUiFixture(r => { r.Add("Leader"); r.Add("Second"); }))
+        {
+            first.Tower.resetGapTxtColor(first.Race.Bikes[0].Moto);
+            var second = first.Tower.findPositionModuleControllerByMoto(first.Race.Bikes[1].Moto)!;
+            first.Tower.resetGapTxtColor(second.moto);
+            Assert.Equal(Color.Black, second.gapTxt!.Color);
+        }
+
+        // A new race in a new world: its first reset is on a row below the lead, whose name is white.
+        World.Reset();
+        Scenes.Create("Test");
+        using var next = new RaceUiFixture(r => { r.Add("Leader"); r.Add("Second"); r.Add("Mine", isPlayer: true, isRider1: true); });
+        var row = next.Tower.findPositionModuleControllerByMoto(next.Race.Bikes[1].Moto)!;
+        Assert.Null(row.RiderNameNormalTextColor);
+        next.Tower.resetGapTxtColor(row.moto);
+        Assert.Equal(Color.White, row.gapTxt!.Color);
+        Assert.Equal(FontStyle.Normal, row.gapTxt.FontStyle);
+        // A player's row is bold in the bold colour instead.
+        var mine = next.Tower.findPositionModuleControllerByMoto(next.Race.Bikes[2].Moto)!;
+        next.Tower.resetGapTxtColor(mine.moto);
+        Assert.Equal(FontStyle.Bold, mine.gapTxt!.FontStyle);
+    }
+
+    [Fact]
+    public void The_rider_cards_follow_their_bikes_each_frame()
+    {
+        using var f = new RaceUiFixture(r =>
+        {
+            var mine = r.Add("Mine", isPlayer: true, isRider1: true);
+            mine.SpeedInKMH = 230;
+            mine.TimeOfLap = new float[20];
+        });
+        var bike = f.Race.Bikes[0];
+        Assert.Equal("230 km/h", f.Hub._rider1CurrentSpeed.Text);
+        Assert.Equal("", f.Hub._rider1PastTimeLap.Text);
+
+        bike.Laps = 1;
+        bike.TimeOfLap[0] = 95.25f;
+        f.Step();
+        Assert.Equal("1:35.250", f.Hub._rider1PastTimeLap.Text);
+
+        bike.InCrash = true;
+        f.Step();
         Assert.Equal("-", f.Hub._rider1CurrentSpeed.Text);
     }
 }

@@ -81,7 +81,7 @@ public sealed class AdsAndShopTests : IDisposable
         Assert.Equal(23, _ads.DisabledNetworks.Count);
         Assert.Equal(["adcolony", "admob"], _ads.DisabledNetworks.Take(2));
         Assert.Equal("yandex", _ads.DisabledNetworks[^1]);
-        Assert.Same(_ad, _ads.Listener);
+        Assert.Same(_ad, Assert.IsType<FrameLoopAdListener>(_ads.Listener).Listener);
     }
 
     [Theory]
@@ -128,6 +128,9 @@ public sealed class AdsAndShopTests : IDisposable
         int balanceWhenSaved = 0;
         _save.On("SaveCurrentBalance", () => balanceWhenSaved = Balance);
         _ad.ShowRewarded(250);
+        // The service's answer waits for the frame loop.
+        Assert.Equal(1000, Balance);
+        World.Current.Step();
 
         Assert.Equal(1250, Balance);
         Assert.Equal(1250, balanceWhenSaved);
@@ -147,6 +150,7 @@ public sealed class AdsAndShopTests : IDisposable
         _ad.InitializeAdNetwork();
         _ads.Enqueue(AdOutcome.Failed);
         _ad.ShowRewarded(250);
+        World.Current.Step();
 
         Assert.Equal(1000, Balance);
         Assert.Equal(["ShowPopUp"], _failed.ReceivedEvents);
@@ -162,6 +166,7 @@ public sealed class AdsAndShopTests : IDisposable
         _ad.ShowRewarded(100);
         _ad.ShowRewarded(300); // nothing loaded while the first plays
         _ads.CompletePending();
+        World.Current.Step();
 
         Assert.Equal(1300, Balance);
         Assert.Equal(1, _failed.CountReceived("ShowPopUp"));
@@ -192,6 +197,78 @@ public sealed class AdsAndShopTests : IDisposable
         Assert.Equal(-12f, Level("AmbienceVolume"));
         Assert.Equal(-3.5f, Level("MusicVolume"));
         Assert.Equal(0f, Level("SfxVolume"));
+    }
+
+    [Fact]
+    public void AServiceAnsweringOnItsOwnThreadIsHeardOnTheFrameLoop()
+    {
+        _ad.InitializeAdNetwork();
+        _ads.DeliverImmediately = false;
+        _ad.ShowRewarded(400);
+        int gameThread = Environment.CurrentManagedThreadId;
+        int? savedOn = null;
+        _save.On("SaveCurrentBalance", () => savedOn = Environment.CurrentManagedThreadId);
+        var serviceThread = new Thread(_ads.CompletePending);
+        serviceThread.Start();
+        serviceThread.Join();
+
+        Assert.Equal(1000, Balance);
+        Assert.Equal(-12f, Level("AmbienceVolume"));
+        World.Current.Step();
+        Assert.Equal(1400, Balance);
+        Assert.Equal(gameThread, savedOn);
+        Assert.Equal(-12f, Level("AmbienceVolume"));
+    }
+
+    [Fact]
+    public void ACloseForAnAdManagerThatIsGonePaysNothing()
+    {
+        _ad.InitializeAdNetwork();
+        _ad.ShowRewarded(400);
+        SceneObject.Destroy(_ad.SceneObject);
+        World.Current.Step();
+
+        Assert.Equal(1000, Balance);
+        Assert.Empty(_save.ReceivedEvents);
+        Assert.True(Log.Contains(LogLevel.Warning, "after it was destroyed"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASoundManagerPutInPlaceAfterTheStartIsMutedToo(bool newObject)
+    {
+        var later = new AudioMixer("Later", new Dictionary<string, float> { ["AmbienceVolume"] = -7f, ["MusicVolume"] = -9f });
+        var holder = newObject ? new SceneObject("SoundLater") : _ad._soundManagerGO!;
+        if (!newObject) SceneObject.Destroy(_sound);
+        var sound = holder.AddComponent<SoundManager>();
+        sound._masterMixer = later;
+        _ad._soundManagerGO = holder;
+        _ad.InitializeAdNetwork();
+        float during = 0;
+        _ads.SetListener(new Spy(_ad, () => later.GetFloat("MusicVolume", out during)));
+        _ad.ShowRewarded(10);
+
+        Assert.Equal(AudioMixer.SilentDb, during);
+        Assert.True(later.GetFloat("MusicVolume", out float after));
+        Assert.Equal(-9f, after);
+        Assert.Equal(-3.5f, Level("MusicVolume"));
+    }
+
+    [Fact]
+    public void CreditsOnALargeBalanceStopAtTheLimitInsteadOfWrapping()
+    {
+        _ad.InitializeAdNetwork();
+        Globals.SetInt("CurrentBalanceInt", int.MaxValue - 100);
+        _ad.ShowRewarded(250);
+        World.Current.Step();
+        Assert.Equal(int.MaxValue, Balance);
+
+        var shop = new SceneObject("Shop").AddComponent<ShopManager>();
+        shop._saveManagerFSM = _save;
+        shop.BuyMoneyPack5(1_000_000);
+        Assert.Equal(int.MaxValue, Balance);
+        Assert.Equal(2, _save.CountReceived("SaveCurrentBalance"));
     }
 
     [Fact]

@@ -81,12 +81,20 @@ public sealed class ConsentAndScreenTests : IDisposable
         Assert.Equal(expected, manager.TestForBadWords(label));
     }
 
-    [Theory]
-    [InlineData(1920, 1080, 0f, 0f, 1f, 1f, 1f)]
-    [InlineData(1024, 768, 0f, 0.125f, 1f, 0.75f, 0f)]
-    [InlineData(2000, 1000, 0.0555556f, 0f, 0.8888889f, 1f, 1f)]
-    [InlineData(1080, 1920, 0f, 0.3417969f, 1f, 0.3164063f, 0f)]
-    public void AspectFitCentresA16By9View(int w, int h, float x, float y, float vw, float vh, float match)
+    [Fact]
+    public void NoLabelOrNoTextIsNoBadWord()
+    {
+        ((InMemoryBadWordFilter)Services.BadWords).AddList("Swears", ["darn"]);
+        var manager = new SceneObject("BadWords").AddComponent<BadWordsManager>();
+        var label = new SceneObject("Input").AddComponent<Label>();
+        label.Text = null!;
+
+        Assert.False(manager.TestForBadWords(null));
+        Assert.False(manager.TestForBadWords(label));
+    }
+
+    // A screen of w x h, a camera with the viewport it had, and a canvas matched half and half; then the fit.
+    private static (Camera camera, CanvasScaler scaler) Fit(int w, int h, ViewportRect before)
     {
         var device = (InMemoryDeviceInfo)Services.Device;
         device.ScreenWidth = w;
@@ -96,8 +104,20 @@ public sealed class ConsentAndScreenTests : IDisposable
         scaler.MatchWidthOrHeight = 0.5f;
         var cam = new SceneObject("Camera");
         var camera = cam.AddComponent<Camera>();
+        camera.Viewport = before;
         cam.AddComponent<CameraAspectRatio>()._UIContainer = ui;
         World.Current.RunPendingStarts();
+        return (camera, scaler);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(1024, 768, 0f, 0.125f, 1f, 0.75f, 0f)]
+    [InlineData(2000, 1000, 0.0555556f, 0f, 0.8888889f, 1f, 1f)]
+    [InlineData(1080, 1920, 0f, 0.3417969f, 1f, 0.3164063f, 0f)]
+    public void AspectFitCentresA16By9View(int w, int h, float x, float y, float vw, float vh, float match)
+    {
+        var (camera, scaler) = Fit(w, h, ViewportRect.Full);
 
         var v = camera.Viewport;
         Assert.Equal(x, v.X, 5);
@@ -105,5 +125,20 @@ public sealed class ConsentAndScreenTests : IDisposable
         Assert.Equal(vw, v.Width, 5);
         Assert.Equal(vh, v.Height, 5);
         Assert.Equal(match, scaler.MatchWidthOrHeight);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1920, 0)]
+    [InlineData(0, 1080)]
+    [InlineData(-800, 600)]
+    public void AScreenWithNoAreaKeepsTheLastGoodFit(int w, int h)
+    {
+        var good = new ViewportRect(0f, 0.125f, 1f, 0.75f);
+        var (camera, scaler) = Fit(w, h, good);
+
+        Assert.Equal(good, camera.Viewport);
+        Assert.Equal(0.5f, scaler.MatchWidthOrHeight);
+        Assert.True(Log.Contains(LogLevel.Warning, "keeps its last fit"));
     }
 }

@@ -140,4 +140,31 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(1, Store.Load<int>(Marker));
         Assert.Equal([UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_reported_and_start_up_goes_on()
+    {
+        string notAFolder = Path.Combine(_folder.Folder, "file");
+        File.WriteAllText(notAFolder, "in the way");
+        _check.Store = new SaveStore(notAFolder);
+
+        _check.CheckUpdate();
+
+        Assert.Equal(StartupSaveState.CheckFailed, _check.State);
+        Assert.NotEqual("", _check.Problem);
+        Assert.Equal([UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
+        Assert.True(Log.Contains(LogLevel.Error, "nothing was deleted"));
+        Assert.Equal("in the way", File.ReadAllText(notAFolder));
+    }
+
+    [Theory]
+    [InlineData(false, StartupSaveState.NoCareer)]
+    [InlineData(true, StartupSaveState.Intact)]
+    public void The_check_tells_what_it_found(bool career, StartupSaveState found)
+    {
+        Store.Save(Marker, 1);
+        if (career) WriteCareer(withLocation: true);
+        _check.CheckUpdate();
+        Assert.Equal(found, _check.State);
+    }
 }

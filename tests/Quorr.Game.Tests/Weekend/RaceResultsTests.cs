@@ -1,4 +1,5 @@
 using Quorr.Engine;
+using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 using Tessaril.Quorr.Data;
@@ -140,6 +141,37 @@ public class RaceResultsTests
         }
     }
 
+    [Fact]
+    public void A_result_shown_again_counts_laps_on_the_track_it_was_raced_on_whatever_the_round_says()
+    {
+        // Round 1's race 2 on a 24-lap track; the calendar's last track has 20 laps, round 2's 7.
+        var w = TablesWorld.Create(riders: 6, playerRiders: 1);
+        var first = w.Career.Tracks[0];
+        first.NumberOfLaps = 24;
+        w.Career.Tracks[^1].NumberOfLaps = 20;
+        Globals.SetInt("CurrentRoundInt", 1);
+        w.FinishInListOrder(laps: 24);
+        w.Player1.NumberOfLapsFinished = 22;            // lapped twice, last on the road
+        w.Player1.raceTime = 99960f;
+        var hub = w.Career.Hub;
+        hub.PM_ChangeCurrentRaceBool();
+        hub.PM_ChangeCurrentRaceBool();                 // race 2 was run
+        Assert.True(w.Season.CurrentRaceIsRace1);
+
+        string Shown() => TablesWorld.Text(w.RaceRows.Single(TablesWorld.Highlighted), "GapValue");
+        hub.displayRaceResults();
+        Assert.Equal("22 Laps", Shown());
+        hub.displayRaceResults();
+        Assert.Equal("22 Laps", Shown());
+
+        // The round moves on before the table is shown once more.
+        w.Career.Tracks[1].NumberOfLaps = 7;
+        Globals.SetSceneObject("CurrentTrackGO", w.Career.Tracks[1].SceneObject);
+        Globals.SetInt("CurrentRoundInt", 2);
+        hub.displayRaceResults();
+        Assert.Equal("22 Laps", Shown());
+    }
+
     [Theory]
     // min cost, max cost, min speed, max speed, crash speed, crashed, black-flag crash, race time, expected cost
     [InlineData(1000, 5000, 100f, 300f, 50f, true, false, 500f, 1000)]
@@ -147,8 +179,11 @@ public class RaceResultsTests
     [InlineData(1000, 5000, 100f, 300f, 150f, true, false, 500f, 2000)]
     [InlineData(1000, 5000, 100f, 300f, 300f, true, false, 500f, 5000)]
     [InlineData(1000, 5000, 100f, 300f, 420f, false, true, 500f, 5000)]
-    [InlineData(1000, 5000, 100f, 300f, 200f, false, false, 99950f, 3000)]
-    [InlineData(1000, 5000, 100f, 300f, 200f, false, false, 99900f, 0)]
+    // A retirement's coded time without its crash flag still pays; a lapped bike's code (the last two places of
+    // a field: 99960, 99920) does not.
+    [InlineData(1000, 5000, 100f, 300f, 200f, false, false, 99975f, 3000)]
+    [InlineData(1000, 5000, 100f, 300f, 200f, false, false, 99960f, 0)]
+    [InlineData(1000, 5000, 100f, 300f, 200f, false, false, 99920f, 0)]
     [InlineData(1000, 1001, 100f, 300f, 200f, true, false, 500f, 1000)]
     [InlineData(1001, 1002, 100f, 300f, 200f, true, false, 500f, 1002)]
     // No speed range set: a crash costs the most instead of an undefined amount.

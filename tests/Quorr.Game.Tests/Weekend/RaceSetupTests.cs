@@ -37,8 +37,8 @@ public class RaceSetupTests
         {
             World.Reset();
             var (w, setup) = Setup(6, tutorialDone: true, 2, 4, seed);
-            Assert.Equal(Enumerable.Range(1, 12), setup.NumberOfRacesInSeason.Order());
             setup.setWeatherForCurrentRaceAndSeason();
+            Assert.Equal(Enumerable.Range(1, 12), setup.NumberOfRacesInSeason.Order());
             var wet = w.Season.RaceNumberWithWetStartWeather!;
             counts.Add(wet.Length);
             Assert.InRange(wet.Length, 2, 4);
@@ -82,6 +82,29 @@ public class RaceSetupTests
             Assert.False(Globals.GetBool("Rider1PartFailurePossible"));
             Assert.False(Globals.GetBool("Rider1FlatTirePossible"));
         }
+    }
+
+    [Fact]
+    public void The_wet_races_are_drawn_over_the_season_set_after_the_scene_started_and_afresh_each_season()
+    {
+        // The scene starts while the season still holds its default of one round; the season then sets twelve.
+        var (w, setup) = Setup(1, tutorialDone: true, 4, 4, seed: 3);
+        Globals.SetInt("TotalRoundsInt", 12);
+        var seasons = new List<int[]>();
+        for (int season = 0; season < 6; season++)
+        {
+            w.Season.WeatherForCurrentSeasonSet = false;
+            w.Season.WeatherForNextRaceSet = false;
+            setup.setWeatherForCurrentRaceAndSeason();
+            Assert.Equal(Enumerable.Range(1, 24), setup.NumberOfRacesInSeason.Order());
+            var wet = w.Season.RaceNumberWithWetStartWeather!;
+            Assert.Equal(4, wet.Distinct().Count());
+            Assert.All(wet, n => Assert.InRange(n, 1, 24));
+            seasons.Add(wet);
+        }
+        // A new list per season: the six draws are not all the same, and they reach beyond the first round.
+        Assert.True(seasons.Select(x => string.Join(",", x.Order())).Distinct().Count() > 1);
+        Assert.Contains(seasons.SelectMany(x => x), n => n > 2);
     }
 
     [Fact]

@@ -92,6 +92,41 @@ public class StartingGridTests
     }
 
     [Fact]
+    public void A_simulated_race_2_charges_the_player_the_grid_place_of_race_2_not_qualifying_again()
+    {
+        var g = Build([2, 2, 2, 2, 2, 2], free: 2);
+        var w = g.W;
+        w.Manager._GridMalus = 2f;
+        w.Manager._raceController._MaxRidersCrashDuringSimulation = 0;
+        Globals.SetInt("Team1CornerEntryScoreInt", 50);
+        Globals.SetInt("Team1CornerExitScoreInt", 40);
+        Globals.SetInt("Team1TopSpeedScoreInt", 30);
+        // The player qualified 11th (saved) and finished race 1 fourth, so he starts race 2 from pole.
+        w.Career.FreeRiders[0].OrderInStartingGrid = 10;
+        var riders = w.Field.teamsRidersList.ToList();
+        var player = riders[0];
+        var times = new Dictionary<int, float>();
+        for (int i = 1; i < riders.Count; i++) times[riders[i].Information.RiderID] = 1000f + (i < 4 ? i - 1 : i);
+        times[player.Information.RiderID] = 1003f;
+        Race1Result(g, times, r => 50f + r.Information.RiderID);
+        g.Manager.UpdateStartingGridPositionModuleViews();
+        // Any read after the grid gives his record the saved place back; the list keeps him on pole.
+        Assert.Same(player, w.Field.teamsRidersList[0]);
+        Assert.Equal(10, player.OrderInStartingGrid);
+
+        w.Simulation.PM_SimuleRace(false, 0f);
+
+        Assert.Equal(WeekendWorld.Lap(0.5f, 0.4f, 0.3f) * w.Track.NumberOfLaps, player.raceTime, 2);
+        // The AI riders are charged their own places.
+        var grid = w.Field.teamsRidersList;
+        for (int i = 1; i < grid.Count; i++)
+        {
+            var m = w.Mean(grid[i]);
+            Assert.Equal(WeekendWorld.Lap(m.ce, m.cx, m.ts) * w.Track.NumberOfLaps + 2f * i, grid[i].raceTime, 2);
+        }
+    }
+
+    [Fact]
     public void Race_2_with_seven_riders_reverses_the_podium_behind_the_other_four()
     {
         var g = Build([2, 2, 2], free: 1);

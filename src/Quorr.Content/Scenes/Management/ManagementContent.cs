@@ -29,7 +29,7 @@ public static class ManagementContent
     private static readonly string[] SponsorWords =
         ["Velmora", "Tranquis", "Oxbel", "Larkspan", "Ferrovia", "Quillon", "Brightmere", "Sundral", "Corvex", "Halvane", "Miretta", "Pyrolan"];
 
-    private static readonly int[] TierFunding = [120000, 200000, 320000, 480000];
+    private static readonly int[] TierFunding = [150000, 240000, 380000, 560000];
 
     /// <summary>Sponsor templates of one category: two per fame tier, Tier1 first.</summary>
     public static List<SceneObject?> Sponsors(int category, Transform parent)
@@ -56,9 +56,10 @@ public static class ManagementContent
                 s.ContractStatus = new SponsorContractStatus();
                 s.SatisfactionStatus = new SponsorSatisfactionStatus
                 {
-                    ChampionshipPositionObjective = 12 - 2 * tier,
+                    // Better-known sponsors ask for more: a team place of 8, 6, 4 or 2, a race place of 12, 10, 8 or 6.
+                    ChampionshipPositionObjective = 8 - 2 * tier,
                     ChampionshipPositionReward = Mathf.RoundToInt(100000 * (tier + 1) * reward),
-                    RacePositionObjective = 14 - 2 * tier,
+                    RacePositionObjective = 12 - 2 * tier,
                     RacePositionReward = Mathf.RoundToInt(5000 * (tier + 1) * reward),
                 };
                 list.Add(obj);

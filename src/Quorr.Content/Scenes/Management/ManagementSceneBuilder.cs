@@ -19,6 +19,8 @@ public sealed class ManagementSceneParts
     public required QualifyingPracticeManager Qualifying { get; init; }
     public required StateMachine RiderFocusMachine { get; init; }
     public required MainSceneUISmanager Tables { get; init; }
+    /// <summary>The standings screen: switching it on has the three standings tables built.</summary>
+    public required Canvas StandingsCanvas { get; init; }
     public required StateMachine PrizeMenuMachine { get; init; }
     public required StateMachine TeamDataMachine { get; init; }
     /// <summary>Made afresh for each round: its prize and repair totals belong to one display.</summary>
@@ -29,6 +31,8 @@ public sealed class ManagementSceneParts
     public required SceneObject TrackLines { get; init; }
     /// <summary>Markets, hospitality and the parts workshop.</summary>
     public required TeamManagementParts Team { get; init; }
+    /// <summary>Ads, shop, sound, the team's colours and the race scene's unload.</summary>
+    public required ShellParts Shell { get; init; }
 }
 
 /// <summary>
@@ -52,12 +56,14 @@ public static class ManagementSceneBuilder
         var root = new SceneObject("Weekend");
 
         var tables = TablesBuilder.Build(root.Transform);
+        var standings = TablesBuilder.BuildStandingsCanvas(root.Transform);
 
         var simObj = new SceneObject("SimulationManager", root.Transform);
         var fp = Machine(simObj, FreePracticeMachineName);
         var sim = simObj.AddComponent<SimulationManager>();
         sim._freePracticeManagerFSM = fp;
         sim._lapSimulation._playerTeamData = career.PlayerTeam;
+        Tuning.WeekendTuning.Default.ApplyTo(sim);
 
         var setupObj = new SceneObject("RaceSetupManager", root.Transform);
         var setup = setupObj.AddComponent<RaceSetupManager>();
@@ -95,6 +101,7 @@ public static class ManagementSceneBuilder
 
         var lines = new SceneObject("TrackLines", root.Transform);
         var teamManagement = TeamManagementBuilder.Build(career, root.Transform);
+        var shell = ShellBuilder.Build(career, root.Transform);
 
         return new ManagementSceneParts
         {
@@ -106,6 +113,7 @@ public static class ManagementSceneBuilder
             Qualifying = quali,
             RiderFocusMachine = focusFsm,
             Tables = tables,
+            StandingsCanvas = standings,
             PrizeMenuMachine = prizeFsm,
             TeamDataMachine = teamFsm,
             PrizeMenuTemplate = prizeTemplate,
@@ -113,10 +121,11 @@ public static class ManagementSceneBuilder
             EndOfSeasonMachine = endFsm,
             TrackLines = lines,
             Team = teamManagement,
+            Shell = shell,
         };
     }
 
-    private static StateMachine Machine(SceneObject obj, string name)
+    internal static StateMachine Machine(SceneObject obj, string name)
     {
         var m = obj.AddComponent<StateMachine>();
         m.MachineName = name;

@@ -82,6 +82,19 @@ internal static class TablesBuilder
         return ui;
     }
 
+    /// <summary>
+    /// The standings screen's canvas, off until the screen is shown, with the watcher that has the standings built
+    /// each time it comes on.
+    /// </summary>
+    public static Canvas BuildStandingsCanvas(Transform parent)
+    {
+        var obj = new SceneObject("StandingsCanvas", parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.Enabled = false;
+        obj.AddComponent<StandingsMenuBehaviour>();
+        return canvas;
+    }
+
     private static RectSize Content(SceneObject root, string name, out SceneObject obj)
     {
         obj = new SceneObject(name, root.Transform);

@@ -16,6 +16,12 @@ public sealed class TeamManagementParts
     public required StateMachine RidersMachine { get; init; }
     public required StateMachine CrewChiefsMachine { get; init; }
     public required StateMachine SponsorsMachine { get; init; }
+    /// <summary>The bike screen's machine: signs the selected make.</summary>
+    public required StateMachine BikesMachine { get; init; }
+    /// <summary>The five make buttons of the bike screen, in the list's order.</summary>
+    public required Button[] BikeButtons { get; init; }
+    /// <summary>The team's budget machine: the month's wages, costs and funding.</summary>
+    public required StateMachine EconomicsMachine { get; init; }
     public required ListObject MainSponsorOffers { get; init; }
     public required ListObject SecondarySponsorOffers { get; init; }
     public required HospitalityManager Hospitality { get; init; }
@@ -44,6 +50,8 @@ public static class TeamManagementBuilder
     public const string RidersMachineName = "TeamRiders";
     public const string CrewChiefsMachineName = "TeamCrewChiefs";
     public const string SponsorsMachineName = "TeamSponsors";
+    public const string BikesMachineName = "TeamBikes";
+    public const string EconomicsMachineName = "TeamEconomics";
     public const string HospitalityMachineName = "Hospitality";
     public const string PartOrderMachineName = "OrderPartManagement";
 
@@ -56,6 +64,8 @@ public static class TeamManagementBuilder
         var riders = Machine(root, RidersMachineName);
         var chiefs = Machine(root, CrewChiefsMachineName);
         var sponsors = Machine(root, SponsorsMachineName);
+        var bikes = Machine(root, BikesMachineName);
+        var economics = Machine(root, EconomicsMachineName);
         var hospitalityFsm = Machine(root, HospitalityMachineName);
         var partsFsm = Machine(root, PartOrderMachineName);
 
@@ -88,6 +98,13 @@ public static class TeamManagementBuilder
         ViewFiller.Fill(roster._riderRosterController, new SceneObject("RiderCard", rosterObj.Transform).Transform);
         ViewFiller.Fill(roster._crewChiefRosterController, new SceneObject("CrewChiefCard", rosterObj.Transform).Transform);
         ViewFiller.Fill(roster._bikeRosterController, new SceneObject("BikeCard", rosterObj.Transform).Transform);
+        Action[] selections = [roster.SelectBravaBike, roster.SelectDorvaneBike, roster.SelectHokutoBike, roster.SelectKazemiBike, roster.SelectYamahoBike];
+        var bikeButtons = new Button[selections.Length];
+        for (int i = 0; i < selections.Length; i++)
+        {
+            bikeButtons[i] = new SceneObject($"BikeButton{i + 1}", rosterObj.Transform).AddComponent<Button>();
+            bikeButtons[i].OnClick.AddListener(selections[i]);
+        }
         roster._sponsorControllerObj = offers;
         roster._sponsorRosterController._mainSponsorsArrayListObj = mainHolder;
         roster._sponsorRosterController._secondarySponsorsArrayListObj = secondaryHolder;
@@ -171,6 +188,9 @@ public static class TeamManagementBuilder
             RidersMachine = riders,
             CrewChiefsMachine = chiefs,
             SponsorsMachine = sponsors,
+            BikesMachine = bikes,
+            BikeButtons = bikeButtons,
+            EconomicsMachine = economics,
             MainSponsorOffers = mainOffers,
             SecondarySponsorOffers = secondaryOffers,
             Hospitality = hosp,

@@ -282,6 +282,12 @@ public partial class HospitalityManager
 
     private void Buy(ImprovementType kind)
     {
+        // A kind is bought once: a second confirm would pay again and shorten the part wait again.
+        if (Bought(kind))
+        {
+            Log.Warning($"HospitalityManager: {kind} is already bought; nothing is paid.");
+            return;
+        }
         var f = FiguresOf(kind)!;
         var parts = kind == ImprovementType.PartsBonus ? RequiredOrderParts() : null;
         Bought(kind) = true;
@@ -297,6 +303,12 @@ public partial class HospitalityManager
 
     private void Upgrade(ImprovementType kind)
     {
+        // Level 3 is the top: a further step would pay for a level 4 that no bonus knows.
+        if (CurrentLevel(kind) >= 3)
+        {
+            Log.Warning($"HospitalityManager: {kind} is at its maximum level; nothing is paid.");
+            return;
+        }
         var f = FiguresOf(kind)!;
         var parts = kind == ImprovementType.PartsBonus ? RequiredOrderParts() : null;
         int level = ++CurrentLevel(kind);

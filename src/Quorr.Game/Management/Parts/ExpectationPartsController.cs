@@ -60,7 +60,10 @@ public class ExpectationPartsController
     /// <summary>Fills as the part comes closer: empty when just ordered, nearly full on its last round.</summary>
     public void UpdateExpectationPartViews(Image? choiceImage, Label? choiceText, int choiceCurrentMonthCooldown, int currentExpectationPartMonth)
     {
-        if (choiceImage.Exists()) choiceImage!.FillAmount = (float)(currentExpectationPartMonth - choiceCurrentMonthCooldown) / currentExpectationPartMonth;
+        // No wait at all: the part is there, the gauge full.
+        if (choiceImage.Exists())
+            choiceImage!.FillAmount = currentExpectationPartMonth <= 0 ? 1f
+                : (float)(currentExpectationPartMonth - choiceCurrentMonthCooldown) / currentExpectationPartMonth;
         if (choiceText.Exists()) choiceText!.Text = WithRounds("Arrive in {0} Round(s)", choiceCurrentMonthCooldown);
     }
 

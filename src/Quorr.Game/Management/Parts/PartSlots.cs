@@ -4,10 +4,11 @@ using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
 namespace Tessaril.Quorr.Behaviours.Managers;
 
 /// <summary>
-/// The part slots of the player's two line-ups by bike and kind. Callers check the kind first
-/// (<see cref="IsKind"/>): an unknown kind would read as top speed.
+/// The part slots of the player's two line-ups by bike and kind, as typed references into the team record, so a
+/// renamed field breaks the build. Callers check the kind first (<see cref="IsKind"/>): an unknown kind would read
+/// as top speed.
 /// </summary>
-internal static class PartSlots
+public static class PartSlots
 {
     public enum Place { Available, Stored, Equiped }
 

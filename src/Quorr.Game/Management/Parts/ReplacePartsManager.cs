@@ -51,6 +51,8 @@ public class ReplacePartsManager : Component
         {
             if (!_orderPartManagementFSM.Exists())
                 throw new InvalidOperationException("ReplacePartsManager._orderPartManagementFSM is not set in the scene.");
+            // Nothing in storage: freeing the slot would lose a part on order.
+            if (PartSlots.Stored(team, bike, kind) is null) return;
             PartSlots.Stored(team, bike, kind) = null;
             PartSlots.RaiseErase(_savePartManagement, bike, PartSlots.Place.Stored, kind);
             PartSlots.Status(team, bike, kind) = OrderPartState.OrderPart;

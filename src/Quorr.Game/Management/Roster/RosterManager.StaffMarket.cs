@@ -189,6 +189,8 @@ public partial class RosterManager
         {
             var (_, record) = Selected();
             PlayerList.Remove(record);
+            // With no offer shown there is no toggle to hide and no count to lower.
+            if (Count <= 0) return;
             Owner.UiMachine.SendEvent(HideToggleEvent + Number(Count));
             Count--;
         }

@@ -6,8 +6,15 @@ namespace Tessaril.Quorr.Behaviours.Managers.UIControllers;
 /// <summary>One row of the standings tower: team colour, rider name and a gap or status text.</summary>
 public class PositionModuleController
 {
-    /// <summary>The rider-name colour of the first row whose gap style was reset; shared by all rows.</summary>
-    public static Color? RiderNameNormalTextColor;
+    /// <summary>
+    /// The rider-name colour of the first row whose gap style was reset, shared by the rows of one tower: kept by
+    /// the tower, so a new race screen starts without one.
+    /// </summary>
+    public Color? RiderNameNormalTextColor
+    {
+        get => _parentController.RiderNameNormalTextColor;
+        set => _parentController.RiderNameNormalTextColor = value;
+    }
 
     private struct Move
     {

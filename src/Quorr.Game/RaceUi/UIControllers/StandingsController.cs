@@ -39,6 +39,8 @@ public class StandingsController
     public bool firstUpdate = true;
 
     [NonSerialized] private UIManager? _hub;
+    /// <summary>The rows' shared normal name colour (see <see cref="PositionModuleController.RiderNameNormalTextColor"/>).</summary>
+    [NonSerialized] internal Color? RiderNameNormalTextColor;
     // Reused every frame: the walk may shorten the field manager's list, so it runs on a copy.
     [NonSerialized] private readonly List<PackageBehaviour> _orderCopy = new(32);
 

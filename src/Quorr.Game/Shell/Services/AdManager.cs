@@ -7,7 +7,7 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 
 /// <summary>
 /// Starts the ad service, shows a rewarded video on request and credits its reward when the video closes,
-/// with the ambience and music silenced while it plays.
+/// with the ambience and music silenced while it plays. The service's calls reach it on the frame loop.
 /// </summary>
 public class AdManager : Component, IRewardedAdListener
 {
@@ -36,9 +36,19 @@ public class AdManager : Component, IRewardedAdListener
     // Set when a video is asked to play, cleared when it closes: one show pays one reward.
     [NonSerialized] private bool _videoOpen;
 
-    protected override void OnStart()
+    // The sound manager silenced for the video playing, so the same one gets its levels back.
+    [NonSerialized] private SoundManager? _mutedSoundManager;
+
+    protected override void OnStart() => CurrentSoundManager();
+
+    /// <summary>
+    /// The sound manager on <see cref="_soundManagerGO"/> as it is now, else the one last found: one put in place
+    /// after this component started is muted too.
+    /// </summary>
+    private SoundManager? CurrentSoundManager()
     {
-        _soundManager = _soundManagerGO.Exists() ? _soundManagerGO!.GetComponent<SoundManager>() : null;
+        if (_soundManagerGO.Exists() && _soundManagerGO!.GetComponent<SoundManager>() is { } found) _soundManager = found;
+        return _soundManager.Exists() ? _soundManager : null;
     }
 
     /// <summary>Starts the ad service with the consent stored now. The key is a build setting and never logged.</summary>
@@ -55,7 +65,8 @@ public class AdManager : Component, IRewardedAdListener
         ads.SetLocationPermissionCheck(false);
         foreach (string network in DisabledNetworks) ads.DisableNetwork(network);
         ads.Initialize(key!, IRewardedAds.RewardedVideoType, GlobalManager.GDPRConsentBool);
-        ads.SetListener(this);
+        // The service may answer on a thread of its own; the game hears it on the frame loop.
+        ads.SetListener(new FrameLoopAdListener(this, World.Current));
     }
 
     public static bool IsAppKey(string? key)
@@ -93,9 +104,10 @@ public class AdManager : Component, IRewardedAdListener
 
     public void OnRewardedVideoShown()
     {
-        if (_soundManager is null) return;
-        _soundManager.MuteAmbience();
-        _soundManager.MuteMusic();
+        _mutedSoundManager = CurrentSoundManager();
+        if (_mutedSoundManager is null) return;
+        _mutedSoundManager.MuteAmbience();
+        _mutedSoundManager.MuteMusic();
     }
 
     public void OnRewardedVideoFinished(double amount, string name) { }
@@ -103,10 +115,12 @@ public class AdManager : Component, IRewardedAdListener
     /// <summary>Pays the reward asked for, watched to the end or not.</summary>
     public void OnRewardedVideoClosed(bool finished)
     {
-        if (_soundManager is not null)
+        var sound = _mutedSoundManager.Exists() ? _mutedSoundManager : CurrentSoundManager();
+        _mutedSoundManager = null;
+        if (sound is not null)
         {
-            _soundManager.ReactivateAmbience();
-            _soundManager.ReactivateMusic();
+            sound.ReactivateAmbience();
+            sound.ReactivateMusic();
         }
         if (!_videoOpen)
         {
@@ -114,7 +128,7 @@ public class AdManager : Component, IRewardedAdListener
             return;
         }
         _videoOpen = false;
-        Globals.SetInt(BalanceVariable, Globals.GetInt(BalanceVariable) + _currentRewardedMoneyToAdd);
+        ShellBalance.Credit(_currentRewardedMoneyToAdd);
         Send(_saveManagerFSM, SaveBalanceEvent);
         Send(_purchaseDoneMenuFSM, DoneEvent);
     }

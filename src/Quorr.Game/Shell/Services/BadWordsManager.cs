@@ -13,9 +13,10 @@ public class BadWordsManager : Component
     /// <summary>The filter's source names; empty uses every source.</summary>
     public List<string> _sources = new();
 
-    public bool TestForBadWords(Label testText)
+    /// <summary>No label, or a label with no text, holds no bad word.</summary>
+    public bool TestForBadWords(Label? testText)
     {
-        ArgumentNullException.ThrowIfNull(testText);
-        return Services.BadWords.ContainsBadWord(testText.Text ?? "", _mask, _sources);
+        string text = testText?.Text ?? "";
+        return text.Length > 0 && Services.BadWords.ContainsBadWord(text, _mask, _sources);
     }
 }

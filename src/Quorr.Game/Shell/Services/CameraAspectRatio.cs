@@ -20,6 +20,13 @@ public class CameraAspectRatio : Component
     {
         var device = Services.Device;
         float a = ((float)device.ScreenWidth / device.ScreenHeight) / DesignAspect;
+        // A screen with no area yet (a window being made, a device mid-rotation) has no shape to fit: the view
+        // keeps the last good fit rather than turning into NaN.
+        if (!(a > 0f) || float.IsInfinity(a))
+        {
+            Log.Warning($"CameraAspectRatio on '{Name}': the screen is {device.ScreenWidth} x {device.ScreenHeight}; the view keeps its last fit.");
+            return;
+        }
         var scaler = _UIContainer.Exists() ? _UIContainer!.GetComponent<CanvasScaler>() : null;
         var camera = SceneObject.GetComponent<Camera>();
         if (a < 1f)

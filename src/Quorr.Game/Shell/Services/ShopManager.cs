@@ -24,7 +24,7 @@ public class ShopManager : Component
 
     private void BuyMoneyPack(int pack, int money)
     {
-        Globals.SetInt(AdManager.BalanceVariable, Globals.GetInt(AdManager.BalanceVariable) + money);
+        ShellBalance.Credit(money);
         if (_saveManagerFSM.Exists()) _saveManagerFSM!.SendEvent(AdManager.SaveBalanceEvent);
         else Log.Error($"ShopManager on '{Name}' has no save machine to send \"{AdManager.SaveBalanceEvent}\" to.");
         if (GlobalManager.GDPRConsentBool)

@@ -4,10 +4,30 @@ using Quorr.Engine.Saving;
 
 namespace Tessaril.Quorr.Behaviours.GlobalManagers;
 
+/// <summary>What the last start-up check found of the career save.</summary>
+public enum StartupSaveState
+{
+    /// <summary>The check has not run.</summary>
+    NotChecked,
+    /// <summary>No career is saved.</summary>
+    NoCareer,
+    /// <summary>A career is saved, whole, with its "GameLocation": it can be resumed.</summary>
+    Intact,
+    /// <summary>The career file was damaged and its backup was put back: the backup's career can be resumed.</summary>
+    Restored,
+    /// <summary>The career file is damaged and no good backup was there: it is kept as it is.</summary>
+    Damaged,
+    /// <summary>The career was cleared, as a save from a version without the marker or without its "GameLocation".</summary>
+    Cleared,
+    /// <summary>The data folder could not be read or written: nothing was deleted.</summary>
+    CheckFailed,
+}
+
 /// <summary>
 /// Decides at start-up whether the career save on the device may be kept. A save from a version without the
 /// update marker is cleared with a pop-up; a save that never got its "GameLocation" entry is cleared without one.
 /// A damaged save is never cleared: it is put back from its backup when there is one, and kept as it is otherwise.
+/// A read or permission error is reported and start-up goes on with nothing deleted.
 /// </summary>
 public class UpdateCheckController : Component
 {
@@ -19,27 +39,57 @@ public class UpdateCheckController : Component
     public int updateCheckValue = 1;
     public StateMachine? _startGameFSM;
 
+    /// <summary>The store of the data folder checked; the career store when not set.</summary>
+    [NonSerialized] public SaveStore? Store;
+
+    /// <summary>What the last check found.</summary>
+    [NonSerialized] public StartupSaveState State;
+
+    /// <summary>Why the career is damaged or the check failed; empty otherwise.</summary>
+    [NonSerialized] public string Problem = "";
+
     /// <summary>Set by the last check when the career file could not be read and had no usable backup.</summary>
-    [NonSerialized] public bool SaveDamaged;
+    public bool SaveDamaged => State == StartupSaveState.Damaged;
 
     private static string SaveFile => CareerSaveHandlers.SaveFileName;
 
+    private SaveStore CurrentStore => Store ?? CareerSave.Store;
+
     public void CheckUpdate()
     {
-        SaveDamaged = false;
-        SaveStore store = CareerSave.Store;
-        if (store.FileExists(SaveFile))
+        State = StartupSaveState.NotChecked;
+        Problem = "";
+        SaveStore store = CurrentStore;
+        try
         {
-            if (!HasUpdateKey())
+            if (store.FileExists(SaveFile))
             {
-                UpdateRoutine();
-                return; // the pop-up's button goes on
+                if (!HasUpdateKey())
+                {
+                    UpdateRoutine();
+                    return; // the pop-up's button goes on
+                }
+                if (HasGameLocation(store))
+                {
+                    if (State == StartupSaveState.NotChecked) State = StartupSaveState.Intact;
+                }
+                else
+                {
+                    store.DeleteFile(SaveFile);
+                    State = StartupSaveState.Cleared;
+                }
             }
-            if (!HasGameLocation(store)) store.DeleteFile(SaveFile);
+            else
+            {
+                SaveUpdateFlag();
+                State = StartupSaveState.NoCareer;
+            }
         }
-        else
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SaveUpdateFlag();
+            State = StartupSaveState.CheckFailed;
+            Problem = e.Message;
+            Log.Error($"The start-up save check could not read or write the data folder {store.DataFolder} ({e.Message}); nothing was deleted.");
         }
         NextScene();
     }
@@ -47,7 +97,7 @@ public class UpdateCheckController : Component
     /// <summary>The marker exists. A marker file that cannot be read was written by us: it counts and is rewritten.</summary>
     public bool HasUpdateKey()
     {
-        SaveStore store = CareerSave.Store;
+        SaveStore store = CurrentStore;
         try
         {
             return store.KeyExists(updateCheckKey);
@@ -64,11 +114,12 @@ public class UpdateCheckController : Component
     public void UpdateRoutine()
     {
         Send(PopupEvent);
-        CareerSave.Store.DeleteFile(SaveFile);
+        CurrentStore.DeleteFile(SaveFile);
         SaveUpdateFlag();
+        State = StartupSaveState.Cleared;
     }
 
-    public void SaveUpdateFlag() => CareerSave.Store.Save(updateCheckKey, updateCheckValue);
+    public void SaveUpdateFlag() => CurrentStore.Save(updateCheckKey, updateCheckValue);
 
     public void NextScene() => Send(OkEvent);
 
@@ -84,22 +135,25 @@ public class UpdateCheckController : Component
         }
         catch (SaveFormatException e)
         {
+            Problem = e.Message;
             Log.Warning($"The career save is damaged ({e.Message}); trying its backup.");
         }
         try
         {
             if (store.RestoreBackup(SaveFile))
             {
-                Log.Warning("The career save was put back from its backup.");
+                Log.Warning("The career save was put back from its backup; the damaged file is kept beside it.");
+                State = StartupSaveState.Restored;
                 return store.KeyExists(GameLocationTag, SaveFile);
             }
             Log.Error("The career save is damaged and has no backup; it is kept as it is.");
         }
         catch (SaveFormatException e)
         {
+            Problem += "; its backup: " + e.Message;
             Log.Error($"The career save and its backup are damaged ({e.Message}); both are kept as they are.");
         }
-        SaveDamaged = true;
+        State = StartupSaveState.Damaged;
         return true;
     }
 

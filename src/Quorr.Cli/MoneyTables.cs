@@ -1,0 +1,68 @@
+using System.Globalization;
+using Quorr.Content.Flows;
+using Quorr.Content.Session;
+using Spectre.Console;
+
+namespace Quorr.Cli;
+
+/// <summary>The team's money by category, for a round and for a season, as text and as JSON.</summary>
+internal static class MoneyTables
+{
+    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Dollars(int n) => n == 0 ? "" : I(n) + " $";
+
+    public static void Print(IAnsiConsole console, string title, IEnumerable<MoneyMovement> movements)
+    {
+        var totals = MoneySummary.ByCategory(movements);
+        var table = new Table().Title(Markup.Escape(title)).AddColumns("Category", "Income", "Expenses");
+        foreach (var t in totals) table.AddRow(Label(t.Category), Dollars(t.Income), Dollars(t.Expenses));
+        int income = totals.Sum(t => t.Income), expenses = totals.Sum(t => t.Expenses);
+        table.AddRow("Total", I(income) + " $", I(expenses) + " $");
+        console.Write(table);
+        console.WriteLine($"Net {I(income - expenses)} $");
+    }
+
+    public static void PrintRound(IAnsiConsole console, IEnumerable<MoneyMovement> movements, int round)
+        => Print(console, $"Money, round {I(round)}", movements.Where(m => m.Round == round));
+
+    public static void PrintSeason(IAnsiConsole console, SeasonResult result)
+        => Print(console, "Money, season", result.Money);
+
+    /// <summary>Category names as a player reads them.</summary>
+    public static string Label(MoneyCategory c) => c switch
+    {
+        MoneyCategory.SponsorFunding => "Sponsor funding",
+        MoneyCategory.SponsorReward => "Sponsor rewards",
+        MoneyCategory.RacePrize => "Race prizes",
+        MoneyCategory.RiderWages => "Rider wages",
+        MoneyCategory.CrewChiefWages => "Crew chief wages",
+        MoneyCategory.BikeCost => "Bike costs",
+        MoneyCategory.Mechanics => "Mechanics",
+        MoneyCategory.HospitalityMaintenance => "Hospitality maintenance",
+        MoneyCategory.OtherExpenses => "Other expenses",
+        MoneyCategory.LoanReimbursement => "Loan reimbursement",
+        MoneyCategory.Hospitality => "Hospitality purchases",
+        MoneyCategory.Parts => "Parts",
+        MoneyCategory.Repairs => "Repairs",
+        MoneyCategory.Ads => "Rewarded ads",
+        MoneyCategory.Shop => "Shop",
+        MoneyCategory.OtherCredit => "Other credits",
+        _ => c.ToString(),
+    };
+
+    private static object Json(IEnumerable<MoneyMovement> movements) => MoneySummary.ByCategory(movements).Select(t => new
+    {
+        category = t.Category.ToString(), income = t.Income, expenses = t.Expenses, net = t.Net,
+    });
+
+    /// <summary>The season's and each round's money by category; the end of season's movements are round 0.</summary>
+    public static object ToJson(SeasonResult r) => new
+    {
+        season = Json(r.Money),
+        rounds = r.Money.Select(m => m.Round).Distinct().Order().Select(round => new
+        {
+            round, categories = Json(r.Money.Where(m => m.Round == round)),
+        }),
+    };
+}

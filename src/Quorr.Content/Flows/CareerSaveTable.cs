@@ -1,0 +1,181 @@
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Saving;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+
+namespace Quorr.Content.Flows;
+
+/// <summary>What a saved career was doing when it was saved, beside the career itself.</summary>
+public sealed class CareerRunInfo
+{
+    /// <summary>The seed the career was started with; the world is built from it again.</summary>
+    public int Seed { get; set; }
+    /// <summary>The season's number in the career, from 1.</summary>
+    public int Season { get; set; } = 1;
+    /// <summary>The balance the season started with, for its summary.</summary>
+    public int SeasonStartBalance { get; set; }
+    /// <summary>The step the save was made at (<see cref="CareerLocation"/>).</summary>
+    public string Location { get; set; } = "";
+}
+
+/// <summary>The steps a career is saved at, as written under "GameLocation".</summary>
+public static class CareerLocation
+{
+    public const string RaceSetup = "RaceSetup";
+    public const string StartingGrid = "StartingGrid";
+    public const string RaceResults = "RaceResults";
+    /// <summary>A round is over: the next round starts from here.</summary>
+    public const string PrizeMenu = "PrizeMenu";
+    /// <summary>The season is over: the next season starts from here.</summary>
+    public const string EndOfSeason = "EndOfSeason";
+
+    public static readonly IReadOnlyList<string> All = [RaceSetup, StartingGrid, RaceResults, PrizeMenu, EndOfSeason];
+}
+
+/// <summary>A saved value read and checked, waiting to be put into the live career.</summary>
+/// <param name="Apply">Puts the value into the career; cannot fail once every entry has been read.</param>
+/// <param name="Discard">Takes away what the read made (scene objects of records) when the load is abandoned.</param>
+/// <param name="AfterLoad">Runs once every entry is in and the scene's objects have taken the loaded career.</param>
+public readonly record struct StagedEntry(Action Apply, Action? Discard = null, Action? AfterLoad = null);
+
+/// <summary>One tagged entry of the career save: how it is written from the live career and read back into it.</summary>
+public abstract class CareerEntry
+{
+    protected CareerEntry(string tag) => Tag = tag;
+
+    public string Tag { get; }
+
+    /// <summary>Adds the entry's value, as the career holds it now, to the save.</summary>
+    public abstract void Write(SaveBatch batch);
+
+    /// <summary>
+    /// Reads and checks the entry's value; a missing or wrong value throws <see cref="SaveFormatException"/>, and
+    /// nothing of the career changes until <see cref="StagedEntry.Apply"/>.
+    /// </summary>
+    public abstract StagedEntry Read(SaveSnapshot save);
+
+    private protected T Required<T>(SaveSnapshot save) => CareerSaveTable.Required<T>(save, Tag);
+
+    private protected SaveFormatException Wrong(SaveSnapshot save, string what)
+        => new($"The career save \"{save.File}\": \"{Tag}\" {what}.");
+}
+
+/// <summary>A value read and written through two delegates, with an optional check of what is read.</summary>
+public sealed class ValueEntry<T>(string tag, Func<T> get, Action<T> set, Func<T, string?>? check = null) : CareerEntry(tag)
+{
+    public override void Write(SaveBatch batch) => batch.Save(Tag, get());
+
+    public override StagedEntry Read(SaveSnapshot save)
+    {
+        T value = Required<T>(save);
+        if (check?.Invoke(value) is { } problem) throw Wrong(save, problem);
+        return new StagedEntry(() => set(value));
+    }
+}
+
+/// <summary>
+/// The career save: every entry, in the order it is written and put back. The save and load flows go through this
+/// table and nothing else, so state that lives across rounds and seasons is added here, once, as one entry (see the
+/// architecture notes for how).
+/// </summary>
+public static class CareerSaveTable
+{
+    public const string PlayerTeamTag = "PlayerTeamData";
+    public const string SeasonTag = "SeasonProgression";
+    public const string HospitalityTag = "PlayerTeamHospitality";
+    public const string BalanceTag = "CurrentBalanceInt";
+    public const string RandomTag = "RandomState";
+
+    /// <summary>Globals of the app or of a screen's passing selection, not of the career: never saved.</summary>
+    public static readonly IReadOnlySet<string> NotCareerGlobals = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "LanguageString", "AmbientBool", "SFXBool", "MusicBool", "GDPRConsentBool",
+        "CurrentlySelectedRiderMonthlyWageInt", "CurrentlySelectedRiderMonthlyWageString",
+        "CurrentlySelectedCrewChiefMonthlyWageInt", "CurrentlySelectedCrewChiefMonthlyWageString", "BikeIDInt",
+    };
+
+    private static PlayerTeamData Team => MainSceneGlobalSmanager.playerTeamData;
+
+    public static IReadOnlyList<CareerEntry> Build(CareerRunInfo run)
+    {
+        var entries = new List<CareerEntry>
+        {
+            new ValueEntry<string>(UpdateCheckController.GameLocationTag, () => run.Location, v => run.Location = v,
+                static v => CareerLocation.All.Contains(v) ? null : $"names no step of a round (\"{v}\")"),
+            new ValueEntry<int>("Seed", () => run.Seed, v => run.Seed = v),
+            new ValueEntry<int>("CareerSeason", () => run.Season, v => run.Season = v,
+                static v => v >= 1 ? null : $"is season {v}"),
+            new ValueEntry<int>("SeasonStartBalance", () => run.SeasonStartBalance, v => run.SeasonStartBalance = v),
+            new PlayerTeamEntry(),
+            new ValueEntry<SeasonProgression>(SeasonTag, static () => Team.SeasonProgression, static v => Team.SeasonProgression = v),
+            new ValueEntry<PlayerTeamHospitality>(HospitalityTag, static () => Team.PlayerTeamHospitality, static v => Team.PlayerTeamHospitality = v),
+        };
+        foreach (var g in GlobalVariableTable.All)
+            if (g.Type is not (GlobalType.Object or GlobalType.SceneObject) && !NotCareerGlobals.Contains(g.Name))
+                entries.Add(GlobalEntry(g.Name, g.Type));
+        var save = MainSceneGlobalSmanager.saveDatasManager;
+        for (int i = 0; i < save.SavedValueLists.Count; i++) entries.Add(new ValueListEntry(i));
+        // The market is the management scene's; a career world built without it keeps nothing of its.
+        entries.Add(new ValueEntry<int[]>("FiredRiderIds", static () => RosterManager.INSTANCE?.FiredRiderIds ?? [],
+            static v => RosterManager.INSTANCE?.RestoreFiredRiders(v), v => IdsIn(v, save.RidersArrayList.Count)));
+        entries.Add(new ValueEntry<int[]>("FiredCrewChiefIds", static () => RosterManager.INSTANCE?.FiredCrewChiefIds ?? [],
+            static v => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(v), v => IdsIn(v, save.CrewChiefsArrayList.Count)));
+        entries.Add(new FieldOrderEntry());
+        // Last, so that nothing put back before it draws from the restored source.
+        entries.Add(new ValueEntry<int[]>(RandomTag,
+            static () => { var s = Rng.State; return [(int)s.S0, (int)s.S1, (int)s.S2, (int)s.S3]; },
+            static v => Rng.State = new RngState((uint)v[0], (uint)v[1], (uint)v[2], (uint)v[3]),
+            static v => v.Length != 4 ? $"holds {v.Length} words, not 4" : v.All(static w => w == 0) ? "is all zeros, which no random source can be" : null));
+        return entries;
+    }
+
+    /// <summary>The value of a career entry; a missing or empty one is a damaged save.</summary>
+    public static T Required<T>(SaveSnapshot save, string tag)
+    {
+        if (!save.Has(tag)) throw new SaveFormatException($"The career save \"{save.File}\" has no \"{tag}\" entry.");
+        return save.Load<T>(tag) ?? throw new SaveFormatException($"The career save \"{save.File}\" holds nothing under \"{tag}\".");
+    }
+
+    private static string? IdsIn(int[] ids, int count)
+    {
+        foreach (int id in ids)
+            if (id < 1 || id > count) return $"names id {id}, outside 1 to {count}";
+        return null;
+    }
+
+    /// <summary>The name under which a saved value list is stored.</summary>
+    public static string ListTag(ListObject list, int index)
+        => string.IsNullOrEmpty(list.ReferenceName) ? "SavedValueList" + index.ToString(System.Globalization.CultureInfo.InvariantCulture) : list.ReferenceName;
+
+    private static CareerEntry GlobalEntry(string name, GlobalType type) => type switch
+    {
+        GlobalType.Int => new ValueEntry<int>(name, () => Globals.GetInt(name), v => Globals.SetInt(name, v)),
+        GlobalType.Float => new ValueEntry<float>(name, () => Globals.GetFloat(name), v => Globals.SetFloat(name, v)),
+        GlobalType.Bool => new ValueEntry<bool>(name, () => Globals.GetBool(name), v => Globals.SetBool(name, v)),
+        GlobalType.String => new ValueEntry<string>(name, () => Globals.GetString(name), v => Globals.SetString(name, v)),
+        GlobalType.Color => new ValueEntry<Color>(name, () => Globals.GetColor(name), v => Globals.SetColor(name, v)),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, $"The global \"{name}\" holds an object, which a save cannot hold."),
+    };
+}
+
+/// <summary>The order the championship field's three lists stand in (rider, team and bike ids), put back once the field is built again.</summary>
+internal sealed class FieldOrderEntry() : CareerEntry("FieldOrder")
+{
+    public override void Write(SaveBatch batch)
+    {
+        var f = GameGmanager.globalTeamsController;
+        batch.Save(Tag + ".Riders", f.RiderOrder);
+        batch.Save(Tag + ".Teams", f.TeamOrder);
+        batch.Save(Tag + ".Makes", f.MakeOrder);
+    }
+
+    public override StagedEntry Read(SaveSnapshot save)
+    {
+        int[] riders = CareerSaveTable.Required<int[]>(save, Tag + ".Riders");
+        int[] teams = CareerSaveTable.Required<int[]>(save, Tag + ".Teams");
+        int[] makes = CareerSaveTable.Required<int[]>(save, Tag + ".Makes");
+        return new StagedEntry(static () => { }, AfterLoad: () => GameGmanager.globalTeamsController.RestoreOrders(riders, teams, makes));
+    }
+}

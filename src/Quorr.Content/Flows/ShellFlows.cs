@@ -1,0 +1,141 @@
+using Quorr.Content.SceneBuilders;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.Flows;
+
+/// <summary>
+/// The shell's machines in the management scene: the save machine stores the balance after a credit of the ad
+/// manager or the shop ("SaveCurrentBalance"), booked as a money movement under the screen it came from; the ad
+/// screen waits for its video on the frame loop; the team-colour machine dresses the team ("DressTeam"); and the
+/// scene loader unloads the race scene when the race hands back, after which the management scene's looks come
+/// back as a scene load makes them.
+/// </summary>
+public sealed class ShellFlows
+{
+    public const MoneyCategory AdCategory = MoneyCategory.Ads;
+    public const MoneyCategory MoneyPackCategory = MoneyCategory.Shop;
+    /// <summary>A credit that came with no ad screen or shop open; booked all the same, so the balance still adds up.</summary>
+    public const MoneyCategory OtherCreditCategory = MoneyCategory.OtherCredit;
+    /// <summary>How long the ad screen waits for its video: two minutes of frames.</summary>
+    public const int AdScreenPatienceFrames = 30 * 120;
+
+    private readonly ShellParts _parts;
+    private readonly MoneyFlows _money;
+    private readonly SaveFlows _saves;
+    private MoneyCategory? _openScreen;
+
+    public ShellFlows(ShellParts parts, MoneyFlows money, SaveFlows saves)
+    {
+        _parts = parts;
+        _money = money;
+        _saves = saves;
+    }
+
+    public ShellParts Parts => _parts;
+
+    public void Wire(StateMachine saveMachine)
+    {
+        saveMachine.On(AdManager.SaveBalanceEvent, SaveBalance);
+        _parts.AdScreenMachine.On(ShellBuilder.CloseAdScreenEvent, () => _openScreen = null);
+        _parts.PurchaseDoneMachine.On(AdManager.DoneEvent, static () => { });
+        _parts.PurchaseFailedMachine.On(AdManager.NoVideoEvent, static () => { });
+        _parts.TeamColorsMachine.On(ShellBuilder.DressTeamEvent, DressTeam);
+        _parts.SceneLoaderMachine.On(ShellBuilder.RaceSceneUnloadedEvent, ManagementSceneBack);
+        _parts.SceneLoaderMachine.On(ShellBuilder.RaceSceneNotFoundEvent,
+            static () => Log.Error("The race scene could not be unloaded by the scene loader."));
+    }
+
+    private void SaveBalance()
+    {
+        if (_openScreen is null) Log.Warning("The balance was credited with neither the ad screen nor the shop open.");
+        _money.RecordCredit(AdManager.SaveBalanceEvent, _openScreen ?? OtherCreditCategory);
+        _saves.SaveNow();
+    }
+
+    /// <summary>
+    /// The ad screen: <paramref name="press"/> presses its offer; the screen then waits, frame by frame, for the
+    /// thanks ("AdDisplayDone") or the pop-up ("ShowPopUp"). It stays open until its close button is pressed.
+    /// </summary>
+    /// <returns>What the video paid; 0 when none played.</returns>
+    public int RunAdScreen(Func<bool> press)
+    {
+        var done = _parts.PurchaseDoneMachine;
+        var failed = _parts.PurchaseFailedMachine;
+        int doneBefore = done.CountReceived(AdManager.DoneEvent), failedBefore = failed.CountReceived(AdManager.NoVideoEvent);
+        int booked = _money.Movements.Count;
+        _openScreen = AdCategory;
+        if (!press()) return 0;
+        for (int f = 0; f < AdScreenPatienceFrames; f++)
+        {
+            if (done.CountReceived(AdManager.DoneEvent) > doneBefore || failed.CountReceived(AdManager.NoVideoEvent) > failedBefore) break;
+            World.Current.Step();
+        }
+        int paid = 0;
+        for (int i = booked; i < _money.Movements.Count; i++)
+            if (_money.Movements[i].Category == AdCategory) paid += _money.Movements[i].Amount;
+        return paid;
+    }
+
+    /// <summary>The shop once the store has confirmed a purchase: the pack's button credits its money.</summary>
+    public void BuyMoneyPack(int pack)
+    {
+        if (pack < 1 || pack > _parts.MoneyPackButtons.Count)
+            throw new ArgumentOutOfRangeException(nameof(pack), pack, $"The shop sells packs 1 to {_parts.MoneyPackButtons.Count}.");
+        _openScreen = MoneyPackCategory;
+        try
+        {
+            _parts.MoneyPackButtons[pack - 1].Click();
+        }
+        finally
+        {
+            _openScreen = null;
+        }
+    }
+
+    /// <summary>The team-colour machine: the chooser of the team's colour, then the other colours released.</summary>
+    public void DressTeam()
+    {
+        var colors = _parts.TeamColors;
+        string word = GlobalManager.PlayerTeamColorString;
+        Action? choose = word switch
+        {
+            "Blue" => colors.ChooseBlueColor,
+            "Green" => colors.ChooseGreenColor,
+            "Orange" => colors.ChooseOrangeColor,
+            "Pink" => colors.ChoosePinkColor,
+            "Red" => colors.ChooseRedColor,
+            "Yellow" => colors.ChooseYellowColor,
+            _ => null,
+        };
+        if (choose is null) Log.Warning($"The team's colour \"{word}\" is none of the six; the team keeps the colours it wears.");
+        choose?.Invoke();
+        colors.UnloadOtherColors();
+    }
+
+    /// <summary>
+    /// The race hands back: the scene loader unloads the race scene in the background, one frame. False when it
+    /// could not (the caller unloads the scene itself then).
+    /// </summary>
+    public bool UnloadRaceScene()
+    {
+        var loader = _parts.SceneLoaderMachine;
+        int before = loader.CountReceived(ShellBuilder.RaceSceneUnloadedEvent);
+        loader.GoTo(ShellBuilder.UnloadRaceSceneState);
+        if (loader.CurrentState != ShellBuilder.UnloadRaceSceneState) return false;
+        World.Current.Step();
+        return loader.CountReceived(ShellBuilder.RaceSceneUnloadedEvent) > before;
+    }
+
+    // The management scene comes back after a race as a scene load makes it: a new colour loader, which loads all
+    // six colours, and the team dressed again.
+    private void ManagementSceneBack()
+    {
+        var old = _parts.TeamColors;
+        var parent = old.SceneObject.Transform.Parent;
+        SceneObject.Destroy(old.SceneObject);
+        _parts.TeamColors = SceneObject.Instantiate(_parts.TeamColorsTemplate, parent).GetComponent<ColorTextureLoaderManager>()!;
+        _parts.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
+    }
+}

@@ -1,0 +1,77 @@
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Session;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+
+namespace Quorr.Content.Flows;
+
+/// <summary>
+/// A race run off screen, as the machines run it when the player asks for the race to be simulated: the
+/// line-ups' team scores stand in for the race scores the weekend's screens would have set (with the mechanics
+/// bonus, <c>PM_SetFakeTeamRaceGlobals</c>), then <c>PM_SimuleRace</c> times every rider by the lap-time formula
+/// over the race's laps with his grid and tyre penalties and crashes a few. The result goes to the race result
+/// step as a live race's does.
+/// </summary>
+public static class SimulatedRaceFlow
+{
+    private static readonly string[] Stats = ["CornerEntry", "CornerExit", "TopSpeed"];
+
+    public static RaceClassification Run(CareerWorld career, ManagementSceneParts parts, TrackData track, int round, int seed)
+    {
+        var field = GameGmanager.globalTeamsController;
+        // The starting grid left the list in grid order.
+        var gridOrder = new List<RiderData>(field.teamsRidersList);
+        var grid = gridOrder.Select((r, i) => new GridRow(i + 1, r.Information.Name, RaceRun.TeamName(r), RaceRun.Make(career, r), IsPlayer(r)))
+            .ToList();
+
+        SetTeamScores(career.PlayerTeam);
+        var sim = parts.Simulation;
+        sim.PM_SetFakeTeamRaceGlobals();
+        sim.PM_SimuleRace(useRealPlayerStat: true, playerBonusPercentage: 0f);
+
+        // Finishers by time, then the crashed riders, later crashes first (their coded times). Equal times keep
+        // the grid order.
+        var order = gridOrder.Select((r, i) => (rider: r, grid: i)).ToList();
+        order.Sort(static (a, b) =>
+        {
+            int c = a.rider.raceTime.CompareTo(b.rider.raceTime);
+            return c != 0 ? c : a.grid.CompareTo(b.grid);
+        });
+        float winner = order.Count > 0 ? order[0].rider.raceTime : 0f;
+        var rows = new List<RaceClassificationRow>(order.Count);
+        for (int i = 0; i < order.Count; i++)
+        {
+            var r = order[i].rider;
+            var status = r.HasCrashed ? RaceRowStatus.Retired : RaceRowStatus.Finished;
+            rows.Add(new RaceClassificationRow(i + 1, r.Information.Name, RaceRun.TeamName(r), RaceRun.Make(career, r), r.raceTime,
+                status == RaceRowStatus.Finished ? r.raceTime - winner : 0f, r.NumberOfLapsFinished, 0f, status, IsPlayer(r)));
+        }
+
+        return new RaceClassification
+        {
+            Round = round,
+            Seed = seed,
+            EventName = track.EventName,
+            TrackName = track.TrackName,
+            TotalLaps = track.NumberOfLaps,
+            Grid = grid,
+            Rows = rows,
+            RaceTime = winner,
+        };
+    }
+
+    /// <summary>
+    /// The team scores of each hired line-up: the mean of rider, crew chief and bike the race scores are made of,
+    /// taken afresh from the line-up so that the mechanics bonus is added once.
+    /// </summary>
+    private static void SetTeamScores(PlayerTeamData team)
+    {
+        TeamManagementFlows.RefreshAllScores();
+        var lineUps = team.PlayerTeamTeam2.Rider2Hired ? new[] { "1", "2" } : new[] { "1" };
+        foreach (var n in lineUps)
+            foreach (var stat in Stats)
+                Globals.SetInt($"Team{n}{stat}ScoreInt", Globals.GetInt($"Team{n}Race{stat}ScoreInt"));
+    }
+
+    private static bool IsPlayer(RiderData r) => r.team is { isPlayerTeam: true };
+}

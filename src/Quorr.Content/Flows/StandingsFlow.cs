@@ -1,0 +1,70 @@
+using System.Globalization;
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+
+namespace Quorr.Content.Flows;
+
+/// <summary>The three championship tables as the standings screen shows them.</summary>
+public sealed record ChampionshipStandings(IReadOnlyList<StandingRow> Riders, IReadOnlyList<StandingRow> Teams, IReadOnlyList<StandingRow> Makes);
+
+/// <summary>
+/// The standings screen: the machines clear the tables' rows and switch the standings canvas on, its watcher
+/// has the hub build the rider, team and make tables on the next frame (with the riders who scored and lost
+/// their seat), and the screen is read back from the rows the tables hold. Then the canvas goes off again.
+/// </summary>
+public static class StandingsFlow
+{
+    public static ChampionshipStandings Show(ManagementSceneParts parts)
+    {
+        var hub = MainSceneGlobalSmanager.INSTANCE;
+        hub.PM_DestroyStandingsModule();
+        var canvas = parts.StandingsCanvas;
+        canvas.Enabled = true;
+        try
+        {
+            World.Current.Step();
+            var tables = parts.Tables;
+            return new ChampionshipStandings(
+                Read(tables.RiderPositionModuleList, "RiderValue", "TeamValue"),
+                Read(tables.TeamPositionModuleList, "TeamValue", null),
+                Read(tables.ManufacturerPositionModuleList, "ManufacturerValue", null));
+        }
+        finally
+        {
+            canvas.Enabled = false;
+            // The watcher sees the screen go, so the next showing builds the tables again.
+            World.Current.Step();
+        }
+    }
+
+    private static List<StandingRow> Read(IReadOnlyList<SceneObject> rows, string name, string? detail)
+    {
+        var result = new List<StandingRow>(rows.Count);
+        foreach (var row in rows)
+        {
+            var player = row.Transform.Find("Graphics/PlayerTeam");
+            result.Add(new StandingRow(
+                Whole(row, "PositionValue"),
+                Text(row, name),
+                detail is null ? "" : Text(row, detail),
+                Whole(row, "PointsValue"),
+                player is not null && player.SceneObject.ActiveSelf));
+        }
+        return result;
+    }
+
+    private static string Text(SceneObject row, string field)
+        => row.Transform.Find("Data/" + field)?.SceneObject.GetComponent<Label>()?.Text
+            ?? throw new InvalidOperationException($"The standings row '{row.Name}' has no {field} label.");
+
+    private static int Whole(SceneObject row, string field)
+    {
+        string text = Text(row, field);
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new InvalidOperationException($"The standings row '{row.Name}' shows \"{text}\" as its {field}, not a whole number.");
+    }
+}

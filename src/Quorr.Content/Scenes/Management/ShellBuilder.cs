@@ -1,0 +1,152 @@
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Quorr.Engine.Audio;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Rendering;
+using Quorr.Engine.Services;
+using Quorr.Engine.Ui;
+using Quorr.Game.Shell;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Utility;
+
+namespace Quorr.Content.SceneBuilders;
+
+/// <summary>The shell's side of the management scene: ads, shop, sound, the team's colours and the race scene's unload.</summary>
+public sealed class ShellParts
+{
+    public required AdManager Ads { get; init; }
+    public required ShopManager Shop { get; init; }
+    public required SoundManager Sound { get; init; }
+    public required AudioMixer Mixer { get; init; }
+    /// <summary>The ad screen: its offer button plays a video for <see cref="ShellBuilder.VideoReward"/>.</summary>
+    public required StateMachine AdScreenMachine { get; init; }
+    public required Button VideoOfferButton { get; init; }
+    /// <summary>Closes the ad screen after the thanks or the pop-up, by broadcasting "CloseAdScreen".</summary>
+    public required Button AdScreenCloseButton { get; init; }
+    public required StateMachine PurchaseDoneMachine { get; init; }
+    public required StateMachine PurchaseFailedMachine { get; init; }
+    /// <summary>The shop's five packs, pack 1 first, each bound to its pack's operation and amount.</summary>
+    public required IReadOnlyList<Button> MoneyPackButtons { get; init; }
+    /// <summary>The colour loader as the scene makes it; a live copy dresses the team each time the scene comes back.</summary>
+    public required SceneObject TeamColorsTemplate { get; init; }
+    public required ColorTextureLoaderManager TeamColors { get; set; }
+    /// <summary>Dresses the team in its colours on "DressTeam".</summary>
+    public required StateMachine TeamColorsMachine { get; init; }
+    /// <summary>The 25 shared team-colour materials, in slot order.</summary>
+    public required IReadOnlyList<Material> TeamMaterials { get; init; }
+    /// <summary>Unloads the race scene in the background when the race hands back ("UnloadRaceScene" state).</summary>
+    public required StateMachine SceneLoaderMachine { get; init; }
+}
+
+/// <summary>
+/// Builds the shell into the management scene: the sound manager on the scene's mixer, the ad manager (started
+/// when the scene starts) with its screen and its two menus, the shop with its five packs, the team-colour loader
+/// with the shared materials, and the machine that unloads the race scene.
+/// </summary>
+public static class ShellBuilder
+{
+    public const string AdScreenMachineName = "AdScreen";
+    public const string PurchaseDoneMachineName = "PurchaseDoneMenu";
+    public const string PurchaseFailedMachineName = "PurchaseFailedMenu";
+    public const string TeamColorsMachineName = "TeamColors";
+    public const string SceneLoaderMachineName = "SceneLoader";
+    public const string CloseAdScreenEvent = "CloseAdScreen";
+    public const string DressTeamEvent = "DressTeam";
+    public const string IdleState = "Idle";
+    public const string UnloadRaceSceneState = "UnloadRaceScene";
+    public const string RaceSceneUnloadedEvent = "RaceSceneUnloaded";
+    public const string RaceSceneNotFoundEvent = "RaceSceneNotFound";
+
+    /// <summary>What the video offer pays.</summary>
+    public const int VideoReward = 50000;
+
+    /// <summary>Game money of the five packs, pack 1 first.</summary>
+    public static readonly IReadOnlyList<int> MoneyPackAmounts = [100000, 300000, 450000, 800000, 1800000];
+
+    /// <summary>The mixer's levels as the scene sets them, in dB.</summary>
+    public const float AmbienceLevel = -10f, MusicLevel = -6f, EffectsLevel = 0f;
+
+    public static ShellParts Build(CareerWorld career, Transform parent)
+    {
+        var saveMachine = career.SaveMachine;
+        var root = new SceneObject("Shell", parent);
+
+        var mixer = new AudioMixer("MasterMixer", new Dictionary<string, float>
+        {
+            [SoundManager.AmbienceParameter] = AmbienceLevel,
+            [SoundManager.MusicParameter] = MusicLevel,
+            ["EffectsVolume"] = EffectsLevel,
+        });
+        var soundObj = new SceneObject("SoundManager", root.Transform);
+        var sound = soundObj.AddComponent<SoundManager>();
+        sound._masterMixer = mixer;
+
+        var adObj = new SceneObject("AdManager", root.Transform);
+        var doneMachine = ManagementSceneBuilder.Machine(new SceneObject("PurchaseDoneMenu", adObj.Transform), PurchaseDoneMachineName);
+        var failedMachine = ManagementSceneBuilder.Machine(new SceneObject("PurchaseFailedMenu", adObj.Transform), PurchaseFailedMachineName);
+        var screenMachine = ManagementSceneBuilder.Machine(new SceneObject("AdScreen", adObj.Transform), AdScreenMachineName);
+        var ads = adObj.AddComponent<AdManager>();
+        ads._soundManagerGO = soundObj;
+        ads._saveManagerFSM = saveMachine;
+        ads._purchaseDoneMenuFSM = doneMachine;
+        ads._purchaseFailedMenuFSM = failedMachine;
+        // Headless, the ad service is the in-memory one, which takes the in-memory key when the build has none.
+        if (ShellSettings.AdAppKey is null && Services.Ads is ScriptedRewardedAds) ShellSettings.AdAppKey = ScriptedRewardedAds.InMemoryAppKey;
+        adObj.AddComponent<TsrlOnInstantiationEvent>().AddEventsHere.Bind(ads.InitializeAdNetwork);
+        var offer = new SceneObject("VideoOfferButton", screenMachine.SceneObject.Transform).AddComponent<Button>();
+        offer.OnClick.Bind(ads.ShowRewarded, VideoReward);
+        var closeObj = new SceneObject("CloseAdScreenButton", screenMachine.SceneObject.Transform);
+        var close = closeObj.AddComponent<Button>();
+        close.OnClick.Bind(closeObj.AddComponent<SendGlobalEvent>().SendEvent, CloseAdScreenEvent);
+
+        var shopObj = new SceneObject("ShopManager", root.Transform);
+        var shop = shopObj.AddComponent<ShopManager>();
+        shop._saveManagerFSM = saveMachine;
+        var packs = new List<Button>(5);
+        Action<int>[] buy = [shop.BuyMoneyPack1, shop.BuyMoneyPack2, shop.BuyMoneyPack3, shop.BuyMoneyPack4, shop.BuyMoneyPack5];
+        for (int i = 0; i < buy.Length; i++)
+        {
+            var b = new SceneObject($"MoneyPack{i + 1}Button", shopObj.Transform).AddComponent<Button>();
+            b.OnClick.Bind(buy[i], MoneyPackAmounts[i]);
+            packs.Add(b);
+        }
+
+        var materials = TeamColorContent.Register();
+        var colorsTemplate = SceneObject.CreateTemplate("TeamColors");
+        materials.CopyTo(colorsTemplate.AddComponent<ColorTextureLoaderManager>()._materials, 0);
+        var colorsMachine = ManagementSceneBuilder.Machine(new SceneObject("TeamColorsMachine", root.Transform), TeamColorsMachineName);
+        var colors = SceneObject.Instantiate(colorsTemplate, root.Transform).GetComponent<ColorTextureLoaderManager>()!;
+
+        var loader = ManagementSceneBuilder.Machine(new SceneObject("SceneLoader", root.Transform), SceneLoaderMachineName);
+        loader.AddState(IdleState);
+        var unload = new UnloadSceneAndAssetsAsynch
+        {
+            sceneReference = UnloadSceneAndAssetsAsynch.SceneReferenceOptions.SceneByName,
+            sceneByName = RaceSceneBuilder.SceneName,
+            doneEvent = RaceSceneUnloadedEvent,
+            sceneNotFoundEvent = RaceSceneNotFoundEvent,
+        };
+        loader.AddState(UnloadRaceSceneState, unload)
+            .Transition(RaceSceneUnloadedEvent, IdleState)
+            .Transition(RaceSceneNotFoundEvent, IdleState);
+
+        return new ShellParts
+        {
+            Ads = ads,
+            Shop = shop,
+            Sound = sound,
+            Mixer = mixer,
+            AdScreenMachine = screenMachine,
+            VideoOfferButton = offer,
+            AdScreenCloseButton = close,
+            PurchaseDoneMachine = doneMachine,
+            PurchaseFailedMachine = failedMachine,
+            MoneyPackButtons = packs,
+            TeamColorsTemplate = colorsTemplate,
+            TeamColors = colors,
+            TeamColorsMachine = colorsMachine,
+            TeamMaterials = materials,
+            SceneLoaderMachine = loader,
+        };
+    }
+}

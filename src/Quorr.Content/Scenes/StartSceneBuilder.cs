@@ -1,0 +1,121 @@
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Saving;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Utility;
+
+namespace Quorr.Content.SceneBuilders;
+
+/// <summary>The start scene as built: its setup, the save check with its pop-up, and the consent screen.</summary>
+public sealed class StartSceneParts
+{
+    public required GameStartSetup Setup { get; init; }
+    public required StateMachine StartMachine { get; init; }
+    public required UpdateCheckController Check { get; init; }
+    public required SceneObject UpdatePopup { get; init; }
+    public required Button UpdatePopupButton { get; init; }
+    public required GDPRConsent Consent { get; init; }
+    public required StateMachine ConsentMachine { get; init; }
+    public required Button AcceptButton { get; init; }
+    public required Button RefuseButton { get; init; }
+    /// <summary>True once the consent screen has been answered: start-up is over.</summary>
+    public bool Done { get; internal set; }
+}
+
+/// <summary>
+/// The start scene: <see cref="GameStartSetup"/>, then the start machine has <see cref="UpdateCheckController"/> check
+/// the career save (its pop-up waits for the player's button), then the consent screen, whose machine stores the
+/// answer in "GDPRConsentBool". Start-up is over once the consent is answered.
+/// </summary>
+public static class StartSceneBuilder
+{
+    public const string SceneName = "StartScene";
+    public const string StartMachineName = "StartGame";
+    public const string ConsentMachineName = "GDPRConsent";
+    /// <summary>The start machine's first event: the save check.</summary>
+    public const string CheckEvent = "CheckSave";
+    public const string ConsentYesEvent = "ConsentYes";
+    public const string ConsentNoEvent = "ConsentNo";
+
+    /// <summary>Registers the start scene on <paramref name="store"/>'s data folder; the parts are there once it is loaded.</summary>
+    public static Func<StartSceneParts> Register(SaveStore store)
+    {
+        StartSceneParts? parts = null;
+        Scenes.Register(new SceneDefinition(SceneName, 0, _ => parts = Build(store)));
+        return () => parts ?? throw new InvalidOperationException("The start scene has not been loaded.");
+    }
+
+    private static StartSceneParts Build(SaveStore store)
+    {
+        var setup = new SceneObject("GameStartSetup").AddComponent<GameStartSetup>();
+
+        var machineObj = new SceneObject(StartMachineName);
+        var start = machineObj.AddComponent<StateMachine>();
+        start.MachineName = StartMachineName;
+        var check = new SceneObject("UpdateCheckController").AddComponent<UpdateCheckController>();
+        check._startGameFSM = start;
+        check.Store = store;
+
+        var popup = new SceneObject("UpdatePopup");
+        new SceneObject("Text", popup.Transform).AddComponent<Label>().Text =
+            "The game was updated: the career saved by the earlier version could not be kept.";
+        var popupButton = new SceneObject("OkButton", popup.Transform).AddComponent<Button>();
+        popupButton.OnClick.Bind(check.NextButton);
+        popup.SetActive(false);
+
+        var consentObj = new SceneObject("DataConsent");
+        var consentMachine = consentObj.AddComponent<StateMachine>();
+        consentMachine.MachineName = ConsentMachineName;
+        var consent = consentObj.AddComponent<GDPRConsent>();
+        Image Panel(string name)
+        {
+            var o = new SceneObject(name, consentObj.Transform);
+            o.SetActive(false);
+            return o.AddComponent<Image>();
+        }
+        consent._mainPanel = Panel("QuestionPanel");
+        consent._yesPanel = Panel("YesPanel");
+        consent._noPanel = Panel("NoPanel");
+        new SceneObject("Text", consent._mainPanel.SceneObject.Transform).AddComponent<Label>().Text =
+            "May the game share anonymous data about purchases with its analytics service?";
+        Button Answer(string name, Action panels, string evt)
+        {
+            var b = new SceneObject(name, consent._mainPanel!.SceneObject.Transform).AddComponent<Button>();
+            b.OnClick.Bind(panels);
+            b.OnClick.Bind(() => consentMachine.SendEvent(evt));
+            return b;
+        }
+        var accept = Answer("AcceptButton", consent.AcceptConsent, ConsentYesEvent);
+        var refuse = Answer("RefuseButton", consent.RefuseConsent, ConsentNoEvent);
+
+        var parts = new StartSceneParts
+        {
+            Setup = setup,
+            StartMachine = start,
+            Check = check,
+            UpdatePopup = popup,
+            UpdatePopupButton = popupButton,
+            Consent = consent,
+            ConsentMachine = consentMachine,
+            AcceptButton = accept,
+            RefuseButton = refuse,
+        };
+        start.On(CheckEvent, check.CheckUpdate);
+        start.On(UpdateCheckController.PopupEvent, () => popup.SetActive(true));
+        start.On(UpdateCheckController.OkEvent, () =>
+        {
+            popup.SetActive(false);
+            consent._mainPanel!.SceneObject.SetActive(true);
+        });
+        consentMachine.On(ConsentYesEvent, () => Answered(parts, true));
+        consentMachine.On(ConsentNoEvent, () => Answered(parts, false));
+        return parts;
+    }
+
+    private static void Answered(StartSceneParts parts, bool consent)
+    {
+        Globals.SetBool("GDPRConsentBool", consent);
+        parts.Done = true;
+    }
+}

@@ -1,0 +1,43 @@
+using Quorr.Content.Player;
+using Quorr.Content.SceneBuilders;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.Session;
+
+/// <summary>What start-up found and what the player answered.</summary>
+/// <param name="Save">What the save check found of the career in the data folder.</param>
+/// <param name="Problem">Why the career is damaged or the check failed; empty otherwise.</param>
+/// <param name="UpdatePopupShown">The check cleared a career of an earlier version behind its pop-up.</param>
+/// <param name="DataConsent">The answer given on the consent screen.</param>
+public sealed record StartupResult(StartupSaveState Save, string Problem, bool UpdatePopupShown, bool DataConsent)
+{
+    /// <summary>A career is there to resume.</summary>
+    public bool CareerToResume => Save is StartupSaveState.Intact or StartupSaveState.Restored;
+}
+
+/// <summary>
+/// The start scene, headless, before a command touches the career: the save check of the data folder and the
+/// consent screen, the scripted player pressing their buttons.
+/// </summary>
+public static class StartupSession
+{
+    public static StartupResult Run(string dataFolder, ScriptedPlayer? player = null)
+    {
+        player ??= new ScriptedPlayer();
+        World.Reset();
+        GlobalVariableTable.DefineAll();
+        var parts = StartSceneBuilder.Register(CareerSave.OpenStore(dataFolder));
+        Scenes.Load(StartSceneBuilder.SceneName);
+        World.Current.RunPendingStarts();
+        var start = parts();
+
+        start.StartMachine.SendEvent(StartSceneBuilder.CheckEvent);
+        bool popup = start.UpdatePopup.ActiveSelf;
+        player.AnswerStartScreens(start);
+        if (!start.Done) throw new InvalidOperationException("Start-up did not get past its screens.");
+        return new StartupResult(start.Check.State, start.Check.Problem, popup, Globals.GetBool("GDPRConsentBool"));
+    }
+}

@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Quorr.Cli;
+using Quorr.Content.Flows;
+using Quorr.Content.Session;
+using Quorr.Engine.Saving;
+
+namespace Quorr.Content.Tests.Persistence;
+
+/// <summary>The command line's side of a career that persists: its data folder, --continue, and a real second process.</summary>
+[Collection(SavedCareerCollection.Name)]
+public sealed class CareerCommandTests
+{
+    private static readonly SeasonOptions Quick = new() { RaceLaps = 2 };
+    private readonly SavedCareer _career;
+
+    public CareerCommandTests(SavedCareer career) => _career = career;
+
+    private static (int Code, string Out, string Err) Season(string? dataDir, int? rounds = 1, bool resume = false, SeasonOptions? options = null)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = SeasonCommand.Run(3, dataDir, rounds, json: true, stdout, stderr, options ?? Quick, resume);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    private static (int Code, string Out, string Err) Career(string? dataDir, bool resume = false, SeasonOptions? options = null)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = CareerCommand.Run(3, 1, dataDir, json: true, stdout, stderr, options ?? Quick with { Rounds = 1 }, resume);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    public static TheoryData<string, bool> BadFolders => new()
+    {
+        { "missing parent", false }, { "missing parent", true },
+        { "file in its place", false }, { "file in its place", true },
+        { "folder at the career file", false }, { "folder at the career file", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFolders))]
+    public void A_data_folder_the_career_cannot_be_written_to_is_a_clear_error_before_the_first_round(string kind, bool careerCommand)
+    {
+        string root = _career.Folders.New();
+        Directory.CreateDirectory(root);
+        string dir = Path.Combine(root, "saves");
+        string named = dir;
+        switch (kind)
+        {
+            case "missing parent":
+                dir = Path.Combine(root, "nowhere", "saves");
+                named = Path.Combine(root, "nowhere");
+                break;
+            case "file in its place":
+                File.WriteAllText(dir, "not a folder");
+                break;
+            default:
+                Directory.CreateDirectory(Path.Combine(dir, CareerFolders.File));
+                named = Path.Combine(dir, CareerFolders.File);
+                break;
+        }
+        var before = Directory.GetFileSystemEntries(root, "*", SearchOption.AllDirectories).Order().ToArray();
+
+        var (code, stdout, stderr) = careerCommand ? Career(dir) : Season(dir);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(named, stderr);
+        Assert.DoesNotContain(".~", stderr);
+        Assert.Equal(before, Directory.GetFileSystemEntries(root, "*", SearchOption.AllDirectories).Order().ToArray());
+    }
+
+    [Fact]
+    public void Continue_needs_a_career_and_takes_it_as_it_is()
+    {
+        string empty = _career.Folders.New();
+        var (code, _, stderr) = Season(empty, rounds: null, resume: true);
+        Assert.Equal(2, code);
+        Assert.Contains("no career to continue", stderr);
+        Assert.Equal(2, Career(empty, resume: true).Code);
+
+        // A career is kept whatever is asked wrongly of it.
+        string folder = _career.Copy();
+        Assert.Contains("--rounds", Season(folder, rounds: 1, resume: true).Err);
+        Assert.Contains("--replace", Season(folder, rounds: null, resume: true, Quick with { ReplaceSavedCareer = true }).Err);
+        Assert.Contains("--continue", Season(folder).Err);
+        Assert.Equal(_career.File_, CareerFolders.Career(folder));
+        Assert.Equal(_career.Backup, CareerFolders.Backup(folder));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continue_prints_where_the_career_goes_on_and_the_season_it_plays(bool careerCommand)
+    {
+        string folder = _career.Copy();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = careerCommand
+            ? CareerCommand.Run(0, 1, folder, json: false, stdout, stderr, Quick, resume: true)
+            : SeasonCommand.Run(0, folder, null, json: false, stdout, stderr, Quick, resume: true);
+
+        Assert.True(code == 0, stderr.ToString());
+        string text = stdout.ToString();
+        Assert.Contains(careerCommand ? "career resumed" : "season 2 of the career, seed 61, resumed at round 1 of 1", text);
+        Assert.Contains(careerCommand ? "season 2, round 1/1" : "round 1/1", text);
+        Assert.Contains("Riders", text);
+        Assert.NotEqual(_career.File_, CareerFolders.Career(folder));
+    }
+
+    [Fact]
+    public void A_save_that_fails_on_the_way_names_the_career_file()
+    {
+        string folder = _career.Folders.New();
+        Directory.CreateDirectory(Path.Combine(folder, CareerFolders.File + SaveStore.TempSuffix));
+
+        var (code, _, stderr) = Season(folder);
+
+        Assert.Equal(1, code);
+        Assert.Contains(CareerFolders.File, stderr);
+        Assert.DoesNotContain("~tmp", stderr);
+    }
+
+    [Fact]
+    public void A_second_process_resumes_the_career_the_first_saved_and_finishes_its_season_as_one_run_would()
+    {
+        // Straight through: one round, then the season's end. The career file as the round left it is a career
+        // that stopped there, with its marker, as a start-up before it would have written.
+        string straight = _career.Folders.New();
+        var run = SeasonRun.Start(71, straight, new SeasonOptions { Rounds = 1, RaceLaps = 2 });
+        run.RunRound(1);
+        string stopped = _career.Folders.With(CareerFolders.Career(straight), CareerFolders.Backup(straight));
+        CareerSave.OpenStore(stopped).Save("KORVU_update_check.txt?tag=version", 1);
+        var whole = SeasonCommand.ToJson(run.Finish());
+
+        var quorr = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "quorr.dll"), "season", "--continue", "--json", "--data-dir", stopped })
+            quorr.ArgumentList.Add(a);
+        using var process = Process.Start(quorr)!;
+        string output = process.StandardOutput.ReadToEnd();
+        string errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.True(process.ExitCode == 0, errors);
+        Assert.Equal(CareerFolders.Career(straight), CareerFolders.Career(stopped));
+        using var resumed = JsonDocument.Parse(output);
+        using var expected = JsonDocument.Parse(JsonSerializer.Serialize(whole));
+        foreach (var part in new[] { "seed", "startBalance", "finalBalance", "teamRank", "standings" })
+            Assert.True(JsonElement.DeepEquals(expected.RootElement.GetProperty(part), resumed.RootElement.GetProperty(part)), part);
+        Assert.Equal(0, resumed.RootElement.GetProperty("rounds").GetArrayLength());
+    }
+}

@@ -1,0 +1,63 @@
+using Quorr.Cli;
+using SkiaSharp;
+
+namespace Quorr.Content.Tests.Race;
+
+/// <summary>`quorr race --picture FILE.png --at SECONDS` as a user runs it.</summary>
+public sealed class RacePictureCommandTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorr-picture-" + Guid.NewGuid().ToString("N"));
+
+    public RacePictureCommandTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static (int Code, string Output, string Errors) Picture(string path, float? at, int round = 1)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = RacePictureOutput.Run(round, 7, 1, path, at, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Fact]
+    public void The_picture_is_written_whole_and_decodes()
+    {
+        string path = Path.Combine(_folder, "race.png");
+        var (code, output, errors) = Picture(path, 5f);
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        Assert.Contains("5.0 s of race time", output);
+        Assert.Contains("1920x1080", output);
+        using var bitmap = SKBitmap.Decode(path);
+        Assert.Equal((1920, 1080), (bitmap.Width, bitmap.Height));
+        Assert.Equal(["race.png"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("missing/race.png", 5f, "does not exist")]
+    [InlineData("", 5f, "no file name")]
+    [InlineData(".", 5f, "is a folder")]
+    [InlineData("race.png", -1f, "--at must be")]
+    [InlineData("race.png", float.NaN, "--at must be")]
+    public void A_path_or_time_that_cannot_be_served_is_a_clear_error_and_writes_nothing(string name, float at, string message)
+    {
+        string path = name.Length == 0 ? "" : Path.Combine(_folder, name);
+        var (code, output, errors) = Picture(path, at);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains(message, errors);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Fact]
+    public void A_write_that_fails_leaves_no_part_file_behind()
+    {
+        // A folder in the way of the file: the rename fails once the bytes are written.
+        string target = Path.Combine(_folder, "race.png");
+        Directory.CreateDirectory(Path.Combine(target, "inside"));
+        Assert.ThrowsAny<IOException>(() => PictureFile.Write(target, [1, 2, 3]));
+        Assert.Equal([target], Directory.GetFileSystemEntries(_folder));
+        Assert.True(Directory.Exists(Path.Combine(target, "inside")));
+    }
+}

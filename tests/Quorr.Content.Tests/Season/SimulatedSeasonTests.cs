@@ -1,0 +1,219 @@
+using System.Text.Json;
+using Quorr.Cli;
+using Quorr.Content.Flows;
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+
+namespace Quorr.Content.Tests.Season;
+
+/// <summary>A three-season career with every race simulated off screen, run once for the tests that read it.</summary>
+public sealed class SimulatedCareer : IDisposable
+{
+    public const int Seed = 12;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorr-simcareer-" + Guid.NewGuid().ToString("N"));
+
+    public CareerResult Result { get; }
+
+    public SimulatedCareer() => Result = CareerSession.Run(Seed, 3, _folder, new SeasonOptions { SimulateRaces = true });
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+}
+
+/// <summary>Seasons raced off screen on the built-in content: whole seasons in seconds.</summary>
+public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisposable
+{
+    private static readonly int[] PointsTable = [25, 20, 16, 13, 11, 10, 9, 8, 7, 6, 5, 4, 3, 2, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+    /// <summary>The three teams whose line-ups average the best skills in the built-in championship.</summary>
+    private static readonly string[] Strongest = ["Scuderia Valmonte", "Brenvik Factory Racing", "Team Aurora Corvane"];
+
+    private readonly SimulatedCareer _career;
+    private readonly List<string> _folders = new();
+
+    public SimulatedSeasonTests(SimulatedCareer career) => _career = career;
+
+    private string Folder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "quorr-simseason-" + Guid.NewGuid().ToString("N"));
+        _folders.Add(dir);
+        return dir;
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in _folders) if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
+    }
+
+    [Fact]
+    public void Quorr_season_simulate_races_a_whole_season_off_screen_and_its_standings_add_up_from_its_results()
+    {
+        string folder = Folder();
+        var stdout = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(stdout);
+        int code;
+        try
+        {
+            code = Program.Main(["season", "--simulate", "--json", "--seed", "4", "--data-dir", folder]);
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout.ToString());
+        var root = doc.RootElement;
+        var rounds = root.GetProperty("rounds").EnumerateArray().ToList();
+        Assert.Equal(SeasonSession.RoundCount, rounds.Count);
+        Assert.True(File.Exists(Path.Combine(folder, CareerSaveHandlers.SaveFileName)));
+
+        var riderPoints = new Dictionary<string, int>();
+        var teamPoints = new Dictionary<string, int>();
+        var makePoints = new Dictionary<string, int>();
+        foreach (var race in rounds.SelectMany(r => r.GetProperty("races").EnumerateArray()))
+        {
+            var rows = race.GetProperty("classification").EnumerateArray().ToList();
+            int laps = race.GetProperty("laps").GetInt32();
+            var scored = new HashSet<string>();
+            for (int i = 0; i < rows.Count; i++)
+            {
+                var row = rows[i];
+                string rider = row.GetProperty("rider").GetString()!, team = row.GetProperty("team").GetString()!, make = row.GetProperty("make").GetString()!;
+                int points = row.GetProperty("points").GetInt32();
+                // Off screen every rider is timed over the whole distance; the points follow the places.
+                Assert.Equal(i + 1, row.GetProperty("position").GetInt32());
+                Assert.Equal(laps, row.GetProperty("laps").GetInt32());
+                Assert.Equal(PointsTable[i], points);
+                riderPoints[rider] = riderPoints.GetValueOrDefault(rider) + points;
+                teamPoints[team] = teamPoints.GetValueOrDefault(team) + points;
+                // A make scores its best-placed rider's points, once a race.
+                if (scored.Add(make)) makePoints[make] = makePoints.GetValueOrDefault(make) + points;
+            }
+        }
+
+        var standings = root.GetProperty("standings");
+        var riders = standings.GetProperty("riders").EnumerateArray().ToList();
+        Assert.Equal(riderPoints.Count, riders.Count);
+        foreach (var s in riders) Assert.Equal(riderPoints[s.GetProperty("rider").GetString()!], s.GetProperty("points").GetInt32());
+        Assert.Equal(riders.Select(s => s.GetProperty("points").GetInt32()).OrderByDescending(p => p), riders.Select(s => s.GetProperty("points").GetInt32()));
+        foreach (var s in standings.GetProperty("teams").EnumerateArray())
+            Assert.Equal(teamPoints.GetValueOrDefault(s.GetProperty("team").GetString()!), s.GetProperty("points").GetInt32());
+        foreach (var s in standings.GetProperty("makes").EnumerateArray())
+            Assert.Equal(makePoints.GetValueOrDefault(s.GetProperty("make").GetString()!), s.GetProperty("points").GetInt32());
+        Assert.Single(riders, s => s.GetProperty("player").GetBoolean());
+    }
+
+    [Fact]
+    public void Each_season_starts_two_to_four_races_wet_drawn_over_all_its_races_and_drawn_again_next_season()
+    {
+        var seasons = _career.Result.Seasons;
+        Assert.Equal(3, seasons.Count);
+        var draws = new List<int[]>();
+        foreach (var season in seasons)
+        {
+            var races = season.Result.Rounds.SelectMany(r => r.Races).ToList();
+            Assert.Equal(2 * SeasonSession.RoundCount, races.Count);
+            var wet = races.Where(r => r.Weather is "Rainy" or "Storm").Select(r => 2 * (r.Round - 1) + r.Race).ToArray();
+            Assert.All(races.Where(r => r.Weather is not ("Rainy" or "Storm")), r => Assert.Contains(r.Weather, new[] { "Clear", "Cloudy" }));
+            Assert.InRange(wet.Length, 2, 4);
+            // No race tutorial is played off screen, so the first race of the season stays dry.
+            Assert.DoesNotContain(1, wet);
+            draws.Add(wet);
+        }
+        Assert.True(draws.Select(d => string.Join(",", d)).Distinct().Count() > 1);
+        // Not bound to the first round, as a draw over a list made for one round would be.
+        Assert.Contains(draws.SelectMany(d => d), n => n > 4);
+    }
+
+    [Fact]
+    public void A_season_has_several_winners_and_the_strongest_teams_lead_it()
+    {
+        foreach (var season in _career.Result.Seasons)
+        {
+            var spread = ChampionshipSpread.Of(season.Result);
+            Assert.InRange(spread.Winners, 3, 24);
+            Assert.True(spread.TopWins <= 16, $"{spread.TopWinner} won {spread.TopWins} of 24");
+            Assert.Contains(spread.ChampionTeam, Strongest);
+            Assert.All(spread.TeamPoints.Take(3), t => Assert.Contains(t.Team, Strongest));
+            // Close at the top, and points far down the table.
+            Assert.True(spread.PointsAt(1) - spread.PointsAt(2) < spread.PointsAt(1) / 2);
+            Assert.True(spread.PointsAt(10) > 0);
+        }
+    }
+
+    [Fact]
+    public void Live_races_too_are_shared_out_among_riders_of_the_strongest_teams()
+    {
+        // A short live season: four rounds of four-lap races. Without the AI riders' form one rider takes most.
+        var result = SeasonSession.Run(6, Folder(), new SeasonOptions { Rounds = 4, RaceLaps = 4 });
+        var spread = ChampionshipSpread.Of(result);
+        Assert.Equal(8, spread.Races);
+        Assert.True(spread.Winners >= 3, $"{spread.Winners} winners");
+        Assert.True(spread.TopWins <= 4, $"{spread.TopWinner} won {spread.TopWins} of {spread.Races}");
+        Assert.Contains(spread.ChampionTeam, Strongest);
+    }
+
+    [Fact]
+    public void A_simulated_race_finishes_in_its_grid_order_when_the_grid_decides_it_race_2_included()
+    {
+        // Each place on the grid costs more than any lap can give back, and nobody crashes: the result is the grid.
+        var options = new SeasonOptions
+        {
+            Rounds = 2,
+            SimulateRaces = true,
+            PlayerRiders = 2,
+            ConfigureGameManager = g =>
+            {
+                g._GridMalus = 1000f;
+                g._raceController._MaxRidersCrashDuringSimulation = 0;
+            },
+        };
+        var result = SeasonSession.Run(5, Folder(), options);
+        foreach (var race in result.Rounds.SelectMany(r => r.Races))
+            Assert.Equal(race.Grid.Select(g => g.Rider), race.Rows.Select(r => r.Rider));
+        // Race 2's grid is not qualifying's: the player's riders start where race 1 put them.
+        Assert.All(result.Rounds, r => Assert.NotEqual(r.Races[0].Grid.Select(g => g.Rider), r.Races[1].Grid.Select(g => g.Rider)));
+    }
+
+    [Fact]
+    public void A_rider_let_go_after_scoring_stays_in_the_standings_with_his_points_until_the_season_is_over()
+    {
+        var run = SeasonRun.Start(8, Folder(), new SeasonOptions { Rounds = 2, SimulateRaces = true });
+        run.RunRound(1);
+        var team = run.Career.PlayerTeam;
+        var released = team.PlayerTeamTeam1.Rider1!;
+        int pointsBefore = released.Statistics.CurrentChampionshipPointsInt;
+
+        // The rider market's first offer takes his seat, through the market screen and the hiring event.
+        var parts = run.Team.Parts;
+        parts.Roster.InitRidersRoster(true);
+        var newcomer = Globals.GetSceneObject("CurrentlySelectedRiderGO")!.GetComponent<RiderData>()!;
+        parts.RidersMachine.SendEvent(TeamManagementFlows.HireRiderEvent + "1");
+        Assert.Same(newcomer, team.PlayerTeamTeam1.Rider1);
+        Assert.DoesNotContain(GameGmanager.globalTeamsController.teamsRidersList, r => r.Information.Name == released.Information.Name);
+
+        run.RunRound(2);
+        var result = run.Finish();
+        var all = result.Rounds.SelectMany(r => r.Races).SelectMany(r => r.Rows).ToList();
+        Assert.Equal(all.Sum(r => r.Points), result.Riders.Sum(r => r.Points));
+        Assert.True(pointsBefore > 0);
+        var row = Assert.Single(result.Riders, r => r.Name == released.Information.Name);
+        Assert.Equal(pointsBefore, row.Points);
+        Assert.False(row.IsPlayer);
+        Assert.Equal(run.Career.NoTeam.Information.name, row.Detail);
+        var player = Assert.Single(result.Riders, r => r.IsPlayer);
+        Assert.Equal(newcomer.Information.Name, player.Name);
+
+        // A new season starts from nothing: the rider let go has no points left to show.
+        var next = run.NextSeason();
+        next.RunRound(1);
+        next.RunRound(2);
+        var second = next.Finish();
+        Assert.DoesNotContain(second.Riders, r => r.Name == released.Information.Name);
+        Assert.Equal(second.Rounds.SelectMany(r => r.Races).SelectMany(r => r.Rows).Sum(r => r.Points), second.Riders.Sum(r => r.Points));
+    }
+}
