@@ -128,7 +128,7 @@ internal static class RaceCommand
         });
     }
 
-    private static void PrintClassification(IAnsiConsole console, RaceClassification r)
+    internal static void PrintClassification(IAnsiConsole console, RaceClassification r)
     {
         console.WriteLine();
         console.Write(new Rule($"{Markup.Escape(r.EventName)}: {Markup.Escape(r.TrackName)}, {r.TotalLaps} laps").LeftJustified());

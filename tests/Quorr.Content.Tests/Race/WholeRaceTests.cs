@@ -1,6 +1,7 @@
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
 using Quorr.Engine;
+using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 
@@ -90,6 +91,26 @@ public class WholeRaceTests
         Assert.Equal(first.Grid, again.Grid);
         Assert.Equal(first.Frames, again.Frames);
         Assert.NotEqual(first.Rows, other.Rows);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void A_race_is_a_later_race_of_a_career_unless_the_first_is_asked_for(bool tutorial, int riders)
+    {
+        RaceSession.Start(4, 3, new RaceSessionOptions { Tutorial = tutorial, PlayerRiders = riders, RaceSpeed = 2f });
+        Assert.Equal(tutorial, RaceManager.IsRaceWithTuto);
+        Assert.False(RaceManager.IsRaceWithEventTuto);
+        // The first race's weather is the tutorial's: cloud after three laps, the storm after six.
+        if (tutorial) Assert.Equal((1, 2, RaceManager.WeatherState.Cloudy), (RaceManager.NumberOfWeatherChange, RaceManager.FirstWeatherChange, RaceManager.WeatherIn3Laps));
+        foreach (var n in new[] { 1, 2 })
+            foreach (var kind in new[] { "Engine", "Part" })
+                Assert.Equal(!tutorial && n <= riders, Globals.GetBool($"Rider{n}{kind}FailurePossible"));
+        Assert.False(RaceManager.IsWet(RaceManager.CurrentWeatherState));
+        // The speed button shows the speed the race runs at.
+        Assert.Equal(2f, RaceManager.RaceSpeed);
+        Assert.Equal(1, UIManager.raceSpeedController._raceSpeedsIndex);
     }
 
     [Fact]

@@ -8,10 +8,10 @@ namespace Quorr.Benchmarks;
 /// <summary>
 /// The race soak: `-- harness race-soak [races] [processes] [first seed] [race speed]` runs that many seeded races (default
 /// 1,000 from seed 1, at the season's race speed 3) spread over processes (the platform has one world per process),
-/// checks every race's end and prints the crash and black-flag rates. A process runs `soak-part first count plan
-/// speed` and prints one line per race.
+/// checks every race's end and prints the crash and black-flag rates. A process runs `race-soak-part first count
+/// plan speed` and prints one line per race.
 /// </summary>
-public static class Soak
+public static class RaceSoakRun
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -65,14 +65,14 @@ public static class Soak
 
     private static Process StartPart(int first, int count, int planStart, float speed)
     {
-        string self = typeof(Soak).Assembly.Location;
+        string self = typeof(RaceSoakRun).Assembly.Location;
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { self, "harness", "soak-part", first.ToString(Inv), count.ToString(Inv), planStart.ToString(Inv), speed.ToString("R", Inv) }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { self, "harness", "race-soak-part", first.ToString(Inv), count.ToString(Inv), planStart.ToString(Inv), speed.ToString("R", Inv) }) info.ArgumentList.Add(a);
         return Process.Start(info) ?? throw new InvalidOperationException("Could not start a soak process.");
     }
 
