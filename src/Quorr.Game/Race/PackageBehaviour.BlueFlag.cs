@@ -12,10 +12,12 @@ public partial class PackageBehaviour
 
     [NonSerialized] private string _riderNameThatBlueFlagedMe = "";
     [NonSerialized] private bool _haveBeenBlueFlaged;
-    // The blue-flag timer: a real-time deadline checked every frame (paused or not), so the flag shown to a bike
-    // being lapped, restarted every frame the lapping bike stays close, costs nothing to restart.
+    // The blue-flag timer: real time counted down every frame (paused or not), so the flag shown to a bike being
+    // lapped, restarted every frame the lapping bike stays close, costs nothing to restart.
     [NonSerialized] private bool _hidingBlueFlagRunning;
-    [NonSerialized] private float _hideBlueFlagAt;
+    // Real seconds left, counted down frame by frame (a deadline on the world's clock drifts with the world's age).
+    [NonSerialized] private float _hideBlueFlagLeft;
+    [NonSerialized] private long _hideBlueFlagFrame;
 
     public string RiderNameThatBlueFlagedMe { get => _riderNameThatBlueFlagedMe; set => _riderNameThatBlueFlagedMe = value ?? ""; }
     public bool HaveBeenBlueFlaged { get => _haveBeenBlueFlaged; set => _haveBeenBlueFlaged = value; }
@@ -27,7 +29,8 @@ public partial class PackageBehaviour
     public void StartHidingBlueFlagRoutine()
     {
         var settings = GameGmanager.isInstantiated ? GameGmanager.raceController : BlueFlagDefaults;
-        _hideBlueFlagAt = Time.RealTime + settings.TimeBeforeHidingBlueFlag;
+        _hideBlueFlagLeft = settings.TimeBeforeHidingBlueFlag;
+        _hideBlueFlagFrame = Time.FrameCount;
         _hidingBlueFlagRunning = true;
     }
 
@@ -35,7 +38,10 @@ public partial class PackageBehaviour
 
     private void blueFlagTimerStep()
     {
-        if (!_hidingBlueFlagRunning || Time.RealTime < _hideBlueFlagAt) return;
+        // The frame that started it has already counted.
+        if (!_hidingBlueFlagRunning || Time.FrameCount == _hideBlueFlagFrame) return;
+        _hideBlueFlagLeft -= Time.UnscaledDeltaTime;
+        if (_hideBlueFlagLeft > 0f) return;
         _hidingBlueFlagRunning = false;
         if (UIManager.HasInstance) UIManager.HideBlueFlag();
         _myRider.MustGetOutTheWay = false;
