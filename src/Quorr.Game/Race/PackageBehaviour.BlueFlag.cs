@@ -12,12 +12,10 @@ public partial class PackageBehaviour
 
     [NonSerialized] private string _riderNameThatBlueFlagedMe = "";
     [NonSerialized] private bool _haveBeenBlueFlaged;
-    // The blue-flag timer: real time counted down every frame (paused or not), so the flag shown to a bike being
-    // lapped, restarted every frame the lapping bike stays close, costs nothing to restart.
+    // The blue-flag timer: a real-time deadline checked every frame (paused or not), so the flag shown to a bike
+    // being lapped, restarted every frame the lapping bike stays close, costs nothing to restart.
     [NonSerialized] private bool _hidingBlueFlagRunning;
-    // Real seconds left, counted down frame by frame (a deadline on the world's clock drifts with the world's age).
-    [NonSerialized] private float _hideBlueFlagLeft;
-    [NonSerialized] private long _hideBlueFlagFrame;
+    [NonSerialized] private double _hideBlueFlagAt;
 
     public string RiderNameThatBlueFlagedMe { get => _riderNameThatBlueFlagedMe; set => _riderNameThatBlueFlagedMe = value ?? ""; }
     public bool HaveBeenBlueFlaged { get => _haveBeenBlueFlaged; set => _haveBeenBlueFlaged = value; }
@@ -29,19 +27,18 @@ public partial class PackageBehaviour
     public void StartHidingBlueFlagRoutine()
     {
         var settings = GameGmanager.isInstantiated ? GameGmanager.raceController : BlueFlagDefaults;
-        _hideBlueFlagLeft = settings.TimeBeforeHidingBlueFlag;
-        _hideBlueFlagFrame = Time.FrameCount;
+        _hideBlueFlagAt = Time.RealTimeExact + settings.TimeBeforeHidingBlueFlag;
         _hidingBlueFlagRunning = true;
     }
 
     public void StopHidingBlueFlagRoutine() => _hidingBlueFlagRunning = false;
 
+    // A deadline a whole number of frames away is met on that frame, not one later for a rounding.
+    private const double DeadlineTolerance = 1e-9;
+
     private void blueFlagTimerStep()
     {
-        // The frame that started it has already counted.
-        if (!_hidingBlueFlagRunning || Time.FrameCount == _hideBlueFlagFrame) return;
-        _hideBlueFlagLeft -= Time.UnscaledDeltaTime;
-        if (_hideBlueFlagLeft > 0f) return;
+        if (!_hidingBlueFlagRunning || Time.RealTimeExact < _hideBlueFlagAt - DeadlineTolerance) return;
         _hidingBlueFlagRunning = false;
         if (UIManager.HasInstance) UIManager.HideBlueFlag();
         _myRider.MustGetOutTheWay = false;

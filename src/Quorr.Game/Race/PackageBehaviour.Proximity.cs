@@ -12,10 +12,7 @@ public partial class PackageBehaviour
     private static RaceController AttitudeSettings => RaceLinks.RaceSettings;
 
     [NonSerialized] private bool _attitudeCheckArmed;
-    // Real seconds left before the next re-roll, counted down frame by frame: a deadline on the world's clock would
-    // fall on another frame in an older world (float time loses its fractions), so a resumed career would race apart.
-    [NonSerialized] private float _attitudeCheckLeft;
-    [NonSerialized] private long _attitudeCheckFrame;
+    [NonSerialized] private double _nextAttitudeCheck;
     [NonSerialized] private int _takeoverInARow, _followInARow, _defendInARow, _letpassInARow;
 
     /// <summary>The field manager reports every close pair to both its bikes.</summary>
@@ -63,14 +60,13 @@ public partial class PackageBehaviour
 
     /// <summary>
     /// Arms the attitude re-roll of a duel: the in-a-row counts start from 0 and the first change comes after the
-    /// attitude time of real time. The re-roll counts real time down every frame, paused or not, so a new duel
-    /// replaces the running re-roll and starting one allocates nothing.
+    /// attitude time of real time. The re-roll is a real-time deadline checked every frame, paused or not, so a
+    /// new duel replaces the running re-roll and starting one allocates nothing.
     /// </summary>
     public void StartCheckForChangingRiderAttitudeRoutine()
     {
         _takeoverInARow = _followInARow = _defendInARow = _letpassInARow = 0;
-        _attitudeCheckLeft = AttitudeSettings.TimeBeforeChangingAttitude;
-        _attitudeCheckFrame = Time.FrameCount;
+        _nextAttitudeCheck = Time.RealTimeExact + AttitudeSettings.TimeBeforeChangingAttitude;
         _attitudeCheckArmed = true;
     }
 
@@ -81,11 +77,8 @@ public partial class PackageBehaviour
 
     private void attitudeRerollStep()
     {
-        // The frame that armed it has already counted.
-        if (!_attitudeCheckArmed || Time.FrameCount == _attitudeCheckFrame) return;
-        _attitudeCheckLeft -= Time.UnscaledDeltaTime;
-        if (_attitudeCheckLeft > 0f) return;
-        _attitudeCheckLeft = AttitudeSettings.TimeBeforeChangingAttitude;
+        if (!_attitudeCheckArmed || Time.RealTimeExact < _nextAttitudeCheck - DeadlineTolerance) return;
+        _nextAttitudeCheck = Time.RealTimeExact + AttitudeSettings.TimeBeforeChangingAttitude;
         changeRiderAttitude();
     }
 

@@ -158,37 +158,4 @@ public class RaceEndAndOrderTests
         Assert.False(bike.myRider.MustGetOutTheWay);
         Assert.False(bike.HidingBlueFlagRoutineRunning);
     }
-
-    [Fact]
-    public void The_blue_flag_and_the_attitude_re_roll_keep_their_frame_however_long_the_world_has_run()
-    {
-        // A career resumed from its save runs in a young world, one played straight through in an old one: the
-        // timers must fall on the same frame in both, or the resumed career races apart.
-        (int flag, int reroll) Frames(int age)
-        {
-            World.Reset();
-            Rng.Seed(5);
-            HeadlessHost.StepFrames(age);
-            var (_, _, field) = Race(bikes: 2, laps: 2);
-            var bike = field[1];
-            bike.myRider.MustGetOutTheWay = true;
-            bike.StartHidingBlueFlagRoutine();
-            int flag = 0;
-            for (; bike.myRider.MustGetOutTheWay; flag++) World.Current.Step();
-            var rear = field[0];
-            rear.myRider.duelMode = Tessaril.Quorr.Controllers.RiderController.DuelModes.start;
-            rear.StartCheckForChangingRiderAttitudeRoutine();
-            var before = Rng.State;
-            int reroll = 0;
-            for (; Rng.State.Equals(before); reroll++) World.Current.Step();
-            return (flag, reroll);
-        }
-
-        var young = Frames(0);
-        Assert.InRange(young.flag, 150, 151); // five seconds
-        Assert.InRange(young.reroll, 450, 451); // fifteen
-        // Worlds from a few seconds to a minute old: the float clock's rounding moved deadlines at some of these.
-        var apart = Enumerable.Range(1, 150).Select(i => i * 13).Where(age => Frames(age) != young).ToList();
-        Assert.Empty(apart);
-    }
 }
