@@ -8,13 +8,16 @@ namespace Quorr.Benchmarks;
 
 /// <summary>
 /// A quick read-out for working on speed: the classification of two seeded races (times as bits, to compare before
-/// and after a change exactly) and rough timings of the whole race and of one race frame. `-- harness [times]`.
+/// and after a change exactly) and rough timings of the whole race and of one race frame. `-- harness [times]`;
+/// `-- harness race-soak` runs the race soak (<see cref="RaceSoakRun"/>).
 /// </summary>
 public static class Harness
 {
     public static void Run(string[] args)
     {
         if (args.Length > 1 && args[1] == "allocs") { Allocs(); return; }
+        if (args.Length > 1 && args[1] == "race-soak") { RaceSoakRun.Run(args); return; }
+        if (args.Length > 1 && args[1] == "race-soak-part") { RaceSoakRun.Part(args); return; }
         if (args.Length > 1 && args[1] == "soak") { SeasonSoak.Run(args); return; }
         if (args.Length > 1 && args[1] == "fuzz-save")
         {

@@ -15,11 +15,13 @@ internal static class RaceCommand
         var seed = new Option<int>("--seed") { Description = "Seed of the random source: the same seed replays the same race", DefaultValueFactory = _ => 1 };
         var riders = new Option<int>("--riders") { Description = "Riders of the player's team (1 or 2)", DefaultValueFactory = _ => 1 };
         var json = new Option<bool>("--json") { Description = "Print the classification as JSON" };
+        var tutorial = new Option<bool>("--tutorial") { Description = "Race the career's first race, with the race tutorial (a later race by default)" };
+        var speed = new Option<int>("--speed") { Description = "Race speed of the speed button: 1 real time, 2 or 3 time warp", DefaultValueFactory = _ => 1 };
         var picture = new Option<string?>("--picture") { Description = "Write the race's top-down view to this PNG file instead of running the race to its end" };
         var at = new Option<float?>("--at") { Description = $"Race seconds of the picture (default {RacePictureOutput.DefaultAt})" };
         var cmd = new Command("race", "Run one live race on the built-in championship and print the classification")
         {
-            round, seed, riders, json, picture, at,
+            round, seed, riders, json, tutorial, speed, picture, at,
         };
         cmd.SetAction(parse =>
         {
@@ -37,7 +39,8 @@ internal static class RaceCommand
                 Console.Error.WriteLine("error: --at goes with --picture.");
                 return 2;
             }
-            return Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), parse.GetValue(json), Console.Out, Console.Error);
+            return Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), parse.GetValue(json), Console.Out, Console.Error,
+                parse.GetValue(tutorial), parse.GetValue(speed));
         });
         return cmd;
     }
@@ -58,11 +61,16 @@ internal static class RaceCommand
         return true;
     }
 
-    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr)
+    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr, bool tutorial = false, int speed = 1)
     {
         if (!CheckRace(round, riders, stderr)) return 2;
+        if (speed is < 1 or > 3)
+        {
+            stderr.WriteLine($"error: --speed must be 1, 2 or 3, not {speed}.");
+            return 2;
+        }
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
-        var options = new RaceSessionOptions { PlayerRiders = riders };
+        var options = new RaceSessionOptions { PlayerRiders = riders, Tutorial = tutorial, RaceSpeed = speed };
         RaceClassification result;
         try
         {
@@ -92,7 +100,7 @@ internal static class RaceCommand
 
     private static RaceClassification RunWithProgress(IAnsiConsole console, int round, int seed, RaceSessionOptions options)
     {
-        console.MarkupLine($"[bold]Quorr[/] race, round {round}, seed {seed}");
+        console.MarkupLine($"[bold]Quorr[/] race, round {round}, seed {seed}{(options.Tutorial ? ", the career's first race (tutorial)" : "")}, speed x{options.RaceSpeed}");
         if (console.Profile.Capabilities.Interactive)
         {
             RaceClassification? result = null;
@@ -120,7 +128,7 @@ internal static class RaceCommand
         });
     }
 
-    private static void PrintClassification(IAnsiConsole console, RaceClassification r)
+    internal static void PrintClassification(IAnsiConsole console, RaceClassification r)
     {
         console.WriteLine();
         console.Write(new Rule($"{Markup.Escape(r.EventName)}: {Markup.Escape(r.TrackName)}, {r.TotalLaps} laps").LeftJustified());

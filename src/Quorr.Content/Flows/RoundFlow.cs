@@ -219,7 +219,7 @@ public sealed class RoundFlow
         try
         {
             World.Current.RunPendingStarts();
-            if (options.RaceSpeed != 1f) RaceManager.setRaceSpeed(options.RaceSpeed);
+            if (options.RaceSpeed != 1f) RaceStage.SetSpeed(options.RaceSpeed);
             var run = new RaceRun(Career, track, builder.Built!, round, _run.Seed, new RaceSessionOptions
             {
                 PlayerRiders = options.PlayerRiders,

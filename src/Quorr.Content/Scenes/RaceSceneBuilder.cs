@@ -1,7 +1,6 @@
 using Quorr.Content.Tracks;
 using Quorr.Content.Tuning;
 using Quorr.Engine;
-using Quorr.Engine.Audio;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
@@ -78,7 +77,9 @@ public sealed class RaceSceneBuilder
         var track = TrackBuilder.Build(description);
         PrepareGrid(track.GridContainer, _options.ActiveGridSlots);
 
-        // Managers first: the frame runs them before the field, in this order.
+        // Managers first: the frame runs them before the field, in this order. The globals view counts the frames
+        // that the riders' throttle reads.
+        new SceneObject("GlobalManager").AddComponent<GlobalManager>();
         var raceObj = new SceneObject("RaceManager");
         var race = raceObj.AddComponent<RaceManager>();
         race._waySpline = track.RacingLine;
@@ -120,7 +121,7 @@ public sealed class RaceSceneBuilder
         hud.Root.Transform.Find("Debug")?.SceneObject.SetActive(GameGmanager.isInstantiated && GameGmanager.DebugMode);
         hud.Root.SetActive(true);
 
-        var start = BuildStart(track, hud, black, lights);
+        var start = BuildStart(track, hud, black, lights, race);
         RaceSceneLooks.Dress(track, race, hud, raceCamera);
 
         Built = new RaceSceneParts(scene, track, race, bikes, players, start, hud, management, raceCamera, topDown);
@@ -192,7 +193,7 @@ public sealed class RaceSceneBuilder
         return (new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f), MathF.Max(maxX - minX, maxZ - minZ));
     }
 
-    private static RaceStartBehaviour BuildStart(BuiltTrack track, RaceHud hud, Image black, Image lights)
+    private static RaceStartBehaviour BuildStart(BuiltTrack track, RaceHud hud, Image black, Image lights, RaceManager race)
     {
         var obj = new SceneObject("RaceStartBehaviour");
         var start = obj.AddComponent<RaceStartBehaviour>();
@@ -214,22 +215,7 @@ public sealed class RaceSceneBuilder
         start._cameraStartAnimationPositionGO = from;
         start._cameraEndAnimationPositionGO = to;
 
-        var sounds = new SceneObject("Sounds", obj.Transform);
-        AudioSource Source(string name, float length, bool loop = false)
-        {
-            var source = new SceneObject(name, sounds.Transform).AddComponent<AudioSource>();
-            source.Clip = new AudioClip(name, length);
-            source.Loop = loop;
-            return source;
-        }
-        start._enginesWarmUpSound = Source("EnginesWarmUp", 8f, loop: true);
-        start._readyToStartSound = Source("ReadyToStart", 4f);
-        start._raceStartSound = Source("RaceStart", 6f);
-        start._raceAmbientSound = Source("RaceAmbient", 30f, loop: true);
-        start._yesConfirmSound = Source("YesConfirm", 0.3f);
-        start._noCancelSound = Source("NoCancel", 0.3f);
-        start._menuInSound = Source("MenuIn", 0.3f);
-        start._menuOutSound = Source("MenuOut", 0.3f);
+        RaceSounds.Wire(new SceneObject("Sounds", obj.Transform), start, race);
         return start;
     }
 }

@@ -62,11 +62,15 @@ public sealed class RaceClassification
     public int Frames { get; init; }
 }
 
-/// <summary>Options of a headless race; the defaults give the career's first race with one player rider.</summary>
+/// <summary>Options of a headless race; the defaults give a later race of a career with one player rider.</summary>
 public sealed record RaceSessionOptions
 {
     /// <summary>1 or 2 riders in the player's team.</summary>
     public int PlayerRiders { get; init; } = 1;
+    /// <summary>The career's first race, which plays the race tutorial; a later race (tutorials done) when false.</summary>
+    public bool Tutorial { get; init; }
+    /// <summary>The start weather of a later race; a dry start drawn as the race setup draws it when null.</summary>
+    public Tessaril.Quorr.Behaviours.Managers.RaceManager.WeatherState? StartWeather { get; init; }
     /// <summary>Skip the camera fly-in of the start sequence.</summary>
     public bool SkipStartSequence { get; init; } = true;
     /// <summary>Race speed factor (1 real time); a headless run is not slower at 1, only longer in frames.</summary>

@@ -53,6 +53,7 @@ public static class RaceSession
         var track = career.SetCurrentRound(round);
         if (options.Laps is int laps) track.NumberOfLaps = laps;
         Globals.SetString("CurrentRoundString", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        RaceStage.Apply(options.Tutorial, options.PlayerRiders, options.StartWeather);
 
         var builder = RaceSceneBuilder.Register(scene);
         var raceScene = Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive);
@@ -60,7 +61,7 @@ public static class RaceSession
         World.Current.SetActiveScene(raceScene);
         World.Current.RunPendingStarts();
         var parts = builder.Built!;
-        if (options.RaceSpeed != 1f) RaceManager.setRaceSpeed(options.RaceSpeed);
+        if (options.RaceSpeed != 1f) RaceStage.SetSpeed(options.RaceSpeed);
         return new RaceRun(career, track, parts, round, seed, options);
     }
 }
@@ -173,8 +174,11 @@ public sealed class RaceRun
         for (int i = 0; i < rows.Count; i++)
         {
             var (p, rider) = rows[i];
-            var status = rider.HasCrashed ? RaceRowStatus.Retired
-                : !blackFlag && !p.myRider.finished ? RaceRowStatus.Lapped
+            // Whichever end wrote the result, the laps it gave tell a lapped rider from a finisher: a rider timed by
+            // the lap-time formula after the player's riders are out finishes the race distance.
+            int laps = blackFlag || rider.HasCrashed ? p.laps : rider.NumberOfLapsFinished;
+            var status = rider.HasCrashed || rider.HasCrashedInBlackFlagLap ? RaceRowStatus.Retired
+                : !blackFlag && laps < RaceManager.CurrentTrackNumberOfLaps ? RaceRowStatus.Lapped
                 : RaceRowStatus.Finished;
             result.Add(new RaceClassificationRow(
                 i + 1,
@@ -183,7 +187,7 @@ public sealed class RaceRun
                 Make(Career, rider),
                 rider.raceTime,
                 status == RaceRowStatus.Finished ? rider.raceTime - winner : 0f,
-                p.laps,
+                laps,
                 BestLap(p),
                 status,
                 p.isPlayerPackage));

@@ -52,6 +52,12 @@ public static class Time
     public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
     public static float EngineTime => T.EngineTime;
     public static float RealTime => T.RealTime;
+
+    /// <summary>
+    /// Real time in full precision: deadlines set on it fall on the same frame however long the world has run,
+    /// which a single-precision time does not promise once the clock is large.
+    /// </summary>
+    public static double RealTimeExact => T.RealTimeExact;
     public static long SteadyMilliseconds => T.SteadyMilliseconds;
     public static long FrameCount => T.FrameCount;
     public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }

@@ -237,8 +237,19 @@ public class RaceController
     public void setRiderChampionshipPoints()
     {
         var byTime = new List<RiderData>(GameGmanager.globalTeamsController.teamsRidersList);
-        byTime.Sort(static (a, b) => a.raceTime.CompareTo(b.raceTime));
+        SortByRaceTime(byTime);
         for (int i = 0; i < byTime.Count; i++)
             byTime[i].Statistics.CurrentRacePoints = PointsForPosition(i);
+    }
+
+    /// <summary>
+    /// Race-time order, equal times in the championship list's order (the grid's): the one order of a result, for
+    /// its table, its points and the standings, however often it is sorted.
+    /// </summary>
+    public static void SortByRaceTime(List<RiderData> riders)
+    {
+        var sorted = riders.OrderBy(static r => r.raceTime).ToArray();
+        riders.Clear();
+        riders.AddRange(sorted);
     }
 }

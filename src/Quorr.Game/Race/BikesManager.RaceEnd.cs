@@ -61,8 +61,10 @@ public partial class BikesManager
                 p.inCrashInAnotherLap = true;
                 if (p.engineDead && RiderOf(p) is { } rider) rider.HadEngineFailure = true;
             }
-            else
+            else if (!p.myRider.finished)
             {
+                // A finished bike keeps the time it finished with: its crossing time is one frame's, shared with
+                // whoever crossed in that frame, while its finishing time is spaced by its place.
                 p.finishedRaceTime = p.finishedRaceTimeTemp;
                 p.finishedRaceLaps = p.laps;
             }
@@ -188,32 +190,58 @@ public partial class BikesManager
             UIManager.commentaryUIController.setBlackFlagCommentary();
             UIManager.ShowBlackFlagCommentary();
         }
+        ClassifyUnderBlackFlag();
+        EndRace(Settings.timeAfterFinishedRace);
+    }
+
+    /// <summary>Two times of the black-flag classification are at least this far apart, in the order on track.</summary>
+    public const float OrderStep = 0.005f;
+
+    // Every bike at once: one out in an earlier lap by its coded time, every other one at the full lap count with
+    // the time of its last crossing. Crossing times come from frames, and a bike that has not crossed yet has none:
+    // where times are missing, tie or disagree with the track, the order on track decides, so no runner is
+    // classified behind a bike that crashed in the flag's lap and no two riders share a time.
+    private void ClassifyUnderBlackFlag()
+    {
+        setRacePosition();
+        var all = motos;
         int laps = RaceManager.CurrentTrackNumberOfLaps;
+        float now = RaceManager.raceTime;
         int mostLaps = 0;
-        foreach (var p in motos)
+        foreach (var p in all)
             if (!p.inCrashInAnotherLap && p.finishedRaceLaps > mostLaps) mostLaps = p.finishedRaceLaps;
-        foreach (var p in motos)
+        float previous = float.NegativeInfinity;
+        foreach (var p in all)
         {
             var rider = RiderOf(p);
-            if (rider is null) continue;
             if (p.inCrashInAnotherLap)
             {
+                if (rider is null) continue;
                 rider.raceTime = RetiredRaceTime(p.crashPosition);
                 rider.HasCrashed = true;
+                continue;
+            }
+            float time;
+            if (p.finishedRaceLaps == 0)
+            {
+                // No lap recorded yet: timed when the flag fell.
+                time = now;
             }
             else
             {
-                // The times are taken at each bike's last crossing, and a bike ahead may have crossed once more:
-                // a bike short of laps is timed as if it ran its missing laps at its last lap's pace, so the
-                // classification by time keeps the order on track.
+                // A bike ahead may have crossed once more: a bike short of laps is timed as if it ran its missing
+                // laps at its last lap's pace.
                 int missing = mostLaps - p.finishedRaceLaps;
-                float lastLap = p.finishedRaceLaps > 0 && p.finishedRaceLaps <= p.timeOfLap.Length ? p.timeOfLap[p.finishedRaceLaps - 1] : 0f;
-                rider.raceTime = p.finishedRaceTime + missing * lastLap;
-                rider.NumberOfLapsFinished = laps;
-                rider.HasCrashedInBlackFlagLap = p.inCrash;
+                float lastLap = p.finishedRaceLaps <= p.timeOfLap.Length ? p.timeOfLap[p.finishedRaceLaps - 1] : 0f;
+                time = p.finishedRaceTime + missing * lastLap;
             }
+            if (!(time > previous)) time = previous + OrderStep;
+            previous = time;
+            if (rider is null) continue;
+            rider.raceTime = time;
+            rider.NumberOfLapsFinished = laps;
+            rider.HasCrashedInBlackFlagLap = p.inCrash;
         }
-        EndRace(Settings.timeAfterFinishedRace);
     }
 
     // --- simulated finish -------------------------------------------------------------------------

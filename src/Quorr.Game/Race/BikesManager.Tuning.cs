@@ -96,7 +96,21 @@ public partial class BikesManager
     public static FloatCurve rainTireCurve => I._rainTireCurve;
 
     /// <summary>Largest random stat loss per segment, percent; 10 where no race runs (the off-screen sessions).</summary>
-    public static float segmentStatVariationValue => _INSTANCE.Exists() ? _INSTANCE!._segmentStatVariationValue : 10f;
+    public static float segmentStatVariationValue => _INSTANCE.Exists() ? _INSTANCE!._segmentStatVariationValue : NoFieldStatVariationValue;
+
+    // The value without a field manager, one per world, so a test that changes it does not leak into the next.
+    private static World? _noFieldWorld;
+    private static float _noFieldStatVariationValue = 10f;
+
+    internal static float NoFieldStatVariationValue
+    {
+        get => _noFieldWorld == World.Current ? _noFieldStatVariationValue : 10f;
+        set
+        {
+            _noFieldWorld = World.Current;
+            _noFieldStatVariationValue = value;
+        }
+    }
 
     public static float breakFactor => I._breakFactor;
     public static float EndRaceTargetSpeed => I._endRaceTargetSpeed;

@@ -11,11 +11,6 @@ namespace Tessaril.Quorr.Behaviours.Managers.SimulationControllers;
 [Serializable]
 public class LapSimulationController
 {
-    /// <summary>
-    /// Largest random stat loss per segment, percent. The field manager's value when a race runs; 10 otherwise.
-    /// </summary>
-    public static float StatVariationValue = 10f;
-
     public PlayerTeamData? _playerTeamData;
 
     [NonSerialized] private Spline? _waySpline;
@@ -49,7 +44,8 @@ public class LapSimulationController
 
     public float simulateSegment(SplineControlPoint splineSegment, float pCornerEntry, float pCornerExit, float pTopSpeed, bool bikeUsed)
     {
-        float f = bikeUsed ? 1f + Rng.Range(-StatVariationValue, 0f) / 100f : getRandomStatVariation();
+        // The segment factor of the live race: the field manager's variation, 10 % where no race runs.
+        float f = PackageBehaviour.getRandomStatVariation();
         float scale = bikeUsed ? 1f : 1000f;
         float speed = getSpeedBySegment(splineSegment, f * pCornerEntry * scale, f * pCornerExit * scale, f * pTopSpeed * scale);
         return splineSegment.Length / speed;
@@ -61,9 +57,6 @@ public class LapSimulationController
             ?? throw new InvalidOperationException($"Control point '{splineSegment.Name}' of the racing line carries no segment marker.");
         return marker.getSpeedBySegment(pCornerEntry, pCornerExit, pTopSpeed);
     }
-
-    /// <summary>The stat variation factor 1 + u / 100, u uniform in [-variation, 0].</summary>
-    public static float getRandomStatVariation() => 1f + Rng.Range(-StatVariationValue, 0f) / 100f;
 
     /// <summary>The held copy, or a new copy of the current track's racing line.</summary>
     public Spline getWaySpline()

@@ -15,7 +15,7 @@ public partial class PackageBehaviour
     // The blue-flag timer: a real-time deadline checked every frame (paused or not), so the flag shown to a bike
     // being lapped, restarted every frame the lapping bike stays close, costs nothing to restart.
     [NonSerialized] private bool _hidingBlueFlagRunning;
-    [NonSerialized] private float _hideBlueFlagAt;
+    [NonSerialized] private double _hideBlueFlagAt;
 
     public string RiderNameThatBlueFlagedMe { get => _riderNameThatBlueFlagedMe; set => _riderNameThatBlueFlagedMe = value ?? ""; }
     public bool HaveBeenBlueFlaged { get => _haveBeenBlueFlaged; set => _haveBeenBlueFlaged = value; }
@@ -27,15 +27,18 @@ public partial class PackageBehaviour
     public void StartHidingBlueFlagRoutine()
     {
         var settings = GameGmanager.isInstantiated ? GameGmanager.raceController : BlueFlagDefaults;
-        _hideBlueFlagAt = Time.RealTime + settings.TimeBeforeHidingBlueFlag;
+        _hideBlueFlagAt = Time.RealTimeExact + settings.TimeBeforeHidingBlueFlag;
         _hidingBlueFlagRunning = true;
     }
 
     public void StopHidingBlueFlagRoutine() => _hidingBlueFlagRunning = false;
 
+    // A deadline a whole number of frames away is met on that frame, not one later for a rounding.
+    private const double DeadlineTolerance = 1e-9;
+
     private void blueFlagTimerStep()
     {
-        if (!_hidingBlueFlagRunning || Time.RealTime < _hideBlueFlagAt) return;
+        if (!_hidingBlueFlagRunning || Time.RealTimeExact < _hideBlueFlagAt - DeadlineTolerance) return;
         _hidingBlueFlagRunning = false;
         if (UIManager.HasInstance) UIManager.HideBlueFlag();
         _myRider.MustGetOutTheWay = false;

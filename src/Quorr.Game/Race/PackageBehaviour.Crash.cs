@@ -152,6 +152,7 @@ public partial class PackageBehaviour
             RaceManager.HasACrashCommentary = true;
         }
 
+        fallsOnTrack();
         _crashDistance = realTraveledDistance;
         _crashDirection = (Transform.Position - _lastPos).Normalized;
         _crashSpeed = _myBike.baseSpeed;
@@ -196,14 +197,7 @@ public partial class PackageBehaviour
     // rider when the other is followed and someone is still running.
     private void ShowPlayerEvent(int riderNumber)
     {
-        if (RaceLinks.TopDownView) RaceCameraBehaviour.ResumeNormalView();
-        RaceManager.setRaceSpeed(1f);
-        if (UIManager.HasInstance)
-        {
-            var speed = UIManager.raceSpeedController;
-            speed._raceSpeedsIndex = 0;
-            speed.updateSpeedBtnValue(speed.SpeedBtn);
-        }
+        RaceManager.leaveSpecialViews();
         var pm = PlayerManager.INSTANCE;
         if (pm is null || pm.SelectedMoto == riderNumber - 1 || pm.playersRidersIsCrashed()) return;
         pm.SelectedMoto = riderNumber - 1;
@@ -228,6 +222,7 @@ public partial class PackageBehaviour
         else slide(dt);
 
         Transform.Position += _crashDirection * (_crashSpeed * dt);
+        if (dt > 0f) followSlideOnLine();
         _crashSpeed = MathF.Max(0f, _crashSpeed - BikesManager.crashRisk.crashFriction * dt);
         if (_crashSpeed == 0f && !_disappearRoutineStarted)
         {
@@ -236,7 +231,8 @@ public partial class PackageBehaviour
         }
     }
 
-    // A falling bike takes down whoever is within a bike's length of it.
+    // A falling bike takes down whoever is within a bike's length of it. The riders behind see it and go round it
+    // (RiderController.passBikesDown): what it takes down are the bikes too close to get out of its way.
     private void chainCrash()
     {
         var all = BikesManager.motos;

@@ -13,6 +13,26 @@ public partial class PackageBehaviour
     [NonSerialized] public bool HasPartFailure;
     [NonSerialized] public bool HasTireFailure;
 
+    /// <summary>
+    /// A planned failure strikes on track. A player's bike brings the view back to it and shows on its rider's card
+    /// (rider 1's first part failure starts the race-event tutorial); every bike's failure is announced. The race
+    /// teaching events keeps the commentary off after a part failure: the tutorial brings it back.
+    /// </summary>
+    internal void showFailure(Managers.RaceManager.FailureTypes type)
+    {
+        bool eventTutorial = Managers.RaceManager.IsRaceWithEventTuto;
+        if (isPlayerPackage)
+        {
+            int n = PlayerRiderNumber();
+            ShowPlayerEvent(n);
+            if (type == Managers.RaceManager.FailureTypes.Part && n == 1 && eventTutorial && Managers.UIManager.HasInstance)
+                Managers.UIManager.StartInitRaceEventTuto();
+            Managers.RaceManager.ShowPlayerFailure(n, type);
+        }
+        bool restart = !(type == Managers.RaceManager.FailureTypes.Part && eventTutorial);
+        Managers.RaceManager.AnnounceFailure(_myRider.getName(), isPlayerPackage, type, restart);
+    }
+
     public void playEngineFailureParticleSystem() => PlayEffect(engineFailureParticleSystem);
     public void playPartFailureParticleSystem() => PlayEffect(partFailureParticleSystem);
     public void playTireFailureParticleSystem() => PlayEffect(tireFailureParticleSystem);

@@ -12,7 +12,7 @@ public partial class PackageBehaviour
     private static RaceController AttitudeSettings => RaceLinks.RaceSettings;
 
     [NonSerialized] private bool _attitudeCheckArmed;
-    [NonSerialized] private float _nextAttitudeCheck;
+    [NonSerialized] private double _nextAttitudeCheck;
     [NonSerialized] private int _takeoverInARow, _followInARow, _defendInARow, _letpassInARow;
 
     /// <summary>The field manager reports every close pair to both its bikes.</summary>
@@ -66,7 +66,7 @@ public partial class PackageBehaviour
     public void StartCheckForChangingRiderAttitudeRoutine()
     {
         _takeoverInARow = _followInARow = _defendInARow = _letpassInARow = 0;
-        _nextAttitudeCheck = Time.RealTime + AttitudeSettings.TimeBeforeChangingAttitude;
+        _nextAttitudeCheck = Time.RealTimeExact + AttitudeSettings.TimeBeforeChangingAttitude;
         _attitudeCheckArmed = true;
     }
 
@@ -77,8 +77,8 @@ public partial class PackageBehaviour
 
     private void attitudeRerollStep()
     {
-        if (!_attitudeCheckArmed || Time.RealTime < _nextAttitudeCheck) return;
-        _nextAttitudeCheck = Time.RealTime + AttitudeSettings.TimeBeforeChangingAttitude;
+        if (!_attitudeCheckArmed || Time.RealTimeExact < _nextAttitudeCheck - DeadlineTolerance) return;
+        _nextAttitudeCheck = Time.RealTimeExact + AttitudeSettings.TimeBeforeChangingAttitude;
         changeRiderAttitude();
     }
 

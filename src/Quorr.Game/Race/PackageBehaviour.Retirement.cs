@@ -20,6 +20,8 @@ public partial class PackageBehaviour
         if (_engineStopRoutineStarted || _inCrash) return;
         _engineStopRoutineStarted = true;
         _engineDead = true;
+        // Counted for the season's failure limits even when the race ends before the next lap's times are taken.
+        if (RiderRecord() is { } rider) rider.HadEngineFailure = true;
         StartRoutine(EngineStop());
     }
 
@@ -66,6 +68,7 @@ public partial class PackageBehaviour
         foreach (var r in SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Enabled = false;
         stopAllFailureParticleSystems();
         _motoAndRiderHaveDisappeared = true;
+        leavesTrack();
         if (pellet.Exists()) pellet!.SetActive(false);
 
         if (!isPlayerPackage) yield break;

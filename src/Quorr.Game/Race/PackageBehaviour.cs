@@ -247,7 +247,7 @@ public partial class PackageBehaviour : Component
 
     public float statsModificator { get => _statsModificator; set => _statsModificator = value; }
     public float SabotageModificator { get => _sabotageModificator; set => _sabotageModificator = value; }
-    public float SegmentStatVariation { set => _segmentStatVariation = value; }
+    public float SegmentStatVariation { get => _segmentStatVariation; set => _segmentStatVariation = value; }
     public float WeatherPerformanceModificator => _weatherPerformanceModificator;
     public float WeatherCrashRisk => _weatherCrashRisk;
     public float wheelLifetimeModificator { get => _wheelLifetimeModificator; set => _wheelLifetimeModificator = value; }

@@ -54,7 +54,13 @@ public partial class RaceManager
 
     // --- lap and segment of a failure --------------------------------------------------------------
 
-    /// <summary>The failure lap: after the type's first laps and before its last ones.</summary>
+    /// <summary>Returned by <see cref="drawFailureLap"/> when the race is too short for a failure of that type.</summary>
+    public const int NoFailureLap = -1;
+
+    /// <summary>
+    /// The failure lap: after the type's first laps and before its last ones, and always a lap the leader starts
+    /// before the flag (the leader's laps run 0 to N − 1 while the race is on). A race too short for that has none.
+    /// </summary>
     public static int drawFailureLap(FailureTypes type)
     {
         var s = RaceSettings;
@@ -65,7 +71,8 @@ public partial class RaceManager
             FailureTypes.Part => (s.MinimumLapForPartFailure, s.NumberOfLastLapsWithoutPartFailure),
             _ => (s.MinimumLapForFlatTire, s.NumberOfLastLapsWithoutFlatTire),
         };
-        return Rng.Range(first + 1, laps - last + 1);
+        int from = first + 1, to = Math.Min(laps - last + 1, laps);
+        return from < to ? Rng.Range(from, to) : NoFailureLap;
     }
 
     /// <summary>
@@ -95,6 +102,14 @@ public partial class RaceManager
         throw new InvalidOperationException("unreachable");
     }
 
+    // The race teaching events breaks rider 1's bike on segment 14, or on the last one of a shorter line.
+    private static int TutorialFailureSegment()
+    {
+        var points = waySpline.Segments;
+        int last = points.Count == 0 ? 0 : MarkerOf(waySpline, points[points.Count - 1]).SegmentNumber;
+        return Math.Min(14, last);
+    }
+
     private static void plan(PackageBehaviour moto, FailureTypes type, int lap, int segment)
     {
         moto.WillHaveFailure = true;
@@ -106,6 +121,7 @@ public partial class RaceManager
     private static void plan(PackageBehaviour moto, FailureTypes type)
     {
         int lap = drawFailureLap(type);
+        if (lap == NoFailureLap) return;
         plan(moto, type, lap, drawFailureSegment(type));
     }
 
@@ -141,7 +157,8 @@ public partial class RaceManager
         var moto = pm.getPlayerMoto1();
         if (IsEventTutorialRace())
         {
-            plan(moto, FailureTypes.Part, CurrentTrackNumberOfLaps - 3, 14);
+            // Three laps from the end; a race of three laps or fewer has it in its first lap.
+            plan(moto, FailureTypes.Part, Math.Max(0, CurrentTrackNumberOfLaps - 3), TutorialFailureSegment());
             return;
         }
         drawPlayerFailure(moto, "Rider1EngineFailurePossible", "Rider1PartFailurePossible", "Rider1FlatTirePossible");
@@ -210,7 +227,8 @@ public partial class RaceManager
         return other;
     }
 
-    private static void leaveSpecialViews()
+    /// <summary>The view comes back to normal: out of the top-down view, at real-time speed.</summary>
+    internal static void leaveSpecialViews()
     {
         if (RaceLinks.TopDownView) RaceCameraBehaviour.ResumeNormalView();
         if (UIManager.HasInstance) UIManager.raceSpeedController.setSpeed1();
@@ -230,63 +248,10 @@ public partial class RaceManager
         if (moto is null) return;
         leaveSpecialViews();
 
-        bool ui = UIManager.HasInstance;
-        switch (type)
-        {
-            case FailureTypes.Engine:
-                if (ui)
-                {
-                    UIManager.DisableRiderPortraitButton(n);
-                    UIManager.DisplayRiderEngineFailureBkg(n);
-                    UIManager.SetEngineFailureBikeIcon(n);
-                }
-                PlayEngineFailureSound();
-                break;
-            case FailureTypes.Part:
-                if (ui)
-                {
-                    UIManager.SetPartFailureBikeIcon(n);
-                    UIManager.EnableRiderPitStopButton(n);
-                }
-                PlayPartFailureSound();
-                break;
-            default:
-                if (ui)
-                {
-                    UIManager.SetFlatTireBikeIcon(n);
-                    UIManager.EnableRiderPitStopButton(n);
-                }
-                PlayTireFailureSound();
-                break;
-        }
+        ShowPlayerFailure(n, type);
         if (otherUserRider) selectPlayerRider(n);
 
-        StopCommentaryRoutine();
-        StopCommentaryRoutineWithDelay();
-        if (!BikesManager.BlackFlag)
-        {
-            if (ui)
-            {
-                var commentary = UIManager.commentaryUIController;
-                string name = moto.myRider.getName();
-                switch (type)
-                {
-                    case FailureTypes.Engine:
-                        commentary.setEngineFailureCommentary(name, true);
-                        UIManager.ShowEngineFailureCommentary();
-                        break;
-                    case FailureTypes.Part:
-                        commentary.setPartFailureCommentary(name, true);
-                        UIManager.ShowPartFailureCommentary();
-                        break;
-                    default:
-                        commentary.setFlatTireCommentary(name, true);
-                        UIManager.ShowFlatTireCommentary();
-                        break;
-                }
-            }
-            StartCommentaryRoutineWithDelay();
-        }
+        AnnounceFailure(moto.myRider.getName(), true, type, restartCommentary: true);
 
         switch (type)
         {

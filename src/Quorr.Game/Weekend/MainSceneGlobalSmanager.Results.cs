@@ -55,7 +55,7 @@ public partial class MainSceneGlobalSmanager
             MainSceneUISmanager.RaceResultsContent.SizeDelta =
                 new Vector2(0f, _baseRaceResultsContentHeight + MainSceneUISmanager.RiderPositionModuleSpacing * (riders.Count - RowsWithoutGrowing));
 
-        riders.Sort(static (a, b) => a.raceTime.CompareTo(b.raceTime));
+        GlobalManagers.GameControllers.RaceController.SortByRaceTime(riders);
         GameGmanager.raceController.setRiderChampionshipPoints();
 
         // What every display derives: repair total, the player's riders and the podium.
@@ -109,6 +109,8 @@ public partial class MainSceneGlobalSmanager
                 }
                 else SavedEntries.Skipped("Race result", $"the race time of {rider.Information.Name}", slot);
                 if (IsPlayerRider(rider)) checkForFailures(rider);
+                // Counted once: the next race starts without them.
+                rider.HadEngineFailure = rider.HadPartFailure = rider.HadFlatTire = false;
                 checkForGivingPointsToManufacturer(rider, rider.Statistics.CurrentRacePoints);
             }
         }

@@ -18,7 +18,6 @@ public class LiveLapTests
         _out = output;
         World.Reset();
         Rng.Seed(5);
-        LapSimulationController.StatVariationValue = 10f;
     }
 
     public static TheoryData<int> Rounds()
@@ -61,7 +60,6 @@ public class LiveLapTests
     {
         var (track, race, field) = RaceOn(round, bikes: 1, laps: 3);
         field._segmentStatVariationValue = 0f;
-        LapSimulationController.StatVariationValue = 0f;
         World.Current.RunPendingStarts();
         var bike = BikesManager.motos[0];
         bike.setStats(850f, 850f, 850f); // a top rider

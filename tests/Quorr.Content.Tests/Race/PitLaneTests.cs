@@ -1,3 +1,4 @@
+using Quorr.Content.Session;
 using Quorr.Content.Tracks;
 using Quorr.Engine;
 using Tessaril.Quorr.Behaviours;
@@ -14,7 +15,6 @@ public class PitLaneTests
     {
         World.Reset();
         Rng.Seed(7);
-        LapSimulationController.StatVariationValue = 10f;
     }
 
     [Theory]
@@ -50,5 +50,25 @@ public class PitLaneTests
         float after = bike.getTraveledDistance(false);
         Assert.InRange(after - before, 0f, track.PitLane.Length + 50f);
         Assert.True(HeadlessHost.RunUntil(() => bike.myRider.finished, 30 * 600));
+    }
+
+    [Fact]
+    public void An_AI_stop_costs_its_lap_the_pit_lane_and_the_box_and_every_lap_is_timed_line_to_line()
+    {
+        var run = RaceSession.Start(1, 7, new RaceSessionOptions { Laps = 5 });
+        while (!RaceManager.raceStarted) run.Step();
+        var field = BikesManager.motos;
+        var ai = field.First(p => !p.isPlayerPackage && p.startingPosition == 5);
+        while (ai.laps < 2) run.Step();
+        (ai.PitStopWanted, ai.WantNewTire, ai.PitStopTireChoice) = (true, true, ai.tireChoice);
+        while (ai.laps < 4) run.Step();
+
+        float clean = ai.timeOfLap[1];
+        float stop = ai.timeOfLap[2];
+        // The lane at its limit and three seconds in the box: tens of seconds, not another lap.
+        Assert.InRange(stop - clean, 10f, 40f);
+        Assert.InRange(ai.timeOfLap[3], clean - 5f, clean + 15f);
+        Assert.Equal(ai.tireChoice, ai.PitStopTireChoice);
+        Assert.False(ai.PitStopWanted);
     }
 }

@@ -1,6 +1,7 @@
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
 using Quorr.Engine;
+using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 
@@ -58,7 +59,8 @@ public class WholeRaceTests
                     Assert.InRange(row.Laps, 0, result.TotalLaps);
                     break;
                 default:
-                    Assert.True(row.RaceTime > 99960f);
+                    // Out of the race: a coded time, or under the black flag the time of the flag's lap, behind all.
+                    Assert.True(row.RaceTime > 99960f || result.BlackFlag);
                     break;
             }
         }
@@ -91,6 +93,26 @@ public class WholeRaceTests
         Assert.NotEqual(first.Rows, other.Rows);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void A_race_is_a_later_race_of_a_career_unless_the_first_is_asked_for(bool tutorial, int riders)
+    {
+        RaceSession.Start(4, 3, new RaceSessionOptions { Tutorial = tutorial, PlayerRiders = riders, RaceSpeed = 2f });
+        Assert.Equal(tutorial, RaceManager.IsRaceWithTuto);
+        Assert.False(RaceManager.IsRaceWithEventTuto);
+        // The first race's weather is the tutorial's: cloud after three laps, the storm after six.
+        if (tutorial) Assert.Equal((1, 2, RaceManager.WeatherState.Cloudy), (RaceManager.NumberOfWeatherChange, RaceManager.FirstWeatherChange, RaceManager.WeatherIn3Laps));
+        foreach (var n in new[] { 1, 2 })
+            foreach (var kind in new[] { "Engine", "Part" })
+                Assert.Equal(!tutorial && n <= riders, Globals.GetBool($"Rider{n}{kind}FailurePossible"));
+        Assert.False(RaceManager.IsWet(RaceManager.CurrentWeatherState));
+        // The speed button shows the speed the race runs at.
+        Assert.Equal(2f, RaceManager.RaceSpeed);
+        Assert.Equal(1, UIManager.raceSpeedController._raceSpeedsIndex);
+    }
+
     [Fact]
     public void Bad_session_input_is_refused_before_anything_runs()
     {
@@ -120,15 +142,33 @@ public class WholeRaceTests
     [Fact]
     public void A_black_flag_race_is_classified_in_its_order_on_track()
     {
-        // With this seed, and the AI riders on their plain form, the black flag falls while the last bike is a lap
-        // behind the leaders' last crossing; the classification by time must keep the running order, not put a
-        // bike timed a lap earlier in front.
+        // Three crashes within the check's wait bring the black flag out in the middle of a lap: the classification
+        // keeps the running order, not the order of the bikes' last crossings.
+        var run = RaceSession.Start(1, 12, new RaceSessionOptions { RaceSpeed = 3f });
+        while (BikesManager.Laps < 3) run.Step();
+        var bm = run.Parts.Bikes;
+        // AI bikes go down one after another (a bike whose crash-test delay runs waits its turn).
+        for (int frames = 0; BikesManager.NumberOfCrashedMotosInARow < 3; frames++)
+        {
+            Assert.True(frames < 30, "three bikes crash within a second");
+            var next = BikesManager.motos.Where(p => !p.inCrash && !p.isPlayerPackage).OrderBy(p => p.CrashTestDelay).First();
+            next.checkCrash(100f);
+            if (!next.inCrash) run.Step();
+        }
         IReadOnlyList<string> order = [];
-        var plainForm = new RaceSessionOptions { ConfigureGameManager = g => (g._MaxFlatMalusForAI, g._MaxFlatBonusForAI) = (0f, 0f) };
-        var race = RaceSession.Run(1, 12, plainForm, p => order = p.Order);
+        for (int frames = 0; !BikesManager.BlackFlag; frames++)
+        {
+            Assert.True(frames < 30 * 10, "the black flag falls after its wait");
+            order = Enumerable.Range(1, BikesManager.motos.Length).Select(p => bm.getMotoByPosition(p).myRider.getName()).ToList();
+            run.Step();
+        }
+        run.RunToEnd();
+        var race = run.Classify();
+
         Assert.True(race.BlackFlag);
-        var running = race.Rows.Where(r => r.Status == RaceRowStatus.Finished).Select(r => r.Rider).ToList();
-        var onTrack = order.Where(running.Contains).ToList();
-        Assert.Equal(onTrack.Take(3), running.Take(3));
+        var down = BikesManager.motos.Where(p => p.inCrash).Select(p => p.myRider.getName()).ToHashSet();
+        Assert.Equal(order.Where(n => !down.Contains(n)), race.Rows.Take(race.Rows.Count - down.Count).Select(r => r.Rider));
+        Assert.All(race.Rows.Skip(race.Rows.Count - down.Count), r => Assert.Equal(RaceRowStatus.Retired, r.Status));
+        for (int i = 1; i < race.Rows.Count; i++) Assert.True(race.Rows[i].RaceTime > race.Rows[i - 1].RaceTime);
     }
 }

@@ -13,7 +13,6 @@ public class SeasonCalendarTests
     {
         World.Reset();
         Rng.Seed(7);
-        LapSimulationController.StatVariationValue = 10f;
         Globals.Define("CurrentTrackGO", GlobalType.SceneObject);
     }
 

@@ -111,6 +111,36 @@ public class CrashTests
     }
 
     [Fact]
+    public void Riders_coming_on_a_crashed_bike_swerve_round_it_and_go_on()
+    {
+        RaceLinks.RaceSettings._timeBeforeRiderCrashedDisappear = 30f; // it lies there until the riders behind pass
+        var f = RaceFixture.Build(laps: 5);
+        f.AddSlot(1, new Vector3(8f, 0f, 0f));
+        f.AddSlot(2, new Vector3(50f, 0f, 0f));
+        f.AddSlot(3, new Vector3(90f, 0f, 0f));
+        RaceFixture.Start();
+        var field = RaceFixture.Field.OrderBy(p => p.startingPosition).ToArray();
+        PackageBehaviour down = field[0], follower = field[1], late = field[2];
+        f.RunUntil(() => down.myBike.baseSpeed > 20f, 30 * 10);
+        down.checkCrash(100f);
+        Assert.True(down.DownOnTrack);
+        Assert.Equal(1, BikesManager.BikesDownOnTrack);
+
+        // Both riders behind come up on it on its line and go round it with room to spare.
+        float closest = float.MaxValue;
+        f.RunUntil(() =>
+        {
+            foreach (var p in new[] { follower, late })
+                if (MathF.Abs(p.splineDistance - down.DownLineDistance) < 2f)
+                    closest = MathF.Min(closest, MathF.Abs(p.lateralPosition - down.DownLateral));
+            return late.splineDistance > down.DownLineDistance + 20f && late.WaySplineIsSelected && !late.startBeforeFinishLine;
+        }, 30 * 30);
+        Assert.False(follower.inCrash || late.inCrash);
+        Assert.InRange(closest, BikesManager.bikeLength, 10f);
+        Assert.False(follower.myRider.Swerving || late.myRider.Swerving);
+    }
+
+    [Fact]
     public void A_crashed_bike_falls_slides_to_a_stop_and_disappears()
     {
         var e = RaceEventsFixture.Build(players: 0, hud: false);

@@ -91,7 +91,7 @@ public class FailurePlanTests
     }
 
     [Fact]
-    public void The_race_teaching_race_events_breaks_rider_1s_bike_at_lap_n_minus_3_segment_14_and_spares_rider_2()
+    public void The_race_teaching_race_events_breaks_rider_1s_bike_at_lap_n_minus_3_and_spares_rider_2()
     {
         var e = Race(5, laps: 12, players: 2, settings: () =>
         {
@@ -102,7 +102,8 @@ public class FailurePlanTests
             PlayerRisks(100f);
         });
         var rider1 = e.Players[0];
-        Assert.Equal((true, FailureTypes.Part, 9, 14), (rider1.WillHaveFailure, rider1.FailureType, rider1.FailureLapNumber, rider1.FailureSegmentNumber));
+        // Segment 14, or the last of a shorter line: the square track has 12.
+        Assert.Equal((true, FailureTypes.Part, 9, 11), (rider1.WillHaveFailure, rider1.FailureType, rider1.FailureLapNumber, rider1.FailureSegmentNumber));
         Assert.False(e.Players[1].WillHaveFailure);
     }
 
@@ -115,6 +116,37 @@ public class FailurePlanTests
             var laps = Enumerable.Range(0, 300).Select(_ => RaceManager.drawFailureLap(type)).ToHashSet();
             Assert.Equal([4, 5, 6, 7], laps.Order());
         }
+    }
+
+    [Theory]
+    [InlineData(3, 3, 3, new int[0])]
+    [InlineData(7, 3, 3, new[] { 4 })]
+    [InlineData(5, 1, 0, new[] { 2, 3, 4 })] // no last laps spared: still never the lap the flag falls on
+    [InlineData(2, 0, 0, new[] { 1 })]
+    public void A_short_race_gets_a_failure_lap_the_leader_starts_before_the_flag_or_none(int laps, int first, int last, int[] expected)
+    {
+        Race(1, laps: laps, settings: () =>
+        {
+            var s = RaceLinks.RaceSettings;
+            (s._MinimumLapForPartFailure, s._NumberOfLastLapsWithoutPartFailure) = (first, last);
+        });
+        var drawn = Enumerable.Range(0, 200).Select(_ => RaceManager.drawFailureLap(FailureTypes.Part)).ToHashSet();
+        Assert.Equal(expected.Length == 0 ? [RaceManager.NoFailureLap] : expected, drawn.Order());
+    }
+
+    [Fact]
+    public void In_a_race_too_short_for_failures_nobody_gets_one_and_the_event_tutorial_comes_in_the_first_lap()
+    {
+        var e = Race(6, laps: 3, players: 1, settings: () =>
+        {
+            RaceLinks.RaceSettings._AIFailureRiskPercentage = 100f;
+            AllowRider1(true, true, true);
+            PlayerRisks(100f);
+        });
+        Assert.DoesNotContain(e.Field, p => p.WillHaveFailure);
+
+        var tutorial = Race(6, laps: 2, players: 1, settings: () => Globals.SetBool("RaceEventTutorialDoneBool", false));
+        Assert.Equal((FailureTypes.Part, 0, 11), (tutorial.Players[0].FailureType, tutorial.Players[0].FailureLapNumber, tutorial.Players[0].FailureSegmentNumber));
     }
 
     [Fact]
@@ -136,6 +168,7 @@ public class FailurePlanTests
         moto.FailureLapNumber = 0;
         moto.FailureSegmentNumber = 1;
         e.Race.RunUntil(() => moto.engineDead, 30 * 60);
+        Assert.True(moto.riderData!.HadEngineFailure); // counted even if the race ends before the next lap's times
         Assert.Equal(1, moto.myRider.segment!.SegmentNumber);
         Assert.Equal((0, 1), (moto.crashPosition, BikesManager.NumberOfCrashedMotos));
         Assert.Equal(0, BikesManager.NumberOfCrashedMotosInARow);

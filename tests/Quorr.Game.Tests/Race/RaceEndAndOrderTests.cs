@@ -127,10 +127,11 @@ public class RaceEndAndOrderTests
 
         // Entering a segment draws the bike's stat variation: a bike held on the first segment draws nothing more.
         HeadlessHost.StepFrames(1);
-        var state = Rng.State;
+        float variation = bike.SegmentStatVariation;
+        Assert.NotEqual(1f, variation);
         HeadlessHost.StepFrames(20);
         Assert.True(bike.startBeforeFinishLine);
-        Assert.Equal(state, Rng.State);
+        Assert.Equal(variation, bike.SegmentStatVariation);
 
         f.RunUntil(() => bike.HasPartFailure, 30 * 30);
         Assert.Equal(1, bike.myRider.segment!.SegmentNumber);

@@ -32,6 +32,8 @@ internal sealed class RaceFixture
         f.BuildLandmarks();
         f.Grid = new SceneObject("GridStartPositions");
 
+        // The race scene's globals view: the riders' lateral throttle counts its frames.
+        new SceneObject("GlobalManager").AddComponent<GlobalManager>();
         var raceObject = new SceneObject("RaceManager");
         f.Race = raceObject.AddComponent<RaceManager>();
         f.Race._waySpline = f.Line;

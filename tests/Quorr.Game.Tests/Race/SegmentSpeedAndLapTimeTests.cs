@@ -1,3 +1,4 @@
+using Tessaril.Quorr.Behaviours.Managers;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Splines;
@@ -13,7 +14,7 @@ public class SegmentSpeedAndLapTimeTests
     {
         World.Reset();
         Rng.Seed(3);
-        LapSimulationController.StatVariationValue = 10f;
+        BikesManager.NoFieldStatVariationValue = 10f;
         Globals.Define("CurrentTrackGO", GlobalType.SceneObject);
     }
 
@@ -103,12 +104,30 @@ public class SegmentSpeedAndLapTimeTests
 
         Assert.NotEqual(sim.simulateLap(800, 800, 800, 0, true), sim.simulateLap(800, 800, 800, 0, true));
 
-        LapSimulationController.StatVariationValue = 0f;
+        BikesManager.NoFieldStatVariationValue = 0f;
         float a = sim.simulateLap(0.8f, 0.8f, 0.8f, 0, false);
         Assert.Equal(a, sim.simulateLap(0.8f, 0.8f, 0.8f, 0, false));
         // The race scale gives the same lap for the same stats.
         Assert.Equal(a, sim.simulateLap(800f, 800f, 800f, 0, true), 3);
         Assert.Equal(line.Length / (322f / 3.6f), a, 2);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void In_a_race_the_formula_varies_the_stats_by_the_field_managers_value(float variation)
+    {
+        var (track, line) = Square("square", 36f);
+        foreach (var m in line.ControlPoints.Select(p => p.GetComponent<SegmentBehaviour>()!)) m._maxSpeed = 360f;
+        Globals.SetSceneObject("CurrentTrackGO", track);
+        var field = new SceneObject("BikesManager").AddComponent<BikesManager>();
+        field._segmentStatVariationValue = variation;
+        var sim = new LapSimulationController();
+        float fixedLap = 400f / 55f; // 10 to 100 m/s, at stat 500
+        var laps = Enumerable.Range(0, 200).Select(_ => sim.simulateLap(500f, 500f, 500f, 0, true)).ToList();
+        if (variation == 0f) Assert.All(laps, l => Assert.Equal(fixedLap, l, 3));
+        // A loss of up to 30 % per segment makes laps slower than a loss of 10 % ever could (9 %).
+        else Assert.Contains(laps, l => l > fixedLap * 1.1f);
     }
 
     [Fact]

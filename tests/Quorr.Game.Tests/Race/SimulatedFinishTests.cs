@@ -6,13 +6,9 @@ using Tessaril.Quorr.Behaviours.Managers.SimulationControllers;
 namespace Quorr.Game.Tests.Race;
 
 /// <summary>The rest of the race timed by the lap-time formula once no player rider runs.</summary>
-public class SimulatedFinishTests : IDisposable
+public class SimulatedFinishTests
 {
-    private readonly float _variation = LapSimulationController.StatVariationValue;
-
     public SimulatedFinishTests() => RaceEventsFixture.NewWorld(31);
-
-    public void Dispose() => LapSimulationController.StatVariationValue = _variation;
 
     private static RaceEventsFixture Race(int players, int bikes = 8, int laps = 4)
     {
@@ -38,8 +34,9 @@ public class SimulatedFinishTests : IDisposable
         HeadlessHost.StepSeconds(1f);
         Assert.Equal(1, e.Ends);
 
-        var times = e.Field.Select(p => p.riderData!.raceTime).ToList();
-        Assert.Equal(times.Count, times.Distinct().Count());
+        // By bike: the field's array is the race order, sorted afresh every frame.
+        var times = e.Field.ToDictionary(p => p, p => p.riderData!.raceTime);
+        Assert.Equal(times.Count, times.Values.Distinct().Count());
         Assert.All(e.Players, p => Assert.True(p.riderData!.HasCrashed));
         Assert.All(e.Field.Where(p => !p.riderData!.HasCrashed), p => Assert.InRange(p.riderData!.raceTime, 1f, 99000f));
 
@@ -48,7 +45,7 @@ public class SimulatedFinishTests : IDisposable
         BikesManager.NumberOfCrashedMotosInARow = 3;
         e.Race.Bikes.StartCheckForBlackFlagRoutine();
         HeadlessHost.StepSeconds(30f);
-        Assert.Equal(times, e.Field.Select(p => p.riderData!.raceTime));
+        Assert.All(e.Field, p => Assert.Equal(times[p], p.riderData!.raceTime));
         Assert.Equal(1, e.Ends);
         Assert.False(BikesManager.BlackFlag);
     }
@@ -104,8 +101,8 @@ public class SimulatedFinishTests : IDisposable
     [Fact]
     public void The_formula_times_the_rest_of_the_lap_and_the_laps_left_and_keeps_a_finishers_crossing()
     {
-        LapSimulationController.StatVariationValue = 0f;
         var e = Race(players: 1, bikes: 4, laps: 4);
+        e.Race.Bikes._segmentStatVariationValue = 0f;
         var formula = SimulationManager.lapSimulation;
         var ai = e.Field.Where(p => !p.isPlayerPackage).ToArray();
         PackageBehaviour lastLap = ai[0], early = ai[1], done = ai[2];

@@ -35,6 +35,22 @@ public class RaceResultsTests
     }
 
     [Fact]
+    public void Riders_on_equal_times_keep_one_order_in_the_table_and_the_points_the_championship_lists_order()
+    {
+        var w = TablesWorld.Create(riders: 20, tune: Tune);
+        // Every time equal: an unstable sort would deal the points in one order and the rows in another.
+        foreach (var r in w.Riders) (r.raceTime, r.NumberOfLapsFinished) = (1000f, 6);
+        w.Career.Hub.PM_ChangeCurrentRaceBool();
+        w.Career.Hub.displayRaceResults();
+
+        var list = w.Riders;
+        var rows = w.RaceRows.Select(r => (TablesWorld.Text(r, "RiderValue"), TablesWorld.Text(r, "PointsValue"))).ToList();
+        Assert.Equal(list.Select(r => r.Information.Name), rows.Select(r => r.Item1));
+        Assert.Equal(list.Select((_, i) => Table[i] > 0 ? "+" + Table[i] : "-"), rows.Select(r => r.Item2));
+        Assert.Equal(list.Select((_, i) => Table[i]), list.Select(r => r.Statistics.CurrentRacePoints));
+    }
+
+    [Fact]
     public void A_result_shown_twice_is_applied_once()
     {
         var w = TablesWorld.Create(riders: 20, tune: Tune);
@@ -281,7 +297,7 @@ public class RaceResultsTests
     [InlineData(false, true, true, 0, 1, 0)]
     [InlineData(false, false, true, 0, 0, 1)]
     [InlineData(false, false, false, 0, 0, 0)]
-    public void One_failure_at_most_is_counted_per_rider_and_race(bool engine, bool part, bool flat, int e, int p, int f)
+    public void One_failure_at_most_is_counted_per_rider_and_race_and_never_again_after_it(bool engine, bool part, bool flat, int e, int p, int f)
     {
         var w = TablesWorld.Create(riders: 8, tune: Tune);
         w.FinishInListOrder();
@@ -293,6 +309,11 @@ public class RaceResultsTests
         }
 
         w.Career.Hub.displayRaceResults();
+        w.Career.Hub.displayRaceResults();
+        // The next race without a failure counts nothing more: a failure is counted once, in its own race.
+        Assert.All(new[] { w.Player1, w.Player2 }, r => Assert.False(r.HadEngineFailure || r.HadPartFailure || r.HadFlatTire));
+        w.Career.Hub.PM_ResetRaceResultsAlreadyDisplayedBool();
+        w.Career.Hub.PM_ChangeCurrentRaceBool();
         w.Career.Hub.displayRaceResults();
 
         var s = w.Season;

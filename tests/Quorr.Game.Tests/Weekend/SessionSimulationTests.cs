@@ -246,7 +246,7 @@ public class SessionSimulationTests
         {
             World.Reset();
             var w = new WeekendWorld(seed: 9);
-            LapSimulationController.StatVariationValue = 10f;
+            BikesManager.NoFieldStatVariationValue = 10f;
             w.Manager._MaxFlatMalusForAI = -0.05f;
             w.Manager._MaxFlatBonusForAI = 0.05f;
             w.Simulation.PM_simulateAIRidersFreePractice();

@@ -34,7 +34,7 @@ internal sealed class WeekendWorld
     {
         Career = CareerFixture.Create(options);
         Rng.Seed(seed);
-        LapSimulationController.StatVariationValue = 0f;
+        BikesManager.NoFieldStatVariationValue = 0f;
         foreach (var team in Career.Teams) Career.Riders[team.Crew1.Rider1ID - 1].Information.IsRider1 = true;
         for (int i = 0; i < Career.CrewChiefs.Count; i++)
             Career.CrewChiefs[i].Characteristics = new CrewChiefCharacteristics { CornerEntry = 0.5f, CornerExit = 0.6f, TopSpeed = 0.7f };

@@ -95,12 +95,16 @@ public class BikeController : PackageController
         }
     }
 
-    private void countLap()
+    /// <summary>
+    /// A lap completed, at the racing line's finish line or the pit lane's: the sector and the lap under way close
+    /// and the next ones start.
+    /// </summary>
+    internal void countLap()
     {
         var p = _myPackage;
         p.setSectionTime(p.counterSection);
         float clock = RaceManager.TimeLap;
-        p.timeOfLap[p.laps] = clock - p.timeInRace;
+        if ((uint)p.laps < (uint)p.timeOfLap.Length) p.timeOfLap[p.laps] = clock - p.timeInRace;
         p.timeInRace = clock;
         p.laps += 1;
         p.finishedRaceTimeTemp = RaceManager.raceTime;
@@ -146,12 +150,20 @@ public class BikeController : PackageController
         float dt = RaceManager.raceDeltaTime();
         float x = _myPackage.lateralPosition;
         float target = rider.targetLateralPos;
+        if (!rider.packagesSortingAuthorized && rider.packagesSortingAuthorizedDistance < _myPackage.splineDistance)
+            rider.packagesSortingAuthorized = true;
+        if (rider.Swerving)
+        {
+            // Round a crashed bike: a decided swerve, not the slow drift toward the racing line.
+            float step = RiderController.SwerveSpeed * dt;
+            lateralForce = 0f;
+            _myPackage.lateralPosition = MathF.Abs(target - x) <= step ? target : x + MathF.Sign(target - x) * step;
+            return;
+        }
         float push = dt / 1000f + pStat / 5e6f * baseSpeed * dt;
         if (target < x) lateralForce -= push;
         else if (target > x) lateralForce += push;
         if (MathF.Abs(10f * lateralForce) > MathF.Abs(x - target)) lateralForce *= 0.5f;
-        if (!rider.packagesSortingAuthorized && rider.packagesSortingAuthorizedDistance < _myPackage.splineDistance)
-            rider.packagesSortingAuthorized = true;
         lateralForce *= rider.packagesSortingAuthorized ? 1f : 0.01f;
         _myPackage.lateralPosition = x + lateralForce;
     }

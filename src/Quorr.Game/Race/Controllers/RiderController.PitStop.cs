@@ -84,10 +84,10 @@ public partial class RiderController
         {
             case SegmentBehaviour.PitStopFeature.PitStopFinishLine:
                 p.splineDistance = 0f;
-                p.laps += 1;
-                p.finishedRaceTimeTemp = RaceManager.raceTime;
-                var last = BikesManager.I.getRealLast();
-                if (last is not null && last.myRider.getName() == _name) BikesManager.I.StartSetFinishedRaceTimeRoutine();
+                // The lap closes here as it would on the racing line: left open, the stop's lap would end early
+                // and the next one would be timed over two laps.
+                p.myBike.countLap();
+                p.counterSection = 0;
                 break;
             case SegmentBehaviour.PitStopFeature.EnteringPitLane:
                 p.StartBrakeForEnteringPitLaneRoutine();

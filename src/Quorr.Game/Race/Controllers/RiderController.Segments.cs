@@ -113,13 +113,14 @@ public partial class RiderController
     private void plannedEngineFailureStep(SegmentBehaviour marker)
     {
         var p = _myPackage;
-        if (!p.WillHaveFailure || p.FailureType != RaceManager.FailureTypes.Engine) return;
-        if (BikesManager.INSTANCE is null || p.FailureLapNumber != BikesManager.Laps || p.FailureSegmentNumber != marker.SegmentNumber) return;
+        // A bike past the flag is out of the race's reach: it never breaks down.
+        if (!p.WillHaveFailure || p.FailureType != RaceManager.FailureTypes.Engine || _finished) return;
+        if (BikesManager.INSTANCE is null || !FailureLapHasCome(p) || p.FailureSegmentNumber != marker.SegmentNumber) return;
         if (!_engineFailureBegun && _currentLocalF > BikesManager.EngineFailureLocalFValue)
         {
             _engineFailureBegun = true;
+            p.showFailure(RaceManager.FailureTypes.Engine);
             p.playEngineFailureParticleSystem();
-            if (p.isPlayerPackage) RaceManager.PlayEngineFailureSound();
         }
         if (_engineFailureBegun && !_engineStopBegun && _currentLocalF > BikesManager.EngineStopLocalFValue)
         {
@@ -128,20 +129,24 @@ public partial class RiderController
         }
     }
 
+    // The failure lap is the leader's: a bike off his pace may pass its segment before and after his lap without
+    // passing it during it, so the failure waits for the bike's first pass from that lap on, rather than being lost.
+    private static bool FailureLapHasCome(PackageBehaviour p) => BikesManager.Laps >= p.FailureLapNumber;
+
     // A part failure or flat tyre planned for this lap fires on entering its segment, once.
     private void plannedSegmentFailureStep(SegmentBehaviour marker)
     {
         var p = _myPackage;
-        if (_plannedSegmentFailureFired || !p.WillHaveFailure || BikesManager.INSTANCE is null) return;
-        if (p.FailureLapNumber != BikesManager.Laps || p.FailureSegmentNumber != marker.SegmentNumber) return;
+        if (_plannedSegmentFailureFired || !p.WillHaveFailure || _finished || BikesManager.INSTANCE is null) return;
+        if (!FailureLapHasCome(p) || p.FailureSegmentNumber != marker.SegmentNumber) return;
         var rider = p.riderData ?? RaceLinks.RiderByName(_name);
         switch (p.FailureType)
         {
             case RaceManager.FailureTypes.Part:
                 _plannedSegmentFailureFired = true;
                 p.SabotageModificator = 1f - Settings.PartFailureSpeedLossPercentage / 100f;
-                if (p.isPlayerPackage) RaceManager.PlayPartFailureSound();
-                else
+                p.showFailure(RaceManager.FailureTypes.Part);
+                if (!p.isPlayerPackage)
                 {
                     p.PitStopWanted = true;
                     p.WantBikeRepairs = true;
@@ -153,8 +158,8 @@ public partial class RiderController
             case RaceManager.FailureTypes.Tire:
                 _plannedSegmentFailureFired = true;
                 p.SabotageModificator = 1f - Settings.FlatTireSpeedLossPercentage / 100f;
-                if (p.isPlayerPackage) RaceManager.PlayTireFailureSound();
-                else
+                p.showFailure(RaceManager.FailureTypes.Tire);
+                if (!p.isPlayerPackage)
                 {
                     p.PitStopWanted = true;
                     p.WantNewTire = true;
@@ -268,6 +273,7 @@ public partial class RiderController
         _finished = true;
         // Riders crossing in one frame keep their order by 5 ms a place.
         _myPackage.finishedRaceTime = RaceManager.raceTime + _finishedPosition * 0.005f;
+        _myPackage.finishedRaceLaps = _myPackage.laps;
         _myPackage.HaveBeenBlueFlaged = false;
         disableDuel();
         if (!RaceLinks.FirstMotoHasArrived)

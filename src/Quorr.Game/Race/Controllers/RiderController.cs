@@ -102,21 +102,27 @@ public partial class RiderController : PackageController
                 if ((!_disableOvertake && !failing) || _inDuel) duelBehaviour();
                 if (_mustGetOutTheWay || failing) setDuelLateralPosition(true, false, 1f);
                 else resetLateralPos();
+                passBikesDown();
             }
             checkLap();
             return;
         }
+        Swerving = false;
         if (RaceManager.PitStopSpline is { } pit) setSegment(pit, p.PitStopSplineDistance);
         checkLap();
         if (_leavingPitBoxSpline) setDuelLateralPosition(false, false, RaceManager.LeavingPitStopShiftMultiplicator);
         else _targetLateralPos = 0f;
     }
 
-    /// <summary>Back to the racing line's middle, unless finished or in the first phases of a duel.</summary>
+    /// <summary>
+    /// Back to the racing line's middle, unless finished or in the first phases of a duel. The throttle holds the
+    /// bike on its side now and then (one frame in 10 to 20), so a pack does not fold onto one line at once.
+    /// </summary>
     public void resetLateralPos()
     {
         if (_finished) return;
         if (_duelMode == DuelModes.start || _duelMode == DuelModes.overtake) return;
+        if (!GlobalManager.ignoreFeature(10)) return;
         _targetLateralPos = 0f;
     }
 

@@ -1,0 +1,44 @@
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.Session;
+
+/// <summary>
+/// What a headless race takes from the career before its scene loads, when no weekend ran before it: the first
+/// race of a career plays the race tutorial; a later one has both tutorials behind it and the failures the race
+/// setup allows a rider who has had none this season.
+/// </summary>
+public static class RaceStage
+{
+    public static void Apply(bool firstRace, int playerRiders, RaceManager.WeatherState? startWeather)
+    {
+        Globals.SetBool("RaceTutorialDoneBool", !firstRace);
+        Globals.SetBool("RaceEventTutorialDoneBool", !firstRace);
+        for (int n = 1; n <= 2; n++)
+        {
+            bool allowed = !firstRace && n <= playerRiders;
+            Globals.SetBool($"Rider{n}EngineFailurePossible", allowed);
+            Globals.SetBool($"Rider{n}PartFailurePossible", allowed);
+            Globals.SetBool($"Rider{n}FlatTirePossible", allowed);
+        }
+        // A dry start as the race setup draws one, unless the run asks for a weather; the first race is always dry.
+        var weather = firstRace || startWeather is null ? (RaceManager.WeatherState)Rng.Range(0, 2) : startWeather.Value;
+        Globals.SetInt("StartWeatherForNextRace", (int)weather);
+    }
+
+    /// <summary>
+    /// Runs the race at <paramref name="factor"/>: a speed of the speed button is set as presses of it would set
+    /// it, so the button shows it and a player event brings the race back to real time from there.
+    /// </summary>
+    public static void SetSpeed(float factor)
+    {
+        RaceManager.setRaceSpeed(factor);
+        if (!UIManager.HasInstance) return;
+        var controller = UIManager.raceSpeedController;
+        int index = Array.IndexOf(controller._raceSpeeds, factor);
+        if (index < 0) return;
+        controller._raceSpeedsIndex = index;
+        controller.updateSpeedBtnValue(controller.SpeedBtn);
+    }
+}

@@ -1,0 +1,107 @@
+using Quorr.Engine;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Game.Tests.Race;
+
+/// <summary>
+/// Times that keep the race's order: finishing times spaced by place, and under the black flag the order on track
+/// wherever times are missing or equal.
+/// </summary>
+public class ClassificationOrderTests
+{
+    public ClassificationOrderTests() => RaceEventsFixture.NewWorld(41);
+
+    private static RaceEventsFixture Race()
+    {
+        var e = RaceEventsFixture.Build(laps: 6, bikes: 8, players: 0);
+        HeadlessHost.StepFrames(1);
+        foreach (var p in e.Field) p.WillHaveFailure = false;
+        e.Race.Race.PM_StartRace();
+        return e;
+    }
+
+    // The check finds three crashes in a row; returns the order on track in the last frame before the flag.
+    private static List<PackageBehaviour> FlagFalls(RaceEventsFixture e)
+    {
+        BikesManager.NumberOfCrashedMotosInARow = 3;
+        BikesManager.I.StartCheckForBlackFlagRoutine();
+        var bm = BikesManager.I;
+        List<PackageBehaviour> order = [];
+        e.Race.RunUntil(() =>
+        {
+            if (BikesManager.BlackFlag) return true;
+            order = Enumerable.Range(1, e.Field.Length).Select(bm.getMotoByPosition).ToList();
+            return false;
+        }, 30 * 30);
+        return order;
+    }
+
+    // The riders as the hub will sort them: by race time alone.
+    private static List<PackageBehaviour> ByTime(RaceEventsFixture e) => e.Field.OrderBy(p => p.riderData!.raceTime).ToList();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Runners_come_in_their_order_on_track_with_times_of_their_own_and_crashes_of_the_flags_lap_behind(bool lapsRecorded)
+    {
+        var e = Race();
+        if (lapsRecorded) e.Race.RunUntil(() => e.Field.All(p => p.finishedRaceLaps >= 2), 30 * 60 * 10);
+        else HeadlessHost.StepSeconds(3f);
+        var bm = BikesManager.I;
+        // The leader goes down in the flag's lap: his last crossing is the earliest of all, yet he is out.
+        var leader = bm.getFirst();
+        leader.checkCrash(100f);
+        float flagAt = RaceManager.raceTime;
+        var onTrack = FlagFalls(e);
+        if (!lapsRecorded) Assert.All(e.Field, p => Assert.Equal(0, p.finishedRaceLaps));
+
+        var classified = ByTime(e);
+        var runners = onTrack.Where(p => !p.inCrash).ToList();
+        Assert.Equal(runners, classified.Take(runners.Count));
+        Assert.Same(leader, classified[^1]);
+        Assert.True(leader.riderData!.HasCrashedInBlackFlagLap);
+        var times = classified.Select(p => p.riderData!.raceTime).ToList();
+        for (int i = 1; i < times.Count; i++) Assert.True(times[i] > times[i - 1], $"place {i + 1} shares or beats place {i}'s time");
+        Assert.All(e.Field, p => Assert.Equal(6, p.riderData!.NumberOfLapsFinished));
+        // Without a recorded lap every runner is timed when the flag fell, in the order on track.
+        if (!lapsRecorded) Assert.InRange(times[0], flagAt + 5f, flagAt + 5.2f); // the check waits 5 s
+    }
+
+    [Fact]
+    public void Bikes_that_crossed_in_one_frame_keep_the_order_they_have_on_track()
+    {
+        var e = Race();
+        e.Race.RunUntil(() => e.Field.All(p => p.finishedRaceLaps >= 1), 30 * 60 * 10);
+        // Two bikes a frame apart at the line: give them one crossing time.
+        var bm = BikesManager.I;
+        PackageBehaviour a = bm.getMotoByPosition(3), b = bm.getMotoByPosition(4);
+        b.finishedRaceTime = a.finishedRaceTime;
+        b.finishedRaceLaps = a.finishedRaceLaps;
+        FlagFalls(e);
+        Assert.True(b.riderData!.raceTime > a.riderData!.raceTime);
+        Assert.Equal(BikesManager.OrderStep, b.riderData.raceTime - a.riderData.raceTime, 3);
+    }
+
+    [Fact]
+    public void A_finisher_keeps_his_finishing_time_when_the_last_bike_completes_a_lap()
+    {
+        var e = RaceEventsFixture.Build(laps: 2, bikes: 6, players: 0);
+        HeadlessHost.StepFrames(1);
+        foreach (var p in e.Field) p.WillHaveFailure = false;
+        e.Race.Race.PM_StartRace();
+        var bm = BikesManager.I;
+        e.Race.RunUntil(() => e.Field.Count(p => p.myRider.finished) >= 2, 30 * 60 * 5);
+        var finished = e.Field.Where(p => p.myRider.finished).ToList();
+        var times = finished.Select(p => p.finishedRaceTime).ToList();
+        Assert.All(finished, p => Assert.Equal(RaceManager.CurrentTrackNumberOfLaps, p.finishedRaceLaps));
+
+        // The last bike crosses the line: everyone still running keeps that crossing, the finishers their finish.
+        bm.StartSetFinishedRaceTimeRoutine();
+        HeadlessHost.StepFrames(1);
+        Assert.Equal(times, finished.Select(p => p.finishedRaceTime));
+        e.Race.RunUntil(() => e.Ends == 1, 30 * 60 * 5);
+        var classified = e.Field.Where(p => p.myRider.finished).Select(p => p.riderData!.raceTime).Order().ToList();
+        Assert.Equal(classified.Count, classified.Distinct().Count());
+    }
+}
