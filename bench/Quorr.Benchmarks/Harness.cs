@@ -19,6 +19,7 @@ public static class Harness
         if (args.Length > 1 && args[1] == "race-soak") { RaceSoakRun.Run(args); return; }
         if (args.Length > 1 && args[1] == "race-soak-part") { RaceSoakRun.Part(args); return; }
         if (args.Length > 1 && args[1] == "soak") { SeasonSoak.Run(args); return; }
+        if (args.Length > 1 && args[1] == "seats") { SeatComparison.Run(args[1..]); return; }
         if (args.Length > 1 && args[1] == "fuzz-save")
         {
             SaveFuzz.Run(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100_000);

@@ -155,6 +155,8 @@ internal static class RaceCommand
                 row.Status.ToString());
         }
         console.Write(table);
+        if (PlayerOrdersText.Describe(r.PlayerOrders, r.Rows.Count(x => x.IsPlayerRider) == 2) is { } orders)
+            console.WriteLine(Markup.Escape(orders));
     }
 
     private static string Mark(string rider, bool player) => player ? rider + " *" : rider;

@@ -188,6 +188,8 @@ internal static class SeasonCommand
             foreach (var row in players)
                 table.AddRow(I(row.Position), Markup.Escape(Mark(row.Rider, true)), Markup.Escape(row.Team), "", row.Status.ToString(), I(row.Points));
             console.Write(table);
+            if (PlayerOrdersText.Describe(race.PlayerOrders, race.Rows.Count(x => x.IsPlayerRider) == 2) is { } orders)
+                console.WriteLine(Markup.Escape(orders));
         }
         console.WriteLine($"After round {I(round.Round)}: {I(round.PlayerPoints)} points, balance {I(round.Balance)} $, fame {I(round.Fame)}");
     }

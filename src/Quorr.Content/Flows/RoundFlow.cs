@@ -264,6 +264,7 @@ public sealed class RoundFlow
                 r.Status, r.IsPlayerRider, points.GetValueOrDefault(r.Rider))).ToList(),
             BlackFlag = c.BlackFlag,
             Frames = c.Frames,
+            PlayerOrders = c.PlayerOrders,
         };
     }
 }

@@ -1,6 +1,7 @@
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.RaceUi;
 
 namespace Quorr.Content.SceneBuilders;
 
@@ -16,6 +17,7 @@ public static class RaceMachines
     /// <summary>
     /// The race-UI machine: the loading screen going away lets the start sequence run; the starting lights are
     /// shown and hidden; the rider panels and the standings tower report their open state to the race manager.
+    /// The pit-stop panels open and close with the screen itself (<see cref="RaceUiBuilder"/>).
     /// </summary>
     public static void WireRaceUi(StateMachine machine, RaceManager race, SceneObject? startingLights)
     {

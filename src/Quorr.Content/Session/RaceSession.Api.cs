@@ -60,6 +60,8 @@ public sealed class RaceClassification
     public float RaceTime { get; init; }
     /// <summary>Frames stepped, start sequence included.</summary>
     public int Frames { get; init; }
+    /// <summary>The orders the scripted player gave on the race screen, in order; none when it did not play.</summary>
+    public IReadOnlyList<Player.RaceOrder> PlayerOrders { get; init; } = [];
 }
 
 /// <summary>Options of a headless race; the defaults give a later race of a career with one player rider.</summary>
@@ -79,6 +81,16 @@ public sealed record RaceSessionOptions
     public int MaxFrames { get; init; } = 30 * 60 * 90;
     /// <summary>Laps of the race; the track's own when null (a long race suits measurements).</summary>
     public int? Laps { get; init; }
+    /// <summary>
+    /// The scripted player makes the player's decisions through the race screen: start tyres, pit stops, attitudes,
+    /// power-ups and the race speed. False leaves the screen untouched.
+    /// </summary>
+    public bool ScriptedPlayer { get; init; } = true;
+    /// <summary>
+    /// The grid place of an AI rider whose seat (grid slot and race stats) player rider 1 takes, that rider taking
+    /// the player's; null keeps the grid as it is.
+    /// </summary>
+    public int? PlayerInSeat { get; init; }
     /// <summary>The championship raced; the built-in one when null.</summary>
     public Championship.ChampionshipDefinition? Championship { get; init; }
     /// <summary>Tuning changes to the game manager's template before it is made.</summary>

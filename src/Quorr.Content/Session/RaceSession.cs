@@ -1,3 +1,4 @@
+using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
@@ -41,6 +42,8 @@ public static class RaceSession
             throw new ArgumentOutOfRangeException(nameof(options), options.RaceSpeed, "The race speed must be a positive number.");
         if (options.Laps is < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.Laps, "A race needs at least one lap.");
+        if (options.PlayerInSeat is < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), options.PlayerInSeat, "Grid places start at 1.");
         if (options.MaxFrames < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxFrames, "A race needs at least one frame.");
 
@@ -54,6 +57,7 @@ public static class RaceSession
         if (options.Laps is int laps) track.NumberOfLaps = laps;
         Globals.SetString("CurrentRoundString", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
         RaceStage.Apply(options.Tutorial, options.PlayerRiders, options.StartWeather);
+        if (options.ScriptedPlayer) ChooseStartTyres(track, options.PlayerRiders);
 
         var builder = RaceSceneBuilder.Register(scene);
         var raceScene = Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive);
@@ -61,8 +65,19 @@ public static class RaceSession
         World.Current.SetActiveScene(raceScene);
         World.Current.RunPendingStarts();
         var parts = builder.Built!;
+        if (options.PlayerInSeat is int seat) RaceSeats.PutPlayerInSeat(seat);
         if (options.RaceSpeed != 1f) RaceStage.SetSpeed(options.RaceSpeed);
         return new RaceRun(career, track, parts, round, seed, options);
+    }
+
+    // The grid screen's tyre choice, made by the scripted player for the race's start weather.
+    private static void ChooseStartTyres(TrackData track, int riders)
+    {
+        int w = Globals.GetInt("StartWeatherForNextRace");
+        var weather = w is >= 0 and <= 3 ? (RaceManager.WeatherState)w : RaceManager.WeatherState.Clear;
+        string tyre = new ScriptedPlayer().ChooseStartTyre(weather, track.Abrasivity);
+        Globals.SetString("Team1TireChoiceString", tyre);
+        if (riders == 2) Globals.SetString("Team2TireChoiceString", tyre);
     }
 }
 
@@ -73,6 +88,7 @@ public sealed class RaceRun
     private readonly IReadOnlyList<GridRow> _grid;
     private int _frames;
     private bool _loadingScreenChecked;
+    private readonly ScriptedRace? _player;
 
     internal RaceRun(CareerWorld career, TrackData track, RaceSceneParts parts, int round, int seed, RaceSessionOptions options)
     {
@@ -83,7 +99,11 @@ public sealed class RaceRun
         Seed = seed;
         _options = options;
         _grid = ReadGrid(career);
+        if (options.ScriptedPlayer) _player = new ScriptedPlayer().StartRace(parts.Hud, options.RaceSpeed);
     }
+
+    /// <summary>The scripted player's hands on this race, when it plays.</summary>
+    public ScriptedRace? ScriptedPlayer => _player;
 
     public CareerWorld Career { get; }
     public TrackData Track { get; }
@@ -91,6 +111,9 @@ public sealed class RaceRun
     public int Round { get; }
     public int Seed { get; }
     public int Frames => _frames;
+
+    /// <summary>The starting grid, as the race set it up.</summary>
+    public IReadOnlyList<GridRow> Grid => _grid;
 
     /// <summary>The race scene has asked for the management scene.</summary>
     public bool Ended => Parts.RaceManagement.CountReceived(RaceMachines.LoadManagerScene) > 0;
@@ -107,6 +130,8 @@ public sealed class RaceRun
             // report it; with no race screen wiring that did, the session does it, so the start can play.
             if (Parts.Hud.RaceUIFSM.CountReceived("HideLoadingScreen") == 0) Parts.Hud.RaceUIFSM.SendEvent("HideLoadingScreen");
         }
+        // Between two frames the player looks at the screen and presses what it decides to.
+        _player?.Frame();
     }
 
     /// <summary>Steps until the race scene asks for the management scene, or throws once the frame budget runs out.</summary>
@@ -205,6 +230,7 @@ public sealed class RaceRun
             BlackFlag = blackFlag,
             RaceTime = RaceManager.raceTime,
             Frames = _frames,
+            PlayerOrders = _player?.Orders.ToList() ?? [],
         };
     }
 

@@ -9,7 +9,13 @@ using Tessaril.Quorr.Utility;
 namespace Tessaril.Quorr.RaceUi;
 
 /// <summary>What <see cref="RaceUiBuilder.Build"/> made: the hub, its two machines and the root object.</summary>
-public sealed record RaceHud(SceneObject Root, UIManager Hub, StateMachine RaceUIFSM, StateMachine RaceTutorialFSM);
+public sealed record RaceHud(SceneObject Root, UIManager Hub, StateMachine RaceUIFSM, StateMachine RaceTutorialFSM)
+{
+    /// <summary>The rider's pit-stop panel (1 rider 1, any other number rider 2), opened and closed by the race-UI machine.</summary>
+    public AnimatedElement PitStopPanel(int riderNumber)
+        => Root.Transform.Find((riderNumber == 1 ? "Rider1/" : "Rider2/") + RaceUiBuilder.PitStopPanelName)?.SceneObject.GetComponent<AnimatedElement>()
+            ?? throw new InvalidOperationException($"The race screen has no pit-stop panel for rider {(riderNumber == 1 ? 1 : 2)}.");
+}
 
 /// <summary>
 /// Builds the race screen's whole object tree with every widget wired into the hub and its controllers. The tree
@@ -52,11 +58,27 @@ public static class RaceUiBuilder
         hub._clickPowerUpSound = new SceneObject("ClickPowerUp", sounds).AddComponent<AudioSource>();
         hub._powerUpReadySound = new SceneObject("PowerUpReady", sounds).AddComponent<AudioSource>();
 
+        var hud = new RaceHud(root, hub, ui, tutorial);
+        WirePitStopPanels(hud);
         if (activate) root.SetActive(true);
-        return new RaceHud(root, hub, ui, tutorial);
+        return hud;
     }
 
     private static Transform Child(string name, Transform parent) => new SceneObject(name, parent).Transform;
+
+    /// <summary>The pit-stop panel's object under each rider's root; its controls live in its content.</summary>
+    public const string PitStopPanelName = "PitStop";
+
+    // The race-UI machine opens and closes the pit-stop panels. A closed panel's controls are off, so nothing
+    // can be chosen or confirmed there; it closes at once, so no order slips in while it animates away.
+    private static void WirePitStopPanels(RaceHud hud)
+    {
+        AnimatedElement one = hud.PitStopPanel(1), two = hud.PitStopPanel(2);
+        hud.RaceUIFSM.On("ShowRider1PitStop", () => one.Show());
+        hud.RaceUIFSM.On("HideRider1PitStop", () => one.Hide(animate: false));
+        hud.RaceUIFSM.On("ShowRider2PitStop", () => two.Show());
+        hud.RaceUIFSM.On("HideRider2PitStop", () => two.Hide(animate: false));
+    }
 
     private static T Widget<T>(string name, Transform parent) where T : Component, new() => new SceneObject(name, parent).AddComponent<T>();
 
@@ -90,6 +112,8 @@ public static class RaceUiBuilder
         Button dashboardBtn = NewButton("DashboardButton", card);
         Button pitBoardBtn = NewButton("PitBoardButton", card);
         Button pitStopBtn = NewButton("PitStopButton", card);
+        // The race enables it when a stop becomes useful (rain starting or stopping, a failure).
+        pitStopBtn.Interactable = false;
         if (one)
         {
             (hub._rider1Name, hub._rider1Portrait, hub._rider1Flag, hub._rider1PastTimeLap, hub._rider1CurrentSpeed) = (name, portrait, flag, pastLap, speed);
@@ -121,7 +145,7 @@ public static class RaceUiBuilder
             hub._bikeStatusUIController._bike2Icon = status;
         }
 
-        BuildPitStopPanel(hub._pitStopUIController, Child("PitStop", t), pitStopBtn, one);
+        BuildPitStopPanel(hub._pitStopUIController, Child(PitStopPanelName, t), card, pitStopBtn, one);
     }
 
     private static void BuildPowerUps(UIManager hub, Transform t, bool one)
@@ -175,18 +199,24 @@ public static class RaceUiBuilder
         }
     }
 
-    private static void BuildPitStopPanel(PitStopUIController panel, Transform t, Button pitStopBtn, bool one)
+    private static void BuildPitStopPanel(PitStopUIController panel, Transform t, Transform card, Button pitStopBtn, bool one)
     {
-        AnimatedElement check = Widget<AnimatedElement>("CheckMark", t);
+        // The check mark stays on the card while a request stands; the panel itself starts closed. Its carousel
+        // sits outside the controls, so it starts with the scene and has shown its first element before any open.
+        AnimatedElement check = Widget<AnimatedElement>("PitStopCheckMark", card);
         check.StartShown = false;
-        Button left = NewButton("LeftArrow", t);
-        Button right = NewButton("RightArrow", t);
+        AnimatedElement element = t.SceneObject.AddComponent<AnimatedElement>();
+        element.StartShown = false;
+        Transform controls = Child("Controls", t);
+        element.Content = controls.SceneObject;
+        Button left = NewButton("LeftArrow", controls);
+        Button right = NewButton("RightArrow", controls);
         SceneObject tires = BuildTireCarousel(t, left, right, one ? 1 : 2);
-        Button repair = NewButton("RepairBike", t);
+        Button repair = NewButton("RepairBike", controls);
         Image repairBkg = Widget<Image>("RepairBikeIconBkg", repair.Transform);
         repairBkg.Color = Color.Black;
-        Button cancel = NewButton("Cancel", t);
-        Button select = NewButton("Select", t);
+        Button cancel = NewButton("Cancel", controls);
+        Button select = NewButton("Select", controls);
         select.Interactable = false;
         if (one)
         {

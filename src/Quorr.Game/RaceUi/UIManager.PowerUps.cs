@@ -48,15 +48,18 @@ public partial class UIManager
     public bool _rider2GoGoGoIsActive;
     public bool _rider2TireConservationIsActive;
     public bool _rider2TireConservationActivated;
+    // The boost's use time, without its recharge: the bike's own switch, kept here for a race without the bike.
+    [NonSerialized] private bool _rider1GoGoGoInUse;
+    [NonSerialized] private bool _rider2GoGoGoInUse;
 
     /// <summary>
-    /// Starts the rider's boost, but only while it is ready: its button is the power-up's state, and a press
-    /// while it runs, recharges or is locked by tyre conservation would stack a second boost on the first.
+    /// Starts the rider's boost, but only while it is ready: a press while it runs, recharges or is locked by tyre
+    /// conservation would stack a second boost on the first.
     /// </summary>
     public static void clickGoGoGoButton(int riderNumber)
     {
         UIManager hub = Instance;
-        if (!hub.IsReady(hub.GoGoGoButton(riderNumber))) return;
+        if (!hub.GoGoGoIsReady(riderNumber)) return;
         hub.StartRoutine(IsRider1(riderNumber) ? hub.ActivateRider1GoGoGoPowerUp() : hub.ActivateRider2GoGoGoPowerUp());
     }
 
@@ -64,12 +67,16 @@ public partial class UIManager
     public static void clickTireConservationButton(int riderNumber)
     {
         UIManager hub = Instance;
-        if (!hub.IsReady(hub.TireConservationButton(riderNumber))) return;
+        if (!hub.TireConservationIsReady(riderNumber)) return;
         hub.StartRoutine(IsRider1(riderNumber) ? hub.ActivateRider1TireConservationPowerUp() : hub.ActivateRider2TireConservationPowerUp());
     }
 
-    // A scene without the button has nothing to lock, so the press goes through.
-    private bool IsReady(Button? button) => !button.Exists() || button!.Interactable;
+    // Readiness is the routines' own state, not the button's, so a scene without the button locks the same way.
+    // The boost is ready unless it runs or recharges, or tyre conservation is in use.
+    private bool GoGoGoIsReady(int rider) => !GoGoGoIsActive(rider) && !TireConservationActivated(rider);
+
+    // Tyre conservation is ready unless it runs or recharges, or the boost is in use.
+    private bool TireConservationIsReady(int rider) => !TireConservationIsActive(rider) && !GoGoGoInUse(rider);
 
     public IEnumerator ActivateRider1GoGoGoPowerUp() => ActivateGoGoGo(1);
     public IEnumerator ActivateRider2GoGoGoPowerUp() => ActivateGoGoGo(2);
@@ -91,6 +98,7 @@ public partial class UIManager
         SetInteractable(TireConservationButton(rider), false);
         PaintTireConservation(rider, _tireConservationRechargeColor);
         GoGoGoIsActive(rider) = true;
+        GoGoGoInUse(rider) = true;
         RaceController tuning = Race.Tuning;
         if (PlayerMoto(rider) is { } bike)
         {
@@ -105,6 +113,7 @@ public partial class UIManager
             yield return WaitEndOfFrame.Instance;
         }
         FillGoGoGo(rider, 0f);
+        GoGoGoInUse(rider) = false;
         if (PlayerMoto(rider) is { } done)
         {
             done.GoGoGoActivated = false;
@@ -213,6 +222,8 @@ public partial class UIManager
     private Button? TireConservationButton(int rider) => IsRider1(rider) ? _rider1TireConservationButton : _rider2TireConservationButton;
 
     private ref bool GoGoGoIsActive(int rider) => ref rider == 1 ? ref _rider1GoGoGoIsActive : ref _rider2GoGoGoIsActive;
+
+    private ref bool GoGoGoInUse(int rider) => ref rider == 1 ? ref _rider1GoGoGoInUse : ref _rider2GoGoGoInUse;
 
     private ref bool TireConservationIsActive(int rider)
         => ref rider == 1 ? ref _rider1TireConservationIsActive : ref _rider2TireConservationIsActive;

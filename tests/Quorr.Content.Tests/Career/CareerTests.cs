@@ -142,6 +142,11 @@ public sealed class CareerTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => first.NextSeason());
 
         var r2 = Play(second);
+        // In every live race of both seasons the scripted player had both riders' controls in hand.
+        Assert.All(r1.Rounds.Concat(r2.Rounds).SelectMany(r => r.Races),
+            race => Assert.Equal([1, 2], race.PlayerOrders.Select(o => o.Rider).Distinct().Order()));
+        // The career's second race teaches race events: rider 1's part failure, mended in the pits.
+        Assert.Contains(r1.Rounds[0].Races[1].PlayerOrders, o => o.Rider == 1 && o.What == "pit: repair");
         // The second season counts only its own points and movements, from the balance the first left.
         Assert.Equal(r2.Rounds.Sum(r => r.Races.Sum(x => x.Rows.Where(y => y.IsPlayerRider).Sum(y => y.Points))),
             team.PlayerTeamStatistics.CurrentChampionshipPointsInt);

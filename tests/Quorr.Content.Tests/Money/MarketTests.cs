@@ -169,8 +169,11 @@ public sealed class MarketTests : IDisposable
             }
             run.Finish();
         }
+        // The first season's points take the team out of the first tier (how far depends on how its riders race);
+        // fame never falls, so neither does the tier.
         Assert.Equal(RosterManager.Tiers.Tier1, tiers[0]);
-        Assert.Equal(RosterManager.Tiers.Tier2, tiers[^1]);
+        Assert.True(tiers[1] > RosterManager.Tiers.Tier1);
+        Assert.Equal(tiers.Order(), tiers);
     }
 
     private static RosterManager.Tiers TierOf(int fame) =>

@@ -120,6 +120,8 @@ public class WholeRaceTests
         Assert.Throws<RoundOutsideCalendarException>(() => RaceSession.Run(0, 1));
         Assert.Throws<ArgumentOutOfRangeException>(() => RaceSession.Run(1, 1, new RaceSessionOptions { PlayerRiders = 3 }));
         Assert.Throws<ArgumentOutOfRangeException>(() => RaceSession.Run(1, 1, new RaceSessionOptions { RaceSpeed = 0f }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => RaceSession.Run(1, 1, new RaceSessionOptions { PlayerInSeat = 0 }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => RaceSession.Run(1, 1, new RaceSessionOptions { PlayerInSeat = 20 }));
     }
 
     [Fact]
@@ -162,11 +164,12 @@ public class WholeRaceTests
             order = Enumerable.Range(1, BikesManager.motos.Length).Select(p => bm.getMotoByPosition(p).myRider.getName()).ToList();
             run.Step();
         }
+        // The bikes out when the flag fell: one that falls while the race winds down was classified running.
+        var down = BikesManager.motos.Where(p => p.inCrash).Select(p => p.myRider.getName()).ToHashSet();
         run.RunToEnd();
         var race = run.Classify();
 
         Assert.True(race.BlackFlag);
-        var down = BikesManager.motos.Where(p => p.inCrash).Select(p => p.myRider.getName()).ToHashSet();
         Assert.Equal(order.Where(n => !down.Contains(n)), race.Rows.Take(race.Rows.Count - down.Count).Select(r => r.Rider));
         Assert.All(race.Rows.Skip(race.Rows.Count - down.Count), r => Assert.Equal(RaceRowStatus.Retired, r.Status));
         for (int i = 1; i < race.Rows.Count; i++) Assert.True(race.Rows[i].RaceTime > race.Rows[i - 1].RaceTime);

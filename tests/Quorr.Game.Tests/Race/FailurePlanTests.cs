@@ -180,6 +180,27 @@ public class FailurePlanTests
         Assert.False(moto.inCrash);
     }
 
+    [Theory]
+    [InlineData(FailureTypes.Engine)]
+    [InlineData(FailureTypes.Part)]
+    [InlineData(FailureTypes.Tire)]
+    public void A_planned_failure_strikes_a_bike_that_a_frame_carries_over_its_segment(FailureTypes type)
+    {
+        var e = Race(2, laps: 3);
+        var moto = e.Field.First(p => !p.isPlayerPackage);
+        (moto.WillHaveFailure, moto.FailureType, moto.FailureLapNumber, moto.FailureSegmentNumber) = (true, type, 0, 1);
+        // At this race speed a frame moves a bike further than a segment is long.
+        RaceManager.setRaceSpeed(60f);
+        bool Struck() => type switch
+        {
+            FailureTypes.Engine => moto.engineDead,
+            FailureTypes.Part => moto.HasPartFailure,
+            _ => moto.HasTireFailure,
+        };
+        e.Race.RunUntil(Struck, 30 * 60);
+        Assert.True(Struck());
+    }
+
     [Fact]
     public void A_failure_trigger_for_the_other_bike_picks_it_only_while_it_runs()
     {

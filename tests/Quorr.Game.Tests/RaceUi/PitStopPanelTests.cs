@@ -1,4 +1,5 @@
 using Quorr.Engine;
+using Quorr.Engine.Ui;
 using Quorr.Game.Tests.Fixtures;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -30,6 +31,9 @@ public sealed class PitStopPanelTests : IDisposable
         }, start: false);
         f.Hub._pitStopUIController._repairBikeSelectedColor = RepairWished;
         World.Current.Step();
+        // The race enables a card's pit-stop button when a stop becomes useful.
+        UIManager.EnableRiderPitStopButton(1);
+        UIManager.EnableRiderPitStopButton(2);
         return f;
     }
 
@@ -61,6 +65,38 @@ public sealed class PitStopPanelTests : IDisposable
         Assert.False(Panel(f)._rider1LeftArrow.Interactable); // the carousel starts on "no change"
         Assert.Equal(canChangeTire, Panel(f)._rider1RightArrow.Interactable);
         Assert.False(Panel(f)._rider1SelectBtn.Interactable);
+    }
+
+    [Fact]
+    public void The_panel_is_opened_and_closed_by_its_machine_and_nothing_can_be_ordered_while_it_is_closed()
+    {
+        using var f = Race(partFailure: true);
+        PitStopUIController panel = Panel(f);
+        Button[] controls = [panel._rider1LeftArrow, panel._rider1RightArrow, panel._rider1RepairBikeBtn, panel._rider1SelectBtn, panel._rider1CancelBtn];
+        Assert.All(controls, b => Assert.False(b.Click()));
+        Assert.Equal(wheelsController.TireTypes.None, panel._rider1TireSelected);
+
+        f.Hub._rider1PitStopButton.Click();
+        Assert.True(f.Hud.PitStopPanel(1).IsShown);
+        Assert.False(f.Hud.PitStopPanel(2).IsShown);
+        Arrow(f, right: true);
+        Assert.True(panel._rider1SelectBtn.Click());
+        Assert.False(f.Hud.PitStopPanel(1).IsShown);
+        Assert.All(controls, b => Assert.False(b.Click()));
+
+        // The machine's own events do the same, whoever sends them: the pit-lane entry closes the panel.
+        f.RaceUI.SendEvent("ShowRider2PitStop");
+        Assert.True(panel._rider2CancelBtn.Click());
+        Assert.False(panel._rider2CancelBtn.Click());
+    }
+
+    [Fact]
+    public void The_cards_pit_stop_buttons_start_greyed_until_the_race_enables_them()
+    {
+        using var f = new RaceUiFixture(r => r.Add("One", isPlayer: true, isRider1: true).CanChangeTire = true);
+        Assert.False(f.Hub._rider1PitStopButton.Click());
+        Assert.False(f.Hub._rider2PitStopButton.Interactable);
+        Assert.False(f.Hud.PitStopPanel(1).IsShown);
     }
 
     [Fact]

@@ -171,10 +171,19 @@ public sealed class PowerUpTests : IDisposable
         Assert.Equal(TireReady, f.Hub._rider1PitBoardTireConservationFiller.Color);
     }
 
-    [Fact]
-    public void A_press_that_is_not_ready_starts_nothing_whatever_calls_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_press_that_is_not_ready_starts_nothing_whatever_calls_it(bool withButtons)
     {
         using var f = Race();
+        if (!withButtons)
+        {
+            // A scene without the buttons: nothing to grey out, the power-ups lock all the same.
+            SceneObject.Destroy(f.Hub._rider1GoGoGoButton.SceneObject);
+            SceneObject.Destroy(f.Hub._rider1TireConservationButton.SceneObject);
+            f.Step();
+        }
         UIManager.clickGoGoGoButton(1);
         Seconds(10f);
         UIManager.clickGoGoGoButton(1); // would stack a second boost past the first one's end
@@ -186,6 +195,9 @@ public sealed class PowerUpTests : IDisposable
         Seconds(10f);
         UIManager.clickGoGoGoButton(1); // recharging
         Assert.False(Bike1(f).GoGoGoActivated);
+        Seconds(20f); // 45 s after the first press it is ready again
+        UIManager.clickGoGoGoButton(1);
+        Assert.True(Bike1(f).GoGoGoActivated);
     }
 
     [Theory]

@@ -119,6 +119,8 @@ public sealed class RaceDisplayHubTests : IDisposable
     public void Rider_buttons_follow_the_rider_number(int riderNumber, bool rider1Changes, bool rider2Changes)
     {
         using var f = new RaceUiFixture();
+        UIManager.EnableRiderPitStopButton(1);
+        UIManager.EnableRiderPitStopButton(2);
         UIManager.DisableRiderPitStopButton(riderNumber);
         UIManager.DisableRiderPortraitButton(riderNumber);
         Assert.Equal(!rider1Changes, f.Hub._rider1PitStopButton.Interactable);

@@ -42,7 +42,9 @@ public partial class RiderController
         bool behindLine = onWay && _myPackage.startBeforeFinishLine;
         if (!behindLine) _currentLocalF = local;
 
-        plannedEngineFailureStep(marker);
+        // A bike yet to cross the line from a slot behind it is held in the first segment: it passes nothing.
+        bool passedPlanned = _myPackage.WillHaveFailure && !behindLine && passedSegment(waySpline, marker, _myPackage.FailureSegmentNumber);
+        plannedEngineFailureStep(marker, passedPlanned);
 
         if (_needToJoinPitBox) pitBoxApproachStep();
 
@@ -68,7 +70,7 @@ public partial class RiderController
 
         if (onWay)
         {
-            plannedSegmentFailureStep(marker);
+            plannedSegmentFailureStep(marker, passedPlanned);
             raceLineEvent(marker);
             setTargetSpeed(marker);
             _myPackage.setSegmentCrashPos();
@@ -109,24 +111,40 @@ public partial class RiderController
         }
     }
 
-    // The engine failure planned for this lap and segment: smoke halfway, the engine dies near the end. Each stage once.
-    private void plannedEngineFailureStep(SegmentBehaviour marker)
+    // The engine failure planned for this lap and segment: smoke halfway, the engine dies near the end. Each stage once;
+    // a bike that leaves the segment, or is carried over it in one frame, goes through the stages it missed at once.
+    private void plannedEngineFailureStep(SegmentBehaviour marker, bool passed)
     {
         var p = _myPackage;
         // A bike past the flag is out of the race's reach: it never breaks down.
         if (!p.WillHaveFailure || p.FailureType != RaceManager.FailureTypes.Engine || _finished) return;
-        if (BikesManager.INSTANCE is null || !FailureLapHasCome(p) || p.FailureSegmentNumber != marker.SegmentNumber) return;
-        if (!_engineFailureBegun && _currentLocalF > BikesManager.EngineFailureLocalFValue)
+        if (BikesManager.INSTANCE is null || !FailureLapHasCome(p)) return;
+        if (!passed && p.FailureSegmentNumber != marker.SegmentNumber) return;
+        if (!_engineFailureBegun && (passed || _currentLocalF > BikesManager.EngineFailureLocalFValue))
         {
             _engineFailureBegun = true;
             p.showFailure(RaceManager.FailureTypes.Engine);
             p.playEngineFailureParticleSystem();
         }
-        if (_engineFailureBegun && !_engineStopBegun && _currentLocalF > BikesManager.EngineStopLocalFValue)
+        if (_engineFailureBegun && !_engineStopBegun && (passed || _currentLocalF > BikesManager.EngineStopLocalFValue))
         {
             _engineStopBegun = true;
             p.StartEngineStopRoutine();
         }
+    }
+
+    /// <summary>
+    /// A frame can carry a fast bike out of a short segment before its middle, or over it whole: the planned segment
+    /// counts as passed when the bike was in it and is now in another one of the racing line, or when it lies between
+    /// the two (across the finish line too).
+    /// </summary>
+    private bool passedSegment(Spline waySpline, SegmentBehaviour now, int planned)
+    {
+        if (_segment is not { } before || before == now || !ReferenceEquals(_segmentSpline, waySpline) || !_myPackage.WaySplineIsSelected)
+            return false;
+        int from = before.SegmentNumber, to = now.SegmentNumber;
+        if (from == planned) return true;
+        return to > from ? planned > from && planned < to : planned > from || planned < to;
     }
 
     // The failure lap is the leader's: a bike off his pace may pass its segment before and after his lap without
@@ -134,11 +152,11 @@ public partial class RiderController
     private static bool FailureLapHasCome(PackageBehaviour p) => BikesManager.Laps >= p.FailureLapNumber;
 
     // A part failure or flat tyre planned for this lap fires on entering its segment, once.
-    private void plannedSegmentFailureStep(SegmentBehaviour marker)
+    private void plannedSegmentFailureStep(SegmentBehaviour marker, bool passed)
     {
         var p = _myPackage;
         if (_plannedSegmentFailureFired || !p.WillHaveFailure || _finished || BikesManager.INSTANCE is null) return;
-        if (!FailureLapHasCome(p) || p.FailureSegmentNumber != marker.SegmentNumber) return;
+        if (!FailureLapHasCome(p) || (!passed && p.FailureSegmentNumber != marker.SegmentNumber)) return;
         var rider = p.riderData ?? RaceLinks.RiderByName(_name);
         switch (p.FailureType)
         {

@@ -1,0 +1,534 @@
+using System.Globalization;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.Managers.UIControllers;
+using Tessaril.Quorr.Controllers;
+using Tessaril.Quorr.RaceUi;
+using Tessaril.Quorr.Utility;
+
+namespace Quorr.Content.Player;
+
+/// <summary>
+/// The scripted player during a live race. It looks at the race screen between frames and presses its buttons,
+/// as a player's thumb would; it reads only what the screen shows (the cards, the gauges, the tower, the lap
+/// counter, the crash-risk read-outs and which buttons are lit). Its rules, all of them:
+/// <list type="bullet">
+/// <item>Race speed: the speed button is pressed until its label shows the speed asked for the run, again after
+/// the race has put it back to x1.</item>
+/// <item>Pit stops: while a card's pit-stop button is lit, the panel is opened when the card shows a part failure
+/// or a flat tyre, or when the water gauge says the fitted tyres no longer suit the track (slicks from the
+/// player's rain level up, drawn once a race between <see cref="MinRainLevel"/> and <see cref="MaxRainLevel"/>;
+/// rain tyres at <see cref="SlickLevel"/> or below). In the panel a failure is mended, and when the carousel can
+/// move the tyres suited to the gauge are fitted (rain tyres, or the slicks of the start rule), or fresh ones for
+/// a flat tyre or a set worn to <see cref="WornTyres"/>. A change for the weather alone is not worth it in the
+/// last <see cref="MinLapsLeftForTyreStop"/> laps; a failure is mended until the chequered flag. With nothing to
+/// do the panel is cancelled and looked at again a while later.</item>
+/// <item>Attitude, every <see cref="AttitudeEveryFrames"/> frames, by the tower's gaps: within
+/// <see cref="AttackGap"/> s of the rider ahead Takeover, else Follow; with a rider within <see cref="DefendGap"/> s
+/// behind Defend; otherwise Neutral, with Let Pass after it. Each candidate's risk is previewed on the panel; the
+/// first whose shown risk is at most <see cref="MaxShownRisk"/> % is sent, and failing all of them the one with
+/// the lowest risk.</item>
+/// <item>Power-ups: the boost on the last lap to attack or defend a place (within the same gaps); tyre
+/// conservation while the tyre gauge is at <see cref="ConserveTyresBelow"/> or below with at least three laps to
+/// go.</item>
+/// </list>
+/// </summary>
+public sealed partial class ScriptedPlayer
+{
+    public const float MinRainLevel = 0.2f;
+    public const float MaxRainLevel = 0.3f;
+    public const float SlickLevel = 0.2f;
+    public const float WornTyres = 0.25f;
+    public const int MinLapsLeftForTyreStop = 2;
+    public const int LookAgainFrames = 90;
+    public const int AttitudeEveryFrames = 30;
+    public const float AttackGap = 0.6f;
+    public const float DefendGap = 0.4f;
+    public const int MaxShownRisk = 4;
+    public const float ConserveTyresBelow = 0.5f;
+
+    /// <summary>The orders' names for the two power-ups.</summary>
+    public const string BoostOrder = "boost";
+    public const string TyreConservationOrder = "tyre conservation";
+
+    /// <summary>The player's hands on one race screen, from the first frame of the race to its end.</summary>
+    /// <param name="raceSpeed">The race speed asked for the run; the speed button is kept on the nearest of its three.</param>
+    public ScriptedRace StartRace(RaceHud hud, float raceSpeed) => new(this, hud, raceSpeed, Rng.Range(MinRainLevel, MaxRainLevel));
+}
+
+/// <summary>One order the scripted player gave during a race.</summary>
+/// <param name="Lap">The lap counter's lap when it was given.</param>
+/// <param name="RaceTime">Race seconds on the clock when it was given.</param>
+/// <param name="Rider">1 or 2.</param>
+/// <param name="What">As a player would say it: "pit: Rain", "pit: repair", "attitude: Takeover", "boost"...</param>
+public sealed record RaceOrder(int Lap, float RaceTime, int Rider, string What)
+{
+    public const string PitStop = "pit: ";
+    public bool IsPitStop => What.StartsWith(PitStop, StringComparison.Ordinal);
+}
+
+/// <summary>What the scripted player does on a race screen, frame by frame (see <see cref="ScriptedPlayer"/>).</summary>
+public sealed class ScriptedRace
+{
+    private readonly List<RaceOrder> _orders = new();
+    private readonly RaceHud _hud;
+    private readonly float _raceSpeed;
+    private readonly RiderSeat[] _seats;
+    private readonly Label? _speedLabel;
+    private bool _lightsOut;
+
+    internal ScriptedRace(ScriptedPlayer rules, RaceHud hud, float raceSpeed, float rainLevel)
+    {
+        Rules = rules;
+        _hud = hud;
+        _raceSpeed = raceSpeed;
+        RainLevel = rainLevel;
+        UIManager hub = hud.Hub;
+        bool two = hub._rider2RootGO.Exists() && hub._rider2RootGO.ActiveSelf;
+        // The slicks of the start rule for this track, as the track's page before the race shows its abrasivity.
+        var current = Globals.Contains("CurrentTrackGO") ? Globals.GetSceneObject("CurrentTrackGO") : null;
+        float abrasivity = current.Exists() && current!.GetComponent<TrackData>() is { } track ? track.Abrasivity : 0f;
+        Slick = Enum.Parse<wheelsController.TireTypes>(rules.ChooseStartTyre(RaceManager.WeatherState.Clear, abrasivity));
+        _seats = two ? [new RiderSeat(this, 1), new RiderSeat(this, 2)] : [new RiderSeat(this, 1)];
+        _speedLabel = UIManager.SpeedButton.GetComponentInChildren<Label>(includeInactive: true);
+    }
+
+    internal ScriptedPlayer Rules { get; }
+
+    /// <summary>The slick compound this player fits on this track (the start rule's).</summary>
+    public wheelsController.TireTypes Slick { get; }
+
+    /// <summary>The water level from which this player wants rain tyres.</summary>
+    public float RainLevel { get; }
+
+    internal UIManager Hub => _hud.Hub;
+    internal RaceHud Hud => _hud;
+    internal int Frames { get; private set; }
+
+    /// <summary>The water gauge: 0 dry, 1 fully wet.</summary>
+    internal float Water => Hub._weatherUIController._waterFiller.FillAmount;
+
+    /// <summary>The lap counter "lap/laps": the leader's lap and the race's laps; 0 and 0 before it shows.</summary>
+    internal (int lap, int laps) LapCounter
+    {
+        get
+        {
+            string text = Hub._lapsTxt.Text;
+            int slash = text.IndexOf('/');
+            if (slash <= 0) return (0, 0);
+            var inv = CultureInfo.InvariantCulture;
+            return int.TryParse(text.AsSpan(0, slash), NumberStyles.Integer, inv, out int lap)
+                   && int.TryParse(text.AsSpan(slash + 1), NumberStyles.Integer, inv, out int laps)
+                ? (lap, laps)
+                : (0, 0);
+        }
+    }
+
+    /// <summary>Laps the leader has still to start after this one: 0 on the last lap.</summary>
+    internal int LapsLeft
+    {
+        get
+        {
+            var (lap, laps) = LapCounter;
+            return laps == 0 ? int.MaxValue : laps - lap;
+        }
+    }
+
+    /// <summary>The orders given so far, in order.</summary>
+    public IReadOnlyList<RaceOrder> Orders => _orders;
+
+    internal void Note(int rider, string what) => _orders.Add(new RaceOrder(LapCounter.lap, RaceManager.raceTime, rider, what));
+
+    /// <summary>Called after each frame of the race.</summary>
+    public void Frame()
+    {
+        Frames++;
+        // The player waits for the starting lights to go away.
+        _lightsOut = _lightsOut || _hud.RaceUIFSM.CountReceived("HideStartingLights") > 0;
+        if (!_lightsOut) return;
+        KeepRaceSpeed();
+        bool flag = UIManager.CheckeredFlagDisplayed;
+        foreach (var seat in _seats) seat.Frame(flag);
+    }
+
+    private void KeepRaceSpeed()
+    {
+        Button speed = UIManager.SpeedButton;
+        if (!speed.CanBeClicked) return;
+        RaceSpeedController controller = Hub._raceSpeedController;
+        float[] speeds = controller._raceSpeeds;
+        if (speeds.Length == 0) return;
+        int wanted = 0;
+        for (int i = 1; i < speeds.Length; i++)
+            if (MathF.Abs(speeds[i] - _raceSpeed) < MathF.Abs(speeds[wanted] - _raceSpeed)) wanted = i;
+        string label = RaceSpeedController.SpeedLabel(speeds[wanted], wanted);
+        if (_speedLabel is null) return;
+        for (int presses = 0; presses < speeds.Length && !_speedLabel.TextEquals(label); presses++) speed.Click();
+    }
+
+    // --- what the screen shows, as a player reads it ---------------------------------------------------
+
+    /// <summary>A crash-risk read-out: "12 %" is 12; a label that has not shown a number yet reads 0.</summary>
+    internal static int ReadRisk(Label label)
+    {
+        string text = label.Text;
+        int space = text.IndexOf(' ');
+        ReadOnlySpan<char> digits = space < 0 ? text : text.AsSpan(0, space);
+        return int.TryParse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture, out int risk) ? risk : 0;
+    }
+
+    /// <summary>
+    /// A gap of the standings tower to the leader, in seconds: "-" for the leader, "+s.mmm" or "+m.ss.mmm"
+    /// behind; null for anything else (a rider in the pits, out of the race, or a gap not shown yet).
+    /// </summary>
+    internal static float? ReadGap(string text)
+    {
+        if (text == "-") return 0f;
+        if (text.Length < 2 || text[0] != '+') return null;
+        ReadOnlySpan<char> t = text.AsSpan(1);
+        var inv = CultureInfo.InvariantCulture;
+        int first = t.IndexOf('.');
+        int last = t.LastIndexOf('.');
+        if (first < 0) return null;
+        if (first == last)
+            return float.TryParse(t, NumberStyles.Float, inv, out float s) ? s : null;
+        return int.TryParse(t[..first], NumberStyles.Integer, inv, out int minutes)
+               && float.TryParse(t[(first + 1)..], NumberStyles.Float, inv, out float seconds)
+            ? minutes * 60f + seconds
+            : null;
+    }
+
+    /// <summary>The tyre the card's badge shows, or None when it shows none of the four.</summary>
+    internal wheelsController.TireTypes ReadTyre(int rider)
+    {
+        BikeUIController bike = Hub._bikeUIController;
+        var sprite = (rider == 1 ? bike.Rider1TiresBkg : bike.Rider2TiresBkg).Sprite;
+        if (sprite is null) return wheelsController.TireTypes.None;
+        if (sprite == bike._softTireIcon) return wheelsController.TireTypes.Soft;
+        if (sprite == bike._mediumTireIcon) return wheelsController.TireTypes.Medium;
+        if (sprite == bike._hardTireIcon) return wheelsController.TireTypes.Hard;
+        if (sprite == bike._rainTireIcon) return wheelsController.TireTypes.Rain;
+        return wheelsController.TireTypes.None;
+    }
+
+    /// <summary>The tyre-wear gauge of the card: 1 new, 0 worn.</summary>
+    internal float ReadTyreLife(int rider)
+    {
+        BikeUIController bike = Hub._bikeUIController;
+        return (rider == 1 ? bike.Rider1TiresFiller : bike.Rider2TiresFiller).FillAmount;
+    }
+
+    /// <summary>The card's status icon shows a part failure or a flat tyre.</summary>
+    internal (bool part, bool flat) ReadStatus(int rider)
+    {
+        BikeStatusUIController status = Hub._bikeStatusUIController;
+        var sprite = (rider == 1 ? status._bike1Icon : status._bike2Icon).Sprite;
+        bool part = sprite is not null && sprite == status._partFailureSprite;
+        bool flat = sprite is not null && sprite == status._flatTireSprite;
+        return (part, flat);
+    }
+
+    /// <summary>
+    /// From the standings tower: the gaps in seconds to the rider just ahead of the card's rider and to the one
+    /// just behind, when the tower shows them.
+    /// </summary>
+    internal (float? ahead, float? behind) ReadNeighbours(int rider)
+    {
+        string name = (rider == 1 ? Hub._rider1Name : Hub._rider2Name).Text;
+        PositionModuleController[] rows = Hub._standingsController._riderPositionModules;
+        PositionModuleController? mine = null;
+        foreach (var row in rows)
+            if (row.riderNameTxt is { } n && n.Text == name) { mine = row; break; }
+        if (mine?.gapTxt is null || ReadGap(mine.gapTxt.Text) is not { } myGap) return (null, null);
+        float? ahead = null, behind = null;
+        foreach (var row in rows)
+        {
+            if (row.gapTxt is null) continue;
+            if (row.position == mine.position - 1 && ReadGap(row.gapTxt.Text) is { } a) ahead = myGap - a;
+            else if (row.position == mine.position + 1 && ReadGap(row.gapTxt.Text) is { } b) behind = b - myGap;
+        }
+        return (ahead, behind);
+    }
+
+    /// <summary>The carousel element that fits a tyre (0 is "no change").</summary>
+    internal static int CarouselIndex(wheelsController.TireTypes tyre) => tyre switch
+    {
+        wheelsController.TireTypes.Soft => 1,
+        wheelsController.TireTypes.Medium => 2,
+        wheelsController.TireTypes.Hard => 3,
+        wheelsController.TireTypes.Rain => 4,
+        _ => 0,
+    };
+}
+
+/// <summary>One player rider's card, attitude panel, power-ups and pit-stop panel.</summary>
+internal sealed class RiderSeat
+{
+    private enum PitStep { Watching, Choosing }
+
+    private static readonly RiderController.attitudes[] Fallbacks = [RiderController.attitudes.none, RiderController.attitudes.Letpass];
+
+    private readonly ScriptedRace _race;
+    private readonly int _n;
+    private PitStep _pit = PitStep.Watching;
+    private int _lookAgainAt;
+    private int _tyreTarget;
+    private bool _repairWanted;
+    private int _nextAttitudeLook;
+    private RiderController.attitudes? _inForce;
+    private readonly List<RiderController.attitudes> _candidates = new(4);
+    private int _candidate = -1;
+    private int _bestRisk;
+    private RiderController.attitudes _best;
+    private bool _resending;
+
+    internal RiderSeat(ScriptedRace race, int rider)
+    {
+        _race = race;
+        _n = rider;
+    }
+
+    private UIManager Hub => _race.Hub;
+    private PitStopUIController Panel => Hub._pitStopUIController;
+    private UIManager.attitudeButtons Attitudes => Hub._attitudeBtns;
+    private bool One => _n == 1;
+    private Button PitButton => One ? Hub._rider1PitStopButton : Hub._rider2PitStopButton;
+
+    // The card's portrait button goes grey when the rider is out: a crash or a dead engine.
+    private bool Out => !(One ? Hub._rider1PortraitButton : Hub._rider2PortraitButton).Interactable;
+
+    public void Frame(bool chequeredFlag)
+    {
+        if (Out) return;
+        PitStop(chequeredFlag);
+        if (chequeredFlag) return;
+        Attitude();
+        PowerUps();
+    }
+
+    // --- pit stops ------------------------------------------------------------------------------
+
+    private void PitStop(bool chequeredFlag)
+    {
+        switch (_pit)
+        {
+            case PitStep.Watching:
+                if (chequeredFlag || _race.Frames < _lookAgainAt || !PitButton.CanBeClicked) return;
+                if (CheckMark.IsShown || !WorthALook()) return;
+                PitButton.Click();
+                Choose(chequeredFlag);
+                return;
+            case PitStep.Choosing:
+                // The element shown has made its choice since the last frame; the repair wish goes with it.
+                if (_repairWanted && !RepairWished) RepairButton.Click();
+                Confirm();
+                return;
+        }
+    }
+
+    private AnimatedElement CheckMark => One ? Panel._pitStopPlayer1IconCheckMark : Panel._pitStopPlayer2IconCheckMark;
+    private Button RepairButton => One ? Panel._rider1RepairBikeBtn : Panel._rider2RepairBikeBtn;
+    private Button LeftArrow => One ? Panel._rider1LeftArrow : Panel._rider2LeftArrow;
+    private Button RightArrow => One ? Panel._rider1RightArrow : Panel._rider2RightArrow;
+    private Button SelectButton => One ? Panel._rider1SelectBtn : Panel._rider2SelectBtn;
+    private Button CancelButton => One ? Panel._rider1CancelBtn : Panel._rider2CancelBtn;
+    private TsrlScrollTool? Carousel => One ? Panel._rider1TiresScroll : Panel._rider2TiresScroll;
+    // The repair icon's background is lit while a repair is wished.
+    private bool RepairWished => (One ? Panel._rider1RepairBikeIconBkg : Panel._rider2RepairBikeIconBkg).Color != Color.Black;
+
+    // A look at the panel is worth it when the card shows a failure or the gauge says the tyres do not suit.
+    private bool WorthALook()
+    {
+        var (part, flat) = _race.ReadStatus(_n);
+        return part || flat || TyresMisfit();
+    }
+
+    private bool TyresMisfit()
+    {
+        var fitted = _race.ReadTyre(_n);
+        float water = _race.Water;
+        return fitted == wheelsController.TireTypes.Rain ? water <= ScriptedPlayer.SlickLevel : water >= _race.RainLevel;
+    }
+
+    // The panel is open: what it offers decides the order.
+    private void Choose(bool chequeredFlag)
+    {
+        var (part, flat) = _race.ReadStatus(_n);
+        _repairWanted = RepairButton.CanBeClicked && part;
+        bool tyresOffered = LeftArrow.CanBeClicked || RightArrow.CanBeClicked;
+        var fitted = _race.ReadTyre(_n);
+        var suited = SuitedTyre();
+        bool change = tyresOffered && (flat
+            || (_race.LapsLeft >= ScriptedPlayer.MinLapsLeftForTyreStop
+                && (IsRain(fitted) != IsRain(suited) || _race.ReadTyreLife(_n) <= ScriptedPlayer.WornTyres)));
+        _tyreTarget = change ? ScriptedRace.CarouselIndex(suited) : 0;
+
+        if (chequeredFlag || (!_repairWanted && _tyreTarget == 0))
+        {
+            CancelButton.Click();
+            _lookAgainAt = _race.Frames + ScriptedPlayer.LookAgainFrames;
+            return;
+        }
+        StepCarouselTo(_tyreTarget);
+        _pit = PitStep.Choosing;
+    }
+
+    private void StepCarouselTo(int index)
+    {
+        if (Carousel is not { } carousel) return;
+        for (int guard = 0; guard < 8 && carousel._index != index; guard++)
+        {
+            Button arrow = carousel._index < index ? RightArrow : LeftArrow;
+            if (!arrow.Click()) break;
+        }
+    }
+
+    // Select once the carousel shows the tyres wanted and the repair icon the repair wanted; else Cancel.
+    private void Confirm()
+    {
+        bool ready = Carousel is { } carousel && carousel._index == _tyreTarget && RepairWished == _repairWanted;
+        if (ready && SelectButton.Click())
+        {
+            string tyre = _tyreTarget == 0 ? "" : RaceUiBuilder.TireElementNames[_tyreTarget];
+            _race.Note(_n, RaceOrder.PitStop + (_repairWanted ? (tyre.Length > 0 ? tyre + " and repair" : "repair") : tyre));
+        }
+        else CancelButton.Click();
+        _pit = PitStep.Watching;
+        _lookAgainAt = _race.Frames + ScriptedPlayer.LookAgainFrames;
+    }
+
+    private wheelsController.TireTypes SuitedTyre()
+        => _race.Water >= _race.RainLevel ? wheelsController.TireTypes.Rain : _race.Slick;
+
+    private static bool IsRain(wheelsController.TireTypes tyre) => tyre == wheelsController.TireTypes.Rain;
+
+    // --- attitude -------------------------------------------------------------------------------
+
+    private void Attitude()
+    {
+        if (_candidate >= 0)
+        {
+            Preview();
+            return;
+        }
+        if (_race.Frames < _nextAttitudeLook) return;
+        _nextAttitudeLook = _race.Frames + ScriptedPlayer.AttitudeEveryFrames;
+
+        var (ahead, behind) = _race.ReadNeighbours(_n);
+        _candidates.Clear();
+        if (ahead is { } a && a <= ScriptedPlayer.AttackGap)
+        {
+            _candidates.Add(RiderController.attitudes.Takeover);
+            _candidates.Add(RiderController.attitudes.Follow);
+        }
+        else if (behind is { } b && b <= ScriptedPlayer.DefendGap) _candidates.Add(RiderController.attitudes.Defend);
+        foreach (var f in Fallbacks)
+            if (!_candidates.Contains(f)) _candidates.Add(f);
+
+        int current = ScriptedRace.ReadRisk(One ? Attitudes.Rider1CurrentCrashRiskTxt : Attitudes.Rider2CurrentCrashRiskTxt);
+        if (_inForce == _candidates[0] && current <= ScriptedPlayer.MaxShownRisk) return;
+        _bestRisk = int.MaxValue;
+        _candidate = 0;
+        TryCandidate();
+    }
+
+    // Pre-selects the candidate, whose risk the panel previews from the next frame; the attitude in force is read
+    // off the current read-out instead.
+    private void TryCandidate()
+    {
+        while (_candidate < _candidates.Count)
+        {
+            var c = _candidates[_candidate];
+            if (c == _inForce)
+            {
+                int current = ScriptedRace.ReadRisk(One ? Attitudes.Rider1CurrentCrashRiskTxt : Attitudes.Rider2CurrentCrashRiskTxt);
+                if (Judge(c, current)) return;
+                _candidate++;
+                continue;
+            }
+            AttitudeButton(c).Click();
+            return;
+        }
+        // None is within the limit: the least risky one.
+        _candidate = -1;
+        if (_best == _inForce) return;
+        _resending = true;
+        _candidate = 0;
+        _candidates.Clear();
+        _candidates.Add(_best);
+        AttitudeButton(_best).Click();
+    }
+
+    private void Preview()
+    {
+        var c = _candidates[_candidate];
+        if (_resending)
+        {
+            Send(c);
+            return;
+        }
+        int risk = ScriptedRace.ReadRisk(One ? Attitudes.Rider1CrashRiskTxt : Attitudes.Rider2CrashRiskTxt);
+        if (Judge(c, risk)) return;
+        _candidate++;
+        TryCandidate();
+    }
+
+    /// <returns>True when the search is over: the candidate is within the limit (and sent unless in force).</returns>
+    private bool Judge(RiderController.attitudes c, int risk)
+    {
+        if (risk < _bestRisk)
+        {
+            _bestRisk = risk;
+            _best = c;
+        }
+        if (risk > ScriptedPlayer.MaxShownRisk) return false;
+        if (c == _inForce) _candidate = -1;
+        else Send(c);
+        return true;
+    }
+
+    private void Send(RiderController.attitudes c)
+    {
+        (One ? Attitudes.Rider1SendBtn : Attitudes.Rider2SendBtn).Click();
+        _race.Note(_n, "attitude: " + c);
+        _inForce = c;
+        _candidate = -1;
+        _resending = false;
+    }
+
+    private Button AttitudeButton(RiderController.attitudes a)
+    {
+        var p = Attitudes;
+        return a switch
+        {
+            RiderController.attitudes.Takeover => One ? p.Rider1Takeover : p.Rider2Takeover,
+            RiderController.attitudes.Follow => One ? p.Rider1Follow : p.Rider2Follow,
+            RiderController.attitudes.Defend => One ? p.Rider1Defend : p.Rider2Defend,
+            RiderController.attitudes.Letpass => One ? p.Rider1LetPass : p.Rider2LetPass,
+            _ => One ? p.Rider1Neutral : p.Rider2Neutral,
+        };
+    }
+
+    // --- power-ups ------------------------------------------------------------------------------
+
+    private void PowerUps()
+    {
+        if (_race.Frames % ScriptedPlayer.AttitudeEveryFrames != 0) return;
+        Button boost = One ? Hub._rider1GoGoGoButton : Hub._rider2GoGoGoButton;
+        Button conserve = One ? Hub._rider1TireConservationButton : Hub._rider2TireConservationButton;
+        int left = _race.LapsLeft;
+        if (left == 0 && boost.CanBeClicked)
+        {
+            var (ahead, behind) = _race.ReadNeighbours(_n);
+            if ((ahead is { } a && a <= ScriptedPlayer.AttackGap) || (behind is { } b && b <= ScriptedPlayer.DefendGap))
+            {
+                if (boost.Click()) _race.Note(_n, ScriptedPlayer.BoostOrder);
+                return;
+            }
+        }
+        if (left >= 3 && conserve.CanBeClicked && _race.ReadTyreLife(_n) <= ScriptedPlayer.ConserveTyresBelow && conserve.Click())
+            _race.Note(_n, ScriptedPlayer.TyreConservationOrder);
+    }
+}

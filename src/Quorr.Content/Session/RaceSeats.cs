@@ -1,0 +1,45 @@
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.Session;
+
+/// <summary>
+/// Two riders of a race swap seats before the start: grid slot and race stats. Serves to put the player's rider
+/// where an AI rider would have raced, so the two can be compared in the same seat.
+/// </summary>
+public static class RaceSeats
+{
+    /// <summary>
+    /// Swaps the seats of player rider 1 and of the rider on grid place <paramref name="gridPlace"/>, before the
+    /// race's first frame. The seat keeps the AI rider's failure chances: player rider 1 has none of his own.
+    /// </summary>
+    public static void PutPlayerInSeat(int gridPlace)
+    {
+        var motos = BikesManager.motos;
+        if (gridPlace < 1 || gridPlace > motos.Length)
+            throw new ArgumentOutOfRangeException(nameof(gridPlace), gridPlace, $"The grid has places 1 to {motos.Length}.");
+        var player = PlayerManager.INSTANCE?.getPlayerMoto1()
+            ?? throw new InvalidOperationException("The race has no player bike.");
+        var other = motos.First(m => m.startingPosition == gridPlace);
+        if (other == player) return;
+        if (other.isPlayerPackage) throw new InvalidOperationException($"Grid place {gridPlace} is a player's seat.");
+        Swap(player, other);
+        // The failure plan is drawn on the first frame, from these.
+        foreach (var name in new[] { "Rider1EngineFailurePossible", "Rider1PartFailurePossible", "Rider1FlatTirePossible" }) Globals.SetBool(name, false);
+    }
+
+    private static void Swap(PackageBehaviour a, PackageBehaviour b)
+    {
+        var (pa, ra) = (a.Transform.Position, a.Transform.Rotation);
+        (a.Transform.Position, a.Transform.Rotation) = (b.Transform.Position, b.Transform.Rotation);
+        (b.Transform.Position, b.Transform.Rotation) = (pa, ra);
+        (a.startingPosition, b.startingPosition) = (b.startingPosition, a.startingPosition);
+        var (ce, cx, ts) = (a.packageCornerEntry, a.packageCornerExit, a.packageTopSpeed);
+        a.setStats(b.packageCornerEntry, b.packageCornerExit, b.packageTopSpeed);
+        b.setStats(ce, cx, ts);
+        a.setStartedPosition();
+        b.setStartedPosition();
+        BikesManager.INSTANCE!.setRacePosition();
+    }
+}

@@ -1,0 +1,136 @@
+using Quorr.Content.Player;
+using Quorr.Content.Session;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Controllers;
+
+namespace Quorr.Content.Tests.Race;
+
+/// <summary>The scripted player racing on the built-in content, through the race screen's own buttons.</summary>
+public class ScriptedPlayerRaceTests
+{
+    private static IEnumerable<PackageBehaviour> PlayerBikes()
+    {
+        var pm = PlayerManager.INSTANCE!;
+        yield return pm.getPlayerMoto1();
+        if (pm.checkIfPlayerRider2Exist()) yield return pm.getPlayerMoto2();
+    }
+
+    private static void RunUntil(RaceRun run, Func<bool> condition)
+    {
+        while (!condition())
+        {
+            Assert.False(run.Ended, "the race ended first");
+            run.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData("-", 0f)]
+    [InlineData("+0.345", 0.345f)]
+    [InlineData("+12.050", 12.05f)]
+    [InlineData("+1.02.345", 62.345f)]
+    [InlineData("PIT", null)]
+    [InlineData("X", null)]
+    [InlineData("", null)]
+    public void The_towers_gaps_read_as_seconds_and_anything_else_as_no_gap(string text, float? seconds)
+    {
+        float? read = ScriptedRace.ReadGap(text);
+        Assert.Equal(seconds.HasValue, read.HasValue);
+        if (seconds is { } s) Assert.Equal(s, read!.Value, 0.0005f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void In_the_storm_it_pits_for_rain_tyres_and_back_to_slicks_once_the_track_is_dry(int riders)
+    {
+        // The career's first race: the storm comes at the leader's sixth lap.
+        var run = RaceSession.Start(1, 5, new RaceSessionOptions { PlayerRiders = riders, Laps = 15, RaceSpeed = 3f, Tutorial = true });
+        RunUntil(run, () => RaceManager.IsWet(RaceManager.CurrentWeatherState));
+        RunUntil(run, () => BikesManager.Laps >= 10);
+        Assert.All(PlayerBikes(), b => Assert.Equal(wheelsController.TireTypes.Rain, b.tireChoice));
+
+        // The rain stops as a forecast step stops it: the buttons lit, every bike allowed new tyres, and here the
+        // track dry at once.
+        RaceManager.setCurrentWeatherState(RaceManager.WeatherState.Clear);
+        run.Parts.Hud.Hub._weatherUIController.setWaterFillAmountValue(0f);
+        foreach (var bike in BikesManager.motos) bike.CanChangeTire = true;
+        UIManager.EnableRiderPitStopButton(1);
+        if (riders == 2) UIManager.EnableRiderPitStopButton(2);
+        run.RunToEnd();
+
+        var result = run.Classify();
+        Assert.All(PlayerBikes(), b => Assert.Equal(run.ScriptedPlayer!.Slick, b.tireChoice));
+        for (int n = 1; n <= riders; n++)
+        {
+            var stops = result.PlayerOrders.Where(o => o.Rider == n && o.IsPitStop).Select(o => o.What).ToList();
+            Assert.Equal(["pit: Rain", "pit: " + run.ScriptedPlayer!.Slick], stops);
+        }
+        Assert.All(result.Rows.Where(r => r.IsPlayerRider), r => Assert.Equal(RaceRowStatus.Finished, r.Status));
+    }
+
+    [Fact]
+    public void Left_alone_on_slicks_in_the_storm_the_player_finishes_a_minute_behind_where_it_races_on_rain_tyres()
+    {
+        // The career's first race: the storm comes at the leader's sixth lap.
+        var options = new RaceSessionOptions { Laps = 12, RaceSpeed = 3f, Tutorial = true };
+        var playing = RaceSession.Run(1, 5, options).Rows.Single(r => r.IsPlayerRider);
+        var alone = RaceSession.Run(1, 5, options with { ScriptedPlayer = false });
+        Assert.Empty(alone.PlayerOrders);
+        var left = alone.Rows.Single(r => r.IsPlayerRider);
+        Assert.Equal(RaceRowStatus.Finished, playing.Status);
+        Assert.True(playing.RaceTime + 60f < left.RaceTime, $"playing {playing.RaceTime} s, alone {left.RaceTime} s");
+        Assert.True(playing.Position <= left.Position);
+    }
+
+    [Theory]
+    [InlineData(RaceManager.FailureTypes.Part)]
+    [InlineData(RaceManager.FailureTypes.Tire)]
+    public void A_part_failure_or_a_flat_tyre_is_mended_in_the_pits(RaceManager.FailureTypes failure)
+    {
+        // The career's first race, which plans no failure of the player's own.
+        var run = RaceSession.Start(2, 3, new RaceSessionOptions { Laps = 6, RaceSpeed = 3f, Tutorial = true });
+        RunUntil(run, () => BikesManager.Laps >= 1);
+        var bike = PlayerManager.INSTANCE!.getPlayerMoto1();
+        var tyre = bike.tireChoice;
+        if (failure == RaceManager.FailureTypes.Part) run.Parts.Race.TriggerUserRiderPartFailure(false);
+        else run.Parts.Race.TriggerUserRiderFlatTire(false);
+        Assert.True(bike.HasPartFailure || bike.HasTireFailure);
+        // The failure put the race back to real time; the player takes it back to the run's speed.
+        Assert.Equal(1f, RaceManager.RaceSpeed);
+        run.RunToEnd();
+
+        var stop = Assert.Single(run.Classify().PlayerOrders, o => o.IsPitStop);
+        Assert.Equal(failure == RaceManager.FailureTypes.Part ? "pit: repair" : "pit: " + tyre, stop.What);
+        Assert.False(bike.HasPartFailure || bike.HasTireFailure);
+        Assert.Equal(1f, bike.SabotageModificator);
+        Assert.Equal(3f, RaceManager.RaceSpeed);
+    }
+
+    [Fact]
+    public void In_an_AI_riders_seat_it_finishes_near_where_that_rider_does()
+    {
+        // A short version of the bench's comparison: the same seeds raced with the AI rider of grid place 10 in
+        // his seat and with the player's rider in it. The bench's long one holds it within 1.5 places; eight
+        // short races only show that the player is neither crippled nor out of reach.
+        var diffs = new List<int>();
+        foreach (int round in new[] { 1, 2 })
+            for (int seed = 1; seed <= 4; seed++)
+            {
+                var options = new RaceSessionOptions { Laps = 6, RaceSpeed = 3f };
+                var baseline = RaceSession.Start(round, seed, options);
+                string ai = baseline.Grid.Single(g => g.Position == 10).Rider;
+                baseline.RunToEnd();
+                int aiPlace = baseline.Classify().Rows.Single(r => r.Rider == ai).Position;
+
+                var seated = RaceSession.Start(round, seed, options with { PlayerInSeat = 10 });
+                Assert.Equal(10, seated.Grid.Single(g => g.IsPlayerRider).Position);
+                seated.RunToEnd();
+                // The AI rider starts from the player's place, the front of the grid.
+                Assert.Equal(1, seated.Grid.Single(g => g.Rider == ai).Position);
+                diffs.Add(seated.Classify().Rows.Single(r => r.IsPlayerRider).Position - aiPlace);
+            }
+        Assert.True(Math.Abs(diffs.Average()) <= 4.0, "player minus AI: " + string.Join(", ", diffs));
+    }
+}
