@@ -172,7 +172,8 @@ public static class RaceSpeedFigures
     private static string Ratios(string what, Action frame, Action reference, int repeats)
     {
         const int frames = 3000;
-        for (int i = 0; i < frames; i++) { frame(); reference(); }
+        // Warm up past the tiered compiler's promotions before anything counts.
+        for (int i = 0; i < 4 * frames; i++) { frame(); reference(); }
         var ratios = new List<double>();
         for (int k = 0; k < repeats; k++)
         {
