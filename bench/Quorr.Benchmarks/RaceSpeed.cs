@@ -129,6 +129,16 @@ public static class RaceSpeedFigures
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    /// <summary>`harness speed-frames [frames]`: only race frames with the screen, for a profiler to sample.</summary>
+    public static void Frames(string[] args)
+    {
+        int frames = args.Length > 2 ? int.Parse(args[2], Inv) : 200_000;
+        var (run, _) = SpeedWorlds.RaceWithScreen();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) run.Step();
+        Console.WriteLine($"{frames} frames: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F2} us each");
+    }
+
     public static void Run(string[] args)
     {
         int repeats = args.Length > 2 ? int.Parse(args[2], Inv) : 5;

@@ -151,7 +151,6 @@ public partial class PackageBehaviour : Component, IPoseSource
 
     protected override void OnFrame()
     {
-        forgetSplinePoints();
         blueFlagTimerStep();
         attitudeRerollStep();
         if (_firstFrame)
