@@ -49,6 +49,22 @@ public sealed class World
         return _current;
     }
 
+    /// <summary>
+    /// Ends this thread's current world (its scenes unload) and leaves the thread without one, so a thread that
+    /// ran a world keeps none of it; the next use of <see cref="Current"/> there makes a fresh world.
+    /// </summary>
+    public static void EndCurrent()
+    {
+        try
+        {
+            _current?.Shutdown();
+        }
+        finally
+        {
+            _current = null;
+        }
+    }
+
     private World()
     {
         Time = new WorldTime();
