@@ -16,6 +16,7 @@ public static class Harness
     public static void Run(string[] args)
     {
         if (args.Length > 1 && args[1] == "allocs") { Allocs(); return; }
+        if (args.Length > 1 && args[1] == "speed") { RaceSpeedFigures.Run(args); return; }
         if (args.Length > 1 && args[1] == "race-soak") { RaceSoakRun.Run(args); return; }
         if (args.Length > 1 && args[1] == "race-soak-part") { RaceSoakRun.Part(args); return; }
         if (args.Length > 1 && args[1] == "soak") { SeasonSoak.Run(args); return; }

@@ -31,9 +31,11 @@ public partial class BikesManager : Component
 
     public static BikesManager? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;
 
-    internal static BikesManager I => _INSTANCE.Exists()
-        ? _INSTANCE!
-        : throw new InvalidOperationException("The race scene has no BikesManager.");
+    internal static BikesManager I => _INSTANCE is { } b && b.IsAlive ? b : Missing();
+
+    // Out of line, so the getter above stays small enough to inline on the race's hot paths.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static BikesManager Missing() => throw new InvalidOperationException("The race scene has no BikesManager.");
 
     protected override void OnCreate()
     {
