@@ -12,7 +12,9 @@ public class GameGmanager : Component
 {
     public const string PREFAB_PATH = "GlobalManagers/GameGmanager";
 
-    private static GameGmanager? _instance;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<GameGmanager> s_instance = new();
+    private static GameGmanager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
     // Template values, in the order the tuning sheet lists them. Content sets them on the template.
     public bool _DebugMode;

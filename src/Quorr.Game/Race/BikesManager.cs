@@ -21,7 +21,9 @@ public partial class BikesManager : Component
     public const string PLAYER_TEAM_RIDER2_MAT_PATH = "BikesAndRiders/MAT_PlayerLowPolyRider2";
     public const string PLAYER_TEAM_PIT_STOP_CREW_MAT_PATH = "BikesAndRiders/MAT_PlayerTeamPitStopCrew";
 
-    private static BikesManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<BikesManager> s_INSTANCE = new();
+    private static BikesManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     [NonSerialized] private PackageBehaviour[]? _motos;
     [NonSerialized] private List<PackageBehaviour>? _motosWithoutCrashedRiders;

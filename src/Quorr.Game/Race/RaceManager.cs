@@ -47,7 +47,9 @@ public partial class RaceManager
 
     // --- run-time state --------------------------------------------------------------------------
 
-    private static RaceManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<RaceManager> s_INSTANCE = new();
+    private static RaceManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     [NonSerialized] public float tf;
     [NonSerialized] private float _timeLap;

@@ -14,7 +14,9 @@ public partial class UIManager : Component
 {
     public const string DuplicateInstanceMessage = " ne peut pas être instancier plus d'une fois!";
 
-    private static UIManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<UIManager> s_INSTANCE = new();
+    private static UIManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     public StateMachine _raceUIFSM = null!;
     public StateMachine _raceTutorialFSM = null!;
