@@ -228,8 +228,15 @@ public sealed class World
         scene.Roots.Add(o);
     }
 
+    /// <summary>
+    /// Grows whenever a component is added or destroyed: code that keeps references to single instances between
+    /// frames looks them up again when it has moved.
+    /// </summary>
+    public long ComponentGeneration { get; private set; }
+
     internal void OnComponentAdded(Component c)
     {
+        ComponentGeneration++;
         c.Id = ++_nextId;
         var owner = c.SceneObject;
         if (owner.IsTemplate) return;
@@ -369,6 +376,7 @@ public sealed class World
             c.OnDisabled();
         }
         c.Dead = true;
+        ComponentGeneration++;
         _componentsDied = true;
         Routines.StopOwnedBy(c);
         if (c.Created) c.OnDestroyed();

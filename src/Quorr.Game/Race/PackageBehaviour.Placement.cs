@@ -24,7 +24,7 @@ public partial class PackageBehaviour
         _lastPos = Transform.Position;
         if (_waySplineIsSelected)
             Transform.Position = getPosition(_splineDistance, _lateralPosition, Line);
-        else if (RaceManager.PitStopSpline is { } pit)
+        else if (Fr.PitLane is { } pit)
             Transform.Position = getPosition(_pitStopSplineDistance, _lateralPosition, pit);
     }
 
@@ -32,7 +32,7 @@ public partial class PackageBehaviour
     // way: the placement, the heading and the curve factor of a frame all read them, from one search of the spline.
     private void PointsAt(Spline spline, float d, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
     {
-        long frame = Time.FrameCount;
+        long frame = Fr.Clock.FrameCount;
         if (frame == _pointsFrame && ReferenceEquals(spline, _pointsSpline) && d == _pointsDistance)
         {
             here = _pointHere;

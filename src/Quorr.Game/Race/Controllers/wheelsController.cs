@@ -39,7 +39,7 @@ public partial class wheelsController : BasePackageController
             else
                 currentWheelsStat = minStat;
             wheelsStatsModificator = 1f + currentWheelsStat / 100f;
-            if (RaceLinks.MotoChosen == _myPackage) UpdateTireSystemViews();
+            if (_myPackage.Fr.MotoChosen == _myPackage) UpdateTireSystemViews();
         }
         _previousTraveledDistance = _myPackage.getTraveledDistance();
     }
