@@ -19,7 +19,6 @@ public static class Harness
         if (args.Length > 1 && args[1] == "speed") { RaceSpeedFigures.Run(args); return; }
         if (args.Length > 1 && args[1] == "speed-frames") { RaceSpeedFigures.Frames(args); return; }
         if (args.Length > 1 && args[1] == "race-soak") { RaceSoakRun.Run(args); return; }
-        if (args.Length > 1 && args[1] == "race-soak-part") { RaceSoakRun.Part(args); return; }
         if (args.Length > 1 && args[1] == "soak") { SeasonSoak.Run(args); return; }
         if (args.Length > 1 && args[1] == "seats") { SeatComparison.Run(args[1..]); return; }
         if (args.Length > 1 && args[1] == "fuzz-save")

@@ -67,15 +67,21 @@ public class RecordedRacesTests
             Record(name, actual);
             return;
         }
-        var recorded = Read(Path.Combine(AppContext.BaseDirectory, "Race", FileName));
+        var recorded = Recorded();
         Assert.True(recorded.TryGetValue(name, out var expected), $"{name} has no recording: record it with {RecordVariable}=1");
         Assert.Equal(expected, actual);
     }
 
+    /// <summary>True while the races are being recorded anew: the recording at hand is the old one.</summary>
+    internal static bool Recording => Environment.GetEnvironmentVariable(RecordVariable) == "1";
+
+    /// <summary>The recorded description of every race of the plan, by name.</summary>
+    internal static Dictionary<string, string> Recorded() => Read(Path.Combine(AppContext.BaseDirectory, "Race", FileName));
+
     [Fact]
     public void The_recording_holds_every_race_of_the_plan_and_no_other()
     {
-        var recorded = Read(Path.Combine(AppContext.BaseDirectory, "Race", FileName));
+        var recorded = Recorded();
         Assert.Equal(Plan.Select(r => r.Name).Order(), recorded.Keys.Order());
     }
 
