@@ -83,16 +83,9 @@ internal static partial class WatchScreen
                + $"    Track water {Gauge(w._waterFiller.FillAmount)}";
     }
 
+
     private static string Sky(WeatherUIController w, Image icon)
-    {
-        Sprite? s = icon.Sprite;
-        if (s is null) return "-";
-        if (s == w._sunSprite) return "sun";
-        if (s == w._cloudSprite) return "clouds";
-        if (s == w._rainSprite) return "rain";
-        if (s == w._stormSprite) return "storm";
-        return Markup.Escape(s.Name);
-    }
+        => Named(icon.Sprite, (w._sunSprite, "sun"), (w._cloudSprite, "clouds"), (w._rainSprite, "rain"), (w._stormSprite, "storm"));
 
     private static readonly (string Name, string Text)[] FlagTexts =
     [
@@ -196,35 +189,26 @@ internal static partial class WatchScreen
         return new Panel(new Markup(string.Join("\n", lines))).Header(header).Border(BoxBorder.Rounded).Expand();
     }
 
+
+
+
     private static string Status(BikeStatusUIController s, Image icon)
-    {
-        Sprite? sprite = icon.Sprite;
-        if (sprite is null) return "";
-        if (sprite == s._allrightSprite) return "bike all right";
-        if (sprite == s._engineFailureSprite) return "[red]engine failure[/]";
-        if (sprite == s._partFailureSprite) return "[yellow]part failure[/]";
-        if (sprite == s._flatTireSprite) return "[yellow]flat tyre[/]";
-        return Markup.Escape(sprite.Name);
-    }
+        => Named(icon.Sprite, (s._allrightSprite, "bike all right"), (s._engineFailureSprite, "[red]engine failure[/]"),
+            (s._partFailureSprite, "[yellow]part failure[/]"), (s._flatTireSprite, "[yellow]flat tyre[/]"));
 
     private static string Tyre(BikeUIController b, Sprite? sprite)
-    {
-        if (sprite is null) return "-";
-        if (sprite == b._softTireIcon) return "Soft";
-        if (sprite == b._mediumTireIcon) return "Medium";
-        if (sprite == b._hardTireIcon) return "Hard";
-        if (sprite == b._rainTireIcon) return "Rain";
-        return Markup.Escape(sprite.Name);
-    }
+        => Named(sprite, (b._softTireIcon, "Soft"), (b._mediumTireIcon, "Medium"), (b._hardTireIcon, "Hard"), (b._rainTireIcon, "Rain"));
 
     private static string AttitudeName(UIManager.attitudeButtons a, Sprite? sprite)
+        => Named(sprite, (a._takeoverSprite, "Takeover"), (a._followSprite, "Follow"), (a._defendSprite, "Defend"),
+            (a._letPassSprite, "Let Pass"), (a._neutralSprite, "Neutral"));
+
+    /// <summary>What an icon shows, by the sprite it has among the ones its controller knows.</summary>
+    private static string Named(Sprite? sprite, params ReadOnlySpan<(Sprite? Sprite, string Text)> known)
     {
         if (sprite is null) return "-";
-        if (sprite == a._takeoverSprite) return "Takeover";
-        if (sprite == a._followSprite) return "Follow";
-        if (sprite == a._defendSprite) return "Defend";
-        if (sprite == a._letPassSprite) return "Let Pass";
-        if (sprite == a._neutralSprite) return "Neutral";
+        foreach (var (s, text) in known)
+            if (s is not null && s == sprite) return text;
         return Markup.Escape(sprite.Name);
     }
 

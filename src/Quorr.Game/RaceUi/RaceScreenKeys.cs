@@ -26,7 +26,9 @@ public sealed class RaceScreenKeys : Component
     public sealed record Binding(Key Key, Command Command, string Label, string Help);
 
     /// <summary>Every key the race screen answers, in the order its help lists them.</summary>
-    public static readonly IReadOnlyList<Binding> Bindings =
+    public static IReadOnlyList<Binding> Bindings => BindingTable;
+
+    private static readonly Binding[] BindingTable =
     [
         new(Key.Space, Command.Pause, "Space", "pause"),
         new(Key.X, Command.Speed, "X", "race speed"),
@@ -67,8 +69,9 @@ public sealed class RaceScreenKeys : Component
 
     protected override void OnFrame()
     {
-        // In the order of the table, so two keys of one frame always act the same way.
-        foreach (Binding b in Bindings)
+        // In the order of the table, so two keys of one frame always act the same way; walked as an array, so
+        // the frame allocates nothing.
+        foreach (Binding b in BindingTable)
             if (Keys.WasPressedThisFrame(b.Key)) Press(b.Command);
     }
 
