@@ -6,9 +6,12 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Cli;
 
-/// <summary>What the live watch needs of the terminal: the wall clock, the keys typed and a short wait.</summary>
+/// <summary>What the live watch needs of the terminal: the wall clock, the keys typed, a short wait, a stop.</summary>
 internal interface IWatchTerminal
 {
+    /// <summary>The person asked to stop watching.</summary>
+    bool StopAsked { get; }
+
     /// <summary>Seconds of wall clock since the terminal was made.</summary>
     double Elapsed { get; }
 
@@ -19,10 +22,25 @@ internal interface IWatchTerminal
     void Wait();
 }
 
-/// <summary>The process's own console.</summary>
-internal sealed class ConsoleTerminal : IWatchTerminal
+/// <summary>The process's own console; Ctrl+C asks the watch to stop between two frames.</summary>
+internal sealed class ConsoleTerminal : IWatchTerminal, IDisposable
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private int _stopAsked;
+
+    public ConsoleTerminal() => Console.CancelKeyPress += OnCancel;
+
+    public void Dispose() => Console.CancelKeyPress -= OnCancel;
+
+    // Called on a thread of the runtime's: it only raises the flag the watch reads, so the live display ends in
+    // order and leaves the terminal as it found it.
+    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        Volatile.Write(ref _stopAsked, 1);
+    }
+
+    public bool StopAsked => Volatile.Read(ref _stopAsked) != 0;
 
     public double Elapsed => _clock.Elapsed.TotalSeconds;
 
@@ -54,9 +72,14 @@ internal static class WatchRace
     {
         console.MarkupLine(RaceCommand.Title(round, seed, options));
         var run = RaceSession.Start(round, seed, options);
-        bool ended = console.Profile.Capabilities.Interactive
-            ? Live(console, run, terminal ?? new ConsoleTerminal())
-            : Snapshots(console, run, options.MaxFrames);
+        bool ended;
+        if (!console.Profile.Capabilities.Interactive) ended = Snapshots(console, run, options.MaxFrames);
+        else if (terminal is not null) ended = Live(console, run, terminal);
+        else
+        {
+            using var own = new ConsoleTerminal();
+            ended = Live(console, run, own);
+        }
         if (!ended)
         {
             console.WriteLine("Stopped before the end of the race.");
@@ -91,54 +114,39 @@ internal static class WatchRace
     {
         var keys = new WatchKeys();
         var screenKeys = run.Parts.Hud.Keys;
-        int stopped = 0;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            // Ctrl+C ends the watch between two frames, so the display puts the terminal back in order.
-            e.Cancel = true;
-            Volatile.Write(ref stopped, 1);
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            console.Live(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width))
-                .AutoClear(false)
-                .Overflow(VerticalOverflow.Crop)
-                .Cropping(VerticalOverflowCropping.Bottom)
-                .Start(ctx =>
+        console.Live(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width))
+            .AutoClear(false)
+            .Overflow(VerticalOverflow.Crop)
+            .Cropping(VerticalOverflowCropping.Bottom)
+            .Start(ctx =>
+            {
+                double frame = World.Current.Time.FrameDuration;
+                double wallStart = terminal.Elapsed;
+                double worldStart = Time.RealTimeExact;
+                int sinceDraw = 0;
+                while (!run.Ended && !terminal.StopAsked)
                 {
-                    double frame = World.Current.Time.FrameDuration;
-                    double wallStart = terminal.Elapsed;
-                    double worldStart = Time.RealTimeExact;
-                    int sinceDraw = 0;
-                    while (!run.Ended && Volatile.Read(ref stopped) == 0)
+                    while (terminal.ReadKey() is { } typed) keys.Read(typed);
+                    double behind = terminal.Elapsed - wallStart - (Time.RealTimeExact - worldStart);
+                    if (behind < frame)
                     {
-                        while (terminal.ReadKey() is { } typed) keys.Read(typed);
-                        double behind = terminal.Elapsed - wallStart - (Time.RealTimeExact - worldStart);
-                        if (behind < frame)
-                        {
-                            terminal.Wait();
-                            continue;
-                        }
-                        for (int n = 0; n < MaxCatchUpFrames && behind >= frame && !run.Ended; n++)
-                        {
-                            keys.FeedNext();
-                            run.Step();
-                            behind -= frame;
-                            sinceDraw++;
-                        }
-                        if (behind >= frame) wallStart += behind;
-                        if (sinceDraw < DrawEveryFrames) continue;
-                        sinceDraw = 0;
-                        ctx.UpdateTarget(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));
+                        terminal.Wait();
+                        continue;
                     }
+                    for (int n = 0; n < MaxCatchUpFrames && behind >= frame && !run.Ended; n++)
+                    {
+                        keys.FeedNext();
+                        run.Step();
+                        behind -= frame;
+                        sinceDraw++;
+                    }
+                    if (behind >= frame) wallStart += behind;
+                    if (sinceDraw < DrawEveryFrames) continue;
+                    sinceDraw = 0;
                     ctx.UpdateTarget(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));
-                });
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+                }
+                ctx.UpdateTarget(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));
+            });
         return run.Ended;
     }
 }

@@ -138,23 +138,40 @@ public partial class WatchTests
         Assert.True(run.Parts.Hud.Keys.PersonCommands(1));
     }
 
-    public static TheoryData<int, ConsoleKey[], Func<RaceRun, bool>, string> KeyCases => new()
+    private static PackageBehaviour Bike(int rider) => rider == 1 ? PlayerManager.INSTANCE!.getPlayerMoto1() : PlayerManager.INSTANCE!.getPlayerMoto2();
+
+    // What each case's keys must have done, by the case's name.
+    private static readonly Dictionary<string, Func<RaceRun, bool>> Effects = new()
     {
-        { 1, [ConsoleKey.Spacebar], _ => RaceManager.RaceSpeed == 0f, "paused" },
-        { 1, [ConsoleKey.Spacebar, ConsoleKey.Spacebar], _ => RaceManager.RaceSpeed == 1f, "running again" },
-        { 1, [ConsoleKey.X], _ => RaceManager.RaceSpeed == 2f, "at the second speed" },
-        { 1, [ConsoleKey.T], r => r.Parts.Hud.Hub._attitudeBtns is { Rider1ReadyToSend: true, Rider1SelectedAttitude: RiderController.attitudes.Takeover }, "takeover chosen" },
-        { 1, [ConsoleKey.L, ConsoleKey.S], _ => PlayerManager.INSTANCE!.getPlayerMoto1().myRider.attitude == RiderController.attitudes.Letpass, "letting pass" },
-        { 1, [ConsoleKey.B], _ => PlayerManager.INSTANCE!.getPlayerMoto1().GoGoGoActivated, "boosting" },
-        { 1, [ConsoleKey.C], r => r.Parts.Hud.Hub._rider1TireConservationActivated, "saving tyres" },
-        { 1, [ConsoleKey.D2, ConsoleKey.B], _ => PlayerManager.INSTANCE!.getPlayerMoto1().GoGoGoActivated, "a second rider it does not have is not chosen" },
-        { 2, [ConsoleKey.D2, ConsoleKey.B], _ => PlayerManager.INSTANCE!.getPlayerMoto2().GoGoGoActivated && !PlayerManager.INSTANCE!.getPlayerMoto1().GoGoGoActivated, "rider 2 boosting, rider 1 not" },
+        ["paused"] = _ => RaceManager.RaceSpeed == 0f,
+        ["running again"] = _ => RaceManager.RaceSpeed == 1f,
+        ["at the second speed"] = _ => RaceManager.RaceSpeed == 2f,
+        ["takeover chosen"] = r => r.Parts.Hud.Hub._attitudeBtns is { Rider1ReadyToSend: true, Rider1SelectedAttitude: RiderController.attitudes.Takeover },
+        ["letting pass"] = _ => Bike(1).myRider.attitude == RiderController.attitudes.Letpass,
+        ["boosting"] = _ => Bike(1).GoGoGoActivated,
+        ["saving tyres"] = r => r.Parts.Hud.Hub._rider1TireConservationActivated,
+        ["rider 2 boosting, rider 1 not"] = _ => Bike(2).GoGoGoActivated && !Bike(1).GoGoGoActivated,
+    };
+
+    public static TheoryData<string, int, ConsoleKey[]> KeyCases => new()
+    {
+        { "paused", 1, [ConsoleKey.Spacebar] },
+        { "running again", 1, [ConsoleKey.Spacebar, ConsoleKey.Spacebar] },
+        { "at the second speed", 1, [ConsoleKey.X] },
+        { "takeover chosen", 1, [ConsoleKey.T] },
+        { "letting pass", 1, [ConsoleKey.L, ConsoleKey.S] },
+        { "boosting", 1, [ConsoleKey.B] },
+        { "saving tyres", 1, [ConsoleKey.C] },
+        // A second rider the team does not have cannot be chosen: the keys stay on rider 1.
+        { "boosting", 1, [ConsoleKey.D2, ConsoleKey.B] },
+        { "rider 2 boosting, rider 1 not", 2, [ConsoleKey.D2, ConsoleKey.B] },
     };
 
     [Theory]
     [MemberData(nameof(KeyCases))]
-    public void A_key_presses_its_button_and_the_scripted_player_leaves_it_to_the_person(int riders, ConsoleKey[] keys, Func<RaceRun, bool> effect, string what)
+    public void A_key_presses_its_button_and_the_scripted_player_leaves_it_to_the_person(string what, int riders, ConsoleKey[] keys)
     {
+        var effect = Effects[what];
         var run = RaceSession.Start(1, 7, new RaceSessionOptions { PlayerRiders = riders, Laps = 3 });
         RunUntil(run, () => RaceManager.raceStarted && RaceManager.raceTime > 20f);
         Type(run, keys);
@@ -203,26 +220,33 @@ public partial class WatchTests
         Assert.DoesNotContain("Keys ", first.output);
     }
 
-    /// <summary>A terminal whose clock moves only when the watch waits, with keys typed at set clock times.</summary>
+    /// <summary>
+    /// A terminal whose clock moves only when the watch waits, with keys typed at set clock times, that asks to stop
+    /// once it has typed them all and a little more time has passed.
+    /// </summary>
     private sealed class FakeTerminal(params (double at, ConsoleKey key)[] typed) : IWatchTerminal
     {
+        private double _lastKey;
+
         private readonly Queue<(double at, ConsoleKey key)> _typed = new(typed);
         public double Elapsed { get; private set; }
-        public int Waits { get; private set; }
         public double MostAhead { get; private set; } = double.NegativeInfinity;
+
+        /// <summary>The race clock as each key was handed out.</summary>
+        public List<float> RaceTimes { get; } = new();
 
         public ConsoleKeyInfo? ReadKey()
         {
             MostAhead = Math.Max(MostAhead, Time.RealTimeExact - Elapsed);
             if (_typed.Count == 0 || _typed.Peek().at > Elapsed) return null;
+            RaceTimes.Add(RaceManager.raceTime);
+            _lastKey = Elapsed;
             return Typed(_typed.Dequeue().key);
         }
 
-        public void Wait()
-        {
-            Waits++;
-            Elapsed += 0.05;
-        }
+        public void Wait() => Elapsed += 0.05;
+
+        public bool StopAsked => _typed.Count == 0 && Elapsed > _lastKey + 1.0;
     }
 
     [Fact]
@@ -236,16 +260,20 @@ public partial class WatchTests
             Ansi = AnsiSupport.Yes,
         });
         console.Profile.Width = 120;
-        // Paused for a minute of the terminal's clock, half a minute in.
-        var terminal = new FakeTerminal((30.0, ConsoleKey.Spacebar), (90.0, ConsoleKey.Spacebar));
-        int code = WatchRace.Run(console, 1, 7, new RaceSessionOptions { Laps = 1, RaceSpeed = 3f }, terminal);
+        // Paused for two seconds of the terminal's clock, ten seconds in (the lights are out by then); stopped soon after.
+        var terminal = new FakeTerminal((10.0, ConsoleKey.Spacebar), (12.0, ConsoleKey.Spacebar));
+        int code = WatchRace.Run(console, 1, 7, new RaceSessionOptions { RaceSpeed = 3f }, terminal);
 
-        Assert.Equal(0, code);
-        Assert.Contains("Classification", text.ToString());
+        Assert.Equal(130, code);
+        Assert.Contains("Stopped before the end of the race.", text.ToString());
         Assert.Contains("PAUSED", text.ToString());
-        // Never a frame ahead of the clock; the pause stopped race time, not the frames.
+        Assert.Contains("Keys ", text.ToString());
+        // Never a frame ahead of the clock.
         Assert.True(terminal.MostAhead <= 1e-6, $"ahead by {terminal.MostAhead} s");
         Assert.InRange(terminal.Elapsed, Time.RealTimeExact - 0.1, Time.RealTimeExact + 0.2);
-        Assert.True(Time.RealTimeExact - RaceManager.raceTime / 3f >= 59.9, "race time stood still during the pause");
+        // The race ran on between the two presses only for the frame that took the first (0.1 s at x3).
+        Assert.Equal(2, terminal.RaceTimes.Count);
+        Assert.True(terminal.RaceTimes[0] > 0f, "the race had started");
+        Assert.InRange(terminal.RaceTimes[1] - terminal.RaceTimes[0], 0f, 0.11f);
     }
 }
