@@ -186,6 +186,31 @@ public partial class WatchTests
         else Assert.DoesNotContain(run.ScriptedPlayer!.Orders, o => o.Rider == rider && o.RaceTime >= keyTime);
     }
 
+    [Theory]
+    [InlineData("--json", "--watch goes with neither --json nor --picture")]
+    [InlineData("--picture race.png", "--watch goes with neither --json nor --picture")]
+    [InlineData("--at 5", "--at goes with --picture")]
+    [InlineData("--speed 4", "--speed must be 1, 2 or 3, not 4")]
+    [InlineData("--round 13", "round 13 is not in the calendar")]
+    [InlineData("--riders 3", "--riders must be 1 or 2, not 3")]
+    public void Watch_options_that_cannot_be_raced_are_a_clear_error_with_exit_code_2_before_any_race(string option, string message)
+    {
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(errors);
+        int code;
+        try
+        {
+            code = Program.Main(["race", "--watch", .. option.Split(' ')]);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Equal(2, code);
+        Assert.Contains(message, errors.ToString());
+    }
+
     private static (int code, string output) Watch(int seed, RaceSessionOptions options)
     {
         var text = new StringWriter();
