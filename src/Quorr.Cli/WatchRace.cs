@@ -104,7 +104,7 @@ internal static class WatchRace
         return true;
     }
 
-    internal static void Snapshot(IAnsiConsole console, RaceRun run)
+    private static void Snapshot(IAnsiConsole console, RaceRun run)
     {
         console.Write(new Rule($"race time {RaceManager.formatTime(RaceManager.raceTime)}").LeftJustified());
         console.Write(WatchScreen.Render(run.Parts.Hud, keys: null, console.Profile.Width));
@@ -124,6 +124,7 @@ internal static class WatchRace
                 double wallStart = terminal.Elapsed;
                 double worldStart = Time.RealTimeExact;
                 int sinceDraw = 0;
+                // No frame budget here: a person may pause as long as they like, and Ctrl+C stops.
                 while (!run.Ended && !terminal.StopAsked)
                 {
                     while (terminal.ReadKey() is { } typed) keys.Read(typed);
