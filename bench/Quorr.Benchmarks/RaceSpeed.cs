@@ -123,7 +123,8 @@ public class WholeSeasonBenchmarks
 /// `harness speed [repeats]`: the race-speed figures in one process, quicker than the benchmarks and as ratios
 /// measured side by side: the race frame with its screen and the motion frame, each over its reference frame
 /// (blocks taken in turn, every repeat printed, then the range); a whole live race in race seconds per wall second;
-/// a whole season's wall time; and the cost of a season against the number of bikes.
+/// a whole season's wall time; and the cost of a season against the number of bikes. `harness speed N frames`
+/// prints the frame ratios alone.
 /// </summary>
 public static class RaceSpeedFigures
 {
@@ -147,6 +148,11 @@ public static class RaceSpeedFigures
         var screen = Ratios("race frame with screen", () => run.Step(), reference.Step, repeats);
         var (world, motionReference) = SpeedWorlds.MotionOnly();
         var motion = Ratios("motion frame", world.Step, motionReference.Step, repeats);
+        if (args.Length > 3 && args[3] == "frames")
+        {
+            Console.WriteLine($"summary: race frame {screen}, motion {motion}");
+            return;
+        }
 
         // Whole races, after a warm-up one: the season's speed and real time.
         foreach (float speed in new[] { 3f, 1f })
