@@ -29,7 +29,7 @@ public partial class GapCalculatorController
             return;
         }
         // Only a recording frame needs the race order.
-        var bm = BikesManager.I;
+        var bm = _parentBehaviour.FieldManager;
         var last = bm.getLast();
         step(last == _parentBehaviour, _parentBehaviour.getTraveledDistance(false), _parentBehaviour.Fr.RaceTime, last.getTraveledDistance(false));
     }

@@ -123,7 +123,7 @@ public partial class PackageBehaviour
         // The point one metre on at the same offset: on the outside of a bend it is more than a metre away.
         Vector3 next = ahead + RightOf(beyond - ahead) * _lateralPosition;
         float c = (next - Transform.Position).Magnitude;
-        float k = BikesManager.curveSpeedFactorModificator;
+        float k = FieldManager._curveSpeedFactorModificator;
         _curveSpeedFactor = k == 2f ? c * c : MathF.Pow(c, k);
         // A bike dropped onto its own next point would stop dead: keep the advance finite.
         if (!(_curveSpeedFactor > 1e-3f)) _curveSpeedFactor = 1f;

@@ -103,6 +103,9 @@ public partial class PackageBehaviour : Component, IPoseSource
     /// <summary>The race's per-frame context, up to date for the frame under way.</summary>
     internal RaceManager.RaceFrame Fr => (_raceManager ??= RaceManager.I).Frame;
 
+    /// <summary>The field manager of this race, from the frame's context (the single-instance error without one).</summary>
+    internal BikesManager FieldManager => Fr.Field ?? BikesManager.I;
+
     /// <summary>The race's racing line.</summary>
     internal global::Quorr.Engine.Splines.Spline Line => _line ??= RaceManager.waySpline;
 
@@ -193,7 +196,7 @@ public partial class PackageBehaviour : Component, IPoseSource
     {
         // While the bike's pose is owed, so is the shadow's: both are worked out when someone reads them.
         if (!Transform.RotationPending) turnShadow();
-        if (pellet is not null && RaceLinks.TopDownView)
+        if (pellet is not null && Fr.TopDownView)
             pellet.Transform.Rotation = _topDownPelletRotaion;
     }
 

@@ -91,6 +91,26 @@ public partial class RaceManager
         public PackageBehaviour? MotoChosen
             => Ui is { } ui && ui._motoSelector.Exists() && ui._motoSelector!.SceneObject.ActiveInHierarchy ? ui._motoChosen : null;
 
+        /// <summary>
+        /// True while the race camera shows the top-down view (<see cref="RaceLinks.TopDownView"/>), read once a frame:
+        /// the after-frame calls of every bike ask, and the view only changes in a frame's own calls and routines.
+        /// </summary>
+        public bool TopDownView
+        {
+            get
+            {
+                if (_topDownFrame != _frameCount)
+                {
+                    _topDownFrame = _frameCount;
+                    _topDownView = RaceLinks.TopDownView;
+                }
+                return _topDownView;
+            }
+        }
+
+        private long _topDownFrame = -1;
+        private bool _topDownView;
+
         /// <summary>The track water level, as <see cref="RaceLinks.TrackWaterLevel"/>.</summary>
         public float TrackWaterLevel => Ui is { } ui ? ui._weatherUIController.GetWaterFillAmountValue() : 0f;
     }

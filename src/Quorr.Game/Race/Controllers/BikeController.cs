@@ -55,7 +55,7 @@ public class BikeController : PackageController
     public void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed)
     {
         float dt = _myPackage.Fr.DeltaTime;
-        if (!_myPackage.myRider.EnteringPitLane) baseSpeed = SpeedStep(baseSpeed, pTargetSpeed, dt, BikesManager.accelerationDeceleration);
+        if (!_myPackage.myRider.EnteringPitLane) baseSpeed = SpeedStep(baseSpeed, pTargetSpeed, dt, _myPackage.FieldManager._accelerationDeceleration);
 
         float advance = baseSpeed * dt;
         _myPackage.realTraveledDistance += advance;
@@ -82,7 +82,7 @@ public class BikeController : PackageController
         if (!_myPackage.startBeforeFinishLine && _myPackage.laps < raceLaps)
         {
             _myPackage.timeOfLap[_myPackage.laps] = _myPackage.Fr.TimeLap - _myPackage.timeInRace;
-            if (RaceLinks.MotoChosen == _myPackage) RaceLinks.UpdateLapViews(false);
+            if (_myPackage.Fr.MotoChosen == _myPackage) RaceLinks.UpdateLapViews(false);
             int sector = _myPackage.counterSection;
             var landmarks = LandmarkBehaviour.LandmarkList;
             if (sector < _myPackage.Fr.Sectors - 1 && sector < landmarks.Count

@@ -130,5 +130,5 @@ public partial class RiderController : PackageController
 
     // Distance tests between two race distances.
     public bool forwardRiderMustLetPass(float backwarderDistance, float forwarderDistance)
-        => MathF.Abs(backwarderDistance - forwarderDistance) > RaceManager.waySpline.Length / 2f;
+        => MathF.Abs(backwarderDistance - forwarderDistance) > _myPackage.Line.Length / 2f;
 }

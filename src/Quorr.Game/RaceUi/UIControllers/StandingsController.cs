@@ -88,7 +88,11 @@ public class StandingsController
             setRiderPositionModules();
             firstUpdate = false;
         }
-        foreach (PositionModuleController row in _riderPositionModules) row.Update();
+        // What every row asks of the race is the same for the whole tower in a frame: read it once.
+        RaceUiSource race = RaceUiLinks.Source;
+        float dt = Time.DeltaTime;
+        bool gaps = race.CheckForGap && race.StandingsDisplayed;
+        foreach (PositionModuleController row in _riderPositionModules) row.Update(race, dt, gaps);
         setRidersPosition();
     }
 
