@@ -54,7 +54,8 @@ public class BikeController : PackageController
     /// <summary>Changes the speed toward the target and advances along the spline; counts laps and sectors.</summary>
     public void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed)
     {
-        float dt = _myPackage.Fr.DeltaTime;
+        var fr = _myPackage.Fr;
+        float dt = fr.DeltaTime;
         if (!_myPackage.myRider.EnteringPitLane) baseSpeed = SpeedStep(baseSpeed, pTargetSpeed, dt, _myPackage.FieldManager._accelerationDeceleration);
 
         float advance = baseSpeed * dt;
@@ -68,7 +69,7 @@ public class BikeController : PackageController
 
         Spline line = _myPackage.Line;
         float length = line.Length;
-        int raceLaps = _myPackage.Fr.Laps;
+        int raceLaps = fr.Laps;
         if (_myPackage.splineDistance > length)
         {
             if (_myPackage.startBeforeFinishLine || _myPackage.laps >= raceLaps)
@@ -81,11 +82,11 @@ public class BikeController : PackageController
 
         if (!_myPackage.startBeforeFinishLine && _myPackage.laps < raceLaps)
         {
-            _myPackage.timeOfLap[_myPackage.laps] = _myPackage.Fr.TimeLap - _myPackage.timeInRace;
-            if (_myPackage.Fr.MotoChosen == _myPackage) RaceLinks.UpdateLapViews(false);
+            _myPackage.timeOfLap[_myPackage.laps] = fr.TimeLap - _myPackage.timeInRace;
+            if (fr.MotoChosen == _myPackage) RaceLinks.UpdateLapViews(false);
             int sector = _myPackage.counterSection;
-            var landmarks = LandmarkBehaviour.LandmarkList;
-            if (sector < _myPackage.Fr.Sectors - 1 && sector < landmarks.Count
+            var landmarks = fr.Landmarks;
+            if (sector < fr.Sectors - 1 && sector < landmarks.Count
                 && _myPackage.splineDistance > landmarks[sector].distanceInSpline)
             {
                 _myPackage.setSectionTime(sector);
