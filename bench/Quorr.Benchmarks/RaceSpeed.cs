@@ -190,6 +190,9 @@ public static class RaceSpeedFigures
         const int frames = 3000;
         // Warm up past the tiered compiler's promotions before anything counts.
         for (int i = 0; i < 4 * frames; i++) { frame(); reference(); }
+        // The first timed blocks still ran the reference slow (its loops promoted late): one pair goes unreported.
+        Block(frame, frames, out _);
+        Block(reference, frames * 4, out _);
         var ratios = new List<double>();
         for (int k = 0; k < repeats; k++)
         {
