@@ -19,12 +19,31 @@ internal static class RaceCommand
         var speed = new Option<int>("--speed") { Description = "Race speed of the speed button: 1 real time, 2 or 3 time warp", DefaultValueFactory = _ => 1 };
         var picture = new Option<string?>("--picture") { Description = "Write the race's top-down view to this PNG file instead of running the race to its end" };
         var at = new Option<float?>("--at") { Description = $"Race seconds of the picture (default {RacePictureOutput.DefaultAt})" };
+        var watch = new Option<bool>("--watch") { Description = "Show the race screen live, with keys to play it (text snapshots when the output is redirected)" };
         var cmd = new Command("race", "Run one live race on the built-in championship and print the classification")
         {
-            round, seed, riders, json, tutorial, speed, picture, at,
+            round, seed, riders, json, tutorial, speed, picture, at, watch,
         };
         cmd.SetAction(parse =>
         {
+            if (parse.GetValue(watch))
+            {
+                if (parse.GetValue(json) || parse.GetValue(picture) is not null)
+                {
+                    Console.Error.WriteLine("error: --watch goes with neither --json nor --picture.");
+                    return 2;
+                }
+                if (parse.GetValue(at) is not null)
+                {
+                    Console.Error.WriteLine("error: --at goes with --picture.");
+                    return 2;
+                }
+                if (!CheckRace(parse.GetValue(round), parse.GetValue(riders), Console.Error) || !CheckSpeed(parse.GetValue(speed), Console.Error)) return 2;
+                return WatchRace.Run(ConsoleOutput.Create(), parse.GetValue(round), parse.GetValue(seed), new RaceSessionOptions
+                {
+                    PlayerRiders = parse.GetValue(riders), Tutorial = parse.GetValue(tutorial), RaceSpeed = parse.GetValue(speed),
+                });
+            }
             if (parse.GetValue(picture) is { } file)
             {
                 if (parse.GetValue(json))
@@ -61,14 +80,17 @@ internal static class RaceCommand
         return true;
     }
 
+    /// <summary>Reports a race speed the speed button lacks; true when it has it.</summary>
+    internal static bool CheckSpeed(int speed, TextWriter stderr)
+    {
+        if (speed is >= 1 and <= 3) return true;
+        stderr.WriteLine($"error: --speed must be 1, 2 or 3, not {speed}.");
+        return false;
+    }
+
     public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr, bool tutorial = false, int speed = 1)
     {
-        if (!CheckRace(round, riders, stderr)) return 2;
-        if (speed is < 1 or > 3)
-        {
-            stderr.WriteLine($"error: --speed must be 1, 2 or 3, not {speed}.");
-            return 2;
-        }
+        if (!CheckRace(round, riders, stderr) || !CheckSpeed(speed, stderr)) return 2;
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
         var options = new RaceSessionOptions { PlayerRiders = riders, Tutorial = tutorial, RaceSpeed = speed };
         RaceClassification result;
@@ -100,7 +122,7 @@ internal static class RaceCommand
 
     private static RaceClassification RunWithProgress(IAnsiConsole console, int round, int seed, RaceSessionOptions options)
     {
-        console.MarkupLine($"[bold]Quorr[/] race, round {round}, seed {seed}{(options.Tutorial ? ", the career's first race (tutorial)" : "")}, speed x{options.RaceSpeed}");
+        console.MarkupLine(Title(round, seed, options));
         if (console.Profile.Capabilities.Interactive)
         {
             RaceClassification? result = null;
@@ -127,6 +149,10 @@ internal static class RaceCommand
             console.WriteLine($"lap {p.LeaderLap}/{p.TotalLaps}: {p.Leader} leads, {p.Finished} finished, {p.Retired} out");
         });
     }
+
+    /// <summary>The first line of a race's output.</summary>
+    internal static string Title(int round, int seed, RaceSessionOptions options)
+        => $"[bold]Quorr[/] race, round {round}, seed {seed}{(options.Tutorial ? ", the career's first race (tutorial)" : "")}, speed x{options.RaceSpeed}";
 
     internal static void PrintClassification(IAnsiConsole console, RaceClassification r)
     {

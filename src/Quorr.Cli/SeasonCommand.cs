@@ -117,7 +117,8 @@ internal static class SeasonCommand
         {
             run = SeasonRun.Continue(folder, options);
             if (run.IsFinished) run = run.NextSeason();
-            console.MarkupLine($"[bold]Quorr[/] season {run.Season} of the career, seed {run.Seed}, resumed at round {run.NextRound} of {run.Rounds}");
+            string where = run.NextRound > run.Rounds ? "resumed at the end of the season" : $"resumed at round {run.NextRound} of {run.Rounds}";
+            console.MarkupLine($"[bold]Quorr[/] season {run.Season} of the career, seed {run.Seed}, {where}");
         }
         else
         {

@@ -18,6 +18,10 @@ public sealed class CareerRunInfo
     public int SeasonStartBalance { get; set; }
     /// <summary>The step the save was made at (<see cref="CareerLocation"/>).</summary>
     public string Location { get; set; } = "";
+    /// <summary>The season's money movements so far, as the live career gives them to the save.</summary>
+    public Func<IEnumerable<MoneyMovement>> SeasonMoney { get; set; } = static () => [];
+    /// <summary>The season's money movements read back, for the resumed season's summary.</summary>
+    public IReadOnlyList<MoneyMovement> LoadedSeasonMoney { get; set; } = [];
 }
 
 /// <summary>The steps a career is saved at, as written under "GameLocation".</summary>
@@ -123,6 +127,7 @@ public static class CareerSaveTable
         entries.Add(new ValueEntry<int[]>("FiredCrewChiefIds", static () => RosterManager.INSTANCE?.FiredCrewChiefIds ?? [],
             static v => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(v), v => IdsIn(v, save.CrewChiefsArrayList.Count)));
         entries.Add(new FieldOrderEntry());
+        entries.Add(new SeasonMoneyEntry(run));
         // Last, so that nothing put back before it draws from the restored source.
         entries.Add(new ValueEntry<int[]>(RandomTag,
             static () => { var s = Rng.State; return [(int)s.S0, (int)s.S1, (int)s.S2, (int)s.S3]; },
@@ -177,5 +182,45 @@ internal sealed class FieldOrderEntry() : CareerEntry("FieldOrder")
         int[] teams = CareerSaveTable.Required<int[]>(save, Tag + ".Teams");
         int[] makes = CareerSaveTable.Required<int[]>(save, Tag + ".Makes");
         return new StagedEntry(static () => { }, AfterLoad: () => GameGmanager.globalTeamsController.RestoreOrders(riders, teams, makes));
+    }
+}
+
+/// <summary>
+/// The season's money movements, so that a resumed season's summary counts the rounds played before the stop.
+/// Stored as parallel lists, the event names as one text with a line per movement.
+/// </summary>
+internal sealed class SeasonMoneyEntry(CareerRunInfo run) : CareerEntry("SeasonMoney")
+{
+    public override void Write(SaveBatch batch)
+    {
+        var moves = run.SeasonMoney().ToList();
+        foreach (var m in moves)
+            if (m.Event.Contains('\n')) throw new InvalidOperationException($"The money event \"{m.Event}\" cannot be saved: its name holds a line break.");
+        batch.Save(Tag + ".Rounds", moves.Select(static m => m.Round).ToArray());
+        batch.Save(Tag + ".Amounts", moves.Select(static m => m.Amount).ToArray());
+        batch.Save(Tag + ".Balances", moves.Select(static m => m.Balance).ToArray());
+        batch.Save(Tag + ".Categories", moves.Select(static m => (int)m.Category).ToArray());
+        batch.Save(Tag + ".Events", string.Join('\n', moves.Select(static m => m.Event)));
+    }
+
+    public override StagedEntry Read(SaveSnapshot save)
+    {
+        int[] rounds = CareerSaveTable.Required<int[]>(save, Tag + ".Rounds");
+        int[] amounts = CareerSaveTable.Required<int[]>(save, Tag + ".Amounts");
+        int[] balances = CareerSaveTable.Required<int[]>(save, Tag + ".Balances");
+        int[] categories = CareerSaveTable.Required<int[]>(save, Tag + ".Categories");
+        string events = CareerSaveTable.Required<string>(save, Tag + ".Events");
+        string[] names = rounds.Length == 0 ? [] : events.Split('\n');
+        int n = rounds.Length;
+        if (amounts.Length != n || balances.Length != n || categories.Length != n || names.Length != n || (n == 0 && events.Length != 0))
+            throw Wrong(save, "holds lists of different lengths");
+        var moves = new List<MoneyMovement>(n);
+        for (int i = 0; i < n; i++)
+        {
+            if (rounds[i] < 0) throw Wrong(save, $"books a movement to round {rounds[i]}");
+            if (!Enum.IsDefined((MoneyCategory)categories[i])) throw Wrong(save, $"names no money category ({categories[i]})");
+            moves.Add(new MoneyMovement(rounds[i], names[i], amounts[i], balances[i], (MoneyCategory)categories[i]));
+        }
+        return new StagedEntry(() => run.LoadedSeasonMoney = moves);
     }
 }

@@ -101,6 +101,9 @@ public sealed partial class MoneyFlows
         return amount == 0 ? null : Book(evt, amount, balance, category);
     }
 
+    /// <summary>The movements of a resumed season, as saved; they are history and move no money.</summary>
+    public void RestoreMovements(IEnumerable<MoneyMovement> movements) => _movements.AddRange(movements);
+
     private void Move(string evt, int amount, MoneyCategory category)
     {
         int balance = checked(Balance + amount);

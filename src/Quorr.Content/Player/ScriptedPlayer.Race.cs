@@ -33,6 +33,8 @@ namespace Quorr.Content.Player;
 /// <item>Power-ups: the boost on the last lap to attack or defend a place (within the same gaps); tyre
 /// conservation while the tyre gauge is at <see cref="ConserveTyresBelow"/> or below with at least three laps to
 /// go.</item>
+/// <item>A person at the keys (<see cref="RaceScreenKeys"/>): once a key is pressed for a rider, that rider's
+/// decisions are the person's; once pause or race speed is pressed, so is the race speed.</item>
 /// </list>
 /// </summary>
 public sealed partial class ScriptedPlayer
@@ -77,6 +79,7 @@ public sealed class ScriptedRace
     private readonly float _raceSpeed;
     private readonly RiderSeat[] _seats;
     private readonly Label? _speedLabel;
+    private readonly RaceScreenKeys? _keys;
     private bool _lightsOut;
 
     internal ScriptedRace(ScriptedPlayer rules, RaceHud hud, float raceSpeed, float rainLevel)
@@ -93,6 +96,7 @@ public sealed class ScriptedRace
         Slick = Enum.Parse<wheelsController.TireTypes>(rules.ChooseStartTyre(RaceManager.WeatherState.Clear, abrasivity));
         _seats = two ? [new RiderSeat(this, 1), new RiderSeat(this, 2)] : [new RiderSeat(this, 1)];
         _speedLabel = UIManager.SpeedButton.GetComponentInChildren<Label>(includeInactive: true);
+        _keys = hud.Root.GetComponent<RaceScreenKeys>();
     }
 
     internal ScriptedPlayer Rules { get; }
@@ -148,9 +152,11 @@ public sealed class ScriptedRace
         // The player waits for the starting lights to go away.
         _lightsOut = _lightsOut || _hud.RaceUIFSM.CountReceived("HideStartingLights") > 0;
         if (!_lightsOut) return;
-        KeepRaceSpeed();
+        // What a person has taken in hand on the keys is the person's from then on.
+        if (_keys?.PersonSetsRaceSpeed != true) KeepRaceSpeed();
         bool flag = UIManager.CheckeredFlagDisplayed;
-        foreach (var seat in _seats) seat.Frame(flag);
+        foreach (var seat in _seats)
+            if (_keys?.PersonCommands(seat.Rider) != true) seat.Frame(flag);
     }
 
     private void KeepRaceSpeed()
@@ -289,6 +295,9 @@ internal sealed class RiderSeat
         _race = race;
         _n = rider;
     }
+
+    /// <summary>1 or 2.</summary>
+    internal int Rider => _n;
 
     private UIManager Hub => _race.Hub;
     private PitStopUIController Panel => Hub._pitStopUIController;

@@ -117,6 +117,7 @@ public sealed class RaceSceneBuilder
         lightsObj.SetActive(false);
         RaceMachines.WireRaceUi(hud.RaceUIFSM, race, lightsObj);
         RaceMachines.WireRaceTutorial(hud.RaceTutorialFSM, race);
+        RaceScreenSigns.Wire(hud);
         // The developer panel is shown in debug mode only.
         hud.Root.Transform.Find("Debug")?.SceneObject.SetActive(GameGmanager.isInstantiated && GameGmanager.DebugMode);
         hud.Root.SetActive(true);

@@ -20,6 +20,7 @@ public static class RaceSceneLooks
     public static readonly Color Grass = new(0.2f, 0.42f, 0.2f);
     public static readonly Color Asphalt = new(0.27f, 0.27f, 0.29f);
     public static readonly Color PitLaneSurface = new(0.42f, 0.42f, 0.44f);
+    public static readonly Color PowerUpRecharge = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>Seconds between two changes of a rider card's speed, so the number stays readable.</summary>
     public const float SpeedLabelDelay = 0.5f;
@@ -101,6 +102,10 @@ public static class RaceSceneLooks
         var tower = hub._standingsController;
         (tower._polePositionSprite, tower._greySprite, tower._greyDarkSprite, tower._userHighlightSprite) =
             (Icon("StandingsPole"), Icon("StandingsGrey"), Icon("StandingsGreyDark"), Icon("StandingsUserHighlight"));
+
+        // A power-up's fillers are lit while it can be used or runs, grey while it recharges or is locked.
+        (hub._gogogoActivationColor, hub._tireConservationActivationColor) = (new Color(1f, 0.6f, 0.1f), new Color(0.3f, 0.7f, 1f));
+        (hub._gogogoRechargeColor, hub._tireConservationRechargeColor) = (PowerUpRecharge, PowerUpRecharge);
 
         if (hub._clickPowerUpSound is { } click)
         {

@@ -41,6 +41,8 @@ public sealed partial class SeasonRun
         Saves.Run.Seed = Seed;
         Saves.Run.Season = Season;
         Saves.Run.SeasonStartBalance = StartBalance;
+        int first = _firstMovement;
+        Saves.Run.SeasonMoney = () => Money.Movements.Skip(first);
     }
 
     /// <summary>
@@ -101,6 +103,7 @@ public sealed partial class SeasonRun
         // The team wears the loaded career's colour, as a scene load would dress it.
         run.Parts.Shell.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
 
+        run.Money.RestoreMovements(info.LoadedSeasonMoney);
         run.Season = info.Season;
         run.StartBalance = info.SeasonStartBalance;
         run.KeepRunInfo();

@@ -15,6 +15,10 @@ public sealed record RaceHud(SceneObject Root, UIManager Hub, StateMachine RaceU
     public AnimatedElement PitStopPanel(int riderNumber)
         => Root.Transform.Find((riderNumber == 1 ? "Rider1/" : "Rider2/") + RaceUiBuilder.PitStopPanelName)?.SceneObject.GetComponent<AnimatedElement>()
             ?? throw new InvalidOperationException($"The race screen has no pit-stop panel for rider {(riderNumber == 1 ? 1 : 2)}.");
+
+    /// <summary>The keys that press the screen's buttons.</summary>
+    public RaceScreenKeys Keys => Root.GetComponent<RaceScreenKeys>()
+        ?? throw new InvalidOperationException("The race screen has no keys.");
 }
 
 /// <summary>
@@ -43,6 +47,7 @@ public static class RaceUiBuilder
         tutorial.MachineName = RaceTutorialMachineName;
         hub._raceUIFSM = ui;
         hub._raceTutorialFSM = tutorial;
+        root.AddComponent<RaceScreenKeys>().Hub = hub;
 
         BuildHeader(hub, Child("Header", r));
         BuildRider(hub, Child("Rider1", r), 1);

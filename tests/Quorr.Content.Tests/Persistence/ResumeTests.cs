@@ -22,7 +22,7 @@ public sealed class ResumeTests : IDisposable
     /// <summary>One save as the career wrote it: the step, the career file and the backup beside it.</summary>
     private sealed record Saved(string Event, byte[] File, byte[]? Backup);
 
-    private sealed record Played(List<Saved> Saves, string Standings, int Balance);
+    private sealed record Played(List<Saved> Saves, string Standings, int Balance, IReadOnlyList<MoneyMovement> LastSeasonMoney);
 
     private static void Record(SeasonRun run, List<Saved> saves, string folder)
     {
@@ -44,6 +44,7 @@ public sealed class ResumeTests : IDisposable
     private static Played PlayOn(SeasonRun run, string folder, List<Saved> saves)
     {
         Record(run, saves, folder);
+        IReadOnlyList<MoneyMovement> money = [];
         while (true)
         {
             if (run.IsFinished)
@@ -52,9 +53,9 @@ public sealed class ResumeTests : IDisposable
                 run = run.NextSeason();
             }
             for (int r = run.NextRound; r <= run.Rounds; r++) run.RunRound(r);
-            run.Finish();
+            money = run.Finish().Money;
         }
-        return new Played(saves, StandingsText(run), MoneyFlows.Balance);
+        return new Played(saves, StandingsText(run), MoneyFlows.Balance, money);
     }
 
     [Fact]
@@ -96,6 +97,8 @@ public sealed class ResumeTests : IDisposable
             }
             Assert.Equal(whole.Standings, resumed.Standings);
             Assert.Equal(whole.Balance, resumed.Balance);
+            // The season's money summary counts the rounds played before the stop too.
+            Assert.Equal(whole.LastSeasonMoney, resumed.LastSeasonMoney);
         }
     }
 

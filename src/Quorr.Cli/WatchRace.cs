@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Spectre.Console;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Cli;
+
+/// <summary>What the live watch needs of the terminal: the wall clock, the keys typed, a short wait, a stop.</summary>
+internal interface IWatchTerminal
+{
+    /// <summary>The person asked to stop watching.</summary>
+    bool StopAsked { get; }
+
+    /// <summary>Seconds of wall clock since the terminal was made.</summary>
+    double Elapsed { get; }
+
+    /// <summary>A key typed and not read yet, or null.</summary>
+    ConsoleKeyInfo? ReadKey();
+
+    /// <summary>Waits a moment before the next look at the clock.</summary>
+    void Wait();
+}
+
+/// <summary>The process's own console; Ctrl+C asks the watch to stop between two frames.</summary>
+internal sealed class ConsoleTerminal : IWatchTerminal, IDisposable
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private int _stopAsked;
+
+    public ConsoleTerminal() => Console.CancelKeyPress += OnCancel;
+
+    public void Dispose() => Console.CancelKeyPress -= OnCancel;
+
+    // Called on a thread of the runtime's: it only raises the flag the watch reads, so the live display ends in
+    // order and leaves the terminal as it found it.
+    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        Volatile.Write(ref _stopAsked, 1);
+    }
+
+    public bool StopAsked => Volatile.Read(ref _stopAsked) != 0;
+
+    public double Elapsed => _clock.Elapsed.TotalSeconds;
+
+    // Typed keys only come from a keyboard: with input redirected the scripted player decides alone.
+    public ConsoleKeyInfo? ReadKey() => !Console.IsInputRedirected && Console.KeyAvailable ? Console.ReadKey(intercept: true) : null;
+
+    public void Wait() => Thread.Sleep(5);
+}
+
+/// <summary>
+/// `quorr race --watch`: the race screen in the terminal. On an interactive terminal it is a live display, paced
+/// so that the game's frames keep to the wall clock (the race speed button then decides how fast race time
+/// runs), with the keys typed fed to the race screen; with output redirected the race runs unpaced and the screen
+/// is printed at every <see cref="SnapshotEvery"/> seconds of race time and at its end, the same for a seed.
+/// </summary>
+internal static class WatchRace
+{
+    /// <summary>Race seconds between two text snapshots.</summary>
+    public const float SnapshotEvery = 60f;
+
+    /// <summary>The live display is drawn every this many frames: ten times a second.</summary>
+    public const int DrawEveryFrames = 3;
+
+    // A terminal that falls further behind than this drops the backlog instead of racing to catch up.
+    private const int MaxCatchUpFrames = 15;
+
+    /// <returns>The exit code: 0 when the race ran to its end, 130 when it was stopped.</returns>
+    public static int Run(IAnsiConsole console, int round, int seed, RaceSessionOptions options, IWatchTerminal? terminal = null)
+    {
+        console.MarkupLine(RaceCommand.Title(round, seed, options));
+        var run = RaceSession.Start(round, seed, options);
+        bool ended;
+        if (!console.Profile.Capabilities.Interactive) ended = Snapshots(console, run, options.MaxFrames);
+        else if (terminal is not null) ended = Live(console, run, terminal);
+        else
+        {
+            using var own = new ConsoleTerminal();
+            ended = Live(console, run, own);
+        }
+        if (!ended)
+        {
+            console.WriteLine("Stopped before the end of the race.");
+            return 130;
+        }
+        RaceCommand.PrintClassification(console, run.Classify());
+        return 0;
+    }
+
+    private static bool Snapshots(IAnsiConsole console, RaceRun run, int maxFrames)
+    {
+        float next = 0f;
+        while (!run.Ended)
+        {
+            if (run.Frames >= maxFrames) throw new RaceDidNotEndException(run.Frames);
+            run.Step();
+            if (!RaceManager.raceStarted || RaceManager.raceTime < next) continue;
+            Snapshot(console, run);
+            next = (MathF.Floor(RaceManager.raceTime / SnapshotEvery) + 1f) * SnapshotEvery;
+        }
+        Snapshot(console, run);
+        return true;
+    }
+
+    private static void Snapshot(IAnsiConsole console, RaceRun run)
+    {
+        console.Write(new Rule($"race time {RaceManager.formatTime(RaceManager.raceTime)}").LeftJustified());
+        console.Write(WatchScreen.Render(run.Parts.Hud, keys: null, console.Profile.Width));
+    }
+
+    private static bool Live(IAnsiConsole console, RaceRun run, IWatchTerminal terminal)
+    {
+        var keys = new WatchKeys();
+        var screenKeys = run.Parts.Hud.Keys;
+        console.Live(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width))
+            .AutoClear(false)
+            .Overflow(VerticalOverflow.Crop)
+            .Cropping(VerticalOverflowCropping.Bottom)
+            .Start(ctx =>
+            {
+                double frame = World.Current.Time.FrameDuration;
+                double wallStart = terminal.Elapsed;
+                double worldStart = Time.RealTimeExact;
+                int sinceDraw = 0;
+                // No frame budget here: a person may pause as long as they like, and Ctrl+C stops.
+                while (!run.Ended && !terminal.StopAsked)
+                {
+                    while (terminal.ReadKey() is { } typed) keys.Read(typed);
+                    double behind = terminal.Elapsed - wallStart - (Time.RealTimeExact - worldStart);
+                    if (behind < frame)
+                    {
+                        terminal.Wait();
+                        continue;
+                    }
+                    for (int n = 0; n < MaxCatchUpFrames && behind >= frame && !run.Ended; n++)
+                    {
+                        keys.FeedNext();
+                        run.Step();
+                        behind -= frame;
+                        sinceDraw++;
+                    }
+                    if (behind >= frame) wallStart += behind;
+                    if (sinceDraw < DrawEveryFrames) continue;
+                    sinceDraw = 0;
+                    ctx.UpdateTarget(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));
+                }
+                ctx.UpdateTarget(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));
+            });
+        return run.Ended;
+    }
+}

@@ -1,0 +1,304 @@
+using System.Text.RegularExpressions;
+using Quorr.Cli;
+using Quorr.Content.Player;
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Quorr.Engine.Input;
+using Spectre.Console;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.PackageControllers;
+using Tessaril.Quorr.Controllers;
+using Tessaril.Quorr.RaceUi;
+
+namespace Quorr.Content.Tests.Race;
+
+/// <summary>`quorr race --watch`: the race screen as text, its keys through the input layer, the snapshots.</summary>
+public partial class WatchTests
+{
+    private static void RunUntil(RaceRun run, Func<bool> done, int frames = 30 * 60 * 20)
+    {
+        for (int i = 0; i < frames && !done(); i++)
+        {
+            Assert.False(run.Ended, "the race ended first");
+            run.Step();
+        }
+        Assert.True(done(), "the race got there in time");
+    }
+
+    private static string Screen(RaceRun run, bool keys = false)
+    {
+        var text = new StringWriter();
+        ConsoleOutput.Create(text).Write(WatchScreen.Render(run.Parts.Hud, keys ? run.Parts.Hud.Keys : null, 120));
+        return text.ToString();
+    }
+
+    [GeneratedRegex(@"^│\s*(\d+) │ . │ (.+?)( \*)?\s+│\s*(\S*) │", RegexOptions.Multiline)]
+    private static partial Regex TowerLine();
+
+    private static ConsoleKeyInfo Typed(ConsoleKey key) => new('\0', key, shift: false, alt: false, control: false);
+
+    /// <summary>Types the keys as the terminal would and runs a frame per key, as the live watch feeds them.</summary>
+    private static void Type(RaceRun run, params ConsoleKey[] keys)
+    {
+        var feed = new WatchKeys();
+        foreach (var k in keys) feed.Read(Typed(k));
+        while (feed.Waiting > 0)
+        {
+            feed.FeedNext();
+            run.Step();
+        }
+    }
+
+    [Fact]
+    public void The_screen_holds_the_tower_in_race_order_with_the_gaps_the_race_computes()
+    {
+        var run = RaceSession.Start(1, 7, new RaceSessionOptions { Laps = 4 });
+        var tower = run.Parts.Hud.Hub._standingsController;
+        float refresh = Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager.raceController.TimeBeforeRefreshingGaps;
+        // Past the first corners, the frame before the tower rewrites every gap. The screen refreshes before the
+        // bikes move on in a frame, so the gaps it writes are those of the bikes where the last frame left them,
+        // at the new frame's race time: kept here as the race's gap calculator will read them.
+        var motos = BikesManager.motos;
+        float[] distances = new float[motos.Length];
+        var records = new List<GapPointController>[motos.Length];
+        RunUntil(run, () => RaceManager.raceTime > 90f
+            && BikesManager.motosWithoutCrashedRiders.Count == motos.Length
+            && tower._riderPositionModules.All(r => r.updateModuleDelay <= 0f));
+        for (int i = 0; i < motos.Length; i++)
+        {
+            distances[i] = motos[i].getTraveledDistance(false);
+            records[i] = (motos[i].gapCalculator.GapPointControllers ?? []).Select(p => new GapPointController(p.distance, p.time)).ToList();
+        }
+        run.Step();
+        Assert.All(tower._riderPositionModules, r => Assert.Equal(refresh, r.updateModuleDelay));
+
+        string screen = Screen(run);
+        var lines = TowerLine().Matches(screen);
+        var order = BikesManager.motosWithoutCrashedRiders;
+        int leader = Array.IndexOf(motos, order[0]);
+        Assert.Equal(order.Count, lines.Count);
+        for (int i = 0; i < order.Count; i++)
+        {
+            var line = lines[i].Groups;
+            var bike = order[i];
+            int me = Array.IndexOf(motos, bike);
+            Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), line[1].Value);
+            Assert.Equal(bike.myRider.getName(), line[2].Value);
+            Assert.Equal(bike.isPlayerPackage, line[3].Success);
+            float gap = i == 0 ? 0f : GapCalculatorController.calculateGap(records[leader], distances[leader], RaceManager.raceTime, distances[me]);
+            Assert.Equal(GlobalManager.formatSecondeToGapForma(gap), line[4].Value);
+        }
+        Assert.Equal("-", lines[0].Groups[4].Value);
+        Assert.Matches(@"│\s*2 │ . │ .+ │\s*\+\d", screen);
+
+        // The card shows the bike's own tyres and the read-outs of its panel.
+        var player = PlayerManager.INSTANCE!.getPlayerMoto1();
+        Assert.Contains($"Tyres {player.tireChoice}", screen);
+        Assert.Contains("crash risk " + run.Parts.Hud.Hub._attitudeBtns.Rider1CurrentCrashRiskTxt.Text, screen);
+        Assert.Contains($"Lap {BikesManager.Laps + 1}/4", screen);
+    }
+
+    [Fact]
+    public void Keys_typed_at_the_terminal_order_a_stop_that_the_race_serves()
+    {
+        // The career's first race plans no failure of the player's own; the flat tyre comes from the test.
+        var run = RaceSession.Start(2, 3, new RaceSessionOptions { Laps = 6, RaceSpeed = 3f, Tutorial = true });
+        RunUntil(run, () => BikesManager.Laps >= 1);
+        var bike = PlayerManager.INSTANCE!.getPlayerMoto1();
+        run.Parts.Race.TriggerUserRiderFlatTire(false);
+        float keyTime = RaceManager.raceTime;
+        var fitted = bike.tireChoice;
+        var wanted = fitted == wheelsController.TireTypes.Hard ? wheelsController.TireTypes.Soft : wheelsController.TireTypes.Hard;
+
+        Type(run, ConsoleKey.P);
+        Assert.Contains("Pit panel", Screen(run));
+        Type(run, Enumerable.Repeat(ConsoleKey.RightArrow, ScriptedRace.CarouselIndex(wanted)).ToArray());
+        Assert.Contains("Pit panel tyres < " + wanted, Screen(run));
+        Type(run, ConsoleKey.Enter);
+        Assert.Contains("Pit stop ordered", Screen(run));
+        Assert.True(bike.PitStopWanted && bike.WantNewTire);
+        Assert.Equal(wanted, bike.PitStopTireChoice);
+
+        bool inLane = false, atBox = false;
+        RunUntil(run, () =>
+        {
+            inLane |= !bike.WaySplineIsSelected;
+            atBox |= bike.myRider.MotoReplacement && bike.myRider.segment!.PitStopSetting == SegmentBehaviour.PitStopFeature.PlayerPitStopBox;
+            return atBox && bike.WaySplineIsSelected;
+        }, 30 * 600);
+        Assert.True(inLane);
+        Assert.Equal(wanted, bike.tireChoice);
+        Assert.False(bike.HasTireFailure || bike.PitStopWanted);
+        Assert.True(bike.myBike.myWheels.tireLifetime < 0.05f, "fresh tyres");
+
+        // The rider was the person's from the first key on: the scripted player gave him no order after it.
+        run.RunToEnd();
+        Assert.DoesNotContain(run.ScriptedPlayer!.Orders, o => o.Rider == 1 && o.RaceTime >= keyTime);
+        Assert.True(run.Parts.Hud.Keys.PersonCommands(1));
+    }
+
+    private static PackageBehaviour Bike(int rider) => rider == 1 ? PlayerManager.INSTANCE!.getPlayerMoto1() : PlayerManager.INSTANCE!.getPlayerMoto2();
+
+    // What each case's keys must have done, by the case's name.
+    private static readonly Dictionary<string, Func<RaceRun, bool>> Effects = new()
+    {
+        ["paused"] = _ => RaceManager.RaceSpeed == 0f,
+        ["running again"] = _ => RaceManager.RaceSpeed == 1f,
+        ["at the second speed"] = _ => RaceManager.RaceSpeed == 2f,
+        ["takeover chosen"] = r => r.Parts.Hud.Hub._attitudeBtns is { Rider1ReadyToSend: true, Rider1SelectedAttitude: RiderController.attitudes.Takeover },
+        ["letting pass"] = _ => Bike(1).myRider.attitude == RiderController.attitudes.Letpass,
+        ["boosting"] = _ => Bike(1).GoGoGoActivated,
+        ["saving tyres"] = r => r.Parts.Hud.Hub._rider1TireConservationActivated,
+        ["rider 2 boosting, rider 1 not"] = _ => Bike(2).GoGoGoActivated && !Bike(1).GoGoGoActivated,
+    };
+
+    public static TheoryData<string, int, ConsoleKey[]> KeyCases => new()
+    {
+        { "paused", 1, [ConsoleKey.Spacebar] },
+        { "running again", 1, [ConsoleKey.Spacebar, ConsoleKey.Spacebar] },
+        { "at the second speed", 1, [ConsoleKey.X] },
+        { "takeover chosen", 1, [ConsoleKey.T] },
+        { "letting pass", 1, [ConsoleKey.L, ConsoleKey.S] },
+        { "boosting", 1, [ConsoleKey.B] },
+        { "saving tyres", 1, [ConsoleKey.C] },
+        // A second rider the team does not have cannot be chosen: the keys stay on rider 1.
+        { "boosting", 1, [ConsoleKey.D2, ConsoleKey.B] },
+        { "rider 2 boosting, rider 1 not", 2, [ConsoleKey.D2, ConsoleKey.B] },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyCases))]
+    public void A_key_presses_its_button_and_the_scripted_player_leaves_it_to_the_person(string what, int riders, ConsoleKey[] keys)
+    {
+        var effect = Effects[what];
+        var run = RaceSession.Start(1, 7, new RaceSessionOptions { PlayerRiders = riders, Laps = 3 });
+        RunUntil(run, () => RaceManager.raceStarted && RaceManager.raceTime > 20f);
+        Type(run, keys);
+        Assert.True(effect(run), what);
+        float keyTime = RaceManager.raceTime;
+        // Long enough for the scripted player to have undone it, had it not let go.
+        for (int i = 0; i < 90; i++) run.Step();
+        Assert.True(effect(run), what + ", still");
+        var screenKeys = run.Parts.Hud.Keys;
+        int rider = screenKeys.SelectedRider;
+        if (keys[^1] is ConsoleKey.Spacebar or ConsoleKey.X) Assert.True(screenKeys.PersonSetsRaceSpeed);
+        else Assert.DoesNotContain(run.ScriptedPlayer!.Orders, o => o.Rider == rider && o.RaceTime >= keyTime);
+    }
+
+    [Theory]
+    [InlineData("--json", "--watch goes with neither --json nor --picture")]
+    [InlineData("--picture race.png", "--watch goes with neither --json nor --picture")]
+    [InlineData("--at 5", "--at goes with --picture")]
+    [InlineData("--speed 4", "--speed must be 1, 2 or 3, not 4")]
+    [InlineData("--round 13", "round 13 is not in the calendar")]
+    [InlineData("--riders 3", "--riders must be 1 or 2, not 3")]
+    public void Watch_options_that_cannot_be_raced_are_a_clear_error_with_exit_code_2_before_any_race(string option, string message)
+    {
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(errors);
+        int code;
+        try
+        {
+            code = Program.Main(["race", "--watch", .. option.Split(' ')]);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Equal(2, code);
+        Assert.Contains(message, errors.ToString());
+    }
+
+    private static (int code, string output) Watch(int seed, RaceSessionOptions options)
+    {
+        var text = new StringWriter();
+        int code = WatchRace.Run(ConsoleOutput.Create(text), 1, seed, options);
+        return (code, text.ToString());
+    }
+
+    [GeneratedRegex(@"── race time (?:(\d+):)?(\d+\.\d{3}) ─")]
+    private static partial Regex Caption();
+
+    [Fact]
+    public void Redirected_it_prints_the_same_snapshots_for_a_seed_at_every_minute_of_race_time()
+    {
+        var options = new RaceSessionOptions { Laps = 2, RaceSpeed = 3f };
+        var first = Watch(7, options);
+        var again = Watch(7, options);
+        var other = Watch(8, options);
+        Assert.Equal(0, first.code);
+        Assert.Equal(first.output, again.output);
+        Assert.NotEqual(first.output, other.output);
+
+        var times = Caption().Matches(first.output)
+            .Select(m => (m.Groups[1].Success ? int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) * 60f : 0f)
+                         + float.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture))
+            .ToList();
+        Assert.True(times.Count >= 3, first.output);
+        // One a minute, on the first frame past it (a frame is 0.1 race seconds at the third speed), then the end.
+        for (int k = 0; k < times.Count - 1; k++) Assert.InRange(times[k], k * WatchRace.SnapshotEvery, k * WatchRace.SnapshotEvery + 0.11f);
+        Assert.True(times[^1] >= times[^2]);
+        Assert.Contains("Standings", first.output);
+        Assert.Contains("Classification", first.output);
+        Assert.DoesNotContain("Keys ", first.output);
+    }
+
+    /// <summary>
+    /// A terminal whose clock moves only when the watch waits, with keys typed at set clock times, that asks to stop
+    /// once it has typed them all and a little more time has passed.
+    /// </summary>
+    private sealed class FakeTerminal(params (double at, ConsoleKey key)[] typed) : IWatchTerminal
+    {
+        private double _lastKey;
+
+        private readonly Queue<(double at, ConsoleKey key)> _typed = new(typed);
+        public double Elapsed { get; private set; }
+        public double MostAhead { get; private set; } = double.NegativeInfinity;
+
+        /// <summary>The race clock as each key was handed out.</summary>
+        public List<float> RaceTimes { get; } = new();
+
+        public ConsoleKeyInfo? ReadKey()
+        {
+            MostAhead = Math.Max(MostAhead, Time.RealTimeExact - Elapsed);
+            if (_typed.Count == 0 || _typed.Peek().at > Elapsed) return null;
+            RaceTimes.Add(RaceManager.raceTime);
+            _lastKey = Elapsed;
+            return Typed(_typed.Dequeue().key);
+        }
+
+        public void Wait() => Elapsed += 0.05;
+
+        public bool StopAsked => _typed.Count == 0 && Elapsed > _lastKey + 1.0;
+    }
+
+    [Fact]
+    public void Live_the_frames_keep_to_the_terminal_s_clock_and_the_keys_typed_reach_the_race()
+    {
+        var text = new StringWriter();
+        var console = AnsiConsole.Create(new AnsiConsoleSettings
+        {
+            Out = new AnsiConsoleOutput(text),
+            Interactive = InteractionSupport.Yes,
+            Ansi = AnsiSupport.Yes,
+        });
+        console.Profile.Width = 120;
+        // Paused for two seconds of the terminal's clock, ten seconds in (the lights are out by then); stopped soon after.
+        var terminal = new FakeTerminal((10.0, ConsoleKey.Spacebar), (12.0, ConsoleKey.Spacebar));
+        int code = WatchRace.Run(console, 1, 7, new RaceSessionOptions { RaceSpeed = 3f }, terminal);
+
+        Assert.Equal(130, code);
+        Assert.Contains("Stopped before the end of the race.", text.ToString());
+        Assert.Contains("PAUSED", text.ToString());
+        Assert.Contains("Keys ", text.ToString());
+        // Never a frame ahead of the clock.
+        Assert.True(terminal.MostAhead <= 1e-6, $"ahead by {terminal.MostAhead} s");
+        Assert.InRange(terminal.Elapsed, Time.RealTimeExact - 0.1, Time.RealTimeExact + 0.2);
+        // The race ran on between the two presses only for the frame that took the first (0.1 s at x3).
+        Assert.Equal(2, terminal.RaceTimes.Count);
+        Assert.True(terminal.RaceTimes[0] > 0f, "the race had started");
+        Assert.InRange(terminal.RaceTimes[1] - terminal.RaceTimes[0], 0f, 0.11f);
+    }
+}
