@@ -16,8 +16,8 @@ public static class Harness
     public static void Run(string[] args)
     {
         if (args.Length > 1 && args[1] == "allocs") { Allocs(); return; }
+        if (args.Length > 1 && args[1] == "speed") { RaceSpeedFigures.Run(args); return; }
         if (args.Length > 1 && args[1] == "race-soak") { RaceSoakRun.Run(args); return; }
-        if (args.Length > 1 && args[1] == "race-soak-part") { RaceSoakRun.Part(args); return; }
         if (args.Length > 1 && args[1] == "soak") { SeasonSoak.Run(args); return; }
         if (args.Length > 1 && args[1] == "seats") { SeatComparison.Run(args[1..]); return; }
         if (args.Length > 1 && args[1] == "fuzz-save")

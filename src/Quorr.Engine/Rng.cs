@@ -85,35 +85,34 @@ internal struct Xoshiro128
 
 /// <summary>
 /// The one random source of the game. Every draw goes through here (or through a generator seeded from here),
-/// so one seed replays a whole run. Unseeded runs start from seed 0 and are deterministic too.
+/// so one seed replays a whole run. The source belongs to the current world: worlds on other threads draw from
+/// their own, and a fresh world starts from seed 0, so unseeded runs are deterministic too.
 /// </summary>
 public static class Rng
 {
     public const int DefaultSeed = 0;
 
-    private static Xoshiro128 _gen = Xoshiro128.FromSeed(DefaultSeed);
-
     /// <summary>Restarts the source from a seed.</summary>
-    public static void Seed(int seed) => _gen = Xoshiro128.FromSeed(seed);
+    public static void Seed(int seed) => World.Current.Random = Xoshiro128.FromSeed(seed);
 
     /// <summary>Snapshot of the source; setting it replays the draws from that point.</summary>
     public static RngState State
     {
-        get => _gen.State;
-        set => _gen.State = value;
+        get => World.Current.Random.State;
+        set => World.Current.Random.State = value;
     }
 
     /// <summary>An integer in [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>
-    public static int Range(int minInclusive, int maxExclusive) => _gen.RangeInt(minInclusive, maxExclusive);
+    public static int Range(int minInclusive, int maxExclusive) => World.Current.Random.RangeInt(minInclusive, maxExclusive);
 
     /// <summary>A float between the bounds, both included.</summary>
-    public static float Range(float min, float max) => MapRange(min, max, UnitFromBits(_gen.NextUInt()));
+    public static float Range(float min, float max) => MapRange(min, max, UnitFromBits(World.Current.Random.NextUInt()));
 
     /// <summary>A float in [0, 1], both included.</summary>
-    public static float Value => UnitFromBits(_gen.NextUInt());
+    public static float Value => UnitFromBits(World.Current.Random.NextUInt());
 
     /// <summary>A raw 32-bit draw, for seeding generators.</summary>
-    internal static uint NextUInt() => _gen.NextUInt();
+    internal static uint NextUInt() => World.Current.Random.NextUInt();
 
     // 24 bits fill a float's mantissa exactly; dividing by 2^24 - 1 lets both 0 and 1 come out.
     internal static float UnitFromBits(uint bits) => (bits >> 8) * (1f / 16777215f);

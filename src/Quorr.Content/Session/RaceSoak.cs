@@ -43,6 +43,13 @@ public static class RaceSoak
         return plan;
     }
 
+    /// <summary>
+    /// Every race of <paramref name="plan"/>, each in a world of its own on up to <paramref name="threads"/> threads
+    /// (every core by default); the outcomes in plan order, the same on one thread or many.
+    /// </summary>
+    public static IReadOnlyList<SoakOutcome> RunAll(IReadOnlyList<SoakRace> plan, float raceSpeed = 3f, int? laps = null, int? threads = null)
+        => WorldThreads.Map(plan, race => Run(race, raceSpeed, laps), threads);
+
     public static SoakOutcome Run(SoakRace race, float raceSpeed = 3f, int? laps = null)
     {
         var faults = new List<string>();

@@ -1,5 +1,12 @@
 namespace Quorr.Engine;
 
+/// <summary>Works out a transform's rotation when someone first reads it (see <see cref="Transform.DeferRotation"/>).</summary>
+public interface IPoseSource
+{
+    /// <summary>Sets the owed rotation on <paramref name="transform"/> (and whatever hangs on it).</summary>
+    void ApplyPose(Transform transform);
+}
+
 /// <summary>Position, rotation and scale of a scene object, local to its parent, with ordered children.</summary>
 public sealed class Transform
 {
@@ -20,9 +27,9 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; ForgetWorldPose(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value.Normalized; ForgetWorldPose(); } }
+    public Quaternion LocalRotation { get { SettlePose(); return _localRotation; } set { _posePending = false; _localRotation = value.Normalized; ForgetWorldPose(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; ForgetWorldPose(); } }
-    public Vector3 LocalEulerAngles { get => _localRotation.EulerAngles; set { _localRotation = Quaternion.Euler(value); ForgetWorldPose(); } }
+    public Vector3 LocalEulerAngles { get => LocalRotation.EulerAngles; set { _posePending = false; _localRotation = Quaternion.Euler(value); ForgetWorldPose(); } }
 
     public Vector3 Position
     {
@@ -48,6 +55,7 @@ public sealed class Transform
     {
         get
         {
+            SettlePose();
             if (Parent is null) return _localRotation;
             if (!_worldRotationKept)
             {
@@ -59,9 +67,37 @@ public sealed class Transform
         }
         set
         {
+            _posePending = false;
             _localRotation = (Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value).Normalized;
             ForgetWorldPose();
         }
+    }
+
+    // A rotation owed by a pose source: worked out on the first read of it, or of anything below this transform, so
+    // a pose that changes every frame costs nothing while nobody looks (a headless race never does).
+    private IPoseSource? _poseSource;
+    private bool _posePending;
+
+    /// <summary>
+    /// Owes this transform's rotation to <paramref name="source"/> until someone reads it (or the pose of anything
+    /// under it); an explicit rotation set in the meantime cancels the debt.
+    /// </summary>
+    public void DeferRotation(IPoseSource source)
+    {
+        _poseSource = source;
+        if (_posePending) return;
+        _posePending = true;
+        ForgetWorldPose();
+    }
+
+    /// <summary>The rotation is owed by a pose source and not worked out yet.</summary>
+    public bool RotationPending => _posePending;
+
+    private void SettlePose()
+    {
+        if (!_posePending) return;
+        _posePending = false;
+        _poseSource!.ApplyPose(this);
     }
 
     // World position and rotation are kept once worked out (the same sums, so the same values) until this transform
@@ -101,6 +137,7 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
+        SettlePose();
         Vector3 inParent = _localRotation * Vector3.Scale(_localScale, local) + _localPosition;
         return Parent is null ? inParent : Parent.TransformPoint(inParent);
     }
@@ -108,6 +145,7 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Vector3 inParent = Parent is null ? world : Parent.InverseTransformPoint(world);
+        SettlePose();
         Vector3 d = Quaternion.Inverse(_localRotation) * (inParent - _localPosition);
         return new Vector3(Div(d.x, _localScale.x), Div(d.y, _localScale.y), Div(d.z, _localScale.z));
     }
@@ -118,8 +156,8 @@ public sealed class Transform
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
     public void Translate(Vector3 delta) => Position += delta;
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * Quaternion.Euler(eulerDegrees);
-    public void Rotate(Vector3 axis, float degrees) => LocalRotation = _localRotation * Quaternion.AngleAxis(degrees, axis);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = LocalRotation * Quaternion.Euler(eulerDegrees);
+    public void Rotate(Vector3 axis, float degrees) => LocalRotation = LocalRotation * Quaternion.AngleAxis(degrees, axis);
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.Up);
     public void LookAt(Vector3 worldPoint, Vector3 up)
     {

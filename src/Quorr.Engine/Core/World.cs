@@ -4,11 +4,15 @@ namespace Quorr.Engine;
 
 /// <summary>
 /// The running platform: scenes, objects, components, routines, clocks and resources, with the deterministic
-/// frame loop. There is one current world; tests and command-line runs start a fresh one with <see cref="Reset"/>.
+/// frame loop. Each thread has one current world; tests and command-line runs start a fresh one with
+/// <see cref="Reset"/>. A world runs on the thread that made it, so worlds on different threads run side by side
+/// and share nothing that a run changes.
 /// </summary>
 public sealed class World
 {
-    private static World? _current;
+    [ThreadStatic] private static World? _current;
+    private static int s_localSlots;
+    private const int LocalSlotRoom = 64;
 
     private readonly List<Scene> _scenes = new();
     private readonly Dictionary<string, SceneDefinition> _definitions = new(StringComparer.Ordinal);
@@ -24,22 +28,41 @@ public sealed class World
     private long _nextId;
     private long _nextSceneOrder;
     private bool _inFrame;
+    // The values of PerWorld slots (the run-wide state: language tables, services, log, the game's own).
+    private object?[] _locals;
 
+    /// <summary>The random source of this world (see <see cref="Rng"/>).</summary>
+    internal Xoshiro128 Random = Xoshiro128.FromSeed(Rng.DefaultSeed);
+
+    /// <summary>This thread's world; the first use on a thread makes one.</summary>
     public static World Current => _current ??= new World();
 
     /// <summary>
-    /// Ends the current world (its scenes unload) and starts an empty one. The run-wide state goes back to its
-    /// defaults too (random source, language tables, services, log), so one run never leaks into the next.
+    /// Ends this thread's current world (its scenes unload) and starts an empty one. The run-wide state (random
+    /// source, language tables, services, log) belongs to the world, so it starts at its defaults and one run never
+    /// leaks into the next.
     /// </summary>
     public static World Reset()
     {
         _current?.Shutdown();
         _current = new World();
-        Rng.Seed(Rng.DefaultSeed);
-        Localization.Reset();
-        Services.Services.Reset();
-        Log.Clear();
         return _current;
+    }
+
+    /// <summary>
+    /// Ends this thread's current world (its scenes unload) and leaves the thread without one, so a thread that
+    /// ran a world keeps none of it; the next use of <see cref="Current"/> there makes a fresh world.
+    /// </summary>
+    public static void EndCurrent()
+    {
+        try
+        {
+            _current?.Shutdown();
+        }
+        finally
+        {
+            _current = null;
+        }
     }
 
     private World()
@@ -48,6 +71,22 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Resources = new ResourceRegistry();
         Globals = new Machines.GlobalVariables();
+        // Room for every slot the game declares, so a slot first used mid-race allocates nothing.
+        _locals = new object?[Math.Max(LocalSlotRoom, Volatile.Read(ref s_localSlots))];
+    }
+
+    internal static int NewLocalSlot() => Interlocked.Increment(ref s_localSlots) - 1;
+
+    internal object? GetLocal(int slot)
+    {
+        var locals = _locals;
+        return (uint)slot < (uint)locals.Length ? locals[slot] : null;
+    }
+
+    internal void SetLocal(int slot, object? value)
+    {
+        if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, _locals.Length * 2));
+        _locals[slot] = value;
     }
 
     public WorldTime Time { get; }
@@ -66,6 +105,9 @@ public sealed class World
     public void Step()
     {
         if (_inFrame) throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
+        // The game reaches its world through World.Current: a world stepped anywhere else would run on another's state.
+        if (!ReferenceEquals(_current, this))
+            throw new InvalidOperationException("This world is not the current world of this thread: a world runs on the thread that made it, until the next reset there.");
         _inFrame = true;
         try
         {

@@ -14,8 +14,7 @@ internal struct TouchEvent
 /// <summary>The fed input of one world: queued touch events and key press frames.</summary>
 internal sealed class InputState
 {
-    private static InputState? _state;
-    private static World? _world;
+    private static readonly PerWorld<InputState> State = new(static () => new InputState());
 
     public readonly List<TouchEvent> Events = new();
     public readonly Dictionary<int, Vector2> FedTouches = new();
@@ -24,15 +23,7 @@ internal sealed class InputState
     private long _sequence;
 
     /// <summary>The input of the current world; a fresh world starts with no input.</summary>
-    public static InputState Current
-    {
-        get
-        {
-            var w = World.Current;
-            if (!ReferenceEquals(w, _world)) { _world = w; _state = new InputState(); }
-            return _state!;
-        }
-    }
+    public static InputState Current => State.Value;
 
     /// <summary>Input fed now belongs to the next frame (or, from inside a frame, to the one after it).</summary>
     public static long NextFrame => World.Current.Time.FrameCount + 1;

@@ -5,39 +5,47 @@ namespace Quorr.Engine;
 /// <summary>
 /// Texts by key, one table per language. A key is, as a rule, the English text itself; some keys are
 /// identifiers ("Traffic_Light"), which is why a missing text is looked up in the fallback language
-/// before the key itself is shown. Languages are codes such as "EN" or "FR", compared without case.
+/// before the key itself is shown. Languages are codes such as "EN" or "FR", compared without case. The tables
+/// belong to the current world: a fresh world has none and reads English.
 /// </summary>
 public static class Localization
 {
     public const string English = "EN";
 
-    private static readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.OrdinalIgnoreCase);
-    private static string _current = English;
-    private static string _fallback = English;
+    private sealed class Tables
+    {
+        public readonly Dictionary<string, Dictionary<string, string>> ByLanguage = new(StringComparer.OrdinalIgnoreCase);
+        public string Current = English;
+        public string Fallback = English;
+    }
+
+    private static readonly PerWorld<Tables> State = new(static () => new Tables());
+
+    private static Dictionary<string, Dictionary<string, string>> ByLanguage => State.Value.ByLanguage;
 
     /// <summary>The language that <see cref="Get"/> reads first.</summary>
     public static string CurrentLanguage
     {
-        get => _current;
-        set => _current = CheckLanguage(value);
+        get => State.Value.Current;
+        set => State.Value.Current = CheckLanguage(value);
     }
 
     /// <summary>The language read when the current one lacks a text (English unless set).</summary>
     public static string FallbackLanguage
     {
-        get => _fallback;
-        set => _fallback = CheckLanguage(value);
+        get => State.Value.Fallback;
+        set => State.Value.Fallback = CheckLanguage(value);
     }
 
-    public static IReadOnlyCollection<string> Languages => _tables.Keys;
+    public static IReadOnlyCollection<string> Languages => ByLanguage.Keys;
 
     /// <summary>Adds or replaces texts of a language; keys not in <paramref name="texts"/> are kept.</summary>
     public static void AddTable(string language, IEnumerable<KeyValuePair<string, string>> texts)
     {
         CheckLanguage(language);
         ArgumentNullException.ThrowIfNull(texts);
-        if (!_tables.TryGetValue(language, out Dictionary<string, string>? table))
-            _tables[language] = table = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!ByLanguage.TryGetValue(language, out Dictionary<string, string>? table))
+            ByLanguage[language] = table = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach ((string key, string text) in texts)
         {
             ArgumentNullException.ThrowIfNull(key, nameof(texts));
@@ -49,7 +57,7 @@ public static class Localization
         => AddTable(language, [new KeyValuePair<string, string>(key, text)]);
 
     /// <summary>The text of the key in the current language, else the fallback language, else the key.</summary>
-    public static string Get(string key) => Get(key, _current);
+    public static string Get(string key) => Get(key, CurrentLanguage);
 
     public static string Get(string key, string language)
     {
@@ -58,7 +66,7 @@ public static class Localization
     }
 
     /// <summary>True when the current or the fallback language holds a text for the key.</summary>
-    public static bool Has(string key) => TryGet(key, _current, out _);
+    public static bool Has(string key) => TryGet(key, CurrentLanguage, out _);
 
     /// <summary>
     /// The text of the key with "{0}"-style placeholders filled using the invariant culture. A translation
@@ -70,23 +78,19 @@ public static class Localization
         args ??= [null];
         string text = Get(key);
         if (TryFormat(text, args, out string? result)) return result;
-        Log.Warning($"Localization: the text of \"{key}\" in {_current} does not fit its arguments.");
+        Log.Warning($"Localization: the text of \"{key}\" in {CurrentLanguage} does not fit its arguments.");
         if (!ReferenceEquals(text, key) && TryFormat(key, args, out result)) return result;
         return text;
     }
 
     /// <summary>Forgets every table and returns to English.</summary>
-    public static void Reset()
-    {
-        _tables.Clear();
-        _current = English;
-        _fallback = English;
-    }
+    public static void Reset() => State.Set(new Tables());
 
     private static bool TryGet(string key, string language, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
     {
-        if (_tables.TryGetValue(language, out Dictionary<string, string>? table) && table.TryGetValue(key, out text)) return true;
-        if (_tables.TryGetValue(_fallback, out table) && table.TryGetValue(key, out text)) return true;
+        var tables = State.Value;
+        if (tables.ByLanguage.TryGetValue(language, out Dictionary<string, string>? table) && table.TryGetValue(key, out text)) return true;
+        if (tables.ByLanguage.TryGetValue(tables.Fallback, out table) && table.TryGetValue(key, out text)) return true;
         text = null;
         return false;
     }

@@ -1,29 +1,28 @@
 namespace Quorr.Engine.Services;
 
 /// <summary>
-/// Where the game finds its platform services. Each starts as the in-memory one, so headless runs and tests
-/// need no set-up; <see cref="Reset"/> gives fresh ones.
+/// Where the game finds its platform services. Each world starts with the in-memory ones, so headless runs and
+/// tests need no set-up, and a service set in one world (a test's scripted ads) never reaches another;
+/// <see cref="Reset"/> gives fresh ones.
 /// </summary>
 public static class Services
 {
-    private static IDeviceInfo _device = new InMemoryDeviceInfo();
-    private static IBrowser _browser = new InMemoryBrowser();
-    private static IRewardedAds _ads = new ScriptedRewardedAds();
-    private static IAnalytics _analytics = new InMemoryAnalytics();
-    private static IBadWordFilter _badWords = new InMemoryBadWordFilter();
-
-    public static IDeviceInfo Device { get => _device; set => _device = value ?? throw new ArgumentNullException(nameof(value)); }
-    public static IBrowser Browser { get => _browser; set => _browser = value ?? throw new ArgumentNullException(nameof(value)); }
-    public static IRewardedAds Ads { get => _ads; set => _ads = value ?? throw new ArgumentNullException(nameof(value)); }
-    public static IAnalytics Analytics { get => _analytics; set => _analytics = value ?? throw new ArgumentNullException(nameof(value)); }
-    public static IBadWordFilter BadWords { get => _badWords; set => _badWords = value ?? throw new ArgumentNullException(nameof(value)); }
-
-    public static void Reset()
+    private sealed class Set
     {
-        _device = new InMemoryDeviceInfo();
-        _browser = new InMemoryBrowser();
-        _ads = new ScriptedRewardedAds();
-        _analytics = new InMemoryAnalytics();
-        _badWords = new InMemoryBadWordFilter();
+        public IDeviceInfo Device = new InMemoryDeviceInfo();
+        public IBrowser Browser = new InMemoryBrowser();
+        public IRewardedAds Ads = new ScriptedRewardedAds();
+        public IAnalytics Analytics = new InMemoryAnalytics();
+        public IBadWordFilter BadWords = new InMemoryBadWordFilter();
     }
+
+    private static readonly PerWorld<Set> Current = new(static () => new Set());
+
+    public static IDeviceInfo Device { get => Current.Value.Device; set => Current.Value.Device = value ?? throw new ArgumentNullException(nameof(value)); }
+    public static IBrowser Browser { get => Current.Value.Browser; set => Current.Value.Browser = value ?? throw new ArgumentNullException(nameof(value)); }
+    public static IRewardedAds Ads { get => Current.Value.Ads; set => Current.Value.Ads = value ?? throw new ArgumentNullException(nameof(value)); }
+    public static IAnalytics Analytics { get => Current.Value.Analytics; set => Current.Value.Analytics = value ?? throw new ArgumentNullException(nameof(value)); }
+    public static IBadWordFilter BadWords { get => Current.Value.BadWords; set => Current.Value.BadWords = value ?? throw new ArgumentNullException(nameof(value)); }
+
+    public static void Reset() => Current.Set(new Set());
 }

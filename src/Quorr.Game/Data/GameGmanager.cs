@@ -12,7 +12,9 @@ public class GameGmanager : Component
 {
     public const string PREFAB_PATH = "GlobalManagers/GameGmanager";
 
-    private static GameGmanager? _instance;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<GameGmanager> s_instance = new();
+    private static GameGmanager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
     // Template values, in the order the tuning sheet lists them. Content sets them on the template.
     public bool _DebugMode;
@@ -44,11 +46,15 @@ public class GameGmanager : Component
     /// <summary>The live game manager, made from the template when none is alive.</summary>
     public static GameGmanager instance
     {
-        get
-        {
-            if (!_instance.Exists()) _instance = getInstance();
-            return _instance!;
-        }
+        get => _instance is { } g && g.IsAlive ? g : Made();
+    }
+
+    // Out of line, so the getter above stays small enough to inline.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameGmanager Made()
+    {
+        _instance = getInstance();
+        return _instance;
     }
 
     /// <summary>True when a live game manager exists; never makes one.</summary>

@@ -11,7 +11,9 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public class GlobalManager : Component
 {
-    private static GlobalManager? _instance;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<GlobalManager> s_instance = new();
+    private static GlobalManager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
     private uint _counter;
 

@@ -7,8 +7,11 @@ using Quorr.Engine.Saving;
 /// </summary>
 internal static class SaveReadScope
 {
-    private static int _depth;
-    private static readonly List<Component> Made = new();
+    // A read runs on its world's thread, start to end.
+    [ThreadStatic] private static int _depth;
+    [ThreadStatic] private static List<Component>? _made;
+
+    private static List<Component> Made => _made ??= new List<Component>();
 
     public static TResult Run<TResult>(Func<TResult> body)
     {

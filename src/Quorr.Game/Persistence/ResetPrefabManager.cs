@@ -6,7 +6,9 @@ using Tessaril.Quorr.Data;
 /// <summary>Returns the roster templates to their starting values for a new career; bound to a button.</summary>
 public partial class ResetPrefabManager : Component
 {
-    private static ResetPrefabManager? _instance;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<ResetPrefabManager> s_instance = new();
+    private static ResetPrefabManager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
     public SceneObject? _ridersArrayListObj;
     public SceneObject? _crewChiefsArrayListObj;

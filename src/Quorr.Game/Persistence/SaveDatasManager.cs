@@ -10,7 +10,9 @@ using Tessaril.Quorr.Data;
 /// </summary>
 public partial class SaveDatasManager
 {
-    private static SaveDatasManager? _instance;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<SaveDatasManager> s_instance = new();
+    private static SaveDatasManager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
     // Holder objects set in the scene.
     public SceneObject? _ridersArrayListObj;

@@ -239,7 +239,8 @@ public partial class BikesManager
         return lap;
     }
 
-    private static long s_lapStamp;
+    // Stamps only meet the bikes of their own world; one counter per thread keeps them rising there.
+    [ThreadStatic] private static long s_lapStamp;
     // The array the last race-order sort ran on and its stamp: a bike's slot in it is checked before use.
     [NonSerialized] private long _orderStamp;
     [NonSerialized] private PackageBehaviour[]? _orderArray;

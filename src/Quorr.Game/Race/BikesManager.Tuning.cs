@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorr.Engine;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers.BikesControllers;
@@ -99,17 +100,12 @@ public partial class BikesManager
     public static float segmentStatVariationValue => _INSTANCE.Exists() ? _INSTANCE!._segmentStatVariationValue : NoFieldStatVariationValue;
 
     // The value without a field manager, one per world, so a test that changes it does not leak into the next.
-    private static World? _noFieldWorld;
-    private static float _noFieldStatVariationValue = 10f;
+    private static readonly PerWorld<StrongBox<float>> _noFieldStatVariationValue = new();
 
     internal static float NoFieldStatVariationValue
     {
-        get => _noFieldWorld == World.Current ? _noFieldStatVariationValue : 10f;
-        set
-        {
-            _noFieldWorld = World.Current;
-            _noFieldStatVariationValue = value;
-        }
+        get => _noFieldStatVariationValue.Get()?.Value ?? 10f;
+        set => _noFieldStatVariationValue.Set(new StrongBox<float>(value));
     }
 
     public static float breakFactor => I._breakFactor;

@@ -21,7 +21,9 @@ public partial class BikesManager : Component
     public const string PLAYER_TEAM_RIDER2_MAT_PATH = "BikesAndRiders/MAT_PlayerLowPolyRider2";
     public const string PLAYER_TEAM_PIT_STOP_CREW_MAT_PATH = "BikesAndRiders/MAT_PlayerTeamPitStopCrew";
 
-    private static BikesManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<BikesManager> s_INSTANCE = new();
+    private static BikesManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     [NonSerialized] private PackageBehaviour[]? _motos;
     [NonSerialized] private List<PackageBehaviour>? _motosWithoutCrashedRiders;
@@ -29,9 +31,11 @@ public partial class BikesManager : Component
 
     public static BikesManager? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;
 
-    internal static BikesManager I => _INSTANCE.Exists()
-        ? _INSTANCE!
-        : throw new InvalidOperationException("The race scene has no BikesManager.");
+    internal static BikesManager I => _INSTANCE is { } b && b.IsAlive ? b : Missing();
+
+    // Out of line, so the getter above stays small enough to inline on the race's hot paths.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static BikesManager Missing() => throw new InvalidOperationException("The race scene has no BikesManager.");
 
     protected override void OnCreate()
     {

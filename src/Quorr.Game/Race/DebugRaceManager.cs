@@ -7,7 +7,9 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// <summary>The race scene's own template lists, used in place of the management scene's in debug races.</summary>
 public partial class DebugRaceManager : Component
 {
-    private static DebugRaceManager? _instance;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<DebugRaceManager> s_instance = new();
+    private static DebugRaceManager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
     public SceneObject? _ridersArrayListObj;
     public SceneObject? _teamsArrayListObj;

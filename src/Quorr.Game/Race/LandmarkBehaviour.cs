@@ -2,10 +2,13 @@ using Quorr.Engine;
 
 namespace Tessaril.Quorr.Behaviours;
 
-/// <summary>A sector split point beside the racing line. Every live landmark sits in one class-wide list.</summary>
+/// <summary>A sector split point beside the racing line. Every live landmark of a world sits in one list.</summary>
 public class LandmarkBehaviour : Component
 {
-    private static readonly List<LandmarkBehaviour> _landmarks = new();
+    private static readonly PerWorld<List<LandmarkBehaviour>> _world = new(static () => new List<LandmarkBehaviour>());
+
+    // The track's landmarks are made with the race scene, so the list exists before any frame reads it.
+    private static List<LandmarkBehaviour> _landmarks => _world.Value;
 
     /// <summary>Distance along the racing line of the landmark's nearest point, set at race set-up.</summary>
     public float distanceInSpline;

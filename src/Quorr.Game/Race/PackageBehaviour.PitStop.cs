@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections;
 using Quorr.Engine;
 using Quorr.Engine.Rendering;
@@ -21,8 +22,9 @@ public partial class PackageBehaviour
     [NonSerialized] private SceneObject? _pitStopCrewModel;
     [NonSerialized] private WaitRealSeconds? _pitServiceFirstWait;
 
-    // The player's box claim when the race runs without a career (no team records): shared by both player bikes.
-    private static bool _playerAheadPitBoxTakenWithoutTeam;
+    // The player's box claim when the race runs without a career (no team records): shared by both player bikes
+    // of one world.
+    private static readonly PerWorld<StrongBox<bool>> _playerAheadPitBoxTakenWithoutTeam = new(static () => new StrongBox<bool>());
 
     private static RaceController PitSettings => RaceLinks.RaceSettings;
 
@@ -41,7 +43,7 @@ public partial class PackageBehaviour
         get
         {
             if (riderData?.team is { } team) return ref team.aheadPitBoxTaken;
-            return ref _playerAheadPitBoxTakenWithoutTeam;
+            return ref _playerAheadPitBoxTakenWithoutTeam.Value.Value;
         }
     }
 
@@ -49,7 +51,7 @@ public partial class PackageBehaviour
     private void clearPitBoxClaim()
     {
         if (riderData?.team is { } team) team.aheadPitBoxTaken = false;
-        if (isPlayerPackage) _playerAheadPitBoxTakenWithoutTeam = false;
+        if (isPlayerPackage) _playerAheadPitBoxTakenWithoutTeam.Value.Value = false;
     }
 
     // --- AI tyres -------------------------------------------------------------------------------

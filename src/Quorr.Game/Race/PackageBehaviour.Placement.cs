@@ -131,7 +131,10 @@ public partial class PackageBehaviour
     {
         PointsAt(waySpline, pDistance, out var here, out var ahead);
         if (start) calculateLeanAngle();
-        Transform.Rotation = Heading(ahead - here, start ? _leanAngle : 0f);
+        // The heading and the lean are only looks: worked out when something reads the pose (ApplyPose).
+        _poseDirection = ahead - here;
+        _poseRoll = start ? _leanAngle : 0f;
+        Transform.DeferRotation(this);
 
         // The point one metre on at the same offset: on the outside of a bend it is more than a metre away.
         Vector3 beyond = getVectorPositionByPosition(pDistance + 2f, waySpline);

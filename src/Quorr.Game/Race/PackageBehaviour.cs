@@ -11,7 +11,7 @@ namespace Tessaril.Quorr.Behaviours;
 /// The race actor: one bike with its rider. Each race frame it runs its controllers and places itself on the racing
 /// line or the pit lane at its distance and lateral offset; a routine orients and leans it.
 /// </summary>
-public partial class PackageBehaviour : Component
+public partial class PackageBehaviour : Component, IPoseSource
 {
     // --- identity and links ------------------------------------------------------------------------
 
@@ -186,19 +186,33 @@ public partial class PackageBehaviour : Component
 
     protected override void OnAfterFrame()
     {
-        // Shadow, marker and player disk turn with the bike but never lean or pitch; redone only when the bike turned.
-        if (_shadowRootGO is not null)
-        {
-            var rotation = Transform.Rotation;
-            if (!_shadowSet || !SameRotation(rotation, _shadowSourceRotation))
-            {
-                _shadowSet = true;
-                _shadowSourceRotation = rotation;
-                _shadowRootGO.Transform.Rotation = Quaternion.Euler(0f, rotation.EulerAngles.y, 0f);
-            }
-        }
+        // While the bike's pose is owed, so is the shadow's: both are worked out when someone reads them.
+        if (!Transform.RotationPending) turnShadow();
         if (pellet is not null && RaceLinks.TopDownView)
             pellet.Transform.Rotation = _topDownPelletRotaion;
+    }
+
+    // Shadow, marker and player disk turn with the bike but never lean or pitch; redone only when the bike turned.
+    private void turnShadow()
+    {
+        if (_shadowRootGO is null) return;
+        var rotation = Transform.Rotation;
+        if (!_shadowSet || !SameRotation(rotation, _shadowSourceRotation))
+        {
+            _shadowSet = true;
+            _shadowSourceRotation = rotation;
+            _shadowRootGO.Transform.Rotation = Quaternion.Euler(0f, rotation.EulerAngles.y, 0f);
+        }
+    }
+
+    // The heading (from the spline's direction) and the lean of the last orientation, set on the first read.
+    [NonSerialized] private Vector3 _poseDirection;
+    [NonSerialized] private float _poseRoll;
+
+    void IPoseSource.ApplyPose(Transform transform)
+    {
+        transform.Rotation = Heading(_poseDirection, _poseRoll);
+        turnShadow();
     }
 
     [NonSerialized] private bool _shadowSet;

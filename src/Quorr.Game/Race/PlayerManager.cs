@@ -11,7 +11,9 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public partial class PlayerManager : Component
 {
-    private static PlayerManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<PlayerManager> s_INSTANCE = new();
+    private static PlayerManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     [NonSerialized] private readonly List<PackageBehaviour> _playerMotos = new(2);
     [NonSerialized] private int _selectedMoto;

@@ -15,18 +15,14 @@ internal static class RaceLinks
 {
     // Without a game manager the race runs on default settings, one set per world, so a test may change them
     // without leaking into the next.
-    private static World? _defaultsWorld;
-    private static RaceController _defaults = new();
-    private static BikesController _bikeDefaults = new();
-
-    private static void EnsureDefaults()
+    // Both made together, so a frame that first reads the bike settings mid-race allocates nothing.
+    private sealed class Defaults
     {
-        var world = World.Current;
-        if (_defaultsWorld == world) return;
-        _defaultsWorld = world;
-        _defaults = new RaceController();
-        _bikeDefaults = new BikesController();
+        public readonly RaceController Race = new();
+        public readonly BikesController Bikes = new();
     }
+
+    private static readonly PerWorld<Defaults> _defaults = new(static () => new Defaults());
 
     /// <summary>The race settings: the game manager's, or this world's defaults.</summary>
     internal static RaceController RaceSettings
@@ -34,8 +30,7 @@ internal static class RaceLinks
         get
         {
             if (GameGmanager.isInstantiated) return GameGmanager.raceController;
-            EnsureDefaults();
-            return _defaults;
+            return _defaults.Value.Race;
         }
     }
 
@@ -45,8 +40,7 @@ internal static class RaceLinks
         get
         {
             if (GameGmanager.isInstantiated) return GameGmanager.bikesController;
-            EnsureDefaults();
-            return _bikeDefaults;
+            return _defaults.Value.Bikes;
         }
     }
 

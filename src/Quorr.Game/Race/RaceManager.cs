@@ -47,7 +47,9 @@ public partial class RaceManager
 
     // --- run-time state --------------------------------------------------------------------------
 
-    private static RaceManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<RaceManager> s_INSTANCE = new();
+    private static RaceManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     [NonSerialized] public float tf;
     [NonSerialized] private float _timeLap;
@@ -68,9 +70,11 @@ public partial class RaceManager
     [NonSerialized] private int _currentTrackNumberOfLaps;
 
     /// <summary>The registered instance, or an error naming what is missing.</summary>
-    internal static RaceManager I => _INSTANCE.Exists()
-        ? _INSTANCE!
-        : throw new InvalidOperationException("The race scene has no RaceManager.");
+    internal static RaceManager I => _INSTANCE is { } r && r.IsAlive ? r : Missing();
+
+    // Out of line, so the getter above stays small enough to inline on the race's hot paths.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static RaceManager Missing() => throw new InvalidOperationException("The race scene has no RaceManager.");
 
     /// <summary>True while a live race manager is registered.</summary>
     public static bool Exists => _INSTANCE.Exists();

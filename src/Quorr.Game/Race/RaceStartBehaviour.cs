@@ -17,7 +17,9 @@ namespace Tessaril.Quorr.Behaviours;
 /// </summary>
 public class RaceStartBehaviour : Component
 {
-    private static RaceStartBehaviour? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<RaceStartBehaviour> s_INSTANCE = new();
+    private static RaceStartBehaviour? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
     private static readonly RaceController DefaultSettings = new();
 
     public bool _startProcedureLaunched;

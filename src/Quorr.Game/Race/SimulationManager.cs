@@ -6,7 +6,9 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// <summary>The management scene's session simulation; here, the holder of the lap-time formula.</summary>
 public partial class SimulationManager : Component
 {
-    private static SimulationManager? _instance;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<SimulationManager> s_instance = new();
+    private static SimulationManager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
     public LapSimulationController _lapSimulation = new();
 

@@ -14,7 +14,9 @@ public class PelletBehaviour : Component
     public const string POSITION_TEXTURE_PATH_PREFIX = "Textures/Positions/TEX_Pos";
     private const float FirstBuildHeightStep = 0.3f;
 
-    private static readonly List<string> _positionPaths = new();
+    // Built once for every place a field can have, so worlds on threads only read it.
+    private static readonly string[] _positionPaths =
+        Enumerable.Range(0, 32).Select(static p => POSITION_TEXTURE_PATH_PREFIX + p.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     private static RaceUiSource Race => RaceUiLinks.Source;
 
@@ -116,9 +118,10 @@ public class PelletBehaviour : Component
 
     internal static string PositionPath(int position)
     {
-        while (_positionPaths.Count <= position)
-            _positionPaths.Add(POSITION_TEXTURE_PATH_PREFIX + _positionPaths.Count.ToString(CultureInfo.InvariantCulture));
-        return _positionPaths[position];
+        ArgumentOutOfRangeException.ThrowIfNegative(position);
+        return position < _positionPaths.Length
+            ? _positionPaths[position]
+            : POSITION_TEXTURE_PATH_PREFIX + position.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void SetScale(SceneObject pellet, float scale) => pellet.Transform.LocalScale = new Vector3(scale, scale, scale);

@@ -16,7 +16,8 @@ namespace Tessaril.Quorr.Behaviours;
 /// </summary>
 public class RaceCameraBehaviour : Component
 {
-    private static readonly List<RaceCameraBehaviour> _raceCamera = new();
+    // The rigs of one world, made with the first: reading it in a world without any allocates nothing.
+    private static readonly PerWorld<List<RaceCameraBehaviour>> _raceCamera = new(static () => new List<RaceCameraBehaviour>());
 
     public float _startLateralAngle;
     public float _startVerticalAngle = 45f;
@@ -64,7 +65,8 @@ public class RaceCameraBehaviour : Component
     /// <summary>The first rig that is active and enabled, or null.</summary>
     public static RaceCameraBehaviour? getActive()
     {
-        foreach (RaceCameraBehaviour rig in _raceCamera)
+        if (_raceCamera.Get() is not { } rigs) return null;
+        foreach (RaceCameraBehaviour rig in rigs)
             if (rig.IsActiveAndEnabled) return rig;
         return null;
     }
@@ -114,14 +116,14 @@ public class RaceCameraBehaviour : Component
 
     protected override void OnCreate()
     {
-        _raceCamera.Add(this);
+        _raceCamera.Value.Add(this);
         // The spin lives in the rigid body; a rig without one gets its own rather than failing mid-race.
         _body = GetComponent<RigidBody>() ?? SceneObject.AddComponent<RigidBody>();
     }
 
     protected override void OnDestroyed()
     {
-        _raceCamera.Remove(this);
+        _raceCamera.Get()?.Remove(this);
         Unregister(_panGesture);
         Unregister(_scaleGesture);
         Unregister(_doubleTapGesture);

@@ -16,9 +16,16 @@ namespace Tessaril.Quorr.Behaviours.Managers.UIControllers;
 /// </summary>
 internal static class RaceUiLinks
 {
-    internal static RaceUiSource Source { get; set; } = new();
+    // One per world: a test's scripted race never shows in another world's screen.
+    private static readonly PerWorld<RaceUiSource> _source = new(static () => new RaceUiSource());
 
-    internal static void Reset() => Source = new RaceUiSource();
+    internal static RaceUiSource Source
+    {
+        get => _source.Value;
+        set => _source.Set(value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    internal static void Reset() => _source.Set(new RaceUiSource());
 }
 
 /// <summary>

@@ -14,7 +14,9 @@ public partial class UIManager : Component
 {
     public const string DuplicateInstanceMessage = " ne peut pas être instancier plus d'une fois!";
 
-    private static UIManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<UIManager> s_INSTANCE = new();
+    private static UIManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     public StateMachine _raceUIFSM = null!;
     public StateMachine _raceTutorialFSM = null!;
@@ -65,8 +67,11 @@ public partial class UIManager : Component
     public bool _checkeredFlagDisplayed;
 
     /// <summary>The live hub. A destroyed hub counts as absent, so the next race's hub can register.</summary>
-    internal static UIManager Instance =>
-        _INSTANCE.Exists() ? _INSTANCE! : throw new InvalidOperationException("There is no live UIManager in the race scene.");
+    internal static UIManager Instance => _INSTANCE is { } u && u.IsAlive ? u : Missing();
+
+    // Out of line, so the getter above stays small enough to inline on the race's hot paths.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static UIManager Missing() => throw new InvalidOperationException("There is no live UIManager in the race scene.");
 
     /// <summary>True while a live hub is registered.</summary>
     public static bool HasInstance => _INSTANCE.Exists();

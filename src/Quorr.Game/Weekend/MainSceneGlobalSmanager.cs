@@ -10,7 +10,9 @@ namespace Tessaril.Quorr.Behaviours.SceneManagers;
 /// </summary>
 public partial class MainSceneGlobalSmanager : Component
 {
-    private static MainSceneGlobalSmanager? _instance;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<MainSceneGlobalSmanager> s_instance = new();
+    private static MainSceneGlobalSmanager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
     // Set on the scene object.
     public StateMachine? _saveManagementFSM;

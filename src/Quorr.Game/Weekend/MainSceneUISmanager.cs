@@ -13,7 +13,9 @@ namespace Tessaril.Quorr.Behaviours.SceneManagers;
 /// </summary>
 public partial class MainSceneUISmanager : Component
 {
-    private static MainSceneUISmanager? _instance;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<MainSceneUISmanager> s_instance = new();
+    private static MainSceneUISmanager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
     // Free-practice sessions and combined free practice.
     public RectSize? _FP1ResultsContent;

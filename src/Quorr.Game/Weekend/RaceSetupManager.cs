@@ -13,7 +13,9 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public class RaceSetupManager : Component
 {
-    private static RaceSetupManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<RaceSetupManager> s_INSTANCE = new();
+    private static RaceSetupManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     [NonSerialized] private List<int> _numberOfRacesInSeason = new();
 

@@ -14,7 +14,9 @@ public class StartingGridManager : Component
 {
     public const int ReversedGroup = 9;
 
-    private static StartingGridManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<StartingGridManager> s_INSTANCE = new();
+    private static StartingGridManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     public StateMachine? _startingGridManagerFSM;
     public StartingGridController _startingGridController = new();

@@ -27,7 +27,7 @@ public sealed class SimulatedCareer : IDisposable
 /// <summary>Seasons raced off screen on the built-in content: whole seasons in seconds.</summary>
 public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisposable
 {
-    private static readonly int[] PointsTable = [25, 20, 16, 13, 11, 10, 9, 8, 7, 6, 5, 4, 3, 2, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+    internal static readonly int[] PointsTable = [25, 20, 16, 13, 11, 10, 9, 8, 7, 6, 5, 4, 3, 2, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
     /// <summary>The three teams whose line-ups average the best skills in the built-in championship.</summary>
     private static readonly string[] Strongest = ["Scuderia Valmonte", "Brenvik Factory Racing", "Team Aurora Corvane"];
 
@@ -46,65 +46,6 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
     public void Dispose()
     {
         foreach (var d in _folders) if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
-    }
-
-    [Fact]
-    public void Quorr_season_simulate_races_a_whole_season_off_screen_and_its_standings_add_up_from_its_results()
-    {
-        string folder = Folder();
-        var stdout = new StringWriter();
-        var before = Console.Out;
-        Console.SetOut(stdout);
-        int code;
-        try
-        {
-            code = Program.Main(["season", "--simulate", "--json", "--seed", "4", "--data-dir", folder]);
-        }
-        finally
-        {
-            Console.SetOut(before);
-        }
-        Assert.Equal(0, code);
-        using var doc = JsonDocument.Parse(stdout.ToString());
-        var root = doc.RootElement;
-        var rounds = root.GetProperty("rounds").EnumerateArray().ToList();
-        Assert.Equal(SeasonSession.RoundCount, rounds.Count);
-        Assert.True(File.Exists(Path.Combine(folder, CareerSaveHandlers.SaveFileName)));
-
-        var riderPoints = new Dictionary<string, int>();
-        var teamPoints = new Dictionary<string, int>();
-        var makePoints = new Dictionary<string, int>();
-        foreach (var race in rounds.SelectMany(r => r.GetProperty("races").EnumerateArray()))
-        {
-            var rows = race.GetProperty("classification").EnumerateArray().ToList();
-            int laps = race.GetProperty("laps").GetInt32();
-            var scored = new HashSet<string>();
-            for (int i = 0; i < rows.Count; i++)
-            {
-                var row = rows[i];
-                string rider = row.GetProperty("rider").GetString()!, team = row.GetProperty("team").GetString()!, make = row.GetProperty("make").GetString()!;
-                int points = row.GetProperty("points").GetInt32();
-                // Off screen every rider is timed over the whole distance; the points follow the places.
-                Assert.Equal(i + 1, row.GetProperty("position").GetInt32());
-                Assert.Equal(laps, row.GetProperty("laps").GetInt32());
-                Assert.Equal(PointsTable[i], points);
-                riderPoints[rider] = riderPoints.GetValueOrDefault(rider) + points;
-                teamPoints[team] = teamPoints.GetValueOrDefault(team) + points;
-                // A make scores its best-placed rider's points, once a race.
-                if (scored.Add(make)) makePoints[make] = makePoints.GetValueOrDefault(make) + points;
-            }
-        }
-
-        var standings = root.GetProperty("standings");
-        var riders = standings.GetProperty("riders").EnumerateArray().ToList();
-        Assert.Equal(riderPoints.Count, riders.Count);
-        foreach (var s in riders) Assert.Equal(riderPoints[s.GetProperty("rider").GetString()!], s.GetProperty("points").GetInt32());
-        Assert.Equal(riders.Select(s => s.GetProperty("points").GetInt32()).OrderByDescending(p => p), riders.Select(s => s.GetProperty("points").GetInt32()));
-        foreach (var s in standings.GetProperty("teams").EnumerateArray())
-            Assert.Equal(teamPoints.GetValueOrDefault(s.GetProperty("team").GetString()!), s.GetProperty("points").GetInt32());
-        foreach (var s in standings.GetProperty("makes").EnumerateArray())
-            Assert.Equal(makePoints.GetValueOrDefault(s.GetProperty("make").GetString()!), s.GetProperty("points").GetInt32());
-        Assert.Single(riders, s => s.GetProperty("player").GetBoolean());
     }
 
     [Fact]
@@ -215,5 +156,70 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
         var second = next.Finish();
         Assert.DoesNotContain(second.Riders, r => r.Name == released.Information.Name);
         Assert.Equal(second.Rounds.SelectMany(r => r.Races).SelectMany(r => r.Rows).Sum(r => r.Points), second.Riders.Sum(r => r.Points));
+    }
+}
+
+/// <summary>`quorr season --simulate` as a process runs it, its output on the console.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class SimulatedSeasonCommandTests
+{
+    [Fact]
+    public void Quorr_season_simulate_races_a_whole_season_off_screen_and_its_standings_add_up_from_its_results()
+    {
+        using var folders = new TempFolders("simseason");
+        string folder = folders.New();
+        var stdout = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(stdout);
+        int code;
+        try
+        {
+            code = Program.Main(["season", "--simulate", "--json", "--seed", "4", "--data-dir", folder]);
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout.ToString());
+        var root = doc.RootElement;
+        var rounds = root.GetProperty("rounds").EnumerateArray().ToList();
+        Assert.Equal(SeasonSession.RoundCount, rounds.Count);
+        Assert.True(File.Exists(Path.Combine(folder, CareerSaveHandlers.SaveFileName)));
+
+        var riderPoints = new Dictionary<string, int>();
+        var teamPoints = new Dictionary<string, int>();
+        var makePoints = new Dictionary<string, int>();
+        foreach (var race in rounds.SelectMany(r => r.GetProperty("races").EnumerateArray()))
+        {
+            var rows = race.GetProperty("classification").EnumerateArray().ToList();
+            int laps = race.GetProperty("laps").GetInt32();
+            var scored = new HashSet<string>();
+            for (int i = 0; i < rows.Count; i++)
+            {
+                var row = rows[i];
+                string rider = row.GetProperty("rider").GetString()!, team = row.GetProperty("team").GetString()!, make = row.GetProperty("make").GetString()!;
+                int points = row.GetProperty("points").GetInt32();
+                // Off screen every rider is timed over the whole distance; the points follow the places.
+                Assert.Equal(i + 1, row.GetProperty("position").GetInt32());
+                Assert.Equal(laps, row.GetProperty("laps").GetInt32());
+                Assert.Equal(SimulatedSeasonTests.PointsTable[i], points);
+                riderPoints[rider] = riderPoints.GetValueOrDefault(rider) + points;
+                teamPoints[team] = teamPoints.GetValueOrDefault(team) + points;
+                // A make scores its best-placed rider's points, once a race.
+                if (scored.Add(make)) makePoints[make] = makePoints.GetValueOrDefault(make) + points;
+            }
+        }
+
+        var standings = root.GetProperty("standings");
+        var riders = standings.GetProperty("riders").EnumerateArray().ToList();
+        Assert.Equal(riderPoints.Count, riders.Count);
+        foreach (var s in riders) Assert.Equal(riderPoints[s.GetProperty("rider").GetString()!], s.GetProperty("points").GetInt32());
+        Assert.Equal(riders.Select(s => s.GetProperty("points").GetInt32()).OrderByDescending(p => p), riders.Select(s => s.GetProperty("points").GetInt32()));
+        foreach (var s in standings.GetProperty("teams").EnumerateArray())
+            Assert.Equal(teamPoints.GetValueOrDefault(s.GetProperty("team").GetString()!), s.GetProperty("points").GetInt32());
+        foreach (var s in standings.GetProperty("makes").EnumerateArray())
+            Assert.Equal(makePoints.GetValueOrDefault(s.GetProperty("make").GetString()!), s.GetProperty("points").GetInt32());
+        Assert.Single(riders, s => s.GetProperty("player").GetBoolean());
     }
 }

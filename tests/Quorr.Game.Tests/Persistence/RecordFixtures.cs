@@ -30,15 +30,18 @@ public sealed class CareerSaveFolder : IDisposable
 /// </summary>
 public static class RecordFiller
 {
-    private static int _next = 1;
+    // Tests run side by side: every value drawn stays distinct.
+    private static int _next;
+
+    private static int Next() => Interlocked.Increment(ref _next);
 
     public static T Fill<T>(T record) where T : class
     {
         FillFields(record, record.GetType());
         if (record is Component c)
         {
-            c.Tag = "Tag" + _next++;
-            c.Name = "Name" + _next++;
+            c.Tag = "Tag" + Next();
+            c.Name = "Name" + Next();
             c.UseGuiLayout = !c.UseGuiLayout;
             c.SceneObject.HideFlags = HideFlags.HideInInspector | HideFlags.NotEditable;
             c.Enabled = false;
@@ -60,7 +63,7 @@ public static class RecordFiller
 
     private static object? ValueFor(Type t, object? current)
     {
-        int n = _next++;
+        int n = Next();
         if (t == typeof(int)) return 1000 + n;
         if (t == typeof(float)) return n + 0.25f;
         if (t == typeof(bool)) return !(bool)current!;

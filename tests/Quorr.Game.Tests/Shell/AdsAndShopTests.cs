@@ -7,6 +7,8 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Game.Tests.Shell;
 
+// Changes the app's settings, which the whole process shares.
+[Collection(ProcessWideCollection.Name)]
 public sealed class AdsAndShopTests : IDisposable
 {
     private const string AndroidKey = "0123456789abcdef0123456789ABCDEF0123456789abcdef";

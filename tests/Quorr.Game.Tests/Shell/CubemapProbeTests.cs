@@ -5,6 +5,8 @@ using Quorr.Game.Shell;
 
 namespace Quorr.Game.Tests.Shell;
 
+// Changes the app's settings, which the whole process shares.
+[Collection(ProcessWideCollection.Name)]
 public sealed class CubemapProbeTests : IDisposable
 {
     private static readonly string[] Suffixes = ["PositiveY", "PositiveX", "PositiveZ", "NegativeY", "NegativeX", "NegativeZ"];

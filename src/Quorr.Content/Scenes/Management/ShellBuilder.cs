@@ -5,7 +5,6 @@ using Quorr.Engine.Machines;
 using Quorr.Engine.Rendering;
 using Quorr.Engine.Services;
 using Quorr.Engine.Ui;
-using Quorr.Game.Shell;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Utility;
 
@@ -91,7 +90,7 @@ public static class ShellBuilder
         ads._purchaseDoneMenuFSM = doneMachine;
         ads._purchaseFailedMenuFSM = failedMachine;
         // Headless, the ad service is the in-memory one, which takes the in-memory key when the build has none.
-        if (ShellSettings.AdAppKey is null && Services.Ads is ScriptedRewardedAds) ShellSettings.AdAppKey = ScriptedRewardedAds.InMemoryAppKey;
+        if (Services.Ads is ScriptedRewardedAds) ads._appKeyWhenUnset = ScriptedRewardedAds.InMemoryAppKey;
         adObj.AddComponent<TsrlOnInstantiationEvent>().AddEventsHere.Bind(ads.InitializeAdNetwork);
         var offer = new SceneObject("VideoOfferButton", screenMachine.SceneObject.Transform).AddComponent<Button>();
         offer.OnClick.Bind(ads.ShowRewarded, VideoReward);

@@ -23,7 +23,9 @@ public partial class HospitalityManager
     [NonSerialized] private PlayerTeamData? _teamData;
     [NonSerialized] private OrderPartsManager? _orderParts;
     [NonSerialized] private ElementNumber _currentElementSelected;
-    private static HospitalityManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<HospitalityManager> s_INSTANCE = new();
+    private static HospitalityManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     // Scene data.
     public SceneObject? _teamDataObj;

@@ -35,7 +35,9 @@ public partial class OrderPartsManager
     [NonSerialized] private ListObject? _partTable;
     [NonSerialized] private PartType _currentPartTypeSelected;
     [NonSerialized] private BikeNumber _currentBikeSelected;
-    private static OrderPartsManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<OrderPartsManager> s_INSTANCE = new();
+    private static OrderPartsManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     // Scene data.
     public ExpectationPartsController _expectationPart = new();

@@ -13,7 +13,9 @@ public class OrderPartsMenuManager : Component
     [NonSerialized] private PlayerTeamData? _teamData;
     [NonSerialized] private OrderPartsManager.PartRarity _currentPartRarity;
     [NonSerialized] private ListObject? _partTable;
-    private static OrderPartsMenuManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<OrderPartsMenuManager> s_INSTANCE = new();
+    private static OrderPartsMenuManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     // Scene data.
     public SceneObject? _orderPartsObj;

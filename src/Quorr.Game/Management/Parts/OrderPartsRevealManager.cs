@@ -8,7 +8,9 @@ public class OrderPartsRevealManager : Component
 {
     [NonSerialized] private PlayerTeamData? _teamData;
     [NonSerialized] private OrderPartsManager? _orderParts;
-    private static OrderPartsRevealManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<OrderPartsRevealManager> s_INSTANCE = new();
+    private static OrderPartsRevealManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     // Scene data.
     public PartUncoverController _partUncoveredView = new();

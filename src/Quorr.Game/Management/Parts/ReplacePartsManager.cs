@@ -16,7 +16,9 @@ public class ReplacePartsManager : Component
     [NonSerialized] private PlayerTeamData? _teamData;
     [NonSerialized] private SavePartManager? _savePartManagement;
     [NonSerialized] private bool _currentPartSelectedIsStored;
-    private static ReplacePartsManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<ReplacePartsManager> s_INSTANCE = new();
+    private static ReplacePartsManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     // Scene data.
     public SceneObject? _orderPartsObj;

@@ -34,7 +34,9 @@ public partial class RosterManager
     [NonSerialized] private int _currentBikeIDSelected = 1;
     [NonSerialized] private StaffMarket<RiderData>? _riders;
     [NonSerialized] private StaffMarket<CrewChiefData>? _crewChiefs;
-    private static RosterManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<RosterManager> s_INSTANCE = new();
+    private static RosterManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     // Scene data.
     public StateMachine? _UIUpdateManagerFsm;

@@ -33,6 +33,13 @@ public class AdManager : Component, IRewardedAdListener
     public StateMachine? _purchaseDoneMenuFSM;
     public StateMachine? _purchaseFailedMenuFSM;
 
+    /// <summary>
+    /// The key this scene's ad service takes when the build has none for a platform other than Android: the
+    /// in-memory service's, set by a headless scene. Kept here, not in the app's settings, so one world's stand-in
+    /// never reaches another's.
+    /// </summary>
+    public string? _appKeyWhenUnset;
+
     // Set when a video is asked to play, cleared when it closes: one show pays one reward.
     [NonSerialized] private bool _videoOpen;
 
@@ -56,7 +63,7 @@ public class AdManager : Component, IRewardedAdListener
     {
         IRewardedAds ads = Services.Ads;
         bool android = Services.Device.Platform == DevicePlatform.Android;
-        string? key = android ? ShellSettings.AdAppKeyAndroid : ShellSettings.AdAppKey;
+        string? key = android ? ShellSettings.AdAppKeyAndroid : ShellSettings.AdAppKey ?? _appKeyWhenUnset;
         if (!IsAppKey(key))
         {
             Log.Error($"The ad service is not started: the {(android ? "Android" : "default")} application key is missing or is not {AppKeyLength} hexadecimal digits.");

@@ -16,7 +16,9 @@ public class PrizeMenuManager : Component
 {
     [NonSerialized] private int _raceResultsPrize;
     [NonSerialized] private int _reparationCost;
-    private static PrizeMenuManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<PrizeMenuManager> s_INSTANCE = new();
+    private static PrizeMenuManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
     public StateMachine? _prizeMenuManagerFSM;
     public StateMachine? _teamDataManagerFSM;
     public PrizeMenuController _prizeMenuController = new();

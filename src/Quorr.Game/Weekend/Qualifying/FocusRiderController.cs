@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorr.Engine;
 using Quorr.Engine.Ui;
 
@@ -10,8 +11,14 @@ namespace Tessaril.Quorr.Behaviours.Managers.QualifyingPracticeControllers;
 [Serializable]
 public class FocusRiderController
 {
-    /// <summary>Shared by every bar of this kind.</summary>
-    public static bool movementLocked;
+    private static readonly PerWorld<StrongBox<bool>> _movementLocked = new(static () => new StrongBox<bool>());
+
+    /// <summary>Shared by every bar of this kind in a world.</summary>
+    public static bool movementLocked
+    {
+        get => _movementLocked.Value.Value;
+        set => _movementLocked.Value.Value = value;
+    }
 
     [NonSerialized] private QualifyingPracticeManager? _parentBehaviour;
     [NonSerialized] private float _startHeight;

@@ -17,7 +17,9 @@ public class QualifyingPracticeManager : Component
     /// <summary>Makes the timed routine of a gauge lock for a duration in seconds.</summary>
     public delegate IEnumerator LockMovementDel(float seconds);
 
-    private static QualifyingPracticeManager? _INSTANCE;
+    // One per world: worlds on other threads have their own.
+    private static readonly PerWorld<QualifyingPracticeManager> s_INSTANCE = new();
+    private static QualifyingPracticeManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     [NonSerialized] private bool _updateFillFocusRider1;
     [NonSerialized] private bool _updateFillFocusRider2;

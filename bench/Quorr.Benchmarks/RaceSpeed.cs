@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Session;
+using Quorr.Content.Tracks;
+using Quorr.Content.Tuning;
+using Quorr.Engine;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Benchmarks;
+
+/// <summary>The two race worlds the frame figures are taken on, each with its reference frame.</summary>
+internal static class SpeedWorlds
+{
+    /// <summary>A 26-bike live race of round 1 with the race screen and the scripted player, a minute in.</summary>
+    public static (RaceRun run, ReferenceFrame reference) RaceWithScreen()
+    {
+        var options = new RaceSessionOptions { PlayerRiders = 2, Laps = 2000, Championship = FullField.Of26(), RaceSpeed = 3f };
+        var run = RaceSession.Start(1, 7, options, new RaceSceneOptions { ActiveGridSlots = 25 });
+        while (!RaceManager.raceStarted) run.Step();
+        for (int i = 0; i < 30 * 60; i++) run.Step(); // the field spread, the tower and its gaps running
+        if (BikesManager.motos.Length != 26) throw new InvalidOperationException("the figures need a full field");
+        return (run, new ReferenceFrame(run.Parts.Bikes));
+    }
+
+    /// <summary>The field's motion alone: race and field managers and 26 bikes on round 1's track, no screen, no career.</summary>
+    public static (World world, ReferenceFrame reference) MotionOnly()
+    {
+        var world = World.Reset();
+        Rng.Seed(1);
+        Scenes.Create("Race");
+        var track = TrackBuilder.Build(SeasonCalendar.ForRound(1));
+        var template = SceneObject.CreateTemplate("BikeAndRider");
+        template.AddComponent<PackageBehaviour>();
+        Resources.RegisterTemplate(BikesManager.BIKE_AND_RIDER_RESOURCE_PATH, template);
+
+        var tuning = RaceTuning.Default;
+        var race = new SceneObject("RaceManager").AddComponent<RaceManager>();
+        race._waySpline = track.RacingLine;
+        race._pitStopSpline = track.PitLane;
+        race._waySplineFinishLine = track.FinishLine;
+        race._waySplineEndPitStop = track.EndPitStop;
+        race._gridStartPositionsContainer = track.GridContainer;
+        race._numberOfLaps = 100_000; // the race never ends under the figures
+        race._abrasivity = track.Data.Abrasivity * 100f;
+        tuning.ApplyTo(race);
+        var field = new SceneObject("BikesManager").AddComponent<BikesManager>();
+        tuning.ApplyTo(field);
+
+        world.RunPendingStarts();
+        if (BikesManager.motos.Length != 26) throw new InvalidOperationException("the figures need a full field");
+        race.PM_StartRace();
+        RaceManager.setRaceSpeed(3f);
+        HeadlessHost.StepSeconds(60f); // off the grid and spread out
+        return (world, new ReferenceFrame(field));
+    }
+}
+
+/// <summary>
+/// A 26-bike race frame with the race screen against the reference frame of the same field and track, in one run:
+/// read the Ratio column. The frame must allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class RaceFrameRatioBenchmarks
+{
+    private RaceRun _run = null!;
+    private ReferenceFrame _reference = null!;
+
+    [GlobalSetup]
+    public void Setup() => (_run, _reference) = SpeedWorlds.RaceWithScreen();
+
+    [Benchmark(Baseline = true)]
+    public void ReferenceFrame26() => _reference.Step();
+
+    [Benchmark]
+    public void RaceFrameWithScreen26() => _run.Step();
+}
+
+/// <summary>The 26-bike field's motion alone against the reference frame of the same field and track.</summary>
+[MemoryDiagnoser]
+public class MotionFrameRatioBenchmarks
+{
+    private World _world = null!;
+    private ReferenceFrame _reference = null!;
+
+    [GlobalSetup]
+    public void Setup() => (_world, _reference) = SpeedWorlds.MotionOnly();
+
+    [Benchmark(Baseline = true)]
+    public void ReferenceFrame26() => _reference.Step();
+
+    [Benchmark]
+    public void MotionFrame26() => _world.Step();
+}
+
+/// <summary>
+/// A whole season of live races with the scripted player, as `quorr season` plays it (its saves in a temporary
+/// folder). The race seconds it simulated are printed once, to turn the mean into race seconds per wall second.
+/// </summary>
+[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 3)]
+public class WholeSeasonBenchmarks
+{
+    private string _folder = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Directory.CreateTempSubdirectory("quorr-bench-").FullName;
+        var season = RaceSpeedFigures.Season(_folder, 7);
+        Console.WriteLine($"// whole season: {season.RaceSeconds:F0} s of race time in its live races");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+
+    [Benchmark]
+    public double WholeSeason() => RaceSpeedFigures.Season(_folder, 7).RaceSeconds;
+}
+
+/// <summary>
+/// `harness speed [repeats]`: the race-speed figures in one process, quicker than the benchmarks and as ratios
+/// measured side by side: the race frame with its screen and the motion frame, each over its reference frame
+/// (blocks taken in turn, every repeat printed, then the range); a whole live race in race seconds per wall second;
+/// a whole season's wall time; and the cost of a season against the number of bikes.
+/// </summary>
+public static class RaceSpeedFigures
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static void Run(string[] args)
+    {
+        int repeats = args.Length > 2 ? int.Parse(args[2], Inv) : 5;
+
+        var (run, reference) = SpeedWorlds.RaceWithScreen();
+        var screen = Ratios("race frame with screen", () => run.Step(), reference.Step, repeats);
+        var (world, motionReference) = SpeedWorlds.MotionOnly();
+        var motion = Ratios("motion frame", world.Step, motionReference.Step, repeats);
+
+        // Whole races, after a warm-up one: the season's speed and real time.
+        foreach (float speed in new[] { 3f, 1f })
+        {
+            var options = new RaceSessionOptions { PlayerRiders = 2, RaceSpeed = speed };
+            RaceSession.Run(1, 7, options);
+            var times = new List<double>();
+            RaceClassification r = null!;
+            for (int i = 0; i < Math.Max(1, repeats / 2); i++)
+            {
+                var sw = Stopwatch.StartNew();
+                r = RaceSession.Run(1, 7, options);
+                times.Add(r.RaceTime / sw.Elapsed.TotalSeconds);
+            }
+            Console.WriteLine($"whole race at x{speed.ToString(Inv)}: {Range(times, "F0")} race seconds per wall second ({r.Frames} frames, {r.Rows.Count} bikes)");
+        }
+
+        string folder = Directory.CreateTempSubdirectory("quorr-speed-").FullName;
+        try
+        {
+            var sw = Stopwatch.StartNew();
+            var season = Season(folder, 7);
+            Console.WriteLine($"whole season (live, in process): {sw.Elapsed.TotalSeconds:F1} s wall, {season.RaceSeconds:F0} race seconds, {season.RaceSeconds / sw.Elapsed.TotalSeconds:F0}x");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        Console.WriteLine($"summary: race frame {screen}, motion {motion}");
+    }
+
+    // Frame costs in blocks taken in turn with the reference's, so a drift of the machine hits both alike.
+    private static string Ratios(string what, Action frame, Action reference, int repeats)
+    {
+        const int frames = 3000;
+        // Warm up past the tiered compiler's promotions before anything counts.
+        for (int i = 0; i < 4 * frames; i++) { frame(); reference(); }
+        var ratios = new List<double>();
+        for (int k = 0; k < repeats; k++)
+        {
+            double f = Block(frame, frames, out long bytes);
+            double r = Block(reference, frames * 4, out _);
+            ratios.Add(f / r);
+            Console.WriteLine($"{what}: {f:F2} us, reference {r:F2} us, ratio {f / r:F2}, {(double)bytes / frames:F1} B/frame");
+        }
+        return Range(ratios, "F2") + "x";
+    }
+
+    private static double Block(Action step, int frames, out long bytes)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) step();
+        double us = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return us;
+    }
+
+    private static string Range(List<double> values, string format)
+    {
+        var sorted = values.Order().ToList();
+        return $"{sorted[sorted.Count / 2].ToString(format, Inv)} (range {sorted[0].ToString(format, Inv)} to {sorted[^1].ToString(format, Inv)})";
+    }
+
+    /// <summary>A whole season of live races as `quorr season` plays it, saved into a folder.</summary>
+    public static (SeasonResult Results, double RaceSeconds) Season(string folder, int seed)
+    {
+        var results = SeasonSession.Run(seed, folder, new SeasonOptions { ReplaceSavedCareer = true });
+        // A race lasts its winner's time (a coded time means nobody finished it live).
+        double seconds = results.Rounds.SelectMany(r => r.Races).Sum(r => r.Rows.Count > 0 && r.Rows[0].RaceTime < 99000f ? r.Rows[0].RaceTime : 0.0);
+        return (results, seconds);
+    }
+}

@@ -1,0 +1,58 @@
+using Quorr.Cli;
+using Quorr.Content.Flows;
+using Quorr.Content.Session;
+using Quorr.Content.Tests.Race;
+using Quorr.Engine;
+
+namespace Quorr.Content.Tests.Session;
+
+/// <summary>
+/// Worlds side by side on threads race and play exactly as they do one at a time: nothing a race, a season or a
+/// career changes is shared between them. The wall-time figures are the bench harness's (`harness threads`).
+/// </summary>
+public sealed class WorldsOnThreadsTests
+{
+    [Fact]
+    public void Sixteen_seeded_races_on_sixteen_threads_classify_as_they_do_one_at_a_time()
+    {
+        // Sixteen short races of the recorded set, whose classifications were recorded one at a time (and are
+        // replayed one at a time by the recorded-races tests): every round, one and two player riders, dry and wet,
+        // the three speeds, the first race's tutorial, one without the scripted player. All sixteen run at once.
+        if (RecordedRacesTests.Recording) return;
+        var races = RecordedRacesTests.Plan.Where(r => r.Laps is not null).Take(16).ToArray();
+        Assert.Equal(16, races.Length);
+        var recorded = RecordedRacesTests.Recorded();
+
+        var side = WorldThreads.Map(races, r => RecordedRacesTests.Describe(r, RaceSession.Run(r.Round, r.Seed, r.Options())), threads: 16);
+
+        for (int i = 0; i < races.Length; i++) Assert.Equal(recorded[races[i].Name], side[i]);
+    }
+
+    [Fact]
+    public void Careers_of_two_seasons_on_threads_print_and_save_what_they_do_one_at_a_time()
+    {
+        using var folders = new TempFolders("threads");
+        int[] seeds = [3, 4, 3];
+        var options = new SeasonOptions { Rounds = 1, RaceLaps = 2, PlayerRiders = 2 };
+
+        (string Output, byte[] Save) Career(int seed)
+        {
+            string folder = folders.New();
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            int code = CareerCommand.Run(seed, 2, folder, json: true, stdout, stderr, options);
+            Assert.True(code == 0, stderr.ToString());
+            return (stdout.ToString(), File.ReadAllBytes(Path.Combine(folder, CareerSaveHandlers.SaveFileName)));
+        }
+
+        var alone = WorldThreads.Map(seeds[..2], Career, threads: 1);
+        var side = WorldThreads.Map(seeds, Career, threads: seeds.Length);
+
+        for (int i = 0; i < seeds.Length; i++)
+        {
+            Assert.Equal(alone[i % 2].Output, side[i].Output);
+            Assert.Equal(alone[i % 2].Save, side[i].Save);
+        }
+        Assert.NotEqual(alone[0].Save, alone[1].Save);
+    }
+}
