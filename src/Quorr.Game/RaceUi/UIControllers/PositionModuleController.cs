@@ -152,9 +152,11 @@ public class PositionModuleController
     }
 
     /// <summary>Moves the row to slot <paramref name="pMotoRacePos"/>; a finished rider's row stays where it is.</summary>
-    public void UpdateModulePosition(int pMotoRacePos)
+    public void UpdateModulePosition(int pMotoRacePos) => UpdateModulePosition(pMotoRacePos, Race);
+
+    /// <summary>The same, with the race source the tower already holds.</summary>
+    internal void UpdateModulePosition(int pMotoRacePos, RaceUiSource race)
     {
-        RaceUiSource race = Race;
         if (race.RiderFinished(_moto) || pMotoRacePos == _position) return;
         _position = pMotoRacePos;
         if (_riderNameTxt is not null) _riderNameTxt.Color = _position == 1 ? Color.Black : Color.White;

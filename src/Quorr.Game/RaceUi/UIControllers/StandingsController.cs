@@ -153,11 +153,11 @@ public class StandingsController
             PositionModuleController? row = findPositionModuleControllerByMoto(moto);
             if (race.InCrash(moto) || race.EngineDead(moto))
             {
-                row?.UpdateModulePosition(_orderCopy.Count);
+                row?.UpdateModulePosition(_orderCopy.Count, race);
                 race.RemoveMotoFromArray(moto);
                 return;
             }
-            row?.UpdateModulePosition(i + 1);
+            row?.UpdateModulePosition(i + 1, race);
         }
     }
 
