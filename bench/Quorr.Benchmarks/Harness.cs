@@ -9,7 +9,8 @@ namespace Quorr.Benchmarks;
 /// <summary>
 /// A quick read-out for working on speed: the classification of two seeded races (times as bits, to compare before
 /// and after a change exactly) and rough timings of the whole race and of one race frame. `-- harness [times]`;
-/// `-- harness race-soak` runs the race soak (<see cref="RaceSoakRun"/>).
+/// `-- harness race-soak` runs the race soak (<see cref="RaceSoakRun"/>); `-- harness bikes` the cost against the
+/// number of bikes (<see cref="FieldSizeFigures"/>).
 /// </summary>
 public static class Harness
 {
@@ -18,6 +19,7 @@ public static class Harness
         if (args.Length > 1 && args[1] == "allocs") { Allocs(); return; }
         if (args.Length > 1 && args[1] == "speed") { RaceSpeedFigures.Run(args); return; }
         if (args.Length > 1 && args[1] == "speed-frames") { RaceSpeedFigures.Frames(args); return; }
+        if (args.Length > 1 && args[1] == "bikes") { FieldSizeFigures.Run(args); return; }
         if (args.Length > 1 && args[1] == "race-soak") { RaceSoakRun.Run(args); return; }
         if (args.Length > 1 && args[1] == "soak") { SeasonSoak.Run(args); return; }
         if (args.Length > 1 && args[1] == "seats") { SeatComparison.Run(args[1..]); return; }

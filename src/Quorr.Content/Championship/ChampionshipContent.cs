@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quorr.Content.Tuning;
 using Quorr.Engine;
 
 namespace Quorr.Content.Championship;
@@ -7,13 +8,6 @@ namespace Quorr.Content.Championship;
 public static class ChampionshipContent
 {
     private const string ResourceName = "Quorr.Content.Championship.championship.json";
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     private static ChampionshipDefinition? _builtIn;
 
@@ -33,7 +27,7 @@ public static class ChampionshipContent
         ChampionshipDefinition? def;
         try
         {
-            def = JsonSerializer.Deserialize<ChampionshipDefinition>(json, Options);
+            def = JsonSerializer.Deserialize(json, ChampionshipJson.Default.ChampionshipDefinition);
         }
         catch (JsonException e)
         {

@@ -114,7 +114,7 @@ public sealed class RaceTuning
     /// <summary>Reads and checks a tuning text.</summary>
     public static RaceTuning Parse(string json)
     {
-        var tuning = TuningFile.Deserialize<RaceTuning>(json, "race tuning", Error);
+        var tuning = TuningFile.Deserialize(json, TuningJson.Default.RaceTuning, "race tuning", Error);
         tuning.Check();
         return tuning;
     }

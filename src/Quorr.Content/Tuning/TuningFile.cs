@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Quorr.Content.Tuning;
 
@@ -9,14 +9,6 @@ namespace Quorr.Content.Tuning;
 /// </summary>
 internal static class TuningFile
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        IncludeFields = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <param name="what">The tuning's name in messages ("race tuning").</param>
     public static string ReadEmbedded(string resourceName, string what, Func<string, Exception?, Exception> error)
     {
@@ -26,12 +18,13 @@ internal static class TuningFile
         return reader.ReadToEnd();
     }
 
-    public static T Deserialize<T>(string json, string what, Func<string, Exception?, Exception> error) where T : class
+    /// <param name="type">The reader made for the tuning's type (<see cref="TuningJson"/>).</param>
+    public static T Deserialize<T>(string json, JsonTypeInfo<T> type, string what, Func<string, Exception?, Exception> error) where T : class
     {
         T? tuning;
         try
         {
-            tuning = JsonSerializer.Deserialize<T>(json, Options);
+            tuning = JsonSerializer.Deserialize(json, type);
         }
         catch (JsonException e)
         {

@@ -71,7 +71,7 @@ public sealed class WeekendTuning
     /// <summary>Reads and checks a tuning text.</summary>
     public static WeekendTuning Parse(string json)
     {
-        var tuning = TuningFile.Deserialize<WeekendTuning>(json, "weekend tuning", Error);
+        var tuning = TuningFile.Deserialize(json, TuningJson.Default.WeekendTuning, "weekend tuning", Error);
         tuning.Check();
         return tuning;
     }
