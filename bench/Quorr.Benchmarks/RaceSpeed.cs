@@ -123,11 +123,22 @@ public class WholeSeasonBenchmarks
 /// `harness speed [repeats]`: the race-speed figures in one process, quicker than the benchmarks and as ratios
 /// measured side by side: the race frame with its screen and the motion frame, each over its reference frame
 /// (blocks taken in turn, every repeat printed, then the range); a whole live race in race seconds per wall second;
-/// a whole season's wall time; and the cost of a season against the number of bikes.
+/// a whole season's wall time; and the cost of a season against the number of bikes. `harness speed N frames`
+/// prints the frame ratios alone.
 /// </summary>
 public static class RaceSpeedFigures
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>`harness speed-frames [frames]`: only race frames with the screen, for a profiler to sample.</summary>
+    public static void Frames(string[] args)
+    {
+        int frames = args.Length > 2 ? int.Parse(args[2], Inv) : 200_000;
+        var (run, _) = SpeedWorlds.RaceWithScreen();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) run.Step();
+        Console.WriteLine($"{frames} frames: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F2} us each");
+    }
 
     public static void Run(string[] args)
     {
@@ -137,6 +148,11 @@ public static class RaceSpeedFigures
         var screen = Ratios("race frame with screen", () => run.Step(), reference.Step, repeats);
         var (world, motionReference) = SpeedWorlds.MotionOnly();
         var motion = Ratios("motion frame", world.Step, motionReference.Step, repeats);
+        if (args.Length > 3 && args[3] == "frames")
+        {
+            Console.WriteLine($"summary: race frame {screen}, motion {motion}");
+            return;
+        }
 
         // Whole races, after a warm-up one: the season's speed and real time.
         foreach (float speed in new[] { 3f, 1f })
@@ -174,6 +190,9 @@ public static class RaceSpeedFigures
         const int frames = 3000;
         // Warm up past the tiered compiler's promotions before anything counts.
         for (int i = 0; i < 4 * frames; i++) { frame(); reference(); }
+        // The first timed blocks still ran the reference slow (its loops promoted late): one pair goes unreported.
+        Block(frame, frames, out _);
+        Block(reference, frames * 4, out _);
         var ratios = new List<double>();
         for (int k = 0; k < repeats; k++)
         {

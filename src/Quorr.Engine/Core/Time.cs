@@ -9,7 +9,8 @@ public sealed class WorldTime
     public const float DefaultFrameDuration = 1f / 30f;
 
     internal double EngineTimeExact;
-    internal double RealTimeExact;
+    /// <summary>Real time in full precision (see <see cref="Time.RealTimeExact"/>).</summary>
+    public double RealTimeExact { get; internal set; }
 
     /// <summary>Length of one frame in seconds of real time.</summary>
     public float FrameDuration { get; set; } = DefaultFrameDuration;

@@ -35,7 +35,15 @@ public sealed class World
     internal Xoshiro128 Random = Xoshiro128.FromSeed(Rng.DefaultSeed);
 
     /// <summary>This thread's world; the first use on a thread makes one.</summary>
-    public static World Current => _current ??= new World();
+    public static World Current
+    {
+        // Read on every single-instance look-up: the common case inlines, the first use on a thread does not.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _current ?? MakeCurrent();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static World MakeCurrent() => _current = new World();
 
     /// <summary>
     /// Ends this thread's current world (its scenes unload) and starts an empty one. The run-wide state (random
@@ -228,8 +236,15 @@ public sealed class World
         scene.Roots.Add(o);
     }
 
+    /// <summary>
+    /// Grows whenever a component is added or destroyed: code that keeps references to single instances between
+    /// frames looks them up again when it has moved.
+    /// </summary>
+    public long ComponentGeneration { get; private set; }
+
     internal void OnComponentAdded(Component c)
     {
+        ComponentGeneration++;
         c.Id = ++_nextId;
         var owner = c.SceneObject;
         if (owner.IsTemplate) return;
@@ -369,6 +384,7 @@ public sealed class World
             c.OnDisabled();
         }
         c.Dead = true;
+        ComponentGeneration++;
         _componentsDied = true;
         Routines.StopOwnedBy(c);
         if (c.Created) c.OnDestroyed();

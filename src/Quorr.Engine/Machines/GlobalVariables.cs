@@ -8,7 +8,7 @@ public sealed class GlobalVariableException(string message) : Exception(message)
 /// <summary>The state-machine layer's typed global variables, by name. Missing or mistyped access throws.</summary>
 public sealed class GlobalVariables
 {
-    private sealed class Slot(GlobalType type, object? value)
+    internal sealed class Slot(GlobalType type, object? value)
     {
         public readonly GlobalType Type = type;
         public object? Value = value;
@@ -19,6 +19,28 @@ public sealed class GlobalVariables
 
     private readonly Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
 
+    /// <summary>Grows with every declaration: a <see cref="BoolVariable"/> found before may no longer stand for the name.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A bool variable found once by name, read without the lookup (see <see cref="FindBool"/>).</summary>
+    public readonly struct BoolVariable
+    {
+        private readonly Slot? _slot;
+        internal BoolVariable(Slot? slot, bool declared) => (_slot, Declared) = (slot, declared);
+
+        /// <summary>A variable of that name exists (of any type).</summary>
+        public bool Declared { get; }
+
+        /// <summary>The variable exists and is a bool.</summary>
+        public bool IsBool => _slot is not null;
+
+        public bool Value => _slot!.BoolValue;
+    }
+
+    /// <summary>The bool variable of a name, to read again and again while <see cref="Version"/> stays the same.</summary>
+    public BoolVariable FindBool(string name)
+        => _slots.TryGetValue(name, out var s) ? new BoolVariable(s.Type == GlobalType.Bool ? s : null, true) : new BoolVariable(null, false);
+
     public IEnumerable<string> Names => _slots.Keys;
     public bool Contains(string name) => _slots.ContainsKey(name);
     public GlobalType TypeOf(string name) => Get(name).Type;
@@ -28,6 +50,7 @@ public sealed class GlobalVariables
     {
         var slot = new Slot(type, null);
         _slots[name] = slot;
+        Version++;
         switch (type)
         {
             case GlobalType.Int: slot.IntValue = initial is null ? 0 : Convert.ToInt32(initial, System.Globalization.CultureInfo.InvariantCulture); break;

@@ -176,6 +176,36 @@ public class Spline : Component
     /// <summary>Point in the world: the spline object's position plus <see cref="GetPoint"/>.</summary>
     public Vector3 GetWorldPoint(float distance) => Transform.Position + GetPoint(distance);
 
+    /// <summary>
+    /// <see cref="GetWorldPoint"/> at three distances, for a caller that wants a point and the points just ahead of
+    /// it: the table is searched once, the later points found by a short walk from the first (the same points).
+    /// </summary>
+    public void GetWorldPoints(float d0, float d1, float d2, out Vector3 p0, out Vector3 p1, out Vector3 p2)
+    {
+        EnsureReady();
+        Vector3 origin = Transform.Position;
+        if (_segmentCount == 0)
+        {
+            Vector3 only = _points.Length > 0 ? _points[0].Transform.LocalPosition : Vector3.Zero;
+            p0 = p1 = p2 = origin + only;
+            return;
+        }
+        int near = -1;
+        p0 = origin + PointNear(Wrap(d0), ref near);
+        p1 = origin + PointNear(Wrap(d1), ref near);
+        p2 = origin + PointNear(Wrap(d2), ref near);
+    }
+
+    private Vector3 PointNear(float d, ref int near)
+    {
+        if (d >= _length) return Evaluate(_segmentCount - 1, 1f);
+        // Ahead of the last point: walk on from its sample; behind it (across the end of a closed spline): search.
+        int j = near >= 0 && _cumulative[near] <= d ? SampleFrom(near, d) : SampleAt(d);
+        near = j;
+        LocateSample(j, d, out int seg, out float u);
+        return Evaluate(seg, u);
+    }
+
     /// <summary>Unit direction of travel at a distance (wrapped or clamped as for points).</summary>
     public Vector3 GetTangent(float distance)
     {
@@ -441,7 +471,11 @@ public class Spline : Component
             u = 1f;
             return;
         }
-        int j = SampleAt(d);
+        LocateSample(SampleAt(d), d, out seg, out u);
+    }
+
+    private void LocateSample(int j, float d, out int seg, out float u)
+    {
         float span = _cumulative[j + 1] - _cumulative[j];
         float frac = span > 0f ? (d - _cumulative[j]) / span : 0f;
         seg = _sampleSegment[j];
@@ -452,9 +486,15 @@ public class Spline : Component
     /// <summary>Largest sample index whose cumulative distance is at most <paramref name="d"/> (0..length).</summary>
     private int SampleAt(float d)
     {
-        int last = _firstSample[_segmentCount] - 1;
         int b = (int)(d / _bucketLength);
-        int j = (uint)b < (uint)_bucketStart.Length ? _bucketStart[b] : last;
+        return SampleFrom((uint)b < (uint)_bucketStart.Length ? _bucketStart[b] : -1, d);
+    }
+
+    // The same sample from any start (none: the last): the walks settle on the one largest index at most d.
+    private int SampleFrom(int start, float d)
+    {
+        int last = _firstSample[_segmentCount] - 1;
+        int j = start < 0 ? last : start;
         while (j < last && _cumulative[j + 1] <= d) j++;
         while (j > 0 && _cumulative[j] > d) j--;
         return j;

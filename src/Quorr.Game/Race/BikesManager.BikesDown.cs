@@ -5,7 +5,7 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 // How many crashed bikes lie on the track: while none does, no rider looks for one to pass by.
 public partial class BikesManager
 {
-    [NonSerialized] private int _bikesDownOnTrack;
+    [NonSerialized] internal int _bikesDownOnTrack;
 
     public static int BikesDownOnTrack
     {

@@ -27,6 +27,10 @@ public partial class BikesManager
 
     public static int Laps => I._laps;
 
+    // The frame count of this manager's own world, read on every order request without a look-up of the world.
+    [NonSerialized] private WorldTime? _clock;
+    private long FrameNow => (_clock ??= World.Current.Time).FrameCount;
+
     private void orderStep()
     {
         if (!RaceManager.Exists || RaceManager.paused) return;
@@ -107,13 +111,13 @@ public partial class BikesManager
             _classifiedKeys[j + 1] = key;
             classified[j + 1] = item;
         }
-        _orderFrame = Time.FrameCount;
+        _orderFrame = FrameNow;
     }
 
     /// <summary>The order of this frame: sorted on the first request of the frame, then read as it is.</summary>
     private PackageBehaviour[] Ordered()
     {
-        if (_orderFrame != Time.FrameCount) setRacePosition();
+        if (_orderFrame != FrameNow) setRacePosition();
         return _motos!;
     }
 
@@ -173,7 +177,7 @@ public partial class BikesManager
 
     private PackageBehaviour[] PositionOnLap(out int count)
     {
-        if (_positionOnLapFrame == Time.FrameCount)
+        if (_positionOnLapFrame == FrameNow)
         {
             count = _positionOnLapCount;
             return _motosPositionOnLap;
@@ -235,7 +239,7 @@ public partial class BikesManager
         }
         _lapOrderStamp = stamp;
         _positionOnLapCount = count;
-        _positionOnLapFrame = Time.FrameCount;
+        _positionOnLapFrame = FrameNow;
         return lap;
     }
 

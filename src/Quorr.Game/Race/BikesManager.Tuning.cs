@@ -117,9 +117,13 @@ public partial class BikesManager
 
     /// <summary>The four tyre-table values of a compound; false for <c>None</c>.</summary>
     internal static bool TryGetTire(Controllers.wheelsController.TireTypes tire, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve)
+        => I.TryGetTire(tire, RaceManager.Abrasivity, out maxDistance, out maxStat, out minStat, out curve);
+
+    /// <summary>The same, on this manager and for a track abrasivity given (in percent).</summary>
+    internal bool TryGetTire(Controllers.wheelsController.TireTypes tire, float abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve)
     {
-        var bm = I;
-        float wear = TrackWear;
+        var bm = this;
+        float wear = 1f - abrasivity / 100f;
         switch (tire)
         {
             case Controllers.wheelsController.TireTypes.Soft:

@@ -29,9 +29,9 @@ public partial class GapCalculatorController
             return;
         }
         // Only a recording frame needs the race order.
-        var bm = BikesManager.I;
+        var bm = _parentBehaviour.FieldManager;
         var last = bm.getLast();
-        step(last == _parentBehaviour, _parentBehaviour.getTraveledDistance(false), RaceManager.raceTime, last.getTraveledDistance(false));
+        step(last == _parentBehaviour, _parentBehaviour.getTraveledDistance(false), _parentBehaviour.Fr.RaceTime, last.getTraveledDistance(false));
     }
 
     /// <summary>Seconds a bike is behind the leader.</summary>
@@ -40,7 +40,7 @@ public partial class GapCalculatorController
         var bm = BikesManager.I;
         if (bm.getPositionByMoto(pPackage) == 1) return 0f;
         var leader = bm.getFirst();
-        return calculateGap(leader.gapCalculator.GapPointControllers, leader.getTraveledDistance(false), RaceManager.raceTime,
+        return calculateGap(leader.gapCalculator.GapPointControllers, leader.getTraveledDistance(false), pPackage.Fr.RaceTime,
             pPackage.getTraveledDistance(false));
     }
 }

@@ -27,7 +27,7 @@ public partial class PackageBehaviour
     public void StartHidingBlueFlagRoutine()
     {
         var settings = GameGmanager.isInstantiated ? GameGmanager.raceController : BlueFlagDefaults;
-        _hideBlueFlagAt = Time.RealTimeExact + settings.TimeBeforeHidingBlueFlag;
+        _hideBlueFlagAt = Fr.Clock.RealTimeExact + settings.TimeBeforeHidingBlueFlag;
         _hidingBlueFlagRunning = true;
     }
 
@@ -38,9 +38,9 @@ public partial class PackageBehaviour
 
     private void blueFlagTimerStep()
     {
-        if (!_hidingBlueFlagRunning || Time.RealTimeExact < _hideBlueFlagAt - DeadlineTolerance) return;
+        if (!_hidingBlueFlagRunning || Fr.Clock.RealTimeExact < _hideBlueFlagAt - DeadlineTolerance) return;
         _hidingBlueFlagRunning = false;
-        if (UIManager.HasInstance) UIManager.HideBlueFlag();
+        if ((Fr.Ui is not null)) UIManager.HideBlueFlag();
         _myRider.MustGetOutTheWay = false;
     }
 }

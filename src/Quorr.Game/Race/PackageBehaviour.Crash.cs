@@ -9,7 +9,7 @@ namespace Tessaril.Quorr.Behaviours;
 // Crash risk, the crash tests in the corners, the crash itself with its chain reaction, and the fall and slide.
 public partial class PackageBehaviour
 {
-    private static RaceController RaceSettings => RaceLinks.RaceSettings;
+    private RaceController RaceSettings => Fr.Settings;
     private static BikesController BikeSettings => RaceLinks.BikeSettings;
 
     [NonSerialized] private bool _inCrash;
@@ -102,9 +102,9 @@ public partial class PackageBehaviour
     {
         if (_inCrash || _goGoGoActivatedForNoCrash) return;
         if (laps < RaceSettings.LapsNumberWithoutCrash) return;
-        if (!RaceLinks.GlobalBool("RaceTutorialDoneBool", true)) return;
-        if (RaceManager.IsRaceWithTuto && laps < RaceManager.LapForRainTuto) return;
-        if (RaceManager.IsRaceWithEventTuto || _myRider.finished) return;
+        if (!Fr.TutorialDone) return;
+        if (Fr.WithTuto && laps < Fr.LapForRainTuto) return;
+        if (Fr.WithEventTuto || _myRider.finished) return;
         if (_crashTestPos is not { } at || _splineDistance < at) return;
         _crashTestPos = null;
         checkCrash(0f);
@@ -156,14 +156,14 @@ public partial class PackageBehaviour
         _crashDistance = realTraveledDistance;
         _crashDirection = (Transform.Position - _lastPos).Normalized;
         _crashSpeed = _myBike.baseSpeed;
-        if (UIManager.HasInstance) UIManager.standingsController.setCrashed(this);
+        if ((Fr.Ui is not null)) UIManager.standingsController.setCrashed(this);
     }
 
     private void playerCrashed()
     {
         int n = PlayerRiderNumber();
         ShowPlayerEvent(n);
-        if (UIManager.HasInstance)
+        if ((Fr.Ui is not null))
         {
             UIManager.DisplayRiderCrashBkg(n);
             UIManager.DisableRiderPortraitButton(n);
@@ -173,7 +173,7 @@ public partial class PackageBehaviour
         RaceManager.StopCommentaryRoutineWithDelay();
         if (!BikesManager.BlackFlag)
         {
-            if (UIManager.HasInstance)
+            if ((Fr.Ui is not null))
             {
                 UIManager.commentaryUIController.setCrashCommentary(_myRider.getName(), true);
                 UIManager.ShowCrashCommentary();
@@ -201,14 +201,14 @@ public partial class PackageBehaviour
         var pm = PlayerManager.INSTANCE;
         if (pm is null || pm.SelectedMoto == riderNumber - 1 || pm.playersRidersIsCrashed()) return;
         pm.SelectedMoto = riderNumber - 1;
-        if (UIManager.HasInstance) UIManager.ToggleRiderBody(riderNumber);
+        if ((Fr.Ui is not null)) UIManager.ToggleRiderBody(riderNumber);
     }
 
     // --- after the crash ---------------------------------------------------------------------------
 
     private void crashStep()
     {
-        float dt = RaceManager.raceDeltaTime();
+        float dt = Fr.DeltaTime;
         if (!_inCrash)
         {
             if (_crashTextDelay > 0f) _crashTextDelay -= dt;

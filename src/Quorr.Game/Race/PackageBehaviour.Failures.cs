@@ -20,12 +20,12 @@ public partial class PackageBehaviour
     /// </summary>
     internal void showFailure(Managers.RaceManager.FailureTypes type)
     {
-        bool eventTutorial = Managers.RaceManager.IsRaceWithEventTuto;
+        bool eventTutorial = Fr.WithEventTuto;
         if (isPlayerPackage)
         {
             int n = PlayerRiderNumber();
             ShowPlayerEvent(n);
-            if (type == Managers.RaceManager.FailureTypes.Part && n == 1 && eventTutorial && Managers.UIManager.HasInstance)
+            if (type == Managers.RaceManager.FailureTypes.Part && n == 1 && eventTutorial && (Fr.Ui is not null))
                 Managers.UIManager.StartInitRaceEventTuto();
             Managers.RaceManager.ShowPlayerFailure(n, type);
         }

@@ -26,7 +26,7 @@ public partial class PackageBehaviour
     // of one world.
     private static readonly PerWorld<StrongBox<bool>> _playerAheadPitBoxTakenWithoutTeam = new(static () => new StrongBox<bool>());
 
-    private static RaceController PitSettings => RaceLinks.RaceSettings;
+    private RaceController PitSettings => Fr.Settings;
 
     public bool inPit { get => _inPit; set => _inPit = value; }
     public float PitStopSplineDistance { get => _pitStopSplineDistance; set => _pitStopSplineDistance = value; }
@@ -89,7 +89,7 @@ public partial class PackageBehaviour
     public void checkPitStopForAIRider()
     {
         var s = PitSettings;
-        int raceLaps = RaceManager.CurrentTrackNumberOfLaps;
+        int raceLaps = Fr.Laps;
         int n = laps;
         int preventing = s.LapsNumberPreventingPitStop;
         if (raceLaps - n <= preventing) return;
@@ -101,7 +101,7 @@ public partial class PackageBehaviour
             if (denominator > 0) q = (n - raceLaps / 2 + 1) / denominator;
         }
 
-        float w = RaceLinks.TrackWaterLevel;
+        float w = Fr.TrackWaterLevel;
         var weather = RaceManager.CurrentWeatherState;
         if (weather == RaceManager.WeatherState.Rainy || weather == RaceManager.WeatherState.Storm)
         {
@@ -155,7 +155,7 @@ public partial class PackageBehaviour
         while (true)
         {
             yield return WaitEndOfFrame.Instance;
-            t += Time.DeltaTime;
+            t += Fr.Clock.DeltaTime;
             float target = _myRider.targetSpeed;
             if (t >= duration)
             {
@@ -183,11 +183,11 @@ public partial class PackageBehaviour
         StopEffect(tireFailureParticleSystem);
 
         var s = PitSettings;
-        bool ui = UIManager.HasInstance;
+        bool ui = (Fr.Ui is not null);
         int n = isPlayerPackage ? PlayerRiderNumber() : 0;
         if (WantNewTire)
         {
-            for (float left = s.tiresReplacementTime; left > 0f; left -= RaceManager.raceDeltaTime())
+            for (float left = s.tiresReplacementTime; left > 0f; left -= Fr.DeltaTime)
                 yield return WaitEndOfFrame.Instance;
             if (isPlayerPackage)
             {
@@ -210,7 +210,7 @@ public partial class PackageBehaviour
 
         if (WantBikeRepairs)
         {
-            for (float left = s.bikeRepairTime; left > 0f; left -= RaceManager.raceDeltaTime())
+            for (float left = s.bikeRepairTime; left > 0f; left -= Fr.DeltaTime)
                 yield return WaitEndOfFrame.Instance;
             SabotageModificator = 1f;
             HasPartFailure = false;
@@ -235,7 +235,7 @@ public partial class PackageBehaviour
         {
             yield return WaitEndOfFrame.Instance;
             if (box is null || box.NumberOfMotosOnSegment <= 0 || forced) break;
-            security -= RaceManager.raceDeltaTime();
+            security -= Fr.DeltaTime;
             if (security <= 0f)
             {
                 forced = true;
@@ -267,7 +267,7 @@ public partial class PackageBehaviour
                 yield break;
             }
             _lateralPosition = shift + (0f - shift) * t / duration;
-            t += RaceManager.raceDeltaTime();
+            t += Fr.DeltaTime;
         }
     }
 
@@ -275,7 +275,7 @@ public partial class PackageBehaviour
     {
         crew.Transform.Find("PITstop_Staff-TimeCheck")?.SceneObject.SetActive(false);
         crew.Transform.Find("PITstop_Staff-GoGoGo")?.SceneObject.SetActive(true);
-        for (float left = RaceManager.DespawnPitCrewTime; left > 0f; left -= RaceManager.raceDeltaTime())
+        for (float left = RaceManager.DespawnPitCrewTime; left > 0f; left -= Fr.DeltaTime)
             yield return WaitEndOfFrame.Instance;
         if (crew.Exists()) SceneObject.Destroy(crew);
         if (_pitStopCrewModel == crew) _pitStopCrewModel = null;

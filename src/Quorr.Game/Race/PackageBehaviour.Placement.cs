@@ -12,7 +12,7 @@ public partial class PackageBehaviour
     [NonSerialized] private Spline? _pointsSpline;
     [NonSerialized] private float _pointsDistance = float.NaN;
     [NonSerialized] private long _pointsFrame = -1;
-    [NonSerialized] private Vector3 _pointHere, _pointAhead;
+    [NonSerialized] private Vector3 _pointHere, _pointAhead, _pointBeyond;
 
     // The field manager's bookkeeping of its orders: this bike's classified place and its slots in the lap order and
     // the race order, each valid for the build with the same stamp.
@@ -24,27 +24,37 @@ public partial class PackageBehaviour
         _lastPos = Transform.Position;
         if (_waySplineIsSelected)
             Transform.Position = getPosition(_splineDistance, _lateralPosition, Line);
-        else if (RaceManager.PitStopSpline is { } pit)
+        else if (Fr.PitLane is { } pit)
             Transform.Position = getPosition(_pitStopSplineDistance, _lateralPosition, pit);
     }
 
-    // The world points at a distance and one metre further, each brought into the lap by one step either way.
-    private void PointsAt(Spline spline, float d, out Vector3 here, out Vector3 ahead)
+    // The world points at a distance and one and two metres further, each brought into the lap by one step either
+    // way: the placement, the heading and the curve factor of a frame all read them, from one search of the spline.
+    private void PointsAt(Spline spline, float d, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
     {
-        long frame = Time.FrameCount;
+        long frame = Fr.Clock.FrameCount;
         if (frame == _pointsFrame && ReferenceEquals(spline, _pointsSpline) && d == _pointsDistance)
         {
             here = _pointHere;
             ahead = _pointAhead;
+            beyond = _pointBeyond;
             return;
         }
-        here = getVectorPositionByPosition(d, spline);
-        ahead = getVectorPositionByPosition(d + 1f, spline);
+        float length = spline.Length;
+        spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), out here, out ahead, out beyond);
         _pointsSpline = spline;
         _pointsDistance = d;
         _pointsFrame = frame;
         _pointHere = here;
         _pointAhead = ahead;
+        _pointBeyond = beyond;
+    }
+
+    private static float IntoLap(float distance, float length)
+    {
+        if (distance > length) return distance - length;
+        if (distance < 0f) return distance + length;
+        return distance;
     }
 
     /// <summary>The world point at a distance along a spline and an offset to the right of the direction of travel.</summary>
@@ -54,7 +64,7 @@ public partial class PackageBehaviour
         float d = pDistance;
         if (d > length) d -= length;
         else if (d < 0f) d += length;
-        PointsAt(waySpline, d, out var here, out var ahead);
+        PointsAt(waySpline, d, out var here, out var ahead, out _);
         return here + RightOf(ahead - here) * pLateralPos;
     }
 
@@ -79,39 +89,13 @@ public partial class PackageBehaviour
     /// <summary>The rotation looking from the spline point at a distance to the point one metre further.</summary>
     public Quaternion getAngle(float pDistance, Spline waySpline)
     {
-        PointsAt(waySpline, pDistance, out var a, out var b);
+        PointsAt(waySpline, pDistance, out var a, out var b, out _);
         return Heading(b - a, 0f);
     }
 
     /// <summary>The world spline point at a distance, brought into the lap by one step either way.</summary>
     public Vector3 getVectorPositionByPosition(float distance, Spline waySpline)
-    {
-        float length = waySpline.Length;
-        if (distance > length) distance -= length;
-        else if (distance < 0f) distance += length;
-        for (int i = 0; i < PointMemoSize; i++)
-            if (_memoDistance[i] == distance && ReferenceEquals(_memoSpline[i], waySpline)) return _memoPoint[i];
-        var point = waySpline.GetWorldPoint(distance);
-        int k = _memoNext;
-        _memoNext = (k + 1) % PointMemoSize;
-        _memoSpline[k] = waySpline;
-        _memoDistance[k] = distance;
-        _memoPoint[k] = point;
-        return point;
-    }
-
-    // The placement, the heading and the curve factor of one frame ask for the same few spline points: they are
-    // kept for the frame. Forgotten at the start of every frame, so a moved or rebuilt spline is read afresh.
-    private const int PointMemoSize = 4;
-    [NonSerialized] private readonly Spline?[] _memoSpline = new Spline?[PointMemoSize];
-    [NonSerialized] private readonly float[] _memoDistance = new float[PointMemoSize];
-    [NonSerialized] private readonly Vector3[] _memoPoint = new Vector3[PointMemoSize];
-    [NonSerialized] private int _memoNext;
-
-    private void forgetSplinePoints()
-    {
-        for (int i = 0; i < PointMemoSize; i++) _memoSpline[i] = null;
-    }
+        => waySpline.GetWorldPoint(IntoLap(distance, waySpline.Length));
 
     /// <summary>A distance brought fully into 0..length.</summary>
     public float getSplineDistance(float pDistance)
@@ -129,7 +113,7 @@ public partial class PackageBehaviour
     /// <summary>Heading at a distance, with the lean when <paramref name="start"/> is set, and the curve factor.</summary>
     public void setAngle(bool start, float pDistance, Spline waySpline)
     {
-        PointsAt(waySpline, pDistance, out var here, out var ahead);
+        PointsAt(waySpline, pDistance, out var here, out var ahead, out var beyond);
         if (start) calculateLeanAngle();
         // The heading and the lean are only looks: worked out when something reads the pose (ApplyPose).
         _poseDirection = ahead - here;
@@ -137,10 +121,9 @@ public partial class PackageBehaviour
         Transform.DeferRotation(this);
 
         // The point one metre on at the same offset: on the outside of a bend it is more than a metre away.
-        Vector3 beyond = getVectorPositionByPosition(pDistance + 2f, waySpline);
         Vector3 next = ahead + RightOf(beyond - ahead) * _lateralPosition;
         float c = (next - Transform.Position).Magnitude;
-        float k = BikesManager.curveSpeedFactorModificator;
+        float k = FieldManager._curveSpeedFactorModificator;
         _curveSpeedFactor = k == 2f ? c * c : MathF.Pow(c, k);
         // A bike dropped onto its own next point would stop dead: keep the advance finite.
         if (!(_curveSpeedFactor > 1e-3f)) _curveSpeedFactor = 1f;

@@ -9,7 +9,7 @@ namespace Tessaril.Quorr.Behaviours;
 // Proximity alerts, duel factors, speed modes and the AI attitude re-roll during duels.
 public partial class PackageBehaviour
 {
-    private static RaceController AttitudeSettings => RaceLinks.RaceSettings;
+    private RaceController AttitudeSettings => Fr.Settings;
 
     [NonSerialized] private bool _attitudeCheckArmed;
     [NonSerialized] private double _nextAttitudeCheck;
@@ -66,7 +66,7 @@ public partial class PackageBehaviour
     public void StartCheckForChangingRiderAttitudeRoutine()
     {
         _takeoverInARow = _followInARow = _defendInARow = _letpassInARow = 0;
-        _nextAttitudeCheck = Time.RealTimeExact + AttitudeSettings.TimeBeforeChangingAttitude;
+        _nextAttitudeCheck = Fr.Clock.RealTimeExact + AttitudeSettings.TimeBeforeChangingAttitude;
         _attitudeCheckArmed = true;
     }
 
@@ -77,8 +77,8 @@ public partial class PackageBehaviour
 
     private void attitudeRerollStep()
     {
-        if (!_attitudeCheckArmed || Time.RealTimeExact < _nextAttitudeCheck - DeadlineTolerance) return;
-        _nextAttitudeCheck = Time.RealTimeExact + AttitudeSettings.TimeBeforeChangingAttitude;
+        if (!_attitudeCheckArmed || Fr.Clock.RealTimeExact < _nextAttitudeCheck - DeadlineTolerance) return;
+        _nextAttitudeCheck = Fr.Clock.RealTimeExact + AttitudeSettings.TimeBeforeChangingAttitude;
         changeRiderAttitude();
     }
 

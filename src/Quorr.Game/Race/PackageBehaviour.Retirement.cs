@@ -33,12 +33,12 @@ public partial class PackageBehaviour
         BikesManager.NumberOfCrashedMotos = _crashPosition + 1;
         float roll = _leanAngle;
         float direction = _leanAngle > 0f ? -1f : 1f;
-        if (UIManager.HasInstance) UIManager.standingsController.setDNF(this);
+        if ((Fr.Ui is not null)) UIManager.standingsController.setDNF(this);
 
         while (_crashSpeed > 0f)
         {
             yield return WaitEndOfFrame.Instance;
-            float dt = RaceManager.raceDeltaTime();
+            float dt = Fr.DeltaTime;
             Transform.Position += _crashDirection * (_crashSpeed * dt);
             _crashSpeed = MathF.Max(0f, _crashSpeed - BikesManager.EngineFailureFriction * dt);
             // Back upright: the roll stops on reaching 0 from its side.
@@ -79,12 +79,12 @@ public partial class PackageBehaviour
         if (n == 1 && pm.SelectedMoto == 0)
         {
             pm.SelectedMoto = 1;
-            if (UIManager.HasInstance) UIManager.ToggleRiderBody(2);
+            if ((Fr.Ui is not null)) UIManager.ToggleRiderBody(2);
         }
         else if (n == 2 && pm.SelectedMoto == 1)
         {
             pm.SelectedMoto = 0;
-            if (UIManager.HasInstance) UIManager.ToggleRiderBody(1);
+            if ((Fr.Ui is not null)) UIManager.ToggleRiderBody(1);
         }
     }
 }

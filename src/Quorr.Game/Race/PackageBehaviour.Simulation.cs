@@ -78,7 +78,7 @@ public partial class PackageBehaviour
         }
 
         // A few of the bikes still out there do not make it to the flag.
-        int room = RaceSettings.MaxRidersCrashDuringSimulation - BikesManager.NumberOfCrashedMotos;
+        int room = RaceLinks.RaceSettings.MaxRidersCrashDuringSimulation - BikesManager.NumberOfCrashedMotos;
         int extra = room > 0 ? Rng.Range(0, room + 1) : 0;
         if (extra == 0) return;
         var candidates = new List<PackageBehaviour>(n);

@@ -59,24 +59,26 @@ public partial class PackageBehaviour
     // Rain tyres suffer on a dry track, slicks on a wet one.
     private void checkTireAndWater()
     {
-        float w = RaceLinks.TrackWaterLevel;
+        var frame = Fr;
+        var settings = frame.Settings;
+        float w = frame.TrackWaterLevel;
         if (tireChoice == wheelsController.TireTypes.Rain)
         {
-            _weatherLifetimeModificator = 1f + RaceLinks.RainTireWearDuringDryWeather * (1f - w) / 100f;
-            _weatherCrashRisk = 1f + RaceLinks.RainTireCrashRiskModificatorDuringDryWeather * (1f - w) / 100f;
-            _weatherPerformanceModificator = 1f - RaceLinks.RainTirePerformanceLossDuringDryWeather * (1f - w) / 100f;
+            _weatherLifetimeModificator = 1f + settings.RainTireWearDuringDryWeather * (1f - w) / 100f;
+            _weatherCrashRisk = 1f + settings.RainTireCrashRiskModificatorDuringDryWeather * (1f - w) / 100f;
+            _weatherPerformanceModificator = 1f - settings.RainTirePerformanceLossDuringDryWeather * (1f - w) / 100f;
             return;
         }
         _weatherLifetimeModificator = 1f;
-        _weatherPerformanceModificator = 1f - RaceLinks.SlickTirePerformanceLossDuringWetWeather * w / 100f;
+        _weatherPerformanceModificator = 1f - settings.SlickTirePerformanceLossDuringWetWeather * w / 100f;
         float m;
         switch (_myRider.attitude)
         {
-            case RiderController.attitudes.none: m = RaceLinks.SlickTireNeutralCrashRiskModificatorDuringWetWeather; break;
-            case RiderController.attitudes.Takeover: m = RaceLinks.SlickTireAttackCrashRiskModificatorDuringWetWeather; break;
-            case RiderController.attitudes.Follow: m = RaceLinks.SlickTireFollowCrashRiskModificatorDuringWetWeather; break;
-            case RiderController.attitudes.Defend: m = RaceLinks.SlickTireDefendCrashRiskModificatorDuringWetWeather; break;
-            case RiderController.attitudes.Letpass: m = RaceLinks.SlickTireLetPassCrashRiskModificatorDuringWetWeather; break;
+            case RiderController.attitudes.none: m = settings.SlickTireNeutralCrashRiskModificatorDuringWetWeather; break;
+            case RiderController.attitudes.Takeover: m = settings.SlickTireAttackCrashRiskModificatorDuringWetWeather; break;
+            case RiderController.attitudes.Follow: m = settings.SlickTireFollowCrashRiskModificatorDuringWetWeather; break;
+            case RiderController.attitudes.Defend: m = settings.SlickTireDefendCrashRiskModificatorDuringWetWeather; break;
+            case RiderController.attitudes.Letpass: m = settings.SlickTireLetPassCrashRiskModificatorDuringWetWeather; break;
             default: return;
         }
         _weatherCrashRisk = 1f + m * w / 100f;
@@ -88,7 +90,7 @@ public partial class PackageBehaviour
     {
         if (globalSpeedCalculatorDelay > 0f)
         {
-            globalSpeedCalculatorDelay -= RaceManager.raceDeltaTime();
+            globalSpeedCalculatorDelay -= Fr.DeltaTime;
             return;
         }
         globalSpeedCalculatorDelay = 0.5f;
@@ -109,7 +111,7 @@ public partial class PackageBehaviour
     public float getTraveledDistance(bool realDistance)
     {
         float length = Line.Length;
-        if (_myRider.finished) return (RaceManager.CurrentTrackNumberOfLaps + 1) * length - _myRider.FinishedPosition;
+        if (_myRider.finished) return (Fr.Laps + 1) * length - _myRider.FinishedPosition;
         if (inCrash || engineDead) return crashPosition;
         if (realDistance) return realTraveledDistance;
         return _splineDistance - (_startBeforeFinishLine ? length : 0f) + laps * length;

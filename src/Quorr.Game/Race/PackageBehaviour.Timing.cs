@@ -8,7 +8,7 @@ public partial class PackageBehaviour
     /// <summary>Closes sector <paramref name="counter"/> of the lap under way.</summary>
     public void setSectionTime(int counter)
     {
-        float clock = RaceManager.TimeLap;
+        float clock = Fr.TimeLap;
         if ((uint)counter < (uint)sectionTime.GetLength(0) && (uint)laps < (uint)sectionTime.GetLength(1))
             sectionTime[counter, laps] = clock - _sectionTimeAccumulated;
         _sectionTimeAccumulated = clock;
@@ -17,7 +17,7 @@ public partial class PackageBehaviour
     /// <summary>Writes the sector labels of the developer read-outs when this is the bike they follow.</summary>
     public void displayTimeSection(int counter, bool displayPast)
     {
-        if (RaceLinks.MotoChosen != this) return;
+        if (Fr.MotoChosen != this) return;
         int sectors = sectionTime.GetLength(0);
         if (!displayPast)
         {

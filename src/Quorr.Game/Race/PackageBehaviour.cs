@@ -97,6 +97,15 @@ public partial class PackageBehaviour : Component, IPoseSource
     // The racing line, taken when the actor starts: the hot paths read it without the race manager's checks.
     [NonSerialized] private global::Quorr.Engine.Splines.Spline? _line;
 
+    // The race this bike runs in: its per-frame context holds the managers, settings and clock as plain fields.
+    [NonSerialized] private RaceManager? _raceManager;
+
+    /// <summary>The race's per-frame context, up to date for the frame under way.</summary>
+    internal RaceManager.RaceFrame Fr => (_raceManager ??= RaceManager.I).Frame;
+
+    /// <summary>The field manager of this race, from the frame's context (the single-instance error without one).</summary>
+    internal BikesManager FieldManager => Fr.Field ?? BikesManager.I;
+
     /// <summary>The race's racing line.</summary>
     internal global::Quorr.Engine.Splines.Spline Line => _line ??= RaceManager.waySpline;
 
@@ -144,14 +153,13 @@ public partial class PackageBehaviour : Component, IPoseSource
         _myRider.start();
         _statsModificator = BikesManager.fastPercent;
         _wheelLifetimeModificator = BikesManager.fastWheelLifetimeLoss;
-        int raceLaps = Math.Max(0, RaceManager.CurrentTrackNumberOfLaps);
-        sectionTime = new float[Math.Max(0, RaceManager.SectionTimeWanted), raceLaps + 1];
+        int raceLaps = Math.Max(0, Fr.Laps);
+        sectionTime = new float[Math.Max(0, Fr.Sectors), raceLaps + 1];
         timeOfLap = new float[raceLaps];
     }
 
     protected override void OnFrame()
     {
-        forgetSplinePoints();
         blueFlagTimerStep();
         attitudeRerollStep();
         if (_firstFrame)
@@ -159,7 +167,7 @@ public partial class PackageBehaviour : Component, IPoseSource
             _firstFrame = false;
             if (!isPlayerPackage) setAIStartTire();
         }
-        if (!RaceManager.raceStarted || RaceManager.paused || _myRider.MotoReplacement) return;
+        if (!Fr.Started || Fr.Paused || _myRider.MotoReplacement) return;
 
         if (!_calculateAngleRoutineStarted)
         {
@@ -188,7 +196,7 @@ public partial class PackageBehaviour : Component, IPoseSource
     {
         // While the bike's pose is owed, so is the shadow's: both are worked out when someone reads them.
         if (!Transform.RotationPending) turnShadow();
-        if (pellet is not null && RaceLinks.TopDownView)
+        if (pellet is not null && Fr.TopDownView)
             pellet.Transform.Rotation = _topDownPelletRotaion;
     }
 
@@ -229,7 +237,7 @@ public partial class PackageBehaviour : Component, IPoseSource
             yield return _leanWait;
             if (inCrash || engineDead) yield break;
             if (_waySplineIsSelected) setAngle(true, _splineDistance, Line);
-            else if (RaceManager.PitStopSpline is { } pit) setAngle(true, _pitStopSplineDistance, pit);
+            else if (Fr.PitLane is { } pit) setAngle(true, _pitStopSplineDistance, pit);
         }
     }
 

@@ -7,6 +7,12 @@ using Tessaril.Quorr.Behaviours.Managers;
 namespace Quorr.Content.Tests.Race;
 
 /// <summary>A running race of a full field with the race screen: its frames make no garbage.</summary>
+/// <remarks>
+/// Runs alone: a collection set off by another thread's allocations takes this thread's allocation context, and the
+/// next small text made here (a lap counter) is then counted as a whole fresh context of about 8 KB by the thread's
+/// allocation counter, though the objects made are a few bytes.
+/// </remarks>
+[Collection(ProcessWideCollection.Name)]
 public class RaceFrameAllocationTests
 {
     [Fact]

@@ -54,8 +54,9 @@ public class BikeController : PackageController
     /// <summary>Changes the speed toward the target and advances along the spline; counts laps and sectors.</summary>
     public void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed)
     {
-        float dt = RaceManager.raceDeltaTime();
-        if (!_myPackage.myRider.EnteringPitLane) baseSpeed = SpeedStep(baseSpeed, pTargetSpeed, dt, BikesManager.accelerationDeceleration);
+        var fr = _myPackage.Fr;
+        float dt = fr.DeltaTime;
+        if (!_myPackage.myRider.EnteringPitLane) baseSpeed = SpeedStep(baseSpeed, pTargetSpeed, dt, _myPackage.FieldManager._accelerationDeceleration);
 
         float advance = baseSpeed * dt;
         _myPackage.realTraveledDistance += advance;
@@ -68,7 +69,7 @@ public class BikeController : PackageController
 
         Spline line = _myPackage.Line;
         float length = line.Length;
-        int raceLaps = RaceManager.CurrentTrackNumberOfLaps;
+        int raceLaps = fr.Laps;
         if (_myPackage.splineDistance > length)
         {
             if (_myPackage.startBeforeFinishLine || _myPackage.laps >= raceLaps)
@@ -81,11 +82,11 @@ public class BikeController : PackageController
 
         if (!_myPackage.startBeforeFinishLine && _myPackage.laps < raceLaps)
         {
-            _myPackage.timeOfLap[_myPackage.laps] = RaceManager.TimeLap - _myPackage.timeInRace;
-            if (RaceLinks.MotoChosen == _myPackage) RaceLinks.UpdateLapViews(false);
+            _myPackage.timeOfLap[_myPackage.laps] = fr.TimeLap - _myPackage.timeInRace;
+            if (fr.MotoChosen == _myPackage) RaceLinks.UpdateLapViews(false);
             int sector = _myPackage.counterSection;
-            var landmarks = LandmarkBehaviour.LandmarkList;
-            if (sector < RaceManager.SectionTimeWanted - 1 && sector < landmarks.Count
+            var landmarks = fr.Landmarks;
+            if (sector < fr.Sectors - 1 && sector < landmarks.Count
                 && _myPackage.splineDistance > landmarks[sector].distanceInSpline)
             {
                 _myPackage.setSectionTime(sector);
@@ -103,11 +104,11 @@ public class BikeController : PackageController
     {
         var p = _myPackage;
         p.setSectionTime(p.counterSection);
-        float clock = RaceManager.TimeLap;
+        float clock = _myPackage.Fr.TimeLap;
         if ((uint)p.laps < (uint)p.timeOfLap.Length) p.timeOfLap[p.laps] = clock - p.timeInRace;
         p.timeInRace = clock;
         p.laps += 1;
-        p.finishedRaceTimeTemp = RaceManager.raceTime;
+        p.finishedRaceTimeTemp = _myPackage.Fr.RaceTime;
         var bm = BikesManager.I;
         var last = bm.getRealLast();
         if (last is not null && last.myRider.getName() == p.myRider.getName()) bm.StartSetFinishedRaceTimeRoutine();
@@ -147,7 +148,7 @@ public class BikeController : PackageController
     public void moveToLateral(float pStat)
     {
         var rider = _myPackage.myRider;
-        float dt = RaceManager.raceDeltaTime();
+        float dt = _myPackage.Fr.DeltaTime;
         float x = _myPackage.lateralPosition;
         float target = rider.targetLateralPos;
         if (!rider.packagesSortingAuthorized && rider.packagesSortingAuthorizedDistance < _myPackage.splineDistance)

@@ -118,7 +118,7 @@ public partial class RiderController
     /// <summary>Slicks on a wet track or rain tyres on a dry one: the AI rider stops taking risks.</summary>
     public void checkIfAIRiderCanTakeRisks()
     {
-        float w = RaceLinks.TrackWaterLevel;
+        float w = _myPackage.Fr.TrackWaterLevel;
         bool stop = _myPackage.tireChoice == wheelsController.TireTypes.Rain
             ? w < Settings.MinFillAmountValueForAIStopRisksWithRainTire / 100f
             : w > Settings.MaxFillAmountValueForAIStopRisksWithSlickTire / 100f;

@@ -24,7 +24,7 @@ public partial class RiderController
     public void passBikesDown()
     {
         Swerving = false;
-        if (BikesManager.BikesDownOnTrack == 0) return;
+        if (_myPackage.Fr.Field is not { } field || field._bikesDownOnTrack == 0) return;
         var all = BikesManager.motos;
         float length = RaceManager.waySpline.Length;
         float clearance = BikesManager.bikeLength + BikesManager.bikeWidth;

@@ -138,7 +138,7 @@ public partial class RiderController
     {
         if (!IsBehind(pOtherMoto) || _duelMode == DuelModes.overtake) return;
         var bike = _myPackage.myBike;
-        float amount = RaceManager.raceDeltaTime() * (bike.baseSpeed - pOtherMoto.myBike.baseSpeed) * 0.2f;
+        float amount = _myPackage.Fr.DeltaTime * (bike.baseSpeed - pOtherMoto.myBike.baseSpeed) * 0.2f;
         if (amount >= 0f) bike.baseSpeed -= amount;
     }
 

@@ -28,20 +28,20 @@ public partial class RiderController
     private void enterPitLane()
     {
         var p = _myPackage;
-        var pit = RaceManager.PitStopSpline;
+        var pit = _myPackage.Fr.PitLane;
         // A scene without a pit lane cannot serve the request: the bike stays out rather than leave the track.
         if (pit is null || pit.FirstSegment is not { } first) return;
         p.WaySplineIsSelected = false;
         p.inPit = true;
         p.PitStopSplineDistance = _currentLocalF * first.Length;
-        if (p.isPlayerPackage && UIManager.HasInstance)
+        if (p.isPlayerPackage && (_myPackage.Fr.Ui is not null))
         {
             int n = p.PlayerRiderNumber();
             UIManager.HideRiderPitStop(n);
             UIManager.DisableRiderPitStopButton(n);
         }
         disableDuel();
-        if (UIManager.HasInstance) UIManager.standingsController.setPit(p, p.isPlayerPackage);
+        if ((_myPackage.Fr.Ui is not null)) UIManager.standingsController.setPit(p, p.isPlayerPackage);
     }
 
     /// <summary>The actions of a pit-lane segment, on entering it.</summary>
@@ -116,11 +116,11 @@ public partial class RiderController
         if (p.isPlayerPackage)
         {
             ui.SetPelletPlateVisible(p, true);
-            if (UIManager.HasInstance && (p.CanChangeTire || p.HasPartFailure || p.HasTireFailure))
+            if ((_myPackage.Fr.Ui is not null) && (p.CanChangeTire || p.HasPartFailure || p.HasTireFailure))
                 UIManager.EnableRiderPitStopButton(p.PlayerRiderNumber());
         }
-        if (BikesManager.INSTANCE is { } bm) PelletBehaviour.UpdatePellet(p, bm.getPositionByMoto(p));
-        if (UIManager.HasInstance) UIManager.standingsController.setGap(p);
+        if (_myPackage.Fr.Field is { } bm) PelletBehaviour.UpdatePellet(p, bm.getPositionByMoto(p));
+        if ((_myPackage.Fr.Ui is not null)) UIManager.standingsController.setGap(p);
     }
 
     /// <summary>The approach to the box: brake halfway through the segment before it, then slide in sideways.</summary>

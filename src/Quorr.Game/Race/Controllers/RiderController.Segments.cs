@@ -9,7 +9,7 @@ namespace Tessaril.Quorr.Controllers;
 // Segment events, the planned failures, neighbours, blue flags and the finish.
 public partial class RiderController
 {
-    private static RaceController Settings => RaceLinks.RaceSettings;
+    private RaceController Settings => _myPackage.Fr.Settings;
 
     private bool _engineFailureBegun;
     private bool _engineStopBegun;
@@ -48,7 +48,7 @@ public partial class RiderController
 
         if (_needToJoinPitBox) pitBoxApproachStep();
 
-        if (!_routineStartMeshHasBegun && RaceManager.raceStarted)
+        if (!_routineStartMeshHasBegun && _myPackage.Fr.Started)
         {
             _routineStartMeshHasBegun = true;
             _myPackage.StartChangeRidersStartingMeshRoutine();
@@ -96,7 +96,7 @@ public partial class RiderController
         {
             case SegmentBehaviour.PitStopFeature.MidRace:
                 RaceManager.CheckForGap = true;
-                if (UIManager.HasInstance) UIManager.SpeedButton.Interactable = true;
+                if ((_myPackage.Fr.Ui is not null)) UIManager.SpeedButton.Interactable = true;
                 break;
             case SegmentBehaviour.PitStopFeature.CheckForDisablingOvertake when _myPackage.PitStopWanted:
                 disableDuel();
@@ -118,7 +118,7 @@ public partial class RiderController
         var p = _myPackage;
         // A bike past the flag is out of the race's reach: it never breaks down.
         if (!p.WillHaveFailure || p.FailureType != RaceManager.FailureTypes.Engine || _finished) return;
-        if (BikesManager.INSTANCE is null || !FailureLapHasCome(p)) return;
+        if (_myPackage.Fr.Field is null || !FailureLapHasCome(p)) return;
         if (!passed && p.FailureSegmentNumber != marker.SegmentNumber) return;
         if (!_engineFailureBegun && (passed || _currentLocalF > BikesManager.EngineFailureLocalFValue))
         {
@@ -155,7 +155,7 @@ public partial class RiderController
     private void plannedSegmentFailureStep(SegmentBehaviour marker, bool passed)
     {
         var p = _myPackage;
-        if (_plannedSegmentFailureFired || !p.WillHaveFailure || _finished || BikesManager.INSTANCE is null) return;
+        if (_plannedSegmentFailureFired || !p.WillHaveFailure || _finished || _myPackage.Fr.Field is null) return;
         if (!FailureLapHasCome(p) || (!passed && p.FailureSegmentNumber != marker.SegmentNumber)) return;
         var rider = p.riderData ?? RaceLinks.RiderByName(_name);
         switch (p.FailureType)
@@ -195,7 +195,7 @@ public partial class RiderController
 
     public void checkForwarder()
     {
-        var bm = BikesManager.INSTANCE;
+        var bm = _myPackage.Fr.Field;
         // The last bike running has no neighbour but itself, or none at all once it is out of the order.
         var f = bm?.getBikeForward(_myPackage);
         if (f is null || f == _myPackage) return;
@@ -209,10 +209,10 @@ public partial class RiderController
             f.myRider.MustGetOutTheWay = true;
             f.HaveBeenBlueFlaged = true;
             f.RiderNameThatBlueFlagedMe = _name;
-            if (UIManager.HasInstance && UIManager.CheckeredFlagDisplayed) bm!.checkIfRaceIsFinished();
+            if ((_myPackage.Fr.Ui is not null) && UIManager.CheckeredFlagDisplayed) bm!.checkIfRaceIsFinished();
             else
             {
-                if (UIManager.HasInstance) UIManager.ShowBlueFlag();
+                if ((_myPackage.Fr.Ui is not null)) UIManager.ShowBlueFlag();
                 f.StartHidingBlueFlagRoutine();
             }
         }
@@ -244,7 +244,7 @@ public partial class RiderController
 
     public void checkBackwarder()
     {
-        var bm = BikesManager.INSTANCE;
+        var bm = _myPackage.Fr.Field;
         var b = bm?.getBikeBackward(_myPackage);
         if (b is null || b == _myPackage) return;
 
@@ -253,7 +253,7 @@ public partial class RiderController
         if (forwardRiderMustLetPass(mine, theirs) && onLap > Settings.DistanceAfterBlueFlagedRiderResetLateralPosition
             && b.RiderNameThatBlueFlagedMe == _name && !b.inCrash && !b.engineDead && b.WaySplineIsSelected)
         {
-            if (UIManager.HasInstance) UIManager.HideBlueFlag();
+            if ((_myPackage.Fr.Ui is not null)) UIManager.HideBlueFlag();
             b.myRider.MustGetOutTheWay = false;
             b.RiderNameThatBlueFlagedMe = "";
         }
@@ -285,12 +285,12 @@ public partial class RiderController
     /// <summary>The finish: once the race distance is run, the rider is classified at his race position.</summary>
     public void checkLap()
     {
-        if (_finished || _myPackage.laps != RaceManager.CurrentTrackNumberOfLaps) return;
+        if (_finished || _myPackage.laps != _myPackage.Fr.Laps) return;
         var bm = BikesManager.I;
         _finishedPosition = bm.getPositionByMoto(_myPackage);
         _finished = true;
         // Riders crossing in one frame keep their order by 5 ms a place.
-        _myPackage.finishedRaceTime = RaceManager.raceTime + _finishedPosition * 0.005f;
+        _myPackage.finishedRaceTime = _myPackage.Fr.RaceTime + _finishedPosition * 0.005f;
         _myPackage.finishedRaceLaps = _myPackage.laps;
         _myPackage.HaveBeenBlueFlaged = false;
         disableDuel();
@@ -300,7 +300,7 @@ public partial class RiderController
             RaceLinks.SetFirstMotoArrived(_myPackage);
             RaceManager.WinnerRider = _myPackage;
             RaceManager.StopCommentaryRoutine();
-            if (UIManager.HasInstance)
+            if ((_myPackage.Fr.Ui is not null))
             {
                 UIManager.ShowCheckeredFlag();
                 if (!BikesManager.BlackFlag)

@@ -63,7 +63,7 @@ public partial class RiderController : PackageController
     {
         get
         {
-            if (_currentBackwarder is null && BikesManager.INSTANCE is { } bm) _currentBackwarder = bm.getBikeBackward(_myPackage);
+            if (_currentBackwarder is null && _myPackage.Fr.Field is { } bm) _currentBackwarder = bm.getBikeBackward(_myPackage);
             return _currentBackwarder;
         }
     }
@@ -108,7 +108,7 @@ public partial class RiderController : PackageController
             return;
         }
         Swerving = false;
-        if (RaceManager.PitStopSpline is { } pit) setSegment(pit, p.PitStopSplineDistance);
+        if (_myPackage.Fr.PitLane is { } pit) setSegment(pit, p.PitStopSplineDistance);
         checkLap();
         if (_leavingPitBoxSpline) setDuelLateralPosition(false, false, RaceManager.LeavingPitStopShiftMultiplicator);
         else _targetLateralPos = 0f;
@@ -130,5 +130,5 @@ public partial class RiderController : PackageController
 
     // Distance tests between two race distances.
     public bool forwardRiderMustLetPass(float backwarderDistance, float forwarderDistance)
-        => MathF.Abs(backwarderDistance - forwarderDistance) > RaceManager.waySpline.Length / 2f;
+        => MathF.Abs(backwarderDistance - forwarderDistance) > _myPackage.Line.Length / 2f;
 }

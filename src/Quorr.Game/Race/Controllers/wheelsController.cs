@@ -31,7 +31,7 @@ public partial class wheelsController : BasePackageController
 
     public void UpdateTireLifetime(TireTypes tirechoice)
     {
-        if (BikesManager.TryGetTire(tirechoice, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve))
+        if (_myPackage.FieldManager.TryGetTire(tirechoice, _myPackage.Fr.Abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve))
         {
             if (tireLifetime < 1f)
                 UpdateWheelsStat(_myPackage.wheelLifetimeModificator, _myPackage.weatherLifetimeModificator,
@@ -39,7 +39,7 @@ public partial class wheelsController : BasePackageController
             else
                 currentWheelsStat = minStat;
             wheelsStatsModificator = 1f + currentWheelsStat / 100f;
-            if (RaceLinks.MotoChosen == _myPackage) UpdateTireSystemViews();
+            if (_myPackage.Fr.MotoChosen == _myPackage) UpdateTireSystemViews();
         }
         _previousTraveledDistance = _myPackage.getTraveledDistance();
     }

@@ -99,24 +99,30 @@ public class PositionModuleController
     /// <summary>The row's per-frame step: glide toward its slot, then refresh the gap on its timer.</summary>
     public void Update()
     {
-        moveModule();
         RaceUiSource race = Race;
+        Update(race, Time.DeltaTime, race.CheckForGap && race.StandingsDisplayed);
+    }
+
+    /// <summary>The per-frame step with what the tower read of the race for all its rows.</summary>
+    internal void Update(RaceUiSource race, float dt, bool gapsShown)
+    {
+        moveModule(dt);
         if (race.RiderFinished(_moto))
         {
             if (!_finalGapSet) setFinalGap();
             return;
         }
-        if (!(race.CheckForGap && race.StandingsDisplayed)) return;
+        if (!gapsShown) return;
         if (updateModuleDelay > 0f)
         {
-            updateModuleDelay -= Time.DeltaTime;
+            updateModuleDelay -= dt;
             return;
         }
         updateModuleDelay = race.TimeBeforeRefreshingGaps;
         if (race.OnRacingLine(_moto)) setGap();
     }
 
-    private void moveModule()
+    private void moveModule(float dt)
     {
         if (_targetLocalPositions.Count == 0) return;
         Transform row = _moduleGO.Transform;
@@ -134,7 +140,7 @@ public class PositionModuleController
         }
         else
         {
-            _movementTimer += Time.DeltaTime / _parentController.animationTime;
+            _movementTimer += dt / _parentController.animationTime;
             if (_movementTimer >= 1f)
             {
                 row.LocalPosition = move.Target;
@@ -146,9 +152,11 @@ public class PositionModuleController
     }
 
     /// <summary>Moves the row to slot <paramref name="pMotoRacePos"/>; a finished rider's row stays where it is.</summary>
-    public void UpdateModulePosition(int pMotoRacePos)
+    public void UpdateModulePosition(int pMotoRacePos) => UpdateModulePosition(pMotoRacePos, Race);
+
+    /// <summary>The same, with the race source the tower already holds.</summary>
+    internal void UpdateModulePosition(int pMotoRacePos, RaceUiSource race)
     {
-        RaceUiSource race = Race;
         if (race.RiderFinished(_moto) || pMotoRacePos == _position) return;
         _position = pMotoRacePos;
         if (_riderNameTxt is not null) _riderNameTxt.Color = _position == 1 ? Color.Black : Color.White;

@@ -88,7 +88,11 @@ public class StandingsController
             setRiderPositionModules();
             firstUpdate = false;
         }
-        foreach (PositionModuleController row in _riderPositionModules) row.Update();
+        // What every row asks of the race is the same for the whole tower in a frame: read it once.
+        RaceUiSource race = RaceUiLinks.Source;
+        float dt = Time.DeltaTime;
+        bool gaps = race.CheckForGap && race.StandingsDisplayed;
+        foreach (PositionModuleController row in _riderPositionModules) row.Update(race, dt, gaps);
         setRidersPosition();
     }
 
@@ -149,11 +153,11 @@ public class StandingsController
             PositionModuleController? row = findPositionModuleControllerByMoto(moto);
             if (race.InCrash(moto) || race.EngineDead(moto))
             {
-                row?.UpdateModulePosition(_orderCopy.Count);
+                row?.UpdateModulePosition(_orderCopy.Count, race);
                 race.RemoveMotoFromArray(moto);
                 return;
             }
-            row?.UpdateModulePosition(i + 1);
+            row?.UpdateModulePosition(i + 1, race);
         }
     }
 
