@@ -140,6 +140,16 @@ public static class RaceSpeedFigures
         Console.WriteLine($"{frames} frames: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F2} us each");
     }
 
+    /// <summary>`harness motion-frames [frames]`: only motion frames of the field, for a profiler to sample.</summary>
+    public static void MotionFrames(string[] args)
+    {
+        int frames = args.Length > 2 ? int.Parse(args[2], Inv) : 200_000;
+        var (world, _) = SpeedWorlds.MotionOnly();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) world.Step();
+        Console.WriteLine($"{frames} motion frames: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F2} us each");
+    }
+
     public static void Run(string[] args)
     {
         int repeats = args.Length > 2 ? int.Parse(args[2], Inv) : 5;

@@ -110,10 +110,10 @@ public partial class PackageBehaviour
     /// <summary>The distance the race is ordered by; with <paramref name="realDistance"/> the distance actually run.</summary>
     public float getTraveledDistance(bool realDistance)
     {
-        float length = Line.Length;
-        if (_myRider.finished) return (Fr.Laps + 1) * length - _myRider.FinishedPosition;
+        if (_myRider.finished) return (Fr.Laps + 1) * Line.Length - _myRider.FinishedPosition;
         if (inCrash || engineDead) return crashPosition;
         if (realDistance) return realTraveledDistance;
+        float length = Line.Length;
         return _splineDistance - (_startBeforeFinishLine ? length : 0f) + laps * length;
     }
 

@@ -101,7 +101,9 @@ public partial class PackageBehaviour : Component, IPoseSource
     [NonSerialized] private RaceManager? _raceManager;
 
     /// <summary>The race's per-frame context, up to date for the frame under way.</summary>
-    internal RaceManager.RaceFrame Fr => (_raceManager ??= RaceManager.I).Frame;
+    internal RaceManager.RaceFrame Fr => (_frame ??= (_raceManager ??= RaceManager.I).FrameContext).Current();
+
+    [NonSerialized] private RaceManager.RaceFrame? _frame;
 
     /// <summary>The field manager of this race, from the frame's context (the single-instance error without one).</summary>
     internal BikesManager FieldManager => Fr.Field ?? BikesManager.I;

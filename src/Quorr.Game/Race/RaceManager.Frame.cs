@@ -10,7 +10,10 @@ public partial class RaceManager
     [NonSerialized] private RaceFrame? _frame;
 
     /// <summary>This race's per-frame context, brought up to date for the frame under way.</summary>
-    internal RaceFrame Frame => (_frame ??= new RaceFrame(this)).Current();
+    internal RaceFrame Frame => FrameContext.Current();
+
+    /// <summary>The context object itself, one for the race's life; <see cref="RaceFrame.Current"/> brings it up to date.</summary>
+    internal RaceFrame FrameContext => _frame ??= new RaceFrame(this);
 
     /// <summary>
     /// What the race's hot paths read in every frame, for every bike: the managers, the settings, the clock and the

@@ -31,17 +31,19 @@ public partial class wheelsController : BasePackageController
 
     public void UpdateTireLifetime(TireTypes tirechoice)
     {
+        // The wear and the tyre's read-outs leave the distance as it is: it is taken once.
+        float traveled = _myPackage.getTraveledDistance();
         if (_myPackage.FieldManager.TryGetTire(tirechoice, _myPackage.Fr.Abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve))
         {
             if (tireLifetime < 1f)
-                UpdateWheelsStat(_myPackage.wheelLifetimeModificator, _myPackage.weatherLifetimeModificator,
+                Wear(traveled, _myPackage.wheelLifetimeModificator, _myPackage.weatherLifetimeModificator,
                     _myPackage.PowerUpLifetimeModificator, _previousTraveledDistance, maxDistance, maxStat, minStat, curve);
             else
                 currentWheelsStat = minStat;
             wheelsStatsModificator = 1f + currentWheelsStat / 100f;
             if (_myPackage.Fr.MotoChosen == _myPackage) UpdateTireSystemViews();
         }
-        _previousTraveledDistance = _myPackage.getTraveledDistance();
+        _previousTraveledDistance = traveled;
     }
 
     /// <summary>
@@ -50,8 +52,13 @@ public partial class wheelsController : BasePackageController
     /// </summary>
     public void UpdateWheelsStat(float modificator, float weatherModificator, float powerUpModificator,
         float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve)
+        => Wear(_myPackage.getTraveledDistance(), modificator, weatherModificator, powerUpModificator,
+            previousTraveledDistance, maxDistance, maxStat, minStat, curve);
+
+    private void Wear(float traveled, float modificator, float weatherModificator, float powerUpModificator,
+        float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve)
     {
-        float run = _myPackage.getTraveledDistance() - previousTraveledDistance;
+        float run = traveled - previousTraveledDistance;
         // A tyre without a life in the table is worn out from the start rather than a division by zero.
         tireLifetime = maxDistance > 0f
             ? tireLifetime + modificator * weatherModificator * (powerUpModificator / 100f) * run / maxDistance
