@@ -162,14 +162,16 @@ public partial class PackageBehaviour : Component, IPoseSource
 
     protected override void OnFrame()
     {
-        blueFlagTimerStep();
-        attitudeRerollStep();
+        // One context for the frame's steps: it is the same object all race, its values read live.
+        var fr = Fr;
+        blueFlagTimerStep(fr);
+        attitudeRerollStep(fr);
         if (_firstFrame)
         {
             _firstFrame = false;
             if (!isPlayerPackage) setAIStartTire();
         }
-        if (!Fr.Started || Fr.Paused || _myRider.MotoReplacement) return;
+        if (!fr.Started || fr.Paused || _myRider.MotoReplacement) return;
 
         if (!_calculateAngleRoutineStarted)
         {
@@ -179,19 +181,19 @@ public partial class PackageBehaviour : Component, IPoseSource
 
         if (!engineDead)
         {
-            if (_waySplineIsSelected) cornerCrashTest();
+            if (_waySplineIsSelected) checkCornerCrash(fr);
             if (!inCrash)
             {
                 _gapCalculator.update();
-                checkTireAndWater();
+                checkTireAndWater(fr);
                 _myBike.update();
                 _myRider.update();
                 place();
-                updateGlobalSpeed();
+                updateGlobalSpeed(fr);
                 updateDisplayedSpeed();
             }
         }
-        crashStep();
+        crashStep(fr);
     }
 
     protected override void OnAfterFrame()
