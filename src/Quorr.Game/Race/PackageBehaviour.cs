@@ -186,8 +186,8 @@ public partial class PackageBehaviour : Component, IPoseSource
             {
                 _gapCalculator.update();
                 checkTireAndWater(fr);
-                _myBike.update();
-                _myRider.update();
+                _myBike.update(fr);
+                _myRider.update(fr);
                 place();
                 updateGlobalSpeed(fr);
                 updateDisplayedSpeed();

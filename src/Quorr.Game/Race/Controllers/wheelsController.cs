@@ -29,11 +29,13 @@ public partial class wheelsController : BasePackageController
 
     public override void update() => UpdateTireLifetime(_myPackage.tireChoice);
 
-    public void UpdateTireLifetime(TireTypes tirechoice)
+    public void UpdateTireLifetime(TireTypes tirechoice) => UpdateTireLifetime(tirechoice, _myPackage.Fr);
+
+    internal void UpdateTireLifetime(TireTypes tirechoice, RaceManager.RaceFrame fr)
     {
         // The wear and the tyre's read-outs leave the distance as it is: it is taken once.
         float traveled = _myPackage.getTraveledDistance();
-        if (_myPackage.FieldManager.TryGetTire(tirechoice, _myPackage.Fr.Abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve))
+        if ((fr.Field ?? BikesManager.I).TryGetTire(tirechoice, fr.Abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve))
         {
             if (tireLifetime < 1f)
                 Wear(traveled, _myPackage.wheelLifetimeModificator, _myPackage.weatherLifetimeModificator,
@@ -41,7 +43,7 @@ public partial class wheelsController : BasePackageController
             else
                 currentWheelsStat = minStat;
             wheelsStatsModificator = 1f + currentWheelsStat / 100f;
-            if (_myPackage.Fr.MotoChosen == _myPackage) UpdateTireSystemViews();
+            if (fr.MotoChosen == _myPackage) UpdateTireSystemViews();
         }
         _previousTraveledDistance = traveled;
     }
