@@ -11,7 +11,7 @@ namespace Tessaril.Quorr.Behaviours;
 /// The race actor: one bike with its rider. Each race frame it runs its controllers and places itself on the racing
 /// line or the pit lane at its distance and lateral offset; a routine orients and leans it.
 /// </summary>
-public partial class PackageBehaviour : Component, IPoseSource
+public sealed partial class PackageBehaviour : Component, IPoseSource
 {
     // --- identity and links ------------------------------------------------------------------------
 

@@ -8,7 +8,7 @@ namespace Tessaril.Quorr.Controllers;
 /// The bike's motion: it brings the base speed toward the rider's target speed, advances the bike along its spline,
 /// counts laps and sectors at the finish line and the landmarks, and steers toward the rider's lateral target.
 /// </summary>
-public class BikeController : PackageController
+public sealed class BikeController : PackageController
 {
     private readonly wheelsController _myWheels;
     /// <summary>Speed along the spline, m/s.</summary>

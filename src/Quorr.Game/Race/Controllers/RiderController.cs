@@ -8,7 +8,7 @@ namespace Tessaril.Quorr.Controllers;
 /// The rider's logic inside an actor: the segment he is in with its target speed, his lateral target, his
 /// neighbours on the lap and his finish.
 /// </summary>
-public partial class RiderController : PackageController
+public sealed partial class RiderController : PackageController
 {
     private string _name = "Rider";
     private SegmentBehaviour? _segment;

@@ -8,7 +8,7 @@ namespace Tessaril.Quorr.Controllers;
 /// The tyre model: the fitted tyre wears by distance run, and its wear sets a stat bonus or malus that every
 /// effective stat of the actor carries.
 /// </summary>
-public partial class wheelsController : BasePackageController
+public sealed partial class wheelsController : BasePackageController
 {
     /// <summary>Used part of the tyre: 0 new, 1 worn out.</summary>
     public float tireLifetime;
