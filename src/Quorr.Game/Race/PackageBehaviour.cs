@@ -105,6 +105,10 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
 
     [NonSerialized] private RaceManager.RaceFrame? _frame;
 
+    // The actor's own transform, taken on first use: the frame's placement and pose reach it without the owner's checks.
+    [NonSerialized] private Transform? _self;
+    private Transform Self => _self ??= Transform;
+
     /// <summary>The field manager of this race, from the frame's context (the single-instance error without one).</summary>
     internal BikesManager FieldManager => Fr.Field ?? BikesManager.I;
 
@@ -199,7 +203,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     protected override void OnAfterFrame()
     {
         // While the bike's pose is owed, so is the shadow's: both are worked out when someone reads them.
-        if (!Transform.RotationPending) turnShadow();
+        if (!Self.RotationPending) turnShadow();
         if (pellet is not null && Fr.TopDownView)
             pellet.Transform.Rotation = _topDownPelletRotaion;
     }
@@ -208,7 +212,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     private void turnShadow()
     {
         if (_shadowRootGO is null) return;
-        var rotation = Transform.Rotation;
+        var rotation = Self.Rotation;
         if (!_shadowSet || !SameRotation(rotation, _shadowSourceRotation))
         {
             _shadowSet = true;
