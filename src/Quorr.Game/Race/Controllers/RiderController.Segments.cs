@@ -24,13 +24,15 @@ public partial class RiderController
         float local;
         SegmentBehaviour marker;
         var current = _segmentPoint;
-        if (current is not null && _segment is not null && ReferenceEquals(_segmentSpline, waySpline)
-            && distance >= current.Distance && distance < current.Distance + current.Length)
+        bool same = current is not null && _segment is not null && ReferenceEquals(_segmentSpline, waySpline);
+        // A control point's distance and length each check its spline first: both are read once.
+        float start = same ? current!.Distance : 0f, length = same ? current!.Length : 0f;
+        if (same && distance >= start && distance < start + length)
         {
             // Still inside the present segment: no search along the line.
-            point = current;
-            local = current.Length > 0f ? (distance - current.Distance) / current.Length : 0f;
-            marker = _segment;
+            point = current!;
+            local = length > 0f ? (distance - start) / length : 0f;
+            marker = _segment!;
         }
         else
         {
