@@ -43,7 +43,7 @@ public partial class PackageBehaviour
         }
         float length = spline.Length;
         spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), out here, out ahead, out beyond);
-        _pointsSpline = spline;
+        if (!ReferenceEquals(_pointsSpline, spline)) _pointsSpline = spline; // the same line all race: no store, no barrier
         _pointsDistance = d;
         _pointsFrame = frame;
         _pointHere = here;
