@@ -48,7 +48,7 @@ public partial class RaceManager
             Field = BikesManager.INSTANCE;
             Ui = UIManager.HasInstance ? UIManager.Instance : null;
             Settings = RaceLinks.RaceSettings;
-            Landmarks = LandmarkBehaviour.LandmarkList;
+            Landmarks = LandmarkBehaviour.LandmarkListLive;
         }
 
         public RaceManager Race => _race;
@@ -60,7 +60,7 @@ public partial class RaceManager
         /// <summary>The race settings: the game manager's, or the world's defaults.</summary>
         public RaceController Settings { get; private set; } = null!;
         /// <summary>The world's live list of sector landmarks (one list for the world's life).</summary>
-        public IReadOnlyList<LandmarkBehaviour> Landmarks { get; private set; } = [];
+        public List<LandmarkBehaviour> Landmarks { get; private set; } = [];
 
         /// <summary>This frame's step of race time, as <see cref="raceDeltaTime"/>.</summary>
         public float DeltaTime => _clock.DeltaTime * _race._raceSpeed;
