@@ -51,11 +51,11 @@ public class GapCalculatorTests
     {
         var rec = new GapCalculatorController();
         for (int frame = 0; frame < 23; frame++)
-            rec.step(isLast: false, distance: frame * 10f, raceTime: frame, lastBikeDistance: 0f);
+            rec.step(isLast: false, distance: frame * 10f, raceTime: frame, lastBikeDistance: 0f, lastRunningDistance: 0f);
         Assert.Equal(new[] { 0f, 110f, 220f }, rec.GapPointControllers!.Select(p => p.distance));
 
         rec.updateDelay = 0;
-        rec.step(false, 300f, 30f, lastBikeDistance: 150f);
+        rec.step(false, 300f, 30f, lastBikeDistance: 150f, lastRunningDistance: 150f);
         Assert.Equal(new[] { 220f, 300f }, rec.GapPointControllers!.Select(p => p.distance));
     }
 
