@@ -15,13 +15,7 @@ public class GapRecordTests
         while (BikesManager.Laps < 1) run.Step();
         var bm = run.Parts.Bikes;
         var motos = BikesManager.motos.ToArray(); // the field sorts its own array in place
-        var down = motos.Where(p => !p.isPlayerPackage).OrderBy(p => p.CrashTestDelay).First();
-        for (int frames = 0; !down.inCrash; frames++)
-        {
-            Assert.True(frames < 30, "the bike crashes within a second");
-            down.checkCrash(100f);
-            if (!down.inCrash) run.Step();
-        }
+        var down = RaceCrashes.CrashAnAiBike(run);
 
         // Up to the crash the records are as they always were; from here on each is also kept whole, pruned only
         // behind the last bike of the order (the crashed one), as the record was kept before.
