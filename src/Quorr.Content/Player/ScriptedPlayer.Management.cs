@@ -196,9 +196,9 @@ public sealed partial class ScriptedPlayer
             if (!hired || name is null || months > 0) continue;
 
             // Look at every offer on its toggle, then show the best one on the card again.
-            int before = m.Ui.ReceivedEvents.Count;
+            int before = m.Ui.ReceivedCount;
             m.Fill();
-            int shown = m.Ui.ReceivedEvents.Skip(before).Count(e => e.StartsWith(m.ShowToggleEvent, StringComparison.Ordinal));
+            int shown = m.Ui.ReceivedSince(before).Count(e => e.StartsWith(m.ShowToggleEvent, StringComparison.Ordinal));
             int best = 0;
             float bestSkill = skill;
             for (int i = 0; i < Math.Min(shown, m.Toggles.Length); i++)

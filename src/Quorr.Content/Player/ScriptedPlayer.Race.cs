@@ -81,6 +81,10 @@ public sealed class ScriptedRace
     private readonly Label? _speedLabel;
     private readonly RaceScreenKeys? _keys;
     private bool _lightsOut;
+    // The wanted speed's label, made again only when the wanted speed changes: the player looks every frame.
+    private string? _wantedLabel;
+    private float _wantedSpeed;
+    private int _wantedIndex = -1;
 
     internal ScriptedRace(ScriptedPlayer rules, RaceHud hud, float raceSpeed, float rainLevel)
     {
@@ -169,7 +173,12 @@ public sealed class ScriptedRace
         int wanted = 0;
         for (int i = 1; i < speeds.Length; i++)
             if (MathF.Abs(speeds[i] - _raceSpeed) < MathF.Abs(speeds[wanted] - _raceSpeed)) wanted = i;
-        string label = RaceSpeedController.SpeedLabel(speeds[wanted], wanted);
+        if (wanted != _wantedIndex || speeds[wanted] != _wantedSpeed || _wantedLabel is null)
+        {
+            (_wantedIndex, _wantedSpeed) = (wanted, speeds[wanted]);
+            _wantedLabel = RaceSpeedController.SpeedLabel(speeds[wanted], wanted);
+        }
+        string label = _wantedLabel;
         if (_speedLabel is null) return;
         for (int presses = 0; presses < speeds.Length && !_speedLabel.TextEquals(label); presses++) speed.Click();
     }

@@ -10,7 +10,7 @@ public class StateMachine : Component
 
     private readonly Dictionary<string, List<Action>> _handlers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MachineState> _states = new(StringComparer.Ordinal);
-    private readonly List<string> _received = new();
+    private readonly ReceivedLog _received = new();
     private MachineState? _current;
     private int _sending;
 
@@ -18,14 +18,29 @@ public class StateMachine : Component
     public string? StartState { get; set; }
     public string? CurrentState => _current?.Name;
 
-    /// <summary>Every event this machine received, in order, for tests and logs.</summary>
+    /// <summary>
+    /// The latest events this machine received, oldest first, for tests and logs: at most
+    /// <see cref="ReceivedLogLength"/> of them, so a machine told something every frame keeps no growing log.
+    /// </summary>
     public IReadOnlyList<string> ReceivedEvents => _received;
 
-    public int CountReceived(string evt)
+    /// <summary>How many of the latest events <see cref="ReceivedEvents"/> keeps.</summary>
+    public const int ReceivedLogLength = 256;
+
+    /// <summary>Events received since the machine was made or last cleared, the ones no longer listed included.</summary>
+    public int ReceivedCount => _received.Total;
+
+    /// <summary>How many times the event was received since the machine was made or last cleared.</summary>
+    public int CountReceived(string evt) => _received.CountOf(evt);
+
+    /// <summary>
+    /// The events received after the first <paramref name="count"/> (a <see cref="ReceivedCount"/> read earlier), as
+    /// far as the log still lists them.
+    /// </summary>
+    public IEnumerable<string> ReceivedSince(int count)
     {
-        int n = 0;
-        foreach (var e in _received) if (e == evt) n++;
-        return n;
+        int listed = _received.Count, total = _received.Total;
+        for (int i = Math.Max(0, listed - (total - count)); i < listed; i++) yield return _received[i];
     }
 
     public void ClearReceived() => _received.Clear();
@@ -113,6 +128,63 @@ public class StateMachine : Component
             if (m.MachineName == machineName) return m;
         return null;
     }
+}
+
+/// <summary>
+/// A machine's received events: a count per event and the latest <see cref="StateMachine.ReceivedLogLength"/> in a
+/// ring. Receiving an event already seen allocates nothing.
+/// </summary>
+internal sealed class ReceivedLog : IReadOnlyList<string>
+{
+    private readonly string[] _ring = new string[StateMachine.ReceivedLogLength];
+    private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
+    private int _start;
+
+    public int Count { get; private set; }
+    public int Total { get; private set; }
+
+    public string this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+            return _ring[(_start + index) % _ring.Length];
+        }
+    }
+
+    public void Add(string evt)
+    {
+        if (Count < _ring.Length)
+        {
+            _ring[(_start + Count) % _ring.Length] = evt;
+            Count++;
+        }
+        else
+        {
+            _ring[_start] = evt;
+            _start = (_start + 1) % _ring.Length;
+        }
+        Total++;
+        System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_counts, evt, out _)++;
+    }
+
+    public int CountOf(string evt) => _counts.TryGetValue(evt, out int n) ? n : 0;
+
+    public void Clear()
+    {
+        Array.Clear(_ring);
+        _start = 0;
+        Count = 0;
+        Total = 0;
+        _counts.Clear();
+    }
+
+    public IEnumerator<string> GetEnumerator()
+    {
+        for (int i = 0; i < Count; i++) yield return this[i];
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }
 
 /// <summary>A state of a machine: actions with enter, per-frame and exit steps, and transitions by event.</summary>

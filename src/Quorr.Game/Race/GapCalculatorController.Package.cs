@@ -31,7 +31,20 @@ public partial class GapCalculatorController
         // Only a recording frame needs the race order.
         var bm = _parentBehaviour.FieldManager;
         var last = bm.getLast();
-        step(last == _parentBehaviour, _parentBehaviour.getTraveledDistance(false), _parentBehaviour.Fr.RaceTime, last.getTraveledDistance(false));
+        float lastDistance = last.getTraveledDistance(false);
+        float runningDistance = IsOut(last) ? LastRunningDistance(bm, last) : lastDistance;
+        step(last == _parentBehaviour, _parentBehaviour.getTraveledDistance(false), _parentBehaviour.Fr.RaceTime, lastDistance, runningDistance);
+    }
+
+    private static bool IsOut(PackageBehaviour p) => p.inCrash || p.engineDead;
+
+    // The out bikes sit at the back of the order: the first bike still running from the back, as this frame's sort
+    // saw it. A sorted distance is never above the bike's distance when a gap is read later (bikes only go forward).
+    private static float LastRunningDistance(BikesManager bm, PackageBehaviour last)
+    {
+        for (int position = bm.getPositionByMoto(last) - 1; position >= 1; position--)
+            if (!IsOut(bm.getMotoByPosition(position))) return bm.getOrderingDistanceByPosition(position);
+        return float.NegativeInfinity;
     }
 
     /// <summary>Seconds a bike is behind the leader.</summary>

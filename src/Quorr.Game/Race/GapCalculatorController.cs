@@ -21,14 +21,16 @@ public partial class GapCalculatorController
 
     /// <summary>
     /// One frame of recording: every 11th call (the first included) adds a point and prunes the history.
+    /// <paramref name="lastRunningDistance"/> is the ordering distance of the last bike still running (neither
+    /// crashed nor with a dead engine), the smallest distance a gap is still read for.
     /// </summary>
-    public void step(bool isLast, float distance, float raceTime, float lastBikeDistance)
+    public void step(bool isLast, float distance, float raceTime, float lastBikeDistance, float lastRunningDistance)
     {
         if (updateDelay <= 0)
         {
             updateDelay = RecordInterval;
             addGapController(isLast, distance, raceTime);
-            removeGapControllers(lastBikeDistance);
+            removeGapControllers(lastBikeDistance, lastRunningDistance);
         }
         else
         {
@@ -61,12 +63,22 @@ public partial class GapCalculatorController
     }
 
     /// <summary>Drops the oldest points that the last bike has already passed.</summary>
-    public void removeGapControllers(float lastBikeDistance)
+    public void removeGapControllers(float lastBikeDistance) => removeGapControllers(lastBikeDistance, lastBikeDistance);
+
+    /// <summary>
+    /// Drops the oldest points that the last bike has already passed, and those that no gap can read any more.
+    /// A crashed bike stays last with its retirement order for distance, so the first rule alone would keep the
+    /// rest of the race. A gap read at a distance of at least <paramref name="lastRunningDistance"/> scans back
+    /// to the newest point below it and no further: what lies before that point is never read, and dropping it
+    /// changes no gap that the race can show (running bikes only move forward).
+    /// </summary>
+    public void removeGapControllers(float lastBikeDistance, float lastRunningDistance)
     {
         var list = _gapPointControllers;
         if (list is null) return;
         int drop = 0;
         while (drop < list.Count && list[drop].distance < lastBikeDistance) drop++;
+        while (drop + 1 < list.Count && list[drop + 1].distance < lastRunningDistance) drop++;
         if (drop == 0) return;
         for (int i = 0; i < drop; i++) _freePoints.Push(list[i]);
         list.RemoveRange(0, drop);

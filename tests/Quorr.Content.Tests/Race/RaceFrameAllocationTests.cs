@@ -21,6 +21,9 @@ public class RaceFrameAllocationTests
         var options = new RaceSessionOptions { PlayerRiders = 2, Laps = 200, Championship = Of26() };
         var run = RaceSession.Start(1, 7, options, new RaceSceneOptions { ActiveGridSlots = 25 });
         while (!RaceManager.raceStarted) run.Step();
+        for (int i = 0; i < 30 * 10; i++) run.Step();
+        // A bike down early stays at the back of the order for the rest of the race: the gap records must not grow.
+        var down = RaceCrashes.CrashAnAiBike(run);
         for (int i = 0; i < 30 * 60; i++) run.Step(); // a minute in: the field spread, the tower and its gaps running
 
         const int frames = 900;
@@ -38,6 +41,7 @@ public class RaceFrameAllocationTests
         }
 
         Assert.Equal(26, BikesManager.motos.Length);
+        Assert.Same(down, run.Parts.Bikes.getLast());
         // Only a commentary line or the lap counter, written a few times a lap, may still make its text.
         Assert.True(allocating <= frames / 100, $"{allocating} of {frames} frames allocated, {total} B in all");
         Assert.True(most < 1024, $"a frame allocated {most} B");

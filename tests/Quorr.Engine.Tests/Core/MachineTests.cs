@@ -26,6 +26,48 @@ public class MachineTests
     }
 
     [Fact]
+    public void The_log_keeps_exact_counts_and_only_the_latest_events()
+    {
+        var m = new SceneObject("fsm").AddComponent<StateMachine>();
+        int n = StateMachine.ReceivedLogLength;
+        m.SendEvent("Start");
+        for (int i = 0; i < 3 * n; i++) m.SendEvent(i % 3 == 0 ? "HideBlueFlag" : "ShowBlueFlag");
+        m.SendEvent("End");
+
+        Assert.Equal(1, m.CountReceived("Start"));
+        Assert.Equal(n, m.CountReceived("HideBlueFlag"));
+        Assert.Equal(2 * n, m.CountReceived("ShowBlueFlag"));
+        Assert.Equal(0, m.CountReceived("Never"));
+        Assert.Equal(3 * n + 2, m.ReceivedCount);
+        // The window ends with the latest event, oldest first.
+        Assert.Equal(n, m.ReceivedEvents.Count);
+        Assert.Equal("End", m.ReceivedEvents[^1]);
+        Assert.Equal(["HideBlueFlag", "ShowBlueFlag", "ShowBlueFlag", "End"], m.ReceivedEvents.TakeLast(4));
+
+        int mark = m.ReceivedCount;
+        m.SendEvent("A");
+        m.SendEvent("B");
+        Assert.Equal(["A", "B"], m.ReceivedSince(mark));
+
+        m.ClearReceived();
+        Assert.Empty(m.ReceivedEvents);
+        Assert.Equal(0, m.CountReceived("ShowBlueFlag"));
+        m.SendEvent("C");
+        Assert.Equal(["C"], m.ReceivedEvents);
+    }
+
+    [Fact]
+    public void A_machine_told_the_same_events_every_frame_allocates_nothing()
+    {
+        var m = new SceneObject("fsm").AddComponent<StateMachine>();
+        m.SendEvent("ShowBlueFlag");
+        m.SendEvent("HideBlueFlag");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10_000; i++) m.SendEvent(i % 7 == 0 ? "HideBlueFlag" : "ShowBlueFlag");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void StatesRunActionsAndTransitionOnEvents()
     {
         var log = new List<string>();

@@ -51,11 +51,11 @@ public class GapCalculatorTests
     {
         var rec = new GapCalculatorController();
         for (int frame = 0; frame < 23; frame++)
-            rec.step(isLast: false, distance: frame * 10f, raceTime: frame, lastBikeDistance: 0f);
+            rec.step(isLast: false, distance: frame * 10f, raceTime: frame, lastBikeDistance: 0f, lastRunningDistance: 0f);
         Assert.Equal(new[] { 0f, 110f, 220f }, rec.GapPointControllers!.Select(p => p.distance));
 
         rec.updateDelay = 0;
-        rec.step(false, 300f, 30f, lastBikeDistance: 150f);
+        rec.step(false, 300f, 30f, lastBikeDistance: 150f, lastRunningDistance: 150f);
         Assert.Equal(new[] { 220f, 300f }, rec.GapPointControllers!.Select(p => p.distance));
     }
 
@@ -70,5 +70,68 @@ public class GapCalculatorTests
         rec.addGapController(false, 30f, 3f);
         var point = Assert.Single(rec.GapPointControllers!);
         Assert.Equal((30f, 3f), (point.distance, point.time));
+    }
+
+    [Fact]
+    public void After_a_crash_the_record_stays_short_and_every_gap_of_a_running_bike_is_the_same()
+    {
+        // Six bikes on a 1 km lap: every frame each running bike moves on and records as the race does, once with
+        // the last running bike as the bound and once with only the last bike of the order (the crashed one, at
+        // its retirement order) as the bound, as the record was kept before.
+        Rng.Seed(11);
+        const int n = 6;
+        var distance = new float[n];
+        var speed = new float[n];
+        var crashOrder = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            distance[i] = -10f * i;
+            speed[i] = Rng.Range(2.4f, 2.8f);
+            crashOrder[i] = -1;
+        }
+        var bounded = Enumerable.Range(0, n).Select(_ => new GapCalculatorController()).ToArray();
+        var kept = Enumerable.Range(0, n).Select(_ => new GapCalculatorController()).ToArray();
+        int crashes = 0, longest = 0, longestKept = 0;
+
+        float Ordering(int i) => crashOrder[i] >= 0 ? crashOrder[i] : distance[i];
+        int[] Order() => Enumerable.Range(0, n).OrderByDescending(Ordering).ToArray();
+
+        for (int frame = 0; frame < 6000; frame++)
+        {
+            float now = frame / 30f;
+            // Bike 2 crashes early and bike 4 later; both stay at the back of the order.
+            if (frame is 400 or 2500) crashOrder[frame == 400 ? 2 : 4] = crashes++;
+            for (int i = 0; i < n; i++)
+                if (crashOrder[i] < 0) distance[i] += speed[i] * Rng.Range(0.9f, 1.1f);
+
+            var order = Order();
+            int last = order[^1];
+            float lastDistance = Ordering(last);
+            float running = order.Where(i => crashOrder[i] < 0).Min(Ordering);
+            for (int i = 0; i < n; i++)
+            {
+                if (crashOrder[i] >= 0) continue;
+                bounded[i].step(i == last, distance[i], now, lastDistance, running);
+                kept[i].step(i == last, distance[i], now, lastDistance, lastDistance);
+            }
+
+            int leader = order[0];
+            for (int i = 0; i < n; i++)
+            {
+                if (crashOrder[i] >= 0 || i == leader) continue;
+                float a = GapCalculatorController.calculateGap(bounded[leader].GapPointControllers, distance[leader], now, distance[i]);
+                float b = GapCalculatorController.calculateGap(kept[leader].GapPointControllers, distance[leader], now, distance[i]);
+                Assert.True(BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b), $"frame {frame}, bike {i}: {a} against {b}");
+            }
+            if (crashes > 0)
+            {
+                longest = Math.Max(longest, bounded.Max(r => r.GapPointControllers?.Count ?? 0));
+                longestKept = Math.Max(longestKept, kept.Max(r => r.GapPointControllers?.Count ?? 0));
+            }
+        }
+
+        // The field spreads by a few seconds: a short record, where the old one kept the whole race.
+        Assert.True(longest < 60, $"a record held {longest} points");
+        Assert.True(longestKept > 500, $"the old record held {longestKept} points");
     }
 }
