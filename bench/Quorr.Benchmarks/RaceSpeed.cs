@@ -131,13 +131,17 @@ public static class RaceSpeedFigures
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>`harness speed-frames [frames]`: only race frames with the screen, for a profiler to sample.</summary>
-    public static void Frames(string[] args)
+    public static void Frames(string[] args) => TimeFrames(args, "frames", SpeedWorlds.RaceWithScreen().run.Step);
+
+    /// <summary>`harness motion-frames [frames]`: only motion frames of the field, for a profiler to sample.</summary>
+    public static void MotionFrames(string[] args) => TimeFrames(args, "motion frames", SpeedWorlds.MotionOnly().world.Step);
+
+    private static void TimeFrames(string[] args, string what, Action step)
     {
         int frames = args.Length > 2 ? int.Parse(args[2], Inv) : 200_000;
-        var (run, _) = SpeedWorlds.RaceWithScreen();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) run.Step();
-        Console.WriteLine($"{frames} frames: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F2} us each");
+        for (int i = 0; i < frames; i++) step();
+        Console.WriteLine($"{frames} {what}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F2} us each");
     }
 
     public static void Run(string[] args)

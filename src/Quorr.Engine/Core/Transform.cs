@@ -84,7 +84,8 @@ public sealed class Transform
     /// </summary>
     public void DeferRotation(IPoseSource source)
     {
-        _poseSource = source;
+        // Mostly the same source again, every frame: a store only when it changes spares the write barrier.
+        if (!ReferenceEquals(_poseSource, source)) _poseSource = source;
         if (_posePending) return;
         _posePending = true;
         ForgetWorldPose();

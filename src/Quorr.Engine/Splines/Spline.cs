@@ -45,7 +45,8 @@ public class Spline : Component
     [NonSerialized] private SplineControlPoint[] _points = [];
     [NonSerialized] private readonly List<SplineControlPoint> _gather = new();
     [NonSerialized] private IReadOnlyList<SplineControlPoint> _segments = Array.Empty<SplineControlPoint>();
-    [NonSerialized] private Vector3[] _ca = [], _cb = [], _cc = [], _cd = [];
+    // Each segment's cubic a·u³ + b·u² + c·u + d, its four terms side by side: one look-up per point evaluated.
+    [NonSerialized] private Cubic[] _c = [];
     [NonSerialized] private Vector3[] _samples = [];
     [NonSerialized] private float[] _cumulative = [];
     [NonSerialized] private int[] _sampleSegment = [];
@@ -322,9 +323,9 @@ public class Spline : Component
         int n = _points.Length;
         int s = n < 2 ? 0 : Closed ? n : n - 1;
         _segmentCount = s;
-        if (_ca.Length != s)
+        if (_c.Length != s)
         {
-            _ca = new Vector3[s]; _cb = new Vector3[s]; _cc = new Vector3[s]; _cd = new Vector3[s];
+            _c = new Cubic[s];
             _firstSample = new int[s + 1];
         }
         for (int i = 0; i < s; i++) BuildSegment(i, n);
@@ -363,9 +364,9 @@ public class Spline : Component
                 int j = first + c;
                 float u1 = (float)(c + 1) / k;
                 _sampleSegment[j] = i;
-                total += linear ? _cc[i].Magnitude : ArcLength(i, (float)c / k, u1);
+                total += linear ? _c[i].C.Magnitude : ArcLength(i, (float)c / k, u1);
                 // The end of a segment is exactly the next control point.
-                _samples[j + 1] = c + 1 == k ? _ca[i] + _cb[i] + _cc[i] + _cd[i] : Evaluate(i, u1);
+                _samples[j + 1] = c + 1 == k ? _c[i].A + _c[i].B + _c[i].C + _c[i].D : Evaluate(i, u1);
                 _cumulative[j + 1] = (float)total;
             }
         }
@@ -394,7 +395,7 @@ public class Spline : Component
         Vector3 p2 = _points[(i + 1) % n].Transform.LocalPosition;
         if (Interpolation == SplineInterpolation.Linear)
         {
-            _ca[i] = Vector3.Zero; _cb[i] = Vector3.Zero; _cc[i] = p2 - p1; _cd[i] = p1;
+            _c[i].A = Vector3.Zero; _c[i].B = Vector3.Zero; _c[i].C = p2 - p1; _c[i].D = p1;
             return;
         }
         // Open ends get a mirrored neighbour, so the curve leaves its end points straight toward the next point.
@@ -417,15 +418,28 @@ public class Spline : Component
             if (t01 >= eps) m1 = chord + t12 * ((p1 - p0) / t01 - (p2 - p0) / (t01 + t12));
             if (t23 >= eps) m2 = chord + t12 * ((p3 - p2) / t23 - (p3 - p1) / (t12 + t23));
         }
-        _ca[i] = (p1 - p2) * 2f + m1 + m2;
-        _cb[i] = (p1 - p2) * -3f - m1 * 2f - m2;
-        _cc[i] = m1;
-        _cd[i] = p1;
+        _c[i].A = (p1 - p2) * 2f + m1 + m2;
+        _c[i].B = (p1 - p2) * -3f - m1 * 2f - m2;
+        _c[i].C = m1;
+        _c[i].D = p1;
     }
 
-    private Vector3 Evaluate(int seg, float u) => ((_ca[seg] * u + _cb[seg]) * u + _cc[seg]) * u + _cd[seg];
+    private struct Cubic
+    {
+        public Vector3 A, B, C, D;
+    }
 
-    private Vector3 Derivative(int seg, float u) => (_ca[seg] * (3f * u) + _cb[seg] * 2f) * u + _cc[seg];
+    private Vector3 Evaluate(int seg, float u)
+    {
+        ref readonly Cubic c = ref _c[seg];
+        return ((c.A * u + c.B) * u + c.C) * u + c.D;
+    }
+
+    private Vector3 Derivative(int seg, float u)
+    {
+        ref readonly Cubic c = ref _c[seg];
+        return (c.A * (3f * u) + c.B * 2f) * u + c.C;
+    }
 
     /// <summary>Arc length between two curve parameters of a segment (five-point Gauss-Legendre).</summary>
     private double ArcLength(int seg, float u0, float u1)

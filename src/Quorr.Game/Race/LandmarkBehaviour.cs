@@ -19,6 +19,9 @@ public class LandmarkBehaviour : Component
     /// <summary>The live list, for per-frame readers that must not allocate.</summary>
     public static IReadOnlyList<LandmarkBehaviour> LandmarkList => _landmarks;
 
+    /// <summary>The same list as its own type, for the race frame's per-bike reads (no interface calls).</summary>
+    internal static List<LandmarkBehaviour> LandmarkListLive => _landmarks;
+
     /// <summary>Sorts the list by distance along the line, nearest the finish line first.</summary>
     public static void OrderList() => _landmarks.Sort(static (a, b) => a.distanceInSpline.CompareTo(b.distanceInSpline));
 

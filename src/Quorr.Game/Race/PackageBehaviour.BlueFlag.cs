@@ -36,9 +36,9 @@ public partial class PackageBehaviour
     // A deadline a whole number of frames away is met on that frame, not one later for a rounding.
     private const double DeadlineTolerance = 1e-9;
 
-    private void blueFlagTimerStep()
+    private void blueFlagTimerStep(RaceManager.RaceFrame fr)
     {
-        if (!_hidingBlueFlagRunning || Fr.Clock.RealTimeExact < _hideBlueFlagAt - DeadlineTolerance) return;
+        if (!_hidingBlueFlagRunning || fr.Clock.RealTimeExact < _hideBlueFlagAt - DeadlineTolerance) return;
         _hidingBlueFlagRunning = false;
         if ((Fr.Ui is not null)) UIManager.HideBlueFlag();
         _myRider.MustGetOutTheWay = false;

@@ -98,19 +98,19 @@ public partial class PackageBehaviour
     }
 
     /// <summary>The corner test of this frame, once the bike has reached its test point.</summary>
-    public void checkCornerCrash()
+    public void checkCornerCrash() => checkCornerCrash(Fr);
+
+    private void checkCornerCrash(RaceManager.RaceFrame fr)
     {
         if (_inCrash || _goGoGoActivatedForNoCrash) return;
-        if (laps < RaceSettings.LapsNumberWithoutCrash) return;
-        if (!Fr.TutorialDone) return;
-        if (Fr.WithTuto && laps < Fr.LapForRainTuto) return;
-        if (Fr.WithEventTuto || _myRider.finished) return;
+        if (laps < fr.Settings.LapsNumberWithoutCrash) return;
+        if (!fr.TutorialDone) return;
+        if (fr.WithTuto && laps < fr.LapForRainTuto) return;
+        if (fr.WithEventTuto || _myRider.finished) return;
         if (_crashTestPos is not { } at || _splineDistance < at) return;
         _crashTestPos = null;
         checkCrash(0f);
     }
-
-    private void cornerCrashTest() => checkCornerCrash();
 
     public void checkCrash() => checkCrash(0f);
 
@@ -206,9 +206,9 @@ public partial class PackageBehaviour
 
     // --- after the crash ---------------------------------------------------------------------------
 
-    private void crashStep()
+    private void crashStep(RaceManager.RaceFrame fr)
     {
-        float dt = Fr.DeltaTime;
+        float dt = fr.DeltaTime;
         if (!_inCrash)
         {
             if (_crashTextDelay > 0f) _crashTextDelay -= dt;

@@ -21,11 +21,12 @@ public partial class PackageBehaviour
 
     private void place()
     {
-        _lastPos = Transform.Position;
+        var self = Self;
+        _lastPos = self.Position;
         if (_waySplineIsSelected)
-            Transform.Position = getPosition(_splineDistance, _lateralPosition, Line);
+            self.Position = getPosition(_splineDistance, _lateralPosition, Line);
         else if (Fr.PitLane is { } pit)
-            Transform.Position = getPosition(_pitStopSplineDistance, _lateralPosition, pit);
+            self.Position = getPosition(_pitStopSplineDistance, _lateralPosition, pit);
     }
 
     // The world points at a distance and one and two metres further, each brought into the lap by one step either
@@ -42,7 +43,7 @@ public partial class PackageBehaviour
         }
         float length = spline.Length;
         spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), out here, out ahead, out beyond);
-        _pointsSpline = spline;
+        if (!ReferenceEquals(_pointsSpline, spline)) _pointsSpline = spline; // the same line all race: no store, no barrier
         _pointsDistance = d;
         _pointsFrame = frame;
         _pointHere = here;
@@ -118,11 +119,11 @@ public partial class PackageBehaviour
         // The heading and the lean are only looks: worked out when something reads the pose (ApplyPose).
         _poseDirection = ahead - here;
         _poseRoll = start ? _leanAngle : 0f;
-        Transform.DeferRotation(this);
+        Self.DeferRotation(this);
 
         // The point one metre on at the same offset: on the outside of a bend it is more than a metre away.
         Vector3 next = ahead + RightOf(beyond - ahead) * _lateralPosition;
-        float c = (next - Transform.Position).Magnitude;
+        float c = (next - Self.Position).Magnitude;
         float k = FieldManager._curveSpeedFactorModificator;
         _curveSpeedFactor = k == 2f ? c * c : MathF.Pow(c, k);
         // A bike dropped onto its own next point would stop dead: keep the advance finite.

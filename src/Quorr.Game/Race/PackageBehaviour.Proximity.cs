@@ -75,10 +75,10 @@ public partial class PackageBehaviour
     /// <summary>True while a duel's attitude re-roll is armed.</summary>
     public bool AttitudeRerollArmed => _attitudeCheckArmed;
 
-    private void attitudeRerollStep()
+    private void attitudeRerollStep(RaceManager.RaceFrame fr)
     {
-        if (!_attitudeCheckArmed || Fr.Clock.RealTimeExact < _nextAttitudeCheck - DeadlineTolerance) return;
-        _nextAttitudeCheck = Fr.Clock.RealTimeExact + AttitudeSettings.TimeBeforeChangingAttitude;
+        if (!_attitudeCheckArmed || fr.Clock.RealTimeExact < _nextAttitudeCheck - DeadlineTolerance) return;
+        _nextAttitudeCheck = fr.Clock.RealTimeExact + AttitudeSettings.TimeBeforeChangingAttitude;
         changeRiderAttitude();
     }
 

@@ -57,9 +57,8 @@ public partial class PackageBehaviour
     }
 
     // Rain tyres suffer on a dry track, slicks on a wet one.
-    private void checkTireAndWater()
+    private void checkTireAndWater(RaceManager.RaceFrame frame)
     {
-        var frame = Fr;
         var settings = frame.Settings;
         float w = frame.TrackWaterLevel;
         if (tireChoice == wheelsController.TireTypes.Rain)
@@ -86,11 +85,11 @@ public partial class PackageBehaviour
 
     // Every half second of race time the base speed joins a history of up to 40 samples; a sample of exactly 0
     // (a standing bike) cuts off the history before it.
-    private void updateGlobalSpeed()
+    private void updateGlobalSpeed(RaceManager.RaceFrame fr)
     {
         if (globalSpeedCalculatorDelay > 0f)
         {
-            globalSpeedCalculatorDelay -= Fr.DeltaTime;
+            globalSpeedCalculatorDelay -= fr.DeltaTime;
             return;
         }
         globalSpeedCalculatorDelay = 0.5f;
@@ -110,10 +109,10 @@ public partial class PackageBehaviour
     /// <summary>The distance the race is ordered by; with <paramref name="realDistance"/> the distance actually run.</summary>
     public float getTraveledDistance(bool realDistance)
     {
-        float length = Line.Length;
-        if (_myRider.finished) return (Fr.Laps + 1) * length - _myRider.FinishedPosition;
+        if (_myRider.finished) return (Fr.Laps + 1) * Line.Length - _myRider.FinishedPosition;
         if (inCrash || engineDead) return crashPosition;
         if (realDistance) return realTraveledDistance;
+        float length = Line.Length;
         return _splineDistance - (_startBeforeFinishLine ? length : 0f) + laps * length;
     }
 

@@ -11,7 +11,7 @@ namespace Tessaril.Quorr.Behaviours;
 /// The race actor: one bike with its rider. Each race frame it runs its controllers and places itself on the racing
 /// line or the pit lane at its distance and lateral offset; a routine orients and leans it.
 /// </summary>
-public partial class PackageBehaviour : Component, IPoseSource
+public sealed partial class PackageBehaviour : Component, IPoseSource
 {
     // --- identity and links ------------------------------------------------------------------------
 
@@ -101,7 +101,13 @@ public partial class PackageBehaviour : Component, IPoseSource
     [NonSerialized] private RaceManager? _raceManager;
 
     /// <summary>The race's per-frame context, up to date for the frame under way.</summary>
-    internal RaceManager.RaceFrame Fr => (_raceManager ??= RaceManager.I).Frame;
+    internal RaceManager.RaceFrame Fr => (_frame ??= (_raceManager ??= RaceManager.I).FrameContext).Current();
+
+    [NonSerialized] private RaceManager.RaceFrame? _frame;
+
+    // The actor's own transform, taken on first use: the frame's placement and pose reach it without the owner's checks.
+    [NonSerialized] private Transform? _self;
+    private Transform Self => _self ??= Transform;
 
     /// <summary>The field manager of this race, from the frame's context (the single-instance error without one).</summary>
     internal BikesManager FieldManager => Fr.Field ?? BikesManager.I;
@@ -160,14 +166,16 @@ public partial class PackageBehaviour : Component, IPoseSource
 
     protected override void OnFrame()
     {
-        blueFlagTimerStep();
-        attitudeRerollStep();
+        // One context for the frame's steps: it is the same object all race, its values read live.
+        var fr = Fr;
+        blueFlagTimerStep(fr);
+        attitudeRerollStep(fr);
         if (_firstFrame)
         {
             _firstFrame = false;
             if (!isPlayerPackage) setAIStartTire();
         }
-        if (!Fr.Started || Fr.Paused || _myRider.MotoReplacement) return;
+        if (!fr.Started || fr.Paused || _myRider.MotoReplacement) return;
 
         if (!_calculateAngleRoutineStarted)
         {
@@ -177,25 +185,25 @@ public partial class PackageBehaviour : Component, IPoseSource
 
         if (!engineDead)
         {
-            if (_waySplineIsSelected) cornerCrashTest();
+            if (_waySplineIsSelected) checkCornerCrash(fr);
             if (!inCrash)
             {
                 _gapCalculator.update();
-                checkTireAndWater();
-                _myBike.update();
-                _myRider.update();
+                checkTireAndWater(fr);
+                _myBike.update(fr);
+                _myRider.update(fr);
                 place();
-                updateGlobalSpeed();
+                updateGlobalSpeed(fr);
                 updateDisplayedSpeed();
             }
         }
-        crashStep();
+        crashStep(fr);
     }
 
     protected override void OnAfterFrame()
     {
         // While the bike's pose is owed, so is the shadow's: both are worked out when someone reads them.
-        if (!Transform.RotationPending) turnShadow();
+        if (!Self.RotationPending) turnShadow();
         if (pellet is not null && Fr.TopDownView)
             pellet.Transform.Rotation = _topDownPelletRotaion;
     }
@@ -204,7 +212,7 @@ public partial class PackageBehaviour : Component, IPoseSource
     private void turnShadow()
     {
         if (_shadowRootGO is null) return;
-        var rotation = Transform.Rotation;
+        var rotation = Self.Rotation;
         if (!_shadowSet || !SameRotation(rotation, _shadowSourceRotation))
         {
             _shadowSet = true;

@@ -10,7 +10,10 @@ public partial class RaceManager
     [NonSerialized] private RaceFrame? _frame;
 
     /// <summary>This race's per-frame context, brought up to date for the frame under way.</summary>
-    internal RaceFrame Frame => (_frame ??= new RaceFrame(this)).Current();
+    internal RaceFrame Frame => FrameContext.Current();
+
+    /// <summary>The context object itself, one for the race's life; <see cref="RaceFrame.Current"/> brings it up to date.</summary>
+    internal RaceFrame FrameContext => _frame ??= new RaceFrame(this);
 
     /// <summary>
     /// What the race's hot paths read in every frame, for every bike: the managers, the settings, the clock and the
@@ -45,7 +48,7 @@ public partial class RaceManager
             Field = BikesManager.INSTANCE;
             Ui = UIManager.HasInstance ? UIManager.Instance : null;
             Settings = RaceLinks.RaceSettings;
-            Landmarks = LandmarkBehaviour.LandmarkList;
+            Landmarks = LandmarkBehaviour.LandmarkListLive;
         }
 
         public RaceManager Race => _race;
@@ -57,7 +60,7 @@ public partial class RaceManager
         /// <summary>The race settings: the game manager's, or the world's defaults.</summary>
         public RaceController Settings { get; private set; } = null!;
         /// <summary>The world's live list of sector landmarks (one list for the world's life).</summary>
-        public IReadOnlyList<LandmarkBehaviour> Landmarks { get; private set; } = [];
+        public List<LandmarkBehaviour> Landmarks { get; private set; } = [];
 
         /// <summary>This frame's step of race time, as <see cref="raceDeltaTime"/>.</summary>
         public float DeltaTime => _clock.DeltaTime * _race._raceSpeed;

@@ -7,7 +7,7 @@ namespace Tessaril.Quorr.Behaviours;
 /// point: which stat sets the speed and over what range, the lean, the duel side and the event of the segment.
 /// The public fields are scene data, written by the track builder; the race only reads them.
 /// </summary>
-public partial class SegmentBehaviour : Component
+public sealed partial class SegmentBehaviour : Component
 {
     /// <summary>Side a rider takes on the segment in a duel or when moving aside.</summary>
     public enum DuelLaterality

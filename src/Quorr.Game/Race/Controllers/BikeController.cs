@@ -8,7 +8,7 @@ namespace Tessaril.Quorr.Controllers;
 /// The bike's motion: it brings the base speed toward the rider's target speed, advances the bike along its spline,
 /// counts laps and sectors at the finish line and the landmarks, and steers toward the rider's lateral target.
 /// </summary>
-public class BikeController : PackageController
+public sealed class BikeController : PackageController
 {
     private readonly wheelsController _myWheels;
     /// <summary>Speed along the spline, m/s.</summary>
@@ -22,19 +22,24 @@ public class BikeController : PackageController
 
     public override void start() => _myWheels.start();
 
-    public override void update()
+    public override void update() => update(_myPackage.Fr);
+
+    /// <summary>The frame's step, on the race's context taken once for the bike's frame.</summary>
+    internal void update(RaceManager.RaceFrame fr)
     {
-        _myWheels.update();
-        move();
+        _myWheels.UpdateTireLifetime(_myPackage.tireChoice, fr);
+        move(fr);
     }
 
-    public void move()
+    public void move() => move(_myPackage.Fr);
+
+    private void move(RaceManager.RaceFrame fr)
     {
         bool onWay = _myPackage.WaySplineIsSelected;
         getStatAndTargetSpeed(out float stat, out float target, onWay);
-        moveToSpline(stat, target, onWay);
+        moveToSpline(stat, target, onWay, fr);
         var rider = _myPackage.myRider;
-        if (!(rider.NeedToJoinPitBox && !rider.HasToLeavePitBox)) moveToLateral(stat);
+        if (!(rider.NeedToJoinPitBox && !rider.HasToLeavePitBox)) moveToLateral(stat, fr);
     }
 
     /// <summary>The steering stat and the target speed on the spline the bike runs on.</summary>
@@ -52,11 +57,12 @@ public class BikeController : PackageController
     }
 
     /// <summary>Changes the speed toward the target and advances along the spline; counts laps and sectors.</summary>
-    public void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed)
+    public void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed) => moveToSpline(pStat, pTargetSpeed, waySplineUsed, _myPackage.Fr);
+
+    private void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed, RaceManager.RaceFrame fr)
     {
-        var fr = _myPackage.Fr;
         float dt = fr.DeltaTime;
-        if (!_myPackage.myRider.EnteringPitLane) baseSpeed = SpeedStep(baseSpeed, pTargetSpeed, dt, _myPackage.FieldManager._accelerationDeceleration);
+        if (!_myPackage.myRider.EnteringPitLane) baseSpeed = SpeedStep(baseSpeed, pTargetSpeed, dt, (fr.Field ?? BikesManager.I)._accelerationDeceleration);
 
         float advance = baseSpeed * dt;
         _myPackage.realTraveledDistance += advance;
@@ -145,10 +151,12 @@ public class BikeController : PackageController
     }
 
     /// <summary>Steers toward the rider's lateral target; the force carries over from frame to frame.</summary>
-    public void moveToLateral(float pStat)
+    public void moveToLateral(float pStat) => moveToLateral(pStat, _myPackage.Fr);
+
+    private void moveToLateral(float pStat, RaceManager.RaceFrame fr)
     {
         var rider = _myPackage.myRider;
-        float dt = _myPackage.Fr.DeltaTime;
+        float dt = fr.DeltaTime;
         float x = _myPackage.lateralPosition;
         float target = rider.targetLateralPos;
         if (!rider.packagesSortingAuthorized && rider.packagesSortingAuthorizedDistance < _myPackage.splineDistance)

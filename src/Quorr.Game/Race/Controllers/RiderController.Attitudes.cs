@@ -116,12 +116,14 @@ public partial class RiderController
     }
 
     /// <summary>Slicks on a wet track or rain tyres on a dry one: the AI rider stops taking risks.</summary>
-    public void checkIfAIRiderCanTakeRisks()
+    public void checkIfAIRiderCanTakeRisks() => checkIfAIRiderCanTakeRisks(_myPackage.Fr);
+
+    private void checkIfAIRiderCanTakeRisks(RaceManager.RaceFrame fr)
     {
-        float w = _myPackage.Fr.TrackWaterLevel;
+        float w = fr.TrackWaterLevel;
         bool stop = _myPackage.tireChoice == wheelsController.TireTypes.Rain
-            ? w < Settings.MinFillAmountValueForAIStopRisksWithRainTire / 100f
-            : w > Settings.MaxFillAmountValueForAIStopRisksWithSlickTire / 100f;
+            ? w < fr.Settings.MinFillAmountValueForAIStopRisksWithRainTire / 100f
+            : w > fr.Settings.MaxFillAmountValueForAIStopRisksWithSlickTire / 100f;
         if (stop)
         {
             if (attitude != attitudes.none) setAIRiderNeutralAttitude();

@@ -21,10 +21,12 @@ public partial class RiderController
     /// the nearest line across the track that clears every crashed bike ahead, without crossing one it is too near
     /// to cross in time; where none does, the line that keeps farthest from them.
     /// </summary>
-    public void passBikesDown()
+    public void passBikesDown() => passBikesDown(_myPackage.Fr);
+
+    private void passBikesDown(RaceManager.RaceFrame fr)
     {
         Swerving = false;
-        if (_myPackage.Fr.Field is not { } field || field._bikesDownOnTrack == 0) return;
+        if (fr.Field is not { } field || field._bikesDownOnTrack == 0) return;
         var all = BikesManager.motos;
         float length = RaceManager.waySpline.Length;
         float clearance = BikesManager.bikeLength + BikesManager.bikeWidth;

@@ -24,13 +24,15 @@ public partial class RiderController
         float local;
         SegmentBehaviour marker;
         var current = _segmentPoint;
-        if (current is not null && _segment is not null && ReferenceEquals(_segmentSpline, waySpline)
-            && distance >= current.Distance && distance < current.Distance + current.Length)
+        bool same = current is not null && _segment is not null && ReferenceEquals(_segmentSpline, waySpline);
+        // A control point's distance and length each check its spline first: both are read once.
+        float start = same ? current!.Distance : 0f, length = same ? current!.Length : 0f;
+        if (same && distance >= start && distance < start + length)
         {
             // Still inside the present segment: no search along the line.
-            point = current;
-            local = current.Length > 0f ? (distance - current.Distance) / current.Length : 0f;
-            marker = _segment;
+            point = current!;
+            local = length > 0f ? (distance - start) / length : 0f;
+            marker = _segment!;
         }
         else
         {
@@ -193,9 +195,11 @@ public partial class RiderController
 
     // --- neighbours and blue flags ----------------------------------------------------------------
 
-    public void checkForwarder()
+    public void checkForwarder() => checkForwarder(_myPackage.Fr);
+
+    private void checkForwarder(RaceManager.RaceFrame fr)
     {
-        var bm = _myPackage.Fr.Field;
+        var bm = fr.Field;
         // The last bike running has no neighbour but itself, or none at all once it is out of the order.
         var f = bm?.getBikeForward(_myPackage);
         if (f is null || f == _myPackage) return;
@@ -203,23 +207,24 @@ public partial class RiderController
         float mine = _myPackage.getTraveledDistance(), theirs = f.getTraveledDistance();
         bool lapping = forwardRiderMustLetPass(mine, theirs);
         float onLap = MathF.Abs(f.splineDistance - _myPackage.splineDistance);
-        if (lapping && onLap < Settings.DistanceBeforeBlueFlagedRiderBeginShift && mine > theirs
+        var settings = fr.Settings;
+        if (lapping && onLap < settings.DistanceBeforeBlueFlagedRiderBeginShift && mine > theirs
             && !f.inCrash && !f.engineDead && f.WaySplineIsSelected)
         {
             f.myRider.MustGetOutTheWay = true;
             f.HaveBeenBlueFlaged = true;
             f.RiderNameThatBlueFlagedMe = _name;
-            if ((_myPackage.Fr.Ui is not null) && UIManager.CheckeredFlagDisplayed) bm!.checkIfRaceIsFinished();
+            if ((fr.Ui is not null) && UIManager.CheckeredFlagDisplayed) bm!.checkIfRaceIsFinished();
             else
             {
-                if ((_myPackage.Fr.Ui is not null)) UIManager.ShowBlueFlag();
+                if ((fr.Ui is not null)) UIManager.ShowBlueFlag();
                 f.StartHidingBlueFlagRoutine();
             }
         }
-        else if (!lapping && MathF.Abs(mine - theirs) < Settings.DistanceBeforeQuickRiderBeginOvertake
+        else if (!lapping && MathF.Abs(mine - theirs) < settings.DistanceBeforeQuickRiderBeginOvertake
             && _duelMode == DuelModes.none && _segment is not null && f.myRider.segment is { } theirSegment
             && _targetSpeed > _segment.getMinSpeedBySegment()
-            && f.myRider.targetSpeed < theirSegment.getMinSpeedBySegment() * (1f - Settings.SlowRiderPercentageValue / 100f))
+            && f.myRider.targetSpeed < theirSegment.getMinSpeedBySegment() * (1f - settings.SlowRiderPercentageValue / 100f))
         {
             startDuelOnSlowRider(f);
         }
@@ -242,18 +247,20 @@ public partial class RiderController
         RaceManager.HasAOvertakeCommentary = true;
     }
 
-    public void checkBackwarder()
+    public void checkBackwarder() => checkBackwarder(_myPackage.Fr);
+
+    private void checkBackwarder(RaceManager.RaceFrame fr)
     {
-        var bm = _myPackage.Fr.Field;
+        var bm = fr.Field;
         var b = bm?.getBikeBackward(_myPackage);
         if (b is null || b == _myPackage) return;
 
         float mine = _myPackage.getTraveledDistance(), theirs = b.getTraveledDistance();
         float onLap = MathF.Abs(b.splineDistance - _myPackage.splineDistance);
-        if (forwardRiderMustLetPass(mine, theirs) && onLap > Settings.DistanceAfterBlueFlagedRiderResetLateralPosition
+        if (forwardRiderMustLetPass(mine, theirs) && onLap > fr.Settings.DistanceAfterBlueFlagedRiderResetLateralPosition
             && b.RiderNameThatBlueFlagedMe == _name && !b.inCrash && !b.engineDead && b.WaySplineIsSelected)
         {
-            if ((_myPackage.Fr.Ui is not null)) UIManager.HideBlueFlag();
+            if ((fr.Ui is not null)) UIManager.HideBlueFlag();
             b.myRider.MustGetOutTheWay = false;
             b.RiderNameThatBlueFlagedMe = "";
         }
@@ -283,9 +290,11 @@ public partial class RiderController
     // --- finish -----------------------------------------------------------------------------------
 
     /// <summary>The finish: once the race distance is run, the rider is classified at his race position.</summary>
-    public void checkLap()
+    public void checkLap() => checkLap(_myPackage.Fr);
+
+    private void checkLap(RaceManager.RaceFrame fr)
     {
-        if (_finished || _myPackage.laps != _myPackage.Fr.Laps) return;
+        if (_finished || _myPackage.laps != fr.Laps) return;
         var bm = BikesManager.I;
         _finishedPosition = bm.getPositionByMoto(_myPackage);
         _finished = true;

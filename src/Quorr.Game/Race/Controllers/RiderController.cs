@@ -8,7 +8,7 @@ namespace Tessaril.Quorr.Controllers;
 /// The rider's logic inside an actor: the segment he is in with its target speed, his lateral target, his
 /// neighbours on the lap and his finish.
 /// </summary>
-public partial class RiderController : PackageController
+public sealed partial class RiderController : PackageController
 {
     private string _name = "Rider";
     private SegmentBehaviour? _segment;
@@ -86,30 +86,33 @@ public partial class RiderController : PackageController
         setSegment(RaceManager.waySpline, _myPackage.splineDistance);
     }
 
-    public override void update()
+    public override void update() => update(_myPackage.Fr);
+
+    /// <summary>The frame's step, on the race's context taken once for the bike's frame.</summary>
+    internal void update(RaceManager.RaceFrame fr)
     {
         var p = _myPackage;
         if (p.WaySplineIsSelected)
         {
-            checkForwarder();
-            checkBackwarder();
+            checkForwarder(fr);
+            checkBackwarder(fr);
             setSegment(p.Line, p.splineDistance);
             // The segment step may have sent the bike into the pit lane: the lane's own step follows next frame.
             if (p.WaySplineIsSelected)
             {
-                if (!p.isPlayerPackage) checkIfAIRiderCanTakeRisks();
+                if (!p.isPlayerPackage) checkIfAIRiderCanTakeRisks(fr);
                 bool failing = p.HasPartFailure || p.HasTireFailure;
                 if ((!_disableOvertake && !failing) || _inDuel) duelBehaviour();
                 if (_mustGetOutTheWay || failing) setDuelLateralPosition(true, false, 1f);
                 else resetLateralPos();
-                passBikesDown();
+                passBikesDown(fr);
             }
-            checkLap();
+            checkLap(fr);
             return;
         }
         Swerving = false;
-        if (_myPackage.Fr.PitLane is { } pit) setSegment(pit, p.PitStopSplineDistance);
-        checkLap();
+        if (fr.PitLane is { } pit) setSegment(pit, p.PitStopSplineDistance);
+        checkLap(fr);
         if (_leavingPitBoxSpline) setDuelLateralPosition(false, false, RaceManager.LeavingPitStopShiftMultiplicator);
         else _targetLateralPos = 0f;
     }

@@ -8,7 +8,7 @@ namespace Tessaril.Quorr.Controllers;
 /// The tyre model: the fitted tyre wears by distance run, and its wear sets a stat bonus or malus that every
 /// effective stat of the actor carries.
 /// </summary>
-public partial class wheelsController : BasePackageController
+public sealed partial class wheelsController : BasePackageController
 {
     /// <summary>Used part of the tyre: 0 new, 1 worn out.</summary>
     public float tireLifetime;
@@ -29,19 +29,23 @@ public partial class wheelsController : BasePackageController
 
     public override void update() => UpdateTireLifetime(_myPackage.tireChoice);
 
-    public void UpdateTireLifetime(TireTypes tirechoice)
+    public void UpdateTireLifetime(TireTypes tirechoice) => UpdateTireLifetime(tirechoice, _myPackage.Fr);
+
+    internal void UpdateTireLifetime(TireTypes tirechoice, RaceManager.RaceFrame fr)
     {
-        if (_myPackage.FieldManager.TryGetTire(tirechoice, _myPackage.Fr.Abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve))
+        // The wear and the tyre's read-outs leave the distance as it is: it is taken once.
+        float traveled = _myPackage.getTraveledDistance();
+        if ((fr.Field ?? BikesManager.I).TryGetTire(tirechoice, fr.Abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve))
         {
             if (tireLifetime < 1f)
-                UpdateWheelsStat(_myPackage.wheelLifetimeModificator, _myPackage.weatherLifetimeModificator,
+                Wear(traveled, _myPackage.wheelLifetimeModificator, _myPackage.weatherLifetimeModificator,
                     _myPackage.PowerUpLifetimeModificator, _previousTraveledDistance, maxDistance, maxStat, minStat, curve);
             else
                 currentWheelsStat = minStat;
             wheelsStatsModificator = 1f + currentWheelsStat / 100f;
-            if (_myPackage.Fr.MotoChosen == _myPackage) UpdateTireSystemViews();
+            if (fr.MotoChosen == _myPackage) UpdateTireSystemViews();
         }
-        _previousTraveledDistance = _myPackage.getTraveledDistance();
+        _previousTraveledDistance = traveled;
     }
 
     /// <summary>
@@ -50,8 +54,13 @@ public partial class wheelsController : BasePackageController
     /// </summary>
     public void UpdateWheelsStat(float modificator, float weatherModificator, float powerUpModificator,
         float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve)
+        => Wear(_myPackage.getTraveledDistance(), modificator, weatherModificator, powerUpModificator,
+            previousTraveledDistance, maxDistance, maxStat, minStat, curve);
+
+    private void Wear(float traveled, float modificator, float weatherModificator, float powerUpModificator,
+        float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve)
     {
-        float run = _myPackage.getTraveledDistance() - previousTraveledDistance;
+        float run = traveled - previousTraveledDistance;
         // A tyre without a life in the table is worn out from the start rather than a division by zero.
         tireLifetime = maxDistance > 0f
             ? tireLifetime + modificator * weatherModificator * (powerUpModificator / 100f) * run / maxDistance
