@@ -2,6 +2,8 @@ using System.Collections;
 
 namespace Quorr.Engine.Tests.Core;
 
+// Runs alone: another thread's collection can make this thread's allocation counter count a fresh context.
+[Collection(ProcessWideCollection.Name)]
 public class FrameLoopAllocationTests
 {
     private sealed class Mover : Component

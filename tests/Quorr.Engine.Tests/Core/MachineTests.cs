@@ -57,17 +57,6 @@ public class MachineTests
     }
 
     [Fact]
-    public void A_machine_told_the_same_events_every_frame_allocates_nothing()
-    {
-        var m = new SceneObject("fsm").AddComponent<StateMachine>();
-        m.SendEvent("ShowBlueFlag");
-        m.SendEvent("HideBlueFlag");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++) m.SendEvent(i % 7 == 0 ? "HideBlueFlag" : "ShowBlueFlag");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    [Fact]
     public void StatesRunActionsAndTransitionOnEvents()
     {
         var log = new List<string>();
@@ -121,5 +110,30 @@ public class MachineTests
             if (++_updates == finishAfter) Finish();
         }
         public override void OnExit() => log.Add($"{name}.exit");
+    }
+}
+
+/// <summary>
+/// Runs alone: a collection set off by another thread's allocations takes this thread's allocation context, and the
+/// thread's allocation counter may then count a whole fresh context though nothing was made here.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public class MachineAllocationTests
+{
+    public MachineAllocationTests()
+    {
+        World.Reset();
+        Scenes.Create("S");
+    }
+
+    [Fact]
+    public void A_machine_told_the_same_events_every_frame_allocates_nothing()
+    {
+        var m = new SceneObject("fsm").AddComponent<StateMachine>();
+        m.SendEvent("ShowBlueFlag");
+        m.SendEvent("HideBlueFlag");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10_000; i++) m.SendEvent(i % 7 == 0 ? "HideBlueFlag" : "ShowBlueFlag");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

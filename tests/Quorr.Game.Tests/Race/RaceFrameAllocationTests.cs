@@ -3,6 +3,8 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Game.Tests.Race;
 
+// Runs alone: another thread's collection can make this thread's allocation counter count a fresh context.
+[Collection(ProcessWideCollection.Name)]
 public class RaceFrameAllocationTests
 {
     public RaceFrameAllocationTests()
