@@ -26,7 +26,7 @@ internal static class SpeedWorlds
     }
 
     /// <summary>The field's motion alone: race and field managers and 26 bikes on round 1's track, no screen, no career.</summary>
-    public static (World world, ReferenceFrame reference) MotionOnly()
+    public static (World world, ReferenceFrame reference) MotionOnly(float raceSpeed = 3f)
     {
         var world = World.Reset();
         Rng.Seed(1);
@@ -52,7 +52,7 @@ internal static class SpeedWorlds
         world.RunPendingStarts();
         if (BikesManager.motos.Length != 26) throw new InvalidOperationException("the figures need a full field");
         race.PM_StartRace();
-        RaceManager.setRaceSpeed(3f);
+        RaceManager.setRaceSpeed(raceSpeed);
         HeadlessHost.StepSeconds(60f); // off the grid and spread out
         return (world, new ReferenceFrame(field));
     }
