@@ -215,30 +215,26 @@ public partial class UIManager
     // One step of a phase's count: fills the gauge and counts race time; false once the time is up.
     private bool Tick(PowerUpTimer t)
     {
-        int rider = t.Rider;
-        switch (t.Phase)
+        bool running = t.Phase switch
         {
-            case PowerUpPhase.ActivateGoGoGo:
-                if (!(t.Timer < t.Tuning.GoGoGoUseTime)) return false;
-                FillGoGoGo(rider, Mathf.Lerp(1f, 0f, t.Timer / t.Tuning.GoGoGoUseTime));
-                break;
-            case PowerUpPhase.RechargeGoGoGo:
-                if (!(t.Timer < t.Tuning.GoGoGoCooldown)) return false;
-                FillGoGoGo(rider, Mathf.Lerp(0f, 1f, t.Timer / t.Tuning.GoGoGoCooldown));
-                break;
-            case PowerUpPhase.CrashPossibleBack:
-                if (!(t.Timer < Race.Tuning.NoCrashTimeAfterGoGoGo)) return false;
-                break;
-            case PowerUpPhase.ActivateTireConservation:
-                if (!(t.Timer < t.Tuning.TireConservationUseTime)) return false;
-                FillTireConservation(rider, Mathf.Lerp(1f, 0f, t.Timer / t.Tuning.TireConservationUseTime));
-                break;
-            case PowerUpPhase.RechargeTireConservation:
-                if (!(t.Timer < t.Tuning.TireConservationCooldown)) return false;
-                FillTireConservation(rider, Mathf.Lerp(0f, 1f, t.Timer / t.Tuning.TireConservationCooldown));
-                break;
-        }
+            PowerUpPhase.ActivateGoGoGo => Gauge(t, t.Tuning.GoGoGoUseTime, boost: true, emptying: true),
+            PowerUpPhase.RechargeGoGoGo => Gauge(t, t.Tuning.GoGoGoCooldown, boost: true, emptying: false),
+            PowerUpPhase.CrashPossibleBack => t.Timer < Race.Tuning.NoCrashTimeAfterGoGoGo,
+            PowerUpPhase.ActivateTireConservation => Gauge(t, t.Tuning.TireConservationUseTime, boost: false, emptying: true),
+            _ => Gauge(t, t.Tuning.TireConservationCooldown, boost: false, emptying: false),
+        };
+        if (!running) return false;
         t.Timer += RaceStep;
+        return true;
+    }
+
+    // The gauge at this point of the phase's time, emptying over a use and filling over a recharge.
+    private bool Gauge(PowerUpTimer t, float time, bool boost, bool emptying)
+    {
+        if (!(t.Timer < time)) return false;
+        float amount = emptying ? Mathf.Lerp(1f, 0f, t.Timer / time) : Mathf.Lerp(0f, 1f, t.Timer / time);
+        if (boost) FillGoGoGo(t.Rider, amount);
+        else FillTireConservation(t.Rider, amount);
         return true;
     }
 
