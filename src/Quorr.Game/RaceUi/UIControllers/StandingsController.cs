@@ -41,6 +41,8 @@ public class StandingsController
     [NonSerialized] private UIManager? _hub;
     /// <summary>The rows' shared normal name colour (see <see cref="PositionModuleController.RiderNameNormalTextColor"/>).</summary>
     [NonSerialized] internal Color? RiderNameNormalTextColor;
+    // Reused every frame (see setRidersPosition).
+    [NonSerialized] private readonly List<PackageBehaviour> _orderCopy = new(32);
 
     internal UIManager? Hub => _hub;
 
@@ -142,12 +144,14 @@ public class StandingsController
     public void setRidersPosition()
     {
         RaceUiSource race = RaceUiLinks.Source;
-        // The walk stops right after the one change it makes to the order, so it reads the order in place.
+        // The walk runs on a copy: a gap it refreshes may make the field manager sort its order in place.
+        _orderCopy.Clear();
         IReadOnlyList<PackageBehaviour> order = race.MotosWithoutCrashedRiders;
-        int count = order.Count;
+        for (int i = 0; i < order.Count; i++) _orderCopy.Add(order[i]);
+        int count = _orderCopy.Count;
         for (int i = 0; i < count; i++)
         {
-            PackageBehaviour moto = order[i];
+            PackageBehaviour moto = _orderCopy[i];
             PositionModuleController? row = RowAtSlot(i, moto);
             if (race.InCrash(moto) || race.EngineDead(moto))
             {
