@@ -123,12 +123,13 @@ public sealed class ScriptedRace
     {
         get
         {
-            string text = Hub._lapsTxt.Text;
+            // Read as characters: the player looks at it every frame.
+            ReadOnlySpan<char> text = Hub._lapsTxt.TextSpan;
             int slash = text.IndexOf('/');
             if (slash <= 0) return (0, 0);
             var inv = CultureInfo.InvariantCulture;
-            return int.TryParse(text.AsSpan(0, slash), NumberStyles.Integer, inv, out int lap)
-                   && int.TryParse(text.AsSpan(slash + 1), NumberStyles.Integer, inv, out int laps)
+            return int.TryParse(text[..slash], NumberStyles.Integer, inv, out int lap)
+                   && int.TryParse(text[(slash + 1)..], NumberStyles.Integer, inv, out int laps)
                 ? (lap, laps)
                 : (0, 0);
         }
@@ -188,9 +189,9 @@ public sealed class ScriptedRace
     /// <summary>A crash-risk read-out: "12 %" is 12; a label that has not shown a number yet reads 0.</summary>
     internal static int ReadRisk(Label label)
     {
-        string text = label.Text;
+        ReadOnlySpan<char> text = label.TextSpan;
         int space = text.IndexOf(' ');
-        ReadOnlySpan<char> digits = space < 0 ? text : text.AsSpan(0, space);
+        ReadOnlySpan<char> digits = space < 0 ? text : text[..space];
         return int.TryParse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture, out int risk) ? risk : 0;
     }
 
@@ -198,11 +199,11 @@ public sealed class ScriptedRace
     /// A gap of the standings tower to the leader, in seconds: "-" for the leader, "+s.mmm" or "+m.ss.mmm"
     /// behind; null for anything else (a rider in the pits, out of the race, or a gap not shown yet).
     /// </summary>
-    internal static float? ReadGap(string text)
+    internal static float? ReadGap(ReadOnlySpan<char> text)
     {
-        if (text == "-") return 0f;
+        if (text.SequenceEqual("-")) return 0f;
         if (text.Length < 2 || text[0] != '+') return null;
-        ReadOnlySpan<char> t = text.AsSpan(1);
+        ReadOnlySpan<char> t = text[1..];
         var inv = CultureInfo.InvariantCulture;
         int first = t.IndexOf('.');
         int last = t.LastIndexOf('.');
@@ -251,18 +252,19 @@ public sealed class ScriptedRace
     /// </summary>
     internal (float? ahead, float? behind) ReadNeighbours(int rider)
     {
-        string name = (rider == 1 ? Hub._rider1Name : Hub._rider2Name).Text;
+        // The tower writes its gaps as characters; they are read so, without making strings.
+        ReadOnlySpan<char> name = (rider == 1 ? Hub._rider1Name : Hub._rider2Name).TextSpan;
         PositionModuleController[] rows = Hub._standingsController._riderPositionModules;
         PositionModuleController? mine = null;
         foreach (var row in rows)
-            if (row.riderNameTxt is { } n && n.Text == name) { mine = row; break; }
-        if (mine?.gapTxt is null || ReadGap(mine.gapTxt.Text) is not { } myGap) return (null, null);
+            if (row.riderNameTxt is { } n && n.TextEquals(name)) { mine = row; break; }
+        if (mine?.gapTxt is null || ReadGap(mine.gapTxt.TextSpan) is not { } myGap) return (null, null);
         float? ahead = null, behind = null;
         foreach (var row in rows)
         {
             if (row.gapTxt is null) continue;
-            if (row.position == mine.position - 1 && ReadGap(row.gapTxt.Text) is { } a) ahead = myGap - a;
-            else if (row.position == mine.position + 1 && ReadGap(row.gapTxt.Text) is { } b) behind = b - myGap;
+            if (row.position == mine.position - 1 && ReadGap(row.gapTxt.TextSpan) is { } a) ahead = myGap - a;
+            else if (row.position == mine.position + 1 && ReadGap(row.gapTxt.TextSpan) is { } b) behind = b - myGap;
         }
         return (ahead, behind);
     }
@@ -510,11 +512,16 @@ internal sealed class RiderSeat
     private void Send(RiderController.attitudes c)
     {
         (One ? Attitudes.Rider1SendBtn : Attitudes.Rider2SendBtn).Click();
-        _race.Note(_n, "attitude: " + c);
+        _race.Note(_n, AttitudeOrder(c));
         _inForce = c;
         _candidate = -1;
         _resending = false;
     }
+
+    // The orders' texts, made once per attitude: the player sends one every few seconds all race long.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<RiderController.attitudes, string> AttitudeOrders = new();
+
+    private static string AttitudeOrder(RiderController.attitudes a) => AttitudeOrders.GetOrAdd(a, static a => "attitude: " + a);
 
     private Button AttitudeButton(RiderController.attitudes a)
     {

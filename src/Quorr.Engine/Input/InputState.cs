@@ -39,7 +39,24 @@ internal sealed class InputState
         Events.Add(new TouchEvent { Frame = next, Sequence = ++_sequence, Id = id, Phase = phase, Position = position });
     }
 
-    public void Press(Key key) => _pressed[key] = NextFrame;
+    public void Press(Key key)
+    {
+        long frame = NextFrame;
+        _pressed[key] = frame;
+        if (frame > LatestPressFrame) LatestPressFrame = frame;
+    }
+
+    /// <summary>The latest frame any key was pressed for; long.MinValue before the first press.</summary>
+    public long LatestPressFrame { get; private set; } = long.MinValue;
+
+    /// <summary>Whether some key's press belongs to <paramref name="frame"/>.</summary>
+    public bool AnyPressedIn(long frame)
+    {
+        if (LatestPressFrame < frame) return false; // every press is older: the usual frame, without a look
+        foreach (long f in _pressed.Values)
+            if (f == frame) return true;
+        return false;
+    }
     public void Release(Key key) => _released[key] = NextFrame;
     public long PressedFrame(Key key) => _pressed.TryGetValue(key, out var f) ? f : long.MinValue;
     public long ReleasedFrame(Key key) => _released.TryGetValue(key, out var f) ? f : long.MinValue;

@@ -18,6 +18,9 @@ public static class Keys
 {
     public static bool WasPressedThisFrame(Key key) => InputState.Current.PressedFrame(key) == World.Current.Time.FrameCount;
 
+    /// <summary>Some key was pressed for this frame: lets a screen that answers many keys skip them all at once.</summary>
+    public static bool AnyPressedThisFrame() => InputState.Current.AnyPressedIn(World.Current.Time.FrameCount);
+
     public static bool WasReleasedThisFrame(Key key) => InputState.Current.ReleasedFrame(key) == World.Current.Time.FrameCount;
 
     /// <summary>Held down: pressed in this frame or before, and not released yet (a release counts from its frame).</summary>

@@ -8,7 +8,6 @@ public class StateMachine : Component
 {
     public const string FinishedEvent = "FINISHED";
 
-    private readonly Dictionary<string, List<Action>> _handlers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MachineState> _states = new(StringComparer.Ordinal);
     private readonly ReceivedLog _received = new();
     private MachineState? _current;
@@ -33,6 +32,8 @@ public class StateMachine : Component
     /// <summary>How many times the event was received since the machine was made or last cleared.</summary>
     public int CountReceived(string evt) => _received.CountOf(evt);
 
+    // The handlers of an event sit with its count (see ReceivedLog).
+
     /// <summary>
     /// The events received after the first <paramref name="count"/> (a <see cref="ReceivedCount"/> read earlier), as
     /// far as the log still lists them.
@@ -48,8 +49,7 @@ public class StateMachine : Component
     /// <summary>Binds a handler to an event; several handlers run in the order bound.</summary>
     public StateMachine On(string evt, Action handler)
     {
-        if (!_handlers.TryGetValue(evt, out var list)) _handlers[evt] = list = new List<Action>();
-        list.Add(handler);
+        (_received.EntryOf(evt).Handlers ??= new List<Action>()).Add(handler);
         return this;
     }
 
@@ -63,14 +63,15 @@ public class StateMachine : Component
 
     public void SendEvent(string evt)
     {
-        _received.Add(evt);
+        ArgumentNullException.ThrowIfNull(evt);
+        ReceivedLog.EventEntry entry = _received.Add(evt);
         if (!IsAlive) return;
         _sending++;
         try
         {
-            if (_handlers.TryGetValue(evt, out var list))
+            if (entry.Handlers is { } list)
                 for (int i = 0; i < list.Count; i++) list[i]();
-            if (_current is not null && _current.Transitions.TryGetValue(evt, out var target)) GoTo(target);
+            if (_current is not null && _current.TryTransition(evt, out var target)) GoTo(target);
         }
         finally
         {
@@ -132,12 +133,24 @@ public class StateMachine : Component
 
 /// <summary>
 /// A machine's received events: a count per event and the latest <see cref="StateMachine.ReceivedLogLength"/> in a
-/// ring. Receiving an event already seen allocates nothing.
+/// ring. Receiving an event already seen allocates nothing, and one of the last two received is found by reference,
+/// without hashing its name: the race tells its screen the same few things many times a frame.
 /// </summary>
 internal sealed class ReceivedLog : IReadOnlyList<string>
 {
+    /// <summary>What the machine keeps per event name: how often it came, and the handlers bound to it.</summary>
+    internal sealed class EventEntry
+    {
+        public int Count;
+        public List<Action>? Handlers;
+    }
+
     private readonly string[] _ring = new string[StateMachine.ReceivedLogLength];
-    private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, EventEntry> _entries = new(StringComparer.Ordinal);
+    private string? _recentName;
+    private EventEntry? _recent;
+    private string? _olderName;
+    private EventEntry? _older;
     private int _start;
 
     public int Count { get; private set; }
@@ -152,7 +165,23 @@ internal sealed class ReceivedLog : IReadOnlyList<string>
         }
     }
 
-    public void Add(string evt)
+    /// <summary>The entry of an event name, made on first use.</summary>
+    public EventEntry EntryOf(string evt)
+    {
+        if (ReferenceEquals(evt, _recentName)) return _recent!;
+        if (ReferenceEquals(evt, _olderName))
+        {
+            (_recentName, _olderName) = (_olderName, _recentName);
+            (_recent, _older) = (_older, _recent);
+            return _recent!;
+        }
+        if (!_entries.TryGetValue(evt, out var entry)) _entries.Add(evt, entry = new EventEntry());
+        (_olderName, _older) = (_recentName, _recent);
+        (_recentName, _recent) = (evt, entry);
+        return entry;
+    }
+
+    public EventEntry Add(string evt)
     {
         if (Count < _ring.Length)
         {
@@ -165,18 +194,21 @@ internal sealed class ReceivedLog : IReadOnlyList<string>
             _start = (_start + 1) % _ring.Length;
         }
         Total++;
-        System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_counts, evt, out _)++;
+        EventEntry entry = EntryOf(evt);
+        entry.Count++;
+        return entry;
     }
 
-    public int CountOf(string evt) => _counts.TryGetValue(evt, out int n) ? n : 0;
+    public int CountOf(string evt) => _entries.TryGetValue(evt, out var entry) ? entry.Count : 0;
 
+    /// <summary>Forgets the events received; the handlers stay bound.</summary>
     public void Clear()
     {
         Array.Clear(_ring);
         _start = 0;
         Count = 0;
         Total = 0;
-        _counts.Clear();
+        foreach (var entry in _entries.Values) entry.Count = 0;
     }
 
     public IEnumerator<string> GetEnumerator()
@@ -203,12 +235,27 @@ public sealed class MachineState
     public string Name { get; }
     public StateMachine Machine { get; }
     public IReadOnlyList<MachineAction> Actions => _actions;
-    internal Dictionary<string, string> Transitions { get; } = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _transitions = new(StringComparer.Ordinal);
+    // The last event looked up here, by reference, and what it found (null: no transition).
+    private string? _lastEvent;
+    private string? _lastTarget;
 
     public MachineState Transition(string evt, string toState)
     {
-        Transitions[evt] = toState;
+        _transitions[evt] = toState;
+        _lastEvent = null;
         return this;
+    }
+
+    internal bool TryTransition(string evt, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? target)
+    {
+        if (!ReferenceEquals(evt, _lastEvent))
+        {
+            _lastTarget = _transitions.TryGetValue(evt, out var found) ? found : null;
+            _lastEvent = evt;
+        }
+        target = _lastTarget;
+        return target is not null;
     }
 
     internal void Enter()

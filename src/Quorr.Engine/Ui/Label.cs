@@ -57,6 +57,12 @@ public class Label : Component
     /// <summary>True when the label's text equals <paramref name="text"/>, without making a string.</summary>
     public bool TextEquals(ReadOnlySpan<char> text) => text.SequenceEqual(CurrentText);
 
+    /// <summary>
+    /// The text with its tags as characters, without making a string: for readers that look often, such as a
+    /// scripted player reading the tower's gaps. Valid until the label is written again.
+    /// </summary>
+    public ReadOnlySpan<char> TextSpan => CurrentText;
+
     private ReadOnlySpan<char> CurrentText => _charsPending ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
     public Color Color = Color.White;
     public FontStyle FontStyle = FontStyle.Normal;

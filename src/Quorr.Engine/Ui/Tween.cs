@@ -1,8 +1,6 @@
-using System.Collections;
-
 namespace Quorr.Engine.Ui;
 
-/// <summary>Small transform animations run as routines in frame time.</summary>
+/// <summary>Small transform animations stepped in frame time.</summary>
 public static class Tween
 {
     /// <summary>
@@ -10,55 +8,73 @@ public static class Tween
     /// it started over <paramref name="duration"/> seconds: <paramref name="vibrato"/> half-swings shrinking to
     /// nothing, the swings past the start scaled by <paramref name="elasticity"/> (0..1). A new punch on the same
     /// transform first puts it back to the start of the running one, so punches never drift the scale.
-    /// Returns the routine, or null when the target's object is inactive or dead (nothing changes then).
+    /// Returns the object's runner, or null when the target's object is inactive or dead (nothing changes then).
     /// </summary>
-    public static Routine? PunchScale(Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    public static TweenRunner? PunchScale(Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (!target.Exists() || !target.SceneObject.ActiveInHierarchy) return null;
         var runner = target.SceneObject.GetComponent<TweenRunner>() ?? target.SceneObject.AddComponent<TweenRunner>();
-        return runner.Punch(punch, duration, System.Math.Max(1, vibrato), Mathf.Clamp01(elasticity));
+        runner.Punch(punch, duration, System.Math.Max(1, vibrato), Mathf.Clamp01(elasticity));
+        return runner;
     }
 }
 
-/// <summary>Owns the tween routines of one object, so they stop with it.</summary>
+/// <summary>
+/// Steps the tweens of one object, once a frame from the frame after the one they started in. It keeps one punch
+/// in fields rather than a routine, so a button punched again and again all race long allocates nothing.
+/// </summary>
 public sealed class TweenRunner : Component
 {
-    [NonSerialized] private Routine? _punch;
+    [NonSerialized] private bool _punching;
+    [NonSerialized] private long _punchFrame;
     [NonSerialized] private Vector3 _punchStart;
+    [NonSerialized] private Vector3 _punch;
+    [NonSerialized] private float _duration;
+    [NonSerialized] private int _vibrato;
+    [NonSerialized] private float _elasticity;
+    [NonSerialized] private float _t;
 
-    internal Routine Punch(Vector3 punch, float duration, int vibrato, float elasticity)
+    /// <summary>True while a punch swings.</summary>
+    public bool Punching => _punching;
+
+    internal void Punch(Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        if (_punch is { IsDone: false })
-        {
-            StopRoutine(_punch);
-            Transform.LocalScale = _punchStart;
-        }
+        if (_punching) Transform.LocalScale = _punchStart;
         _punchStart = Transform.LocalScale;
-        _punch = StartRoutine(PunchBody(_punchStart, punch, duration, vibrato, elasticity));
-        return _punch;
+        (_punch, _duration, _vibrato, _elasticity, _t) = (punch, duration, vibrato, elasticity, 0f);
+        _punchFrame = Time.FrameCount;
+        _punching = true;
+        Swing();
     }
 
-    // Deactivation stops the routine: leave the object at its start scale, not mid-swing.
+    protected internal override void OnFrame()
+    {
+        // A punch started in this frame takes its first step in the next one, whenever in the frame it started.
+        if (!_punching || Time.FrameCount <= _punchFrame) return;
+        _t += Time.DeltaTime;
+        Swing();
+    }
+
+    // Deactivation ends the punch: leave the object at its start scale, not mid-swing.
     protected internal override void OnDisabled()
     {
-        if (_punch is not { IsDone: false }) return;
-        StopRoutine(_punch);
+        if (!_punching) return;
+        _punching = false;
         Transform.LocalScale = _punchStart;
     }
 
-    private IEnumerator PunchBody(Vector3 start, Vector3 punch, float duration, int vibrato, float elasticity)
+    private void Swing()
     {
-        float t = 0f;
-        while (t < duration)
+        if (!(_t < _duration))
         {
-            float p = t / duration;
-            float swing = MathF.Sin(p * vibrato * MathF.PI);
-            if (swing < 0f) swing *= elasticity;
-            Transform.LocalScale = start + punch * (swing * (1f - p));
-            yield return null;
-            t += Time.DeltaTime;
+            _punching = false;
+            Transform.LocalScale = _punchStart;
+            return;
         }
-        Transform.LocalScale = start;
+        float p = _t / _duration;
+        float swing = MathF.Sin(p * _vibrato * MathF.PI);
+        if (swing < 0f) swing *= _elasticity;
+        Transform.LocalScale = _punchStart + _punch * (swing * (1f - p));
     }
 }

@@ -81,9 +81,9 @@ public partial class RaceManager
                 yield return null;
                 continue;
             }
-            yield return new WaitRealSeconds(RaceLinks.TimeBeforeHidingCommentary);
+            yield return HidingWait();
             RaceLinks.HideAllCommentaries();
-            yield return new WaitRealSeconds(RaceLinks.TimeBeforeNewCommentary);
+            yield return NewLineWait();
             // A line raised while one was shown is stale by now: drop it.
             _hasACrashCommentary = false;
             _hasALeaderCommentary = false;
@@ -116,11 +116,25 @@ public partial class RaceManager
         return false;
     }
 
+    // The banners' two waits, made again only when the tuning changes them: a race shows a line every few seconds.
+    [NonSerialized] private WaitRealSeconds? _hidingWait;
+    [NonSerialized] private WaitRealSeconds? _newLineWait;
+
+    private WaitRealSeconds HidingWait() => Reused(ref _hidingWait, RaceLinks.TimeBeforeHidingCommentary);
+
+    private WaitRealSeconds NewLineWait() => Reused(ref _newLineWait, RaceLinks.TimeBeforeNewCommentary);
+
+    private static WaitRealSeconds Reused(ref WaitRealSeconds? wait, float seconds)
+    {
+        if (wait is null || wait.Seconds != seconds) wait = new WaitRealSeconds(seconds);
+        return wait;
+    }
+
     private IEnumerator DelayedCommentaryRestart()
     {
-        yield return new WaitRealSeconds(RaceLinks.TimeBeforeHidingCommentary);
+        yield return HidingWait();
         RaceLinks.HideAllCommentaries();
-        yield return new WaitRealSeconds(RaceLinks.TimeBeforeNewCommentary);
+        yield return NewLineWait();
         _commentaryRoutineWithDelay = null;
         StartCommentaryRoutine();
     }

@@ -69,6 +69,8 @@ public sealed class RaceScreenKeys : Component
 
     protected override void OnFrame()
     {
+        // Most frames have no key at all.
+        if (!Keys.AnyPressedThisFrame()) return;
         // In the order of the table, so two keys of one frame always act the same way; walked as an array, so
         // the frame allocates nothing.
         foreach (Binding b in BindingTable)

@@ -244,6 +244,8 @@ internal class RaceUiSource
     // --- texts and records ----------------------------------------------------------------------
 
     public virtual string FormatTime(float seconds) => RaceManager.formatTime(seconds);
+    /// <summary>The time text written into characters (at least <see cref="RaceManager.FormattedTimeMaxLength"/>); its length.</summary>
+    public virtual int FormatTime(float seconds, Span<char> into) => RaceManager.formatTime(seconds, into);
     public virtual string FormatGap(float seconds) => GlobalManager.formatSecondeToGapForma(seconds);
     /// <summary>The gap text written into characters (at least <see cref="RaceTimeText.MaxLength"/>); its length.</summary>
     public virtual int FormatGap(float seconds, Span<char> into) => RaceTimeText.FormatGap(seconds, into);

@@ -17,7 +17,12 @@ public partial class UIManager
     internal void SetLapsText(int lap, int lapCount)
     {
         if (lap > lapCount) return;
-        _lapsTxt.Text = lap.ToString(CultureInfo.InvariantCulture) + "/" + lapCount.ToString(CultureInfo.InvariantCulture);
+        // Written as characters: the counter moves every lap, and a scripted player reads it as characters too.
+        Span<char> text = stackalloc char[24];
+        lap.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        text[n++] = '/';
+        lapCount.TryFormat(text[n..], out int m, default, CultureInfo.InvariantCulture);
+        _lapsTxt.SetText(text[..(n + m)]);
     }
 
     /// <summary>The rider card's last completed lap; a bike that has not completed one leaves the label as it is.</summary>

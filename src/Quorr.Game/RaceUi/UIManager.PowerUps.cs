@@ -60,7 +60,7 @@ public partial class UIManager
     {
         UIManager hub = Instance;
         if (!hub.GoGoGoIsReady(riderNumber)) return;
-        hub.StartRoutine(IsRider1(riderNumber) ? hub.ActivateRider1GoGoGoPowerUp() : hub.ActivateRider2GoGoGoPowerUp());
+        hub.StartPowerUp(PowerUpPhase.ActivateGoGoGo, IsRider1(riderNumber) ? 1 : 2);
     }
 
     /// <summary>Starts the rider's tyre conservation while it is ready (see <see cref="clickGoGoGoButton"/>).</summary>
@@ -68,130 +68,215 @@ public partial class UIManager
     {
         UIManager hub = Instance;
         if (!hub.TireConservationIsReady(riderNumber)) return;
-        hub.StartRoutine(IsRider1(riderNumber) ? hub.ActivateRider1TireConservationPowerUp() : hub.ActivateRider2TireConservationPowerUp());
+        hub.StartPowerUp(PowerUpPhase.ActivateTireConservation, IsRider1(riderNumber) ? 1 : 2);
     }
 
-    // Readiness is the routines' own state, not the button's, so a scene without the button locks the same way.
+    // Readiness is the timers' own state, not the button's, so a scene without the button locks the same way.
     // The boost is ready unless it runs or recharges, or tyre conservation is in use.
     private bool GoGoGoIsReady(int rider) => !GoGoGoIsActive(rider) && !TireConservationActivated(rider);
 
     // Tyre conservation is ready unless it runs or recharges, or the boost is in use.
     private bool TireConservationIsReady(int rider) => !TireConservationIsActive(rider) && !GoGoGoInUse(rider);
 
-    public IEnumerator ActivateRider1GoGoGoPowerUp() => ActivateGoGoGo(1);
-    public IEnumerator ActivateRider2GoGoGoPowerUp() => ActivateGoGoGo(2);
-    public IEnumerator RechargeRider1GoGoGoPowerUp() => RechargeGoGoGo(1);
-    public IEnumerator RechargeRider2GoGoGoPowerUp() => RechargeGoGoGo(2);
-    public IEnumerator GetRider1CrashPossibleBack() => GetCrashPossibleBack(1);
-    public IEnumerator GetRider2CrashPossibleBack() => GetCrashPossibleBack(2);
-    public IEnumerator ActivateRider1TireConservationPowerUp() => ActivateTireConservation(1);
-    public IEnumerator ActivateRider2TireConservationPowerUp() => ActivateTireConservation(2);
-    public IEnumerator RechargeRider1TireConservationPowerUp() => RechargeTireConservation(1);
-    public IEnumerator RechargeRider2TireConservationPowerUp() => RechargeTireConservation(2);
-
     private static float RaceStep => Race.Paused ? 0f : Race.RaceDeltaTime;
 
-    private IEnumerator ActivateGoGoGo(int rider)
+    // --- the power-ups' timers ------------------------------------------------------------------
+    //
+    // Each phase of a power-up is a timer that works as a routine waiting for the end of each frame would: its
+    // first step runs at once when it starts, the next ones at the end of each frame, the timers in the order
+    // they were started, and a timer started by another's end waits for the next frame. One routine of the hub
+    // steps them all, and ended timers are used again: a power-up used all race long allocates nothing.
+
+    private enum PowerUpPhase { ActivateGoGoGo, RechargeGoGoGo, CrashPossibleBack, ActivateTireConservation, RechargeTireConservation }
+
+    private sealed class PowerUpTimer
     {
-        float timer = 0f;
-        SetInteractable(GoGoGoButton(rider), false);
-        SetInteractable(TireConservationButton(rider), false);
-        PaintTireConservation(rider, _tireConservationRechargeColor);
-        GoGoGoIsActive(rider) = true;
-        GoGoGoInUse(rider) = true;
-        RaceController tuning = Race.Tuning;
-        if (PlayerMoto(rider) is { } bike)
-        {
-            bike.GoGoGoActivated = true;
-            bike.GoGoGoActivatedForNoCrash = true;
-            bike.PowerUpStatsModificator = tuning.GoGoGoBonusPercentageApplied / 100f + 1f;
-        }
-        while (timer < tuning.GoGoGoUseTime)
-        {
-            FillGoGoGo(rider, Mathf.Lerp(1f, 0f, timer / tuning.GoGoGoUseTime));
-            timer += RaceStep;
-            yield return WaitEndOfFrame.Instance;
-        }
-        FillGoGoGo(rider, 0f);
-        GoGoGoInUse(rider) = false;
-        if (PlayerMoto(rider) is { } done)
-        {
-            done.GoGoGoActivated = false;
-            done.PowerUpStatsModificator = 1f;
-        }
-        StartRoutine(rider == 1 ? RechargeRider1GoGoGoPowerUp() : RechargeRider2GoGoGoPowerUp());
-        StartRoutine(rider == 1 ? GetRider1CrashPossibleBack() : GetRider2CrashPossibleBack());
+        public PowerUpPhase Phase;
+        public int Rider;
+        public float Timer;
+        public RaceController Tuning = null!;
+        public bool Done;
     }
 
-    private IEnumerator RechargeGoGoGo(int rider)
+    [NonSerialized] private readonly List<PowerUpTimer> _powerUpTimers = new();
+    [NonSerialized] private readonly Stack<PowerUpTimer> _freePowerUpTimers = new();
+    [NonSerialized] private Routine? _powerUpPump;
+
+    private void StartPowerUp(PowerUpPhase phase, int rider)
     {
-        float timer = 0f;
-        // Tyre conservation was locked by the boost; it comes back now unless it is recharging itself.
-        if (!TireConservationIsActive(rider)) RearmTireConservation(rider);
-        PaintGoGoGo(rider, _gogogoRechargeColor);
-        RaceController tuning = Race.Tuning;
-        while (timer < tuning.GoGoGoCooldown)
+        if (_powerUpPump is not { IsDone: false })
         {
-            FillGoGoGo(rider, Mathf.Lerp(0f, 1f, timer / tuning.GoGoGoCooldown));
-            timer += RaceStep;
-            yield return WaitEndOfFrame.Instance;
+            // A stopped pump (the hub was deactivated) took its timers with it, as their routines would have gone.
+            _powerUpTimers.Clear();
+            _powerUpPump = StartRoutine(PowerUpPump());
         }
-        FillGoGoGo(rider, 1f);
-        // While tyre conservation is in use the boost stays locked; the end of that use re-arms it.
-        if (!TireConservationActivated(rider)) RearmGoGoGo(rider);
-        GoGoGoIsActive(rider) = false;
+        PowerUpTimer t = _freePowerUpTimers.Count > 0 ? _freePowerUpTimers.Pop() : new PowerUpTimer();
+        (t.Phase, t.Rider, t.Timer, t.Done) = (phase, rider, 0f, false);
+        _powerUpTimers.Add(t);
+        try
+        {
+            Begin(t);
+            if (!Tick(t)) End(t);
+        }
+        catch
+        {
+            t.Done = true;
+            throw;
+        }
     }
 
-    private IEnumerator GetCrashPossibleBack(int rider)
+    private IEnumerator PowerUpPump()
     {
-        float timer = 0f;
-        while (timer < Race.Tuning.NoCrashTimeAfterGoGoGo)
+        while (true)
         {
-            timer += RaceStep;
             yield return WaitEndOfFrame.Instance;
+            StepPowerUps();
         }
-        if (PlayerMoto(rider) is { } bike) bike.GoGoGoActivatedForNoCrash = false;
     }
 
-    private IEnumerator ActivateTireConservation(int rider)
+    private void StepPowerUps()
     {
-        float timer = 0f;
-        SetInteractable(TireConservationButton(rider), false);
-        SetInteractable(GoGoGoButton(rider), false);
-        PaintGoGoGo(rider, _gogogoRechargeColor);
-        TireConservationIsActive(rider) = true;
-        TireConservationActivated(rider) = true;
-        RaceController tuning = Race.Tuning;
-        if (PlayerMoto(rider) is { } bike) bike.PowerUpLifetimeModificator = tuning.TireConservationBonusPercentageApplied;
-        while (timer < tuning.TireConservationUseTime)
+        int count = _powerUpTimers.Count; // timers started during this pass wait for the next frame
+        try
         {
-            FillTireConservation(rider, Mathf.Lerp(1f, 0f, timer / tuning.TireConservationUseTime));
-            timer += RaceStep;
-            yield return WaitEndOfFrame.Instance;
+            for (int i = 0; i < count; i++)
+            {
+                PowerUpTimer t = _powerUpTimers[i];
+                if (t.Done) continue;
+                try
+                {
+                    if (!Tick(t)) End(t);
+                }
+                catch
+                {
+                    t.Done = true;
+                    throw;
+                }
+            }
         }
-        FillTireConservation(rider, 0f);
-        if (PlayerMoto(rider) is { } done) done.PowerUpLifetimeModificator = 100f;
-        StartRoutine(rider == 1 ? RechargeRider1TireConservationPowerUp() : RechargeRider2TireConservationPowerUp());
+        finally
+        {
+            int keep = 0;
+            for (int i = 0; i < _powerUpTimers.Count; i++)
+            {
+                PowerUpTimer t = _powerUpTimers[i];
+                if (t.Done) _freePowerUpTimers.Push(t);
+                else _powerUpTimers[keep++] = t;
+            }
+            _powerUpTimers.RemoveRange(keep, _powerUpTimers.Count - keep);
+        }
     }
 
-    private IEnumerator RechargeTireConservation(int rider)
+    // What a phase does when it starts.
+    private void Begin(PowerUpTimer t)
     {
-        float timer = 0f;
-        // The boost was locked by tyre conservation; it comes back now unless it is recharging itself.
-        if (!GoGoGoIsActive(rider)) RearmGoGoGo(rider);
-        PaintTireConservation(rider, _tireConservationRechargeColor);
-        TireConservationActivated(rider) = false;
-        RaceController tuning = Race.Tuning;
-        while (timer < tuning.TireConservationCooldown)
+        int rider = t.Rider;
+        switch (t.Phase)
         {
-            FillTireConservation(rider, Mathf.Lerp(0f, 1f, timer / tuning.TireConservationCooldown));
-            timer += RaceStep;
-            yield return WaitEndOfFrame.Instance;
+            case PowerUpPhase.ActivateGoGoGo:
+                SetInteractable(GoGoGoButton(rider), false);
+                SetInteractable(TireConservationButton(rider), false);
+                PaintTireConservation(rider, _tireConservationRechargeColor);
+                GoGoGoIsActive(rider) = true;
+                GoGoGoInUse(rider) = true;
+                t.Tuning = Race.Tuning;
+                if (PlayerMoto(rider) is { } bike)
+                {
+                    bike.GoGoGoActivated = true;
+                    bike.GoGoGoActivatedForNoCrash = true;
+                    bike.PowerUpStatsModificator = t.Tuning.GoGoGoBonusPercentageApplied / 100f + 1f;
+                }
+                break;
+            case PowerUpPhase.RechargeGoGoGo:
+                // Tyre conservation was locked by the boost; it comes back now unless it is recharging itself.
+                if (!TireConservationIsActive(rider)) RearmTireConservation(rider);
+                PaintGoGoGo(rider, _gogogoRechargeColor);
+                t.Tuning = Race.Tuning;
+                break;
+            case PowerUpPhase.ActivateTireConservation:
+                SetInteractable(TireConservationButton(rider), false);
+                SetInteractable(GoGoGoButton(rider), false);
+                PaintGoGoGo(rider, _gogogoRechargeColor);
+                TireConservationIsActive(rider) = true;
+                TireConservationActivated(rider) = true;
+                t.Tuning = Race.Tuning;
+                if (PlayerMoto(rider) is { } conserving) conserving.PowerUpLifetimeModificator = t.Tuning.TireConservationBonusPercentageApplied;
+                break;
+            case PowerUpPhase.RechargeTireConservation:
+                // The boost was locked by tyre conservation; it comes back now unless it is recharging itself.
+                if (!GoGoGoIsActive(rider)) RearmGoGoGo(rider);
+                PaintTireConservation(rider, _tireConservationRechargeColor);
+                TireConservationActivated(rider) = false;
+                t.Tuning = Race.Tuning;
+                break;
         }
-        FillTireConservation(rider, 1f);
-        // While the boost is in use tyre conservation stays locked; the boost's recharge re-arms it.
-        if (!(PlayerMoto(rider) is { } bike && bike.GoGoGoActivated)) RearmTireConservation(rider);
-        TireConservationIsActive(rider) = false;
+    }
+
+    // One step of a phase's count: fills the gauge and counts race time; false once the time is up.
+    private bool Tick(PowerUpTimer t)
+    {
+        bool running = t.Phase switch
+        {
+            PowerUpPhase.ActivateGoGoGo => Gauge(t, t.Tuning.GoGoGoUseTime, boost: true, emptying: true),
+            PowerUpPhase.RechargeGoGoGo => Gauge(t, t.Tuning.GoGoGoCooldown, boost: true, emptying: false),
+            PowerUpPhase.CrashPossibleBack => t.Timer < Race.Tuning.NoCrashTimeAfterGoGoGo,
+            PowerUpPhase.ActivateTireConservation => Gauge(t, t.Tuning.TireConservationUseTime, boost: false, emptying: true),
+            _ => Gauge(t, t.Tuning.TireConservationCooldown, boost: false, emptying: false),
+        };
+        if (!running) return false;
+        t.Timer += RaceStep;
+        return true;
+    }
+
+    // The gauge at this point of the phase's time, emptying over a use and filling over a recharge.
+    private bool Gauge(PowerUpTimer t, float time, bool boost, bool emptying)
+    {
+        if (!(t.Timer < time)) return false;
+        float amount = emptying ? Mathf.Lerp(1f, 0f, t.Timer / time) : Mathf.Lerp(0f, 1f, t.Timer / time);
+        if (boost) FillGoGoGo(t.Rider, amount);
+        else FillTireConservation(t.Rider, amount);
+        return true;
+    }
+
+    // What a phase does when its time is up; a use is followed by its recharge.
+    private void End(PowerUpTimer t)
+    {
+        t.Done = true;
+        int rider = t.Rider;
+        switch (t.Phase)
+        {
+            case PowerUpPhase.ActivateGoGoGo:
+                FillGoGoGo(rider, 0f);
+                GoGoGoInUse(rider) = false;
+                if (PlayerMoto(rider) is { } done)
+                {
+                    done.GoGoGoActivated = false;
+                    done.PowerUpStatsModificator = 1f;
+                }
+                StartPowerUp(PowerUpPhase.RechargeGoGoGo, rider);
+                StartPowerUp(PowerUpPhase.CrashPossibleBack, rider);
+                break;
+            case PowerUpPhase.RechargeGoGoGo:
+                FillGoGoGo(rider, 1f);
+                // While tyre conservation is in use the boost stays locked; the end of that use re-arms it.
+                if (!TireConservationActivated(rider)) RearmGoGoGo(rider);
+                GoGoGoIsActive(rider) = false;
+                break;
+            case PowerUpPhase.CrashPossibleBack:
+                if (PlayerMoto(rider) is { } bike) bike.GoGoGoActivatedForNoCrash = false;
+                break;
+            case PowerUpPhase.ActivateTireConservation:
+                FillTireConservation(rider, 0f);
+                if (PlayerMoto(rider) is { } conserved) conserved.PowerUpLifetimeModificator = 100f;
+                StartPowerUp(PowerUpPhase.RechargeTireConservation, rider);
+                break;
+            case PowerUpPhase.RechargeTireConservation:
+                FillTireConservation(rider, 1f);
+                // While the boost is in use tyre conservation stays locked; the boost's recharge re-arms it.
+                if (!(PlayerMoto(rider) is { } boosting && boosting.GoGoGoActivated)) RearmTireConservation(rider);
+                TireConservationIsActive(rider) = false;
+                break;
+        }
     }
 
     private void RearmGoGoGo(int rider)

@@ -97,7 +97,9 @@ public partial class UIManager
         if (PlayerMoto(riderNumber) is not { } bike) return;
         // Before the first completed lap there is no last lap to show.
         if (!TryLapTime(bike, Race.Laps(bike) - 1, out float time)) return;
-        PastLapLabel(riderNumber).Text = Race.FormatTime(time);
+        // Written as characters: a new time every lap, read by nobody headless.
+        Span<char> text = stackalloc char[RaceManager.FormattedTimeMaxLength];
+        PastLapLabel(riderNumber).SetText(text[..Race.FormatTime(time, text)]);
     }
 
     private static bool TryLapTime(PackageBehaviour bike, int lap, out float time)

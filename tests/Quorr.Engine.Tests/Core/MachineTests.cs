@@ -70,6 +70,31 @@ public class MachineTests
     }
 
     [Fact]
+    public void An_event_built_at_run_time_counts_and_acts_as_its_literal_and_late_bindings_are_seen()
+    {
+        // The machine finds recent events by reference: a name equal in text but not the same string, a handler
+        // or transition bound after the event was sent, and a cleared log must still be seen as written.
+        var m = new SceneObject("fsm").AddComponent<StateMachine>();
+        var idle = m.AddState("Idle");
+        m.AddState("Run");
+        HeadlessHost.StepFrames(1);
+        int ran = 0;
+        m.SendEvent("Go");
+        m.On("Go", () => ran++);
+        idle.Transition("Go", "Run");
+        m.SendEvent("Go");
+        Assert.Equal(1, ran);
+        Assert.Equal("Run", m.CurrentState);
+        m.SendEvent(string.Concat("G", "o".AsSpan()));
+        Assert.Equal(2, ran);
+        Assert.Equal(3, m.CountReceived("Go"));
+        m.ClearReceived();
+        m.SendEvent("Go");
+        Assert.Equal(3, ran);
+        Assert.Equal(1, m.CountReceived("Go"));
+    }
+
+    [Fact]
     public void GlobalsAreTypedAndMissingOrMistypedThrows()
     {
         Globals.Define("CurrentRoundInt", GlobalType.Int, 3);

@@ -158,6 +158,17 @@ public class GestureTests
         Assert.False(Keys.WasPressedThisFrame(Key.Space));
         HeadlessHost.StepFrames(1);
         Assert.False(Keys.WasPressedThisFrame(Key.Escape));
+        Assert.False(Keys.AnyPressedThisFrame());
+
+        // A press fed for the next frame leaves this frame's press seen.
+        InputFeed.PressKey(Key.Escape);
+        HeadlessHost.StepFrames(1);
+        InputFeed.PressKey(Key.Enter);
+        Assert.True(Keys.AnyPressedThisFrame());
+        HeadlessHost.StepFrames(1);
+        Assert.True(Keys.AnyPressedThisFrame());
+        HeadlessHost.StepFrames(1);
+        Assert.False(Keys.AnyPressedThisFrame());
 
         InputFeed.HoldKey(Key.Space);
         HeadlessHost.StepFrames(3);

@@ -99,7 +99,7 @@ public class AnimationTests
         }
         Assert.True(moved);
         HeadlessHost.StepFrames(10);
-        Assert.True(r!.IsDone);
+        Assert.False(r!.Punching);
         Assert.Equal(new Vector3(1f, 2f, 1f), o.Transform.LocalScale);
     }
 

@@ -52,36 +52,65 @@ public class CommentaryUIController
 
     public void setOvertakeCommentary(string overtakerRider, string overtakenRider, Color userTeamColor, bool myRiderIsOvertaker, bool bothRidersAreUserRiders)
     {
-        string overtaker = overtakerRider;
-        string overtaken = overtakenRider;
-        if (bothRidersAreUserRiders)
-        {
-            overtaker = Highlight(overtakerRider, userTeamColor);
-            overtaken = Highlight(overtakenRider, userTeamColor);
-        }
-        else if (myRiderIsOvertaker)
-        {
-            overtaker = Highlight(overtakerRider, userTeamColor);
-        }
-        else
-        {
-            overtaken = Highlight(overtakenRider, userTeamColor);
-        }
-        _overtakeCommentaryText.Text = overtaker + " " + _overtakesTranslation + " " + overtaken;
+        bool highlightOvertaker = bothRidersAreUserRiders || myRiderIsOvertaker;
+        bool highlightOvertaken = bothRidersAreUserRiders || !myRiderIsOvertaker;
+        _lineLength = 0;
+        AppendName(overtakerRider, highlightOvertaker, userTeamColor);
+        Append(" ");
+        Append(_overtakesTranslation);
+        Append(" ");
+        AppendName(overtakenRider, highlightOvertaken, userTeamColor);
+        _overtakeCommentaryText.SetText(_line.AsSpan(0, _lineLength));
     }
 
-    public void setCrashCommentary(string crashedRider, bool isUserRider) => _crashCommentaryText.Text = RiderLine(crashedRider, isUserRider, _crashesTranslation);
-    public void setLeadingCommentary(string leaderRider, bool isUserRider) => _leadingCommentaryText.Text = RiderLine(leaderRider, isUserRider, _takesTheLeadTranslation);
-    public void setRaceWinCommentary(string winnerRider, bool isUserRider) => _raceWinCommentaryText.Text = RiderLine(winnerRider, isUserRider, _winsTheRaceTranslation);
-    public void setEngineFailureCommentary(string rider, bool isUserRider) => _engineFailureCommentaryText.Text = RiderLine(rider, isUserRider, _engineFailureTranslation);
-    public void setPartFailureCommentary(string rider, bool isUserRider) => _partFailureCommentaryText.Text = RiderLine(rider, isUserRider, _partFailureTranslation);
-    public void setFlatTireCommentary(string rider, bool isUserRider) => _flatTireCommentaryText.Text = RiderLine(rider, isUserRider, _flatTireTranslation);
+    public void setCrashCommentary(string crashedRider, bool isUserRider) => RiderLine(_crashCommentaryText, crashedRider, isUserRider, _crashesTranslation);
+    public void setLeadingCommentary(string leaderRider, bool isUserRider) => RiderLine(_leadingCommentaryText, leaderRider, isUserRider, _takesTheLeadTranslation);
+    public void setRaceWinCommentary(string winnerRider, bool isUserRider) => RiderLine(_raceWinCommentaryText, winnerRider, isUserRider, _winsTheRaceTranslation);
+    public void setEngineFailureCommentary(string rider, bool isUserRider) => RiderLine(_engineFailureCommentaryText, rider, isUserRider, _engineFailureTranslation);
+    public void setPartFailureCommentary(string rider, bool isUserRider) => RiderLine(_partFailureCommentaryText, rider, isUserRider, _partFailureTranslation);
+    public void setFlatTireCommentary(string rider, bool isUserRider) => RiderLine(_flatTireCommentaryText, rider, isUserRider, _flatTireTranslation);
 
     public void setStartRainCommentary() => _startRainCommentaryText.Text = _startRainTranslation;
     public void setStopRainCommentary() => _stopRainCommentaryText.Text = _stopRainTranslation;
     public void setBlackFlagCommentary() => _blackFlagCommentaryText.Text = _blackFlagTranslation;
 
+    // The lines are composed in characters and handed to the labels so: a race raises one every few seconds, and
+    // nobody reads most of them as strings.
+    [NonSerialized] private char[] _line = new char[128];
+    [NonSerialized] private int _lineLength;
+    // The highlight colour's "RRGGBBAA", made again only when the colour changes.
+    [NonSerialized] private Color _hexColor;
+    [NonSerialized] private string? _hex;
+
     // Both of the player's riders take the first bike's colour: it is the team colour.
-    private static string RiderLine(string rider, bool isUserRider, string translation)
-        => (isUserRider ? Highlight(rider, RaceUiLinks.Source.PlayerTeamColor) : rider) + " " + translation;
+    private void RiderLine(Label label, string rider, bool isUserRider, string translation)
+    {
+        _lineLength = 0;
+        AppendName(rider, isUserRider, isUserRider ? RaceUiLinks.Source.PlayerTeamColor : default);
+        Append(" ");
+        Append(translation);
+        label.SetText(_line.AsSpan(0, _lineLength));
+    }
+
+    private void AppendName(string name, bool highlight, Color color)
+    {
+        if (!highlight)
+        {
+            Append(name);
+            return;
+        }
+        if (_hex is null || color != _hexColor) (_hex, _hexColor) = (color.ToHtmlRGBA(), color);
+        Append("<b><color=#");
+        Append(_hex);
+        Append(">");
+        Append(name);
+        Append("</color></b>");
+    }
+
+    private void Append(ReadOnlySpan<char> text)
+    {
+        if (_lineLength + text.Length > _line.Length) Array.Resize(ref _line, Math.Max(_line.Length * 2, _lineLength + text.Length));
+        text.CopyTo(_line.AsSpan(_lineLength));
+        _lineLength += text.Length;
+    }
 }

@@ -157,7 +157,7 @@ public class PositionModuleController
     /// <summary>The same, with the race source the tower already holds.</summary>
     internal void UpdateModulePosition(int pMotoRacePos, RaceUiSource race)
     {
-        if (race.RiderFinished(_moto) || pMotoRacePos == _position) return;
+        if (pMotoRacePos == _position || race.RiderFinished(_moto)) return;
         _position = pMotoRacePos;
         if (_riderNameTxt is not null) _riderNameTxt.Color = _position == 1 ? Color.Black : Color.White;
         if (!race.IsPlayer(_moto))

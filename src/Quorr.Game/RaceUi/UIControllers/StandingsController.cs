@@ -41,7 +41,7 @@ public class StandingsController
     [NonSerialized] private UIManager? _hub;
     /// <summary>The rows' shared normal name colour (see <see cref="PositionModuleController.RiderNameNormalTextColor"/>).</summary>
     [NonSerialized] internal Color? RiderNameNormalTextColor;
-    // Reused every frame: the walk may shorten the field manager's list, so it runs on a copy.
+    // Reused every frame (see setRidersPosition).
     [NonSerialized] private readonly List<PackageBehaviour> _orderCopy = new(32);
 
     internal UIManager? Hub => _hub;
@@ -144,21 +144,46 @@ public class StandingsController
     public void setRidersPosition()
     {
         RaceUiSource race = RaceUiLinks.Source;
+        // The walk runs on a copy: a gap it refreshes may make the field manager sort its order in place.
         _orderCopy.Clear();
         IReadOnlyList<PackageBehaviour> order = race.MotosWithoutCrashedRiders;
         for (int i = 0; i < order.Count; i++) _orderCopy.Add(order[i]);
-        for (int i = 0; i < _orderCopy.Count; i++)
+        int count = _orderCopy.Count;
+        for (int i = 0; i < count; i++)
         {
             PackageBehaviour moto = _orderCopy[i];
-            PositionModuleController? row = findPositionModuleControllerByMoto(moto);
+            PositionModuleController? row = RowAtSlot(i, moto);
             if (race.InCrash(moto) || race.EngineDead(moto))
             {
-                row?.UpdateModulePosition(_orderCopy.Count, race);
+                row?.UpdateModulePosition(count, race);
                 race.RemoveMotoFromArray(moto);
                 return;
             }
             row?.UpdateModulePosition(i + 1, race);
         }
+    }
+
+    // The row of each slot's bike at the last walk: the order changes little from one frame to the next, so a
+    // row is looked for only where a slot's bike changed.
+    [NonSerialized] private PositionModuleController[]? _slotRowsOf;
+    [NonSerialized] private PackageBehaviour?[] _slotMotos = [];
+    [NonSerialized] private PositionModuleController?[] _slotRows = [];
+
+    private PositionModuleController? RowAtSlot(int slot, PackageBehaviour moto)
+    {
+        if (!ReferenceEquals(_slotRowsOf, _riderPositionModules) || slot >= _slotMotos.Length)
+        {
+            // New rows, or an order longer than the tower: start the memory again.
+            _slotRowsOf = _riderPositionModules;
+            int n = Math.Max(_riderPositionModules.Length, slot + 1);
+            _slotMotos = new PackageBehaviour?[n];
+            _slotRows = new PositionModuleController?[n];
+        }
+        if (ReferenceEquals(_slotMotos[slot], moto)) return _slotRows[slot];
+        PositionModuleController? row = findPositionModuleControllerByMoto(moto);
+        _slotMotos[slot] = moto;
+        _slotRows[slot] = row;
+        return row;
     }
 
     /// <summary>The local position of slot <paramref name="slot"/> (1-based).</summary>
