@@ -27,9 +27,9 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; ForgetWorldPose(); } }
-    public Quaternion LocalRotation { get { SettlePose(); return _localRotation; } set { _posePending = false; _localRotation = value.Normalized; ForgetWorldPose(); } }
+    public Quaternion LocalRotation { get { SettlePose(); return _localRotation; } set { _posePending = false; SetLocalRotation(value.Normalized); ForgetWorldPose(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; ForgetWorldPose(); } }
-    public Vector3 LocalEulerAngles { get => LocalRotation.EulerAngles; set { _posePending = false; _localRotation = Quaternion.Euler(value); ForgetWorldPose(); } }
+    public Vector3 LocalEulerAngles { get => LocalRotation.EulerAngles; set { _posePending = false; SetLocalRotation(Quaternion.Euler(value)); ForgetWorldPose(); } }
 
     public Vector3 Position
     {
@@ -68,8 +68,32 @@ public sealed class Transform
         set
         {
             _posePending = false;
-            _localRotation = (Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value).Normalized;
+            SetLocalRotation((Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value).Normalized);
             ForgetWorldPose();
+        }
+    }
+
+    // The inverse of the local rotation, kept from its first use until the rotation changes: a parent that never
+    // turns (a container of moving children) answers every child's world-to-local question without its divisions.
+    private Quaternion _inverseLocalRotation;
+    private bool _inverseKept;
+
+    private void SetLocalRotation(Quaternion rotation)
+    {
+        _localRotation = rotation;
+        _inverseKept = false;
+    }
+
+    private Quaternion InverseLocalRotation
+    {
+        get
+        {
+            if (!_inverseKept)
+            {
+                _inverseLocalRotation = Quaternion.Inverse(_localRotation);
+                _inverseKept = true;
+            }
+            return _inverseLocalRotation;
         }
     }
 
@@ -147,14 +171,15 @@ public sealed class Transform
     {
         Vector3 inParent = Parent is null ? world : Parent.InverseTransformPoint(world);
         SettlePose();
-        Vector3 d = Quaternion.Inverse(_localRotation) * (inParent - _localPosition);
+        Vector3 d = InverseLocalRotation * (inParent - _localPosition);
         return new Vector3(Div(d.x, _localScale.x), Div(d.y, _localScale.y), Div(d.z, _localScale.z));
     }
 
     public Vector3 TransformDirection(Vector3 local) => Rotation * local;
     public Vector3 InverseTransformDirection(Vector3 world) => Quaternion.Inverse(Rotation) * world;
 
-    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+    // A unit scale divides by one, which gives the number itself: the division is skipped, not its result.
+    private static float Div(float a, float b) => b == 1f ? a : b == 0f ? 0f : a / b;
 
     public void Translate(Vector3 delta) => Position += delta;
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = LocalRotation * Quaternion.Euler(eulerDegrees);

@@ -84,7 +84,8 @@ public partial class PackageBehaviour
     }
 
     // Every half second of race time the base speed joins a history of up to 40 samples; a sample of exactly 0
-    // (a standing bike) cuts off the history before it.
+    // (a standing bike) cuts off the history before it. The history is a ring: the newest sample at _speedHead,
+    // the _speedKept before it still counted; the mean adds them newest first.
     private void updateGlobalSpeed(RaceManager.RaceFrame fr)
     {
         if (globalSpeedCalculatorDelay > 0f)
@@ -93,15 +94,21 @@ public partial class PackageBehaviour
             return;
         }
         globalSpeedCalculatorDelay = 0.5f;
-        var samples = baseSpeedArray;
-        int kept = 0;
-        while (kept < samples.Length - 1 && samples[kept] != 0f) kept++;
-        Array.Copy(samples, 0, samples, 1, kept);
-        samples[0] = _myBike.baseSpeed;
-        for (int i = kept + 1; i < samples.Length; i++) samples[i] = 0f;
+        var ring = _speedRing;
+        int size = ring.Length, kept = _speedKept;
+        int head = _speedHead + 1;
+        if (head == size) head = 0;
+        _speedHead = head;
+        float v = _myBike.baseSpeed;
+        ring[head] = v;
         float sum = 0f;
-        for (int i = 0; i <= kept; i++) sum += samples[i];
+        for (int i = 0, k = head; i <= kept; i++)
+        {
+            sum += ring[k];
+            k = k == 0 ? size - 1 : k - 1;
+        }
         _globalSpeed = sum / (kept + 1);
+        _speedKept = v != 0f ? Math.Min(kept + 1, size - 1) : 0;
     }
 
     private void updateDisplayedSpeed() => speedInKMH = (int)(Mathf.RoundToInt(_myBike.baseSpeed * 3.6f * 10f) / 10f);
