@@ -46,10 +46,30 @@ public sealed class Transform
         }
         set
         {
-            _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            var parent = Parent;
+            _localPosition = parent is null ? value : parent.InverseTransformPoint(value);
             ForgetWorldPose();
+            if (parent is not null && parent.IsPlainRoot && float.IsFinite(value.x) && float.IsFinite(value.y) && float.IsFinite(value.z))
+            {
+                // Under a root at the origin that neither turns nor scales, the way back to the world gives the
+                // point itself, a zero coming back as +0: kept now, the next read does not work it out again.
+                _worldPosition = new Vector3(PlusZero(value.x), PlusZero(value.y), PlusZero(value.z));
+                _worldPositionKept = true;
+                MarkKeptBelow();
+            }
         }
     }
+
+    private static float PlusZero(float v) => v == 0f ? 0f : v;
+
+    // A root at exactly the origin, unturned and unscaled, its pose settled: its points are the world's, to the bit.
+    private bool IsPlainRoot
+        => Parent is null && !_posePending
+        && BitConverter.SingleToInt32Bits(_localPosition.x) == 0 && BitConverter.SingleToInt32Bits(_localPosition.y) == 0
+        && BitConverter.SingleToInt32Bits(_localPosition.z) == 0
+        && _localScale.x == 1f && _localScale.y == 1f && _localScale.z == 1f
+        && BitConverter.SingleToInt32Bits(_localRotation.x) == 0 && BitConverter.SingleToInt32Bits(_localRotation.y) == 0
+        && BitConverter.SingleToInt32Bits(_localRotation.z) == 0 && _localRotation.w == 1f;
 
     public Quaternion Rotation
     {
