@@ -26,7 +26,7 @@ public struct Keyframe : IEquatable<Keyframe>
 /// <summary>
 /// A curve of keys joined by cubic Hermite segments, held flat before the first key and after the last.
 /// An infinite tangent makes the segment a step (the left key's value holds until the next key).
-/// Keys are kept sorted by time, so evaluation is a binary search and allocates nothing.
+/// Keys are kept sorted by time, so evaluation is a short walk (a few keys) or a binary search and allocates nothing.
 /// </summary>
 public sealed class FloatCurve
 {

@@ -83,9 +83,7 @@ public partial class PackageBehaviour
         _weatherCrashRisk = 1f + m * w / 100f;
     }
 
-    // Every half second of race time the base speed joins a history of up to 40 samples; a sample of exactly 0
-    // (a standing bike) cuts off the history before it. The history is a ring: the newest sample at _speedHead,
-    // the _speedKept before it still counted; the mean adds them newest first.
+    // Every half second of race time the base speed joins the history the mean speed is taken over.
     private void updateGlobalSpeed(RaceManager.RaceFrame fr)
     {
         if (globalSpeedCalculatorDelay > 0f)
@@ -94,21 +92,7 @@ public partial class PackageBehaviour
             return;
         }
         globalSpeedCalculatorDelay = 0.5f;
-        var ring = _speedRing;
-        int size = ring.Length, kept = _speedKept;
-        int head = _speedHead + 1;
-        if (head == size) head = 0;
-        _speedHead = head;
-        float v = _myBike.baseSpeed;
-        ring[head] = v;
-        float sum = 0f;
-        for (int i = 0, k = head; i <= kept; i++)
-        {
-            sum += ring[k];
-            k = k == 0 ? size - 1 : k - 1;
-        }
-        _globalSpeed = sum / (kept + 1);
-        _speedKept = v != 0f ? Math.Min(kept + 1, size - 1) : 0;
+        _globalSpeed = _speedHistory.Add(_myBike.baseSpeed);
     }
 
     private void updateDisplayedSpeed() => speedInKMH = (int)(Mathf.RoundToInt(_myBike.baseSpeed * 3.6f * 10f) / 10f);

@@ -62,8 +62,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
 
     [NonSerialized] private float _globalSpeed;
     [NonSerialized] public float globalSpeedCalculatorDelay = 0.5f;
-    [NonSerialized] private readonly float[] _speedRing = new float[40];
-    [NonSerialized] private int _speedHead, _speedKept;
+    [NonSerialized] private readonly SpeedHistory _speedHistory = new();
     [NonSerialized] public int speedInKMH;
 
     // --- laps and times ----------------------------------------------------------------------------
