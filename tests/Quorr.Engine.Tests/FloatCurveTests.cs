@@ -28,6 +28,32 @@ public class FloatCurveTests
         Assert.Equal(expected, c.Evaluate(t), 5);
     }
 
+    // Short curves find their segment by a walk, long ones by a search: either way a point between two keys is the
+    // segment of those two keys alone, and a key's own time gives its value.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(20)]
+    public void EveryLengthFindsTheSegmentAroundTheTime(int count)
+    {
+        var keys = new Keyframe[count];
+        for (int i = 0; i < count; i++) keys[i] = new Keyframe(i * 1.5f, MathF.Sin(i), i % 3 - 1f, 0.5f - i % 2);
+        var curve = new FloatCurve(keys);
+        for (int i = 0; i < count; i++)
+        {
+            Assert.Equal(keys[i].value, curve.Evaluate(keys[i].time));
+            if (i + 1 == count) break;
+            var alone = new FloatCurve(keys[i], keys[i + 1]);
+            foreach (float f in new[] { 0.001f, 0.25f, 0.5f, 0.999f })
+            {
+                float t = keys[i].time + f * 1.5f;
+                Assert.Equal(alone.Evaluate(t), curve.Evaluate(t));
+            }
+        }
+    }
+
     [Fact]
     public void FactoryCurves()
     {

@@ -27,9 +27,9 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; ForgetWorldPose(); } }
-    public Quaternion LocalRotation { get { SettlePose(); return _localRotation; } set { _posePending = false; _localRotation = value.Normalized; ForgetWorldPose(); } }
+    public Quaternion LocalRotation { get { SettlePose(); return _localRotation; } set { _posePending = false; SetLocalRotation(value.Normalized); ForgetWorldPose(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; ForgetWorldPose(); } }
-    public Vector3 LocalEulerAngles { get => LocalRotation.EulerAngles; set { _posePending = false; _localRotation = Quaternion.Euler(value); ForgetWorldPose(); } }
+    public Vector3 LocalEulerAngles { get => LocalRotation.EulerAngles; set { _posePending = false; SetLocalRotation(Quaternion.Euler(value)); ForgetWorldPose(); } }
 
     public Vector3 Position
     {
@@ -46,10 +46,30 @@ public sealed class Transform
         }
         set
         {
-            _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            var parent = Parent;
+            _localPosition = parent is null ? value : parent.InverseTransformPoint(value);
             ForgetWorldPose();
+            if (parent is not null && parent.IsPlainRoot && float.IsFinite(value.x) && float.IsFinite(value.y) && float.IsFinite(value.z))
+            {
+                // Under a root at the origin that neither turns nor scales, the way back to the world gives the
+                // point itself, a zero coming back as +0: kept now, the next read does not work it out again.
+                _worldPosition = new Vector3(PlusZero(value.x), PlusZero(value.y), PlusZero(value.z));
+                _worldPositionKept = true;
+                MarkKeptBelow();
+            }
         }
     }
+
+    private static float PlusZero(float v) => v == 0f ? 0f : v;
+
+    // A root at exactly the origin, unturned and unscaled, its pose settled: its points are the world's, to the bit.
+    private bool IsPlainRoot
+        => Parent is null && !_posePending
+        && BitConverter.SingleToInt32Bits(_localPosition.x) == 0 && BitConverter.SingleToInt32Bits(_localPosition.y) == 0
+        && BitConverter.SingleToInt32Bits(_localPosition.z) == 0
+        && _localScale.x == 1f && _localScale.y == 1f && _localScale.z == 1f
+        && BitConverter.SingleToInt32Bits(_localRotation.x) == 0 && BitConverter.SingleToInt32Bits(_localRotation.y) == 0
+        && BitConverter.SingleToInt32Bits(_localRotation.z) == 0 && _localRotation.w == 1f;
 
     public Quaternion Rotation
     {
@@ -68,8 +88,32 @@ public sealed class Transform
         set
         {
             _posePending = false;
-            _localRotation = (Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value).Normalized;
+            SetLocalRotation((Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value).Normalized);
             ForgetWorldPose();
+        }
+    }
+
+    // The inverse of the local rotation, kept from its first use until the rotation changes: a parent that never
+    // turns (a container of moving children) answers every child's world-to-local question without its divisions.
+    private Quaternion _inverseLocalRotation;
+    private bool _inverseKept;
+
+    private void SetLocalRotation(Quaternion rotation)
+    {
+        _localRotation = rotation;
+        _inverseKept = false;
+    }
+
+    private Quaternion InverseLocalRotation
+    {
+        get
+        {
+            if (!_inverseKept)
+            {
+                _inverseLocalRotation = Quaternion.Inverse(_localRotation);
+                _inverseKept = true;
+            }
+            return _inverseLocalRotation;
         }
     }
 
@@ -147,14 +191,15 @@ public sealed class Transform
     {
         Vector3 inParent = Parent is null ? world : Parent.InverseTransformPoint(world);
         SettlePose();
-        Vector3 d = Quaternion.Inverse(_localRotation) * (inParent - _localPosition);
+        Vector3 d = InverseLocalRotation * (inParent - _localPosition);
         return new Vector3(Div(d.x, _localScale.x), Div(d.y, _localScale.y), Div(d.z, _localScale.z));
     }
 
     public Vector3 TransformDirection(Vector3 local) => Rotation * local;
     public Vector3 InverseTransformDirection(Vector3 world) => Quaternion.Inverse(Rotation) * world;
 
-    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+    // A unit scale divides by one, which gives the number itself: the division is skipped, not its result.
+    private static float Div(float a, float b) => b == 1f ? a : b == 0f ? 0f : a / b;
 
     public void Translate(Vector3 delta) => Position += delta;
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = LocalRotation * Quaternion.Euler(eulerDegrees);

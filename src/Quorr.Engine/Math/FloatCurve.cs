@@ -26,7 +26,7 @@ public struct Keyframe : IEquatable<Keyframe>
 /// <summary>
 /// A curve of keys joined by cubic Hermite segments, held flat before the first key and after the last.
 /// An infinite tangent makes the segment a step (the left key's value holds until the next key).
-/// Keys are kept sorted by time, so evaluation is a binary search and allocates nothing.
+/// Keys are kept sorted by time, so evaluation is a short walk (a few keys) or a binary search and allocates nothing.
 /// </summary>
 public sealed class FloatCurve
 {
@@ -88,6 +88,9 @@ public sealed class FloatCurve
         _count--;
     }
 
+    // Up to this many keys a walk finds the segment sooner than a binary search (the usual curves have two or three).
+    private const int LinearSearchKeys = 8;
+
     /// <summary>The curve's value at time t; 0 for a curve without keys.</summary>
     public float Evaluate(float t)
     {
@@ -98,10 +101,23 @@ public sealed class FloatCurve
         Keyframe last = _keys[_count - 1];
         if (t >= last.time) return last.value;
 
-        int i = Search(t);
-        if (i >= 0) return _keys[i].value;
-        // ~i is the first key after t; the segment starts one before it (t is strictly inside the key span).
-        int seg = ~i - 1;
+        int seg;
+        if (_count <= LinearSearchKeys)
+        {
+            // The first key at or after t (the last key is after it): a short walk, no search.
+            var keys = _keys;
+            int k = 1;
+            while (keys[k].time < t) k++;
+            if (keys[k].time == t) return keys[k].value;
+            seg = k - 1;
+        }
+        else
+        {
+            int i = Search(t);
+            if (i >= 0) return _keys[i].value;
+            // ~i is the first key after t; the segment starts one before it (t is strictly inside the key span).
+            seg = ~i - 1;
+        }
         Keyframe a = _keys[seg], b = _keys[seg + 1];
         if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) return a.value;
 

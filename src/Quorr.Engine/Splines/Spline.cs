@@ -50,6 +50,9 @@ public class Spline : Component
     [NonSerialized] private Vector3[] _samples = [];
     [NonSerialized] private float[] _cumulative = [];
     [NonSerialized] private int[] _sampleSegment = [];
+    // The arc-length table again, one entry per chord with all a lookup reads side by side: a point's search and
+    // its place in the segment touch one entry instead of four arrays.
+    [NonSerialized] private Chord[] _chords = [];
     [NonSerialized] private int[] _firstSample = [0];
     // Coarse index over the arc-length table: for each bucket of BucketLength metres, the last sample starting at or
     // before the bucket's start. A lookup starts there and steps forward a sample or two instead of searching.
@@ -201,7 +204,7 @@ public class Spline : Component
     {
         if (d >= _length) return Evaluate(_segmentCount - 1, 1f);
         // Ahead of the last point: walk on from its sample; behind it (across the end of a closed spline): search.
-        int j = near >= 0 && _cumulative[near] <= d ? SampleFrom(near, d) : SampleAt(d);
+        int j = near >= 0 && _chords[near].Start <= d ? SampleFrom(near, d) : SampleAt(d);
         near = j;
         LocateSample(j, d, out int seg, out float u);
         return Evaluate(seg, u);
@@ -371,6 +374,7 @@ public class Spline : Component
             }
         }
         _sampleSegment[sampleCount - 1] = Math.Max(0, s - 1);
+        BuildChords(sampleCount - 1);
         _length = (float)total;
         BuildBuckets(sampleCount - 1);
 
@@ -490,11 +494,30 @@ public class Spline : Component
 
     private void LocateSample(int j, float d, out int seg, out float u)
     {
-        float span = _cumulative[j + 1] - _cumulative[j];
-        float frac = span > 0f ? (d - _cumulative[j]) / span : 0f;
-        seg = _sampleSegment[j];
-        int first = _firstSample[seg], k = _firstSample[seg + 1] - first;
-        u = Mathf.Clamp01((j - first + frac) / k);
+        ref readonly Chord c = ref _chords[j];
+        float span = c.End - c.Start;
+        float frac = span > 0f ? (d - c.Start) / span : 0f;
+        seg = c.Segment;
+        u = Mathf.Clamp01((c.Offset + frac) / c.Count);
+    }
+
+    // Chord j of the table: from sample j to sample j + 1, the (j - first)th of its segment's Count chords.
+    private struct Chord
+    {
+        public float Start, End;
+        public int Segment;
+        public float Offset, Count;
+    }
+
+    private void BuildChords(int chords)
+    {
+        if (_chords.Length != chords) _chords = new Chord[chords];
+        for (int j = 0; j < chords; j++)
+        {
+            int seg = _sampleSegment[j];
+            int first = _firstSample[seg], k = _firstSample[seg + 1] - first;
+            _chords[j] = new Chord { Start = _cumulative[j], End = _cumulative[j + 1], Segment = seg, Offset = j - first, Count = k };
+        }
     }
 
     /// <summary>Largest sample index whose cumulative distance is at most <paramref name="d"/> (0..length).</summary>
@@ -509,8 +532,9 @@ public class Spline : Component
     {
         int last = _firstSample[_segmentCount] - 1;
         int j = start < 0 ? last : start;
-        while (j < last && _cumulative[j + 1] <= d) j++;
-        while (j > 0 && _cumulative[j] > d) j--;
+        var chords = _chords;
+        while (j < last && chords[j].End <= d) j++;
+        while (j > 0 && chords[j].Start > d) j--;
         return j;
     }
 

@@ -61,6 +61,14 @@ public class SplineControlPoint : Component
     /// <summary>Length of the segment that starts here; 0 when no segment starts here.</summary>
     public float Length { get { Ready(); return LengthValue; } }
 
+    /// <summary><see cref="Distance"/> and <see cref="Length"/> together, the spline checked once for both.</summary>
+    public float GetSpan(out float length)
+    {
+        Ready();
+        length = LengthValue;
+        return DistanceValue;
+    }
+
     /// <summary>The next control point; on a closed spline the last one is followed by the first.</summary>
     public SplineControlPoint? Next => Spline?.NextControlPoint(this);
 

@@ -96,7 +96,14 @@ public partial class BikesManager
         var classified = motosWithoutCrashedRiders;
         int c = classified.Count;
         if (_classifiedKeys.Length < c) _classifiedKeys = new float[c];
-        for (int i = 0; i < c; i++) _classifiedKeys[i] = classified[i].getTraveledDistance(false);
+        for (int i = 0; i < c; i++)
+        {
+            // A bike of the field has its distance from the sort above (the same value): no second reading.
+            var p = classified[i];
+            int slot = p.OrderSlot;
+            _classifiedKeys[i] = p.OrderSlotStamp == stamp && (uint)slot < (uint)n && all[slot] == p
+                ? _orderDistances[slot] : p.getTraveledDistance(false);
+        }
         for (int i = 1; i < c; i++)
         {
             float key = _classifiedKeys[i];

@@ -14,6 +14,29 @@ namespace Tessaril.Quorr.Behaviours.Managers
             public FloatCurve decelerationCurve = new();
             public float maxSpeedValue;
             public float minSpeedValue;
+
+            // The speed bounds in metres a second and their span, worked out again only when a bound in km/h
+            // changes (the same sums each time, so the same values).
+            [NonSerialized] private int _minKey, _maxKey;
+            [NonSerialized] private bool _boundsKept;
+            [NonSerialized] private float _vmin, _vmax, _span;
+
+            internal float MinMetresPerSecond(out float vmax, out float span)
+            {
+                int minKey = BitConverter.SingleToInt32Bits(minSpeedValue), maxKey = BitConverter.SingleToInt32Bits(maxSpeedValue);
+                if (!_boundsKept || minKey != _minKey || maxKey != _maxKey)
+                {
+                    _boundsKept = true;
+                    _vmin = minSpeedValue / 3.6f;
+                    _vmax = maxSpeedValue / 3.6f;
+                    _span = _vmax - _vmin;
+                    _minKey = minKey;
+                    _maxKey = maxKey;
+                }
+                vmax = _vmax;
+                span = _span;
+                return _vmin;
+            }
         }
 
         /// <summary>Crash-risk settings of speed modes and attitudes.</summary>

@@ -83,8 +83,7 @@ public partial class PackageBehaviour
         _weatherCrashRisk = 1f + m * w / 100f;
     }
 
-    // Every half second of race time the base speed joins a history of up to 40 samples; a sample of exactly 0
-    // (a standing bike) cuts off the history before it.
+    // Every half second of race time the base speed joins the history the mean speed is taken over.
     private void updateGlobalSpeed(RaceManager.RaceFrame fr)
     {
         if (globalSpeedCalculatorDelay > 0f)
@@ -93,15 +92,7 @@ public partial class PackageBehaviour
             return;
         }
         globalSpeedCalculatorDelay = 0.5f;
-        var samples = baseSpeedArray;
-        int kept = 0;
-        while (kept < samples.Length - 1 && samples[kept] != 0f) kept++;
-        Array.Copy(samples, 0, samples, 1, kept);
-        samples[0] = _myBike.baseSpeed;
-        for (int i = kept + 1; i < samples.Length; i++) samples[i] = 0f;
-        float sum = 0f;
-        for (int i = 0; i <= kept; i++) sum += samples[i];
-        _globalSpeed = sum / (kept + 1);
+        _globalSpeed = _speedHistory.Add(_myBike.baseSpeed);
     }
 
     private void updateDisplayedSpeed() => speedInKMH = (int)(Mathf.RoundToInt(_myBike.baseSpeed * 3.6f * 10f) / 10f);

@@ -62,7 +62,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
 
     [NonSerialized] private float _globalSpeed;
     [NonSerialized] public float globalSpeedCalculatorDelay = 0.5f;
-    [NonSerialized] public float[] baseSpeedArray = new float[40];
+    [NonSerialized] private readonly SpeedHistory _speedHistory = new();
     [NonSerialized] public int speedInKMH;
 
     // --- laps and times ----------------------------------------------------------------------------

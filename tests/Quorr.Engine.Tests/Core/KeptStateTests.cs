@@ -70,6 +70,37 @@ public class KeptStateTests
         }
     }
 
+    public static TheoryData<string, float, float, float> PlainRootPoints => new()
+    {
+        { "plain", 12.5f, 0f, -3.25f },
+        { "negative zeros", -0f, -0f, 7f },
+        { "tiny and huge", float.Epsilon, -1e-30f, 3e38f },
+        { "turned root", 1f, 2f, 3f },
+        { "moved root", -0f, 0f, 4f },
+        { "scaled root", 5f, 0f, -0f },
+        { "not finite", float.NaN, 0f, float.PositiveInfinity },
+    };
+
+    // A point set under a root is read back as the transforms' own sums give it, bit for bit: the plain root keeps
+    // it at once, every other one works it out.
+    [Theory]
+    [MemberData(nameof(PlainRootPoints))]
+    public void APointSetUnderARootReadsBackAsTheSumsGiveIt(string root, float x, float y, float z)
+    {
+        var parent = new SceneObject("root").Transform;
+        var child = new SceneObject("child", parent).Transform;
+        if (root == "turned root") parent.LocalRotation = Quaternion.Euler(0, 30, 0);
+        if (root == "moved root") parent.LocalPosition = new Vector3(-0f, 0f, 0f);
+        if (root == "scaled root") parent.LocalScale = new Vector3(2, 1, 1);
+        child.Position = new Vector3(x, y, z);
+        Vector3 read = child.Position, fresh = Fresh(child);
+        Assert.Equal(Bits(fresh), Bits(read));
+        Assert.Equal(Bits(read), Bits(child.Position));
+    }
+
+    private static (int, int, int) Bits(Vector3 v)
+        => (BitConverter.SingleToInt32Bits(v.x), BitConverter.SingleToInt32Bits(v.y), BitConverter.SingleToInt32Bits(v.z));
+
     [Fact]
     public void AChangeBelowLeavesTheParentsPoseAndASiblingsPose()
     {

@@ -221,6 +221,31 @@ public class LoneActorTests
         Assert.InRange(fast, 20f, 20.5f);
     }
 
+    // The bounds in m/s are kept between steps: a bound changed in the tuning must count from the next step on.
+    [Fact]
+    public void A_speed_step_follows_a_change_of_the_speed_bounds()
+    {
+        static BikesManager.setterClass_AccelerationDeceleration Settings(float min, float max) => new()
+        {
+            accelerationValue = 5f,
+            decelerationValue = 16f,
+            minSpeedValue = min,
+            maxSpeedValue = max,
+            accelerationCurve = FloatCurve.Linear(0f, 2f, 1f, 0.5f),
+            decelerationCurve = FloatCurve.Linear(0f, 0.5f, 1f, 2f),
+        };
+        var kept = Settings(0f, 340f);
+        BikeController.SpeedStep(30f, 60f, 0.1f, kept);
+        foreach (var (min, max) in new[] { (0f, 200f), (50f, 200f), (-0f, 200f), (100f, 100f) })
+        {
+            kept.minSpeedValue = min;
+            kept.maxSpeedValue = max;
+            var fresh = Settings(min, max);
+            Assert.Equal(BikeController.SpeedStep(30f, 60f, 0.1f, fresh), BikeController.SpeedStep(30f, 60f, 0.1f, kept));
+            Assert.Equal(BikeController.SpeedStep(60f, 30f, 0.1f, fresh), BikeController.SpeedStep(60f, 30f, 0.1f, kept));
+        }
+    }
+
     [Fact]
     public void Before_its_sorting_permission_a_bike_barely_moves_sideways()
     {

@@ -132,9 +132,8 @@ public sealed class BikeController : PackageController
     /// </summary>
     internal static float SpeedStep(float v, float target, float dt, BikesManager.setterClass_AccelerationDeceleration settings)
     {
-        float vmin = settings.minSpeedValue / 3.6f;
-        float vmax = settings.maxSpeedValue / 3.6f;
-        float t = vmax > vmin ? (v - vmin) / (vmax - vmin) : 0f;
+        float vmin = settings.MinMetresPerSecond(out float vmax, out float span);
+        float t = vmax > vmin ? (v - vmin) / span : 0f;
         if (target > v)
         {
             float gap = target - v;

@@ -25,8 +25,8 @@ public partial class RiderController
         SegmentBehaviour marker;
         var current = _segmentPoint;
         bool same = current is not null && _segment is not null && ReferenceEquals(_segmentSpline, waySpline);
-        // A control point's distance and length each check its spline first: both are read once.
-        float start = same ? current!.Distance : 0f, length = same ? current!.Length : 0f;
+        // A control point's distance and length check its spline first: both are read at once.
+        float length = 0f, start = same ? current!.GetSpan(out length) : 0f;
         if (same && distance >= start && distance < start + length)
         {
             // Still inside the present segment: no search along the line.
