@@ -107,9 +107,7 @@ public partial class GapCalculatorController
                 t1 = p.time;
             }
         }
-        float t = interpolateTime(d1, t1, d2, t2, distance);
-        float gap = now - t;
-        return gap < 0f ? 0f : gap;
+        return gapAt(d1, t1, d2, t2, now, distance);
     }
 
     /// <summary>
@@ -138,9 +136,7 @@ public partial class GapCalculatorController
                 t1 = upper.time;
             }
         }
-        float t = interpolateTime(d1, t1, d2, t2, distance);
-        float gap = now - t;
-        return gap < 0f ? 0f : gap;
+        return gapAt(d1, t1, d2, t2, now, distance);
     }
 
     /// <summary>
@@ -150,6 +146,12 @@ public partial class GapCalculatorController
     /// </summary>
     public static float claculateGapEnterTwoGapPoint(GapPointController targetGapController1, GapPointController targetGapController2, float traveledDistance)
         => interpolateTime(targetGapController1.distance, targetGapController1.time, targetGapController2.distance, targetGapController2.time, traveledDistance);
+
+    private static float gapAt(float d1, float t1, float d2, float t2, float now, float distance)
+    {
+        float gap = now - interpolateTime(d1, t1, d2, t2, distance);
+        return gap < 0f ? 0f : gap;
+    }
 
     private static float interpolateTime(float d1, float t1, float d2, float t2, float d)
     {
