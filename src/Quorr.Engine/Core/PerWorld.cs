@@ -19,10 +19,13 @@ public sealed class PerWorld<T> where T : class
     public PerWorld(Func<T> make) => _make = make ?? throw new ArgumentNullException(nameof(make));
 
     /// <summary>The current world's value, or null when it has none yet.</summary>
-    public T? Get()
+    // Only Set writes the slot, so the cast cannot fail.
+    public T? Get() => Get(World.Current);
+
+    /// <summary>The value of <paramref name="world"/>, for a caller that already holds its world.</summary>
+    public T? Get(World world)
     {
-        object? v = World.Current.GetLocal(_slot);
-        // Only Set writes the slot, so the cast cannot fail.
+        object? v = world.GetLocal(_slot);
         return v is null ? null : Unsafe.As<T>(v);
     }
 

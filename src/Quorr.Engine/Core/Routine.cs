@@ -34,13 +34,26 @@ public sealed class Routine
     internal enum WaitKind { NextFrame, EndOfFrame, EngineTime, RealTime, Routine }
 
     private readonly Stack<IEnumerator> _stack = new();
-    internal WaitKind Kind;
+    private readonly RoutineScheduler _scheduler;
+    private WaitKind _kind;
+    internal WaitKind Kind
+    {
+        get => _kind;
+        private set
+        {
+            // The scheduler counts the live routines waiting for the end of the frame, to skip that pass without any.
+            if (_kind == WaitKind.EndOfFrame) _scheduler.EndOfFrameWaiters--;
+            if (value == WaitKind.EndOfFrame) _scheduler.EndOfFrameWaiters++;
+            _kind = value;
+        }
+    }
     internal double ResumeAt;
     internal long YieldFrame;
     internal Routine? Awaited;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(RoutineScheduler scheduler, Component owner, IEnumerator body)
     {
+        _scheduler = scheduler;
         Owner = owner;
         _stack.Push(body);
     }
@@ -53,6 +66,8 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
+        if (_kind == WaitKind.EndOfFrame) _scheduler.EndOfFrameWaiters--;
+        _kind = WaitKind.NextFrame;
         _stack.Clear();
         Owner.RoutineCount--;
     }
@@ -122,6 +137,8 @@ public sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = new();
     private readonly World _world;
+    // Live routines whose wait is the end of the frame.
+    internal int EndOfFrameWaiters;
 
     internal RoutineScheduler(World world) => _world = world;
 
@@ -136,7 +153,7 @@ public sealed class RoutineScheduler
         if (!owner.IsAlive) throw new InvalidOperationException($"Cannot start a routine on the destroyed {owner.GetType().Name}.");
         if (!owner.SceneObject.ActiveInHierarchy)
             throw new InvalidOperationException($"Cannot start a routine on {owner.GetType().Name}: its object '{owner.Name}' is inactive.");
-        var r = new Routine(owner, body);
+        var r = new Routine(this, owner, body);
         owner.RoutineCount++;
         _routines.Add(r);
         r.Advance(_world);
@@ -173,6 +190,7 @@ public sealed class RoutineScheduler
 
     internal void StepEndOfFrame()
     {
+        if (EndOfFrameWaiters == 0) return;
         int count = _routines.Count;
         long frame = _world.Time.FrameCount;
         for (int i = 0; i < count; i++)

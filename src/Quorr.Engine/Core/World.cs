@@ -34,6 +34,12 @@ public sealed class World
     /// <summary>The random source of this world (see <see cref="Rng"/>).</summary>
     internal Xoshiro128 Random = Xoshiro128.FromSeed(Rng.DefaultSeed);
 
+    /// <summary>
+    /// <see cref="Rng.Range(float, float)"/> drawn from this world's source: the same draw, for a caller on a hot
+    /// path that already holds its world.
+    /// </summary>
+    public float RandomRange(float min, float max) => Rng.MapRange(min, max, Rng.UnitFromBits(Random.NextUInt()));
+
     /// <summary>This thread's world; the first use on a thread makes one.</summary>
     public static World Current
     {

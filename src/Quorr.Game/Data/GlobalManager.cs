@@ -118,14 +118,17 @@ public class GlobalManager : Component
     /// True when per-frame work is to be skipped this frame: the check runs on about one frame in d, d drawn anew
     /// between factor and twice the factor. With no live instance nothing is skipped.
     /// </summary>
-    public static bool ignoreFeature(int factor)
+    public static bool ignoreFeature(int factor) => ignoreFeature(factor, World.Current);
+
+    /// <summary><see cref="ignoreFeature(int)"/> for a caller that holds the world (a race step, once per bike).</summary>
+    internal static bool ignoreFeature(int factor, World world)
     {
-        var live = liveInstance;
-        if (live is null) return false;
-        float r = Rng.Range(1f, 2f);
+        var live = s_instance.Get(world);
+        if (!live.Exists()) return false;
+        float r = world.RandomRange(1f, 2f);
         // A factor below 1 would give a zero divisor: such a check then runs every frame.
         int d = Math.Max(1, (int)(factor * r));
-        return live._counter % (uint)d != 0;
+        return live!._counter % (uint)d != 0;
     }
 
     /// <summary>

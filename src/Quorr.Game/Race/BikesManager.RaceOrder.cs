@@ -33,8 +33,9 @@ public partial class BikesManager
 
     private void orderStep()
     {
-        if (!RaceManager.Exists || RaceManager.paused) return;
-        if (!RaceManager.raceStarted)
+        var race = RaceManager.Live;
+        if (race is null || race.IsPaused) return;
+        if (!race.IsStarted)
         {
             if (!_firstLapTxtSet)
             {
@@ -43,7 +44,7 @@ public partial class BikesManager
             }
             return;
         }
-        if (motos.Length == 0) return;
+        if (Motos.Length == 0) return;
         if (!_pairsMade) makePairs();
         measurePairs();
         setMotoPositionOnLapEmpty();
@@ -77,7 +78,7 @@ public partial class BikesManager
     /// <summary>Sorts the field by ordering distance now, greatest first; ties keep their order.</summary>
     public void setRacePosition()
     {
-        var all = motos;
+        var all = Motos;
         int n = all.Length;
         if (_orderDistances.Length < n) _orderDistances = new float[n];
         for (int i = 0; i < n; i++) _orderDistances[i] = all[i].getTraveledDistance(false);
@@ -93,7 +94,7 @@ public partial class BikesManager
         _orderStamp = stamp;
         _orderArray = all;
 
-        var classified = motosWithoutCrashedRiders;
+        var classified = Classified;
         int c = classified.Count;
         if (_classifiedKeys.Length < c) _classifiedKeys = new float[c];
         for (int i = 0; i < c; i++)
@@ -157,7 +158,7 @@ public partial class BikesManager
     }
 
     public PackageBehaviour getFirst() => getMotoByPosition(1);
-    public PackageBehaviour getLast() => getMotoByPosition(motos.Length);
+    public PackageBehaviour getLast() => getMotoByPosition(Motos.Length);
 
     public int getUserRider1Position()
         => PlayerManager.INSTANCE is { HasPlayerMotos: true } pm ? getPositionByMoto(pm.getPlayerMoto1()) : -1;
@@ -189,7 +190,7 @@ public partial class BikesManager
             count = _positionOnLapCount;
             return _motosPositionOnLap;
         }
-        var classified = motosWithoutCrashedRiders;
+        var classified = Classified;
         count = classified.Count;
         if (_motosPositionOnLap.Length < count)
         {

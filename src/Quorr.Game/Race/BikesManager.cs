@@ -60,23 +60,32 @@ public partial class BikesManager : Component
     /// <summary>The packages, spawning the field on first use.</summary>
     public static PackageBehaviour[] motos
     {
+        get => I.Motos;
+    }
+
+    // The same lists read from this manager (the world's one field, see OnCreate) without a look-up of the world.
+    private PackageBehaviour[] Motos
+    {
         get
         {
-            var bm = I;
-            bm.setMotos();
-            return bm._motos!;
+            setMotos();
+            return _motos!;
+        }
+    }
+
+    private List<PackageBehaviour> Classified
+    {
+        get
+        {
+            if (_motosWithoutCrashedRiders is null) setMotosWithoutCrashedRiders();
+            return _motosWithoutCrashedRiders!;
         }
     }
 
     /// <summary>The packages still classified by the standings, copied from the field on first use.</summary>
     public static List<PackageBehaviour> motosWithoutCrashedRiders
     {
-        get
-        {
-            var bm = I;
-            if (bm._motosWithoutCrashedRiders is null) bm.setMotosWithoutCrashedRiders();
-            return bm._motosWithoutCrashedRiders!;
-        }
+        get => I.Classified;
     }
 
     public void setMotosWithoutCrashedRiders() => _motosWithoutCrashedRiders = new List<PackageBehaviour>(motos);

@@ -7,16 +7,15 @@ public partial class GapCalculatorController
 {
     private readonly PackageBehaviour? _parentBehaviour;
 
-    public GapCalculatorController() { }
+    public GapCalculatorController() => _record = new GapRecord();
 
-    /// <summary>Points made ready with an actor's recorder, so a race's usual spread never allocates mid-race.</summary>
+    /// <summary>Room made ready with an actor's recorder, so a race's usual spread never allocates mid-race.</summary>
     public const int PreparedPoints = 128;
 
     public GapCalculatorController(PackageBehaviour parentBehaviour)
     {
         _parentBehaviour = parentBehaviour;
-        _gapPointControllers!.Capacity = PreparedPoints;
-        for (int i = 0; i < PreparedPoints; i++) _freePoints.Push(new GapPointController(0f, 0f));
+        _record = new GapRecord(PreparedPoints);
     }
 
     /// <summary>One race frame of recording for the actor.</summary>
@@ -53,7 +52,7 @@ public partial class GapCalculatorController
         var bm = BikesManager.I;
         if (bm.getPositionByMoto(pPackage) == 1) return 0f;
         var leader = bm.getFirst();
-        return calculateGap(leader.gapCalculator.GapPointControllers, leader.getTraveledDistance(false), pPackage.Fr.RaceTime,
+        return calculateGap(leader.gapCalculator.LiveRecord, leader.getTraveledDistance(false), pPackage.Fr.RaceTime,
             pPackage.getTraveledDistance(false));
     }
 }

@@ -9,15 +9,17 @@ public partial class GapCalculatorController
     /// <summary>Frames between two recorded points, after the one that records.</summary>
     public const int RecordInterval = 10;
 
-    private List<GapPointController>? _gapPointControllers = new();
-    private readonly Stack<GapPointController> _freePoints = new();
-    private List<GapPointController>? _droppedList;
+    // One ring for the race's life; _dropped while the record is dropped (the bike is last).
+    private readonly GapRecord _record;
+    private bool _dropped;
 
     /// <summary>Frames left before the next point.</summary>
     public int updateDelay;
 
     /// <summary>Recorded points, oldest first; null while the record is dropped (the bike is last).</summary>
-    public IReadOnlyList<GapPointController>? GapPointControllers => _gapPointControllers;
+    public IReadOnlyList<GapPointController>? GapPointControllers => _dropped ? null : _record;
+
+    internal GapRecord? LiveRecord => _dropped ? null : _record;
 
     /// <summary>
     /// One frame of recording: every 11th call (the first included) adds a point and prunes the history.
@@ -46,20 +48,8 @@ public partial class GapCalculatorController
             setGapControllersEmpty();
             return;
         }
-        // A record dropped while last comes back as the same (emptied) list: the race frame allocates nothing.
-        _gapPointControllers ??= _droppedList ?? new List<GapPointController>();
-        _droppedList = null;
-        GapPointController point;
-        if (_freePoints.Count > 0)
-        {
-            point = _freePoints.Pop();
-            point.reset(distance, raceTime);
-        }
-        else
-        {
-            point = new GapPointController(distance, raceTime);
-        }
-        _gapPointControllers.Add(point);
+        _dropped = false;
+        _record.Add(distance, raceTime);
     }
 
     /// <summary>Drops the oldest points that the last bike has already passed.</summary>
@@ -74,24 +64,19 @@ public partial class GapCalculatorController
     /// </summary>
     public void removeGapControllers(float lastBikeDistance, float lastRunningDistance)
     {
-        var list = _gapPointControllers;
-        if (list is null) return;
+        if (_dropped) return;
+        var list = _record;
         int drop = 0;
         while (drop < list.Count && list[drop].distance < lastBikeDistance) drop++;
         while (drop + 1 < list.Count && list[drop + 1].distance < lastRunningDistance) drop++;
-        if (drop == 0) return;
-        for (int i = 0; i < drop; i++) _freePoints.Push(list[i]);
-        list.RemoveRange(0, drop);
+        if (drop > 0) list.DropOldest(drop);
     }
 
     /// <summary>Drops the record altogether.</summary>
     public void setGapControllersEmpty()
     {
-        if (_gapPointControllers is null) return;
-        for (int i = 0; i < _gapPointControllers.Count; i++) _freePoints.Push(_gapPointControllers[i]);
-        _gapPointControllers.Clear();
-        _droppedList = _gapPointControllers;
-        _gapPointControllers = null;
+        _record.Clear();
+        _dropped = true;
     }
 
     /// <summary>
@@ -122,9 +107,36 @@ public partial class GapCalculatorController
                 t1 = p.time;
             }
         }
-        float t = interpolateTime(d1, t1, d2, t2, distance);
-        float gap = now - t;
-        return gap < 0f ? 0f : gap;
+        return gapAt(d1, t1, d2, t2, now, distance);
+    }
+
+    /// <summary>
+    /// <see cref="calculateGap(IReadOnlyList{GapPointController}?, float, float, float)"/> on a live record: the point
+    /// the back scan stops at is found by halving while the distances never go down, so a long record costs a few
+    /// reads; the two points and the interpolation are the scan's own.
+    /// </summary>
+    internal static float calculateGap(GapRecord? leaderRecord, float leaderDistance, float now, float distance)
+    {
+        if (leaderRecord is null || !leaderRecord.NonDecreasing)
+            return calculateGap((IReadOnlyList<GapPointController>?)leaderRecord, leaderDistance, now, distance);
+        float d1 = leaderDistance, t1 = now;
+        int count = leaderRecord.Count;
+        float d2 = d1, t2 = t1;
+        if (count > 0)
+        {
+            int below = leaderRecord.LastBelow(distance);
+            // None below: the scan ran out at the oldest point, with the newest as the lower end.
+            var lower = leaderRecord[below >= 0 ? below : count - 1];
+            d2 = lower.distance;
+            t2 = lower.time;
+            if (below + 1 < count)
+            {
+                var upper = leaderRecord[below + 1];
+                d1 = upper.distance;
+                t1 = upper.time;
+            }
+        }
+        return gapAt(d1, t1, d2, t2, now, distance);
     }
 
     /// <summary>
@@ -134,6 +146,12 @@ public partial class GapCalculatorController
     /// </summary>
     public static float claculateGapEnterTwoGapPoint(GapPointController targetGapController1, GapPointController targetGapController2, float traveledDistance)
         => interpolateTime(targetGapController1.distance, targetGapController1.time, targetGapController2.distance, targetGapController2.time, traveledDistance);
+
+    private static float gapAt(float d1, float t1, float d2, float t2, float now, float distance)
+    {
+        float gap = now - interpolateTime(d1, t1, d2, t2, distance);
+        return gap < 0f ? 0f : gap;
+    }
 
     private static float interpolateTime(float d1, float t1, float d2, float t2, float d)
     {

@@ -52,6 +52,7 @@ public partial class RaceManager
         }
 
         public RaceManager Race => _race;
+        public World World => _world;
         public WorldTime Clock => _clock;
         /// <summary>The field manager, or none (a fixture without one).</summary>
         public BikesManager? Field { get; private set; }

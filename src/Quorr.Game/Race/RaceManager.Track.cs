@@ -64,12 +64,15 @@ public partial class RaceManager
     }
 
     /// <summary>The marker on a control point of a race spline; every control point must carry one.</summary>
-    internal static SegmentBehaviour MarkerOf(Spline spline, SplineControlPoint cp)
+    internal static SegmentBehaviour MarkerOf(Spline spline, SplineControlPoint cp) => MarkerOf(_INSTANCE, spline, cp);
+
+    /// <summary>As <see cref="MarkerOf(Spline, SplineControlPoint)"/>, with the race's tables read from <paramref name="race"/>.</summary>
+    internal static SegmentBehaviour MarkerOf(RaceManager? race, Spline spline, SplineControlPoint cp)
     {
         SegmentBehaviour[]? table = null;
-        if (_INSTANCE.Exists())
+        if (race.Exists())
         {
-            var rm = _INSTANCE!;
+            var rm = race!;
             if (spline == rm._waySpline) table = rm.MarkerTable(ref rm._waySegments, spline);
             else if (spline == rm._pitStopSpline) table = rm.MarkerTable(ref rm._pitSegments, spline);
         }

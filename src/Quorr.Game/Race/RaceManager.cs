@@ -76,6 +76,12 @@ public partial class RaceManager
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static RaceManager Missing() => throw new InvalidOperationException("The race scene has no RaceManager.");
 
+    /// <summary>The live race manager, or none.</summary>
+    internal static RaceManager? Live => _INSTANCE is { } r && r.IsAlive ? r : null;
+
+    internal bool IsPaused => _raceSpeed == 0f;
+    internal bool IsStarted => _raceStarted;
+
     /// <summary>True while a live race manager is registered.</summary>
     public static bool Exists => _INSTANCE.Exists();
 
@@ -114,10 +120,12 @@ public partial class RaceManager
             setPitStopDistance();
             drawFailures();
         }
-        if (_raceStarted && !paused)
+        // The manager is the world's one race (see OnCreate): its own fields, without a look-up per read.
+        if (_raceStarted && _raceSpeed != 0f)
         {
-            increaseTimeLap();
-            updateRaceTime();
+            var clock = Frame.Clock;
+            _timeLap += clock.DeltaTime * _raceSpeed;
+            _raceTime += clock.DeltaTime * _raceSpeed;
             updateWaterLevel();
         }
     }

@@ -55,6 +55,21 @@ public class RoutineTests
     }
 
     [Fact]
+    public void EndOfFrameWaitsStillResumeAfterOthersWaitingSoWereStoppedOrMovedOn()
+    {
+        // One stopped while waiting for the end of the frame, one that waits for it twice and then for frames.
+        var stopped = _p.StartRoutine(_p.Steps(_log, WaitEndOfFrame.Instance));
+        _p.StopRoutine(stopped);
+        _p.StartRoutine(_p.Steps(_log, WaitEndOfFrame.Instance, WaitEndOfFrame.Instance, null));
+        HeadlessHost.StepFrames(3);
+        _log.Clear();
+
+        _p.StartRoutine(_p.Steps(_log, WaitEndOfFrame.Instance));
+        HeadlessHost.StepFrames(1);
+        Assert.Equal(["p.r0@4", "p.r1@5"], _log);
+    }
+
+    [Fact]
     public void DeactivatingOrDestroyingTheOwnerStopsItsRoutines()
     {
         var r1 = _p.StartRoutine(_p.Steps(_log, null, null, null));

@@ -134,4 +134,44 @@ public class GapCalculatorTests
         Assert.True(longest < 60, $"a record held {longest} points");
         Assert.True(longestKept > 500, $"the old record held {longestKept} points");
     }
+
+    [Theory]
+    // A steady field: the search is used throughout, over a ring that wraps and doubles.
+    [InlineData(false, 0)]
+    // Frozen stretches: runs of points at one distance, where the scan takes the newest below and the oldest of the run above.
+    [InlineData(false, 4)]
+    // A point below the one before (a pit stop, a wrapped lap): the record is scanned until that point is dropped.
+    [InlineData(true, 0)]
+    public void A_live_record_gives_the_gap_of_the_scan_over_the_same_points_bit_for_bit(bool descents, int frozenEvery)
+    {
+        Rng.Seed(5);
+        var record = new GapRecord(4);
+        var copy = new List<GapPointController>();
+        float d = 0f, t = 0f;
+        for (int step = 0; step < 3000; step++)
+        {
+            t += 0.37f;
+            bool frozen = frozenEvery > 0 && step % frozenEvery != 0;
+            d += frozen ? 0f : Rng.Range(5f, 40f);
+            if (descents && step % 97 == 50) d -= 60f;
+            record.Add(d, t);
+            copy.Add(new GapPointController(d, t));
+            // Pruned from the front by a varying amount, so the record grows, shrinks and wraps.
+            int drop = Rng.Range(0, 3) + (copy.Count > 200 ? 20 : 0);
+            drop = Math.Min(drop, copy.Count - 1);
+            record.DropOldest(drop);
+            copy.RemoveRange(0, drop);
+            Assert.Equal(copy, record);
+
+            float leader = d + 10f, now = t + 0.2f;
+            float[] probes = [copy[0].distance - 1f, copy[0].distance, copy[^1].distance, leader,
+                copy[copy.Count / 2].distance, Rng.Range(copy[0].distance - 5f, leader + 5f), float.NaN];
+            foreach (float at in probes)
+            {
+                float fast = GapCalculatorController.calculateGap(record, leader, now, at);
+                float scan = GapCalculatorController.calculateGap(copy, leader, now, at);
+                Assert.True(BitConverter.SingleToInt32Bits(fast) == BitConverter.SingleToInt32Bits(scan), $"step {step}, at {at}: {fast} against {scan}");
+            }
+        }
+    }
 }

@@ -38,7 +38,7 @@ public partial class RiderController
         {
             point = waySpline.SegmentAtDistance(distance, out local);
             if (point is null) return;
-            marker = RaceManager.MarkerOf(waySpline, point);
+            marker = RaceManager.MarkerOf(_myPackage.Fr.Race, waySpline, point);
         }
         bool onWay = _myPackage.WaySplineIsSelected;
         bool behindLine = onWay && _myPackage.startBeforeFinishLine;
@@ -61,14 +61,14 @@ public partial class RiderController
             // Until it crosses the line a bike from a slot behind it stays in the first segment. Comparing against
             // that segment (not the one under the bike) keeps its entry actions from running again every frame.
             point = waySpline.FirstSegment!;
-            marker = RaceManager.MarkerOf(waySpline, point);
+            marker = RaceManager.MarkerOf(_myPackage.Fr.Race, waySpline, point);
         }
         if (marker == _segment) return;
         _segment = marker;
         _segmentPoint = point;
         _segmentSpline = waySpline;
         var nextPoint = point.Next;
-        _nextSegment = nextPoint is null ? null : RaceManager.MarkerOf(waySpline, nextPoint);
+        _nextSegment = nextPoint is null ? null : RaceManager.MarkerOf(_myPackage.Fr.Race, waySpline, nextPoint);
 
         if (onWay)
         {

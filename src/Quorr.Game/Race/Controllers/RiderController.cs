@@ -1,3 +1,4 @@
+using Quorr.Engine;
 using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -104,7 +105,7 @@ public sealed partial class RiderController : PackageController
                 bool failing = p.HasPartFailure || p.HasTireFailure;
                 if ((!_disableOvertake && !failing) || _inDuel) duelBehaviour();
                 if (_mustGetOutTheWay || failing) setDuelLateralPosition(true, false, 1f);
-                else resetLateralPos();
+                else resetLateralPos(fr.World);
                 passBikesDown(fr);
             }
             checkLap(fr);
@@ -121,11 +122,13 @@ public sealed partial class RiderController : PackageController
     /// Back to the racing line's middle, unless finished or in the first phases of a duel. The throttle holds the
     /// bike on its side now and then (one frame in 10 to 20), so a pack does not fold onto one line at once.
     /// </summary>
-    public void resetLateralPos()
+    public void resetLateralPos() => resetLateralPos(World.Current);
+
+    private void resetLateralPos(World world)
     {
         if (_finished) return;
         if (_duelMode == DuelModes.start || _duelMode == DuelModes.overtake) return;
-        if (!GlobalManager.ignoreFeature(10)) return;
+        if (!GlobalManager.ignoreFeature(10, world)) return;
         _targetLateralPos = 0f;
     }
 
