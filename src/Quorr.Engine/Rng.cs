@@ -106,7 +106,7 @@ public static class Rng
     public static int Range(int minInclusive, int maxExclusive) => World.Current.Random.RangeInt(minInclusive, maxExclusive);
 
     /// <summary>A float between the bounds, both included.</summary>
-    public static float Range(float min, float max) => MapRange(min, max, UnitFromBits(World.Current.Random.NextUInt()));
+    public static float Range(float min, float max) => World.Current.RandomRange(min, max);
 
     /// <summary>A float in [0, 1], both included.</summary>
     public static float Value => UnitFromBits(World.Current.Random.NextUInt());
