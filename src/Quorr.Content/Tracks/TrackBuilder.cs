@@ -29,7 +29,7 @@ public static class TrackBuilder
     /// <summary>Builds the track of a description under <paramref name="parent"/> (or at the scene root).</summary>
     public static BuiltTrack Build(TrackDescription description, Transform? parent = null)
     {
-        var layout = TrackLayout.Generate(description);
+        var layout = TrackLayout.Of(description);
         var root = parent is null ? new SceneObject(RootName) : new SceneObject(RootName, parent);
         var data = root.AddComponent<TrackData>();
         data.RoundNumber = description.Round;
@@ -80,7 +80,7 @@ public static class TrackBuilder
         return new BuiltTrack(root, data, line, pit, line.Segments[0], endPit, grid, layout.PitSide, layout);
     }
 
-    private static void AddPoints(Spline spline, List<MarkerPoint> points, Func<LeanShape, FloatCurve> curveOf, string prefix)
+    private static void AddPoints(Spline spline, IReadOnlyList<MarkerPoint> points, Func<LeanShape, FloatCurve> curveOf, string prefix)
     {
         for (int i = 0; i < points.Count; i++)
         {

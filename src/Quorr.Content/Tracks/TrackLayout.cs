@@ -1,26 +1,27 @@
+using System.Runtime.CompilerServices;
 using Quorr.Engine;
 using Tessaril.Quorr.Behaviours;
 using static Tessaril.Quorr.Behaviours.SegmentBehaviour;
 
 namespace Quorr.Content.Tracks;
 
-/// <summary>The marker values of one control point.</summary>
+/// <summary>The marker values of one control point; set while its layout is generated, read-only after.</summary>
 public sealed class MarkerPoint
 {
-    public Vector3 Position;
-    public PitStopFeature Event;
-    public SegmentType Type;
-    public float MinSpeed;
-    public float MaxSpeed;
-    public TurnDirection Curve;
-    public TurnDirection Pose;
-    public float TargetAngle;
-    public LeanShape Lean;
-    public DuelLaterality Duel = DuelLaterality.left;
-    public bool EngineFailurePossible;
-    public int SegmentNumber = -1;
+    public Vector3 Position { get; internal set; }
+    public PitStopFeature Event { get; internal set; }
+    public SegmentType Type { get; internal set; }
+    public float MinSpeed { get; internal set; }
+    public float MaxSpeed { get; internal set; }
+    public TurnDirection Curve { get; internal set; }
+    public TurnDirection Pose { get; internal set; }
+    public float TargetAngle { get; internal set; }
+    public LeanShape Lean { get; internal set; }
+    public DuelLaterality Duel { get; internal set; } = DuelLaterality.left;
+    public bool EngineFailurePossible { get; internal set; }
+    public int SegmentNumber { get; internal set; } = -1;
     /// <summary>Reference speed (m/s) of the segment, for the lap estimate and the lean.</summary>
-    internal float ReferenceSpeed;
+    internal float ReferenceSpeed { get; set; }
 }
 
 public enum LeanShape
@@ -67,10 +68,15 @@ public sealed class TrackLayout
 
     public TrackDescription Description { get; }
     public IReadOnlyList<TrackElement> Elements { get; }
-    public List<MarkerPoint> RacingLine { get; } = new();
-    public List<MarkerPoint> PitLane { get; } = new();
-    public List<Vector3> Landmarks { get; } = new();
-    public List<GridSlot> GridSlots { get; } = new();
+    public IReadOnlyList<MarkerPoint> RacingLine => _racingLine;
+    public IReadOnlyList<MarkerPoint> PitLane => _pitLane;
+    public IReadOnlyList<Vector3> Landmarks => _landmarks;
+    public IReadOnlyList<GridSlot> GridSlots => _gridSlots;
+
+    private readonly List<MarkerPoint> _racingLine = new();
+    private readonly List<MarkerPoint> _pitLane = new();
+    private readonly List<Vector3> _landmarks = new();
+    private readonly List<GridSlot> _gridSlots = new();
     /// <summary>The side of the racing line the pit lane and its boxes lie on.</summary>
     public TurnSide PitSide { get; }
     /// <summary>Length of the loop as described (after closing), metres.</summary>
@@ -92,6 +98,14 @@ public sealed class TrackLayout
         : this(d, elements, loopLength, pitSide) => ReferenceLapTime = lap;
 
     private static TrackDataException Fault(TrackDescription d, string what) => new($"Track {d}: {what}");
+
+    // Generating a layout costs more than building its objects, and a season builds its twelve tracks 36 times. A
+    // layout depends on its description alone and is never changed once generated, so each description object is
+    // generated once and its layout shared (a failed generation is not kept).
+    private static readonly ConditionalWeakTable<TrackDescription, TrackLayout> Generated = new();
+
+    /// <summary>The layout of a description, generated on the first call for that description object.</summary>
+    public static TrackLayout Of(TrackDescription d) => Generated.GetValue(d, Generate);
 
     /// <summary>Generates the layout of a description, or throws <see cref="TrackDataException"/> naming the fault.</summary>
     public static TrackLayout Generate(TrackDescription d)
@@ -264,13 +278,13 @@ public sealed class TrackLayout
         }
 
         var layout = new TrackLayout(d, elements, (float)loop, pitSide, lap);
-        layout.RacingLine.AddRange(line);
+        layout._racingLine.AddRange(line);
         BuildPitLane(layout, path, pitStart, finish, pitEnd, mainLength);
         BuildGrid(layout, path, finish);
         for (int k = 1; k <= LandmarkCount; k++)
         {
             double s = finish + loop * k / (LandmarkCount + 1);
-            layout.Landmarks.Add(path.PointAt(s, SideSign(pitSide) * 10));
+            layout._landmarks.Add(path.PointAt(s, SideSign(pitSide) * 10));
         }
         return layout;
     }
@@ -357,7 +371,7 @@ public sealed class TrackLayout
             ReferenceSpeed = minSpeed / 3.6f,
         };
 
-        var lane = layout.PitLane;
+        var lane = layout._pitLane;
         lane.Add(P(pitStart, 0f, PitStopFeature.None, 150f));
         lane.Add(P(pitStart + PitEntryLength, w, PitStopFeature.EnteringPitLane, PitLaneSpeed));
         double s = pitStart + PitEntryLength + 40;
@@ -386,7 +400,7 @@ public sealed class TrackLayout
             int row = (place - 1) / 3, col = (place - 1) % 3;
             double s = finish - 10 - 9 * row - 1.5 * col;
             var pos = path.PointAt(s, (col - 1) * 4f);
-            layout.GridSlots.Add(new GridSlot(place, pos, (float)(path.HeadingAt(s) * 180 / Math.PI)));
+            layout._gridSlots.Add(new GridSlot(place, pos, (float)(path.HeadingAt(s) * 180 / Math.PI)));
         }
     }
 

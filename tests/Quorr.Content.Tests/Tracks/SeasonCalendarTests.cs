@@ -90,6 +90,30 @@ public class SeasonCalendarTests
     }
 
     [Fact]
+    public void A_kept_layout_builds_the_track_a_fresh_generation_builds_and_an_edited_description_gets_its_own()
+    {
+        var d = SeasonCalendar.ForRound(6);
+        static string Points(Quorr.Engine.Splines.Spline s) => string.Join(";", s.ControlPoints.Select(cp =>
+        {
+            var m = cp.GetComponent<SegmentBehaviour>()!;
+            return FormattableString.Invariant(
+                $"{cp.Transform.Position.x:R},{cp.Transform.Position.z:R},{m.PitStopSetting},{m._segmentType},{m._minSpeed:R},{m._maxSpeed:R},{m._targetAngle:R},{m._duelLaterality}");
+        }));
+        var first = TrackBuilder.Build(d);
+        var again = TrackBuilder.Build(d);
+        Assert.Same(TrackLayout.Of(d), again.Layout);
+        Assert.Equal(Points(first.RacingLine), Points(again.RacingLine));
+        Assert.Equal(Points(first.PitLane), Points(again.PitLane));
+        var fresh = TrackLayout.Generate(d);
+        Assert.Equal(fresh.RacingLine.Select(p => (p.Position, p.Event, p.MinSpeed, p.TargetAngle)),
+            again.Layout.RacingLine.Select(p => (p.Position, p.Event, p.MinSpeed, p.TargetAngle)));
+
+        var edited = d with { Elements = [S(d.Elements[0].Length + 100f), .. d.Elements.Skip(1)] };
+        Assert.NotSame(TrackLayout.Of(d), TrackLayout.Of(edited));
+        Assert.NotEqual(TrackLayout.Of(d).LoopLength, TrackLayout.Of(edited).LoopLength);
+    }
+
+    [Fact]
     public void Unknown_round_is_an_error()
         => Assert.Contains("round 13", Assert.Throws<TrackDataException>(() => SeasonCalendar.ForRound(13)).Message);
 }
