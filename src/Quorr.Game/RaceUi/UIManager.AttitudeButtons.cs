@@ -130,10 +130,15 @@ public partial class UIManager
         /// </summary>
         public void updateCrashRiskViews(int riderNumber)
         {
+            if (PlayerMoto(riderNumber) is { } bike) UpdateCrashRiskViews(riderNumber, bike, Race);
+            else CrashRiskRefreshes[IsRider1(riderNumber) ? 1 : 2]++;
+        }
+
+        /// <summary>The same for the rider's bike, with the race source the hub holds for the frame.</summary>
+        internal void UpdateCrashRiskViews(int riderNumber, PackageBehaviour bike, RaceUiSource race)
+        {
             bool rider1 = IsRider1(riderNumber);
             CrashRiskRefreshes[rider1 ? 1 : 2]++;
-            if (PlayerMoto(riderNumber) is not { } bike) return;
-            RaceUiSource race = Race;
             float current = race.CurrentCrashRisk(bike);
             float preview = current;
             if (rider1 ? Rider1ReadyToSend : Rider2ReadyToSend)
