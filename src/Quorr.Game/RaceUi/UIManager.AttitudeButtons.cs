@@ -147,7 +147,7 @@ public partial class UIManager
                 preview = race.CalculateCrashRisk(bike,
                     rider1 ? Rider1SelectedAttitudeCrashRisk : Rider2SelectedAttitudeCrashRisk,
                     rider1 ? Rider1SelectedSpeedCrashRisk : Rider2SelectedSpeedCrashRisk,
-                    PreviewWeatherCrashRisk(bike, attitude), attitude);
+                    PreviewWeatherCrashRisk(bike, attitude, race), attitude);
             }
 
             int shownPreview = ShownCrashRisk(preview, crashRiskUIModifier);
@@ -188,9 +188,8 @@ public partial class UIManager
         /// The weather factor of a pre-selected attitude: the bike's own on rain tyres; on slicks the wet-track
         /// factor of that attitude at the present water level.
         /// </summary>
-        private static float PreviewWeatherCrashRisk(PackageBehaviour bike, RiderController.attitudes attitude)
+        private static float PreviewWeatherCrashRisk(PackageBehaviour bike, RiderController.attitudes attitude, RaceUiSource race)
         {
-            RaceUiSource race = Race;
             if (race.TireType(bike) == wheelsController.TireTypes.Rain) return race.WeatherCrashRisk(bike);
             RaceController tuning = race.Tuning;
             float m;
