@@ -39,8 +39,14 @@ internal class RaceUiSource
     private static readonly List<PackageBehaviour> NoOrder = new();
 
     private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
-    private static BikesManager? Bikes => BikesManager.INSTANCE;
-    private static PlayerManager? Players => PlayerManager.INSTANCE;
+
+    // The field's and the player's managers, kept once found: a look-up goes through the world's slots and the
+    // screen asks for them many times a frame. Each is one per world, so a live one kept is the one a look-up
+    // would find; a destroyed one is looked up again.
+    private BikesManager? _bikes;
+    private PlayerManager? _players;
+    private BikesManager? Bikes => _bikes is { IsAlive: true } b ? b : _bikes = BikesManager.INSTANCE;
+    private PlayerManager? Players => _players is { IsAlive: true } p ? p : _players = PlayerManager.INSTANCE;
 
     // --- race clock and settings --------------------------------------------------------------
 
