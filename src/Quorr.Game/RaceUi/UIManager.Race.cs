@@ -51,9 +51,9 @@ public partial class UIManager
         PackageBehaviour? moto1 = race.PlayerMoto1;
         PackageBehaviour? moto2 = _secondRiderPresent ? race.PlayerMoto2 : null;
         if (moto1 is not null && !race.InCrash(moto1) && !race.EngineDead(moto1))
-            _attitudeBtns.UpdateCrashRiskViews(1, moto1, race);
+            _attitudeBtns.UpdateCrashRiskViews(1, moto1, race, this);
         if (moto2 is not null && !race.InCrash(moto2) && !race.EngineDead(moto2))
-            _attitudeBtns.UpdateCrashRiskViews(2, moto2, race);
+            _attitudeBtns.UpdateCrashRiskViews(2, moto2, race, this);
         _standingsController.Update();
         RefreshRiderCard(1, moto1, race);
         if (_secondRiderPresent) RefreshRiderCard(2, moto2, race);
