@@ -78,6 +78,7 @@ public sealed class ScriptedRace
     private readonly RaceHud _hud;
     private readonly float _raceSpeed;
     private readonly RiderSeat[] _seats;
+    private readonly Button _speedButton;
     private readonly Label? _speedLabel;
     private readonly RaceScreenKeys? _keys;
     private bool _lightsOut;
@@ -99,7 +100,8 @@ public sealed class ScriptedRace
         float abrasivity = current.Exists() && current!.GetComponent<TrackData>() is { } track ? track.Abrasivity : 0f;
         Slick = Enum.Parse<wheelsController.TireTypes>(rules.ChooseStartTyre(RaceManager.WeatherState.Clear, abrasivity));
         _seats = two ? [new RiderSeat(this, 1), new RiderSeat(this, 2)] : [new RiderSeat(this, 1)];
-        _speedLabel = UIManager.SpeedButton.GetComponentInChildren<Label>(includeInactive: true);
+        _speedButton = UIManager.SpeedButton;
+        _speedLabel = _speedButton.GetComponentInChildren<Label>(includeInactive: true);
         _keys = hud.Root.GetComponent<RaceScreenKeys>();
     }
 
@@ -166,7 +168,7 @@ public sealed class ScriptedRace
 
     private void KeepRaceSpeed()
     {
-        Button speed = UIManager.SpeedButton;
+        Button speed = _speedButton;
         if (!speed.CanBeClicked) return;
         RaceSpeedController controller = Hub._raceSpeedController;
         float[] speeds = controller._raceSpeeds;

@@ -23,7 +23,7 @@ public class StateMachine : Component
     /// </summary>
     public IReadOnlyList<string> ReceivedEvents => _received;
 
-    /// <summary>How many of the latest events <see cref="ReceivedEvents"/> keeps.</summary>
+    /// <summary>How many of the latest events <see cref="ReceivedEvents"/> keeps: a power of two (the ring wraps by mask).</summary>
     public const int ReceivedLogLength = 256;
 
     /// <summary>Events received since the machine was made or last cleared, the ones no longer listed included.</summary>
@@ -146,6 +146,8 @@ internal sealed class ReceivedLog : IReadOnlyList<string>
     }
 
     private readonly string[] _ring = new string[StateMachine.ReceivedLogLength];
+    // The ring's length is a power of two: an index wraps with a mask, not a division (events come many a frame).
+    private const int RingMask = StateMachine.ReceivedLogLength - 1;
     private readonly Dictionary<string, EventEntry> _entries = new(StringComparer.Ordinal);
     private string? _recentName;
     private EventEntry? _recent;
@@ -161,7 +163,7 @@ internal sealed class ReceivedLog : IReadOnlyList<string>
         get
         {
             if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
-            return _ring[(_start + index) % _ring.Length];
+            return _ring[(_start + index) & RingMask];
         }
     }
 
@@ -185,13 +187,13 @@ internal sealed class ReceivedLog : IReadOnlyList<string>
     {
         if (Count < _ring.Length)
         {
-            _ring[(_start + Count) % _ring.Length] = evt;
+            _ring[(_start + Count) & RingMask] = evt;
             Count++;
         }
         else
         {
             _ring[_start] = evt;
-            _start = (_start + 1) % _ring.Length;
+            _start = (_start + 1) & RingMask;
         }
         Total++;
         EventEntry entry = EntryOf(evt);

@@ -162,19 +162,21 @@ public class RaceCameraBehaviour : Component
     // Late in the frame, after the bikes have moved.
     protected override void OnAfterFrame()
     {
-        if (_topDownView || !Race.CameraStartingAnimationFinished) return;
+        if (_topDownView) return;
+        RaceUiSource race = Race;
+        if (!race.CameraStartingAnimationFinished) return;
         // The first follow frame sets the start distance itself; testing the scene's scale before it would bump
         // the view away from the start distance.
-        if (_canCheckScale && Race.RaceStarted && !firstFrame) checkScale();
-        setPosition();
+        if (_canCheckScale && race.RaceStarted && !firstFrame) checkScale();
+        setPosition(race);
         if (_body is not null) _body.AngularVelocity *= _DSpeed;
     }
 
     // --- follow view --------------------------------------------------------------------------------
 
-    private void setPosition()
+    private void setPosition(RaceUiSource race)
     {
-        if (Race.SelectedPlayerMoto is not { } bike) return;
+        if (race.SelectedPlayerMoto is not { } bike) return;
         Transform pivot = Transform;
         pivot.Position = bike.Transform.Position;
         if (!firstFrame) return;

@@ -38,9 +38,18 @@ internal class RaceUiSource
     private static readonly PackageBehaviour[] NoMotos = [];
     private static readonly List<PackageBehaviour> NoOrder = new();
 
-    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
-    private static BikesManager? Bikes => BikesManager.INSTANCE;
-    private static PlayerManager? Players => PlayerManager.INSTANCE;
+    private RaceController Settings => Game?._raceController ?? DefaultSettings;
+
+    // The field's, the player's and the game's managers, kept once found: a look-up goes through the world's slots and the
+    // screen asks for them many times a frame. Each is one per world, so a live one kept is the one a look-up
+    // would find; a destroyed one is looked up again.
+    private BikesManager? _bikes;
+    private PlayerManager? _players;
+    private GameGmanager? _game;
+    // Asked for only when one is alive: this never makes the game manager.
+    private GameGmanager? Game => _game is { IsAlive: true } g ? g : _game = GameGmanager.isInstantiated ? GameGmanager.instance : null;
+    private BikesManager? Bikes => _bikes is { IsAlive: true } b ? b : _bikes = BikesManager.INSTANCE;
+    private PlayerManager? Players => _players is { IsAlive: true } p ? p : _players = PlayerManager.INSTANCE;
 
     // --- race clock and settings --------------------------------------------------------------
 

@@ -130,10 +130,15 @@ public partial class UIManager
         /// </summary>
         public void updateCrashRiskViews(int riderNumber)
         {
+            if (PlayerMoto(riderNumber) is { } bike) UpdateCrashRiskViews(riderNumber, bike, Race, Instance);
+            else CrashRiskRefreshes[IsRider1(riderNumber) ? 1 : 2]++;
+        }
+
+        /// <summary>The same for the rider's bike, with the race source the hub holds for the frame.</summary>
+        internal void UpdateCrashRiskViews(int riderNumber, PackageBehaviour bike, RaceUiSource race, UIManager hub)
+        {
             bool rider1 = IsRider1(riderNumber);
             CrashRiskRefreshes[rider1 ? 1 : 2]++;
-            if (PlayerMoto(riderNumber) is not { } bike) return;
-            RaceUiSource race = Race;
             float current = race.CurrentCrashRisk(bike);
             float preview = current;
             if (rider1 ? Rider1ReadyToSend : Rider2ReadyToSend)
@@ -142,7 +147,7 @@ public partial class UIManager
                 preview = race.CalculateCrashRisk(bike,
                     rider1 ? Rider1SelectedAttitudeCrashRisk : Rider2SelectedAttitudeCrashRisk,
                     rider1 ? Rider1SelectedSpeedCrashRisk : Rider2SelectedSpeedCrashRisk,
-                    PreviewWeatherCrashRisk(bike, attitude), attitude);
+                    PreviewWeatherCrashRisk(bike, attitude, race, hub._weatherUIController), attitude);
             }
 
             int shownPreview = ShownCrashRisk(preview, crashRiskUIModifier);
@@ -183,9 +188,9 @@ public partial class UIManager
         /// The weather factor of a pre-selected attitude: the bike's own on rain tyres; on slicks the wet-track
         /// factor of that attitude at the present water level.
         /// </summary>
-        private static float PreviewWeatherCrashRisk(PackageBehaviour bike, RiderController.attitudes attitude)
+        private static float PreviewWeatherCrashRisk(PackageBehaviour bike, RiderController.attitudes attitude, RaceUiSource race,
+            WeatherUIController weather)
         {
-            RaceUiSource race = Race;
             if (race.TireType(bike) == wheelsController.TireTypes.Rain) return race.WeatherCrashRisk(bike);
             RaceController tuning = race.Tuning;
             float m;
@@ -198,16 +203,8 @@ public partial class UIManager
                 case RiderController.attitudes.Letpass: m = tuning.SlickTireLetPassCrashRiskModificatorDuringWetWeather; break;
                 default: return race.WeatherCrashRisk(bike);
             }
-            return 1f + m * WaterLevel / 100f;
-        }
-
-        private static float WaterLevel
-        {
-            get
-            {
-                WeatherUIController weather = Instance._weatherUIController;
-                return weather._waterFiller.Exists() ? weather.GetWaterFillAmountValue() : 0f;
-            }
+            float water = weather._waterFiller.Exists() ? weather.GetWaterFillAmountValue() : 0f;
+            return 1f + m * water / 100f;
         }
 
         private static BikesManager.setterClass_CrashRisk Risks => Race.CrashRiskSettings;

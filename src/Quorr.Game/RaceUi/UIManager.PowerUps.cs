@@ -116,7 +116,7 @@ public partial class UIManager
         try
         {
             Begin(t);
-            if (!Tick(t)) End(t);
+            if (!Tick(t, RaceStep)) End(t);
         }
         catch
         {
@@ -137,6 +137,9 @@ public partial class UIManager
     private void StepPowerUps()
     {
         int count = _powerUpTimers.Count; // timers started during this pass wait for the next frame
+        if (count == 0) return;
+        // One step of race time for the whole pass: an ending phase changes no race speed.
+        float step = RaceStep;
         try
         {
             for (int i = 0; i < count; i++)
@@ -145,7 +148,7 @@ public partial class UIManager
                 if (t.Done) continue;
                 try
                 {
-                    if (!Tick(t)) End(t);
+                    if (!Tick(t, step)) End(t);
                 }
                 catch
                 {
@@ -213,7 +216,7 @@ public partial class UIManager
     }
 
     // One step of a phase's count: fills the gauge and counts race time; false once the time is up.
-    private bool Tick(PowerUpTimer t)
+    private bool Tick(PowerUpTimer t, float step)
     {
         bool running = t.Phase switch
         {
@@ -224,7 +227,7 @@ public partial class UIManager
             _ => Gauge(t, t.Tuning.TireConservationCooldown, boost: false, emptying: false),
         };
         if (!running) return false;
-        t.Timer += RaceStep;
+        t.Timer += step;
         return true;
     }
 

@@ -47,12 +47,16 @@ public partial class UIManager
     {
         RaceUiSource race = Race;
         if (race.Paused) return;
-        if (race.PlayerMoto1 is { } moto1 && !race.InCrash(moto1) && !race.EngineDead(moto1))
-            _attitudeBtns.updateCrashRiskViews(1);
-        if (_secondRiderPresent && race.PlayerMoto2 is { } moto2 && !race.InCrash(moto2) && !race.EngineDead(moto2))
-            _attitudeBtns.updateCrashRiskViews(2);
+        // The player bikes are looked up once a frame: the read-outs and the cards all work on them.
+        PackageBehaviour? moto1 = race.PlayerMoto1;
+        PackageBehaviour? moto2 = _secondRiderPresent ? race.PlayerMoto2 : null;
+        if (moto1 is not null && !race.InCrash(moto1) && !race.EngineDead(moto1))
+            _attitudeBtns.UpdateCrashRiskViews(1, moto1, race, this);
+        if (moto2 is not null && !race.InCrash(moto2) && !race.EngineDead(moto2))
+            _attitudeBtns.UpdateCrashRiskViews(2, moto2, race, this);
         _standingsController.Update();
-        RefreshRiderCards();
+        RefreshRiderCard(1, moto1, race);
+        if (_secondRiderPresent) RefreshRiderCard(2, moto2, race);
     }
 
     private void WirePowerUps(int riderNumber)
@@ -121,6 +125,9 @@ public partial class UIManager
     }
 
     private void UpdateCurrentSpeedView(updateDelays delays, PackageBehaviour bike, int riderNumber)
+        => UpdateCurrentSpeedView(delays, bike, riderNumber, Race);
+
+    private void UpdateCurrentSpeedView(updateDelays delays, PackageBehaviour bike, int riderNumber, RaceUiSource race)
     {
         bool rider1 = IsRider1(riderNumber);
         float countdown = rider1 ? delays._updateCurrentRider1SpeedViewDelay : delays._updateCurrentRider2SpeedViewDelay;
@@ -129,11 +136,11 @@ public partial class UIManager
             SetCountdown(delays, rider1, countdown - Time.DeltaTime);
             return;
         }
-        if (!(rider1 ? Race.Rider1BodyDisplayed : Race.Rider2BodyDisplayed)) return;
+        if (!(rider1 ? race.Rider1BodyDisplayed : race.Rider2BodyDisplayed)) return;
         SetCountdown(delays, rider1, delays.currentSpeedUpdateDelay);
         // Written as characters: the card refreshes its speed all race long.
         Span<char> text = stackalloc char[16];
-        Race.SpeedInKMH(bike).TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        race.SpeedInKMH(bike).TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
         " km/h".CopyTo(text[n..]);
         CurrentSpeedLabel(riderNumber).SetText(text[..(n + 5)]);
     }

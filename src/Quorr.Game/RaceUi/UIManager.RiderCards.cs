@@ -1,3 +1,5 @@
+using Tessaril.Quorr.Behaviours.Managers.UIControllers;
+
 namespace Tessaril.Quorr.Behaviours.Managers;
 
 // The rider cards' live labels: the speed through its throttle, "-" once the bike is out, and the last lap's time
@@ -7,25 +9,19 @@ public partial class UIManager
     [NonSerialized] private readonly int[] _cardLaps = new int[2];
     [NonSerialized] private readonly bool[] _cardOut = new bool[2];
 
-    private void RefreshRiderCards()
-    {
-        RefreshRiderCard(1, Race.PlayerMoto1);
-        if (_secondRiderPresent) RefreshRiderCard(2, Race.PlayerMoto2);
-    }
-
-    private void RefreshRiderCard(int riderNumber, PackageBehaviour? bike)
+    private void RefreshRiderCard(int riderNumber, PackageBehaviour? bike, RaceUiSource race)
     {
         if (bike is null) return;
         int i = riderNumber - 1;
-        if (Race.InCrash(bike) || Race.EngineDead(bike))
+        if (race.InCrash(bike) || race.EngineDead(bike))
         {
             if (_cardOut[i]) return;
             _cardOut[i] = true;
             _updateDelays.updateCurrentSpeedToCrash(riderNumber);
             return;
         }
-        _updateDelays.updateCurrentSpeedView(bike, riderNumber);
-        int laps = Race.Laps(bike);
+        UpdateCurrentSpeedView(_updateDelays, bike, riderNumber, race);
+        int laps = race.Laps(bike);
         if (laps == _cardLaps[i]) return;
         _cardLaps[i] = laps;
         updatePastLapTimeView(riderNumber);

@@ -144,4 +144,23 @@ public sealed class RaceUiFaultTests : IDisposable
         f.Step();
         Assert.Equal("-", f.Hub._rider1CurrentSpeed.Text);
     }
+
+    [Fact]
+    public void The_screen_reads_the_field_manager_of_the_race_under_way_not_a_destroyed_one()
+    {
+        // The screen keeps the field manager it found; the next race of the world has its own.
+        RaceUiSource source = RaceUiLinks.Source;
+        var first = new SceneObject("Field 1");
+        first.AddComponent<BikesManager>();
+        source.Mindblast = true;
+        Assert.True(BikesManager.Mindblast);
+
+        SceneObject.Destroy(first);
+        World.Current.Step();
+        Assert.False(source.Mindblast); // no manager: the screen's own switch, never set
+        new SceneObject("Field 2").AddComponent<BikesManager>();
+        Assert.False(source.Mindblast);
+        source.Mindblast = true;
+        Assert.True(BikesManager.Mindblast);
+    }
 }

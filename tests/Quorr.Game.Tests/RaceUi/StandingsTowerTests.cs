@@ -74,6 +74,19 @@ public sealed class StandingsTowerTests : IDisposable
     }
 
     [Fact]
+    public void A_row_moved_off_its_slot_goes_back_at_the_next_frame_though_the_order_stands()
+    {
+        // The tower skips frames where nothing changed; a row standing elsewhere is a change.
+        using var f = Field(3);
+        f.Step();
+        Row(f, 1).UpdateModulePosition(3);
+        Assert.Equal(3, Row(f, 1).position);
+
+        f.Step();
+        Assert.Equal(2, Row(f, 1).position);
+    }
+
+    [Fact]
     public void A_paused_race_leaves_the_tower_as_it_is()
     {
         using var f = Field(3);

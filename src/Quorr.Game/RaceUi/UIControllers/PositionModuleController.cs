@@ -106,7 +106,8 @@ public class PositionModuleController
     /// <summary>The per-frame step with what the tower read of the race for all its rows.</summary>
     internal void Update(RaceUiSource race, float dt, bool gapsShown)
     {
-        moveModule(dt);
+        // Most rows stand still: the glide is called only for a row with a move waiting.
+        if (_targetLocalPositions.Count != 0) moveModule(dt);
         if (race.RiderFinished(_moto))
         {
             if (!_finalGapSet) setFinalGap();

@@ -93,7 +93,7 @@ public class StandingsController
         float dt = Time.DeltaTime;
         bool gaps = race.CheckForGap && race.StandingsDisplayed;
         foreach (PositionModuleController row in _riderPositionModules) row.Update(race, dt, gaps);
-        setRidersPosition();
+        SetRidersPosition(race);
     }
 
     /// <summary>One row per bike: the laid-out row for the first bike, a clone for every other, and the number column.</summary>
@@ -141,12 +141,14 @@ public class StandingsController
     /// Places each row at its bike's place in the race order. The first retired bike met sinks to the last
     /// running slot and leaves the order; the walk stops there, so one bike retires from the tower per frame.
     /// </summary>
-    public void setRidersPosition()
+    public void setRidersPosition() => SetRidersPosition(RaceUiLinks.Source);
+
+    private void SetRidersPosition(RaceUiSource race)
     {
-        RaceUiSource race = RaceUiLinks.Source;
+        IReadOnlyList<PackageBehaviour> order = race.MotosWithoutCrashedRiders;
+        if (Settled(order, race)) return;
         // The walk runs on a copy: a gap it refreshes may make the field manager sort its order in place.
         _orderCopy.Clear();
-        IReadOnlyList<PackageBehaviour> order = race.MotosWithoutCrashedRiders;
         for (int i = 0; i < order.Count; i++) _orderCopy.Add(order[i]);
         int count = _orderCopy.Count;
         for (int i = 0; i < count; i++)
@@ -168,6 +170,21 @@ public class StandingsController
     [NonSerialized] private PositionModuleController[]? _slotRowsOf;
     [NonSerialized] private PackageBehaviour?[] _slotMotos = [];
     [NonSerialized] private PositionModuleController?[] _slotRows = [];
+
+    // Whether the walk would change nothing: every slot holds the bike it held at the last walk, whose row stands
+    // there already, and no bike is out. Most frames are so; they need no copy of the order.
+    private bool Settled(IReadOnlyList<PackageBehaviour> order, RaceUiSource race)
+    {
+        int count = order.Count;
+        if (!ReferenceEquals(_slotRowsOf, _riderPositionModules) || count > _slotMotos.Length) return false;
+        for (int i = 0; i < count; i++)
+        {
+            PackageBehaviour moto = order[i];
+            if (!ReferenceEquals(_slotMotos[i], moto) || race.InCrash(moto) || race.EngineDead(moto)) return false;
+            if (_slotRows[i] is { } row && row.position != i + 1) return false;
+        }
+        return true;
+    }
 
     private PositionModuleController? RowAtSlot(int slot, PackageBehaviour moto)
     {
