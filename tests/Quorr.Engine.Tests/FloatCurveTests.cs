@@ -2,6 +2,8 @@ using Quorr.Engine;
 
 namespace Quorr.Engine.Tests;
 
+// Counts this thread's allocations: another thread's collection could hand it a fresh allocation context.
+[Collection(ProcessWideCollection.Name)]
 public class FloatCurveTests
 {
     [Theory]

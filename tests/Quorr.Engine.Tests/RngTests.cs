@@ -2,6 +2,8 @@ using Quorr.Engine;
 
 namespace Quorr.Engine.Tests;
 
+// Counts this thread's allocations: another thread's collection could hand it a fresh allocation context.
+[Collection(ProcessWideCollection.Name)]
 public class RngTests
 {
     [Theory]
@@ -162,7 +164,7 @@ public class RngTests
     public void DrawsAllocateNothing()
     {
         var gen = new ClockSeededGenerator(1);
-        long sum = Rng.Range(0, 10) + gen.Next(10);
+        long sum = Rng.Range(0, 10) + (long)Rng.Range(0f, 1f) + gen.Next(10) + gen.Next(5, 9);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10_000; i++)
             sum += Rng.Range(0, 100) + (long)Rng.Range(0f, 1f) + gen.Next() % 2 + gen.Next(5, 9);

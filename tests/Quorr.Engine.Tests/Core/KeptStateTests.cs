@@ -6,6 +6,8 @@ namespace Quorr.Engine.Tests.Core;
 /// World poses and active-in-hierarchy are kept between reads: every change above or at an object must show at
 /// once, with the values a fresh computation gives.
 /// </summary>
+// Counts this thread's allocations: another thread's collection could hand it a fresh allocation context.
+[Collection(ProcessWideCollection.Name)]
 public class KeptStateTests
 {
     public KeptStateTests() => World.Reset();

@@ -8,6 +8,8 @@ public class TestMarker : Component
     public int Number;
 }
 
+// Counts this thread's allocations: another thread's collection could hand it a fresh allocation context.
+[Collection(ProcessWideCollection.Name)]
 public class SplineTests
 {
     private static readonly Vector3 Origin = new(100f, 0f, 50f);

@@ -6,6 +6,8 @@ using Tessaril.Quorr.Controllers;
 namespace Quorr.Game.Tests.Race;
 
 /// <summary>Crash risk and its draws, the corner test points, retirement order, chain crashes and the black flag.</summary>
+// Counts this thread's allocations: another thread's collection could hand it a fresh allocation context.
+[Collection(ProcessWideCollection.Name)]
 public class CrashTests
 {
     public CrashTests() => RaceEventsFixture.NewWorld(21);

@@ -10,6 +10,8 @@ using Att = Tessaril.Quorr.Controllers.RiderController.attitudes;
 namespace Quorr.Game.Tests.Race;
 
 /// <summary>Two or three bikes placed by hand on the square track, reacting to each other.</summary>
+// Counts this thread's allocations: another thread's collection could hand it a fresh allocation context.
+[Collection(ProcessWideCollection.Name)]
 public class DuelAndAttitudeTests
 {
     public DuelAndAttitudeTests()
