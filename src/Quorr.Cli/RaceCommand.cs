@@ -1,5 +1,7 @@
 using Tessaril.Quorr.Behaviours.Managers;
+using System.Buffers;
 using System.CommandLine;
+using System.Text;
 using System.Text.Json;
 using Quorr.Content.Session;
 using Spectre.Console;
@@ -113,7 +115,7 @@ internal static class RaceCommand
 
         if (json)
         {
-            stdout.WriteLine(JsonSerializer.Serialize(ToJson(result), JsonOptions));
+            stdout.WriteLine(ToJson(result));
             return 0;
         }
         PrintClassification(console, result);
@@ -187,28 +189,39 @@ internal static class RaceCommand
 
     private static string Mark(string rider, bool player) => player ? rider + " *" : rider;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
-
-    private static object ToJson(RaceClassification r) => new
+    // Written by hand: the serializer's first use (its metadata for anonymous types, made by reflection) cost about
+    // 50 ms of a 2 s run. The layout is the serializer's own: indented, default escaping.
+    internal static string ToJson(RaceClassification r)
     {
-        round = r.Round,
-        seed = r.Seed,
-        eventName = r.EventName,
-        track = r.TrackName,
-        laps = r.TotalLaps,
-        blackFlag = r.BlackFlag,
-        classification = r.Rows.Select(x => new
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            position = x.Position,
-            rider = x.Rider,
-            team = x.Team,
-            make = x.Make,
-            raceTime = x.RaceTime,
-            gap = x.GapToWinner,
-            laps = x.Laps,
-            bestLap = x.BestLap,
-            status = x.Status.ToString(),
-            player = x.IsPlayerRider,
-        }),
-    };
+            w.WriteStartObject();
+            w.WriteNumber("round", r.Round);
+            w.WriteNumber("seed", r.Seed);
+            w.WriteString("eventName", r.EventName);
+            w.WriteString("track", r.TrackName);
+            w.WriteNumber("laps", r.TotalLaps);
+            w.WriteBoolean("blackFlag", r.BlackFlag);
+            w.WriteStartArray("classification");
+            foreach (var x in r.Rows)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("position", x.Position);
+                w.WriteString("rider", x.Rider);
+                w.WriteString("team", x.Team);
+                w.WriteString("make", x.Make);
+                w.WriteNumber("raceTime", x.RaceTime);
+                w.WriteNumber("gap", x.GapToWinner);
+                w.WriteNumber("laps", x.Laps);
+                w.WriteNumber("bestLap", x.BestLap);
+                w.WriteString("status", x.Status.ToString());
+                w.WriteBoolean("player", x.IsPlayerRider);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Quorr.Content.Tuning;
 using Quorr.Engine;
 
 namespace Quorr.Content.Championship;
@@ -27,7 +26,7 @@ public static class ChampionshipContent
         ChampionshipDefinition? def;
         try
         {
-            def = JsonSerializer.Deserialize(json, ChampionshipJson.Default.ChampionshipDefinition);
+            def = ChampionshipReader.Read(json);
         }
         catch (JsonException e)
         {

@@ -114,12 +114,155 @@ public sealed class RaceTuning
     /// <summary>Reads and checks a tuning text.</summary>
     public static RaceTuning Parse(string json)
     {
-        var tuning = TuningFile.Deserialize(json, TuningJson.Default.RaceTuning, "race tuning", Error);
+        var tuning = TuningFile.Deserialize(json, Read, "race tuning", Error);
         tuning.Check();
         return tuning;
     }
 
     private static Exception Error(string message, Exception? inner) => new RaceTuningException(message, inner);
+
+    // The file as its reader takes it: every value named, no unknown one.
+    private static RaceTuning Read(JsonFields o)
+    {
+        o.AllowOnly("race", "bikes", "attitudes", "speedModes", "acceleration", "tires", "crashRisk", "distanceAlert");
+        return new RaceTuning
+        {
+            race = o.Need("race").AsObject(r =>
+            {
+                r.AllowOnly("sectionTimeWanted", "minPackagesSortingAuthorizedPercent", "maxPackagesSortingAuthorizedPercent");
+                return new RaceSection
+                {
+                    sectionTimeWanted = r.Need("sectionTimeWanted").AsInt(),
+                    minPackagesSortingAuthorizedPercent = r.Need("minPackagesSortingAuthorizedPercent").AsInt(),
+                    maxPackagesSortingAuthorizedPercent = r.Need("maxPackagesSortingAuthorizedPercent").AsInt(),
+                };
+            })!,
+            bikes = o.Need("bikes").AsObject(b =>
+            {
+                b.AllowOnly("bikeHeight", "bikeWidth", "bikeLength", "distanceMultiplicatorForDisablingDuel", "minRandom", "maxRandom",
+                    "curveSpeedFactorModificator", "segmentStatVariationValue", "breakFactor", "endRaceTargetSpeed",
+                    "startRaceMeshDistance", "engineFailureFriction", "engineFailureLocalFValue", "engineStopLocalFValue");
+                return new BikesSection
+                {
+                    bikeHeight = b.Need("bikeHeight").AsFloat(),
+                    bikeWidth = b.Need("bikeWidth").AsFloat(),
+                    bikeLength = b.Need("bikeLength").AsFloat(),
+                    distanceMultiplicatorForDisablingDuel = b.Need("distanceMultiplicatorForDisablingDuel").AsFloat(),
+                    minRandom = b.Need("minRandom").AsInt(),
+                    maxRandom = b.Need("maxRandom").AsInt(),
+                    curveSpeedFactorModificator = b.Need("curveSpeedFactorModificator").AsFloat(),
+                    segmentStatVariationValue = b.Need("segmentStatVariationValue").AsFloat(),
+                    breakFactor = b.Need("breakFactor").AsFloat(),
+                    endRaceTargetSpeed = b.Need("endRaceTargetSpeed").AsFloat(),
+                    startRaceMeshDistance = b.Need("startRaceMeshDistance").AsFloat(),
+                    engineFailureFriction = b.Need("engineFailureFriction").AsFloat(),
+                    engineFailureLocalFValue = b.Need("engineFailureLocalFValue").AsFloat(),
+                    engineStopLocalFValue = b.Need("engineStopLocalFValue").AsFloat(),
+                };
+            })!,
+            attitudes = o.Need("attitudes").AsObject(a =>
+            {
+                a.AllowOnly("takeoverFactorModificator", "followFactorModificator", "defendFactorModificator", "letPassFactorModificator");
+                return new AttitudesSection
+                {
+                    takeoverFactorModificator = a.Need("takeoverFactorModificator").AsFloat(),
+                    followFactorModificator = a.Need("followFactorModificator").AsFloat(),
+                    defendFactorModificator = a.Need("defendFactorModificator").AsFloat(),
+                    letPassFactorModificator = a.Need("letPassFactorModificator").AsFloat(),
+                };
+            })!,
+            speedModes = o.Need("speedModes").AsObject(m =>
+            {
+                m.AllowOnly("fast", "faster", "fastest");
+                return new SpeedModesSection
+                {
+                    fast = m.Need("fast").AsObject(ReadSpeedMode)!,
+                    faster = m.Need("faster").AsObject(ReadSpeedMode)!,
+                    fastest = m.Need("fastest").AsObject(ReadSpeedMode)!,
+                };
+            })!,
+            acceleration = o.Need("acceleration").AsObject(a =>
+            {
+                a.AllowOnly("accelerationValue", "decelerationValue", "minSpeedKmh", "maxSpeedKmh", "accelerationCurve", "decelerationCurve");
+                return new AccelerationSection
+                {
+                    accelerationValue = a.Need("accelerationValue").AsFloat(),
+                    decelerationValue = a.Need("decelerationValue").AsFloat(),
+                    minSpeedKmh = a.Need("minSpeedKmh").AsFloat(),
+                    maxSpeedKmh = a.Need("maxSpeedKmh").AsFloat(),
+                    accelerationCurve = ReadKeys(a.Need("accelerationCurve")),
+                    decelerationCurve = ReadKeys(a.Need("decelerationCurve")),
+                };
+            })!,
+            tires = o.Need("tires").AsObject(t =>
+            {
+                t.AllowOnly("soft", "medium", "hard", "rain");
+                return new TiresSection
+                {
+                    soft = t.Need("soft").AsObject(ReadTire)!,
+                    medium = t.Need("medium").AsObject(ReadTire)!,
+                    hard = t.Need("hard").AsObject(ReadTire)!,
+                    rain = t.Need("rain").AsObject(ReadTire)!,
+                };
+            })!,
+            crashRisk = o.Need("crashRisk").AsObject(ReadCrashRisk)!,
+            distanceAlert = o.Need("distanceAlert").AsObject(d =>
+            {
+                d.AllowOnly("blackAlertModificator", "redAlertModificator", "yellowAlertModificator", "greenAlertModificator");
+                return new AlertSection
+                {
+                    blackAlertModificator = d.Need("blackAlertModificator").AsFloat(),
+                    redAlertModificator = d.Need("redAlertModificator").AsFloat(),
+                    yellowAlertModificator = d.Need("yellowAlertModificator").AsFloat(),
+                    greenAlertModificator = d.Need("greenAlertModificator").AsFloat(),
+                };
+            })!,
+        };
+    }
+
+    private static SpeedMode ReadSpeedMode(JsonFields m)
+    {
+        m.AllowOnly("percent", "wheelLifetimeLoss");
+        return new SpeedMode { percent = m.Need("percent").AsInt(), wheelLifetimeLoss = m.Need("wheelLifetimeLoss").AsFloat() };
+    }
+
+    private static Tire ReadTire(JsonFields t)
+    {
+        t.AllowOnly("maxDistance", "maxStat", "minStat", "curve");
+        return new Tire
+        {
+            maxDistance = t.Need("maxDistance").AsFloat(),
+            maxStat = t.Need("maxStat").AsFloat(),
+            minStat = t.Need("minStat").AsFloat(),
+            curve = ReadKeys(t.Need("curve")),
+        };
+    }
+
+    private static float[][] ReadKeys(JsonFields keys) => keys.AsArray(k => k.AsArray(v => v.AsFloat())!)!;
+
+    // The field manager's own record: a value left out keeps the record's default.
+    private static BikesManager.setterClass_CrashRisk ReadCrashRisk(JsonFields c)
+    {
+        c.AllowOnly("FastCrashRisk", "FasterCrashRisk", "FastestCrashRisk", "neutralAttitudeCrashRisk", "takeoverCrashRisk",
+            "followCrashRisk", "defendCrashRisk", "letPassCrashRisk", "crashDistanceToIgnoreAttitude",
+            "difSpeedCrashRiskMultiplicator", "randomCrashRiskModificator", "crashFriction", "crashTestDelay", "maxTireCrashRisk");
+        var r = new BikesManager.setterClass_CrashRisk();
+        c.Set("FastCrashRisk", ref r.FastCrashRisk);
+        c.Set("FasterCrashRisk", ref r.FasterCrashRisk);
+        c.Set("FastestCrashRisk", ref r.FastestCrashRisk);
+        c.Set("neutralAttitudeCrashRisk", ref r.neutralAttitudeCrashRisk);
+        c.Set("takeoverCrashRisk", ref r.takeoverCrashRisk);
+        c.Set("followCrashRisk", ref r.followCrashRisk);
+        c.Set("defendCrashRisk", ref r.defendCrashRisk);
+        c.Set("letPassCrashRisk", ref r.letPassCrashRisk);
+        c.Set("crashDistanceToIgnoreAttitude", ref r.crashDistanceToIgnoreAttitude);
+        c.Set("difSpeedCrashRiskMultiplicator", ref r.difSpeedCrashRiskMultiplicator);
+        c.Set("randomCrashRiskModificator", ref r.randomCrashRiskModificator);
+        c.Set("crashFriction", ref r.crashFriction);
+        c.Set("crashTestDelay", ref r.crashTestDelay);
+        c.Set("maxTireCrashRisk", ref r.maxTireCrashRisk);
+        return r;
+    }
 
     private void Check()
     {

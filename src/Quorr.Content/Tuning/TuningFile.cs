@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Quorr.Content.Tuning;
 
@@ -18,13 +17,13 @@ internal static class TuningFile
         return reader.ReadToEnd();
     }
 
-    /// <param name="type">The reader made for the tuning's type (<see cref="TuningJson"/>).</param>
-    public static T Deserialize<T>(string json, JsonTypeInfo<T> type, string what, Func<string, Exception?, Exception> error) where T : class
+    /// <param name="read">The tuning's reader of the parsed text.</param>
+    public static T Deserialize<T>(string json, Func<JsonFields, T> read, string what, Func<string, Exception?, Exception> error) where T : class
     {
         T? tuning;
         try
         {
-            tuning = JsonSerializer.Deserialize(json, type);
+            tuning = JsonFields.Read(json, read);
         }
         catch (JsonException e)
         {

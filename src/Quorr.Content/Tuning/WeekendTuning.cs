@@ -71,12 +71,72 @@ public sealed class WeekendTuning
     /// <summary>Reads and checks a tuning text.</summary>
     public static WeekendTuning Parse(string json)
     {
-        var tuning = TuningFile.Deserialize(json, TuningJson.Default.WeekendTuning, "weekend tuning", Error);
+        var tuning = TuningFile.Deserialize(json, Read, "weekend tuning", Error);
         tuning.Check();
         return tuning;
     }
 
     private static Exception Error(string message, Exception? inner) => new WeekendTuningException(message, inner);
+
+    // The file as its reader takes it: every value named, no unknown one.
+    private static WeekendTuning Read(JsonFields o)
+    {
+        o.AllowOnly("aiForm", "simulatedRace", "startTires", "repairs", "raceScoreBonusPerMechanicsLevel");
+        return new WeekendTuning
+        {
+            aiForm = o.Need("aiForm").AsObject(f =>
+            {
+                f.AllowOnly("maxFlatMalusForAI", "maxFlatBonusForAI", "qualifyingAIBonusPercentage");
+                return new AiFormSection
+                {
+                    maxFlatMalusForAI = f.Need("maxFlatMalusForAI").AsFloat(),
+                    maxFlatBonusForAI = f.Need("maxFlatBonusForAI").AsFloat(),
+                    qualifyingAIBonusPercentage = f.Need("qualifyingAIBonusPercentage").AsFloat(),
+                };
+            })!,
+            simulatedRace = o.Need("simulatedRace").AsObject(s =>
+            {
+                s.AllowOnly("gridMalus", "slickTireMalus", "rainTireMalus", "abrasivityMalus");
+                return new SimulatedRaceSection
+                {
+                    gridMalus = s.Need("gridMalus").AsFloat(),
+                    slickTireMalus = s.Need("slickTireMalus").AsFloat(),
+                    rainTireMalus = s.Need("rainTireMalus").AsFloat(),
+                    abrasivityMalus = s.Need("abrasivityMalus").AsFloat(),
+                };
+            })!,
+            startTires = o.Need("startTires").AsObject(t =>
+            {
+                t.AllowOnly("minNumberOfDissidentRiders", "maxNumberOfDissidentRiders");
+                return new StartTiresSection
+                {
+                    minNumberOfDissidentRiders = t.Need("minNumberOfDissidentRiders").AsInt(),
+                    maxNumberOfDissidentRiders = t.Need("maxNumberOfDissidentRiders").AsInt(),
+                };
+            })!,
+            repairs = o.Need("repairs").AsObject(r =>
+            {
+                r.AllowOnly("minRepairCost", "maxRepairCost", "minSpeedCostKmh", "maxSpeedCostKmh");
+                return new RepairsSection
+                {
+                    minRepairCost = r.Need("minRepairCost").AsInt(),
+                    maxRepairCost = r.Need("maxRepairCost").AsInt(),
+                    minSpeedCostKmh = r.Need("minSpeedCostKmh").AsFloat(),
+                    maxSpeedCostKmh = r.Need("maxSpeedCostKmh").AsFloat(),
+                };
+            })!,
+            raceScoreBonusPerMechanicsLevel = o.Need("raceScoreBonusPerMechanicsLevel").AsObject(m =>
+            {
+                m.AllowOnly("cornerEntry", "cornerExit", "topSpeed");
+                return new MechanicsBonusSection
+                {
+                    cornerEntry = m.Need("cornerEntry").AsInt(),
+                    cornerExit = m.Need("cornerExit").AsInt(),
+                    topSpeed = m.Need("topSpeed").AsInt(),
+                };
+            })!,
+        };
+    }
 
     private void Check()
     {

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quorr.Content.Championship;
 using Quorr.Engine;
@@ -74,7 +75,30 @@ public class ChampionshipContentTests
         { "Tier1 to Tier4", d => d["crewChiefs"]![0]!["tier"] = "Tier9" },
         { "is not one of Blue, Green, Orange, Pink, Red, Yellow", d => d["playerTeam"]!["colorName"] = "blue" },
         { "colour name '' is not one of", d => d["playerTeam"]!.AsObject().Remove("colorName") },
+        { "$.riders[2].age must be a whole number, not a string", d => d["riders"]![2]!["age"] = "old" },
+        { "$.teams[1].rider1 must be a whole number, not 2.5", d => d["teams"]![1]!["rider1"] = 2.5 },
+        { "$.teams must be an array", d => d["teams"] = 3 },
+        { "$.playerTeam must be an object", d => d["playerTeam"] = "none" },
+        { "$.crewChiefs[0].hiredInOtherTeam must be true or false, not null", d => d["crewChiefs"]![0]!["hiredInOtherTeam"] = null },
     };
+
+    [Fact]
+    public void The_reader_reads_the_file_as_the_serializer_does()
+    {
+        // The serializer by reflection, with the file's rules, is the yardstick; the records compare as JSON.
+        var options = new JsonSerializerOptions
+        {
+            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        };
+        string json = File.ReadAllText(ChampionshipJsonPath());
+        var expected = JsonSerializer.Deserialize<ChampionshipDefinition>(json, options);
+        var read = ChampionshipContent.Parse(json);
+        Assert.Equal(JsonSerializer.Serialize(expected, options), JsonSerializer.Serialize(read, options));
+        Assert.Equal(JsonSerializer.Serialize(expected, options), JsonSerializer.Serialize(ChampionshipContent.BuiltIn, options));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenData))]

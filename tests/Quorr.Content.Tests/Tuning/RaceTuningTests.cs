@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quorr.Content.Tuning;
 using Quorr.Engine;
@@ -55,6 +56,8 @@ public class RaceTuningTests
         { "random", "minRandom" },
         { "tire", "tires.hard.maxDistance" },
         { "curve", "acceleration.accelerationCurve" },
+        { "kind", "$.race.sectionTimeWanted must be a whole number, not a string" },
+        { "key", "$.tires.soft.curve[1][0] must be a number, not true" },
         { "speeds", "maxSpeedKmh" },
     };
 
@@ -72,10 +75,32 @@ public class RaceTuningTests
                 case "tire": n["tires"]!["hard"]!["maxDistance"] = 0; break;
                 case "curve": n["acceleration"]!["accelerationCurve"] = new JsonArray(new JsonArray(0, 1, 2)); break;
                 case "speeds": n["acceleration"]!["maxSpeedKmh"] = -1; break;
+                case "kind": n["race"]!["sectionTimeWanted"] = "ten"; break;
+                case "key": n["tires"]!["soft"]!["curve"]![1]![0] = true; break;
             }
         });
         var e = Assert.Throws<RaceTuningException>(() => RaceTuning.Parse(json));
         Assert.Contains(fragment, e.Message);
+    }
+
+    [Fact]
+    public void The_reader_reads_the_file_as_the_serializer_does()
+    {
+        // The serializer by reflection, with the file's rules, is the yardstick; the tunings compare as JSON. A
+        // crash-risk value left out keeps the field manager's default in both.
+        var options = new JsonSerializerOptions
+        {
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            IncludeFields = true,
+            UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        };
+        foreach (string json in new[] { BuiltIn(), Edited(n => n["crashRisk"]!.AsObject().Remove("crashFriction")) })
+        {
+            var expected = JsonSerializer.Deserialize<RaceTuning>(json, options);
+            Assert.Equal(JsonSerializer.Serialize(expected, options), JsonSerializer.Serialize(RaceTuning.Parse(json), options));
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
@@ -57,6 +58,7 @@ public class WeekendTuningTests
     [InlineData("cost", "minRepairCost")]
     [InlineData("speeds", "maxSpeedCostKmh")]
     [InlineData("bonus", "raceScoreBonusPerMechanicsLevel")]
+    [InlineData("kind", "$.repairs.minRepairCost must be a whole number, not 1.5")]
     public void A_missing_unknown_or_out_of_range_value_is_refused_by_name(string edit, string fragment)
     {
         string json = Edited(n =>
@@ -72,9 +74,25 @@ public class WeekendTuningTests
                 case "cost": n["repairs"]!["minRepairCost"] = 100000; break;
                 case "speeds": n["repairs"]!["maxSpeedCostKmh"] = 60; break;
                 case "bonus": n["raceScoreBonusPerMechanicsLevel"]!["cornerExit"] = -2; break;
+                case "kind": n["repairs"]!["minRepairCost"] = 1.5; break;
             }
         });
         var e = Assert.Throws<WeekendTuningException>(() => WeekendTuning.Parse(json));
         Assert.Contains(fragment, e.Message);
+    }
+
+    [Fact]
+    public void The_reader_reads_the_file_as_the_serializer_does()
+    {
+        var options = new JsonSerializerOptions
+        {
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        };
+        string json = Edited(_ => { });
+        var expected = JsonSerializer.Deserialize<WeekendTuning>(json, options);
+        Assert.Equal(JsonSerializer.Serialize(expected, options), JsonSerializer.Serialize(WeekendTuning.Parse(json), options));
     }
 }
