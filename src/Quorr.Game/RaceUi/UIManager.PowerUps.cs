@@ -2,6 +2,7 @@ using Quorr.Engine;
 using Quorr.Engine.Audio;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
+using Tessaril.Quorr.Behaviours.Managers.UIControllers;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
 
@@ -77,7 +78,9 @@ public partial class UIManager
     // Tyre conservation is ready unless it runs or recharges, or the boost is in use.
     private bool TireConservationIsReady(int rider) => !TireConservationIsActive(rider) && !GoGoGoInUse(rider);
 
-    private static float RaceStep => Race.Paused ? 0f : Race.RaceDeltaTime;
+    private static float RaceStep => StepOf(Race);
+
+    private static float StepOf(RaceUiSource race) => race.Paused ? 0f : race.RaceDeltaTime;
 
     // --- the power-ups' timers ------------------------------------------------------------------
     //

@@ -81,7 +81,10 @@ public class StandingsController
     }
 
     /// <summary>Per-frame step: the first call builds the tower, then rows glide and take their slots.</summary>
-    public void Update()
+    public void Update() => Update(RaceUiLinks.Source);
+
+    /// <summary>The same, with the race source the hub holds for the frame.</summary>
+    internal void Update(RaceUiSource race)
     {
         if (firstUpdate)
         {
@@ -89,7 +92,6 @@ public class StandingsController
             firstUpdate = false;
         }
         // What every row asks of the race is the same for the whole tower in a frame: read it once.
-        RaceUiSource race = RaceUiLinks.Source;
         float dt = Time.DeltaTime;
         bool gaps = race.CheckForGap && race.StandingsDisplayed;
         foreach (PositionModuleController row in _riderPositionModules) row.Update(race, dt, gaps);
