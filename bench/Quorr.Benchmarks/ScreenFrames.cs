@@ -8,6 +8,11 @@ namespace Quorr.Benchmarks;
 /// the fastest and the median block per frame and the bytes per frame. Steadier than a ratio on a noisy machine for
 /// comparing two builds of the screen: run each a few times in turn.
 /// </summary>
+/// <remarks>
+/// The blocks come from a later part of the race than `harness speed` times: the field is spread, leaders lap the
+/// back of it and the blue flag is told to the screen a few times a frame, where `harness speed` sees a closer field
+/// whose order changes more often. A change to one part of the frame can move the two figures differently.
+/// </remarks>
 public static class ScreenFrames
 {
     public static void Run(string[] args)

@@ -15,6 +15,14 @@ public partial class RaceManager
     /// <summary>The context object itself, one for the race's life; <see cref="RaceFrame.Current"/> brings it up to date.</summary>
     internal RaceFrame FrameContext => _frame ??= new RaceFrame(this);
 
+    // What the race screen reads of this race every frame, for a reader that keeps the manager (its source does).
+    internal float CurrentRaceSpeed => _raceSpeed;
+    internal bool GapsChecked => _checkForGap;
+    internal bool StandingsShown => _standingsDisplayed;
+    internal bool Rider1BodyShown => _rider1BodyDisplayed;
+    internal bool Rider2BodyShown => _rider2BodyDisplayed;
+    internal bool CameraStartFinished => _cameraStartingAnimationFinished;
+
     /// <summary>
     /// What the race's hot paths read in every frame, for every bike: the managers, the settings, the clock and the
     /// tutorial flag, looked up once a frame (and again whenever a component comes or goes) into plain fields, in

@@ -270,10 +270,12 @@ public partial class RaceManager
     /// <summary>Wets or dries the track by this frame's race step; the gauge keeps the level within 0..1.</summary>
     public void checkForWeather()
     {
-        if (!UIManager.HasInstance) return;
-        var gauge = UIManager.weatherUIController;
-        var s = RaceSettings;
-        float dt = raceDeltaTime();
+        // Every frame: the hub, the settings and the step come from the frame's context, not the world's slots.
+        var fr = Frame;
+        if (fr.Ui is not { } ui) return;
+        var gauge = ui._weatherUIController;
+        var s = fr.Settings;
+        float dt = fr.DeltaTime;
         switch (_currentWeatherState)
         {
             case WeatherState.Clear:

@@ -40,20 +40,22 @@ internal class RaceUiSource
 
     private RaceController Settings => Game?._raceController ?? DefaultSettings;
 
-    // The field's, the player's and the game's managers, kept once found: a look-up goes through the world's slots and the
+    // The race's, the field's, the player's and the game's managers, kept once found: a look-up goes through the world's slots and the
     // screen asks for them many times a frame. Each is one per world, so a live one kept is the one a look-up
     // would find; a destroyed one is looked up again.
     private BikesManager? _bikes;
     private PlayerManager? _players;
     private GameGmanager? _game;
+    private RaceManager? _race;
     // Asked for only when one is alive: this never makes the game manager.
     private GameGmanager? Game => _game is { IsAlive: true } g ? g : _game = GameGmanager.isInstantiated ? GameGmanager.instance : null;
     private BikesManager? Bikes => _bikes is { IsAlive: true } b ? b : _bikes = BikesManager.INSTANCE;
     private PlayerManager? Players => _players is { IsAlive: true } p ? p : _players = PlayerManager.INSTANCE;
+    private RaceManager? Manager => _race is { IsAlive: true } r ? r : _race = RaceManager.Live;
 
     // --- race clock and settings --------------------------------------------------------------
 
-    public virtual float RaceSpeed => RaceManager.Exists ? RaceManager.RaceSpeed : 1f;
+    public virtual float RaceSpeed => Manager is { } r ? r.CurrentRaceSpeed : 1f;
     public virtual void SetRaceSpeed(float factor)
     {
         if (RaceManager.Exists) RaceManager.setRaceSpeed(factor);
@@ -61,10 +63,10 @@ internal class RaceUiSource
     public bool Paused => RaceSpeed == 0f;
     public virtual int RaceLapCount => RaceManager.Exists ? RaceManager.CurrentTrackNumberOfLaps : 0;
     public virtual int SectionTimeWanted => RaceManager.Exists ? RaceManager.SectionTimeWanted : 0;
-    public virtual bool Rider1BodyDisplayed => RaceManager.Exists && RaceManager.Rider1BodyDisplayed;
-    public virtual bool Rider2BodyDisplayed => RaceManager.Exists && RaceManager.Rider2BodyDisplayed;
-    public virtual bool CheckForGap => RaceManager.Exists && RaceManager.CheckForGap;
-    public virtual bool StandingsDisplayed => RaceManager.Exists && RaceManager.StandingsDisplayed;
+    public virtual bool Rider1BodyDisplayed => Manager is { } r && r.Rider1BodyShown;
+    public virtual bool Rider2BodyDisplayed => Manager is { } r && r.Rider2BodyShown;
+    public virtual bool CheckForGap => Manager is { } r && r.GapsChecked;
+    public virtual bool StandingsDisplayed => Manager is { } r && r.StandingsShown;
     public virtual float TimeBeforeRefreshingGaps => Settings.TimeBeforeRefreshingGaps;
     public virtual float RaceEventTutoDelay => Settings.timeBeforeInitiatingRaceEventTuto;
     public virtual bool DebugMode => GameGmanager.isInstantiated && GameGmanager.DebugMode;
@@ -137,7 +139,7 @@ internal class RaceUiSource
     public virtual RaceController Tuning => Settings;
 
     /// <summary>This frame's step of race time: the frame time at the race speed, 0 while paused.</summary>
-    public virtual float RaceDeltaTime => RaceManager.Exists ? RaceManager.raceDeltaTime() : Time.DeltaTime * RaceSpeed;
+    public virtual float RaceDeltaTime => Manager is { } r ? Time.DeltaTime * r.CurrentRaceSpeed : Time.DeltaTime * RaceSpeed;
 
     private static readonly BikesManager.setterClass_CrashRisk DefaultCrashRisk = new();
 
@@ -154,7 +156,7 @@ internal class RaceUiSource
     /// </summary>
     public virtual float CalculateCrashRisk(PackageBehaviour moto, float attitudeRisk, float speedRisk, float weatherRisk, RiderController.attitudes attitude)
     {
-        if (Bikes is not null && RaceManager.Exists) return moto.calculateCrashRisk(attitudeRisk, speedRisk, weatherRisk, attitude);
+        if (Bikes is not null && Manager is not null) return moto.calculateCrashRisk(attitudeRisk, speedRisk, weatherRisk, attitude);
         if (moto.GoGoGoActivated) return 0f;
         float wear = Math.Min(TireLifetime(moto), 1f);
         return attitudeRisk * speedRisk * weatherRisk * (1f + wear * CrashRiskSettings.maxTireCrashRisk / 100f);
@@ -203,8 +205,8 @@ internal class RaceUiSource
 
     // --- camera ---------------------------------------------------------------------------------
 
-    public virtual bool CameraStartingAnimationFinished => RaceManager.Exists && RaceManager.CameraStartingAnimationFinished;
-    public virtual bool RaceStarted => RaceManager.Exists && RaceManager.raceStarted;
+    public virtual bool CameraStartingAnimationFinished => Manager is { } r && r.CameraStartFinished;
+    public virtual bool RaceStarted => Manager is { } r && r.IsStarted;
     public virtual SceneObject? TopDownCameraGO => RaceManager.Exists ? RaceManager.TopDownCameraGO : null;
 
     // --- markers --------------------------------------------------------------------------------

@@ -1,8 +1,8 @@
-using System.Collections;
 using Quorr.Engine;
 using Quorr.Engine.Audio;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
+using Tessaril.Quorr.Behaviours.Managers.UIControllers;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
 
@@ -78,14 +78,19 @@ public partial class UIManager
     // Tyre conservation is ready unless it runs or recharges, or the boost is in use.
     private bool TireConservationIsReady(int rider) => !TireConservationIsActive(rider) && !GoGoGoInUse(rider);
 
-    private static float RaceStep => Race.Paused ? 0f : Race.RaceDeltaTime;
+    private static float RaceStep => StepOf(Race);
+
+    private static float StepOf(RaceUiSource race) => race.Paused ? 0f : race.RaceDeltaTime;
 
     // --- the power-ups' timers ------------------------------------------------------------------
     //
     // Each phase of a power-up is a timer that works as a routine waiting for the end of each frame would: its
     // first step runs at once when it starts, the next ones at the end of each frame, the timers in the order
-    // they were started, and a timer started by another's end waits for the next frame. One routine of the hub
-    // steps them all, and ended timers are used again: a power-up used all race long allocates nothing.
+    // they were started, and a timer started by another's end waits for the next frame. The hub's after-frame
+    // step steps them all (nothing after it in a frame reads or writes what they touch, so it is the end of the
+    // frame for them), and ended timers are used again: a power-up used all race long allocates nothing, and a
+    // race pays no routine for them. A deactivated hub, or a timer that throws, ends the stepping as it would
+    // have ended a routine: the timers left are dropped at the next start.
 
     private enum PowerUpPhase { ActivateGoGoGo, RechargeGoGoGo, CrashPossibleBack, ActivateTireConservation, RechargeTireConservation }
 
@@ -100,15 +105,15 @@ public partial class UIManager
 
     [NonSerialized] private readonly List<PowerUpTimer> _powerUpTimers = new();
     [NonSerialized] private readonly Stack<PowerUpTimer> _freePowerUpTimers = new();
-    [NonSerialized] private Routine? _powerUpPump;
+    [NonSerialized] private bool _steppingPowerUps;
 
     private void StartPowerUp(PowerUpPhase phase, int rider)
     {
-        if (_powerUpPump is not { IsDone: false })
+        if (!_steppingPowerUps)
         {
-            // A stopped pump (the hub was deactivated) took its timers with it, as their routines would have gone.
+            // Stepping that ended (the hub was deactivated, a timer threw) took its timers with it.
             _powerUpTimers.Clear();
-            _powerUpPump = StartRoutine(PowerUpPump());
+            _steppingPowerUps = true;
         }
         PowerUpTimer t = _freePowerUpTimers.Count > 0 ? _freePowerUpTimers.Pop() : new PowerUpTimer();
         (t.Phase, t.Rider, t.Timer, t.Done) = (phase, rider, 0f, false);
@@ -125,13 +130,25 @@ public partial class UIManager
         }
     }
 
-    private IEnumerator PowerUpPump()
+    protected override void OnAfterFrame()
     {
-        while (true)
+        if (!_steppingPowerUps) return;
+        try
         {
-            yield return WaitEndOfFrame.Instance;
             StepPowerUps();
         }
+        catch
+        {
+            _steppingPowerUps = false;
+            throw;
+        }
+    }
+
+    // Deactivation ends the stepping, as it stopped the hub's routines; a hub only switched off steps its timers
+    // again once switched on.
+    protected override void OnDisabled()
+    {
+        if (!SceneObject.ActiveInHierarchy) _steppingPowerUps = false;
     }
 
     private void StepPowerUps()

@@ -54,7 +54,7 @@ public partial class UIManager
             _attitudeBtns.UpdateCrashRiskViews(1, moto1, race, this);
         if (moto2 is not null && !race.InCrash(moto2) && !race.EngineDead(moto2))
             _attitudeBtns.UpdateCrashRiskViews(2, moto2, race, this);
-        _standingsController.Update();
+        _standingsController.Update(race);
         RefreshRiderCard(1, moto1, race);
         if (_secondRiderPresent) RefreshRiderCard(2, moto2, race);
     }

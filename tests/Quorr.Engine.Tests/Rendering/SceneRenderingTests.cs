@@ -254,4 +254,24 @@ public class SceneRenderingTests
         rain.EmissionRate = -5f;
         Assert.Equal(0f, rain.EmissionRate);
     }
+
+    [Fact]
+    public void A_change_of_rate_or_emission_counts_from_then_on_not_over_what_was_played()
+    {
+        var rain = new SceneObject("Rain").AddComponent<ParticleSystem>();
+        rain.EmissionRate = 30f;
+        HeadlessHost.StepFrames(30);            // 1 s at 30 a second
+        rain.EmissionRate = 60f;
+        HeadlessHost.StepFrames(15);            // 0.5 s at 60
+        Assert.Equal(60.0, rain.EmittedCount, 3);
+
+        rain.EmissionEnabled = false;
+        HeadlessHost.StepFrames(30);            // the clock runs, nothing is emitted
+        Assert.Equal(60.0, rain.EmittedCount, 3);
+        Assert.Equal(2.5f, rain.PlayTime, 3);
+
+        rain.EmissionEnabled = true;
+        HeadlessHost.StepFrames(3);
+        Assert.Equal(66.0, rain.EmittedCount, 3);
+    }
 }

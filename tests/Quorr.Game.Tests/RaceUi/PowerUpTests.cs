@@ -79,6 +79,27 @@ public sealed class PowerUpTests : IDisposable
     }
 
     [Fact]
+    public void Deactivating_the_hub_ends_a_running_boost_and_the_next_press_leaves_it_ended()
+    {
+        using var f = Race();
+        f.Hub._rider1GoGoGoButton.Click();
+        Seconds(5f);
+        float gauge = f.Hub._rider1HeaderGoGoGoFiller.FillAmount;
+
+        f.Hub.SceneObject.SetActive(false);
+        f.Hub.SceneObject.SetActive(true);
+        Seconds(5f);
+        // The boost's stepping went with the deactivation: its gauge stands where it was.
+        Assert.Equal(gauge, f.Hub._rider1HeaderGoGoGoFiller.FillAmount);
+
+        // The next press starts the stepping again without the boost left over.
+        f.Hub._rider2GoGoGoButton.Click();
+        Seconds(1f);
+        Assert.Equal(gauge, f.Hub._rider1HeaderGoGoGoFiller.FillAmount);
+        Assert.True(f.Hub._rider2HeaderGoGoGoFiller.FillAmount < 1f);
+    }
+
+    [Fact]
     public void Power_ups_count_race_time_so_speed_3_shortens_them_and_a_pause_freezes_them()
     {
         using var f = Race();

@@ -86,6 +86,23 @@ public sealed class StandingsTowerTests : IDisposable
         Assert.Equal(2, Row(f, 1).position);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 3)]
+    [InlineData(4, 5)]
+    public void A_swap_anywhere_in_the_order_moves_the_two_rows_and_leaves_the_others(int a, int b)
+    {
+        using var f = Field(6);
+        f.Step();
+        var order = Enumerable.Range(0, 6).ToArray();
+        (order[a], order[b]) = (order[b], order[a]);
+        SetOrder(f, order);
+
+        f.Step();
+        for (int slot = 0; slot < 6; slot++) Assert.Equal(slot + 1, Row(f, order[slot]).position);
+        Assert.Empty(f.Race.Removed);
+    }
+
     [Fact]
     public void A_paused_race_leaves_the_tower_as_it_is()
     {

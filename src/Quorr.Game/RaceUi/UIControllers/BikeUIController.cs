@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorr.Engine;
 using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
@@ -25,8 +24,9 @@ public class BikeUIController
     {
     }
 
+    // Written as characters: the card follows every change of place, and in a close field that is many a lap.
     public void updatePositionValue(int pos, int riderNumber)
-        => (riderNumber == 1 ? Rider1PositionValue : Rider2PositionValue).Text = pos.ToString(CultureInfo.InvariantCulture);
+        => (riderNumber == 1 ? Rider1PositionValue : Rider2PositionValue).SetText(pos);
 
     /// <summary>The tyre icon by its letter: "S", "M", "H" or "R"; anything else leaves the icon.</summary>
     public void setTiresBkg(string? pTireType, int riderNumber)

@@ -81,7 +81,10 @@ public class StandingsController
     }
 
     /// <summary>Per-frame step: the first call builds the tower, then rows glide and take their slots.</summary>
-    public void Update()
+    public void Update() => Update(RaceUiLinks.Source);
+
+    /// <summary>The same, with the race source the hub holds for the frame.</summary>
+    internal void Update(RaceUiSource race)
     {
         if (firstUpdate)
         {
@@ -89,7 +92,6 @@ public class StandingsController
             firstUpdate = false;
         }
         // What every row asks of the race is the same for the whole tower in a frame: read it once.
-        RaceUiSource race = RaceUiLinks.Source;
         float dt = Time.DeltaTime;
         bool gaps = race.CheckForGap && race.StandingsDisplayed;
         foreach (PositionModuleController row in _riderPositionModules) row.Update(race, dt, gaps);
@@ -146,14 +148,17 @@ public class StandingsController
     private void SetRidersPosition(RaceUiSource race)
     {
         IReadOnlyList<PackageBehaviour> order = race.MotosWithoutCrashedRiders;
-        if (Settled(order, race)) return;
-        // The walk runs on a copy: a gap it refreshes may make the field manager sort its order in place.
+        int from = FirstUnsettledSlot(order, race);
+        if (from < 0) return;
+        // The walk runs on a copy: a gap it refreshes may make the field manager sort its order in place. The slots
+        // before the first unsettled one would change nothing (same bike, same row standing there, not out), so the
+        // walk and its copy start there.
+        int count = order.Count;
         _orderCopy.Clear();
-        for (int i = 0; i < order.Count; i++) _orderCopy.Add(order[i]);
-        int count = _orderCopy.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = from; i < count; i++) _orderCopy.Add(order[i]);
+        for (int i = from; i < count; i++)
         {
-            PackageBehaviour moto = _orderCopy[i];
+            PackageBehaviour moto = _orderCopy[i - from];
             PositionModuleController? row = RowAtSlot(i, moto);
             if (race.InCrash(moto) || race.EngineDead(moto))
             {
@@ -171,19 +176,20 @@ public class StandingsController
     [NonSerialized] private PackageBehaviour?[] _slotMotos = [];
     [NonSerialized] private PositionModuleController?[] _slotRows = [];
 
-    // Whether the walk would change nothing: every slot holds the bike it held at the last walk, whose row stands
-    // there already, and no bike is out. Most frames are so; they need no copy of the order.
-    private bool Settled(IReadOnlyList<PackageBehaviour> order, RaceUiSource race)
+    // The first slot where the walk would change something, or -1 when it would change nothing: up to there every
+    // slot holds the bike it held at the last walk, whose row stands there already, and no bike is out. Most frames
+    // change nothing; they need no copy of the order.
+    private int FirstUnsettledSlot(IReadOnlyList<PackageBehaviour> order, RaceUiSource race)
     {
         int count = order.Count;
-        if (!ReferenceEquals(_slotRowsOf, _riderPositionModules) || count > _slotMotos.Length) return false;
+        if (!ReferenceEquals(_slotRowsOf, _riderPositionModules) || count > _slotMotos.Length) return 0;
         for (int i = 0; i < count; i++)
         {
             PackageBehaviour moto = order[i];
-            if (!ReferenceEquals(_slotMotos[i], moto) || race.InCrash(moto) || race.EngineDead(moto)) return false;
-            if (_slotRows[i] is { } row && row.position != i + 1) return false;
+            if (!ReferenceEquals(_slotMotos[i], moto) || race.InCrash(moto) || race.EngineDead(moto)) return i;
+            if (_slotRows[i] is { } row && row.position != i + 1) return i;
         }
-        return true;
+        return -1;
     }
 
     private PositionModuleController? RowAtSlot(int slot, PackageBehaviour moto)
