@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quorr.Engine;
 using Tessaril.Quorr.Behaviours.Managers.BikesControllers;
 using Tessaril.Quorr.Controllers;
@@ -81,8 +83,19 @@ public partial class BikesManager
         var all = Motos;
         int n = all.Length;
         if (_orderDistances.Length < n) _orderDistances = new float[n];
-        for (int i = 0; i < n; i++) _orderDistances[i] = all[i].getTraveledDistance(false);
-        StableOrder.SortDescending(all, _orderDistances, n);
+        var keys = _orderDistances;
+        var classified = Classified;
+        var listed = CollectionsMarshal.AsSpan(classified);
+        // Until a bike retires the classified bikes are the field in the field's order: the same sort of the same
+        // keys then gives the same order, so it is copied rather than run twice.
+        bool mirror = listed.Length == n;
+        for (int i = 0; i < n; i++)
+        {
+            var p = all[i];
+            if (mirror && listed[i] != p) mirror = false;
+            keys[i] = p.getTraveledDistance(false);
+        }
+        StableOrder.SortDescending(all.AsSpan(0, n), keys.AsSpan(0, n));
         long stamp = ++s_lapStamp;
         for (int i = 0; i < n; i++)
         {
@@ -94,32 +107,28 @@ public partial class BikesManager
         _orderStamp = stamp;
         _orderArray = all;
 
-        var classified = Classified;
-        int c = classified.Count;
+        int c = listed.Length;
+        if (mirror) all.AsSpan(0, n).CopyTo(listed);
+        else SortClassified(listed, all, stamp);
+        // Written through the span, the list is told once that it changed, as the sort's writes would tell it.
+        if (c > 1) classified[0] = listed[0];
+        _orderFrame = FrameNow;
+    }
+
+    private void SortClassified(Span<PackageBehaviour> classified, PackageBehaviour[] all, long stamp)
+    {
+        int n = all.Length, c = classified.Length;
         if (_classifiedKeys.Length < c) _classifiedKeys = new float[c];
+        var keys = _classifiedKeys;
         for (int i = 0; i < c; i++)
         {
-            // A bike of the field has its distance from the sort above (the same value): no second reading.
+            // A bike of the field has its distance from the field's sort (the same value): no second reading.
             var p = classified[i];
             int slot = p.OrderSlot;
-            _classifiedKeys[i] = p.OrderSlotStamp == stamp && (uint)slot < (uint)n && all[slot] == p
+            keys[i] = p.OrderSlotStamp == stamp && (uint)slot < (uint)n && all[slot] == p
                 ? _orderDistances[slot] : p.getTraveledDistance(false);
         }
-        for (int i = 1; i < c; i++)
-        {
-            float key = _classifiedKeys[i];
-            var item = classified[i];
-            int j = i - 1;
-            while (j >= 0 && _classifiedKeys[j] < key)
-            {
-                _classifiedKeys[j + 1] = _classifiedKeys[j];
-                classified[j + 1] = classified[j];
-                j--;
-            }
-            _classifiedKeys[j + 1] = key;
-            classified[j + 1] = item;
-        }
-        _orderFrame = FrameNow;
+        StableOrder.SortDescending(classified, keys.AsSpan(0, c));
     }
 
     /// <summary>The order of this frame: sorted on the first request of the frame, then read as it is.</summary>
@@ -183,15 +192,20 @@ public partial class BikesManager
 
     // --- order on the lap -----------------------------------------------------------------------
 
+    // The lap order of this frame, built on its first request: the neighbour look-ups of every bike's frame read
+    // it with one check of the frame.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private PackageBehaviour[] PositionOnLap(out int count)
     {
-        if (_positionOnLapFrame == FrameNow)
-        {
-            count = _positionOnLapCount;
-            return _motosPositionOnLap;
-        }
-        var classified = Classified;
-        count = classified.Count;
+        if (_positionOnLapFrame != FrameNow) BuildPositionOnLap();
+        count = _positionOnLapCount;
+        return _motosPositionOnLap;
+    }
+
+    private void BuildPositionOnLap()
+    {
+        var classified = CollectionsMarshal.AsSpan(Classified);
+        int count = classified.Length;
         if (_motosPositionOnLap.Length < count)
         {
             _motosPositionOnLap = new PackageBehaviour[count];
@@ -199,7 +213,9 @@ public partial class BikesManager
             _lapRanks = new int[count];
             _positionOnLapCount = 0;
         }
-        var lap = _motosPositionOnLap;
+        var lap = _motosPositionOnLap.AsSpan(0, count);
+        var keys = _lapKeys.AsSpan(0, count);
+        var ranks = _lapRanks.AsSpan(0, count);
         // The order is the classified bikes sorted by distance on the lap, ties in classified order. Sorting last
         // lap order on (distance, classified place) gives that order and moves only the few bikes that changed
         // places, where starting from the classified order (leader first, the lap order's reverse) moves them all.
@@ -222,21 +238,21 @@ public partial class BikesManager
                 break;
             }
             p.LapSeenStamp = stamp;
-            _lapKeys[k] = p.splineDistance;
-            _lapRanks[k] = p.LapOrderRank;
+            keys[k] = p.splineDistance;
+            ranks[k] = p.LapOrderRank;
         }
         if (reuse)
         {
-            SortByDistanceThenRank(lap, _lapKeys, _lapRanks, count);
+            SortByDistanceThenRank(lap, keys, ranks);
         }
         else
         {
             for (int i = 0; i < count; i++)
             {
                 lap[i] = classified[i];
-                _lapKeys[i] = classified[i].splineDistance;
+                keys[i] = classified[i].splineDistance;
             }
-            StableOrder.SortAscending(lap, _lapKeys, count);
+            StableOrder.SortAscending(lap, keys);
         }
         for (int k = 0; k < count; k++)
         {
@@ -248,7 +264,6 @@ public partial class BikesManager
         _lapOrderStamp = stamp;
         _positionOnLapCount = count;
         _positionOnLapFrame = FrameNow;
-        return lap;
     }
 
     // Stamps only meet the bikes of their own world; one counter per thread keeps them rising there.
@@ -259,21 +274,25 @@ public partial class BikesManager
     [NonSerialized] private long _lapOrderStamp;
     [NonSerialized] private int[] _lapRanks = [];
 
-    private static void SortByDistanceThenRank(PackageBehaviour[] items, float[] keys, int[] ranks, int count)
+    // An entry already in its place is not written back, as in StableOrder.
+    private static void SortByDistanceThenRank(Span<PackageBehaviour> items, Span<float> keys, Span<int> ranks)
     {
-        for (int i = 1; i < count; i++)
+        keys = keys[..items.Length];
+        ranks = ranks[..items.Length];
+        for (int i = 1; i < items.Length; i++)
         {
             float key = keys[i];
             int rank = ranks[i];
+            if (!(keys[i - 1] > key || (keys[i - 1] == key && ranks[i - 1] > rank))) continue;
             var item = items[i];
             int j = i - 1;
-            while (j >= 0 && (keys[j] > key || (keys[j] == key && ranks[j] > rank)))
+            do
             {
                 keys[j + 1] = keys[j];
                 ranks[j + 1] = ranks[j];
                 items[j + 1] = items[j];
                 j--;
-            }
+            } while (j >= 0 && (keys[j] > key || (keys[j] == key && ranks[j] > rank)));
             keys[j + 1] = key;
             ranks[j + 1] = rank;
             items[j + 1] = item;
@@ -281,6 +300,7 @@ public partial class BikesManager
     }
 
     // The bike's index in this frame's lap order (its first), or -1 when it is not in it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int LapIndexOf(PackageBehaviour package, PackageBehaviour[] lap, int n)
     {
         if (package.LapSlotStamp == _lapOrderStamp)

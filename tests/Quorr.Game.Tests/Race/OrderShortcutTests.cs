@@ -92,4 +92,25 @@ public class OrderShortcutTests
             Assert.Equal(-1, bm.getPositionByMoto(null!));
         }
     }
+
+    [Fact]
+    public void The_classified_bikes_are_their_last_order_sorted_plainly_while_all_run_and_once_one_is_out()
+    {
+        RunningField();
+        var bm = BikesManager.I;
+        var classified = BikesManager.motosWithoutCrashedRiders;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            HeadlessHost.StepFrames(1);
+            if (frame == 150) RaceFixture.Field[2].splineDistance = RaceFixture.Field[7].splineDistance; // a likely tie
+            if (frame == 300) bm.removeMotoFromArray(classified[5]);
+            var before = classified.ToList();
+            var field = BikesManager.motos.ToList();
+            bm.setRacePosition();
+            // OrderByDescending is stable: equal distances keep the order they had.
+            Assert.Equal(before.OrderByDescending(p => p.getTraveledDistance(false)).ToList(), classified);
+            Assert.Equal(field.OrderByDescending(p => p.getTraveledDistance(false)).ToList(), BikesManager.motos);
+            Assert.Equal(frame < 300 ? 26 : 25, classified.Count);
+        }
+    }
 }
