@@ -366,7 +366,7 @@ public partial class BikesManager
     }
 
     // The bikes in the order the pairs were made (pair i, j holds bikes i < j), their order along the line as last
-    // measured, and this frame's pairs close enough along the line to raise an alert, as i * n + j.
+    // measured, and this frame's pairs close enough along the line to raise an alert, as indices into the pairs.
     [NonSerialized] private PackageBehaviour[] _pairBikes = [];
     [NonSerialized] private int[] _byLine = [];
     [NonSerialized] private float[] _lineKeys = [];
@@ -375,8 +375,11 @@ public partial class BikesManager
     /// <summary>The pairs found by the last <see cref="ClosePairs"/>, as (first bike, second bike) in the pairs' order.</summary>
     internal IEnumerable<(PackageBehaviour, PackageBehaviour)> LastClosePairs(int count)
     {
-        int n = _pairBikes.Length;
-        for (int c = 0; c < count; c++) yield return (_pairBikes[_closePairs[c] / n], _pairBikes[_closePairs[c] % n]);
+        for (int c = 0; c < count; c++)
+        {
+            var pair = _distanceBetweenArray[_closePairs[c]];
+            yield return (pair.motos[0], pair.motos[1]);
+        }
     }
 
     /// <summary>Every pair in the order the pairs were made, for checking the close ones against.</summary>
@@ -400,13 +403,7 @@ public partial class BikesManager
         // Only pairs nearer along the line than the widest forward band can tell anybody: they are found by walking
         // the field sorted by distance, then measured in the order the pairs were made, as the whole set would be.
         int count = ClosePairs(reach);
-        int n = _pairBikes.Length;
-        for (int c = 0; c < count; c++)
-        {
-            int code = _closePairs[c];
-            int i = code / n, j = code - i * n;
-            pairs[i * (2 * n - i - 1) / 2 + (j - i - 1)].checkDistance(width, length, cap, alert);
-        }
+        for (int c = 0; c < count; c++) pairs[_closePairs[c]].checkDistance(width, length, cap, alert);
     }
 
     // A forward distance past every band of ForwardLevel, whatever the two bikes' speeds (their difference is at
@@ -426,9 +423,9 @@ public partial class BikesManager
     internal int ClosePairs(float reach)
     {
         var bikes = _pairBikes;
-        var order = _byLine;
-        var keys = _lineKeys;
         int n = bikes.Length;
+        var order = _byLine.AsSpan(0, n);
+        var keys = _lineKeys.AsSpan(0, n);
         // Last frame's order is nearly this frame's: an insertion sort has little to move. A distance that is not a
         // finite number never raises an alert; it sorts last and is left out.
         for (int k = 0; k < n; k++)
@@ -436,21 +433,9 @@ public partial class BikesManager
             float d = bikes[order[k]].splineDistance;
             keys[k] = float.IsFinite(d) ? d : float.PositiveInfinity;
         }
-        for (int k = 1; k < n; k++)
-        {
-            float key = keys[k];
-            int item = order[k];
-            int j = k - 1;
-            while (j >= 0 && keys[j] > key)
-            {
-                keys[j + 1] = keys[j];
-                order[j + 1] = order[j];
-                j--;
-            }
-            keys[j + 1] = key;
-            order[j + 1] = item;
-        }
+        StableOrder.SortAscending(order, keys);
 
+        // A pair's index rises with its first bike, then its second: sorted, the indices are in the pairs' order.
         int count = 0;
         for (int a = 0; a < n; a++)
         {
@@ -459,19 +444,22 @@ public partial class BikesManager
             for (int b = a + 1; b < n && keys[b] - from < reach; b++)
             {
                 int x = order[a], y = order[b];
-                _closePairs[count++] = x < y ? x * n + y : y * n + x;
+                if (x > y) (x, y) = (y, x);
+                _closePairs[count++] = x * (2 * n - x - 1) / 2 + (y - x - 1);
             }
         }
-        for (int k = 1; k < count; k++)
+        var found = _closePairs.AsSpan(0, count);
+        for (int k = 1; k < found.Length; k++)
         {
-            int code = _closePairs[k];
+            int index = found[k];
+            if (found[k - 1] < index) continue;
             int j = k - 1;
-            while (j >= 0 && _closePairs[j] > code)
+            do
             {
-                _closePairs[j + 1] = _closePairs[j];
+                found[j + 1] = found[j];
                 j--;
-            }
-            _closePairs[j + 1] = code;
+            } while (j >= 0 && found[j] > index);
+            found[j + 1] = index;
         }
         return count;
     }
