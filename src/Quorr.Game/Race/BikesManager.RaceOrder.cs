@@ -211,11 +211,21 @@ public partial class BikesManager
             _motosPositionOnLap = new PackageBehaviour[count];
             _lapKeys = new float[count];
             _lapRanks = new int[count];
+            _lapListed = new PackageBehaviour[count];
             _positionOnLapCount = 0;
+            _lapListedChecked = false;
         }
         var lap = _motosPositionOnLap.AsSpan(0, count);
         var keys = _lapKeys.AsSpan(0, count);
         var ranks = _lapRanks.AsSpan(0, count);
+        _positionOnLapFrame = FrameNow;
+        if (SameClassifiedAsChecked(classified, lap, keys))
+        {
+            // The places in ranks still hold; a sort that moves nobody leaves every bike's slot as it was.
+            if (SortByDistanceThenRank(lap, keys, ranks)) SetLapSlots(lap, ++s_lapStamp);
+            return;
+        }
+
         // The order is the classified bikes sorted by distance on the lap, ties in classified order. Sorting last
         // lap order on (distance, classified place) gives that order and moves only the few bikes that changed
         // places, where starting from the classified order (leader first, the lap order's reverse) moves them all.
@@ -254,7 +264,34 @@ public partial class BikesManager
             }
             StableOrder.SortAscending(lap, keys);
         }
-        for (int k = 0; k < count; k++)
+        SetLapSlots(lap, stamp);
+        _positionOnLapCount = count;
+        // Checked bikes, each once, with their places beside them: while the classified list stays as it is, the
+        // next orders need not check again.
+        _lapListedChecked = reuse;
+        if (reuse) classified.CopyTo(_lapListed);
+    }
+
+    // True when the classified bikes are those of the last check, in its order, and every distance compares; the
+    // keys are then this frame's distances of the lap order.
+    private bool SameClassifiedAsChecked(ReadOnlySpan<PackageBehaviour> classified, ReadOnlySpan<PackageBehaviour> lap, Span<float> keys)
+    {
+        if (!_lapListedChecked || _positionOnLapCount != classified.Length) return false;
+        var listed = _lapListed.AsSpan(0, classified.Length);
+        for (int i = 0; i < classified.Length; i++)
+            if (classified[i] != listed[i]) return false;
+        for (int k = 0; k < lap.Length; k++)
+        {
+            float d = lap[k].splineDistance;
+            if (float.IsNaN(d)) return false;
+            keys[k] = d;
+        }
+        return true;
+    }
+
+    private void SetLapSlots(ReadOnlySpan<PackageBehaviour> lap, long stamp)
+    {
+        for (int k = 0; k < lap.Length; k++)
         {
             var p = lap[k];
             if (p.LapSlotStamp == stamp) continue;
@@ -262,8 +299,6 @@ public partial class BikesManager
             p.LapSlot = k;
         }
         _lapOrderStamp = stamp;
-        _positionOnLapCount = count;
-        _positionOnLapFrame = FrameNow;
     }
 
     // Stamps only meet the bikes of their own world; one counter per thread keeps them rising there.
@@ -273,10 +308,13 @@ public partial class BikesManager
     [NonSerialized] private PackageBehaviour[]? _orderArray;
     [NonSerialized] private long _lapOrderStamp;
     [NonSerialized] private int[] _lapRanks = [];
+    [NonSerialized] private PackageBehaviour[] _lapListed = [];
+    [NonSerialized] private bool _lapListedChecked;
 
-    // An entry already in its place is not written back, as in StableOrder.
-    private static void SortByDistanceThenRank(Span<PackageBehaviour> items, Span<float> keys, Span<int> ranks)
+    // An entry already in its place is not written back, as in StableOrder. True when an entry moved.
+    private static bool SortByDistanceThenRank(Span<PackageBehaviour> items, Span<float> keys, Span<int> ranks)
     {
+        bool moved = false;
         keys = keys[..items.Length];
         ranks = ranks[..items.Length];
         for (int i = 1; i < items.Length; i++)
@@ -296,7 +334,9 @@ public partial class BikesManager
             keys[j + 1] = key;
             ranks[j + 1] = rank;
             items[j + 1] = item;
+            moved = true;
         }
+        return moved;
     }
 
     // The bike's index in this frame's lap order (its first), or -1 when it is not in it.

@@ -77,6 +77,7 @@ public class OrderShortcutTests
         {
             HeadlessHost.StepFrames(1);
             if (frame == 450) RaceFixture.Field[2].splineDistance = RaceFixture.Field[7].splineDistance; // a tie
+            if (frame == 600) bm.removeMotoFromArray(BikesManager.motosWithoutCrashedRiders[4]); // one fewer on the lap
             // Asked afresh now (the frame's own order was sorted mid-frame, on distances since moved).
             bm.setMotoPositionOnLapEmpty();
             var classified = BikesManager.motosWithoutCrashedRiders;
