@@ -95,7 +95,7 @@ public partial class BikesManager
             if (mirror && listed[i] != p) mirror = false;
             keys[i] = p.getTraveledDistance(false);
         }
-        StableOrder.SortDescending(all.AsSpan(0, n), keys.AsSpan(0, n));
+        bool moved = StableOrder.SortDescending(all.AsSpan(0, n), keys.AsSpan(0, n));
         long stamp = ++s_lapStamp;
         for (int i = 0; i < n; i++)
         {
@@ -108,7 +108,11 @@ public partial class BikesManager
         _orderArray = all;
 
         int c = listed.Length;
-        if (mirror) all.AsSpan(0, n).CopyTo(listed);
+        if (mirror)
+        {
+            // Nobody moved: the list is the field already.
+            if (moved) all.AsSpan(0, n).CopyTo(listed);
+        }
         else SortClassified(listed, all, stamp);
         // Written through the span, the list is told once that it changed, as the sort's writes would tell it.
         if (c > 1) classified[0] = listed[0];

@@ -3,21 +3,23 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// <summary>
 /// In-place stable insertion sorts over parallel spans of items and keys. The field is nearly sorted from one frame
 /// to the next, so this runs close to linear time, and equal keys keep the order of the previous frame. An entry
-/// already in its place is not written back (most are, and a stored reference costs a write barrier).
+/// already in its place is not written back (most are, and a stored reference costs a write barrier). The spans are
+/// of one length.
 /// </summary>
 internal static class StableOrder
 {
     /// <summary>Greatest key first; equal keys keep their present order.</summary>
-    public static void SortDescending<T>(T[] items, float[] keys, int count)
+    public static bool SortDescending<T>(T[] items, float[] keys, int count)
         => SortDescending(items.AsSpan(0, count), keys.AsSpan(0, count));
 
     /// <summary>Smallest key first; equal keys keep their present order.</summary>
-    public static void SortAscending<T>(T[] items, float[] keys, int count)
+    public static bool SortAscending<T>(T[] items, float[] keys, int count)
         => SortAscending(items.AsSpan(0, count), keys.AsSpan(0, count));
 
-    /// <summary>Greatest key first; equal keys keep their present order. The spans are of one length.</summary>
-    public static void SortDescending<T>(Span<T> items, Span<float> keys)
+    /// <summary>Greatest key first; equal keys keep their present order. True when an entry moved.</summary>
+    public static bool SortDescending<T>(Span<T> items, Span<float> keys)
     {
+        bool moved = false;
         keys = keys[..items.Length];
         for (int i = 1; i < items.Length; i++)
         {
@@ -33,12 +35,15 @@ internal static class StableOrder
             } while (j >= 0 && keys[j] < key);
             keys[j + 1] = key;
             items[j + 1] = item;
+            moved = true;
         }
+        return moved;
     }
 
-    /// <summary>Smallest key first; equal keys keep their present order. The spans are of one length.</summary>
-    public static void SortAscending<T>(Span<T> items, Span<float> keys)
+    /// <summary>Smallest key first; equal keys keep their present order. True when an entry moved.</summary>
+    public static bool SortAscending<T>(Span<T> items, Span<float> keys)
     {
+        bool moved = false;
         keys = keys[..items.Length];
         for (int i = 1; i < items.Length; i++)
         {
@@ -54,6 +59,8 @@ internal static class StableOrder
             } while (j >= 0 && keys[j] > key);
             keys[j + 1] = key;
             items[j + 1] = item;
+            moved = true;
         }
+        return moved;
     }
 }
