@@ -86,14 +86,19 @@ public partial class BikesManager
         var keys = _orderDistances;
         var classified = Classified;
         var listed = CollectionsMarshal.AsSpan(classified);
-        // Until a bike retires the classified bikes are the field in the field's order: the same sort of the same
-        // keys then gives the same order, so it is copied rather than run twice.
-        bool mirror = listed.Length == n;
+        int c = listed.Length;
+        if (_classifiedKeys.Length < c) _classifiedKeys = new float[c];
+        var listedKeys = _classifiedKeys.AsSpan(0, c);
+        // The classified bikes are the field less the bikes out, in the field's order (both lists are sorted on the
+        // same keys, and a bike leaves only the classified one): walking the two at once gives each classified bike
+        // its distance, read once.
+        int found = 0;
         for (int i = 0; i < n; i++)
         {
             var p = all[i];
-            if (mirror && listed[i] != p) mirror = false;
-            keys[i] = p.getTraveledDistance(false);
+            float d = p.getTraveledDistance(false);
+            keys[i] = d;
+            if (found < c && listed[found] == p) listedKeys[found++] = d;
         }
         bool moved = StableOrder.SortDescending(all.AsSpan(0, n), keys.AsSpan(0, n));
         long stamp = ++s_lapStamp;
@@ -107,12 +112,13 @@ public partial class BikesManager
         _orderStamp = stamp;
         _orderArray = all;
 
-        int c = listed.Length;
-        if (mirror)
+        if (found == c && c == n)
         {
-            // Nobody moved: the list is the field already.
+            // The list is the field itself: the same sort of the same keys gives the field's order (already there
+            // when nobody moved).
             if (moved) all.AsSpan(0, n).CopyTo(listed);
         }
+        else if (found == c) StableOrder.SortDescending(listed, listedKeys);
         else SortClassified(listed, all, stamp);
         // Written through the span, the list is told once that it changed, as the sort's writes would tell it.
         if (c > 1) classified[0] = listed[0];
@@ -122,7 +128,6 @@ public partial class BikesManager
     private void SortClassified(Span<PackageBehaviour> classified, PackageBehaviour[] all, long stamp)
     {
         int n = all.Length, c = classified.Length;
-        if (_classifiedKeys.Length < c) _classifiedKeys = new float[c];
         var keys = _classifiedKeys;
         for (int i = 0; i < c; i++)
         {

@@ -95,7 +95,7 @@ public class OrderShortcutTests
     }
 
     [Fact]
-    public void The_classified_bikes_are_their_last_order_sorted_plainly_while_all_run_and_once_one_is_out()
+    public void The_classified_bikes_are_their_last_order_sorted_plainly_while_all_run_once_one_is_out_and_out_of_order()
     {
         RunningField();
         var bm = BikesManager.I;
@@ -105,6 +105,7 @@ public class OrderShortcutTests
             HeadlessHost.StepFrames(1);
             if (frame == 150) RaceFixture.Field[2].splineDistance = RaceFixture.Field[7].splineDistance; // a likely tie
             if (frame == 300) bm.removeMotoFromArray(classified[5]);
+            if (frame == 450) (classified[0], classified[10]) = (classified[10], classified[0]); // out of the field's order
             var before = classified.ToList();
             var field = BikesManager.motos.ToList();
             bm.setRacePosition();
