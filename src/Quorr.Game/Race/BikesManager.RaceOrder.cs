@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quorr.Engine;
 using Tessaril.Quorr.Behaviours.Managers.BikesControllers;
 using Tessaril.Quorr.Controllers;
@@ -81,8 +83,24 @@ public partial class BikesManager
         var all = Motos;
         int n = all.Length;
         if (_orderDistances.Length < n) _orderDistances = new float[n];
-        for (int i = 0; i < n; i++) _orderDistances[i] = all[i].getTraveledDistance(false);
-        StableOrder.SortDescending(all, _orderDistances, n);
+        var keys = _orderDistances;
+        var classified = Classified;
+        var listed = CollectionsMarshal.AsSpan(classified);
+        int c = listed.Length;
+        if (_classifiedKeys.Length < c) _classifiedKeys = new float[c];
+        var listedKeys = _classifiedKeys.AsSpan(0, c);
+        // The classified bikes are the field less the bikes out, in the field's order (both lists are sorted on the
+        // same keys, and a bike leaves only the classified one): walking the two at once gives each classified bike
+        // its distance, read once.
+        int found = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = all[i];
+            float d = p.getTraveledDistance(false);
+            keys[i] = d;
+            if (found < c && listed[found] == p) listedKeys[found++] = d;
+        }
+        bool moved = StableOrder.SortDescending(all.AsSpan(0, n), keys.AsSpan(0, n));
         long stamp = ++s_lapStamp;
         for (int i = 0; i < n; i++)
         {
@@ -94,32 +112,32 @@ public partial class BikesManager
         _orderStamp = stamp;
         _orderArray = all;
 
-        var classified = Classified;
-        int c = classified.Count;
-        if (_classifiedKeys.Length < c) _classifiedKeys = new float[c];
+        if (found == c && c == n)
+        {
+            // The list is the field itself: the same sort of the same keys gives the field's order (already there
+            // when nobody moved).
+            if (moved) all.AsSpan(0, n).CopyTo(listed);
+        }
+        else if (found == c) StableOrder.SortDescending(listed, listedKeys);
+        else SortClassified(listed, all, stamp);
+        // Written through the span, the list is told once that it changed, as the sort's writes would tell it.
+        if (c > 1) classified[0] = listed[0];
+        _orderFrame = FrameNow;
+    }
+
+    private void SortClassified(Span<PackageBehaviour> classified, PackageBehaviour[] all, long stamp)
+    {
+        int n = all.Length, c = classified.Length;
+        var keys = _classifiedKeys;
         for (int i = 0; i < c; i++)
         {
-            // A bike of the field has its distance from the sort above (the same value): no second reading.
+            // A bike of the field has its distance from the field's sort (the same value): no second reading.
             var p = classified[i];
             int slot = p.OrderSlot;
-            _classifiedKeys[i] = p.OrderSlotStamp == stamp && (uint)slot < (uint)n && all[slot] == p
+            keys[i] = p.OrderSlotStamp == stamp && (uint)slot < (uint)n && all[slot] == p
                 ? _orderDistances[slot] : p.getTraveledDistance(false);
         }
-        for (int i = 1; i < c; i++)
-        {
-            float key = _classifiedKeys[i];
-            var item = classified[i];
-            int j = i - 1;
-            while (j >= 0 && _classifiedKeys[j] < key)
-            {
-                _classifiedKeys[j + 1] = _classifiedKeys[j];
-                classified[j + 1] = classified[j];
-                j--;
-            }
-            _classifiedKeys[j + 1] = key;
-            classified[j + 1] = item;
-        }
-        _orderFrame = FrameNow;
+        StableOrder.SortDescending(classified, keys.AsSpan(0, c));
     }
 
     /// <summary>The order of this frame: sorted on the first request of the frame, then read as it is.</summary>
@@ -183,23 +201,40 @@ public partial class BikesManager
 
     // --- order on the lap -----------------------------------------------------------------------
 
+    // The lap order of this frame, built on its first request: the neighbour look-ups of every bike's frame read
+    // it with one check of the frame.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private PackageBehaviour[] PositionOnLap(out int count)
     {
-        if (_positionOnLapFrame == FrameNow)
-        {
-            count = _positionOnLapCount;
-            return _motosPositionOnLap;
-        }
-        var classified = Classified;
-        count = classified.Count;
+        if (_positionOnLapFrame != FrameNow) BuildPositionOnLap();
+        count = _positionOnLapCount;
+        return _motosPositionOnLap;
+    }
+
+    private void BuildPositionOnLap()
+    {
+        var classified = CollectionsMarshal.AsSpan(Classified);
+        int count = classified.Length;
         if (_motosPositionOnLap.Length < count)
         {
             _motosPositionOnLap = new PackageBehaviour[count];
             _lapKeys = new float[count];
             _lapRanks = new int[count];
+            _lapListed = new PackageBehaviour[count];
             _positionOnLapCount = 0;
+            _lapListedChecked = false;
         }
-        var lap = _motosPositionOnLap;
+        var lap = _motosPositionOnLap.AsSpan(0, count);
+        var keys = _lapKeys.AsSpan(0, count);
+        var ranks = _lapRanks.AsSpan(0, count);
+        _positionOnLapFrame = FrameNow;
+        if (SameClassifiedAsChecked(classified, lap, keys))
+        {
+            // The places in ranks still hold; a sort that moves nobody leaves every bike's slot as it was.
+            if (SortByDistanceThenRank(lap, keys, ranks)) SetLapSlots(lap, ++s_lapStamp);
+            return;
+        }
+
         // The order is the classified bikes sorted by distance on the lap, ties in classified order. Sorting last
         // lap order on (distance, classified place) gives that order and moves only the few bikes that changed
         // places, where starting from the classified order (leader first, the lap order's reverse) moves them all.
@@ -222,23 +257,50 @@ public partial class BikesManager
                 break;
             }
             p.LapSeenStamp = stamp;
-            _lapKeys[k] = p.splineDistance;
-            _lapRanks[k] = p.LapOrderRank;
+            keys[k] = p.splineDistance;
+            ranks[k] = p.LapOrderRank;
         }
         if (reuse)
         {
-            SortByDistanceThenRank(lap, _lapKeys, _lapRanks, count);
+            SortByDistanceThenRank(lap, keys, ranks);
         }
         else
         {
             for (int i = 0; i < count; i++)
             {
                 lap[i] = classified[i];
-                _lapKeys[i] = classified[i].splineDistance;
+                keys[i] = classified[i].splineDistance;
             }
-            StableOrder.SortAscending(lap, _lapKeys, count);
+            StableOrder.SortAscending(lap, keys);
         }
-        for (int k = 0; k < count; k++)
+        SetLapSlots(lap, stamp);
+        _positionOnLapCount = count;
+        // Checked bikes, each once, with their places beside them: while the classified list stays as it is, the
+        // next orders need not check again.
+        _lapListedChecked = reuse;
+        if (reuse) classified.CopyTo(_lapListed);
+    }
+
+    // True when the classified bikes are those of the last check, in its order, and every distance compares; the
+    // keys are then this frame's distances of the lap order.
+    private bool SameClassifiedAsChecked(ReadOnlySpan<PackageBehaviour> classified, ReadOnlySpan<PackageBehaviour> lap, Span<float> keys)
+    {
+        if (!_lapListedChecked || _positionOnLapCount != classified.Length) return false;
+        var listed = _lapListed.AsSpan(0, classified.Length);
+        for (int i = 0; i < classified.Length; i++)
+            if (classified[i] != listed[i]) return false;
+        for (int k = 0; k < lap.Length; k++)
+        {
+            float d = lap[k].splineDistance;
+            if (float.IsNaN(d)) return false;
+            keys[k] = d;
+        }
+        return true;
+    }
+
+    private void SetLapSlots(ReadOnlySpan<PackageBehaviour> lap, long stamp)
+    {
+        for (int k = 0; k < lap.Length; k++)
         {
             var p = lap[k];
             if (p.LapSlotStamp == stamp) continue;
@@ -246,9 +308,6 @@ public partial class BikesManager
             p.LapSlot = k;
         }
         _lapOrderStamp = stamp;
-        _positionOnLapCount = count;
-        _positionOnLapFrame = FrameNow;
-        return lap;
     }
 
     // Stamps only meet the bikes of their own world; one counter per thread keeps them rising there.
@@ -258,29 +317,39 @@ public partial class BikesManager
     [NonSerialized] private PackageBehaviour[]? _orderArray;
     [NonSerialized] private long _lapOrderStamp;
     [NonSerialized] private int[] _lapRanks = [];
+    [NonSerialized] private PackageBehaviour[] _lapListed = [];
+    [NonSerialized] private bool _lapListedChecked;
 
-    private static void SortByDistanceThenRank(PackageBehaviour[] items, float[] keys, int[] ranks, int count)
+    // An entry already in its place is not written back, as in StableOrder. True when an entry moved.
+    private static bool SortByDistanceThenRank(Span<PackageBehaviour> items, Span<float> keys, Span<int> ranks)
     {
-        for (int i = 1; i < count; i++)
+        bool moved = false;
+        keys = keys[..items.Length];
+        ranks = ranks[..items.Length];
+        for (int i = 1; i < items.Length; i++)
         {
             float key = keys[i];
             int rank = ranks[i];
+            if (!(keys[i - 1] > key || (keys[i - 1] == key && ranks[i - 1] > rank))) continue;
             var item = items[i];
             int j = i - 1;
-            while (j >= 0 && (keys[j] > key || (keys[j] == key && ranks[j] > rank)))
+            do
             {
                 keys[j + 1] = keys[j];
                 ranks[j + 1] = ranks[j];
                 items[j + 1] = items[j];
                 j--;
-            }
+            } while (j >= 0 && (keys[j] > key || (keys[j] == key && ranks[j] > rank)));
             keys[j + 1] = key;
             ranks[j + 1] = rank;
             items[j + 1] = item;
+            moved = true;
         }
+        return moved;
     }
 
     // The bike's index in this frame's lap order (its first), or -1 when it is not in it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int LapIndexOf(PackageBehaviour package, PackageBehaviour[] lap, int n)
     {
         if (package.LapSlotStamp == _lapOrderStamp)
@@ -346,7 +415,7 @@ public partial class BikesManager
     }
 
     // The bikes in the order the pairs were made (pair i, j holds bikes i < j), their order along the line as last
-    // measured, and this frame's pairs close enough along the line to raise an alert, as i * n + j.
+    // measured, and this frame's pairs close enough along the line to raise an alert, as indices into the pairs.
     [NonSerialized] private PackageBehaviour[] _pairBikes = [];
     [NonSerialized] private int[] _byLine = [];
     [NonSerialized] private float[] _lineKeys = [];
@@ -355,8 +424,11 @@ public partial class BikesManager
     /// <summary>The pairs found by the last <see cref="ClosePairs"/>, as (first bike, second bike) in the pairs' order.</summary>
     internal IEnumerable<(PackageBehaviour, PackageBehaviour)> LastClosePairs(int count)
     {
-        int n = _pairBikes.Length;
-        for (int c = 0; c < count; c++) yield return (_pairBikes[_closePairs[c] / n], _pairBikes[_closePairs[c] % n]);
+        for (int c = 0; c < count; c++)
+        {
+            var pair = _distanceBetweenArray[_closePairs[c]];
+            yield return (pair.motos[0], pair.motos[1]);
+        }
     }
 
     /// <summary>Every pair in the order the pairs were made, for checking the close ones against.</summary>
@@ -380,13 +452,7 @@ public partial class BikesManager
         // Only pairs nearer along the line than the widest forward band can tell anybody: they are found by walking
         // the field sorted by distance, then measured in the order the pairs were made, as the whole set would be.
         int count = ClosePairs(reach);
-        int n = _pairBikes.Length;
-        for (int c = 0; c < count; c++)
-        {
-            int code = _closePairs[c];
-            int i = code / n, j = code - i * n;
-            pairs[i * (2 * n - i - 1) / 2 + (j - i - 1)].checkDistance(width, length, cap, alert);
-        }
+        for (int c = 0; c < count; c++) pairs[_closePairs[c]].checkDistance(width, length, cap, alert);
     }
 
     // A forward distance past every band of ForwardLevel, whatever the two bikes' speeds (their difference is at
@@ -406,9 +472,9 @@ public partial class BikesManager
     internal int ClosePairs(float reach)
     {
         var bikes = _pairBikes;
-        var order = _byLine;
-        var keys = _lineKeys;
         int n = bikes.Length;
+        var order = _byLine.AsSpan(0, n);
+        var keys = _lineKeys.AsSpan(0, n);
         // Last frame's order is nearly this frame's: an insertion sort has little to move. A distance that is not a
         // finite number never raises an alert; it sorts last and is left out.
         for (int k = 0; k < n; k++)
@@ -416,21 +482,9 @@ public partial class BikesManager
             float d = bikes[order[k]].splineDistance;
             keys[k] = float.IsFinite(d) ? d : float.PositiveInfinity;
         }
-        for (int k = 1; k < n; k++)
-        {
-            float key = keys[k];
-            int item = order[k];
-            int j = k - 1;
-            while (j >= 0 && keys[j] > key)
-            {
-                keys[j + 1] = keys[j];
-                order[j + 1] = order[j];
-                j--;
-            }
-            keys[j + 1] = key;
-            order[j + 1] = item;
-        }
+        StableOrder.SortAscending(order, keys);
 
+        // A pair's index rises with its first bike, then its second: sorted, the indices are in the pairs' order.
         int count = 0;
         for (int a = 0; a < n; a++)
         {
@@ -439,19 +493,22 @@ public partial class BikesManager
             for (int b = a + 1; b < n && keys[b] - from < reach; b++)
             {
                 int x = order[a], y = order[b];
-                _closePairs[count++] = x < y ? x * n + y : y * n + x;
+                if (x > y) (x, y) = (y, x);
+                _closePairs[count++] = x * (2 * n - x - 1) / 2 + (y - x - 1);
             }
         }
-        for (int k = 1; k < count; k++)
+        var found = _closePairs.AsSpan(0, count);
+        for (int k = 1; k < found.Length; k++)
         {
-            int code = _closePairs[k];
+            int index = found[k];
+            if (found[k - 1] < index) continue;
             int j = k - 1;
-            while (j >= 0 && _closePairs[j] > code)
+            do
             {
-                _closePairs[j + 1] = _closePairs[j];
+                found[j + 1] = found[j];
                 j--;
-            }
-            _closePairs[j + 1] = code;
+            } while (j >= 0 && found[j] > index);
+            found[j + 1] = index;
         }
         return count;
     }

@@ -1,46 +1,66 @@
 namespace Tessaril.Quorr.Behaviours.Managers;
 
 /// <summary>
-/// In-place stable insertion sorts over parallel arrays of items and keys. The field is nearly sorted from one frame
-/// to the next, so this runs close to linear time, and equal keys keep the order of the previous frame.
+/// In-place stable insertion sorts over parallel spans of items and keys. The field is nearly sorted from one frame
+/// to the next, so this runs close to linear time, and equal keys keep the order of the previous frame. An entry
+/// already in its place is not written back (most are, and a stored reference costs a write barrier). The spans are
+/// of one length.
 /// </summary>
 internal static class StableOrder
 {
     /// <summary>Greatest key first; equal keys keep their present order.</summary>
-    public static void SortDescending<T>(T[] items, float[] keys, int count)
-    {
-        for (int i = 1; i < count; i++)
-        {
-            float key = keys[i];
-            T item = items[i];
-            int j = i - 1;
-            while (j >= 0 && keys[j] < key)
-            {
-                keys[j + 1] = keys[j];
-                items[j + 1] = items[j];
-                j--;
-            }
-            keys[j + 1] = key;
-            items[j + 1] = item;
-        }
-    }
+    public static bool SortDescending<T>(T[] items, float[] keys, int count)
+        => SortDescending(items.AsSpan(0, count), keys.AsSpan(0, count));
 
     /// <summary>Smallest key first; equal keys keep their present order.</summary>
-    public static void SortAscending<T>(T[] items, float[] keys, int count)
+    public static bool SortAscending<T>(T[] items, float[] keys, int count)
+        => SortAscending(items.AsSpan(0, count), keys.AsSpan(0, count));
+
+    /// <summary>Greatest key first; equal keys keep their present order. True when an entry moved.</summary>
+    public static bool SortDescending<T>(Span<T> items, Span<float> keys)
     {
-        for (int i = 1; i < count; i++)
+        bool moved = false;
+        keys = keys[..items.Length];
+        for (int i = 1; i < items.Length; i++)
         {
             float key = keys[i];
+            if (!(keys[i - 1] < key)) continue;
             T item = items[i];
             int j = i - 1;
-            while (j >= 0 && keys[j] > key)
+            do
             {
                 keys[j + 1] = keys[j];
                 items[j + 1] = items[j];
                 j--;
-            }
+            } while (j >= 0 && keys[j] < key);
             keys[j + 1] = key;
             items[j + 1] = item;
+            moved = true;
         }
+        return moved;
+    }
+
+    /// <summary>Smallest key first; equal keys keep their present order. True when an entry moved.</summary>
+    public static bool SortAscending<T>(Span<T> items, Span<float> keys)
+    {
+        bool moved = false;
+        keys = keys[..items.Length];
+        for (int i = 1; i < items.Length; i++)
+        {
+            float key = keys[i];
+            if (!(keys[i - 1] > key)) continue;
+            T item = items[i];
+            int j = i - 1;
+            do
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+            } while (j >= 0 && keys[j] > key);
+            keys[j + 1] = key;
+            items[j + 1] = item;
+            moved = true;
+        }
+        return moved;
     }
 }

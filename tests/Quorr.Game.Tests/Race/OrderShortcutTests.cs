@@ -77,6 +77,7 @@ public class OrderShortcutTests
         {
             HeadlessHost.StepFrames(1);
             if (frame == 450) RaceFixture.Field[2].splineDistance = RaceFixture.Field[7].splineDistance; // a tie
+            if (frame == 600) bm.removeMotoFromArray(BikesManager.motosWithoutCrashedRiders[4]); // one fewer on the lap
             // Asked afresh now (the frame's own order was sorted mid-frame, on distances since moved).
             bm.setMotoPositionOnLapEmpty();
             var classified = BikesManager.motosWithoutCrashedRiders;
@@ -90,6 +91,28 @@ public class OrderShortcutTests
             var order = BikesManager.motos;
             for (int i = 0; i < order.Length; i++) Assert.Equal(i + 1, bm.getPositionByMoto(bm.getMotoByPosition(i + 1)));
             Assert.Equal(-1, bm.getPositionByMoto(null!));
+        }
+    }
+
+    [Fact]
+    public void The_classified_bikes_are_their_last_order_sorted_plainly_while_all_run_once_one_is_out_and_out_of_order()
+    {
+        RunningField();
+        var bm = BikesManager.I;
+        var classified = BikesManager.motosWithoutCrashedRiders;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            HeadlessHost.StepFrames(1);
+            if (frame == 150) RaceFixture.Field[2].splineDistance = RaceFixture.Field[7].splineDistance; // a likely tie
+            if (frame == 300) bm.removeMotoFromArray(classified[5]);
+            if (frame == 450) (classified[0], classified[10]) = (classified[10], classified[0]); // out of the field's order
+            var before = classified.ToList();
+            var field = BikesManager.motos.ToList();
+            bm.setRacePosition();
+            // OrderByDescending is stable: equal distances keep the order they had.
+            Assert.Equal(before.OrderByDescending(p => p.getTraveledDistance(false)).ToList(), classified);
+            Assert.Equal(field.OrderByDescending(p => p.getTraveledDistance(false)).ToList(), BikesManager.motos);
+            Assert.Equal(frame < 300 ? 26 : 25, classified.Count);
         }
     }
 }

@@ -255,10 +255,12 @@ public partial class RiderController
         var b = bm?.getBikeBackward(_myPackage);
         if (b is null || b == _myPackage) return;
 
-        float mine = _myPackage.getTraveledDistance(), theirs = b.getTraveledDistance();
-        float onLap = MathF.Abs(b.splineDistance - _myPackage.splineDistance);
-        if (forwardRiderMustLetPass(mine, theirs) && onLap > fr.Settings.DistanceAfterBlueFlagedRiderResetLateralPosition
-            && b.RiderNameThatBlueFlagedMe == _name && !b.inCrash && !b.engineDead && b.WaySplineIsSelected)
+        // Only a bike this rider flagged is let off the flag: asked first, as it is seldom so, the gaps are read
+        // only for such a bike (every test here only reads).
+        if (b.RiderNameThatBlueFlagedMe == _name
+            && forwardRiderMustLetPass(_myPackage.getTraveledDistance(), b.getTraveledDistance())
+            && MathF.Abs(b.splineDistance - _myPackage.splineDistance) > fr.Settings.DistanceAfterBlueFlagedRiderResetLateralPosition
+            && !b.inCrash && !b.engineDead && b.WaySplineIsSelected)
         {
             if ((fr.Ui is not null)) UIManager.HideBlueFlag();
             b.myRider.MustGetOutTheWay = false;
