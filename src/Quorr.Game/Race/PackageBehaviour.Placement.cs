@@ -115,10 +115,10 @@ public partial class PackageBehaviour
     public void setAngle(bool start, float pDistance, Spline waySpline)
     {
         PointsAt(waySpline, pDistance, out var here, out var ahead, out var beyond);
-        if (start) calculateLeanAngle();
+        if (start) noteLean();
         // The heading and the lean are only looks: worked out when something reads the pose (ApplyPose).
         _poseDirection = ahead - here;
-        _poseRoll = start ? _leanAngle : 0f;
+        _poseLeans = start;
         Self.DeferRotation(this);
 
         // The point one metre on at the same offset: on the outside of a bend it is more than a metre away.
@@ -147,21 +147,96 @@ public partial class PackageBehaviour
     /// <summary>The lean along a turn, from the present marker's angle to the next one's.</summary>
     public void calculateLeanAngle()
     {
+        // An orientation still owed leans by the lean it was given.
+        if (_poseLeans && Self.RotationPending) _ = Self.Rotation;
         var segment = _myRider.segment;
         var next = _myRider.nextSegment;
         if (segment is null || next is null) return;
         if (segment.CurveDirection == SegmentBehaviour.TurnDirection.None) return;
+        leanNow(segment, next);
+    }
 
-        float t = _myRider.CurrentLocalF;
+    private void leanNow(SegmentBehaviour segment, SegmentBehaviour next)
+    {
+        float lean = LeanAlong(segment, next, _myRider.CurrentLocalF);
+        _lean.Set(lean);
+        bool left = segment.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
+        bool nextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
+        if (left && !nextLeft && lean <= 0f) currentRiderPose = _riderRightTurnMesh;
+        else if (!left && nextLeft && lean >= 0f) currentRiderPose = _riderLeftTurnMesh;
+    }
+
+    // The lean of the routine's step: only looks, and the first tilt of a crash, so it is worked out when read, from
+    // the turn and the point along it kept now. Out of a turn into one that is not the same way, the sign of the lean
+    // picks the rider's pose: there it is worked out now, unless the pose is already the one it would pick.
+    private void noteLean()
+    {
+        var segment = _myRider.segment;
+        var next = _myRider.nextSegment;
+        if (segment is null || next is null) return;
+        var turn = segment.CurveDirection;
+        if (turn == SegmentBehaviour.TurnDirection.None) return;
+        bool nextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
+        bool posePicked = turn == SegmentBehaviour.TurnDirection.LeftTurn
+            ? !nextLeft && !ReferenceEquals(currentRiderPose, _riderRightTurnMesh)
+            : nextLeft && !ReferenceEquals(currentRiderPose, _riderLeftTurnMesh);
+        if (posePicked) leanNow(segment, next);
+        else _lean.Owe(segment, next, _myRider.CurrentLocalF);
+    }
+
+    // The lean at a point along a turn (0..1), from its marker's angle to the next marker's: positive to the left.
+    private static float LeanAlong(SegmentBehaviour segment, SegmentBehaviour next, float t)
+    {
         if (segment.UseTargetAngleCurve && segment.TargetAngleCurve is { } curve) t = curve.Evaluate(t);
         bool left = segment.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
         float from = left ? segment.TargetAngle : -segment.TargetAngle;
         float to = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn ? next.TargetAngle : -next.TargetAngle;
-        _leanAngle = from + (to - from) * Mathf.Clamp01(t);
+        return from + (to - from) * Mathf.Clamp01(t);
+    }
 
-        bool nextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
-        if (left && !nextLeft && _leanAngle <= 0f) currentRiderPose = _riderRightTurnMesh;
-        else if (!left && nextLeft && _leanAngle >= 0f) currentRiderPose = _riderLeftTurnMesh;
+    /// <summary>
+    /// A lean angle, or what it is worked out from (the turn, the next turn and the point along it): the markers are
+    /// scene data the race never changes, so working it out later gives the same angle.
+    /// </summary>
+    private struct OwedLean
+    {
+        private SegmentBehaviour? _turn, _nextTurn;
+        private float _along, _angle;
+        private bool _owed;
+
+        public float Angle
+        {
+            get
+            {
+                if (_owed)
+                {
+                    _angle = LeanAlong(_turn!, _nextTurn!, _along);
+                    _owed = false;
+                }
+                return _angle;
+            }
+        }
+
+        public void Set(float angle)
+        {
+            _angle = angle;
+            _owed = false;
+        }
+
+        public void Owe(SegmentBehaviour turn, SegmentBehaviour nextTurn, float along)
+        {
+            // The same markers for many steps: a store only when they change spares the write barrier.
+            if (!ReferenceEquals(_turn, turn)) _turn = turn;
+            if (!ReferenceEquals(_nextTurn, nextTurn)) _nextTurn = nextTurn;
+            _along = along;
+            _owed = true;
+        }
+
+        public void CopyFrom(in OwedLean other)
+        {
+            if (other._owed) Owe(other._turn!, other._nextTurn!, other._along);
+            else Set(other._angle);
+        }
     }
 
     /// <summary>Angle in degrees between the spline tangent and the actor (read-out only).</summary>
