@@ -33,7 +33,10 @@ public sealed class Routine
 {
     internal enum WaitKind { NextFrame, EndOfFrame, EngineTime, RealTime, Routine }
 
-    private readonly Stack<IEnumerator> _stack = new();
+    // The iterator running now, and the ones it was yielded from (a nested iterator runs as part of its routine):
+    // most routines never nest, and resume without a stack.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     private readonly RoutineScheduler _scheduler;
     private WaitKind _kind;
     internal WaitKind Kind
@@ -55,7 +58,7 @@ public sealed class Routine
     {
         _scheduler = scheduler;
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     public Component Owner { get; }
@@ -68,7 +71,8 @@ public sealed class Routine
         IsDone = true;
         if (_kind == WaitKind.EndOfFrame) _scheduler.EndOfFrameWaiters--;
         _kind = WaitKind.NextFrame;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         Owner.RoutineCount--;
     }
 
@@ -77,7 +81,7 @@ public sealed class Routine
     {
         while (!IsDone)
         {
-            var top = _stack.Peek();
+            var top = _top!;
             bool more;
             try
             {
@@ -91,8 +95,8 @@ public sealed class Routine
             if (IsDone) return; // stopped from inside its own body
             if (!more)
             {
-                _stack.Pop();
-                if (_stack.Count == 0) { Stop(); return; }
+                if (_outer is null || _outer.Count == 0) { Stop(); return; }
+                _top = _outer.Pop();
                 continue; // the enclosing iterator resumes at once
             }
             if (Schedule(world, top.Current)) return;
@@ -124,7 +128,9 @@ public sealed class Routine
                 Awaited = other;
                 return true;
             case IEnumerator nested:
-                _stack.Push(nested); // runs at once, as part of this routine
+                // Runs at once, as part of this routine.
+                (_outer ??= new()).Push(_top!);
+                _top = nested;
                 return false;
             default:
                 throw new InvalidOperationException($"A routine of {Owner.GetType().Name} yielded an unknown wait: {wait.GetType().Name}.");
@@ -171,7 +177,10 @@ public sealed class RoutineScheduler
     internal void StepFrame()
     {
         int count = _routines.Count; // routines started during this pass wait for the next frame
-        long frame = _world.Time.FrameCount;
+        var time = _world.Time;
+        long frame = time.FrameCount;
+        // The clocks stand still while the frame's routines run.
+        double engineTime = time.EngineTimeExact, realTime = time.RealTimeExact;
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
@@ -179,8 +188,8 @@ public sealed class RoutineScheduler
             bool ready = r.Kind switch
             {
                 Routine.WaitKind.NextFrame => true,
-                Routine.WaitKind.EngineTime => _world.Time.EngineTimeExact >= r.ResumeAt - 1e-9,
-                Routine.WaitKind.RealTime => _world.Time.RealTimeExact >= r.ResumeAt - 1e-9,
+                Routine.WaitKind.EngineTime => engineTime >= r.ResumeAt - 1e-9,
+                Routine.WaitKind.RealTime => realTime >= r.ResumeAt - 1e-9,
                 Routine.WaitKind.Routine => r.Awaited!.IsDone,
                 _ => false,
             };

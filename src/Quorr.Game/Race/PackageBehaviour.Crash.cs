@@ -21,13 +21,15 @@ public partial class PackageBehaviour
     [NonSerialized] private float? _crashDistance;
     [NonSerialized] private Vector3 _crashDirection;
     [NonSerialized] private float _crashSpeed;
-    [NonSerialized] public float crashAngle;
+    // Until the crash, the lean as of the bike's last step, worked out when read.
+    [NonSerialized] private OwedLean _crashAngle;
     [NonSerialized] public float crashLaterality;
     [NonSerialized] public float crashRotationSpeed;
     [NonSerialized] public bool translateDone;
 
     public bool inCrash { get => _inCrash; internal set => _inCrash = value; }
     public bool engineDead => _engineDead;
+    public float crashAngle { get => _crashAngle.Angle; set => _crashAngle.Set(value); }
     public bool EngineDead { get => _engineDead; set => _engineDead = value; }
 
     /// <summary>Retirement order: 0 for the first bike out.</summary>
@@ -212,7 +214,7 @@ public partial class PackageBehaviour
         if (!_inCrash)
         {
             if (_crashTextDelay > 0f) _crashTextDelay -= dt;
-            crashAngle = _leanAngle;
+            _crashAngle.CopyFrom(in _lean);
             return;
         }
         if (_motoAndRiderHaveDisappeared) return;

@@ -7,12 +7,23 @@ namespace Tessaril.Quorr.Behaviours;
 // Placement on a spline by distance and lateral offset, heading, lean and the curve factor.
 public partial class PackageBehaviour
 {
-    // The two spline points of the last placement (at a distance and one metre on), reused by the lean routine,
-    // which asks for the heading at the same distance later in the frame.
-    [NonSerialized] private Spline? _pointsSpline;
-    [NonSerialized] private float _pointsDistance = float.NaN;
-    [NonSerialized] private long _pointsFrame = -1;
-    [NonSerialized] private Vector3 _pointHere, _pointAhead, _pointBeyond;
+    // The spline points of the last look-up (at a distance and one and two metres on), reused by the lean routine,
+    // which asks for the heading and the curve factor at the same distance later in the frame.
+    [NonSerialized] private LinePoints _points = new() { Frame = -1, Distance = float.NaN };
+
+    private struct LinePoints
+    {
+        public Spline? Spline;
+        public long Frame;
+        public float Distance;
+        public Vector3 Here, Ahead, Beyond;
+        // The right-hand direction at the point one metre on, and the distance from the last placement (at its offset)
+        // to that point at the same offset: the curve factor's sums, done while the placement's are, to the same bits.
+        public Vector3 RightAhead;
+        public float PlacedOffset;
+        public Vector3 Placed;
+        public float Stride;
+    }
 
     // The field manager's bookkeeping of its orders: this bike's classified place and its slots in the lap order and
     // the race order, each valid for the build with the same stamp.
@@ -34,21 +45,24 @@ public partial class PackageBehaviour
     private void PointsAt(Spline spline, float d, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
     {
         long frame = Fr.Clock.FrameCount;
-        if (frame == _pointsFrame && ReferenceEquals(spline, _pointsSpline) && d == _pointsDistance)
+        ref var p = ref _points;
+        if (frame == p.Frame && ReferenceEquals(spline, p.Spline) && d == p.Distance)
         {
-            here = _pointHere;
-            ahead = _pointAhead;
-            beyond = _pointBeyond;
+            here = p.Here;
+            ahead = p.Ahead;
+            beyond = p.Beyond;
             return;
         }
         float length = spline.Length;
         spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), out here, out ahead, out beyond);
-        if (!ReferenceEquals(_pointsSpline, spline)) _pointsSpline = spline; // the same line all race: no store, no barrier
-        _pointsDistance = d;
-        _pointsFrame = frame;
-        _pointHere = here;
-        _pointAhead = ahead;
-        _pointBeyond = beyond;
+        if (!ReferenceEquals(p.Spline, spline)) p.Spline = spline; // the same line all race: no store, no barrier
+        p.Distance = d;
+        p.Frame = frame;
+        p.Here = here;
+        p.Ahead = ahead;
+        p.Beyond = beyond;
+        p.RightAhead = RightOf(beyond - ahead);
+        p.PlacedOffset = float.NaN;
     }
 
     private static float IntoLap(float distance, float length)
@@ -66,7 +80,12 @@ public partial class PackageBehaviour
         if (d > length) d -= length;
         else if (d < 0f) d += length;
         PointsAt(waySpline, d, out var here, out var ahead, out _);
-        return here + RightOf(ahead - here) * pLateralPos;
+        Vector3 placed = here + RightOf(ahead - here) * pLateralPos;
+        ref var p = ref _points;
+        p.PlacedOffset = pLateralPos;
+        p.Placed = placed;
+        p.Stride = (ahead + p.RightAhead * pLateralPos - placed).Magnitude;
+        return placed;
     }
 
     // The horizontal unit vector to the right of a heading (left-handed, Y up): (sin(y + 90°), 0, cos(y + 90°)).
@@ -114,16 +133,21 @@ public partial class PackageBehaviour
     /// <summary>Heading at a distance, with the lean when <paramref name="start"/> is set, and the curve factor.</summary>
     public void setAngle(bool start, float pDistance, Spline waySpline)
     {
-        PointsAt(waySpline, pDistance, out var here, out var ahead, out var beyond);
-        if (start) calculateLeanAngle();
+        PointsAt(waySpline, pDistance, out var here, out var ahead, out _);
+        if (start) noteLean();
         // The heading and the lean are only looks: worked out when something reads the pose (ApplyPose).
         _poseDirection = ahead - here;
-        _poseRoll = start ? _leanAngle : 0f;
+        _poseLeans = start;
         Self.DeferRotation(this);
 
-        // The point one metre on at the same offset: on the outside of a bend it is more than a metre away.
-        Vector3 next = ahead + RightOf(beyond - ahead) * _lateralPosition;
-        float c = (next - Self.Position).Magnitude;
+        // The point one metre on at the same offset: on the outside of a bend it is more than a metre away. Mostly the
+        // bike stands where this frame's placement put it, and that distance is already known.
+        float offset = _lateralPosition;
+        Vector3 position = Self.Position;
+        ref var p = ref _points;
+        float c = offset == p.PlacedOffset && position.x == p.Placed.x && position.y == p.Placed.y && position.z == p.Placed.z
+            ? p.Stride
+            : (ahead + p.RightAhead * offset - position).Magnitude;
         float k = FieldManager._curveSpeedFactorModificator;
         _curveSpeedFactor = k == 2f ? c * c : MathF.Pow(c, k);
         // A bike dropped onto its own next point would stop dead: keep the advance finite.
@@ -147,21 +171,96 @@ public partial class PackageBehaviour
     /// <summary>The lean along a turn, from the present marker's angle to the next one's.</summary>
     public void calculateLeanAngle()
     {
+        // An orientation still owed leans by the lean it was given.
+        if (_poseLeans && Self.RotationPending) _ = Self.Rotation;
         var segment = _myRider.segment;
         var next = _myRider.nextSegment;
         if (segment is null || next is null) return;
         if (segment.CurveDirection == SegmentBehaviour.TurnDirection.None) return;
+        leanNow(segment, next);
+    }
 
-        float t = _myRider.CurrentLocalF;
+    private void leanNow(SegmentBehaviour segment, SegmentBehaviour next)
+    {
+        float lean = LeanAlong(segment, next, _myRider.CurrentLocalF);
+        _lean.Set(lean);
+        bool left = segment.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
+        bool nextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
+        if (left && !nextLeft && lean <= 0f) currentRiderPose = _riderRightTurnMesh;
+        else if (!left && nextLeft && lean >= 0f) currentRiderPose = _riderLeftTurnMesh;
+    }
+
+    // The lean of the routine's step: only looks, and the first tilt of a crash, so it is worked out when read, from
+    // the turn and the point along it kept now. Out of a turn into one that is not the same way, the sign of the lean
+    // picks the rider's pose: there it is worked out now, unless the pose is already the one it would pick.
+    private void noteLean()
+    {
+        var segment = _myRider.segment;
+        var next = _myRider.nextSegment;
+        if (segment is null || next is null) return;
+        var turn = segment.CurveDirection;
+        if (turn == SegmentBehaviour.TurnDirection.None) return;
+        bool nextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
+        bool posePicked = turn == SegmentBehaviour.TurnDirection.LeftTurn
+            ? !nextLeft && !ReferenceEquals(currentRiderPose, _riderRightTurnMesh)
+            : nextLeft && !ReferenceEquals(currentRiderPose, _riderLeftTurnMesh);
+        if (posePicked) leanNow(segment, next);
+        else _lean.Owe(segment, next, _myRider.CurrentLocalF);
+    }
+
+    // The lean at a point along a turn (0..1), from its marker's angle to the next marker's: positive to the left.
+    private static float LeanAlong(SegmentBehaviour segment, SegmentBehaviour next, float t)
+    {
         if (segment.UseTargetAngleCurve && segment.TargetAngleCurve is { } curve) t = curve.Evaluate(t);
         bool left = segment.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
         float from = left ? segment.TargetAngle : -segment.TargetAngle;
         float to = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn ? next.TargetAngle : -next.TargetAngle;
-        _leanAngle = from + (to - from) * Mathf.Clamp01(t);
+        return from + (to - from) * Mathf.Clamp01(t);
+    }
 
-        bool nextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
-        if (left && !nextLeft && _leanAngle <= 0f) currentRiderPose = _riderRightTurnMesh;
-        else if (!left && nextLeft && _leanAngle >= 0f) currentRiderPose = _riderLeftTurnMesh;
+    /// <summary>
+    /// A lean angle, or what it is worked out from (the turn, the next turn and the point along it): the markers are
+    /// scene data the race never changes, so working it out later gives the same angle.
+    /// </summary>
+    private struct OwedLean
+    {
+        private SegmentBehaviour? _turn, _nextTurn;
+        private float _along, _angle;
+        private bool _owed;
+
+        public float Angle
+        {
+            get
+            {
+                if (_owed)
+                {
+                    _angle = LeanAlong(_turn!, _nextTurn!, _along);
+                    _owed = false;
+                }
+                return _angle;
+            }
+        }
+
+        public void Set(float angle)
+        {
+            _angle = angle;
+            _owed = false;
+        }
+
+        public void Owe(SegmentBehaviour turn, SegmentBehaviour nextTurn, float along)
+        {
+            // The same markers for many steps: a store only when they change spares the write barrier.
+            if (!ReferenceEquals(_turn, turn)) _turn = turn;
+            if (!ReferenceEquals(_nextTurn, nextTurn)) _nextTurn = nextTurn;
+            _along = along;
+            _owed = true;
+        }
+
+        public void CopyFrom(in OwedLean other)
+        {
+            if (other._owed) Owe(other._turn!, other._nextTurn!, other._along);
+            else Set(other._angle);
+        }
     }
 
     /// <summary>Angle in degrees between the spline tangent and the actor (read-out only).</summary>

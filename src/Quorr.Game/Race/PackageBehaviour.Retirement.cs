@@ -31,8 +31,8 @@ public partial class PackageBehaviour
         _crashDirection = (Transform.Position - _lastPos).Normalized;
         _crashPosition = BikesManager.NumberOfCrashedMotos;
         BikesManager.NumberOfCrashedMotos = _crashPosition + 1;
-        float roll = _leanAngle;
-        float direction = _leanAngle > 0f ? -1f : 1f;
+        float roll = _lean.Angle;
+        float direction = roll > 0f ? -1f : 1f;
         if ((Fr.Ui is not null)) UIManager.standingsController.setDNF(this);
 
         while (_crashSpeed > 0f)

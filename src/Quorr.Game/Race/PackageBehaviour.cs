@@ -53,7 +53,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     [NonSerialized] private float _curveSpeedFactor = 1f;
     [NonSerialized] public float realTraveledDistance;
     [NonSerialized] private Vector3 _lastPos;
-    [NonSerialized] private float _leanAngle;
+    [NonSerialized] private OwedLean _lean;
     [NonSerialized] private Quaternion _topDownPelletRotaion = Quaternion.Identity;
     [NonSerialized] private bool _calculateAngleRoutineStarted;
     [NonSerialized] private bool _firstFrame = true;
@@ -221,13 +221,14 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         }
     }
 
-    // The heading (from the spline's direction) and the lean of the last orientation, set on the first read.
+    // The heading (from the spline's direction) of the last orientation, and whether it leans (by the lean of that
+    // orientation: the lean changes only with the next one), set on the first read.
     [NonSerialized] private Vector3 _poseDirection;
-    [NonSerialized] private float _poseRoll;
+    [NonSerialized] private bool _poseLeans;
 
     void IPoseSource.ApplyPose(Transform transform)
     {
-        transform.Rotation = Heading(_poseDirection, _poseRoll);
+        transform.Rotation = Heading(_poseDirection, _poseLeans ? _lean.Angle : 0f);
         turnShadow();
     }
 
@@ -265,7 +266,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     public float globalSpeed => _globalSpeed;
     public float finishedRaceTime { get => _finishedRaceTime; set => _finishedRaceTime = value; }
     public float finishedRaceTimeTemp { get => _finishedRaceTimeTemp; set => _finishedRaceTimeTemp = value; }
-    public float leanAngle => _leanAngle;
+    public float leanAngle => _lean.Angle;
     public Vector3 lastPos => _lastPos;
 
     public float packageCornerEntry => _cornerEntry;

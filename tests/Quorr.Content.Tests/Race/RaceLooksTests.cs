@@ -200,5 +200,44 @@ public class RaceLooksTests
         Assert.Equal((picture.Width, picture.Height), (bitmap.Width, bitmap.Height));
     }
 
+    [Fact]
+    public void A_lean_read_late_is_the_lean_of_the_bikes_last_step()
+    {
+        // The lean and the pose are worked out when read. One run reads them every frame; the other never reads the
+        // lean and reads each bike's crash tilt, which is the lean of the step before, and the pose only at the end.
+        const int From = 30 * 20, To = From + 30 * 10;
+        var lean = new Dictionary<(int, string), float>();
+        var pose = new Dictionary<string, Quaternion>();
+        var run = TwoRiderRace();
+        for (int frame = 0; frame < To; frame++)
+        {
+            run.Step();
+            if (frame < From) continue;
+            foreach (var p in BikesManager.motos)
+            {
+                float read = p.leanAngle;
+                p.calculateLeanAngle();
+                Assert.Equal(read, p.leanAngle);
+                lean[(frame, p.Name)] = read;
+                pose[p.Name] = p.Transform.Rotation;
+            }
+        }
+
+        run = TwoRiderRace();
+        int turning = 0;
+        for (int frame = 0; frame < To; frame++)
+        {
+            run.Step();
+            if (frame <= From) continue;
+            foreach (var p in BikesManager.motos.Where(p => !p.inCrash))
+            {
+                Assert.Equal(lean[(frame - 1, p.Name)], p.crashAngle);
+                if (lean[(frame - 1, p.Name)] != lean[(frame, p.Name)]) turning++;
+            }
+        }
+        foreach (var p in BikesManager.motos) Assert.Equal(pose[p.Name], p.Transform.Rotation);
+        Assert.True(turning > 1000, $"{turning} leans changed from one step to the next");
+    }
+
     private static bool Near(byte channel, float expected) => Math.Abs(channel - expected * 255f) <= 1.5f;
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Quorr.Engine.Tests.Core;
 
 public class RoutineTests
@@ -106,6 +108,45 @@ public class RoutineTests
         {
             yield return inner;
             _log.Add($"outer done@{Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void NestedIteratorsRunInPlaceAndTheirCallerGoesOnAtOnceWhenTheyEnd()
+    {
+        // Two levels down and back, an empty one on the way, then a stop from inside the innermost.
+        var r = _p.StartRoutine(Level("a", Level("b", Level("c", null, null), Empty()), null));
+        HeadlessHost.StepFrames(4);
+        Assert.Equal(["a0@1", "b0@1", "c0@1", "c1@2", "c2@2", "b1@2", "b2@2", "a1@3", "a2@3"], _log);
+        Assert.True(r.IsDone);
+
+        _log.Clear();
+        Routine? self = null;
+        self = _p.StartRoutine(Level("d", StopsItself(), null));
+        HeadlessHost.StepFrames(3);
+        Assert.Equal(["d0@5", "stop@6"], _log);
+        Assert.True(self.IsDone);
+
+        IEnumerator Level(string name, IEnumerator? inner, IEnumerator? then)
+        {
+            _log.Add($"{name}0@{Time.FrameCount}");
+            if (inner is not null) yield return inner;
+            else yield return null;
+            _log.Add($"{name}1@{Time.FrameCount}");
+            if (then is not null) yield return then;
+            _log.Add($"{name}2@{Time.FrameCount}");
+            if (inner is not null) yield return null;
+        }
+
+        IEnumerator Empty() { yield break; }
+
+        IEnumerator StopsItself()
+        {
+            yield return null;
+            _log.Add($"stop@{Time.FrameCount}");
+            self!.Stop();
+            yield return null;
+            _log.Add("never");
         }
     }
 }
