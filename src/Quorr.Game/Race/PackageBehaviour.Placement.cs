@@ -19,36 +19,44 @@ public partial class PackageBehaviour
     [NonSerialized] internal long LapOrderStamp, LapSeenStamp, LapSlotStamp, OrderSlotStamp;
     [NonSerialized] internal int LapOrderRank, LapSlot, OrderSlot;
 
-    private void place()
+    private void place(RaceManager.RaceFrame fr)
     {
         var self = Self;
         _lastPos = self.Position;
+        long frame = fr.Clock.FrameCount;
         if (_waySplineIsSelected)
-            self.Position = getPosition(_splineDistance, _lateralPosition, Line);
-        else if (Fr.PitLane is { } pit)
-            self.Position = getPosition(_pitStopSplineDistance, _lateralPosition, pit);
+            self.Position = PositionAt(_splineDistance, _lateralPosition, Line, frame);
+        else if (fr.PitLane is { } pit)
+            self.Position = PositionAt(_pitStopSplineDistance, _lateralPosition, pit, frame);
     }
 
     // The world points at a distance and one and two metres further, each brought into the lap by one step either
     // way: the placement, the heading and the curve factor of a frame all read them, from one search of the spline.
     private void PointsAt(Spline spline, float d, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
+        => PointsAt(spline, d, Fr.Clock.FrameCount, out here, out ahead, out beyond);
+
+    private void PointsAt(Spline spline, float d, long frame, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
     {
-        long frame = Fr.Clock.FrameCount;
-        if (frame == _pointsFrame && ReferenceEquals(spline, _pointsSpline) && d == _pointsDistance)
+        if (frame == _pointsFrame && d == _pointsDistance && ReferenceEquals(spline, _pointsSpline))
         {
             here = _pointHere;
             ahead = _pointAhead;
             beyond = _pointBeyond;
             return;
         }
-        float length = spline.Length;
-        spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), out here, out ahead, out beyond);
+        PointsOf(spline, d, out here, out ahead, out beyond);
         if (!ReferenceEquals(_pointsSpline, spline)) _pointsSpline = spline; // the same line all race: no store, no barrier
         _pointsDistance = d;
         _pointsFrame = frame;
         _pointHere = here;
         _pointAhead = ahead;
         _pointBeyond = beyond;
+    }
+
+    private static void PointsOf(Spline spline, float d, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
+    {
+        float length = spline.Length;
+        spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), out here, out ahead, out beyond);
     }
 
     private static float IntoLap(float distance, float length)
@@ -60,12 +68,21 @@ public partial class PackageBehaviour
 
     /// <summary>The world point at a distance along a spline and an offset to the right of the direction of travel.</summary>
     public Vector3 getPosition(float pDistance, float pLateralPos, Spline waySpline)
+        => PositionAt(pDistance, pLateralPos, waySpline, Fr.Clock.FrameCount);
+
+    private Vector3 PositionAt(float pDistance, float pLateralPos, Spline waySpline, long frame)
     {
-        float length = waySpline.Length;
-        float d = pDistance;
-        if (d > length) d -= length;
-        else if (d < 0f) d += length;
-        PointsAt(waySpline, d, out var here, out var ahead, out _);
+        PointsAt(waySpline, IntoLap(pDistance, waySpline.Length), frame, out var here, out var ahead, out _);
+        return here + RightOf(ahead - here) * pLateralPos;
+    }
+
+    /// <summary>
+    /// <see cref="getPosition"/> for a point the frame asks about once (a look ahead of the bike): it leaves the
+    /// frame's kept points, which the placement and the heading share, as they are.
+    /// </summary>
+    internal Vector3 getPositionOnce(float pDistance, float pLateralPos, Spline waySpline)
+    {
+        PointsOf(waySpline, IntoLap(pDistance, waySpline.Length), out var here, out var ahead, out _);
         return here + RightOf(ahead - here) * pLateralPos;
     }
 

@@ -92,10 +92,10 @@ public partial class PackageBehaviour
             return;
         }
         globalSpeedCalculatorDelay = 0.5f;
-        _globalSpeed = _speedHistory.Add(_myBike.baseSpeed);
+        _speedHistory.Add(_myBike.baseSpeed);
     }
 
-    private void updateDisplayedSpeed() => speedInKMH = (int)(Mathf.RoundToInt(_myBike.baseSpeed * 3.6f * 10f) / 10f);
+    private void updateDisplayedSpeed() => _shownSpeed = _myBike.baseSpeed;
 
     /// <summary>The distance the race is ordered by; with <paramref name="realDistance"/> the distance actually run.</summary>
     public float getTraveledDistance(bool realDistance)
