@@ -13,6 +13,8 @@ public partial class PackageBehaviour
     [NonSerialized] private float _pointsDistance = float.NaN;
     [NonSerialized] private long _pointsFrame = -1;
     [NonSerialized] private Vector3 _pointHere, _pointAhead, _pointBeyond;
+    // The arc-length chord of the last placement's first point: the next search walks on from it.
+    [NonSerialized] private int _pointsHint = -1;
 
     // The field manager's bookkeeping of its orders: this bike's classified place and its slots in the lap order and
     // the race order, each valid for the build with the same stamp.
@@ -44,7 +46,9 @@ public partial class PackageBehaviour
             beyond = _pointBeyond;
             return;
         }
-        PointsOf(spline, d, out here, out ahead, out beyond);
+        // The search starts from where the last one ended: the bike has moved on a few metres since.
+        float length = spline.Length;
+        spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), ref _pointsHint, out here, out ahead, out beyond);
         if (!ReferenceEquals(_pointsSpline, spline)) _pointsSpline = spline; // the same line all race: no store, no barrier
         _pointsDistance = d;
         _pointsFrame = frame;
