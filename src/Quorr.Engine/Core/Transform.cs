@@ -147,14 +147,20 @@ public sealed class Transform
 
     // World position and rotation are kept once worked out (the same sums, so the same values) until this transform
     // or a parent changes. _keptBelow: this transform or one under it may keep a value; every parent of a transform
-    // that keeps one has it set, so forgetting skips the branches that keep nothing.
+    // that keeps one has it set, so forgetting skips the branches that keep nothing. _childKeeps: one of the
+    // children may keep one, so a transform that keeps only its own values (a bike moved every frame, whose parts
+    // nobody reads) forgets them without visiting its children.
     private Vector3 _worldPosition;
     private Quaternion _worldRotation;
-    private bool _worldPositionKept, _worldRotationKept, _keptBelow;
+    private bool _worldPositionKept, _worldRotationKept, _keptBelow, _childKeeps;
 
     private void MarkKeptBelow()
     {
-        for (var t = this; t is not null && !t._keptBelow; t = t.Parent) t._keptBelow = true;
+        for (var t = this; t is not null && !t._keptBelow; t = t.Parent)
+        {
+            t._keptBelow = true;
+            if (t.Parent is { } parent) parent._childKeeps = true;
+        }
     }
 
     private void ForgetWorldPose()
@@ -163,6 +169,8 @@ public sealed class Transform
         _keptBelow = false;
         _worldPositionKept = false;
         _worldRotationKept = false;
+        if (!_childKeeps) return;
+        _childKeeps = false;
         for (int i = 0; i < _children.Count; i++) _children[i].ForgetWorldPose();
     }
 
