@@ -100,6 +100,25 @@ public class KeptStateTests
         Assert.Equal(Bits(read), Bits(child.Position));
     }
 
+    // Under a plain root the local point is what the way back from the world gives, to the sign of a zero, for every
+    // mix of signs and zeros in the three coordinates.
+    [Fact]
+    public void APointSetUnderAPlainRootHasTheLocalPointTheInverseGives()
+    {
+        var parent = new SceneObject("root").Transform;
+        var child = new SceneObject("child", parent).Transform;
+        float[] values = [3.5f, -2.25f, 0f, -0f];
+        foreach (float x in values)
+            foreach (float y in values)
+                foreach (float z in values)
+                {
+                    var v = new Vector3(x, y, z);
+                    child.Position = v;
+                    Assert.Equal(Bits(parent.InverseTransformPoint(v)), Bits(child.LocalPosition));
+                    Assert.Equal(Bits(Fresh(child)), Bits(child.Position));
+                }
+    }
+
     private static (int, int, int) Bits(Vector3 v)
         => (BitConverter.SingleToInt32Bits(v.x), BitConverter.SingleToInt32Bits(v.y), BitConverter.SingleToInt32Bits(v.z));
 
