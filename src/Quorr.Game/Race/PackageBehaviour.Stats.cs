@@ -97,10 +97,14 @@ public partial class PackageBehaviour
 
     private void updateDisplayedSpeed() => _shownSpeed = _myBike.baseSpeed;
 
+    // The rider's finish, kept on the bike as well: the ordering distance, read many times a frame, then needs no
+    // look into the rider.
+    [NonSerialized] internal bool RiderFinished;
+
     /// <summary>The distance the race is ordered by; with <paramref name="realDistance"/> the distance actually run.</summary>
     public float getTraveledDistance(bool realDistance)
     {
-        if (_myRider.finished) return (Fr.Laps + 1) * Line.Length - _myRider.FinishedPosition;
+        if (RiderFinished) return (Fr.Laps + 1) * Line.Length - _myRider.FinishedPosition;
         if (inCrash || engineDead) return crashPosition;
         if (realDistance) return realTraveledDistance;
         float length = Line.Length;
