@@ -247,7 +247,9 @@ public class SplineTests
     [InlineData(true, 2.5f)]
     [InlineData(true, 9f)]
     [InlineData(true, -3f)]
+    [InlineData(true, 0.5f)]
     [InlineData(false, 0.4f)]
+    [InlineData(false, 2.5f)]
     [InlineData(false, 9f)]
     public void HintedPointsAreTheWorldPoints(bool closed, float step)
     {
