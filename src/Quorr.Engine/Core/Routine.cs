@@ -103,9 +103,21 @@ public sealed class Routine
         }
     }
 
+    // The timed wait yielded last, with its kind and length (a timed wait never changes): a loop that yields the
+    // same wait object every time is scheduled without the type tests.
+    private object? _lastTimedWait;
+    private WaitKind _lastTimedKind;
+    private float _lastTimedSeconds;
+
     private bool Schedule(World world, object? wait)
     {
         YieldFrame = world.Time.FrameCount;
+        if (wait is not null && ReferenceEquals(wait, _lastTimedWait))
+        {
+            Kind = _lastTimedKind;
+            ResumeAt = (_lastTimedKind == WaitKind.RealTime ? world.Time.RealTimeExact : world.Time.EngineTimeExact) + _lastTimedSeconds;
+            return true;
+        }
         switch (wait)
         {
             case null:
@@ -118,10 +130,12 @@ public sealed class Routine
             case WaitSeconds s:
                 Kind = WaitKind.EngineTime;
                 ResumeAt = world.Time.EngineTimeExact + s.Seconds;
+                RememberTimed(s, WaitKind.EngineTime, s.Seconds);
                 return true;
             case WaitRealSeconds r:
                 Kind = WaitKind.RealTime;
                 ResumeAt = world.Time.RealTimeExact + r.Seconds;
+                RememberTimed(r, WaitKind.RealTime, r.Seconds);
                 return true;
             case Routine other:
                 Kind = WaitKind.Routine;
@@ -135,6 +149,13 @@ public sealed class Routine
             default:
                 throw new InvalidOperationException($"A routine of {Owner.GetType().Name} yielded an unknown wait: {wait.GetType().Name}.");
         }
+    }
+
+    private void RememberTimed(object wait, WaitKind kind, float seconds)
+    {
+        _lastTimedWait = wait;
+        _lastTimedKind = kind;
+        _lastTimedSeconds = seconds;
     }
 }
 

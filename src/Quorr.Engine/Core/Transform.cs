@@ -47,20 +47,36 @@ public sealed class Transform
         set
         {
             var parent = Parent;
+            bool finite = float.IsFinite(value.x) && float.IsFinite(value.y) && float.IsFinite(value.z);
+            if (parent is not null && finite && parent.IsPlainRoot)
+            {
+                // Under a root at the origin that neither turns nor scales, the way into the root gives the point
+                // itself, a zero coming back as +0 (the inverse rotation, (-0, -0, -0, 1), adds only zeros, and
+                // their sums are +0 whatever the signs): no sums needed, and the world point is the same.
+                var p = new Vector3(PlusZero(value.x), PlusZero(value.y), PlusZero(value.z));
+                _localPosition = p;
+                ForgetWorldPose();
+                KeepWorldPosition(p);
+                return;
+            }
             _localPosition = parent is null ? value : parent.InverseTransformPoint(value);
             ForgetWorldPose();
-            if (parent is not null && parent.IsPlainRoot && float.IsFinite(value.x) && float.IsFinite(value.y) && float.IsFinite(value.z))
-            {
-                // Under a root at the origin that neither turns nor scales, the way back to the world gives the
-                // point itself, a zero coming back as +0: kept now, the next read does not work it out again.
-                _worldPosition = new Vector3(PlusZero(value.x), PlusZero(value.y), PlusZero(value.z));
-                _worldPositionKept = true;
-                MarkKeptBelow();
-            }
+            // A parent whose owed pose the way in has just settled may have turned out plain.
+            if (parent is not null && finite && parent.IsPlainRoot)
+                KeepWorldPosition(new Vector3(PlusZero(value.x), PlusZero(value.y), PlusZero(value.z)));
         }
     }
 
     private static float PlusZero(float v) => v == 0f ? 0f : v;
+
+    // Under a plain root the way back to the world gives the point itself: kept now, the next read does not work it
+    // out again.
+    private void KeepWorldPosition(Vector3 world)
+    {
+        _worldPosition = world;
+        _worldPositionKept = true;
+        MarkKeptBelow();
+    }
 
     // A root at exactly the origin, unturned and unscaled, its pose settled: its points are the world's, to the bit.
     private bool IsPlainRoot
@@ -147,14 +163,20 @@ public sealed class Transform
 
     // World position and rotation are kept once worked out (the same sums, so the same values) until this transform
     // or a parent changes. _keptBelow: this transform or one under it may keep a value; every parent of a transform
-    // that keeps one has it set, so forgetting skips the branches that keep nothing.
+    // that keeps one has it set, so forgetting skips the branches that keep nothing. _childKeeps: one of the
+    // children may keep one, so a transform that keeps only its own values (a bike moved every frame, whose parts
+    // nobody reads) forgets them without visiting its children.
     private Vector3 _worldPosition;
     private Quaternion _worldRotation;
-    private bool _worldPositionKept, _worldRotationKept, _keptBelow;
+    private bool _worldPositionKept, _worldRotationKept, _keptBelow, _childKeeps;
 
     private void MarkKeptBelow()
     {
-        for (var t = this; t is not null && !t._keptBelow; t = t.Parent) t._keptBelow = true;
+        for (var t = this; t is not null && !t._keptBelow; t = t.Parent)
+        {
+            t._keptBelow = true;
+            if (t.Parent is { } parent) parent._childKeeps = true;
+        }
     }
 
     private void ForgetWorldPose()
@@ -163,6 +185,8 @@ public sealed class Transform
         _keptBelow = false;
         _worldPositionKept = false;
         _worldRotationKept = false;
+        if (!_childKeeps) return;
+        _childKeeps = false;
         for (int i = 0; i < _children.Count; i++) _children[i].ForgetWorldPose();
     }
 

@@ -186,6 +186,18 @@ public class Spline : Component
     /// </summary>
     public void GetWorldPoints(float d0, float d1, float d2, out Vector3 p0, out Vector3 p1, out Vector3 p2)
     {
+        int none = -1;
+        GetWorldPoints(d0, d1, d2, ref none, out p0, out p1, out p2);
+    }
+
+    /// <summary>
+    /// <see cref="GetWorldPoints(float, float, float, out Vector3, out Vector3, out Vector3)"/> for a caller that
+    /// comes back a little further on (a bike each frame): the search of the first point walks on from the chord
+    /// the caller's first point lay on last time (<paramref name="hint"/>, kept for it), when that is just behind.
+    /// Any start gives the same chord, so the points are the same.
+    /// </summary>
+    public void GetWorldPoints(float d0, float d1, float d2, ref int hint, out Vector3 p0, out Vector3 p1, out Vector3 p2)
+    {
         EnsureReady();
         Vector3 origin = Transform.Position;
         if (_segmentCount == 0)
@@ -194,11 +206,56 @@ public class Spline : Component
             p0 = p1 = p2 = origin + only;
             return;
         }
+        if (PointsAhead(d0, d1, d2, ref hint, origin, out p0, out p1, out p2)) return;
+        float w0 = Wrap(d0);
         int near = -1;
-        p0 = origin + PointNear(Wrap(d0), ref near);
+        int h = hint;
+        if ((uint)h < (uint)_chords.Length)
+        {
+            float from = _chords[h].Start;
+            if (from <= w0 && w0 - from < HintReach * _bucketLength) near = h;
+        }
+        p0 = origin + PointNear(w0, ref near);
+        hint = near;
         p1 = origin + PointNear(Wrap(d1), ref near);
         p2 = origin + PointNear(Wrap(d2), ref near);
     }
+
+    // The usual case of a hinted query, in one tight pass: three distances in order inside the spline (no wrap, no
+    // clamp, no end point), the hint a few chords behind the first. Each walk then only goes forward, and stops on
+    // the chord the general search finds (a chord starts where the one before it ends). False: the general path.
+    private bool PointsAhead(float d0, float d1, float d2, ref int hint, Vector3 origin, out Vector3 p0, out Vector3 p1, out Vector3 p2)
+    {
+        var chords = _chords;
+        int h = hint;
+        if (!(0f <= d0 && d0 <= d1 && d1 <= d2 && d2 < _length) || (uint)h >= (uint)chords.Length)
+        {
+            p0 = p1 = p2 = default;
+            return false;
+        }
+        float from = chords[h].Start;
+        if (!(from <= d0 && d0 - from < HintReach * _bucketLength))
+        {
+            p0 = p1 = p2 = default;
+            return false;
+        }
+        int last = chords.Length - 1;
+        int j = h;
+        while (j < last && chords[j].End <= d0) j++;
+        hint = j;
+        LocateSample(j, d0, out int seg, out float u);
+        p0 = origin + Evaluate(seg, u);
+        while (j < last && chords[j].End <= d1) j++;
+        LocateSample(j, d1, out seg, out u);
+        p1 = origin + Evaluate(seg, u);
+        while (j < last && chords[j].End <= d2) j++;
+        LocateSample(j, d2, out seg, out u);
+        p2 = origin + Evaluate(seg, u);
+        return true;
+    }
+
+    // A hint further back than this many chords (of the mean length) is dropped for the bucket search.
+    private const float HintReach = 24f;
 
     private Vector3 PointNear(float d, ref int near)
     {

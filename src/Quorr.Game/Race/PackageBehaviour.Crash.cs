@@ -62,14 +62,14 @@ public partial class PackageBehaviour
             {
                 var ahead = _myRider.currentForwarder;
                 if (ahead is not null && Close(ahead, settings.crashDistanceToIgnoreAttitude))
-                    gap = (ahead.globalSpeed - _globalSpeed) * 3.6f * settings.difSpeedCrashRiskMultiplicator;
+                    gap = (ahead.globalSpeed - globalSpeed) * 3.6f * settings.difSpeedCrashRiskMultiplicator;
                 break;
             }
             case RiderController.attitudes.Defend:
             {
                 var behind = _myRider.currentBackwarder;
                 if (behind is not null && Close(behind, settings.crashDistanceToIgnoreAttitude))
-                    gap = (_globalSpeed - behind.globalSpeed) * 3.6f * settings.difSpeedCrashRiskMultiplicator;
+                    gap = (globalSpeed - behind.globalSpeed) * 3.6f * settings.difSpeedCrashRiskMultiplicator;
                 break;
             }
         }
@@ -104,12 +104,13 @@ public partial class PackageBehaviour
 
     private void checkCornerCrash(RaceManager.RaceFrame fr)
     {
+        // The bike's own test point first: most frames are not at one, and the race's checks need not be read.
+        if (_crashTestPos is not { } at || _splineDistance < at) return;
         if (_inCrash || _goGoGoActivatedForNoCrash) return;
         if (laps < fr.Settings.LapsNumberWithoutCrash) return;
         if (!fr.TutorialDone) return;
         if (fr.WithTuto && laps < fr.LapForRainTuto) return;
         if (fr.WithEventTuto || _myRider.finished) return;
-        if (_crashTestPos is not { } at || _splineDistance < at) return;
         _crashTestPos = null;
         checkCrash(0f);
     }

@@ -9,7 +9,7 @@ public partial class PackageBehaviour
 {
     // The spline points of the last look-up (at a distance and one and two metres on), reused by the lean routine,
     // which asks for the heading and the curve factor at the same distance later in the frame.
-    [NonSerialized] private LinePoints _points = new() { Frame = -1, Distance = float.NaN };
+    [NonSerialized] private LinePoints _points = new() { Frame = -1, Distance = float.NaN, Hint = -1 };
 
     private struct LinePoints
     {
@@ -17,6 +17,8 @@ public partial class PackageBehaviour
         public long Frame;
         public float Distance;
         public Vector3 Here, Ahead, Beyond;
+        // The arc-length chord of the last look-up's first point: the next search walks on from it.
+        public int Hint;
         // The right-hand direction at the point one metre on, and the distance from the last placement (at its offset)
         // to that point at the same offset: the curve factor's sums, done while the placement's are, to the same bits.
         public Vector3 RightAhead;
@@ -30,31 +32,35 @@ public partial class PackageBehaviour
     [NonSerialized] internal long LapOrderStamp, LapSeenStamp, LapSlotStamp, OrderSlotStamp;
     [NonSerialized] internal int LapOrderRank, LapSlot, OrderSlot;
 
-    private void place()
+    private void place(RaceManager.RaceFrame fr)
     {
         var self = Self;
         _lastPos = self.Position;
+        long frame = fr.Clock.FrameCount;
         if (_waySplineIsSelected)
-            self.Position = getPosition(_splineDistance, _lateralPosition, Line);
-        else if (Fr.PitLane is { } pit)
-            self.Position = getPosition(_pitStopSplineDistance, _lateralPosition, pit);
+            self.Position = PositionAt(_splineDistance, _lateralPosition, Line, frame);
+        else if (fr.PitLane is { } pit)
+            self.Position = PositionAt(_pitStopSplineDistance, _lateralPosition, pit, frame);
     }
 
     // The world points at a distance and one and two metres further, each brought into the lap by one step either
     // way: the placement, the heading and the curve factor of a frame all read them, from one search of the spline.
     private void PointsAt(Spline spline, float d, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
+        => PointsAt(spline, d, Fr.Clock.FrameCount, out here, out ahead, out beyond);
+
+    private void PointsAt(Spline spline, float d, long frame, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
     {
-        long frame = Fr.Clock.FrameCount;
         ref var p = ref _points;
-        if (frame == p.Frame && ReferenceEquals(spline, p.Spline) && d == p.Distance)
+        if (frame == p.Frame && d == p.Distance && ReferenceEquals(spline, p.Spline))
         {
             here = p.Here;
             ahead = p.Ahead;
             beyond = p.Beyond;
             return;
         }
+        // The search starts from where the last one ended: the bike has moved on a few metres since.
         float length = spline.Length;
-        spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), out here, out ahead, out beyond);
+        spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), ref p.Hint, out here, out ahead, out beyond);
         if (!ReferenceEquals(p.Spline, spline)) p.Spline = spline; // the same line all race: no store, no barrier
         p.Distance = d;
         p.Frame = frame;
@@ -63,6 +69,12 @@ public partial class PackageBehaviour
         p.Beyond = beyond;
         p.RightAhead = RightOf(beyond - ahead);
         p.PlacedOffset = float.NaN;
+    }
+
+    private static void PointsOf(Spline spline, float d, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
+    {
+        float length = spline.Length;
+        spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), out here, out ahead, out beyond);
     }
 
     private static float IntoLap(float distance, float length)
@@ -74,18 +86,27 @@ public partial class PackageBehaviour
 
     /// <summary>The world point at a distance along a spline and an offset to the right of the direction of travel.</summary>
     public Vector3 getPosition(float pDistance, float pLateralPos, Spline waySpline)
+        => PositionAt(pDistance, pLateralPos, waySpline, Fr.Clock.FrameCount);
+
+    private Vector3 PositionAt(float pDistance, float pLateralPos, Spline waySpline, long frame)
     {
-        float length = waySpline.Length;
-        float d = pDistance;
-        if (d > length) d -= length;
-        else if (d < 0f) d += length;
-        PointsAt(waySpline, d, out var here, out var ahead, out _);
+        PointsAt(waySpline, IntoLap(pDistance, waySpline.Length), frame, out var here, out var ahead, out _);
         Vector3 placed = here + RightOf(ahead - here) * pLateralPos;
         ref var p = ref _points;
         p.PlacedOffset = pLateralPos;
         p.Placed = placed;
         p.Stride = (ahead + p.RightAhead * pLateralPos - placed).Magnitude;
         return placed;
+    }
+
+    /// <summary>
+    /// <see cref="getPosition"/> for a point the frame asks about once (a look ahead of the bike): it leaves the
+    /// frame's kept points, which the placement and the heading share, as they are.
+    /// </summary>
+    internal Vector3 getPositionOnce(float pDistance, float pLateralPos, Spline waySpline)
+    {
+        PointsOf(waySpline, IntoLap(pDistance, waySpline.Length), out var here, out var ahead, out _);
+        return here + RightOf(ahead - here) * pLateralPos;
     }
 
     // The horizontal unit vector to the right of a heading (left-handed, Y up): (sin(y + 90°), 0, cos(y + 90°)).

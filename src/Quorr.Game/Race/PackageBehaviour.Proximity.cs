@@ -26,7 +26,7 @@ public partial class PackageBehaviour
     private float DuelSpeedSum()
     {
         var segment = RaceManager.getSegment(Line, _splineDistance);
-        return segment.getSpeedBySegment(cornerEntry, cornerExit, topSpeed) + _myBike.baseSpeed + _globalSpeed;
+        return segment.getSpeedBySegment(cornerEntry, cornerExit, topSpeed) + _myBike.baseSpeed + globalSpeed;
     }
 
     public float getAttackDuelFactor() => DuelSpeedSum() * _myRider.attackDuelFactorModificator;

@@ -92,15 +92,19 @@ public partial class PackageBehaviour
             return;
         }
         globalSpeedCalculatorDelay = 0.5f;
-        _globalSpeed = _speedHistory.Add(_myBike.baseSpeed);
+        _speedHistory.Add(_myBike.baseSpeed);
     }
 
-    private void updateDisplayedSpeed() => speedInKMH = (int)(Mathf.RoundToInt(_myBike.baseSpeed * 3.6f * 10f) / 10f);
+    private void updateDisplayedSpeed() => _shownSpeed = _myBike.baseSpeed;
+
+    // The rider's finish, kept on the bike as well: the ordering distance, read many times a frame, then needs no
+    // look into the rider.
+    [NonSerialized] internal bool RiderFinished;
 
     /// <summary>The distance the race is ordered by; with <paramref name="realDistance"/> the distance actually run.</summary>
     public float getTraveledDistance(bool realDistance)
     {
-        if (_myRider.finished) return (Fr.Laps + 1) * Line.Length - _myRider.FinishedPosition;
+        if (RiderFinished) return (Fr.Laps + 1) * Line.Length - _myRider.FinishedPosition;
         if (inCrash || engineDead) return crashPosition;
         if (realDistance) return realTraveledDistance;
         float length = Line.Length;

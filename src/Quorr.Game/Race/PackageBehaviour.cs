@@ -60,10 +60,10 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
 
     // --- speeds ------------------------------------------------------------------------------------
 
-    [NonSerialized] private float _globalSpeed;
     [NonSerialized] public float globalSpeedCalculatorDelay = 0.5f;
     [NonSerialized] private readonly SpeedHistory _speedHistory = new();
-    [NonSerialized] public int speedInKMH;
+    // The base speed the displayed speed was last taken from (a crashed bike keeps the one it had).
+    [NonSerialized] private float _shownSpeed;
 
     // --- laps and times ----------------------------------------------------------------------------
 
@@ -192,7 +192,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
                 checkTireAndWater(fr);
                 _myBike.update(fr);
                 _myRider.update(fr);
-                place();
+                place(fr);
                 updateGlobalSpeed(fr);
                 updateDisplayedSpeed();
             }
@@ -263,7 +263,10 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     public bool startBeforeFinishLine { get => _startBeforeFinishLine; set => _startBeforeFinishLine = value; }
     public float curveSpeedFactor => _curveSpeedFactor;
     public int counterSection { get => _counterSection; set => _counterSection = value; }
-    public float globalSpeed => _globalSpeed;
+    /// <summary>The mean of the recent base speeds, sampled every half second of race time.</summary>
+    public float globalSpeed => _speedHistory.Mean;
+    /// <summary>The speed shown for the bike, km/h, worked out when it is read.</summary>
+    public int speedInKMH => (int)(Mathf.RoundToInt(_shownSpeed * 3.6f * 10f) / 10f);
     public float finishedRaceTime { get => _finishedRaceTime; set => _finishedRaceTime = value; }
     public float finishedRaceTimeTemp { get => _finishedRaceTimeTemp; set => _finishedRaceTimeTemp = value; }
     public float leanAngle => _lean.Angle;

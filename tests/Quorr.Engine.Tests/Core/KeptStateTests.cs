@@ -100,8 +100,51 @@ public class KeptStateTests
         Assert.Equal(Bits(read), Bits(child.Position));
     }
 
+    // Under a plain root the local point is what the way back from the world gives, to the sign of a zero, for every
+    // mix of signs and zeros in the three coordinates.
+    [Fact]
+    public void APointSetUnderAPlainRootHasTheLocalPointTheInverseGives()
+    {
+        var parent = new SceneObject("root").Transform;
+        var child = new SceneObject("child", parent).Transform;
+        float[] values = [3.5f, -2.25f, 0f, -0f];
+        foreach (float x in values)
+            foreach (float y in values)
+                foreach (float z in values)
+                {
+                    var v = new Vector3(x, y, z);
+                    child.Position = v;
+                    Assert.Equal(Bits(parent.InverseTransformPoint(v)), Bits(child.LocalPosition));
+                    Assert.Equal(Bits(Fresh(child)), Bits(child.Position));
+                }
+    }
+
     private static (int, int, int) Bits(Vector3 v)
         => (BitConverter.SingleToInt32Bits(v.x), BitConverter.SingleToInt32Bits(v.y), BitConverter.SingleToInt32Bits(v.z));
+
+    // A bike moved every frame keeps its own position; a part of it read only now and then must still follow it,
+    // whether the part was read before or after the bike kept its own (the part's read must reach the bike).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void APartReadNowAndThenFollowsItsMovingParent(int readEvery)
+    {
+        var container = new SceneObject("container").Transform;
+        var bike = new SceneObject("bike", container).Transform;
+        var part = new SceneObject("part", bike).Transform;
+        var tip = new SceneObject("tip", part).Transform;
+        part.LocalPosition = new Vector3(0, 1, 0);
+        tip.LocalPosition = new Vector3(0, 0, 2);
+        for (int frame = 0; frame < 12; frame++)
+        {
+            bike.Position = new Vector3(frame * 3f, 0f, frame * -1.5f);
+            if (frame % 2 == 0) _ = bike.Position;
+            if (frame % readEvery != 0) continue;
+            Assert.Equal(Fresh(part), part.Position);
+            Assert.Equal(Fresh(tip), tip.Position);
+        }
+    }
 
     [Fact]
     public void AChangeBelowLeavesTheParentsPoseAndASiblingsPose()

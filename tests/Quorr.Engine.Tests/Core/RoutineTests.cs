@@ -96,6 +96,29 @@ public class RoutineTests
         _p.StopAllRoutines();
     }
 
+    // A loop that yields the same wait objects again and again, of both timed kinds and with a frame wait between:
+    // each resumes by its own kind and length, engine time at half scale, real time not.
+    [Fact]
+    public void ReusedWaitsKeepTheirKindAndLength()
+    {
+        Time.TimeScale = 0.5f;
+        var engine = new WaitSeconds(0.5f);
+        var real = new WaitRealSeconds(0.5f);
+        _p.StartRoutine(Loop());
+        HeadlessHost.StepFrames(200);
+        Assert.Equal(["@1", "@31", "@61", "@76", "@91", "@121", "@122", "@152"], _log);
+
+        IEnumerator<object?> Loop()
+        {
+            foreach (object? wait in new object?[] { engine, engine, real, real, engine, null, engine })
+            {
+                _log.Add($"@{Time.FrameCount}");
+                yield return wait;
+            }
+            _log.Add($"@{Time.FrameCount}");
+        }
+    }
+
     [Fact]
     public void WaitingForAnotherRoutineAndNestedIterators()
     {

@@ -240,6 +240,43 @@ public class SplineTests
         }
     }
 
+    // A caller's hint only decides where the search starts: from behind, ahead, far back, another lap, a stale or
+    // out-of-range chord, the points are the world points, to the bit.
+    [Theory]
+    [InlineData(true, 0.4f)]
+    [InlineData(true, 2.5f)]
+    [InlineData(true, 9f)]
+    [InlineData(true, -3f)]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 0.4f)]
+    [InlineData(false, 2.5f)]
+    [InlineData(false, 9f)]
+    public void HintedPointsAreTheWorldPoints(bool closed, float step)
+    {
+        var s = SmoothTrack(closed);
+        int[] stale = [-1, -7, 0, 3, 1_000_000, int.MaxValue];
+        int hint = -1;
+        for (int round = 0; round < 600; round++)
+        {
+            float d = (step > 0f ? -5f : 2f * s.Length) + round * step;
+            // Now and then the hint belongs to nobody: a bike that left the pit lane, a first frame.
+            if (round % 50 == 49) hint = stale[round / 50 % stale.Length];
+            s.GetWorldPoints(d, d + 1f, d + 2f, ref hint, out var a, out var b, out var c);
+            Same(s.GetWorldPoint(d), a);
+            Same(s.GetWorldPoint(d + 1f), b);
+            Same(s.GetWorldPoint(d + 2f), c);
+            s.GetWorldPoints(d, d + 1f, d + 2f, out var a2, out _, out _);
+            Same(a2, a);
+        }
+
+        static void Same(Vector3 expected, Vector3 actual)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected.x), BitConverter.SingleToInt32Bits(actual.x));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected.y), BitConverter.SingleToInt32Bits(actual.y));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected.z), BitConverter.SingleToInt32Bits(actual.z));
+        }
+    }
+
     [Fact]
     public void SmoothNearestPointFindsPointsOnTheCurve()
     {

@@ -18,7 +18,7 @@ public class SpeedHistoryTests
     }
 
     // Past the 40 samples and round the ring more than once, with standing bikes and a speed that is not a number:
-    // every mean is the shifted array's to the bit.
+    // every mean is the shifted array's to the bit, whether it is read after every sample or after a few.
     [Theory]
     [InlineData(0.0)]
     [InlineData(0.05)]
@@ -28,13 +28,17 @@ public class SpeedHistoryTests
         var random = new Random(11);
         var shifted = new float[SpeedHistory.Size];
         var history = new SpeedHistory();
+        Assert.Equal(0f, history.Mean);
         for (int n = 0; n < 500; n++)
         {
             float sample = random.NextDouble() < zeroShare ? 0f : (float)(random.NextDouble() * 90.0);
             if (n == 123) sample = float.NaN;
             if (n == 124) sample = -0f;
             float expected = ShiftedMean(shifted, sample);
-            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(history.Add(sample)));
+            history.Add(sample);
+            if (n % 7 == 3) continue; // a mean nobody reads
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(history.Mean));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(history.Mean));
         }
     }
 }

@@ -176,7 +176,7 @@ public partial class RiderController
     {
         var line = _myPackage.Line;
         float d = _myPackage.getSplineDistance(_myPackage.splineDistance + 5f);
-        Vector3 p = _myPackage.getPosition(d, 0f, line);
+        Vector3 p = _myPackage.getPositionOnce(d, 0f, line);
         Vector3 q = _myPackage.getPosition(_myPackage.splineDistance, pOpponent.lateralPosition, line);
         Vector3 own = _myPackage.Transform.Position;
         return (own - p).Magnitude < (q - p).Magnitude;

@@ -300,6 +300,7 @@ public partial class RiderController
         var bm = BikesManager.I;
         _finishedPosition = bm.getPositionByMoto(_myPackage);
         _finished = true;
+        _myPackage.RiderFinished = true;
         // Riders crossing in one frame keep their order by 5 ms a place.
         _myPackage.finishedRaceTime = _myPackage.Fr.RaceTime + _finishedPosition * 0.005f;
         _myPackage.finishedRaceLaps = _myPackage.laps;
