@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quorr.Engine;
@@ -411,6 +412,7 @@ public partial class BikesManager
         for (int i = 0; i < n; i++) _byLine[i] = i;
         _lineKeys = new float[n];
         _closePairs = new int[_distanceBetweenArray.Length];
+        _closeMarks = new ulong[(_distanceBetweenArray.Length + 63) / 64];
         _pairsMade = true;
     }
 
@@ -420,6 +422,7 @@ public partial class BikesManager
     [NonSerialized] private int[] _byLine = [];
     [NonSerialized] private float[] _lineKeys = [];
     [NonSerialized] private int[] _closePairs = [];
+    [NonSerialized] private ulong[] _closeMarks = [];
 
     /// <summary>The pairs found by the last <see cref="ClosePairs"/>, as (first bike, second bike) in the pairs' order.</summary>
     internal IEnumerable<(PackageBehaviour, PackageBehaviour)> LastClosePairs(int count)
@@ -484,8 +487,10 @@ public partial class BikesManager
         }
         StableOrder.SortAscending(order, keys);
 
-        // A pair's index rises with its first bike, then its second: sorted, the indices are in the pairs' order.
-        int count = 0;
+        // A pair's index rises with its first bike, then its second: marked in a set of bits and read back in bit
+        // order, the close pairs come in the pairs' order with no sort (each pair is found once, from its nearer
+        // bike along the line).
+        var marks = _closeMarks;
         for (int a = 0; a < n; a++)
         {
             float from = keys[a];
@@ -494,21 +499,22 @@ public partial class BikesManager
             {
                 int x = order[a], y = order[b];
                 if (x > y) (x, y) = (y, x);
-                _closePairs[count++] = x * (2 * n - x - 1) / 2 + (y - x - 1);
+                int index = x * (2 * n - x - 1) / 2 + (y - x - 1);
+                marks[index >> 6] |= 1UL << index;
             }
         }
-        var found = _closePairs.AsSpan(0, count);
-        for (int k = 1; k < found.Length; k++)
+        int count = 0;
+        var found = _closePairs;
+        for (int w = 0; w < marks.Length; w++)
         {
-            int index = found[k];
-            if (found[k - 1] < index) continue;
-            int j = k - 1;
+            ulong bits = marks[w];
+            if (bits == 0) continue;
+            marks[w] = 0;
             do
             {
-                found[j + 1] = found[j];
-                j--;
-            } while (j >= 0 && found[j] > index);
-            found[j + 1] = index;
+                found[count++] = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+            } while (bits != 0);
         }
         return count;
     }
@@ -540,11 +546,22 @@ public partial class BikesManager
             var b = motos[1];
             if (a.inCrash || a.engineDead || b.inCrash || b.engineDead) return;
             calculateDistance();
-            // Most pairs are far apart sideways or along the lap: nobody is told, so the bands need not be read.
-            if (lateralDistance >= width * LATERAL_ADJUSTMENT * GREEN_FACTOR) return;
-            var lateral = LateralLevel(lateralDistance, width);
-            var forward = ForwardLevel(forwardDistance, length,
-                MathF.Min(MathF.Abs(a.myBike.baseSpeed - b.myBike.baseSpeed), cap), alert);
+            // Only the red and black bands sideways, and the yellow one with a black band ahead, ask anything of the
+            // riders: a pair apart by more tells nobody, so neither the forward bands nor the riders are read.
+            float side = lateralDistance;
+            if (side >= width * LATERAL_ADJUSTMENT * YELLOW_FACTOR) return;
+            var lateral = LateralLevel(side, width);
+            RiderController.alertDistance forward;
+            if (lateral == RiderController.alertDistance.yellow)
+            {
+                if (!(forwardDistance < length * BLACK_FACTOR * alert.blackAlertModificator)) return;
+                forward = RiderController.alertDistance.black;
+            }
+            else
+            {
+                forward = ForwardLevel(forwardDistance, length,
+                    MathF.Min(MathF.Abs(a.myBike.baseSpeed - b.myBike.baseSpeed), cap), alert);
+            }
             if (forward == RiderController.alertDistance.none || lateral == RiderController.alertDistance.none) return;
             a.distanceChecked(b, lateral, forward);
             b.distanceChecked(a, lateral, forward);
