@@ -403,10 +403,16 @@ public partial class BikesManager
         var all = _motos!;
         int n = all.Length;
         _distanceBetweenArray = new DistanceBetweenTwoMotos[n * (n - 1) / 2];
+        _pairFirst = new int[_distanceBetweenArray.Length];
+        _pairSecond = new int[_distanceBetweenArray.Length];
         int k = 0;
         for (int i = 0; i < n; i++)
             for (int j = i + 1; j < n; j++)
+            {
+                _pairFirst[k] = i;
+                _pairSecond[k] = j;
                 _distanceBetweenArray[k++] = new DistanceBetweenTwoMotos(all[i], all[j]);
+            }
         _pairBikes = (PackageBehaviour[])all.Clone();
         _byLine = new int[n];
         for (int i = 0; i < n; i++) _byLine[i] = i;
@@ -423,6 +429,9 @@ public partial class BikesManager
     [NonSerialized] private float[] _lineKeys = [];
     [NonSerialized] private int[] _closePairs = [];
     [NonSerialized] private ulong[] _closeMarks = [];
+    // Each pair's two bikes as indices into the bikes: a close pair is measured without a walk through its object.
+    [NonSerialized] private int[] _pairFirst = [];
+    [NonSerialized] private int[] _pairSecond = [];
 
     /// <summary>The pairs found by the last <see cref="ClosePairs"/>, as (first bike, second bike) in the pairs' order.</summary>
     internal IEnumerable<(PackageBehaviour, PackageBehaviour)> LastClosePairs(int count)
@@ -455,7 +464,14 @@ public partial class BikesManager
         // Only pairs nearer along the line than the widest forward band can tell anybody: they are found by walking
         // the field sorted by distance, then measured in the order the pairs were made, as the whole set would be.
         int count = ClosePairs(reach);
-        for (int c = 0; c < count; c++) pairs[_closePairs[c]].checkDistance(width, length, cap, alert);
+        var bikes = _pairBikes;
+        var first = _pairFirst;
+        var second = _pairSecond;
+        for (int c = 0; c < count; c++)
+        {
+            int k = _closePairs[c];
+            pairs[k].checkDistance(bikes[first[k]], bikes[second[k]], width, length, cap, alert);
+        }
     }
 
     // A forward distance past every band of ForwardLevel, whatever the two bikes' speeds (their difference is at
@@ -541,25 +557,29 @@ public partial class BikesManager
         public void checkDistance() => checkDistance(bikeWidth, bikeLength, breakFactor, distanceAlert);
 
         internal void checkDistance(float width, float length, float cap, DistanceAlertController alert)
+            => checkDistance(motos[0], motos[1], width, length, cap, alert);
+
+        // The pair's own two bikes, a first and b second.
+        internal void checkDistance(PackageBehaviour a, PackageBehaviour b, float width, float length, float cap, DistanceAlertController alert)
         {
-            var a = motos[0];
-            var b = motos[1];
             if (a.inCrash || a.engineDead || b.inCrash || b.engineDead) return;
-            calculateDistance();
+            float side = MathF.Abs(a.lateralPosition - b.lateralPosition);
+            float ahead = MathF.Abs(a.splineDistance - b.splineDistance);
+            lateralDistance = side;
+            forwardDistance = ahead;
             // Only the red and black bands sideways, and the yellow one with a black band ahead, ask anything of the
             // riders: a pair apart by more tells nobody, so neither the forward bands nor the riders are read.
-            float side = lateralDistance;
             if (side >= width * LATERAL_ADJUSTMENT * YELLOW_FACTOR) return;
             var lateral = LateralLevel(side, width);
             RiderController.alertDistance forward;
             if (lateral == RiderController.alertDistance.yellow)
             {
-                if (!(forwardDistance < length * BLACK_FACTOR * alert.blackAlertModificator)) return;
+                if (!(ahead < length * BLACK_FACTOR * alert.blackAlertModificator)) return;
                 forward = RiderController.alertDistance.black;
             }
             else
             {
-                forward = ForwardLevel(forwardDistance, length,
+                forward = ForwardLevel(ahead, length,
                     MathF.Min(MathF.Abs(a.myBike.baseSpeed - b.myBike.baseSpeed), cap), alert);
             }
             if (forward == RiderController.alertDistance.none || lateral == RiderController.alertDistance.none) return;
