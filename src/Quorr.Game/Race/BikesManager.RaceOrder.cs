@@ -384,8 +384,11 @@ public partial class BikesManager
 
     /// <summary>Signed gap along the racing line, taken the short way round the finish line.</summary>
     public static float calculateLogicalDistance(PackageBehaviour first, PackageBehaviour second)
+        => LogicalDistance(first, second, RaceManager.waySpline.Length);
+
+    /// <summary>The same gap on a line of the given length, for a caller that holds the racing line.</summary>
+    internal static float LogicalDistance(PackageBehaviour first, PackageBehaviour second, float length)
     {
-        float length = RaceManager.waySpline.Length;
         float s1 = first.splineDistance, s2 = second.splineDistance;
         float d = s1 - s2;
         float d1 = s1 + length - s2;

@@ -110,7 +110,10 @@ public partial class RiderController
     private bool Lapped(PackageBehaviour other)
         => forwardRiderMustLetPass(_myPackage.getTraveledDistance(), other.getTraveledDistance());
 
-    private bool IsBehind(PackageBehaviour other) => BikesManager.calculateLogicalDistance(_myPackage, other) < 0f;
+    // The bike's own racing line is the race's (it is taken from it at the start): no look-up of the race per alert.
+    private float GapTo(PackageBehaviour other) => BikesManager.LogicalDistance(_myPackage, other, _myPackage.Line.Length);
+
+    private bool IsBehind(PackageBehaviour other) => GapTo(other) < 0f;
 
     /// <summary>Starts a duel on the bike just ahead when the rider is on his line and strong enough.</summary>
     public void checkForDuel(PackageBehaviour pOpponent)
@@ -121,7 +124,7 @@ public partial class RiderController
         // The plain field reads first: most close bikes are not the one just ahead.
         if (pOpponent != _currentForwarder) return;
         if (_segment is null || _segment.segmentType == SegmentBehaviour.SegmentType.CornerExit) return;
-        if (BikesManager.calculateLogicalDistance(_myPackage, pOpponent) > 0f) return;
+        if (GapTo(pOpponent) > 0f) return;
         float threshold = _segment.segmentType == SegmentBehaviour.SegmentType.TopSpeed
             ? RaceManager.duelTopspeedFactor
             : RaceManager.duelCornerentryFactor;
