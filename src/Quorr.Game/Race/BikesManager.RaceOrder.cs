@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quorr.Engine;
@@ -383,8 +384,11 @@ public partial class BikesManager
 
     /// <summary>Signed gap along the racing line, taken the short way round the finish line.</summary>
     public static float calculateLogicalDistance(PackageBehaviour first, PackageBehaviour second)
+        => LogicalDistance(first, second, RaceManager.waySpline.Length);
+
+    /// <summary>The same gap on a line of the given length, for a caller that holds the racing line.</summary>
+    internal static float LogicalDistance(PackageBehaviour first, PackageBehaviour second, float length)
     {
-        float length = RaceManager.waySpline.Length;
         float s1 = first.splineDistance, s2 = second.splineDistance;
         float d = s1 - s2;
         float d1 = s1 + length - s2;
@@ -402,15 +406,22 @@ public partial class BikesManager
         var all = _motos!;
         int n = all.Length;
         _distanceBetweenArray = new DistanceBetweenTwoMotos[n * (n - 1) / 2];
+        _pairFirst = new int[_distanceBetweenArray.Length];
+        _pairSecond = new int[_distanceBetweenArray.Length];
         int k = 0;
         for (int i = 0; i < n; i++)
             for (int j = i + 1; j < n; j++)
+            {
+                _pairFirst[k] = i;
+                _pairSecond[k] = j;
                 _distanceBetweenArray[k++] = new DistanceBetweenTwoMotos(all[i], all[j]);
+            }
         _pairBikes = (PackageBehaviour[])all.Clone();
         _byLine = new int[n];
         for (int i = 0; i < n; i++) _byLine[i] = i;
         _lineKeys = new float[n];
         _closePairs = new int[_distanceBetweenArray.Length];
+        _closeMarks = new ulong[(_distanceBetweenArray.Length + 63) / 64];
         _pairsMade = true;
     }
 
@@ -420,6 +431,10 @@ public partial class BikesManager
     [NonSerialized] private int[] _byLine = [];
     [NonSerialized] private float[] _lineKeys = [];
     [NonSerialized] private int[] _closePairs = [];
+    [NonSerialized] private ulong[] _closeMarks = [];
+    // Each pair's two bikes as indices into the bikes: a close pair is measured without a walk through its object.
+    [NonSerialized] private int[] _pairFirst = [];
+    [NonSerialized] private int[] _pairSecond = [];
 
     /// <summary>The pairs found by the last <see cref="ClosePairs"/>, as (first bike, second bike) in the pairs' order.</summary>
     internal IEnumerable<(PackageBehaviour, PackageBehaviour)> LastClosePairs(int count)
@@ -452,7 +467,14 @@ public partial class BikesManager
         // Only pairs nearer along the line than the widest forward band can tell anybody: they are found by walking
         // the field sorted by distance, then measured in the order the pairs were made, as the whole set would be.
         int count = ClosePairs(reach);
-        for (int c = 0; c < count; c++) pairs[_closePairs[c]].checkDistance(width, length, cap, alert);
+        var bikes = _pairBikes;
+        var first = _pairFirst;
+        var second = _pairSecond;
+        for (int c = 0; c < count; c++)
+        {
+            int k = _closePairs[c];
+            pairs[k].checkDistance(bikes[first[k]], bikes[second[k]], width, length, cap, alert);
+        }
     }
 
     // A forward distance past every band of ForwardLevel, whatever the two bikes' speeds (their difference is at
@@ -484,8 +506,10 @@ public partial class BikesManager
         }
         StableOrder.SortAscending(order, keys);
 
-        // A pair's index rises with its first bike, then its second: sorted, the indices are in the pairs' order.
-        int count = 0;
+        // A pair's index rises with its first bike, then its second: marked in a set of bits and read back in bit
+        // order, the close pairs come in the pairs' order with no sort (each pair is found once, from its nearer
+        // bike along the line).
+        var marks = _closeMarks;
         for (int a = 0; a < n; a++)
         {
             float from = keys[a];
@@ -494,21 +518,22 @@ public partial class BikesManager
             {
                 int x = order[a], y = order[b];
                 if (x > y) (x, y) = (y, x);
-                _closePairs[count++] = x * (2 * n - x - 1) / 2 + (y - x - 1);
+                int index = x * (2 * n - x - 1) / 2 + (y - x - 1);
+                marks[index >> 6] |= 1UL << index;
             }
         }
-        var found = _closePairs.AsSpan(0, count);
-        for (int k = 1; k < found.Length; k++)
+        int count = 0;
+        var found = _closePairs;
+        for (int w = 0; w < marks.Length; w++)
         {
-            int index = found[k];
-            if (found[k - 1] < index) continue;
-            int j = k - 1;
+            ulong bits = marks[w];
+            if (bits == 0) continue;
+            marks[w] = 0;
             do
             {
-                found[j + 1] = found[j];
-                j--;
-            } while (j >= 0 && found[j] > index);
-            found[j + 1] = index;
+                found[count++] = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+            } while (bits != 0);
         }
         return count;
     }
@@ -535,16 +560,31 @@ public partial class BikesManager
         public void checkDistance() => checkDistance(bikeWidth, bikeLength, breakFactor, distanceAlert);
 
         internal void checkDistance(float width, float length, float cap, DistanceAlertController alert)
+            => checkDistance(motos[0], motos[1], width, length, cap, alert);
+
+        // The pair's own two bikes, a first and b second.
+        internal void checkDistance(PackageBehaviour a, PackageBehaviour b, float width, float length, float cap, DistanceAlertController alert)
         {
-            var a = motos[0];
-            var b = motos[1];
             if (a.inCrash || a.engineDead || b.inCrash || b.engineDead) return;
-            calculateDistance();
-            // Most pairs are far apart sideways or along the lap: nobody is told, so the bands need not be read.
-            if (lateralDistance >= width * LATERAL_ADJUSTMENT * GREEN_FACTOR) return;
-            var lateral = LateralLevel(lateralDistance, width);
-            var forward = ForwardLevel(forwardDistance, length,
-                MathF.Min(MathF.Abs(a.myBike.baseSpeed - b.myBike.baseSpeed), cap), alert);
+            float side = MathF.Abs(a.lateralPosition - b.lateralPosition);
+            float ahead = MathF.Abs(a.splineDistance - b.splineDistance);
+            lateralDistance = side;
+            forwardDistance = ahead;
+            // Only the red and black bands sideways, and the yellow one with a black band ahead, ask anything of the
+            // riders: a pair apart by more tells nobody, so neither the forward bands nor the riders are read.
+            if (side >= width * LATERAL_ADJUSTMENT * YELLOW_FACTOR) return;
+            var lateral = LateralLevel(side, width);
+            RiderController.alertDistance forward;
+            if (lateral == RiderController.alertDistance.yellow)
+            {
+                if (!(ahead < length * BLACK_FACTOR * alert.blackAlertModificator)) return;
+                forward = RiderController.alertDistance.black;
+            }
+            else
+            {
+                forward = ForwardLevel(ahead, length,
+                    MathF.Min(MathF.Abs(a.myBike.baseSpeed - b.myBike.baseSpeed), cap), alert);
+            }
             if (forward == RiderController.alertDistance.none || lateral == RiderController.alertDistance.none) return;
             a.distanceChecked(b, lateral, forward);
             b.distanceChecked(a, lateral, forward);

@@ -47,8 +47,8 @@ public partial class RiderController
     public void distanceChecked(PackageBehaviour pOtherMoto, alertDistance pLateralAlert, alertDistance pForwardAlert)
     {
         if (!_myPackage.WaySplineIsSelected || !pOtherMoto.WaySplineIsSelected) return;
-        bool lapped = forwardRiderMustLetPass(_myPackage.getTraveledDistance(), pOtherMoto.getTraveledDistance());
-        bool attacking = Attacking;
+        // Whether one of the two is a lap up is read only by the reactions that ask it (it is the same whenever it
+        // is read: nothing before it in a reaction moves a bike).
         switch (pLateralAlert)
         {
             case alertDistance.yellow:
@@ -59,12 +59,12 @@ public partial class RiderController
                 {
                     case alertDistance.green:
                     case alertDistance.yellow:
-                        if (!lapped) checkForDuel(pOtherMoto);
+                        if (!Lapped(pOtherMoto)) checkForDuel(pOtherMoto);
                         break;
                     case alertDistance.red:
-                        if (!attacking)
+                        if (!Attacking)
                         {
-                            if (!lapped) slowDown(pOtherMoto);
+                            if (!Lapped(pOtherMoto)) slowDown(pOtherMoto);
                             lateralApproach(pOtherMoto);
                         }
                         break;
@@ -77,17 +77,17 @@ public partial class RiderController
                 switch (pForwardAlert)
                 {
                     case alertDistance.green:
-                        if (!lapped) checkForDuel(pOtherMoto);
+                        if (!Lapped(pOtherMoto)) checkForDuel(pOtherMoto);
                         break;
                     case alertDistance.yellow:
-                        if (!attacking && !lapped)
+                        if (!Attacking && !Lapped(pOtherMoto))
                         {
                             checkForDuel(pOtherMoto);
                             slowDown(pOtherMoto);
                         }
                         break;
                     case alertDistance.red:
-                        if (!lapped)
+                        if (!Lapped(pOtherMoto))
                         {
                             checkForDuel(pOtherMoto);
                             putTheBrakes(pOtherMoto);
@@ -95,7 +95,7 @@ public partial class RiderController
                         break;
                     case alertDistance.black:
                         _myPackage.makeCollision(pOtherMoto);
-                        if (!lapped)
+                        if (!Lapped(pOtherMoto))
                         {
                             checkForDuel(pOtherMoto);
                             putTheBrakes(pOtherMoto);
@@ -107,7 +107,13 @@ public partial class RiderController
         }
     }
 
-    private bool IsBehind(PackageBehaviour other) => BikesManager.calculateLogicalDistance(_myPackage, other) < 0f;
+    private bool Lapped(PackageBehaviour other)
+        => forwardRiderMustLetPass(_myPackage.getTraveledDistance(), other.getTraveledDistance());
+
+    // The bike's own racing line is the race's (it is taken from it at the start): no look-up of the race per alert.
+    private float GapTo(PackageBehaviour other) => BikesManager.LogicalDistance(_myPackage, other, _myPackage.Line.Length);
+
+    private bool IsBehind(PackageBehaviour other) => GapTo(other) < 0f;
 
     /// <summary>Starts a duel on the bike just ahead when the rider is on his line and strong enough.</summary>
     public void checkForDuel(PackageBehaviour pOpponent)
@@ -115,9 +121,10 @@ public partial class RiderController
         if (_duelMode != DuelModes.none) return;
         if (MathF.Abs(_myPackage.lateralPosition) > 0.1f) return;
         if (_disableOvertake) return;
-        if (BikesManager.calculateLogicalDistance(_myPackage, pOpponent) > 0f) return;
-        if (_segment is null || _segment.segmentType == SegmentBehaviour.SegmentType.CornerExit) return;
+        // The plain field reads first: most close bikes are not the one just ahead.
         if (pOpponent != _currentForwarder) return;
+        if (_segment is null || _segment.segmentType == SegmentBehaviour.SegmentType.CornerExit) return;
+        if (GapTo(pOpponent) > 0f) return;
         float threshold = _segment.segmentType == SegmentBehaviour.SegmentType.TopSpeed
             ? RaceManager.duelTopspeedFactor
             : RaceManager.duelCornerentryFactor;
@@ -129,17 +136,18 @@ public partial class RiderController
     {
         var bike = _myPackage.myBike;
         float other = pOtherMoto.myBike.baseSpeed;
-        if (!IsBehind(pOtherMoto) || bike.baseSpeed <= other) return;
+        if (bike.baseSpeed <= other || !IsBehind(pOtherMoto)) return;
         bike.baseSpeed = MathF.Max(bike.baseSpeed * 0.9f, other * 0.999f);
     }
 
     /// <summary>Closes part of the speed difference to the bike ahead, over race time.</summary>
     public void slowDown(PackageBehaviour pOtherMoto)
     {
-        if (!IsBehind(pOtherMoto) || _duelMode == DuelModes.overtake) return;
+        if (_duelMode == DuelModes.overtake) return;
         var bike = _myPackage.myBike;
         float amount = _myPackage.Fr.DeltaTime * (bike.baseSpeed - pOtherMoto.myBike.baseSpeed) * 0.2f;
-        if (amount >= 0f) bike.baseSpeed -= amount;
+        // Not faster, nothing to close: the gap along the line need not be read.
+        if (amount >= 0f && IsBehind(pOtherMoto)) bike.baseSpeed -= amount;
     }
 
     /// <summary>Side by side and too close: move well away and soften the steering.</summary>
