@@ -152,9 +152,12 @@ public partial class PackageBehaviour
     public float getLaterality(Vector3 pPos) => Transform.InverseTransformPoint(pPos).x;
 
     /// <summary>Heading at a distance, with the lean when <paramref name="start"/> is set, and the curve factor.</summary>
-    public void setAngle(bool start, float pDistance, Spline waySpline)
+    public void setAngle(bool start, float pDistance, Spline waySpline) => setAngle(Fr, start, pDistance, waySpline);
+
+    // The frame's context is taken once for the whole step: its clock and the field manager are read from it.
+    private void setAngle(RaceManager.RaceFrame fr, bool start, float pDistance, Spline waySpline)
     {
-        PointsAt(waySpline, pDistance, out var here, out var ahead, out _);
+        PointsAt(waySpline, pDistance, fr.Clock.FrameCount, out var here, out var ahead, out _);
         if (start) noteLean();
         // The heading and the lean are only looks: worked out when something reads the pose (ApplyPose).
         _poseDirection = ahead - here;
@@ -169,7 +172,7 @@ public partial class PackageBehaviour
         float c = offset == p.PlacedOffset && position.x == p.Placed.x && position.y == p.Placed.y && position.z == p.Placed.z
             ? p.Stride
             : (ahead + p.RightAhead * offset - position).Magnitude;
-        float k = FieldManager._curveSpeedFactorModificator;
+        float k = (fr.Field ?? BikesManager.I)._curveSpeedFactorModificator;
         _curveSpeedFactor = k == 2f ? c * c : MathF.Pow(c, k);
         // A bike dropped onto its own next point would stop dead: keep the advance finite.
         if (!(_curveSpeedFactor > 1e-3f)) _curveSpeedFactor = 1f;
@@ -216,17 +219,40 @@ public partial class PackageBehaviour
     // picks the rider's pose: there it is worked out now, unless the pose is already the one it would pick.
     private void noteLean()
     {
-        var segment = _myRider.segment;
-        var next = _myRider.nextSegment;
+        var rider = _myRider;
+        var segment = rider.segment;
+        var next = rider.nextSegment;
         if (segment is null || next is null) return;
-        var turn = segment.CurveDirection;
+        // The turn kinds of the markers the bike is between, kept while it stays between them: the step then reads
+        // no marker at all.
+        ref var kinds = ref _turnKinds;
+        if (!ReferenceEquals(segment, kinds.Turn) || !ReferenceEquals(next, kinds.Next)) kinds.Take(segment, next);
+        var turn = kinds.Kind;
         if (turn == SegmentBehaviour.TurnDirection.None) return;
-        bool nextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
+        bool nextLeft = kinds.NextLeft;
         bool posePicked = turn == SegmentBehaviour.TurnDirection.LeftTurn
             ? !nextLeft && !ReferenceEquals(currentRiderPose, _riderRightTurnMesh)
             : nextLeft && !ReferenceEquals(currentRiderPose, _riderLeftTurnMesh);
         if (posePicked) leanNow(segment, next);
-        else _lean.Owe(segment, next, _myRider.CurrentLocalF);
+        else _lean.Owe(segment, next, rider.CurrentLocalF);
+    }
+
+    [NonSerialized] private TurnKinds _turnKinds;
+
+    // A marker's turn kind is scene data the race never changes: read once for each pair of markers a bike is between.
+    private struct TurnKinds
+    {
+        public SegmentBehaviour? Turn, Next;
+        public SegmentBehaviour.TurnDirection Kind;
+        public bool NextLeft;
+
+        public void Take(SegmentBehaviour turn, SegmentBehaviour next)
+        {
+            Turn = turn;
+            Next = next;
+            Kind = turn.CurveDirection;
+            NextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
+        }
     }
 
     // The lean at a point along a turn (0..1), from its marker's angle to the next marker's: positive to the left.

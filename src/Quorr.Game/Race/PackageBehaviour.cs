@@ -245,8 +245,9 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         {
             yield return _leanWait;
             if (inCrash || engineDead) yield break;
-            if (_waySplineIsSelected) setAngle(true, _splineDistance, Line);
-            else if (Fr.PitLane is { } pit) setAngle(true, _pitStopSplineDistance, pit);
+            var fr = Fr;
+            if (_waySplineIsSelected) setAngle(fr, true, _splineDistance, Line);
+            else if (fr.PitLane is { } pit) setAngle(fr, true, _pitStopSplineDistance, pit);
         }
     }
 
