@@ -60,6 +60,9 @@ public class GameGmanager : Component
     /// <summary>True when a live game manager exists; never makes one.</summary>
     public static bool isInstantiated => _instance.Exists();
 
+    /// <summary>The live game manager of <paramref name="world"/>, or none; never makes one.</summary>
+    internal static GameGmanager? LiveIn(World world) => s_instance.Get(world) is { } g && g.IsAlive ? g : null;
+
     /// <summary>Makes a live copy of the template and keeps it across scene loads.</summary>
     public static GameGmanager getInstance()
     {

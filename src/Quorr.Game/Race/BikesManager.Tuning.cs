@@ -99,6 +99,9 @@ public partial class BikesManager
     /// <summary>Largest random stat loss per segment, percent; 10 where no race runs (the off-screen sessions).</summary>
     public static float segmentStatVariationValue => _INSTANCE.Exists() ? _INSTANCE!._segmentStatVariationValue : NoFieldStatVariationValue;
 
+    /// <summary>The same through a field manager the caller keeps; without a live one, looked up as above.</summary>
+    internal static float StatVariationOf(BikesManager? kept) => kept is not null && kept.IsAlive ? kept._segmentStatVariationValue : segmentStatVariationValue;
+
     // The value without a field manager, one per world, so a test that changes it does not leak into the next.
     private static readonly PerWorld<StrongBox<float>> _noFieldStatVariationValue = new();
 

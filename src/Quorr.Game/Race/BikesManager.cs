@@ -33,6 +33,15 @@ public partial class BikesManager : Component
 
     internal static BikesManager I => _INSTANCE is { } b && b.IsAlive ? b : Missing();
 
+    /// <summary>The live field manager of <paramref name="world"/>, or none: <see cref="INSTANCE"/> for a caller that holds its world.</summary>
+    internal static BikesManager? LiveIn(World world) => s_INSTANCE.Get(world) is { } b && b.IsAlive ? b : null;
+
+    /// <summary>
+    /// A field manager the caller keeps (the race frame's) while it lives: a live one is the registered one, as a
+    /// second cannot register. Once it is gone, <see cref="I"/>: the registered one, or its error.
+    /// </summary>
+    internal static BikesManager Kept(BikesManager? kept) => kept is not null && kept.IsAlive ? kept : I;
+
     // Out of line, so the getter above stays small enough to inline on the race's hot paths.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static BikesManager Missing() => throw new InvalidOperationException("The race scene has no BikesManager.");
@@ -89,6 +98,9 @@ public partial class BikesManager : Component
     }
 
     public void setMotosWithoutCrashedRiders() => _motosWithoutCrashedRiders = new List<PackageBehaviour>(motos);
+
+    /// <summary><see cref="Laps"/> read on this manager: the laps the leader has run.</summary>
+    internal int LeaderLaps => _laps;
 
     public static bool Mindblast { get => I._mindblast; set => I._mindblast = value; }
 }

@@ -26,8 +26,9 @@ public partial class PackageBehaviour
     /// <summary>(Re)starts the timer: the flag is hidden after the set real-time wait.</summary>
     public void StartHidingBlueFlagRoutine()
     {
-        var settings = GameGmanager.isInstantiated ? GameGmanager.raceController : BlueFlagDefaults;
-        _hideBlueFlagAt = Fr.Clock.RealTimeExact + settings.TimeBeforeHidingBlueFlag;
+        var fr = Fr;
+        var settings = GameGmanager.LiveIn(fr.World) is { } game ? game._raceController : BlueFlagDefaults;
+        _hideBlueFlagAt = fr.Clock.RealTimeExact + settings.TimeBeforeHidingBlueFlag;
         _hidingBlueFlagRunning = true;
     }
 
@@ -40,7 +41,7 @@ public partial class PackageBehaviour
     {
         if (!_hidingBlueFlagRunning || fr.Clock.RealTimeExact < _hideBlueFlagAt - DeadlineTolerance) return;
         _hidingBlueFlagRunning = false;
-        if ((Fr.Ui is not null)) UIManager.HideBlueFlag();
+        Fr.Ui?.SendHideBlueFlag();
         _myRider.MustGetOutTheWay = false;
     }
 }

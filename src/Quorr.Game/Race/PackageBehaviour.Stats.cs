@@ -49,12 +49,13 @@ public partial class PackageBehaviour
 
     public void setSegmentStatVariation() => _segmentStatVariation = getRandomStatVariation();
 
+    /// <summary>The same, with the field manager of the frame (none without one) in place of a look-up.</summary>
+    internal void setSegmentStatVariation(BikesManager? field) => _segmentStatVariation = RandomStatVariation(BikesManager.StatVariationOf(field));
+
     /// <summary>A segment's stat factor: 1 less up to the field's variation percentage.</summary>
-    public static float getRandomStatVariation()
-    {
-        float v = BikesManager.segmentStatVariationValue;
-        return 1f + Rng.Range(-v, 0f) / 100f;
-    }
+    public static float getRandomStatVariation() => RandomStatVariation(BikesManager.segmentStatVariationValue);
+
+    private static float RandomStatVariation(float v) => 1f + Rng.Range(-v, 0f) / 100f;
 
     // Rain tyres suffer on a dry track, slicks on a wet one.
     private void checkTireAndWater(RaceManager.RaceFrame frame)

@@ -1,6 +1,7 @@
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Splines;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
@@ -49,14 +50,21 @@ public partial class RaceManager
 
         private void Refresh()
         {
-            _world = World.Current;
-            _clock = _world.Time;
+            // One read of the thread's world, then the instances of that world: the same objects the static
+            // look-ups find, without a thread-local read for each.
+            var world = World.Current;
+            if (world != _world)
+            {
+                _world = world;
+                // One list for the world's life.
+                Landmarks = LandmarkBehaviour.LandmarkListLive;
+            }
+            _clock = world.Time;
             _frameCount = _clock.FrameCount;
-            _generation = _world.ComponentGeneration;
-            Field = BikesManager.INSTANCE;
-            Ui = UIManager.HasInstance ? UIManager.Instance : null;
-            Settings = RaceLinks.RaceSettings;
-            Landmarks = LandmarkBehaviour.LandmarkListLive;
+            _generation = world.ComponentGeneration;
+            Field = BikesManager.LiveIn(world);
+            Ui = UIManager.LiveIn(world);
+            Settings = GameGmanager.LiveIn(world) is { } game ? game._raceController : RaceLinks.RaceSettings;
         }
 
         public RaceManager Race => _race;

@@ -53,14 +53,21 @@ public partial class RaceManager
     /// The segment marker of a spline at a distance: one lap is added to a negative distance or taken from one
     /// beyond the length; exactly the length is not wrapped and gives the line's clamped end.
     /// </summary>
-    public static SegmentBehaviour getSegment(Spline spline, float distance)
+    public static SegmentBehaviour getSegment(Spline spline, float distance) => getSegment(_INSTANCE, spline, distance);
+
+    /// <summary>
+    /// As <see cref="getSegment(Spline, float)"/>, with the race's tables read from a race manager the caller keeps;
+    /// once that one is gone, from the registered one, as the static finds it.
+    /// </summary>
+    internal static SegmentBehaviour getSegment(RaceManager? kept, Spline spline, float distance)
     {
+        var race = kept is not null && kept.IsAlive ? kept : _INSTANCE;
         float length = spline.Length;
         if (distance < 0f) distance += length;
         else if (distance > length) distance -= length;
         var cp = spline.ControlPointAtDistance(distance)
             ?? throw new InvalidOperationException($"The spline \"{spline.Name}\" has no segments.");
-        return MarkerOf(spline, cp);
+        return MarkerOf(race, spline, cp);
     }
 
     /// <summary>The marker on a control point of a race spline; every control point must carry one.</summary>

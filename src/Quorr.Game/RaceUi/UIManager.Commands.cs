@@ -9,6 +9,9 @@ public partial class UIManager
 {
     private static void SendUI(string evt) => Instance._raceUIFSM.SendEvent(evt);
 
+    // The same, through a hub the caller keeps (the race frame's), for the commands sent from the per-bike steps.
+    private void Send(string evt) => Kept(this)._raceUIFSM.SendEvent(evt);
+
     private static void SendTutorial(string evt) => Instance._raceTutorialFSM.SendEvent(evt);
 
     private static void SendForRider(int riderNumber, string rider1Event, string rider2Event)
@@ -26,6 +29,8 @@ public partial class UIManager
     public static void HideRiderPitStop(int riderNumber) => SendForRider(riderNumber, "HideRider1PitStop", "HideRider2PitStop");
     public static void ShowBlueFlag() => SendUI("ShowBlueFlag");
     public static void HideBlueFlag() => SendUI("HideBlueFlag");
+    internal void SendShowBlueFlag() => Send("ShowBlueFlag");
+    internal void SendHideBlueFlag() => Send("HideBlueFlag");
     public static void ShowWhiteFlag() => SendUI("ShowWhiteFlag");
     public static void HideWhiteFlag() => SendUI("HideWhiteFlag");
     public static void ShowBlackFlag() => SendUI("ShowBlackFlag");

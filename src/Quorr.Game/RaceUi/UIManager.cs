@@ -76,6 +76,13 @@ public partial class UIManager : Component
     /// <summary>True while a live hub is registered.</summary>
     public static bool HasInstance => _INSTANCE.Exists();
 
+    /// <summary>The live hub of <paramref name="world"/>, or none, for a caller that holds its world.</summary>
+    internal static UIManager? LiveIn(World world) => s_INSTANCE.Get(world) is { } u && u.IsAlive ? u : null;
+
+    // The hub a caller keeps while it lives (a live hub is the registered one: a second cannot register); once it
+    // is gone, the registered one, found as the statics find it.
+    private static UIManager Kept(UIManager kept) => kept.IsAlive ? kept : Instance;
+
     // --- static accessors -----------------------------------------------------------------------
 
     public static attitudeButtons attitudeBtns => Instance._attitudeBtns;
@@ -95,6 +102,9 @@ public partial class UIManager : Component
     public static AnimatedElement PitStopPlayer1IconCheckMark => Instance._pitStopUIController.PitStopPlayer1IconCheckMark;
     public static AnimatedElement PitStopPlayer2IconCheckMark => Instance._pitStopUIController.PitStopPlayer2IconCheckMark;
     public static bool CheckeredFlagDisplayed => Instance._checkeredFlagDisplayed;
+
+    /// <summary><see cref="CheckeredFlagDisplayed"/>, read through a hub the caller keeps.</summary>
+    internal bool CheckeredFlagShown => Kept(this)._checkeredFlagDisplayed;
     public static Dictionary<Button, Color> normalButtonColors => Instance._normalButtonColors;
     public static Color pressedBtnColor => Instance._pressedColor;
     public static updateDelays UpdateDelays => Instance._updateDelays;

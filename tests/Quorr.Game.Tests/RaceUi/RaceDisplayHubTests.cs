@@ -84,6 +84,26 @@ public sealed class RaceDisplayHubTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_hub_once_destroyed_sends_to_the_registered_one_or_fails_as_the_statics()
+    {
+        using var first = new RaceUiFixture();
+        UIManager kept = first.Hub;
+        kept.SendShowBlueFlag();
+        Assert.Equal(["ShowBlueFlag"], first.RaceUI.ReceivedEvents);
+
+        SceneObject.Destroy(first.Hud.Root);
+        var none = Assert.Throws<InvalidOperationException>(kept.SendHideBlueFlag);
+        Assert.Equal(Assert.Throws<InvalidOperationException>(UIManager.HideBlueFlag).Message, none.Message);
+
+        RaceHud next = RaceUiBuilder.Build();
+        UIManager.ShowCheckeredFlag();
+        kept.SendHideBlueFlag();
+        Assert.True(kept.CheckeredFlagShown);
+        Assert.Equal(["ShowCheckeredFlag", "HideBlueFlag"], next.RaceUIFSM.ReceivedEvents);
+        Assert.Equal(["ShowBlueFlag"], first.RaceUI.ReceivedEvents);
+    }
+
+    [Fact]
     public void Tutorial_events_go_to_the_tutorial_machine_and_the_race_event_one_waits_in_real_time()
     {
         using var f = new RaceUiFixture();

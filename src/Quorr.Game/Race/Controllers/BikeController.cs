@@ -36,7 +36,7 @@ public sealed class BikeController : PackageController
     private void move(RaceManager.RaceFrame fr)
     {
         bool onWay = _myPackage.WaySplineIsSelected;
-        getStatAndTargetSpeed(out float stat, out float target, onWay);
+        getStatAndTargetSpeed(out float stat, out float target, onWay, fr);
         moveToSpline(stat, target, onWay, fr);
         var rider = _myPackage.myRider;
         if (!(rider.NeedToJoinPitBox && !rider.HasToLeavePitBox)) moveToLateral(stat, fr);
@@ -44,14 +44,17 @@ public sealed class BikeController : PackageController
 
     /// <summary>The steering stat and the target speed on the spline the bike runs on.</summary>
     public void getStatAndTargetSpeed(out float pStatKey, out float pTargetSpeedKey, bool waySplineUsed)
+        => getStatAndTargetSpeed(out pStatKey, out pTargetSpeedKey, waySplineUsed, _myPackage.Fr);
+
+    private void getStatAndTargetSpeed(out float pStatKey, out float pTargetSpeedKey, bool waySplineUsed, RaceManager.RaceFrame fr)
     {
         var rider = _myPackage.myRider;
         pStatKey = _myPackage.getStatBySegment();
         if (waySplineUsed)
         {
-            if (rider.finished) rider.targetSpeed = BikesManager.EndRaceTargetSpeed;
+            if (rider.finished) rider.targetSpeed = (fr.Field ?? BikesManager.I)._endRaceTargetSpeed;
             if (rider.duelMode == RiderController.DuelModes.overtake)
-                pStatKey = _myPackage.getStatBySegment(RaceManager.getSegment(_myPackage.Line, _myPackage.splineDistance - 5f));
+                pStatKey = _myPackage.getStatBySegment(RaceManager.getSegment(fr.Race, _myPackage.Line, _myPackage.splineDistance - 5f));
         }
         pTargetSpeedKey = rider.targetSpeed;
     }

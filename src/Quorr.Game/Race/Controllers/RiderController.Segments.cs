@@ -76,7 +76,7 @@ public partial class RiderController
             raceLineEvent(marker);
             setTargetSpeed(marker);
             _myPackage.setSegmentCrashPos();
-            _myPackage.setSegmentStatVariation();
+            _myPackage.setSegmentStatVariation(_myPackage.Fr.Field);
         }
         else
         {
@@ -120,15 +120,15 @@ public partial class RiderController
         var p = _myPackage;
         // A bike past the flag is out of the race's reach: it never breaks down.
         if (!p.WillHaveFailure || p.FailureType != RaceManager.FailureTypes.Engine || _finished) return;
-        if (_myPackage.Fr.Field is null || !FailureLapHasCome(p)) return;
+        if (_myPackage.Fr.Field is not { } field || !FailureLapHasCome(field, p)) return;
         if (!passed && p.FailureSegmentNumber != marker.SegmentNumber) return;
-        if (!_engineFailureBegun && (passed || _currentLocalF > BikesManager.EngineFailureLocalFValue))
+        if (!_engineFailureBegun && (passed || _currentLocalF > BikesManager.Kept(field)._engineFailureLocalFValue))
         {
             _engineFailureBegun = true;
             p.showFailure(RaceManager.FailureTypes.Engine);
             p.playEngineFailureParticleSystem();
         }
-        if (_engineFailureBegun && !_engineStopBegun && (passed || _currentLocalF > BikesManager.EngineStopLocalFValue))
+        if (_engineFailureBegun && !_engineStopBegun && (passed || _currentLocalF > BikesManager.Kept(field)._engineStopLocalFValue))
         {
             _engineStopBegun = true;
             p.StartEngineStopRoutine();
@@ -151,14 +151,14 @@ public partial class RiderController
 
     // The failure lap is the leader's: a bike off his pace may pass its segment before and after his lap without
     // passing it during it, so the failure waits for the bike's first pass from that lap on, rather than being lost.
-    private static bool FailureLapHasCome(PackageBehaviour p) => BikesManager.Laps >= p.FailureLapNumber;
+    private static bool FailureLapHasCome(BikesManager field, PackageBehaviour p) => BikesManager.Kept(field).LeaderLaps >= p.FailureLapNumber;
 
     // A part failure or flat tyre planned for this lap fires on entering its segment, once.
     private void plannedSegmentFailureStep(SegmentBehaviour marker, bool passed)
     {
         var p = _myPackage;
-        if (_plannedSegmentFailureFired || !p.WillHaveFailure || _finished || _myPackage.Fr.Field is null) return;
-        if (!FailureLapHasCome(p) || (!passed && p.FailureSegmentNumber != marker.SegmentNumber)) return;
+        if (_plannedSegmentFailureFired || !p.WillHaveFailure || _finished || _myPackage.Fr.Field is not { } field) return;
+        if (!FailureLapHasCome(field, p) || (!passed && p.FailureSegmentNumber != marker.SegmentNumber)) return;
         var rider = p.riderData ?? RaceLinks.RiderByName(_name);
         switch (p.FailureType)
         {
@@ -214,10 +214,10 @@ public partial class RiderController
             f.myRider.MustGetOutTheWay = true;
             f.HaveBeenBlueFlaged = true;
             f.RiderNameThatBlueFlagedMe = _name;
-            if ((fr.Ui is not null) && UIManager.CheckeredFlagDisplayed) bm!.checkIfRaceIsFinished();
+            if (fr.Ui is { } shown && shown.CheckeredFlagShown) bm!.checkIfRaceIsFinished();
             else
             {
-                if ((fr.Ui is not null)) UIManager.ShowBlueFlag();
+                fr.Ui?.SendShowBlueFlag();
                 f.StartHidingBlueFlagRoutine();
             }
         }
@@ -262,7 +262,7 @@ public partial class RiderController
             && MathF.Abs(b.splineDistance - _myPackage.splineDistance) > fr.Settings.DistanceAfterBlueFlagedRiderResetLateralPosition
             && !b.inCrash && !b.engineDead && b.WaySplineIsSelected)
         {
-            if ((fr.Ui is not null)) UIManager.HideBlueFlag();
+            fr.Ui?.SendHideBlueFlag();
             b.myRider.MustGetOutTheWay = false;
             b.RiderNameThatBlueFlagedMe = "";
         }
