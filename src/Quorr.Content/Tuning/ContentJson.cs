@@ -9,7 +9,8 @@ namespace Quorr.Content.Tuning;
 /// sixth of a second at every start of the game. They keep the serializer's rules: comments and trailing commas
 /// allowed, a value of the wrong kind refused with a <see cref="JsonException"/>, a JSON null read as null.
 /// </summary>
-internal readonly struct JsonFields(JsonElement self, string path)
+// Under an exact object, `asked` gathers the names its reader asks for: the object may hold no other.
+internal readonly struct JsonFields(JsonElement self, string path, HashSet<string>? asked = null)
 {
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -25,12 +26,21 @@ internal readonly struct JsonFields(JsonElement self, string path)
         return root.AsObject(read);
     }
 
+    /// <summary><see cref="Read{T}"/> for a root that is an exact object (<see cref="AsExactObject{T}"/>).</summary>
+    public static T? ReadExact<T>(string json, Func<JsonFields, T> read) where T : class
+    {
+        using var document = JsonDocument.Parse(json, Options);
+        var root = new JsonFields(document.RootElement, "$");
+        return root.AsExactObject(read);
+    }
+
     public JsonElement Self => self;
     public string Path => path;
 
     private bool TryField(string name, out JsonFields field)
     {
         if (self.ValueKind != JsonValueKind.Object) throw Wrong("an object");
+        asked?.Add(name);
         bool found = self.TryGetProperty(name, out var v);
         field = new JsonFields(v, path + "." + name);
         return found;
@@ -38,14 +48,6 @@ internal readonly struct JsonFields(JsonElement self, string path)
 
     /// <summary>A value that must be there.</summary>
     public JsonFields Need(string name) => TryField(name, out var f) ? f : throw new JsonException($"{path}.{name} is missing.");
-
-    /// <summary>Refuses a name the object's type has no member for.</summary>
-    public void AllowOnly(params string[] names)
-    {
-        if (self.ValueKind != JsonValueKind.Object) throw Wrong("an object");
-        foreach (var p in self.EnumerateObject())
-            if (Array.IndexOf(names, p.Name) < 0) throw new JsonException($"{path}.{p.Name} is not a known value.");
-    }
 
     // Optional values: a missing one is the default of its type.
 
@@ -101,6 +103,19 @@ internal readonly struct JsonFields(JsonElement self, string path)
         JsonValueKind.Null => null,
         _ => throw Wrong("an object"),
     };
+
+    /// <summary>
+    /// An object whose reader asks for every name it may hold: a name it did not ask for is refused, once read.
+    /// </summary>
+    public T? AsExactObject<T>(Func<JsonFields, T> read) where T : class
+    {
+        if (self.ValueKind != JsonValueKind.Object) return AsObject(read);
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var value = read(new JsonFields(self, path, names));
+        foreach (var p in self.EnumerateObject())
+            if (!names.Contains(p.Name)) throw new JsonException($"{path}.{p.Name} is not a known value.");
+        return value;
+    }
 
     public List<T>? AsList<T>(Func<JsonFields, T> read)
     {

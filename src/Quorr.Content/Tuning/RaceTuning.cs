@@ -124,111 +124,78 @@ public sealed class RaceTuning
     // The file as its reader takes it: every value named, no unknown one.
     private static RaceTuning Read(JsonFields o)
     {
-        o.AllowOnly("race", "bikes", "attitudes", "speedModes", "acceleration", "tires", "crashRisk", "distanceAlert");
         return new RaceTuning
         {
-            race = o.Need("race").AsObject(r =>
+            race = o.Need("race").AsExactObject(r => new RaceSection
             {
-                r.AllowOnly("sectionTimeWanted", "minPackagesSortingAuthorizedPercent", "maxPackagesSortingAuthorizedPercent");
-                return new RaceSection
-                {
-                    sectionTimeWanted = r.Need("sectionTimeWanted").AsInt(),
-                    minPackagesSortingAuthorizedPercent = r.Need("minPackagesSortingAuthorizedPercent").AsInt(),
-                    maxPackagesSortingAuthorizedPercent = r.Need("maxPackagesSortingAuthorizedPercent").AsInt(),
-                };
+                sectionTimeWanted = r.Need("sectionTimeWanted").AsInt(),
+                minPackagesSortingAuthorizedPercent = r.Need("minPackagesSortingAuthorizedPercent").AsInt(),
+                maxPackagesSortingAuthorizedPercent = r.Need("maxPackagesSortingAuthorizedPercent").AsInt(),
             })!,
-            bikes = o.Need("bikes").AsObject(b =>
+            bikes = o.Need("bikes").AsExactObject(b => new BikesSection
             {
-                b.AllowOnly("bikeHeight", "bikeWidth", "bikeLength", "distanceMultiplicatorForDisablingDuel", "minRandom", "maxRandom",
-                    "curveSpeedFactorModificator", "segmentStatVariationValue", "breakFactor", "endRaceTargetSpeed",
-                    "startRaceMeshDistance", "engineFailureFriction", "engineFailureLocalFValue", "engineStopLocalFValue");
-                return new BikesSection
-                {
-                    bikeHeight = b.Need("bikeHeight").AsFloat(),
-                    bikeWidth = b.Need("bikeWidth").AsFloat(),
-                    bikeLength = b.Need("bikeLength").AsFloat(),
-                    distanceMultiplicatorForDisablingDuel = b.Need("distanceMultiplicatorForDisablingDuel").AsFloat(),
-                    minRandom = b.Need("minRandom").AsInt(),
-                    maxRandom = b.Need("maxRandom").AsInt(),
-                    curveSpeedFactorModificator = b.Need("curveSpeedFactorModificator").AsFloat(),
-                    segmentStatVariationValue = b.Need("segmentStatVariationValue").AsFloat(),
-                    breakFactor = b.Need("breakFactor").AsFloat(),
-                    endRaceTargetSpeed = b.Need("endRaceTargetSpeed").AsFloat(),
-                    startRaceMeshDistance = b.Need("startRaceMeshDistance").AsFloat(),
-                    engineFailureFriction = b.Need("engineFailureFriction").AsFloat(),
-                    engineFailureLocalFValue = b.Need("engineFailureLocalFValue").AsFloat(),
-                    engineStopLocalFValue = b.Need("engineStopLocalFValue").AsFloat(),
-                };
+                bikeHeight = b.Need("bikeHeight").AsFloat(),
+                bikeWidth = b.Need("bikeWidth").AsFloat(),
+                bikeLength = b.Need("bikeLength").AsFloat(),
+                distanceMultiplicatorForDisablingDuel = b.Need("distanceMultiplicatorForDisablingDuel").AsFloat(),
+                minRandom = b.Need("minRandom").AsInt(),
+                maxRandom = b.Need("maxRandom").AsInt(),
+                curveSpeedFactorModificator = b.Need("curveSpeedFactorModificator").AsFloat(),
+                segmentStatVariationValue = b.Need("segmentStatVariationValue").AsFloat(),
+                breakFactor = b.Need("breakFactor").AsFloat(),
+                endRaceTargetSpeed = b.Need("endRaceTargetSpeed").AsFloat(),
+                startRaceMeshDistance = b.Need("startRaceMeshDistance").AsFloat(),
+                engineFailureFriction = b.Need("engineFailureFriction").AsFloat(),
+                engineFailureLocalFValue = b.Need("engineFailureLocalFValue").AsFloat(),
+                engineStopLocalFValue = b.Need("engineStopLocalFValue").AsFloat(),
             })!,
-            attitudes = o.Need("attitudes").AsObject(a =>
+            attitudes = o.Need("attitudes").AsExactObject(a => new AttitudesSection
             {
-                a.AllowOnly("takeoverFactorModificator", "followFactorModificator", "defendFactorModificator", "letPassFactorModificator");
-                return new AttitudesSection
-                {
-                    takeoverFactorModificator = a.Need("takeoverFactorModificator").AsFloat(),
-                    followFactorModificator = a.Need("followFactorModificator").AsFloat(),
-                    defendFactorModificator = a.Need("defendFactorModificator").AsFloat(),
-                    letPassFactorModificator = a.Need("letPassFactorModificator").AsFloat(),
-                };
+                takeoverFactorModificator = a.Need("takeoverFactorModificator").AsFloat(),
+                followFactorModificator = a.Need("followFactorModificator").AsFloat(),
+                defendFactorModificator = a.Need("defendFactorModificator").AsFloat(),
+                letPassFactorModificator = a.Need("letPassFactorModificator").AsFloat(),
             })!,
-            speedModes = o.Need("speedModes").AsObject(m =>
+            speedModes = o.Need("speedModes").AsExactObject(m => new SpeedModesSection
             {
-                m.AllowOnly("fast", "faster", "fastest");
-                return new SpeedModesSection
-                {
-                    fast = m.Need("fast").AsObject(ReadSpeedMode)!,
-                    faster = m.Need("faster").AsObject(ReadSpeedMode)!,
-                    fastest = m.Need("fastest").AsObject(ReadSpeedMode)!,
-                };
+                fast = m.Need("fast").AsExactObject(ReadSpeedMode)!,
+                faster = m.Need("faster").AsExactObject(ReadSpeedMode)!,
+                fastest = m.Need("fastest").AsExactObject(ReadSpeedMode)!,
             })!,
-            acceleration = o.Need("acceleration").AsObject(a =>
+            acceleration = o.Need("acceleration").AsExactObject(a => new AccelerationSection
             {
-                a.AllowOnly("accelerationValue", "decelerationValue", "minSpeedKmh", "maxSpeedKmh", "accelerationCurve", "decelerationCurve");
-                return new AccelerationSection
-                {
-                    accelerationValue = a.Need("accelerationValue").AsFloat(),
-                    decelerationValue = a.Need("decelerationValue").AsFloat(),
-                    minSpeedKmh = a.Need("minSpeedKmh").AsFloat(),
-                    maxSpeedKmh = a.Need("maxSpeedKmh").AsFloat(),
-                    accelerationCurve = ReadKeys(a.Need("accelerationCurve")),
-                    decelerationCurve = ReadKeys(a.Need("decelerationCurve")),
-                };
+                accelerationValue = a.Need("accelerationValue").AsFloat(),
+                decelerationValue = a.Need("decelerationValue").AsFloat(),
+                minSpeedKmh = a.Need("minSpeedKmh").AsFloat(),
+                maxSpeedKmh = a.Need("maxSpeedKmh").AsFloat(),
+                accelerationCurve = ReadKeys(a.Need("accelerationCurve")),
+                decelerationCurve = ReadKeys(a.Need("decelerationCurve")),
             })!,
-            tires = o.Need("tires").AsObject(t =>
+            tires = o.Need("tires").AsExactObject(t => new TiresSection
             {
-                t.AllowOnly("soft", "medium", "hard", "rain");
-                return new TiresSection
-                {
-                    soft = t.Need("soft").AsObject(ReadTire)!,
-                    medium = t.Need("medium").AsObject(ReadTire)!,
-                    hard = t.Need("hard").AsObject(ReadTire)!,
-                    rain = t.Need("rain").AsObject(ReadTire)!,
-                };
+                soft = t.Need("soft").AsExactObject(ReadTire)!,
+                medium = t.Need("medium").AsExactObject(ReadTire)!,
+                hard = t.Need("hard").AsExactObject(ReadTire)!,
+                rain = t.Need("rain").AsExactObject(ReadTire)!,
             })!,
-            crashRisk = o.Need("crashRisk").AsObject(ReadCrashRisk)!,
-            distanceAlert = o.Need("distanceAlert").AsObject(d =>
+            crashRisk = o.Need("crashRisk").AsExactObject(ReadCrashRisk)!,
+            distanceAlert = o.Need("distanceAlert").AsExactObject(d => new AlertSection
             {
-                d.AllowOnly("blackAlertModificator", "redAlertModificator", "yellowAlertModificator", "greenAlertModificator");
-                return new AlertSection
-                {
-                    blackAlertModificator = d.Need("blackAlertModificator").AsFloat(),
-                    redAlertModificator = d.Need("redAlertModificator").AsFloat(),
-                    yellowAlertModificator = d.Need("yellowAlertModificator").AsFloat(),
-                    greenAlertModificator = d.Need("greenAlertModificator").AsFloat(),
-                };
+                blackAlertModificator = d.Need("blackAlertModificator").AsFloat(),
+                redAlertModificator = d.Need("redAlertModificator").AsFloat(),
+                yellowAlertModificator = d.Need("yellowAlertModificator").AsFloat(),
+                greenAlertModificator = d.Need("greenAlertModificator").AsFloat(),
             })!,
         };
     }
 
     private static SpeedMode ReadSpeedMode(JsonFields m)
     {
-        m.AllowOnly("percent", "wheelLifetimeLoss");
         return new SpeedMode { percent = m.Need("percent").AsInt(), wheelLifetimeLoss = m.Need("wheelLifetimeLoss").AsFloat() };
     }
 
     private static Tire ReadTire(JsonFields t)
     {
-        t.AllowOnly("maxDistance", "maxStat", "minStat", "curve");
         return new Tire
         {
             maxDistance = t.Need("maxDistance").AsFloat(),
@@ -243,9 +210,6 @@ public sealed class RaceTuning
     // The field manager's own record: a value left out keeps the record's default.
     private static BikesManager.setterClass_CrashRisk ReadCrashRisk(JsonFields c)
     {
-        c.AllowOnly("FastCrashRisk", "FasterCrashRisk", "FastestCrashRisk", "neutralAttitudeCrashRisk", "takeoverCrashRisk",
-            "followCrashRisk", "defendCrashRisk", "letPassCrashRisk", "crashDistanceToIgnoreAttitude",
-            "difSpeedCrashRiskMultiplicator", "randomCrashRiskModificator", "crashFriction", "crashTestDelay", "maxTireCrashRisk");
         var r = new BikesManager.setterClass_CrashRisk();
         c.Set("FastCrashRisk", ref r.FastCrashRisk);
         c.Set("FasterCrashRisk", ref r.FasterCrashRisk);

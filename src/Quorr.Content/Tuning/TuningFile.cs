@@ -23,7 +23,7 @@ internal static class TuningFile
         T? tuning;
         try
         {
-            tuning = JsonFields.Read(json, read);
+            tuning = JsonFields.ReadExact(json, read);
         }
         catch (JsonException e)
         {

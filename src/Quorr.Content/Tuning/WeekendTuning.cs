@@ -81,59 +81,38 @@ public sealed class WeekendTuning
     // The file as its reader takes it: every value named, no unknown one.
     private static WeekendTuning Read(JsonFields o)
     {
-        o.AllowOnly("aiForm", "simulatedRace", "startTires", "repairs", "raceScoreBonusPerMechanicsLevel");
         return new WeekendTuning
         {
-            aiForm = o.Need("aiForm").AsObject(f =>
+            aiForm = o.Need("aiForm").AsExactObject(f => new AiFormSection
             {
-                f.AllowOnly("maxFlatMalusForAI", "maxFlatBonusForAI", "qualifyingAIBonusPercentage");
-                return new AiFormSection
-                {
-                    maxFlatMalusForAI = f.Need("maxFlatMalusForAI").AsFloat(),
-                    maxFlatBonusForAI = f.Need("maxFlatBonusForAI").AsFloat(),
-                    qualifyingAIBonusPercentage = f.Need("qualifyingAIBonusPercentage").AsFloat(),
-                };
+                maxFlatMalusForAI = f.Need("maxFlatMalusForAI").AsFloat(),
+                maxFlatBonusForAI = f.Need("maxFlatBonusForAI").AsFloat(),
+                qualifyingAIBonusPercentage = f.Need("qualifyingAIBonusPercentage").AsFloat(),
             })!,
-            simulatedRace = o.Need("simulatedRace").AsObject(s =>
+            simulatedRace = o.Need("simulatedRace").AsExactObject(s => new SimulatedRaceSection
             {
-                s.AllowOnly("gridMalus", "slickTireMalus", "rainTireMalus", "abrasivityMalus");
-                return new SimulatedRaceSection
-                {
-                    gridMalus = s.Need("gridMalus").AsFloat(),
-                    slickTireMalus = s.Need("slickTireMalus").AsFloat(),
-                    rainTireMalus = s.Need("rainTireMalus").AsFloat(),
-                    abrasivityMalus = s.Need("abrasivityMalus").AsFloat(),
-                };
+                gridMalus = s.Need("gridMalus").AsFloat(),
+                slickTireMalus = s.Need("slickTireMalus").AsFloat(),
+                rainTireMalus = s.Need("rainTireMalus").AsFloat(),
+                abrasivityMalus = s.Need("abrasivityMalus").AsFloat(),
             })!,
-            startTires = o.Need("startTires").AsObject(t =>
+            startTires = o.Need("startTires").AsExactObject(t => new StartTiresSection
             {
-                t.AllowOnly("minNumberOfDissidentRiders", "maxNumberOfDissidentRiders");
-                return new StartTiresSection
-                {
-                    minNumberOfDissidentRiders = t.Need("minNumberOfDissidentRiders").AsInt(),
-                    maxNumberOfDissidentRiders = t.Need("maxNumberOfDissidentRiders").AsInt(),
-                };
+                minNumberOfDissidentRiders = t.Need("minNumberOfDissidentRiders").AsInt(),
+                maxNumberOfDissidentRiders = t.Need("maxNumberOfDissidentRiders").AsInt(),
             })!,
-            repairs = o.Need("repairs").AsObject(r =>
+            repairs = o.Need("repairs").AsExactObject(r => new RepairsSection
             {
-                r.AllowOnly("minRepairCost", "maxRepairCost", "minSpeedCostKmh", "maxSpeedCostKmh");
-                return new RepairsSection
-                {
-                    minRepairCost = r.Need("minRepairCost").AsInt(),
-                    maxRepairCost = r.Need("maxRepairCost").AsInt(),
-                    minSpeedCostKmh = r.Need("minSpeedCostKmh").AsFloat(),
-                    maxSpeedCostKmh = r.Need("maxSpeedCostKmh").AsFloat(),
-                };
+                minRepairCost = r.Need("minRepairCost").AsInt(),
+                maxRepairCost = r.Need("maxRepairCost").AsInt(),
+                minSpeedCostKmh = r.Need("minSpeedCostKmh").AsFloat(),
+                maxSpeedCostKmh = r.Need("maxSpeedCostKmh").AsFloat(),
             })!,
-            raceScoreBonusPerMechanicsLevel = o.Need("raceScoreBonusPerMechanicsLevel").AsObject(m =>
+            raceScoreBonusPerMechanicsLevel = o.Need("raceScoreBonusPerMechanicsLevel").AsExactObject(m => new MechanicsBonusSection
             {
-                m.AllowOnly("cornerEntry", "cornerExit", "topSpeed");
-                return new MechanicsBonusSection
-                {
-                    cornerEntry = m.Need("cornerEntry").AsInt(),
-                    cornerExit = m.Need("cornerExit").AsInt(),
-                    topSpeed = m.Need("topSpeed").AsInt(),
-                };
+                cornerEntry = m.Need("cornerEntry").AsInt(),
+                cornerExit = m.Need("cornerExit").AsInt(),
+                topSpeed = m.Need("topSpeed").AsInt(),
             })!,
         };
     }
