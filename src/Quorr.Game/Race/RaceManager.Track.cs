@@ -90,8 +90,15 @@ public partial class RaceManager
 
     private SegmentBehaviour[] MarkerTable(ref SegmentBehaviour[] table, Spline spline)
     {
+        // The count straight from the spline, not through its list: the check of every look-up.
+        int count = spline.ControlPointCount;
+        if (table.Length == count && (count == 0 || table[0].IsAlive)) return table;
+        return FreshMarkerTable(ref table, spline);
+    }
+
+    private static SegmentBehaviour[] FreshMarkerTable(ref SegmentBehaviour[] table, Spline spline)
+    {
         var points = spline.ControlPoints;
-        if (table.Length == points.Count && (table.Length == 0 || table[0].IsAlive)) return table;
         var fresh = new SegmentBehaviour[points.Count];
         for (int i = 0; i < fresh.Length; i++)
             fresh[i] = points[i].GetComponent<SegmentBehaviour>() ?? throw MissingMarker(spline, points[i]);
