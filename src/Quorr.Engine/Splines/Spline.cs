@@ -60,6 +60,7 @@ public class Spline : Component
     // before the bucket's start. A lookup starts there and steps forward a sample or two instead of searching.
     [NonSerialized] private int[] _bucketStart = [];
     [NonSerialized] private float _bucketLength = 1f;
+    [NonSerialized] private float _bucketScale = 1f;
     // HintReach chords of the mean length, in metres.
     [NonSerialized] private float _hintReach = HintReach;
     [NonSerialized] private int _segmentCount;
@@ -634,7 +635,9 @@ public class Spline : Component
     /// <summary>Largest sample index whose cumulative distance is at most <paramref name="d"/> (0..length).</summary>
     private int SampleAt(float d)
     {
-        int b = (int)(d / _bucketLength);
+        // Any start finds the same sample: a product by the inverse picks the bucket sooner than a quotient, and where
+        // it rounds across a bucket's edge the walk takes one more step.
+        int b = (int)(d * _bucketScale);
         return SampleFrom((uint)b < (uint)_bucketStart.Length ? _bucketStart[b] : -1, d);
     }
 
@@ -655,11 +658,13 @@ public class Spline : Component
         {
             _bucketStart = [];
             _bucketLength = 1f;
+            _bucketScale = 1f;
             _hintReach = HintReach * _bucketLength;
             return;
         }
         int buckets = chords + 1;
         _bucketLength = _length / chords;
+        _bucketScale = 1f / _bucketLength;
         _hintReach = HintReach * _bucketLength;
         if (_bucketStart.Length != buckets) _bucketStart = new int[buckets];
         int j = 0;
