@@ -148,10 +148,21 @@ public class Spline : Component
     /// </summary>
     public SplineControlPoint? ControlPointAtDistance(float distance)
     {
+        int seg = SegmentIndexAtDistance(distance);
+        return seg < 0 ? null : _points[seg];
+    }
+
+    /// <summary>
+    /// The index of the segment (and of its control point) at a distance, as <see cref="ControlPointAtDistance"/>
+    /// finds it; -1 on a spline without segments.
+    /// </summary>
+    public int SegmentIndexAtDistance(float distance)
+    {
         EnsureReady();
-        if (_segmentCount == 0) return null;
-        Locate(Clamp(distance), out int seg, out _);
-        return _points[seg];
+        if (_segmentCount == 0) return -1;
+        float d = Clamp(distance);
+        if (d >= _length) return _segmentCount - 1;
+        return _chords[SampleAt(d)].Segment;
     }
 
     /// <summary>The segment's control point at a clamped distance, with the local position (0..1) in it.</summary>

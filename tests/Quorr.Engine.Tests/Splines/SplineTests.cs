@@ -82,6 +82,7 @@ public class SplineTests
         var cp = s.ControlPointAtDistance(d)!;
         Assert.Equal(expected, cp.GetComponent<TestMarker>()!.Number);
         Assert.Equal(expected, cp.SegmentIndex);
+        Assert.Equal(expected, s.SegmentIndexAtDistance(d));
     }
 
     [Fact]
@@ -397,6 +398,7 @@ public class SplineTests
         var empty = new SceneObject("Empty").AddComponent<Spline>();
         Assert.Equal(0f, empty.Length);
         Assert.Null(empty.ControlPointAtDistance(3f));
+        Assert.Equal(-1, empty.SegmentIndexAtDistance(3f));
         Assert.Equal(Vector3.Zero, empty.GetPoint(3f));
         Assert.Equal(0f, empty.NearestDistance(Vector3.One));
 
