@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quorr.Engine.Splines;
 
 /// <summary>How the curve passes through its control points.</summary>
@@ -58,6 +60,9 @@ public class Spline : Component
     // before the bucket's start. A lookup starts there and steps forward a sample or two instead of searching.
     [NonSerialized] private int[] _bucketStart = [];
     [NonSerialized] private float _bucketLength = 1f;
+    [NonSerialized] private float _bucketScale = 1f;
+    // HintReach chords of the mean length, in metres.
+    [NonSerialized] private float _hintReach = HintReach;
     [NonSerialized] private int _segmentCount;
     [NonSerialized] private float _length;
     [NonSerialized] private bool _initialised;
@@ -143,10 +148,21 @@ public class Spline : Component
     /// </summary>
     public SplineControlPoint? ControlPointAtDistance(float distance)
     {
+        int seg = SegmentIndexAtDistance(distance);
+        return seg < 0 ? null : _points[seg];
+    }
+
+    /// <summary>
+    /// The index of the segment (and of its control point) at a distance, as <see cref="ControlPointAtDistance"/>
+    /// finds it; -1 on a spline without segments.
+    /// </summary>
+    public int SegmentIndexAtDistance(float distance)
+    {
         EnsureReady();
-        if (_segmentCount == 0) return null;
-        Locate(Clamp(distance), out int seg, out _);
-        return _points[seg];
+        if (_segmentCount == 0) return -1;
+        float d = Clamp(distance);
+        if (d >= _length) return _segmentCount - 1;
+        return _chords[SampleAt(d)].Segment;
     }
 
     /// <summary>The segment's control point at a clamped distance, with the local position (0..1) in it.</summary>
@@ -213,7 +229,7 @@ public class Spline : Component
         if ((uint)h < (uint)_chords.Length)
         {
             float from = _chords[h].Start;
-            if (from <= w0 && w0 - from < HintReach * _bucketLength) near = h;
+            if (from <= w0 && w0 - from < _hintReach) near = h;
         }
         p0 = origin + PointNear(w0, ref near);
         hint = near;
@@ -221,9 +237,37 @@ public class Spline : Component
         p2 = origin + PointNear(Wrap(d2), ref near);
     }
 
+    /// <summary>
+    /// <see cref="GetWorldPoint"/> at two distances, for a look ahead of a caller that keeps a chord for its own
+    /// queries (<paramref name="hint"/>, see the three-point query): the search of the first point walks on from that
+    /// chord when it is just behind, the second from the first, and the hint is left as it is. The same points.
+    /// </summary>
+    public void GetWorldPoints(float d0, float d1, int hint, out Vector3 p0, out Vector3 p1)
+    {
+        EnsureReady();
+        Vector3 origin = Transform.Position;
+        if (_segmentCount == 0)
+        {
+            Vector3 only = _points.Length > 0 ? _points[0].Transform.LocalPosition : Vector3.Zero;
+            p0 = p1 = origin + only;
+            return;
+        }
+        float w0 = Wrap(d0);
+        int near = -1;
+        if ((uint)hint < (uint)_chords.Length)
+        {
+            float from = _chords[hint].Start;
+            if (from <= w0 && w0 - from < _hintReach) near = hint;
+        }
+        p0 = origin + PointNear(w0, ref near);
+        p1 = origin + PointNear(Wrap(d1), ref near);
+    }
+
     // The usual case of a hinted query, in one tight pass: three distances in order inside the spline (no wrap, no
     // clamp, no end point), the hint a few chords behind the first. Each walk then only goes forward, and stops on
-    // the chord the general search finds (a chord starts where the one before it ends). False: the general path.
+    // the chord the general search finds (a chord starts where the one before it ends). The three points mostly lie
+    // in one segment: its cubic is looked up once. The sums are those of LocateSample and Evaluate, written out in
+    // the same order. False: the general path.
     private bool PointsAhead(float d0, float d1, float d2, ref int hint, Vector3 origin, out Vector3 p0, out Vector3 p1, out Vector3 p2)
     {
         var chords = _chords;
@@ -234,25 +278,46 @@ public class Spline : Component
             return false;
         }
         float from = chords[h].Start;
-        if (!(from <= d0 && d0 - from < HintReach * _bucketLength))
+        if (!(from <= d0 && d0 - from < _hintReach))
         {
             p0 = p1 = p2 = default;
             return false;
         }
+        var cubics = _c;
         int last = chords.Length - 1;
         int j = h;
         while (j < last && chords[j].End <= d0) j++;
         hint = j;
-        LocateSample(j, d0, out int seg, out float u);
-        p0 = origin + Evaluate(seg, u);
+        ref readonly Chord c = ref chords[j];
+        int seg = c.Segment;
+        ref readonly Cubic q = ref cubics[seg];
+        p0 = At(in q, ParameterOn(in c, d0), origin);
         while (j < last && chords[j].End <= d1) j++;
-        LocateSample(j, d1, out seg, out u);
-        p1 = origin + Evaluate(seg, u);
+        c = ref chords[j];
+        if (c.Segment != seg) q = ref cubics[seg = c.Segment];
+        p1 = At(in q, ParameterOn(in c, d1), origin);
         while (j < last && chords[j].End <= d2) j++;
-        LocateSample(j, d2, out seg, out u);
-        p2 = origin + Evaluate(seg, u);
+        c = ref chords[j];
+        if (c.Segment != seg) q = ref cubics[c.Segment];
+        p2 = At(in q, ParameterOn(in c, d2), origin);
         return true;
     }
+
+    // LocateSample's parameter on a chord already found.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float ParameterOn(in Chord c, float d)
+    {
+        float span = c.Span;
+        float frac = span > 0f ? (d - c.Start) / span : 0f;
+        return Mathf.Clamp01((c.Offset + frac) / c.Count);
+    }
+
+    // The origin plus Evaluate's point of a cubic, component by component.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 At(in Cubic c, float u, Vector3 origin) => new(
+        origin.x + (((c.A.x * u + c.B.x) * u + c.C.x) * u + c.D.x),
+        origin.y + (((c.A.y * u + c.B.y) * u + c.C.y) * u + c.D.y),
+        origin.z + (((c.A.z * u + c.B.z) * u + c.C.z) * u + c.D.z));
 
     // A hint further back than this many chords (of the mean length) is dropped for the bucket search.
     private const float HintReach = 24f;
@@ -552,7 +617,7 @@ public class Spline : Component
     private void LocateSample(int j, float d, out int seg, out float u)
     {
         ref readonly Chord c = ref _chords[j];
-        float span = c.End - c.Start;
+        float span = c.Span;
         float frac = span > 0f ? (d - c.Start) / span : 0f;
         seg = c.Segment;
         u = Mathf.Clamp01((c.Offset + frac) / c.Count);
@@ -561,7 +626,8 @@ public class Spline : Component
     // Chord j of the table: from sample j to sample j + 1, the (j - first)th of its segment's Count chords.
     private struct Chord
     {
-        public float Start, End;
+        // Span is End - Start, worked out once.
+        public float Start, End, Span;
         public int Segment;
         public float Offset, Count;
     }
@@ -573,14 +639,16 @@ public class Spline : Component
         {
             int seg = _sampleSegment[j];
             int first = _firstSample[seg], k = _firstSample[seg + 1] - first;
-            _chords[j] = new Chord { Start = _cumulative[j], End = _cumulative[j + 1], Segment = seg, Offset = j - first, Count = k };
+            _chords[j] = new Chord { Start = _cumulative[j], End = _cumulative[j + 1], Span = _cumulative[j + 1] - _cumulative[j], Segment = seg, Offset = j - first, Count = k };
         }
     }
 
     /// <summary>Largest sample index whose cumulative distance is at most <paramref name="d"/> (0..length).</summary>
     private int SampleAt(float d)
     {
-        int b = (int)(d / _bucketLength);
+        // Any start finds the same sample: a product by the inverse picks the bucket sooner than a quotient, and where
+        // it rounds across a bucket's edge the walk takes one more step.
+        int b = (int)(d * _bucketScale);
         return SampleFrom((uint)b < (uint)_bucketStart.Length ? _bucketStart[b] : -1, d);
     }
 
@@ -601,10 +669,14 @@ public class Spline : Component
         {
             _bucketStart = [];
             _bucketLength = 1f;
+            _bucketScale = 1f;
+            _hintReach = HintReach * _bucketLength;
             return;
         }
         int buckets = chords + 1;
         _bucketLength = _length / chords;
+        _bucketScale = 1f / _bucketLength;
+        _hintReach = HintReach * _bucketLength;
         if (_bucketStart.Length != buckets) _bucketStart = new int[buckets];
         int j = 0;
         for (int b = 0; b < buckets; b++)

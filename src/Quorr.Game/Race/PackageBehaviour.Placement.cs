@@ -71,12 +71,6 @@ public partial class PackageBehaviour
         p.PlacedOffset = float.NaN;
     }
 
-    private static void PointsOf(Spline spline, float d, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
-    {
-        float length = spline.Length;
-        spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), out here, out ahead, out beyond);
-    }
-
     private static float IntoLap(float distance, float length)
     {
         if (distance > length) return distance - length;
@@ -105,7 +99,11 @@ public partial class PackageBehaviour
     /// </summary>
     internal Vector3 getPositionOnce(float pDistance, float pLateralPos, Spline waySpline)
     {
-        PointsOf(waySpline, IntoLap(pDistance, waySpline.Length), out var here, out var ahead, out _);
+        // Two points are all it needs; the search starts from the frame's chord when that is on the same line.
+        float length = waySpline.Length;
+        float d = IntoLap(pDistance, length);
+        int hint = ReferenceEquals(_points.Spline, waySpline) ? _points.Hint : -1;
+        waySpline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), hint, out var here, out var ahead);
         return here + RightOf(ahead - here) * pLateralPos;
     }
 

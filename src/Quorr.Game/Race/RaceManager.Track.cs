@@ -65,9 +65,14 @@ public partial class RaceManager
         float length = spline.Length;
         if (distance < 0f) distance += length;
         else if (distance > length) distance -= length;
-        var cp = spline.ControlPointAtDistance(distance)
-            ?? throw new InvalidOperationException($"The spline \"{spline.Name}\" has no segments.");
-        return MarkerOf(race, spline, cp);
+        // The segment's index straight from the spline, which has just listed its points: no control point is asked
+        // for its own index (a walk to its spline and back).
+        int seg = spline.SegmentIndexAtDistance(distance);
+        if (seg < 0) throw new InvalidOperationException($"The spline \"{spline.Name}\" has no segments.");
+        var table = MarkerTableOf(race, spline);
+        if (table is not null && (uint)seg < (uint)table.Length) return table[seg];
+        var cp = spline.GetControlPoint(seg);
+        return cp.GetComponent<SegmentBehaviour>() ?? throw MissingMarker(spline, cp);
     }
 
     /// <summary>The marker on a control point of a race spline; every control point must carry one.</summary>
@@ -76,22 +81,33 @@ public partial class RaceManager
     /// <summary>As <see cref="MarkerOf(Spline, SplineControlPoint)"/>, with the race's tables read from <paramref name="race"/>.</summary>
     internal static SegmentBehaviour MarkerOf(RaceManager? race, Spline spline, SplineControlPoint cp)
     {
-        SegmentBehaviour[]? table = null;
-        if (race.Exists())
-        {
-            var rm = race!;
-            if (spline == rm._waySpline) table = rm.MarkerTable(ref rm._waySegments, spline);
-            else if (spline == rm._pitStopSpline) table = rm.MarkerTable(ref rm._pitSegments, spline);
-        }
+        var table = MarkerTableOf(race, spline);
         int i = cp.Index;
         if (table is not null && (uint)i < (uint)table.Length) return table[i];
         return cp.GetComponent<SegmentBehaviour>() ?? throw MissingMarker(spline, cp);
     }
 
+    // The race's markers by control-point index for its racing line or pit lane; null for another spline or no race.
+    private static SegmentBehaviour[]? MarkerTableOf(RaceManager? race, Spline spline)
+    {
+        if (!race.Exists()) return null;
+        var rm = race!;
+        if (spline == rm._waySpline) return rm.MarkerTable(ref rm._waySegments, spline);
+        if (spline == rm._pitStopSpline) return rm.MarkerTable(ref rm._pitSegments, spline);
+        return null;
+    }
+
     private SegmentBehaviour[] MarkerTable(ref SegmentBehaviour[] table, Spline spline)
     {
+        // The count straight from the spline, not through its list: the check of every look-up.
+        int count = spline.ControlPointCount;
+        if (table.Length == count && (count == 0 || table[0].IsAlive)) return table;
+        return FreshMarkerTable(ref table, spline);
+    }
+
+    private static SegmentBehaviour[] FreshMarkerTable(ref SegmentBehaviour[] table, Spline spline)
+    {
         var points = spline.ControlPoints;
-        if (table.Length == points.Count && (table.Length == 0 || table[0].IsAlive)) return table;
         var fresh = new SegmentBehaviour[points.Count];
         for (int i = 0; i < fresh.Length; i++)
             fresh[i] = points[i].GetComponent<SegmentBehaviour>() ?? throw MissingMarker(spline, points[i]);

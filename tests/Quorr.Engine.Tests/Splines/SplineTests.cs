@@ -82,6 +82,7 @@ public class SplineTests
         var cp = s.ControlPointAtDistance(d)!;
         Assert.Equal(expected, cp.GetComponent<TestMarker>()!.Number);
         Assert.Equal(expected, cp.SegmentIndex);
+        Assert.Equal(expected, s.SegmentIndexAtDistance(d));
     }
 
     [Fact]
@@ -241,7 +242,7 @@ public class SplineTests
     }
 
     // A caller's hint only decides where the search starts: from behind, ahead, far back, another lap, a stale or
-    // out-of-range chord, the points are the world points, to the bit.
+    // out-of-range chord, the points (three, or a look ahead's two) are the world points, to the bit.
     [Theory]
     [InlineData(true, 0.4f)]
     [InlineData(true, 2.5f)]
@@ -267,6 +268,10 @@ public class SplineTests
             Same(s.GetWorldPoint(d + 2f), c);
             s.GetWorldPoints(d, d + 1f, d + 2f, out var a2, out _, out _);
             Same(a2, a);
+            // A look ahead from the same hint: two points, further on or behind.
+            s.GetWorldPoints(d + 5f * step, d + 5f * step + 1f, hint, out var e, out var f);
+            Same(s.GetWorldPoint(d + 5f * step), e);
+            Same(s.GetWorldPoint(d + 5f * step + 1f), f);
         }
 
         static void Same(Vector3 expected, Vector3 actual)
@@ -393,6 +398,7 @@ public class SplineTests
         var empty = new SceneObject("Empty").AddComponent<Spline>();
         Assert.Equal(0f, empty.Length);
         Assert.Null(empty.ControlPointAtDistance(3f));
+        Assert.Equal(-1, empty.SegmentIndexAtDistance(3f));
         Assert.Equal(Vector3.Zero, empty.GetPoint(3f));
         Assert.Equal(0f, empty.NearestDistance(Vector3.One));
 
