@@ -164,10 +164,12 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         timeOfLap = new float[raceLaps];
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => FrameStep(Fr);
+
+    /// <summary>The bike's frame, on the race's context for it (its field's loop makes this call, or the world's pass).</summary>
+    internal void FrameStep(RaceManager.RaceFrame fr)
     {
         // One context for the frame's steps: it is the same object all race, its values read live.
-        var fr = Fr;
         blueFlagTimerStep(fr);
         attitudeRerollStep(fr);
         if (_firstFrame)
@@ -200,7 +202,9 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         crashStep(fr);
     }
 
-    protected override void OnAfterFrame()
+    protected override void OnAfterFrame() => AfterFrameStep();
+
+    internal void AfterFrameStep()
     {
         // While the bike's pose is owed, so is the shadow's: both are worked out when someone reads them.
         if (!Self.RotationPending) turnShadow();
