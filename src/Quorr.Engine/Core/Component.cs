@@ -79,6 +79,13 @@ public abstract class Component
     public void StopAllRoutines() => World.Current.Routines.StopOwnedBy(this);
 
     /// <summary>
+    /// Grows each time this component's routines are all stopped (its object switched off, the component destroyed,
+    /// <see cref="StopAllRoutines"/>), whether it had any or not: a stepper that runs a step on the component's
+    /// behalf, in place of a routine of the component's own, ends that step when this moves, as the routine ended.
+    /// </summary>
+    public int RoutineStops { get; internal set; }
+
+    /// <summary>
     /// Takes the per-frame and after-frame calls of <paramref name="members"/> out of the world's passes, for this
     /// component to make in its own calls (<see cref="RunFrameCall"/>, <see cref="RunAfterFrameCall"/>), one loop in
     /// place of a dispatch each. Only when the members come straight after this component in both passes of its
