@@ -113,6 +113,7 @@ public abstract class Component
     /// to its end) and, as the world's pass asks, started, enabled and active. A stepper that makes the call itself
     /// by another way checks this first, and runs the world's queued starts after it.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     protected static bool FrameCallDue(Component member) => member.Started && member.FrameCallsHanded && member.IsActiveAndEnabled;
 
     /// <summary>A handed member's after-frame call, as the world's pass makes it.</summary>
