@@ -169,6 +169,12 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(World world) => _world = world;
 
+    /// <summary>
+    /// Routines started so far in this world: a stepper that runs several components' steps as one routine finds
+    /// by it whether another routine was started in between, which would have stood between their own.
+    /// </summary>
+    public long StartedCount { get; private set; }
+
     public int Count
     {
         get { int n = 0; foreach (var r in _routines) if (!r.IsDone) n++; return n; }
@@ -181,6 +187,7 @@ public sealed class RoutineScheduler
         if (!owner.SceneObject.ActiveInHierarchy)
             throw new InvalidOperationException($"Cannot start a routine on {owner.GetType().Name}: its object '{owner.Name}' is inactive.");
         var r = new Routine(this, owner, body);
+        StartedCount++;
         owner.RoutineCount++;
         _routines.Add(r);
         r.Advance(_world);
@@ -189,6 +196,7 @@ public sealed class RoutineScheduler
 
     internal void StopOwnedBy(Component owner)
     {
+        owner.RoutineStops++;
         if (owner.RoutineCount == 0) return;
         for (int i = 0; i < _routines.Count; i++)
             if (_routines[i].Owner == owner) _routines[i].Stop();

@@ -20,6 +20,8 @@ public partial class BikesManager
         bool spareSlotUsed = RaceLinks.ChampionshipRiders.Count >= 20;
 
         var container = new SceneObject("MotosContainer");
+        // Made before the bikes, so it stands just ahead of them in the frame's passes.
+        var step = container.AddComponent<FieldStep>();
         var packages = new List<PackageBehaviour>();
         var slots = grid.Transform;
         for (int i = 0; i < slots.ChildCount; i++)
@@ -52,6 +54,7 @@ public partial class BikesManager
             throw new InvalidOperationException(error);
         }
         _motos = packages.ToArray();
+        step.Take(_motos);
     }
 
     private static string? CheckGridPlaces(List<PackageBehaviour> packages)

@@ -7,7 +7,11 @@ namespace Tessaril.Quorr.Behaviours;
 // The rider keeps his start pose until he has run clear of the grid.
 public partial class PackageBehaviour
 {
-    public void StartChangeRidersStartingMeshRoutine() => StartRoutine(ChangeRidersStartingMesh());
+    public void StartChangeRidersStartingMeshRoutine()
+    {
+        StartRoutine(ChangeRidersStartingMesh());
+        _fieldStep?.StartedPoseRoutine();
+    }
 
     private IEnumerator ChangeRidersStartingMesh()
     {

@@ -164,10 +164,14 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         timeOfLap = new float[raceLaps];
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => FrameStep(Fr);
+
+    /// <summary>The bike's frame, on the race's context for it (its field's loop makes this call, or the world's pass).</summary>
+    // Kept out of the field's loop: inlined there, the bike's whole frame made the loop slower.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    internal void FrameStep(RaceManager.RaceFrame fr)
     {
         // One context for the frame's steps: it is the same object all race, its values read live.
-        var fr = Fr;
         blueFlagTimerStep(fr);
         attitudeRerollStep(fr);
         if (_firstFrame)
@@ -180,7 +184,9 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         if (!_calculateAngleRoutineStarted)
         {
             _calculateAngleRoutineStarted = true;
-            StartRoutine(LeanRoutine());
+            _leanWait ??= new WaitRealSeconds(RaceLinks.SecondsBeforeCalculatingNewAngle);
+            // In a field the bikes' lean steps share one routine where theirs would have stood side by side.
+            if (_fieldStep is not { } step || !step.StartLean(this)) StartRoutine(LeanRoutine());
         }
 
         if (!engineDead)
@@ -200,7 +206,9 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         crashStep(fr);
     }
 
-    protected override void OnAfterFrame()
+    protected override void OnAfterFrame() => AfterFrameStep();
+
+    internal void AfterFrameStep()
     {
         // While the bike's pose is owed, so is the shadow's: both are worked out when someone reads them.
         if (!Self.RotationPending) turnShadow();
@@ -240,16 +248,35 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     // Recomputes heading, lean and curve factor on real time, so it keeps its pace at any race speed.
     private IEnumerator LeanRoutine()
     {
-        _leanWait ??= new WaitRealSeconds(RaceLinks.SecondsBeforeCalculatingNewAngle);
         while (!inCrash && !engineDead)
         {
             yield return _leanWait;
-            if (inCrash || engineDead) yield break;
-            var fr = Fr;
-            if (_waySplineIsSelected) setAngle(fr, true, _splineDistance, Line);
-            else if (fr.PitLane is { } pit) setAngle(fr, true, _pitStopSplineDistance, pit);
+            if (!LeanStep()) yield break;
         }
     }
+
+    /// <summary>One lean step; false once the bike is out (crashed or its engine dead), which ends its steps.</summary>
+    internal bool LeanStep()
+    {
+        if (inCrash || engineDead) return false;
+        var fr = Fr;
+        if (_waySplineIsSelected) setAngle(fr, true, _splineDistance, Line);
+        else if (fr.PitLane is { } pit) setAngle(fr, true, _pitStopSplineDistance, pit);
+        return !inCrash && !engineDead;
+    }
+
+    /// <summary>The real-time wait between two lean steps.</summary>
+    internal float LeanWaitSeconds => _leanWait!.Seconds;
+
+    // The field loop that makes this bike's frame calls, when one does.
+    [NonSerialized] internal BikesManager.FieldStep? _fieldStep;
+
+    // The bike's lean steps in the field's routine: the next one's real-time deadline and the frame it was set in,
+    // as a routine of its own keeps them, and its routine stops when it joined (a stop ends its steps).
+    [NonSerialized] internal double LeanResumeAt;
+    [NonSerialized] internal long LeanYieldFrame;
+    [NonSerialized] internal int LeanStopsAtJoin;
+    [NonSerialized] internal bool LeanRunning;
 
     // --- accessors ---------------------------------------------------------------------------------
 

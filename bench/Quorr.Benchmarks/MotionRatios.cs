@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Quorr.Benchmarks;
+
+/// <summary>
+/// `harness motion-ratios [blocks]`: the motion frame over its reference frame alone, in many short blocks taken in
+/// turn, summed up as the median and the quartiles: steadier than a few long blocks on a shared machine, for
+/// comparing two builds of the field's frame.
+/// </summary>
+public static class MotionRatios
+{
+    public static void Run(string[] args)
+    {
+        int blocks = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 60;
+        var (world, reference) = SpeedWorlds.MotionOnly();
+        const int frames = 500;
+        for (int i = 0; i < 12_000; i++) { world.Step(); reference.Step(); }
+        var ratios = new List<double>();
+        var costs = new List<double>();
+        for (int k = 0; k < blocks; k++)
+        {
+            double f = Block(world.Step, frames);
+            double r = Block(reference.Step, frames * 4);
+            ratios.Add(f / r);
+            costs.Add(f);
+        }
+        ratios.Sort();
+        costs.Sort();
+        string Q(List<double> v, double q) => v[(int)(q * (v.Count - 1))].ToString("F2", CultureInfo.InvariantCulture);
+        Console.WriteLine($"motion ratio: median {Q(ratios, 0.5)} (quartiles {Q(ratios, 0.25)} to {Q(ratios, 0.75)}), frame median {Q(costs, 0.5)} us, best {Q(costs, 0)} us");
+    }
+
+    private static double Block(Action step, int frames)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) step();
+        return sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
+    }
+}
