@@ -30,6 +30,9 @@ public partial class BikesManager
 
     public static int Laps => I._laps;
 
+    /// <summary>The field's bikes (spawned on first use), for a caller that holds this manager.</summary>
+    internal PackageBehaviour[] Bikes => Motos;
+
     // The frame count of this manager's own world, read on every order request without a look-up of the world.
     [NonSerialized] private WorldTime? _clock;
     private long FrameNow => (_clock ??= World.Current.Time).FrameCount;

@@ -25,7 +25,8 @@ public partial class PackageBehaviour
     // Segment target speed at the bike's distance, plus its base and mean speeds.
     private float DuelSpeedSum()
     {
-        var segment = RaceManager.getSegment(Line, _splineDistance);
+        // The segment markers of the bike's own race manager (the registered one, while it lives).
+        var segment = RaceManager.getSegment(Fr.Race, Line, _splineDistance);
         return segment.getSpeedBySegment(cornerEntry, cornerExit, topSpeed) + _myBike.baseSpeed + globalSpeed;
     }
 

@@ -103,8 +103,8 @@ public sealed partial class RiderController : PackageController
             {
                 if (!p.isPlayerPackage) checkIfAIRiderCanTakeRisks(fr);
                 bool failing = p.HasPartFailure || p.HasTireFailure;
-                if ((!_disableOvertake && !failing) || _inDuel) duelBehaviour();
-                if (_mustGetOutTheWay || failing) setDuelLateralPosition(true, false, 1f);
+                if ((!_disableOvertake && !failing) || _inDuel) duelBehaviour(fr);
+                if (_mustGetOutTheWay || failing) setDuelLateralPosition(true, false, 1f, LiveField(fr));
                 else resetLateralPos(fr.World);
                 passBikesDown(fr);
             }
@@ -114,7 +114,7 @@ public sealed partial class RiderController : PackageController
         Swerving = false;
         if (fr.PitLane is { } pit) setSegment(pit, p.PitStopSplineDistance);
         checkLap(fr);
-        if (_leavingPitBoxSpline) setDuelLateralPosition(false, false, RaceManager.LeavingPitStopShiftMultiplicator);
+        if (_leavingPitBoxSpline) setDuelLateralPosition(false, false, RaceOf(fr)._leavingPitStopShiftMultiplicator, LiveField(fr));
         else _targetLateralPos = 0f;
     }
 
