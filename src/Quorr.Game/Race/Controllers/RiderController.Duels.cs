@@ -197,7 +197,7 @@ public partial class RiderController
         // The point 5 m on at the line's middle is the line's own point there: one point is looked up, not the
         // three of a placement (whose offset of 0 could only change the sign of a zero, which no distance sees).
         Vector3 p = line.GetWorldPoint(FiveMetresOn(_myPackage.splineDistance, line.Length));
-        Vector3 q = _myPackage.getPosition(_myPackage.splineDistance, pOpponent.lateralPosition, line);
+        Vector3 q = _myPackage.PointBeside(pOpponent.lateralPosition, line);
         Vector3 own = _myPackage.Transform.Position;
         return (own - p).Magnitude < (q - p).Magnitude;
     }

@@ -195,13 +195,17 @@ public partial class RiderController
 
     // --- neighbours and blue flags ----------------------------------------------------------------
 
-    public void checkForwarder() => checkForwarder(_myPackage.Fr);
+    public void checkForwarder()
+    {
+        var fr = _myPackage.Fr;
+        checkForwarder(fr, fr.Field?.getBikeForward(_myPackage));
+    }
 
-    private void checkForwarder(RaceManager.RaceFrame fr)
+    // f: the bike just ahead on the lap, from the frame's field manager.
+    private void checkForwarder(RaceManager.RaceFrame fr, PackageBehaviour? f)
     {
         var bm = fr.Field;
         // The last bike running has no neighbour but itself, or none at all once it is out of the order.
-        var f = bm?.getBikeForward(_myPackage);
         if (f is null || f == _myPackage) return;
 
         float mine = _myPackage.getTraveledDistance(), theirs = f.getTraveledDistance();
@@ -247,12 +251,15 @@ public partial class RiderController
         RaceManager.HasAOvertakeCommentary = true;
     }
 
-    public void checkBackwarder() => checkBackwarder(_myPackage.Fr);
-
-    private void checkBackwarder(RaceManager.RaceFrame fr)
+    public void checkBackwarder()
     {
-        var bm = fr.Field;
-        var b = bm?.getBikeBackward(_myPackage);
+        var fr = _myPackage.Fr;
+        checkBackwarder(fr, fr.Field?.getBikeBackward(_myPackage));
+    }
+
+    // b: the bike just behind on the lap, from the frame's field manager.
+    private void checkBackwarder(RaceManager.RaceFrame fr, PackageBehaviour? b)
+    {
         if (b is null || b == _myPackage) return;
 
         // Only a bike this rider flagged is let off the flag: asked first, as it is seldom so, the gaps are read
