@@ -24,6 +24,7 @@ public partial class RiderController
         SplineControlPoint? point;
         float local;
         SegmentBehaviour marker;
+        bool intoAhead = false;
         var current = _segmentPoint;
         bool same = current is not null && _segment is not null && ReferenceEquals(_segmentSpline, waySpline);
         // The segment's span as read on entering it, while its line has not been marked for a refresh (a race never
@@ -56,6 +57,7 @@ public partial class RiderController
             point = next;
             local = _aheadLength > 0f ? Mathf.Clamp01((distance - _aheadStart) / _aheadLength) : 0f;
             marker = _nextSegment!;
+            intoAhead = true;
         }
         else
         {
@@ -92,7 +94,7 @@ public partial class RiderController
         _segmentSpline = waySpline;
         var nextPoint = point.Next;
         _nextSegment = nextPoint is null ? null : RaceManager.MarkerOf(_myPackage.Fr.Race, waySpline, nextPoint);
-        KeepSpans(point, nextPoint);
+        KeepSpans(point, nextPoint, intoAhead && point == _aheadPoint);
 
         if (onWay)
         {
@@ -114,9 +116,15 @@ public partial class RiderController
     private SplineControlPoint? _aheadPoint;
     private float _aheadStart, _aheadLength, _aheadEnd;
 
-    private void KeepSpans(SplineControlPoint point, SplineControlPoint? nextPoint)
+    // intoAhead: the segment entered is the kept next one, whose span is known.
+    private void KeepSpans(SplineControlPoint point, SplineControlPoint? nextPoint, bool intoAhead)
     {
-        _spanStart = point.GetSpan(out _spanLength);
+        if (intoAhead)
+        {
+            _spanStart = _aheadStart;
+            _spanLength = _aheadLength;
+        }
+        else _spanStart = point.GetSpan(out _spanLength);
         _aheadPoint = null;
         if (nextPoint is null || _nextSegment is null) return;
         int seg = nextPoint.SegmentIndex;
