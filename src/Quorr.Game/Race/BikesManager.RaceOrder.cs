@@ -30,6 +30,9 @@ public partial class BikesManager
 
     public static int Laps => I._laps;
 
+    /// <summary>The field's bikes (spawned on first use), for a caller that holds this manager.</summary>
+    internal PackageBehaviour[] Bikes => Motos;
+
     // The frame count of this manager's own world, read on every order request without a look-up of the world.
     [NonSerialized] private WorldTime? _clock;
     private long FrameNow => (_clock ??= World.Current.Time).FrameCount;
@@ -102,16 +105,21 @@ public partial class BikesManager
             if (found < c && listed[found] == p) listedKeys[found++] = d;
         }
         bool moved = StableOrder.SortDescending(all.AsSpan(0, n), keys.AsSpan(0, n));
-        long stamp = ++s_lapStamp;
-        for (int i = 0; i < n; i++)
+        long stamp = _orderStamp;
+        // Nobody moved in the array the slots were given for: every slot still holds (a look-up checks its slot).
+        if (moved || !ReferenceEquals(all, _orderArray))
         {
-            var p = all[i];
-            if (p.OrderSlotStamp == stamp) continue;
-            p.OrderSlotStamp = stamp;
-            p.OrderSlot = i;
+            stamp = ++s_lapStamp;
+            for (int i = 0; i < n; i++)
+            {
+                var p = all[i];
+                if (p.OrderSlotStamp == stamp) continue;
+                p.OrderSlotStamp = stamp;
+                p.OrderSlot = i;
+            }
+            _orderStamp = stamp;
+            _orderArray = all;
         }
-        _orderStamp = stamp;
-        _orderArray = all;
 
         if (found == c && c == n)
         {
@@ -229,6 +237,7 @@ public partial class BikesManager
         var keys = _lapKeys.AsSpan(0, count);
         var ranks = _lapRanks.AsSpan(0, count);
         _positionOnLapFrame = FrameNow;
+        _lapOrderVersion++;
         if (SameClassifiedAsChecked(classified, lap, keys))
         {
             // The places in ranks still hold; a sort that moves nobody leaves every bike's slot as it was.
@@ -362,7 +371,11 @@ public partial class BikesManager
     }
 
     /// <summary>Forgets the lap order; the next request rebuilds it.</summary>
-    public void setMotoPositionOnLapEmpty() => _positionOnLapFrame = long.MinValue;
+    public void setMotoPositionOnLapEmpty()
+    {
+        _positionOnLapFrame = long.MinValue;
+        _lapOrderVersion++;
+    }
 
     /// <summary>The bike just ahead on the lap; past the last comes the first. None for a bike not classified.</summary>
     public PackageBehaviour? getBikeForward(PackageBehaviour package)
@@ -372,6 +385,31 @@ public partial class BikesManager
         if (i < 0) return null;
         return i == n - 1 ? lap[0] : lap[i + 1];
     }
+
+    /// <summary>
+    /// The bikes just ahead and just behind on the lap from one look-up, as <see cref="getBikeForward"/> and
+    /// <see cref="getBikeBackward"/> give them; <paramref name="version"/> tells whether the lap order is still the one
+    /// they came from (<see cref="LapOrderIs"/>).
+    /// </summary>
+    internal PackageBehaviour? Neighbours(PackageBehaviour package, out PackageBehaviour? backward, out long version)
+    {
+        var lap = PositionOnLap(out int n);
+        version = _lapOrderVersion;
+        int i = LapIndexOf(package, lap, n);
+        if (i < 0)
+        {
+            backward = null;
+            return null;
+        }
+        backward = i == 0 ? lap[n - 1] : lap[i - 1];
+        return i == n - 1 ? lap[0] : lap[i + 1];
+    }
+
+    /// <summary>True while the lap order of <paramref name="version"/> stands: not forgotten, not built again.</summary>
+    internal bool LapOrderIs(long version) => version == _lapOrderVersion && _positionOnLapFrame == FrameNow;
+
+    // Counts the lap order's builds and clearings: neighbours taken from one build hold while it does.
+    [NonSerialized] private long _lapOrderVersion;
 
     /// <summary>The bike just behind on the lap; before the first comes the last. None for a bike not classified.</summary>
     public PackageBehaviour? getBikeBackward(PackageBehaviour package)

@@ -1,4 +1,5 @@
 using Quorr.Engine;
+using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -22,10 +23,31 @@ public partial class PackageBehaviour
     /// <summary>Contact between two bikes has no effect of its own.</summary>
     public void makeCollision(PackageBehaviour pOtherMoto) { }
 
+    /// <summary>
+    /// The point at the bike's own distance on a line and another offset, as <see cref="getPosition"/> gives it,
+    /// for a look that places nothing. The pairs are measured before the bikes move, so the points of the bike's
+    /// last placement are mostly those of its distance still: they are taken whatever frame they were found in (a
+    /// line's points at a distance do not change), without a search.
+    /// </summary>
+    internal Vector3 PointBeside(float offset, Spline line)
+    {
+        float d = IntoLap(_splineDistance, line.Length);
+        ref var p = ref _points;
+        Vector3 here, ahead;
+        if (d == p.Distance && ReferenceEquals(line, p.Spline))
+        {
+            here = p.Here;
+            ahead = p.Ahead;
+        }
+        else PointsAt(line, d, Fr.Clock.FrameCount, out here, out ahead, out _);
+        return here + RightOf(ahead - here) * offset;
+    }
+
     // Segment target speed at the bike's distance, plus its base and mean speeds.
     private float DuelSpeedSum()
     {
-        var segment = RaceManager.getSegment(Line, _splineDistance);
+        // The segment markers of the bike's own race manager (the registered one, while it lives).
+        var segment = RaceManager.getSegment(Fr.Race, Line, _splineDistance);
         return segment.getSpeedBySegment(cornerEntry, cornerExit, topSpeed) + _myBike.baseSpeed + globalSpeed;
     }
 

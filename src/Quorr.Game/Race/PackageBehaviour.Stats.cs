@@ -19,13 +19,12 @@ public partial class PackageBehaviour
     public float getStatBySegment(SegmentBehaviour? pSegment)
     {
         if (pSegment is null) return -1f;
-        return pSegment.segmentType switch
-        {
-            SegmentBehaviour.SegmentType.CornerEntry => cornerEntry,
-            SegmentBehaviour.SegmentType.CornerExit => cornerExit,
-            SegmentBehaviour.SegmentType.TopSpeed => topSpeed,
-            _ => -1f,
-        };
+        // The field by selects, not a jump on the type: the bikes of a frame sit in segments of every type.
+        var type = pSegment.segmentType;
+        if ((uint)type > (uint)SegmentBehaviour.SegmentType.TopSpeed) return -1f;
+        float raw = type == SegmentBehaviour.SegmentType.CornerEntry ? _cornerEntry : _cornerExit;
+        raw = type == SegmentBehaviour.SegmentType.TopSpeed ? _topSpeed : raw;
+        return raw * Carried;
     }
 
     /// <summary>Without a game manager (the race scene on its own) the stats are the means of bike and rider.</summary>

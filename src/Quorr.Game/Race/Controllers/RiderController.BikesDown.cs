@@ -27,10 +27,13 @@ public partial class RiderController
     {
         Swerving = false;
         if (fr.Field is not { } field || field._bikesDownOnTrack == 0) return;
-        var all = BikesManager.motos;
+        // The field's tuning and bikes from the frame's instance (a live one is the registered one).
+        var all = field.Bikes;
+        var race = RaceOf(fr);
         float length = RaceManager.waySpline.Length;
-        float clearance = BikesManager.bikeLength + BikesManager.bikeWidth;
-        float edge = RaceManager.RacetrackWidth / 2f - BikesManager.bikeWidth;
+        float bikeLength = field._bikeLength, bikeWidth = field._bikeWidth;
+        float clearance = bikeLength + bikeWidth;
+        float edge = race._racetrackWidth / 2f - bikeWidth;
         if (edge <= 0f) edge = float.PositiveInfinity;
         float mine = _myPackage.splineDistance;
         float lateral = _myPackage.lateralPosition;
@@ -46,7 +49,7 @@ public partial class RiderController
             float d = down.DownLineDistance - mine;
             if (d > length / 2f) d -= length;
             else if (d < -length / 2f) d += length;
-            if (d < -BikesManager.bikeLength || d > BikeDownLookAhead) continue;
+            if (d < -bikeLength || d > BikeDownLookAhead) continue;
             at[n] = down.DownLateral;
             ahead[n] = d;
             inTheWay |= MathF.Abs(at[n] - lateral) < clearance || MathF.Abs(at[n] - _targetLateralPos) < clearance;

@@ -41,6 +41,15 @@ public partial class RiderController
 
     private static float Sign(float v) => v < 0f ? -1f : 1f;
 
+    // The field manager and the race manager of the frame: the duel steps read their tuning (bike size, duel
+    // distances and factors) from these instances, where the static accessors find them through the thread's world
+    // at every read. Gone ones are looked up as the statics would (LiveField: by the step, once it needs one).
+    private static BikesManager FieldOf(RaceManager.RaceFrame fr) => BikesManager.Kept(fr.Field);
+
+    private static BikesManager? LiveField(RaceManager.RaceFrame fr) => fr.Field is { } f && f.IsAlive ? f : null;
+
+    private static RaceManager RaceOf(RaceManager.RaceFrame fr) => fr.Race.IsAlive ? fr.Race : RaceManager.I;
+
     // --- alerts ---------------------------------------------------------------------------------
 
     /// <summary>The reaction to a close pair: by the lateral band (rows) and the forward band (columns).</summary>
@@ -125,10 +134,12 @@ public partial class RiderController
         if (pOpponent != _currentForwarder) return;
         if (_segment is null || _segment.segmentType == SegmentBehaviour.SegmentType.CornerExit) return;
         if (GapTo(pOpponent) > 0f) return;
+        var fr = _myPackage.Fr;
+        var race = RaceOf(fr);
         float threshold = _segment.segmentType == SegmentBehaviour.SegmentType.TopSpeed
-            ? RaceManager.duelTopspeedFactor
-            : RaceManager.duelCornerentryFactor;
-        if (getDuelFactor(pOpponent) > threshold) setDuelAggressive(pOpponent);
+            ? race._duelTopspeedFactor
+            : race._duelCornerentryFactor;
+        if (getDuelFactor(pOpponent) > threshold) setDuelAggressive(pOpponent, fr);
     }
 
     /// <summary>Close behind a slower bike: 90 % of the speed, never below 99.9 % of the other's.</summary>
@@ -173,7 +184,7 @@ public partial class RiderController
     private void AwayFrom(PackageBehaviour other, float widths)
     {
         float x = other.lateralPosition;
-        _targetLateralPos = x + Sign(_myPackage.lateralPosition - x) * BikesManager.bikeWidth * widths;
+        _targetLateralPos = x + Sign(_myPackage.lateralPosition - x) * FieldOf(_myPackage.Fr)._bikeWidth * widths;
     }
 
     /// <summary>
@@ -183,11 +194,22 @@ public partial class RiderController
     public bool lateralPriority(PackageBehaviour pOpponent)
     {
         var line = _myPackage.Line;
-        float d = _myPackage.getSplineDistance(_myPackage.splineDistance + 5f);
-        Vector3 p = _myPackage.getPositionOnce(d, 0f, line);
-        Vector3 q = _myPackage.getPosition(_myPackage.splineDistance, pOpponent.lateralPosition, line);
+        // The point 5 m on at the line's middle is the line's own point there: one point is looked up, not the
+        // three of a placement (whose offset of 0 could only change the sign of a zero, which no distance sees).
+        Vector3 p = line.GetWorldPoint(FiveMetresOn(_myPackage.splineDistance, line.Length));
+        Vector3 q = _myPackage.PointBeside(pOpponent.lateralPosition, line);
         Vector3 own = _myPackage.Transform.Position;
         return (own - p).Magnitude < (q - p).Magnitude;
+    }
+
+    // A distance 5 m on, brought fully into the lap (as the actor's getSplineDistance does, on the bike's own line).
+    private static float FiveMetresOn(float distance, float length)
+    {
+        float d = distance + 5f;
+        if (length <= 0f) return 0f;
+        while (d > length) d -= length;
+        while (d < 0f) d += length;
+        return d;
     }
 
     // --- duel -----------------------------------------------------------------------------------
@@ -197,18 +219,23 @@ public partial class RiderController
         => _myPackage.getAttackDuelFactor() - pOpponent.getDefenseDuelFactor();
 
     /// <summary>Starts a duel on the opponent, unless a third bike sits just ahead of him.</summary>
-    public void setDuelAggressive(PackageBehaviour pOpponent)
+    public void setDuelAggressive(PackageBehaviour pOpponent) => setDuelAggressive(pOpponent, _myPackage.Fr);
+
+    private void setDuelAggressive(PackageBehaviour pOpponent, RaceManager.RaceFrame fr)
     {
         var line = _myPackage.Line;
-        var ahead = RaceManager.getSegment(line, _myPackage.splineDistance + 1f);
+        var ahead = RaceManager.getSegment(fr.Race, line, _myPackage.splineDistance + 1f);
         float k = ahead.segmentType == SegmentBehaviour.SegmentType.CornerEntry ? 1f : 5f;
-        float room = k * BikesManager.bikeLength;
-        var all = BikesManager.motos;
+        var field = FieldOf(fr);
+        float room = k * field._bikeLength;
+        var all = field.Bikes;
+        // The racing line's length once for the field's gaps, as each gap would read it.
+        float length = RaceManager.waySpline.Length;
         for (int i = 0; i < all.Length; i++)
         {
             var third = all[i];
             if (third == _myPackage || third == pOpponent) continue;
-            float d = BikesManager.calculateLogicalDistance(third, pOpponent);
+            float d = BikesManager.LogicalDistance(third, pOpponent, length);
             if (d > 0f && d < room) return;
         }
 
@@ -245,7 +272,9 @@ public partial class RiderController
     }
 
     /// <summary>One frame of the duel: pull aside, overtake, or let the attacker go.</summary>
-    public void duelBehaviour()
+    public void duelBehaviour() => duelBehaviour(_myPackage.Fr);
+
+    internal void duelBehaviour(RaceManager.RaceFrame fr)
     {
         if (_finished || _duelMode == DuelModes.none) return;
         var opp = _duelOpponent;
@@ -255,39 +284,51 @@ public partial class RiderController
             LeaveDuel();
             return;
         }
-        duelStartBehaviour();
-        duelOvertakeBehaviour();
-        duelDefensiveBehaviour();
+        // The phases read the field's tuning from one instance; the gaps run along the bike's own racing line.
+        var field = LiveField(fr);
+        duelStartBehaviour(field);
+        duelOvertakeBehaviour(field);
+        duelDefensiveBehaviour(field);
     }
 
-    public void duelStartBehaviour()
+    // The public steps find the field manager as the statics do, once they need it.
+    public void duelStartBehaviour() => duelStartBehaviour(null);
+
+    private void duelStartBehaviour(BikesManager? kept)
     {
         if (_duelMode != DuelModes.start || _duelOpponent is not { } opp) return;
-        if (MathF.Abs(_myPackage.lateralPosition - opp.lateralPosition) < BikesManager.bikeWidth)
-            setDuelLateralPosition(false, true, 1f);
+        var field = kept ?? BikesManager.I;
+        if (MathF.Abs(_myPackage.lateralPosition - opp.lateralPosition) < field._bikeWidth)
+            setDuelLateralPosition(false, true, 1f, field);
         else
             _duelMode = DuelModes.overtake;
     }
 
-    public void duelOvertakeBehaviour()
+    public void duelOvertakeBehaviour() => duelOvertakeBehaviour(null);
+
+    private void duelOvertakeBehaviour(BikesManager? kept)
     {
         if (_duelMode != DuelModes.overtake || _duelOpponent is not { } opp) return;
         var bike = _myPackage.myBike;
         if (bike.baseSpeed < opp.myRider.targetSpeed * 1.001f) bike.baseSpeed *= 1.0001f;
-        float gap = BikesManager.calculateLogicalDistance(_myPackage, opp);
-        if (gap < -BikesManager.bikeLength) setDuelLateralPosition(false, true, 1f);
-        if (gap > BikesManager.DistanceMultiplicatorForDisablingDuel * BikesManager.bikeLength * BikesManager.RED_FACTOR)
+        float gap = GapTo(opp);
+        var field = kept ?? BikesManager.I;
+        if (gap < -field._bikeLength) setDuelLateralPosition(false, true, 1f, field);
+        if (gap > field._distanceMultiplicatorForDisablingDuel * field._bikeLength * BikesManager.RED_FACTOR)
         {
             _targetLateralPos = 0f;
             disableDuel();
         }
     }
 
-    public void duelDefensiveBehaviour()
+    public void duelDefensiveBehaviour() => duelDefensiveBehaviour(null);
+
+    private void duelDefensiveBehaviour(BikesManager? kept)
     {
         if (_duelMode != DuelModes.defensive || _duelOpponent is not { } opp) return;
-        float apart = MathF.Abs(BikesManager.calculateLogicalDistance(_myPackage, opp));
-        if (apart <= BikesManager.bikeLength * BikesManager.GREEN_FACTOR * BikesManager.distanceAlert.greenAlertModificator) return;
+        float apart = MathF.Abs(GapTo(opp));
+        var field = kept ?? BikesManager.I;
+        if (apart <= field._bikeLength * BikesManager.GREEN_FACTOR * field._distanceAlert.greenAlertModificator) return;
         var other = opp.myRider;
         other._inDuel = false;
         other._startLateralitySetted = false;
@@ -319,6 +360,10 @@ public partial class RiderController
     /// itself (the opposite with <paramref name="inverse"/>).
     /// </summary>
     public void setDuelLateralPosition(bool inverse, bool keepStartLaterality, float multiplicator)
+        => setDuelLateralPosition(inverse, keepStartLaterality, multiplicator, null);
+
+    /// <summary>The same, with the field manager whose bike width it takes (none: the registered one).</summary>
+    internal void setDuelLateralPosition(bool inverse, bool keepStartLaterality, float multiplicator, BikesManager? field)
     {
         var marker = _segment;
         if (marker is null) return;
@@ -340,6 +385,6 @@ public partial class RiderController
             s = left ? -1f : 1f;
             if (inverse) s = -s;
         }
-        _targetLateralPos = s * BikesManager.RED_FACTOR * BikesManager.bikeWidth * multiplicator;
+        _targetLateralPos = s * BikesManager.RED_FACTOR * (field ?? BikesManager.I)._bikeWidth * multiplicator;
     }
 }

@@ -1,3 +1,4 @@
+using Quorr.Engine;
 using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
@@ -23,16 +24,40 @@ public partial class RiderController
         SplineControlPoint? point;
         float local;
         SegmentBehaviour marker;
+        bool intoAhead = false;
         var current = _segmentPoint;
         bool same = current is not null && _segment is not null && ReferenceEquals(_segmentSpline, waySpline);
-        // A control point's distance and length check its spline first: both are read at once.
-        float length = 0f, start = same ? current!.GetSpan(out length) : 0f;
+        // The segment's span as read on entering it, while its line has not been marked for a refresh (a race never
+        // moves its lines' points); a line to refresh is read again through the point, which refreshes it.
+        bool kept = same && !waySpline.IsDirty;
+        float length = 0f, start = 0f;
+        if (kept)
+        {
+            start = _spanStart;
+            length = _spanLength;
+        }
+        else if (same)
+        {
+            start = current!.GetSpan(out length);
+            _spanStart = start;
+            _spanLength = length;
+            _aheadPoint = null;
+        }
         if (same && distance >= start && distance < start + length)
         {
             // Still inside the present segment: no search along the line.
             point = current!;
             local = length > 0f ? (distance - start) / length : 0f;
             marker = _segment!;
+        }
+        else if (kept && _aheadPoint is { } next && distance >= _aheadStart && distance < _aheadEnd)
+        {
+            // On into the next segment: the one the search finds there (between its start and the next one's), its
+            // place in it as the search works it out, and the marker already known.
+            point = next;
+            local = _aheadLength > 0f ? Mathf.Clamp01((distance - _aheadStart) / _aheadLength) : 0f;
+            marker = _nextSegment!;
+            intoAhead = true;
         }
         else
         {
@@ -69,6 +94,7 @@ public partial class RiderController
         _segmentSpline = waySpline;
         var nextPoint = point.Next;
         _nextSegment = nextPoint is null ? null : RaceManager.MarkerOf(_myPackage.Fr.Race, waySpline, nextPoint);
+        KeepSpans(point, nextPoint, intoAhead && point == _aheadPoint);
 
         if (onWay)
         {
@@ -82,6 +108,31 @@ public partial class RiderController
         {
             pitLaneSegmentEvent(waySpline, point, marker);
         }
+    }
+
+    // The present segment's start and length, and the next one's start, length and end (the start of the one after
+    // it), read once on entering a segment: the frames in it test the bike's distance against them.
+    private float _spanStart, _spanLength;
+    private SplineControlPoint? _aheadPoint;
+    private float _aheadStart, _aheadLength, _aheadEnd;
+
+    // intoAhead: the segment entered is the kept next one, whose span is known.
+    private void KeepSpans(SplineControlPoint point, SplineControlPoint? nextPoint, bool intoAhead)
+    {
+        if (intoAhead)
+        {
+            _spanStart = _aheadStart;
+            _spanLength = _aheadLength;
+        }
+        else _spanStart = point.GetSpan(out _spanLength);
+        _aheadPoint = null;
+        if (nextPoint is null || _nextSegment is null) return;
+        int seg = nextPoint.SegmentIndex;
+        // Only a next segment followed by another: the last one's end is the line's end, left to the search.
+        if (seg < 0 || nextPoint.Next is not { } after || after.SegmentIndex != seg + 1) return;
+        _aheadStart = nextPoint.GetSpan(out _aheadLength);
+        _aheadEnd = after.Distance;
+        _aheadPoint = nextPoint;
     }
 
     private void setTargetSpeed(SegmentBehaviour marker)
@@ -195,13 +246,17 @@ public partial class RiderController
 
     // --- neighbours and blue flags ----------------------------------------------------------------
 
-    public void checkForwarder() => checkForwarder(_myPackage.Fr);
+    public void checkForwarder()
+    {
+        var fr = _myPackage.Fr;
+        checkForwarder(fr, fr.Field?.getBikeForward(_myPackage));
+    }
 
-    private void checkForwarder(RaceManager.RaceFrame fr)
+    // f: the bike just ahead on the lap, from the frame's field manager.
+    private void checkForwarder(RaceManager.RaceFrame fr, PackageBehaviour? f)
     {
         var bm = fr.Field;
         // The last bike running has no neighbour but itself, or none at all once it is out of the order.
-        var f = bm?.getBikeForward(_myPackage);
         if (f is null || f == _myPackage) return;
 
         float mine = _myPackage.getTraveledDistance(), theirs = f.getTraveledDistance();
@@ -247,12 +302,15 @@ public partial class RiderController
         RaceManager.HasAOvertakeCommentary = true;
     }
 
-    public void checkBackwarder() => checkBackwarder(_myPackage.Fr);
-
-    private void checkBackwarder(RaceManager.RaceFrame fr)
+    public void checkBackwarder()
     {
-        var bm = fr.Field;
-        var b = bm?.getBikeBackward(_myPackage);
+        var fr = _myPackage.Fr;
+        checkBackwarder(fr, fr.Field?.getBikeBackward(_myPackage));
+    }
+
+    // b: the bike just behind on the lap, from the frame's field manager.
+    private void checkBackwarder(RaceManager.RaceFrame fr, PackageBehaviour? b)
+    {
         if (b is null || b == _myPackage) return;
 
         // Only a bike this rider flagged is let off the flag: asked first, as it is seldom so, the gaps are read

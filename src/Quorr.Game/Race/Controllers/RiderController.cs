@@ -95,16 +95,24 @@ public sealed partial class RiderController : PackageController
         var p = _myPackage;
         if (p.WaySplineIsSelected)
         {
-            checkForwarder(fr);
-            checkBackwarder(fr);
+            // Both neighbours from one look-up in the lap order; the one behind is looked up again only if the
+            // forward step changed the order (a finish, a bike out).
+            var field = fr.Field;
+            PackageBehaviour? back = null;
+            long version = 0;
+            var ahead = field?.Neighbours(p, out back, out version);
+            checkForwarder(fr, ahead);
+            var now = fr.Field;
+            if (now != field || (now is not null && !now.LapOrderIs(version))) back = now?.getBikeBackward(p);
+            checkBackwarder(fr, back);
             setSegment(p.Line, p.splineDistance);
             // The segment step may have sent the bike into the pit lane: the lane's own step follows next frame.
             if (p.WaySplineIsSelected)
             {
                 if (!p.isPlayerPackage) checkIfAIRiderCanTakeRisks(fr);
                 bool failing = p.HasPartFailure || p.HasTireFailure;
-                if ((!_disableOvertake && !failing) || _inDuel) duelBehaviour();
-                if (_mustGetOutTheWay || failing) setDuelLateralPosition(true, false, 1f);
+                if ((!_disableOvertake && !failing) || _inDuel) duelBehaviour(fr);
+                if (_mustGetOutTheWay || failing) setDuelLateralPosition(true, false, 1f, LiveField(fr));
                 else resetLateralPos(fr.World);
                 passBikesDown(fr);
             }
@@ -114,7 +122,7 @@ public sealed partial class RiderController : PackageController
         Swerving = false;
         if (fr.PitLane is { } pit) setSegment(pit, p.PitStopSplineDistance);
         checkLap(fr);
-        if (_leavingPitBoxSpline) setDuelLateralPosition(false, false, RaceManager.LeavingPitStopShiftMultiplicator);
+        if (_leavingPitBoxSpline) setDuelLateralPosition(false, false, RaceOf(fr)._leavingPitStopShiftMultiplicator, LiveField(fr));
         else _targetLateralPos = 0f;
     }
 
