@@ -22,6 +22,9 @@ public partial class UIManager
         _raceSpeedController.Start();
         _pitStopUIController.Start();
         _commentaryUIController.Start();
+        // The cards' last lap is first written when the lap ends: its buffer is made now.
+        if (_rider1PastTimeLap.Exists()) _rider1PastTimeLap.ReserveChars(RaceManager.FormattedTimeMaxLength);
+        if (_rider2PastTimeLap.Exists()) _rider2PastTimeLap.ReserveChars(RaceManager.FormattedTimeMaxLength);
 
         _attitudeBtns.initRider1();
         WirePowerUps(1);
