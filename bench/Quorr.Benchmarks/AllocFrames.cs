@@ -6,15 +6,17 @@ using Tessaril.Quorr.Behaviours.Managers;
 namespace Quorr.Benchmarks;
 
 /// <summary>
-/// `harness alloc-frames [N]`: every frame of the screen race (the one of `allocs`) that allocates at all, with its
-/// bytes and what the race stood at, so an allocation made on an event can be found; then the mean over the frames.
+/// `harness alloc-frames [N] [speed]`: every frame of the screen race (the one of `allocs`, at speed 1 unless told;
+/// `speed` runs at 3) that allocates at all, with its bytes and what the race stood at, so an allocation made on an
+/// event can be found; then the mean over the frames.
 /// </summary>
 public static class AllocFrames
 {
     public static void Run(string[] args)
     {
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 30000;
-        var options = new RaceSessionOptions { PlayerRiders = 2, Laps = 2000, Championship = FullField.Of26() };
+        float speed = args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 1f;
+        var options = new RaceSessionOptions { PlayerRiders = 2, Laps = 2000, Championship = FullField.Of26(), RaceSpeed = speed };
         var run = RaceSession.Start(1, 7, options, new RaceSceneOptions { ActiveGridSlots = 25 });
         while (!RaceManager.raceStarted) run.Step();
         for (int i = 0; i < 30 * 60; i++) run.Step();

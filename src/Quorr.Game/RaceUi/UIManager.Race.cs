@@ -69,6 +69,7 @@ public partial class UIManager
         Button? conservation = rider1 ? _rider1TireConservationButton : _rider2TireConservationButton;
         if (boost.Exists()) boost!.OnClick.AddListener(() => clickGoGoGoButton(riderNumber));
         if (conservation.Exists()) conservation!.OnClick.AddListener(() => clickTireConservationButton(riderNumber));
+        PreparePowerUps(riderNumber);
     }
 
     private void WriteHeader()
