@@ -17,6 +17,7 @@ public static class Harness
     public static void Run(string[] args)
     {
         if (args.Length > 1 && args[1] == "allocs") { Allocs(); return; }
+        if (args.Length > 1 && args[1] == "alloc-frames") { AllocFrames.Run(args); return; }
         if (args.Length > 1 && args[1] == "speed") { RaceSpeedFigures.Run(args); return; }
         if (args.Length > 1 && args[1] == "speed-frames") { RaceSpeedFigures.Frames(args); return; }
         if (args.Length > 1 && args[1] == "screen-frames") { ScreenFrames.Run(args); return; }

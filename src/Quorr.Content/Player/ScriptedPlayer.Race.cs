@@ -65,7 +65,7 @@ public sealed partial class ScriptedPlayer
 /// <param name="RaceTime">Race seconds on the clock when it was given.</param>
 /// <param name="Rider">1 or 2.</param>
 /// <param name="What">As a player would say it: "pit: Rain", "pit: repair", "attitude: Takeover", "boost"...</param>
-public sealed record RaceOrder(int Lap, float RaceTime, int Rider, string What)
+public readonly record struct RaceOrder(int Lap, float RaceTime, int Rider, string What)
 {
     public const string PitStop = "pit: ";
     public bool IsPitStop => What.StartsWith(PitStop, StringComparison.Ordinal);
@@ -74,7 +74,8 @@ public sealed record RaceOrder(int Lap, float RaceTime, int Rider, string What)
 /// <summary>What the scripted player does on a race screen, frame by frame (see <see cref="ScriptedPlayer"/>).</summary>
 public sealed class ScriptedRace
 {
-    private readonly List<RaceOrder> _orders = new();
+    // Values in a list with room for a race's orders: the log makes nothing per order (a race gives a few dozen).
+    private readonly List<RaceOrder> _orders = new(256);
     private readonly RaceHud _hud;
     private readonly float _raceSpeed;
     private readonly RiderSeat[] _seats;

@@ -46,6 +46,18 @@ public class Label : Component
         _charsPending = true;
     }
 
+    /// <summary>
+    /// Makes room for texts of up to <paramref name="length"/> characters written by <see cref="SetText(ReadOnlySpan{char})"/>,
+    /// for a label first written mid-race (a commentary line, a lap time): its buffer is then made before the race runs.
+    /// </summary>
+    public void ReserveChars(int length)
+    {
+        if (_chars is not null && _chars.Length >= length) return;
+        var chars = new char[length];
+        if (_charsPending) _chars.AsSpan(0, _charCount).CopyTo(chars);
+        _chars = chars;
+    }
+
     /// <summary>Writes a whole number (invariant culture) without making a string.</summary>
     public void SetText(int value)
     {

@@ -18,6 +18,13 @@ public static class Tween
         runner.Punch(punch, duration, System.Math.Max(1, vibrato), Mathf.Clamp01(elasticity));
         return runner;
     }
+
+    /// <summary>Gives the object of <paramref name="target"/> its runner now, so its first punch adds no component.</summary>
+    public static void Prepare(Transform? target)
+    {
+        if (!target.Exists() || target!.SceneObject.GetComponent<TweenRunner>() is not null) return;
+        target.SceneObject.AddComponent<TweenRunner>();
+    }
 }
 
 /// <summary>

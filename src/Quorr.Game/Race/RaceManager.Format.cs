@@ -35,18 +35,29 @@ public partial class RaceManager
         return 1 + FormatMilliseconds(-ms, into[1..]);
     }
 
+    // Each number is formatted by itself: the interpolated write with a culture made an object (72 bytes) on every
+    // call, and a race writes the player's last lap each lap.
     private static int FormatMilliseconds(long ms, Span<char> into)
     {
         var inv = CultureInfo.InvariantCulture;
         int n;
+        long seconds;
         if (ms < 60_000)
         {
-            into.TryWrite(inv, $"{ms / 1000}.{ms % 1000:D3}", out n);
-            return n;
+            (ms / 1000).TryFormat(into, out n, default, inv);
+            seconds = ms;
         }
-        long minutes = ms / 60_000;
-        long rest = ms % 60_000;
-        into.TryWrite(inv, $"{minutes}:{rest / 1000:D2}.{rest % 1000:D3}", out n);
-        return n;
+        else
+        {
+            long minutes = ms / 60_000;
+            seconds = ms % 60_000;
+            minutes.TryFormat(into, out n, default, inv);
+            into[n++] = ':';
+            (seconds / 1000).TryFormat(into[n..], out int w, "D2", inv);
+            n += w;
+        }
+        into[n++] = '.';
+        (seconds % 1000).TryFormat(into[n..], out int m, "D3", inv);
+        return n + m;
     }
 }

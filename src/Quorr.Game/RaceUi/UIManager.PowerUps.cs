@@ -103,8 +103,23 @@ public partial class UIManager
         public bool Done;
     }
 
-    [NonSerialized] private readonly List<PowerUpTimer> _powerUpTimers = new();
-    [NonSerialized] private readonly Stack<PowerUpTimer> _freePowerUpTimers = new();
+    [NonSerialized] private readonly List<PowerUpTimer> _powerUpTimers = new(2 * TimersPerRider);
+    [NonSerialized] private readonly Stack<PowerUpTimer> _freePowerUpTimers = new(2 * TimersPerRider);
+
+    // A rider runs a few phases at once (a use, a recharge, the no-crash time after a boost).
+    private const int TimersPerRider = 4;
+
+    // What a rider's power-ups use mid-race is made when the hub starts: the timers, and the runners of the punches
+    // their re-arming gives the buttons and the header fillers.
+    private void PreparePowerUps(int rider)
+    {
+        for (int i = 0; i < TimersPerRider; i++) _freePowerUpTimers.Push(new PowerUpTimer());
+        bool one = rider == 1;
+        Tween.Prepare(GoGoGoButton(rider)?.Transform);
+        Tween.Prepare(TireConservationButton(rider)?.Transform);
+        Tween.Prepare((one ? _rider1HeaderGoGoGoFillerRoot : _rider2HeaderGoGoGoFillerRoot)?.Transform);
+        Tween.Prepare((one ? _rider1HeaderTireConservationFillerRoot : _rider2HeaderTireConservationFillerRoot)?.Transform);
+    }
     [NonSerialized] private bool _steppingPowerUps;
 
     private void StartPowerUp(PowerUpPhase phase, int rider)

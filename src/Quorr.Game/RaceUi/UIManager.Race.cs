@@ -22,6 +22,9 @@ public partial class UIManager
         _raceSpeedController.Start();
         _pitStopUIController.Start();
         _commentaryUIController.Start();
+        // The cards' last lap is first written when the lap ends: its buffer is made now.
+        if (_rider1PastTimeLap.Exists()) _rider1PastTimeLap.ReserveChars(RaceManager.FormattedTimeMaxLength);
+        if (_rider2PastTimeLap.Exists()) _rider2PastTimeLap.ReserveChars(RaceManager.FormattedTimeMaxLength);
 
         _attitudeBtns.initRider1();
         WirePowerUps(1);
@@ -66,6 +69,7 @@ public partial class UIManager
         Button? conservation = rider1 ? _rider1TireConservationButton : _rider2TireConservationButton;
         if (boost.Exists()) boost!.OnClick.AddListener(() => clickGoGoGoButton(riderNumber));
         if (conservation.Exists()) conservation!.OnClick.AddListener(() => clickTireConservationButton(riderNumber));
+        PreparePowerUps(riderNumber);
     }
 
     private void WriteHeader()

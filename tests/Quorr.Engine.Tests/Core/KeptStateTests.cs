@@ -221,6 +221,18 @@ public class KeptStateTests
     }
 
     [Fact]
+    public void ReservingRoomKeepsAWaitingText()
+    {
+        var label = new SceneObject("l").AddComponent<Label>();
+        label.SetText("waiting".AsSpan());
+        label.ReserveChars(64);
+        Assert.Equal("waiting", label.Text);
+        string longer = new('x', 64);
+        label.SetText(longer.AsSpan());
+        Assert.Equal(longer, label.Text);
+    }
+
+    [Fact]
     public void RewritingTheSameTextFromCharactersAllocatesNothing()
     {
         var label = new SceneObject("l").AddComponent<Label>();

@@ -45,6 +45,10 @@ public class CommentaryUIController
         _engineFailureTranslation = Localization.Get("has an engine failure!");
         _partFailureTranslation = Localization.Get("seems to have an issue!");
         _flatTireTranslation = Localization.Get("has a flat tire!");
+        // The lines written as characters get their buffers now, not when the race raises their first line.
+        foreach (Label? label in (Label?[])[_overtakeCommentaryText, _crashCommentaryText, _leadingCommentaryText, _raceWinCommentaryText,
+                     _engineFailureCommentaryText, _partFailureCommentaryText, _flatTireCommentaryText])
+            if (label.Exists()) label!.ReserveChars(_line.Length);
     }
 
     /// <summary>A name in bold in the given colour, with the labels' rich-text tags.</summary>
