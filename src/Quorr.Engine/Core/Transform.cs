@@ -50,6 +50,17 @@ public sealed class Transform
             bool finite = float.IsFinite(value.x) && float.IsFinite(value.y) && float.IsFinite(value.z);
             if (parent is not null && finite && parent.IsPlainRoot)
             {
+                // Moved again while it keeps only its own values (a bike placed every frame): its parent is marked
+                // already, so forgetting and keeping again come down to the new point and the rotation forgotten.
+                if (_keptBelow && !_childKeeps)
+                {
+                    var q = new Vector3(PlusZero(value.x), PlusZero(value.y), PlusZero(value.z));
+                    _localPosition = q;
+                    _worldPosition = q;
+                    _worldPositionKept = true;
+                    _worldRotationKept = false;
+                    return;
+                }
                 // Under a root at the origin that neither turns nor scales, the way into the root gives the point
                 // itself, a zero coming back as +0 (the inverse rotation, (-0, -0, -0, 1), adds only zeros, and
                 // their sums are +0 whatever the signs): no sums needed, and the world point is the same.
