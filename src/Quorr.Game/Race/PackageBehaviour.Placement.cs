@@ -205,6 +205,7 @@ public partial class PackageBehaviour
     private void leanNow(SegmentBehaviour segment, SegmentBehaviour next)
     {
         float lean = LeanAlong(segment, next, _myRider.CurrentLocalF);
+        keepCrashAngle();
         _lean.Set(lean);
         bool left = segment.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
         bool nextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
@@ -232,7 +233,11 @@ public partial class PackageBehaviour
             ? !nextLeft && !ReferenceEquals(currentRiderPose, _riderRightTurnMesh)
             : nextLeft && !ReferenceEquals(currentRiderPose, _riderLeftTurnMesh);
         if (posePicked) leanNow(segment, next);
-        else _lean.Owe(segment, next, rider.CurrentLocalF);
+        else
+        {
+            keepCrashAngle();
+            _lean.Owe(segment, next, rider.CurrentLocalF);
+        }
     }
 
     [NonSerialized] private TurnKinds _turnKinds;
