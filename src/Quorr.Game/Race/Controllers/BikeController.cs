@@ -113,15 +113,16 @@ public sealed class BikeController : PackageController
     {
         var p = _myPackage;
         p.setSectionTime(p.counterSection);
-        float clock = _myPackage.Fr.TimeLap;
+        var fr = p.Fr;
+        float clock = fr.TimeLap;
         if ((uint)p.laps < (uint)p.timeOfLap.Length) p.timeOfLap[p.laps] = clock - p.timeInRace;
         p.timeInRace = clock;
         p.laps += 1;
-        p.finishedRaceTimeTemp = _myPackage.Fr.RaceTime;
-        var bm = BikesManager.I;
+        p.finishedRaceTimeTemp = fr.RaceTime;
+        var bm = fr.Field ?? BikesManager.I;
         var last = bm.getRealLast();
         if (last is not null && last.myRider.getName() == p.myRider.getName()) bm.StartSetFinishedRaceTimeRoutine();
-        if (RaceLinks.MotoChosen == p)
+        if (fr.MotoChosen == p)
         {
             p.displayTimeSection(p.counterSection, true);
             RaceLinks.UpdateLapViews(true);
