@@ -44,27 +44,47 @@ public sealed class Transform
             }
             return _worldPosition;
         }
+        // The usual move, inlined into the caller: its point stays in registers instead of going through memory.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         set
         {
-            var parent = Parent;
-            bool finite = float.IsFinite(value.x) && float.IsFinite(value.y) && float.IsFinite(value.z);
-            if (parent is not null && finite && parent.IsPlainRoot)
+            // Moved again under a root known to be plain while it keeps only its own values (a bike placed every
+            // frame): its parent is marked already, so forgetting and keeping again come down to the new point and
+            // the rotation forgotten.
+            if (Parent is { _plain: 1 } && _keptBelow && !_childKeeps
+                && float.IsFinite(value.x) && float.IsFinite(value.y) && float.IsFinite(value.z))
             {
-                // Under a root at the origin that neither turns nor scales, the way into the root gives the point
-                // itself, a zero coming back as +0 (the inverse rotation, (-0, -0, -0, 1), adds only zeros, and
-                // their sums are +0 whatever the signs): no sums needed, and the world point is the same.
-                var p = new Vector3(PlusZero(value.x), PlusZero(value.y), PlusZero(value.z));
-                _localPosition = p;
-                ForgetWorldPose();
-                KeepWorldPosition(p);
+                var q = new Vector3(PlusZero(value.x), PlusZero(value.y), PlusZero(value.z));
+                _localPosition = q;
+                _worldPosition = q;
+                _worldPositionKept = true;
+                _worldRotationKept = false;
                 return;
             }
-            _localPosition = parent is null ? value : parent.InverseTransformPoint(value);
-            ForgetWorldPose();
-            // A parent whose owed pose the way in has just settled may have turned out plain.
-            if (parent is not null && finite && parent.IsPlainRoot)
-                KeepWorldPosition(new Vector3(PlusZero(value.x), PlusZero(value.y), PlusZero(value.z)));
+            SetPosition(value);
         }
+    }
+
+    private void SetPosition(Vector3 value)
+    {
+        var parent = Parent;
+        bool finite = float.IsFinite(value.x) && float.IsFinite(value.y) && float.IsFinite(value.z);
+        if (parent is not null && finite && parent.IsPlainRoot)
+        {
+            // Under a root at the origin that neither turns nor scales, the way into the root gives the point
+            // itself, a zero coming back as +0 (the inverse rotation, (-0, -0, -0, 1), adds only zeros, and
+            // their sums are +0 whatever the signs): no sums needed, and the world point is the same.
+            var p = new Vector3(PlusZero(value.x), PlusZero(value.y), PlusZero(value.z));
+            _localPosition = p;
+            ForgetWorldPose();
+            KeepWorldPosition(p);
+            return;
+        }
+        _localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        ForgetWorldPose();
+        // A parent whose owed pose the way in has just settled may have turned out plain.
+        if (parent is not null && finite && parent.IsPlainRoot)
+            KeepWorldPosition(new Vector3(PlusZero(value.x), PlusZero(value.y), PlusZero(value.z)));
     }
 
     private static float PlusZero(float v) => v == 0f ? 0f : v;
@@ -79,7 +99,22 @@ public sealed class Transform
     }
 
     // A root at exactly the origin, unturned and unscaled, its pose settled: its points are the world's, to the bit.
+    // The answer is kept until the transform's pose or parent changes (each change forgets the world pose, which
+    // forgets it too): a container asked once for each child it places, every frame, answers from one field.
     private bool IsPlainRoot
+    {
+        get
+        {
+            int plain = _plain;
+            if (plain == 0) _plain = (byte)(plain = WorkOutPlainRoot() ? 1 : 2);
+            return plain == 1;
+        }
+    }
+
+    // 0: not known, 1: a plain root, 2: not one.
+    private byte _plain;
+
+    private bool WorkOutPlainRoot()
         => Parent is null && !_posePending
         && BitConverter.SingleToInt32Bits(_localPosition.x) == 0 && BitConverter.SingleToInt32Bits(_localPosition.y) == 0
         && BitConverter.SingleToInt32Bits(_localPosition.z) == 0
@@ -116,6 +151,7 @@ public sealed class Transform
 
     private void SetLocalRotation(Quaternion rotation)
     {
+        _plain = 0;
         _localRotation = rotation;
         _inverseKept = false;
     }
@@ -158,6 +194,7 @@ public sealed class Transform
     {
         if (!_posePending) return;
         _posePending = false;
+        _plain = 0;
         _poseSource!.ApplyPose(this);
     }
 
@@ -181,6 +218,7 @@ public sealed class Transform
 
     private void ForgetWorldPose()
     {
+        _plain = 0;
         if (!_keptBelow) return;
         _keptBelow = false;
         _worldPositionKept = false;

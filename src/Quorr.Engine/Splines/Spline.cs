@@ -222,7 +222,7 @@ public class Spline : Component
             p0 = p1 = p2 = origin + only;
             return;
         }
-        if (PointsAhead(d0, d1, d2, ref hint, origin, out p0, out p1, out p2)) return;
+        if (PointsAhead(d0, d1, d2, ref hint, in origin, out p0, out p1, out p2)) return;
         float w0 = Wrap(d0);
         int near = -1;
         int h = hint;
@@ -268,7 +268,7 @@ public class Spline : Component
     // the chord the general search finds (a chord starts where the one before it ends). The three points mostly lie
     // in one segment: its cubic is looked up once. The sums are those of LocateSample and Evaluate, written out in
     // the same order. False: the general path.
-    private bool PointsAhead(float d0, float d1, float d2, ref int hint, Vector3 origin, out Vector3 p0, out Vector3 p1, out Vector3 p2)
+    private bool PointsAhead(float d0, float d1, float d2, ref int hint, in Vector3 origin, out Vector3 p0, out Vector3 p1, out Vector3 p2)
     {
         var chords = _chords;
         int h = hint;
@@ -314,7 +314,7 @@ public class Spline : Component
 
     // The origin plus Evaluate's point of a cubic, component by component.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector3 At(in Cubic c, float u, Vector3 origin) => new(
+    private static Vector3 At(in Cubic c, float u, in Vector3 origin) => new(
         origin.x + (((c.A.x * u + c.B.x) * u + c.C.x) * u + c.D.x),
         origin.y + (((c.A.y * u + c.B.y) * u + c.C.y) * u + c.D.y),
         origin.z + (((c.A.z * u + c.B.z) * u + c.C.z) * u + c.D.z));

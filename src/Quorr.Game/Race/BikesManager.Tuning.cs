@@ -122,11 +122,27 @@ public partial class BikesManager
     internal static bool TryGetTire(Controllers.wheelsController.TireTypes tire, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve)
         => I.TryGetTire(tire, RaceManager.Abrasivity, out maxDistance, out maxStat, out minStat, out curve);
 
+    // The track's abrasivity is the same all race, asked for by every bike every frame: its factor is kept with the
+    // abrasivity's bits it was worked out from.
+    [NonSerialized] private int _wearAbrasivityBits;
+    [NonSerialized] private float _wearFactor = 1f;
+
+    private float TyreWearFactor(float abrasivity)
+    {
+        int bits = BitConverter.SingleToInt32Bits(abrasivity);
+        if (bits != _wearAbrasivityBits)
+        {
+            _wearFactor = 1f - abrasivity / 100f;
+            _wearAbrasivityBits = bits;
+        }
+        return _wearFactor;
+    }
+
     /// <summary>The same, on this manager and for a track abrasivity given (in percent).</summary>
     internal bool TryGetTire(Controllers.wheelsController.TireTypes tire, float abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve)
     {
         var bm = this;
-        float wear = 1f - abrasivity / 100f;
+        float wear = TyreWearFactor(abrasivity);
         switch (tire)
         {
             case Controllers.wheelsController.TireTypes.Soft:

@@ -21,15 +21,34 @@ public partial class PackageBehaviour
     [NonSerialized] private float? _crashDistance;
     [NonSerialized] private Vector3 _crashDirection;
     [NonSerialized] private float _crashSpeed;
-    // Until the crash, the lean as of the bike's last step, worked out when read.
+    // Until the crash, the lean as of the bike's last step, worked out when read. While the lean has not changed
+    // since that step (_crashAngleIsLean) the lean itself is the angle: it is copied only when it is about to change,
+    // not at every step.
     [NonSerialized] private OwedLean _crashAngle;
+    [NonSerialized] private bool _crashAngleIsLean;
     [NonSerialized] public float crashLaterality;
     [NonSerialized] public float crashRotationSpeed;
     [NonSerialized] public bool translateDone;
 
     public bool inCrash { get => _inCrash; internal set => _inCrash = value; }
     public bool engineDead => _engineDead;
-    public float crashAngle { get => _crashAngle.Angle; set => _crashAngle.Set(value); }
+    public float crashAngle
+    {
+        get => _crashAngleIsLean ? _lean.Angle : _crashAngle.Angle;
+        set
+        {
+            _crashAngleIsLean = false;
+            _crashAngle.Set(value);
+        }
+    }
+
+    // The lean is about to change: a crash angle that stood for it keeps the lean it had.
+    private void keepCrashAngle()
+    {
+        if (!_crashAngleIsLean) return;
+        _crashAngle.CopyFrom(in _lean);
+        _crashAngleIsLean = false;
+    }
     public bool EngineDead { get => _engineDead; set => _engineDead = value; }
 
     /// <summary>Retirement order: 0 for the first bike out.</summary>
@@ -215,7 +234,7 @@ public partial class PackageBehaviour
         if (!_inCrash)
         {
             if (_crashTextDelay > 0f) _crashTextDelay -= dt;
-            _crashAngle.CopyFrom(in _lean);
+            _crashAngleIsLean = true;
             return;
         }
         if (_motoAndRiderHaveDisappeared) return;

@@ -46,29 +46,29 @@ public partial class PackageBehaviour
     // The world points at a distance and one and two metres further, each brought into the lap by one step either
     // way: the placement, the heading and the curve factor of a frame all read them, from one search of the spline.
     private void PointsAt(Spline spline, float d, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
-        => PointsAt(spline, d, Fr.Clock.FrameCount, out here, out ahead, out beyond);
+    {
+        ref var p = ref PointsAt(spline, d, Fr.Clock.FrameCount);
+        here = p.Here;
+        ahead = p.Ahead;
+        beyond = p.Beyond;
+    }
 
-    private void PointsAt(Spline spline, float d, long frame, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
+    // The kept points, up to date for the distance and the frame. The spline writes them in place and the frame's
+    // sums read them coordinate by coordinate: copied whole, a point just written goes through memory again.
+    private ref LinePoints PointsAt(Spline spline, float d, long frame)
     {
         ref var p = ref _points;
-        if (frame == p.Frame && d == p.Distance && ReferenceEquals(spline, p.Spline))
-        {
-            here = p.Here;
-            ahead = p.Ahead;
-            beyond = p.Beyond;
-            return;
-        }
+        if (frame == p.Frame && d == p.Distance && ReferenceEquals(spline, p.Spline)) return ref p;
         // The search starts from where the last one ended: the bike has moved on a few metres since.
         float length = spline.Length;
-        spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), ref p.Hint, out here, out ahead, out beyond);
+        spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), ref p.Hint, out p.Here, out p.Ahead, out p.Beyond);
         if (!ReferenceEquals(p.Spline, spline)) p.Spline = spline; // the same line all race: no store, no barrier
         p.Distance = d;
         p.Frame = frame;
-        p.Here = here;
-        p.Ahead = ahead;
-        p.Beyond = beyond;
-        p.RightAhead = RightOf(beyond - ahead);
+        RightOf(p.Beyond.x - p.Ahead.x, p.Beyond.z - p.Ahead.z, out float rx, out float rz);
+        p.RightAhead = new Vector3(rx, 0f, rz);
         p.PlacedOffset = float.NaN;
+        return ref p;
     }
 
     private static float IntoLap(float distance, float length)
@@ -84,13 +84,21 @@ public partial class PackageBehaviour
 
     private Vector3 PositionAt(float pDistance, float pLateralPos, Spline waySpline, long frame)
     {
-        PointsAt(waySpline, IntoLap(pDistance, waySpline.Length), frame, out var here, out var ahead, out _);
-        Vector3 placed = here + RightOf(ahead - here) * pLateralPos;
-        ref var p = ref _points;
+        ref var p = ref PointsAt(waySpline, IntoLap(pDistance, waySpline.Length), frame);
+        // here + RightOf(ahead - here) * offset, and the distance from it to the point one metre on at the same
+        // offset, coordinate by coordinate in the vector sums' order (the right-hand direction has no height).
+        float hx = p.Here.x, hy = p.Here.y, hz = p.Here.z;
+        float ax = p.Ahead.x, ay = p.Ahead.y, az = p.Ahead.z;
+        RightOf(ax - hx, az - hz, out float rx, out float rz);
+        float ry = 0f;
+        float x = hx + rx * pLateralPos, y = hy + ry * pLateralPos, z = hz + rz * pLateralPos;
         p.PlacedOffset = pLateralPos;
-        p.Placed = placed;
-        p.Stride = (ahead + p.RightAhead * pLateralPos - placed).Magnitude;
-        return placed;
+        p.Placed = new Vector3(x, y, z);
+        float sx = ax + p.RightAhead.x * pLateralPos - x;
+        float sy = ay + p.RightAhead.y * pLateralPos - y;
+        float sz = az + p.RightAhead.z * pLateralPos - z;
+        p.Stride = MathF.Sqrt(sx * sx + sy * sy + sz * sz);
+        return new Vector3(x, y, z);
     }
 
     /// <summary>
@@ -110,9 +118,22 @@ public partial class PackageBehaviour
     // The horizontal unit vector to the right of a heading (left-handed, Y up): (sin(y + 90°), 0, cos(y + 90°)).
     private static Vector3 RightOf(Vector3 heading)
     {
-        float h = MathF.Sqrt(heading.x * heading.x + heading.z * heading.z);
-        if (h < 1e-6f) return Vector3.Right;
-        return new Vector3(heading.z / h, 0f, -heading.x / h);
+        RightOf(heading.x, heading.z, out float x, out float z);
+        return new Vector3(x, 0f, z);
+    }
+
+    // The same from the heading's two horizontal coordinates, for sums written out coordinate by coordinate.
+    private static void RightOf(float headingX, float headingZ, out float x, out float z)
+    {
+        float h = MathF.Sqrt(headingX * headingX + headingZ * headingZ);
+        if (h < 1e-6f)
+        {
+            x = 1f;
+            z = 0f;
+            return;
+        }
+        x = headingZ / h;
+        z = -headingX / h;
     }
 
     // The rotation looking along a direction, rolled by some degrees: pitch and yaw straight from the direction.
@@ -155,10 +176,10 @@ public partial class PackageBehaviour
     // The frame's context is taken once for the whole step: its clock and the field manager are read from it.
     private void setAngle(RaceManager.RaceFrame fr, bool start, float pDistance, Spline waySpline)
     {
-        PointsAt(waySpline, pDistance, fr.Clock.FrameCount, out var here, out var ahead, out _);
+        ref var p = ref PointsAt(waySpline, pDistance, fr.Clock.FrameCount);
         if (start) noteLean();
         // The heading and the lean are only looks: worked out when something reads the pose (ApplyPose).
-        _poseDirection = ahead - here;
+        _poseDirection = new Vector3(p.Ahead.x - p.Here.x, p.Ahead.y - p.Here.y, p.Ahead.z - p.Here.z);
         _poseLeans = start;
         Self.DeferRotation(this);
 
@@ -166,10 +187,9 @@ public partial class PackageBehaviour
         // bike stands where this frame's placement put it, and that distance is already known.
         float offset = _lateralPosition;
         Vector3 position = Self.Position;
-        ref var p = ref _points;
         float c = offset == p.PlacedOffset && position.x == p.Placed.x && position.y == p.Placed.y && position.z == p.Placed.z
             ? p.Stride
-            : (ahead + p.RightAhead * offset - position).Magnitude;
+            : (p.Ahead + p.RightAhead * offset - position).Magnitude;
         float k = (fr.Field ?? BikesManager.I)._curveSpeedFactorModificator;
         _curveSpeedFactor = k == 2f ? c * c : MathF.Pow(c, k);
         // A bike dropped onto its own next point would stop dead: keep the advance finite.
@@ -205,6 +225,7 @@ public partial class PackageBehaviour
     private void leanNow(SegmentBehaviour segment, SegmentBehaviour next)
     {
         float lean = LeanAlong(segment, next, _myRider.CurrentLocalF);
+        keepCrashAngle();
         _lean.Set(lean);
         bool left = segment.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
         bool nextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
@@ -232,7 +253,11 @@ public partial class PackageBehaviour
             ? !nextLeft && !ReferenceEquals(currentRiderPose, _riderRightTurnMesh)
             : nextLeft && !ReferenceEquals(currentRiderPose, _riderLeftTurnMesh);
         if (posePicked) leanNow(segment, next);
-        else _lean.Owe(segment, next, rider.CurrentLocalF);
+        else
+        {
+            keepCrashAngle();
+            _lean.Owe(segment, next, rider.CurrentLocalF);
+        }
     }
 
     [NonSerialized] private TurnKinds _turnKinds;

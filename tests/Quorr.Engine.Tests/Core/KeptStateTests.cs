@@ -119,6 +119,43 @@ public class KeptStateTests
                 }
     }
 
+    // A bike placed every frame under its container reads back as the sums give it, bit for bit, also from the frame
+    // its container stops being plain (moved, turned, scaled, owing a pose) and after it is plain again.
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("scaled")]
+    [InlineData("pose owed")]
+    public void APointSetEveryFrameFollowsAChangeOfItsRoot(string change)
+    {
+        var parent = new SceneObject("root").Transform;
+        var child = new SceneObject("child", parent).Transform;
+        var pose = new FixedPose(Quaternion.Euler(0, 40, 0));
+        for (int frame = 0; frame < 9; frame++)
+        {
+            if (frame == 3)
+            {
+                if (change == "moved") parent.LocalPosition = new Vector3(2, 0, -1);
+                if (change == "turned") parent.LocalRotation = Quaternion.Euler(0, 30, 0);
+                if (change == "scaled") parent.LocalScale = new Vector3(2, 1, 1);
+                if (change == "pose owed") parent.DeferRotation(pose);
+            }
+            if (frame == 6)
+            {
+                parent.LocalPosition = Vector3.Zero;
+                parent.LocalRotation = Quaternion.Identity;
+                parent.LocalScale = Vector3.One;
+            }
+            child.Position = new Vector3(frame * 1.5f, -0f, 4f - frame);
+            Assert.Equal(Bits(Fresh(child)), Bits(child.Position));
+        }
+    }
+
+    private sealed class FixedPose(Quaternion rotation) : IPoseSource
+    {
+        public void ApplyPose(Transform transform) => transform.Rotation = rotation;
+    }
+
     private static (int, int, int) Bits(Vector3 v)
         => (BitConverter.SingleToInt32Bits(v.x), BitConverter.SingleToInt32Bits(v.y), BitConverter.SingleToInt32Bits(v.z));
 

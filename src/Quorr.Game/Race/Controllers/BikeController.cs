@@ -74,12 +74,13 @@ public sealed class BikeController : PackageController
             _myPackage.PitStopSplineDistance += advance / _myPackage.curveSpeedFactor;
             return;
         }
-        _myPackage.splineDistance += advance / _myPackage.curveSpeedFactor;
+        float distance = _myPackage.splineDistance + advance / _myPackage.curveSpeedFactor;
+        _myPackage.splineDistance = distance;
 
         Spline line = _myPackage.Line;
         float length = line.Length;
         int raceLaps = fr.Laps;
-        if (_myPackage.splineDistance > length)
+        if (distance > length)
         {
             if (_myPackage.startBeforeFinishLine || _myPackage.laps >= raceLaps)
                 _myPackage.startBeforeFinishLine = false;
@@ -113,15 +114,16 @@ public sealed class BikeController : PackageController
     {
         var p = _myPackage;
         p.setSectionTime(p.counterSection);
-        float clock = _myPackage.Fr.TimeLap;
+        var fr = p.Fr;
+        float clock = fr.TimeLap;
         if ((uint)p.laps < (uint)p.timeOfLap.Length) p.timeOfLap[p.laps] = clock - p.timeInRace;
         p.timeInRace = clock;
         p.laps += 1;
-        p.finishedRaceTimeTemp = _myPackage.Fr.RaceTime;
-        var bm = BikesManager.I;
+        p.finishedRaceTimeTemp = fr.RaceTime;
+        var bm = fr.Field ?? BikesManager.I;
         var last = bm.getRealLast();
         if (last is not null && last.myRider.getName() == p.myRider.getName()) bm.StartSetFinishedRaceTimeRoutine();
-        if (RaceLinks.MotoChosen == p)
+        if (fr.MotoChosen == p)
         {
             p.displayTimeSection(p.counterSection, true);
             RaceLinks.UpdateLapViews(true);
@@ -171,11 +173,14 @@ public sealed class BikeController : PackageController
             _myPackage.lateralPosition = MathF.Abs(target - x) <= step ? target : x + MathF.Sign(target - x) * step;
             return;
         }
+        // The force in a local until the end: the steps follow one another without a trip through memory each.
         float push = dt / 1000f + pStat / 5e6f * baseSpeed * dt;
-        if (target < x) lateralForce -= push;
-        else if (target > x) lateralForce += push;
-        if (MathF.Abs(10f * lateralForce) > MathF.Abs(x - target)) lateralForce *= 0.5f;
-        lateralForce *= rider.packagesSortingAuthorized ? 1f : 0.01f;
-        _myPackage.lateralPosition = x + lateralForce;
+        float force = lateralForce;
+        if (target < x) force -= push;
+        else if (target > x) force += push;
+        if (MathF.Abs(10f * force) > MathF.Abs(x - target)) force *= 0.5f;
+        force *= rider.packagesSortingAuthorized ? 1f : 0.01f;
+        lateralForce = force;
+        _myPackage.lateralPosition = x + force;
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class wheelsController : BasePackageController
         {
             if (tireLifetime < 1f)
                 Wear(traveled, _myPackage.wheelLifetimeModificator, _myPackage.weatherLifetimeModificator,
-                    _myPackage.PowerUpLifetimeModificator, _previousTraveledDistance, maxDistance, maxStat, minStat, curve);
+                    _myPackage.PowerUpLifetimeModificator, _previousTraveledDistance, maxDistance, maxStat, minStat, curve, fr);
             else
                 currentWheelsStat = minStat;
             wheelsStatsModificator = 1f + currentWheelsStat / 100f;
@@ -55,10 +55,11 @@ public sealed partial class wheelsController : BasePackageController
     public void UpdateWheelsStat(float modificator, float weatherModificator, float powerUpModificator,
         float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve)
         => Wear(_myPackage.getTraveledDistance(), modificator, weatherModificator, powerUpModificator,
-            previousTraveledDistance, maxDistance, maxStat, minStat, curve);
+            previousTraveledDistance, maxDistance, maxStat, minStat, curve, _myPackage.Fr);
 
     private void Wear(float traveled, float modificator, float weatherModificator, float powerUpModificator,
-        float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve)
+        float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve,
+        RaceManager.RaceFrame fr)
     {
         float run = traveled - previousTraveledDistance;
         // A tyre without a life in the table is worn out from the start rather than a division by zero.
@@ -68,8 +69,9 @@ public sealed partial class wheelsController : BasePackageController
         if (tireLifetime > 1f) tireLifetime = 1f;
         float a = curve.Evaluate(1f - tireLifetime);
         currentWheelsStat = maxStat - (maxStat - minStat) * a;
-        if (_myPackage.isPlayerPackage && _myPackage.riderData is { } rider)
-            RaceLinks.SetTiresLifetime(rider.Information.IsRider1 ? 1 : 2, 1f - tireLifetime);
+        // The screen from the frame's context: the same hub the static slots find, without their look-up.
+        if (_myPackage.isPlayerPackage && _myPackage.riderData is { } rider && fr.Ui is { } ui)
+            ui._bikeUIController.setTiresLifetime(1f - tireLifetime, rider.Information.IsRider1 ? 1 : 2);
     }
 
     /// <summary>Refreshes the developer read-outs of the race screen.</summary>
