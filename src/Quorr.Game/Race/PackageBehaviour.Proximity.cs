@@ -39,7 +39,7 @@ public partial class PackageBehaviour
             here = p.Here;
             ahead = p.Ahead;
         }
-        else PointsAt(line, d, Fr.Clock.FrameCount, out here, out ahead, out _);
+        else PointsAt(line, d, out here, out ahead, out _);
         return here + RightOf(ahead - here) * offset;
     }
 
