@@ -84,4 +84,46 @@ public class RiderShortcutTests
             }
         }
     }
+
+    [Fact]
+    public void Who_keeps_his_line_beside_another_is_the_plain_look_for_each_opponent_and_distance()
+    {
+        RunningField();
+        var field = RaceFixture.Field;
+        int kept = 0, yielded = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            HeadlessHost.StepFrames(1);
+            foreach (var p in field.Take(6))
+            {
+                if (!p.WaySplineIsSelected) continue;
+                float at = p.splineDistance;
+                // The same distance asked again with other opponents, then another distance in the same frame.
+                foreach (float moved in new[] { 0f, 0f, 3.1f, 0f })
+                {
+                    p.splineDistance = at + moved;
+                    foreach (var other in field.Skip(6).Take(4))
+                    {
+                        bool priority = p.myRider.lateralPriority(other);
+                        Assert.Equal(PlainPriority(p, other), priority);
+                        if (priority) kept++; else yielded++;
+                    }
+                }
+                p.splineDistance = at;
+            }
+        }
+        Assert.True(kept > 0 && yielded > 0);
+    }
+
+    // The look as first written: the line's point 5 m on, and the bike's point at the other's offset.
+    private static bool PlainPriority(PackageBehaviour p, PackageBehaviour other)
+    {
+        var line = p.Line;
+        float d = p.splineDistance + 5f;
+        while (d > line.Length) d -= line.Length;
+        while (d < 0f) d += line.Length;
+        Vector3 ahead = line.GetWorldPoint(d);
+        Vector3 beside = p.getPosition(p.splineDistance, other.lateralPosition, line);
+        return (p.Transform.Position - ahead).Magnitude < (beside - ahead).Magnitude;
+    }
 }

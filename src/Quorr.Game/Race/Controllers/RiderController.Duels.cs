@@ -196,11 +196,27 @@ public partial class RiderController
         var line = _myPackage.Line;
         // The point 5 m on at the line's middle is the line's own point there: one point is looked up, not the
         // three of a placement (whose offset of 0 could only change the sign of a zero, which no distance sees).
-        Vector3 p = line.GetWorldPoint(FiveMetresOn(_myPackage.splineDistance, line.Length));
+        float at = FiveMetresOn(_myPackage.splineDistance, line.Length);
+        // A rider told of several pairs in a frame asks for the same point each time: it is looked up once (a line's
+        // points at a distance do not change in a race, as for the placement's points).
+        Vector3 p;
+        if (at == _fiveOnAt && ReferenceEquals(line, _fiveOnLine) && !line.IsDirty) p = _fiveOnPoint;
+        else
+        {
+            p = line.GetWorldPoint(at);
+            _fiveOnAt = at;
+            if (!ReferenceEquals(_fiveOnLine, line)) _fiveOnLine = line;
+            _fiveOnPoint = p;
+        }
         Vector3 q = _myPackage.PointBeside(pOpponent.lateralPosition, line);
         Vector3 own = _myPackage.Transform.Position;
         return (own - p).Magnitude < (q - p).Magnitude;
     }
+
+    // The last point 5 m on, with its distance and line.
+    private float _fiveOnAt = float.NaN;
+    private global::Quorr.Engine.Splines.Spline? _fiveOnLine;
+    private Vector3 _fiveOnPoint;
 
     // A distance 5 m on, brought fully into the lap (as the actor's getSplineDistance does, on the bike's own line).
     private static float FiveMetresOn(float distance, float length)
