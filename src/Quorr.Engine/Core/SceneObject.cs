@@ -145,6 +145,13 @@ public sealed class SceneObject
         return list.ToArray();
     }
 
+    /// <summary>The same components into a caller's list (cleared first): nothing allocated once it has grown.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

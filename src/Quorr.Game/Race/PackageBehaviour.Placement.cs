@@ -191,9 +191,9 @@ public partial class PackageBehaviour
             ? p.Stride
             : (p.Ahead + p.RightAhead * offset - position).Magnitude;
         float k = (fr.Field ?? BikesManager.I)._curveSpeedFactorModificator;
-        _curveSpeedFactor = k == 2f ? c * c : MathF.Pow(c, k);
+        float factor = k == 2f ? c * c : MathF.Pow(c, k);
         // A bike dropped onto its own next point would stop dead: keep the advance finite.
-        if (!(_curveSpeedFactor > 1e-3f)) _curveSpeedFactor = 1f;
+        _curveSpeedFactor = factor > 1e-3f ? factor : 1f;
     }
 
     /// <summary>Puts the actor on the racing line at the distance and offset of its grid slot.</summary>

@@ -37,12 +37,14 @@ public sealed partial class wheelsController : BasePackageController
         float traveled = _myPackage.getTraveledDistance();
         if ((fr.Field ?? BikesManager.I).TryGetTire(tirechoice, fr.Abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve))
         {
+            // The stat from the wear's own result, not read back from the field just written.
+            float stat;
             if (tireLifetime < 1f)
-                Wear(traveled, _myPackage.wheelLifetimeModificator, _myPackage.weatherLifetimeModificator,
+                stat = Wear(traveled, _myPackage.wheelLifetimeModificator, _myPackage.weatherLifetimeModificator,
                     _myPackage.PowerUpLifetimeModificator, _previousTraveledDistance, maxDistance, maxStat, minStat, curve, fr);
             else
-                currentWheelsStat = minStat;
-            wheelsStatsModificator = 1f + currentWheelsStat / 100f;
+                currentWheelsStat = stat = minStat;
+            wheelsStatsModificator = 1f + stat / 100f;
             if (fr.MotoChosen == _myPackage) UpdateTireSystemViews();
         }
         _previousTraveledDistance = traveled;
@@ -54,24 +56,28 @@ public sealed partial class wheelsController : BasePackageController
     /// </summary>
     public void UpdateWheelsStat(float modificator, float weatherModificator, float powerUpModificator,
         float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve)
-        => Wear(_myPackage.getTraveledDistance(), modificator, weatherModificator, powerUpModificator,
+        => _ = Wear(_myPackage.getTraveledDistance(), modificator, weatherModificator, powerUpModificator,
             previousTraveledDistance, maxDistance, maxStat, minStat, curve, _myPackage.Fr);
 
-    private void Wear(float traveled, float modificator, float weatherModificator, float powerUpModificator,
+    private float Wear(float traveled, float modificator, float weatherModificator, float powerUpModificator,
         float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve,
         RaceManager.RaceFrame fr)
     {
         float run = traveled - previousTraveledDistance;
-        // A tyre without a life in the table is worn out from the start rather than a division by zero.
-        tireLifetime = maxDistance > 0f
+        // A tyre without a life in the table is worn out from the start rather than a division by zero. The used
+        // part and the stat stay in locals: each field written and read straight back would wait on its store.
+        float used = maxDistance > 0f
             ? tireLifetime + modificator * weatherModificator * (powerUpModificator / 100f) * run / maxDistance
             : 1f;
-        if (tireLifetime > 1f) tireLifetime = 1f;
-        float a = curve.Evaluate(1f - tireLifetime);
-        currentWheelsStat = maxStat - (maxStat - minStat) * a;
+        if (used > 1f) used = 1f;
+        tireLifetime = used;
+        float a = curve.Evaluate(1f - used);
+        float stat = maxStat - (maxStat - minStat) * a;
+        currentWheelsStat = stat;
         // The screen from the frame's context: the same hub the static slots find, without their look-up.
         if (_myPackage.isPlayerPackage && _myPackage.riderData is { } rider && fr.Ui is { } ui)
-            ui._bikeUIController.setTiresLifetime(1f - tireLifetime, rider.Information.IsRider1 ? 1 : 2);
+            ui._bikeUIController.setTiresLifetime(1f - used, rider.Information.IsRider1 ? 1 : 2);
+        return stat;
     }
 
     /// <summary>Refreshes the developer read-outs of the race screen.</summary>
