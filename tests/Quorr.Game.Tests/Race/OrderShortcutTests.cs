@@ -17,15 +17,7 @@ public class OrderShortcutTests
         Rng.Seed(9);
     }
 
-    private static RaceFixture RunningField()
-    {
-        var f = RaceFixture.Build(laps: 20);
-        f.AddGrid(26);
-        RaceFixture.Start();
-        f.Race.PM_StartRace();
-        RaceManager.setRaceSpeed(3f);
-        return f;
-    }
+    private static RaceFixture RunningField() => RaceFixture.RunningField();
 
     [Fact]
     public void Close_pairs_are_every_pair_within_reach_in_the_pairs_order()

@@ -150,6 +150,17 @@ internal sealed class RaceFixture
 
     public static PackageBehaviour[] Field => BikesManager.motos;
 
+    /// <summary>A full grid of a 20-lap race, started at race speed 3 with no frame run yet.</summary>
+    public static RaceFixture RunningField(int bikes = 26)
+    {
+        var f = Build(laps: 20);
+        f.AddGrid(bikes);
+        Start();
+        f.Race.PM_StartRace();
+        RaceManager.setRaceSpeed(3f);
+        return f;
+    }
+
     /// <summary>Starts the race and runs frames until the condition holds.</summary>
     public void RunUntil(Func<bool> done, int maxFrames)
     {

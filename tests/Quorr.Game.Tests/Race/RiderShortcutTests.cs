@@ -16,15 +16,7 @@ public class RiderShortcutTests
         Rng.Seed(9);
     }
 
-    private static RaceFixture RunningField()
-    {
-        var f = RaceFixture.Build(laps: 20);
-        f.AddGrid(26);
-        RaceFixture.Start();
-        f.Race.PM_StartRace();
-        RaceManager.setRaceSpeed(3f);
-        return f;
-    }
+    private static RaceFixture RunningField() => RaceFixture.RunningField();
 
     [Fact]
     public void A_riders_segment_and_place_in_it_are_the_lines_own_at_every_distance_of_the_lap()
