@@ -1,6 +1,4 @@
 using System.Globalization;
-using Quorr.Content.SceneBuilders;
-using Quorr.Content.Session;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Benchmarks;
@@ -16,9 +14,7 @@ public static class AllocFrames
     {
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 30000;
         float speed = args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 1f;
-        var options = new RaceSessionOptions { PlayerRiders = 2, Laps = 2000, Championship = FullField.Of26(), RaceSpeed = speed };
-        var run = RaceSession.Start(1, 7, options, new RaceSceneOptions { ActiveGridSlots = 25 });
-        while (!RaceManager.raceStarted) run.Step();
+        var run = ScreenRace.Started(speed);
         for (int i = 0; i < 30 * 60; i++) run.Step();
         long sum = 0;
         int allocating = 0;

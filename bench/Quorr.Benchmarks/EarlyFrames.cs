@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Quorr.Content.SceneBuilders;
-using Quorr.Content.Session;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Benchmarks;
@@ -25,9 +23,7 @@ public static class EarlyFrames
         Array.Fill(best, double.MaxValue);
         for (int r = 0; r <= races; r++)
         {
-            var options = new RaceSessionOptions { PlayerRiders = 2, Laps = 2000, Championship = FullField.Of26(), RaceSpeed = 3f };
-            var run = RaceSession.Start(1, 7, options, new RaceSceneOptions { ActiveGridSlots = 25 });
-            while (!RaceManager.raceStarted) run.Step();
+            var run = ScreenRace.Started(3f);
             for (int b = 0; b < blocks; b++)
             {
                 var sw = Stopwatch.StartNew();

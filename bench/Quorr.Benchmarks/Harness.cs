@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
 using Tessaril.Quorr.Behaviours.Managers;
 
@@ -61,9 +60,7 @@ public static class Harness
         }
         Console.WriteLine($"whole race: {best * 1000:F0} ms, {r.RaceTime / best:F0}x real time ({r.Frames} frames)");
 
-        var frameOptions = new RaceSessionOptions { PlayerRiders = 2, Laps = 2000, Championship = FullField.Of26() };
-        var run = RaceSession.Start(1, 7, frameOptions, new RaceSceneOptions { ActiveGridSlots = 25 });
-        while (!RaceManager.raceStarted) run.Step();
+        var run = ScreenRace.Started();
         for (int i = 0; i < 30 * 60; i++) run.Step();
         const int frames = 5000;
         double bestFrame = double.MaxValue;
@@ -82,9 +79,7 @@ public static class Harness
     // Frames of a running 26-bike race that allocate, with what the race was doing.
     private static void Allocs()
     {
-        var frameOptions = new RaceSessionOptions { PlayerRiders = 2, Laps = 2000, Championship = FullField.Of26() };
-        var run = RaceSession.Start(1, 7, frameOptions, new RaceSceneOptions { ActiveGridSlots = 25 });
-        while (!RaceManager.raceStarted) run.Step();
+        var run = ScreenRace.Started();
         for (int i = 0; i < 30 * 60; i++) run.Step();
         long sum = 0;
         for (int i = 1; i <= 30000; i++)

@@ -35,9 +35,7 @@ public class RaceFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var options = new RaceSessionOptions { PlayerRiders = 2, Laps = 2000, Championship = FullField.Of26() };
-        _run = RaceSession.Start(1, 7, options, new RaceSceneOptions { ActiveGridSlots = 25 });
-        while (!RaceManager.raceStarted) _run.Step();
+        _run = ScreenRace.Started();
         for (int i = 0; i < 30 * 60; i++) _run.Step(); // a minute in: the field spread, the tower and gaps running
         Console.WriteLine($"// race frame: {BikesManager.motos.Length} bikes");
     }

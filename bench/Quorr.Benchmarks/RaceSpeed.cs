@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
 using Quorr.Content.Tracks;
 using Quorr.Content.Tuning;
@@ -17,9 +16,7 @@ internal static class SpeedWorlds
     /// <summary>A 26-bike live race of round 1 with the race screen and the scripted player, a minute in.</summary>
     public static (RaceRun run, ReferenceFrame reference) RaceWithScreen()
     {
-        var options = new RaceSessionOptions { PlayerRiders = 2, Laps = 2000, Championship = FullField.Of26(), RaceSpeed = 3f };
-        var run = RaceSession.Start(1, 7, options, new RaceSceneOptions { ActiveGridSlots = 25 });
-        while (!RaceManager.raceStarted) run.Step();
+        var run = ScreenRace.Started(3f);
         for (int i = 0; i < 30 * 60; i++) run.Step(); // the field spread, the tower and its gaps running
         if (BikesManager.motos.Length != 26) throw new InvalidOperationException("the figures need a full field");
         return (run, new ReferenceFrame(run.Parts.Bikes));
