@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorr.Engine;
 using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
@@ -20,6 +21,36 @@ public partial class RiderController
 
     /// <summary>Follows the markers of the spline the bike runs on; entering a segment runs its actions once.</summary>
     public void setSegment(Spline waySpline, float distance)
+    {
+        // Most frames stay inside the segment entered before, on a line not marked for a refresh: its kept span
+        // gives the place in it, and the steps below are those the search's path takes for it (no segment passed,
+        // none entered). Kept apart from the search, whose out values would hold this path's sums in memory.
+        var p = _myPackage;
+        var marker = _segment;
+        var current = _segmentPoint;
+        bool onWay = p.WaySplineIsSelected;
+        if (marker is not null && current is not null && ReferenceEquals(_segmentSpline, waySpline) && !waySpline.IsDirty
+            && !(onWay && p.startBeforeFinishLine))
+        {
+            float start = _spanStart, length = _spanLength;
+            if (distance >= start && distance < start + length)
+            {
+                _currentLocalF = length > 0f ? (distance - start) / length : 0f;
+                if (p.WillHaveFailure) plannedEngineFailureStep(marker, false);
+                if (_needToJoinPitBox) pitBoxApproachStep();
+                if (!_routineStartMeshHasBegun && p.Fr.Started)
+                {
+                    _routineStartMeshHasBegun = true;
+                    p.StartChangeRidersStartingMeshRoutine();
+                }
+                if (marker != _segment) EnterSegment(waySpline, current, marker, false, onWay, false);
+                return;
+            }
+        }
+        SetSegmentBySearch(waySpline, distance);
+    }
+
+    private void SetSegmentBySearch(Spline waySpline, float distance)
     {
         SplineControlPoint? point;
         float local;
@@ -89,6 +120,12 @@ public partial class RiderController
             marker = RaceManager.MarkerOf(_myPackage.Fr.Race, waySpline, point);
         }
         if (marker == _segment) return;
+        EnterSegment(waySpline, point, marker, intoAhead, onWay, passedPlanned);
+    }
+
+    // Entering a segment: it and the next one's marker and spans are kept, and its actions run.
+    private void EnterSegment(Spline waySpline, SplineControlPoint point, SegmentBehaviour marker, bool intoAhead, bool onWay, bool passedPlanned)
+    {
         _segment = marker;
         _segmentPoint = point;
         _segmentSpline = waySpline;
@@ -352,9 +389,14 @@ public partial class RiderController
     /// <summary>The finish: once the race distance is run, the rider is classified at his race position.</summary>
     public void checkLap() => checkLap(_myPackage.Fr);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void checkLap(RaceManager.RaceFrame fr)
     {
-        if (_finished || _myPackage.laps != fr.Laps) return;
+        if (!_finished && _myPackage.laps == fr.Laps) Finish(fr);
+    }
+
+    private void Finish(RaceManager.RaceFrame fr)
+    {
         var bm = BikesManager.I;
         _finishedPosition = bm.getPositionByMoto(_myPackage);
         _finished = true;
