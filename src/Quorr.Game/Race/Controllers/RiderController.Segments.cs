@@ -289,29 +289,23 @@ public partial class RiderController
         checkForwarder(fr, fr.Field?.getBikeForward(_myPackage));
     }
 
-    // f: the bike just ahead on the lap, from the frame's field manager.
+    // f: the bike just ahead on the lap, from the frame's field manager. What the tests start, seldom, is a call of
+    // its own: the tests stay small enough to be compiled into the frame's step.
     private void checkForwarder(RaceManager.RaceFrame fr, PackageBehaviour? f)
     {
         var bm = fr.Field;
+        var p = _myPackage;
         // The last bike running has no neighbour but itself, or none at all once it is out of the order.
-        if (f is null || f == _myPackage) return;
+        if (f is null || f == p) return;
 
-        float mine = _myPackage.getTraveledDistance(), theirs = f.getTraveledDistance();
+        float mine = p.getTraveledDistance(), theirs = f.getTraveledDistance();
         bool lapping = forwardRiderMustLetPass(mine, theirs);
-        float onLap = MathF.Abs(f.splineDistance - _myPackage.splineDistance);
+        float onLap = MathF.Abs(f.splineDistance - p.splineDistance);
         var settings = fr.Settings;
         if (lapping && onLap < settings.DistanceBeforeBlueFlagedRiderBeginShift && mine > theirs
             && !f.inCrash && !f.engineDead && f.WaySplineIsSelected)
         {
-            f.myRider.MustGetOutTheWay = true;
-            f.HaveBeenBlueFlaged = true;
-            f.RiderNameThatBlueFlagedMe = _name;
-            if (fr.Ui is { } shown && shown.CheckeredFlagShown) bm!.checkIfRaceIsFinished();
-            else
-            {
-                fr.Ui?.SendShowBlueFlag();
-                f.StartHidingBlueFlagRoutine();
-            }
+            ShowBlueFlag(fr, f, bm);
         }
         else if (!lapping && MathF.Abs(mine - theirs) < settings.DistanceBeforeQuickRiderBeginOvertake
             && _duelMode == DuelModes.none && _segment is not null && f.myRider.segment is { } theirSegment
@@ -321,15 +315,31 @@ public partial class RiderController
             startDuelOnSlowRider(f);
         }
 
-        if (f != _currentForwarder)
+        if (f != _currentForwarder) ForwarderChanged(f);
+    }
+
+    // The bike ahead is being lapped by this rider: it is told to get out of the way.
+    private void ShowBlueFlag(RaceManager.RaceFrame fr, PackageBehaviour f, BikesManager? bm)
+    {
+        f.myRider.MustGetOutTheWay = true;
+        f.HaveBeenBlueFlaged = true;
+        f.RiderNameThatBlueFlagedMe = _name;
+        if (fr.Ui is { } shown && shown.CheckeredFlagShown) bm!.checkIfRaceIsFinished();
+        else
         {
-            _lastCurrentForwarder = _currentForwarder;
-            _currentForwarder = f;
-            // The bike that was behind is now ahead: it passed the player's bike.
-            if (_myPackage.isPlayerPackage && _myPackage.WaySplineIsSelected && f == _currentBackwarder
-                && RaceManager.CommentaryRoutineIsRunning)
-                queueOvertake(f, _myPackage);
+            fr.Ui?.SendShowBlueFlag();
+            f.StartHidingBlueFlagRoutine();
         }
+    }
+
+    private void ForwarderChanged(PackageBehaviour f)
+    {
+        _lastCurrentForwarder = _currentForwarder;
+        _currentForwarder = f;
+        // The bike that was behind is now ahead: it passed the player's bike.
+        if (_myPackage.isPlayerPackage && _myPackage.WaySplineIsSelected && f == _currentBackwarder
+            && RaceManager.CommentaryRoutineIsRunning)
+            queueOvertake(f, _myPackage);
     }
 
     private static void queueOvertake(PackageBehaviour overtaker, PackageBehaviour overtaken)
@@ -345,15 +355,20 @@ public partial class RiderController
         checkBackwarder(fr, fr.Field?.getBikeBackward(_myPackage));
     }
 
-    // b: the bike just behind on the lap, from the frame's field manager.
+    // b: the bike just behind on the lap, from the frame's field manager; the rare actions are calls of their own.
     private void checkBackwarder(RaceManager.RaceFrame fr, PackageBehaviour? b)
     {
         if (b is null || b == _myPackage) return;
 
         // Only a bike this rider flagged is let off the flag: asked first, as it is seldom so, the gaps are read
         // only for such a bike (every test here only reads).
-        if (b.RiderNameThatBlueFlagedMe == _name
-            && forwardRiderMustLetPass(_myPackage.getTraveledDistance(), b.getTraveledDistance())
+        if (FlaggedBy(b.RiderNameThatBlueFlagedMe)) TakeBackBlueFlag(fr, b);
+        if (b != _currentBackwarder) BackwarderChanged(b);
+    }
+
+    private void TakeBackBlueFlag(RaceManager.RaceFrame fr, PackageBehaviour b)
+    {
+        if (forwardRiderMustLetPass(_myPackage.getTraveledDistance(), b.getTraveledDistance())
             && MathF.Abs(b.splineDistance - _myPackage.splineDistance) > fr.Settings.DistanceAfterBlueFlagedRiderResetLateralPosition
             && !b.inCrash && !b.engineDead && b.WaySplineIsSelected)
         {
@@ -361,19 +376,23 @@ public partial class RiderController
             b.myRider.MustGetOutTheWay = false;
             b.RiderNameThatBlueFlagedMe = "";
         }
+    }
 
-        if (b != _currentBackwarder)
+    private void BackwarderChanged(PackageBehaviour b)
+    {
+        _currentBackwarder = b;
+        // The bike that was ahead is now behind: the player's bike passed it.
+        if (_myPackage.isPlayerPackage && b == _lastCurrentForwarder && RaceManager.CommentaryRoutineIsRunning
+            && b.WaySplineIsSelected)
         {
-            _currentBackwarder = b;
-            // The bike that was ahead is now behind: the player's bike passed it.
-            if (_myPackage.isPlayerPackage && b == _lastCurrentForwarder && RaceManager.CommentaryRoutineIsRunning
-                && b.WaySplineIsSelected)
-            {
-                queueOvertake(_myPackage, b);
-                _lastCurrentForwarder = null;
-            }
+            queueOvertake(_myPackage, b);
+            _lastCurrentForwarder = null;
         }
     }
+
+    // The name equals this rider's (as string equality): the same string, or one of the same length and characters.
+    internal bool FlaggedBy(string name)
+        => ReferenceEquals(name, _name) || (name is not null && name.Length == _nameLength && name == _name);
 
     public bool blueFlagedRiderMustBeginShift(float forwarderDistance, float backwarderDistance)
         => MathF.Abs(forwarderDistance - backwarderDistance) < Settings.DistanceBeforeBlueFlagedRiderBeginShift;
