@@ -20,7 +20,9 @@ public static class Harness
         if (args.Length > 1 && args[1] == "speed") { RaceSpeedFigures.Run(args); return; }
         if (args.Length > 1 && args[1] == "speed-frames") { RaceSpeedFigures.Frames(args); return; }
         if (args.Length > 1 && args[1] == "screen-frames") { ScreenFrames.Run(args); return; }
+        if (ScreenPassFigures.TryRun(args)) return;
         if (args.Length > 1 && args[1] == "screen-blocks") { ScreenBlocks.Run(args); return; }
+        if (args.Length > 1 && args[1] == "screen-ratios") { ScreenRatios.Run(args); return; }
         if (args.Length > 1 && args[1] == "early-frames") { EarlyFrames.Run(args); return; }
         if (args.Length > 1 && args[1] == "motion-frames") { RaceSpeedFigures.MotionFrames(args); return; }
         if (args.Length > 1 && args[1] == "motion-ratios") { MotionRatios.Run(args); return; }

@@ -23,11 +23,18 @@ public abstract class Component
     // Its per-frame and after-frame calls are made by a stepper component (TakeFrameCalls), not by the world's passes.
     internal bool FrameCallsHanded;
 
-    // Most components only hold data: the frame loop skips a component whose type has no per-frame hook.
-    internal readonly bool HasFrameHook;
-    internal readonly bool HasAfterFrameHook;
+    // Most components only hold data: the frame loop skips a component whose type has no per-frame hook. Both
+    // flags share a byte, so the kept answer below adds none to a component's fields.
+    private readonly byte _hooks;
+    private const byte FrameHook = 1, AfterFrameHook = 2;
+    internal bool HasFrameHook => (_hooks & FrameHook) != 0;
+    internal bool HasAfterFrameHook => (_hooks & AfterFrameHook) != 0;
 
-    protected Component() => (HasFrameHook, HasAfterFrameHook) = FrameHooks.Of(GetType());
+    protected Component()
+    {
+        var (frame, afterFrame) = FrameHooks.Of(GetType());
+        _hooks = (byte)((frame ? FrameHook : 0) | (afterFrame ? AfterFrameHook : 0));
+    }
 
     /// <summary>The scene object this component sits on.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
@@ -42,7 +49,26 @@ public abstract class Component
     public bool IsAlive => !Dead && _owner is { IsAlive: true };
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && IsAlive && _owner!.ActiveInHierarchy;
+    public bool IsActiveAndEnabled
+    {
+        // The frame loop asks this of every component it calls, twice a frame: it reads the component alone.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _enabled && !Dead && (OwnerActive == SceneObject.ActiveYes || (OwnerActive == SceneObject.ActiveUnknown && SettleOwnerActive()));
+    }
+
+    // Its object's answer to ActiveInHierarchy, kept on the component until the object forgets its own (it then
+    // forgets this for each of its components): a component known active is on an object known active. An object
+    // active in the hierarchy is alive.
+    internal byte OwnerActive;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool SettleOwnerActive()
+    {
+        if (_owner is not { } owner) return false;
+        bool active = owner.ActiveInHierarchy;
+        OwnerActive = active ? SceneObject.ActiveYes : SceneObject.ActiveNo;
+        return active;
+    }
 
     public bool Enabled
     {
@@ -56,7 +82,11 @@ public abstract class Component
         }
     }
 
-    internal void Attach(SceneObject owner) => _owner = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _owner = owner;
+        OwnerActive = SceneObject.ActiveUnknown;
+    }
     internal SceneObject? OwnerOrNull => _owner;
 
     protected internal virtual void OnCreate() { }

@@ -39,15 +39,18 @@ public sealed class SceneObject
         }
     }
 
-    // The frame loop asks every component's object each frame: the answer is kept until this object or one of its
-    // parents is switched, moved to another parent or destroyed.
-    private const byte ActiveUnknown = 0, ActiveYes = 1, ActiveNo = 2;
+    // The frame loop asks it for every component it calls, each frame: the answer is kept until this object or one
+    // of its parents is switched, moved to another parent or destroyed, and its components keep a copy of it.
+    internal const byte ActiveUnknown = 0, ActiveYes = 1, ActiveNo = 2;
     private byte _activeInHierarchy;
 
     internal void ForgetActiveInHierarchy()
     {
         if (_activeInHierarchy == ActiveUnknown) return;
         _activeInHierarchy = ActiveUnknown;
+        // Its components forget their copy (see Component.IsActiveAndEnabled).
+        var comps = _components;
+        for (int i = 0; i < comps.Count; i++) comps[i].OwnerActive = ActiveUnknown;
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.ForgetActiveInHierarchy();
     }
@@ -91,6 +94,7 @@ public sealed class SceneObject
         if (Dead) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         c.Attach(this);
         _components.Add(c);
+        c.OwnerActive = ActiveUnknown;
         World.Current.OnComponentAdded(c);
         return c;
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quorr.Engine;
 
 /// <summary>One key of a <see cref="FloatCurve"/>: tangents are slopes (value per unit of time).</summary>
@@ -92,7 +94,27 @@ public sealed class FloatCurve
     private const int LinearSearchKeys = 8;
 
     /// <summary>The curve's value at time t; 0 for a curve without keys.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Evaluate(float t)
+    {
+        // The usual case in the caller's own code: a short curve and a time strictly inside its keys (so a number).
+        // A call here would hold the caller's chain of sums (a bike's speed step) for its own entry and exit.
+        var keys = _keys;
+        int count = _count;
+        if (count >= 2 && count <= LinearSearchKeys && t > keys[0].time && t < keys[count - 1].time)
+        {
+            // The first key at or after t (the last key is after it): a short walk, no search.
+            int k = 1;
+            while (keys[k].time < t) k++;
+            if (keys[k].time == t) return keys[k].value;
+            return Segment(in keys[k - 1], in keys[k], t);
+        }
+        return EvaluateAny(t);
+    }
+
+    // Every case, the usual one included.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private float EvaluateAny(float t)
     {
         if (_count == 0) return 0f;
         if (float.IsNaN(t)) return float.NaN;
@@ -118,7 +140,13 @@ public sealed class FloatCurve
             // ~i is the first key after t; the segment starts one before it (t is strictly inside the key span).
             seg = ~i - 1;
         }
-        Keyframe a = _keys[seg], b = _keys[seg + 1];
+        return Segment(in _keys[seg], in _keys[seg + 1], t);
+    }
+
+    // The value at t between two keys, t strictly between their times.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Segment(in Keyframe a, in Keyframe b, float t)
+    {
         if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) return a.value;
 
         float dt = b.time - a.time;

@@ -214,15 +214,53 @@ public class Spline : Component
     /// </summary>
     public void GetWorldPoints(float d0, float d1, float d2, ref int hint, out Vector3 p0, out Vector3 p1, out Vector3 p2)
     {
-        EnsureReady();
+        if (_dirty || !_initialised) Refresh();
         Vector3 origin = Transform.Position;
+        // The usual case in one tight pass, here and not in a call of its own: three distances in order inside the
+        // spline (no wrap, no clamp, no end point), the hint a few chords behind the first. Each walk then only goes
+        // forward, and stops on the chord the general search finds (a chord starts where the one before it ends).
+        // The three points mostly lie in one segment: its cubic is looked up once. The sums are those of
+        // LocateSample and Evaluate, written out in the same order. A spline without segments has no chords.
+        var chords = _chords;
+        int h = hint;
+        if (0f <= d0 && d0 <= d1 && d1 <= d2 && d2 < _length && (uint)h < (uint)chords.Length)
+        {
+            float from = chords[h].Start;
+            if (from <= d0 && d0 - from < _hintReach)
+            {
+                var cubics = _c;
+                int last = chords.Length - 1;
+                int j = h;
+                while (j < last && chords[j].End <= d0) j++;
+                hint = j;
+                ref readonly Chord c = ref chords[j];
+                int seg = c.Segment;
+                ref readonly Cubic q = ref cubics[seg];
+                p0 = At(in q, ParameterOn(in c, d0), in origin);
+                while (j < last && chords[j].End <= d1) j++;
+                c = ref chords[j];
+                if (c.Segment != seg) q = ref cubics[seg = c.Segment];
+                p1 = At(in q, ParameterOn(in c, d1), in origin);
+                while (j < last && chords[j].End <= d2) j++;
+                c = ref chords[j];
+                if (c.Segment != seg) q = ref cubics[c.Segment];
+                p2 = At(in q, ParameterOn(in c, d2), in origin);
+                return;
+            }
+        }
+        PointsSearched(d0, d1, d2, ref hint, in origin, out p0, out p1, out p2);
+    }
+
+    // The other cases: a wrap or an end point, no hint or one too far back. Kept out of the usual path's code.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PointsSearched(float d0, float d1, float d2, ref int hint, in Vector3 origin, out Vector3 p0, out Vector3 p1, out Vector3 p2)
+    {
         if (_segmentCount == 0)
         {
             Vector3 only = _points.Length > 0 ? _points[0].Transform.LocalPosition : Vector3.Zero;
             p0 = p1 = p2 = origin + only;
             return;
         }
-        if (PointsAhead(d0, d1, d2, ref hint, in origin, out p0, out p1, out p2)) return;
         float w0 = Wrap(d0);
         int near = -1;
         int h = hint;
@@ -261,46 +299,6 @@ public class Spline : Component
         }
         p0 = origin + PointNear(w0, ref near);
         p1 = origin + PointNear(Wrap(d1), ref near);
-    }
-
-    // The usual case of a hinted query, in one tight pass: three distances in order inside the spline (no wrap, no
-    // clamp, no end point), the hint a few chords behind the first. Each walk then only goes forward, and stops on
-    // the chord the general search finds (a chord starts where the one before it ends). The three points mostly lie
-    // in one segment: its cubic is looked up once. The sums are those of LocateSample and Evaluate, written out in
-    // the same order. False: the general path.
-    private bool PointsAhead(float d0, float d1, float d2, ref int hint, in Vector3 origin, out Vector3 p0, out Vector3 p1, out Vector3 p2)
-    {
-        var chords = _chords;
-        int h = hint;
-        if (!(0f <= d0 && d0 <= d1 && d1 <= d2 && d2 < _length) || (uint)h >= (uint)chords.Length)
-        {
-            p0 = p1 = p2 = default;
-            return false;
-        }
-        float from = chords[h].Start;
-        if (!(from <= d0 && d0 - from < _hintReach))
-        {
-            p0 = p1 = p2 = default;
-            return false;
-        }
-        var cubics = _c;
-        int last = chords.Length - 1;
-        int j = h;
-        while (j < last && chords[j].End <= d0) j++;
-        hint = j;
-        ref readonly Chord c = ref chords[j];
-        int seg = c.Segment;
-        ref readonly Cubic q = ref cubics[seg];
-        p0 = At(in q, ParameterOn(in c, d0), origin);
-        while (j < last && chords[j].End <= d1) j++;
-        c = ref chords[j];
-        if (c.Segment != seg) q = ref cubics[seg = c.Segment];
-        p1 = At(in q, ParameterOn(in c, d1), origin);
-        while (j < last && chords[j].End <= d2) j++;
-        c = ref chords[j];
-        if (c.Segment != seg) q = ref cubics[c.Segment];
-        p2 = At(in q, ParameterOn(in c, d2), origin);
-        return true;
     }
 
     // LocateSample's parameter on a chord already found.

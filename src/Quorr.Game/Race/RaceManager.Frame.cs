@@ -136,5 +136,39 @@ public partial class RaceManager
 
         /// <summary>The track water level, as <see cref="RaceLinks.TrackWaterLevel"/>.</summary>
         public float TrackWaterLevel => Ui is { } ui ? ui._weatherUIController.GetWaterFillAmountValue() : 0f;
+
+        /// <summary>The water level below which an AI rider on rain tyres stops taking risks (its setting over 100).</summary>
+        public float RainTireRiskLimit
+        {
+            get
+            {
+                // Worked out again only when the setting changes: every AI rider compares with it every frame.
+                float v = Settings.MinFillAmountValueForAIStopRisksWithRainTire;
+                if (v != _rainTireRaw)
+                {
+                    _rainTireRaw = v;
+                    _rainTireLimit = v / 100f;
+                }
+                return _rainTireLimit;
+            }
+        }
+
+        /// <summary>The water level above which an AI rider on slicks stops taking risks (its setting over 100).</summary>
+        public float SlickTireRiskLimit
+        {
+            get
+            {
+                float v = Settings.MaxFillAmountValueForAIStopRisksWithSlickTire;
+                if (v != _slickTireRaw)
+                {
+                    _slickTireRaw = v;
+                    _slickTireLimit = v / 100f;
+                }
+                return _slickTireLimit;
+            }
+        }
+
+        // NaN until the first read (and for a NaN setting, which is then divided at every read).
+        private float _rainTireRaw = float.NaN, _rainTireLimit, _slickTireRaw = float.NaN, _slickTireLimit;
     }
 }

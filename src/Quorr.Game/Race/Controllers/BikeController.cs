@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -65,9 +66,12 @@ public sealed class BikeController : PackageController
     private void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed, RaceManager.RaceFrame fr)
     {
         float dt = fr.DeltaTime;
-        if (!_myPackage.myRider.EnteringPitLane) baseSpeed = SpeedStep(baseSpeed, pTargetSpeed, dt, (fr.Field ?? BikesManager.I)._accelerationDeceleration);
+        // The new speed from the step's own result, not read back from the field just written.
+        float speed = baseSpeed;
+        if (!_myPackage.myRider.EnteringPitLane)
+            baseSpeed = speed = SpeedStep(speed, pTargetSpeed, dt, (fr.Field ?? BikesManager.I)._accelerationDeceleration);
 
-        float advance = baseSpeed * dt;
+        float advance = speed * dt;
         _myPackage.realTraveledDistance += advance;
         if (!waySplineUsed)
         {
@@ -135,6 +139,7 @@ public sealed class BikeController : PackageController
     /// closes in geometrically; and the step never goes past the target, however long the race step (a long frame
     /// at a high race speed would otherwise overshoot and swing ever wider).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static float SpeedStep(float v, float target, float dt, BikesManager.setterClass_AccelerationDeceleration settings)
     {
         float vmin = settings.MinMetresPerSecond(out float vmax, out float span);
@@ -142,17 +147,22 @@ public sealed class BikeController : PackageController
         if (target > v)
         {
             float gap = target - v;
-            float step = dt * MathF.Min(settings.accelerationCurve.Evaluate(t) * settings.accelerationValue, gap);
-            return v + MathF.Min(step, gap);
+            float step = dt * AtMost(settings.accelerationCurve.Evaluate(t) * settings.accelerationValue, gap);
+            return v + AtMost(step, gap);
         }
         if (target < v)
         {
             float gap = v - target;
-            float step = dt * MathF.Min(settings.decelerationCurve.Evaluate(t) * settings.decelerationValue, gap);
-            return v - MathF.Min(step, gap);
+            float step = dt * AtMost(settings.decelerationCurve.Evaluate(t) * settings.decelerationValue, gap);
+            return v - AtMost(step, gap);
         }
         return v;
     }
+
+    // MathF.Min(x, cap) for a cap that is a number and not zero (a gap between two different speeds): x when it is
+    // below the cap or not a number, else the cap; one compare instead of Min's checks for NaN and signed zeros,
+    // which sit on the speed's chain to the bike's placement.
+    private static float AtMost(float x, float cap) => cap < x ? cap : x;
 
     /// <summary>Steers toward the rider's lateral target; the force carries over from frame to frame.</summary>
     public void moveToLateral(float pStat) => moveToLateral(pStat, _myPackage.Fr);

@@ -121,9 +121,7 @@ public partial class RiderController
     private void checkIfAIRiderCanTakeRisks(RaceManager.RaceFrame fr)
     {
         float w = fr.TrackWaterLevel;
-        bool stop = _myPackage.tireChoice == wheelsController.TireTypes.Rain
-            ? w < fr.Settings.MinFillAmountValueForAIStopRisksWithRainTire / 100f
-            : w > fr.Settings.MaxFillAmountValueForAIStopRisksWithSlickTire / 100f;
+        bool stop = _myPackage.tireChoice == wheelsController.TireTypes.Rain ? w < fr.RainTireRiskLimit : w > fr.SlickTireRiskLimit;
         if (stop)
         {
             if (attitude != attitudes.none) setAIRiderNeutralAttitude();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 
@@ -23,10 +24,17 @@ public partial class RiderController
     /// </summary>
     public void passBikesDown() => passBikesDown(_myPackage.Fr);
 
+    // The frame's test, in the caller's code: most frames have no bike down, and the search's stack buffers make a
+    // call of its own dear.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void passBikesDown(RaceManager.RaceFrame fr)
     {
         Swerving = false;
-        if (fr.Field is not { } field || field._bikesDownOnTrack == 0) return;
+        if (fr.Field is { } field && field._bikesDownOnTrack != 0) PassBikesDown(fr, field);
+    }
+
+    private void PassBikesDown(RaceManager.RaceFrame fr, BikesManager field)
+    {
         // The field's tuning and bikes from the frame's instance (a live one is the registered one).
         var all = field.Bikes;
         var race = RaceOf(fr);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorr.Engine;
 using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
@@ -20,6 +21,36 @@ public partial class RiderController
 
     /// <summary>Follows the markers of the spline the bike runs on; entering a segment runs its actions once.</summary>
     public void setSegment(Spline waySpline, float distance)
+    {
+        // Most frames stay inside the segment entered before, on a line not marked for a refresh: its kept span
+        // gives the place in it, and the steps below are those the search's path takes for it (no segment passed,
+        // none entered). Kept apart from the search, whose out values would hold this path's sums in memory.
+        var p = _myPackage;
+        var marker = _segment;
+        var current = _segmentPoint;
+        bool onWay = p.WaySplineIsSelected;
+        if (marker is not null && current is not null && ReferenceEquals(_segmentSpline, waySpline) && !waySpline.IsDirty
+            && !(onWay && p.startBeforeFinishLine))
+        {
+            float start = _spanStart, length = _spanLength;
+            if (distance >= start && distance < start + length)
+            {
+                _currentLocalF = length > 0f ? (distance - start) / length : 0f;
+                if (p.WillHaveFailure) plannedEngineFailureStep(marker, false);
+                if (_needToJoinPitBox) pitBoxApproachStep();
+                if (!_routineStartMeshHasBegun && p.Fr.Started)
+                {
+                    _routineStartMeshHasBegun = true;
+                    p.StartChangeRidersStartingMeshRoutine();
+                }
+                if (marker != _segment) EnterSegment(waySpline, current, marker, false, onWay, false);
+                return;
+            }
+        }
+        SetSegmentBySearch(waySpline, distance);
+    }
+
+    private void SetSegmentBySearch(Spline waySpline, float distance)
     {
         SplineControlPoint? point;
         float local;
@@ -89,6 +120,12 @@ public partial class RiderController
             marker = RaceManager.MarkerOf(_myPackage.Fr.Race, waySpline, point);
         }
         if (marker == _segment) return;
+        EnterSegment(waySpline, point, marker, intoAhead, onWay, passedPlanned);
+    }
+
+    // Entering a segment: it and the next one's marker and spans are kept, and its actions run.
+    private void EnterSegment(Spline waySpline, SplineControlPoint point, SegmentBehaviour marker, bool intoAhead, bool onWay, bool passedPlanned)
+    {
         _segment = marker;
         _segmentPoint = point;
         _segmentSpline = waySpline;
@@ -252,29 +289,23 @@ public partial class RiderController
         checkForwarder(fr, fr.Field?.getBikeForward(_myPackage));
     }
 
-    // f: the bike just ahead on the lap, from the frame's field manager.
+    // f: the bike just ahead on the lap, from the frame's field manager. What the tests start, seldom, is a call of
+    // its own: the tests stay small enough to be compiled into the frame's step.
     private void checkForwarder(RaceManager.RaceFrame fr, PackageBehaviour? f)
     {
         var bm = fr.Field;
+        var p = _myPackage;
         // The last bike running has no neighbour but itself, or none at all once it is out of the order.
-        if (f is null || f == _myPackage) return;
+        if (f is null || f == p) return;
 
-        float mine = _myPackage.getTraveledDistance(), theirs = f.getTraveledDistance();
+        float mine = p.getTraveledDistance(), theirs = f.getTraveledDistance();
         bool lapping = forwardRiderMustLetPass(mine, theirs);
-        float onLap = MathF.Abs(f.splineDistance - _myPackage.splineDistance);
+        float onLap = MathF.Abs(f.splineDistance - p.splineDistance);
         var settings = fr.Settings;
         if (lapping && onLap < settings.DistanceBeforeBlueFlagedRiderBeginShift && mine > theirs
             && !f.inCrash && !f.engineDead && f.WaySplineIsSelected)
         {
-            f.myRider.MustGetOutTheWay = true;
-            f.HaveBeenBlueFlaged = true;
-            f.RiderNameThatBlueFlagedMe = _name;
-            if (fr.Ui is { } shown && shown.CheckeredFlagShown) bm!.checkIfRaceIsFinished();
-            else
-            {
-                fr.Ui?.SendShowBlueFlag();
-                f.StartHidingBlueFlagRoutine();
-            }
+            ShowBlueFlag(fr, f, bm);
         }
         else if (!lapping && MathF.Abs(mine - theirs) < settings.DistanceBeforeQuickRiderBeginOvertake
             && _duelMode == DuelModes.none && _segment is not null && f.myRider.segment is { } theirSegment
@@ -284,15 +315,31 @@ public partial class RiderController
             startDuelOnSlowRider(f);
         }
 
-        if (f != _currentForwarder)
+        if (f != _currentForwarder) ForwarderChanged(f);
+    }
+
+    // The bike ahead is being lapped by this rider: it is told to get out of the way.
+    private void ShowBlueFlag(RaceManager.RaceFrame fr, PackageBehaviour f, BikesManager? bm)
+    {
+        f.myRider.MustGetOutTheWay = true;
+        f.HaveBeenBlueFlaged = true;
+        f.RiderNameThatBlueFlagedMe = _name;
+        if (fr.Ui is { } shown && shown.CheckeredFlagShown) bm!.checkIfRaceIsFinished();
+        else
         {
-            _lastCurrentForwarder = _currentForwarder;
-            _currentForwarder = f;
-            // The bike that was behind is now ahead: it passed the player's bike.
-            if (_myPackage.isPlayerPackage && _myPackage.WaySplineIsSelected && f == _currentBackwarder
-                && RaceManager.CommentaryRoutineIsRunning)
-                queueOvertake(f, _myPackage);
+            fr.Ui?.SendShowBlueFlag();
+            f.StartHidingBlueFlagRoutine();
         }
+    }
+
+    private void ForwarderChanged(PackageBehaviour f)
+    {
+        _lastCurrentForwarder = _currentForwarder;
+        _currentForwarder = f;
+        // The bike that was behind is now ahead: it passed the player's bike.
+        if (_myPackage.isPlayerPackage && _myPackage.WaySplineIsSelected && f == _currentBackwarder
+            && RaceManager.CommentaryRoutineIsRunning)
+            queueOvertake(f, _myPackage);
     }
 
     private static void queueOvertake(PackageBehaviour overtaker, PackageBehaviour overtaken)
@@ -308,15 +355,20 @@ public partial class RiderController
         checkBackwarder(fr, fr.Field?.getBikeBackward(_myPackage));
     }
 
-    // b: the bike just behind on the lap, from the frame's field manager.
+    // b: the bike just behind on the lap, from the frame's field manager; the rare actions are calls of their own.
     private void checkBackwarder(RaceManager.RaceFrame fr, PackageBehaviour? b)
     {
         if (b is null || b == _myPackage) return;
 
         // Only a bike this rider flagged is let off the flag: asked first, as it is seldom so, the gaps are read
         // only for such a bike (every test here only reads).
-        if (b.RiderNameThatBlueFlagedMe == _name
-            && forwardRiderMustLetPass(_myPackage.getTraveledDistance(), b.getTraveledDistance())
+        if (FlaggedBy(b.RiderNameThatBlueFlagedMe)) TakeBackBlueFlag(fr, b);
+        if (b != _currentBackwarder) BackwarderChanged(b);
+    }
+
+    private void TakeBackBlueFlag(RaceManager.RaceFrame fr, PackageBehaviour b)
+    {
+        if (forwardRiderMustLetPass(_myPackage.getTraveledDistance(), b.getTraveledDistance())
             && MathF.Abs(b.splineDistance - _myPackage.splineDistance) > fr.Settings.DistanceAfterBlueFlagedRiderResetLateralPosition
             && !b.inCrash && !b.engineDead && b.WaySplineIsSelected)
         {
@@ -324,19 +376,23 @@ public partial class RiderController
             b.myRider.MustGetOutTheWay = false;
             b.RiderNameThatBlueFlagedMe = "";
         }
+    }
 
-        if (b != _currentBackwarder)
+    private void BackwarderChanged(PackageBehaviour b)
+    {
+        _currentBackwarder = b;
+        // The bike that was ahead is now behind: the player's bike passed it.
+        if (_myPackage.isPlayerPackage && b == _lastCurrentForwarder && RaceManager.CommentaryRoutineIsRunning
+            && b.WaySplineIsSelected)
         {
-            _currentBackwarder = b;
-            // The bike that was ahead is now behind: the player's bike passed it.
-            if (_myPackage.isPlayerPackage && b == _lastCurrentForwarder && RaceManager.CommentaryRoutineIsRunning
-                && b.WaySplineIsSelected)
-            {
-                queueOvertake(_myPackage, b);
-                _lastCurrentForwarder = null;
-            }
+            queueOvertake(_myPackage, b);
+            _lastCurrentForwarder = null;
         }
     }
+
+    // The name equals this rider's (as string equality): the same string, or one of the same length and characters.
+    internal bool FlaggedBy(string name)
+        => ReferenceEquals(name, _name) || (name is not null && name.Length == _nameLength && name == _name);
 
     public bool blueFlagedRiderMustBeginShift(float forwarderDistance, float backwarderDistance)
         => MathF.Abs(forwarderDistance - backwarderDistance) < Settings.DistanceBeforeBlueFlagedRiderBeginShift;
@@ -352,9 +408,14 @@ public partial class RiderController
     /// <summary>The finish: once the race distance is run, the rider is classified at his race position.</summary>
     public void checkLap() => checkLap(_myPackage.Fr);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void checkLap(RaceManager.RaceFrame fr)
     {
-        if (_finished || _myPackage.laps != fr.Laps) return;
+        if (!_finished && _myPackage.laps == fr.Laps) Finish(fr);
+    }
+
+    private void Finish(RaceManager.RaceFrame fr)
+    {
         var bm = BikesManager.I;
         _finishedPosition = bm.getPositionByMoto(_myPackage);
         _finished = true;

@@ -12,6 +12,8 @@ namespace Tessaril.Quorr.Controllers;
 public sealed partial class RiderController : PackageController
 {
     private string _name = "Rider";
+    // The name's length: the blue-flag test on the bike behind tells a different name without reading this one.
+    private int _nameLength = 5;
     private SegmentBehaviour? _segment;
     private SplineControlPoint? _segmentPoint;
     private SegmentBehaviour? _nextSegment;
@@ -39,6 +41,7 @@ public sealed partial class RiderController : PackageController
     public void setName(string pName)
     {
         _name = pName ?? "";
+        _nameLength = _name.Length;
         _myPackage.SceneObject.Name = _name;
     }
 
