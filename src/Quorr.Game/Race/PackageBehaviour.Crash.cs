@@ -230,14 +230,21 @@ public partial class PackageBehaviour
 
     private void crashStep(RaceManager.RaceFrame fr)
     {
-        float dt = fr.DeltaTime;
         if (!_inCrash)
         {
-            if (_crashTextDelay > 0f) _crashTextDelay -= dt;
+            if (_crashTextDelay > 0f) _crashTextDelay -= fr.DeltaTime;
             _crashAngleIsLean = true;
             return;
         }
+        crashMotion(fr);
+    }
+
+    // A crashed bike's fall or slide, out of line: the running bike's frame takes only the test above.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void crashMotion(RaceManager.RaceFrame fr)
+    {
         if (_motoAndRiderHaveDisappeared) return;
+        float dt = fr.DeltaTime;
 
         chainCrash();
         if (MathF.Abs(crashAngle) < 90f) fall(dt);
