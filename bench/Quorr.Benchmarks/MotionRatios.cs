@@ -12,23 +12,29 @@ public static class MotionRatios
 {
     public static void Run(string[] args)
     {
-        int blocks = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 60;
         var (world, reference) = SpeedWorlds.MotionOnly();
+        Blocks("motion ratio", world.Step, reference.Step, args, 60);
+    }
+
+    /// <summary>The frame over its reference in short blocks taken in turn, past the compiler's promotions.</summary>
+    internal static void Blocks(string what, Action frame, Action reference, string[] args, int defaultBlocks)
+    {
+        int blocks = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : defaultBlocks;
         const int frames = 500;
-        for (int i = 0; i < 12_000; i++) { world.Step(); reference.Step(); }
+        for (int i = 0; i < 12_000; i++) { frame(); reference(); }
         var ratios = new List<double>();
         var costs = new List<double>();
         for (int k = 0; k < blocks; k++)
         {
-            double f = Block(world.Step, frames);
-            double r = Block(reference.Step, frames * 4);
+            double f = Block(frame, frames);
+            double r = Block(reference, frames * 4);
             ratios.Add(f / r);
             costs.Add(f);
         }
         ratios.Sort();
         costs.Sort();
         string Q(List<double> v, double q) => v[(int)(q * (v.Count - 1))].ToString("F2", CultureInfo.InvariantCulture);
-        Console.WriteLine($"motion ratio: median {Q(ratios, 0.5)} (quartiles {Q(ratios, 0.25)} to {Q(ratios, 0.75)}), frame median {Q(costs, 0.5)} us, best {Q(costs, 0)} us");
+        Console.WriteLine($"{what}: median {Q(ratios, 0.5)} (quartiles {Q(ratios, 0.25)} to {Q(ratios, 0.75)}), frame median {Q(costs, 0.5)} us, best {Q(costs, 0)} us");
     }
 
     private static double Block(Action step, int frames)

@@ -138,37 +138,32 @@ public partial class RaceManager
         public float TrackWaterLevel => Ui is { } ui ? ui._weatherUIController.GetWaterFillAmountValue() : 0f;
 
         /// <summary>The water level below which an AI rider on rain tyres stops taking risks (its setting over 100).</summary>
-        public float RainTireRiskLimit
-        {
-            get
-            {
-                // Worked out again only when the setting changes: every AI rider compares with it every frame.
-                float v = Settings.MinFillAmountValueForAIStopRisksWithRainTire;
-                if (v != _rainTireRaw)
-                {
-                    _rainTireRaw = v;
-                    _rainTireLimit = v / 100f;
-                }
-                return _rainTireLimit;
-            }
-        }
+        public float RainTireRiskLimit => _rainTireLimit.Of(Settings.MinFillAmountValueForAIStopRisksWithRainTire);
 
         /// <summary>The water level above which an AI rider on slicks stops taking risks (its setting over 100).</summary>
-        public float SlickTireRiskLimit
+        public float SlickTireRiskLimit => _slickTireLimit.Of(Settings.MaxFillAmountValueForAIStopRisksWithSlickTire);
+
+        private PerHundred _rainTireLimit = PerHundred.Unset, _slickTireLimit = PerHundred.Unset;
+
+        /// <summary>
+        /// A setting over 100, worked out again only when the setting changes: every AI rider compares with it every
+        /// frame. A NaN setting never equals the kept one, so it is divided each time (and gives NaN, as the division).
+        /// </summary>
+        private struct PerHundred
         {
-            get
+            private float _raw, _value;
+
+            public static PerHundred Unset => new() { _raw = float.NaN };
+
+            public float Of(float v)
             {
-                float v = Settings.MaxFillAmountValueForAIStopRisksWithSlickTire;
-                if (v != _slickTireRaw)
+                if (v != _raw)
                 {
-                    _slickTireRaw = v;
-                    _slickTireLimit = v / 100f;
+                    _raw = v;
+                    _value = v / 100f;
                 }
-                return _slickTireLimit;
+                return _value;
             }
         }
-
-        // NaN until the first read (and for a NaN setting, which is then divided at every read).
-        private float _rainTireRaw = float.NaN, _rainTireLimit, _slickTireRaw = float.NaN, _slickTireLimit;
     }
 }
