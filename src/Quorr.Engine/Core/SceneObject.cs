@@ -94,7 +94,6 @@ public sealed class SceneObject
         if (Dead) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         c.Attach(this);
         _components.Add(c);
-        c.OwnerActive = ActiveUnknown;
         World.Current.OnComponentAdded(c);
         return c;
     }
