@@ -16,17 +16,28 @@ public static class MotionRatios
         Blocks("motion ratio", world.Step, reference.Step, args, 60);
     }
 
-    /// <summary>The frame over its reference in short blocks taken in turn, past the compiler's promotions.</summary>
-    internal static void Blocks(string what, Action frame, Action reference, string[] args, int defaultBlocks)
+    /// <summary>
+    /// The frame over its reference in short blocks taken in turn, past the compiler's promotions; prints the median
+    /// and quartiles, the bytes the frames allocated and the bikes still racing at the end, and returns the median.
+    /// </summary>
+    internal static double Blocks(string what, Action frame, Action reference, string[] args, int defaultBlocks)
     {
         int blocks = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : defaultBlocks;
+        return Blocks(what, frame, reference, blocks);
+    }
+
+    internal static double Blocks(string what, Action frame, Action reference, int blocks)
+    {
         const int frames = 500;
         for (int i = 0; i < 12_000; i++) { frame(); reference(); }
         var ratios = new List<double>();
         var costs = new List<double>();
+        long bytes = 0;
         for (int k = 0; k < blocks; k++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             double f = Block(frame, frames);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             double r = Block(reference, frames * 4);
             ratios.Add(f / r);
             costs.Add(f);
@@ -34,13 +45,16 @@ public static class MotionRatios
         ratios.Sort();
         costs.Sort();
         string Q(List<double> v, double q) => v[(int)(q * (v.Count - 1))].ToString("F2", CultureInfo.InvariantCulture);
-        Console.WriteLine($"{what}: median {Q(ratios, 0.5)} (quartiles {Q(ratios, 0.25)} to {Q(ratios, 0.75)}), frame median {Q(costs, 0.5)} us, best {Q(costs, 0)} us");
+        Console.WriteLine($"{what}: median {Q(ratios, 0.5)} (quartiles {Q(ratios, 0.25)} to {Q(ratios, 0.75)}), frame median {Q(costs, 0.5)} us, best {Q(costs, 0)} us, "
+            + $"{(double)bytes / (blocks * frames):F1} B/frame, {SpeedWorlds.Running()} of 26 bikes racing at the end");
+        return ratios[(ratios.Count - 1) / 2];
     }
 
     private static double Block(Action step, int frames)
     {
-        var sw = Stopwatch.StartNew();
+        // A timestamp, not a stopwatch object: the blocks count the bytes the frames allocate.
+        long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++) step();
-        return sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0 / frames;
     }
 }

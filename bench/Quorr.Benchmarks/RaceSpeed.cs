@@ -6,6 +6,7 @@ using Quorr.Content.Tracks;
 using Quorr.Content.Tuning;
 using Quorr.Engine;
 using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Benchmarks;
@@ -17,10 +18,17 @@ internal static class SpeedWorlds
     public static (RaceRun run, ReferenceFrame reference) RaceWithScreen()
     {
         var run = ScreenRace.Started(3f);
+        // No corner crash tests, so no crash at all: over the tens of thousands of frames the figures run, crashes
+        // would take four or five bikes out of the frame while the reference still steps 26.
+        GameGmanager.raceController._LapsNumberWithoutCrash = int.MaxValue;
         for (int i = 0; i < 30 * 60; i++) run.Step(); // the field spread, the tower and its gaps running
         if (BikesManager.motos.Length != 26) throw new InvalidOperationException("the figures need a full field");
         return (run, new ReferenceFrame(run.Parts.Bikes));
     }
+
+    /// <summary>The bikes still racing (not crashed, engine running): a frame figure stands for a 26-bike frame only
+    /// while all 26 are.</summary>
+    public static int Running() => BikesManager.motos.Count(p => !p.inCrash && !p.engineDead);
 
     /// <summary>The field's motion alone: race and field managers and 26 bikes on round 1's track, no screen, no career.</summary>
     public static (World world, ReferenceFrame reference) MotionOnly(float raceSpeed = 3f)
@@ -119,8 +127,8 @@ public class WholeSeasonBenchmarks
 /// <summary>
 /// `harness speed [repeats]`: the race-speed figures in one process, quicker than the benchmarks and as ratios
 /// measured side by side: the race frame with its screen and the motion frame, each over its reference frame
-/// (blocks taken in turn, every repeat printed, then the range); a whole live race in race seconds per wall second;
-/// a whole season's wall time; and the cost of a season against the number of bikes. `harness speed N frames`
+/// (many short blocks taken in turn, the median and quartiles printed); a whole live race in race seconds per wall
+/// second (repeats / 2 races at each speed); and a whole season's wall time. `harness speed N frames`
 /// prints the frame ratios alone.
 /// </summary>
 public static class RaceSpeedFigures
@@ -145,13 +153,15 @@ public static class RaceSpeedFigures
     {
         int repeats = args.Length > 2 ? int.Parse(args[2], Inv) : 5;
 
+        // The frame figures as `harness screen-ratios` and `harness motion-ratios` take them: many short blocks in
+        // turn with the reference, whose median a drift of a shared machine moves least.
         var (run, reference) = SpeedWorlds.RaceWithScreen();
-        var screen = Ratios("race frame with screen", () => run.Step(), reference.Step, repeats);
+        double screen = MotionRatios.Blocks("race frame with screen", () => run.Step(), reference.Step, 80);
         var (world, motionReference) = SpeedWorlds.MotionOnly();
-        var motion = Ratios("motion frame", world.Step, motionReference.Step, repeats);
+        double motion = MotionRatios.Blocks("motion frame", world.Step, motionReference.Step, 60);
         if (args.Length > 3 && args[3] == "frames")
         {
-            Console.WriteLine($"summary: race frame {screen}, motion {motion}");
+            Console.WriteLine($"summary: race frame {screen:F2}x, motion {motion:F2}x (medians)");
             return;
         }
 
@@ -182,37 +192,7 @@ public static class RaceSpeedFigures
         {
             Directory.Delete(folder, recursive: true);
         }
-        Console.WriteLine($"summary: race frame {screen}, motion {motion}");
-    }
-
-    // Frame costs in blocks taken in turn with the reference's, so a drift of the machine hits both alike.
-    private static string Ratios(string what, Action frame, Action reference, int repeats)
-    {
-        const int frames = 3000;
-        // Warm up past the tiered compiler's promotions before anything counts.
-        for (int i = 0; i < 4 * frames; i++) { frame(); reference(); }
-        // The first timed blocks still ran the reference slow (its loops promoted late): one pair goes unreported.
-        Block(frame, frames, out _);
-        Block(reference, frames * 4, out _);
-        var ratios = new List<double>();
-        for (int k = 0; k < repeats; k++)
-        {
-            double f = Block(frame, frames, out long bytes);
-            double r = Block(reference, frames * 4, out _);
-            ratios.Add(f / r);
-            Console.WriteLine($"{what}: {f:F2} us, reference {r:F2} us, ratio {f / r:F2}, {(double)bytes / frames:F1} B/frame");
-        }
-        return Range(ratios, "F2") + "x";
-    }
-
-    private static double Block(Action step, int frames, out long bytes)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) step();
-        double us = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
-        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return us;
+        Console.WriteLine($"summary: race frame {screen:F2}x, motion {motion:F2}x (medians)");
     }
 
     private static string Range(List<double> values, string format)
