@@ -161,6 +161,9 @@ public partial class PackageBehaviour
     private void setAngle(RaceManager.RaceFrame fr, bool start, float pDistance, Spline waySpline)
     {
         ref var p = ref PointsAt(waySpline, pDistance, fr.Clock.FrameCount);
+        // The direction to the right a metre on first: its square root and divisions, on the points alone, then run
+        // while the lean is noted.
+        RightOf(p.Beyond.x - p.Ahead.x, p.Beyond.z - p.Ahead.z, out float rx, out float rz);
         if (start) noteLean();
         // The heading and the lean are only looks: worked out when something reads the pose (ApplyPose).
         _poseDirection = new Vector3(p.Ahead.x - p.Here.x, p.Ahead.y - p.Here.y, p.Ahead.z - p.Here.z);
@@ -172,7 +175,6 @@ public partial class PackageBehaviour
         // pass do not wait on each other, so its square roots and divisions overlap.
         float offset = _lateralPosition;
         Vector3 position = Self.Position;
-        RightOf(p.Beyond.x - p.Ahead.x, p.Beyond.z - p.Ahead.z, out float rx, out float rz);
         float ry = 0f;
         float sx = p.Ahead.x + rx * offset - position.x;
         float sy = p.Ahead.y + ry * offset - position.y;
