@@ -19,12 +19,6 @@ public partial class PackageBehaviour
         public Vector3 Here, Ahead, Beyond;
         // The arc-length chord of the last look-up's first point: the next search walks on from it.
         public int Hint;
-        // The right-hand direction at the point one metre on, and the distance from the last placement (at its offset)
-        // to that point at the same offset: the curve factor's sums, done while the placement's are, to the same bits.
-        public Vector3 RightAhead;
-        public float PlacedOffset;
-        public Vector3 Placed;
-        public float Stride;
     }
 
     // The field manager's bookkeeping of its orders: this bike's classified place and its slots in the lap order and
@@ -65,9 +59,6 @@ public partial class PackageBehaviour
         if (!ReferenceEquals(p.Spline, spline)) p.Spline = spline; // the same line all race: no store, no barrier
         p.Distance = d;
         p.Frame = frame;
-        RightOf(p.Beyond.x - p.Ahead.x, p.Beyond.z - p.Ahead.z, out float rx, out float rz);
-        p.RightAhead = new Vector3(rx, 0f, rz);
-        p.PlacedOffset = float.NaN;
         return ref p;
     }
 
@@ -85,19 +76,12 @@ public partial class PackageBehaviour
     private Vector3 PositionAt(float pDistance, float pLateralPos, Spline waySpline, long frame)
     {
         ref var p = ref PointsAt(waySpline, IntoLap(pDistance, waySpline.Length), frame);
-        // here + RightOf(ahead - here) * offset, and the distance from it to the point one metre on at the same
-        // offset, coordinate by coordinate in the vector sums' order (the right-hand direction has no height).
+        // here + RightOf(ahead - here) * offset, coordinate by coordinate in the vector sums' order (the right-hand
+        // direction has no height).
         float hx = p.Here.x, hy = p.Here.y, hz = p.Here.z;
-        float ax = p.Ahead.x, ay = p.Ahead.y, az = p.Ahead.z;
-        RightOf(ax - hx, az - hz, out float rx, out float rz);
+        RightOf(p.Ahead.x - hx, p.Ahead.z - hz, out float rx, out float rz);
         float ry = 0f;
         float x = hx + rx * pLateralPos, y = hy + ry * pLateralPos, z = hz + rz * pLateralPos;
-        p.PlacedOffset = pLateralPos;
-        p.Placed = new Vector3(x, y, z);
-        float sx = ax + p.RightAhead.x * pLateralPos - x;
-        float sy = ay + p.RightAhead.y * pLateralPos - y;
-        float sz = az + p.RightAhead.z * pLateralPos - z;
-        p.Stride = MathF.Sqrt(sx * sx + sy * sy + sz * sz);
         return new Vector3(x, y, z);
     }
 
@@ -177,19 +161,25 @@ public partial class PackageBehaviour
     private void setAngle(RaceManager.RaceFrame fr, bool start, float pDistance, Spline waySpline)
     {
         ref var p = ref PointsAt(waySpline, pDistance, fr.Clock.FrameCount);
+        // The direction to the right a metre on first: its square root and divisions, on the points alone, then run
+        // while the lean is noted.
+        RightOf(p.Beyond.x - p.Ahead.x, p.Beyond.z - p.Ahead.z, out float rx, out float rz);
         if (start) noteLean();
         // The heading and the lean are only looks: worked out when something reads the pose (ApplyPose).
         _poseDirection = new Vector3(p.Ahead.x - p.Here.x, p.Ahead.y - p.Here.y, p.Ahead.z - p.Here.z);
         _poseLeans = start;
         Self.DeferRotation(this);
 
-        // The point one metre on at the same offset: on the outside of a bend it is more than a metre away. Mostly the
-        // bike stands where this frame's placement put it, and that distance is already known.
+        // The point one metre on at the same offset: on the outside of a bend it is more than a metre away. Worked out
+        // here, not with the placement: nothing in the bike's frame waits on it, and the bikes' steps of the routine
+        // pass do not wait on each other, so its square roots and divisions overlap.
         float offset = _lateralPosition;
         Vector3 position = Self.Position;
-        float c = offset == p.PlacedOffset && position.x == p.Placed.x && position.y == p.Placed.y && position.z == p.Placed.z
-            ? p.Stride
-            : (p.Ahead + p.RightAhead * offset - position).Magnitude;
+        float ry = 0f;
+        float sx = p.Ahead.x + rx * offset - position.x;
+        float sy = p.Ahead.y + ry * offset - position.y;
+        float sz = p.Ahead.z + rz * offset - position.z;
+        float c = MathF.Sqrt(sx * sx + sy * sy + sz * sz);
         float k = (fr.Field ?? BikesManager.I)._curveSpeedFactorModificator;
         float factor = k == 2f ? c * c : MathF.Pow(c, k);
         // A bike dropped onto its own next point would stop dead: keep the advance finite.
