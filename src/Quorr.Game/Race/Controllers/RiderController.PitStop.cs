@@ -71,7 +71,11 @@ public partial class RiderController
                 _aheadPitBoxChosen = true;
             }
         }
-        else _targetSpeed = marker.getMinSpeedBySegment();
+        else
+        {
+            _targetSpeed = marker.getMinSpeedBySegment();
+            NoteSlowness();
+        }
 
         marker.NumberOfMotosOnSegment += 1;
         if (point.Index > 0 && point.Previous is { } prev)
@@ -130,6 +134,7 @@ public partial class RiderController
         if (_needToStop && f > 0.5f)
         {
             _targetSpeed = 0f;
+            NoteSlowness();
             _needToStop = false;
         }
         if (f > _lastLocalFValue) _localFCounter += f - _lastLocalFValue;

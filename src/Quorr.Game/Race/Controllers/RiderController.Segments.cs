@@ -127,6 +127,8 @@ public partial class RiderController
     private void EnterSegment(Spline waySpline, SplineControlPoint point, SegmentBehaviour marker, bool intoAhead, bool onWay, bool passedPlanned)
     {
         _segment = marker;
+        JoinSlowRiders();
+        NoteSlowness();
         _segmentPoint = point;
         _segmentSpline = waySpline;
         var nextPoint = point.Next;
@@ -178,6 +180,7 @@ public partial class RiderController
             ? marker.getMinSpeedBySegment()
             : marker.getSpeedBySegment(_myPackage.cornerEntry, _myPackage.cornerExit, _myPackage.topSpeed);
         _targetSpeed = speed * _myPackage.SabotageModificator * _myPackage.WeatherPerformanceModificator;
+        NoteSlowness();
     }
 
     private void raceLineEvent(SegmentBehaviour marker)
@@ -307,8 +310,11 @@ public partial class RiderController
         {
             ShowBlueFlag(fr, f, bm);
         }
-        else if (!lapping && MathF.Abs(mine - theirs) < settings.DistanceBeforeQuickRiderBeginOvertake
-            && _duelMode == DuelModes.none && _segment is not null && f.myRider.segment is { } theirSegment
+        // The tests that read no distance come first, the count of slow riders among them: the distances are sums
+        // the bike's move has just made, and a test on them that goes one way for one bike and the other way for the
+        // next is guessed wrong at a cost.
+        else if (!lapping && _duelMode == DuelModes.none && _segment is not null && !NoneSlowAhead(f, settings)
+            && MathF.Abs(mine - theirs) < settings.DistanceBeforeQuickRiderBeginOvertake && f.myRider.segment is { } theirSegment
             && _targetSpeed > _segment.getMinSpeedBySegment()
             && f.myRider.targetSpeed < theirSegment.getMinSpeedBySegment() * (1f - settings.SlowRiderPercentageValue / 100f))
         {
@@ -336,6 +342,7 @@ public partial class RiderController
     {
         _lastCurrentForwarder = _currentForwarder;
         _currentForwarder = f;
+        _forwarderTracked = false;
         // The bike that was behind is now ahead: it passed the player's bike.
         if (_myPackage.isPlayerPackage && _myPackage.WaySplineIsSelected && f == _currentBackwarder
             && RaceManager.CommentaryRoutineIsRunning)

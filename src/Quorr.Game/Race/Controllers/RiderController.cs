@@ -51,7 +51,15 @@ public sealed partial class RiderController : PackageController
     /// <summary>The marker of the control point after the present segment's (the segment's end).</summary>
     public SegmentBehaviour? nextSegment => _nextSegment;
     public float CurrentLocalF => _currentLocalF;
-    public float targetSpeed { get => _targetSpeed; set => _targetSpeed = value; }
+    public float targetSpeed
+    {
+        get => _targetSpeed;
+        set
+        {
+            _targetSpeed = value;
+            NoteSlowness();
+        }
+    }
     public float targetLateralPos { get => _targetLateralPos; set => _targetLateralPos = value; }
     public bool finished => _finished;
     public int FinishedPosition => _finishedPosition;
