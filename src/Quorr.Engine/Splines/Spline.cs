@@ -561,10 +561,10 @@ public class Spline : Component
         [FieldOffset(32)] public Vector3 C;
         [FieldOffset(48)] public Vector3 D;
 
-        public readonly Vector128<float> AV => Vector128.LoadUnsafe(in A.x);
-        public readonly Vector128<float> BV => Vector128.LoadUnsafe(in B.x);
-        public readonly Vector128<float> CV => Vector128.LoadUnsafe(in C.x);
-        public readonly Vector128<float> DV => Vector128.LoadUnsafe(in D.x);
+        public readonly Vector128<float> AV { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => Vector128.LoadUnsafe(in A.x); }
+        public readonly Vector128<float> BV { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => Vector128.LoadUnsafe(in B.x); }
+        public readonly Vector128<float> CV { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => Vector128.LoadUnsafe(in C.x); }
+        public readonly Vector128<float> DV { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => Vector128.LoadUnsafe(in D.x); }
     }
 
     private Vector3 Evaluate(int seg, float u)
