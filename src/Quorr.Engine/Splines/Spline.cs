@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Quorr.Engine.Splines;
 
@@ -214,47 +216,52 @@ public class Spline : Component
     /// </summary>
     public void GetWorldPoints(float d0, float d1, float d2, ref int hint, out Vector3 p0, out Vector3 p1, out Vector3 p2)
     {
-        if (_dirty || !_initialised) Refresh();
-        Vector3 origin = Transform.Position;
-        // The usual case in one tight pass, here and not in a call of its own: three distances in order inside the
-        // spline (no wrap, no clamp, no end point), the hint a few chords behind the first. Each walk then only goes
-        // forward, and stops on the chord the general search finds (a chord starts where the one before it ends).
-        // The three points mostly lie in one segment: its cubic is looked up once. The sums are those of
-        // LocateSample and Evaluate, written out in the same order. A spline without segments has no chords.
+        // The usual case in one tight pass, here and not in a call of its own: a spline built and clean, three
+        // distances in order inside it (no wrap, no clamp, no end point), the hint a few chords behind the first.
+        // Each walk then only goes forward, and stops on the chord the general search finds (a chord starts where the
+        // one before it ends, and the last one ends at the length, past every distance here). A spline without
+        // segments has no chords.
+        Vector3 o = Transform.Position;
         var chords = _chords;
         int h = hint;
-        if (0f <= d0 && d0 <= d1 && d1 <= d2 && d2 < _length && (uint)h < (uint)chords.Length)
+        if (!_dirty && _initialised && 0f <= d0 && d0 <= d1 && d1 <= d2 && d2 < _length && (uint)h < (uint)chords.Length)
         {
             float from = chords[h].Start;
             if (from <= d0 && d0 - from < _hintReach)
             {
-                var cubics = _c;
-                int last = chords.Length - 1;
                 int j = h;
-                while (j < last && chords[j].End <= d0) j++;
+                while (chords[j].End <= d0) j++;
                 hint = j;
-                ref readonly Chord c = ref chords[j];
-                int seg = c.Segment;
-                ref readonly Cubic q = ref cubics[seg];
-                p0 = At(in q, ParameterOn(in c, d0), in origin);
-                while (j < last && chords[j].End <= d1) j++;
-                c = ref chords[j];
-                if (c.Segment != seg) q = ref cubics[seg = c.Segment];
-                p1 = At(in q, ParameterOn(in c, d1), in origin);
-                while (j < last && chords[j].End <= d2) j++;
-                c = ref chords[j];
-                if (c.Segment != seg) q = ref cubics[c.Segment];
-                p2 = At(in q, ParameterOn(in c, d2), in origin);
+                ref readonly Chord c0 = ref chords[j];
+                while (chords[j].End <= d1) j++;
+                ref readonly Chord c1 = ref chords[j];
+                while (chords[j].End <= d2) j++;
+                ref readonly Chord c2 = ref chords[j];
+                // LocateSample's sums for the three points at once, lane by lane. On a chord found so, d lies in
+                // [Start, End): the span is above zero and the parameter already in 0..1, so neither test is needed.
+                Vector128<float> d = Vector128.Create(d0, d1, d2, d2);
+                Vector128<float> start = Vector128.Create(c0.Start, c1.Start, c2.Start, c2.Start);
+                Vector128<float> span = Vector128.Create(c0.Span, c1.Span, c2.Span, c2.Span);
+                Vector128<float> offset = Vector128.Create(c0.Offset, c1.Offset, c2.Offset, c2.Offset);
+                Vector128<float> count = Vector128.Create(c0.Count, c1.Count, c2.Count, c2.Count);
+                Vector128<float> u = ((d - start) / span + offset) / count;
+                Vector128<float> origin = Vector128.Create(o.x, o.y, o.z, 0f);
+                var cubics = _c;
+                Store(At(in cubics[c0.Segment], Vector128.Create(u.ToScalar()), origin), out p0);
+                Store(At(in cubics[c1.Segment], Vector128.Create(u.GetElement(1)), origin), out p1);
+                Store(At(in cubics[c2.Segment], Vector128.Create(u.GetElement(2)), origin), out p2);
                 return;
             }
         }
-        PointsSearched(d0, d1, d2, ref hint, in origin, out p0, out p1, out p2);
+        PointsSearched(d0, d1, d2, ref hint, out p0, out p1, out p2);
     }
 
     // The other cases: a wrap or an end point, no hint or one too far back. Kept out of the usual path's code.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void PointsSearched(float d0, float d1, float d2, ref int hint, in Vector3 origin, out Vector3 p0, out Vector3 p1, out Vector3 p2)
+    private void PointsSearched(float d0, float d1, float d2, ref int hint, out Vector3 p0, out Vector3 p1, out Vector3 p2)
     {
+        EnsureReady();
+        Vector3 origin = Transform.Position;
         if (_segmentCount == 0)
         {
             Vector3 only = _points.Length > 0 ? _points[0].Transform.LocalPosition : Vector3.Zero;
@@ -301,21 +308,18 @@ public class Spline : Component
         p1 = origin + PointNear(Wrap(d1), ref near);
     }
 
-    // LocateSample's parameter on a chord already found.
+    // The origin plus Evaluate's point of a cubic, the three coordinates side by side (the fourth lane is spare).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float ParameterOn(in Chord c, float d)
-    {
-        float span = c.Span;
-        float frac = span > 0f ? (d - c.Start) / span : 0f;
-        return Mathf.Clamp01((c.Offset + frac) / c.Count);
-    }
+    private static Vector128<float> At(in Cubic c, Vector128<float> u, Vector128<float> origin)
+        => origin + (((c.AV * u + c.BV) * u + c.CV) * u + c.DV);
 
-    // The origin plus Evaluate's point of a cubic, component by component.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector3 At(in Cubic c, float u, in Vector3 origin) => new(
-        origin.x + (((c.A.x * u + c.B.x) * u + c.C.x) * u + c.D.x),
-        origin.y + (((c.A.y * u + c.B.y) * u + c.C.y) * u + c.D.y),
-        origin.z + (((c.A.z * u + c.B.z) * u + c.C.z) * u + c.D.z));
+    private static void Store(Vector128<float> v, out Vector3 p)
+    {
+        p.x = v.ToScalar();
+        p.y = v.GetElement(1);
+        p.z = v.GetElement(2);
+    }
 
     // A hint further back than this many chords (of the mean length) is dropped for the bucket search.
     private const float HintReach = 24f;
@@ -548,9 +552,19 @@ public class Spline : Component
         _c[i].D = p1;
     }
 
+    // A term to 16 bytes, so each loads whole into a vector (the spare lane reads the padding, zero).
+    [StructLayout(LayoutKind.Explicit, Size = 64)]
     private struct Cubic
     {
-        public Vector3 A, B, C, D;
+        [FieldOffset(0)] public Vector3 A;
+        [FieldOffset(16)] public Vector3 B;
+        [FieldOffset(32)] public Vector3 C;
+        [FieldOffset(48)] public Vector3 D;
+
+        public readonly Vector128<float> AV { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => Vector128.LoadUnsafe(in A.x); }
+        public readonly Vector128<float> BV { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => Vector128.LoadUnsafe(in B.x); }
+        public readonly Vector128<float> CV { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => Vector128.LoadUnsafe(in C.x); }
+        public readonly Vector128<float> DV { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => Vector128.LoadUnsafe(in D.x); }
     }
 
     private Vector3 Evaluate(int seg, float u)
