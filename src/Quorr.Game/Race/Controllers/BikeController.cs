@@ -38,9 +38,10 @@ public sealed class BikeController : PackageController
     {
         bool onWay = _myPackage.WaySplineIsSelected;
         getStatAndTargetSpeed(out float stat, out float target, onWay, fr);
-        moveToSpline(stat, target, onWay, fr);
+        // The lateral step takes the new speed from the motion's result, not read back from the field just written.
+        float speed = moveToSpline(target, onWay, fr);
         var rider = _myPackage.myRider;
-        if (!(rider.NeedToJoinPitBox && !rider.HasToLeavePitBox)) moveToLateral(stat, fr);
+        if (!(rider.NeedToJoinPitBox && !rider.HasToLeavePitBox)) moveToLateral(stat, speed, fr);
     }
 
     /// <summary>The steering stat and the target speed on the spline the bike runs on.</summary>
@@ -61,9 +62,10 @@ public sealed class BikeController : PackageController
     }
 
     /// <summary>Changes the speed toward the target and advances along the spline; counts laps and sectors.</summary>
-    public void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed) => moveToSpline(pStat, pTargetSpeed, waySplineUsed, _myPackage.Fr);
+    public void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed) => moveToSpline(pTargetSpeed, waySplineUsed, _myPackage.Fr);
 
-    private void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed, RaceManager.RaceFrame fr)
+    /// <summary>The step on the race's context; gives the speed it leaves in <see cref="baseSpeed"/>.</summary>
+    private float moveToSpline(float pTargetSpeed, bool waySplineUsed, RaceManager.RaceFrame fr)
     {
         float dt = fr.DeltaTime;
         // The new speed from the step's own result, not read back from the field just written.
@@ -76,7 +78,7 @@ public sealed class BikeController : PackageController
         if (!waySplineUsed)
         {
             _myPackage.PitStopSplineDistance += advance / _myPackage.curveSpeedFactor;
-            return;
+            return speed;
         }
         float distance = _myPackage.splineDistance + advance / _myPackage.curveSpeedFactor;
         _myPackage.splineDistance = distance;
@@ -108,6 +110,7 @@ public sealed class BikeController : PackageController
                 _myPackage.counterSection = sector + 1;
             }
         }
+        return speed;
     }
 
     /// <summary>
@@ -165,32 +168,53 @@ public sealed class BikeController : PackageController
     private static float AtMost(float x, float cap) => cap < x ? cap : x;
 
     /// <summary>Steers toward the rider's lateral target; the force carries over from frame to frame.</summary>
-    public void moveToLateral(float pStat) => moveToLateral(pStat, _myPackage.Fr);
+    public void moveToLateral(float pStat) => moveToLateral(pStat, baseSpeed, _myPackage.Fr);
 
-    private void moveToLateral(float pStat, RaceManager.RaceFrame fr)
+    private void moveToLateral(float pStat, float speed, RaceManager.RaceFrame fr)
     {
         var rider = _myPackage.myRider;
-        float dt = fr.DeltaTime;
-        float x = _myPackage.lateralPosition;
-        float target = rider.targetLateralPos;
+        // The grant, once a race, is a call of its own: a float held across a call goes through memory, and the
+        // stat comes here at the end of the tyre's chain.
         if (!rider.packagesSortingAuthorized && rider.packagesSortingAuthorizedDistance < _myPackage.splineDistance)
-            rider.packagesSortingAuthorized = true;
+            GrantThenStep(rider, pStat, speed, fr);
+        else
+            LateralStep(rider, pStat, speed, fr);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrantThenStep(RiderController rider, float pStat, float speed, RaceManager.RaceFrame fr)
+    {
+        rider.packagesSortingAuthorized = true;
+        LateralStep(rider, pStat, speed, fr);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void LateralStep(RiderController rider, float pStat, float speed, RaceManager.RaceFrame fr)
+    {
+        var p = _myPackage;
+        float dt = fr.DeltaTime;
         if (rider.Swerving)
         {
             // Round a crashed bike: a decided swerve, not the slow drift toward the racing line.
-            float step = RiderController.SwerveSpeed * dt;
             lateralForce = 0f;
-            _myPackage.lateralPosition = MathF.Abs(target - x) <= step ? target : x + MathF.Sign(target - x) * step;
+            p.lateralPosition = Swerve(p.lateralPosition, rider.targetLateralPos, RiderController.SwerveSpeed * dt);
             return;
         }
+        float x = p.lateralPosition;
+        float target = rider.targetLateralPos;
         // The force in a local until the end: the steps follow one another without a trip through memory each.
-        float push = dt / 1000f + pStat / 5e6f * baseSpeed * dt;
+        float push = dt / 1000f + pStat / 5e6f * speed * dt;
         float force = lateralForce;
         if (target < x) force -= push;
         else if (target > x) force += push;
         if (MathF.Abs(10f * force) > MathF.Abs(x - target)) force *= 0.5f;
         force *= rider.packagesSortingAuthorized ? 1f : 0.01f;
         lateralForce = force;
-        _myPackage.lateralPosition = x + force;
+        p.lateralPosition = x + force;
     }
+
+    // A step of at most step toward target (MathF.Sign's error for a gap that is not a number), out of line.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static float Swerve(float x, float target, float step)
+        => MathF.Abs(target - x) <= step ? target : x + MathF.Sign(target - x) * step;
 }
