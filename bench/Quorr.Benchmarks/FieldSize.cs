@@ -3,6 +3,7 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Benchmarks;
@@ -25,6 +26,8 @@ internal static class FieldOfSize
     {
         var run = RaceSession.Start(1, 7, Options(2000), Scene(bikes));
         while (!RaceManager.raceStarted) run.Step();
+        // No crashes: every frame measured steps the field it was asked for.
+        GameGmanager.raceController._LapsNumberWithoutCrash = int.MaxValue;
         for (int i = 0; i < 30 * 60; i++) run.Step();
         Check(bikes);
         return run;
@@ -83,15 +86,20 @@ public static class FieldSizeFigures
         var sizes = FieldOfSize.Sizes;
 
         var frameUs = sizes.ToDictionary(n => n, _ => new List<double>());
+        // The compiler's promotions take a while of running the race code: without this the first size was measured
+        // on code still being promoted and cost more than the largest.
+        var warm = FieldOfSize.Running(sizes[^1]);
+        for (int i = 0; i < 40 * frames; i++) warm.Step();
         foreach (int n in sizes)
         {
             var run = FieldOfSize.Running(n);
             for (int i = 0; i < 4 * frames; i++) run.Step(); // past the tiered compiler's promotions
-            for (int k = 0; k < repeats; k++)
+            // Many short blocks, their median: a shared machine's drift hits a few long ones.
+            for (int k = 0; k < 6 * repeats; k++)
             {
-                var sw = Stopwatch.StartNew();
-                for (int i = 0; i < frames; i++) run.Step();
-                frameUs[n].Add(sw.Elapsed.TotalMilliseconds * 1000.0 / frames);
+                long start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < frames / 6; i++) run.Step();
+                frameUs[n].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0 / (frames / 6));
             }
         }
         foreach (int n in sizes)
