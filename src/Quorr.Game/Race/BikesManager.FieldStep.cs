@@ -15,10 +15,13 @@ public partial class BikesManager
     internal sealed class FieldStep : Component
     {
         private PackageBehaviour[] _field = [];
+        // The world the field lives in, the one that steps it: its frame calls need no thread-local read for it.
+        private World _world = null!;
 
         internal void Take(PackageBehaviour[] field)
         {
             if (!TakeFrameCalls(field)) return;
+            _world = World.Current;
             // A copy: the field's own array is sorted into the race order in place, the calls keep the creation order.
             _field = (PackageBehaviour[])field.Clone();
             foreach (var p in _field) p._fieldStep = this;
@@ -34,6 +37,8 @@ public partial class BikesManager
         private sealed class LeanGroup
         {
             public readonly List<PackageBehaviour> Bikes = new(26);
+            // The world whose routine pass steps the group.
+            public World World = null!;
             public Routine? Routine;
         }
 
@@ -53,7 +58,7 @@ public partial class BikesManager
             var group = _leanGroup;
             if (group?.Routine is not { IsDone: false } || routines.StartedCount != _leanGroupEnd)
             {
-                group = new LeanGroup();
+                group = new LeanGroup { World = world };
                 _leanGroup = group;
                 group.Routine = StartRoutine(LeanSteps(group));
             }
@@ -79,7 +84,7 @@ public partial class BikesManager
             while (true)
             {
                 yield return null;
-                var clock = World.Current.Time;
+                var clock = group.World.Time;
                 long frame = clock.FrameCount;
                 double now = clock.RealTimeExact;
                 bool any = false;
@@ -109,7 +114,7 @@ public partial class BikesManager
         {
             var field = _field;
             if (field.Length == 0) return;
-            var world = World.Current;
+            var world = _world;
             for (int i = 0; i < field.Length; i++)
             {
                 var p = field[i];
