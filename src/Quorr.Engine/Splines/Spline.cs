@@ -39,7 +39,8 @@ public class Spline : Component
 
     public SplineInterpolation Interpolation = SplineInterpolation.CatmullRom;
 
-    /// <summary>Largest spacing, in metres, of the arc-length table on smooth curves (straight segments need none).</summary>
+    /// <summary>Mean spacing, in metres, of the arc-length table on smooth curves: a segment is cut into equal steps of
+    /// its parameter, so single chords run shorter and longer (straight segments need none).</summary>
     public float SampleSpacing = 1f;
 
     private const int MinSamplesPerSegment = 8;
