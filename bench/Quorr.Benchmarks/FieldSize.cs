@@ -3,7 +3,6 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Benchmarks;
@@ -26,8 +25,7 @@ internal static class FieldOfSize
     {
         var run = RaceSession.Start(1, 7, Options(2000), Scene(bikes));
         while (!RaceManager.raceStarted) run.Step();
-        // No crashes: every frame measured steps the field it was asked for.
-        GameGmanager.raceController._LapsNumberWithoutCrash = int.MaxValue;
+        SpeedWorlds.WithoutCrashes(); // every frame measured steps the field it was asked for
         for (int i = 0; i < 30 * 60; i++) run.Step();
         Check(bikes);
         return run;

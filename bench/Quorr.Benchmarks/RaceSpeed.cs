@@ -18,13 +18,16 @@ internal static class SpeedWorlds
     public static (RaceRun run, ReferenceFrame reference) RaceWithScreen()
     {
         var run = ScreenRace.Started(3f);
-        // No corner crash tests, so no crash at all: over the tens of thousands of frames the figures run, crashes
-        // would take four or five bikes out of the frame while the reference still steps 26.
-        GameGmanager.raceController._LapsNumberWithoutCrash = int.MaxValue;
+        // Over the tens of thousands of frames the figures run, crashes would take four or five bikes out of the
+        // frame while the reference still steps 26.
+        WithoutCrashes();
         for (int i = 0; i < 30 * 60; i++) run.Step(); // the field spread, the tower and its gaps running
         if (BikesManager.motos.Length != 26) throw new InvalidOperationException("the figures need a full field");
         return (run, new ReferenceFrame(run.Parts.Bikes));
     }
+
+    /// <summary>No corner crash tests in the running race, so no crash at all: a frame figure keeps its field.</summary>
+    public static void WithoutCrashes() => GameGmanager.raceController._LapsNumberWithoutCrash = int.MaxValue;
 
     /// <summary>The bikes still racing (not crashed, engine running): a frame figure stands for a 26-bike frame only
     /// while all 26 are.</summary>

@@ -26,6 +26,8 @@ public partial class BikesManager : Component
     private static BikesManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     [NonSerialized] private PackageBehaviour[]? _motos;
+    // The count of this field's riders who may be slow (RiderController.NoneSlowAhead asks it).
+    [NonSerialized] internal Tessaril.Quorr.Controllers.RiderController.SlowRiders? _slowRiders;
     [NonSerialized] private List<PackageBehaviour>? _motosWithoutCrashedRiders;
     [NonSerialized] private bool _mindblast;
 

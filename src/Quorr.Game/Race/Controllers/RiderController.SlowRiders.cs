@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -11,9 +10,10 @@ namespace Tessaril.Quorr.Controllers;
 // without reading him.
 public partial class RiderController
 {
-    // The riders of one field, counted while they may be slow. A rider joins on entering his first segment and stays
-    // with the field he joined; his count follows every change of his target speed and segment.
-    private sealed class SlowRiders
+    // The riders of one field, counted while they may be slow (kept by the field manager). A rider joins on entering
+    // his first segment and stays with the field he joined; his count follows every change of his target speed and
+    // segment.
+    internal sealed class SlowRiders
     {
         internal readonly float Percentage;
         internal readonly float Factor;
@@ -29,8 +29,6 @@ public partial class RiderController
         internal bool NoneSlow(float percentage) => Possible == 0 && percentage == Percentage;
     }
 
-    private static readonly ConditionalWeakTable<BikesManager, SlowRiders> s_slowRiders = new();
-
     private SlowRiders? _slowRiders;
     private bool _possiblySlow;
     // The forwarder's rider is counted with this rider's field (asked again when the forwarder changes).
@@ -44,12 +42,7 @@ public partial class RiderController
     private void JoinSlowRiders(RaceManager.RaceFrame fr)
     {
         if (fr.Field is not { } field || fr.Settings is not { } settings) return;
-        if (!s_slowRiders.TryGetValue(field, out var riders))
-        {
-            riders = new SlowRiders(settings.SlowRiderPercentageValue);
-            s_slowRiders.Add(field, riders);
-        }
-        _slowRiders = riders;
+        _slowRiders = field._slowRiders ??= new SlowRiders(settings.SlowRiderPercentageValue);
     }
 
     // After every change of the target speed or the segment. Known not slow: no segment, or a segment whose marker has
