@@ -503,6 +503,23 @@ public partial class HospitalityManager
         if (CrewBonusOfCurrentLevel() is float bonus) ApplyBonus(chief.Characteristics, bonus);
     }
 
+    /// <summary>
+    /// A rider the team lets go leaves its crew-stats bonus behind: his figures go back to his base, as the market
+    /// and any other team see him.
+    /// </summary>
+    public static void TakeImprovementsBonusFromReleasedRider(RiderData rider)
+    {
+        ArgumentNullException.ThrowIfNull(rider);
+        ApplyBonus(rider.Characteristics, 0f);
+    }
+
+    /// <summary>The same for a crew chief the team lets go.</summary>
+    public static void TakeImprovementsBonusFromReleasedCrewChief(CrewChiefData crewChief)
+    {
+        ArgumentNullException.ThrowIfNull(crewChief);
+        ApplyBonus(crewChief.Characteristics, 0f);
+    }
+
     /// <summary>The hired sponsor's funding raised by a whole percentage; the sponsor's own figure stays.</summary>
     internal static int RaisedFunding(int monthlyFunding, int percent)
     {
