@@ -467,6 +467,9 @@ public partial class HospitalityManager
         _ => null,
     };
 
+    /// <summary>The crew-stats bonus a rider or crew chief hired now would get: 0 while the improvement is not bought.</summary>
+    public float CrewStatsBonusForAHire => Hospitality.CrewStatsImprovementBought && CrewBonusOfCurrentLevel() is float b ? b : 0f;
+
     /// <summary>A newly hired rider 1 or 2 takes the crew-stats bonus of the current level.</summary>
     public void GiveImprovementsBonusToHiredRider(int riderId)
     {
