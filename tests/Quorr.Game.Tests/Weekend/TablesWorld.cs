@@ -19,7 +19,7 @@ internal sealed class TablesWorld
 
     public CareerFixture Career { get; private set; } = null!;
     /// <summary>The management scene as its builder makes it (none when the tables are left out).</summary>
-    public ManagementSceneParts? Parts { get; private set; }
+    public ManagementSceneParts? Parts => Career.Parts;
     public MainSceneUISmanager? Tables => Parts?.Tables;
     public GlobalTeamsController Field => GameGmanager.globalTeamsController;
     public SeasonProgression Season => Career.PlayerTeam.SeasonProgression;
@@ -38,7 +38,7 @@ internal sealed class TablesWorld
             TeamRiders = teams.ToArray(),
             FreeRiders = Math.Max(freeRiders, playerRiders),
             ConfigureGameManager = tune,
-            BuildMore = tables ? c => w.Parts = ManagementSceneBuilder.Build(c) : null,
+            ManagementScene = tables,
         });
         if (playerRiders >= 1) w.Career.HireRider(1, w.Career.FreeRiders[0]);
         if (playerRiders >= 2) w.Career.HireRider(2, w.Career.FreeRiders[1]);
