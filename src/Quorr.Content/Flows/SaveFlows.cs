@@ -56,8 +56,22 @@ public sealed class SaveFlows
         DiskLocation = Run.Location;
     }
 
-    /// <summary>A career saved here can be resumed: a round or the season is over (null: there was no file).</summary>
-    public static bool IsRoundEnd(string? location) => location is null or CareerLocation.PrizeMenu or CareerLocation.EndOfSeason;
+    /// <summary>
+    /// A career saved here can be resumed as it stands: a round or the season is over, or a round's team is being
+    /// managed before its weekend (null: there was no file).
+    /// </summary>
+    public static bool IsRoundEnd(string? location)
+        => location is null or CareerLocation.PrizeMenu or CareerLocation.EndOfSeason or CareerLocation.TeamManagement;
+
+    /// <summary>
+    /// A round's team step has begun: a save from now to the race setup (a credit, a change the person made on the
+    /// team screens) is one of that round's team, and the career goes on from its team step.
+    /// </summary>
+    public void AtTeamManagement()
+    {
+        Run.Location = CareerLocation.TeamManagement;
+        Globals.SetString("GameLocationString", Run.Location);
+    }
 
     /// <summary>The step a save event is sent from; the end of season sends the prize menu's event once its reward is settled.</summary>
     public static string LocationOf(string saveEvent) => saveEvent switch
