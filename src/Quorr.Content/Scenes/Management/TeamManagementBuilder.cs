@@ -98,6 +98,10 @@ public static class TeamManagementBuilder
         ViewFiller.Fill(roster._riderRosterController, new SceneObject("RiderCard", rosterObj.Transform).Transform);
         ViewFiller.Fill(roster._crewChiefRosterController, new SceneObject("CrewChiefCard", rosterObj.Transform).Transform);
         ViewFiller.Fill(roster._bikeRosterController, new SceneObject("BikeCard", rosterObj.Transform).Transform);
+        // A market's podium and card show once someone is picked.
+        foreach (var hidden in new[] { roster._riderRosterController._riderRootGO, roster._riderRosterController._riderOverviewGO,
+                     roster._crewChiefRosterController._crewChiefRootGO, roster._crewChiefRosterController._crewChiefOverviewGO })
+            hidden!.SetActive(false);
         Action[] selections = [roster.SelectBravaBike, roster.SelectDorvaneBike, roster.SelectHokutoBike, roster.SelectKazemiBike, roster.SelectYamahoBike];
         var bikeButtons = new Button[selections.Length];
         for (int i = 0; i < selections.Length; i++)
