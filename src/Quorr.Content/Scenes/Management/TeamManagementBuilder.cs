@@ -181,7 +181,11 @@ public static class TeamManagementBuilder
         hosp._improvement4Selection = HospitalityManager.ImprovementType.SponsorBonus;
         ViewFiller.Fill(hosp, hospObj.Transform);
         ManagementContent.Hospitality(hosp._improvements);
-        ViewFiller.Fill(hosp._improvements, new SceneObject("Slots", hospObj.Transform).Transform);
+        var slots = hosp._improvements;
+        ViewFiller.Fill(slots, new SceneObject("Slots", hospObj.Transform).Transform);
+        // The buffet's table and level props appear as the crew-stats improvement is bought and upgraded.
+        foreach (var prop in new[] { slots._crewStatsBuffetTable, slots._crewStatsBuffetLevel1, slots._crewStatsBuffetLevel2, slots._crewStatsBuffetLevel3 })
+            prop!.SetActive(false);
 
         return new TeamManagementParts
         {
