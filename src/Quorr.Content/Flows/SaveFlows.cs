@@ -49,11 +49,15 @@ public sealed class SaveFlows
             });
     }
 
+    /// <summary>After each save is on disk, with the step it was made at.</summary>
+    public event Action<string>? Saved;
+
     /// <summary>Writes the career as it stands, at the step it last reached (a credit between rounds, say).</summary>
     public void SaveNow()
     {
         Write(_store, Run, keepBackup: !IsRoundEnd(DiskLocation));
         DiskLocation = Run.Location;
+        Saved?.Invoke(Run.Location);
     }
 
     /// <summary>A career saved here can be resumed: a round or the season is over (null: there was no file).</summary>
