@@ -20,6 +20,7 @@ internal static class RaceLinks
     {
         public readonly RaceController Race = new();
         public readonly BikesController Bikes = new();
+        public readonly BikesManager.setterClass_CrashRisk CrashRisk = new();
     }
 
     private static readonly PerWorld<Defaults> _defaults = new(static () => new Defaults());
@@ -33,6 +34,13 @@ internal static class RaceLinks
             return _defaults.Value.Race;
         }
     }
+
+    /// <summary>The race settings of <paramref name="world"/> (the current one), for a caller that holds it.</summary>
+    internal static RaceController RaceSettingsIn(World world)
+        => GameGmanager.LiveIn(world) is { } game ? game._raceController : _defaults.Value.Race;
+
+    /// <summary>The crash-risk factors of a race without a field manager: this world's defaults.</summary>
+    internal static BikesManager.setterClass_CrashRisk DefaultCrashRisk => _defaults.Value.CrashRisk;
 
     /// <summary>The bike settings: the game manager's, or this world's defaults.</summary>
     internal static BikesController BikeSettings

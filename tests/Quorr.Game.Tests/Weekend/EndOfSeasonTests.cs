@@ -72,7 +72,7 @@ public class EndOfSeasonTests
     public void The_champion_make_shows_its_template_logo()
     {
         var logo = new Sprite();
-        _career.AiBikes[2].SceneObject.AddComponent<BikeGraphics>().Portrait = logo;
+        _career.AiBikes[2].SceneObject.GetComponent<BikeGraphics>()!.Portrait = logo;
         _end.UpdateSeasonResultsViews();
         Assert.Same(logo, View._worldChampionManufacturerLogo!.Sprite);
     }

@@ -2,6 +2,7 @@ using System.Reflection;
 using Quorr.Content.Session;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
+using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
@@ -68,12 +69,24 @@ public static class ManagementSceneBuilder
         var setupObj = new SceneObject("RaceSetupManager", root.Transform);
         var setup = setupObj.AddComponent<RaceSetupManager>();
         ViewFiller.Fill(setup, setupObj.Transform);
+        (setup._sunSprite, setup._cloudSprite, setup._rainSprite, setup._stormSprite) =
+            (Icon("WeatherSun"), Icon("WeatherCloud"), Icon("WeatherRain"), Icon("WeatherStorm"));
 
+        // The grid's manager takes its slots' images when it is made: its view is complete before that.
         var gridObj = new SceneObject("StartingGridManager", root.Transform);
+        gridObj.SetActive(false);
         var gridFsm = Machine(gridObj, StartingGridMachineName);
         var grid = gridObj.AddComponent<StartingGridManager>();
         grid._startingGridManagerFSM = gridFsm;
-        ViewFiller.Fill(grid._startingGridController, gridObj.Transform);
+        var gridView = grid._startingGridController;
+        ViewFiller.Fill(gridView, gridObj.Transform);
+        (gridView._softTire, gridView._mediumTire, gridView._hardTire, gridView._rainTire) =
+            (Icon("TireSoft"), Icon("TireMedium"), Icon("TireHard"), Icon("TireRain"));
+        // Seven rows of three slots, the scrollbar at 1 on the first row and 0 on the last.
+        (gridView._row1ScrollbarValue, gridView._row2ScrollbarValue, gridView._row3ScrollbarValue, gridView._row4ScrollbarValue,
+            gridView._row5ScrollbarValue, gridView._row6ScrollbarValue, gridView._row7ScrollbarValue) = (1f, 5f / 6f, 4f / 6f, 0.5f, 2f / 6f, 1f / 6f, 0f);
+        foreach (var highlight in gridView._riderPlayerTeamObj) highlight?.SetActive(false);
+        gridObj.SetActive(true);
 
         var qualiObj = new SceneObject("QualifyingPracticeManager", root.Transform);
         var focusFsm = Machine(qualiObj, RiderFocusMachineName);
@@ -124,6 +137,8 @@ public static class ManagementSceneBuilder
             Shell = shell,
         };
     }
+
+    private static Sprite Icon(string name) => new() { Name = name };
 
     internal static StateMachine Machine(SceneObject obj, string name)
     {
