@@ -43,10 +43,16 @@ public sealed class SaveFlows
             saveMachine.On(evt, () =>
             {
                 _counts[evt] = _counts.GetValueOrDefault(evt) + 1;
-                Run.Location = LocationOf(evt);
-                Globals.SetString("GameLocationString", Run.Location);
-                SaveNow();
+                SaveAt(LocationOf(evt));
             });
+    }
+
+    /// <summary>Writes the career as it stands, as saved at <paramref name="location"/> (a <see cref="CareerLocation"/>).</summary>
+    public void SaveAt(string location)
+    {
+        Run.Location = location;
+        Globals.SetString("GameLocationString", location);
+        SaveNow();
     }
 
     /// <summary>After each save is on disk, with the step it was made at.</summary>
@@ -60,8 +66,9 @@ public sealed class SaveFlows
         Saved?.Invoke(Run.Location);
     }
 
-    /// <summary>A career saved here can be resumed: a round or the season is over (null: there was no file).</summary>
-    public static bool IsRoundEnd(string? location) => location is null or CareerLocation.PrizeMenu or CareerLocation.EndOfSeason;
+    /// <summary>A career saved here can be resumed: no round is under way (null: there was no file).</summary>
+    public static bool IsRoundEnd(string? location)
+        => location is null or CareerLocation.CareerStart or CareerLocation.PrizeMenu or CareerLocation.EndOfSeason;
 
     /// <summary>The step a save event is sent from; the end of season sends the prize menu's event once its reward is settled.</summary>
     public static string LocationOf(string saveEvent) => saveEvent switch

@@ -23,16 +23,20 @@ public static class ResumeScan
 {
     /// <summary>A new career played to the end of season <paramref name="seasons"/>.</summary>
     public static CareerEnding Straight(int seed, string folder, SeasonOptions options, int seasons = 1)
-        => PlayOn(SeasonRun.Start(seed, folder, options), seasons);
+    {
+        var run = SeasonRun.Start(seed, folder, options);
+        // The career's start is saved as it is made.
+        return PlayOn(run, seasons, [new SavedCareer(run.Saves.Run.Location, CareerFile(folder), Backup(folder))]);
+    }
 
     /// <summary>The career in <paramref name="folder"/>, resumed and played to the end of season <paramref name="seasons"/>.</summary>
     public static CareerEnding Resumed(string folder, SeasonOptions options, int seasons = 1)
         => PlayOn(SeasonRun.Continue(folder, options with { Rounds = null }), seasons);
 
     /// <summary>Plays <paramref name="run"/> on to the end of season <paramref name="seasons"/>, recording every save.</summary>
-    public static CareerEnding PlayOn(SeasonRun run, int seasons)
+    public static CareerEnding PlayOn(SeasonRun run, int seasons, IEnumerable<SavedCareer>? before = null)
     {
-        var saves = new List<SavedCareer>();
+        var saves = new List<SavedCareer>(before ?? []);
         string folder = run.Saves.Store.DataFolder;
         run.Saves.Saved += location => saves.Add(new SavedCareer(location, CareerFile(folder), Backup(folder)));
         while (!(run.IsFinished && run.Season >= seasons))

@@ -114,7 +114,7 @@ public sealed partial class SeasonRun
             run._nextRound = rounds + 1;
             run._finished = true;
         }
-        else run._nextRound = round + 1;
+        else run._nextRound = info.Location == CareerLocation.CareerStart ? 1 : round + 1;
         return run;
     }
 }

@@ -106,6 +106,8 @@ public sealed partial class SeasonRun
         });
         var run = new SeasonRun(career, parts!, options, store, seed);
         run.Prepare();
+        // The career as it starts is saved before its first round: a stop anywhere in round 1 goes back to it.
+        run.Saves.SaveAt(CareerLocation.CareerStart);
         return run;
     }
 
