@@ -50,9 +50,14 @@ public sealed class SaveFlows
     /// <summary>Writes the career as it stands, as saved at <paramref name="location"/> (a <see cref="CareerLocation"/>).</summary>
     public void SaveAt(string location)
     {
+        At(location);
+        SaveNow();
+    }
+
+    private void At(string location)
+    {
         Run.Location = location;
         Globals.SetString("GameLocationString", location);
-        SaveNow();
     }
 
     /// <summary>After each save is on disk, with the step it was made at.</summary>
@@ -66,9 +71,18 @@ public sealed class SaveFlows
         Saved?.Invoke(Run.Location);
     }
 
-    /// <summary>A career saved here can be resumed: no round is under way (null: there was no file).</summary>
+    /// <summary>
+    /// A career saved here can be resumed as it stands: a round or the season is over, or a round's team is being
+    /// managed before its weekend (null: there was no file).
+    /// </summary>
     public static bool IsRoundEnd(string? location)
-        => location is null or CareerLocation.CareerStart or CareerLocation.PrizeMenu or CareerLocation.EndOfSeason;
+        => location is null or CareerLocation.PrizeMenu or CareerLocation.EndOfSeason or CareerLocation.TeamManagement;
+
+    /// <summary>
+    /// A round's team step has begun: a save from now to the race setup (a credit, a change the person made on the
+    /// team screens) is one of that round's team, and the career goes on from its team step.
+    /// </summary>
+    public void AtTeamManagement() => At(CareerLocation.TeamManagement);
 
     /// <summary>The step a save event is sent from; the end of season sends the prize menu's event once its reward is settled.</summary>
     public static string LocationOf(string saveEvent) => saveEvent switch

@@ -28,7 +28,7 @@ public sealed class ResumeTests : IDisposable
         // The career's start, seven saves a round (setup, grid and result of both races, then the prize menu), one
         // at each season's end.
         Assert.Equal(1 + 2 * (2 * 7 + 1), saves.Count);
-        Assert.Equal(CareerLocation.CareerStart, saves[0].Location);
+        Assert.Equal(CareerLocation.TeamManagement, saves[0].Location);
 
         // A stop in the middle of a round goes back to the round before, kept in the backup, and plays the round
         // again; in round 1 that is the career's start. Stops that go back to one save play alike: each once.

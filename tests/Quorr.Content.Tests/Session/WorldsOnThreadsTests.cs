@@ -47,7 +47,7 @@ public sealed class WorldsOnThreadsTests
             run.RunToEnd();
             var result = run.Classify();
             return (string.Join("\n", result.Rows.Select(row => $"{row.Rider} {BitConverter.SingleToInt32Bits(row.RaceTime):x8} {row.Status}")),
-                BikesManager.motos.Count(p => p.inCrash));
+                BikesManager.raceOrder.Count(p => p.inCrash));
         }
 
         var alone = WorldThreads.Map(races, Race, threads: 1);

@@ -178,7 +178,7 @@ public class PrizeMenuTests
     }
 
     [Fact]
-    public void A_level_2_fame_bonus_shows_in_both_races_and_the_total_but_not_in_the_points()
+    public void A_level_2_fame_bonus_shows_in_both_races_and_the_total_and_the_team_gets_the_total()
     {
         var hospitality = new SceneObject("Hospitality").AddComponent<HospitalityManager>();
         hospitality._improvements._fameLevel2BonusApplied = 5;
@@ -192,7 +192,8 @@ public class PrizeMenuTests
         Assert.Equal("+ 5", v._race1BonusFameEarnedText!.Text);
         Assert.Equal("+ 5", v._race2BonusFameEarnedText!.Text);
         Assert.Equal("60", v._totalFameEarnedText!.Text);
-        Assert.Equal(50, Fame);
+        Assert.Equal(60, Fame);
+        Assert.Equal(60, Globals.GetInt("CurrentFamePointsInt"));
         Assert.Equal(1, _prizeFsm.CountReceived("ShowPrizeMenuCocktailBarFameModule"));
     }
 
