@@ -12,6 +12,7 @@ public partial class BikesManager
 {
     [NonSerialized] private PackageBehaviour? _firstBike;
     [NonSerialized] private int _laps;
+    [NonSerialized] private int _lapsReached;
     [NonSerialized] private bool _firstLapTxtSet;
     [NonSerialized] private bool _pairsMade;
 
@@ -75,7 +76,13 @@ public partial class BikesManager
         int k = _firstBike!.laps;
         if (k == _laps) return;
         _laps = k;
-        if (k % 3 == 0) RaceManager.setWeatherForecast(k);
+        // The counter follows the leader, back a lap when he drops out just past the line; the weather steps once
+        // per lap count the race reaches, so the plan keeps its laps (and lap 0 steps nothing).
+        if (k > _lapsReached)
+        {
+            _lapsReached = k;
+            if (k % 3 == 0) RaceManager.setWeatherForecast(k);
+        }
         RaceLinks.SetLapsTxt(k + 1);
     }
 
