@@ -108,6 +108,9 @@ public sealed partial class SeasonRun
         });
         var run = new SeasonRun(career, parts!, options, store, seed);
         run.Prepare();
+        // The career as it starts is saved at round 1's team step, before anything of the round has run: a stop
+        // anywhere in round 1 goes back to it.
+        run.Saves.SaveAt(CareerLocation.TeamManagement);
         return run;
     }
 
