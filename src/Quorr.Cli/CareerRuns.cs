@@ -122,8 +122,11 @@ internal static class CareerRuns
     /// with <paramref name="resume"/>, a folder without a career to resume is an error.
     /// </summary>
     public static StartupResult? Start(string folder, bool resume, TextWriter stderr)
+        => Check(StartupSession.Run(folder), folder, resume, stderr);
+
+    /// <summary>What start-up found, reported: warnings written, and null, with the error written, when the command cannot go on.</summary>
+    public static StartupResult? Check(StartupResult startup, string folder, bool resume, TextWriter stderr)
     {
-        var startup = StartupSession.Run(folder);
         string career = Path.Combine(folder, CareerSaveHandlers.SaveFileName);
         switch (startup.Save)
         {
