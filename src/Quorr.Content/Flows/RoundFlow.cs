@@ -53,6 +53,8 @@ public sealed class RoundFlow
         Report("Team management");
         var choices = _run.Player.WatchAdsWhenShort(_run.Shell);
         choices.AddRange(_run.Player.ManageTeam(_run.Team));
+        if (TeamManagementFlows.WeekendBlocker() is { } blocked)
+            throw new InvalidOperationException($"Round {round} cannot start: {blocked}");
         // The prize menu of a round is a screen of its own: its totals start at nothing.
         var prizeObj = SceneObject.Instantiate(Parts.PrizeMenuTemplate, Parts.TrackLines.Transform.Parent);
         var prize = prizeObj.GetComponent<PrizeMenuManager>()!;
