@@ -174,6 +174,7 @@ public sealed partial class TeamManagementFlows
         MainSceneGlobalSmanager.INSTANCE.PM_RemoveRiderFromRidersList(2);
         r.AddRiderToFiredRidersList(2);
         r.SetRiderAbsence(rider, Career.release.riderAbsenceRounds);
+        HospitalityManager.TakeImprovementsBonusFromReleasedRider(rider);
         LetGo(rider.ContractStatus, rider.Information.RiderID - 1, SaveDatasManager.TypeOfObject.Rider);
         (t2.Rider2, t2.Rider2Hired, t2.Rider2ContractDuration) = (null, false, 0);
         // A rider let go who scored still competes for the title under his own name.
@@ -194,6 +195,7 @@ public sealed partial class TeamManagementFlows
         var r = _parts.Roster;
         r.AddCrewChiefToFiredCrewChiefsList(2);
         r.SetCrewChiefAbsence(chief, Career.release.crewChiefAbsenceRounds);
+        HospitalityManager.TakeImprovementsBonusFromReleasedCrewChief(chief);
         LetGo(chief.ContractStatus, chief.Information.CrewChiefID - 1, SaveDatasManager.TypeOfObject.CrewChief);
         (t2.CrewChief2, t2.CrewChief2Hired, t2.CrewChief2ContractDuration) = (null, false, 0);
         team.PlayerTeamEconomics.CrewChief2MonthlyWage = 0;

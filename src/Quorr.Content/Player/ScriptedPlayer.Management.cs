@@ -19,9 +19,10 @@ namespace Quorr.Content.Player;
 /// <item>Bike: before a season's first round the five makes are looked at on the bike screen and the best one
 /// (mean of its three figures) that the season's budget can pay for is signed, or the cheapest when none can be
 /// paid for, if it is not the make already ridden.</item>
-/// <item>Riders, then crew chiefs: one whose contract has run out is compared with the market's offers; the best
-/// offer (mean of the three skills) that beats him and that the budget can pay replaces him, otherwise his
-/// contract is renewed.</item>
+/// <item>Riders, then crew chiefs: one whose contract has run out is compared with every offer of the market,
+/// each shown on its toggle from toggle 1 on; the best offer (mean of the three base skills, plus the crew-stats
+/// bonus a hire would get, as his own carry it) that beats him and that the budget can pay replaces him,
+/// otherwise his contract is renewed.</item>
 /// <item>Parts: every delivered part is revealed, stored and fitted; then one part is ordered when a slot is free
 /// and the price leaves <see cref="PartReserve"/> at hand and at the season's end, the money on the slider drawn
 /// through <see cref="Rng"/>.</item>
@@ -152,7 +153,7 @@ public sealed partial class ScriptedPlayer
                 ? (team.PlayerTeamTeam1.Rider1Hired, team.PlayerTeamTeam1.Rider1ContractDuration, team.PlayerTeamTeam1.Rider1)
                 : (team.PlayerTeamTeam2.Rider2Hired, team.PlayerTeamTeam2.Rider2ContractDuration, team.PlayerTeamTeam2.Rider2);
             return rider is null ? (false, 0, null, 0f, 0)
-                : (hired, months, rider.Information.Name, Skill(rider.Characteristics), rider.Information.MonthlyWage);
+                : (hired, months, rider.Information.Name, Skill(rider.Characteristics, p.Hospitality), rider.Information.MonthlyWage);
         },
         () => p.Roster.InitRidersRoster(true),
         p.RiderToggles,
@@ -160,7 +161,7 @@ public sealed partial class ScriptedPlayer
         p.RosterUiMachine,
         "ShowToggleRider",
         () => Globals.GetSceneObject("CurrentlySelectedRiderGO")?.GetComponent<RiderData>() is { } r
-            ? (r.Information.Name, Skill(r.Characteristics)) : null,
+            ? (r.Information.Name, Skill(r.Characteristics, p.Hospitality)) : null,
         "CurrentlySelectedRiderMonthlyWageInt",
         p.RidersMachine,
         TeamManagementFlows.RenewRiderEvent,
@@ -174,7 +175,7 @@ public sealed partial class ScriptedPlayer
                 ? (team.PlayerTeamTeam1.CrewChief1Hired, team.PlayerTeamTeam1.CrewChief1ContractDuration, team.PlayerTeamTeam1.CrewChief1)
                 : (team.PlayerTeamTeam2.CrewChief2Hired, team.PlayerTeamTeam2.CrewChief2ContractDuration, team.PlayerTeamTeam2.CrewChief2);
             return chief is null ? (false, 0, null, 0f, 0)
-                : (hired, months, chief.Information.Name, Skill(chief.Characteristics), chief.Information.MonthlyWage);
+                : (hired, months, chief.Information.Name, Skill(chief.Characteristics, p.Hospitality), chief.Information.MonthlyWage);
         },
         () => p.Roster.InitCrewChiefsRoster(true),
         p.CrewChiefToggles,
@@ -182,14 +183,18 @@ public sealed partial class ScriptedPlayer
         p.RosterUiMachine,
         "ShowToggleCrewChief",
         () => Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")?.GetComponent<CrewChiefData>() is { } c
-            ? (c.Information.Name, Skill(c.Characteristics)) : null,
+            ? (c.Information.Name, Skill(c.Characteristics, p.Hospitality)) : null,
         "CurrentlySelectedCrewChiefMonthlyWageInt",
         p.CrewChiefsMachine,
         TeamManagementFlows.RenewCrewChiefEvent,
         TeamManagementFlows.HireCrewChiefEvent);
 
-    private static float Skill(RiderCharacteristics c) => Mean(c.CornerEntry, c.CornerExit, c.TopSpeed);
-    private static float Skill(CrewChiefCharacteristics c) => Mean(c.CornerEntry, c.CornerExit, c.TopSpeed);
+    // Own people and offers on like terms: their base figures with the crew-stats bonus a hire would get, which
+    // the team's own people carry already.
+    private static float Skill(RiderCharacteristics c, HospitalityManager h)
+        => Mean(c.BaseCornerEntry, c.BaseCornerExit, c.BaseTopSpeed) + h.CrewStatsBonusForAHire;
+    private static float Skill(CrewChiefCharacteristics c, HospitalityManager h)
+        => Mean(c.BaseCornerEntry, c.BaseCornerExit, c.BaseTopSpeed) + h.CrewStatsBonusForAHire;
 
     private static void ReviewStaff(StaffMarket m, List<string> choices)
     {
@@ -198,9 +203,11 @@ public sealed partial class ScriptedPlayer
             var (hired, months, name, skill, wage) = m.Member(lineUp);
             if (!hired || name is null || months > 0) continue;
 
-            // Look at every offer on its toggle, then show the best one on the card again.
+            // Look at every offer on its toggle, then show the best one on the card again. A toggle tells the
+            // market only when it changes, so the toggles the last review left on are switched back first.
             int before = m.Ui.ReceivedCount;
             m.Fill();
+            ShowFirstOffer(m);
             int shown = m.Ui.ReceivedSince(before).Count(e => e.StartsWith(m.ShowToggleEvent, StringComparison.Ordinal));
             int best = 0;
             float bestSkill = skill;
@@ -218,14 +225,20 @@ public sealed partial class ScriptedPlayer
                 choices.Add($"Renewed {m.What} {name}");
                 continue;
             }
-            m.Toggles[0].IsOn = false;
-            m.ResetToggles();
+            ShowFirstOffer(m);
             if (best > 1) m.Toggles[best - 1].IsOn = true;
             var chosen = m.OnCard()!.Value;
             int newWage = Globals.GetInt(m.WageGlobal);
             m.Machine.SendEvent(m.HireEvent + n);
             choices.Add($"Replaced {m.What} {name} with {chosen.name} ({Money(newWage)} a month)");
         }
+    }
+
+    // Toggle 1 on and the others off, with offer 1 on the card whatever the toggles stood at.
+    private static void ShowFirstOffer(StaffMarket m)
+    {
+        m.Toggles[0].IsOn = false;
+        m.ResetToggles();
     }
 
     private void HandleParts(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team, List<string> choices)
@@ -263,45 +276,22 @@ public sealed partial class ScriptedPlayer
         int balance = MoneyFlows.Balance;
         if (balance < RichBalance) return;
         var h = p.Hospitality;
-        var i = h._improvements;
-        var kinds = new[] { h.Improvement1Selection, h.Improvement2Selection, h.Improvement3Selection, h.Improvement4Selection };
         int fame = team.PlayerProgression.CurrentFamePointsInt;
-        var hosp = team.PlayerTeamHospitality;
         for (int pass = 0; pass < 2; pass++)
             for (int slot = 1; slot <= 4; slot++)
             {
-                var (bought, level, unlock, gate1, gate2, buy, up1, up2, m1, m2, m3) = kinds[slot - 1] switch
-                {
-                    HospitalityManager.ImprovementType.CrewStatsBonus => (hosp.CrewStatsImprovementBought, hosp.CrewStatsImprovementCurrentLevel,
-                        i._crewStatsFamePointsRequiredForUnlock, i._crewStatsFamePointsRequiredForLevel1, i._crewStatsFamePointsRequiredForLevel2,
-                        i._crewStatsBuyCostValue, i._crewStatsLevel1UpgradeCostValue, i._crewStatsLevel2UpgradeCostValue,
-                        i._crewStatsLevel1MaintenanceCostValue, i._crewStatsLevel2MaintenanceCostValue, i._crewStatsLevel3MaintenanceCostValue),
-                    HospitalityManager.ImprovementType.PartsBonus => (hosp.PartsImprovementBought, hosp.PartsImprovementCurrentLevel,
-                        i._partsFamePointsRequiredForUnlock, i._partsFamePointsRequiredForLevel1, i._partsFamePointsRequiredForLevel2,
-                        i._partsBuyCostValue, i._partsLevel1UpgradeCostValue, i._partsLevel2UpgradeCostValue,
-                        i._partsLevel1MaintenanceCostValue, i._partsLevel2MaintenanceCostValue, i._partsLevel3MaintenanceCostValue),
-                    HospitalityManager.ImprovementType.FameBonus => (hosp.FameImprovementBought, hosp.FameImprovementCurrentLevel,
-                        i._fameBonusFamePointsRequiredForUnlock, i._fameBonusFamePointsRequiredForLevel1, i._fameBonusFamePointsRequiredForLevel2,
-                        i._fameBuyCostValue, i._fameLevel1UpgradeCostValue, i._fameLevel2UpgradeCostValue,
-                        i._fameLevel1MaintenanceCostValue, i._fameLevel2MaintenanceCostValue, i._fameLevel3MaintenanceCostValue),
-                    _ => (hosp.SponsorImprovementBought, hosp.SponsorImprovementCurrentLevel,
-                        i._sponsorFamePointsRequiredForUnlock, i._sponsorFamePointsRequiredForLevel1, i._sponsorFamePointsRequiredForLevel2,
-                        i._sponsorBuyCostValue, i._sponsorLevel1UpgradeCostValue, i._sponsorLevel2UpgradeCostValue,
-                        i._sponsorLevel1MaintenanceCostValue, i._sponsorLevel2MaintenanceCostValue, i._sponsorLevel3MaintenanceCostValue),
-                };
+                var s = HospitalitySlot.Of(h, slot);
                 bool upgrade = pass == 1;
-                if (upgrade != bought) continue;
-                int gate = !upgrade ? unlock : level == 1 ? gate1 : gate2;
-                int cost = !upgrade ? buy : level == 1 ? up1 : up2;
-                int maintenance = !upgrade ? m1 : level == 1 ? m2 - m1 : m3 - m2;
-                if ((upgrade && level >= 3) || fame < gate || balance - cost < HospitalityReserve
-                    || ProjectedSeasonEnd(cost, maintenance) < HospitalityReserve) continue;
+                if (upgrade != s.Bought) continue;
+                int cost = s.NextCost;
+                if ((upgrade && s.Level >= 3) || fame < s.NextGate || balance - cost < HospitalityReserve
+                    || ProjectedSeasonEnd(cost, s.NextMaintenanceRise) < HospitalityReserve) continue;
                 h.SelectImprovement(slot);
                 var button = (upgrade ? p.UpgradeButtons : p.BuyButtons)[slot - 1];
                 if (!button.Click() || !(upgrade ? p.UpgradeYesButton : p.BuyYesButton).Click()) continue;
                 choices.Add(upgrade
-                    ? $"Upgraded hospitality {kinds[slot - 1]} to level {level + 1} for {Money(cost)}"
-                    : $"Bought hospitality {kinds[slot - 1]} for {Money(cost)}");
+                    ? $"Upgraded hospitality {s.Kind} to level {s.Level + 1} for {Money(cost)}"
+                    : $"Bought hospitality {s.Kind} for {Money(cost)}");
                 return;
             }
     }

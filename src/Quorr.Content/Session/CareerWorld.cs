@@ -26,6 +26,15 @@ public sealed record CareerOptions
     public bool NewCareer { get; init; } = true;
     /// <summary>The answer of the start-up consent screen ("GDPRConsentBool").</summary>
     public bool DataConsent { get; init; }
+    /// <summary>
+    /// False leaves the game manager to its first use (its template registered, nothing made), for a world that
+    /// looks at that first use.
+    /// </summary>
+    public bool MakeGameManager { get; init; } = true;
+    /// <summary>The team's name from the new-career screen; null keeps the championship's.</summary>
+    public string? TeamName { get; init; }
+    /// <summary>The team's colour word from the new-career screen (one of the six); null keeps the championship's.</summary>
+    public string? TeamColor { get; init; }
 }
 
 /// <summary>
@@ -72,7 +81,7 @@ public sealed class CareerWorld
         GlobalVariableTable.DefineAll();
         Globals.SetBool("GDPRConsentBool", options.DataConsent);
         var career = new CareerWorld(definition, options, seed);
-        career.RegisterGameManagerTemplate();
+        RegisterGameManagerTemplate(options);
         SceneBuilders.RaceAssets.EnsureRegistered();
         Scenes.Register(new SceneDefinition(MainSceneName, 1, career.BuildMainScene));
         career.MainScene = Scenes.Load(MainSceneName);
@@ -84,9 +93,12 @@ public sealed class CareerWorld
             career.SaveData.InitSaveArrayLists();
             career.HirePlayerTeam();
         }
-        // The game manager links the AI riders to their teams and the free riders to the no-team record.
-        _ = GameGmanager.instance;
-        World.Current.RunPendingStarts();
+        if (options.MakeGameManager)
+        {
+            // The game manager links the AI riders to their teams and the free riders to the no-team record.
+            _ = GameGmanager.instance;
+            World.Current.RunPendingStarts();
+        }
         return career;
     }
 
@@ -107,22 +119,30 @@ public sealed class CareerWorld
         return track;
     }
 
-    private void RegisterGameManagerTemplate()
+    /// <summary>
+    /// The game manager's template at its resource path, with the content's tuning and the options' changes; it is
+    /// made on first use. A world without a career (a race alone) registers it the same way.
+    /// </summary>
+    internal static GameGmanager RegisterGameManagerTemplate(CareerOptions options)
     {
         var template = SceneObject.CreateTemplate("GameGmanager");
         var manager = template.AddComponent<GameGmanager>();
-        manager._SkipRaceStartPocedure = Options.SkipRaceStartProcedure;
+        manager._SkipRaceStartPocedure = options.SkipRaceStartProcedure;
         (manager._Tier2Value, manager._Tier3Value, manager._Tier4Value) =
             (SceneBuilders.ManagementContent.Tier2Fame, SceneBuilders.ManagementContent.Tier3Fame, SceneBuilders.ManagementContent.Tier4Fame);
         (manager._RosterfeedRandomMin, manager._RosterfeedRandomMax) =
             (SceneBuilders.ManagementContent.RosterFeedMin, SceneBuilders.ManagementContent.RosterFeedMax);
         Tuning.WeekendTuning.Default.ApplyTo(manager);
-        Options.ConfigureGameManager?.Invoke(manager);
+        options.ConfigureGameManager?.Invoke(manager);
         Resources.RegisterTemplate(GameGmanager.PREFAB_PATH, template);
+        return manager;
     }
 
     private void BuildMainScene(Scene scene)
     {
+        // A reload of the main scene builds it anew: the career then points at the new objects.
+        MainScene = scene;
+        _tracks.Clear();
         Templates = ChampionshipTemplates.Build(Definition);
         var d = Definition;
 
@@ -235,14 +255,21 @@ public sealed class CareerWorld
     {
         var p = Definition.PlayerTeam;
         Color.TryParseHtml(p.Color, out var color);
-        PlayerTeam.PlayerTeamInformation.PlayerTeamNameString = p.Name;
+        string name = Options.TeamName ?? p.Name, colorName = p.ColorName;
+        if (Options.TeamColor is { } word)
+        {
+            int i = IndexOfColor(word);
+            if (i < 0) throw new ArgumentOutOfRangeException(nameof(Options), word, "A team's colour is Blue, Green, Orange, Pink, Red or Yellow.");
+            (colorName, color) = (word, SceneBuilders.TeamColorContent.Fills[i]);
+        }
+        PlayerTeam.PlayerTeamInformation.PlayerTeamNameString = name;
         PlayerTeam.PlayerTeamInformation.PlayerTeamColorColor = color;
-        PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = p.ColorName;
+        PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = colorName;
         PlayerTeam.PlayerTeamInformation.PlayerTeamCountryString = p.Country;
         PlayerTeam.PlayerTeamEconomics.CurrentBalanceInt = p.StartBalance;
-        Globals.SetString("PlayerTeamNameString", p.Name);
+        Globals.SetString("PlayerTeamNameString", name);
         Globals.SetColor("PlayerTeamColorColor", color);
-        Globals.SetString("PlayerTeamColorString", p.ColorName);
+        Globals.SetString("PlayerTeamColorString", colorName);
         Globals.SetInt("CurrentBalanceInt", p.StartBalance);
 
         // Each line-up rides a bike record of its own; line-up 2's waits unused until it has a rider.
@@ -254,6 +281,15 @@ public sealed class CareerWorld
         if (Options.PlayerRiders == 2) Hire(2, Templates.Rider(p.Rider2), Templates.CrewChief(p.CrewChief2));
         Flows.MoneyFlows.FillContractFigures(PlayerTeam);
         Flows.TeamManagementFlows.RefreshAllScores();
+    }
+
+    /// <summary>The index of a team colour word among the six, or -1.</summary>
+    public static int IndexOfColor(string word)
+    {
+        var words = ColorTextureLoaderManager.ColorWords;
+        for (int i = 0; i < words.Count; i++)
+            if (words[i] == word) return i;
+        return -1;
     }
 
     private void Hire(int lineUp, RiderData rider, CrewChiefData chief)

@@ -44,8 +44,6 @@ public partial class BikesManager : Component
     /// </summary>
     internal static BikesManager Kept(BikesManager? kept) => kept is not null && kept.IsAlive ? kept : I;
 
-    // Out of line, so the getter above stays small enough to inline on the race's hot paths.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static BikesManager Missing() => throw new InvalidOperationException("The race scene has no BikesManager.");
 
     protected override void OnCreate()
@@ -91,6 +89,29 @@ public partial class BikesManager : Component
             if (_motosWithoutCrashedRiders is null) setMotosWithoutCrashedRiders();
             return _motosWithoutCrashedRiders!;
         }
+    }
+
+    /// <summary>
+    /// The race order for readers outside the frame (the session, the command line, tools, tests): the field as the
+    /// last order step sorted it, leader first, read-only. The frame sorts <see cref="motos"/> in place; a reader
+    /// that keeps this view across frames reads each frame's order, never writes it.
+    /// </summary>
+    public static IReadOnlyList<PackageBehaviour> raceOrder => I._raceOrder ??= new RaceOrderView(I);
+
+    [NonSerialized] private RaceOrderView? _raceOrder;
+
+    private sealed class RaceOrderView(BikesManager owner) : IReadOnlyList<PackageBehaviour>
+    {
+        public int Count => owner.Motos.Length;
+        public PackageBehaviour this[int index] => owner.Motos[index];
+
+        public IEnumerator<PackageBehaviour> GetEnumerator()
+        {
+            var motos = owner.Motos;
+            for (int i = 0; i < motos.Length; i++) yield return motos[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     /// <summary>The packages still classified by the standings, copied from the field on first use.</summary>

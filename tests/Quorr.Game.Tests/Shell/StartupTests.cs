@@ -1,3 +1,4 @@
+using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
@@ -23,11 +24,15 @@ public sealed class StartupTests : IDisposable
         Services.Reset();
         Log.Clear();
         CareerSave.Store = _folder.Store;
-        Scenes.Create("Start");
-        _fsm = new SceneObject("StartGame").AddComponent<StateMachine>();
-        _check = new SceneObject("UpdateCheck").AddComponent<UpdateCheckController>();
-        _check._startGameFSM = _fsm;
+        Time.TargetFrameRate = 60;
+        var parts = StartSceneBuilder.Register(_folder.Store);
+        Scenes.Load(StartSceneBuilder.SceneName);
+        _setup = parts().Setup;
+        _fsm = parts().StartMachine;
+        _check = parts().Check;
     }
+
+    private readonly GameStartSetup _setup;
 
     public void Dispose()
     {
@@ -46,8 +51,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void StartSetupFixesFrameRateScreenAndAnalytics()
     {
-        Time.TargetFrameRate = 60;
-        var setup = new SceneObject("Setup").AddComponent<GameStartSetup>();
+        var setup = _setup;
         Assert.Equal(30, Time.TargetFrameRate);
         Assert.False(Services.Device.KeepScreenOn);
         World.Current.RunPendingStarts();
