@@ -31,7 +31,7 @@ public static class EarlyFrames
                 double us = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
                 if (r > 0) best[b] = Math.Min(best[b], us);
                 int d = 0;
-                foreach (var p in BikesManager.motos) if (p.myRider.InDuel) d++;
+                foreach (var p in BikesManager.raceOrder) if (p.myRider.InDuel) d++;
                 duels[b] = d;
             }
         }

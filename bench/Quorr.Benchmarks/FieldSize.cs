@@ -42,8 +42,8 @@ internal static class FieldOfSize
 
     private static void Check(int bikes)
     {
-        if (BikesManager.motos.Length != bikes)
-            throw new InvalidOperationException($"asked for {bikes} bikes, the race has {BikesManager.motos.Length}");
+        if (BikesManager.raceOrder.Count != bikes)
+            throw new InvalidOperationException($"asked for {bikes} bikes, the race has {BikesManager.raceOrder.Count}");
     }
 }
 

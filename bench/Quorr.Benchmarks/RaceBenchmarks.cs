@@ -37,7 +37,7 @@ public class RaceFrameBenchmarks
     {
         _run = ScreenRace.Started();
         for (int i = 0; i < 30 * 60; i++) _run.Step(); // a minute in: the field spread, the tower and gaps running
-        Console.WriteLine($"// race frame: {BikesManager.motos.Length} bikes");
+        Console.WriteLine($"// race frame: {BikesManager.raceOrder.Count} bikes");
     }
 
     [Benchmark]

@@ -22,7 +22,7 @@ internal static class SpeedWorlds
         // frame while the reference still steps 26.
         WithoutCrashes();
         for (int i = 0; i < 30 * 60; i++) run.Step(); // the field spread, the tower and its gaps running
-        if (BikesManager.motos.Length != 26) throw new InvalidOperationException("the figures need a full field");
+        if (BikesManager.raceOrder.Count != 26) throw new InvalidOperationException("the figures need a full field");
         return (run, new ReferenceFrame(run.Parts.Bikes));
     }
 
@@ -31,7 +31,7 @@ internal static class SpeedWorlds
 
     /// <summary>The bikes still racing (not crashed, engine running): a frame figure stands for a 26-bike frame only
     /// while all 26 are.</summary>
-    public static int Running() => BikesManager.motos.Count(p => !p.inCrash && !p.engineDead);
+    public static int Running() => BikesManager.raceOrder.Count(p => !p.inCrash && !p.engineDead);
 
     /// <summary>The field's motion alone: race and field managers and 26 bikes on round 1's track, no screen, no career.</summary>
     public static (World world, ReferenceFrame reference) MotionOnly(float raceSpeed = 3f)
@@ -58,7 +58,7 @@ internal static class SpeedWorlds
         tuning.ApplyTo(field);
 
         world.RunPendingStarts();
-        if (BikesManager.motos.Length != 26) throw new InvalidOperationException("the figures need a full field");
+        if (BikesManager.raceOrder.Count != 26) throw new InvalidOperationException("the figures need a full field");
         race.PM_StartRace();
         RaceManager.setRaceSpeed(raceSpeed);
         HeadlessHost.StepSeconds(60f); // off the grid and spread out

@@ -28,8 +28,8 @@ public sealed class ReferenceFrame
     /// <summary>Takes the field, the track and the tuning of the race running now.</summary>
     public ReferenceFrame(BikesManager field)
     {
-        var motos = BikesManager.motos;
-        int n = motos.Length;
+        var motos = BikesManager.raceOrder;
+        int n = motos.Count;
         _line = RaceManager.waySpline;
         _length = _line.Length;
         var points = _line.ControlPoints;

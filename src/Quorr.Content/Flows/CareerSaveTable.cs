@@ -27,6 +27,8 @@ public sealed class CareerRunInfo
 /// <summary>The steps a career is saved at, as written under "GameLocation".</summary>
 public static class CareerLocation
 {
+    /// <summary>A round has begun and its team is being managed: the career goes on with that round's team.</summary>
+    public const string TeamManagement = "TeamManagement";
     public const string RaceSetup = "RaceSetup";
     public const string StartingGrid = "StartingGrid";
     public const string RaceResults = "RaceResults";
@@ -35,7 +37,7 @@ public static class CareerLocation
     /// <summary>The season is over: the next season starts from here.</summary>
     public const string EndOfSeason = "EndOfSeason";
 
-    public static readonly IReadOnlyList<string> All = [RaceSetup, StartingGrid, RaceResults, PrizeMenu, EndOfSeason];
+    public static readonly IReadOnlyList<string> All = [TeamManagement, RaceSetup, StartingGrid, RaceResults, PrizeMenu, EndOfSeason];
 }
 
 /// <summary>A saved value read and checked, waiting to be put into the live career.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
 using Quorr.Content.Tracks;
@@ -13,23 +14,48 @@ using Tessaril.Quorr.Behaviours.SceneManagers;
 namespace Quorr.Content.Flows;
 
 /// <summary>
+/// Where a round stands between two of its steps: what the person (or the scripted player) looks at or answers
+/// before the round goes on.
+/// </summary>
+public enum RoundStep
+{
+    /// <summary>The team between rounds: markets, sponsors, bike, workshop, hospitality, shop and ads.</summary>
+    TeamManagement,
+    /// <summary>A race's setup is drawn (start weather, the failures allowed) and saved.</summary>
+    RaceSetup,
+    /// <summary>Race 1: the three free practices and the combined table are run.</summary>
+    FreePractice,
+    /// <summary>A Superpole's focus game is on (<see cref="RoundPlay.Focus"/>): each rider in it waits to be sent.</summary>
+    FocusGame,
+    /// <summary>A Superpole session is over: its table (and after Superpole 2 the whole qualifying) is shown.</summary>
+    SuperpoleResults,
+    /// <summary>The grid waits for the player's start tyres (<see cref="RoundPlay.ChooseStartTyres"/>).</summary>
+    StartTyres,
+    /// <summary>The starting grid is set and saved.</summary>
+    StartingGrid,
+    /// <summary>The live race is on (<see cref="RoundPlay.Race"/>) and runs until it hands back.</summary>
+    Race,
+    /// <summary>A race's result is applied and saved, its podium shown.</summary>
+    RaceResults,
+    /// <summary>The round's prize menu, paid and saved.</summary>
+    PrizeMenu,
+    /// <summary>The round is over.</summary>
+    Done,
+}
+
+/// <summary>
 /// The order of a round as the management scene's machines run it: race setup ("SaveNextRaceSetup"), three free
 /// practices and Superpole 1 and 2 off screen, the starting grid ("SaveRaceSetupResults"), the live race in the race
 /// scene loaded beside the management scene until "LoadManagerScene", the result applied ("SaveRaceResults") and the
 /// podium; race 2 the same; then the prize menu with its payments and "SavePrizeResults". Each once-only flag of the
-/// season is reset by its operation when the step it guards is over, never before the step has saved.
+/// season is reset by its operation when the step it guards is over, never before the step has saved. The round
+/// runs step by step (<see cref="RoundPlay"/>): between two steps it waits for whoever plays it.
 /// </summary>
 public sealed class RoundFlow
 {
     private readonly SeasonRun _run;
 
     public RoundFlow(SeasonRun run) => _run = run;
-
-    private CareerWorld Career => _run.Career;
-    private ManagementSceneParts Parts => _run.Parts;
-    private MainSceneGlobalSmanager Hub => Career.Hub;
-    private SeasonProgression Season => Career.PlayerTeam.SeasonProgression;
-    private bool Rider2 => Career.PlayerTeam.PlayerTeamTeam2.Rider2Hired;
 
     /// <summary>The screen machines' events that only show or hide something: recorded, nothing else.</summary>
     public static void WireScreens(ManagementSceneParts parts)
@@ -40,69 +66,243 @@ public sealed class RoundFlow
         parts.TeamDataMachine.On("GetTeamProgressionData", static () => { });
     }
 
-    public SeasonRound Run(int round, Action<SeasonProgress>? onProgress)
-    {
-        int rounds = _run.Rounds;
-        void Report(string step, RaceProgress? race = null) => onProgress?.Invoke(new SeasonProgress(round, rounds, step, race));
+    /// <summary>Round <paramref name="round"/>, at its first step (the team between rounds).</summary>
+    /// <param name="onDone">Called once, with the round as it ended, when it reaches its end.</param>
+    public RoundPlay Begin(int round, Action<SeasonProgress>? onProgress, Action<SeasonRound> onDone) => new(_run, round, onProgress, onDone);
+}
 
-        var track = Career.SetCurrentRound(round);
+/// <summary>
+/// One round under way, step by step: <see cref="Step"/> is where it waits, <see cref="Advance"/> runs it on to the
+/// next step. A step that asks for a decision (the team, the focus game, the start tyres, the live race) is
+/// answered by the person through the scene's own buttons, or by the scripted player (<see cref="AnswerScripted"/>);
+/// either way the steps, the draws and the saves are the same ones in the same order.
+/// </summary>
+public sealed class RoundPlay : IDisposable
+{
+    private readonly SeasonRun _run;
+    private readonly Action<SeasonProgress>? _onProgress;
+    private readonly Action<SeasonRound> _onDone;
+    private readonly IEnumerator<RoundStep> _steps;
+    private readonly List<SeasonRace> _races = new(2);
+    private readonly List<string> _choices = new();
+    private PrizeMenuManager? _prize;
+    private TrackData _track = null!;
+    private bool _tyresChosen;
+    private SeasonRound? _result;
+
+    internal RoundPlay(SeasonRun run, int round, Action<SeasonProgress>? onProgress, Action<SeasonRound> onDone)
+    {
+        _run = run;
+        Round = round;
+        _onProgress = onProgress;
+        _onDone = onDone;
+        _steps = Steps().GetEnumerator();
+        _steps.MoveNext();
+    }
+
+    private CareerWorld Career => _run.Career;
+    private ManagementSceneParts Parts => _run.Parts;
+    private MainSceneGlobalSmanager Hub => Career.Hub;
+    private SeasonProgression Season => Career.PlayerTeam.SeasonProgression;
+    private bool Rider2 => Career.PlayerTeam.PlayerTeamTeam2.Rider2Hired;
+
+    public int Round { get; }
+
+    /// <summary>Where the round waits.</summary>
+    public RoundStep Step => _steps.Current;
+
+    /// <summary>The race of the round under way: 1 or 2.</summary>
+    public int RaceNumber { get; private set; } = 1;
+
+    /// <summary>The Superpole under way or just run: 1 or 2.</summary>
+    public int Superpole { get; private set; } = 1;
+
+    /// <summary>The round's track.</summary>
+    public TrackData Track => _track;
+
+    /// <summary>The focus game while <see cref="Step"/> is <see cref="RoundStep.FocusGame"/>.</summary>
+    public FocusSession? Focus { get; private set; }
+
+    /// <summary>The live race while <see cref="Step"/> is <see cref="RoundStep.Race"/>.</summary>
+    public RaceRun? Race { get; private set; }
+
+    /// <summary>The round's prize menu (its component lives from the team step to the end of the round).</summary>
+    public PrizeMenuManager? PrizeMenu => _prize;
+
+    /// <summary>The races run so far, as applied.</summary>
+    public IReadOnlyList<SeasonRace> Races => _races;
+
+    /// <summary>What the scripted player chose for the team, when it managed it.</summary>
+    public IReadOnlyList<string> Choices => _choices;
+
+    /// <summary>The round as it ended; null until <see cref="Step"/> is <see cref="RoundStep.Done"/>.</summary>
+    public SeasonRound? Result => _result;
+
+    /// <summary>The grid screen's tyre choice for the player's riders: "Soft", "Medium", "Hard" or "Rain".</summary>
+    public void ChooseStartTyres(string tyre)
+    {
+        if (Step != RoundStep.StartTyres) throw new InvalidOperationException($"The start tyres are chosen before the grid, not at the {Step} step.");
+        if (tyre is not ("Soft" or "Medium" or "Hard" or "Rain"))
+            throw new ArgumentOutOfRangeException(nameof(tyre), tyre, "A start tyre is Soft, Medium, Hard or Rain.");
+        Globals.SetString("Team1TireChoiceString", tyre);
+        if (Rider2) Globals.SetString("Team2TireChoiceString", tyre);
+        _tyresChosen = true;
+    }
+
+    /// <summary>
+    /// Saves the career on the team step, as it stands: the person's changes there are kept, and the career goes on
+    /// from this round's team.
+    /// </summary>
+    public void SaveTeam()
+    {
+        if (Step != RoundStep.TeamManagement) throw new InvalidOperationException($"The team is saved on its own step, not at the {Step} step.");
+        _run.Saves.SaveNow();
+    }
+
+    /// <summary>The scripted player answers the step: it manages the team, plays the focus game, picks the tyres or races.</summary>
+    public void AnswerScripted()
+    {
+        var player = _run.Player;
+        switch (Step)
+        {
+            case RoundStep.TeamManagement:
+                _choices.AddRange(player.WatchAdsWhenShort(_run.Shell));
+                _choices.AddRange(player.ManageTeam(_run.Team));
+                break;
+            case RoundStep.FocusGame:
+                Focus!.PlayScripted(player);
+                break;
+            case RoundStep.StartTyres:
+                ChooseStartTyres(player.ChooseStartTyre(Season.WeatherForNextRace, _track.Abrasivity));
+                break;
+            case RoundStep.Race:
+                int race = RaceNumber;
+                Race!.RunToEnd(_onProgress is null ? null : p => Report($"Race {race}", p));
+                break;
+        }
+    }
+
+    /// <summary>Runs the round on to its next step.</summary>
+    public RoundStep Advance()
+    {
+        switch (Step)
+        {
+            case RoundStep.Done:
+                throw new InvalidOperationException("The round is over.");
+            case RoundStep.FocusGame when !Focus!.Over:
+                throw new InvalidOperationException("The focus game is on: a rider still waits to be sent.");
+            case RoundStep.StartTyres when !_tyresChosen:
+                throw new InvalidOperationException("The grid waits for the start tyres.");
+            case RoundStep.Race when !Race!.Ended:
+                throw new InvalidOperationException("The race is still on.");
+        }
+        _steps.MoveNext();
+        return Step;
+    }
+
+    /// <summary>The scripted player answers every step left, to the end of the round.</summary>
+    public SeasonRound PlayToEnd()
+    {
+        while (Step != RoundStep.Done)
+        {
+            AnswerScripted();
+            Advance();
+        }
+        return _result!;
+    }
+
+    /// <summary>Leaves the round where it stands: what the last save held is what the career keeps.</summary>
+    public void Dispose() => _steps.Dispose();
+
+    private void Report(string step, RaceProgress? race = null) => _onProgress?.Invoke(new SeasonProgress(Round, _run.Rounds, step, race));
+
+    private IEnumerable<RoundStep> Steps()
+    {
+        int round = Round;
+        _track = Career.SetCurrentRound(round);
         Globals.SetString("CurrentRoundString", round.ToString(CultureInfo.InvariantCulture));
         Career.PlayerTeam.PlayerProgression.currentRound = round;
-        var line = track.WaySpline!;
-        // Between rounds the player runs the team: sponsors, riders, parts, hospitality.
-        Report("Team management");
-        var choices = _run.Player.WatchAdsWhenShort(_run.Shell);
-        choices.AddRange(_run.Player.ManageTeam(_run.Team));
-        // The prize menu of a round is a screen of its own: its totals start at nothing.
-        var prizeObj = SceneObject.Instantiate(Parts.PrizeMenuTemplate, Parts.TrackLines.Transform.Parent);
-        var prize = prizeObj.GetComponent<PrizeMenuManager>()!;
-        Hub.PM_ResetPrizeMenuAlreadyDisplayedBool();
-
-        var races = new List<SeasonRace>(2);
+        var line = _track.WaySpline!;
+        SceneObject? prizeObj = null;
         try
         {
+            // Between rounds the player runs the team: sponsors, riders, parts, hospitality.
+            Report("Team management");
+            _run.Saves.AtTeamManagement();
+            yield return RoundStep.TeamManagement;
+            // The prize menu of a round is a screen of its own: its totals start at nothing.
+            prizeObj = SceneObject.Instantiate(Parts.PrizeMenuTemplate, Parts.TrackLines.Transform.Parent);
+            _prize = prizeObj.GetComponent<PrizeMenuManager>()!;
+            Hub.PM_ResetPrizeMenuAlreadyDisplayedBool();
+
             for (int race = 1; race <= 2; race++)
             {
+                RaceNumber = race;
                 Report($"Race {race} setup");
                 RaceSetup();
+                yield return RoundStep.RaceSetup;
                 if (race == 1)
                 {
                     Report("Free practice");
                     FreePractice();
+                    yield return RoundStep.FreePractice;
                     Report("Superpole");
-                    Qualifying();
+                    foreach (var step in Qualifying()) yield return step;
                 }
                 Report($"Race {race} grid");
-                StartingGrid(track);
+                _tyresChosen = false;
+                yield return RoundStep.StartTyres;
+                Parts.StartingGrid.UpdateStartingGridPositionModuleViews();
+                yield return RoundStep.StartingGrid;
                 Report($"Race {race}");
-                var classification = _run.Options.SimulateRaces
-                    ? SimulatedRaceFlow.Run(Career, Parts, track, round, _run.Seed)
-                    : LiveRace(round, track, p => Report($"Race {race}", p));
-                races.Add(ApplyResult(round, race, classification, prize));
+                RaceClassification classification;
+                if (_run.Options.SimulateRaces) classification = SimulatedRaceFlow.Run(Career, Parts, _track, round, _run.Seed);
+                else
+                {
+                    var raceScene = StartLiveRace(round);
+                    try
+                    {
+                        yield return RoundStep.Race;
+                        classification = Race!.Classify();
+                    }
+                    finally
+                    {
+                        Race = null;
+                        // The race hands back: the scene loader unloads its scene, and the management scene's looks come back.
+                        if (!raceScene.IsLoaded || !_run.Shell.UnloadRaceScene()) Scenes.Unload(raceScene);
+                        World.Current.SetActiveScene(Career.MainScene);
+                    }
+                }
+                _races.Add(ApplyResult(round, race, classification, _prize));
+                yield return RoundStep.RaceResults;
             }
             // A month goes by: deliveries come nearer, fitted parts wear, contracts run down.
             _run.Team.EndOfRound();
             MoneyFlows.PayMonth(Parts.Team.EconomicsMachine);
             Report("Prize menu");
-            prize.UpdatePrizeMenuViews();
+            _prize.UpdatePrizeMenuViews();
+            yield return RoundStep.PrizeMenu;
         }
         finally
         {
-            SceneObject.Destroy(prizeObj);
+            if (prizeObj is not null) SceneObject.Destroy(prizeObj);
+            _prize = null;
             SceneObject.Destroy(line);
         }
 
-        return new SeasonRound
+        _result = new SeasonRound
         {
             Round = round,
-            EventName = track.EventName,
-            TrackName = track.TrackName,
-            Races = races,
+            EventName = _track.EventName,
+            TrackName = _track.TrackName,
+            Races = _races,
             PlayerPoints = Career.PlayerTeam.PlayerTeamStatistics.CurrentChampionshipPointsInt,
             Balance = MoneyFlows.Balance,
             Fame = Career.PlayerTeam.PlayerProgression.CurrentFamePointsInt,
-            Choices = choices,
+            Choices = _choices,
         };
+        _onDone(_result);
+        yield return RoundStep.Done;
     }
 
     private void RaceSetup()
@@ -130,19 +330,21 @@ public sealed class RoundFlow
         sim.PM_displayFreePracticeBestResults();
     }
 
-    private void Qualifying()
+    private IEnumerable<RoundStep> Qualifying()
     {
         var sim = Parts.Simulation;
         Hub.PM_CheckForUserRiderInSuperpole1();
         sim.PM_displaySuperpolePreview();
 
+        Superpole = 1;
         Hub.CurrentSuperpoleIs1 = true;
         sim.PM_simulateAIRidersQualifying();
         bool r1 = !Season.Rider1IsInSuperpole2, r2 = Rider2 && !Season.Rider2IsInSuperpole2;
-        FocusGame(r1, r2);
+        foreach (var step in FocusGame(r1, r2)) yield return step;
         if (r1) sim.PM_simulatePlayerRider1QualifyingLaps();
         if (r2) sim.PM_simulatePlayerRider2QualifyingLaps();
         sim.PM_displaySuperpole1Results();
+        yield return RoundStep.SuperpoleResults;
 
         // The two best of Superpole 1 go through: after its classification the first twelve by that order ride
         // Superpole 2.
@@ -155,62 +357,40 @@ public sealed class RoundFlow
             else Season.Rider2IsInSuperpole2 = true;
         }
 
+        Superpole = 2;
         Hub.CurrentSuperpoleIs1 = false;
         sim.PM_simulateAIRidersSuperpole2();
         r1 = Season.Rider1IsInSuperpole2;
         r2 = Rider2 && Season.Rider2IsInSuperpole2;
-        FocusGame(r1, r2);
+        foreach (var step in FocusGame(r1, r2)) yield return step;
         if (r1) sim.PM_simulatePlayerRider1QualifyingLaps();
         if (r2) sim.PM_simulatePlayerRider2QualifyingLaps();
         sim.PM_displaySuperpole2Results();
         sim.PM_displaySuperpoleCombinedResults();
+        yield return RoundStep.SuperpoleResults;
     }
 
-    // The scripted player plays the timing game of the riders in the session; the machine takes the reports.
-    private void FocusGame(bool rider1, bool rider2)
+    // The timing game of the riders in the session, on screen while it is played; the machine takes the reports.
+    private IEnumerable<RoundStep> FocusGame(bool rider1, bool rider2)
     {
-        if (!rider1 && !rider2) return;
+        if (!rider1 && !rider2) yield break;
         var q = Parts.Qualifying;
         q.SceneObject.SetActive(true);
         try
         {
-            q.CheckForUpdatingFillFocusRiders();
-            q.NextAction();
-            var player = _run.Player;
-            var pending = new List<(FillFocusRiderController gauge, Button button, float target)>();
-            if (rider1 && q.UpdateFillFocusRider1) pending.Add((q.FocusRider1, q._sendRider1Btn!, player.DrawFocusTarget()));
-            if (rider2 && q.UpdateFillFocusRider2) pending.Add((q.FocusRider2, q._sendRider2Btn!, player.DrawFocusTarget()));
-            int frames = 0;
-            while (pending.Count > 0)
-            {
-                World.Current.Step();
-                frames++;
-                for (int i = pending.Count - 1; i >= 0; i--)
-                {
-                    var (gauge, button, target) = pending[i];
-                    if (!player.ShouldSend(gauge, target, frames)) continue;
-                    button.Click();
-                    pending.RemoveAt(i);
-                }
-            }
+            Focus = new FocusSession(q, rider1, rider2);
+            yield return RoundStep.FocusGame;
             // The send is reported on the frame after the press.
             World.Current.Step();
         }
         finally
         {
+            Focus = null;
             q.SceneObject.SetActive(false);
         }
     }
 
-    private void StartingGrid(TrackData track)
-    {
-        string tyre = _run.Player.ChooseStartTyre(Season.WeatherForNextRace, track.Abrasivity);
-        Globals.SetString("Team1TireChoiceString", tyre);
-        if (Rider2) Globals.SetString("Team2TireChoiceString", tyre);
-        Parts.StartingGrid.UpdateStartingGridPositionModuleViews();
-    }
-
-    private RaceClassification LiveRace(int round, TrackData track, Action<RaceProgress> onProgress)
+    private Scene StartLiveRace(int round)
     {
         var options = _run.Options;
         var builder = RaceSceneBuilder.Register();
@@ -220,20 +400,19 @@ public sealed class RoundFlow
         {
             World.Current.RunPendingStarts();
             if (options.RaceSpeed != 1f) RaceStage.SetSpeed(options.RaceSpeed);
-            var run = new RaceRun(Career, track, builder.Built!, round, _run.Seed, new RaceSessionOptions
+            Race = new RaceRun(Career, _track, builder.Built!, round, _run.Seed, new RaceSessionOptions
             {
                 PlayerRiders = options.PlayerRiders,
                 RaceSpeed = options.RaceSpeed,
                 MaxFrames = options.MaxFramesPerRace,
             });
-            run.RunToEnd(onProgress);
-            return run.Classify();
+            return raceScene;
         }
-        finally
+        catch
         {
-            // The race hands back: the scene loader unloads its scene, and the management scene's looks come back.
             if (!raceScene.IsLoaded || !_run.Shell.UnloadRaceScene()) Scenes.Unload(raceScene);
             World.Current.SetActiveScene(Career.MainScene);
+            throw;
         }
     }
 
@@ -266,6 +445,84 @@ public sealed class RoundFlow
             Frames = c.Frames,
             PlayerOrders = c.PlayerOrders,
         };
+    }
+}
+
+/// <summary>
+/// A Superpole's focus game on screen: the gauges of the riders in the session run frame by frame, and a rider is
+/// sent by his send button, by the person or by the scripted player; the qualifying machine takes the reports.
+/// </summary>
+public sealed class FocusSession
+{
+    private readonly QualifyingPracticeManager _q;
+    private readonly List<int> _waiting = new(2);
+    private int _frames;
+
+    internal FocusSession(QualifyingPracticeManager q, bool rider1, bool rider2)
+    {
+        _q = q;
+        q.CheckForUpdatingFillFocusRiders();
+        q.NextAction();
+        if (rider1 && q.UpdateFillFocusRider1) _waiting.Add(1);
+        if (rider2 && q.UpdateFillFocusRider2) _waiting.Add(2);
+        Riders = _waiting.ToArray();
+    }
+
+    public QualifyingPracticeManager Manager => _q;
+
+    /// <summary>The riders whose gauges run in this session, 1 and or 2.</summary>
+    public IReadOnlyList<int> Riders { get; }
+
+    /// <summary>The riders not sent yet.</summary>
+    public IReadOnlyList<int> Waiting => _waiting;
+
+    /// <summary>Frames run since the game began.</summary>
+    public int Frames => _frames;
+
+    /// <summary>Every rider of the session has been sent.</summary>
+    public bool Over => _waiting.Count == 0;
+
+    public FillFocusRiderController Gauge(int rider) => rider == 1 ? _q.FocusRider1 : _q.FocusRider2;
+
+    public Button SendButton(int rider) => rider == 1 ? _q._sendRider1Btn! : _q._sendRider2Btn!;
+
+    /// <summary>One frame of the game: the gauges move, the traffic with them.</summary>
+    public void StepFrame()
+    {
+        World.Current.Step();
+        _frames++;
+    }
+
+    /// <summary>Presses the rider's send button; false when he is not waiting or the button did not take it.</summary>
+    public bool Send(int rider)
+    {
+        if (!_waiting.Contains(rider) || !SendButton(rider).Click()) return false;
+        _waiting.Remove(rider);
+        return true;
+    }
+
+    /// <summary>
+    /// The scripted player sends the riders still waiting: a target focus drawn for each, then each sent the first
+    /// frame his gauge reaches it, or once its patience runs out.
+    /// </summary>
+    public void PlayScripted(ScriptedPlayer player)
+    {
+        var pending = new List<(int rider, float target)>(_waiting.Count);
+        foreach (int rider in _waiting) pending.Add((rider, player.DrawFocusTarget()));
+        int waited = 0;
+        while (pending.Count > 0)
+        {
+            StepFrame();
+            waited++;
+            for (int i = pending.Count - 1; i >= 0; i--)
+            {
+                var (rider, target) = pending[i];
+                if (!player.ShouldSend(Gauge(rider), target, waited)) continue;
+                SendButton(rider).Click();
+                _waiting.Remove(rider);
+                pending.RemoveAt(i);
+            }
+        }
     }
 }
 

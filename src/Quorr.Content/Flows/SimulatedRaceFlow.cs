@@ -28,6 +28,9 @@ public static class SimulatedRaceFlow
         var sim = parts.Simulation;
         sim.PM_SetFakeTeamRaceGlobals();
         sim.PM_SimuleRace(useRealPlayerStat: true, playerBonusPercentage: 0f);
+        // A career's first race is behind it, raced or not: the race tutorial it would have played is done, so a
+        // later season's first race may start wet as the race setup draws it.
+        Globals.SetBool("RaceTutorialDoneBool", true);
 
         // Finishers by time, then the crashed riders, later crashes first (their coded times). Equal times keep
         // the grid order.

@@ -214,6 +214,7 @@ public sealed class TeamManagementFlows
             // the standings unless he scored; he is free again, but the market leaves him out for a while.
             MainSceneGlobalSmanager.INSTANCE.PM_RemoveRiderFromRidersList(lineUp);
             r.AddRiderToFiredRidersList(lineUp);
+            HospitalityManager.TakeImprovementsBonusFromReleasedRider(old);
             old.ContractStatus.Hired = false;
             old.ContractStatus.Available = true;
             MainSceneGlobalSmanager.saveDatasManager.ChangeContractStatus(true, old.Information.RiderID - 1, SaveDatasManager.TypeOfObject.Rider);
@@ -268,6 +269,7 @@ public sealed class TeamManagementFlows
         {
             // The crew chief let go is free again, but the market leaves him out for a while.
             r.AddCrewChiefToFiredCrewChiefsList(lineUp);
+            HospitalityManager.TakeImprovementsBonusFromReleasedCrewChief(old);
             old.ContractStatus.Hired = false;
             old.ContractStatus.Available = true;
             MainSceneGlobalSmanager.saveDatasManager.ChangeContractStatus(true, old.Information.CrewChiefID - 1, SaveDatasManager.TypeOfObject.CrewChief);

@@ -19,9 +19,10 @@ namespace Quorr.Content.Player;
 /// <item>Bike: before a season's first round the five makes are looked at on the bike screen and the best one
 /// (mean of its three figures) that the season's budget can pay for is signed, or the cheapest when none can be
 /// paid for, if it is not the make already ridden.</item>
-/// <item>Riders, then crew chiefs: one whose contract has run out is compared with the market's offers; the best
-/// offer (mean of the three skills) that beats him and that the budget can pay replaces him, otherwise his
-/// contract is renewed.</item>
+/// <item>Riders, then crew chiefs: one whose contract has run out is compared with every offer of the market,
+/// each shown on its toggle from toggle 1 on; the best offer (mean of the three base skills, plus the crew-stats
+/// bonus a hire would get, as his own carry it) that beats him and that the budget can pay replaces him,
+/// otherwise his contract is renewed.</item>
 /// <item>Parts: every delivered part is revealed, stored and fitted; then one part is ordered when a slot is free
 /// and the price leaves <see cref="PartReserve"/> at hand and at the season's end, the money on the slider drawn
 /// through <see cref="Rng"/>.</item>
@@ -149,7 +150,7 @@ public sealed partial class ScriptedPlayer
                 ? (team.PlayerTeamTeam1.Rider1Hired, team.PlayerTeamTeam1.Rider1ContractDuration, team.PlayerTeamTeam1.Rider1)
                 : (team.PlayerTeamTeam2.Rider2Hired, team.PlayerTeamTeam2.Rider2ContractDuration, team.PlayerTeamTeam2.Rider2);
             return rider is null ? (false, 0, null, 0f, 0)
-                : (hired, months, rider.Information.Name, Skill(rider.Characteristics), rider.Information.MonthlyWage);
+                : (hired, months, rider.Information.Name, Skill(rider.Characteristics, p.Hospitality), rider.Information.MonthlyWage);
         },
         () => p.Roster.InitRidersRoster(true),
         p.RiderToggles,
@@ -157,7 +158,7 @@ public sealed partial class ScriptedPlayer
         p.RosterUiMachine,
         "ShowToggleRider",
         () => Globals.GetSceneObject("CurrentlySelectedRiderGO")?.GetComponent<RiderData>() is { } r
-            ? (r.Information.Name, Skill(r.Characteristics)) : null,
+            ? (r.Information.Name, Skill(r.Characteristics, p.Hospitality)) : null,
         "CurrentlySelectedRiderMonthlyWageInt",
         p.RidersMachine,
         TeamManagementFlows.RenewRiderEvent,
@@ -171,7 +172,7 @@ public sealed partial class ScriptedPlayer
                 ? (team.PlayerTeamTeam1.CrewChief1Hired, team.PlayerTeamTeam1.CrewChief1ContractDuration, team.PlayerTeamTeam1.CrewChief1)
                 : (team.PlayerTeamTeam2.CrewChief2Hired, team.PlayerTeamTeam2.CrewChief2ContractDuration, team.PlayerTeamTeam2.CrewChief2);
             return chief is null ? (false, 0, null, 0f, 0)
-                : (hired, months, chief.Information.Name, Skill(chief.Characteristics), chief.Information.MonthlyWage);
+                : (hired, months, chief.Information.Name, Skill(chief.Characteristics, p.Hospitality), chief.Information.MonthlyWage);
         },
         () => p.Roster.InitCrewChiefsRoster(true),
         p.CrewChiefToggles,
@@ -179,14 +180,18 @@ public sealed partial class ScriptedPlayer
         p.RosterUiMachine,
         "ShowToggleCrewChief",
         () => Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")?.GetComponent<CrewChiefData>() is { } c
-            ? (c.Information.Name, Skill(c.Characteristics)) : null,
+            ? (c.Information.Name, Skill(c.Characteristics, p.Hospitality)) : null,
         "CurrentlySelectedCrewChiefMonthlyWageInt",
         p.CrewChiefsMachine,
         TeamManagementFlows.RenewCrewChiefEvent,
         TeamManagementFlows.HireCrewChiefEvent);
 
-    private static float Skill(RiderCharacteristics c) => Mean(c.CornerEntry, c.CornerExit, c.TopSpeed);
-    private static float Skill(CrewChiefCharacteristics c) => Mean(c.CornerEntry, c.CornerExit, c.TopSpeed);
+    // Own people and offers on like terms: their base figures with the crew-stats bonus a hire would get, which
+    // the team's own people carry already.
+    private static float Skill(RiderCharacteristics c, HospitalityManager h)
+        => Mean(c.BaseCornerEntry, c.BaseCornerExit, c.BaseTopSpeed) + h.CrewStatsBonusForAHire;
+    private static float Skill(CrewChiefCharacteristics c, HospitalityManager h)
+        => Mean(c.BaseCornerEntry, c.BaseCornerExit, c.BaseTopSpeed) + h.CrewStatsBonusForAHire;
 
     private static void ReviewStaff(StaffMarket m, List<string> choices)
     {
@@ -195,9 +200,11 @@ public sealed partial class ScriptedPlayer
             var (hired, months, name, skill, wage) = m.Member(lineUp);
             if (!hired || name is null || months > 0) continue;
 
-            // Look at every offer on its toggle, then show the best one on the card again.
+            // Look at every offer on its toggle, then show the best one on the card again. A toggle tells the
+            // market only when it changes, so the toggles the last review left on are switched back first.
             int before = m.Ui.ReceivedCount;
             m.Fill();
+            ShowFirstOffer(m);
             int shown = m.Ui.ReceivedSince(before).Count(e => e.StartsWith(m.ShowToggleEvent, StringComparison.Ordinal));
             int best = 0;
             float bestSkill = skill;
@@ -215,14 +222,20 @@ public sealed partial class ScriptedPlayer
                 choices.Add($"Renewed {m.What} {name}");
                 continue;
             }
-            m.Toggles[0].IsOn = false;
-            m.ResetToggles();
+            ShowFirstOffer(m);
             if (best > 1) m.Toggles[best - 1].IsOn = true;
             var chosen = m.OnCard()!.Value;
             int newWage = Globals.GetInt(m.WageGlobal);
             m.Machine.SendEvent(m.HireEvent + n);
             choices.Add($"Replaced {m.What} {name} with {chosen.name} ({Money(newWage)} a month)");
         }
+    }
+
+    // Toggle 1 on and the others off, with offer 1 on the card whatever the toggles stood at.
+    private static void ShowFirstOffer(StaffMarket m)
+    {
+        m.Toggles[0].IsOn = false;
+        m.ResetToggles();
     }
 
     private void HandleParts(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team, List<string> choices)

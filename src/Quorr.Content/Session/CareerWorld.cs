@@ -26,6 +26,11 @@ public sealed record CareerOptions
     public bool NewCareer { get; init; } = true;
     /// <summary>The answer of the start-up consent screen ("GDPRConsentBool").</summary>
     public bool DataConsent { get; init; }
+    /// <summary>
+    /// False leaves the game manager to its first use (its template registered, nothing made), for a world that
+    /// looks at that first use.
+    /// </summary>
+    public bool MakeGameManager { get; init; } = true;
 }
 
 /// <summary>
@@ -72,7 +77,7 @@ public sealed class CareerWorld
         GlobalVariableTable.DefineAll();
         Globals.SetBool("GDPRConsentBool", options.DataConsent);
         var career = new CareerWorld(definition, options, seed);
-        career.RegisterGameManagerTemplate();
+        RegisterGameManagerTemplate(options);
         SceneBuilders.RaceAssets.EnsureRegistered();
         Scenes.Register(new SceneDefinition(MainSceneName, 1, career.BuildMainScene));
         career.MainScene = Scenes.Load(MainSceneName);
@@ -84,9 +89,12 @@ public sealed class CareerWorld
             career.SaveData.InitSaveArrayLists();
             career.HirePlayerTeam();
         }
-        // The game manager links the AI riders to their teams and the free riders to the no-team record.
-        _ = GameGmanager.instance;
-        World.Current.RunPendingStarts();
+        if (options.MakeGameManager)
+        {
+            // The game manager links the AI riders to their teams and the free riders to the no-team record.
+            _ = GameGmanager.instance;
+            World.Current.RunPendingStarts();
+        }
         return career;
     }
 
@@ -107,22 +115,30 @@ public sealed class CareerWorld
         return track;
     }
 
-    private void RegisterGameManagerTemplate()
+    /// <summary>
+    /// The game manager's template at its resource path, with the content's tuning and the options' changes; it is
+    /// made on first use. A world without a career (a race alone) registers it the same way.
+    /// </summary>
+    internal static GameGmanager RegisterGameManagerTemplate(CareerOptions options)
     {
         var template = SceneObject.CreateTemplate("GameGmanager");
         var manager = template.AddComponent<GameGmanager>();
-        manager._SkipRaceStartPocedure = Options.SkipRaceStartProcedure;
+        manager._SkipRaceStartPocedure = options.SkipRaceStartProcedure;
         (manager._Tier2Value, manager._Tier3Value, manager._Tier4Value) =
             (SceneBuilders.ManagementContent.Tier2Fame, SceneBuilders.ManagementContent.Tier3Fame, SceneBuilders.ManagementContent.Tier4Fame);
         (manager._RosterfeedRandomMin, manager._RosterfeedRandomMax) =
             (SceneBuilders.ManagementContent.RosterFeedMin, SceneBuilders.ManagementContent.RosterFeedMax);
         Tuning.WeekendTuning.Default.ApplyTo(manager);
-        Options.ConfigureGameManager?.Invoke(manager);
+        options.ConfigureGameManager?.Invoke(manager);
         Resources.RegisterTemplate(GameGmanager.PREFAB_PATH, template);
+        return manager;
     }
 
     private void BuildMainScene(Scene scene)
     {
+        // A reload of the main scene builds it anew: the career then points at the new objects.
+        MainScene = scene;
+        _tracks.Clear();
         Templates = ChampionshipTemplates.Build(Definition);
         var d = Definition;
 

@@ -16,9 +16,9 @@ public static class RaceSeats
     /// </summary>
     public static void PutPlayerInSeat(int gridPlace)
     {
-        var motos = BikesManager.motos;
-        if (gridPlace < 1 || gridPlace > motos.Length)
-            throw new ArgumentOutOfRangeException(nameof(gridPlace), gridPlace, $"The grid has places 1 to {motos.Length}.");
+        var motos = BikesManager.raceOrder;
+        if (gridPlace < 1 || gridPlace > motos.Count)
+            throw new ArgumentOutOfRangeException(nameof(gridPlace), gridPlace, $"The grid has places 1 to {motos.Count}.");
         var player = PlayerManager.INSTANCE?.getPlayerMoto1()
             ?? throw new InvalidOperationException("The race has no player bike.");
         var other = motos.First(m => m.startingPosition == gridPlace);

@@ -157,11 +157,11 @@ public sealed class RaceRun
     public RaceProgress Progress()
     {
         var bm = Parts.Bikes;
-        var motos = BikesManager.motos;
+        var motos = BikesManager.raceOrder;
         int total = RaceManager.CurrentTrackNumberOfLaps;
         int finished = 0, retired = 0;
-        var order = new string[motos.Length];
-        for (int i = 0; i < motos.Length; i++)
+        var order = new string[motos.Count];
+        for (int i = 0; i < motos.Count; i++)
         {
             var p = bm.getMotoByPosition(i + 1);
             order[i] = p.myRider.getName();
@@ -179,9 +179,9 @@ public sealed class RaceRun
     public RaceClassification Classify()
     {
         if (!Ended) throw new InvalidOperationException("The race has not ended yet.");
-        var motos = BikesManager.motos;
+        var motos = BikesManager.raceOrder;
         bool blackFlag = BikesManager.BlackFlag;
-        var rows = new List<(PackageBehaviour package, RiderData rider)>(motos.Length);
+        var rows = new List<(PackageBehaviour package, RiderData rider)>(motos.Count);
         foreach (var p in motos)
         {
             var rider = p.riderData ?? throw new InvalidOperationException($"The bike of \"{p.myRider.getName()}\" has no rider record.");
@@ -249,8 +249,8 @@ public sealed class RaceRun
     // The grid is the championship list's order: grid place n is the list's rider n.
     private static IReadOnlyList<GridRow> ReadGrid(CareerWorld career)
     {
-        var motos = BikesManager.motos;
-        var rows = new List<GridRow>(motos.Length);
+        var motos = BikesManager.raceOrder;
+        var rows = new List<GridRow>(motos.Count);
         foreach (var p in motos.OrderBy(m => m.startingPosition))
         {
             var rider = p.riderData;

@@ -72,7 +72,7 @@ public static class RaceSoak
             return new SoakOutcome(race, 0, 0, false, false, run.Frames, RaceManager.raceTime, faults);
         }
         var result = run.Classify();
-        var motos = BikesManager.motos;
+        var motos = BikesManager.raceOrder;
         int crashes = motos.Count(p => p.inCrash);
         int engines = motos.Count(p => p.engineDead);
         bool simulated = !result.BlackFlag && result.Rows.Where(r => r.IsPlayerRider).All(r => r.Status == RaceRowStatus.Retired);

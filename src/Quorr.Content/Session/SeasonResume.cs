@@ -114,7 +114,8 @@ public sealed partial class SeasonRun
             run._nextRound = rounds + 1;
             run._finished = true;
         }
-        else run._nextRound = round + 1;
+        // Saved on a round's team step, the career goes on with that round; otherwise with the round after.
+        else run._nextRound = info.Location == CareerLocation.TeamManagement ? round : round + 1;
         return run;
     }
 }

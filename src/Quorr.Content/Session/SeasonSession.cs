@@ -106,6 +106,9 @@ public sealed partial class SeasonRun
         });
         var run = new SeasonRun(career, parts!, options, store, seed);
         run.Prepare();
+        // The career as it starts is saved at round 1's team step, before anything of the round has run: a stop
+        // anywhere in round 1 goes back to it.
+        run.Saves.SaveAt(CareerLocation.TeamManagement);
         return run;
     }
 
@@ -155,16 +158,32 @@ public sealed partial class SeasonRun
     /// <summary>Runs round <paramref name="round"/>: rounds run in order, each once.</summary>
     public SeasonRound RunRound(int round, Action<SeasonProgress>? onProgress = null)
     {
+        using var play = BeginRound(round, onProgress);
+        return play.PlayToEnd();
+    }
+
+    /// <summary>
+    /// Round <paramref name="round"/> begun and waiting at its first step, for a person to play it step by step (the
+    /// scripted player answers what is handed to it); it counts as run once it reaches its end. Rounds run in order.
+    /// </summary>
+    public RoundPlay BeginRound(int round, Action<SeasonProgress>? onProgress = null)
+    {
         if (_finished) throw new InvalidOperationException("The season is over.");
         if (round != _nextRound)
             throw new InvalidOperationException($"Round {round} cannot run now: round {_nextRound} is next.");
         if (round > Rounds) throw new RoundOutsideCalendarException(round, Rounds);
+        if (_playing is { Step: not RoundStep.Done }) throw new InvalidOperationException($"Round {_playing.Round} is still under way.");
         Money.BeginRound(round);
-        var result = _flow.Run(round, onProgress);
-        _rounds.Add(result);
-        _nextRound++;
-        return result;
+        var play = _flow.Begin(round, onProgress, done =>
+        {
+            _rounds.Add(done);
+            _nextRound++;
+        });
+        _playing = play;
+        return play;
     }
+
+    private RoundPlay? _playing;
 
     /// <summary>
     /// After <see cref="Finish"/>: the machines' resets for a new season (points, failures, race count, the season's

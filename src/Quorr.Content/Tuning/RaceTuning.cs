@@ -103,10 +103,10 @@ public sealed class RaceTuning
         public required float greenAlertModificator { get; init; }
     }
 
-    private static RaceTuning? _default;
+    private static readonly Lazy<RaceTuning> _default = new(Load);
 
-    /// <summary>The built-in tuning, read once.</summary>
-    public static RaceTuning Default => _default ??= Load();
+    /// <summary>The built-in tuning, read once. Every field manager it is applied to gets records of its own.</summary>
+    public static RaceTuning Default => _default.Value;
 
     /// <summary>Reads the built-in tuning file.</summary>
     public static RaceTuning Load() => Parse(TuningFile.ReadEmbedded(ResourceName, "race tuning", Error));
@@ -332,7 +332,8 @@ public sealed class RaceTuning
         (bm._hardTireMaxDistance, bm._hardTireMaxStatMoficator, bm._hardTireMinStatMoficator, bm._hardTireCurve) = TireValues(tires.hard);
         (bm._rainTireMaxDistance, bm._rainTireMaxStatMoficator, bm._rainTireMinStatMoficator, bm._rainTireCurve) = TireValues(tires.rain);
 
-        bm._crashRisk = crashRisk;
+        // A record of the field's own: a race that changes its crash risk changes no other world's.
+        bm._crashRisk = crashRisk.Copy();
         bm._distanceAlert = new Tessaril.Quorr.Behaviours.Managers.BikesControllers.DistanceAlertController
         {
             _blackAlertModificator = distanceAlert.blackAlertModificator,

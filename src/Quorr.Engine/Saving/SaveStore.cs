@@ -18,7 +18,7 @@ namespace Quorr.Engine.Saving;
 public sealed class SaveStore
 {
     internal const string TempSuffix = ".~tmp";
-    internal const string BackupSuffix = ".~bak";
+    public const string BackupSuffix = ".~bak";
     internal const string DamagedSuffix = ".~damaged";
     internal const string OutdatedSuffix = ".~outdated";
     /// <summary>Names with this inside are the store's own (temporary, backup and damaged copies).</summary>

@@ -12,6 +12,7 @@ public partial class BikesManager
 {
     [NonSerialized] private PackageBehaviour? _firstBike;
     [NonSerialized] private int _laps;
+    [NonSerialized] private int _lapsReached;
     [NonSerialized] private bool _firstLapTxtSet;
     [NonSerialized] private bool _pairsMade;
 
@@ -75,7 +76,13 @@ public partial class BikesManager
         int k = _firstBike!.laps;
         if (k == _laps) return;
         _laps = k;
-        if (k % 3 == 0) RaceManager.setWeatherForecast(k);
+        // The counter follows the leader, back a lap when he drops out just past the line; the weather steps once
+        // per lap count the race reaches, so the plan keeps its laps (and lap 0 steps nothing).
+        if (k > _lapsReached)
+        {
+            _lapsReached = k;
+            if (k % 3 == 0) RaceManager.setWeatherForecast(k);
+        }
         RaceLinks.SetLapsTxt(k + 1);
     }
 
@@ -109,7 +116,7 @@ public partial class BikesManager
         // Nobody moved in the array the slots were given for: every slot still holds (a look-up checks its slot).
         if (moved || !ReferenceEquals(all, _orderArray))
         {
-            stamp = ++s_lapStamp;
+            stamp = ++_stampCounter;
             for (int i = 0; i < n; i++)
             {
                 var p = all[i];
@@ -241,14 +248,14 @@ public partial class BikesManager
         if (SameClassifiedAsChecked(classified, lap, keys))
         {
             // The places in ranks still hold; a sort that moves nobody leaves every bike's slot as it was.
-            if (SortByDistanceThenRank(lap, keys, ranks)) SetLapSlots(lap, ++s_lapStamp);
+            if (SortByDistanceThenRank(lap, keys, ranks)) SetLapSlots(lap, ++_stampCounter);
             return;
         }
 
         // The order is the classified bikes sorted by distance on the lap, ties in classified order. Sorting last
         // lap order on (distance, classified place) gives that order and moves only the few bikes that changed
         // places, where starting from the classified order (leader first, the lap order's reverse) moves them all.
-        long stamp = ++s_lapStamp;
+        long stamp = ++_stampCounter;
         for (int i = 0; i < count; i++)
         {
             var p = classified[i];
@@ -320,8 +327,8 @@ public partial class BikesManager
         _lapOrderStamp = stamp;
     }
 
-    // Stamps only meet the bikes of their own world; one counter per thread keeps them rising there.
-    [ThreadStatic] private static long s_lapStamp;
+    // Stamps only meet the bikes of their own field: the field's counter keeps them rising, whichever thread steps it.
+    [NonSerialized] private long _stampCounter;
     // The array the last race-order sort ran on and its stamp: a bike's slot in it is checked before use.
     [NonSerialized] private long _orderStamp;
     [NonSerialized] private PackageBehaviour[]? _orderArray;

@@ -57,6 +57,9 @@ namespace Tessaril.Quorr.Behaviours.Managers
             public float crashFriction = 10f;
             public float crashTestDelay = 1f;
             public float maxTireCrashRisk = 5f;
+
+            /// <summary>A record of the same values.</summary>
+            public setterClass_CrashRisk Copy() => (setterClass_CrashRisk)MemberwiseClone();
         }
     }
 }

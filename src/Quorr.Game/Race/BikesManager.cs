@@ -93,6 +93,29 @@ public partial class BikesManager : Component
         }
     }
 
+    /// <summary>
+    /// The race order for readers outside the frame (the session, the command line, tools, tests): the field as the
+    /// last order step sorted it, leader first, read-only. The frame sorts <see cref="motos"/> in place; a reader
+    /// that keeps this view across frames reads each frame's order, never writes it.
+    /// </summary>
+    public static IReadOnlyList<PackageBehaviour> raceOrder => I._raceOrder ??= new RaceOrderView(I);
+
+    [NonSerialized] private RaceOrderView? _raceOrder;
+
+    private sealed class RaceOrderView(BikesManager owner) : IReadOnlyList<PackageBehaviour>
+    {
+        public int Count => owner.Motos.Length;
+        public PackageBehaviour this[int index] => owner.Motos[index];
+
+        public IEnumerator<PackageBehaviour> GetEnumerator()
+        {
+            var motos = owner.Motos;
+            for (int i = 0; i < motos.Length; i++) yield return motos[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
     /// <summary>The packages still classified by the standings, copied from the field on first use.</summary>
     public static List<PackageBehaviour> motosWithoutCrashedRiders
     {

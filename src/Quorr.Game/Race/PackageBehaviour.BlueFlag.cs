@@ -8,8 +8,6 @@ namespace Tessaril.Quorr.Behaviours;
 // Blue flags: the state a lapped rider carries and the timer that takes the flag back.
 public partial class PackageBehaviour
 {
-    private static readonly RaceController BlueFlagDefaults = new();
-
     [NonSerialized] private string _riderNameThatBlueFlagedMe = "";
     [NonSerialized] private bool _haveBeenBlueFlaged;
     // The blue-flag timer: a real-time deadline checked every frame (paused or not), so the flag shown to a bike
@@ -27,7 +25,7 @@ public partial class PackageBehaviour
     public void StartHidingBlueFlagRoutine()
     {
         var fr = Fr;
-        var settings = GameGmanager.LiveIn(fr.World) is { } game ? game._raceController : BlueFlagDefaults;
+        var settings = RaceLinks.RaceSettingsIn(fr.World);
         _hideBlueFlagAt = fr.Clock.RealTimeExact + settings.TimeBeforeHidingBlueFlag;
         _hidingBlueFlagRunning = true;
     }

@@ -62,19 +62,12 @@ public partial class PackageBehaviour
     }
 
     /// <summary>Hides the bike, its rider, shadow, disk and marker after a wait of game time.</summary>
-    private static List<Renderer>? s_disappearing = new();
-
     public IEnumerator MakeMotoAndRiderDisappear(float time)
     {
         yield return new WaitSeconds(time);
-        // One list for every bike's disappearance: a crash then allocates no array of its renderers. Taken while in
-        // use, so a disappearance set off from a renderer's switch-off gets a list of its own.
-        var renderers = s_disappearing ?? new List<Renderer>();
-        s_disappearing = null;
+        var renderers = new List<Renderer>();
         SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers) r.Enabled = false;
-        renderers.Clear();
-        s_disappearing = renderers;
         stopAllFailureParticleSystems();
         _motoAndRiderHaveDisappeared = true;
         leavesTrack();

@@ -20,6 +20,7 @@ internal static class RaceLinks
     {
         public readonly RaceController Race = new();
         public readonly BikesController Bikes = new();
+        public readonly BikesManager.setterClass_CrashRisk CrashRisk = new();
     }
 
     private static readonly PerWorld<Defaults> _defaults = new(static () => new Defaults());
@@ -33,6 +34,13 @@ internal static class RaceLinks
             return _defaults.Value.Race;
         }
     }
+
+    /// <summary>The race settings of <paramref name="world"/> (the current one), for a caller that holds it.</summary>
+    internal static RaceController RaceSettingsIn(World world)
+        => GameGmanager.LiveIn(world) is { } game ? game._raceController : _defaults.Value.Race;
+
+    /// <summary>The crash-risk factors of a race without a field manager: this world's defaults.</summary>
+    internal static BikesManager.setterClass_CrashRisk DefaultCrashRisk => _defaults.Value.CrashRisk;
 
     /// <summary>The bike settings: the game manager's, or this world's defaults.</summary>
     internal static BikesController BikeSettings
@@ -79,6 +87,16 @@ internal static class RaceLinks
     }
 
     public static void SetFirstMotoArrived(PackageBehaviour package) => Settings.FirstMotoArrived = package;
+
+    /// <summary>
+    /// A new race: no rider has arrived yet. The settings outlive the race scene, and a bike crossing the line after
+    /// the race ended (while the scene waits to hand back) would otherwise leave the next race with a winner.
+    /// </summary>
+    public static void NewRace()
+    {
+        Settings.FirstMotoHasArrived = false;
+        Settings.FirstMotoArrived = null;
+    }
 
     /// <summary>Marks the race ended for the career and clears the arrival flag.</summary>
     public static void RaceFinished()

@@ -94,6 +94,7 @@ public partial class RaceManager
 
     protected override void OnStart()
     {
+        RaceLinks.NewRace();
         _currentTrackNumberOfLaps = RaceLinks.DebugMode ? _numberOfLaps : TrackLaps();
         initWeather();
         if (!RaceLinks.GlobalBool("RaceTutorialDoneBool", true)) _isRaceWithTuto = true;

@@ -20,7 +20,6 @@ public class RaceStartBehaviour : Component
     // One per world: worlds on other threads have their own.
     private static readonly PerWorld<RaceStartBehaviour> s_INSTANCE = new();
     private static RaceStartBehaviour? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
-    private static readonly RaceController DefaultSettings = new();
 
     public bool _startProcedureLaunched;
     public StateMachine? _raceUIFSM;
@@ -48,7 +47,7 @@ public class RaceStartBehaviour : Component
 
     public static RaceStartBehaviour? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;
 
-    private static RaceController Settings => GameGmanager.isInstantiated ? GameGmanager.raceController : DefaultSettings;
+    private static RaceController Settings => RaceLinks.RaceSettings;
     private static bool Ui => UIManager.HasInstance;
 
     protected override void OnCreate()

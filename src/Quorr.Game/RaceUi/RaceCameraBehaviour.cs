@@ -31,10 +31,14 @@ public class RaceCameraBehaviour : Component
     public float _bumpTime = 2f;
     public float _rotationSpeedMultiplicator = 0.1f;
     public float _zoomSpeedMultiplicator = 0.5f;
-    public float _playersPelletLocalScale = 3.75f;
-    public float _ridersAIPelletLocalScale = 1f;
-    public float _firstRiderAIPelletLocalScale = 2.5f;
-    public float _pelletUpValueOnY = 0.6f;
+    // The marker settings' defaults, also the values of a race run without a rig.
+    private const float DefaultPlayersPelletLocalScale = 3.75f, DefaultRidersAIPelletLocalScale = 1f,
+        DefaultFirstRiderAIPelletLocalScale = 2.5f, DefaultPelletUpValueOnY = 0.6f;
+
+    public float _playersPelletLocalScale = DefaultPlayersPelletLocalScale;
+    public float _ridersAIPelletLocalScale = DefaultRidersAIPelletLocalScale;
+    public float _firstRiderAIPelletLocalScale = DefaultFirstRiderAIPelletLocalScale;
+    public float _pelletUpValueOnY = DefaultPelletUpValueOnY;
     public AudioSource? _cameraDezoomSound;
     public float _cameraCruisingTime = 1.5f;
     public FloatCurve _cameraCruisingCurve = FloatCurve.Linear(0f, 0f, 1f, 1f);
@@ -75,12 +79,10 @@ public class RaceCameraBehaviour : Component
         getActive() ?? throw new InvalidOperationException("There is no active race camera in the race scene.");
 
     // Marker settings fall back to the rig's own defaults, so a race run without a camera can still place markers.
-    private static readonly RaceCameraBehaviour Defaults = new();
-
-    public static float PelletUpValueOnY => (getActive() ?? Defaults)._pelletUpValueOnY;
-    public static float PlayersPelletLocalScale => (getActive() ?? Defaults)._playersPelletLocalScale;
-    public static float RidersAIPelletLocalScale => (getActive() ?? Defaults)._ridersAIPelletLocalScale;
-    public static float FirstRiderAIPelletLocalScale => (getActive() ?? Defaults)._firstRiderAIPelletLocalScale;
+    public static float PelletUpValueOnY => getActive()?._pelletUpValueOnY ?? DefaultPelletUpValueOnY;
+    public static float PlayersPelletLocalScale => getActive()?._playersPelletLocalScale ?? DefaultPlayersPelletLocalScale;
+    public static float RidersAIPelletLocalScale => getActive()?._ridersAIPelletLocalScale ?? DefaultRidersAIPelletLocalScale;
+    public static float FirstRiderAIPelletLocalScale => getActive()?._firstRiderAIPelletLocalScale ?? DefaultFirstRiderAIPelletLocalScale;
 
     /// <summary>True while the top-down view is shown or flown to.</summary>
     public static bool TopDownView => getActive()?._topDownView ?? false;

@@ -34,11 +34,9 @@ internal static class RaceUiLinks
 /// </summary>
 internal class RaceUiSource
 {
-    private static readonly RaceController DefaultSettings = new();
     private static readonly PackageBehaviour[] NoMotos = [];
-    private static readonly List<PackageBehaviour> NoOrder = new();
 
-    private RaceController Settings => Game?._raceController ?? DefaultSettings;
+    private RaceController Settings => Game?._raceController ?? RaceLinks.RaceSettings;
 
     // The race's, the field's, the player's and the game's managers, kept once found: a look-up goes through the world's slots and the
     // screen asks for them many times a frame. Each is one per world, so a live one kept is the one a look-up
@@ -80,7 +78,7 @@ internal class RaceUiSource
     public virtual IReadOnlyList<PackageBehaviour> Motos => Bikes is null ? NoMotos : BikesManager.motos;
 
     /// <summary>The race order without retired bikes, first to last; the tower shortens it.</summary>
-    public virtual IReadOnlyList<PackageBehaviour> MotosWithoutCrashedRiders => Bikes is null ? NoOrder : BikesManager.motosWithoutCrashedRiders;
+    public virtual IReadOnlyList<PackageBehaviour> MotosWithoutCrashedRiders => Bikes is null ? NoMotos : BikesManager.motosWithoutCrashedRiders;
 
     public virtual void RemoveMotoFromArray(PackageBehaviour moto) => Bikes?.removeMotoFromArray(moto);
 
@@ -141,10 +139,8 @@ internal class RaceUiSource
     /// <summary>This frame's step of race time: the frame time at the race speed, 0 while paused.</summary>
     public virtual float RaceDeltaTime => Manager is { } r ? Time.DeltaTime * r.CurrentRaceSpeed : Time.DeltaTime * RaceSpeed;
 
-    private static readonly BikesManager.setterClass_CrashRisk DefaultCrashRisk = new();
-
     /// <summary>The field's crash-risk factors of the speed modes and attitudes.</summary>
-    public virtual BikesManager.setterClass_CrashRisk CrashRiskSettings => Bikes is null ? DefaultCrashRisk : BikesManager.crashRisk;
+    public virtual BikesManager.setterClass_CrashRisk CrashRiskSettings => Bikes is null ? RaceLinks.DefaultCrashRisk : BikesManager.crashRisk;
 
     public virtual float WeatherCrashRisk(PackageBehaviour moto) => moto.WeatherCrashRisk;
     public virtual float AttitudeCrashRisk(PackageBehaviour moto) => moto.attitudeCrashRisk;

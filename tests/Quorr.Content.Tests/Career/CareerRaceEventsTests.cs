@@ -47,8 +47,8 @@ public sealed class CareerRaceEventsTests : IDisposable
             }
             var race = races[^1];
             race.LiveGlobalsView |= SceneObject.FindFirst<GlobalManager>() is { } g && g.counter > 0;
-            race.CornerTests |= BikesManager.motos.Any(b => !b.inCrash && b.CrashTestDelay > 0f);
-            race.Failures = BikesManager.motos.Count(b => b.riderData is { } r && (r.HadEngineFailure || r.HadPartFailure || r.HadFlatTire));
+            race.CornerTests |= BikesManager.raceOrder.Any(b => !b.inCrash && b.CrashTestDelay > 0f);
+            race.Failures = BikesManager.raceOrder.Count(b => b.riderData is { } r && (r.HadEngineFailure || r.HadPartFailure || r.HadFlatTire));
             var hub = SceneObject.FindFirst<UIManager>()!;
             race.Announced = new[] { "ShowEngineFailureCommentary", "ShowPartFailureCommentary", "ShowFlatTireCommentary" }
                 .Sum(hub._raceUIFSM.CountReceived);

@@ -14,7 +14,7 @@ public class GapRecordTests
         var run = RaceSession.Start(1, 7, new RaceSessionOptions { Laps = 8, RaceSpeed = 3f });
         while (BikesManager.Laps < 1) run.Step();
         var bm = run.Parts.Bikes;
-        var motos = BikesManager.motos.ToArray(); // the field sorts its own array in place
+        var motos = BikesManager.raceOrder.ToArray(); // the field sorts its own array in place
         var down = RaceCrashes.CrashAnAiBike(run);
 
         // Up to the crash the records are as they always were; from here on each is also kept whole, pruned only

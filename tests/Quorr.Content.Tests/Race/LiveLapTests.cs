@@ -61,7 +61,7 @@ public class LiveLapTests
         var (track, race, field) = RaceOn(round, bikes: 1, laps: 3);
         field._segmentStatVariationValue = 0f;
         World.Current.RunPendingStarts();
-        var bike = BikesManager.motos[0];
+        var bike = BikesManager.raceOrder[0];
         bike.setStats(850f, 850f, 850f); // a top rider
 
         race.PM_StartRace();

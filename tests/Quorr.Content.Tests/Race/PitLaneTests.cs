@@ -28,7 +28,7 @@ public class PitLaneTests
         race._behindLocalFValueInPitBox = 0.5f;
         var players = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
         World.Current.RunPendingStarts();
-        var bike = BikesManager.motos[0];
+        var bike = BikesManager.raceOrder[0];
         bike.isPlayerPackage = true;
         players.addPlayerMoto(bike);
         bike.setStats(800f, 800f, 800f);
@@ -57,7 +57,7 @@ public class PitLaneTests
     {
         var run = RaceSession.Start(1, 7, new RaceSessionOptions { Laps = 5 });
         while (!RaceManager.raceStarted) run.Step();
-        var field = BikesManager.motos;
+        var field = BikesManager.raceOrder;
         var ai = field.First(p => !p.isPlayerPackage && p.startingPosition == 5);
         while (ai.laps < 2) run.Step();
         (ai.PitStopWanted, ai.WantNewTire, ai.PitStopTireChoice) = (true, true, ai.tireChoice);

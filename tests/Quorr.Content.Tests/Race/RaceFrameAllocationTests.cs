@@ -40,7 +40,7 @@ public class RaceFrameAllocationTests
             most = Math.Max(most, bytes);
         }
 
-        Assert.Equal(26, BikesManager.motos.Length);
+        Assert.Equal(26, BikesManager.raceOrder.Count);
         Assert.Same(down, run.Parts.Bikes.getLast());
         // Only a commentary line or the lap counter, written a few times a lap, may still make its text.
         Assert.True(allocating <= frames / 100, $"{allocating} of {frames} frames allocated, {total} B in all");

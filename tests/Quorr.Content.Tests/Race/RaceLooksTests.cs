@@ -32,7 +32,7 @@ public class RaceLooksTests
         run.Step();
         var crewMaterial = Resources.Load<Material>(BikesManager.PLAYER_TEAM_PIT_STOP_CREW_MAT_PATH);
         Assert.NotNull(crewMaterial);
-        foreach (var p in BikesManager.motos)
+        foreach (var p in BikesManager.raceOrder)
         {
             TeamData team = TeamOf(p);
             bool first = p.riderData!.Information.IsRider1;
@@ -51,7 +51,7 @@ public class RaceLooksTests
             Assert.Same(crewMaterial, p.pitStopCrew4MeshRenderer!.SharedMaterial);
         }
         // Each marker has its own disc: the team colours do not bleed into one another.
-        Assert.Equal(BikesManager.motos.Length, BikesManager.motos.Select(p => p.pelletColorMeshRenderer!.SharedMaterial).Distinct().Count());
+        Assert.Equal(BikesManager.raceOrder.Count, BikesManager.raceOrder.Select(p => p.pelletColorMeshRenderer!.SharedMaterial).Distinct().Count());
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class RaceLooksTests
     {
         // A faster race reaches the end of a lap in fewer frames; the rider cards have a last lap to show by then.
         var run = TwoRiderRace(raceSpeed: 3f);
-        var motos = BikesManager.motos;
+        var motos = BikesManager.raceOrder;
         var me1 = PlayerManager.INSTANCE!.getPlayerMoto1();
         var me2 = PlayerManager.INSTANCE!.getPlayerMoto2();
         RunUntil(run, () => RaceManager.raceStarted && me1.laps >= 1 && me2.laps >= 1, 30 * 200);
@@ -161,7 +161,7 @@ public class RaceLooksTests
         Assert.Equal((w, h), (bitmap.Width, bitmap.Height));
 
         // A point on each disc clear of its plate; skipped where a marker drawn above may cover it.
-        var markers = BikesManager.motos.Where(p => p.pellet!.ActiveInHierarchy).Select(p =>
+        var markers = BikesManager.raceOrder.Where(p => p.pellet!.ActiveInHierarchy).Select(p =>
         {
             var centre = p.pellet!.Transform.Position;
             float r = BikeAndRiderTemplate.MarkerRadius * p.pellet.Transform.LossyScale.x;
@@ -170,7 +170,7 @@ public class RaceLooksTests
             var sample = camera.WorldToScreenPoint(centre + new Vector3(0.8f * r, 0f, 0f), screen);
             return (Bike: p, Centre: c, Radius: edge.x - c.x, Sample: sample);
         }).ToList();
-        Assert.Equal(BikesManager.motos.Count(p => !p.MotoAndRiderHaveDisappeared), markers.Count);
+        Assert.Equal(BikesManager.raceOrder.Count(p => !p.MotoAndRiderHaveDisappeared), markers.Count);
 
         int seen = 0;
         foreach (var m in markers)
@@ -213,7 +213,7 @@ public class RaceLooksTests
         {
             run.Step();
             if (frame < From) continue;
-            foreach (var p in BikesManager.motos)
+            foreach (var p in BikesManager.raceOrder)
             {
                 float read = p.leanAngle;
                 p.calculateLeanAngle();
@@ -229,13 +229,13 @@ public class RaceLooksTests
         {
             run.Step();
             if (frame <= From) continue;
-            foreach (var p in BikesManager.motos.Where(p => !p.inCrash))
+            foreach (var p in BikesManager.raceOrder.Where(p => !p.inCrash))
             {
                 Assert.Equal(lean[(frame - 1, p.Name)], p.crashAngle);
                 if (lean[(frame - 1, p.Name)] != lean[(frame, p.Name)]) turning++;
             }
         }
-        foreach (var p in BikesManager.motos) Assert.Equal(pose[p.Name], p.Transform.Rotation);
+        foreach (var p in BikesManager.raceOrder) Assert.Equal(pose[p.Name], p.Transform.Rotation);
         Assert.True(turning > 1000, $"{turning} leans changed from one step to the next");
     }
 

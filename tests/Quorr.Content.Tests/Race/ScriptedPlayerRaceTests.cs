@@ -55,7 +55,7 @@ public class ScriptedPlayerRaceTests
         // track dry at once.
         RaceManager.setCurrentWeatherState(RaceManager.WeatherState.Clear);
         run.Parts.Hud.Hub._weatherUIController.setWaterFillAmountValue(0f);
-        foreach (var bike in BikesManager.motos) bike.CanChangeTire = true;
+        foreach (var bike in BikesManager.raceOrder) bike.CanChangeTire = true;
         UIManager.EnableRiderPitStopButton(1);
         if (riders == 2) UIManager.EnableRiderPitStopButton(2);
         run.RunToEnd();

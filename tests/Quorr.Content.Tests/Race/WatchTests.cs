@@ -59,7 +59,8 @@ public partial class WatchTests
         // Past the first corners, the frame before the tower rewrites every gap. The screen refreshes before the
         // bikes move on in a frame, so the gaps it writes are those of the bikes where the last frame left them,
         // at the new frame's race time: kept here as the race's gap calculator will read them.
-        var motos = BikesManager.motos;
+        // The order as this frame left it: the next frame sorts the field again.
+        var motos = BikesManager.raceOrder.ToArray();
         float[] distances = new float[motos.Length];
         var records = new List<GapPointController>[motos.Length];
         RunUntil(run, () => RaceManager.raceTime > 90f

@@ -153,7 +153,7 @@ public class WholeRaceTests
         for (int frames = 0; BikesManager.NumberOfCrashedMotosInARow < 3; frames++)
         {
             Assert.True(frames < 30, "three bikes crash within a second");
-            var next = BikesManager.motos.Where(p => !p.inCrash && !p.isPlayerPackage).OrderBy(p => p.CrashTestDelay).First();
+            var next = BikesManager.raceOrder.Where(p => !p.inCrash && !p.isPlayerPackage).OrderBy(p => p.CrashTestDelay).First();
             next.checkCrash(100f);
             if (!next.inCrash) run.Step();
         }
@@ -161,11 +161,11 @@ public class WholeRaceTests
         for (int frames = 0; !BikesManager.BlackFlag; frames++)
         {
             Assert.True(frames < 30 * 10, "the black flag falls after its wait");
-            order = Enumerable.Range(1, BikesManager.motos.Length).Select(p => bm.getMotoByPosition(p).myRider.getName()).ToList();
+            order = Enumerable.Range(1, BikesManager.raceOrder.Count).Select(p => bm.getMotoByPosition(p).myRider.getName()).ToList();
             run.Step();
         }
         // The bikes out when the flag fell: one that falls while the race winds down was classified running.
-        var down = BikesManager.motos.Where(p => p.inCrash).Select(p => p.myRider.getName()).ToHashSet();
+        var down = BikesManager.raceOrder.Where(p => p.inCrash).Select(p => p.myRider.getName()).ToHashSet();
         run.RunToEnd();
         var race = run.Classify();
 

@@ -30,7 +30,7 @@ public sealed class RaceLooksAcrossRacesTests : IDisposable
 
             var playerBike = Resources.Load<Material>(GlobalTeamsController.PLAYER_TEAM_BIKE_MAT_PATH);
             Assert.NotNull(playerBike);
-            foreach (var moto in BikesManager.motos)
+            foreach (var moto in BikesManager.raceOrder)
             {
                 var team = moto.riderData!.team!;
                 Assert.NotNull(team.Information.bikeMaterial);

@@ -61,13 +61,42 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
             var wet = races.Where(r => r.Weather is "Rainy" or "Storm").Select(r => 2 * (r.Round - 1) + r.Race).ToArray();
             Assert.All(races.Where(r => r.Weather is not ("Rainy" or "Storm")), r => Assert.Contains(r.Weather, new[] { "Clear", "Cloudy" }));
             Assert.InRange(wet.Length, 2, 4);
-            // No race tutorial is played off screen, so the first race of the season stays dry.
-            Assert.DoesNotContain(1, wet);
+            // The career's first race comes before the race tutorial, so it stays dry.
+            if (season.Season == 1) Assert.DoesNotContain(1, wet);
             draws.Add(wet);
         }
         Assert.True(draws.Select(d => string.Join(",", d)).Distinct().Count() > 1);
         // Not bound to the first round, as a draw over a list made for one round would be.
         Assert.Contains(draws.SelectMany(d => d), n => n > 4);
+    }
+
+    [Fact]
+    public void Once_the_careers_first_race_is_run_off_screen_a_later_seasons_first_race_can_start_wet()
+    {
+        // Every race of a two-round season is drawn wet but the one before the race tutorial.
+        var options = new SeasonOptions
+        {
+            Rounds = 2,
+            SimulateRaces = true,
+            ConfigureGameManager = g =>
+            {
+                g._raceController._MinNumberOfRacesWithWetStartWeather = 4;
+                g._raceController._MaxNumberOfRacesWithWetStartWeather = 4;
+            },
+        };
+        var run = SeasonRun.Start(3, Folder(), options);
+        run.RunRound(1);
+        run.RunRound(2);
+        var first = run.Finish().Rounds.SelectMany(r => r.Races).Select(r => r.Weather).ToList();
+        var next = run.NextSeason();
+        next.RunRound(1);
+        next.RunRound(2);
+        var second = next.Finish().Rounds.SelectMany(r => r.Races).Select(r => r.Weather).ToList();
+
+        static bool Wet(string w) => w is "Rainy" or "Storm";
+        Assert.False(Wet(first[0]));
+        Assert.All(first.Skip(1), w => Assert.True(Wet(w)));
+        Assert.All(second, w => Assert.True(Wet(w)));
     }
 
     [Fact]
@@ -79,7 +108,8 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
             Assert.InRange(spread.Winners, 3, 24);
             Assert.True(spread.TopWins <= 16, $"{spread.TopWinner} won {spread.TopWins} of 24");
             Assert.Contains(spread.ChampionTeam, Strongest);
-            Assert.All(spread.TeamPoints.Take(3), t => Assert.Contains(t.Team, Strongest));
+            Assert.All(season.Result.Teams.Where(t => !t.IsPlayer).OrderByDescending(t => t.Points).Take(3),
+                t => Assert.Contains(t.Name, Strongest));
             // Close at the top, and points far down the table.
             Assert.True(spread.PointsAt(1) - spread.PointsAt(2) < spread.PointsAt(1) / 2);
             Assert.True(spread.PointsAt(10) > 0);
@@ -118,6 +148,37 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
             Assert.Equal(race.Grid.Select(g => g.Rider), race.Rows.Select(r => r.Rider));
         // Race 2's grid is not qualifying's: the player's riders start where race 1 put them.
         Assert.All(result.Rounds, r => Assert.NotEqual(r.Races[0].Grid.Select(g => g.Rider), r.Races[1].Grid.Select(g => g.Rider)));
+    }
+
+    [Fact]
+    public void The_crew_stats_bonus_goes_with_the_seat_a_rider_and_a_crew_chief_let_go_are_back_to_their_base()
+    {
+        var run = SeasonRun.Start(8, Folder(), new SeasonOptions { Rounds = 1, SimulateRaces = true });
+        var team = run.Career.PlayerTeam;
+        var parts = run.Team.Parts;
+        // The crew-stats improvement of slot 1, bought on the hospitality screen.
+        parts.Hospitality.SelectImprovement(1);
+        Assert.True(parts.BuyButtons[0].Click() && parts.BuyYesButton.Click());
+        Assert.True(team.PlayerTeamHospitality.CrewStatsImprovementBought);
+        float bonus = parts.Hospitality._improvements.CrewStatsLevel1BonusApplied;
+        var rider = team.PlayerTeamTeam1.Rider1!;
+        var chief = team.PlayerTeamTeam1.CrewChief1!;
+        Assert.Equal(rider.Characteristics.BaseTopSpeed + bonus, rider.Characteristics.TopSpeed);
+
+        parts.Roster.InitRidersRoster(true);
+        parts.RidersMachine.SendEvent(TeamManagementFlows.HireRiderEvent + "1");
+        parts.Roster.InitCrewChiefsRoster(true);
+        parts.CrewChiefsMachine.SendEvent(TeamManagementFlows.HireCrewChiefEvent + "1");
+
+        Assert.NotSame(rider, team.PlayerTeamTeam1.Rider1);
+        Assert.NotSame(chief, team.PlayerTeamTeam1.CrewChief1);
+        var (r, c) = (rider.Characteristics, chief.Characteristics);
+        Assert.Equal((r.BaseCornerEntry, r.BaseCornerExit, r.BaseTopSpeed), (r.CornerEntry, r.CornerExit, r.TopSpeed));
+        Assert.Equal((c.BaseCornerEntry, c.BaseCornerExit, c.BaseTopSpeed), (c.CornerEntry, c.CornerExit, c.TopSpeed));
+        var hired = team.PlayerTeamTeam1.Rider1!.Characteristics;
+        Assert.Equal(hired.BaseCornerExit + bonus, hired.CornerExit);
+        var hiredChief = team.PlayerTeamTeam1.CrewChief1!.Characteristics;
+        Assert.Equal(hiredChief.BaseCornerEntry + bonus, hiredChief.CornerEntry);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Quorr.Content.Flows;
 using Quorr.Content.Session;
 using Quorr.Content.Tests.Race;
 using Quorr.Engine;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Tests.Session;
 
@@ -26,6 +27,36 @@ public sealed class WorldsOnThreadsTests
         var side = WorldThreads.Map(races, r => RecordedRacesTests.Describe(r, RaceSession.Run(r.Round, r.Seed, r.Options())), threads: 16);
 
         for (int i = 0; i < races.Length; i++) Assert.Equal(recorded[races[i].Name], side[i]);
+    }
+
+    [Fact]
+    public void Races_that_change_their_crash_risk_on_threads_crash_and_classify_as_they_do_one_at_a_time()
+    {
+        // Each race with an edit raises its own field's crash risk (crashes, chain crashes and hidden bikes on every
+        // thread at once); the races between them keep the built-in tuning, which no other world's edit may reach.
+        var races = Enumerable.Range(0, 12).Select(i => (Round: i % 12 + 1, Seed: 40 + i, Risk: i % 2 == 0 ? 12f + i : (float?)null)).ToArray();
+
+        (string Classification, int Crashes) Race((int Round, int Seed, float? Risk) r)
+        {
+            var run = RaceSession.Start(r.Round, r.Seed, new RaceSessionOptions { Laps = 4, RaceSpeed = 3f });
+            if (r.Risk is float risk)
+            {
+                BikesManager.crashRisk.FastCrashRisk = risk;
+                BikesManager.crashRisk.FasterCrashRisk = risk;
+            }
+            run.RunToEnd();
+            var result = run.Classify();
+            return (string.Join("\n", result.Rows.Select(row => $"{row.Rider} {BitConverter.SingleToInt32Bits(row.RaceTime):x8} {row.Status}")),
+                BikesManager.raceOrder.Count(p => p.inCrash));
+        }
+
+        var alone = WorldThreads.Map(races, Race, threads: 1);
+        var side = WorldThreads.Map(races, Race, threads: races.Length);
+
+        for (int i = 0; i < races.Length; i++) Assert.Equal(alone[i], side[i]);
+        // The edits did what they should: the raised risks crash bikes, more than the built-in tuning does.
+        Assert.True(alone.Where((_, i) => races[i].Risk is not null).Sum(a => a.Crashes)
+            > 2 * alone.Where((_, i) => races[i].Risk is null).Sum(a => a.Crashes));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Quorr.Engine;
-using Quorr.Engine.Machines;
 using Quorr.Game.Tests.Fixtures;
 using Tessaril.Quorr.Data;
 
@@ -7,26 +6,19 @@ namespace Quorr.Game.Tests.Data;
 
 public sealed class ResetPrefabManagerTests
 {
-    private readonly PlayerTeamData _player;
+    private readonly CareerFixture _career;
 
     public ResetPrefabManagerTests()
     {
         World.Reset();
-        _player = CareerFixture.Create().PlayerTeam;
+        _career = CareerFixture.Create();
     }
 
-    private static SceneObject Holder(params Component[] records)
-    {
-        var holder = new SceneObject("Holder");
-        ListObject list = holder.AddComponent<ListObject>();
-        foreach (Component c in records) list.Add(c.SceneObject);
-        return holder;
-    }
+    private PlayerTeamData _player => _career.PlayerTeam;
 
-    private static RiderData Rider(bool hiredByAITeam)
+    // A template that a season has changed.
+    private static RiderData Played(RiderData r)
     {
-        RiderData r = new SceneObject("Rider").AddComponent<RiderData>();
-        r.ContractStatus = new RiderContractStatus { Available = false, HiredInOtherTeam = hiredByAITeam };
         r.Information.BaseMonthlyWage = 30000;
         r.Information.MonthlyWage = 45000;
         r.Characteristics.BaseTopSpeed = 0.6f;
@@ -37,19 +29,8 @@ public sealed class ResetPrefabManagerTests
         r.OrderInStartingGrid = 4;
         r.raceTime = 2400f;
         r.NumberOfLapsFinished = 20;
+        r.ContractStatus.Available = false;
         return r;
-    }
-
-    private static ResetPrefabManager Manager(SceneObject riders, SceneObject? teams = null)
-    {
-        // Created on first activation, once the scene has set its holders.
-        var o = new SceneObject("Reset");
-        o.SetActive(false);
-        var m = o.AddComponent<ResetPrefabManager>();
-        m._ridersArrayListObj = riders;
-        m._teamsArrayListObj = teams;
-        o.SetActive(true);
-        return m;
     }
 
     [Theory]
@@ -58,13 +39,13 @@ public sealed class ResetPrefabManagerTests
     public void Riders_go_back_to_their_career_start(bool resultsDisplayed, float raceTime, int laps)
     {
         _player.SeasonProgression.RaceResultsAlreadyDisplayed = resultsDisplayed;
-        RiderData free = Rider(hiredByAITeam: false);
-        RiderData taken = Rider(hiredByAITeam: true);
-        var team = new SceneObject("Team").AddComponent<TeamData>();
+        RiderData free = Played(_career.FreeRiders[0]);
+        RiderData taken = Played(_career.Riders.First(r => r.ContractStatus.HiredInOtherTeam));
+        var team = _career.Teams[0];
         team.Statistics.CurrentChampionshipPointsInt = 50;
         team.aheadPitBoxTaken = true;
 
-        Manager(Holder(free, taken), Holder(team)).ClickResetPrefabButton();
+        _career.World.Reset.ClickResetPrefabButton();
 
         Assert.Equal((30000, 0.6f, 0, 1, 0f, 0), (free.Information.MonthlyWage, free.Characteristics.TopSpeed,
             free.Statistics.CurrentChampionshipPointsInt, free.startTireChoice, free.BestQualifyingTime, free.OrderInStartingGrid));
@@ -77,24 +58,16 @@ public sealed class ResetPrefabManagerTests
     [Fact]
     public void Both_lists_of_makes_go_back_to_their_base_values()
     {
-        BikeData Bike(float top)
+        BikeData Played(BikeData b, float top)
         {
-            var b = new SceneObject("Bike").AddComponent<BikeData>();
-            b.Characteristics = new BikeCharacteristics { BaseTopSpeed = 0.5f, TopSpeed = top };
+            b.Characteristics.BaseTopSpeed = 0.5f;
+            b.Characteristics.TopSpeed = top;
             b.Statistics.CurrentChampionshipPointsInt = 40;
             return b;
         }
-        BikeData ai = Bike(0.6f), onOffer = Bike(0.7f);
-        var makes = new SceneObject("Makes");
-        makes.AddComponent<ListObject>().Add(ai.SceneObject);
-        makes.AddComponent<ListObject>().Add(onOffer.SceneObject);
-        var o = new SceneObject("Reset");
-        o.SetActive(false);
-        var m = o.AddComponent<ResetPrefabManager>();
-        m._manufacturersArrayListObj = makes;
-        o.SetActive(true);
+        BikeData ai = Played(_career.AiBikes[0], 0.6f), onOffer = Played(_career.AvailableBikes[0], 0.7f);
 
-        m.ClickResetPrefabButton();
+        _career.World.Reset.ClickResetPrefabButton();
 
         Assert.All(new[] { ai, onOffer }, b => Assert.Equal((0.5f, 0), (b.Characteristics.TopSpeed, b.Statistics.CurrentChampionshipPointsInt)));
     }
@@ -102,9 +75,9 @@ public sealed class ResetPrefabManagerTests
     [Fact]
     public void A_second_live_instance_is_refused_and_the_first_stays()
     {
-        ResetPrefabManager first = Manager(Holder());
+        ResetPrefabManager first = _career.World.Reset;
 
-        var error = Assert.Throws<InvalidOperationException>(() => Manager(Holder()));
+        var error = Assert.Throws<InvalidOperationException>(() => new SceneObject("Reset").AddComponent<ResetPrefabManager>());
 
         Assert.Equal("ResetPrefabManager ne peut pas être instancier plus d'une fois!", error.Message);
         Assert.Same(first, ResetPrefabManager.INSTANCE);

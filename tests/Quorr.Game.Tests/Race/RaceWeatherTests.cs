@@ -247,4 +247,28 @@ public class RaceWeatherTests
         f.RunUntil(() => BikesManager.Laps == 2, 30 * 120);
         Assert.Equal(1, hud.RaceUIFSM.CountReceived("HideWhiteFlag"));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_weather_steps_once_per_lap_count_when_the_leader_retires_just_past_the_line(int retireAfter)
+    {
+        // Rain planned for the second step: the weather turns cloudy after 3 laps and wet after 6.
+        var e = RaceEventsFixture.Build(laps: 12, bikes: 3, players: 0);
+        var f = e.Race;
+        RaceManager.setCurrentWeatherState(Clear);
+        f.Race.SetWeatherPlan(1, 2, 0);
+        f.Race.setStartWeatherForecast();
+        f.Race.PM_StartRace();
+
+        f.RunUntil(() => BikesManager.Laps == retireAfter, 30 * 60 * 20);
+        BikesManager.I.getFirst().StartEngineStopRoutine();
+        HeadlessHost.StepFrames(1);
+        // The counter goes back to the new leader's lap.
+        Assert.Equal(retireAfter - 1, BikesManager.Laps);
+
+        f.RunUntil(() => BikesManager.Laps == 3, 30 * 60 * 20);
+        Assert.Equal(Cloudy, RaceManager.CurrentWeatherState);
+        Assert.True(RaceManager.IsWet(RaceManager.WeatherIn3Laps));
+    }
 }

@@ -17,14 +17,7 @@ public class RaceSetupTests
         Globals.SetBool("RaceTutorialDoneBool", tutorialDone);
         w.Manager._raceController._MinNumberOfRacesWithWetStartWeather = min;
         w.Manager._raceController._MaxNumberOfRacesWithWetStartWeather = max;
-        var obj = new SceneObject("RaceSetup");
-        var setup = obj.AddComponent<RaceSetupManager>();
-        setup._weatherForecast = obj.AddComponent<Image>();
-        setup._sunSprite = new Sprite();
-        setup._cloudSprite = new Sprite();
-        setup._rainSprite = new Sprite();
-        setup._stormSprite = new Sprite();
-        setup._trackAbrasivityText = obj.AddComponent<Label>();
+        var setup = w.Parts.RaceSetup;
         World.Current.RunPendingStarts();
         return (w, setup);
     }

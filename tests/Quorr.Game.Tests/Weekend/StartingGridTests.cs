@@ -20,34 +20,12 @@ public class StartingGridTests
         w.Manager._MinNumberOfDissidentRiders = dissidents;
         w.Manager._MaxNumberOfDissidentRiders = dissidents;
         w.Track.Abrasivity = abrasivity;
-        var obj = new SceneObject("StartingGrid");
-        var fsm = obj.AddComponent<StateMachine>();
-        var view = new StartingGridController
-        {
-            _softTire = new Sprite(), _mediumTire = new Sprite(), _hardTire = new Sprite(), _rainTire = new Sprite(),
-            _row1ScrollbarValue = 1f, _row2ScrollbarValue = 0.8f, _row3ScrollbarValue = 0.6f, _row4ScrollbarValue = 0.5f,
-            _row5ScrollbarValue = 0.4f, _row6ScrollbarValue = 0.2f, _row7ScrollbarValue = 0.1f,
-        };
-        view._startingGridScrollbar = new SceneObject("Scroll", obj.Transform).AddComponent<Scrollbar>();
-        for (int i = 0; i < StartingGridController.Slots; i++)
-        {
-            var slot = new SceneObject($"Slot{i}", obj.Transform);
-            SceneObject Pic(string n) { var o = new SceneObject(n, slot.Transform); o.AddComponent<Image>(); return o; }
-            view._riderFlagObj[i] = Pic("Flag");
-            view._riderTeamColorObj[i] = Pic("Colour");
-            view._riderPortraitObj[i] = Pic("Portrait");
-            view._riderTireChoiceObj[i] = Pic("Tyre");
-            view._riderPlayerTeamObj[i] = Pic("PlayerTeam");
-            view._riderPlayerTeamObj[i]!.SetActive(false);
-            view._riderNameText[i] = new SceneObject("Name", slot.Transform).AddComponent<Label>();
-            view._riderTimeText[i] = new SceneObject("Time", slot.Transform).AddComponent<Label>();
-            view._riderRaceNumberText[i] = new SceneObject("Number", slot.Transform).AddComponent<Label>();
-        }
-        var manager = obj.AddComponent<StartingGridManager>();
-        manager._startingGridManagerFSM = fsm;
-        manager._startingGridController = view;
-        // The images are taken at creation: run it again on the configured view, as the scene data would have it.
-        view.Init();
+        var manager = w.Parts.StartingGrid;
+        var fsm = w.Parts.StartingGridMachine;
+        var view = manager._startingGridController;
+        // Distinct scroll values per row, so that a row mix-up shows.
+        (view._row1ScrollbarValue, view._row2ScrollbarValue, view._row3ScrollbarValue, view._row4ScrollbarValue,
+            view._row5ScrollbarValue, view._row6ScrollbarValue, view._row7ScrollbarValue) = (1f, 0.8f, 0.6f, 0.5f, 0.4f, 0.2f, 0.1f);
         return new Grid(w, manager, fsm, view);
     }
 
@@ -270,6 +248,26 @@ public class StartingGridTests
         Globals.SetBool("SecondTeamUnlocked", unlocked);
         g.Manager.UpdateStartingGridPositionModuleViews();
         Assert.Equal(hides, g.Fsm.CountReceived("HideRiderGridModule21"));
+    }
+
+    [Fact]
+    public void A_breakdown_pays_for_its_own_race_not_for_a_crash_of_the_race_before()
+    {
+        var g = Build([2, 2, 2], free: 2);
+        (g.W.Manager._MinRepairCost, g.W.Manager._MaxRepairCost, g.W.Manager._MinSpeedCost, g.W.Manager._MaxSpeedCost) = (15000, 60000, 50f, 250f);
+        var player = g.W.Field.teamsRidersList.Single(r => r.team!.isPlayerTeam);
+        // The crash of an earlier race wrote its speed, which nothing else resets.
+        player.CrashSpeed = 200f;
+
+        g.Manager.UpdateStartingGridPositionModuleViews();
+        var riders = g.W.Field.teamsRidersList;
+        for (int i = 0; i < riders.Count; i++) (riders[i].raceTime, riders[i].NumberOfLapsFinished) = (1000f + i, 6);
+        // This race: the engine breaks, no crash.
+        player.raceTime = 99999f;
+        g.W.Career.Hub.PM_ChangeCurrentRaceBool();
+        g.W.Career.Hub.displayRaceResults();
+
+        Assert.Equal(15000, g.W.Season.Race1ReparationCost);
     }
 
     [Fact]

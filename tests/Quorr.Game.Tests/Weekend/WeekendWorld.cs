@@ -2,6 +2,7 @@ using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Splines;
 using Quorr.Engine.Ui;
+using Quorr.Content.SceneBuilders;
 using Quorr.Game.Tests.Fixtures;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
@@ -13,9 +14,10 @@ using Tessaril.Quorr.Behaviours.SceneManagers;
 namespace Quorr.Game.Tests.Weekend;
 
 /// <summary>
-/// A career for the weekend steps: the career fixture, AI line-up 1 riders marked as such, a short track whose lap
-/// time depends on all three stats set as the current track, the simulation manager with its practice machine, and
-/// the game manager started. Stat variation is off unless a test turns it on, so a lap is a function of its stats.
+/// A career for the weekend steps: the career fixture with the management scene of its builder, a short
+/// test racing line on round 1's track (its lap time depends on all three stats) set as the
+/// current track, and the game manager started. Stat variation, the AI form and the off-screen race's penalties are off unless a test turns them
+/// on, so a lap is a function of its stats.
 /// </summary>
 internal sealed class WeekendWorld
 {
@@ -23,19 +25,32 @@ internal sealed class WeekendWorld
     public TrackData Track { get; }
     public SimulationManager Simulation { get; }
     public StateMachine PracticeMachine { get; }
-    /// <summary>The table component with the practice and qualifying labels only.</summary>
+    /// <summary>The management scene's table component.</summary>
     public MainSceneUISmanager Tables { get; }
 
     public GlobalTeamsController Field => GameGmanager.globalTeamsController;
     public PlayerTeamData Team => Career.PlayerTeam;
     public SeasonProgression Season => Career.PlayerTeam.SeasonProgression;
 
+    /// <summary>The management scene as its builder makes it.</summary>
+    public ManagementSceneParts Parts { get; private set; } = null!;
+
     public WeekendWorld(CareerFixtureOptions? options = null, int seed = 1, bool hireRider1 = true, bool hireRider2 = false)
     {
-        Career = CareerFixture.Create(options);
+        options ??= new CareerFixtureOptions();
+        var tune = options.ConfigureGameManager;
+        options.ConfigureGameManager = g =>
+        {
+            // No AI form, qualifying push or off-screen race penalty unless a test sets one.
+            (g._MaxFlatMalusForAI, g._MaxFlatBonusForAI, g._QualifyingAIBonusPercentage) = (0f, 0f, 0f);
+            (g._GridMalus, g._SlickTireMalus, g._RainTireMalus, g._AbrasivityMalus) = (0f, 0f, 0f, 0f);
+            tune?.Invoke(g);
+        };
+        options.ManagementScene = true;
+        Career = CareerFixture.Create(options, seed);
+        Parts = Career.Parts!;
         Rng.Seed(seed);
         BikesManager.NoFieldStatVariationValue = 0f;
-        foreach (var team in Career.Teams) Career.Riders[team.Crew1.Rider1ID - 1].Information.IsRider1 = true;
         for (int i = 0; i < Career.CrewChiefs.Count; i++)
             Career.CrewChiefs[i].Characteristics = new CrewChiefCharacteristics { CornerEntry = 0.5f, CornerExit = 0.6f, TopSpeed = 0.7f };
         if (hireRider1) Career.HireRider(1, Career.FreeRiders[0]);
@@ -45,13 +60,9 @@ internal sealed class WeekendWorld
         Track.WaySpline = BuildLine(Track.SceneObject);
         Globals.SetSceneObject("CurrentTrackGO", Track.SceneObject);
 
-        var simObj = new SceneObject("Simulation");
-        PracticeMachine = simObj.AddComponent<StateMachine>();
-        PracticeMachine.MachineName = "FreePractice";
-        Simulation = simObj.AddComponent<SimulationManager>();
-        Simulation._freePracticeManagerFSM = PracticeMachine;
-        Simulation._lapSimulation._playerTeamData = Career.PlayerTeam;
-        Tables = AddLapLabels();
+        Simulation = Parts.Simulation;
+        PracticeMachine = Parts.FreePracticeMachine;
+        Tables = Parts.Tables;
         Career.StartGameManager();
         World.Current.RunPendingStarts();
     }
@@ -93,23 +104,4 @@ internal sealed class WeekendWorld
     }
 
     public GameGmanager Manager => GameGmanager.instance;
-
-    /// <summary>The practice and qualifying labels of the table component.</summary>
-    private static MainSceneUISmanager AddLapLabels()
-    {
-        var obj = new SceneObject("Tables");
-        var ui = obj.AddComponent<MainSceneUISmanager>();
-        Label L(string name) => new SceneObject(name, obj.Transform).AddComponent<Label>();
-        ui._playerRider1Name = L("R1Name");
-        ui._playerRider2Name = L("R2Name");
-        ui._playerRider1Lap1 = L("R1L1");
-        ui._playerRider1Lap2 = L("R1L2");
-        ui._playerRider1Lap3 = L("R1L3");
-        ui._playerRider2Lap1 = L("R2L1");
-        ui._playerRider2Lap2 = L("R2L2");
-        ui._playerRider2Lap3 = L("R2L3");
-        ui._playerRider1QualifyingLap = L("R1Q");
-        ui._playerRider2QualifyingLap = L("R2Q");
-        return ui;
-    }
 }

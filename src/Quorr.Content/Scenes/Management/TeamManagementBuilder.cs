@@ -98,6 +98,10 @@ public static class TeamManagementBuilder
         ViewFiller.Fill(roster._riderRosterController, new SceneObject("RiderCard", rosterObj.Transform).Transform);
         ViewFiller.Fill(roster._crewChiefRosterController, new SceneObject("CrewChiefCard", rosterObj.Transform).Transform);
         ViewFiller.Fill(roster._bikeRosterController, new SceneObject("BikeCard", rosterObj.Transform).Transform);
+        // A market's podium and card show once someone is picked.
+        foreach (var hidden in new[] { roster._riderRosterController._riderRootGO, roster._riderRosterController._riderOverviewGO,
+                     roster._crewChiefRosterController._crewChiefRootGO, roster._crewChiefRosterController._crewChiefOverviewGO })
+            hidden!.SetActive(false);
         Action[] selections = [roster.SelectBravaBike, roster.SelectDorvaneBike, roster.SelectHokutoBike, roster.SelectKazemiBike, roster.SelectYamahoBike];
         var bikeButtons = new Button[selections.Length];
         for (int i = 0; i < selections.Length; i++)
@@ -177,7 +181,11 @@ public static class TeamManagementBuilder
         hosp._improvement4Selection = HospitalityManager.ImprovementType.SponsorBonus;
         ViewFiller.Fill(hosp, hospObj.Transform);
         ManagementContent.Hospitality(hosp._improvements);
-        ViewFiller.Fill(hosp._improvements, new SceneObject("Slots", hospObj.Transform).Transform);
+        var slots = hosp._improvements;
+        ViewFiller.Fill(slots, new SceneObject("Slots", hospObj.Transform).Transform);
+        // The buffet's table and level props appear as the crew-stats improvement is bought and upgraded.
+        foreach (var prop in new[] { slots._crewStatsBuffetTable, slots._crewStatsBuffetLevel1, slots._crewStatsBuffetLevel2, slots._crewStatsBuffetLevel3 })
+            prop!.SetActive(false);
 
         return new TeamManagementParts
         {

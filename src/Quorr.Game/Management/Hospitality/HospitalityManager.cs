@@ -467,6 +467,9 @@ public partial class HospitalityManager
         _ => null,
     };
 
+    /// <summary>The crew-stats bonus a rider or crew chief hired now would get: 0 while the improvement is not bought.</summary>
+    public float CrewStatsBonusForAHire => Hospitality.CrewStatsImprovementBought && CrewBonusOfCurrentLevel() is float b ? b : 0f;
+
     /// <summary>A newly hired rider 1 or 2 takes the crew-stats bonus of the current level.</summary>
     public void GiveImprovementsBonusToHiredRider(int riderId)
     {
@@ -501,6 +504,23 @@ public partial class HospitalityManager
             return;
         }
         if (CrewBonusOfCurrentLevel() is float bonus) ApplyBonus(chief.Characteristics, bonus);
+    }
+
+    /// <summary>
+    /// A rider the team lets go leaves its crew-stats bonus behind: his figures go back to his base, as the market
+    /// and any other team see him.
+    /// </summary>
+    public static void TakeImprovementsBonusFromReleasedRider(RiderData rider)
+    {
+        ArgumentNullException.ThrowIfNull(rider);
+        ApplyBonus(rider.Characteristics, 0f);
+    }
+
+    /// <summary>The same for a crew chief the team lets go.</summary>
+    public static void TakeImprovementsBonusFromReleasedCrewChief(CrewChiefData crewChief)
+    {
+        ArgumentNullException.ThrowIfNull(crewChief);
+        ApplyBonus(crewChief.Characteristics, 0f);
     }
 
     /// <summary>The hired sponsor's funding raised by a whole percentage; the sponsor's own figure stays.</summary>

@@ -82,7 +82,7 @@ public class PrizeMenuManager : Component
         int q1 = teamRider1?.Statistics.CurrentRacePoints ?? 0;
         view.UpdateTeamRider1Views(true, season.Rider1Race1Position, p1, teamRider1);
         view.UpdateTeamRider1Views(false, MainSceneGlobalSmanager.teamRider1Position, q1, teamRider1);
-        if (first) progression.CurrentFamePointsInt += p1 + q1;
+        int earned = p1 + q1;
 
         if (rider2Hired)
         {
@@ -91,7 +91,7 @@ public class PrizeMenuManager : Component
             int q2 = teamRider2?.Statistics.CurrentRacePoints ?? 0;
             view.UpdateTeamRider2Views(true, season.Rider2Race1Position, p2, teamRider2);
             view.UpdateTeamRider2Views(false, MainSceneGlobalSmanager.teamRider2Position, q2, teamRider2);
-            if (first) progression.CurrentFamePointsInt += p2 + q2;
+            earned += p2 + q2;
         }
 
         view.UpdateTeamFameEarnedView(true);
@@ -107,10 +107,16 @@ public class PrizeMenuManager : Component
                 3 => HospitalityManager.FameLevel3Bonus,
                 _ => null,
             };
-            if (bonus is int b) view.UpdateBonusFameEarnedView(b);
+            if (bonus is int b)
+            {
+                view.UpdateBonusFameEarnedView(b);
+                // The bonus shows once per race in the total: the team gets the fame the menu shows.
+                earned += 2 * b;
+            }
             PrizeMachine.SendEvent("ShowPrizeMenuCocktailBarFameModule");
         }
         view.UpdateTotalFameEarnedView();
+        if (first) progression.CurrentFamePointsInt += earned;
 
         Globals.SetInt("CurrentFamePointsInt", progression.CurrentFamePointsInt);
         var teamMachine = _teamDataManagerFSM
