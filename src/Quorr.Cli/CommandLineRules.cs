@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 
@@ -15,14 +17,31 @@ internal static class CommandLineRules
     public static RootCommand Apply(RootCommand root)
     {
         Visit(root);
+        foreach (HelpOption help in root.Options.OfType<HelpOption>())
+            if (help.Action is SynchronousCommandLineAction shown) help.Action = new HelpWithExitCodes(shown);
         return root;
     }
 
     private static void Visit(Command command)
     {
-        command.Description = string.IsNullOrEmpty(command.Description) ? ExitCodes.HelpText : command.Description + "\n" + ExitCodes.HelpText;
         foreach (Option option in command.Options) Plain(option);
         foreach (Command sub in command.Subcommands) Visit(sub);
+    }
+
+    // Every command's help, its exit codes last.
+    private sealed class HelpWithExitCodes(SynchronousCommandLineAction shown) : SynchronousCommandLineAction
+    {
+        public override bool ClearsParseErrors => shown.ClearsParseErrors;
+
+        public override int Invoke(ParseResult parse)
+        {
+            int code = shown.Invoke(parse);
+            TextWriter output = parse.InvocationConfiguration.Output;
+            output.WriteLine("Exit codes:");
+            foreach (string line in ExitCodes.Help) output.WriteLine("  " + line);
+            output.WriteLine();
+            return code;
+        }
     }
 
     private static void Plain(Option option)

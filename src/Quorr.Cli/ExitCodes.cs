@@ -15,7 +15,12 @@ internal static class ExitCodes
     /// <summary>A save failed during the run (a full disk, a file made unwritable): the career on disk is the last good save.</summary>
     public const int SaveFailed = 3;
 
-    public const string HelpText =
-        "Exit codes: 0 done; 1 an unexpected failure; 2 a usage error or a run refused before any work; "
-        + "3 a save failed during the run (the career on disk is the last good save).";
+    /// <summary>The lines of every command's help.</summary>
+    public static readonly string[] Help =
+    [
+        "0  done",
+        "1  an unexpected failure",
+        "2  a usage error, or a run refused before any work",
+        "3  a save failed during the run (the career on disk is the last good save)",
+    ];
 }

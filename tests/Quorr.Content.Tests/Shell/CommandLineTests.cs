@@ -100,8 +100,9 @@ public sealed class CommandLineTests : IDisposable
         {
             var (code, stdout, _) = Quorr(args);
             Assert.Equal(0, code);
-            Assert.Contains("Exit codes: 0 done; 1 an unexpected failure; 2 a usage error", stdout);
-            Assert.Contains("3 a save failed during the run", stdout);
+            Assert.Contains("Exit codes:", stdout);
+            Assert.Contains("2  a usage error, or a run refused before any work", stdout);
+            Assert.Contains("3  a save failed during the run", stdout);
         }
     }
 
