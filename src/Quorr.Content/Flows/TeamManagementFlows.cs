@@ -153,8 +153,16 @@ public sealed class TeamManagementFlows
     /// <summary>The order dialog's steps: bike and kind, the slider, the payment, the rarity roll, the order state.</summary>
     public void OrderPart(BikeNumber bike, PartType kind, int sliderValue)
     {
+        SelectSlot(bike, kind);
+        OpenOrder();
+        _parts.PartMoneySlider.Value = sliderValue;
+        ConfirmOrder();
+    }
+
+    /// <summary>The workshop's bike and kind buttons: the slot the next operation works on.</summary>
+    public void SelectSlot(BikeNumber bike, PartType kind)
+    {
         var w = _parts.Workshop;
-        var menu = _parts.OrderMenu;
         if (bike == BikeNumber.Bike1) w.selectBike1(); else w.selectBike2();
         switch (kind)
         {
@@ -162,29 +170,82 @@ public sealed class TeamManagementFlows
             case PartType.CornerExitPart: w.selectCornerExitPartType(); break;
             default: w.selectTopSpeedPartType(); break;
         }
-        menu.UpdatePartTypeText();
-        menu.resetSlider();
-        _parts.PartMoneySlider.Value = sliderValue;
+    }
+
+    /// <summary>The order dialog opens on the selected kind, its slider at the least money.</summary>
+    public void OpenOrder()
+    {
+        _parts.OrderMenu.UpdatePartTypeText();
+        _parts.OrderMenu.resetSlider();
+    }
+
+    /// <summary>The order dialog's confirm: the payment of the slider's money, the rarity roll, the order state.</summary>
+    public void ConfirmOrder()
+    {
+        var menu = _parts.OrderMenu;
         menu.setTeamDataPartsOrderedCost();
         menu.CreatePart();
-        w.setPartStatusToPartOrderedAndSetCurrentMonthCooldown();
+        _parts.Workshop.setPartStatusToPartOrderedAndSetCurrentMonthCooldown();
     }
 
     /// <summary>An arrived part: the reveal card, storage, then onto the bike with a full life.</summary>
     public PartData? RevealStoreAndFit(BikeNumber bike, PartType kind)
     {
+        if (Slot.Of(Team, bike, kind).Status != OrderPartState.AvailableToTest) return null;
+        SelectSlot(bike, kind);
+        Reveal();
+        Store();
+        return Fit();
+    }
+
+    /// <summary>The reveal card of the selected slot's arrived part; false when none has arrived.</summary>
+    public bool Reveal()
+    {
         var w = _parts.Workshop;
-        var slot = Slot.Of(Team, bike, kind);
-        if (slot.Status != OrderPartState.AvailableToTest) return null;
-        w.CurrentBikeSelected = bike;
-        w.CurrentPartTypeSelected = kind;
+        if (Slot.Of(Team, w.CurrentBikeSelected, w.CurrentPartTypeSelected).Status != OrderPartState.AvailableToTest) return false;
         _parts.Reveal.RevealPartFeatures();
+        return true;
+    }
+
+    /// <summary>The selected slot's arrived part into storage; false when none has arrived.</summary>
+    public bool Store()
+    {
+        var w = _parts.Workshop;
+        if (Slot.Of(Team, w.CurrentBikeSelected, w.CurrentPartTypeSelected).Status != OrderPartState.AvailableToTest) return false;
         w.StoreAvailablePart();
+        return true;
+    }
+
+    /// <summary>The selected slot's stored part onto the bike with a full life; null when nothing is stored.</summary>
+    public PartData? Fit()
+    {
+        var w = _parts.Workshop;
+        var bike = w.CurrentBikeSelected;
+        var slot = Slot.Of(Team, bike, w.CurrentPartTypeSelected);
+        if (slot.Status != OrderPartState.Stored || slot.Stored is null) return null;
         w.EquipPart();
         slot.Obsolescence = w.obsolescenceUseTime;
         RefreshScores(bike == BikeNumber.Bike1 ? 1 : 2);
         RefreshGauges();
         return slot.Equiped;
+    }
+
+    /// <summary>
+    /// Throws the selected slot's stored part (<paramref name="stored"/>) or fitted part away; false when there is
+    /// none. A fitted part gone leaves the bike on its base figure.
+    /// </summary>
+    public bool Discard(bool stored)
+    {
+        var w = _parts.Workshop;
+        var bike = w.CurrentBikeSelected;
+        var slot = Slot.Of(Team, bike, w.CurrentPartTypeSelected);
+        if (stored ? slot.Status != OrderPartState.Stored || slot.Stored is null : slot.Equiped is null) return false;
+        _parts.Replace.CurrentPartSelectedIsStored = stored;
+        _parts.Replace.DestroyPart();
+        if (!stored) slot.Obsolescence = 0;
+        RefreshScores(bike == BikeNumber.Bike1 ? 1 : 2);
+        RefreshGauges();
+        return true;
     }
 
     private void RefreshGauges()

@@ -36,19 +36,32 @@ public static class StartupSession
     public static StartupResult Run(string dataFolder, ScriptedPlayer? player = null)
     {
         player ??= new ScriptedPlayer();
+        var start = Begin(dataFolder);
+        bool popup = start.UpdatePopup.ActiveSelf;
+        player.AnswerStartScreens(start);
+        return Finish(start, popup);
+    }
+
+    /// <summary>The start scene loaded in a fresh world and its save check run: its screens wait for their buttons.</summary>
+    public static StartSceneParts Begin(string dataFolder)
+    {
         World.Reset();
         GlobalVariableTable.DefineAll();
         var parts = StartSceneBuilder.Register(CareerSave.OpenStore(dataFolder));
         Scenes.Load(StartSceneBuilder.SceneName);
         World.Current.RunPendingStarts();
         var start = parts();
-
         start.StartMachine.SendEvent(StartSceneBuilder.CheckEvent);
-        bool popup = start.UpdatePopup.ActiveSelf;
-        player.AnswerStartScreens(start);
+        return start;
+    }
+
+    /// <summary>What start-up found and was answered, once its screens are done.</summary>
+    /// <param name="popupShown">The update pop-up showed after the check.</param>
+    public static StartupResult Finish(StartSceneParts start, bool popupShown)
+    {
         if (!start.Done) throw new InvalidOperationException("Start-up did not get past its screens.");
         var check = start.Check;
-        return new StartupResult(check.State, check.Problem, popup, Globals.GetBool("GDPRConsentBool"))
+        return new StartupResult(check.State, check.Problem, popupShown, Globals.GetBool("GDPRConsentBool"))
         {
             SetAsideTo = check.SetAsideTo,
             RestoredMissingFile = check.RestoredMissingFile,

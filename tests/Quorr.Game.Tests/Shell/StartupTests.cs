@@ -1,3 +1,4 @@
+using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
@@ -23,11 +24,15 @@ public sealed class StartupTests : IDisposable
         Services.Reset();
         Log.Clear();
         CareerSave.Store = _folder.Store;
-        Scenes.Create("Start");
-        _fsm = new SceneObject("StartGame").AddComponent<StateMachine>();
-        _check = new SceneObject("UpdateCheck").AddComponent<UpdateCheckController>();
-        _check._startGameFSM = _fsm;
+        Time.TargetFrameRate = 60;
+        var parts = StartSceneBuilder.Register(_folder.Store);
+        Scenes.Load(StartSceneBuilder.SceneName);
+        _setup = parts().Setup;
+        _fsm = parts().StartMachine;
+        _check = parts().Check;
     }
+
+    private readonly GameStartSetup _setup;
 
     public void Dispose()
     {
@@ -46,8 +51,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void StartSetupFixesFrameRateScreenAndAnalytics()
     {
-        Time.TargetFrameRate = 60;
-        var setup = new SceneObject("Setup").AddComponent<GameStartSetup>();
+        var setup = _setup;
         Assert.Equal(30, Time.TargetFrameRate);
         Assert.False(Services.Device.KeepScreenOn);
         World.Current.RunPendingStarts();
@@ -109,6 +113,22 @@ public sealed class StartupTests : IDisposable
         Assert.NotEqual(first, _check.SetAsideTo);
         Assert.Equal(old, File.ReadAllBytes(first));
         Assert.Equal(old, File.ReadAllBytes(_check.SetAsideTo));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SaveWithMarkerIsKeptOnlyWithItsGameLocation(bool withLocation)
+    {
+        Store.Save(Marker, 1);
+        WriteCareer(withLocation);
+        byte[] career = File.ReadAllBytes(_folder.FilePath);
+
+        _check.CheckUpdate();
+        Assert.Equal(withLocation, Store.FileExists(Career));
+        Assert.Equal([UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
+        // Without its "GameLocation" it is not a career to resume: moved aside without the pop-up, not deleted.
+        if (!withLocation) Assert.Equal(career, File.ReadAllBytes(_check.SetAsideTo));
     }
 
     [Fact]
