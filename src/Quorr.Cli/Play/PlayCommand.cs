@@ -33,26 +33,41 @@ internal static class PlayCommand
 
     public static int Run(string? dataDir, int seed, bool auto, TextWriter stderr, SeasonOptions? season = null)
     {
-        if (!CareerRuns.TryPrepare(dataDir, stderr, out string folder)) return 2;
-        var options = new PlayOptions { Folder = folder, Seed = seed, Auto = auto, Season = season ?? new SeasonOptions { RaceSpeed = 1f } };
+        var options = new PlayOptions { DataDir = dataDir, Seed = seed, Auto = auto, Season = season ?? new SeasonOptions { RaceSpeed = 1f } };
         // A keyboard needs a terminal both ways; otherwise the keys come from standard input as a script.
         if (Console.IsInputRedirected || Console.IsOutputRedirected)
             return Play(new ScriptTerminal(Console.In, Console.Out), options, stderr);
-        using var keyboard = new KeyboardTerminal();
-        return Play(keyboard, options, stderr);
+        PlayGame game;
+        int code;
+        using (var keyboard = new KeyboardTerminal())
+        {
+            game = new PlayGame(keyboard, options);
+            code = Play(game, stderr);
+        }
+        // Said again on the terminal the game leaves to.
+        if (game.StopMessage.Length > 0) stderr.WriteLine(game.StopMessage);
+        return code;
     }
 
     internal static int Play(IPlayTerminal terminal, PlayOptions options, TextWriter stderr)
     {
+        var game = new PlayGame(terminal, options);
+        int code = Play(game, stderr);
+        if (code == ExitCodes.Refused) stderr.WriteLine(game.StopMessage);
+        return code;
+    }
+
+    private static int Play(PlayGame game, TextWriter stderr)
+    {
         try
         {
-            int code = new PlayGame(terminal, options).Play();
-            return code;
+            return game.Play();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"error: the career could not be saved: {e.Message}");
-            return 1;
+            stderr.WriteLine("The career on disk is the last save that succeeded; `quorr play` goes on from it once the cause is mended.");
+            return ExitCodes.SaveFailed;
         }
     }
 }

@@ -13,7 +13,8 @@ namespace Quorr.Cli.Play;
 /// <summary>What `quorr play` was asked for.</summary>
 internal sealed record PlayOptions
 {
-    public required string Folder { get; init; }
+    /// <summary>--data-dir: the folder the career is saved in; null for the default.</summary>
+    public string? DataDir { get; init; }
     /// <summary>The seed of a new career.</summary>
     public int Seed { get; init; } = 1;
     /// <summary>The scripted player plays on to the next round's team screen before the person takes over.</summary>
@@ -45,6 +46,7 @@ internal sealed partial class PlayGame
     private bool _auto;
     private (int Season, int Round)? _autoFrom;
     private bool _muted;
+    private CareerFolder? _folder;
 
     public PlayGame(IPlayTerminal terminal, PlayOptions options)
     {
@@ -58,6 +60,9 @@ internal sealed partial class PlayGame
 
     /// <summary>The round under way.</summary>
     public RoundPlay? Round { get; private set; }
+
+    /// <summary>Why the game stopped, once it has.</summary>
+    public string StopMessage { get; private set; } = "";
 
     /// <summary>The management scene's screens of the career's world.</summary>
     public ManagementScreens? Screens { get; private set; }
@@ -73,12 +78,14 @@ internal sealed partial class PlayGame
         }
         catch (PlayStopped stop)
         {
+            StopMessage = stop.Message;
             if (_t is ScriptTerminal script) script.Note(stop.Message);
             return stop.Code;
         }
         finally
         {
             Round?.Dispose();
+            _folder?.Dispose();
         }
     }
 

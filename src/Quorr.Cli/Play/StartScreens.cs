@@ -12,10 +12,12 @@ namespace Quorr.Cli.Play;
 
 internal sealed partial class PlayGame
 {
-    /// <summary>The start scene (update pop-up, data consent), then the career: the saved one or a new one.</summary>
-    private SeasonRun StartUp()
+    private StartSceneParts? _start;
+
+    /// <summary>The start scene on the data folder, its pop-up and consent answered by the person (or, with --auto, the scripted player).</summary>
+    private StartupResult StartScene(string folder)
     {
-        var start = StartupSession.Begin(_o.Folder);
+        var start = _start = StartupSession.Begin(folder);
         bool popup = start.UpdatePopup.ActiveSelf;
         if (_auto) _scripted.AnswerStartScreens(start);
         else
@@ -23,33 +25,39 @@ internal sealed partial class PlayGame
             if (popup) Show(new PopupScreen(start));
             Show(new ConsentScreen(start));
         }
-        var startup = StartupSession.Finish(start, popup);
-        var report = new StringWriter();
-        if (CareerRuns.Check(startup, _o.Folder, resume: false, report) is null)
-            throw new PlayStopped(2, report.ToString().Trim());
-        _notes.AddRange(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return StartupSession.Finish(start, popup);
+    }
 
+    /// <summary>The data folder opened (its lock held for the run), the start scene, then the career: the saved one or a new one.</summary>
+    private SeasonRun StartUp()
+    {
+        var report = new StringWriter();
+        _folder = CareerFolder.Open(_o.DataDir, CareerUse.Any, report, StartScene)
+            ?? throw new PlayStopped(ExitCodes.Refused, report.ToString().Trim());
+        _notes.AddRange(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        string folder = _folder.Folder;
+        var startup = _folder.Startup;
         var options = _o.Season with { DataConsent = startup.DataConsent };
+        bool saved = startup.CareerToResume;
         while (true)
         {
-            bool saved = startup.CareerToResume && File.Exists(Path.Combine(_o.Folder, CareerSaveHandlers.SaveFileName));
-            var choice = _auto ? (saved ? PlayGameChoice.Continue : PlayGameChoice.New) : Choose(saved);
+            var choice = _auto ? (saved ? PlayGameChoice.Continue : PlayGameChoice.New) : Choose(folder, saved);
             try
             {
                 SeasonRun run;
-                if (choice == PlayGameChoice.Continue) run = SeasonRun.Continue(_o.Folder, options with { ReplaceSavedCareer = false });
+                if (choice == PlayGameChoice.Continue) run = SeasonRun.Continue(folder, options with { ReplaceSavedCareer = false });
                 else
                 {
                     (string Name, string Color)? team = null;
                     if (!_auto)
                     {
-                        var screen = new NewCareerScreen(start.NewCareer);
-                        start.NewCareer.Open();
-                        Show(screen);
-                        if (start.NewCareer.Taken is not { } taken) continue;
+                        var screen = _start!.NewCareer;
+                        screen.Open();
+                        Show(new NewCareerScreen(screen));
+                        if (screen.Taken is not { } taken) continue;
                         team = taken;
                     }
-                    run = SeasonRun.Start(_o.Seed, _o.Folder, options with
+                    run = SeasonRun.Start(_o.Seed, folder, options with
                     {
                         ReplaceSavedCareer = true,
                         TeamName = team?.Name,
@@ -61,18 +69,18 @@ internal sealed partial class PlayGame
             }
             catch (Exception e) when (e is SaveFormatException or CareerNotResumableException or NoSavedCareerException)
             {
-                if (_auto) throw new PlayStopped(2, $"The saved career cannot be continued: {e.Message}");
+                if (_auto) throw new PlayStopped(ExitCodes.Refused, $"The saved career cannot be continued: {e.Message}");
                 _notes.Add($"The saved career cannot be continued: {e.Message}");
-                // The start scene's world went with the failed load: build it again for the next choice.
-                start = StartupSession.Begin(_o.Folder);
-                startup = startup with { Save = StartupSaveState.Damaged };
+                saved = false;
+                // The failed load took the start scene's world with it: the scene again, its check already done.
+                _start = StartupSession.Begin(folder, check: false);
             }
         }
     }
 
-    private PlayGameChoice Choose(bool saved)
+    private PlayGameChoice Choose(string folder, bool saved)
     {
-        var screen = new CareerChoiceScreen(_o.Folder, saved, _notes);
+        var screen = new CareerChoiceScreen(folder, saved, _notes);
         Show(screen);
         return screen.Choice;
     }

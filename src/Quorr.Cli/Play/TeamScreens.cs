@@ -44,7 +44,16 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
         string sponsors = $"Sponsors: main {(s.Sponsor1Hired ? Esc(s.Sponsor1?.Information.Name) : "none")}, "
                           + $"secondary {(s.Sponsor2Hired ? Esc(s.Sponsor2?.Information.Name) : "none")}";
         return new Rows(lines, new Markup(sponsors),
+            new Markup($"{Of(P.SecondLineUpText)}    {Of(P.MechanicsLevelText)}, next level {Of(P.MechanicsPriceText)} (now {Of(P.MechanicsMonthlyCostText)})"),
             new Markup($"Fame {I(t.PlayerProgression.CurrentFamePointsInt)} (tier {RosterManager.PlayerTier()})    Balance [bold]{Money(MoneyFlows.Balance)}[/]"));
+    }
+
+    /// <summary>Presses a team-screen button; its notice, when the step was refused, is the message.</summary>
+    private string? Press(Button button, string done)
+    {
+        int notices = P.LineUpsMachine.CountReceived(TeamManagementFlows.ShowNoticeEvent);
+        if (!button.Click()) return "That button does not answer now.";
+        return P.LineUpsMachine.CountReceived(TeamManagementFlows.ShowNoticeEvent) > notices ? P.NoticeText.Text : done;
     }
 
     public override IEnumerable<PlayKey> Keys()
@@ -58,6 +67,12 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
         yield return PlayKey.Of('e', "economics", () => Open(new EconomicsScreen(Game)));
         yield return PlayKey.Of('t', "standings and calendar", () => Open(new StandingsScreen(Game)));
         yield return PlayKey.Of('$', "shop", () => Open(new ShopScreen(Game)));
+        if (P.UnlockSecondLineUpButton.CanBeClicked)
+            yield return PlayKey.Of('u', "open line-up 2", () => Press(P.UnlockSecondLineUpButton, "Line-up 2 is open: hire its rider and crew chief."), changes: true);
+        yield return PlayKey.Of('1', "line-up 1's mechanics", () => Press(P.MechanicsLineUp1Button, ""));
+        if (P.MechanicsLineUp2Button.CanBeClicked) yield return PlayKey.Of('2', "line-up 2's mechanics", () => Press(P.MechanicsLineUp2Button, ""));
+        if (P.UpgradeMechanicsButton.CanBeClicked)
+            yield return PlayKey.Of('g', "upgrade the mechanics", () => Press(P.UpgradeMechanicsButton, "The mechanics are a level up."), changes: true);
         yield return PlayKey.Of('v', "watch a video for money", () => Game.WatchAd(), changes: true);
         yield return PlayKey.Of('m', Game.Muted ? "sound on" : "sound off", () =>
         {
@@ -71,7 +86,8 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
             return choices.Count == 0 ? "The scripted player changed nothing." : string.Join("; ", choices);
         }, changes: true);
         yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound()));
-        yield return PlayKey.Of(ConsoleKey.Enter, "on to the race weekend", () => LeaveWith());
+        yield return PlayKey.Of(ConsoleKey.Enter, "on to the race weekend", () =>
+            TeamManagementFlows.WeekendBlocker() is { } blocked ? $"The weekend cannot start: {blocked}" : LeaveWith());
     }
 }
 
@@ -163,6 +179,10 @@ internal sealed class StaffMarketScreen : CareerScreen
                 return name is null ? "No offer on the card to hire." : $"Hired {name} for line-up {I(seat)}.";
             }, changes: true);
         }
+        var release = _riders ? P.ReleaseRider2Button : P.ReleaseCrewChief2Button;
+        if (release.CanBeClicked && (_riders ? Team.PlayerTeamTeam2.Rider2Hired : Team.PlayerTeamTeam2.CrewChief2Hired))
+            yield return PlayKey.Of('l', $"release line-up 2's {(_riders ? "rider" : "crew chief")}", () =>
+                release.Click() ? $"Line-up 2's {(_riders ? "rider" : "crew chief")} has left the team." : "The release did not go through.", changes: true);
         yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
     }
 }

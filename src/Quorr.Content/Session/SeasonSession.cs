@@ -69,7 +69,8 @@ public sealed partial class SeasonRun
         StartBalance = MoneyFlows.Balance;
         _firstMovement = Money.Movements.Count;
         _flow = new RoundFlow(this);
-        SeasonRules.Apply(Rounds, Options.PlayerRiders == 2, Career.PlayerTeam);
+        // A second line-up opened during the career stays open.
+        SeasonRules.Apply(Rounds, Options.PlayerRiders == 2 || Career.PlayerTeam.PlayerProgression.SecondTeamUnlocked, Career.PlayerTeam);
         KeepRunInfo();
     }
 
@@ -152,7 +153,8 @@ public sealed partial class SeasonRun
 
         // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
         // there is only replaced when the caller asked for it.
-        if (!resume && Saves.Store.FileExists(CareerSaveHandlers.SaveFileName))
+        // A lone backup is a career too: the next saves would rotate it away.
+        if (!resume && Saves.Store.FileOrBackupExists(CareerSaveHandlers.SaveFileName))
         {
             if (!Options.ReplaceSavedCareer)
                 throw new SavedCareerExistsException(Path.Combine(Saves.Store.DataFolder, CareerSaveHandlers.SaveFileName));
