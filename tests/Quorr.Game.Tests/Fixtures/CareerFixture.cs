@@ -31,6 +31,9 @@ public sealed class CareerFixtureOptions
     /// <summary>The management scene's components as its builder makes them: weekend, markets, workshop, shell.</summary>
     public bool ManagementScene { get; set; }
 
+    /// <summary>Scene data of the management scene set before its components are made (tuning figures, widgets).</summary>
+    public Action<ManagementSceneParts>? ConfigureManagementScene { get; set; }
+
     /// <summary>More objects built with the main scene, after the career's own (and the management scene's).</summary>
     public Action<CareerWorld>? BuildMore { get; set; }
 }
@@ -89,7 +92,11 @@ public sealed class CareerFixture
             {
                 f.World = c;
                 f.SetFigures();
-                if (f.Options.ManagementScene) f.Parts = ManagementSceneBuilder.Build(c);
+                if (f.Options.ManagementScene || f.Options.ConfigureManagementScene is not null)
+                {
+                    f.Parts = ManagementSceneBuilder.Build(c);
+                    f.Options.ConfigureManagementScene?.Invoke(f.Parts);
+                }
                 f.Options.BuildMore?.Invoke(c);
             },
         }, Championship(f.Options));
