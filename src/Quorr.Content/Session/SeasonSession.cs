@@ -152,7 +152,8 @@ public sealed partial class SeasonRun
 
         // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
         // there is only replaced when the caller asked for it.
-        if (!resume && Saves.Store.FileExists(CareerSaveHandlers.SaveFileName))
+        // A lone backup is a career too: the next saves would rotate it away.
+        if (!resume && Saves.Store.FileOrBackupExists(CareerSaveHandlers.SaveFileName))
         {
             if (!Options.ReplaceSavedCareer)
                 throw new SavedCareerExistsException(Path.Combine(Saves.Store.DataFolder, CareerSaveHandlers.SaveFileName));
