@@ -53,7 +53,9 @@ internal sealed class CareerFolder : IDisposable
     /// The folder opened for <paramref name="use"/>; null, with the reason written to <paramref name="stderr"/>,
     /// when the run cannot go on. Warnings (a career put back from its backup, one moved aside) go there too.
     /// </summary>
-    public static CareerFolder? Open(string? dataDir, CareerUse use, TextWriter stderr)
+    /// <param name="startScene">Runs the start scene on the folder once it is held; by default the scripted player
+    /// answers its screens (<see cref="StartupSession.Run"/>). A person's front-end gives its own.</param>
+    public static CareerFolder? Open(string? dataDir, CareerUse use, TextWriter stderr, Func<string, StartupResult>? startScene = null)
     {
         if (Resolve(dataDir, stderr, make: use != CareerUse.Continue) is not { } folder) return null;
         if (!Directory.Exists(folder))
@@ -71,7 +73,7 @@ internal sealed class CareerFolder : IDisposable
                 stderr.WriteLine($"error: the data folder {folder} is in use by another quorr process; run this when it has finished, or give another --data-dir.");
                 return null;
             }
-            if (!CanWrite(folder, career, stderr) || Start(folder, use, stderr) is not { } startup)
+            if (!CanWrite(folder, career, stderr) || Start(folder, use, startScene ?? (f => StartupSession.Run(f)), stderr) is not { } startup)
             {
                 held.Dispose();
                 return null;
@@ -221,9 +223,9 @@ internal sealed class CareerFolder : IDisposable
     }
 
     /// <summary>The start scene on the folder, and what it did said on <paramref name="stderr"/>; null when the run stops there.</summary>
-    private static StartupResult? Start(string folder, CareerUse use, TextWriter stderr)
+    private static StartupResult? Start(string folder, CareerUse use, Func<string, StartupResult> startScene, TextWriter stderr)
     {
-        var startup = StartupSession.Run(folder);
+        var startup = startScene(folder);
         string career = Path.Combine(folder, CareerSaveHandlers.SaveFileName);
         bool resume = use == CareerUse.Continue;
         switch (startup.Save)
@@ -256,7 +258,7 @@ internal sealed class CareerFolder : IDisposable
                 break;
         }
         if (startup.MarkerProblem.Length > 0)
-            stderr.WriteLine($"warning: the update marker in {folder} could not be written ({startup.MarkerProblem}); the career was kept.");
+            stderr.WriteLine($"warning: the update marker in {folder} could not be read or written: {startup.MarkerProblem}.");
         return startup;
     }
 }
