@@ -112,20 +112,7 @@ internal sealed class CareerFolder : IDisposable
         ShellSettings.LoadFromEnvironment();
         string? named = dataDir ?? ShellSettings.NamedDataFolder;
         string source = dataDir is not null ? "--data-dir" : ShellSettings.DataFolderVariable;
-        if (named is null)
-        {
-            string folder = ShellSettings.SaveFolder;
-            try
-            {
-                if (make) Directory.CreateDirectory(folder);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                stderr.WriteLine($"error: the per-user save folder {folder} cannot be made: {e.Message}");
-                return null;
-            }
-            return folder;
-        }
+        if (named is null) return Made(ShellSettings.SaveFolder, "the per-user save folder", make, stderr);
         if (string.IsNullOrWhiteSpace(named))
         {
             stderr.WriteLine($"error: {source} must name a folder.");
@@ -155,16 +142,21 @@ internal sealed class CareerFolder : IDisposable
             stderr.WriteLine($"error: the data folder {full} cannot be made: its parent folder {parent} does not exist.");
             return null;
         }
+        return Made(full, "the data folder", make, stderr);
+    }
+
+    private static string? Made(string folder, string what, bool make, TextWriter stderr)
+    {
         try
         {
-            if (make) Directory.CreateDirectory(full);
+            if (make) Directory.CreateDirectory(folder);
+            return folder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: the data folder {full} cannot be made: {e.Message}");
+            stderr.WriteLine($"error: {what} {folder} cannot be made: {e.Message}");
             return null;
         }
-        return full;
     }
 
     // A file written and removed again: the folder takes new files.
