@@ -124,10 +124,12 @@ public static class CareerSaveTable
         var save = MainSceneGlobalSmanager.saveDatasManager;
         for (int i = 0; i < save.SavedValueLists.Count; i++) entries.Add(new ValueListEntry(i));
         // The market is the management scene's; a career world built without it keeps nothing of its.
-        entries.Add(new ValueEntry<int[]>("FiredRiderIds", static () => RosterManager.INSTANCE?.FiredRiderIds ?? [],
-            static v => RosterManager.INSTANCE?.RestoreFiredRiders(v), v => IdsIn(v, save.RidersArrayList.Count)));
-        entries.Add(new ValueEntry<int[]>("FiredCrewChiefIds", static () => RosterManager.INSTANCE?.FiredCrewChiefIds ?? [],
-            static v => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(v), v => IdsIn(v, save.CrewChiefsArrayList.Count)));
+        entries.Add(new FiredStaffEntry("FiredRider", save.RidersArrayList.Count,
+            static () => (RosterManager.INSTANCE?.FiredRiderIds ?? [], RosterManager.INSTANCE?.FiredRiderRoundsLeft ?? []),
+            static (ids, left) => RosterManager.INSTANCE?.RestoreFiredRiders(ids, left)));
+        entries.Add(new FiredStaffEntry("FiredCrewChief", save.CrewChiefsArrayList.Count,
+            static () => (RosterManager.INSTANCE?.FiredCrewChiefIds ?? [], RosterManager.INSTANCE?.FiredCrewChiefRoundsLeft ?? []),
+            static (ids, left) => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(ids, left)));
         entries.Add(new FieldOrderEntry());
         entries.Add(new SeasonMoneyEntry(run));
         // Last, so that nothing put back before it draws from the restored source.
@@ -145,7 +147,7 @@ public static class CareerSaveTable
         return save.Load<T>(tag) ?? throw new SaveFormatException($"The career save \"{save.File}\" holds nothing under \"{tag}\".");
     }
 
-    private static string? IdsIn(int[] ids, int count)
+    internal static string? IdsIn(int[] ids, int count)
     {
         foreach (int id in ids)
             if (id < 1 || id > count) return $"names id {id}, outside 1 to {count}";

@@ -24,6 +24,10 @@ public enum MoneyCategory
     Shop,
     /// <summary>A credit made in code with neither the ad screen nor the shop open.</summary>
     OtherCredit,
+    /// <summary>The one-off price of the second line-up.</summary>
+    SecondLineUp,
+    /// <summary>A mechanics level bought for a line-up.</summary>
+    MechanicsUpgrade,
 }
 
 /// <summary>One movement of the player's money; round 0 is the end of season.</summary>

@@ -29,6 +29,7 @@ namespace Quorr.Content.Player;
 /// <item>Hospitality: with at least <see cref="RichBalance"/>, the first slot that can be bought (or, all bought,
 /// upgraded) within the fame gates is, as long as <see cref="HospitalityReserve"/> stays at hand and at the
 /// season's end with its maintenance.</item>
+/// <item>Line-up 2 (after the bike) and mechanics (last): see ScriptedPlayer.LineUps.</item>
 /// </list>
 /// The budget is the balance plus the month's funding less its wages and costs for every round left in the season
 /// (<see cref="ProjectedSeasonEnd"/>); a change pays when that stays above <see cref="SeasonReserve"/>.
@@ -50,10 +51,12 @@ public sealed partial class ScriptedPlayer
         var team = MainSceneGlobalSmanager.playerTeamData;
         SignSponsors(flows, p, team, choices);
         SignBike(p, team, choices);
+        OpenSecondLineUp(flows, p, team, choices);
         ReviewStaff(RiderMarket(p, team), choices);
         ReviewStaff(CrewChiefMarket(p, team), choices);
         HandleParts(flows, p, team, choices);
         BuyHospitality(p, team, choices);
+        UpgradeMechanics(flows, p, team, choices);
         return choices;
     }
 

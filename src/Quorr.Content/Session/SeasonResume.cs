@@ -100,6 +100,7 @@ public sealed partial class SeasonRun
         var run = new SeasonRun(career, parts!, options, store, seed);
         run.Prepare(resume: true);
         var info = LoadFlows.Load(save);
+        run.Team.AfterLoad();
         // The team wears the loaded career's colour, as a scene load would dress it.
         run.Parts.Shell.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
 

@@ -69,7 +69,8 @@ public sealed partial class SeasonRun
         StartBalance = MoneyFlows.Balance;
         _firstMovement = Money.Movements.Count;
         _flow = new RoundFlow(this);
-        SeasonRules.Apply(Rounds, Options.PlayerRiders == 2, Career.PlayerTeam);
+        // A second line-up opened during the career stays open.
+        SeasonRules.Apply(Rounds, Options.PlayerRiders == 2 || Career.PlayerTeam.PlayerProgression.SecondTeamUnlocked, Career.PlayerTeam);
         KeepRunInfo();
     }
 

@@ -31,6 +31,8 @@ public sealed class MoneyFlowsTests : IDisposable
         [MoneyFlows.HospitalityMaintenanceEvent] = MoneyCategory.HospitalityMaintenance,
         [MoneyFlows.OtherExpensesEvent] = MoneyCategory.OtherExpenses,
         [MoneyFlows.LoanReimbursementEvent] = MoneyCategory.LoanReimbursement,
+        [TeamManagementFlows.UpgradeMechanicsEvent] = MoneyCategory.MechanicsUpgrade,
+        [TeamManagementFlows.UnlockSecondLineUpEvent] = MoneyCategory.SecondLineUp,
     };
 
     [Fact]
@@ -98,7 +100,10 @@ public sealed class MoneyFlowsTests : IDisposable
             Assert.Equal(-(e.Rider1MonthlyWage + e.Rider2MonthlyWage), Sum(MoneyFlows.RidersWagesEvent));
             Assert.Equal(-(e.CrewChief1MonthlyWage + e.CrewChief2MonthlyWage), Sum(MoneyFlows.CrewChiefsWagesEvent));
             Assert.Equal(-2 * team.PlayerTeamTeam1.Bike1!.Information.MonthlyCost, Sum(MoneyFlows.BikesCostEvent));
-            Assert.Equal(0, month.Count(m => m.Event is MoneyFlows.MechanicsCostEvent or MoneyFlows.OtherExpensesEvent or MoneyFlows.LoanReimbursementEvent));
+            Assert.Equal(0, month.Count(m => m.Event is MoneyFlows.OtherExpensesEvent or MoneyFlows.LoanReimbursementEvent));
+            // Mechanics cost nothing a month until a level is bought.
+            bool mechanics = result.Money.Any(m => m.Round >= 1 && m.Round <= round.Round && m.Category == MoneyCategory.MechanicsUpgrade);
+            Assert.Equal(mechanics, Sum(MoneyFlows.MechanicsCostEvent) < 0);
         }
         // Hospitality bought: its maintenance is paid from the month after, as the purchases set it.
         var bought = result.Money.Where(m => m.Category == MoneyCategory.Hospitality).ToList();
