@@ -189,6 +189,8 @@ public sealed class RoundPlay : IDisposable
         {
             case RoundStep.Done:
                 throw new InvalidOperationException("The round is over.");
+            case RoundStep.TeamManagement when TeamManagementFlows.WeekendBlocker() is { } blocked:
+                throw new InvalidOperationException($"The weekend cannot start: {blocked}");
             case RoundStep.FocusGame when !Focus!.Over:
                 throw new InvalidOperationException("The focus game is on: a rider still waits to be sent.");
             case RoundStep.StartTyres when !_tyresChosen:
