@@ -13,7 +13,7 @@ internal static class CareerCommand
     {
         var seed = new Option<int>("--seed") { Description = "Seed of the random source: the same seed replays the same career and save file", DefaultValueFactory = _ => 1 };
         var seasons = new Option<int>("--seasons") { Description = "Number of seasons to play", DefaultValueFactory = _ => 2 };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder the career is saved in (default: the per-user save folder)" };
+        var dataDir = SeasonCommand.DataDirOption();
         var json = new Option<bool>("--json") { Description = "Print the career's results as JSON" };
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
         var resume = new Option<bool>("--continue") { Description = "Resume the career saved in the data folder for the seasons asked, the one it stopped in first" };
@@ -42,8 +42,10 @@ internal static class CareerCommand
         }
         options ??= new SeasonOptions();
         if (!CareerRuns.CheckResume(resume, roundsGiven: false, options, stderr)) return 2;
-        if (CareerRuns.Prepare(dataDir, resume, stderr) is not var (folder, consent)) return 2;
-        options = options with { DataConsent = consent };
+        using var opened = CareerFolder.Open(dataDir, CareerRuns.UseOf(resume, options), stderr);
+        if (opened is null) return ExitCodes.Refused;
+        string folder = opened.Folder;
+        options = options with { DataConsent = opened.Startup.DataConsent };
 
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
         CareerResult? result = null;
@@ -57,13 +59,19 @@ internal static class CareerCommand
                 result = Play(null);
                 return;
             }
-            console.MarkupLine(resume
-                ? $"[bold]Quorr[/] career resumed, {I(seasons)} season(s)"
-                : $"[bold]Quorr[/] career, seed {I(seed)}, {I(seasons)} season(s)");
             string last = "";
-            // One line per round and step is enough to show the run moving, and prints the same on every run.
+            bool started = false;
+            // One line per round and step is enough to show the run moving, and prints the same on every run. The
+            // header waits for the first step: a career that cannot be resumed prints none.
             result = Play((season, p) =>
             {
+                if (!started)
+                {
+                    started = true;
+                    console.MarkupLine(resume
+                        ? $"[bold]Quorr[/] career resumed, {I(seasons)} season(s)"
+                        : $"[bold]Quorr[/] career, seed {I(seed)}, {I(seasons)} season(s)");
+                }
                 string line = $"season {I(season)}, round {I(p.Round)}/{I(p.Rounds)}: {p.Step}";
                 if (line == last) return;
                 last = line;

@@ -48,6 +48,8 @@ internal static class MoneyTables
         MoneyCategory.Ads => "Rewarded ads",
         MoneyCategory.Shop => "Shop",
         MoneyCategory.OtherCredit => "Other credits",
+        MoneyCategory.SecondLineUp => "Second line-up",
+        MoneyCategory.MechanicsUpgrade => "Mechanics upgrades",
         _ => c.ToString(),
     };
 

@@ -4,7 +4,7 @@ namespace Quorr.Cli;
 
 public static class Program
 {
-    public static int Main(string[] args) => BuildRoot().Parse(args).Invoke();
+    public static int Main(string[] args) => CommandLineRules.Run(BuildRoot(), args, Console.Error);
 
     public static RootCommand BuildRoot()
     {
@@ -12,6 +12,6 @@ public static class Program
         root.Subcommands.Add(RaceCommand.Build());
         root.Subcommands.Add(SeasonCommand.Build());
         root.Subcommands.Add(CareerCommand.Build());
-        return root;
+        return CommandLineRules.Apply(root);
     }
 }

@@ -14,7 +14,7 @@ internal static class SeasonCommand
     public static Command Build()
     {
         var seed = new Option<int>("--seed") { Description = "Seed of the random source: the same seed replays the same season and save file", DefaultValueFactory = _ => 1 };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder the career is saved in (default: the per-user save folder)" };
+        var dataDir = DataDirOption();
         var rounds = new Option<int?>("--rounds") { Description = "Run only the first K rounds of the calendar" };
         var json = new Option<bool>("--json") { Description = "Print the season's results as JSON" };
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
@@ -34,48 +34,15 @@ internal static class SeasonCommand
         return cmd;
     }
 
+    internal static Option<string?> DataDirOption() => new("--data-dir")
+    {
+        Description = $"Folder the career is saved in (default: ${ShellSettings.DataFolderVariable}, else the per-user save folder)",
+    };
+
     internal static Option<bool> SimulateOption() => new("--simulate")
     {
         Description = "Race off screen by the lap-time formula instead of live in the race scene (much faster)",
     };
-
-    /// <summary>The per-user save folder: the data folder of the shell settings (QUORR_DATA_FOLDER) and "Saves".</summary>
-    public static string DefaultDataFolder()
-    {
-        ShellSettings.LoadFromEnvironment();
-        return Path.Combine(ShellSettings.DataFolder, "Saves");
-    }
-
-    /// <summary>The data folder of --data-dir (the default when absent); false, with the error written, when it is unusable.</summary>
-    internal static bool TryResolveDataFolder(string? dataDir, TextWriter stderr, out string folder)
-    {
-        folder = "";
-        if (dataDir is null)
-        {
-            folder = DefaultDataFolder();
-            return true;
-        }
-        if (string.IsNullOrWhiteSpace(dataDir))
-        {
-            stderr.WriteLine("error: --data-dir must name a folder.");
-            return false;
-        }
-        try
-        {
-            folder = Path.GetFullPath(dataDir);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            stderr.WriteLine($"error: --data-dir is not a usable folder: {e.Message}");
-            return false;
-        }
-        if (File.Exists(folder))
-        {
-            stderr.WriteLine($"error: --data-dir names a file, not a folder: {folder}");
-            return false;
-        }
-        return true;
-    }
 
     public static int Run(int seed, string? dataDir, int? rounds, bool json, TextWriter stdout, TextWriter stderr,
         SeasonOptions? baseOptions = null, bool resume = false)
@@ -88,8 +55,10 @@ internal static class SeasonCommand
         }
         var options = (baseOptions ?? new SeasonOptions()) with { Rounds = rounds };
         if (!CareerRuns.CheckResume(resume, rounds is not null, options, stderr)) return 2;
-        if (CareerRuns.Prepare(dataDir, resume, stderr) is not var (folder, consent)) return 2;
-        options = options with { DataConsent = consent };
+        using var opened = CareerFolder.Open(dataDir, CareerRuns.UseOf(resume, options), stderr);
+        if (opened is null) return ExitCodes.Refused;
+        string folder = opened.Folder;
+        options = options with { DataConsent = opened.Startup.DataConsent };
 
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
         SeasonResult? result = null;

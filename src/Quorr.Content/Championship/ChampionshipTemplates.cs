@@ -56,6 +56,7 @@ public static class ChampionshipTemplates
             Country = r.Country,
             Tier = ChampionshipContent.ParseTier(r.Tier, $"rider {r.Id}"),
             IsRider1 = isRider1,
+            ModelPrefab = Model("RiderModel_" + r.Name),
         };
         data.Characteristics = new RiderCharacteristics
         {
@@ -83,6 +84,7 @@ public static class ChampionshipTemplates
         {
             CrewChiefID = c.Id, Name = c.Name, Age = c.Age, MonthlyWage = c.MonthlyWage, BaseMonthlyWage = c.MonthlyWage,
             Country = c.Country, Tier = ChampionshipContent.ParseTier(c.Tier, $"crew chief {c.Id}"),
+            ModelPrefab = Model("CrewChiefModel_" + c.Name),
         };
         data.Characteristics = new CrewChiefCharacteristics
         {
@@ -111,6 +113,7 @@ public static class ChampionshipTemplates
         {
             BikeID = b.Id, Manufacturer = b.Manufacturer, Name = b.Name, Year = b.Year, MonthlyCost = b.MonthlyCost,
             Country = b.Country,
+            ModelPrefab = Model("BikeModel_" + b.Name),
         };
         data.Characteristics = new BikeCharacteristics
         {
@@ -184,6 +187,9 @@ public static class ChampionshipTemplates
         for (int i = 0; i < count; i++) list.Entries.Add(initial);
         return list;
     }
+
+    // The 3D model the markets show on their podium (nothing is drawn of it headless).
+    private static SceneObject Model(string name) => SceneObject.CreateTemplate(name);
 
     private static bool Has(IReadOnlyList<string>? traits, string trait) => traits is not null && traits.Contains(trait);
 }

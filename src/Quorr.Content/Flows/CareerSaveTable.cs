@@ -22,11 +22,18 @@ public sealed class CareerRunInfo
     public Func<IEnumerable<MoneyMovement>> SeasonMoney { get; set; } = static () => [];
     /// <summary>The season's money movements read back, for the resumed season's summary.</summary>
     public IReadOnlyList<MoneyMovement> LoadedSeasonMoney { get; set; } = [];
+    /// <summary>
+    /// The save this career last wrote or was loaded from: what a save keeps of the entries it does not write (a
+    /// file on disk may be another's, the rest of a run that stopped after it).
+    /// </summary>
+    public SaveSnapshot? LastSave { get; set; }
 }
 
 /// <summary>The steps a career is saved at, as written under "GameLocation".</summary>
 public static class CareerLocation
 {
+    /// <summary>A round has begun and its team is being managed: the career goes on with that round's team.</summary>
+    public const string TeamManagement = "TeamManagement";
     public const string RaceSetup = "RaceSetup";
     public const string StartingGrid = "StartingGrid";
     public const string RaceResults = "RaceResults";
@@ -35,7 +42,7 @@ public static class CareerLocation
     /// <summary>The season is over: the next season starts from here.</summary>
     public const string EndOfSeason = "EndOfSeason";
 
-    public static readonly IReadOnlyList<string> All = [RaceSetup, StartingGrid, RaceResults, PrizeMenu, EndOfSeason];
+    public static readonly IReadOnlyList<string> All = [TeamManagement, RaceSetup, StartingGrid, RaceResults, PrizeMenu, EndOfSeason];
 }
 
 /// <summary>A saved value read and checked, waiting to be put into the live career.</summary>
@@ -113,6 +120,7 @@ public static class CareerSaveTable
                 static v => v >= 1 ? null : $"is season {v}"),
             new ValueEntry<int>("SeasonStartBalance", () => run.SeasonStartBalance, v => run.SeasonStartBalance = v),
             new PlayerTeamEntry(),
+            new PartSlotsEntry(run),
             new ValueEntry<SeasonProgression>(SeasonTag, static () => Team.SeasonProgression, static v => Team.SeasonProgression = v),
             new ValueEntry<PlayerTeamHospitality>(HospitalityTag, static () => Team.PlayerTeamHospitality, static v => Team.PlayerTeamHospitality = v),
         };
@@ -122,10 +130,12 @@ public static class CareerSaveTable
         var save = MainSceneGlobalSmanager.saveDatasManager;
         for (int i = 0; i < save.SavedValueLists.Count; i++) entries.Add(new ValueListEntry(i));
         // The market is the management scene's; a career world built without it keeps nothing of its.
-        entries.Add(new ValueEntry<int[]>("FiredRiderIds", static () => RosterManager.INSTANCE?.FiredRiderIds ?? [],
-            static v => RosterManager.INSTANCE?.RestoreFiredRiders(v), v => IdsIn(v, save.RidersArrayList.Count)));
-        entries.Add(new ValueEntry<int[]>("FiredCrewChiefIds", static () => RosterManager.INSTANCE?.FiredCrewChiefIds ?? [],
-            static v => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(v), v => IdsIn(v, save.CrewChiefsArrayList.Count)));
+        entries.Add(new FiredStaffEntry("FiredRider", save.RidersArrayList.Count,
+            static () => (RosterManager.INSTANCE?.FiredRiderIds ?? [], RosterManager.INSTANCE?.FiredRiderRoundsLeft ?? []),
+            static (ids, left) => RosterManager.INSTANCE?.RestoreFiredRiders(ids, left)));
+        entries.Add(new FiredStaffEntry("FiredCrewChief", save.CrewChiefsArrayList.Count,
+            static () => (RosterManager.INSTANCE?.FiredCrewChiefIds ?? [], RosterManager.INSTANCE?.FiredCrewChiefRoundsLeft ?? []),
+            static (ids, left) => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(ids, left)));
         entries.Add(new FieldOrderEntry());
         entries.Add(new SeasonMoneyEntry(run));
         // Last, so that nothing put back before it draws from the restored source.
@@ -143,7 +153,7 @@ public static class CareerSaveTable
         return save.Load<T>(tag) ?? throw new SaveFormatException($"The career save \"{save.File}\" holds nothing under \"{tag}\".");
     }
 
-    private static string? IdsIn(int[] ids, int count)
+    internal static string? IdsIn(int[] ids, int count)
     {
         foreach (int id in ids)
             if (id < 1 || id > count) return $"names id {id}, outside 1 to {count}";

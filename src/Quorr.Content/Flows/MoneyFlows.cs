@@ -24,6 +24,10 @@ public enum MoneyCategory
     Shop,
     /// <summary>A credit made in code with neither the ad screen nor the shop open.</summary>
     OtherCredit,
+    /// <summary>The one-off price of the second line-up.</summary>
+    SecondLineUp,
+    /// <summary>A mechanics level bought for a line-up.</summary>
+    MechanicsUpgrade,
 }
 
 /// <summary>One movement of the player's money; round 0 is the end of season.</summary>
@@ -97,19 +101,25 @@ public sealed partial class MoneyFlows
     public MoneyMovement? RecordCredit(string evt, MoneyCategory category)
     {
         int balance = Balance;
-        int amount = (int)Math.Clamp((long)balance - Economics.CurrentBalanceInt, int.MinValue, int.MaxValue);
+        int amount = Sum(balance, -(long)Economics.CurrentBalanceInt);
         return amount == 0 ? null : Book(evt, amount, balance, category);
     }
 
     /// <summary>The movements of a resumed season, as saved; they are history and move no money.</summary>
     public void RestoreMovements(IEnumerable<MoneyMovement> movements) => _movements.AddRange(movements);
 
+    // A balance near either limit stops there, as the shop's and the video's credits do, and the movement is what
+    // really moved, so the season still reconciles.
     private void Move(string evt, int amount, MoneyCategory category)
     {
-        int balance = checked(Balance + amount);
+        int before = Balance;
+        int balance = Sum(before, amount);
         Globals.SetInt("CurrentBalanceInt", balance);
-        Book(evt, amount, balance, category);
+        Book(evt, Sum(balance, -(long)before), balance, category);
     }
+
+    /// <summary>a + b, held to the range of the balance instead of wrapping round or throwing.</summary>
+    internal static int Sum(long a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
 
     private MoneyMovement Book(string evt, int amount, int balance, MoneyCategory category)
     {
@@ -138,7 +148,7 @@ public static class MoneySummary
         foreach (var m in movements)
         {
             var into = m.Amount >= 0 ? income : expenses;
-            into[m.Category] = checked(into.GetValueOrDefault(m.Category) + Math.Abs(m.Amount));
+            into[m.Category] = MoneyFlows.Sum(into.GetValueOrDefault(m.Category), Math.Abs((long)m.Amount));
         }
         return Enum.GetValues<MoneyCategory>()
             .Where(c => income.ContainsKey(c) || expenses.ContainsKey(c))

@@ -149,6 +149,16 @@ public sealed class RoundPlay : IDisposable
         _tyresChosen = true;
     }
 
+    /// <summary>
+    /// Saves the career on the team step, as it stands: the person's changes there are kept, and the career goes on
+    /// from this round's team.
+    /// </summary>
+    public void SaveTeam()
+    {
+        if (Step != RoundStep.TeamManagement) throw new InvalidOperationException($"The team is saved on its own step, not at the {Step} step.");
+        _run.Saves.SaveNow();
+    }
+
     /// <summary>The scripted player answers the step: it manages the team, plays the focus game, picks the tyres or races.</summary>
     public void AnswerScripted()
     {
@@ -179,6 +189,8 @@ public sealed class RoundPlay : IDisposable
         {
             case RoundStep.Done:
                 throw new InvalidOperationException("The round is over.");
+            case RoundStep.TeamManagement when TeamManagementFlows.WeekendBlocker() is { } blocked:
+                throw new InvalidOperationException($"The weekend cannot start: {blocked}");
             case RoundStep.FocusGame when !Focus!.Over:
                 throw new InvalidOperationException("The focus game is on: a rider still waits to be sent.");
             case RoundStep.StartTyres when !_tyresChosen:
@@ -218,6 +230,7 @@ public sealed class RoundPlay : IDisposable
         {
             // Between rounds the player runs the team: sponsors, riders, parts, hospitality.
             Report("Team management");
+            _run.Saves.AtTeamManagement();
             yield return RoundStep.TeamManagement;
             // The prize menu of a round is a screen of its own: its totals start at nothing.
             prizeObj = SceneObject.Instantiate(Parts.PrizeMenuTemplate, Parts.TrackLines.Transform.Parent);

@@ -43,21 +43,46 @@ public sealed class SaveFlows
             saveMachine.On(evt, () =>
             {
                 _counts[evt] = _counts.GetValueOrDefault(evt) + 1;
-                Run.Location = LocationOf(evt);
-                Globals.SetString("GameLocationString", Run.Location);
-                SaveNow();
+                SaveAt(LocationOf(evt));
             });
     }
+
+    /// <summary>Writes the career as it stands, as saved at <paramref name="location"/> (a <see cref="CareerLocation"/>).</summary>
+    public void SaveAt(string location)
+    {
+        At(location);
+        SaveNow();
+    }
+
+    private void At(string location)
+    {
+        Run.Location = location;
+        Globals.SetString("GameLocationString", location);
+    }
+
+    /// <summary>After each save is on disk, with the step it was made at.</summary>
+    public event Action<string>? Saved;
 
     /// <summary>Writes the career as it stands, at the step it last reached (a credit between rounds, say).</summary>
     public void SaveNow()
     {
         Write(_store, Run, keepBackup: !IsRoundEnd(DiskLocation));
         DiskLocation = Run.Location;
+        Saved?.Invoke(Run.Location);
     }
 
-    /// <summary>A career saved here can be resumed: a round or the season is over (null: there was no file).</summary>
-    public static bool IsRoundEnd(string? location) => location is null or CareerLocation.PrizeMenu or CareerLocation.EndOfSeason;
+    /// <summary>
+    /// A career saved here can be resumed as it stands: a round or the season is over, or a round's team is being
+    /// managed before its weekend (null: there was no file).
+    /// </summary>
+    public static bool IsRoundEnd(string? location)
+        => location is null or CareerLocation.PrizeMenu or CareerLocation.EndOfSeason or CareerLocation.TeamManagement;
+
+    /// <summary>
+    /// A round's team step has begun: a save from now to the race setup (a credit, a change the person made on the
+    /// team screens) is one of that round's team, and the career goes on from its team step.
+    /// </summary>
+    public void AtTeamManagement() => At(CareerLocation.TeamManagement);
 
     /// <summary>The step a save event is sent from; the end of season sends the prize menu's event once its reward is settled.</summary>
     public static string LocationOf(string saveEvent) => saveEvent switch
@@ -76,6 +101,7 @@ public sealed class SaveFlows
         var batch = store.NewBatch();
         foreach (var entry in CareerSaveTable.Build(run)) entry.Write(batch);
         store.SaveAll(CareerSaveHandlers.SaveFileName, batch, keepBackup);
+        run.LastSave = store.Read(CareerSaveHandlers.SaveFileName);
     }
 
     public static string ListTag(ListObject list, int index) => CareerSaveTable.ListTag(list, index);

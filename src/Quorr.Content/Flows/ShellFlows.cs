@@ -58,8 +58,9 @@ public sealed class ShellFlows
     /// The ad screen: <paramref name="press"/> presses its offer; the screen then waits, frame by frame, for the
     /// thanks ("AdDisplayDone") or the pop-up ("ShowPopUp"). It stays open until its close button is pressed.
     /// </summary>
+    /// <param name="frame">Runs one frame of the wait (a terminal paces it to the wall clock); a plain frame by default.</param>
     /// <returns>What the video paid; 0 when none played.</returns>
-    public int RunAdScreen(Func<bool> press)
+    public int RunAdScreen(Func<bool> press, Action? frame = null)
     {
         var done = _parts.PurchaseDoneMachine;
         var failed = _parts.PurchaseFailedMachine;
@@ -70,7 +71,8 @@ public sealed class ShellFlows
         for (int f = 0; f < AdScreenPatienceFrames; f++)
         {
             if (done.CountReceived(AdManager.DoneEvent) > doneBefore || failed.CountReceived(AdManager.NoVideoEvent) > failedBefore) break;
-            World.Current.Step();
+            if (frame is null) World.Current.Step();
+            else frame();
         }
         int paid = 0;
         for (int i = booked; i < _money.Movements.Count; i++)

@@ -14,8 +14,6 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public static class SimulatedRaceFlow
 {
-    private static readonly string[] Stats = ["CornerEntry", "CornerExit", "TopSpeed"];
-
     public static RaceClassification Run(CareerWorld career, ManagementSceneParts parts, TrackData track, int round, int seed)
     {
         var field = GameGmanager.globalTeamsController;
@@ -24,7 +22,8 @@ public static class SimulatedRaceFlow
         var grid = gridOrder.Select((r, i) => new GridRow(i + 1, r.Information.Name, RaceRun.TeamName(r), RaceRun.Make(career, r), IsPlayer(r)))
             .ToList();
 
-        SetTeamScores(career.PlayerTeam);
+        // The team scores afresh from each line-up; the race scores add the mechanics bonus to them once.
+        TeamManagementFlows.RefreshAllScores();
         var sim = parts.Simulation;
         sim.PM_SetFakeTeamRaceGlobals();
         sim.PM_SimuleRace(useRealPlayerStat: true, playerBonusPercentage: 0f);
@@ -61,19 +60,6 @@ public static class SimulatedRaceFlow
             Rows = rows,
             RaceTime = winner,
         };
-    }
-
-    /// <summary>
-    /// The team scores of each hired line-up: the mean of rider, crew chief and bike the race scores are made of,
-    /// taken afresh from the line-up so that the mechanics bonus is added once.
-    /// </summary>
-    private static void SetTeamScores(PlayerTeamData team)
-    {
-        TeamManagementFlows.RefreshAllScores();
-        var lineUps = team.PlayerTeamTeam2.Rider2Hired ? new[] { "1", "2" } : new[] { "1" };
-        foreach (var n in lineUps)
-            foreach (var stat in Stats)
-                Globals.SetInt($"Team{n}{stat}ScoreInt", Globals.GetInt($"Team{n}Race{stat}ScoreInt"));
     }
 
     private static bool IsPlayer(RiderData r) => r.team is { isPlayerTeam: true };

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Data;
 using Quorr.Content.SceneBuilders;
+using Quorr.Content.Tuning;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
@@ -15,7 +16,7 @@ namespace Quorr.Content.Flows;
 /// wear and fitting, the hiring and signing steps of the markets, and the refresh of a line-up's race scores. Money
 /// moves only through <see cref="MoneyFlows"/>, on the managers' payment events.
 /// </summary>
-public sealed class TeamManagementFlows
+public sealed partial class TeamManagementFlows
 {
     public const string HireRiderEvent = "HireRider";            // followed by the line-up, 1 or 2
     public const string HireCrewChiefEvent = "HireCrewChief";
@@ -34,10 +35,11 @@ public sealed class TeamManagementFlows
     private readonly TeamManagementParts _parts;
     private readonly MoneyFlows _money;
 
-    public TeamManagementFlows(TeamManagementParts parts, MoneyFlows money)
+    public TeamManagementFlows(TeamManagementParts parts, MoneyFlows money, CareerFlowsTuning? career = null)
     {
         _parts = parts;
         _money = money;
+        Career = career ?? CareerFlowsTuning.Default;
     }
 
     public TeamManagementParts Parts => _parts;
@@ -90,6 +92,7 @@ public sealed class TeamManagementFlows
         p.BikesMachine.On(SignBikeEvent, SignSelectedBike);
         foreach (var name in MonthSubstractGlobals) Globals.SetInt(name, 1);
         SetSponsorObjectives();
+        WireCareer();
     }
 
     private static IEnumerable<string> MonthSubstractGlobals
@@ -126,6 +129,7 @@ public sealed class TeamManagementFlows
     public void EndOfRound()
     {
         CountDownDeliveries();
+        _parts.Roster.CountDownAbsences();
         var team = Team;
         var t1 = team.PlayerTeamTeam1;
         var t2 = team.PlayerTeamTeam2;
@@ -153,8 +157,16 @@ public sealed class TeamManagementFlows
     /// <summary>The order dialog's steps: bike and kind, the slider, the payment, the rarity roll, the order state.</summary>
     public void OrderPart(BikeNumber bike, PartType kind, int sliderValue)
     {
+        SelectSlot(bike, kind);
+        OpenOrder();
+        _parts.PartMoneySlider.Value = sliderValue;
+        ConfirmOrder();
+    }
+
+    /// <summary>The workshop's bike and kind buttons: the slot the next operation works on.</summary>
+    public void SelectSlot(BikeNumber bike, PartType kind)
+    {
         var w = _parts.Workshop;
-        var menu = _parts.OrderMenu;
         if (bike == BikeNumber.Bike1) w.selectBike1(); else w.selectBike2();
         switch (kind)
         {
@@ -162,29 +174,82 @@ public sealed class TeamManagementFlows
             case PartType.CornerExitPart: w.selectCornerExitPartType(); break;
             default: w.selectTopSpeedPartType(); break;
         }
-        menu.UpdatePartTypeText();
-        menu.resetSlider();
-        _parts.PartMoneySlider.Value = sliderValue;
+    }
+
+    /// <summary>The order dialog opens on the selected kind, its slider at the least money.</summary>
+    public void OpenOrder()
+    {
+        _parts.OrderMenu.UpdatePartTypeText();
+        _parts.OrderMenu.resetSlider();
+    }
+
+    /// <summary>The order dialog's confirm: the payment of the slider's money, the rarity roll, the order state.</summary>
+    public void ConfirmOrder()
+    {
+        var menu = _parts.OrderMenu;
         menu.setTeamDataPartsOrderedCost();
         menu.CreatePart();
-        w.setPartStatusToPartOrderedAndSetCurrentMonthCooldown();
+        _parts.Workshop.setPartStatusToPartOrderedAndSetCurrentMonthCooldown();
     }
 
     /// <summary>An arrived part: the reveal card, storage, then onto the bike with a full life.</summary>
     public PartData? RevealStoreAndFit(BikeNumber bike, PartType kind)
     {
+        if (Slot.Of(Team, bike, kind).Status != OrderPartState.AvailableToTest) return null;
+        SelectSlot(bike, kind);
+        Reveal();
+        Store();
+        return Fit();
+    }
+
+    /// <summary>The reveal card of the selected slot's arrived part; false when none has arrived.</summary>
+    public bool Reveal()
+    {
         var w = _parts.Workshop;
-        var slot = Slot.Of(Team, bike, kind);
-        if (slot.Status != OrderPartState.AvailableToTest) return null;
-        w.CurrentBikeSelected = bike;
-        w.CurrentPartTypeSelected = kind;
+        if (Slot.Of(Team, w.CurrentBikeSelected, w.CurrentPartTypeSelected).Status != OrderPartState.AvailableToTest) return false;
         _parts.Reveal.RevealPartFeatures();
+        return true;
+    }
+
+    /// <summary>The selected slot's arrived part into storage; false when none has arrived.</summary>
+    public bool Store()
+    {
+        var w = _parts.Workshop;
+        if (Slot.Of(Team, w.CurrentBikeSelected, w.CurrentPartTypeSelected).Status != OrderPartState.AvailableToTest) return false;
         w.StoreAvailablePart();
+        return true;
+    }
+
+    /// <summary>The selected slot's stored part onto the bike with a full life; null when nothing is stored.</summary>
+    public PartData? Fit()
+    {
+        var w = _parts.Workshop;
+        var bike = w.CurrentBikeSelected;
+        var slot = Slot.Of(Team, bike, w.CurrentPartTypeSelected);
+        if (slot.Status != OrderPartState.Stored || slot.Stored is null) return null;
         w.EquipPart();
         slot.Obsolescence = w.obsolescenceUseTime;
         RefreshScores(bike == BikeNumber.Bike1 ? 1 : 2);
         RefreshGauges();
         return slot.Equiped;
+    }
+
+    /// <summary>
+    /// Throws the selected slot's stored part (<paramref name="stored"/>) or fitted part away; false when there is
+    /// none. A fitted part gone leaves the bike on its base figure.
+    /// </summary>
+    public bool Discard(bool stored)
+    {
+        var w = _parts.Workshop;
+        var bike = w.CurrentBikeSelected;
+        var slot = Slot.Of(Team, bike, w.CurrentPartTypeSelected);
+        if (stored ? slot.Status != OrderPartState.Stored || slot.Stored is null : slot.Equiped is null) return false;
+        _parts.Replace.CurrentPartSelectedIsStored = stored;
+        _parts.Replace.DestroyPart();
+        if (!stored) slot.Obsolescence = 0;
+        RefreshScores(bike == BikeNumber.Bike1 ? 1 : 2);
+        RefreshGauges();
+        return true;
     }
 
     private void RefreshGauges()
@@ -199,6 +264,11 @@ public sealed class TeamManagementFlows
     /// <summary>The hiring steps for the rider on the card ("CurrentlySelectedRiderGO") at the card's wage.</summary>
     private void HireSelectedRider(int lineUp)
     {
+        if (lineUp == 2 && !Team.PlayerProgression.SecondTeamUnlocked)
+        {
+            Refuse("Line-up 2 is not open yet.");
+            return;
+        }
         var r = _parts.Roster;
         var obj = Globals.GetSceneObject("CurrentlySelectedRiderGO")
             ?? throw new InvalidOperationException("A rider hire came with no rider on the card.");
@@ -214,6 +284,7 @@ public sealed class TeamManagementFlows
             // the standings unless he scored; he is free again, but the market leaves him out for a while.
             MainSceneGlobalSmanager.INSTANCE.PM_RemoveRiderFromRidersList(lineUp);
             r.AddRiderToFiredRidersList(lineUp);
+            r.SetRiderAbsence(old, Career.release.riderAbsenceRounds);
             HospitalityManager.TakeImprovementsBonusFromReleasedRider(old);
             old.ContractStatus.Hired = false;
             old.ContractStatus.Available = true;
@@ -230,6 +301,7 @@ public sealed class TeamManagementFlows
             var t = team.PlayerTeamTeam2;
             (t.Rider2, t.Rider2Hired, t.Rider2ContractDuration) = (rider, true, ContractMonths);
             team.PlayerTeamEconomics.Rider2MonthlyWage = wage;
+            BringBike2IntoUse(team);
         }
         rider.ContractStatus.Hired = true;
         Globals.SetString($"Rider{lineUp}NameString", rider.Information.Name);
@@ -256,6 +328,11 @@ public sealed class TeamManagementFlows
 
     private void HireSelectedCrewChief(int lineUp)
     {
+        if (lineUp == 2 && !Team.PlayerProgression.SecondTeamUnlocked)
+        {
+            Refuse("Line-up 2 is not open yet.");
+            return;
+        }
         var r = _parts.Roster;
         var obj = Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")
             ?? throw new InvalidOperationException("A crew-chief hire came with no crew chief on the card.");
@@ -269,6 +346,7 @@ public sealed class TeamManagementFlows
         {
             // The crew chief let go is free again, but the market leaves him out for a while.
             r.AddCrewChiefToFiredCrewChiefsList(lineUp);
+            r.SetCrewChiefAbsence(old, Career.release.crewChiefAbsenceRounds);
             HospitalityManager.TakeImprovementsBonusFromReleasedCrewChief(old);
             old.ContractStatus.Hired = false;
             old.ContractStatus.Available = true;
@@ -420,7 +498,10 @@ public sealed class TeamManagementFlows
         if (Team.PlayerTeamTeam2.Rider2Hired) RefreshScores(2);
     }
 
-    /// <summary>A line-up's race scores: the mean of rider, crew chief and bike, as whole percentages.</summary>
+    /// <summary>
+    /// A line-up's team scores, the mean of rider, crew chief and bike as whole percentages, and the race scores the
+    /// race and the off-screen sessions take: the team scores with the simulation's bonus per mechanics level.
+    /// </summary>
     public static void RefreshScores(int lineUp)
     {
         var team = Team;
@@ -430,12 +511,14 @@ public sealed class TeamManagementFlows
         if (rider is null || chief is null || bike is null) return;
         string n = lineUp.ToString(CultureInfo.InvariantCulture);
         static int Score(float r, float c, float b) => Mathf.RoundToInt((r + c + b) / 3f * 100f);
-        Globals.SetInt($"Team{n}RaceCornerEntryScoreInt",
+        Globals.SetInt($"Team{n}CornerEntryScoreInt",
             Score(rider.Characteristics.CornerEntry, chief.Characteristics.CornerEntry, bike.Characteristics.CornerEntry));
-        Globals.SetInt($"Team{n}RaceCornerExitScoreInt",
+        Globals.SetInt($"Team{n}CornerExitScoreInt",
             Score(rider.Characteristics.CornerExit, chief.Characteristics.CornerExit, bike.Characteristics.CornerExit));
-        Globals.SetInt($"Team{n}RaceTopSpeedScoreInt",
+        Globals.SetInt($"Team{n}TopSpeedScoreInt",
             Score(rider.Characteristics.TopSpeed, chief.Characteristics.TopSpeed, bike.Characteristics.TopSpeed));
+        (SimulationManager.instance ?? throw new InvalidOperationException("The race scores need the management scene's simulation manager."))
+            .PM_SetFakeTeamRaceGlobals();
     }
 }
 

@@ -29,6 +29,7 @@ namespace Quorr.Content.Player;
 /// <item>Hospitality: with at least <see cref="RichBalance"/>, the first slot that can be bought (or, all bought,
 /// upgraded) within the fame gates is, as long as <see cref="HospitalityReserve"/> stays at hand and at the
 /// season's end with its maintenance.</item>
+/// <item>Line-up 2 (after the bike) and mechanics (last): see ScriptedPlayer.LineUps.</item>
 /// </list>
 /// The budget is the balance plus the month's funding less its wages and costs for every round left in the season
 /// (<see cref="ProjectedSeasonEnd"/>); a change pays when that stays above <see cref="SeasonReserve"/>.
@@ -50,10 +51,12 @@ public sealed partial class ScriptedPlayer
         var team = MainSceneGlobalSmanager.playerTeamData;
         SignSponsors(flows, p, team, choices);
         SignBike(p, team, choices);
+        OpenSecondLineUp(flows, p, team, choices);
         ReviewStaff(RiderMarket(p, team), choices);
         ReviewStaff(CrewChiefMarket(p, team), choices);
         HandleParts(flows, p, team, choices);
         BuyHospitality(p, team, choices);
+        UpgradeMechanics(flows, p, team, choices);
         return choices;
     }
 
@@ -273,45 +276,22 @@ public sealed partial class ScriptedPlayer
         int balance = MoneyFlows.Balance;
         if (balance < RichBalance) return;
         var h = p.Hospitality;
-        var i = h._improvements;
-        var kinds = new[] { h.Improvement1Selection, h.Improvement2Selection, h.Improvement3Selection, h.Improvement4Selection };
         int fame = team.PlayerProgression.CurrentFamePointsInt;
-        var hosp = team.PlayerTeamHospitality;
         for (int pass = 0; pass < 2; pass++)
             for (int slot = 1; slot <= 4; slot++)
             {
-                var (bought, level, unlock, gate1, gate2, buy, up1, up2, m1, m2, m3) = kinds[slot - 1] switch
-                {
-                    HospitalityManager.ImprovementType.CrewStatsBonus => (hosp.CrewStatsImprovementBought, hosp.CrewStatsImprovementCurrentLevel,
-                        i._crewStatsFamePointsRequiredForUnlock, i._crewStatsFamePointsRequiredForLevel1, i._crewStatsFamePointsRequiredForLevel2,
-                        i._crewStatsBuyCostValue, i._crewStatsLevel1UpgradeCostValue, i._crewStatsLevel2UpgradeCostValue,
-                        i._crewStatsLevel1MaintenanceCostValue, i._crewStatsLevel2MaintenanceCostValue, i._crewStatsLevel3MaintenanceCostValue),
-                    HospitalityManager.ImprovementType.PartsBonus => (hosp.PartsImprovementBought, hosp.PartsImprovementCurrentLevel,
-                        i._partsFamePointsRequiredForUnlock, i._partsFamePointsRequiredForLevel1, i._partsFamePointsRequiredForLevel2,
-                        i._partsBuyCostValue, i._partsLevel1UpgradeCostValue, i._partsLevel2UpgradeCostValue,
-                        i._partsLevel1MaintenanceCostValue, i._partsLevel2MaintenanceCostValue, i._partsLevel3MaintenanceCostValue),
-                    HospitalityManager.ImprovementType.FameBonus => (hosp.FameImprovementBought, hosp.FameImprovementCurrentLevel,
-                        i._fameBonusFamePointsRequiredForUnlock, i._fameBonusFamePointsRequiredForLevel1, i._fameBonusFamePointsRequiredForLevel2,
-                        i._fameBuyCostValue, i._fameLevel1UpgradeCostValue, i._fameLevel2UpgradeCostValue,
-                        i._fameLevel1MaintenanceCostValue, i._fameLevel2MaintenanceCostValue, i._fameLevel3MaintenanceCostValue),
-                    _ => (hosp.SponsorImprovementBought, hosp.SponsorImprovementCurrentLevel,
-                        i._sponsorFamePointsRequiredForUnlock, i._sponsorFamePointsRequiredForLevel1, i._sponsorFamePointsRequiredForLevel2,
-                        i._sponsorBuyCostValue, i._sponsorLevel1UpgradeCostValue, i._sponsorLevel2UpgradeCostValue,
-                        i._sponsorLevel1MaintenanceCostValue, i._sponsorLevel2MaintenanceCostValue, i._sponsorLevel3MaintenanceCostValue),
-                };
+                var s = HospitalitySlot.Of(h, slot);
                 bool upgrade = pass == 1;
-                if (upgrade != bought) continue;
-                int gate = !upgrade ? unlock : level == 1 ? gate1 : gate2;
-                int cost = !upgrade ? buy : level == 1 ? up1 : up2;
-                int maintenance = !upgrade ? m1 : level == 1 ? m2 - m1 : m3 - m2;
-                if ((upgrade && level >= 3) || fame < gate || balance - cost < HospitalityReserve
-                    || ProjectedSeasonEnd(cost, maintenance) < HospitalityReserve) continue;
+                if (upgrade != s.Bought) continue;
+                int cost = s.NextCost;
+                if ((upgrade && s.Level >= 3) || fame < s.NextGate || balance - cost < HospitalityReserve
+                    || ProjectedSeasonEnd(cost, s.NextMaintenanceRise) < HospitalityReserve) continue;
                 h.SelectImprovement(slot);
                 var button = (upgrade ? p.UpgradeButtons : p.BuyButtons)[slot - 1];
                 if (!button.Click() || !(upgrade ? p.UpgradeYesButton : p.BuyYesButton).Click()) continue;
                 choices.Add(upgrade
-                    ? $"Upgraded hospitality {kinds[slot - 1]} to level {level + 1} for {Money(cost)}"
-                    : $"Bought hospitality {kinds[slot - 1]} for {Money(cost)}");
+                    ? $"Upgraded hospitality {s.Kind} to level {s.Level + 1} for {Money(cost)}"
+                    : $"Bought hospitality {s.Kind} for {Money(cost)}");
                 return;
             }
     }

@@ -19,6 +19,8 @@ public sealed class StartSceneParts
     public required StateMachine ConsentMachine { get; init; }
     public required Button AcceptButton { get; init; }
     public required Button RefuseButton { get; init; }
+    /// <summary>The new-career screen: the team's name and colour, shown when a new career is asked for.</summary>
+    public required NewCareerParts NewCareer { get; init; }
     /// <summary>True once the consent screen has been answered: start-up is over.</summary>
     public bool Done { get; internal set; }
 }
@@ -100,6 +102,7 @@ public static class StartSceneBuilder
             ConsentMachine = consentMachine,
             AcceptButton = accept,
             RefuseButton = refuse,
+            NewCareer = NewCareerScreen.Build(),
         };
         start.On(CheckEvent, check.CheckUpdate);
         start.On(UpdateCheckController.PopupEvent, () => popup.SetActive(true));

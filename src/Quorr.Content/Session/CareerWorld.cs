@@ -31,6 +31,10 @@ public sealed record CareerOptions
     /// looks at that first use.
     /// </summary>
     public bool MakeGameManager { get; init; } = true;
+    /// <summary>The team's name from the new-career screen; null keeps the championship's.</summary>
+    public string? TeamName { get; init; }
+    /// <summary>The team's colour word from the new-career screen (one of the six); null keeps the championship's.</summary>
+    public string? TeamColor { get; init; }
 }
 
 /// <summary>
@@ -251,27 +255,44 @@ public sealed class CareerWorld
     {
         var p = Definition.PlayerTeam;
         Color.TryParseHtml(p.Color, out var color);
-        PlayerTeam.PlayerTeamInformation.PlayerTeamNameString = p.Name;
+        string name = Options.TeamName ?? p.Name, colorName = p.ColorName;
+        if (Options.TeamColor is { } word)
+        {
+            int i = IndexOfColor(word);
+            if (i < 0) throw new ArgumentOutOfRangeException(nameof(Options), word, "A team's colour is Blue, Green, Orange, Pink, Red or Yellow.");
+            (colorName, color) = (word, SceneBuilders.TeamColorContent.Fills[i]);
+        }
+        PlayerTeam.PlayerTeamInformation.PlayerTeamNameString = name;
         PlayerTeam.PlayerTeamInformation.PlayerTeamColorColor = color;
-        PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = p.ColorName;
+        PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = colorName;
         PlayerTeam.PlayerTeamInformation.PlayerTeamCountryString = p.Country;
         PlayerTeam.PlayerTeamEconomics.CurrentBalanceInt = p.StartBalance;
-        Globals.SetString("PlayerTeamNameString", p.Name);
+        Globals.SetString("PlayerTeamNameString", name);
         Globals.SetColor("PlayerTeamColorColor", color);
-        Globals.SetString("PlayerTeamColorString", p.ColorName);
+        Globals.SetString("PlayerTeamColorString", colorName);
         Globals.SetInt("CurrentBalanceInt", p.StartBalance);
 
         // Each line-up rides a bike record of its own; line-up 2's waits unused until it has a rider.
         var make = Templates.AvailableBike(p.Bike).SceneObject;
-        var bike1 = PlayerTeamBikes.Sign(PlayerTeam, make, 1);
-        var bike2 = PlayerTeamBikes.Sign(PlayerTeam, make, 2);
+        PlayerTeamBikes.Sign(PlayerTeam, make, 1);
+        PlayerTeamBikes.Sign(PlayerTeam, make, 2);
         PlayerTeam.PlayerTeamTeam2.Bike2Hired = Options.PlayerRiders == 2;
-        Hire(1, Templates.Rider(p.Rider1), Templates.CrewChief(p.CrewChief1), bike1);
-        if (Options.PlayerRiders == 2) Hire(2, Templates.Rider(p.Rider2), Templates.CrewChief(p.CrewChief2), bike2);
+        Hire(1, Templates.Rider(p.Rider1), Templates.CrewChief(p.CrewChief1));
+        if (Options.PlayerRiders == 2) Hire(2, Templates.Rider(p.Rider2), Templates.CrewChief(p.CrewChief2));
         Flows.MoneyFlows.FillContractFigures(PlayerTeam);
+        Flows.TeamManagementFlows.RefreshAllScores();
     }
 
-    private void Hire(int lineUp, RiderData rider, CrewChiefData chief, BikeData bike)
+    /// <summary>The index of a team colour word among the six, or -1.</summary>
+    public static int IndexOfColor(string word)
+    {
+        var words = ColorTextureLoaderManager.ColorWords;
+        for (int i = 0; i < words.Count; i++)
+            if (words[i] == word) return i;
+        return -1;
+    }
+
+    private void Hire(int lineUp, RiderData rider, CrewChiefData chief)
     {
         string n = lineUp == 1 ? "1" : "2";
         if (lineUp == 1)
@@ -292,16 +313,7 @@ public sealed class CareerWorld
         chief.ContractStatus.Available = false;
         SaveData.ChangeContractStatus(false, rider.Information.RiderID - 1, SaveDatasManager.TypeOfObject.Rider);
         SaveData.ChangeContractStatus(false, chief.Information.CrewChiefID - 1, SaveDatasManager.TypeOfObject.CrewChief);
-
-        // The race score is the team's mean of rider, crew chief and bike, as a whole percentage.
-        static int Score(float r, float c, float b) => Mathf.RoundToInt((r + c + b) / 3f * 100f);
         Globals.SetString($"Rider{n}NameString", rider.Information.Name);
         Globals.SetInt($"Rider{n}IDInt", rider.Information.RiderID);
-        Globals.SetInt($"Team{n}RaceCornerEntryScoreInt",
-            Score(rider.Characteristics.CornerEntry, chief.Characteristics.CornerEntry, bike.Characteristics.CornerEntry));
-        Globals.SetInt($"Team{n}RaceCornerExitScoreInt",
-            Score(rider.Characteristics.CornerExit, chief.Characteristics.CornerExit, bike.Characteristics.CornerExit));
-        Globals.SetInt($"Team{n}RaceTopSpeedScoreInt",
-            Score(rider.Characteristics.TopSpeed, chief.Characteristics.TopSpeed, bike.Characteristics.TopSpeed));
     }
 }

@@ -24,6 +24,10 @@ public sealed record SeasonOptions
     public bool ReplaceSavedCareer { get; init; }
     /// <summary>The answer of the start-up consent screen, carried into the career's world.</summary>
     public bool DataConsent { get; init; }
+    /// <summary>A new career's team name (the new-career screen's); null keeps the championship's.</summary>
+    public string? TeamName { get; init; }
+    /// <summary>A new career's team colour word; null keeps the championship's.</summary>
+    public string? TeamColor { get; init; }
 }
 
 /// <summary>The data folder already holds a career, and the run was not allowed to replace it.</summary>

@@ -100,6 +100,7 @@ public sealed partial class SeasonRun
         var run = new SeasonRun(career, parts!, options, store, seed);
         run.Prepare(resume: true);
         var info = LoadFlows.Load(save);
+        run.Team.AfterLoad();
         // The team wears the loaded career's colour, as a scene load would dress it.
         run.Parts.Shell.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
 
@@ -108,13 +109,15 @@ public sealed partial class SeasonRun
         run.StartBalance = info.SeasonStartBalance;
         run.KeepRunInfo();
         run.Saves.Run.Location = info.Location;
+        run.Saves.Run.LastSave = save;
         run.Saves.DiskLocation = diskLocation;
         if (info.Location == CareerLocation.EndOfSeason)
         {
             run._nextRound = rounds + 1;
             run._finished = true;
         }
-        else run._nextRound = round + 1;
+        // Saved on a round's team step, the career goes on with that round; otherwise with the round after.
+        else run._nextRound = info.Location == CareerLocation.TeamManagement ? round : round + 1;
         return run;
     }
 }

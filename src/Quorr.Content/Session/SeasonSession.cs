@@ -69,7 +69,8 @@ public sealed partial class SeasonRun
         StartBalance = MoneyFlows.Balance;
         _firstMovement = Money.Movements.Count;
         _flow = new RoundFlow(this);
-        SeasonRules.Apply(Rounds, Options.PlayerRiders == 2, Career.PlayerTeam);
+        // A second line-up opened during the career stays open.
+        SeasonRules.Apply(Rounds, Options.PlayerRiders == 2 || Career.PlayerTeam.PlayerProgression.SecondTeamUnlocked, Career.PlayerTeam);
         KeepRunInfo();
     }
 
@@ -103,9 +104,14 @@ public sealed partial class SeasonRun
             DataConsent = options.DataConsent,
             ConfigureGameManager = options.ConfigureGameManager,
             BuildMainSceneMore = c => parts = ManagementSceneBuilder.Build(c),
+            TeamName = options.TeamName,
+            TeamColor = options.TeamColor,
         });
         var run = new SeasonRun(career, parts!, options, store, seed);
         run.Prepare();
+        // The career as it starts is saved at round 1's team step, before anything of the round has run: a stop
+        // anywhere in round 1 goes back to it.
+        run.Saves.SaveAt(CareerLocation.TeamManagement);
         return run;
     }
 
@@ -120,6 +126,10 @@ public sealed partial class SeasonRun
             throw new ArgumentOutOfRangeException(nameof(options), options.RaceSpeed, "The race speed must be a positive number.");
         if (options.RaceLaps is < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.RaceLaps, "A race has at least one lap.");
+        if (options.TeamColor is { } color && CareerWorld.IndexOfColor(color) < 0)
+            throw new ArgumentOutOfRangeException(nameof(options), color, "A team's colour is Blue, Green, Orange, Pink, Red or Yellow.");
+        if (options.TeamName is { } name && (name.Trim().Length == 0 || name.Length > SceneBuilders.NewCareerParts.MaxNameLength))
+            throw new ArgumentOutOfRangeException(nameof(options), name, $"A team's name has 1 to {SceneBuilders.NewCareerParts.MaxNameLength} characters.");
         if (options.MaxFramesPerRace < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxFramesPerRace, "A race needs at least one frame.");
     }
@@ -143,7 +153,8 @@ public sealed partial class SeasonRun
 
         // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
         // there is only replaced when the caller asked for it.
-        if (!resume && Saves.Store.FileExists(CareerSaveHandlers.SaveFileName))
+        // A lone backup is a career too: the next saves would rotate it away.
+        if (!resume && Saves.Store.FileOrBackupExists(CareerSaveHandlers.SaveFileName))
         {
             if (!Options.ReplaceSavedCareer)
                 throw new SavedCareerExistsException(Path.Combine(Saves.Store.DataFolder, CareerSaveHandlers.SaveFileName));

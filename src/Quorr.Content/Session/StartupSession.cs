@@ -7,13 +7,22 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Session;
 
-/// <summary>What start-up found and what the player answered.</summary>
+/// <summary>What start-up found, what it did, and what the player answered.</summary>
 /// <param name="Save">What the save check found of the career in the data folder.</param>
-/// <param name="Problem">Why the career is damaged or the check failed; empty otherwise.</param>
-/// <param name="UpdatePopupShown">The check cleared a career of an earlier version behind its pop-up.</param>
+/// <param name="Problem">Why the career is damaged or refused, or the check failed; empty otherwise.</param>
+/// <param name="UpdatePopupShown">The check moved aside a career of an earlier version behind its pop-up.</param>
 /// <param name="DataConsent">The answer given on the consent screen.</param>
 public sealed record StartupResult(StartupSaveState Save, string Problem, bool UpdatePopupShown, bool DataConsent)
 {
+    /// <summary>Where a save moved aside went; empty when none was.</summary>
+    public string SetAsideTo { get; init; } = "";
+
+    /// <summary>The career file was missing and was put back from its backup.</summary>
+    public bool RestoredMissingFile { get; init; }
+
+    /// <summary>Why the update marker could not be read or written; empty when it could.</summary>
+    public string MarkerProblem { get; init; } = "";
+
     /// <summary>A career is there to resume.</summary>
     public bool CareerToResume => Save is StartupSaveState.Intact or StartupSaveState.Restored;
 }
@@ -27,17 +36,36 @@ public static class StartupSession
     public static StartupResult Run(string dataFolder, ScriptedPlayer? player = null)
     {
         player ??= new ScriptedPlayer();
+        var start = Begin(dataFolder);
+        bool popup = start.UpdatePopup.ActiveSelf;
+        player.AnswerStartScreens(start);
+        return Finish(start, popup);
+    }
+
+    /// <summary>The start scene loaded in a fresh world and its save check run: its screens wait for their buttons.</summary>
+    public static StartSceneParts Begin(string dataFolder)
+    {
         World.Reset();
         GlobalVariableTable.DefineAll();
         var parts = StartSceneBuilder.Register(CareerSave.OpenStore(dataFolder));
         Scenes.Load(StartSceneBuilder.SceneName);
         World.Current.RunPendingStarts();
         var start = parts();
-
         start.StartMachine.SendEvent(StartSceneBuilder.CheckEvent);
-        bool popup = start.UpdatePopup.ActiveSelf;
-        player.AnswerStartScreens(start);
+        return start;
+    }
+
+    /// <summary>What start-up found and was answered, once its screens are done.</summary>
+    /// <param name="popupShown">The update pop-up showed after the check.</param>
+    public static StartupResult Finish(StartSceneParts start, bool popupShown)
+    {
         if (!start.Done) throw new InvalidOperationException("Start-up did not get past its screens.");
-        return new StartupResult(start.Check.State, start.Check.Problem, popup, Globals.GetBool("GDPRConsentBool"));
+        var check = start.Check;
+        return new StartupResult(check.State, check.Problem, popupShown, Globals.GetBool("GDPRConsentBool"))
+        {
+            SetAsideTo = check.SetAsideTo,
+            RestoredMissingFile = check.RestoredMissingFile,
+            MarkerProblem = check.MarkerProblem,
+        };
     }
 }

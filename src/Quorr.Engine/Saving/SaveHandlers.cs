@@ -1,16 +1,23 @@
 namespace Quorr.Engine.Saving;
 
 /// <summary>
-/// The record types a store can save, each with its handler and the type name written into files.
-/// <see cref="Default"/> serves the game; tests make their own.
+/// The record types a store can save, each with its handler and the type name written into files. A registry that
+/// many worlds share is frozen first (<see cref="Freeze"/>): from then on it is only read, so threads can share it.
 /// </summary>
 public sealed class SaveHandlers
 {
     private readonly Dictionary<Type, IRegistration> _byType = new();
     private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
 
-    /// <summary>The registry a <see cref="SaveStore"/> uses when none is given.</summary>
-    public static SaveHandlers Default { get; } = new();
+    /// <summary>No handler can be registered or replaced any more.</summary>
+    public bool IsFrozen { get; private set; }
+
+    /// <summary>Makes the registry read-only; returns it.</summary>
+    public SaveHandlers Freeze()
+    {
+        IsFrozen = true;
+        return this;
+    }
 
     /// <summary>
     /// Registers (or replaces) the handler for <typeparamref name="T"/>. The type name is stored in every entry and
@@ -19,6 +26,7 @@ public sealed class SaveHandlers
     public void Register<T>(ISaveHandler<T> handler, string? typeName = null) where T : class
     {
         ArgumentNullException.ThrowIfNull(handler);
+        if (IsFrozen) throw new InvalidOperationException("This save handler registry is frozen: it is shared, so it takes no new handler.");
         if (SaveKinds.Of(typeof(T)) != SaveKind.Record)
             throw new ArgumentException($"{typeof(T)} is saved as a plain value and takes no handler.", nameof(T));
         string name = typeName ?? typeof(T).FullName ?? typeof(T).Name;

@@ -9,29 +9,33 @@ namespace Quorr.Engine.Saving;
 /// the backup, and the temporary file is renamed over the old one; a crash at any point leaves the old file whole.
 /// A <see cref="SaveBatch"/> writes every entry of one save that way at once. A file that fails its checks is never
 /// overwritten by a save or a key delete: those throw <see cref="SaveFormatException"/> and leave it for
-/// <see cref="RestoreBackup"/> or <see cref="DeleteFile"/>. Write errors name the save file, never the store's own
-/// temporary names. Not thread-safe.
+/// <see cref="RestoreBackup"/> or <see cref="DeleteFile"/>. Only plain files are read or replaced: a folder, a link, a
+/// FIFO or a device at a save's name (or its backup's) throws <see cref="SaveFileUnusableException"/> and is left as
+/// it is. Temporary names are unique to the process and the write, so two writers never share one. Write errors name
+/// the save file, never the store's own temporary names. Not thread-safe; one process a folder
+/// (<see cref="DataFolderLock"/>).
 /// </remarks>
 public sealed class SaveStore
 {
     internal const string TempSuffix = ".~tmp";
-    internal const string BackupSuffix = ".~bak";
+    public const string BackupSuffix = ".~bak";
     internal const string DamagedSuffix = ".~damaged";
+    internal const string OutdatedSuffix = ".~outdated";
     /// <summary>Names with this inside are the store's own (temporary, backup and damaged copies).</summary>
     internal const string ReservedMark = ".~";
 
     private readonly SaveHandlers _handlers;
 
-    /// <summary>A store on <see cref="DefaultDataFolder"/> with the default handlers.</summary>
+    /// <summary>A store on <see cref="DefaultDataFolder"/> for plain values.</summary>
     public SaveStore() : this(DefaultDataFolder) { }
 
     /// <param name="dataFolder">Folder holding the save files; made on the first save.</param>
-    /// <param name="handlers">Record handlers; <see cref="SaveHandlers.Default"/> when null.</param>
+    /// <param name="handlers">Record handlers; a registry of this store's own, empty, when null (plain values only).</param>
     public SaveStore(string dataFolder, SaveHandlers? handlers = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         DataFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
-        _handlers = handlers ?? SaveHandlers.Default;
+        _handlers = handlers ?? new SaveHandlers();
     }
 
     /// <summary>The user's local application data folder, "Quorr/Saves" inside it.</summary>
@@ -121,9 +125,33 @@ public sealed class SaveStore
     public SaveSnapshot? ReadBackup(string file)
     {
         string backup = PathOf(file) + BackupSuffix;
-        if (!File.Exists(backup)) return null;
+        if (!IsThere(backup)) return null;
         string name = file + " (backup)";
         return new SaveSnapshot(this, SaveFileData.Decode(ReadBytes(backup, name), name), name);
+    }
+
+    /// <summary>
+    /// What is at the file's name, judged on its own: missing, not a plain file, damaged (with why) or good (with its
+    /// snapshot). Errors of the folder itself (no permission to read it) throw.
+    /// </summary>
+    public SaveFileCheck Inspect(string file) => Inspect(PathOf(file), file);
+
+    /// <summary>The file's backup judged on its own, as <see cref="Inspect"/> judges the file.</summary>
+    public SaveFileCheck InspectBackup(string file) => Inspect(PathOf(file) + BackupSuffix, file + " (backup)");
+
+    private SaveFileCheck Inspect(string path, string name)
+    {
+        PathKind kind = PathKinds.Of(path);
+        if (kind == PathKind.Missing) return new SaveFileCheck(path, kind, null, "");
+        if (kind != PathKind.File) return new SaveFileCheck(path, kind, null, Unusable(path, kind).Message);
+        try
+        {
+            return new SaveFileCheck(path, kind, new SaveSnapshot(this, SaveFileData.Decode(ReadBytes(path, name), name), name), "");
+        }
+        catch (SaveFormatException e)
+        {
+            return new SaveFileCheck(path, kind, null, e.Message);
+        }
     }
 
     private SaveSnapshot ReadOrMissing(string tag, string file)
@@ -201,6 +229,16 @@ public sealed class SaveStore
 
     public bool FileExists(string file) => File.Exists(PathOf(file));
 
+    /// <summary>The full path of the file's backup.</summary>
+    public string BackupPath(string file) => PathOf(file) + BackupSuffix;
+
+    /// <summary>Whether anything stands at the file's name or its backup's: a career to keep, even a lone backup.</summary>
+    public bool FileOrBackupExists(string file)
+    {
+        string path = PathOf(file);
+        return IsThere(path) || IsThere(path + BackupSuffix);
+    }
+
     /// <summary>
     /// Removes the file with every entry, its backup and any temporary left by a crash. False when there was no file.
     /// Copies kept by <see cref="RestoreBackup"/> stay.
@@ -211,10 +249,50 @@ public sealed class SaveStore
         bool existed = File.Exists(path);
         File.Delete(path);
         File.Delete(path + BackupSuffix);
-        File.Delete(path + TempSuffix);
-        File.Delete(path + BackupSuffix + TempSuffix);
+        RemoveLeftovers(file);
         return existed;
     }
+
+    /// <summary>
+    /// Removes the temporary files that a write cut short left (a crash, a kill); the file and its backup are whole
+    /// without them. Call it only while no other write to the folder can be under way.
+    /// </summary>
+    public void RemoveLeftovers(string file)
+    {
+        string path = PathOf(file);
+        if (!Directory.Exists(DataFolder)) return;
+        string name = Path.GetFileName(path);
+        foreach (string prefix in new[] { name + TempSuffix, name + BackupSuffix + TempSuffix })
+            foreach (string temp in Directory.EnumerateFileSystemEntries(DataFolder, prefix + "*"))
+                if (PathKinds.Of(temp) is PathKind.File or PathKind.Link) File.Delete(temp);
+    }
+
+    /// <summary>
+    /// Moves the file and its backup out of the way, under names of their own (".~outdated", numbered when taken),
+    /// for a save this version cannot take: nothing is deleted. Returns where the file went (the backup's new
+    /// place when only a backup was there), or null when neither was there.
+    /// </summary>
+    public string? SetAside(string file)
+    {
+        string path = PathOf(file);
+        string backup = path + BackupSuffix;
+        bool hasFile = IsThere(path), hasBackup = IsThere(backup);
+        if (!hasFile && !hasBackup) return null;
+        string aside = path + OutdatedSuffix;
+        for (int n = 2; IsThere(aside) || IsThere(aside + BackupSuffix); n++)
+            aside = path + OutdatedSuffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            if (hasBackup) File.Move(backup, aside + BackupSuffix);
+            if (hasFile) File.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Named(e, file, path, []);
+        }
+        return hasFile ? aside : aside + BackupSuffix;
+    }
+
 
     /// <summary>The file's tags in the order they were first saved; empty when there is no file.</summary>
     public IReadOnlyList<string> GetTags(string file) => Read(file)?.Tags ?? [];
@@ -228,22 +306,26 @@ public sealed class SaveStore
     {
         string path = PathOf(file);
         string backup = path + BackupSuffix;
-        if (!File.Exists(backup)) return false;
+        if (!IsThere(backup)) return false;
         byte[] bytes = ReadBytes(backup, file + " (backup)");
         SaveFileData.Decode(bytes, file + " (backup)");
+        PathKind kind = PathKinds.Of(path);
+        if (kind is not (PathKind.Missing or PathKind.File)) throw Unusable(path, kind);
         string? kept = null;
         try
         {
-            if (File.Exists(path))
+            // Moved, not copied: a damaged file may be too big to read, and a move keeps it byte for byte. Cut short
+            // here, the file is missing and its backup whole, which the next start-up puts back.
+            if (kind == PathKind.File)
             {
                 kept = FreeDamagedName(path);
-                WriteNew(kept, ReadBytes(path, file));
+                File.Move(path, kept);
             }
-            ReplaceAtomically(path, bytes, null);
+            ReplaceAtomically(path, file, bytes, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Named(e, file, path, kept);
+            throw Named(e, file, path, kept is null ? [] : [(kept, path)]);
         }
         return true;
     }
@@ -269,7 +351,7 @@ public sealed class SaveStore
         for (int n = 1; ; n++)
         {
             string candidate = DamagedName(path, n);
-            if (!File.Exists(candidate) && !IsLink(candidate)) return candidate;
+            if (!IsThere(candidate)) return candidate;
         }
     }
 
@@ -359,13 +441,16 @@ public sealed class SaveStore
     /// <summary>The file's bytes and its decoded entries, or nulls when it does not exist.</summary>
     private static (byte[]? Bytes, SaveFileData? Data) ReadFile(string path, string file)
     {
-        if (!File.Exists(path)) return (null, null);
+        if (PathKinds.Of(path) == PathKind.Missing) return (null, null);
         byte[] bytes = ReadBytes(path, file);
         return (bytes, SaveFileData.Decode(bytes, file));
     }
 
+    // Only a plain file is opened: a FIFO would hold the read until someone writes to it.
     private static byte[] ReadBytes(string path, string file)
     {
+        PathKind kind = PathKinds.Of(path);
+        if (kind != PathKind.File) throw Unusable(path, kind);
         long length = new FileInfo(path).Length;
         if (length > SaveFileData.MaxFileSize)
             throw new SaveFormatException($"save file \"{file}\" is {length} bytes, more than a save file can be");
@@ -378,28 +463,40 @@ public sealed class SaveStore
     /// </summary>
     private void WriteFile(string path, string file, byte[]? old, byte[] bytes)
     {
+        // A link, a folder or a device at either name would be replaced by the renames below: refused instead.
+        foreach (string target in new[] { path, path + BackupSuffix })
+        {
+            PathKind kind = PathKinds.Of(target);
+            if (kind is not (PathKind.Missing or PathKind.File)) throw Unusable(target, kind);
+        }
         try
         {
             Directory.CreateDirectory(DataFolder);
-            ReplaceAtomically(path, bytes, old);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Named(e, file, path, null);
+            throw Named(e, file, path, []);
         }
+        ReplaceAtomically(path, file, bytes, old);
     }
 
-    private void ReplaceAtomically(string path, byte[] bytes, byte[]? old)
+    private static long s_writes;
+
+    /// <summary>A temporary name of this process and this write alone.</summary>
+    private static string TempOf(string path)
+        => $"{path}{TempSuffix}{Environment.ProcessId}-{Interlocked.Increment(ref s_writes)}";
+
+    private void ReplaceAtomically(string path, string file, byte[] bytes, byte[]? old)
     {
-        string temp = path + TempSuffix;
+        string temp = TempOf(path);
+        string backup = path + BackupSuffix;
+        string backupTemp = TempOf(backup);
         try
         {
             WriteNew(temp, bytes);
             StepHook?.Invoke(WriteStep.TempWritten, temp);
             if (old is not null)
             {
-                string backup = path + BackupSuffix;
-                string backupTemp = backup + TempSuffix;
                 try
                 {
                     WriteNew(backupTemp, old);
@@ -414,6 +511,11 @@ public sealed class SaveStore
             }
             File.Move(temp, path, overwrite: true);
             StepHook?.Invoke(WriteStep.Replaced, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw Named(e, file, path, [(backupTemp, backup), (temp, path)]);
         }
         catch
         {
@@ -442,13 +544,17 @@ public sealed class SaveStore
         catch (UnauthorizedAccessException) { return false; }
     }
 
+    private static bool IsThere(string path) => PathKinds.Of(path) != PathKind.Missing;
+
+    private static SaveFileUnusableException Unusable(string path, PathKind kind)
+        => new($"\"{path}\" is {PathKinds.Describe(kind, path)}, not a plain file; it is left as it is", path, kind);
+
     /// <summary>The error again, naming the save file instead of the store's own temporary files.</summary>
-    private Exception Named(Exception e, string file, string path, string? kept)
+    private Exception Named(Exception e, string file, string path, (string Own, string Shown)[] names)
     {
-        string message = e.Message
-            .Replace(path + BackupSuffix + TempSuffix, path + BackupSuffix, StringComparison.Ordinal)
-            .Replace(path + TempSuffix, path, StringComparison.Ordinal);
-        if (kept is not null) message = message.Replace(kept, path, StringComparison.Ordinal);
+        if (e is SaveFileUnusableException) return e;
+        string message = e.Message;
+        foreach (var (own, shown) in names) message = message.Replace(own, shown, StringComparison.Ordinal);
         message = $"Save file \"{file}\" in {DataFolder} could not be written: {message}";
         return e is UnauthorizedAccessException ? new UnauthorizedAccessException(message, e) : new IOException(message, e);
     }

@@ -5,7 +5,7 @@ using Quorr.Engine.Saving;
 public static class CareerSave
 {
     private static readonly PerWorld<SaveStore> _store =
-        new(static () => new SaveStore(SaveStore.DefaultDataFolder, CareerSaveHandlers.RegisterAll(new SaveHandlers())));
+        new(static () => new SaveStore(SaveStore.DefaultDataFolder, CareerSaveHandlers.Shared));
 
     /// <summary>
     /// The career store of the current world; by default the platform's data folder with every career handler
@@ -18,5 +18,5 @@ public static class CareerSave
     }
 
     /// <summary>A store on <paramref name="dataFolder"/> with every career handler registered.</summary>
-    public static SaveStore OpenStore(string dataFolder) => new(dataFolder, CareerSaveHandlers.RegisterAll(new SaveHandlers()));
+    public static SaveStore OpenStore(string dataFolder) => new(dataFolder, CareerSaveHandlers.Shared);
 }

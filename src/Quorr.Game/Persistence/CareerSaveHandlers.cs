@@ -6,10 +6,16 @@ public static class CareerSaveHandlers
     /// <summary>The career save file.</summary>
     public const string SaveFileName = "defaultFile.txt";
 
-    /// <summary>Registers the 36 career record handlers; <see cref="SaveHandlers.Default"/> when none is given.</summary>
-    public static SaveHandlers RegisterAll(SaveHandlers? registry = null)
+    /// <summary>
+    /// Every career handler in one frozen registry, shared by every world: the handlers keep no state of their own,
+    /// and nothing can be registered into it.
+    /// </summary>
+    public static SaveHandlers Shared { get; } = RegisterAll(new SaveHandlers()).Freeze();
+
+    /// <summary>Registers the 36 career record handlers into <paramref name="registry"/>.</summary>
+    public static SaveHandlers RegisterAll(SaveHandlers registry)
     {
-        registry ??= SaveHandlers.Default;
+        ArgumentNullException.ThrowIfNull(registry);
         Add(registry, new RiderDataSaveType());
         Add(registry, new RiderInformationSaveType());
         Add(registry, new RiderCharacteristicsSaveType());

@@ -7,37 +7,41 @@ using Quorr.Engine.Saving;
 /// </summary>
 internal static class SaveReadScope
 {
-    // A read runs on its world's thread, start to end.
-    [ThreadStatic] private static int _depth;
-    [ThreadStatic] private static List<Component>? _made;
+    // Per world: the components a read makes belong to the world it reads into, and worlds share the handlers.
+    private sealed class Scope
+    {
+        public int Depth;
+        public readonly List<Component> Made = new();
+    }
 
-    private static List<Component> Made => _made ??= new List<Component>();
+    private static readonly PerWorld<Scope> s_scope = new(static () => new Scope());
 
     public static TResult Run<TResult>(Func<TResult> body)
     {
-        if (_depth++ == 0) Made.Clear();
+        Scope scope = s_scope.Value;
+        if (scope.Depth++ == 0) scope.Made.Clear();
         try
         {
             return body();
         }
         catch
         {
-            if (_depth == 1)
+            if (scope.Depth == 1)
             {
-                foreach (Component c in Made)
+                foreach (Component c in scope.Made)
                     if (c.Exists()) SceneObject.Destroy(c.SceneObject);
             }
             throw;
         }
         finally
         {
-            if (--_depth == 0) Made.Clear();
+            if (--scope.Depth == 0) scope.Made.Clear();
         }
     }
 
     public static void Run(Action body) => Run(() => { body(); return 0; });
 
-    public static void Add(Component c) => Made.Add(c);
+    public static void Add(Component c) => s_scope.Value.Made.Add(c);
 }
 
 /// <summary>

@@ -77,4 +77,19 @@ public partial class SavePartManager : Component
         }
         return allErased;
     }
+
+    /// <summary>
+    /// The same erase for a save being written whole: the entry of every flagged slot, in slot order, is taken out of
+    /// <paramref name="entries"/> (the tags the save would otherwise keep from the file before it), and the flags are
+    /// cleared. So the save is written once, with the emptied slots already gone.
+    /// </summary>
+    public void EraseIn(ISet<string> entries)
+    {
+        for (int i = 0; i < _hasToBeErased.Length; i++)
+        {
+            if (!_hasToBeErased[i]) continue;
+            entries.Remove(SlotTags[i]);
+            _hasToBeErased[i] = false;
+        }
+    }
 }

@@ -29,74 +29,43 @@ public partial class BikesManager
 
         // --- the lean steps -----------------------------------------------------------------------
 
-        // Each bike's lean steps ran as a routine of its own, started in its first race frame; the bikes whose
-        // routines would stand side by side in the world's routines share one, standing where the first of them
-        // would have, and each keeps its own deadline, so every step runs when and where it ran. Side by side: no
-        // routine started between them but the start pose routines of the bikes (they only ever wait for the end
-        // of the frame, so the routine pass of a frame never steps one between two lean steps).
-        private sealed class LeanGroup
-        {
-            public readonly List<PackageBehaviour> Bikes = new(26);
-            // The world whose routine pass steps the group.
-            public World World = null!;
-            public Routine? Routine;
-        }
-
-        private LeanGroup? _leanGroup;
-        // The world's count of started routines after the last bike joined the last group (or a start pose routine
-        // followed it).
-        private long _leanGroupEnd = -1;
+        // The bikes' lean steps, one pass over the field in each frame's routine pass, from one routine of the
+        // field's started with the first bike's lean (every bike starts its lean in the race's first running frame).
+        // A bike's step is due once its real-time wait has passed, never in the frame its wait was set; its steps end
+        // when the bike is out or its routines are stopped, as a routine of its own would have.
+        private Routine? _leanPass;
 
         /// <summary>Takes on the bike's lean steps, the first due after one wait from now; false when it cannot.</summary>
         internal bool StartLean(PackageBehaviour p)
         {
             if (p._fieldStep != this || !IsAlive || !SceneObject.ActiveInHierarchy) return false;
-            var world = World.Current;
-            var routines = world.Routines;
             // A routine of its own would end at once.
             if (p.inCrash || p.engineDead) return true;
-            var group = _leanGroup;
-            if (group?.Routine is not { IsDone: false } || routines.StartedCount != _leanGroupEnd)
-            {
-                group = new LeanGroup { World = world };
-                _leanGroup = group;
-                group.Routine = StartRoutine(LeanSteps(group));
-            }
-            var clock = world.Time;
+            var clock = _world.Time;
             p.LeanRunning = true;
             p.LeanStopsAtJoin = p.RoutineStops;
             p.LeanYieldFrame = clock.FrameCount;
             p.LeanResumeAt = clock.RealTimeExact + p.LeanWaitSeconds;
-            group.Bikes.Add(p);
-            _leanGroupEnd = routines.StartedCount;
+            if (_leanPass is not { IsDone: false }) _leanPass = StartRoutine(LeanPass());
             return true;
         }
 
-        /// <summary>A bike started its start pose routine: right after the last group, it keeps the group open.</summary>
-        internal void StartedPoseRoutine()
+        private IEnumerator LeanPass()
         {
-            if (_leanGroup is not null && World.Current.Routines.StartedCount == _leanGroupEnd + 1) _leanGroupEnd++;
-        }
-
-        private static IEnumerator LeanSteps(LeanGroup group)
-        {
-            var bikes = group.Bikes;
             while (true)
             {
                 yield return null;
-                var clock = group.World.Time;
+                var clock = _world.Time;
                 long frame = clock.FrameCount;
                 double now = clock.RealTimeExact;
                 bool any = false;
-                for (int i = 0; i < bikes.Count; i++)
+                foreach (var p in _field)
                 {
-                    var p = bikes[i];
                     if (!p.LeanRunning) continue;
-                    // Switched off, destroyed or its routines stopped: a routine of its own would be gone.
                     if (p.RoutineStops != p.LeanStopsAtJoin) { p.LeanRunning = false; continue; }
                     any = true;
                     if (p.LeanYieldFrame >= frame || now < p.LeanResumeAt - 1e-9) continue;
-                    // A step that throws ends the bike's steps, as it ended its routine.
+                    // A step that throws ends the bike's steps.
                     p.LeanRunning = false;
                     if (!p.LeanStep()) continue;
                     p.LeanRunning = true;

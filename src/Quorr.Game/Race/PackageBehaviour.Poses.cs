@@ -7,11 +7,7 @@ namespace Tessaril.Quorr.Behaviours;
 // The rider keeps his start pose until he has run clear of the grid.
 public partial class PackageBehaviour
 {
-    public void StartChangeRidersStartingMeshRoutine()
-    {
-        StartRoutine(ChangeRidersStartingMesh());
-        _fieldStep?.StartedPoseRoutine();
-    }
+    public void StartChangeRidersStartingMeshRoutine() => StartRoutine(ChangeRidersStartingMesh());
 
     private IEnumerator ChangeRidersStartingMesh()
     {

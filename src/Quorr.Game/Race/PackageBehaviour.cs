@@ -167,8 +167,6 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     protected override void OnFrame() => FrameStep(Fr);
 
     /// <summary>The bike's frame, on the race's context for it (its field's loop makes this call, or the world's pass).</summary>
-    // Kept out of the field's loop: inlined there, the bike's whole frame made the loop slower.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     internal void FrameStep(RaceManager.RaceFrame fr)
     {
         // One context for the frame's steps: it is the same object all race, its values read live.
@@ -185,7 +183,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         {
             _calculateAngleRoutineStarted = true;
             _leanWait ??= new WaitRealSeconds(RaceLinks.SecondsBeforeCalculatingNewAngle);
-            // In a field the bikes' lean steps share one routine where theirs would have stood side by side.
+            // In a field the bikes' lean steps are one pass of the field's.
             if (_fieldStep is not { } step || !step.StartLean(this)) StartRoutine(LeanRoutine());
         }
 
@@ -271,8 +269,8 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     // The field loop that makes this bike's frame calls, when one does.
     [NonSerialized] internal BikesManager.FieldStep? _fieldStep;
 
-    // The bike's lean steps in the field's routine: the next one's real-time deadline and the frame it was set in,
-    // as a routine of its own keeps them, and its routine stops when it joined (a stop ends its steps).
+    // The bike's lean steps in the field's pass: the next one's real-time deadline and the frame it was set in, and
+    // its routine stops when it joined (a stop ends its steps).
     [NonSerialized] internal double LeanResumeAt;
     [NonSerialized] internal long LeanYieldFrame;
     [NonSerialized] internal int LeanStopsAtJoin;

@@ -88,6 +88,16 @@ internal static class RaceLinks
 
     public static void SetFirstMotoArrived(PackageBehaviour package) => Settings.FirstMotoArrived = package;
 
+    /// <summary>
+    /// A new race: no rider has arrived yet. The settings outlive the race scene, and a bike crossing the line after
+    /// the race ended (while the scene waits to hand back) would otherwise leave the next race with a winner.
+    /// </summary>
+    public static void NewRace()
+    {
+        Settings.FirstMotoHasArrived = false;
+        Settings.FirstMotoArrived = null;
+    }
+
     /// <summary>Marks the race ended for the career and clears the arrival flag.</summary>
     public static void RaceFinished()
     {

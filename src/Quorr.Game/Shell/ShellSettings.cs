@@ -12,7 +12,7 @@ public static class ShellSettings
     public const string AdAppKeyVariable = "QUORR_AD_APP_KEY";
     public const string DataFolderVariable = "QUORR_DATA_FOLDER";
 
-    private static string _dataFolder = DefaultDataFolder;
+    private static string? _named;
 
     /// <summary>The ad service's application key on Android; null when the build has none.</summary>
     public static string? AdAppKeyAndroid { get; set; }
@@ -20,21 +20,36 @@ public static class ShellSettings
     /// <summary>The ad service's application key on every other platform; null when the build has none.</summary>
     public static string? AdAppKey { get; set; }
 
-    /// <summary>The folder developer tools write into; the save folder's parent unless set.</summary>
+    /// <summary>
+    /// The application's data folder, which developer tools write into: the one named (by the host, or
+    /// QUORR_DATA_FOLDER), else the per-user save folder's parent.
+    /// </summary>
     public static string DataFolder
     {
-        get => _dataFolder;
+        get => _named ?? DefaultDataFolder;
         set
         {
             ArgumentException.ThrowIfNullOrWhiteSpace(value);
-            _dataFolder = value;
+            _named = value;
         }
     }
+
+    /// <summary>
+    /// The data folder named by the host or QUORR_DATA_FOLDER, or null. A named folder holds the career itself, as a
+    /// folder named on the command line does.
+    /// </summary>
+    public static string? NamedDataFolder => _named;
+
+    /// <summary>The folder the career is saved in: the named data folder, else the per-user save folder.</summary>
+    public static string SaveFolder => _named ?? SaveStore.DefaultDataFolder;
 
     public static string DefaultDataFolder
         => Path.GetDirectoryName(SaveStore.DefaultDataFolder) ?? SaveStore.DefaultDataFolder;
 
-    /// <summary>Takes every setting that the environment holds; the others keep their values.</summary>
+    /// <summary>
+    /// Takes every setting that the environment holds; the ad keys it lacks keep their values, and the data folder
+    /// is the environment's or none.
+    /// </summary>
     public static void LoadFromEnvironment()
     {
         string? android = Environment.GetEnvironmentVariable(AdAppKeyAndroidVariable);
@@ -42,13 +57,14 @@ public static class ShellSettings
         string? folder = Environment.GetEnvironmentVariable(DataFolderVariable);
         if (!string.IsNullOrWhiteSpace(android)) AdAppKeyAndroid = android.Trim();
         if (!string.IsNullOrWhiteSpace(other)) AdAppKey = other.Trim();
-        if (!string.IsNullOrWhiteSpace(folder)) DataFolder = folder;
+        // Set but blank is a slip the caller reports, not the default folder.
+        _named = string.IsNullOrEmpty(folder) ? null : folder;
     }
 
     public static void Reset()
     {
         AdAppKeyAndroid = null;
         AdAppKey = null;
-        _dataFolder = DefaultDataFolder;
+        _named = null;
     }
 }

@@ -47,6 +47,9 @@ public class StartingGridManager : Component
         var riders = field.teamsRidersList;
         riders.Sort(static (a, b) => a.OrderInStartingGrid.CompareTo(b.OrderInStartingGrid));
         field.LoadPlayerOrderGrid = true;
+        // A new race: its repairs are billed from its own crashes. Only a crash writes the speed, so a breakdown
+        // would otherwise pay for a crash of a race before, and a resumed career (which does not keep it) not.
+        foreach (var rider in riders) rider.CrashSpeed = 0f;
 
         var ai = new List<int>();
         for (int i = 0; i < riders.Count; i++)

@@ -66,6 +66,7 @@ public sealed class CareerTests : IDisposable
         {
             "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost",
             OrderPartsMenuManager.SubstractPartCostsEvent, HospitalityManager.SubstractElementCostsEvent,
+            TeamManagementFlows.UpgradeMechanicsEvent, TeamManagementFlows.UnlockSecondLineUpEvent,
         }.Concat(MoneyFlows.MonthEvents).ToHashSet(), events);
 
         // Each purchase the player made is one payment of its price.

@@ -31,6 +31,8 @@ public sealed class MoneyFlowsTests : IDisposable
         [MoneyFlows.HospitalityMaintenanceEvent] = MoneyCategory.HospitalityMaintenance,
         [MoneyFlows.OtherExpensesEvent] = MoneyCategory.OtherExpenses,
         [MoneyFlows.LoanReimbursementEvent] = MoneyCategory.LoanReimbursement,
+        [TeamManagementFlows.UpgradeMechanicsEvent] = MoneyCategory.MechanicsUpgrade,
+        [TeamManagementFlows.UnlockSecondLineUpEvent] = MoneyCategory.SecondLineUp,
     };
 
     [Fact]
@@ -59,6 +61,29 @@ public sealed class MoneyFlowsTests : IDisposable
         // A new round is a new month.
         money.BeginRound(3);
         Assert.Equal((0, 0, 0, 0), (e.MonthlyIncome, e.MonthlyExpense, e.MonthlyResultInt, e.PartsOrderedCost));
+    }
+
+    [Fact]
+    public void Money_near_the_largest_balance_stops_there_and_the_movements_still_reconcile()
+    {
+        var career = CareerWorld.Create(3);
+        var money = new MoneyFlows();
+        money.BeginRound(1);
+        int start = MoneyFlows.Balance;
+
+        // The shop's credit saturated at the limit; then a prize and the sponsors' month come in.
+        Globals.SetInt("CurrentBalanceInt", int.MaxValue);
+        money.RecordCredit("SaveCurrentBalance", MoneyCategory.Shop);
+        money.Credit("AddRaceResultsPrize", 30000, MoneyCategory.RacePrize);
+        money.Credit(MoneyFlows.SponsorsFundingEvent, int.MaxValue, MoneyCategory.SponsorFunding);
+        Assert.Equal(int.MaxValue, MoneyFlows.Balance);
+        money.Pay("SubstractPartCosts", 40000, MoneyCategory.Parts);
+
+        Assert.Equal(int.MaxValue - 40000, MoneyFlows.Balance);
+        Assert.Equal(MoneyFlows.Balance, career.PlayerTeam.PlayerTeamEconomics.CurrentBalanceInt);
+        Assert.Equal((long)MoneyFlows.Balance, start + money.Movements.Sum(static m => (long)m.Amount));
+        Assert.Equal(int.MaxValue - start, career.PlayerTeam.PlayerTeamEconomics.MonthlyIncome);
+        Assert.Contains(MoneySummary.ByCategory(money.Movements), static t => t is { Category: MoneyCategory.Parts, Expenses: 40000 });
     }
 
     [Fact]
@@ -98,7 +123,10 @@ public sealed class MoneyFlowsTests : IDisposable
             Assert.Equal(-(e.Rider1MonthlyWage + e.Rider2MonthlyWage), Sum(MoneyFlows.RidersWagesEvent));
             Assert.Equal(-(e.CrewChief1MonthlyWage + e.CrewChief2MonthlyWage), Sum(MoneyFlows.CrewChiefsWagesEvent));
             Assert.Equal(-2 * team.PlayerTeamTeam1.Bike1!.Information.MonthlyCost, Sum(MoneyFlows.BikesCostEvent));
-            Assert.Equal(0, month.Count(m => m.Event is MoneyFlows.MechanicsCostEvent or MoneyFlows.OtherExpensesEvent or MoneyFlows.LoanReimbursementEvent));
+            Assert.Equal(0, month.Count(m => m.Event is MoneyFlows.OtherExpensesEvent or MoneyFlows.LoanReimbursementEvent));
+            // Mechanics cost nothing a month until a level is bought.
+            bool mechanics = result.Money.Any(m => m.Round >= 1 && m.Round <= round.Round && m.Category == MoneyCategory.MechanicsUpgrade);
+            Assert.Equal(mechanics, Sum(MoneyFlows.MechanicsCostEvent) < 0);
         }
         // Hospitality bought: its maintenance is paid from the month after, as the purchases set it.
         var bought = result.Money.Where(m => m.Category == MoneyCategory.Hospitality).ToList();

@@ -61,7 +61,10 @@ public sealed class CareerCommandTests
                 named = Path.Combine(dir, CareerFolders.File);
                 break;
         }
-        var before = Directory.GetFileSystemEntries(root, "*", SearchOption.AllDirectories).Order().ToArray();
+        // The folder's lock file aside, which a run leaves in a folder it could open.
+        string[] Entries() => Directory.GetFileSystemEntries(root, "*", SearchOption.AllDirectories)
+            .Where(p => Path.GetFileName(p) != DataFolderLock.FileName).Order().ToArray();
+        var before = Entries();
 
         var (code, stdout, stderr) = careerCommand ? Career(dir) : Season(dir);
 
@@ -69,7 +72,7 @@ public sealed class CareerCommandTests
         Assert.Equal("", stdout);
         Assert.Contains(named, stderr);
         Assert.DoesNotContain(".~", stderr);
-        Assert.Equal(before, Directory.GetFileSystemEntries(root, "*", SearchOption.AllDirectories).Order().ToArray());
+        Assert.Equal(before, Entries());
     }
 
     [Fact]
@@ -111,16 +114,37 @@ public sealed class CareerCommandTests
     }
 
     [Fact]
-    public void A_save_that_fails_on_the_way_names_the_career_file()
+    public void A_save_that_fails_on_the_way_exits_3_naming_the_career_file_and_the_last_good_save_stays()
     {
-        string folder = _career.Folders.New();
-        Directory.CreateDirectory(Path.Combine(folder, CareerFolders.File + SaveStore.TempSuffix));
+        string folder = _career.Copy();
+        var store = CareerSave.OpenStore(folder);
+        store.StepHook = (step, path) => { if (step == SaveStore.WriteStep.TempWritten) throw new IOException($"No space left on device : '{path}'"); };
+        var stderr = new StringWriter();
 
-        var (code, _, stderr) = Season(folder);
+        int code = CareerRuns.Guard(folder, stderr, () => store.Save("PlayerTeamName", CareerFolders.File, "Half Saved"));
 
-        Assert.Equal(1, code);
-        Assert.Contains(CareerFolders.File, stderr);
-        Assert.DoesNotContain("~tmp", stderr);
+        Assert.Equal(3, code);
+        Assert.Contains(CareerFolders.PathOf(folder), stderr.ToString());
+        Assert.Contains("last save that succeeded", stderr.ToString());
+        Assert.DoesNotContain("~tmp", stderr.ToString());
+        Assert.Equal(_career.File_, CareerFolders.Career(folder));
+        Assert.Equal(_career.Backup, CareerFolders.Backup(folder));
+    }
+
+    [Fact]
+    public void A_career_file_that_cannot_be_replaced_refuses_the_run_before_the_first_round()
+    {
+        string folder = _career.Copy();
+        // Opened elsewhere for writing with no sharing: as an immutable file, the first save would fail.
+        using var held = new FileStream(CareerFolders.PathOf(folder), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = SeasonCommand.Run(0, folder, null, json: false, stdout, stderr, Quick, resume: true);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout.ToString());
+        Assert.Contains(CareerFolders.PathOf(folder), stderr.ToString());
     }
 
     [Fact]
@@ -150,5 +174,58 @@ public sealed class CareerCommandTests
         foreach (var part in new[] { "seed", "startBalance", "finalBalance", "teamRank", "standings" })
             Assert.True(JsonElement.DeepEquals(expected.RootElement.GetProperty(part), resumed.RootElement.GetProperty(part)), part);
         Assert.Equal(0, resumed.RootElement.GetProperty("rounds").GetArrayLength());
+    }
+
+    [Fact]
+    public async Task A_second_process_on_a_folder_in_use_is_refused_with_exit_2_and_the_first_ends_its_career_whole()
+    {
+        string folder = _career.Folders.New();
+        var quorr = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "quorr.dll"), "season", "--simulate", "--json", "--seed", "8", "--data-dir", folder })
+            quorr.ArgumentList.Add(a);
+        using var first = Process.Start(quorr)!;
+        var errors = first.StandardError.ReadToEndAsync();
+        // The marker is written once the first holds the folder; its output, far more than a pipe holds, keeps it
+        // holding the folder until it is read.
+        string marker = Path.Combine(folder, "KORVU_update_check.txt");
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(marker) && !first.HasExited && waited.Elapsed < TimeSpan.FromMinutes(2)) Thread.Sleep(20);
+        Assert.True(File.Exists(marker), "the first process never opened the folder");
+
+        foreach (bool resume in new[] { false, true })
+        {
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            int code = SeasonCommand.Run(8, folder, null, json: true, stdout, stderr, new SeasonOptions { SimulateRaces = true }, resume);
+            Assert.Equal(2, code);
+            Assert.Equal("", stdout.ToString());
+            Assert.Contains($"the data folder {folder} is in use by another quorr process", stderr.ToString());
+        }
+
+        string output = await first.StandardOutput.ReadToEndAsync();
+        await first.WaitForExitAsync();
+        Assert.True(first.ExitCode == 0, await errors);
+        Assert.StartsWith("{", output);
+        // Its career is the one a run alone saves, and resumes.
+        string alone = _career.Folders.New();
+        Assert.Equal(0, SeasonCommand.Run(8, alone, null, json: true, new StringWriter(), new StringWriter(), new SeasonOptions { SimulateRaces = true }));
+        Assert.Equal(CareerFolders.Career(alone), CareerFolders.Career(folder));
+        Assert.Equal(CareerFolders.Backup(alone), CareerFolders.Backup(folder));
+        Assert.True(SeasonRun.Continue(folder).IsFinished);
+    }
+
+    [Fact]
+    public void One_process_opens_a_folder_once_at_a_time()
+    {
+        string folder = _career.Copy();
+        var stderr = new StringWriter();
+        using (var opened = CareerFolder.Open(folder, CareerUse.Any, stderr))
+        {
+            Assert.NotNull(opened);
+            Assert.Null(CareerFolder.Open(folder, CareerUse.Any, stderr));
+            Assert.Contains("in use by another quorr process", stderr.ToString());
+        }
+        using var again = CareerFolder.Open(folder, CareerUse.Any, new StringWriter());
+        Assert.NotNull(again);
     }
 }

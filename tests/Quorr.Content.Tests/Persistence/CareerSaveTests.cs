@@ -191,7 +191,7 @@ public sealed class CareerSaveTests : IDisposable
         Assert.Equal(3, new HashSet<BikeData> { brava, bike1, bike2 }.Count);
         Assert.All(new[] { bike1, bike2 }, b => Assert.Equal(brava.Information.Name, b.Information.Name));
         var (r, c) = (team.PlayerTeamTeam1.Rider1!.Characteristics, team.PlayerTeamTeam1.CrewChief1!.Characteristics);
-        Assert.Equal(Mathf.RoundToInt((r.TopSpeed + c.TopSpeed + bike1.Characteristics.TopSpeed) / 3f * 100f), Globals.GetInt("Team1RaceTopSpeedScoreInt"));
+        Assert.Equal(Mathf.RoundToInt((r.TopSpeed + c.TopSpeed + bike1.Characteristics.TopSpeed) / 3f * 100f), Globals.GetInt("Team1TopSpeedScoreInt"));
         Fit(run, PartType.TopSpeedPart);
         Assert.Equal(brava.Characteristics.BaseTopSpeed, brava.Characteristics.TopSpeed);
         Assert.Equal(bike2.Characteristics.BaseTopSpeed, bike2.Characteristics.TopSpeed);

@@ -115,4 +115,49 @@ public sealed class RoundStepsTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => run.BeginRound(1));
         Assert.Throws<InvalidOperationException>(() => run.BeginRound(2));
     }
+
+    [Fact]
+    public void A_career_saved_on_its_team_step_goes_on_with_that_rounds_team()
+    {
+        string folder = _folders.New();
+        var run = SeasonRun.Start(6, folder, Short);
+        run.RunRound(1);
+        byte[] saved;
+        using (var left = run.BeginRound(2))
+        {
+            left.SaveTeam();
+            saved = CareerFolders.Career(folder);
+            left.AnswerScripted();
+            left.Advance();
+            // Past the team step the weekend's own saves take over.
+            Assert.Throws<InvalidOperationException>(left.SaveTeam);
+        }
+
+        var resumed = SeasonRun.Continue(folder);
+        Assert.Equal(2, resumed.NextRound);
+        using var again = resumed.BeginRound(2);
+        again.SaveTeam();
+        Assert.Empty(CareerFolders.DifferentTags(saved, CareerFolders.Career(folder)));
+        again.PlayToEnd();
+        Assert.True(resumed.Finish().Rounds.Count == 1);
+    }
+
+    // A credit on the team step saves the career at once; it was saved as the round before's end with the new
+    // round's number, so a career continued from it skipped that round.
+    [Fact]
+    public void A_credit_on_the_team_step_is_saved_as_that_rounds_team_and_no_round_is_skipped()
+    {
+        string folder = _folders.New();
+        var run = SeasonRun.Start(8, folder, Short);
+        run.RunRound(1);
+        int balance;
+        using (var play = run.BeginRound(2))
+        {
+            run.Shell.BuyMoneyPack(1);
+            balance = MoneyFlows.Balance;
+        }
+        var resumed = SeasonRun.Continue(folder);
+        Assert.Equal(2, resumed.NextRound);
+        Assert.Equal(balance, MoneyFlows.Balance);
+    }
 }

@@ -50,6 +50,36 @@ public sealed class RacePictureCommandTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_folder));
     }
 
+    [Theory]
+    [InlineData("/dev/full", "is a device, not a file")]
+    [InlineData("/dev/null", "is a device, not a file")]
+    [InlineData("/proc/x.png", "the folder \"/proc\" takes no new file")]
+    [InlineData("fifo", "is a FIFO (named pipe), not a file")]
+    [InlineData("link.png", "is a symbolic link")]
+    public void A_place_that_takes_no_picture_file_is_refused_before_the_race_and_nothing_is_replaced(string place, string message)
+    {
+        string path = place.StartsWith('/') ? place : Path.Combine(_folder, place);
+        string victim = Path.Combine(_folder, "victim.png");
+        if (place == "fifo") Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(path, Mono.Unix.Native.FilePermissions.DEFFILEMODE));
+        if (place == "link.png")
+        {
+            File.WriteAllText(victim, "kept");
+            File.CreateSymbolicLink(path, victim);
+        }
+        var kind = Quorr.Engine.Saving.PathKinds.Of(path);
+
+        var (code, output, errors) = Picture(path, 5f);
+
+        // Exit code 2 is a refusal before the race; a write that failed after it would be 1.
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains(message, errors);
+        Assert.DoesNotContain(".part", errors);
+        Assert.Equal(kind, Quorr.Engine.Saving.PathKinds.Of(path));
+        if (place == "link.png") Assert.Equal("kept", File.ReadAllText(victim));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(_folder), p => p.EndsWith(".part", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_write_that_fails_leaves_no_part_file_behind()
     {

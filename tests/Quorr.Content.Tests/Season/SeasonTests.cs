@@ -75,8 +75,10 @@ public sealed class SeasonTests : IDisposable
     {
         var run = RunShort(4, Folder());
         var result = run.Finish();
-        // Prizes, the month's wages, costs and funding, and the scripted player's part orders and hospitality purchases.
-        var allowed = new[] { "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost", "SubstractPartCosts", "SubstractElementCosts" }
+        // Prizes, the month's wages, costs and funding, and the scripted player's part orders, hospitality purchases,
+        // mechanics and second line-up.
+        var allowed = new[] { "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost", "SubstractPartCosts", "SubstractElementCosts",
+                TeamManagementFlows.UpgradeMechanicsEvent, TeamManagementFlows.UnlockSecondLineUpEvent }
             .Concat(MoneyFlows.MonthEvents).ToArray();
         var sponsors = run.Career.PlayerTeam.PlayerTeamSponsors;
         var main = sponsors.Sponsor1!.SatisfactionStatus;

@@ -86,4 +86,36 @@ public sealed class WorldsOnThreadsTests
         }
         Assert.NotEqual(alone[0].Save, alone[1].Save);
     }
+
+    [Fact]
+    public void Careers_resumed_on_threads_load_and_save_what_they_do_one_at_a_time()
+    {
+        // Each job saves a season, then resumes it in a new world: the load makes records on the job's own world
+        // through the handlers every world shares.
+        using var folders = new TempFolders("resume-threads");
+        int[] seeds = [5, 6, 5, 6];
+        var options = new SeasonOptions { Rounds = 1, RaceLaps = 2 };
+
+        (string Output, byte[] Save) Resumed(int seed)
+        {
+            string folder = folders.New();
+            var stderr = new StringWriter();
+            Assert.True(CareerCommand.Run(seed, 1, folder, json: true, new StringWriter(), stderr, options) == 0, stderr.ToString());
+            var stdout = new StringWriter();
+            int code = CareerCommand.Run(0, 1, folder, json: true, stdout, stderr, options with { Rounds = null }, resume: true);
+            Assert.True(code == 0, stderr.ToString());
+            return (stdout.ToString(), File.ReadAllBytes(Path.Combine(folder, CareerSaveHandlers.SaveFileName)));
+        }
+
+        var alone = WorldThreads.Map(seeds[..2], Resumed, threads: 1);
+        var side = WorldThreads.Map(seeds, Resumed, threads: seeds.Length);
+
+        for (int i = 0; i < seeds.Length; i++)
+        {
+            Assert.Equal(alone[i % 2].Output, side[i].Output);
+            Assert.Equal(alone[i % 2].Save, side[i].Save);
+        }
+        Assert.True(CareerSaveHandlers.Shared.IsFrozen);
+        Assert.Throws<InvalidOperationException>(() => CareerSaveHandlers.RegisterAll(CareerSaveHandlers.Shared));
+    }
 }

@@ -88,14 +88,16 @@ public sealed class SaveBatchTests : IDisposable
     [Theory]
     [InlineData(SaveStore.TempSuffix)]
     [InlineData(SaveStore.BackupSuffix + SaveStore.TempSuffix)]
-    public void A_link_planted_at_a_temporary_name_is_replaced_not_followed(string suffix)
+    public void A_link_planted_at_a_temporary_name_is_neither_followed_nor_kept(string suffix)
     {
         SaveStore store = _folder.Store();
         store.Save("Balance", File_, 100);
         byte[] previous = File.ReadAllBytes(FilePath);
         string victim = Path.Combine(_folder.Root, "victim.txt");
         File.WriteAllText(victim, "do not touch");
-        File.CreateSymbolicLink(FilePath + suffix, victim);
+        // At the fixed name an earlier version used, and at one of this process's names.
+        string[] planted = [FilePath + suffix, FilePath + suffix + Environment.ProcessId + "-1"];
+        foreach (string link in planted) File.CreateSymbolicLink(link, victim);
 
         store.SaveAll(File_, store.NewBatch().Save("Balance", 200));
 
@@ -103,7 +105,38 @@ public sealed class SaveBatchTests : IDisposable
         Assert.Equal(200, _folder.Store().Load<int>("Balance", File_));
         Assert.Equal(previous, File.ReadAllBytes(FilePath + SaveStore.BackupSuffix));
         Assert.Null(new FileInfo(FilePath + SaveStore.BackupSuffix).LinkTarget);
-        Assert.False(File.Exists(FilePath + suffix));
+
+        store.RemoveLeftovers(File_);
+        Assert.All(planted, link => Assert.Equal(PathKind.Missing, PathKinds.Of(link)));
+        Assert.Equal("do not touch", File.ReadAllText(victim));
+        Assert.Equal(200, store.Load<int>("Balance", File_));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Two_stores_on_one_folder_never_write_the_same_temporary_file(int step)
+    {
+        var at = (SaveStore.WriteStep)step;
+        SaveStore first = _folder.Store(), second = _folder.Store();
+        first.Save("Balance", File_, 100);
+        var temps = new List<string>();
+        bool crossed = false;
+        second.StepHook = (step, other) => { if (step == SaveStore.WriteStep.TempWritten) temps.Add(other); };
+        first.StepHook = (step, path) =>
+        {
+            if (step == SaveStore.WriteStep.TempWritten) temps.Add(path);
+            if (step != at || crossed) return;
+            crossed = true;
+            // The other writer goes through a whole save while this one stands between two steps.
+            second.Save("Balance", File_, 300);
+        };
+
+        first.Save("Balance", File_, 200);
+
+        Assert.Equal(2, temps.Distinct().Count());
+        Assert.Equal(200, _folder.Store().Load<int>("Balance", File_));
+        Assert.Empty(Directory.GetFiles(_folder.Data, "*" + SaveStore.TempSuffix + "*"));
     }
 
     [Fact]
@@ -135,13 +168,14 @@ public sealed class SaveBatchTests : IDisposable
     {
         SaveStore store = _folder.Store();
         store.Save("Balance", File_, 100);
-        Directory.CreateDirectory(FilePath + SaveStore.TempSuffix);
+        store.StepHook = (step, path) => { if (step == SaveStore.WriteStep.TempWritten) throw new IOException($"No space left on device : '{path}'"); };
 
         var e = Assert.ThrowsAny<Exception>(() => store.SaveAll(File_, store.NewBatch().Save("Balance", 1)));
 
         Assert.True(e is IOException or UnauthorizedAccessException, e.GetType().Name);
-        Assert.Contains(File_, e.Message);
+        Assert.Contains(FilePath, e.Message);
         Assert.DoesNotContain("~tmp", e.Message);
         Assert.Equal(100, store.Load<int>("Balance", File_));
+        Assert.Empty(Directory.GetFiles(_folder.Data, "*" + SaveStore.TempSuffix + "*"));
     }
 }

@@ -245,7 +245,9 @@ public sealed class SaveCorruptionTests : IDisposable
         Assert.Equal(100, store.Load<int>("Balance", File_));
         store.Save("Balance", File_, 150);
         Assert.Equal(150, _folder.Store().Load<int>("Balance", File_));
+        store.RemoveLeftovers(File_);
         Assert.False(File.Exists(FilePath + SaveStore.TempSuffix));
+        Assert.Equal(150, store.Load<int>("Balance", File_));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Quorr.Content.Championship;
+using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
@@ -27,7 +28,13 @@ public sealed class CareerFixtureOptions
     /// <summary>Changes to the game manager's template before it is registered (tuning, debug mode).</summary>
     public Action<GameGmanager>? ConfigureGameManager { get; set; }
 
-    /// <summary>More objects built with the main scene, after the career's own (screens, tables).</summary>
+    /// <summary>The management scene's components as its builder makes them: weekend, markets, workshop, shell.</summary>
+    public bool ManagementScene { get; set; }
+
+    /// <summary>Scene data of the management scene set before its components are made (tuning figures, widgets).</summary>
+    public Action<ManagementSceneParts>? ConfigureManagementScene { get; set; }
+
+    /// <summary>More objects built with the main scene, after the career's own (and the management scene's).</summary>
     public Action<CareerWorld>? BuildMore { get; set; }
 }
 
@@ -57,6 +64,8 @@ public sealed class CareerFixture
     public PlayerTeamData PlayerTeam => World.PlayerTeam;
     public TeamData NoTeam => World.NoTeam;
     public StateMachine SaveMachine => World.SaveMachine;
+    /// <summary>The management scene's components, when the options ask for them.</summary>
+    public ManagementSceneParts? Parts { get; private set; }
 
     /// <summary>Every rider template, index = id - 1.</summary>
     public List<RiderData> Riders => World.Templates.Riders.Select(o => o.GetComponent<RiderData>()!).ToList();
@@ -83,6 +92,11 @@ public sealed class CareerFixture
             {
                 f.World = c;
                 f.SetFigures();
+                if (f.Options.ManagementScene || f.Options.ConfigureManagementScene is not null)
+                {
+                    f.Parts = ManagementSceneBuilder.Build(c);
+                    f.Options.ConfigureManagementScene?.Invoke(f.Parts);
+                }
                 f.Options.BuildMore?.Invoke(c);
             },
         }, Championship(f.Options));

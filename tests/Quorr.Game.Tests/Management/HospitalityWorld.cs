@@ -1,6 +1,7 @@
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
+using Quorr.Content.SceneBuilders;
 using Quorr.Game.Tests.Fixtures;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.HospitalityControllers;
@@ -8,74 +9,45 @@ using Tessaril.Quorr.Behaviours.Managers.HospitalityControllers;
 namespace Quorr.Game.Tests.Management;
 
 /// <summary>
-/// A career with the hospitality screen: four slots (crew stats, parts, fame, sponsor in that order), their
-/// buttons, lock texts and level props, the five machines it talks to, and a parts workshop.
+/// A career with the hospitality screen of the management scene's builder: four slots (crew stats, parts, fame,
+/// sponsor in that order), their buttons, lock texts and level props, the five machines it talks to, and the parts
+/// workshop; every slot open from 0 fame, with figures of its own per level.
 /// </summary>
 internal sealed class HospitalityWorld
 {
     public CareerFixture Career { get; }
-    public HospitalityManager Manager { get; }
-    public OrderPartsManager Parts { get; }
-    public StateMachine HospitalityFsm { get; }
-    public StateMachine PartsFsm { get; }
-    public StateMachine RidersFsm { get; }
-    public StateMachine ChiefsFsm { get; }
-    public StateMachine SponsorsFsm { get; }
-    public Button[] BuyButtons { get; } = new Button[4];
-    public Button[] UpgradeButtons { get; } = new Button[4];
-    public Label[] LockTexts { get; } = new Label[4];
-    public Button BuyYes { get; }
-    public Button UpgradeYes { get; }
+    public TeamManagementParts Team => Career.Parts!.Team;
+    public HospitalityManager Manager => Team.Hospitality;
+    public OrderPartsManager Parts => Team.Workshop;
+    public StateMachine HospitalityFsm => Team.HospitalityMachine;
+    public StateMachine PartsFsm => Team.PartOrderMachine;
+    public StateMachine RidersFsm => Team.RidersMachine;
+    public StateMachine ChiefsFsm => Team.CrewChiefsMachine;
+    public StateMachine SponsorsFsm => Team.SponsorsMachine;
+    public Button[] BuyButtons => Team.BuyButtons;
+    public Button[] UpgradeButtons => Team.UpgradeButtons;
+    public Label[] LockTexts =>
+        [Manager._improvement1LockModuleFameValueText!, Manager._improvement2LockModuleFameValueText!,
+            Manager._improvement3LockModuleFameValueText!, Manager._improvement4LockModuleFameValueText!];
+    public Button BuyYes => Team.BuyYesButton;
+    public Button UpgradeYes => Team.UpgradeYesButton;
     public ImprovementsController Improvements => Manager._improvements;
     public PlayerTeamHospitality Hospitality => Career.PlayerTeam.PlayerTeamHospitality;
 
     public HospitalityWorld(Action<ImprovementsController>? figures = null)
     {
-        Career = CareerFixture.Create();
-        var partsObj = new SceneObject("OrderParts");
-        Parts = partsObj.AddComponent<OrderPartsManager>();
-        Parts.expectationPartMonth = 4;
-
-        HospitalityFsm = NewMachine("Hospitality");
-        PartsFsm = NewMachine("OrderPartsManagement");
-        RidersFsm = NewMachine("TeamRiders");
-        ChiefsFsm = NewMachine("TeamCrewChiefs");
-        SponsorsFsm = NewMachine("TeamSponsors");
-
-        var obj = SceneObject.CreateTemplate("Hospitality");
-        var m = obj.AddComponent<HospitalityManager>();
-        m._teamDataObj = Career.PlayerTeam.SceneObject;
-        m._orderPartsObj = partsObj;
-        m._monthExpectationBaseValue = 4;
-        m._partUseTimeBaseValue = 3;
-        m._hospitalityManagerFSM = HospitalityFsm;
-        m._orderPartsManagerFSM = PartsFsm;
-        m._teamRidersManagementFSM = RidersFsm;
-        m._teamCrewChiefsManagementFSM = ChiefsFsm;
-        m._teamSponsorsManagementFSM = SponsorsFsm;
-        m._improvement1Selection = HospitalityManager.ImprovementType.CrewStatsBonus;
-        m._improvement2Selection = HospitalityManager.ImprovementType.PartsBonus;
-        m._improvement3Selection = HospitalityManager.ImprovementType.FameBonus;
-        m._improvement4Selection = HospitalityManager.ImprovementType.SponsorBonus;
-        for (int i = 0; i < 4; i++)
+        Career = CareerFixture.Create(new CareerFixtureOptions
         {
-            BuyButtons[i] = NewWidget<Button>($"Buy{i + 1}");
-            UpgradeButtons[i] = NewWidget<Button>($"Upgrade{i + 1}");
-            LockTexts[i] = NewWidget<Label>($"Lock{i + 1}");
-        }
-        (m._improvement1BuyButton, m._improvement2BuyButton, m._improvement3BuyButton, m._improvement4BuyButton) = (BuyButtons[0], BuyButtons[1], BuyButtons[2], BuyButtons[3]);
-        (m._improvement1UpgradeButton, m._improvement2UpgradeButton, m._improvement3UpgradeButton, m._improvement4UpgradeButton) = (UpgradeButtons[0], UpgradeButtons[1], UpgradeButtons[2], UpgradeButtons[3]);
-        (m._improvement1LockModuleFameValueText, m._improvement2LockModuleFameValueText, m._improvement3LockModuleFameValueText, m._improvement4LockModuleFameValueText) = (LockTexts[0], LockTexts[1], LockTexts[2], LockTexts[3]);
-        BuyYes = NewWidget<Button>("BuyYes");
-        UpgradeYes = NewWidget<Button>("UpgradeYes");
-        m._buyElementYesButton = BuyYes;
-        m._upgradeElementYesButton = UpgradeYes;
-
-        var i2 = m._improvements;
-        DefaultFigures(i2);
-        figures?.Invoke(i2);
-
-        Manager = SceneObject.Instantiate(m);
+            ConfigureManagementScene = parts =>
+            {
+                var m = parts.Team.Hospitality;
+                parts.Team.Workshop.expectationPartMonth = 4;
+                m._monthExpectationBaseValue = 4;
+                m._partUseTimeBaseValue = 3;
+                DefaultFigures(m._improvements);
+                figures?.Invoke(m._improvements);
+            },
+        });
         World.Current.RunPendingStarts();
     }
 
@@ -102,35 +74,8 @@ internal sealed class HospitalityWorld
         i._sponsorLevel1BonusApplied = 10; i._sponsorLevel2BonusApplied = 20; i._sponsorLevel3BonusApplied = 30;
         i._sponsorFamePointsRequiredForLevel1 = 50; i._sponsorFamePointsRequiredForLevel2 = 150;
 
-        i._crewStatsCurrentLevelText = NewWidget<Label>("CrewLevel");
-        i._crewStatsCurrentLevelBonusText = NewWidget<Label>("CrewBonus");
-        i._crewStatsNextLevelBonusText = NewWidget<Label>("CrewNextBonus");
-        i._crewStatsCurrentCostValueText = NewWidget<Label>("CrewCost");
-        i._crewStatsUpgradeCostValueText = NewWidget<Label>("CrewUpgradeCost");
-        i._crewStatsCurrentMaintenanceCostText = NewWidget<Label>("CrewMaintenance");
-        i._crewStatsNextMaintenanceCostText = NewWidget<Label>("CrewNextMaintenance");
-        i._partsCurrentLevelNumberRacesInLess = NewWidget<Label>("PartsBonus");
-        i._sponsorCurrentLevelBonusText = NewWidget<Label>("SponsorBonus");
-        i._crewStatsBuffetTable = Prop("Table");
-        i._crewStatsBuffetLevel1 = Prop("Buffet1");
-        i._crewStatsBuffetLevel2 = Prop("Buffet2");
-        i._crewStatsBuffetLevel3 = Prop("Buffet3");
-    }
-
-    private static SceneObject Prop(string name)
-    {
-        var o = new SceneObject(name);
-        o.SetActive(false);
-        return o;
-    }
-
-    private static T NewWidget<T>(string name) where T : Component, new() => new SceneObject(name).AddComponent<T>();
-
-    private static StateMachine NewMachine(string name)
-    {
-        var fsm = new SceneObject(name).AddComponent<StateMachine>();
-        fsm.MachineName = name;
-        return fsm;
+        i._crewStatsFamePointsRequiredForUnlock = i._partsFamePointsRequiredForUnlock = 0;
+        i._fameBonusFamePointsRequiredForUnlock = i._sponsorFamePointsRequiredForUnlock = 0;
     }
 
     /// <summary>Selects the slot, presses its buy button, then the dialog's confirm, as the player does.</summary>

@@ -146,6 +146,40 @@ public class RiderMarketTests
         Assert.Empty(w.Roster.RidersTierList(Tier4));
     }
 
+    [Fact]
+    public void An_absence_counts_down_by_round_and_ends_with_its_rider_alone_even_after_the_market_emptied_the_list()
+    {
+        var w = new RosterWorld(riderTiers: [Tier1, Tier1, Tier1, Tier2, Tier3, Tier4]);
+        var (a, b, c) = (w.Career.FreeRiders[0], w.Career.FreeRiders[1], w.Career.FreeRiders[2]);
+        foreach (var (rider, rounds) in new[] { (a, 1), (b, 2) })
+        {
+            w.Career.HireRider(1, rider);
+            w.Roster.AddRiderToFiredRidersList(1);
+            w.Roster.SetRiderAbsence(rider, rounds);
+        }
+        // A rider fired without a count stays until the market empties the list.
+        w.Career.HireRider(1, c);
+        w.Roster.AddRiderToFiredRidersList(1);
+        Assert.Equal([1, 2, RosterManager.NoAbsenceCount], w.Roster.FiredRiderRoundsLeft);
+
+        w.Roster.CountDownAbsences();
+        Assert.Equal([b, c], w.Roster.FiredRiders);
+        Assert.Equal([1, RosterManager.NoAbsenceCount], w.Roster.FiredRiderRoundsLeft);
+        w.Roster.setTiersRidersList();
+        Assert.Contains(a, w.Roster.RidersTierList(Tier1));
+        Assert.DoesNotContain(b, w.Roster.RidersTierList(Tier1));
+
+        // One tier runs empty: the market takes everybody back, and no stale count is left to bring anyone back later.
+        w.Career.FreeRiders[5].ContractStatus.Available = false;
+        w.Roster.setTiersRidersList();
+        Assert.Empty(w.Roster.FiredRiders);
+        w.Career.HireRider(1, b);
+        w.Roster.AddRiderToFiredRidersList(1);
+        w.Roster.CountDownAbsences();
+        Assert.Equal([b], w.Roster.FiredRiders);
+        Assert.Throws<InvalidOperationException>(() => w.Roster.SetRiderAbsence(a, 3));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(2)]

@@ -2,7 +2,9 @@ using Quorr.Engine;
 using Quorr.Engine.Audio;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Services;
+using Quorr.Content.SceneBuilders;
 using Quorr.Game.Shell;
+using Quorr.Game.Tests.Fixtures;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Game.Tests.Shell;
@@ -16,10 +18,14 @@ public sealed class AdsAndShopTests : IDisposable
 
     private readonly ScriptedRewardedAds _ads = new();
     private readonly InMemoryAnalytics _analytics = new();
-    private readonly AudioMixer _mixer = new("Master", new Dictionary<string, float> { ["AmbienceVolume"] = -12f, ["MusicVolume"] = -3.5f, ["SfxVolume"] = 0f });
+    private readonly AudioMixer _mixer;
     private readonly StateMachine _save, _done, _failed;
     private readonly SoundManager _sound;
     private readonly AdManager _ad;
+    private readonly ShopManager _shop;
+
+    // The scene's own levels, which a mute must give back.
+    private const float Ambience = ShellBuilder.AmbienceLevel, Music = ShellBuilder.MusicLevel, Effects = ShellBuilder.EffectsLevel;
 
     public AdsAndShopTests()
     {
@@ -27,23 +33,14 @@ public sealed class AdsAndShopTests : IDisposable
         Services.Reset();
         ShellSettings.Reset();
         Log.Clear();
+        var shell = CareerFixture.Create(new() { ManagementScene = true }).Parts!.Shell;
+        // Fresh services in place of those the scene started with; the key is the build's, no headless stand-in.
         Services.Ads = _ads;
         Services.Analytics = _analytics;
-        GlobalVariableTable.DefineAll();
         Globals.SetInt("CurrentBalanceInt", 1000);
-        Scenes.Create("Main");
-        _save = Machine("Save");
-        _done = Machine("PurchaseDone");
-        _failed = Machine("PurchaseFailed");
-        var soundObject = new SceneObject("Sound");
-        _sound = soundObject.AddComponent<SoundManager>();
-        _sound._masterMixer = _mixer;
-        _ad = new SceneObject("Ads").AddComponent<AdManager>();
-        _ad._soundManagerGO = soundObject;
-        _ad._saveManagerFSM = _save;
-        _ad._purchaseDoneMenuFSM = _done;
-        _ad._purchaseFailedMenuFSM = _failed;
-        World.Current.RunPendingStarts();
+        (_mixer, _sound, _ad, _shop) = (shell.Mixer, shell.Sound, shell.Ads, shell.Shop);
+        (_save, _done, _failed) = (_shop._saveManagerFSM!, shell.PurchaseDoneMachine, shell.PurchaseFailedMachine);
+        _ad._appKeyWhenUnset = null;
         ShellSettings.AdAppKeyAndroid = AndroidKey;
         ShellSettings.AdAppKey = OtherKey;
     }
@@ -52,13 +49,6 @@ public sealed class AdsAndShopTests : IDisposable
     {
         ShellSettings.Reset();
         Services.Reset();
-    }
-
-    private static StateMachine Machine(string name)
-    {
-        var m = new SceneObject(name).AddComponent<StateMachine>();
-        m.MachineName = name;
-        return m;
     }
 
     private static int Balance => Globals.GetInt("CurrentBalanceInt");
@@ -157,7 +147,7 @@ public sealed class AdsAndShopTests : IDisposable
         Assert.Equal(1000, Balance);
         Assert.Equal(["ShowPopUp"], _failed.ReceivedEvents);
         Assert.Empty(_done.ReceivedEvents);
-        Assert.Equal(-12f, Level("AmbienceVolume"));
+        Assert.Equal(Ambience, Level(SoundManager.AmbienceParameter));
     }
 
     [Fact]
@@ -191,14 +181,14 @@ public sealed class AdsAndShopTests : IDisposable
     {
         _ad.InitializeAdNetwork();
         float ambienceDuring = 0, musicDuring = 0;
-        _ads.SetListener(new Spy(_ad, () => { ambienceDuring = Level("AmbienceVolume"); musicDuring = Level("MusicVolume"); }));
+        _ads.SetListener(new Spy(_ad, () => { ambienceDuring = Level(SoundManager.AmbienceParameter); musicDuring = Level(SoundManager.MusicParameter); }));
         _ad.ShowRewarded(10);
 
         Assert.Equal(AudioMixer.SilentDb, ambienceDuring);
         Assert.Equal(AudioMixer.SilentDb, musicDuring);
-        Assert.Equal(-12f, Level("AmbienceVolume"));
-        Assert.Equal(-3.5f, Level("MusicVolume"));
-        Assert.Equal(0f, Level("SfxVolume"));
+        Assert.Equal(Ambience, Level(SoundManager.AmbienceParameter));
+        Assert.Equal(Music, Level(SoundManager.MusicParameter));
+        Assert.Equal(Effects, Level("EffectsVolume"));
     }
 
     [Fact]
@@ -215,11 +205,11 @@ public sealed class AdsAndShopTests : IDisposable
         serviceThread.Join();
 
         Assert.Equal(1000, Balance);
-        Assert.Equal(-12f, Level("AmbienceVolume"));
+        Assert.Equal(Ambience, Level(SoundManager.AmbienceParameter));
         World.Current.Step();
         Assert.Equal(1400, Balance);
         Assert.Equal(gameThread, savedOn);
-        Assert.Equal(-12f, Level("AmbienceVolume"));
+        Assert.Equal(Ambience, Level(SoundManager.AmbienceParameter));
     }
 
     [Fact]
@@ -254,7 +244,7 @@ public sealed class AdsAndShopTests : IDisposable
         Assert.Equal(AudioMixer.SilentDb, during);
         Assert.True(later.GetFloat("MusicVolume", out float after));
         Assert.Equal(-9f, after);
-        Assert.Equal(-3.5f, Level("MusicVolume"));
+        Assert.Equal(Music, Level(SoundManager.MusicParameter));
     }
 
     [Fact]
@@ -266,8 +256,7 @@ public sealed class AdsAndShopTests : IDisposable
         World.Current.Step();
         Assert.Equal(int.MaxValue, Balance);
 
-        var shop = new SceneObject("Shop").AddComponent<ShopManager>();
-        shop._saveManagerFSM = _save;
+        var shop = _shop;
         shop.BuyMoneyPack5(1_000_000);
         Assert.Equal(int.MaxValue, Balance);
         Assert.Equal(2, _save.CountReceived("SaveCurrentBalance"));
@@ -277,20 +266,20 @@ public sealed class AdsAndShopTests : IDisposable
     public void SecondMuteKeepsTheLevelToReturnToAndUnmatchedReactivationChangesNothing()
     {
         _sound.ReactivateMusic();
-        Assert.Equal(-3.5f, Level("MusicVolume"));
+        Assert.Equal(Music, Level(SoundManager.MusicParameter));
 
         _sound.MuteAmbience();
         _sound.MuteAmbience();
-        Assert.Equal(AudioMixer.SilentDb, Level("AmbienceVolume"));
+        Assert.Equal(AudioMixer.SilentDb, Level(SoundManager.AmbienceParameter));
         _sound.ReactivateAmbience();
-        Assert.Equal(-12f, Level("AmbienceVolume"));
-        Assert.Equal(-3.5f, Level("MusicVolume"));
+        Assert.Equal(Ambience, Level(SoundManager.AmbienceParameter));
+        Assert.Equal(Music, Level(SoundManager.MusicParameter));
 
         // Each mute takes the level of its moment.
-        _mixer.SetFloat("AmbienceVolume", -20f);
+        _mixer.SetFloat(SoundManager.AmbienceParameter, -20f);
         _sound.MuteAmbience();
         _sound.ReactivateAmbience();
-        Assert.Equal(-20f, Level("AmbienceVolume"));
+        Assert.Equal(-20f, Level(SoundManager.AmbienceParameter));
     }
 
     [Fact]
@@ -320,8 +309,7 @@ public sealed class AdsAndShopTests : IDisposable
     [MemberData(nameof(Packs))]
     public void MoneyPackCreditsAndReportsTheSaleWithConsent(int pack, int cents)
     {
-        var shop = new SceneObject("Shop").AddComponent<ShopManager>();
-        shop._saveManagerFSM = _save;
+        var shop = _shop;
         Globals.SetBool("GDPRConsentBool", true);
         Buy(shop, pack, 5000);
 
@@ -334,8 +322,7 @@ public sealed class AdsAndShopTests : IDisposable
     [Fact]
     public void MoneyPackWithoutConsentCreditsButReportsNothing()
     {
-        var shop = new SceneObject("Shop").AddComponent<ShopManager>();
-        shop._saveManagerFSM = _save;
+        var shop = _shop;
         Globals.SetBool("GDPRConsentBool", false);
         shop.BuyMoneyPack3(20000);
 

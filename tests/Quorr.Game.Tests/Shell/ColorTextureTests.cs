@@ -1,4 +1,5 @@
 using Quorr.Engine;
+using Quorr.Game.Tests.Fixtures;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Rendering;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -8,25 +9,19 @@ namespace Quorr.Game.Tests.Shell;
 public class ColorTextureTests
 {
     private static readonly string[] Colors = ["Blue", "Green", "Orange", "Pink", "Red", "Yellow"];
-    private readonly Material[] _materials = new Material[ColorTextureLoaderManager.SlotCount];
+    private readonly Material[] _materials;
+    private readonly SceneObject _template;
 
     public ColorTextureTests()
     {
         World.Reset();
-        GlobalVariableTable.DefineAll();
-        Scenes.Create("Main");
-        foreach (string c in Colors)
-            foreach (string path in ColorTextureLoaderManager.PathsOf(c))
-                Resources.RegisterAsset(path, new Texture2D(2, 2) { Name = path });
-        for (int i = 0; i < _materials.Length; i++) _materials[i] = new Material($"Slot{i}");
+        var shell = CareerFixture.Create(new() { ManagementScene = true }).Parts!.Shell;
+        _materials = shell.TeamMaterials.ToArray();
+        _template = shell.TeamColorsTemplate;
     }
 
-    private ColorTextureLoaderManager Create(bool withMaterials = true)
-    {
-        var loader = new SceneObject("Colors").AddComponent<ColorTextureLoaderManager>();
-        if (withMaterials) _materials.CopyTo(loader._materials, 0);
-        return loader;
-    }
+    /// <summary>A loader as the scene makes one, each time the management scene comes back.</summary>
+    private ColorTextureLoaderManager Create() => SceneObject.Instantiate(_template).GetComponent<ColorTextureLoaderManager>()!;
 
     private static bool Loaded(string path) => Resources.IsLoaded(path);
 

@@ -1,7 +1,10 @@
+using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Rendering;
 using Quorr.Engine.Services;
 using Quorr.Engine.Ui;
+using Quorr.Game.Tests.Persistence;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Utility;
 
@@ -19,23 +22,20 @@ public sealed class ConsentAndScreenTests : IDisposable
 
     public void Dispose() => Services.Reset();
 
-    private static Image Panel(string name, bool active)
-    {
-        var o = new SceneObject(name);
-        o.SetActive(active);
-        return o.AddComponent<Image>();
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void AnswerSwapsThePanelsAndLeavesTheConsentAlone(bool accept)
     {
         GlobalVariableTable.DefineAll();
-        var consent = new SceneObject("Consent").AddComponent<GDPRConsent>();
-        consent._mainPanel = Panel("Main", true);
-        consent._yesPanel = Panel("Yes", false);
-        consent._noPanel = Panel("No", false);
+        using var folder = new CareerSaveFolder();
+        var parts = StartSceneBuilder.Register(folder.Store);
+        Scenes.Load(StartSceneBuilder.SceneName);
+        var consent = parts().Consent;
+        // The start machine puts the question up once the save check is done.
+        parts().StartMachine.SendEvent(UpdateCheckController.OkEvent);
+        Assert.True(consent._mainPanel!.SceneObject.ActiveSelf);
+        Assert.False(consent._yesPanel!.SceneObject.ActiveSelf || consent._noPanel!.SceneObject.ActiveSelf);
 
         if (accept) consent.AcceptConsent(); else consent.RefuseConsent();
         Assert.False(consent._mainPanel.SceneObject.ActiveSelf);

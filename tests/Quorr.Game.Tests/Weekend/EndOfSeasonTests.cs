@@ -19,29 +19,14 @@ public class EndOfSeasonTests
     public EndOfSeasonTests()
     {
         // AI riders 1 to 4 (2, 4, 6, 8 points), free riders 5 (the player's) and 6 (12 points, released).
-        _career = CareerFixture.Create();
+        _career = CareerFixture.Create(new() { ManagementScene = true });
         _career.HireRider(1, _career.FreeRiders[0]);
         _career.StartGameManager();
         Globals.SetInt("Sponsor1ObjectiveTargetInt", 3);
         Globals.SetInt("Sponsor1ObjectiveRewardInt", 5000);
         _career.PlayerTeam.PlayerProgression.Year = 2025;
-        var obj = new SceneObject("EndOfSeason");
-        _fsm = obj.AddComponent<StateMachine>();
-        _end = obj.AddComponent<EndOfSeasonManager>();
-        _end._endOfSeasonManagerFSM = _fsm;
-        var v = _end._endOfSeasonController;
-        Label L(string n) => new SceneObject(n, obj.Transform).AddComponent<Label>();
-        Image I(string n) => new SceneObject(n, obj.Transform).AddComponent<Image>();
-        v._worldChampionText = L("title");
-        v._worldChampionRiderNameText = L("name");
-        v._worldChampionRiderFlag = I("flag");
-        v._worldChampionRiderPortrait = I("portrait");
-        v._worldChampionTeamNameText = L("team");
-        v._worldChampionManufacturerLogo = I("make");
-        v._userTeamNameText = L("userTeam");
-        v._userTeamRankingText = L("rank");
-        v._sponsorRewardValueText = L("reward");
-        v._nextSeasonText = L("next");
+        _fsm = _career.Parts!.EndOfSeasonMachine;
+        _end = _career.Parts.EndOfSeason;
     }
 
     private EndOfSeasonController View => _end._endOfSeasonController;
@@ -121,12 +106,11 @@ public class EndOfSeasonTests
         Assert.Equal("World Champion Team", View._userTeamRankingText!.Text);
 
         World.Reset();
-        var career = CareerFixture.Create(new() { TeamRiders = Enumerable.Repeat(1, 15).ToArray() });
+        var career = CareerFixture.Create(new() { TeamRiders = Enumerable.Repeat(1, 15).ToArray(), ManagementScene = true });
         career.HireRider(1, career.FreeRiders[0]);
         career.StartGameManager();
-        var end = new SceneObject("End").AddComponent<EndOfSeasonManager>();
-        end._endOfSeasonController._userTeamRankingText = new SceneObject("rank").AddComponent<Label>();
-        end._endOfSeasonController._userTeamRankingText.Text = "before";
+        var end = career.Parts!.EndOfSeason;
+        end._endOfSeasonController._userTeamRankingText!.Text = "before";
         end.UpdateSeasonResultsViews();
         Assert.Equal(16, end.UserTeamRank);
         Assert.Equal("before", end._endOfSeasonController._userTeamRankingText.Text);

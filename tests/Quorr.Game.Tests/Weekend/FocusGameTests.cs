@@ -18,37 +18,13 @@ public class FocusGameTests
 
     public FocusGameTests()
     {
-        _career = CareerFixture.Create();
+        _career = CareerFixture.Create(new() { ManagementScene = true });
         Rng.Seed(5);
-        // Scene data set before creation, as a loaded scene has it: a configured template, then a live copy.
-        var template = SceneObject.CreateTemplate("QualifyingTemplate");
-        var fsm = template.AddComponent<StateMachine>();
-        var sound = template.AddComponent<AudioSource>();
-        sound.Clip = new AudioClip("focus", 0.2f);
-        var game = template.AddComponent<QualifyingPracticeManager>();
-        game.riderFocusFSM = fsm;
-        game._focusPositiveFeedback = sound;
-        game._sendRider1Btn = Child<Button>(template, "Send1");
-        game._sendRider2Btn = Child<Button>(template, "Send2");
-        foreach (var (gauge, n) in new[] { (game._focusRider1, 1), (game._focusRider2, 2) })
-        {
-            gauge._focusMeterObj = Child<Image>(template, $"Meter{n}").SceneObject;
-            gauge._percentageText = Child<Label>(template, $"Percent{n}");
-            gauge._finalPercentageText = Child<Label>(template, $"Final{n}");
-        }
-        var traffic = Child<Slider>(template, "Traffic");
-        game._traffic._trafficMeterObj = traffic.SceneObject;
-        game._traffic._trafficStateText = Child<Label>(template, "TrafficText");
-        Localization.AddTable("EN", new Dictionary<string, string> { ["Traffic_Light"] = "Light", ["Traffic_Normal"] = "Normal", ["Traffic_Heavy"] = "Heavy" });
-
-        _game = SceneObject.Instantiate(game);
+        _game = _career.Parts!.Qualifying;
         _fsm = _game.riderFocusFSM!;
         _sound = _game._focusPositiveFeedback!;
         World.Current.RunPendingStarts();
     }
-
-    private static T Child<T>(SceneObject parent, string name) where T : Component, new()
-        => new SceneObject(name, parent.Transform).AddComponent<T>();
 
     private FillFocusRiderController G1 => _game.FocusRider1;
 

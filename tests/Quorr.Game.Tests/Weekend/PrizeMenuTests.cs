@@ -22,7 +22,7 @@ public class PrizeMenuTests
 
     public PrizeMenuTests()
     {
-        _career = CareerFixture.Create();
+        _career = CareerFixture.Create(new() { ManagementScene = true });
         _career.HireRider(1, _career.FreeRiders[0]);
         _career.StartGameManager();
         Globals.SetInt("RacePrizePosition1Int", 1000);
@@ -31,27 +31,12 @@ public class PrizeMenuTests
         Globals.SetInt("Sponsor2ObjectiveTargetInt", 10);
         Globals.SetInt("Sponsor2ObjectiveRewardInt", 250);
 
-        var obj = new SceneObject("PrizeMenu");
-        _prizeFsm = obj.AddComponent<StateMachine>();
-        _teamFsm = new SceneObject("TeamData").AddComponent<StateMachine>();
-        _menu = obj.AddComponent<PrizeMenuManager>();
-        _menu._prizeMenuManagerFSM = _prizeFsm;
-        _menu._teamDataManagerFSM = _teamFsm;
-        var v = _menu._prizeMenuController;
-        Label L(string n) => new SceneObject(n, obj.Transform).AddComponent<Label>();
-        Image I(string n) => new SceneObject(n, obj.Transform).AddComponent<Image>();
-        v._race1TeamFameEarnedText = L("r1Fame"); v._race2TeamFameEarnedText = L("r2Fame");
-        v._race1BonusFameEarnedText = L("r1Bonus"); v._race2BonusFameEarnedText = L("r2Bonus");
-        v._race1SponsorRewardValueText = L("r1Sponsor"); v._race2SponsorRewardValueText = L("r2Sponsor");
-        v._race1ReparationCostValueText = L("r1Repair"); v._race2ReparationCostValueText = L("r2Repair");
-        v._totalFameEarnedText = L("fame"); v._totalReparationCostValueText = L("repair");
-        v._podium1RiderNameText = L("p1Name"); v._podium1RiderNumberText = L("p1Number"); v._podium1PrizeText = L("p1Prize");
-        v._podium1RiderFlag = I("p1Flag"); v._podium1RiderPortrait = I("p1Portrait"); v._podium1RiderTeamColor = I("p1Colour");
-        v._podium1RiderPlayerTeamObj = I("p1Player").SceneObject;
-        v._podium1RiderPlayerTeamObj.SetActive(false);
-        v._podium2RiderNameText = L("p2Name"); v._podium2PrizeText = L("p2Prize");
-        v._podium2RiderPlayerTeamObj = I("p2Player").SceneObject;
-        v._podium2RiderPlayerTeamObj.SetActive(false);
+        // Made from the scene's template, as each round makes it.
+        var parts = _career.Parts!;
+        _prizeFsm = parts.PrizeMenuMachine;
+        _teamFsm = parts.TeamDataMachine;
+        _menu = SceneObject.Instantiate(parts.PrizeMenuTemplate).GetComponent<PrizeMenuManager>()!;
+        World.Current.RunPendingStarts();
         string[] watched = ["GetTeamProgressionData", "AddSponsorReward", "AddRaceResultsPrize", "AddReparationCost", "SavePrizeResults", "ShowTotalReparationCostModule"];
         foreach (var m in new[] { _prizeFsm, _teamFsm, _career.SaveMachine })
             foreach (var e in watched) m.On(e, () => _events.Add(e));
@@ -180,8 +165,7 @@ public class PrizeMenuTests
     [Fact]
     public void A_level_2_fame_bonus_shows_in_both_races_and_the_total_and_the_team_gets_the_total()
     {
-        var hospitality = new SceneObject("Hospitality").AddComponent<HospitalityManager>();
-        hospitality._improvements._fameLevel2BonusApplied = 5;
+        _career.Parts!.Team.Hospitality._improvements._fameLevel2BonusApplied = 5;
         _career.PlayerTeam.PlayerTeamHospitality.FameImprovementBought = true;
         _career.PlayerTeam.PlayerTeamHospitality.FameImprovementCurrentLevel = 2;
         Round(1, 1);

@@ -251,6 +251,26 @@ public class StartingGridTests
     }
 
     [Fact]
+    public void A_breakdown_pays_for_its_own_race_not_for_a_crash_of_the_race_before()
+    {
+        var g = Build([2, 2, 2], free: 2);
+        (g.W.Manager._MinRepairCost, g.W.Manager._MaxRepairCost, g.W.Manager._MinSpeedCost, g.W.Manager._MaxSpeedCost) = (15000, 60000, 50f, 250f);
+        var player = g.W.Field.teamsRidersList.Single(r => r.team!.isPlayerTeam);
+        // The crash of an earlier race wrote its speed, which nothing else resets.
+        player.CrashSpeed = 200f;
+
+        g.Manager.UpdateStartingGridPositionModuleViews();
+        var riders = g.W.Field.teamsRidersList;
+        for (int i = 0; i < riders.Count; i++) (riders[i].raceTime, riders[i].NumberOfLapsFinished) = (1000f + i, 6);
+        // This race: the engine breaks, no crash.
+        player.raceTime = 99999f;
+        g.W.Career.Hub.PM_ChangeCurrentRaceBool();
+        g.W.Career.Hub.displayRaceResults();
+
+        Assert.Equal(15000, g.W.Season.Race1ReparationCost);
+    }
+
+    [Fact]
     public void A_second_grid_manager_is_an_error()
     {
         Build([1, 1]);

@@ -179,10 +179,8 @@ public class TablesAndStandingsTests
     {
         var w = TablesWorld.Create(riders: 6);
         w.Career.FreeRiders[2].Statistics.CurrentChampionshipPointsInt = 0;
-        var canvasObj = new SceneObject("StandingsCanvas");
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.Enabled = false;
-        var watcher = canvasObj.AddComponent<StandingsMenuBehaviour>();
+        var canvas = w.Parts!.StandingsCanvas;
+        var watcher = canvas.SceneObject.GetComponent<StandingsMenuBehaviour>()!;
         HeadlessHost.StepFrames(2);
         Assert.Empty(w.Tables!.RiderPositionModuleList);
 

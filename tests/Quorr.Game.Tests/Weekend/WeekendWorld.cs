@@ -46,13 +46,9 @@ internal sealed class WeekendWorld
             (g._GridMalus, g._SlickTireMalus, g._RainTireMalus, g._AbrasivityMalus) = (0f, 0f, 0f, 0f);
             tune?.Invoke(g);
         };
-        var more = options.BuildMore;
-        options.BuildMore = c =>
-        {
-            Parts = ManagementSceneBuilder.Build(c);
-            more?.Invoke(c);
-        };
+        options.ManagementScene = true;
         Career = CareerFixture.Create(options, seed);
+        Parts = Career.Parts!;
         Rng.Seed(seed);
         BikesManager.NoFieldStatVariationValue = 0f;
         for (int i = 0; i < Career.CrewChiefs.Count; i++)

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Quorr.Content.Session;
 using Quorr.Engine;
+using Quorr.Engine.Audio;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
@@ -72,9 +73,7 @@ public static class ManagementSceneBuilder
         (setup._sunSprite, setup._cloudSprite, setup._rainSprite, setup._stormSprite) =
             (Icon("WeatherSun"), Icon("WeatherCloud"), Icon("WeatherRain"), Icon("WeatherStorm"));
 
-        // The grid's manager takes its slots' images when it is made: its view is complete before that.
         var gridObj = new SceneObject("StartingGridManager", root.Transform);
-        gridObj.SetActive(false);
         var gridFsm = Machine(gridObj, StartingGridMachineName);
         var grid = gridObj.AddComponent<StartingGridManager>();
         grid._startingGridManagerFSM = gridFsm;
@@ -85,8 +84,7 @@ public static class ManagementSceneBuilder
         // Seven rows of three slots, the scrollbar at 1 on the first row and 0 on the last.
         (gridView._row1ScrollbarValue, gridView._row2ScrollbarValue, gridView._row3ScrollbarValue, gridView._row4ScrollbarValue,
             gridView._row5ScrollbarValue, gridView._row6ScrollbarValue, gridView._row7ScrollbarValue) = (1f, 5f / 6f, 4f / 6f, 0.5f, 2f / 6f, 1f / 6f, 0f);
-        foreach (var highlight in gridView._riderPlayerTeamObj) highlight?.SetActive(false);
-        gridObj.SetActive(true);
+        foreach (var highlight in gridView._riderPlayerTeamObj) highlight!.SetActive(false);
 
         var qualiObj = new SceneObject("QualifyingPracticeManager", root.Transform);
         var focusFsm = Machine(qualiObj, RiderFocusMachineName);
@@ -96,6 +94,14 @@ public static class ManagementSceneBuilder
         ViewFiller.Fill(quali._focusRider1, new SceneObject("FocusRider1", qualiObj.Transform).Transform);
         ViewFiller.Fill(quali._focusRider2, new SceneObject("FocusRider2", qualiObj.Transform).Transform);
         ViewFiller.Fill(quali._traffic, new SceneObject("Traffic", qualiObj.Transform).Transform);
+        // The traffic words are looked up by identifier: English gives them their texts.
+        Localization.AddTable(Localization.English, new Dictionary<string, string>
+        {
+            ["Traffic_Light"] = "Light", ["Traffic_Normal"] = "Normal", ["Traffic_Heavy"] = "Heavy",
+        });
+        // The chime of a well-timed send (nothing is heard headless).
+        quali._focusPositiveFeedback = new SceneObject("FocusPositiveFeedback", qualiObj.Transform).AddComponent<AudioSource>();
+        quali._focusPositiveFeedback.Clip = new AudioClip("FocusPositiveFeedback", 0.2f);
 
         var prizeObj = new SceneObject("PrizeMenuMachines", root.Transform);
         var prizeFsm = Machine(prizeObj, PrizeMenuMachineName);
@@ -104,7 +110,11 @@ public static class ManagementSceneBuilder
         var prize = prizeTemplate.AddComponent<PrizeMenuManager>();
         prize._prizeMenuManagerFSM = prizeFsm;
         prize._teamDataManagerFSM = teamFsm;
-        ViewFiller.Fill(prize._prizeMenuController, prizeTemplate.Transform);
+        var podium = prize._prizeMenuController;
+        ViewFiller.Fill(podium, prizeTemplate.Transform);
+        // The player-team highlights are shown by the podium, never hidden by it: each menu starts with them off.
+        foreach (var highlight in new[] { podium._podium1RiderPlayerTeamObj, podium._podium2RiderPlayerTeamObj, podium._podium3RiderPlayerTeamObj })
+            highlight!.SetActive(false);
 
         var endObj = new SceneObject("EndOfSeasonManager", root.Transform);
         var endFsm = Machine(endObj, EndOfSeasonMachineName);

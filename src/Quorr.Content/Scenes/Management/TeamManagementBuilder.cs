@@ -3,6 +3,7 @@ using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Utilities.UIBehaviours;
 
 namespace Quorr.Content.SceneBuilders;
 
@@ -37,6 +38,30 @@ public sealed class TeamManagementParts
     public required StateMachine PartOrderMachine { get; init; }
     public required Slider PartMoneySlider { get; init; }
     public required SavePartManager PartEraseFlags { get; init; }
+
+    // The team screen: line-up 2's unlock and each line-up's mechanics.
+    /// <summary>Unlocks line-up 2 and buys mechanics levels ("UnlockSecondLineUp", "SelectMechanics1/2", "UpgradeMechanics").</summary>
+    public required StateMachine LineUpsMachine { get; init; }
+    public required Button UnlockSecondLineUpButton { get; init; }
+    public required Label SecondLineUpText { get; init; }
+    /// <summary>The two line-up tabs of the mechanics, a button group: the one pressed last is highlighted.</summary>
+    public required Button MechanicsLineUp1Button { get; init; }
+    public required Button MechanicsLineUp2Button { get; init; }
+    public required ButtonGroupBehaviour MechanicsTabs { get; init; }
+    public required Button UpgradeMechanicsButton { get; init; }
+    public required Label MechanicsLevelText { get; init; }
+    public required Label MechanicsPriceText { get; init; }
+    public required Label MechanicsMonthlyCostText { get; init; }
+    /// <summary>Why the last step of the team's screens was refused.</summary>
+    public required Label NoticeText { get; init; }
+
+    // The staff markets' contract buttons, line-up 1 first.
+    public required Button[] HireRiderButtons { get; init; }
+    public required Button[] RenewRiderButtons { get; init; }
+    public required Button ReleaseRider2Button { get; init; }
+    public required Button[] HireCrewChiefButtons { get; init; }
+    public required Button[] RenewCrewChiefButtons { get; init; }
+    public required Button ReleaseCrewChief2Button { get; init; }
 }
 
 /// <summary>
@@ -54,6 +79,7 @@ public static class TeamManagementBuilder
     public const string EconomicsMachineName = "TeamEconomics";
     public const string HospitalityMachineName = "Hospitality";
     public const string PartOrderMachineName = "OrderPartManagement";
+    public const string LineUpsMachineName = "TeamLineUps";
 
     public static TeamManagementParts Build(CareerWorld career, Transform parent)
     {
@@ -68,6 +94,7 @@ public static class TeamManagementBuilder
         var economics = Machine(root, EconomicsMachineName);
         var hospitalityFsm = Machine(root, HospitalityMachineName);
         var partsFsm = Machine(root, PartOrderMachineName);
+        var lineUps = Machine(root, LineUpsMachineName);
 
         // Markets.
         var offers = new SceneObject("SponsorOffers", root.Transform);
@@ -98,6 +125,10 @@ public static class TeamManagementBuilder
         ViewFiller.Fill(roster._riderRosterController, new SceneObject("RiderCard", rosterObj.Transform).Transform);
         ViewFiller.Fill(roster._crewChiefRosterController, new SceneObject("CrewChiefCard", rosterObj.Transform).Transform);
         ViewFiller.Fill(roster._bikeRosterController, new SceneObject("BikeCard", rosterObj.Transform).Transform);
+        // A market's podium and card show once someone is picked.
+        foreach (var hidden in new[] { roster._riderRosterController._riderRootGO, roster._riderRosterController._riderOverviewGO,
+                     roster._crewChiefRosterController._crewChiefRootGO, roster._crewChiefRosterController._crewChiefOverviewGO })
+            hidden!.SetActive(false);
         Action[] selections = [roster.SelectBravaBike, roster.SelectDorvaneBike, roster.SelectHokutoBike, roster.SelectKazemiBike, roster.SelectYamahoBike];
         var bikeButtons = new Button[selections.Length];
         for (int i = 0; i < selections.Length; i++)
@@ -105,6 +136,12 @@ public static class TeamManagementBuilder
             bikeButtons[i] = new SceneObject($"BikeButton{i + 1}", rosterObj.Transform).AddComponent<Button>();
             bikeButtons[i].OnClick.AddListener(selections[i]);
         }
+        var hireRiders = ContractButtons(rosterObj, "HireRider", riders, Flows.TeamManagementFlows.HireRiderEvent);
+        var renewRiders = ContractButtons(rosterObj, "RenewRider", riders, Flows.TeamManagementFlows.RenewRiderEvent);
+        var releaseRider = EventButton(rosterObj, "ReleaseRider2Button", riders, Flows.TeamManagementFlows.ReleaseRiderEvent + "2");
+        var hireChiefs = ContractButtons(rosterObj, "HireCrewChief", chiefs, Flows.TeamManagementFlows.HireCrewChiefEvent);
+        var renewChiefs = ContractButtons(rosterObj, "RenewCrewChief", chiefs, Flows.TeamManagementFlows.RenewCrewChiefEvent);
+        var releaseChief = EventButton(rosterObj, "ReleaseCrewChief2Button", chiefs, Flows.TeamManagementFlows.ReleaseCrewChiefEvent + "2");
         roster._sponsorControllerObj = offers;
         roster._sponsorRosterController._mainSponsorsArrayListObj = mainHolder;
         roster._sponsorRosterController._secondarySponsorsArrayListObj = secondaryHolder;
@@ -177,7 +214,25 @@ public static class TeamManagementBuilder
         hosp._improvement4Selection = HospitalityManager.ImprovementType.SponsorBonus;
         ViewFiller.Fill(hosp, hospObj.Transform);
         ManagementContent.Hospitality(hosp._improvements);
-        ViewFiller.Fill(hosp._improvements, new SceneObject("Slots", hospObj.Transform).Transform);
+        var slots = hosp._improvements;
+        ViewFiller.Fill(slots, new SceneObject("Slots", hospObj.Transform).Transform);
+        // The buffet's table and level props appear as the crew-stats improvement is bought and upgraded.
+        foreach (var prop in new[] { slots._crewStatsBuffetTable, slots._crewStatsBuffetLevel1, slots._crewStatsBuffetLevel2, slots._crewStatsBuffetLevel3 })
+            prop!.SetActive(false);
+
+        // Team screen.
+        var teamScreen = new SceneObject("TeamScreen", root.Transform);
+        var unlock = EventButton(teamScreen, "UnlockSecondLineUpButton", lineUps, Flows.TeamManagementFlows.UnlockSecondLineUpEvent);
+        var tabsObj = new SceneObject("MechanicsTabs", teamScreen.Transform);
+        var tab1 = EventButton(tabsObj, "MechanicsLineUp1Button", lineUps, Flows.TeamManagementFlows.SelectMechanicsEvent + "1");
+        var tab2 = EventButton(tabsObj, "MechanicsLineUp2Button", lineUps, Flows.TeamManagementFlows.SelectMechanicsEvent + "2");
+        foreach (var tab in new[] { tab1, tab2 }) tab.SceneObject.AddComponent<Image>().Color = TabColor;
+        // After its buttons: the group takes the children it has when it is made.
+        var tabs = tabsObj.AddComponent<ButtonGroupBehaviour>();
+        tabs._selectionController._selectedColor = SelectedTabColor;
+        var upgrade = EventButton(teamScreen, "UpgradeMechanicsButton", lineUps, Flows.TeamManagementFlows.UpgradeMechanicsEvent);
+        var nextLevel = Text(teamScreen, "NextLevelMechanicsText");
+        career.Hub._nextLevelMechanicsText = nextLevel;
 
         return new TeamManagementParts
         {
@@ -206,8 +261,42 @@ public static class TeamManagementBuilder
             PartOrderMachine = partsFsm,
             PartMoneySlider = slider,
             PartEraseFlags = flags,
+            LineUpsMachine = lineUps,
+            UnlockSecondLineUpButton = unlock,
+            SecondLineUpText = Text(teamScreen, "SecondLineUpText"),
+            MechanicsLineUp1Button = tab1,
+            MechanicsLineUp2Button = tab2,
+            MechanicsTabs = tabs,
+            UpgradeMechanicsButton = upgrade,
+            MechanicsLevelText = Text(teamScreen, "MechanicsLevelText"),
+            MechanicsPriceText = Text(teamScreen, "MechanicsPriceText"),
+            MechanicsMonthlyCostText = Text(teamScreen, "MechanicsMonthlyCostText"),
+            NoticeText = Text(teamScreen, "NoticeText"),
+            HireRiderButtons = hireRiders,
+            RenewRiderButtons = renewRiders,
+            ReleaseRider2Button = releaseRider,
+            HireCrewChiefButtons = hireChiefs,
+            RenewCrewChiefButtons = renewChiefs,
+            ReleaseCrewChief2Button = releaseChief,
         };
     }
+
+    /// <summary>The mechanics tabs' colour, and the tab pressed last's.</summary>
+    public static readonly Color TabColor = new(0.85f, 0.85f, 0.85f, 1f), SelectedTabColor = new(1f, 0.8f, 0.2f, 1f);
+
+    /// <summary>A button that sends <paramref name="evt"/> to <paramref name="machine"/> when pressed.</summary>
+    internal static Button EventButton(SceneObject parent, string name, StateMachine machine, string evt)
+    {
+        var b = new SceneObject(name, parent.Transform).AddComponent<Button>();
+        b.OnClick.Bind(machine.SendEvent, evt);
+        return b;
+    }
+
+    // One button per line-up, "<name>1Button" and "<name>2Button", sending the event with the line-up's number.
+    private static Button[] ContractButtons(SceneObject parent, string name, StateMachine machine, string evt)
+        => [EventButton(parent, name + "1Button", machine, evt + "1"), EventButton(parent, name + "2Button", machine, evt + "2")];
+
+    private static Label Text(SceneObject parent, string name) => new SceneObject(name, parent.Transform).AddComponent<Label>();
 
     private static Toggle[] Toggles(SceneObject parent, string name)
     {

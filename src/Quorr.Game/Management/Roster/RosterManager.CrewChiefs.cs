@@ -47,6 +47,7 @@ public partial class RosterManager
         Root = () => _crewChiefRosterController.CrewChiefRootGO,
         Tiers = [_tier1CrewChiefsList, _tier2CrewChiefsList, _tier3CrewChiefsList, _tier4CrewChiefsList],
         Fired = _firedCrewChiefsList,
+        Absence = _crewChiefAbsence,
     };
 
     /// <summary>Fills the crew-chief market: offer count, optional rebuild of the tier lists, toggles, first offer.</summary>
@@ -75,5 +76,9 @@ public partial class RosterManager
     /// <summary>1 fires the player's crew chief 1; any other number crew chief 2.</summary>
     public void AddCrewChiefToFiredCrewChiefsList(int crewChiefNumber) => CrewChiefs.AddFired(crewChiefNumber);
 
-    public void ClearFiredCrewChiefsList() => _firedCrewChiefsList.Clear();
+    public void ClearFiredCrewChiefsList()
+    {
+        _firedCrewChiefsList.Clear();
+        _crewChiefAbsence.Clear();
+    }
 }

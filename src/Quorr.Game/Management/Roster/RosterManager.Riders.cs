@@ -47,6 +47,7 @@ public partial class RosterManager
         Root = () => _riderRosterController.RiderRootGO,
         Tiers = [_tier1RidersList, _tier2RidersList, _tier3RidersList, _tier4RidersList],
         Fired = _firedRidersList,
+        Absence = _riderAbsence,
     };
 
     /// <summary>Fills the rider market: offer count, optional rebuild of the tier lists, toggles, first offer.</summary>
@@ -79,5 +80,9 @@ public partial class RosterManager
     /// <summary>1 fires the player's rider 1; any other number rider 2.</summary>
     public void AddRiderToFiredRidersList(int riderNumber) => Riders.AddFired(riderNumber);
 
-    public void ClearFiredRidersList() => _firedRidersList.Clear();
+    public void ClearFiredRidersList()
+    {
+        _firedRidersList.Clear();
+        _riderAbsence.Clear();
+    }
 }

@@ -44,6 +44,8 @@ public partial class RosterManager
         public required Func<SceneObject?> Root;
         public required List<T>[] Tiers;
         public required List<T> Fired;
+        /// <summary>The rounds each fired member still stays out, for those fired with a count.</summary>
+        public required Dictionary<T, int> Absence;
         public Toggle?[] Toggles = [];
 
         /// <summary>Offers now shown.</summary>
@@ -67,6 +69,7 @@ public partial class RosterManager
                 if (list.Count > 0) continue;
                 // One tier without an offer, whichever the player's: the fired ones come back.
                 Fired.Clear();
+                Absence.Clear();
                 RebuildWithoutFired();
                 return;
             }
@@ -293,6 +296,8 @@ public partial class RosterManager
                 ?? throw new InvalidOperationException($"The player's team has no {What} {(number == 1 ? 1 : 2)} to fire.");
             var record = TemplateOf(member).GetComponent<T>()
                 ?? throw new InvalidOperationException($"The {What} template of '{Name(member)}' has no {typeof(T).Name}.");
+            // A count left from an earlier firing is not this one's.
+            Absence.Remove(record);
             Fired.Add(record);
         }
     }

@@ -127,7 +127,7 @@ public partial class RosterManager
     /// The player's fame tier, taken afresh at every call: Tier1 below <c>Tier2Value</c>, Tier2 below
     /// <c>Tier3Value</c>, Tier3 below <c>Tier4Value</c>, else Tier4.
     /// </summary>
-    internal static Tiers PlayerTier()
+    public static Tiers PlayerTier()
     {
         int fame = MainSceneGlobalSmanager.playerTeamData.PlayerProgression.CurrentFamePointsInt;
         if (fame < GameGmanager.Tier2Value) return Tiers.Tier1;

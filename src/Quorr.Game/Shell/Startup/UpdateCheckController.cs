@@ -4,7 +4,7 @@ using Quorr.Engine.Saving;
 
 namespace Tessaril.Quorr.Behaviours.GlobalManagers;
 
-/// <summary>What the last start-up check found of the career save.</summary>
+/// <summary>What the last start-up check found of the career save, and what it did.</summary>
 public enum StartupSaveState
 {
     /// <summary>The check has not run.</summary>
@@ -13,21 +13,28 @@ public enum StartupSaveState
     NoCareer,
     /// <summary>A career is saved, whole, with its "GameLocation": it can be resumed.</summary>
     Intact,
-    /// <summary>The career file was damaged and its backup was put back: the backup's career can be resumed.</summary>
+    /// <summary>The career file was damaged or missing and its backup was put back: the backup's career can be resumed.</summary>
     Restored,
-    /// <summary>The career file is damaged and no good backup was there: it is kept as it is.</summary>
+    /// <summary>The career file (or a lone backup) is damaged and no good backup was there: it is kept as it is.</summary>
     Damaged,
-    /// <summary>The career was cleared, as a save from a version without the marker or without its "GameLocation".</summary>
-    Cleared,
+    /// <summary>
+    /// A save this version cannot take (of a version without the marker, or without "GameLocation") was moved
+    /// aside with its backup, under a name of its own (<see cref="UpdateCheckController.SetAsideTo"/>).
+    /// </summary>
+    SetAside,
+    /// <summary>Something other than a plain file stands at the career's name or its backup's: nothing was touched.</summary>
+    Refused,
     /// <summary>The data folder could not be read or written: nothing was deleted.</summary>
     CheckFailed,
 }
 
 /// <summary>
-/// Decides at start-up whether the career save on the device may be kept. A save from a version without the
-/// update marker is cleared with a pop-up; a save that never got its "GameLocation" entry is cleared without one.
-/// A damaged save is never cleared: it is put back from its backup when there is one, and kept as it is otherwise.
-/// A read or permission error is reported and start-up goes on with nothing deleted.
+/// Decides at start-up whether the career save on the device may be kept. A career that reads back whole with its
+/// "GameLocation" is kept, marker or not (the marker is then written). A damaged or missing career file is put back
+/// from its backup when the backup is good. A save that cannot be taken, on a device without the marker (an earlier
+/// version's), is moved aside behind the pop-up; one without "GameLocation" is moved aside without it; any other
+/// damaged save is kept as it is. Nothing is ever deleted. A folder, link, FIFO or device in the career's place is
+/// refused untouched, and a read or permission error is reported with nothing changed.
 /// </summary>
 public class UpdateCheckController : Component
 {
@@ -45,8 +52,17 @@ public class UpdateCheckController : Component
     /// <summary>What the last check found.</summary>
     [NonSerialized] public StartupSaveState State;
 
-    /// <summary>Why the career is damaged or the check failed; empty otherwise.</summary>
+    /// <summary>Why the career is damaged, refused, or the check failed; empty otherwise.</summary>
     [NonSerialized] public string Problem = "";
+
+    /// <summary>Where a save moved aside went; empty when none was.</summary>
+    [NonSerialized] public string SetAsideTo = "";
+
+    /// <summary>The career file was missing and its backup was put back (with <see cref="StartupSaveState.Restored"/>).</summary>
+    [NonSerialized] public bool RestoredMissingFile;
+
+    /// <summary>Why the marker could not be read or written; the career was judged all the same. Empty otherwise.</summary>
+    [NonSerialized] public string MarkerProblem = "";
 
     /// <summary>Set by the last check when the career file could not be read and had no usable backup.</summary>
     public bool SaveDamaged => State == StartupSaveState.Damaged;
@@ -59,31 +75,63 @@ public class UpdateCheckController : Component
     {
         State = StartupSaveState.NotChecked;
         Problem = "";
+        SetAsideTo = "";
+        MarkerProblem = "";
+        RestoredMissingFile = false;
         SaveStore store = CurrentStore;
         try
         {
-            if (store.FileExists(SaveFile))
+            PathKind folder = PathKinds.Of(store.DataFolder);
+            if (folder is not (PathKind.Missing or PathKind.Directory))
+                throw new IOException($"the data folder {store.DataFolder} is {PathKinds.Describe(folder, store.DataFolder)}, not a folder");
+            // The folder is this process's alone (its lock), so a temporary file there was left by a write cut short.
+            store.RemoveLeftovers(SaveFile);
+            SaveFileCheck career = store.Inspect(SaveFile);
+            SaveFileCheck backup = store.InspectBackup(SaveFile);
+            if (career.Unusable || backup.Unusable)
             {
-                if (!HasUpdateKey())
-                {
-                    UpdateRoutine();
-                    return; // the pop-up's button goes on
-                }
-                if (HasGameLocation(store))
-                {
-                    if (State == StartupSaveState.NotChecked) State = StartupSaveState.Intact;
-                }
-                else
-                {
-                    store.DeleteFile(SaveFile);
-                    State = StartupSaveState.Cleared;
-                }
+                State = StartupSaveState.Refused;
+                Problem = career.Unusable ? career.Problem : backup.Problem;
+                Log.Error($"The career save cannot be checked: {Problem}.");
+                NextScene();
+                return;
+            }
+            if (IsCareer(career))
+            {
+                State = StartupSaveState.Intact;
+            }
+            else if (IsCareer(backup))
+            {
+                RestoredMissingFile = career.Missing;
+                store.RestoreBackup(SaveFile);
+                State = StartupSaveState.Restored;
+                Log.Warning(career.Missing
+                    ? "The career file was missing; it was put back from its backup."
+                    : $"The career save is damaged ({Why(career)}); it was put back from its backup, the damaged file kept beside it.");
+            }
+            else if (career.Missing && backup.Missing)
+            {
+                State = StartupSaveState.NoCareer;
+            }
+            else if (!HasUpdateKey())
+            {
+                UpdateRoutine();
+                return; // the pop-up's button goes on
+            }
+            else if (career.Snapshot is not null)
+            {
+                // Read back whole but never given its "GameLocation": not a career to resume.
+                SetAside(store);
             }
             else
             {
-                SaveUpdateFlag();
-                State = StartupSaveState.NoCareer;
+                State = StartupSaveState.Damaged;
+                Problem = career.Missing ? "the career file is missing; its backup: " + Why(backup)
+                    : backup.Missing ? Why(career)
+                    : $"{Why(career)}; its backup: {Why(backup)}";
+                Log.Error($"The career save is damaged and has no good backup ({Problem}); it is kept as it is.");
             }
+            EnsureMarker();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -94,7 +142,10 @@ public class UpdateCheckController : Component
         NextScene();
     }
 
-    /// <summary>The marker exists. A marker file that cannot be read was written by us: it counts and is rewritten.</summary>
+    /// <summary>
+    /// The marker exists. A marker file that cannot be read was written by us: it counts and is rewritten. One that
+    /// cannot be reached at all (a folder in its place) counts too: with the marker unknown, nothing is moved.
+    /// </summary>
     public bool HasUpdateKey()
     {
         SaveStore store = CurrentStore;
@@ -105,18 +156,30 @@ public class UpdateCheckController : Component
         catch (SaveFormatException e)
         {
             Log.Warning($"The update marker could not be read ({e.Message}); writing it again.");
-            store.DeleteFile(SaveAddress.Parse(updateCheckKey).File);
-            SaveUpdateFlag();
+            try
+            {
+                store.DeleteFile(SaveAddress.Parse(updateCheckKey).File);
+                SaveUpdateFlag();
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                NoteMarkerProblem(again);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NoteMarkerProblem(e);
             return true;
         }
     }
 
+    /// <summary>The pop-up, then the save of the earlier version moved aside with its backup, then the marker.</summary>
     public void UpdateRoutine()
     {
         Send(PopupEvent);
-        CurrentStore.DeleteFile(SaveFile);
-        SaveUpdateFlag();
-        State = StartupSaveState.Cleared;
+        SetAside(CurrentStore);
+        EnsureMarker();
     }
 
     public void SaveUpdateFlag() => CurrentStore.Save(updateCheckKey, updateCheckValue);
@@ -125,36 +188,35 @@ public class UpdateCheckController : Component
 
     public void NextButton() => NextScene();
 
-    // True keeps the save. Damage is not the save's lack of an entry: the file is put back from its backup and
-    // checked again, or, with no good backup, left alone for the career loader to report.
-    private bool HasGameLocation(SaveStore store)
+    private static bool IsCareer(SaveFileCheck check) => check.Snapshot?.Has(GameLocationTag) == true;
+
+    private static string Why(SaveFileCheck check)
+        => check.Missing ? "missing" : check.Snapshot is not null ? $"it has no \"{GameLocationTag}\" entry" : check.Problem;
+
+    private void SetAside(SaveStore store)
     {
+        SetAsideTo = store.SetAside(SaveFile) ?? "";
+        State = StartupSaveState.SetAside;
+        Log.Warning($"The career save could not be taken by this version; it was moved aside to {SetAsideTo}.");
+    }
+
+    private void EnsureMarker()
+    {
+        if (MarkerProblem.Length > 0) return;
         try
         {
-            return store.KeyExists(GameLocationTag, SaveFile);
+            if (!HasUpdateKey()) SaveUpdateFlag();
         }
-        catch (SaveFormatException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Problem = e.Message;
-            Log.Warning($"The career save is damaged ({e.Message}); trying its backup.");
+            NoteMarkerProblem(e);
         }
-        try
-        {
-            if (store.RestoreBackup(SaveFile))
-            {
-                Log.Warning("The career save was put back from its backup; the damaged file is kept beside it.");
-                State = StartupSaveState.Restored;
-                return store.KeyExists(GameLocationTag, SaveFile);
-            }
-            Log.Error("The career save is damaged and has no backup; it is kept as it is.");
-        }
-        catch (SaveFormatException e)
-        {
-            Problem += "; its backup: " + e.Message;
-            Log.Error($"The career save and its backup are damaged ({e.Message}); both are kept as they are.");
-        }
-        State = StartupSaveState.Damaged;
-        return true;
+    }
+
+    private void NoteMarkerProblem(Exception e)
+    {
+        MarkerProblem = e.Message;
+        Log.Warning($"The update marker could not be read or written ({e.Message}); the career was checked all the same.");
     }
 
     private void Send(string evt)

@@ -1,0 +1,256 @@
+using Quorr.Content.Session;
+using Quorr.Engine.Saving;
+using Quorr.Game.Shell;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+
+namespace Quorr.Cli;
+
+/// <summary>What a command means to do with the career saved in its data folder.</summary>
+internal enum CareerUse
+{
+    /// <summary>Start a new career: a career already there refuses the run.</summary>
+    New,
+    /// <summary>Start a new career in place of the one there (--replace).</summary>
+    Replace,
+    /// <summary>Resume the career there (--continue): a folder without one refuses the run.</summary>
+    Continue,
+    /// <summary>Either: the caller decides once it knows what is there.</summary>
+    Any,
+}
+
+/// <summary>
+/// The data folder of one run of a command that keeps a career, open for the whole run. Opening it resolves the
+/// folder (--data-dir, else QUORR_DATA_FOLDER, else the per-user save folder: a named folder is made only inside one
+/// that exists, the per-user one with its parents), takes the folder's lock (one process a folder), checks that the
+/// career can be written there, runs the start scene's save check and says what it did. Whatever refuses the run is
+/// said in plain words before any work, for exit code 2; nothing is deleted. Dispose releases the lock.
+/// </summary>
+internal sealed class CareerFolder : IDisposable
+{
+    private const string ProbeName = ".quorr-write-check";
+
+    private DataFolderLock? _lock;
+
+    private CareerFolder(string folder, DataFolderLock folderLock, StartupResult startup)
+    {
+        Folder = folder;
+        _lock = folderLock;
+        Startup = startup;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The career file's full path, for messages.</summary>
+    public string CareerFile => Path.Combine(Folder, CareerSaveHandlers.SaveFileName);
+
+    /// <summary>What start-up found and did, and the consent answered.</summary>
+    public StartupResult Startup { get; }
+
+    /// <summary>A career is there to resume.</summary>
+    public bool HasCareer => Startup.CareerToResume;
+
+    /// <summary>
+    /// The folder opened for <paramref name="use"/>; null, with the reason written to <paramref name="stderr"/>,
+    /// when the run cannot go on. Warnings (a career put back from its backup, one moved aside) go there too.
+    /// </summary>
+    /// <param name="startScene">Runs the start scene on the folder once it is held; by default the scripted player
+    /// answers its screens (<see cref="StartupSession.Run"/>). A person's front-end gives its own.</param>
+    public static CareerFolder? Open(string? dataDir, CareerUse use, TextWriter stderr, Func<string, StartupResult>? startScene = null)
+    {
+        if (Resolve(dataDir, stderr, make: use != CareerUse.Continue) is not { } folder) return null;
+        if (!Directory.Exists(folder))
+        {
+            stderr.WriteLine($"error: there is no career to continue in {folder}: the folder does not exist.");
+            return null;
+        }
+        string career = Path.Combine(folder, CareerSaveHandlers.SaveFileName);
+        DataFolderLock? held = null;
+        try
+        {
+            held = DataFolderLock.TryTake(folder);
+            if (held is null)
+            {
+                stderr.WriteLine($"error: the data folder {folder} is in use by another quorr process; run this when it has finished, or give another --data-dir.");
+                return null;
+            }
+            if (!CanWrite(folder, career, stderr) || Start(folder, use, startScene ?? (f => StartupSession.Run(f)), stderr) is not { } startup)
+            {
+                held.Dispose();
+                return null;
+            }
+            var opened = new CareerFolder(folder, held, startup);
+            held = null;
+            if (!opened.Allows(use, stderr) || !opened.CanReplace(stderr))
+            {
+                opened.Dispose();
+                return null;
+            }
+            return opened;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            held?.Dispose();
+            stderr.WriteLine($"error: the career file {career} cannot be written: {e.Message}");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        _lock?.Dispose();
+        _lock = null;
+    }
+
+    /// <summary>
+    /// The one rule of the data folder: the folder named by --data-dir or, without it, by QUORR_DATA_FOLDER, is the
+    /// folder the career is saved in, and is made only inside a folder that exists; with neither, the per-user save
+    /// folder, made with its parents. Null, with the error written, when the named folder cannot be one. Without
+    /// <paramref name="make"/> a missing folder is checked but not made.
+    /// </summary>
+    public static string? Resolve(string? dataDir, TextWriter stderr, bool make = true)
+    {
+        ShellSettings.LoadFromEnvironment();
+        string? named = dataDir ?? ShellSettings.NamedDataFolder;
+        string source = dataDir is not null ? "--data-dir" : ShellSettings.DataFolderVariable;
+        if (named is null) return Made(ShellSettings.SaveFolder, "the per-user save folder", make, stderr);
+        if (string.IsNullOrWhiteSpace(named))
+        {
+            stderr.WriteLine($"error: {source} must name a folder.");
+            return null;
+        }
+        string full;
+        try
+        {
+            full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(named));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            stderr.WriteLine($"error: {source} is not a usable folder: {e.Message}");
+            return null;
+        }
+        if (Directory.Exists(full)) return full;
+        PathKind kind = PathKinds.Of(full);
+        if (kind != PathKind.Missing)
+        {
+            stderr.WriteLine($"error: {source} names {PathKinds.Describe(kind, full)}, not a folder: {full}");
+            return null;
+        }
+        // A mistyped parent is an error, not a tree of new folders.
+        string? parent = Path.GetDirectoryName(full);
+        if (parent is not null && !Directory.Exists(parent))
+        {
+            stderr.WriteLine($"error: the data folder {full} cannot be made: its parent folder {parent} does not exist.");
+            return null;
+        }
+        return Made(full, "the data folder", make, stderr);
+    }
+
+    private static string? Made(string folder, string what, bool make, TextWriter stderr)
+    {
+        try
+        {
+            if (make) Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: {what} {folder} cannot be made: {e.Message}");
+            return null;
+        }
+    }
+
+    // A file written and removed again: the folder takes new files.
+    private static bool CanWrite(string folder, string career, TextWriter stderr)
+    {
+        string probe = Path.Combine(folder, ProbeName);
+        try
+        {
+            if (PathKinds.Of(probe) is PathKind.File or PathKind.Link) File.Delete(probe);
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                stream.WriteByte(0);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: the career file {career} cannot be written: {e.Message.Replace(probe, folder, StringComparison.Ordinal)}");
+            return false;
+        }
+    }
+
+    // The career file and its backup, where they are, can be opened for writing: an immutable or read-only file would
+    // fail the first save of the run.
+    private bool CanReplace(TextWriter stderr)
+    {
+        string career = CareerFile;
+        var store = CareerSave.OpenStore(Folder);
+        foreach (string path in new[] { career, store.BackupPath(CareerSaveHandlers.SaveFileName) })
+        {
+            if (PathKinds.Of(path) != PathKind.File) continue;
+            try
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"error: the career file {career} cannot be written: {e.Message}");
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private bool Allows(CareerUse use, TextWriter stderr)
+    {
+        switch (use)
+        {
+            case CareerUse.New when CareerSave.OpenStore(Folder).FileOrBackupExists(CareerSaveHandlers.SaveFileName):
+                stderr.WriteLine($"error: a career is already saved at {CareerFile} (pass --replace to start over, or --continue to resume it)");
+                return false;
+            case CareerUse.Continue when !HasCareer:
+                stderr.WriteLine($"error: there is no career to continue in {Folder}.");
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>The start scene on the folder, and what it did said on <paramref name="stderr"/>; null when the run stops there.</summary>
+    private static StartupResult? Start(string folder, CareerUse use, Func<string, StartupResult> startScene, TextWriter stderr)
+    {
+        var startup = startScene(folder);
+        string career = Path.Combine(folder, CareerSaveHandlers.SaveFileName);
+        bool resume = use == CareerUse.Continue;
+        switch (startup.Save)
+        {
+            case StartupSaveState.Refused:
+                stderr.WriteLine($"error: the career in {folder} cannot be used: {startup.Problem}. The game saves only to plain files; move it away, or give another --data-dir.");
+                return null;
+            case StartupSaveState.CheckFailed when resume:
+                stderr.WriteLine($"error: the career in {folder} cannot be read: {startup.Problem}; nothing was deleted.");
+                return null;
+            case StartupSaveState.CheckFailed:
+                stderr.WriteLine($"warning: the start-up check could not read the data folder {folder}: {startup.Problem}; nothing was deleted.");
+                break;
+            case StartupSaveState.Damaged when resume:
+                stderr.WriteLine($"error: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
+                return null;
+            case StartupSaveState.Damaged:
+                stderr.WriteLine($"warning: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
+                break;
+            case StartupSaveState.Restored when startup.RestoredMissingFile:
+                stderr.WriteLine($"warning: the career file {career} was missing; it has been put back from its backup.");
+                break;
+            case StartupSaveState.Restored:
+                stderr.WriteLine($"warning: the career file {career} was damaged and has been put back from its backup; the damaged file is kept beside it.");
+                break;
+            case StartupSaveState.SetAside:
+                stderr.WriteLine(startup.UpdatePopupShown
+                    ? $"warning: the career in {folder} was saved by an earlier version of the game and could not be kept; it was moved aside to {startup.SetAsideTo}."
+                    : $"warning: the career file {career} holds no career this game can resume; it was moved aside to {startup.SetAsideTo}.");
+                break;
+        }
+        if (startup.MarkerProblem.Length > 0)
+            stderr.WriteLine($"warning: the update marker in {folder} could not be read or written: {startup.MarkerProblem}.");
+        return startup;
+    }
+}

@@ -1,0 +1,150 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Quorr.Cli;
+
+/// <summary>
+/// The conventions every command follows, set once on the whole tree of commands: a command line that does not parse
+/// is a usage error, reported in plain words (never a .NET type name) with exit code 2 before any work, and every
+/// command's help lists the exit codes. A command added to the root gets them without a line of its own.
+/// </summary>
+internal static class CommandLineRules
+{
+    /// <summary>Plain-worded value parsers on every option of <paramref name="root"/> and its commands, and the exit codes in their help.</summary>
+    public static RootCommand Apply(RootCommand root)
+    {
+        Visit(root);
+        foreach (HelpOption help in root.Options.OfType<HelpOption>())
+            if (help.Action is SynchronousCommandLineAction shown) help.Action = new HelpWithExitCodes(shown);
+        return root;
+    }
+
+    private static void Visit(Command command)
+    {
+        foreach (Option option in command.Options) Plain(option);
+        foreach (Command sub in command.Subcommands) Visit(sub);
+    }
+
+    // Every command's help, its exit codes last.
+    private sealed class HelpWithExitCodes(SynchronousCommandLineAction shown) : SynchronousCommandLineAction
+    {
+        public override bool ClearsParseErrors => shown.ClearsParseErrors;
+
+        public override int Invoke(ParseResult parse)
+        {
+            int code = shown.Invoke(parse);
+            TextWriter output = parse.InvocationConfiguration.Output;
+            output.WriteLine("Exit codes:");
+            foreach (string line in ExitCodes.Help) output.WriteLine("  " + line);
+            output.WriteLine();
+            return code;
+        }
+    }
+
+    private static void Plain(Option option)
+    {
+        switch (option)
+        {
+            case Option<int> o: o.CustomParser = r => Whole(r, o.Name) ?? 0; break;
+            case Option<int?> o: o.CustomParser = r => Whole(r, o.Name); break;
+            case Option<float> o: o.CustomParser = r => Number(r, o.Name) ?? 0f; break;
+            case Option<float?> o: o.CustomParser = r => Number(r, o.Name); break;
+        }
+    }
+
+    private static string? Single(ArgumentResult r, string name)
+    {
+        if (r.Tokens.Count == 1) return r.Tokens[0].Value;
+        r.AddError(r.Tokens.Count == 0 ? $"{name} needs a value." : $"{name} is given more than once; give it once.");
+        return null;
+    }
+
+    private static int? Whole(ArgumentResult r, string name)
+    {
+        if (Single(r, name) is not { } text) return null;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        bool digits = text.TrimStart('-', '+').Length > 0 && text.TrimStart('-', '+').All(char.IsAsciiDigit);
+        r.AddError(digits
+            ? $"{name} takes a whole number from {int.MinValue} to {int.MaxValue}, not \"{text}\"."
+            : $"{name} takes a whole number, not \"{text}\".");
+        return null;
+    }
+
+    private static float? Number(ArgumentResult r, string name)
+    {
+        if (Single(r, name) is not { } text) return null;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)) return value;
+        r.AddError($"{name} takes a number (such as 90 or 12.5), not \"{text}\".");
+        return null;
+    }
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs the command they name. A command line with errors runs nothing: its
+    /// errors go to <paramref name="stderr"/> in plain words and the exit code is 2.
+    /// </summary>
+    public static int Run(RootCommand root, string[] args, TextWriter stderr)
+    {
+        ParseResult parse = root.Parse(args);
+        var problems = Messages(root, parse).Concat(Repeated(parse)).Distinct().ToList();
+        if (problems.Count == 0) return parse.Invoke();
+        foreach (string line in problems) stderr.WriteLine("error: " + line);
+        string command = parse.CommandResult.Command is RootCommand ? "quorr" : "quorr " + parse.CommandResult.Command.Name;
+        stderr.WriteLine($"Run \"{command} --help\" for its commands and options.");
+        return ExitCodes.Refused;
+    }
+
+    // The parser takes a flag twice without a word; a second value of any option is a slip all the same.
+    private static IEnumerable<string> Repeated(ParseResult parse)
+    {
+        var seen = new HashSet<Option>();
+        for (SymbolResult? r = parse.CommandResult; r is not null; r = r.Parent)
+        {
+            if (r is not CommandResult command) continue;
+            foreach (Option option in command.Command.Options)
+            {
+                int given = parse.Tokens.Count(t => t.Type == TokenType.Option && (t.Value == option.Name || option.Aliases.Contains(t.Value)));
+                if (given > 1 && seen.Add(option)) yield return $"{option.Name} is given more than once; give it once.";
+            }
+        }
+    }
+
+    private static IEnumerable<string> Messages(RootCommand root, ParseResult parse)
+    {
+        if (parse.Errors.Count == 0) yield break;
+        Command chosen = parse.CommandResult.Command;
+        var unmatched = parse.UnmatchedTokens;
+        if (chosen is RootCommand && root.Subcommands.Count > 0 && !parse.Errors.Any(e => e.SymbolResult is OptionResult or ArgumentResult))
+        {
+            string commands = string.Join(", ", root.Subcommands.Where(c => !c.Hidden).Select(c => c.Name));
+            string? first = unmatched.FirstOrDefault();
+            yield return first is null ? $"no command was given; the commands are {commands}."
+                : first.StartsWith('-') ? $"unknown option \"{first}\"; give a command first: {commands}."
+                : $"\"{first}\" is not a command of quorr; the commands are {commands}.";
+            yield break;
+        }
+        var said = new HashSet<string>(StringComparer.Ordinal);
+        foreach (ParseError error in parse.Errors)
+        {
+            string line = error.SymbolResult switch
+            {
+                OptionResult { Tokens.Count: 0 } o => $"{o.Option.Name} needs a value.",
+                OptionResult { Tokens.Count: > 1 } o when o.Option.Arity.MaximumNumberOfValues == 1 => $"{o.Option.Name} is given more than once; give it once.",
+                OptionResult or ArgumentResult => error.Message,
+                _ => "",
+            };
+            if (line.Length > 0 && said.Add(line)) yield return line;
+        }
+        foreach (string token in unmatched)
+        {
+            string line = token.StartsWith('-')
+                ? $"\"{token}\" is not an option of quorr {chosen.Name}."
+                : $"\"{token}\" is not something quorr {chosen.Name} takes.";
+            if (said.Add(line)) yield return line;
+        }
+        if (said.Count == 0)
+            foreach (ParseError error in parse.Errors) yield return error.Message;
+    }
+}

@@ -1,0 +1,290 @@
+using System.Globalization;
+using Quorr.Content.SceneBuilders;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
+
+namespace Quorr.Content.Flows;
+
+/// <summary>
+/// The management scene's screens as a person goes through them, the way its UI machines run them: what opening a
+/// screen runs, the offer toggles as a group (pressing one shows its offer), which offers the UI machine shows,
+/// and the confirm dialogs of hospitality and the part order. Every press goes to the scene's own buttons, toggles
+/// and machine events, the ones the scripted player presses.
+/// </summary>
+public sealed class ManagementScreens
+{
+    /// <summary>Offer toggles of a staff market.</summary>
+    public const int Offers = 5;
+
+    private readonly ManagementSceneParts _parts;
+    private readonly TeamManagementFlows _team;
+    private readonly bool[] _riderOffers = new bool[Offers];
+    private readonly bool[] _crewChiefOffers = new bool[Offers];
+
+    public ManagementScreens(ManagementSceneParts parts, TeamManagementFlows team)
+    {
+        _parts = parts;
+        _team = team;
+        var ui = parts.Team.RosterUiMachine;
+        for (int n = 1; n <= Offers; n++)
+        {
+            int i = n - 1;
+            string s = n.ToString(CultureInfo.InvariantCulture);
+            ui.On("ShowToggleRider" + s, () => _riderOffers[i] = true);
+            ui.On("HideToggleRider" + s, () => _riderOffers[i] = false);
+            ui.On("ShowToggleCrewChief" + s, () => _crewChiefOffers[i] = true);
+            ui.On("HideToggleCrewChief" + s, () => _crewChiefOffers[i] = false);
+        }
+        ui.On(RosterManager.ShowWarningPopUpEvent, () => WarningShown = true);
+    }
+
+    private TeamManagementParts P => _parts.Team;
+    private static PlayerTeamData Team => MainSceneGlobalSmanager.playerTeamData;
+
+    /// <summary>The market's warning that every seat of the kind is filled is on screen.</summary>
+    public bool WarningShown { get; private set; }
+
+    /// <summary>Which of the five rider offers the UI machine shows.</summary>
+    public IReadOnlyList<bool> RiderOffers => _riderOffers;
+
+    public IReadOnlyList<bool> CrewChiefOffers => _crewChiefOffers;
+
+    // --- staff markets -------------------------------------------------------------------------
+
+    /// <summary>The rider market opens: its offers are drawn; with none to draw it refills or warns.</summary>
+    public void OpenRiders()
+    {
+        WarningShown = false;
+        P.Roster.InitRidersRoster(true);
+        if (!_riderOffers.Any(static x => x)) P.Roster.checkForWarningPopUp();
+        if (_riderOffers.Any(static x => x)) P.Roster.resetRiderToggleState();
+    }
+
+    public void OpenCrewChiefs()
+    {
+        WarningShown = false;
+        P.Roster.InitCrewChiefsRoster(true);
+        if (!_crewChiefOffers.Any(static x => x)) P.Roster.CheckForWarningCrewChiefPopUp();
+        if (_crewChiefOffers.Any(static x => x)) P.Roster.resetCrewChiefToggleState();
+    }
+
+    /// <summary>Presses offer toggle <paramref name="n"/> (1 to 5) of the rider market; false when it is not shown.</summary>
+    public bool PressRiderOffer(int n) => PressOffer(P.RiderToggles, _riderOffers, n);
+
+    public bool PressCrewChiefOffer(int n) => PressOffer(P.CrewChiefToggles, _crewChiefOffers, n);
+
+    // The toggles are a group: the one pressed turns on and the others off, and turning on shows its offer.
+    private static bool PressOffer(Toggle[] toggles, bool[] shown, int n)
+    {
+        if (n < 1 || n > toggles.Length || !shown[n - 1]) return false;
+        var pressed = toggles[n - 1];
+        if (pressed.IsOn) return true;
+        foreach (var t in toggles)
+            if (t != pressed) t.IsOn = false;
+        pressed.IsOn = true;
+        return true;
+    }
+
+    /// <summary>The toggle of the offer on the card, 1 to 5; 0 when none is on.</summary>
+    public static int OfferOn(Toggle[] toggles)
+    {
+        for (int i = 0; i < toggles.Length; i++)
+            if (toggles[i].IsOn) return i + 1;
+        return 0;
+    }
+
+    /// <summary>A rider seat can be given: line-up 1 always, line-up 2 once the second line-up is open.</summary>
+    public static bool SeatOpen(int lineUp) => lineUp == 1 || (lineUp == 2 && Team.PlayerProgression.SecondTeamUnlocked);
+
+    /// <summary>Hires the rider on the card for a line-up; null when no offer is on the card or the seat is not open.</summary>
+    public string? HireRider(int lineUp)
+    {
+        if (!SeatOpen(lineUp) || OfferOn(P.RiderToggles) == 0
+            || Globals.GetSceneObject("CurrentlySelectedRiderGO")?.GetComponent<RiderData>() is not { } rider) return null;
+        P.RidersMachine.SendEvent(TeamManagementFlows.HireRiderEvent + lineUp.ToString(CultureInfo.InvariantCulture));
+        return rider.Information.Name;
+    }
+
+    public string? HireCrewChief(int lineUp)
+    {
+        if (!SeatOpen(lineUp) || OfferOn(P.CrewChiefToggles) == 0
+            || Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")?.GetComponent<CrewChiefData>() is not { } chief) return null;
+        P.CrewChiefsMachine.SendEvent(TeamManagementFlows.HireCrewChiefEvent + lineUp.ToString(CultureInfo.InvariantCulture));
+        return chief.Information.Name;
+    }
+
+    // --- sponsors and bikes --------------------------------------------------------------------
+
+    /// <summary>The sponsor screen opens: the offers of the player's tier are drawn afresh, three main and three secondary.</summary>
+    public void OpenSponsors()
+    {
+        P.Roster.ClearMainAndSecondarySponsorListProxy();
+        P.MainSponsorOffers.Entries.Clear();
+        P.SecondarySponsorOffers.Entries.Clear();
+        P.Roster.InitSponsorsRoster();
+    }
+
+    /// <summary>The offers on the sponsor screen: main (slot 1) or secondary (slot 2).</summary>
+    public IReadOnlyList<SponsorData> SponsorOffers(int slot)
+    {
+        var list = new List<SponsorData>(3);
+        foreach (var o in (slot == 1 ? P.MainSponsorOffers : P.SecondarySponsorOffers).Entries)
+            if (o is SceneObject obj && obj.GetComponent<SponsorData>() is { } s) list.Add(s);
+        return list;
+    }
+
+    /// <summary>A sponsor slot is free to sign: sponsors sign for the season.</summary>
+    public static bool SponsorSlotFree(int slot) => slot == 1 ? !Team.PlayerTeamSponsors.Sponsor1Hired : !Team.PlayerTeamSponsors.Sponsor2Hired;
+
+    /// <summary>Signs offer <paramref name="index"/> (from 0) of a slot's offers; null when there is none or the slot is taken.</summary>
+    public SponsorData? SignSponsor(int slot, int index)
+    {
+        var offers = SponsorOffers(slot);
+        if (!SponsorSlotFree(slot) || index < 0 || index >= offers.Count) return null;
+        _team.SelectedSponsor = offers[index];
+        P.SponsorsMachine.SendEvent(TeamManagementFlows.SignSponsorEvent + slot.ToString(CultureInfo.InvariantCulture));
+        return offers[index];
+    }
+
+    /// <summary>The bike screen opens on the make shown last.</summary>
+    public void OpenBikes() => P.Roster.InitBikesRoster();
+
+    /// <summary>The make on the bike screen's card.</summary>
+    public static BikeData? MakeOnCard() => Globals.GetSceneObject("CurrentlySelectedBikeGO")?.GetComponent<BikeData>();
+
+    /// <summary>Signs the make on the card; false when it is the make the team rides already.</summary>
+    public bool SignMake()
+    {
+        var make = MakeOnCard();
+        var ridden = Team.PlayerTeamTeam1.Bike1;
+        if (make is null || (ridden is not null && ridden.Information.Name == make.Information.Name)) return false;
+        P.BikesMachine.SendEvent(TeamManagementFlows.SignBikeEvent);
+        return true;
+    }
+
+    // --- hospitality ---------------------------------------------------------------------------
+
+    /// <summary>The hospitality screen opens: each slot shows its buy preview, or its level when it is owned.</summary>
+    public void OpenHospitality()
+    {
+        var h = P.Hospitality;
+        for (int slot = 1; slot <= 4; slot++)
+        {
+            var s = HospitalitySlot.Of(h, slot);
+            if (s.Bought) h.setImprovementUpgradeView(s.Kind, s.Level);
+            else h.setImprovementBuyView(s.Kind);
+        }
+    }
+
+    /// <summary>Why a slot's buy or upgrade cannot be asked for now; null when it can.</summary>
+    public static string? WhyNot(HospitalitySlot s, bool upgrade)
+    {
+        int fame = Team.PlayerProgression.CurrentFamePointsInt;
+        if (!upgrade && s.Bought) return "it is bought already";
+        if (upgrade && !s.Bought) return "it is not bought yet";
+        if (upgrade && s.Level >= 3) return "it is at its highest level";
+        if (fame < s.NextGate) return $"it needs {s.NextGate.ToString(CultureInfo.InvariantCulture)} fame";
+        if (MoneyFlows.Balance < s.NextCost) return $"it costs {s.NextCost.ToString(CultureInfo.InvariantCulture)} $";
+        return null;
+    }
+
+    /// <summary>
+    /// Presses a slot's buy (or upgrade) button, which arms the dialog's confirm button for that slot; the step is
+    /// taken only when <see cref="ConfirmHospitality"/> presses it.
+    /// </summary>
+    public bool AskHospitality(int slot, bool upgrade)
+    {
+        var s = HospitalitySlot.Of(P.Hospitality, slot);
+        if (WhyNot(s, upgrade) is not null) return false;
+        P.Hospitality.SelectImprovement(slot);
+        return (upgrade ? P.UpgradeButtons : P.BuyButtons)[slot - 1].Click();
+    }
+
+    public bool ConfirmHospitality(bool upgrade) => (upgrade ? P.UpgradeYesButton : P.BuyYesButton).Click();
+
+    // --- the workshop --------------------------------------------------------------------------
+
+    /// <summary>The order dialog's money slider moved by <paramref name="steps"/>, within its range.</summary>
+    public void MoveOrderSlider(int steps)
+    {
+        var slider = P.PartMoneySlider;
+        slider.Value = Math.Clamp(slider.Value + steps, slider.MinValue, slider.MaxValue);
+    }
+
+    /// <summary>Why a part cannot be ordered for the selected slot now; null when it can.</summary>
+    public string? WhyNoOrder()
+    {
+        var w = P.Workshop;
+        if (!PartSlots.IsKind(w.CurrentPartTypeSelected)) return "choose a kind first";
+        if (w.CurrentBikeSelected == BikeNumber.Bike2 && !Team.PlayerTeamTeam2.Bike2Hired) return "line-up 2 has no bike";
+        var slot = Slot.Of(Team, w.CurrentBikeSelected, w.CurrentPartTypeSelected);
+        if (slot.Status != OrderPartState.OrderPart) return "the slot has a part on order or waiting";
+        if (MoneyFlows.Balance < P.OrderMenu.MoneyInvestedForPart) return "the balance does not cover it";
+        return null;
+    }
+
+    /// <summary>The selected slot, as the workshop's selection holds it.</summary>
+    public Slot Selected => Slot.Of(Team, P.Workshop.CurrentBikeSelected, P.Workshop.CurrentPartTypeSelected);
+}
+
+/// <summary>One hospitality slot's kind, state and figures, as the screen and the scripted player read them.</summary>
+public readonly record struct HospitalitySlot(
+    int Number, HospitalityManager.ImprovementType Kind, bool Bought, int Level,
+    int UnlockGate, int Level1Gate, int Level2Gate, int BuyCost, int Level1UpgradeCost, int Level2UpgradeCost,
+    int Level1Maintenance, int Level2Maintenance, int Level3Maintenance,
+    Label? LevelText, Label? BonusText, Label? NextBonusText, Label? CostText, Label? MaintenanceText, Label? NextMaintenanceText)
+{
+    /// <summary>The fame the next step (buy, or the upgrade from the current level) needs.</summary>
+    public int NextGate => !Bought ? UnlockGate : Level == 1 ? Level1Gate : Level2Gate;
+
+    /// <summary>What the next step costs.</summary>
+    public int NextCost => !Bought ? BuyCost : Level == 1 ? Level1UpgradeCost : Level2UpgradeCost;
+
+    /// <summary>How much the monthly maintenance rises with the next step.</summary>
+    public int NextMaintenanceRise => !Bought ? Level1Maintenance : Level == 1 ? Level2Maintenance - Level1Maintenance : Level3Maintenance - Level2Maintenance;
+
+    public static HospitalitySlot Of(HospitalityManager h, int slot)
+    {
+        var kind = slot switch
+        {
+            1 => h.Improvement1Selection,
+            2 => h.Improvement2Selection,
+            3 => h.Improvement3Selection,
+            4 => h.Improvement4Selection,
+            _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "Hospitality has slots 1 to 4."),
+        };
+        var i = h._improvements;
+        var t = MainSceneGlobalSmanager.playerTeamData.PlayerTeamHospitality;
+        return kind switch
+        {
+            HospitalityManager.ImprovementType.CrewStatsBonus => new(slot, kind, t.CrewStatsImprovementBought, t.CrewStatsImprovementCurrentLevel,
+                i._crewStatsFamePointsRequiredForUnlock, i._crewStatsFamePointsRequiredForLevel1, i._crewStatsFamePointsRequiredForLevel2,
+                i._crewStatsBuyCostValue, i._crewStatsLevel1UpgradeCostValue, i._crewStatsLevel2UpgradeCostValue,
+                i._crewStatsLevel1MaintenanceCostValue, i._crewStatsLevel2MaintenanceCostValue, i._crewStatsLevel3MaintenanceCostValue,
+                i._crewStatsCurrentLevelText, i._crewStatsCurrentLevelBonusText, i._crewStatsNextLevelBonusText,
+                i._crewStatsCurrentCostValueText, i._crewStatsCurrentMaintenanceCostText, i._crewStatsNextMaintenanceCostText),
+            HospitalityManager.ImprovementType.PartsBonus => new(slot, kind, t.PartsImprovementBought, t.PartsImprovementCurrentLevel,
+                i._partsFamePointsRequiredForUnlock, i._partsFamePointsRequiredForLevel1, i._partsFamePointsRequiredForLevel2,
+                i._partsBuyCostValue, i._partsLevel1UpgradeCostValue, i._partsLevel2UpgradeCostValue,
+                i._partsLevel1MaintenanceCostValue, i._partsLevel2MaintenanceCostValue, i._partsLevel3MaintenanceCostValue,
+                i._partsCurrentLevelText, i._partsCurrentLevelNumberRacesInLess, i._partsNextLevelNumberRacesInLess,
+                i._partsCurrentCostValueText, i._partsCurrentMaintenanceCostText, i._partsNextMaintenanceCostText),
+            HospitalityManager.ImprovementType.FameBonus => new(slot, kind, t.FameImprovementBought, t.FameImprovementCurrentLevel,
+                i._fameBonusFamePointsRequiredForUnlock, i._fameBonusFamePointsRequiredForLevel1, i._fameBonusFamePointsRequiredForLevel2,
+                i._fameBuyCostValue, i._fameLevel1UpgradeCostValue, i._fameLevel2UpgradeCostValue,
+                i._fameLevel1MaintenanceCostValue, i._fameLevel2MaintenanceCostValue, i._fameLevel3MaintenanceCostValue,
+                i._fameCurrentLevelText, i._fameCurrentLevelBonusText, i._fameNextLevelBonusText,
+                i._fameCurrentCostValueText, i._fameCurrentMaintenanceCostText, i._fameNextMaintenanceCostText),
+            _ => new(slot, kind, t.SponsorImprovementBought, t.SponsorImprovementCurrentLevel,
+                i._sponsorFamePointsRequiredForUnlock, i._sponsorFamePointsRequiredForLevel1, i._sponsorFamePointsRequiredForLevel2,
+                i._sponsorBuyCostValue, i._sponsorLevel1UpgradeCostValue, i._sponsorLevel2UpgradeCostValue,
+                i._sponsorLevel1MaintenanceCostValue, i._sponsorLevel2MaintenanceCostValue, i._sponsorLevel3MaintenanceCostValue,
+                i._sponsorCurrentLevelText, i._sponsorCurrentLevelBonusText, i._sponsorNextLevelBonusText,
+                i._sponsorCurrentCostValueText, i._sponsorCurrentMaintenanceCostText, i._sponsorNextMaintenanceCostText),
+        };
+    }
+}

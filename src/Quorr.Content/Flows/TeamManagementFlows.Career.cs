@@ -1,0 +1,247 @@
+using System.Globalization;
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Tuning;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
+
+namespace Quorr.Content.Flows;
+
+/// <summary>
+/// The team screen's career flows, from the content's <see cref="CareerFlowsTuning"/>: the second line-up unlocked
+/// at a fame tier for a price, each line-up's mechanics bought level by level (a price, then a monthly cost, and
+/// the race-score bonus per level), and line-up 2's rider or crew chief released. A step the team cannot take
+/// (too little fame or money, a level already at the top) changes nothing and says why on the screen's notice.
+/// </summary>
+public sealed partial class TeamManagementFlows
+{
+    public const string UnlockSecondLineUpEvent = "UnlockSecondLineUp";
+    /// <summary>Followed by the line-up, 1 or 2: the mechanics screen shows that line-up.</summary>
+    public const string SelectMechanicsEvent = "SelectMechanics";
+    /// <summary>Buys the next mechanics level of the line-up the screen shows.</summary>
+    public const string UpgradeMechanicsEvent = "UpgradeMechanics";
+    /// <summary>Followed by 2: line-up 2's rider or crew chief leaves the team.</summary>
+    public const string ReleaseRiderEvent = "ReleaseRider";
+    public const string ReleaseCrewChiefEvent = "ReleaseCrewChief";
+    /// <summary>The team screen's machine shows its notice: a step refused, and why.</summary>
+    public const string ShowNoticeEvent = "ShowNotice";
+
+    private int _mechanicsLineUp = 1;
+
+    public CareerFlowsTuning Career { get; }
+
+    /// <summary>The line-up the mechanics screen shows, 1 or 2.</summary>
+    public int MechanicsLineUp => _mechanicsLineUp;
+
+    private void WireCareer()
+    {
+        var p = _parts;
+        p.LineUpsMachine.On(UnlockSecondLineUpEvent, () => UnlockSecondLineUp());
+        p.LineUpsMachine.On(UpgradeMechanicsEvent, () => UpgradeMechanics());
+        for (int n = 1; n <= 2; n++)
+        {
+            int lineUp = n;
+            p.LineUpsMachine.On(SelectMechanicsEvent + lineUp, () => SelectMechanics(lineUp));
+        }
+        p.RidersMachine.On(ReleaseRiderEvent + "2", () => ReleaseRider2());
+        p.CrewChiefsMachine.On(ReleaseCrewChiefEvent + "2", () => ReleaseCrewChief2());
+        SelectMechanics(1);
+    }
+
+    private static string Dollars(int amount) => amount.ToString(CultureInfo.InvariantCulture) + " $";
+
+    /// <summary>Writes why a step was refused on the team screen's notice; the step changes nothing.</summary>
+    private bool Refuse(string why)
+    {
+        _parts.NoticeText.Text = why;
+        _parts.LineUpsMachine.SendEvent(ShowNoticeEvent);
+        return false;
+    }
+
+    /// <summary>The player's fame tier now, as the markets take it.</summary>
+    public static RosterManager.Tiers FameTier(int fame) =>
+        fame < GameGmanager.Tier2Value ? RosterManager.Tiers.Tier1
+        : fame < GameGmanager.Tier3Value ? RosterManager.Tiers.Tier2
+        : fame < GameGmanager.Tier4Value ? RosterManager.Tiers.Tier3
+        : RosterManager.Tiers.Tier4;
+
+    // --- the second line-up ----------------------------------------------------------------------
+
+    /// <summary>
+    /// The second line-up, once the team has the fame tier and the price: paid, then "SecondTeamUnlocked" and the
+    /// team record's flag are set, so line-up 2's markets, grid, focus gauge and prize lines come alive. Its rider,
+    /// crew chief and bike are hired and paid like line-up 1's.
+    /// </summary>
+    public bool UnlockSecondLineUp()
+    {
+        var team = Team;
+        var need = Career.secondLineUp;
+        if (team.PlayerProgression.SecondTeamUnlocked) return Refuse("The second line-up is already open.");
+        if (FameTier(team.PlayerProgression.CurrentFamePointsInt) < need.fameTier)
+            return Refuse($"The second line-up opens to a {need.fameTier} team: more fame is needed.");
+        if (MoneyFlows.Balance < need.price) return Refuse($"The second line-up costs {Dollars(need.price)}.");
+        _money.Pay(UnlockSecondLineUpEvent, need.price, MoneyCategory.SecondLineUp);
+        Globals.SetBool("SecondTeamUnlocked", true);
+        team.PlayerProgression.SecondTeamUnlocked = true;
+        RefreshTeamScreen();
+        return true;
+    }
+
+    // --- mechanics ---------------------------------------------------------------------------------
+
+    /// <summary>The mechanics level of a line-up.</summary>
+    public static int MechanicsLevel(int lineUp) => lineUp == 1 ? Team.PlayerTeamTeam1.Mechanics1Level : Team.PlayerTeamTeam2.Mechanics2Level;
+
+    private void SelectMechanics(int lineUp)
+    {
+        _mechanicsLineUp = lineUp;
+        RefreshTeamScreen();
+    }
+
+    /// <summary>
+    /// The next mechanics level of the line-up on screen: its price paid now, its monthly cost in place of the level
+    /// before's, and the line-up's race scores raised by the level's bonus.
+    /// </summary>
+    public bool UpgradeMechanics()
+    {
+        int lineUp = _mechanicsLineUp;
+        var team = Team;
+        if (lineUp == 2 && !team.PlayerProgression.SecondTeamUnlocked) return Refuse("Line-up 2 is not open yet.");
+        int level = MechanicsLevel(lineUp);
+        if (level >= Career.MaxMechanicsLevel) return Refuse($"Line-up {lineUp}'s mechanics are at the top level.");
+        var next = Career.Level(level + 1);
+        if (MoneyFlows.Balance < next.price) return Refuse($"Mechanics level {level + 1} costs {Dollars(next.price)}.");
+        _money.Pay(UpgradeMechanicsEvent, next.price, MoneyCategory.MechanicsUpgrade);
+        // The new level's monthly cost in place of the level before's, as hospitality maintenance is replaced.
+        var e = team.PlayerTeamEconomics;
+        int more = next.monthlyCost - Career.MonthlyCost(level);
+        if (lineUp == 1)
+        {
+            team.PlayerTeamTeam1.Mechanics1Level = level + 1;
+            e.Team1MechanicsCost += more;
+        }
+        else
+        {
+            team.PlayerTeamTeam2.Mechanics2Level = level + 1;
+            e.Team2MechanicsCost += more;
+        }
+        MoneyFlows.SumMonthlyFigures(e);
+        RefreshScores(lineUp);
+        RefreshTeamScreen();
+        return true;
+    }
+
+    /// <summary>A career loaded into the scene: the team's screens show it as it was saved.</summary>
+    public void AfterLoad() => RefreshTeamScreen();
+
+    /// <summary>The team screen's figures: line-up 2's unlock, the mechanics of the line-up shown and its next level.</summary>
+    public void RefreshTeamScreen()
+    {
+        var p = _parts;
+        var team = Team;
+        bool unlocked = team.PlayerProgression.SecondTeamUnlocked;
+        var need = Career.secondLineUp;
+        p.SecondLineUpText.Text = unlocked ? "Line-up 2 open" : $"Line-up 2: {need.fameTier}, {Dollars(need.price)}";
+        p.UnlockSecondLineUpButton.Interactable = !unlocked;
+
+        int lineUp = _mechanicsLineUp;
+        int level = MechanicsLevel(lineUp);
+        bool top = level >= Career.MaxMechanicsLevel;
+        p.MechanicsLevelText.Text = $"Line-up {lineUp} mechanics: level {level.ToString(CultureInfo.InvariantCulture)}";
+        p.MechanicsMonthlyCostText.Text = Dollars(Career.MonthlyCost(level)) + " a month";
+        p.MechanicsPriceText.Text = top ? "Top level" : Dollars(Career.Level(level + 1).price);
+        p.UpgradeMechanicsButton.Interactable = !top && (lineUp == 1 || unlocked);
+        p.MechanicsLineUp2Button.Interactable = unlocked;
+        MainSceneGlobalSmanager.INSTANCE.PM_SetNextLevelMechanicsText(top ? level : level + 1);
+    }
+
+    // --- releases -----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Line-up 2's rider leaves: off the championship list (his points stay his), off the wage bill with his bike's
+    /// cost, free again but out of the offers for the absence of the content. Line-up 1's rider is only ever
+    /// replaced, by a hire.
+    /// </summary>
+    public bool ReleaseRider2()
+    {
+        var team = Team;
+        var t2 = team.PlayerTeamTeam2;
+        if (!t2.Rider2Hired || t2.Rider2 is not { } rider) return Refuse("Line-up 2 has no rider to release.");
+        var r = _parts.Roster;
+        MainSceneGlobalSmanager.INSTANCE.PM_RemoveRiderFromRidersList(2);
+        r.AddRiderToFiredRidersList(2);
+        r.SetRiderAbsence(rider, Career.release.riderAbsenceRounds);
+        HospitalityManager.TakeImprovementsBonusFromReleasedRider(rider);
+        LetGo(rider.ContractStatus, rider.Information.RiderID - 1, SaveDatasManager.TypeOfObject.Rider);
+        (t2.Rider2, t2.Rider2Hired, t2.Rider2ContractDuration) = (null, false, 0);
+        // A rider let go who scored still competes for the title under his own name.
+        Globals.SetString("Rider2NameString", "");
+        t2.Bike2Hired = false;
+        var e = team.PlayerTeamEconomics;
+        (e.Rider2MonthlyWage, e.Bike2MonthlyCost) = (0, 0);
+        MoneyFlows.SumMonthlyFigures(e);
+        return true;
+    }
+
+    /// <summary>Line-up 2's crew chief leaves, free again but out of the offers for a while.</summary>
+    public bool ReleaseCrewChief2()
+    {
+        var team = Team;
+        var t2 = team.PlayerTeamTeam2;
+        if (!t2.CrewChief2Hired || t2.CrewChief2 is not { } chief) return Refuse("Line-up 2 has no crew chief to release.");
+        var r = _parts.Roster;
+        r.AddCrewChiefToFiredCrewChiefsList(2);
+        r.SetCrewChiefAbsence(chief, Career.release.crewChiefAbsenceRounds);
+        HospitalityManager.TakeImprovementsBonusFromReleasedCrewChief(chief);
+        LetGo(chief.ContractStatus, chief.Information.CrewChiefID - 1, SaveDatasManager.TypeOfObject.CrewChief);
+        (t2.CrewChief2, t2.CrewChief2Hired, t2.CrewChief2ContractDuration) = (null, false, 0);
+        team.PlayerTeamEconomics.CrewChief2MonthlyWage = 0;
+        MoneyFlows.SumMonthlyFigures(team.PlayerTeamEconomics);
+        return true;
+    }
+
+    private static void LetGo(RiderContractStatus status, int index, SaveDatasManager.TypeOfObject type)
+    {
+        status.Hired = false;
+        status.Available = true;
+        MainSceneGlobalSmanager.saveDatasManager.ChangeContractStatus(true, index, type);
+    }
+
+    private static void LetGo(CrewChiefContractStatus status, int index, SaveDatasManager.TypeOfObject type)
+    {
+        status.Hired = false;
+        status.Available = true;
+        MainSceneGlobalSmanager.saveDatasManager.ChangeContractStatus(true, index, type);
+    }
+
+    /// <summary>
+    /// What keeps the team from its next weekend, or null: line-up 1 races every round with its rider and crew
+    /// chief, and a line-up 2 with a rider needs its crew chief too.
+    /// </summary>
+    public static string? WeekendBlocker()
+    {
+        var team = Team;
+        var (t1, t2) = (team.PlayerTeamTeam1, team.PlayerTeamTeam2);
+        if (!t1.Rider1Hired || t1.Rider1 is null) return "Line-up 1 needs a rider.";
+        if (!t1.CrewChief1Hired || t1.CrewChief1 is null) return "Line-up 1 needs a crew chief.";
+        if (t2.Rider2Hired && (!t2.CrewChief2Hired || t2.CrewChief2 is null)) return "Line-up 2's rider needs a crew chief.";
+        return null;
+    }
+
+    /// <summary>Line-up 2's rider brings its bike into use: the team's make, with line-up 2's own parts fitted.</summary>
+    private void BringBike2IntoUse(PlayerTeamData team)
+    {
+        var t2 = team.PlayerTeamTeam2;
+        if (t2.Bike2Hired && t2.Bike2 is not null) return;
+        // Signing a make gives line-up 2 its bike too, so only a career without one needs a copy of line-up 1's.
+        t2.Bike2 ??= PlayerTeamBikes.OwnCopy(team, (team.PlayerTeamTeam1.Bike1
+            ?? throw new InvalidOperationException("Line-up 1 has no bike for line-up 2 to ride the make of.")).SceneObject, 2);
+        t2.Bike2Hired = true;
+        team.PlayerTeamEconomics.Bike2MonthlyCost = t2.Bike2.Information.MonthlyCost;
+        FitPartsTo(team, BikeNumber.Bike2, t2.Bike2);
+        MoneyFlows.SumMonthlyFigures(team.PlayerTeamEconomics);
+    }
+}

@@ -1,0 +1,154 @@
+using Mono.Unix.Native;
+using Quorr.Cli;
+using Quorr.Content.Session;
+using Quorr.Engine.Saving;
+
+namespace Quorr.Content.Tests.Persistence;
+
+/// <summary>
+/// `quorr season --continue` on data folders a player or a hostile machine leaves behind: the career is resumed
+/// (put back from its backup where it must be), or the run is refused with a clear message and exit code 2; the
+/// career's files are never deleted.
+/// </summary>
+[Collection(SavedCareerCollection.Name)]
+public sealed class DamagedFolderTests
+{
+    private static readonly SeasonOptions Quick = new() { RaceLaps = 2 };
+    private const string Marker = "KORVU_update_check.txt";
+    private readonly SavedCareer _career;
+
+    public DamagedFolderTests(SavedCareer career) => _career = career;
+
+    public static TheoryData<string, string> Resumed => new()
+    {
+        // Only the career's files copied to a new folder: no marker.
+        { "marker missing", "" },
+        { "marker a folder", "update marker" },
+        { "career missing, backup there", "was missing; it has been put back from its backup" },
+        { "career oversized, backup there", "put back from its backup" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resumed))]
+    public void A_career_that_loads_is_resumed_however_the_folder_was_left(string kind, string warning)
+    {
+        string folder = _career.Copy();
+        string file = CareerFolders.PathOf(folder);
+        switch (kind)
+        {
+            case "marker missing": File.Delete(Path.Combine(folder, Marker)); break;
+            case "marker a folder": File.Delete(Path.Combine(folder, Marker)); Directory.CreateDirectory(Path.Combine(folder, Marker)); break;
+            case "career missing, backup there": File.Delete(file); break;
+            case "career oversized, backup there":
+                using (var big = new FileStream(file, FileMode.Open)) big.SetLength(200L * 1024 * 1024);
+                break;
+        }
+        var stderr = new StringWriter();
+
+        using (var opened = CareerFolder.Open(folder, CareerUse.Continue, stderr))
+        {
+            Assert.True(opened is not null, stderr.ToString());
+            Assert.True(opened.HasCareer);
+        }
+
+        Assert.Contains(warning, stderr.ToString());
+        var run = SeasonRun.Continue(folder, Quick);
+        Assert.Equal(run.Rounds + 1, run.NextRound);
+        Assert.True(File.Exists(file));
+        if (kind == "marker missing") Assert.True(File.Exists(Path.Combine(folder, Marker)));
+        if (kind == "career oversized, backup there")
+            Assert.Equal(200L * 1024 * 1024, new FileInfo(Assert.Single(CareerSave.OpenStore(folder).DamagedCopies(CareerFolders.File))).Length);
+    }
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "career a FIFO", "FIFO" },
+        { "backup a FIFO", "FIFO" },
+        { "career a symbolic link", "symbolic link" },
+        { "backup a folder", "is a folder" },
+        { "both damaged", "damaged and has no good backup" },
+        { "career missing, backup damaged", "damaged and has no good backup" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_career_that_cannot_be_used_refuses_the_run_with_exit_code_2_and_is_left_as_it_is(string kind, string message)
+    {
+        string folder = _career.Copy();
+        string file = CareerFolders.PathOf(folder), backup = file + SaveStore.BackupSuffix;
+        switch (kind)
+        {
+            case "career a FIFO": File.Delete(file); Assert.Equal(0, Syscall.mkfifo(file, FilePermissions.DEFFILEMODE)); break;
+            case "backup a FIFO": File.Delete(backup); Assert.Equal(0, Syscall.mkfifo(backup, FilePermissions.DEFFILEMODE)); break;
+            case "career a symbolic link":
+                string target = Path.Combine(folder, "elsewhere");
+                File.Move(file, target);
+                File.CreateSymbolicLink(file, target);
+                break;
+            case "backup a folder": File.Delete(backup); Directory.CreateDirectory(backup); break;
+            case "both damaged": File.WriteAllBytes(file, [1, 2, 3]); File.WriteAllBytes(backup, [4, 5]); break;
+            case "career missing, backup damaged": File.Delete(file); File.WriteAllBytes(backup, [4, 5]); break;
+        }
+        var before = Entries(folder);
+
+        foreach (bool resume in new[] { true, false })
+        {
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            int code = SeasonCommand.Run(1, folder, resume ? null : 1, json: false, stdout, stderr, Quick, resume);
+
+            Assert.Equal(2, code);
+            Assert.Equal("", stdout.ToString());
+            Assert.Contains(message, stderr.ToString());
+            Assert.Contains(folder, stderr.ToString());
+            Assert.Equal(before, Entries(folder));
+        }
+    }
+
+    [Fact]
+    public void A_lone_backup_is_a_career_a_new_one_does_not_rotate_away()
+    {
+        string folder = _career.Copy();
+        File.Delete(CareerFolders.PathOf(folder));
+        File.WriteAllBytes(CareerFolders.PathOf(folder) + SaveStore.BackupSuffix, [4, 5]);
+        var stderr = new StringWriter();
+
+        Assert.Equal(2, SeasonCommand.Run(1, folder, 1, json: true, new StringWriter(), stderr, Quick));
+
+        Assert.Contains("--replace", stderr.ToString());
+        Assert.Equal([4, 5], CareerFolders.Backup(folder));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_career_that_reads_back_but_does_not_load_is_refused_without_a_start_header(bool careerCommand)
+    {
+        string folder = _career.Copy();
+        File.Delete(CareerFolders.PathOf(folder) + SaveStore.BackupSuffix);
+        var store = CareerSave.OpenStore(folder);
+        store.DeleteFile(CareerFolders.File);
+        store.Save("GameLocation", CareerFolders.File, "PrizeMenu");
+        byte[] kept = CareerFolders.Career(folder);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int code = careerCommand
+            ? CareerCommand.Run(0, 1, folder, json: false, stdout, stderr, Quick, resume: true)
+            : SeasonCommand.Run(0, folder, null, json: false, stdout, stderr, Quick, resume: true);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout.ToString());
+        Assert.Contains($"the career file {CareerFolders.PathOf(folder)} cannot be resumed", stderr.ToString());
+        Assert.Equal(kept, CareerFolders.Career(folder));
+    }
+
+    // What the folder holds, by name: a file by its bytes (a big one by its length), anything else by its kind.
+    private static List<string> Entries(string folder)
+        => Directory.EnumerateFileSystemEntries(folder).Where(p => Path.GetFileName(p) != DataFolderLock.FileName).Order().Select(p =>
+        {
+            PathKind kind = PathKinds.Of(p);
+            string name = Path.GetFileName(p);
+            return kind == PathKind.File ? name + " " + Convert.ToHexString(File.ReadAllBytes(p)) : name + " " + kind;
+        }).ToList();
+}

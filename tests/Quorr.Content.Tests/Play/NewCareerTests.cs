@@ -1,0 +1,70 @@
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Session;
+using Quorr.Content.Tests.Persistence;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+
+namespace Quorr.Content.Tests.Play;
+
+/// <summary>The start scene's new-career screen: the name through the bad-word test, the colour from its button group.</summary>
+public sealed class NewCareerTests : IDisposable
+{
+    private readonly CareerFolders _folders = new();
+
+    public void Dispose() => _folders.Dispose();
+
+    private static void Type(NewCareerParts screen, string text)
+    {
+        foreach (char c in text) screen.Type(c);
+    }
+
+    [Theory]
+    [InlineData("", null, NewCareerScreen.EmptyNameWarning)]
+    [InlineData("   ", "Red", NewCareerScreen.EmptyNameWarning)]
+    [InlineData("Shit Happens Racing", "Red", NewCareerScreen.BadNameWarning)]
+    [InlineData("the BASTARD squad", "Green", NewCareerScreen.BadNameWarning)]
+    [InlineData("Red Comets", null, NewCareerScreen.NoColorWarning)]
+    [InlineData("Scunthorpe Speed", "Yellow", "")]
+    [InlineData("Red Comets", "Pink", "")]
+    public void The_screen_takes_a_clean_name_and_a_colour_and_says_why_it_does_not(string name, string? color, string warning)
+    {
+        var start = StartupSession.Begin(_folders.New());
+        var screen = start.NewCareer;
+        Assert.False(screen.ConfirmButton.Click());
+        screen.Open();
+        Type(screen, name);
+        if (color is not null)
+            screen.ColorButtons[ColorTextureLoaderManager.ColorWords.ToList().IndexOf(color)].Click();
+        screen.ConfirmButton.Click();
+        Assert.Equal(warning, screen.Warning.Text);
+        Assert.Equal(warning.Length == 0 ? (name.Trim(), color!) : null, screen.Taken);
+        // The group shows the colour pressed last, and only that one.
+        var selected = screen.ColorButtons.Where(b => b.Image!.Color == screen.ColorGroup._selectionController._selectedColor).ToList();
+        Assert.Equal(color is null ? 0 : 1, selected.Count);
+    }
+
+    [Fact]
+    public void Typing_stops_at_the_longest_name_and_a_backspace_takes_the_last_character()
+    {
+        var screen = StartupSession.Begin(_folders.New()).NewCareer;
+        Type(screen, new string('x', NewCareerParts.MaxNameLength + 5));
+        Assert.Equal(NewCareerParts.MaxNameLength, screen.NameField.Text.Length);
+        screen.Type('\b');
+        Assert.Equal(NewCareerParts.MaxNameLength - 1, screen.NameField.Text.Length);
+    }
+
+    [Fact]
+    public void A_career_started_with_the_screens_name_and_colour_wears_them()
+    {
+        var run = SeasonRun.Start(2, _folders.New(), new SeasonOptions { Rounds = 1, TeamName = "Red Comets", TeamColor = "Pink" });
+        var info = run.Career.PlayerTeam.PlayerTeamInformation;
+        Assert.Equal(("Red Comets", "Pink"), (info.PlayerTeamNameString, info.PlayerTeamColorString));
+        Assert.Equal("Red Comets", Globals.GetString("PlayerTeamNameString"));
+        Assert.Equal("Pink", Globals.GetString("PlayerTeamColorString"));
+        Assert.Equal(TeamColorContent.Fills[3], Globals.GetColor("PlayerTeamColorColor"));
+        var field = GameGmanager.globalTeamsController;
+        _ = field.teamsRidersList;
+        Assert.Contains(field.teamsList, t => t.isPlayerTeam && t.Information.name == "Red Comets");
+        Assert.Throws<ArgumentOutOfRangeException>(() => SeasonRun.Start(2, _folders.New(), new SeasonOptions { TeamColor = "Purple" }));
+    }
+}

@@ -1,0 +1,149 @@
+using Quorr.Cli;
+using Quorr.Content.Tests.Persistence;
+using Quorr.Game.Shell;
+
+namespace Quorr.Content.Tests.Shell;
+
+/// <summary>`quorr` given command lines that are wrong: exit code 2 and plain words, before any work.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolders _folders = new("cli");
+    private readonly string _unused;
+
+    public CommandLineTests()
+    {
+        // Named by every case that takes a folder: a run that did any work would have made it.
+        _unused = _folders.New();
+    }
+
+    public void Dispose() => _folders.Dispose();
+
+    private (int Code, string Out, string Err) Quorr(params string[] args)
+    {
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        try
+        {
+            return (Program.Main(args), stdout.ToString(), stderr.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    public static TheoryData<string, string> BadLines => new()
+    {
+        { "", "no command was given; the commands are race, season, career" },
+        { "frobnicate", "\"frobnicate\" is not a command of quorr" },
+        { "--frob", "unknown option \"--frob\"" },
+        { "race --round", "--round needs a value" },
+        { "race --round x", "--round takes a whole number, not \"x\"" },
+        { "race --round 13", "round 13 is not in the calendar" },
+        { "race --seed 99999999999", "--seed takes a whole number from -2147483648 to 2147483647" },
+        { "race --seed ١٢", "--seed takes a whole number, not \"١٢\"" },
+        { "race --riders 3", "--riders must be 1 or 2, not 3" },
+        { "race --speed 0", "--speed must be 1, 2 or 3, not 0" },
+        { "race --at abc --picture x.png", "--at takes a number" },
+        { "race --at 5", "--at goes with --picture" },
+        { "race --picture x.png --json", "--picture and --json do not go together" },
+        { "race --watch --json", "--watch goes with neither --json nor --picture" },
+        { "race --tutorial yes", "\"yes\" is not something quorr race takes" },
+        { "race --seed 1 --seed 2", "--seed is given more than once" },
+        { "race --json --json", "--json is given more than once" },
+        { "race --frob", "\"--frob\" is not an option of quorr race" },
+        { "season --seed", "--seed needs a value" },
+        { "season --rounds 0 --data-dir @", "--rounds must be from 1 to 12, not 0" },
+        { "season --rounds 1.5 --data-dir @", "--rounds takes a whole number, not \"1.5\"" },
+        { "season --data-dir", "--data-dir needs a value" },
+        { "season --data-dir @ --data-dir @", "--data-dir is given more than once" },
+        { "season --continue --seed 4 --data-dir @", "--seed cannot be used with --continue" },
+        { "season --continue --rounds 2 --data-dir @", "--rounds cannot be used with --continue" },
+        { "season --continue --replace --data-dir @", "--replace and --continue cannot be used together" },
+        { "season --continue --data-dir @", "there is no career to continue" },
+        { "season --simulate --simulate --data-dir @", "--simulate is given more than once" },
+        { "season extra --data-dir @", "\"extra\" is not something quorr season takes" },
+        { "career --seasons 0 --data-dir @", "--seasons must be from 1 to" },
+        { "career --seasons two --data-dir @", "--seasons takes a whole number, not \"two\"" },
+        { "career --seed 1 --continue --data-dir @", "--seed cannot be used with --continue" },
+        { "career --replace --continue --data-dir @", "--replace and --continue cannot be used together" },
+        { "career --json --json --data-dir @", "--json is given more than once" },
+        { "career --data-dir @ --frob", "\"--frob\" is not an option of quorr career" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void A_bad_command_line_exits_2_in_plain_words_before_any_work(string line, string message)
+    {
+        string[] args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a == "@" ? _unused : a).ToArray();
+
+        var (code, stdout, stderr) = Quorr(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.StartsWith("error: ", stderr);
+        Assert.Contains(message, stderr);
+        Assert.DoesNotContain("System.", stderr);
+        Assert.DoesNotContain("Required command", stderr);
+        // No work: not even the data folder made.
+        Assert.False(Directory.Exists(_unused));
+    }
+
+    [Fact]
+    public void The_help_lists_the_exit_codes()
+    {
+        foreach (string[] args in new[] { new[] { "--help" }, ["season", "--help"], ["career", "--help"], ["race", "--help"] })
+        {
+            var (code, stdout, _) = Quorr(args);
+            Assert.Equal(0, code);
+            Assert.Contains("Exit codes:", stdout);
+            Assert.Contains("2  a usage error, or a run refused before any work", stdout);
+            Assert.Contains("3  a save failed during the run", stdout);
+        }
+    }
+
+    public static TheoryData<string> NamedFolders => new() { "QUORR_DATA_FOLDER", "--data-dir" };
+
+    [Theory]
+    [MemberData(nameof(NamedFolders))]
+    public void The_variable_and_the_option_name_the_data_folder_by_one_rule(string how)
+    {
+        string root = _folders.New();
+        Directory.CreateDirectory(root);
+        string file = Path.Combine(root, "a-file");
+        File.WriteAllText(file, "in the way");
+        try
+        {
+            (int Code, string Err) Season(string folder)
+            {
+                Environment.SetEnvironmentVariable(ShellSettings.DataFolderVariable, how == "--data-dir" ? null : folder);
+                string[] args = ["season", "--simulate", "--rounds", "1", "--json", .. how == "--data-dir" ? new[] { "--data-dir", folder } : []];
+                var (code, _, err) = Quorr(args);
+                return (code, err);
+            }
+
+            // A folder that exists, or one to make inside one that exists: the career goes straight into it.
+            string made = Path.Combine(root, "saves");
+            Assert.Equal(0, Season(made).Code);
+            Assert.True(File.Exists(Path.Combine(made, CareerFolders.File)));
+
+            // A file in the folder's place, or a missing parent: refused before any work, naming what was given.
+            var (code, err) = Season(file);
+            Assert.Equal(2, code);
+            Assert.Contains($"{how} names a file, not a folder: {file}", err);
+            (code, err) = Season(Path.Combine(root, "missing", "saves"));
+            Assert.Equal(2, code);
+            Assert.Contains("its parent folder", err);
+            Assert.False(Directory.Exists(Path.Combine(root, "missing")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(ShellSettings.DataFolderVariable, null);
+            ShellSettings.Reset();
+        }
+    }
+}
