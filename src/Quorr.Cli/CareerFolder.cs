@@ -218,22 +218,31 @@ internal sealed class CareerFolder : IDisposable
     private static StartupResult? Start(string folder, CareerUse use, Func<string, StartupResult> startScene, TextWriter stderr)
     {
         var startup = startScene(folder);
+        return Report(startup, folder, use, stderr) ? startup : null;
+    }
+
+    /// <summary>
+    /// Says on <paramref name="stderr"/> what the start-up check found and did in <paramref name="folder"/>: an error
+    /// when the run cannot go on with it (false), warnings otherwise (true).
+    /// </summary>
+    public static bool Report(StartupResult startup, string folder, CareerUse use, TextWriter stderr)
+    {
         string career = Path.Combine(folder, CareerSaveHandlers.SaveFileName);
         bool resume = use == CareerUse.Continue;
         switch (startup.Save)
         {
             case StartupSaveState.Refused:
                 stderr.WriteLine($"error: the career in {folder} cannot be used: {startup.Problem}. The game saves only to plain files; move it away, or give another --data-dir.");
-                return null;
+                return false;
             case StartupSaveState.CheckFailed when resume:
                 stderr.WriteLine($"error: the career in {folder} cannot be read: {startup.Problem}; nothing was deleted.");
-                return null;
+                return false;
             case StartupSaveState.CheckFailed:
                 stderr.WriteLine($"warning: the start-up check could not read the data folder {folder}: {startup.Problem}; nothing was deleted.");
                 break;
             case StartupSaveState.Damaged when resume:
                 stderr.WriteLine($"error: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
-                return null;
+                return false;
             case StartupSaveState.Damaged:
                 stderr.WriteLine($"warning: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
                 break;
@@ -251,6 +260,6 @@ internal sealed class CareerFolder : IDisposable
         }
         if (startup.MarkerProblem.Length > 0)
             stderr.WriteLine($"warning: the update marker in {folder} could not be read or written: {startup.MarkerProblem}.");
-        return startup;
+        return true;
     }
 }
