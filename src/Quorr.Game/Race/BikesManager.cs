@@ -30,6 +30,8 @@ public partial class BikesManager : Component
     [NonSerialized] internal Tessaril.Quorr.Controllers.RiderController.SlowRiders? _slowRiders;
     [NonSerialized] private List<PackageBehaviour>? _motosWithoutCrashedRiders;
     [NonSerialized] private bool _mindblast;
+    // The list a crashed bike's disappearance gathers its renderers into, shared by the field's bikes.
+    [NonSerialized] internal List<global::Quorr.Engine.Rendering.Renderer>? _disappearing = new();
 
     public static BikesManager? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;
 
