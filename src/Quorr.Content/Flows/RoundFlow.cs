@@ -395,27 +395,13 @@ public sealed class RoundPlay : IDisposable
     private Scene StartLiveRace(int round)
     {
         var options = _run.Options;
-        var builder = RaceSceneBuilder.Register();
-        var raceScene = Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive);
-        World.Current.SetActiveScene(raceScene);
-        try
+        Race = RaceStage.LoadScene(options.RaceSpeed, parts => new RaceRun(Career, _track, parts, round, _run.Seed, new RaceSessionOptions
         {
-            World.Current.RunPendingStarts();
-            if (options.RaceSpeed != 1f) RaceStage.SetSpeed(options.RaceSpeed);
-            Race = new RaceRun(Career, _track, builder.Built!, round, _run.Seed, new RaceSessionOptions
-            {
-                PlayerRiders = options.PlayerRiders,
-                RaceSpeed = options.RaceSpeed,
-                MaxFrames = options.MaxFramesPerRace,
-            });
-            return raceScene;
-        }
-        catch
-        {
-            if (!raceScene.IsLoaded || !_run.Shell.UnloadRaceScene()) Scenes.Unload(raceScene);
-            World.Current.SetActiveScene(Career.MainScene);
-            throw;
-        }
+            PlayerRiders = options.PlayerRiders,
+            RaceSpeed = options.RaceSpeed,
+            MaxFrames = options.MaxFramesPerRace,
+        }), unload: _run.Shell.UnloadRaceScene);
+        return Race.Parts.Scene;
     }
 
     private SeasonRace ApplyResult(int round, int race, RaceClassification c, PrizeMenuManager prize)
