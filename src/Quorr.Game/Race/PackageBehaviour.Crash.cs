@@ -179,6 +179,9 @@ public partial class PackageBehaviour
         _crashDirection = (Transform.Position - _lastPos).Normalized;
         _crashSpeed = _myBike.baseSpeed;
         if ((Fr.Ui is not null)) UIManager.standingsController.setCrashed(this);
+        // The last bike still racing goes down after every other one has finished: no lap or pass is left to
+        // end the race, so it ends here.
+        bm.checkIfRaceIsFinished();
     }
 
     private void playerCrashed()

@@ -20,6 +20,8 @@ public sealed class ManagementSceneParts
     public required StateMachine StartingGridMachine { get; init; }
     public required QualifyingPracticeManager Qualifying { get; init; }
     public required StateMachine RiderFocusMachine { get; init; }
+    /// <summary>The focus game's qualifying machine: departures, orders, the session's clock and the reports.</summary>
+    public required Flows.SuperpoleMachine Superpole { get; init; }
     public required MainSceneUISmanager Tables { get; init; }
     /// <summary>The standings screen: switching it on has the three standings tables built.</summary>
     public required Canvas StandingsCanvas { get; init; }
@@ -94,6 +96,8 @@ public static class ManagementSceneBuilder
         ViewFiller.Fill(quali._focusRider1, new SceneObject("FocusRider1", qualiObj.Transform).Transform);
         ViewFiller.Fill(quali._focusRider2, new SceneObject("FocusRider2", qualiObj.Transform).Transform);
         ViewFiller.Fill(quali._traffic, new SceneObject("Traffic", qualiObj.Transform).Transform);
+        Flows.SuperpoleMachine.Configure(quali, Tuning.CareerFlowsTuning.Default.superpole);
+        var superpole = qualiObj.AddComponent<Flows.SuperpoleMachine>();
         // The traffic words are looked up by identifier: English gives them their texts.
         Localization.AddTable(Localization.English, new Dictionary<string, string>
         {
@@ -135,6 +139,7 @@ public static class ManagementSceneBuilder
             StartingGridMachine = gridFsm,
             Qualifying = quali,
             RiderFocusMachine = focusFsm,
+            Superpole = superpole,
             Tables = tables,
             StandingsCanvas = standings,
             PrizeMenuMachine = prizeFsm,
