@@ -241,11 +241,6 @@ internal sealed class PartSlotsEntry(CareerRunInfo run) : CareerEntry("PartSlots
     {
         var bike = i < 9 ? OrderPartsManager.BikeNumber.Bike1 : OrderPartsManager.BikeNumber.Bike2;
         var kind = (OrderPartsManager.PartType)(i % 3);
-        switch (i / 3 % 3)
-        {
-            case 0: return ref PartSlots.Available(team, bike, kind);
-            case 1: return ref PartSlots.Stored(team, bike, kind);
-            default: return ref PartSlots.Equiped(team, bike, kind);
-        }
+        return ref PartSlots.Slot(team, bike, kind)[(PartSlots.Place)(i / 3 % 3)];
     }
 }

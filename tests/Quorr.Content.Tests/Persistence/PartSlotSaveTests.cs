@@ -22,12 +22,7 @@ public sealed class PartSlotSaveTests : IDisposable
 
     private static ref PartData? Place(PlayerTeamData team, PartSlots.Place place)
     {
-        switch (place)
-        {
-            case PartSlots.Place.Available: return ref PartSlots.Available(team, BikeNumber.Bike1, PartType.TopSpeedPart);
-            case PartSlots.Place.Stored: return ref PartSlots.Stored(team, BikeNumber.Bike1, PartType.TopSpeedPart);
-            default: return ref PartSlots.Equiped(team, BikeNumber.Bike1, PartType.TopSpeedPart);
-        }
+        return ref PartSlots.Slot(team, BikeNumber.Bike1, PartType.TopSpeedPart)[place];
     }
 
     private static string Tag(PartSlots.Place place) => $"PlayerTeamBike1{place}TSPPartScript";
@@ -82,13 +77,13 @@ public sealed class PartSlotSaveTests : IDisposable
         var team = run.Career.PlayerTeam;
         var part = new SceneObject("Part_CornerExitPart_Silver", team.SceneObject.Transform).AddComponent<PartData>();
         (part.PartRarity, part.PartType, part.PartTypeString) = (PartRarity.Silver, PartType.CornerExitPart, "Corner Exit");
-        PartSlots.Stored(team, BikeNumber.Bike2, PartType.CornerExitPart) = part;
+        PartSlots.Slot(team, BikeNumber.Bike2, PartType.CornerExitPart).Stored = part;
         run.Saves.SaveNow();
         // As a save of before: the team record alone holds the part.
         var store = CareerSave.OpenStore(folder);
         foreach (string tag in SavePartManager.SlotTags) store.DeleteKey(tag, CareerFolders.File);
 
         var loaded = SeasonRun.Continue(folder).Career.PlayerTeam;
-        Assert.Equal(PartRarity.Silver, PartSlots.Stored(loaded, BikeNumber.Bike2, PartType.CornerExitPart)?.PartRarity);
+        Assert.Equal(PartRarity.Silver, PartSlots.Slot(loaded, BikeNumber.Bike2, PartType.CornerExitPart).Stored?.PartRarity);
     }
 }
