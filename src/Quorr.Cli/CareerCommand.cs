@@ -59,13 +59,19 @@ internal static class CareerCommand
                 result = Play(null);
                 return;
             }
-            console.MarkupLine(resume
-                ? $"[bold]Quorr[/] career resumed, {I(seasons)} season(s)"
-                : $"[bold]Quorr[/] career, seed {I(seed)}, {I(seasons)} season(s)");
             string last = "";
-            // One line per round and step is enough to show the run moving, and prints the same on every run.
+            bool started = false;
+            // One line per round and step is enough to show the run moving, and prints the same on every run. The
+            // header waits for the first step: a career that cannot be resumed prints none.
             result = Play((season, p) =>
             {
+                if (!started)
+                {
+                    started = true;
+                    console.MarkupLine(resume
+                        ? $"[bold]Quorr[/] career resumed, {I(seasons)} season(s)"
+                        : $"[bold]Quorr[/] career, seed {I(seed)}, {I(seasons)} season(s)");
+                }
                 string line = $"season {I(season)}, round {I(p.Round)}/{I(p.Rounds)}: {p.Step}";
                 if (line == last) return;
                 last = line;

@@ -53,7 +53,8 @@ internal sealed class CareerFolder : IDisposable
     /// The folder opened for <paramref name="use"/>; null, with the reason written to <paramref name="stderr"/>,
     /// when the run cannot go on. Warnings (a career put back from its backup, one moved aside) go there too.
     /// </summary>
-    /// <param name="startScene">Runs the start scene on the folder, its screens answered (by a person); the scripted player's by default.</param>
+    /// <param name="startScene">Runs the start scene on the folder once it is held; by default the scripted player
+    /// answers its screens (<see cref="StartupSession.Run"/>). A person's front-end gives its own.</param>
     public static CareerFolder? Open(string? dataDir, CareerUse use, TextWriter stderr, Func<string, StartupResult>? startScene = null)
     {
         if (Resolve(dataDir, stderr, make: use != CareerUse.Continue) is not { } folder) return null;
@@ -72,7 +73,7 @@ internal sealed class CareerFolder : IDisposable
                 stderr.WriteLine($"error: the data folder {folder} is in use by another quorr process; run this when it has finished, or give another --data-dir.");
                 return null;
             }
-            if (!CanWrite(folder, career, stderr) || Start(folder, use, stderr, startScene) is not { } startup)
+            if (!CanWrite(folder, career, stderr) || Start(folder, use, startScene ?? (f => StartupSession.Run(f)), stderr) is not { } startup)
             {
                 held.Dispose();
                 return null;
@@ -111,20 +112,7 @@ internal sealed class CareerFolder : IDisposable
         ShellSettings.LoadFromEnvironment();
         string? named = dataDir ?? ShellSettings.NamedDataFolder;
         string source = dataDir is not null ? "--data-dir" : ShellSettings.DataFolderVariable;
-        if (named is null)
-        {
-            string folder = ShellSettings.SaveFolder;
-            try
-            {
-                if (make) Directory.CreateDirectory(folder);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                stderr.WriteLine($"error: the per-user save folder {folder} cannot be made: {e.Message}");
-                return null;
-            }
-            return folder;
-        }
+        if (named is null) return Made(ShellSettings.SaveFolder, "the per-user save folder", make, stderr);
         if (string.IsNullOrWhiteSpace(named))
         {
             stderr.WriteLine($"error: {source} must name a folder.");
@@ -154,16 +142,21 @@ internal sealed class CareerFolder : IDisposable
             stderr.WriteLine($"error: the data folder {full} cannot be made: its parent folder {parent} does not exist.");
             return null;
         }
+        return Made(full, "the data folder", make, stderr);
+    }
+
+    private static string? Made(string folder, string what, bool make, TextWriter stderr)
+    {
         try
         {
-            if (make) Directory.CreateDirectory(full);
+            if (make) Directory.CreateDirectory(folder);
+            return folder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: the data folder {full} cannot be made: {e.Message}");
+            stderr.WriteLine($"error: {what} {folder} cannot be made: {e.Message}");
             return null;
         }
-        return full;
     }
 
     // A file written and removed again: the folder takes new files.
@@ -222,25 +215,34 @@ internal sealed class CareerFolder : IDisposable
     }
 
     /// <summary>The start scene on the folder, and what it did said on <paramref name="stderr"/>; null when the run stops there.</summary>
-    private static StartupResult? Start(string folder, CareerUse use, TextWriter stderr, Func<string, StartupResult>? startScene)
+    private static StartupResult? Start(string folder, CareerUse use, Func<string, StartupResult> startScene, TextWriter stderr)
     {
-        var startup = startScene is null ? StartupSession.Run(folder) : startScene(folder);
+        var startup = startScene(folder);
+        return Report(startup, folder, use, stderr) ? startup : null;
+    }
+
+    /// <summary>
+    /// Says on <paramref name="stderr"/> what the start-up check found and did in <paramref name="folder"/>: an error
+    /// when the run cannot go on with it (false), warnings otherwise (true).
+    /// </summary>
+    public static bool Report(StartupResult startup, string folder, CareerUse use, TextWriter stderr)
+    {
         string career = Path.Combine(folder, CareerSaveHandlers.SaveFileName);
         bool resume = use == CareerUse.Continue;
         switch (startup.Save)
         {
             case StartupSaveState.Refused:
                 stderr.WriteLine($"error: the career in {folder} cannot be used: {startup.Problem}. The game saves only to plain files; move it away, or give another --data-dir.");
-                return null;
+                return false;
             case StartupSaveState.CheckFailed when resume:
                 stderr.WriteLine($"error: the career in {folder} cannot be read: {startup.Problem}; nothing was deleted.");
-                return null;
+                return false;
             case StartupSaveState.CheckFailed:
                 stderr.WriteLine($"warning: the start-up check could not read the data folder {folder}: {startup.Problem}; nothing was deleted.");
                 break;
             case StartupSaveState.Damaged when resume:
                 stderr.WriteLine($"error: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
-                return null;
+                return false;
             case StartupSaveState.Damaged:
                 stderr.WriteLine($"warning: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
                 break;
@@ -257,7 +259,7 @@ internal sealed class CareerFolder : IDisposable
                 break;
         }
         if (startup.MarkerProblem.Length > 0)
-            stderr.WriteLine($"warning: the update marker in {folder} could not be written ({startup.MarkerProblem}); the career was kept.");
-        return startup;
+            stderr.WriteLine($"warning: the update marker in {folder} could not be read or written: {startup.MarkerProblem}.");
+        return true;
     }
 }

@@ -72,8 +72,8 @@ internal static class CareerRuns
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: the career could not be saved to {career}: {e.Message}");
-            stderr.WriteLine("The career on disk is the last save that succeeded; resume it with --continue once the cause is mended.");
+            stderr.WriteLine($"error: the career could not be saved: {e.Message}");
+            stderr.WriteLine($"The career on disk ({career}) is the last save that succeeded; resume it with --continue once the cause is mended.");
             return ExitCodes.SaveFailed;
         }
         return ExitCodes.Refused;

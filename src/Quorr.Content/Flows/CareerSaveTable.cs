@@ -22,6 +22,11 @@ public sealed class CareerRunInfo
     public Func<IEnumerable<MoneyMovement>> SeasonMoney { get; set; } = static () => [];
     /// <summary>The season's money movements read back, for the resumed season's summary.</summary>
     public IReadOnlyList<MoneyMovement> LoadedSeasonMoney { get; set; } = [];
+    /// <summary>
+    /// The save this career last wrote or was loaded from: what a save keeps of the entries it does not write (a
+    /// file on disk may be another's, the rest of a run that stopped after it).
+    /// </summary>
+    public SaveSnapshot? LastSave { get; set; }
 }
 
 /// <summary>The steps a career is saved at, as written under "GameLocation".</summary>
@@ -115,6 +120,7 @@ public static class CareerSaveTable
                 static v => v >= 1 ? null : $"is season {v}"),
             new ValueEntry<int>("SeasonStartBalance", () => run.SeasonStartBalance, v => run.SeasonStartBalance = v),
             new PlayerTeamEntry(),
+            new PartSlotsEntry(run),
             new ValueEntry<SeasonProgression>(SeasonTag, static () => Team.SeasonProgression, static v => Team.SeasonProgression = v),
             new ValueEntry<PlayerTeamHospitality>(HospitalityTag, static () => Team.PlayerTeamHospitality, static v => Team.PlayerTeamHospitality = v),
         };

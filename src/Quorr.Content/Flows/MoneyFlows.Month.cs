@@ -107,29 +107,30 @@ public sealed partial class MoneyFlows
         e.BikesRepairTotalReparationCost = 0;
     }
 
+    // The month's figures saturate as the balance does: a credit near the limit must not throw here either.
     private static void CountInMonth(PlayerTeamEconomics e, int amount, MoneyCategory category)
     {
-        if (amount >= 0) e.MonthlyIncome = checked(e.MonthlyIncome + amount);
-        else e.MonthlyExpense = checked(e.MonthlyExpense - amount);
-        e.MonthlyResultInt = checked(e.MonthlyIncome - e.MonthlyExpense);
+        if (amount >= 0) e.MonthlyIncome = Sum(e.MonthlyIncome, amount);
+        else e.MonthlyExpense = Sum(e.MonthlyExpense, -(long)amount);
+        e.MonthlyResultInt = Sum(e.MonthlyIncome, -(long)e.MonthlyExpense);
         switch (category)
         {
             case MoneyCategory.SponsorFunding:
-                e.SponsorsTotalMonthlyIncome = checked(e.SponsorsTotalMonthlyIncome + amount);
+                e.SponsorsTotalMonthlyIncome = Sum(e.SponsorsTotalMonthlyIncome, amount);
                 break;
             case MoneyCategory.SponsorReward:
-                e.SponsorsTotalMonthlyIncome = checked(e.SponsorsTotalMonthlyIncome + amount);
-                e.SponsorsTotalRewardInt = checked(e.SponsorsTotalRewardInt + amount);
+                e.SponsorsTotalMonthlyIncome = Sum(e.SponsorsTotalMonthlyIncome, amount);
+                e.SponsorsTotalRewardInt = Sum(e.SponsorsTotalRewardInt, amount);
                 break;
             case MoneyCategory.RacePrize:
-                e.PrizesTotalMonthlyIncome = checked(e.PrizesTotalMonthlyIncome + amount);
-                e.RaceResultsRewarsInt = checked(e.RaceResultsRewarsInt + amount);
+                e.PrizesTotalMonthlyIncome = Sum(e.PrizesTotalMonthlyIncome, amount);
+                e.RaceResultsRewarsInt = Sum(e.RaceResultsRewarsInt, amount);
                 break;
             case MoneyCategory.Parts:
-                e.PartsOrderedCost = checked(e.PartsOrderedCost - amount);
+                e.PartsOrderedCost = Sum(e.PartsOrderedCost, -(long)amount);
                 break;
             case MoneyCategory.Repairs:
-                e.BikesRepairTotalReparationCost = checked(e.BikesRepairTotalReparationCost - amount);
+                e.BikesRepairTotalReparationCost = Sum(e.BikesRepairTotalReparationCost, -(long)amount);
                 break;
         }
     }

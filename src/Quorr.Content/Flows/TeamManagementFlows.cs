@@ -539,25 +539,25 @@ public readonly struct Slot
 
     public OrderPartState Status
     {
-        get => PartSlots.Status(_team, _bike, _kind);
-        set => PartSlots.Status(_team, _bike, _kind) = value;
+        get => PartSlots.Slot(_team, _bike, _kind).Status;
+        set => PartSlots.Slot(_team, _bike, _kind).Status = value;
     }
 
     public int Cooldown
     {
-        get => PartSlots.Cooldown(_team, _bike, _kind);
-        set => PartSlots.Cooldown(_team, _bike, _kind) = value;
+        get => PartSlots.Slot(_team, _bike, _kind).Cooldown;
+        set => PartSlots.Slot(_team, _bike, _kind).Cooldown = value;
     }
 
     public int Obsolescence
     {
-        get => PartSlots.Obsolescence(_team, _bike, _kind);
-        set => PartSlots.Obsolescence(_team, _bike, _kind) = value;
+        get => PartSlots.Slot(_team, _bike, _kind).Obsolescence;
+        set => PartSlots.Slot(_team, _bike, _kind).Obsolescence = value;
     }
 
-    public PartData? Available => PartSlots.Available(_team, _bike, _kind);
-    public PartData? Stored => PartSlots.Stored(_team, _bike, _kind);
-    public PartData? Equiped => PartSlots.Equiped(_team, _bike, _kind);
+    public PartData? Available => PartSlots.Slot(_team, _bike, _kind).Available;
+    public PartData? Stored => PartSlots.Slot(_team, _bike, _kind).Stored;
+    public PartData? Equiped => PartSlots.Slot(_team, _bike, _kind).Equiped;
 
     /// <summary>The workshop's downgrade operation of this slot.</summary>
     public void Downgrade(OrderPartsManager workshop)

@@ -59,15 +59,8 @@ public static class RaceSession
         RaceStage.Apply(options.Tutorial, options.PlayerRiders, options.StartWeather);
         if (options.ScriptedPlayer) ChooseStartTyres(track, options.PlayerRiders);
 
-        var builder = RaceSceneBuilder.Register(scene);
-        var raceScene = Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive);
-        // Objects made once the scene is loaded (the field) belong to the race scene, not to the hub's.
-        World.Current.SetActiveScene(raceScene);
-        World.Current.RunPendingStarts();
-        var parts = builder.Built!;
-        if (options.PlayerInSeat is int seat) RaceSeats.PutPlayerInSeat(seat);
-        if (options.RaceSpeed != 1f) RaceStage.SetSpeed(options.RaceSpeed);
-        return new RaceRun(career, track, parts, round, seed, options);
+        return RaceStage.LoadScene(options.RaceSpeed, parts => new RaceRun(career, track, parts, round, seed, options), scene,
+            seat: options.PlayerInSeat is int seat ? () => RaceSeats.PutPlayerInSeat(seat) : null);
     }
 
     // The grid screen's tyre choice, made by the scripted player for the race's start weather.

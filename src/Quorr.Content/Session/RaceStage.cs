@@ -1,3 +1,4 @@
+using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -25,6 +26,34 @@ public static class RaceStage
         // A dry start as the race setup draws one, unless the run asks for a weather; the first race is always dry.
         var weather = firstRace || startWeather is null ? (RaceManager.WeatherState)Rng.Range(0, 2) : startWeather.Value;
         Globals.SetInt("StartWeatherForNextRace", (int)weather);
+    }
+
+    /// <summary>
+    /// The race scene's start, the same for every live race: registered, loaded beside the management scene and
+    /// made the active scene (what is made once it is loaded, the field, belongs to it), its starts run (the field
+    /// spawns), then <paramref name="seat"/>, the race speed and <paramref name="make"/>. A start that fails takes
+    /// the scene away again (through <paramref name="unload"/> first, when given) and gives the active scene back.
+    /// </summary>
+    public static T LoadScene<T>(float raceSpeed, Func<RaceSceneParts, T> make, RaceSceneOptions? options = null, Action? seat = null,
+        Func<bool>? unload = null)
+    {
+        var previous = World.Current.ActiveScene;
+        var builder = RaceSceneBuilder.Register(options);
+        var scene = Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive);
+        World.Current.SetActiveScene(scene);
+        try
+        {
+            World.Current.RunPendingStarts();
+            seat?.Invoke();
+            if (raceSpeed != 1f) SetSpeed(raceSpeed);
+            return make(builder.Built!);
+        }
+        catch
+        {
+            if (!scene.IsLoaded || !(unload?.Invoke() ?? false)) Scenes.Unload(scene);
+            if (previous is not null) World.Current.SetActiveScene(previous);
+            throw;
+        }
     }
 
     /// <summary>

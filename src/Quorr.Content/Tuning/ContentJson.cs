@@ -6,8 +6,11 @@ namespace Quorr.Content.Tuning;
 /// One JSON value of a content file (the championship, the tunings) as its hand-written reader sees it, with the
 /// path that messages name ("$.tires.hard.curve[2]"). The readers are written by hand, on the parsed document,
 /// because the serializer's first use (its type metadata and its generic code compiled on the spot) cost about a
-/// sixth of a second at every start of the game. They keep the serializer's rules: comments and trailing commas
-/// allowed, a value of the wrong kind refused with a <see cref="JsonException"/>, a JSON null read as null.
+/// sixth of a second at every start of the game; with readers generated at compile time (its source-generated
+/// contexts, same strictness) the three files still took about 75 ms against these readers' 52 (medians of 20
+/// alternating fresh starts of the ReadyToRun build), the serializer's own set-up and some 20 more methods
+/// compiled at start. They keep the serializer's rules: comments and trailing commas allowed, a value of the wrong
+/// kind refused with a <see cref="JsonException"/>, a JSON null read as null.
 /// </summary>
 // Under an exact object, `asked` gathers the names its reader asks for: the object may hold no other.
 internal readonly struct JsonFields(JsonElement self, string path, HashSet<string>? asked = null)

@@ -229,9 +229,6 @@ public sealed class SaveStore
 
     public bool FileExists(string file) => File.Exists(PathOf(file));
 
-    /// <summary>The full path of the file in the data folder.</summary>
-    public string FullPath(string file) => PathOf(file);
-
     /// <summary>The full path of the file's backup.</summary>
     public string BackupPath(string file) => PathOf(file) + BackupSuffix;
 

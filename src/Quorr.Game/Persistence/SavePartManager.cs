@@ -32,6 +32,9 @@ public partial class SavePartManager : Component
 
     internal bool HasToBeErased(int index) => _hasToBeErased[index];
 
+    /// <summary>Raises one slot's flag: bike index 0 or 1; place 0 available, 1 stored, 2 fitted; kind 0 to 2.</summary>
+    public void RaiseErase(int bikeIndex, int place, int kind) => _hasToBeErased[Index(bikeIndex + 1, place, kind)] = true;
+
     public bool Bike1CENAvailableHasToBeErased { set => _hasToBeErased[Index(1, 0, 0)] = value; }
     public bool Bike1CEXAvailableHasToBeErased { set => _hasToBeErased[Index(1, 0, 1)] = value; }
     public bool Bike1TSPAvailableHasToBeErased { set => _hasToBeErased[Index(1, 0, 2)] = value; }
@@ -76,5 +79,20 @@ public partial class SavePartManager : Component
             }
         }
         return allErased;
+    }
+
+    /// <summary>
+    /// The same erase for a save being written whole: the entry of every flagged slot, in slot order, is taken out of
+    /// <paramref name="entries"/> (the tags the save would otherwise keep from the file before it), and the flags are
+    /// cleared. So the save is written once, with the emptied slots already gone.
+    /// </summary>
+    public void EraseIn(ISet<string> entries)
+    {
+        for (int i = 0; i < _hasToBeErased.Length; i++)
+        {
+            if (!_hasToBeErased[i]) continue;
+            entries.Remove(SlotTags[i]);
+            _hasToBeErased[i] = false;
+        }
     }
 }

@@ -30,6 +30,8 @@ public partial class BikesManager : Component
     [NonSerialized] internal Tessaril.Quorr.Controllers.RiderController.SlowRiders? _slowRiders;
     [NonSerialized] private List<PackageBehaviour>? _motosWithoutCrashedRiders;
     [NonSerialized] private bool _mindblast;
+    // The list a crashed bike's disappearance gathers its renderers into, shared by the field's bikes.
+    [NonSerialized] internal List<global::Quorr.Engine.Rendering.Renderer>? _disappearing = new();
 
     public static BikesManager? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;
 
@@ -44,6 +46,8 @@ public partial class BikesManager : Component
     /// </summary>
     internal static BikesManager Kept(BikesManager? kept) => kept is not null && kept.IsAlive ? kept : I;
 
+    // Out of line, so the getter above stays small enough to inline on the race's hot paths.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static BikesManager Missing() => throw new InvalidOperationException("The race scene has no BikesManager.");
 
     protected override void OnCreate()

@@ -23,6 +23,8 @@ public partial class PackageBehaviour
         // Counted for the season's failure limits even when the race ends before the next lap's times are taken.
         if (RiderRecord() is { } rider) rider.HadEngineFailure = true;
         StartRoutine(EngineStop());
+        // As after a crash: the last bike racing stopping ends the race.
+        BikesManager.I.checkIfRaceIsFinished();
     }
 
     private IEnumerator EngineStop()
@@ -65,9 +67,15 @@ public partial class PackageBehaviour
     public IEnumerator MakeMotoAndRiderDisappear(float time)
     {
         yield return new WaitSeconds(time);
-        var renderers = new List<Renderer>();
+        // The field's one list for its bikes' disappearances, taken while in use: one set off from a renderer's
+        // switch-off gets a list of its own.
+        var field = Fr.Field;
+        var renderers = field?._disappearing ?? new List<Renderer>();
+        if (field is not null) field._disappearing = null;
         SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers) r.Enabled = false;
+        renderers.Clear();
+        if (field is not null) field._disappearing = renderers;
         stopAllFailureParticleSystems();
         _motoAndRiderHaveDisappeared = true;
         leavesTrack();

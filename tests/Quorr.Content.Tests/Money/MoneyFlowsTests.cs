@@ -64,6 +64,29 @@ public sealed class MoneyFlowsTests : IDisposable
     }
 
     [Fact]
+    public void Money_near_the_largest_balance_stops_there_and_the_movements_still_reconcile()
+    {
+        var career = CareerWorld.Create(3);
+        var money = new MoneyFlows();
+        money.BeginRound(1);
+        int start = MoneyFlows.Balance;
+
+        // The shop's credit saturated at the limit; then a prize and the sponsors' month come in.
+        Globals.SetInt("CurrentBalanceInt", int.MaxValue);
+        money.RecordCredit("SaveCurrentBalance", MoneyCategory.Shop);
+        money.Credit("AddRaceResultsPrize", 30000, MoneyCategory.RacePrize);
+        money.Credit(MoneyFlows.SponsorsFundingEvent, int.MaxValue, MoneyCategory.SponsorFunding);
+        Assert.Equal(int.MaxValue, MoneyFlows.Balance);
+        money.Pay("SubstractPartCosts", 40000, MoneyCategory.Parts);
+
+        Assert.Equal(int.MaxValue - 40000, MoneyFlows.Balance);
+        Assert.Equal(MoneyFlows.Balance, career.PlayerTeam.PlayerTeamEconomics.CurrentBalanceInt);
+        Assert.Equal((long)MoneyFlows.Balance, start + money.Movements.Sum(static m => (long)m.Amount));
+        Assert.Equal(int.MaxValue - start, career.PlayerTeam.PlayerTeamEconomics.MonthlyIncome);
+        Assert.Contains(MoneySummary.ByCategory(money.Movements), static t => t is { Category: MoneyCategory.Parts, Expenses: 40000 });
+    }
+
+    [Fact]
     public void A_season_is_its_start_balance_plus_every_categorised_movement_and_the_month_is_paid_each_round()
     {
         var run = SeasonRun.Start(12, Folder(), new SeasonOptions { Rounds = 3, RaceLaps = 1, PlayerRiders = 2 });

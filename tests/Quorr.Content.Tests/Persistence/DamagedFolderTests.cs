@@ -119,6 +119,30 @@ public sealed class DamagedFolderTests
         Assert.Equal([4, 5], CareerFolders.Backup(folder));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_career_that_reads_back_but_does_not_load_is_refused_without_a_start_header(bool careerCommand)
+    {
+        string folder = _career.Copy();
+        File.Delete(CareerFolders.PathOf(folder) + SaveStore.BackupSuffix);
+        var store = CareerSave.OpenStore(folder);
+        store.DeleteFile(CareerFolders.File);
+        store.Save("GameLocation", CareerFolders.File, "PrizeMenu");
+        byte[] kept = CareerFolders.Career(folder);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int code = careerCommand
+            ? CareerCommand.Run(0, 1, folder, json: false, stdout, stderr, Quick, resume: true)
+            : SeasonCommand.Run(0, folder, null, json: false, stdout, stderr, Quick, resume: true);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout.ToString());
+        Assert.Contains($"the career file {CareerFolders.PathOf(folder)} cannot be resumed", stderr.ToString());
+        Assert.Equal(kept, CareerFolders.Career(folder));
+    }
+
     // What the folder holds, by name: a file by its bytes (a big one by its length), anything else by its kind.
     private static List<string> Entries(string folder)
         => Directory.EnumerateFileSystemEntries(folder).Where(p => Path.GetFileName(p) != DataFolderLock.FileName).Order().Select(p =>

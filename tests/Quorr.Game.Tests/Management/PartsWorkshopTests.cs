@@ -152,7 +152,7 @@ public class PartsOrderingTests
 
         Assert.Equal(3000, paid);
         Assert.Equal(["SubstractPartCosts", ordered, cooldown], w.Fsm.ReceivedEvents);
-        Assert.Equal(OrderPartState.PartOrdered, PartSlots.Status(w.Team, bike, kind));
+        Assert.Equal(OrderPartState.PartOrdered, PartSlots.Slot(w.Team, bike, kind).Status);
     }
 
     [Theory]
@@ -361,5 +361,30 @@ public class PartsFittingTests
         w.Reveal.RevealPartFeatures();
 
         Assert.Equal((quality, statistics), (w.Quality.Text, w.Statistics.Text));
+    }
+
+    [Theory]
+    [InlineData(BikeNumber.Bike1, PartType.CornerEntryPart, "1", "CEN")]
+    [InlineData(BikeNumber.Bike1, PartType.CornerExitPart, "1", "CEX")]
+    [InlineData(BikeNumber.Bike1, PartType.TopSpeedPart, "1", "TSP")]
+    [InlineData(BikeNumber.Bike2, PartType.CornerEntryPart, "2", "CEN")]
+    [InlineData(BikeNumber.Bike2, PartType.CornerExitPart, "2", "CEX")]
+    [InlineData(BikeNumber.Bike2, PartType.TopSpeedPart, "2", "TSP")]
+    public void A_slot_reaches_the_numbered_fields_of_its_bike_and_kind(BikeNumber bike, PartType kind, string n, string k)
+    {
+        var w = new PartsWorld();
+        var (available, stored, fitted) = (w.Part(kind, PartRarity.Bronze), w.Part(kind, PartRarity.Silver), w.Part(kind, PartRarity.Gold));
+        var slot = PartSlots.Slot(w.Team, bike, kind);
+        (slot[PartSlots.Place.Available], slot.Stored, slot[PartSlots.Place.Equiped]) = (available, stored, fitted);
+        (slot.Status, slot.Cooldown, slot.Obsolescence) = (OrderPartState.Stored, 7, 9);
+
+        object lineUp = bike == BikeNumber.Bike1 ? w.Team.PlayerTeamTeam1 : w.Team.PlayerTeamTeam2;
+        object? Field(string name) => lineUp.GetType().GetField(name)!.GetValue(lineUp);
+        Assert.Same(available, Field($"Bike{n}Available{k}Part"));
+        Assert.Same(stored, Field($"Bike{n}Stored{k}Part"));
+        Assert.Same(fitted, Field($"Bike{n}Equiped{k}Part"));
+        Assert.Equal((OrderPartState.Stored, 7, 9),
+            ((OrderPartState)Field($"Bike{n}{k}PartStatus")!, (int)Field($"Bike{n}{k}CurrentMonthCooldown")!, (int)Field($"Bike{n}{k}CurrentMonthObsolescence")!));
+        Assert.Same(stored, slot[PartSlots.Place.Stored]);
     }
 }

@@ -123,14 +123,14 @@ public partial class OrderPartsManager
     {
         var (bike, kind) = (_currentBikeSelected, _currentPartTypeSelected);
         if (!PartSlots.IsKind(kind)) return;
-        PartSlots.Status(Team, bike, kind) = OrderPartState.PartOrdered;
+        PartSlots.Slot(Team, bike, kind).Status = OrderPartState.PartOrdered;
         int b = PartSlots.BikeIndex(bike), k = (int)kind;
         Machine.SendEvent(OrderedEvents[b, k]);
         Machine.SendEvent(CooldownEvents[b, k]);
     }
 
     /// <summary>Puts an ordered part into the selected slot's available place; order state and money are the machines'.</summary>
-    internal void SetAvailablePart(BikeNumber bike, PartType kind, PartData part) => PartSlots.Available(Team, bike, kind) = part;
+    internal void SetAvailablePart(BikeNumber bike, PartType kind, PartData part) => PartSlots.Slot(Team, bike, kind).Available = part;
 
     public void UpdateBike1CENAvailabilityViews() => UpdateAvailability(BikeNumber.Bike1, PartType.CornerEntryPart);
     public void UpdateBike1CEXAvailabilityViews() => UpdateAvailability(BikeNumber.Bike1, PartType.CornerExitPart);
@@ -149,7 +149,7 @@ public partial class OrderPartsManager
     private void UpdateAvailability(BikeNumber bike, PartType kind)
     {
         var (image, text) = ExpectationGauge(bike, kind);
-        _expectationPart.UpdateExpectationPartViews(image, text, PartSlots.Cooldown(Team, bike, kind), expectationPartMonth);
+        _expectationPart.UpdateExpectationPartViews(image, text, PartSlots.Slot(Team, bike, kind).Cooldown, expectationPartMonth);
     }
 
     private (Image?, Label?) ExpectationGauge(BikeNumber bike, PartType kind) => (bike, kind) switch
@@ -170,15 +170,15 @@ public partial class OrderPartsManager
         var (bike, kind) = (_currentBikeSelected, _currentPartTypeSelected);
         if (!PartSlots.IsKind(kind)) return;
         var team = Team;
-        ref var available = ref PartSlots.Available(team, bike, kind);
+        ref var available = ref PartSlots.Slot(team, bike, kind).Available;
         if (available is null)
         {
             // Storing nothing would wipe the part already in storage.
             Log.Warning($"OrderPartsManager: bike {PartSlots.BikeIndex(bike) + 1} has no {kind} to store; nothing changed.");
             return;
         }
-        PartSlots.Stored(team, bike, kind) = available;
-        PartSlots.Status(team, bike, kind) = OrderPartState.Stored;
+        PartSlots.Slot(team, bike, kind).Stored = available;
+        PartSlots.Slot(team, bike, kind).Status = OrderPartState.Stored;
         available = null;
         PartSlots.RaiseErase(_savePartManagement, bike, PartSlots.Place.Available, kind);
         Machine.SendEvent(StoredEvents[PartSlots.BikeIndex(bike), (int)kind]);
@@ -190,7 +190,7 @@ public partial class OrderPartsManager
         var (bike, kind) = (_currentBikeSelected, _currentPartTypeSelected);
         if (!PartSlots.IsKind(kind)) return;
         var team = Team;
-        ref var stored = ref PartSlots.Stored(team, bike, kind);
+        ref var stored = ref PartSlots.Slot(team, bike, kind).Stored;
         if (stored is null)
         {
             // Fitting nothing would take the fitted part off and free a slot that may have a part on order.
@@ -199,8 +199,8 @@ public partial class OrderPartsManager
         }
         var characteristics = PartSlots.Bike(team, bike);
         var part = stored;
-        PartSlots.Equiped(team, bike, kind) = part;
-        PartSlots.Status(team, bike, kind) = OrderPartState.OrderPart;
+        PartSlots.Slot(team, bike, kind).Equiped = part;
+        PartSlots.Slot(team, bike, kind).Status = OrderPartState.OrderPart;
         PartSlots.RaiseErase(_savePartManagement, bike, PartSlots.Place.Stored, kind);
         if (BonusOf(part.PartRarity) is float bonus) PartSlots.SetFromBase(characteristics, kind, bonus);
         stored = null;
@@ -216,7 +216,7 @@ public partial class OrderPartsManager
     private void Downgrade(BikeNumber bike, PartType kind)
     {
         var team = Team;
-        ref var fitted = ref PartSlots.Equiped(team, bike, kind);
+        ref var fitted = ref PartSlots.Slot(team, bike, kind).Equiped;
         if (fitted is null) return;
         PartRarity? lower = fitted.PartRarity switch
         {
@@ -240,7 +240,7 @@ public partial class OrderPartsManager
     private void UpdateObsolescence(BikeNumber bike, PartType kind)
     {
         var (image, text) = ObsolescenceGauge(bike, kind);
-        _obsolescencePart.UpdateObsolescencePartViews(image, text, PartSlots.Obsolescence(Team, bike, kind), obsolescenceUseTime);
+        _obsolescencePart.UpdateObsolescencePartViews(image, text, PartSlots.Slot(Team, bike, kind).Obsolescence, obsolescenceUseTime);
     }
 
     private (Image?, Label?) ObsolescenceGauge(BikeNumber bike, PartType kind) => (bike, kind) switch

@@ -40,7 +40,7 @@ public class OrderPartsRevealManager : Component
         var workshop = OrderParts;
         var kind = workshop.CurrentPartTypeSelected;
         if (!PartSlots.IsKind(kind)) return;
-        var part = PartSlots.Available(Team, workshop.CurrentBikeSelected, kind);
+        var part = PartSlots.Slot(Team, workshop.CurrentBikeSelected, kind).Available;
         if (part is null)
         {
             Log.Warning($"OrderPartsRevealManager: no {kind} has arrived for bike {PartSlots.BikeIndex(workshop.CurrentBikeSelected) + 1}; nothing to reveal.");

@@ -4,9 +4,9 @@ using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
 namespace Tessaril.Quorr.Behaviours.Managers;
 
 /// <summary>
-/// The part slots of the player's two line-ups by bike and kind, as typed references into the team record, so a
-/// renamed field breaks the build. Callers check the kind first (<see cref="IsKind"/>): an unknown kind would read
-/// as top speed.
+/// The part slots of the player's two line-ups by bike and kind, as typed references into the team record's
+/// numbered fields (the record and the save keep them), so a renamed field breaks the build. Callers check the kind
+/// first (<see cref="IsKind"/>): an unknown kind would read as top speed.
 /// </summary>
 public static class PartSlots
 {
@@ -16,152 +16,37 @@ public static class PartSlots
 
     public static int BikeIndex(BikeNumber bike) => bike == BikeNumber.Bike1 ? 0 : 1;
 
-    public static ref PartData? Available(PlayerTeamData team, BikeNumber bike, PartType kind)
+    /// <summary>The slot of one line-up's bike and one kind: its six numbered fields of the team record.</summary>
+    public static PartSlot Slot(PlayerTeamData team, BikeNumber bike, PartType kind)
     {
         if (bike == BikeNumber.Bike1)
         {
             var t = team.PlayerTeamTeam1;
-            switch (kind)
+            return kind switch
             {
-                case PartType.CornerEntryPart: return ref t.Bike1AvailableCENPart;
-                case PartType.CornerExitPart: return ref t.Bike1AvailableCEXPart;
-                default: return ref t.Bike1AvailableTSPPart;
-            }
+                PartType.CornerEntryPart => new(ref t.Bike1AvailableCENPart, ref t.Bike1StoredCENPart, ref t.Bike1EquipedCENPart,
+                    ref t.Bike1CENPartStatus, ref t.Bike1CENCurrentMonthCooldown, ref t.Bike1CENCurrentMonthObsolescence),
+                PartType.CornerExitPart => new(ref t.Bike1AvailableCEXPart, ref t.Bike1StoredCEXPart, ref t.Bike1EquipedCEXPart,
+                    ref t.Bike1CEXPartStatus, ref t.Bike1CEXCurrentMonthCooldown, ref t.Bike1CEXCurrentMonthObsolescence),
+                _ => new(ref t.Bike1AvailableTSPPart, ref t.Bike1StoredTSPPart, ref t.Bike1EquipedTSPPart,
+                    ref t.Bike1TSPPartStatus, ref t.Bike1TSPCurrentMonthCooldown, ref t.Bike1TSPCurrentMonthObsolescence),
+            };
         }
         var u = team.PlayerTeamTeam2;
-        switch (kind)
+        return kind switch
         {
-            case PartType.CornerEntryPart: return ref u.Bike2AvailableCENPart;
-            case PartType.CornerExitPart: return ref u.Bike2AvailableCEXPart;
-            default: return ref u.Bike2AvailableTSPPart;
-        }
+            PartType.CornerEntryPart => new(ref u.Bike2AvailableCENPart, ref u.Bike2StoredCENPart, ref u.Bike2EquipedCENPart,
+                ref u.Bike2CENPartStatus, ref u.Bike2CENCurrentMonthCooldown, ref u.Bike2CENCurrentMonthObsolescence),
+            PartType.CornerExitPart => new(ref u.Bike2AvailableCEXPart, ref u.Bike2StoredCEXPart, ref u.Bike2EquipedCEXPart,
+                ref u.Bike2CEXPartStatus, ref u.Bike2CEXCurrentMonthCooldown, ref u.Bike2CEXCurrentMonthObsolescence),
+            _ => new(ref u.Bike2AvailableTSPPart, ref u.Bike2StoredTSPPart, ref u.Bike2EquipedTSPPart,
+                ref u.Bike2TSPPartStatus, ref u.Bike2TSPCurrentMonthCooldown, ref u.Bike2TSPCurrentMonthObsolescence),
+        };
     }
-    public static ref PartData? Stored(PlayerTeamData team, BikeNumber bike, PartType kind)
-    {
-        if (bike == BikeNumber.Bike1)
-        {
-            var t = team.PlayerTeamTeam1;
-            switch (kind)
-            {
-                case PartType.CornerEntryPart: return ref t.Bike1StoredCENPart;
-                case PartType.CornerExitPart: return ref t.Bike1StoredCEXPart;
-                default: return ref t.Bike1StoredTSPPart;
-            }
-        }
-        var u = team.PlayerTeamTeam2;
-        switch (kind)
-        {
-            case PartType.CornerEntryPart: return ref u.Bike2StoredCENPart;
-            case PartType.CornerExitPart: return ref u.Bike2StoredCEXPart;
-            default: return ref u.Bike2StoredTSPPart;
-        }
-    }
-    public static ref PartData? Equiped(PlayerTeamData team, BikeNumber bike, PartType kind)
-    {
-        if (bike == BikeNumber.Bike1)
-        {
-            var t = team.PlayerTeamTeam1;
-            switch (kind)
-            {
-                case PartType.CornerEntryPart: return ref t.Bike1EquipedCENPart;
-                case PartType.CornerExitPart: return ref t.Bike1EquipedCEXPart;
-                default: return ref t.Bike1EquipedTSPPart;
-            }
-        }
-        var u = team.PlayerTeamTeam2;
-        switch (kind)
-        {
-            case PartType.CornerEntryPart: return ref u.Bike2EquipedCENPart;
-            case PartType.CornerExitPart: return ref u.Bike2EquipedCEXPart;
-            default: return ref u.Bike2EquipedTSPPart;
-        }
-    }
-    public static ref OrderPartState Status(PlayerTeamData team, BikeNumber bike, PartType kind)
-    {
-        if (bike == BikeNumber.Bike1)
-        {
-            var t = team.PlayerTeamTeam1;
-            switch (kind)
-            {
-                case PartType.CornerEntryPart: return ref t.Bike1CENPartStatus;
-                case PartType.CornerExitPart: return ref t.Bike1CEXPartStatus;
-                default: return ref t.Bike1TSPPartStatus;
-            }
-        }
-        var u = team.PlayerTeamTeam2;
-        switch (kind)
-        {
-            case PartType.CornerEntryPart: return ref u.Bike2CENPartStatus;
-            case PartType.CornerExitPart: return ref u.Bike2CEXPartStatus;
-            default: return ref u.Bike2TSPPartStatus;
-        }
-    }
-    public static ref int Cooldown(PlayerTeamData team, BikeNumber bike, PartType kind)
-    {
-        if (bike == BikeNumber.Bike1)
-        {
-            var t = team.PlayerTeamTeam1;
-            switch (kind)
-            {
-                case PartType.CornerEntryPart: return ref t.Bike1CENCurrentMonthCooldown;
-                case PartType.CornerExitPart: return ref t.Bike1CEXCurrentMonthCooldown;
-                default: return ref t.Bike1TSPCurrentMonthCooldown;
-            }
-        }
-        var u = team.PlayerTeamTeam2;
-        switch (kind)
-        {
-            case PartType.CornerEntryPart: return ref u.Bike2CENCurrentMonthCooldown;
-            case PartType.CornerExitPart: return ref u.Bike2CEXCurrentMonthCooldown;
-            default: return ref u.Bike2TSPCurrentMonthCooldown;
-        }
-    }
-    public static ref int Obsolescence(PlayerTeamData team, BikeNumber bike, PartType kind)
-    {
-        if (bike == BikeNumber.Bike1)
-        {
-            var t = team.PlayerTeamTeam1;
-            switch (kind)
-            {
-                case PartType.CornerEntryPart: return ref t.Bike1CENCurrentMonthObsolescence;
-                case PartType.CornerExitPart: return ref t.Bike1CEXCurrentMonthObsolescence;
-                default: return ref t.Bike1TSPCurrentMonthObsolescence;
-            }
-        }
-        var u = team.PlayerTeamTeam2;
-        switch (kind)
-        {
-            case PartType.CornerEntryPart: return ref u.Bike2CENCurrentMonthObsolescence;
-            case PartType.CornerExitPart: return ref u.Bike2CEXCurrentMonthObsolescence;
-            default: return ref u.Bike2TSPCurrentMonthObsolescence;
-        }
-    }
+
     /// <summary>Raises the erase flag of one place of one slot, so the next save drops its stale entry.</summary>
     public static void RaiseErase(SavePartManager? flags, BikeNumber bike, Place place, PartType kind)
-    {
-        if (flags is null) return;
-        switch ((bike == BikeNumber.Bike1 ? 1 : 2, place, kind))
-        {
-            case (1, Place.Available, PartType.CornerEntryPart): flags.Bike1CENAvailableHasToBeErased = true; break;
-            case (1, Place.Available, PartType.CornerExitPart): flags.Bike1CEXAvailableHasToBeErased = true; break;
-            case (1, Place.Available, PartType.TopSpeedPart): flags.Bike1TSPAvailableHasToBeErased = true; break;
-            case (1, Place.Stored, PartType.CornerEntryPart): flags.Bike1CENStoredHasToBeErased = true; break;
-            case (1, Place.Stored, PartType.CornerExitPart): flags.Bike1CEXStoredHasToBeErased = true; break;
-            case (1, Place.Stored, PartType.TopSpeedPart): flags.Bike1TSPStoredHasToBeErased = true; break;
-            case (1, Place.Equiped, PartType.CornerEntryPart): flags.Bike1CENEquipedHasToBeErased = true; break;
-            case (1, Place.Equiped, PartType.CornerExitPart): flags.Bike1CEXEquipedHasToBeErased = true; break;
-            case (1, Place.Equiped, PartType.TopSpeedPart): flags.Bike1TSPEquipedHasToBeErased = true; break;
-            case (2, Place.Available, PartType.CornerEntryPart): flags.Bike2CENAvailableHasToBeErased = true; break;
-            case (2, Place.Available, PartType.CornerExitPart): flags.Bike2CEXAvailableHasToBeErased = true; break;
-            case (2, Place.Available, PartType.TopSpeedPart): flags.Bike2TSPAvailableHasToBeErased = true; break;
-            case (2, Place.Stored, PartType.CornerEntryPart): flags.Bike2CENStoredHasToBeErased = true; break;
-            case (2, Place.Stored, PartType.CornerExitPart): flags.Bike2CEXStoredHasToBeErased = true; break;
-            case (2, Place.Stored, PartType.TopSpeedPart): flags.Bike2TSPStoredHasToBeErased = true; break;
-            case (2, Place.Equiped, PartType.CornerEntryPart): flags.Bike2CENEquipedHasToBeErased = true; break;
-            case (2, Place.Equiped, PartType.CornerExitPart): flags.Bike2CEXEquipedHasToBeErased = true; break;
-            case (2, Place.Equiped, PartType.TopSpeedPart): flags.Bike2TSPEquipedHasToBeErased = true; break;
-        }
-    }
+        => flags?.RaiseErase(BikeIndex(bike), (int)place, (int)kind);
 
     /// <summary>The line-up's bike, whose characteristics carry the fitted parts' bonuses.</summary>
     public static BikeCharacteristics Bike(PlayerTeamData team, BikeNumber bike)
@@ -179,6 +64,36 @@ public static class PartSlots
             case PartType.CornerEntryPart: c.CornerEntry = c.BaseCornerEntry + bonus; break;
             case PartType.CornerExitPart: c.CornerExit = c.BaseCornerExit + bonus; break;
             case PartType.TopSpeedPart: c.TopSpeed = c.BaseTopSpeed + bonus; break;
+        }
+    }
+}
+
+/// <summary>One part slot: its three places, order state, months to delivery and months of wear, in the team record.</summary>
+public readonly ref struct PartSlot(
+    ref PartData? available, ref PartData? stored, ref PartData? equiped, ref OrderPartState status, ref int cooldown, ref int obsolescence)
+{
+    private readonly ref PartData? _available = ref available;
+    private readonly ref PartData? _stored = ref stored;
+    private readonly ref PartData? _equiped = ref equiped;
+    private readonly ref OrderPartState _status = ref status;
+    private readonly ref int _cooldown = ref cooldown;
+    private readonly ref int _obsolescence = ref obsolescence;
+
+    public ref PartData? Available => ref _available;
+    public ref PartData? Stored => ref _stored;
+    public ref PartData? Equiped => ref _equiped;
+    public ref OrderPartState Status => ref _status;
+    public ref int Cooldown => ref _cooldown;
+    public ref int Obsolescence => ref _obsolescence;
+
+    /// <summary>The part at one place of the slot.</summary>
+    public ref PartData? this[PartSlots.Place place]
+    {
+        get
+        {
+            if (place == PartSlots.Place.Available) return ref _available;
+            if (place == PartSlots.Place.Stored) return ref _stored;
+            return ref _equiped;
         }
     }
 }

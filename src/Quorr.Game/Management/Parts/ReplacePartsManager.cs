@@ -54,16 +54,16 @@ public class ReplacePartsManager : Component
             if (!_orderPartManagementFSM.Exists())
                 throw new InvalidOperationException("ReplacePartsManager._orderPartManagementFSM is not set in the scene.");
             // Nothing in storage: freeing the slot would lose a part on order.
-            if (PartSlots.Stored(team, bike, kind) is null) return;
-            PartSlots.Stored(team, bike, kind) = null;
+            if (PartSlots.Slot(team, bike, kind).Stored is null) return;
+            PartSlots.Slot(team, bike, kind).Stored = null;
             PartSlots.RaiseErase(_savePartManagement, bike, PartSlots.Place.Stored, kind);
-            PartSlots.Status(team, bike, kind) = OrderPartState.OrderPart;
+            PartSlots.Slot(team, bike, kind).Status = OrderPartState.OrderPart;
             _orderPartManagementFSM!.SendEvent(OrderPartEvents[PartSlots.BikeIndex(bike), (int)kind]);
         }
         else
         {
             var characteristics = PartSlots.Bike(team, bike);
-            PartSlots.Equiped(team, bike, kind) = null;
+            PartSlots.Slot(team, bike, kind).Equiped = null;
             PartSlots.RaiseErase(_savePartManagement, bike, PartSlots.Place.Equiped, kind);
             PartSlots.SetFromBase(characteristics, kind, 0f);
         }
