@@ -179,6 +179,9 @@ public partial class PackageBehaviour
         _crashDirection = (Transform.Position - _lastPos).Normalized;
         _crashSpeed = _myBike.baseSpeed;
         if ((Fr.Ui is not null)) UIManager.standingsController.setCrashed(this);
+        // The last bike still racing goes down after every other one has finished: no lap or pass is left to
+        // end the race, so it ends here.
+        bm.checkIfRaceIsFinished();
     }
 
     private void playerCrashed()
@@ -239,6 +242,8 @@ public partial class PackageBehaviour
         crashMotion(fr);
     }
 
+    // A crashed bike's fall or slide, out of line: the running bike's frame takes only the test above.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private void crashMotion(RaceManager.RaceFrame fr)
     {
         if (_motoAndRiderHaveDisappeared) return;

@@ -23,6 +23,8 @@ public partial class PackageBehaviour
         // Counted for the season's failure limits even when the race ends before the next lap's times are taken.
         if (RiderRecord() is { } rider) rider.HadEngineFailure = true;
         StartRoutine(EngineStop());
+        // As after a crash: the last bike racing stopping ends the race.
+        BikesManager.I.checkIfRaceIsFinished();
     }
 
     private IEnumerator EngineStop()

@@ -192,6 +192,23 @@ public class CrashTests
         Assert.False(p.inCrash);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_last_bike_racing_going_out_after_the_others_have_finished_ends_the_race(bool engine)
+    {
+        var e = RaceEventsFixture.Build(laps: 1, bikes: 3, players: 0);
+        e.Race.RunUntil(() => e.Field.Count(p => p.myRider.finished) == 2, 30 * 300);
+        var last = e.Field.Single(p => !p.myRider.finished);
+        if (engine) last.StartEngineStopRoutine();
+        else last.checkCrash(100f);
+        Assert.True(last.inCrash || last.engineDead);
+
+        HeadlessHost.StepSeconds(10f);
+        Assert.Equal(1, e.Ends);
+        Assert.Equal(BikesManager.RetiredRaceTime(last.crashPosition), last.riderData!.raceTime);
+    }
+
     [Fact]
     public void Three_crashes_in_a_row_bring_the_black_flag_once_and_one_return_to_the_management_scene()
     {
