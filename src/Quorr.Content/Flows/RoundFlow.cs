@@ -538,32 +538,3 @@ public sealed class FocusSession
         }
     }
 }
-
-/// <summary>The end-of-season screen's flow: champions and rank, then the season objective once.</summary>
-public static class EndOfSeasonFlow
-{
-    /// <returns>The player team's rank in the teams' championship.</returns>
-    public static int Run(ManagementSceneParts parts)
-    {
-        var end = parts.EndOfSeason;
-        end.UpdateSeasonResultsViews();
-        end.UpdateSponsorView();
-        return end.UserTeamRank;
-    }
-
-    /// <summary>
-    /// What the machines do before the next season's first round: every point count and failure counter back to 0,
-    /// the race count back to 1, the season's wet races drawn again, the season objective open again, a year on.
-    /// </summary>
-    public static void StartNextSeason(ManagementSceneParts parts, MainSceneGlobalSmanager hub)
-    {
-        var end = parts.EndOfSeason;
-        end.ResetRidersAndTeamChampionshipPoints();
-        end.resetSeasonFailures();
-        hub.PM_ResetCurrentRaceInt();
-        hub.PM_ResetEndOfSeasonSponsorRewardAlreadyGotBool();
-        var team = MainSceneGlobalSmanager.playerTeamData;
-        team.SeasonProgression.WeatherForCurrentSeasonSet = false;
-        team.PlayerProgression.Year++;
-    }
-}

@@ -109,6 +109,7 @@ public sealed partial class SeasonRun
         });
         var run = new SeasonRun(career, parts!, options, store, seed);
         run.Prepare();
+        EndOfSeasonFlow.FirstSeason(run.Parts, career.PlayerTeam);
         // The career as it starts is saved at round 1's team step, before anything of the round has run: a stop
         // anywhere in round 1 goes back to it.
         run.Saves.SaveAt(CareerLocation.TeamManagement);
@@ -228,6 +229,7 @@ public sealed partial class SeasonRun
             Money = Money.Movements.Skip(_firstMovement).ToList(),
             FinalBalance = MoneyFlows.Balance,
             PlayerTeamRank = rank,
+            PlayerTeamWorldChampion = Parts.EndOfSeason.CheckIfUserTeamIsWorldChampion(),
             SaveFile = Path.Combine(Saves.Store.DataFolder, CareerSaveHandlers.SaveFileName),
         };
     }

@@ -30,6 +30,8 @@ public sealed class ManagementSceneParts
     /// <summary>Made afresh for each round: its prize and repair totals belong to one display.</summary>
     public required SceneObject PrizeMenuTemplate { get; init; }
     public required EndOfSeasonManager EndOfSeason { get; init; }
+    /// <summary>On the end-of-season screen while the player's team is the world champion team.</summary>
+    public required SceneObject WorldChampionBanner { get; init; }
     public required StateMachine EndOfSeasonMachine { get; init; }
     /// <summary>Where the racing line of the round's track is built for the off-screen sessions.</summary>
     public required SceneObject TrackLines { get; init; }
@@ -125,6 +127,9 @@ public static class ManagementSceneBuilder
         var end = endObj.AddComponent<EndOfSeasonManager>();
         end._endOfSeasonManagerFSM = endFsm;
         ViewFiller.Fill(end._endOfSeasonController, endObj.Transform);
+        var banner = new SceneObject("WorldChampionTeamBanner", endObj.Transform);
+        banner.AddComponent<Label>().Text = "World Champion Team";
+        banner.SetActive(false);
 
         var lines = new SceneObject("TrackLines", root.Transform);
         var teamManagement = TeamManagementBuilder.Build(career, root.Transform);
@@ -147,6 +152,7 @@ public static class ManagementSceneBuilder
             PrizeMenuTemplate = prizeTemplate,
             EndOfSeason = end,
             EndOfSeasonMachine = endFsm,
+            WorldChampionBanner = banner,
             TrackLines = lines,
             Team = teamManagement,
             Shell = shell,
