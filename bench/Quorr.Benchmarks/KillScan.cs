@@ -86,7 +86,7 @@ public static class KillScan
             string folder = Folder(work, seed, "kill" + I(i));
             var killed = RunGame(game, folder, command, kill);
             if (kill.Save > 0 && HasTemporary(folder)) Interlocked.Increment(ref insideHits);
-            string key = Key(killed);
+            string key = Key(killed, folder);
             string? problem = verdicts.GetOrAdd(key, _ => new Lazy<string?>(() =>
             {
                 Interlocked.Increment(ref continued);
@@ -211,7 +211,16 @@ public static class KillScan
         return false;
     }
 
-    private static string Key(Outcome o) => Hash(o.File) + "/" + Hash(o.Backup);
+    // What a continue starts from: the career, its backup and what else the kill left (a save's temporary file, by
+    // its kind: its name carries the process).
+    private static string Key(Outcome o, string folder)
+    {
+        var others = Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName)
+            .Where(static n => n is not (CareerFile or CareerFile + SaveStore.BackupSuffix))
+            .Select(static n => new string(n!.Where(static c => !char.IsAsciiDigit(c)).ToArray()))
+            .Order(StringComparer.Ordinal);
+        return Hash(o.File) + "/" + Hash(o.Backup) + "/" + string.Join('|', others);
+    }
 
     private static string Hash(byte[]? bytes) => bytes is null ? "-" : Convert.ToHexString(SHA256.HashData(bytes));
 

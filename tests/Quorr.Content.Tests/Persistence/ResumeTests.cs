@@ -51,6 +51,30 @@ public sealed class ResumeTests : IDisposable
     }
 
     [Fact]
+    public void A_career_resumed_from_a_credit_on_a_rounds_team_step_plays_that_round_as_straight_through()
+    {
+        string straight = _folders.New();
+        var run = SeasonRun.Start(8, straight, Short);
+        var saves = new List<SavePoint>();
+        run.Saves.Saved += location => saves.Add(new SavePoint(location, ResumeScan.CareerFile(straight), ResumeScan.Backup(straight)));
+        run.RunRound(1);
+        using (var play = run.BeginRound(2))
+        {
+            // The shop's credit is saved at once, on the team step; the round's month counts it.
+            run.Shell.BuyMoneyPack(1);
+            play.PlayToEnd();
+        }
+        run.Finish();
+        var whole = new CareerEnding(saves, ResumeScan.StandingsText(), MoneyFlows.Balance);
+
+        int credit = saves.FindLastIndex(static s => s.Location == CareerLocation.TeamManagement);
+        string folder = _folders.New();
+        ResumeScan.WriteFolder(folder, saves[credit]);
+        var difference = ResumeScan.FirstDifference(whole, credit, ResumeScan.Resumed(folder, Short));
+        Assert.True(difference is null, difference);
+    }
+
+    [Fact]
     public void Separate_runs_of_quorr_season_then_continue_give_the_career_of_one_run_of_quorr_career()
     {
         var quick = new SeasonOptions { RaceLaps = 2 };
