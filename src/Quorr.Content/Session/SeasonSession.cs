@@ -182,6 +182,7 @@ public sealed partial class SeasonRun
         if (round > Rounds) throw new RoundOutsideCalendarException(round, Rounds);
         if (_playing is { Step: not RoundStep.Done }) throw new InvalidOperationException($"Round {_playing.Round} is still under way.");
         Money.BeginRound(round);
+        Team.AtTeamStep();
         var play = _flow.Begin(round, onProgress, done =>
         {
             _rounds.Add(done);
