@@ -37,6 +37,12 @@ public sealed class PlayScreensTests : IDisposable
         { "line-up 2 before the team is known", ["u"], "more fame is needed" },
         { "a key the screen has not", ["r", "9"], "The key 9 does nothing here." },
         { "a wait where nothing runs", ["wait 3"], "there is nothing to wait for" },
+        { "the team handed to the scripted player", ["a"], "Signed main sponsor" },
+        { "the focus game: rider 1 sent", ["Enter", "Enter", "Enter", "wait 1", "1"], "── Superpole 1 " },
+        { "start tyres: hard", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h"], "── Race 1 starting grid" },
+        { "the race: an attitude sent", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "t", "s", "wait 2"], "Attitude Takeover" },
+        { "the race handed to the scripted player", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "a"], "── Race 1 result" },
+        { "the rest of the round handed over", ["z"], "round 2/12" },
     };
 
     [Theory]
@@ -98,6 +104,19 @@ public sealed class PlayScreensTests : IDisposable
             case "line-up 2 before the team is known":
                 Assert.False(t.PlayerProgression.SecondTeamUnlocked);
                 break;
+            case "the team handed to the scripted player":
+                Assert.True(t.PlayerTeamSponsors.Sponsor1Hired);
+                break;
+            case "the focus game":
+                Assert.Equal(1, Globals.GetInt("CurrentRoundInt"));
+                break;
+            case "start tyres":
+                Assert.Equal("Hard", Globals.GetString("Team1TireChoiceString"));
+                break;
+            case "the rest of the round handed over":
+                Assert.Equal(2, Globals.GetInt("CurrentRoundInt"));
+                Assert.Equal(CareerLocation.TeamManagement, Globals.GetString("GameLocationString"));
+                break;
         }
     }
 
@@ -124,5 +143,18 @@ public sealed class PlayScreensTests : IDisposable
         Assert.Contains($"> 3 {rider.Information.Name} <", screen);
         Assert.Contains($"Monthly wage │ {rider.Information.MonthlyWage} $", screen);
         Assert.Contains($"Race number  │ {rider.Information.RaceNumber}", screen);
+    }
+
+    [Fact]
+    public void With_auto_the_scripted_player_plays_on_to_the_next_rounds_team_screen_and_the_person_goes_on_from_there()
+    {
+        string folder = _folders.New();
+        var played = PlayHarness.Play(folder, ["r"], auto: true);
+        Assert.Equal(0, played.Code);
+        Assert.Contains("round 2/12", played.LastScreen);
+        Assert.Contains("── Rider market", played.LastScreen);
+        // The scripted player took the start screens and a new career of the championship's.
+        Assert.Equal("Quorr Racing", Team.PlayerTeamInformation.PlayerTeamNameString);
+        Assert.DoesNotContain("── Data", played.Output);
     }
 }
