@@ -353,6 +353,6 @@ public static class TeamManagementBuilder
     {
         var m = new SceneObject(name, parent.Transform).AddComponent<StateMachine>();
         m.MachineName = name;
-        return m;
+        return MachineEventTable.TakeScreenEvents(m);
     }
 }
