@@ -172,7 +172,7 @@ public sealed class CareerFlowsTests : IDisposable
         Assert.True(run.Career.PlayerTeam.PlayerProgression.SecondTeamUnlocked);
         var e = run.Career.PlayerTeam.PlayerTeamEconomics;
         Assert.Equal((0, 0), (e.Bike2MonthlyCost, e.Rider2MonthlyWage));
-        Assert.Equal(-e.Bike1MonthlyCost, next.Money.Movements.Skip(before).Single(m => m.Event == MoneyFlows.BikesCostEvent).Amount);
+        Assert.Equal(-e.Bike1MonthlyCost, next.Money.Movements.Skip(before).Single(m => m.Event == MachineEventTable.SubstractBikesCost).Amount);
     }
 
     [Fact]
