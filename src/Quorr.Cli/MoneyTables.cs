@@ -14,13 +14,20 @@ internal static class MoneyTables
 
     public static void Print(IAnsiConsole console, string title, IEnumerable<MoneyMovement> movements)
     {
+        var (table, net) = Build(title, movements);
+        console.Write(table);
+        console.WriteLine(net);
+    }
+
+    /// <summary>The money by category as a table, and its net line.</summary>
+    public static (Table Table, string Net) Build(string title, IEnumerable<MoneyMovement> movements)
+    {
         var totals = MoneySummary.ByCategory(movements);
         var table = new Table().Title(Markup.Escape(title)).AddColumns("Category", "Income", "Expenses");
         foreach (var t in totals) table.AddRow(Label(t.Category), Dollars(t.Income), Dollars(t.Expenses));
         int income = totals.Sum(t => t.Income), expenses = totals.Sum(t => t.Expenses);
         table.AddRow("Total", I(income) + " $", I(expenses) + " $");
-        console.Write(table);
-        console.WriteLine($"Net {I(income - expenses)} $");
+        return (table, $"Net {I(income - expenses)} $");
     }
 
     public static void PrintRound(IAnsiConsole console, IEnumerable<MoneyMovement> movements, int round)

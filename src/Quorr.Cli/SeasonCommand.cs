@@ -178,7 +178,8 @@ internal static class SeasonCommand
         foreach (var s in r.Makes) makes.AddRow(I(s.Position), Markup.Escape(s.Name), I(s.Points));
         console.Write(makes);
         MoneyTables.PrintSeason(console, r);
-        console.WriteLine($"Balance {I(r.StartBalance)} $ -> {I(r.FinalBalance)} $; team rank {I(r.PlayerTeamRank)}");
+        console.WriteLine($"Balance {I(r.StartBalance)} $ -> {I(r.FinalBalance)} $; team rank {I(r.PlayerTeamRank)}"
+            + (r.PlayerTeamWorldChampion ? " (world champion team)" : ""));
         console.WriteLine($"Career saved to {r.SaveFile}");
     }
 

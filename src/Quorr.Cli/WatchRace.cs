@@ -64,9 +64,6 @@ internal static class WatchRace
     /// <summary>The live display is drawn every this many frames: ten times a second.</summary>
     public const int DrawEveryFrames = 3;
 
-    // A terminal that falls further behind than this drops the backlog instead of racing to catch up.
-    private const int MaxCatchUpFrames = 15;
-
     /// <returns>The exit code: 0 when the race ran to its end, 130 when it was stopped.</returns>
     public static int Run(IAnsiConsole console, int round, int seed, RaceSessionOptions options, IWatchTerminal? terminal = null)
     {
@@ -120,28 +117,24 @@ internal static class WatchRace
             .Cropping(VerticalOverflowCropping.Bottom)
             .Start(ctx =>
             {
-                double frame = World.Current.Time.FrameDuration;
-                double wallStart = terminal.Elapsed;
-                double worldStart = Time.RealTimeExact;
+                var pacer = new FramePacer(terminal.Elapsed);
                 int sinceDraw = 0;
                 // No frame budget here: a person may pause as long as they like, and Ctrl+C stops.
                 while (!run.Ended && !terminal.StopAsked)
                 {
                     while (terminal.ReadKey() is { } typed) keys.Read(typed);
-                    double behind = terminal.Elapsed - wallStart - (Time.RealTimeExact - worldStart);
-                    if (behind < frame)
+                    int due = pacer.Due(terminal.Elapsed);
+                    if (due == 0)
                     {
                         terminal.Wait();
                         continue;
                     }
-                    for (int n = 0; n < MaxCatchUpFrames && behind >= frame && !run.Ended; n++)
+                    for (int n = 0; n < due && !run.Ended; n++)
                     {
                         keys.FeedNext();
                         run.Step();
-                        behind -= frame;
                         sinceDraw++;
                     }
-                    if (behind >= frame) wallStart += behind;
                     if (sinceDraw < DrawEveryFrames) continue;
                     sinceDraw = 0;
                     ctx.UpdateTarget(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));

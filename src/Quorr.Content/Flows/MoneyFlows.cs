@@ -50,13 +50,25 @@ public sealed partial class MoneyFlows
     /// <summary>The round the movements are booked to; 0 for the end of season, which closes the last month.</summary>
     public int Round { get; private set; }
 
-    /// <summary>A round is the game's month: its movements start the month's figures afresh.</summary>
+    /// <summary>
+    /// A round is the game's month: its movements start the month's figures afresh. A career resumed on the round's
+    /// team step has booked some already (a credit saved there): they count in the month again.
+    /// </summary>
     public void BeginRound(int round)
     {
         if (round < 1) throw new ArgumentOutOfRangeException(nameof(round), round, "Rounds count from 1.");
         Round = round;
-        OpenMonth(MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics);
+        var e = MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics;
+        OpenMonth(e);
+        if (!_roundUnderWay) return;
+        _roundUnderWay = false;
+        int first = _movements.Count;
+        while (first > 0 && _movements[first - 1].Round == round) first--;
+        for (int i = first; i < _movements.Count; i++) CountInMonth(e, _movements[i].Amount, _movements[i].Category);
     }
+
+    // The movements restored end in a round under way: its month has begun.
+    private bool _roundUnderWay;
 
     /// <summary>The end of season: its movements still count in the last round's month.</summary>
     public void BeginEndOfSeason() => Round = 0;
@@ -105,8 +117,15 @@ public sealed partial class MoneyFlows
         return amount == 0 ? null : Book(evt, amount, balance, category);
     }
 
-    /// <summary>The movements of a resumed season, as saved; they are history and move no money.</summary>
-    public void RestoreMovements(IEnumerable<MoneyMovement> movements) => _movements.AddRange(movements);
+    /// <summary>
+    /// The movements of a resumed season, as saved; they are history and move no money. Saved on a round's team step
+    /// (<paramref name="roundUnderWay"/>), the last ones of that round count in its month once it begins again.
+    /// </summary>
+    public void RestoreMovements(IEnumerable<MoneyMovement> movements, bool roundUnderWay = false)
+    {
+        _movements.AddRange(movements);
+        _roundUnderWay = roundUnderWay;
+    }
 
     // A balance near either limit stops there, as the shop's and the video's credits do, and the movement is what
     // really moved, so the season still reconciles.

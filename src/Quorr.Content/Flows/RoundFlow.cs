@@ -369,18 +369,25 @@ public sealed class RoundPlay : IDisposable
 public sealed class FocusSession
 {
     private readonly QualifyingPracticeManager _q;
+    private readonly SuperpoleMachine _machine;
     private readonly List<int> _waiting = new(2);
     private int _frames;
 
     internal FocusSession(QualifyingPracticeManager q, bool rider1, bool rider2)
     {
         _q = q;
+        _machine = q.GetComponent<SuperpoleMachine>()
+            ?? throw new InvalidOperationException("The focus game has no qualifying machine on its object.");
         q.CheckForUpdatingFillFocusRiders();
         q.NextAction();
         if (rider1 && q.UpdateFillFocusRider1) _waiting.Add(1);
         if (rider2 && q.UpdateFillFocusRider2) _waiting.Add(2);
         Riders = _waiting.ToArray();
+        _machine.Begin(MainSceneGlobalSmanager.CurrentSuperpoleIs1Bool, _waiting.Contains(1), _waiting.Contains(2));
     }
+
+    /// <summary>The qualifying machine of the session: its departures, its orders and its clock.</summary>
+    public SuperpoleMachine Machine => _machine;
 
     public QualifyingPracticeManager Manager => _q;
 
@@ -400,11 +407,12 @@ public sealed class FocusSession
 
     public Button SendButton(int rider) => rider == 1 ? _q._sendRider1Btn! : _q._sendRider2Btn!;
 
-    /// <summary>One frame of the game: the gauges move, the traffic with them.</summary>
+    /// <summary>One frame of the game: the gauges move, the traffic with them; a rider the clock sent stops waiting.</summary>
     public void StepFrame()
     {
         World.Current.Step();
         _frames++;
+        _waiting.RemoveAll(_machine.Reported);
     }
 
     /// <summary>Presses the rider's send button; false when he is not waiting or the button did not take it.</summary>
@@ -428,43 +436,15 @@ public sealed class FocusSession
         {
             StepFrame();
             waited++;
+            pending.RemoveAll(p => !_waiting.Contains(p.rider));
             for (int i = pending.Count - 1; i >= 0; i--)
             {
                 var (rider, target) = pending[i];
-                if (!player.ShouldSend(Gauge(rider), target, waited)) continue;
+                if (!player.ShouldSend(Gauge(rider), _q.Traffic, target, waited)) continue;
                 SendButton(rider).Click();
                 _waiting.Remove(rider);
                 pending.RemoveAt(i);
             }
         }
-    }
-}
-
-/// <summary>The end-of-season screen's flow: champions and rank, then the season objective once.</summary>
-public static class EndOfSeasonFlow
-{
-    /// <returns>The player team's rank in the teams' championship.</returns>
-    public static int Run(ManagementSceneParts parts)
-    {
-        var end = parts.EndOfSeason;
-        end.UpdateSeasonResultsViews();
-        end.UpdateSponsorView();
-        return end.UserTeamRank;
-    }
-
-    /// <summary>
-    /// What the machines do before the next season's first round: every point count and failure counter back to 0,
-    /// the race count back to 1, the season's wet races drawn again, the season objective open again, a year on.
-    /// </summary>
-    public static void StartNextSeason(ManagementSceneParts parts, MainSceneGlobalSmanager hub)
-    {
-        var end = parts.EndOfSeason;
-        end.ResetRidersAndTeamChampionshipPoints();
-        end.resetSeasonFailures();
-        hub.PM_ResetCurrentRaceInt();
-        hub.PM_ResetEndOfSeasonSponsorRewardAlreadyGotBool();
-        var team = MainSceneGlobalSmanager.playerTeamData;
-        team.SeasonProgression.WeatherForCurrentSeasonSet = false;
-        team.PlayerProgression.Year++;
     }
 }

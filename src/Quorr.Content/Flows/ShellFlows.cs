@@ -1,6 +1,8 @@
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
+using Quorr.Engine.Rendering;
+using Quorr.Engine.Services;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Flows;
@@ -94,6 +96,27 @@ public sealed class ShellFlows
         {
             _openScreen = null;
         }
+    }
+
+    /// <summary>
+    /// The screen takes a new shape (a terminal resized, say): the device's screen is that size, and the screen's
+    /// camera is made again, as a scene load would make it, so its aspect fit (<see cref="CameraAspectRatio"/>) runs
+    /// for the new shape.
+    /// </summary>
+    /// <returns>The camera's viewport after the fit.</returns>
+    public ViewportRect FitScreen(int width, int height)
+    {
+        if (width < 1 || height < 1)
+            throw new ArgumentOutOfRangeException(nameof(width), $"{width} x {height}", "A screen is at least one pixel each way.");
+        if (Services.Device is not InMemoryDeviceInfo device)
+            throw new InvalidOperationException("Only a screen the game draws itself is resized by the game; a device's screen is its own.");
+        (device.ScreenWidth, device.ScreenHeight) = (width, height);
+        var old = _parts.ScreenCamera;
+        var parent = old.SceneObject.Transform.Parent;
+        SceneObject.Destroy(old.SceneObject);
+        _parts.ScreenCamera = SceneObject.Instantiate(_parts.ScreenCameraTemplate, parent).GetComponent<Camera>()!;
+        World.Current.RunPendingStarts();
+        return _parts.ScreenCamera.Viewport;
     }
 
     /// <summary>The team-colour machine: the chooser of the team's colour, then the other colours released.</summary>

@@ -135,7 +135,14 @@ public sealed partial class TeamManagementFlows
     }
 
     /// <summary>A career loaded into the scene: the team's screens show it as it was saved.</summary>
-    public void AfterLoad() => RefreshTeamScreen();
+    public void AfterLoad() => AtTeamStep();
+
+    /// <summary>The team's screens as the team stands now, as a round's team step opens them.</summary>
+    public void AtTeamStep()
+    {
+        RefreshTeamScreen();
+        RedrawHospitality();
+    }
 
     /// <summary>The team screen's figures: line-up 2's unlock, the mechanics of the line-up shown and its next level.</summary>
     public void RefreshTeamScreen()

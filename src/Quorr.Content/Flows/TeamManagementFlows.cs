@@ -93,6 +93,7 @@ public sealed partial class TeamManagementFlows
         foreach (var name in MonthSubstractGlobals) Globals.SetInt(name, 1);
         SetSponsorObjectives();
         WireCareer();
+        WireHospitalityScreen();
     }
 
     private static IEnumerable<string> MonthSubstractGlobals

@@ -82,9 +82,9 @@ public sealed class WeekendSessions
         Hub.CurrentSuperpoleIs1 = true;
         sim.PM_simulateAIRidersQualifying();
         bool r1 = !Season.Rider1IsInSuperpole2, r2 = Rider2 && !Season.Rider2IsInSuperpole2;
-        foreach (var step in FocusGame(r1, r2)) yield return step;
-        if (r1) sim.PM_simulatePlayerRider1QualifyingLaps();
-        if (r2) sim.PM_simulatePlayerRider2QualifyingLaps();
+        if (Hub.PM_CheckIfUserRiderIsInSuperpole1())
+            foreach (var step in FocusGame(r1, r2)) yield return step;
+        SuperpoleLaps(r1, r2);
         sim.PM_displaySuperpole1Results();
         yield return RoundStep.SuperpoleResults;
 
@@ -104,12 +104,28 @@ public sealed class WeekendSessions
         sim.PM_simulateAIRidersSuperpole2();
         r1 = Season.Rider1IsInSuperpole2;
         r2 = Rider2 && Season.Rider2IsInSuperpole2;
-        foreach (var step in FocusGame(r1, r2)) yield return step;
-        if (r1) sim.PM_simulatePlayerRider1QualifyingLaps();
-        if (r2) sim.PM_simulatePlayerRider2QualifyingLaps();
+        if (Hub.PM_CheckIfUserRiderIsInSuperpole2())
+            foreach (var step in FocusGame(r1, r2)) yield return step;
+        SuperpoleLaps(r1, r2);
         sim.PM_displaySuperpole2Results();
         sim.PM_displaySuperpoleCombinedResults();
         yield return RoundStep.SuperpoleResults;
+    }
+
+    // The session's laps of the player's riders in it, as the focus game sent them out.
+    private void SuperpoleLaps(bool rider1, bool rider2)
+    {
+        var sim = Parts.Simulation;
+        if (rider1)
+        {
+            sim.PM_simulatePlayerRider1QualifyingLaps();
+            Parts.Superpole.ApplyToQualifyingLaps(1);
+        }
+        if (rider2)
+        {
+            sim.PM_simulatePlayerRider2QualifyingLaps();
+            Parts.Superpole.ApplyToQualifyingLaps(2);
+        }
     }
 
     // The timing game of the riders in the session, on screen while it is played; the machine takes the reports.

@@ -66,6 +66,8 @@ public sealed partial class ScriptedPlayer
     {
         int before = m.Ui.ReceivedCount;
         m.Fill();
+        // A toggle tells the market only when it changes: the ones a review before left on are switched back first.
+        ShowFirstOffer(m);
         int shown = Math.Min(m.Toggles.Length,
             m.Ui.ReceivedSince(before).Count(e => e.StartsWith(m.ShowToggleEvent, StringComparison.Ordinal)));
         int best = 0, cheapest = 0, cheapestWage = int.MaxValue;
@@ -81,8 +83,7 @@ public sealed partial class ScriptedPlayer
         if (best == 0 && orCheapest) best = cheapest;
         if (best == 0) return null;
         // Toggle 1 turning on shows offer 1 again; another offer is shown by its own toggle.
-        m.Toggles[0].IsOn = false;
-        m.ResetToggles();
+        ShowFirstOffer(m);
         if (best > 1) m.Toggles[best - 1].IsOn = true;
         var chosen = m.OnCard()!.Value;
         return (chosen.name, Globals.GetInt(m.WageGlobal));

@@ -12,7 +12,8 @@ namespace Quorr.Content.Player;
 /// <item>Start tyres: rain tyres for a wet start; otherwise the compound that suits the track's abrasivity
 /// (hard above the medium threshold, medium above the low one, soft below), the rule the AI teams follow.</item>
 /// <item>Superpole focus game: for each session and rider it draws a target focus in [0.6, 0.9] and sends the
-/// rider the first frame his gauge reaches it, or after <see cref="FocusPatienceFrames"/> frames at the latest.</item>
+/// rider the first frame his gauge reaches it while the traffic is not heavy, at once when a surge takes his gauge
+/// to full focus, or after <see cref="FocusPatienceFrames"/> frames at the latest.</item>
 /// </list>
 /// Every draw goes through <see cref="Rng"/>, so a seed replays the same choices.
 /// </summary>
@@ -36,6 +37,7 @@ public sealed partial class ScriptedPlayer
     public float DrawFocusTarget() => Rng.Range(MinFocusTarget, MaxFocusTarget);
 
     /// <summary>Whether to press the send button now.</summary>
-    public bool ShouldSend(FillFocusRiderController gauge, float target, int framesWaited)
-        => framesWaited >= FocusPatienceFrames || gauge.CurrentFocusPercentage >= target;
+    public bool ShouldSend(FillFocusRiderController gauge, TrafficController traffic, float target, int framesWaited)
+        => framesWaited >= FocusPatienceFrames || gauge.CurrentFocusPercentage >= 1f
+            || (gauge.CurrentFocusPercentage >= target && traffic.currentArea != TrafficController.TrafficArea.Bad);
 }

@@ -8,10 +8,10 @@ using Tessaril.Quorr.Behaviours.GlobalManagers;
 namespace Quorr.Content.Session;
 
 /// <summary>One save of a career as it left the data folder: the step, the career file and the backup beside it.</summary>
-public sealed record SavedCareer(string Location, byte[] File, byte[]? Backup);
+public sealed record SavePoint(string Location, byte[] File, byte[]? Backup);
 
 /// <summary>How a career ended: every save it wrote on the way, and the standings and balance at the end.</summary>
-public sealed record CareerEnding(IReadOnlyList<SavedCareer> Saves, string Standings, int Balance);
+public sealed record CareerEnding(IReadOnlyList<SavePoint> Saves, string Standings, int Balance);
 
 /// <summary>
 /// A career stopped at a save and resumed against the same career played straight through: every save after the
@@ -26,7 +26,7 @@ public static class ResumeScan
     {
         var run = SeasonRun.Start(seed, folder, options);
         // The career's start is saved as it is made.
-        return PlayOn(run, seasons, [new SavedCareer(run.Saves.Run.Location, CareerFile(folder), Backup(folder))]);
+        return PlayOn(run, seasons, [new SavePoint(run.Saves.Run.Location, CareerFile(folder), Backup(folder))]);
     }
 
     /// <summary>The career in <paramref name="folder"/>, resumed and played to the end of season <paramref name="seasons"/>.</summary>
@@ -34,11 +34,11 @@ public static class ResumeScan
         => PlayOn(SeasonRun.Continue(folder, options with { Rounds = null }), seasons);
 
     /// <summary>Plays <paramref name="run"/> on to the end of season <paramref name="seasons"/>, recording every save.</summary>
-    public static CareerEnding PlayOn(SeasonRun run, int seasons, IEnumerable<SavedCareer>? before = null)
+    public static CareerEnding PlayOn(SeasonRun run, int seasons, IEnumerable<SavePoint>? before = null)
     {
-        var saves = new List<SavedCareer>(before ?? []);
+        var saves = new List<SavePoint>(before ?? []);
         string folder = run.Saves.Store.DataFolder;
-        run.Saves.Saved += location => saves.Add(new SavedCareer(location, CareerFile(folder), Backup(folder)));
+        run.Saves.Saved += location => saves.Add(new SavePoint(location, CareerFile(folder), Backup(folder)));
         while (!(run.IsFinished && run.Season >= seasons))
         {
             if (run.IsFinished) run = run.NextSeason();
@@ -52,7 +52,7 @@ public static class ResumeScan
     /// Where a career stopped just after <paramref name="stoppedAt"/> of <paramref name="straight"/>'s saves goes on
     /// from: that save itself when it ends a round or a season, else the round end kept in its backup.
     /// </summary>
-    public static int ResumesFrom(IReadOnlyList<SavedCareer> straight, int stoppedAt)
+    public static int ResumesFrom(IReadOnlyList<SavePoint> straight, int stoppedAt)
     {
         var stop = straight[stoppedAt];
         if (SaveFlows.IsRoundEnd(stop.Location)) return stoppedAt;
@@ -128,7 +128,7 @@ public static class ResumeScan
     }
 
     /// <summary>A data folder holding <paramref name="save"/>'s file and backup, as a kill just after it leaves it.</summary>
-    public static void WriteFolder(string folder, SavedCareer save)
+    public static void WriteFolder(string folder, SavePoint save)
     {
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, CareerSaveHandlers.SaveFileName);

@@ -88,6 +88,8 @@ public sealed class SeasonResult
     public required int FinalBalance { get; init; }
     /// <summary>The player team's rank in the teams' championship, as the end of season found it.</summary>
     public required int PlayerTeamRank { get; init; }
+    /// <summary>The player's team won the teams' championship.</summary>
+    public bool PlayerTeamWorldChampion { get; init; }
     /// <summary>Where the career was saved.</summary>
     public required string SaveFile { get; init; }
 }

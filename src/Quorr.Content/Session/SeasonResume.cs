@@ -104,7 +104,7 @@ public sealed partial class SeasonRun
         // The team wears the loaded career's colour, as a scene load would dress it.
         run.Parts.Shell.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
 
-        run.Money.RestoreMovements(info.LoadedSeasonMoney);
+        run.Money.RestoreMovements(info.LoadedSeasonMoney, roundUnderWay: info.Location == CareerLocation.TeamManagement);
         run.Season = info.Season;
         run.StartBalance = info.SeasonStartBalance;
         run.KeepRunInfo();

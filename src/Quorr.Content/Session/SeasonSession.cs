@@ -109,6 +109,7 @@ public sealed partial class SeasonRun
         });
         var run = new SeasonRun(career, parts!, options, store, seed);
         run.Prepare();
+        EndOfSeasonFlow.FirstSeason(run.Parts, career.PlayerTeam);
         // The career as it starts is saved at round 1's team step, before anything of the round has run: a stop
         // anywhere in round 1 goes back to it.
         run.Saves.SaveAt(CareerLocation.TeamManagement);
@@ -181,6 +182,7 @@ public sealed partial class SeasonRun
         if (round > Rounds) throw new RoundOutsideCalendarException(round, Rounds);
         if (_playing is { Step: not RoundStep.Done }) throw new InvalidOperationException($"Round {_playing.Round} is still under way.");
         Money.BeginRound(round);
+        Team.AtTeamStep();
         var play = _flow.Begin(round, onProgress, done =>
         {
             _rounds.Add(done);
@@ -228,6 +230,7 @@ public sealed partial class SeasonRun
             Money = Money.Movements.Skip(_firstMovement).ToList(),
             FinalBalance = MoneyFlows.Balance,
             PlayerTeamRank = rank,
+            PlayerTeamWorldChampion = Parts.EndOfSeason.CheckIfUserTeamIsWorldChampion(),
             SaveFile = Path.Combine(Saves.Store.DataFolder, CareerSaveHandlers.SaveFileName),
         };
     }

@@ -43,7 +43,8 @@ public static class StartupSession
     }
 
     /// <summary>The start scene loaded in a fresh world and its save check run: its screens wait for their buttons.</summary>
-    public static StartSceneParts Begin(string dataFolder)
+    /// <param name="check">False leaves the save check out: the scene again after the check has done its work.</param>
+    public static StartSceneParts Begin(string dataFolder, bool check = true)
     {
         World.Reset();
         GlobalVariableTable.DefineAll();
@@ -51,7 +52,7 @@ public static class StartupSession
         Scenes.Load(StartSceneBuilder.SceneName);
         World.Current.RunPendingStarts();
         var start = parts();
-        start.StartMachine.SendEvent(StartSceneBuilder.CheckEvent);
+        if (check) start.StartMachine.SendEvent(StartSceneBuilder.CheckEvent);
         return start;
     }
 

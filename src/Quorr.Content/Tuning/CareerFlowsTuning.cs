@@ -24,6 +24,7 @@ public sealed class CareerFlowsTuning
     public required SecondLineUpSection secondLineUp { get; init; }
     public required MechanicsSection mechanics { get; init; }
     public required ReleaseSection release { get; init; }
+    public required SuperpoleSection superpole { get; init; }
 
     public sealed class SecondLineUpSection
     {
@@ -41,6 +42,20 @@ public sealed class CareerFlowsTuning
     {
         public required int price { get; init; }
         public required int monthlyCost { get; init; }
+    }
+
+    public sealed class SuperpoleSection
+    {
+        public required float sessionSeconds { get; init; }
+        public required float departureSeconds { get; init; }
+        public required float hyperFocusChance { get; init; }
+        public required float loseFocusChance { get; init; }
+        public required float loseFocusStep { get; init; }
+        public required float trafficIncreaseSpeed { get; init; }
+        public required float trafficCooldownSpeed { get; init; }
+        public required float focusGainPercent { get; init; }
+        public required float normalTrafficPercent { get; init; }
+        public required float heavyTrafficPercent { get; init; }
     }
 
     public sealed class ReleaseSection
@@ -101,6 +116,19 @@ public sealed class CareerFlowsTuning
             riderAbsenceRounds = r.Need("riderAbsenceRounds").AsInt(),
             crewChiefAbsenceRounds = r.Need("crewChiefAbsenceRounds").AsInt(),
         })!,
+        superpole = o.Need("superpole").AsExactObject(s => new SuperpoleSection
+        {
+            sessionSeconds = s.Need("sessionSeconds").AsFloat(),
+            departureSeconds = s.Need("departureSeconds").AsFloat(),
+            hyperFocusChance = s.Need("hyperFocusChance").AsFloat(),
+            loseFocusChance = s.Need("loseFocusChance").AsFloat(),
+            loseFocusStep = s.Need("loseFocusStep").AsFloat(),
+            trafficIncreaseSpeed = s.Need("trafficIncreaseSpeed").AsFloat(),
+            trafficCooldownSpeed = s.Need("trafficCooldownSpeed").AsFloat(),
+            focusGainPercent = s.Need("focusGainPercent").AsFloat(),
+            normalTrafficPercent = s.Need("normalTrafficPercent").AsFloat(),
+            heavyTrafficPercent = s.Need("heavyTrafficPercent").AsFloat(),
+        })!,
     };
 
     private static RosterManager.Tiers Tier(JsonFields f)
@@ -126,6 +154,20 @@ public sealed class CareerFlowsTuning
         }
         foreach (var (value, name) in new[] { (release!.riderAbsenceRounds, "riderAbsenceRounds"), (release.crewChiefAbsenceRounds, "crewChiefAbsenceRounds") })
             if (value < 0 || value > MaxAbsenceRounds) Fail($"release.{name} must be 0 to {MaxAbsenceRounds} rounds");
+
+        var q = superpole;
+        if (q is null) Fail("every section must be an object");
+        // A session the scripted player's patience fits in, and no longer than a person waits for.
+        if (!(q!.sessionSeconds >= 1f && q.sessionSeconds <= 120f)) Fail("superpole.sessionSeconds must be 1 to 120");
+        if (!(q.departureSeconds >= 0f && q.departureSeconds <= q.sessionSeconds)) Fail("superpole.departureSeconds must be 0 to sessionSeconds");
+        foreach (var (value, name) in new[] { (q.hyperFocusChance, "hyperFocusChance"), (q.loseFocusChance, "loseFocusChance") })
+            if (!(value >= 0f && value <= 1f)) Fail($"superpole.{name} must be 0 to 1");
+        if (!(q.loseFocusStep >= 0f && q.loseFocusStep <= 100f)) Fail("superpole.loseFocusStep must be 0 to 100");
+        foreach (var (value, name) in new[] { (q.trafficIncreaseSpeed, "trafficIncreaseSpeed"), (q.trafficCooldownSpeed, "trafficCooldownSpeed") })
+            if (!(value > 0f && float.IsFinite(value))) Fail($"superpole.{name} must be above 0");
+        // A lap is a lap: no effect may take more than a tenth off it.
+        foreach (var (value, name) in new[] { (q.focusGainPercent, "focusGainPercent"), (q.normalTrafficPercent, "normalTrafficPercent"), (q.heavyTrafficPercent, "heavyTrafficPercent") })
+            if (!(value >= 0f && value <= 10f)) Fail($"superpole.{name} must be 0 to 10");
     }
 
     private static void Fail(string message) => throw new CareerFlowsTuningException("The career flows are not valid: " + message + ".");

@@ -50,6 +50,15 @@ internal static class Cloner
 
             // Components are attached last, in hierarchy order, so the whole copy exists before any creation call.
             for (int i = 0; i < pairs.Count; i++) pairs[i].to.OwnerOrNull!.AddComponent(pairs[i].to);
+            try
+            {
+                world.CheckBatchLinks($"copy of \"{original.Name}\"");
+            }
+            catch (SceneLinkException)
+            {
+                world.DestroyObject(copy);
+                throw;
+            }
             return copy;
         }
         finally

@@ -357,6 +357,24 @@ public sealed class World
     /// <summary>Holds back creation calls until the matching <see cref="EndBatch"/>, so a whole hierarchy exists first.</summary>
     internal void BeginBatch() => _deferDepth++;
 
+    /// <summary>
+    /// Checks the links of the components the outermost batch is about to make (<see cref="SceneLinkAttribute"/>);
+    /// a missing one drops those creations and throws.
+    /// </summary>
+    internal void CheckBatchLinks(string where)
+    {
+        if (_deferDepth != 1) return;
+        try
+        {
+            SceneLinks.Check(_deferredCreates, where);
+        }
+        catch (SceneLinkException)
+        {
+            _deferredCreates.Clear();
+            throw;
+        }
+    }
+
     internal void EndBatch()
     {
         if (--_deferDepth > 0) return;
@@ -510,15 +528,24 @@ public sealed class World
         if (mode == SceneLoadMode.Single || ActiveScene is null || ActiveScene == _kept) ActiveScene = scene;
         var previous = _building;
         _building = scene;
+        bool linkMissing = false;
         BeginBatch();
         try
         {
             def.Build(scene);
+            CheckBatchLinks($"scene \"{scene.Name}\"");
+        }
+        catch (SceneLinkException)
+        {
+            linkMissing = true;
+            throw;
         }
         finally
         {
             _building = previous;
             EndBatch();
+            // A scene that cannot run is taken away again, none of its components made.
+            if (linkMissing) UnloadScene(scene);
         }
         return scene;
     }

@@ -10,10 +10,10 @@ public partial class ResetPrefabManager : Component
     private static readonly PerWorld<ResetPrefabManager> s_instance = new();
     private static ResetPrefabManager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
-    public SceneObject? _ridersArrayListObj;
-    public SceneObject? _crewChiefsArrayListObj;
-    public SceneObject? _manufacturersArrayListObj;
-    public SceneObject? _teamsArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _ridersArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _crewChiefsArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _manufacturersArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _teamsArrayListObj;
 
     [NonSerialized] private ListObject? _ridersList;
     [NonSerialized] private ListObject? _crewChiefsList;
@@ -31,7 +31,7 @@ public partial class ResetPrefabManager : Component
         // the makes on offer to the player, and a new career starts both over.
         _ridersList = _ridersArrayListObj?.GetComponent<ListObject>();
         _crewChiefsList = _crewChiefsArrayListObj?.GetComponent<ListObject>();
-        _manufacturersLists = _manufacturersArrayListObj.Exists() ? _manufacturersArrayListObj!.GetComponents<ListObject>() : [];
+        _manufacturersLists = _manufacturersArrayListObj?.GetComponents<ListObject>() ?? [];
         _teamsList = _teamsArrayListObj?.GetComponent<ListObject>();
     }
 
@@ -73,6 +73,7 @@ public partial class ResetPrefabManager : Component
             if (c.ContractStatus is { HiredInOtherTeam: false }) c.ContractStatus.Available = true;
         }
 
+        if (_manufacturersLists.Length == 0) throw new InvalidOperationException("ResetPrefabManager has no lists of makes to reset.");
         foreach (BikeData b in _manufacturersLists.SelectMany(Records<BikeData>))
         {
             b.Characteristics.CornerEntry = b.Characteristics.BaseCornerEntry;
@@ -90,7 +91,8 @@ public partial class ResetPrefabManager : Component
 
     private static IEnumerable<T> Records<T>(ListObject? list) where T : class
     {
-        if (list is null) yield break;
+        // The scene's lists are links of this component; one made at run time without them cannot reset anything.
+        if (list is null) throw new InvalidOperationException($"ResetPrefabManager has no list of {typeof(T).Name} records to reset.");
         foreach (object? item in list.Entries)
         {
             T? record = item switch

@@ -15,19 +15,19 @@ public partial class SaveDatasManager
     private static SaveDatasManager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
     // Holder objects set in the scene.
-    public SceneObject? _ridersArrayListObj;
-    public SceneObject? _crewChiefsArrayListObj;
-    public SceneObject? _manufacturersArrayListObj;
-    public SceneObject? _teamsArrayListObj;
-    public SceneObject? _monthlyWagesArrayListObj;
-    public SceneObject? _championshipPointsArrayListObj;
-    public SceneObject? _contractStatusArrayListObj;
-    public SceneObject? _raceTimesArrayListObj;
-    public SceneObject? _startTiresArrayListObj;
-    public SceneObject? _bestQualifyingTimesArrayListObj;
-    public SceneObject? _bestFreePracticeTimesArrayListObj;
-    public SceneObject? _startingGridOrderArrayListObj;
-    public SceneObject? _lapsFinishedArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _ridersArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _crewChiefsArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _manufacturersArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _teamsArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _monthlyWagesArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _championshipPointsArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _contractStatusArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _raceTimesArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _startTiresArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _bestQualifyingTimesArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _bestFreePracticeTimesArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _startingGridOrderArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _lapsFinishedArrayListObj;
 
     // The lists found on them when the component is created.
     [NonSerialized] private ListObject? _ridersPMArrayListProxy;

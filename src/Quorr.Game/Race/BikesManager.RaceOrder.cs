@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quorr.Engine;
 using Tessaril.Quorr.Behaviours.Managers.BikesControllers;
@@ -218,6 +219,7 @@ public partial class BikesManager
 
     // The lap order of this frame, built on its first request: the neighbour look-ups of every bike's frame read
     // it with one check of the frame.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private PackageBehaviour[] PositionOnLap(out int count)
     {
         if (_positionOnLapFrame != FrameNow) BuildPositionOnLap();
@@ -364,6 +366,7 @@ public partial class BikesManager
     }
 
     // The bike's index in this frame's lap order (its first), or -1 when it is not in it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int LapIndexOf(PackageBehaviour package, PackageBehaviour[] lap, int n)
     {
         if (package.LapSlotStamp == _lapOrderStamp)

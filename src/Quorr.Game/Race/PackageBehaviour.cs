@@ -167,6 +167,8 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     protected override void OnFrame() => FrameStep(Fr);
 
     /// <summary>The bike's frame, on the race's context for it (its field's loop makes this call, or the world's pass).</summary>
+    // Kept out of the field's loop: inlined there, the bike's whole frame made the loop slower.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     internal void FrameStep(RaceManager.RaceFrame fr)
     {
         // One context for the frame's steps: it is the same object all race, its values read live.

@@ -77,6 +77,9 @@ public sealed class RaceScreenKeys : Component
             if (Keys.WasPressedThisFrame(b.Key)) Press(b.Command);
     }
 
+    /// <summary>The person hands the race back: the scripted player takes both riders and the race speed again.</summary>
+    public void HandBack() => (_rider1ByPerson, _rider2ByPerson, _raceSpeedByPerson) = (false, false, false);
+
     /// <summary>Presses what the command presses; true when a button took the press.</summary>
     public bool Press(Command command)
     {

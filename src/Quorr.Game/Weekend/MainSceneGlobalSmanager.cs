@@ -15,11 +15,11 @@ public partial class MainSceneGlobalSmanager : Component
     private static MainSceneGlobalSmanager? _instance { get => s_instance.Get(); set => s_instance.Set(value); }
 
     // Set on the scene object.
-    public StateMachine? _saveManagementFSM;
-    public PlayerTeamData? _PlayerTeamData;
-    public SaveDatasManager? _SaveDatasManager;
-    public SceneObject? _tracksArrayListObj;
-    public SceneObject? _nadaEquipoDatosObj;
+    [SceneLink] public StateMachine? _saveManagementFSM;
+    [SceneLink] public PlayerTeamData? _PlayerTeamData;
+    [SceneLink] public SaveDatasManager? _SaveDatasManager;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _tracksArrayListObj;
+    [SceneLink(Carries = typeof(Tessaril.Quorr.Data.TeamData))] public SceneObject? _nadaEquipoDatosObj;
     public Label? _nextLevelMechanicsText;
 
     [NonSerialized] private List<object?> _tracksList = new();
@@ -60,7 +60,6 @@ public partial class MainSceneGlobalSmanager : Component
     protected override void OnStart()
     {
         PrepareStandings();
-        var tracks = _tracksArrayListObj.Exists() ? _tracksArrayListObj!.GetComponent<ListObject>() : null;
-        _tracksList = tracks?.Entries ?? new List<object?>();
+        _tracksList = _tracksArrayListObj!.GetComponent<ListObject>()!.Entries;
     }
 }

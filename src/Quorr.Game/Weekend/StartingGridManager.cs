@@ -18,7 +18,7 @@ public class StartingGridManager : Component
     private static readonly PerWorld<StartingGridManager> s_INSTANCE = new();
     private static StartingGridManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
-    public StateMachine? _startingGridManagerFSM;
+    [SceneLink] public StateMachine? _startingGridManagerFSM;
     public StartingGridController _startingGridController = new();
     [NonSerialized] private int[] _dissidentRidersNumbers = [];
     [NonSerialized] private List<int> _AIRidersNumberInList = new();

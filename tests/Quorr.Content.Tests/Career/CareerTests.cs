@@ -125,9 +125,12 @@ public sealed class CareerTests : IDisposable
     public void Two_seasons_in_a_row_start_the_second_from_the_resets_and_keep_the_team()
     {
         var first = Start(23, Folder(), Short with { Rounds = 1 });
-        var r1 = Play(first);
         var team = first.Career.PlayerTeam;
+        // A new career's first season is the year after the end-of-season screen's last; its end looks to the next.
         int year = team.PlayerProgression.Year;
+        Assert.Equal(first.Parts.EndOfSeason.LastYear + 1, year);
+        var r1 = Play(first);
+        Assert.Equal($"Get ready for season {year + 1}!", first.Parts.EndOfSeason._endOfSeasonController._nextSeasonText!.Text);
         var sponsor = team.PlayerTeamSponsors.Sponsor1;
         int fame = team.PlayerProgression.CurrentFamePointsInt;
 

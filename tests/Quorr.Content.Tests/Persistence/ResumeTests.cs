@@ -3,6 +3,7 @@ using Quorr.Cli;
 using Quorr.Content.Flows;
 using Quorr.Content.Session;
 using Quorr.Engine;
+using Tessaril.Quorr.Behaviours.Managers.QualifyingPracticeControllers;
 
 namespace Quorr.Content.Tests.Persistence;
 
@@ -48,6 +49,44 @@ public sealed class ResumeTests : IDisposable
         }
         // The start, each round's end and the first season's end.
         Assert.Equal(6, resumed.Count);
+    }
+
+    [Fact]
+    public void A_career_resumed_from_a_credit_on_a_rounds_team_step_plays_that_round_as_straight_through()
+    {
+        string straight = _folders.New();
+        var run = SeasonRun.Start(8, straight, Short);
+        var saves = new List<SavePoint>();
+        run.Saves.Saved += location => saves.Add(new SavePoint(location, ResumeScan.CareerFile(straight), ResumeScan.Backup(straight)));
+        run.RunRound(1);
+        using (var play = run.BeginRound(2))
+        {
+            // The shop's credit is saved at once, on the team step; the round's month counts it.
+            run.Shell.BuyMoneyPack(1);
+            play.PlayToEnd();
+        }
+        run.Finish();
+        var whole = new CareerEnding(saves, ResumeScan.StandingsText(), MoneyFlows.Balance);
+
+        int credit = saves.FindLastIndex(static s => s.Location == CareerLocation.TeamManagement);
+        string folder = _folders.New();
+        ResumeScan.WriteFolder(folder, saves[credit]);
+        var difference = ResumeScan.FirstDifference(whole, credit, ResumeScan.Resumed(folder, Short));
+        Assert.True(difference is null, difference);
+    }
+
+    [Fact]
+    public void The_qualifying_traffic_a_superpole_left_comes_back_with_the_career()
+    {
+        string folder = _folders.New();
+        var run = SeasonRun.Start(8, folder, Short);
+        // Sent out last, a bike leaves the traffic high and cooling: the screen goes off before it is down.
+        var left = (0.89f, 0.6f, false, true, TrafficController.TrafficArea.Bad);
+        run.Parts.Qualifying.Traffic.State = left;
+        run.Saves.SaveNow();
+
+        var resumed = SeasonRun.Continue(folder);
+        Assert.Equal(left, resumed.Parts.Qualifying.Traffic.State);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class CommandLineTests : IDisposable
 
     public static TheoryData<string, string> BadLines => new()
     {
-        { "", "no command was given; the commands are race, season, career" },
+        { "", "no command was given; the commands are play, race, season, career" },
         { "frobnicate", "\"frobnicate\" is not a command of quorr" },
         { "--frob", "unknown option \"--frob\"" },
         { "race --round", "--round needs a value" },

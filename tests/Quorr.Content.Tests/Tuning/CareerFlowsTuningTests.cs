@@ -53,6 +53,8 @@ public class CareerFlowsTuningTests
     [InlineData("cost", "mechanics.levels[0].monthlyCost must not be negative")]
     [InlineData("price", "secondLineUp.price must not be negative")]
     [InlineData("absence", "release.riderAbsenceRounds must be 0 to 24 rounds")]
+    [InlineData("chance", "superpole.hyperFocusChance must be 0 to 1")]
+    [InlineData("departures", "superpole.departureSeconds must be 0 to sessionSeconds")]
     public void A_missing_unknown_wrong_or_out_of_range_value_is_refused_by_its_path(string edit, string fragment)
     {
         string json = Edited(n =>
@@ -70,6 +72,8 @@ public class CareerFlowsTuningTests
                 case "cost": n["mechanics"]!["levels"]![0]!["monthlyCost"] = -1; break;
                 case "price": n["secondLineUp"]!["price"] = -5; break;
                 case "absence": n["release"]!["riderAbsenceRounds"] = 30; break;
+                case "chance": n["superpole"]!["hyperFocusChance"] = 1.5; break;
+                case "departures": n["superpole"]!["departureSeconds"] = 100; break;
             }
         });
         var e = Assert.Throws<CareerFlowsTuningException>(() => CareerFlowsTuning.Parse(json));

@@ -157,6 +157,8 @@ public class FocusGameTests
     public void One_send_fills_the_traffic_in_a_frame_and_the_next_frame_clears_it()
     {
         var traffic = _game.Traffic;
+        // The gauge's own speeds (the scene's are slower, for the eye).
+        (traffic._increaseSpeed, traffic._cooldownSpeed) = (500f, 100f);
         _game.SendMoto();
         _game.SendMoto();
         HeadlessHost.StepFrames(1);

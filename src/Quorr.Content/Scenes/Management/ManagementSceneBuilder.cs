@@ -20,6 +20,8 @@ public sealed class ManagementSceneParts
     public required StateMachine StartingGridMachine { get; init; }
     public required QualifyingPracticeManager Qualifying { get; init; }
     public required StateMachine RiderFocusMachine { get; init; }
+    /// <summary>The focus game's qualifying machine: departures, orders, the session's clock and the reports.</summary>
+    public required Flows.SuperpoleMachine Superpole { get; init; }
     public required MainSceneUISmanager Tables { get; init; }
     /// <summary>The standings screen: switching it on has the three standings tables built.</summary>
     public required Canvas StandingsCanvas { get; init; }
@@ -28,6 +30,8 @@ public sealed class ManagementSceneParts
     /// <summary>Made afresh for each round: its prize and repair totals belong to one display.</summary>
     public required SceneObject PrizeMenuTemplate { get; init; }
     public required EndOfSeasonManager EndOfSeason { get; init; }
+    /// <summary>On the end-of-season screen while the player's team is the world champion team.</summary>
+    public required SceneObject WorldChampionBanner { get; init; }
     public required StateMachine EndOfSeasonMachine { get; init; }
     /// <summary>Where the racing line of the round's track is built for the off-screen sessions.</summary>
     public required SceneObject TrackLines { get; init; }
@@ -94,6 +98,8 @@ public static class ManagementSceneBuilder
         ViewFiller.Fill(quali._focusRider1, new SceneObject("FocusRider1", qualiObj.Transform).Transform);
         ViewFiller.Fill(quali._focusRider2, new SceneObject("FocusRider2", qualiObj.Transform).Transform);
         ViewFiller.Fill(quali._traffic, new SceneObject("Traffic", qualiObj.Transform).Transform);
+        Flows.SuperpoleMachine.Configure(quali, Tuning.CareerFlowsTuning.Default.superpole);
+        var superpole = qualiObj.AddComponent<Flows.SuperpoleMachine>();
         // The traffic words are looked up by identifier: English gives them their texts.
         Localization.AddTable(Localization.English, new Dictionary<string, string>
         {
@@ -121,6 +127,9 @@ public static class ManagementSceneBuilder
         var end = endObj.AddComponent<EndOfSeasonManager>();
         end._endOfSeasonManagerFSM = endFsm;
         ViewFiller.Fill(end._endOfSeasonController, endObj.Transform);
+        var banner = new SceneObject("WorldChampionTeamBanner", endObj.Transform);
+        banner.AddComponent<Label>().Text = "World Champion Team";
+        banner.SetActive(false);
 
         var lines = new SceneObject("TrackLines", root.Transform);
         var teamManagement = TeamManagementBuilder.Build(career, root.Transform);
@@ -135,6 +144,7 @@ public static class ManagementSceneBuilder
             StartingGridMachine = gridFsm,
             Qualifying = quali,
             RiderFocusMachine = focusFsm,
+            Superpole = superpole,
             Tables = tables,
             StandingsCanvas = standings,
             PrizeMenuMachine = prizeFsm,
@@ -142,6 +152,7 @@ public static class ManagementSceneBuilder
             PrizeMenuTemplate = prizeTemplate,
             EndOfSeason = end,
             EndOfSeasonMachine = endFsm,
+            WorldChampionBanner = banner,
             TrackLines = lines,
             Team = teamManagement,
             Shell = shell,
@@ -154,7 +165,7 @@ public static class ManagementSceneBuilder
     {
         var m = obj.AddComponent<StateMachine>();
         m.MachineName = name;
-        return m;
+        return MachineEventTable.TakeScreenEvents(m);
     }
 }
 

@@ -35,6 +35,14 @@ public sealed class ShellParts
     public required IReadOnlyList<Material> TeamMaterials { get; init; }
     /// <summary>Unloads the race scene in the background when the race hands back ("UnloadRaceScene" state).</summary>
     public required StateMachine SceneLoaderMachine { get; init; }
+    /// <summary>The screen's camera, fitted to the screen's shape when it starts (<see cref="CameraAspectRatio"/>).</summary>
+    public required Camera ScreenCamera { get; set; }
+    /// <summary>The screen's camera as the scene makes it; a screen of another shape gets a new one.</summary>
+    public required SceneObject ScreenCameraTemplate { get; init; }
+    /// <summary>The screen's canvas scaler, matched to the screen's width or height by the camera's fit.</summary>
+    public required CanvasScaler ScreenScaler { get; init; }
+    /// <summary>Opens the publisher's page of the device's app store (nothing off a phone).</summary>
+    public required Button PublisherPageButton { get; init; }
 }
 
 /// <summary>
@@ -55,6 +63,9 @@ public static class ShellBuilder
     public const string UnloadRaceSceneState = "UnloadRaceScene";
     public const string RaceSceneUnloadedEvent = "RaceSceneUnloaded";
     public const string RaceSceneNotFoundEvent = "RaceSceneNotFound";
+
+    /// <summary>The screen's camera draws first, below the race's.</summary>
+    public const float ScreenCameraDepth = -100f;
 
     /// <summary>What the video offer pays.</summary>
     public const int VideoReward = 50000;
@@ -116,6 +127,22 @@ public static class ShellBuilder
         var colorsMachine = ManagementSceneBuilder.Machine(new SceneObject("TeamColorsMachine", root.Transform), TeamColorsMachineName);
         var colors = SceneObject.Instantiate(colorsTemplate, root.Transform).GetComponent<ColorTextureLoaderManager>()!;
 
+        // The screen: a 16:9 design fitted to the screen's shape, with bars on its long side. The camera draws
+        // below every race camera, so the race's view covers it.
+        var canvasObj = new SceneObject("ScreenCanvas", root.Transform);
+        canvasObj.AddComponent<Canvas>();
+        var scaler = canvasObj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1920f, 1080f);
+        var cameraTemplate = SceneObject.CreateTemplate("ScreenCamera");
+        cameraTemplate.AddComponent<Camera>().Depth = ScreenCameraDepth;
+        cameraTemplate.AddComponent<CameraAspectRatio>()._UIContainer = canvasObj;
+        var camera = SceneObject.Instantiate(cameraTemplate, root.Transform).GetComponent<Camera>()!;
+
+        // The device's language for the texts, when the scene starts; the publisher's page behind its button.
+        career.Hub.SceneObject.AddComponent<TsrlOnInstantiationEvent>().AddEventsHere.Bind(career.Hub.PM_GetPhoneLanguage);
+        var publisher = new SceneObject("PublisherPageButton", root.Transform).AddComponent<Button>();
+        publisher.OnClick.Bind(career.Hub.OpenPublisherPage);
+
         var loader = ManagementSceneBuilder.Machine(new SceneObject("SceneLoader", root.Transform), SceneLoaderMachineName);
         loader.AddState(IdleState);
         var unload = new UnloadSceneAndAssetsAsynch
@@ -146,6 +173,10 @@ public static class ShellBuilder
             TeamColorsMachine = colorsMachine,
             TeamMaterials = materials,
             SceneLoaderMachine = loader,
+            ScreenCamera = camera,
+            ScreenCameraTemplate = cameraTemplate,
+            ScreenScaler = scaler,
+            PublisherPageButton = publisher,
         };
     }
 }

@@ -3,6 +3,7 @@ using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Utility;
 using Tessaril.Utilities.UIBehaviours;
 
 namespace Quorr.Content.SceneBuilders;
@@ -31,6 +32,12 @@ public sealed class TeamManagementParts
     public required Button[] UpgradeButtons { get; init; }
     public required Button BuyYesButton { get; init; }
     public required Button UpgradeYesButton { get; init; }
+    /// <summary>The market cards' spots (rider, crew chief, bike), each kept turned on its card's model.</summary>
+    public required IReadOnlyList<SimpleLookAt> ModelSpots { get; init; }
+    /// <summary>Each slot's lock, on while the fame its next step needs is not there; its text is that fame.</summary>
+    public required SceneObject[] HospitalityLocks { get; init; }
+    /// <summary>Each slot's top-level sign.</summary>
+    public required SceneObject[] HospitalityMaxLevels { get; init; }
     public required OrderPartsManager Workshop { get; init; }
     public required OrderPartsMenuManager OrderMenu { get; init; }
     public required OrderPartsRevealManager Reveal { get; init; }
@@ -125,6 +132,17 @@ public static class TeamManagementBuilder
         ViewFiller.Fill(roster._riderRosterController, new SceneObject("RiderCard", rosterObj.Transform).Transform);
         ViewFiller.Fill(roster._crewChiefRosterController, new SceneObject("CrewChiefCard", rosterObj.Transform).Transform);
         ViewFiller.Fill(roster._bikeRosterController, new SceneObject("BikeCard", rosterObj.Transform).Transform);
+        // The model on each card turns about the vertical only, however it is set down, under a spot kept on it.
+        var spots = new List<SimpleLookAt>(3);
+        foreach (var modelRoot in new[] { roster._riderRosterController._riderRootGO!, roster._crewChiefRosterController._crewChiefRootGO!, roster._bikeRosterController._bikeRootGO! })
+        {
+            modelRoot.AddComponent<TsrlLockRotation>()._freeAxis = TsrlLockRotation.FreeAxis.Y;
+            var spot = new SceneObject(modelRoot.Name + "Spot", modelRoot.Transform.Parent!);
+            spot.Transform.Position = modelRoot.Transform.Position + ModelSpotOffset;
+            var look = spot.AddComponent<SimpleLookAt>();
+            look.target = modelRoot.Transform;
+            spots.Add(look);
+        }
         // A market's podium and card show once someone is picked.
         foreach (var hidden in new[] { roster._riderRosterController._riderRootGO, roster._riderRosterController._riderOverviewGO,
                      roster._crewChiefRosterController._crewChiefRootGO, roster._crewChiefRosterController._crewChiefOverviewGO })
@@ -212,12 +230,32 @@ public static class TeamManagementBuilder
         hosp._improvement2Selection = HospitalityManager.ImprovementType.PartsBonus;
         hosp._improvement3Selection = HospitalityManager.ImprovementType.FameBonus;
         hosp._improvement4Selection = HospitalityManager.ImprovementType.SponsorBonus;
+        // Each slot's lock (with the fame it waits for) and its top-level sign, off until the slot's state shows them.
+        var locks = new SceneObject[4];
+        var tops = new SceneObject[4];
+        var lockTexts = new Label[4];
+        for (int i = 0; i < 4; i++)
+        {
+            locks[i] = new SceneObject($"Slot{i + 1}LockModule", hospObj.Transform);
+            lockTexts[i] = Text(locks[i], $"Slot{i + 1}LockModuleFameValueText");
+            locks[i].SetActive(false);
+            tops[i] = new SceneObject($"Slot{i + 1}MaxLevel", hospObj.Transform);
+            tops[i].AddComponent<Label>().Text = "Max level";
+            tops[i].SetActive(false);
+        }
+        (hosp._improvement1LockModuleFameValueText, hosp._improvement2LockModuleFameValueText,
+            hosp._improvement3LockModuleFameValueText, hosp._improvement4LockModuleFameValueText) = (lockTexts[0], lockTexts[1], lockTexts[2], lockTexts[3]);
         ViewFiller.Fill(hosp, hospObj.Transform);
         ManagementContent.Hospitality(hosp._improvements);
         var slots = hosp._improvements;
         ViewFiller.Fill(slots, new SceneObject("Slots", hospObj.Transform).Transform);
-        // The buffet's table and level props appear as the crew-stats improvement is bought and upgraded.
-        foreach (var prop in new[] { slots._crewStatsBuffetTable, slots._crewStatsBuffetLevel1, slots._crewStatsBuffetLevel2, slots._crewStatsBuffetLevel3 })
+        // The level props appear as each improvement is bought and upgraded.
+        foreach (var prop in new[]
+        {
+            slots._crewStatsBuffetTable, slots._crewStatsBuffetLevel1, slots._crewStatsBuffetLevel2, slots._crewStatsBuffetLevel3,
+            slots._partsOfficeLevel1, slots._partsOfficeLevel2, slots._partsOfficeLevel3, slots._fameBarLevel1, slots._fameBarLevel2,
+            slots._fameBarLevel3, slots._sponsorOfficeLevel1, slots._sponsorOfficeLevel2, slots._sponsorOfficeLevel3,
+        })
             prop!.SetActive(false);
 
         // Team screen.
@@ -254,6 +292,9 @@ public static class TeamManagementBuilder
             UpgradeButtons = [hosp._improvement1UpgradeButton!, hosp._improvement2UpgradeButton!, hosp._improvement3UpgradeButton!, hosp._improvement4UpgradeButton!],
             BuyYesButton = hosp._buyElementYesButton!,
             UpgradeYesButton = hosp._upgradeElementYesButton!,
+            ModelSpots = spots,
+            HospitalityLocks = locks,
+            HospitalityMaxLevels = tops,
             Workshop = workshop,
             OrderMenu = menu,
             Reveal = reveal,
@@ -280,6 +321,9 @@ public static class TeamManagementBuilder
             ReleaseCrewChief2Button = releaseChief,
         };
     }
+
+    /// <summary>Where a card's spot stands from its model: above and in front.</summary>
+    public static readonly Vector3 ModelSpotOffset = new(0f, 2f, -3f);
 
     /// <summary>The mechanics tabs' colour, and the tab pressed last's.</summary>
     public static readonly Color TabColor = new(0.85f, 0.85f, 0.85f, 1f), SelectedTabColor = new(1f, 0.8f, 0.2f, 1f);
@@ -309,6 +353,6 @@ public static class TeamManagementBuilder
     {
         var m = new SceneObject(name, parent.Transform).AddComponent<StateMachine>();
         m.MachineName = name;
-        return m;
+        return MachineEventTable.TakeScreenEvents(m);
     }
 }

@@ -28,33 +28,33 @@ public partial class HospitalityManager
     private static HospitalityManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     // Scene data.
-    public SceneObject? _teamDataObj;
-    public SceneObject? _orderPartsObj;
+    [SceneLink(Carries = typeof(PlayerTeamData))] public SceneObject? _teamDataObj;
+    [SceneLink(Carries = typeof(OrderPartsManager))] public SceneObject? _orderPartsObj;
     public int _monthExpectationBaseValue;
     public int _partUseTimeBaseValue;
-    public StateMachine? _hospitalityManagerFSM;
-    public StateMachine? _orderPartsManagerFSM;
-    public StateMachine? _teamRidersManagementFSM;
-    public StateMachine? _teamCrewChiefsManagementFSM;
-    public StateMachine? _teamSponsorsManagementFSM;
+    [SceneLink] public StateMachine? _hospitalityManagerFSM;
+    [SceneLink] public StateMachine? _orderPartsManagerFSM;
+    [SceneLink] public StateMachine? _teamRidersManagementFSM;
+    [SceneLink] public StateMachine? _teamCrewChiefsManagementFSM;
+    [SceneLink] public StateMachine? _teamSponsorsManagementFSM;
     public ImprovementType _improvement1Selection;
     public ImprovementType _improvement2Selection;
     public ImprovementType _improvement3Selection;
     public ImprovementType _improvement4Selection;
-    public Button? _improvement1BuyButton;
-    public Button? _improvement2BuyButton;
-    public Button? _improvement3BuyButton;
-    public Button? _improvement4BuyButton;
-    public Button? _improvement1UpgradeButton;
-    public Button? _improvement2UpgradeButton;
-    public Button? _improvement3UpgradeButton;
-    public Button? _improvement4UpgradeButton;
+    [SceneLink] public Button? _improvement1BuyButton;
+    [SceneLink] public Button? _improvement2BuyButton;
+    [SceneLink] public Button? _improvement3BuyButton;
+    [SceneLink] public Button? _improvement4BuyButton;
+    [SceneLink] public Button? _improvement1UpgradeButton;
+    [SceneLink] public Button? _improvement2UpgradeButton;
+    [SceneLink] public Button? _improvement3UpgradeButton;
+    [SceneLink] public Button? _improvement4UpgradeButton;
     public Label? _improvement1LockModuleFameValueText;
     public Label? _improvement2LockModuleFameValueText;
     public Label? _improvement3LockModuleFameValueText;
     public Label? _improvement4LockModuleFameValueText;
-    public Button? _buyElementYesButton;
-    public Button? _upgradeElementYesButton;
+    [SceneLink] public Button? _buyElementYesButton;
+    [SceneLink] public Button? _upgradeElementYesButton;
     public ImprovementsController _improvements = new();
 
     /// <summary>The live instance, or null.</summary>

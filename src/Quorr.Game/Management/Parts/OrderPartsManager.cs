@@ -41,10 +41,10 @@ public partial class OrderPartsManager
 
     // Scene data.
     public ExpectationPartsController _expectationPart = new();
-    public SceneObject? _teamDataObj;
-    public SceneObject? _savePartManagementObject;
-    public SceneObject? _partTableObj;
-    public StateMachine? _orderPartManagementFSM;
+    [SceneLink(Carries = typeof(PlayerTeamData))] public SceneObject? _teamDataObj;
+    [SceneLink(Carries = typeof(SavePartManager))] public SceneObject? _savePartManagementObject;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _partTableObj;
+    [SceneLink] public StateMachine? _orderPartManagementFSM;
     public float _bronzePartBonus;
     public float _silverPartBonus;
     public float _goldPartBonus;
@@ -180,7 +180,7 @@ public partial class OrderPartsManager
         PartSlots.Slot(team, bike, kind).Stored = available;
         PartSlots.Slot(team, bike, kind).Status = OrderPartState.Stored;
         available = null;
-        PartSlots.RaiseErase(_savePartManagement, bike, PartSlots.Place.Available, kind);
+        PartSlots.RaiseErase(_savePartManagement!, bike, PartSlots.Place.Available, kind);
         Machine.SendEvent(StoredEvents[PartSlots.BikeIndex(bike), (int)kind]);
     }
 
@@ -201,7 +201,7 @@ public partial class OrderPartsManager
         var part = stored;
         PartSlots.Slot(team, bike, kind).Equiped = part;
         PartSlots.Slot(team, bike, kind).Status = OrderPartState.OrderPart;
-        PartSlots.RaiseErase(_savePartManagement, bike, PartSlots.Place.Stored, kind);
+        PartSlots.RaiseErase(_savePartManagement!, bike, PartSlots.Place.Stored, kind);
         if (BonusOf(part.PartRarity) is float bonus) PartSlots.SetFromBase(characteristics, kind, bonus);
         stored = null;
     }

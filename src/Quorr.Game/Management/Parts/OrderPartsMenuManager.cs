@@ -18,10 +18,10 @@ public class OrderPartsMenuManager : Component
     private static OrderPartsMenuManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     // Scene data.
-    public SceneObject? _orderPartsObj;
-    public SceneObject? _teamDataObj;
-    public SceneObject? _partTableObj;
-    public StateMachine? _orderPartManagementFSM;
+    [SceneLink(Carries = typeof(OrderPartsManager))] public SceneObject? _orderPartsObj;
+    [SceneLink(Carries = typeof(PlayerTeamData))] public SceneObject? _teamDataObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _partTableObj;
+    [SceneLink] public StateMachine? _orderPartManagementFSM;
     public MoneyInvestedController _moneyInvested = new();
     /// <summary>Percent chances before the money bonus.</summary>
     public int _goldPartBaseChance;

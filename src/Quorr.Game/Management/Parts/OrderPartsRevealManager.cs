@@ -14,8 +14,8 @@ public class OrderPartsRevealManager : Component
 
     // Scene data.
     public PartUncoverController _partUncoveredView = new();
-    public SceneObject? _teamDataObj;
-    public SceneObject? _orderPartsObj;
+    [SceneLink(Carries = typeof(PlayerTeamData))] public SceneObject? _teamDataObj;
+    [SceneLink(Carries = typeof(OrderPartsManager))] public SceneObject? _orderPartsObj;
 
     public static OrderPartsRevealManager? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;
 

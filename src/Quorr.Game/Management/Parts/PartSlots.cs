@@ -45,8 +45,8 @@ public static class PartSlots
     }
 
     /// <summary>Raises the erase flag of one place of one slot, so the next save drops its stale entry.</summary>
-    public static void RaiseErase(SavePartManager? flags, BikeNumber bike, Place place, PartType kind)
-        => flags?.RaiseErase(BikeIndex(bike), (int)place, (int)kind);
+    public static void RaiseErase(SavePartManager flags, BikeNumber bike, Place place, PartType kind)
+        => flags.RaiseErase(BikeIndex(bike), (int)place, (int)kind);
 
     /// <summary>The line-up's bike, whose characteristics carry the fitted parts' bonuses.</summary>
     public static BikeCharacteristics Bike(PlayerTeamData team, BikeNumber bike)

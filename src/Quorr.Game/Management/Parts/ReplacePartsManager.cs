@@ -21,10 +21,10 @@ public class ReplacePartsManager : Component
     private static ReplacePartsManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     // Scene data.
-    public SceneObject? _orderPartsObj;
-    public SceneObject? _teamDataObj;
-    public SceneObject? _savePartManagementObject;
-    public StateMachine? _orderPartManagementFSM;
+    [SceneLink(Carries = typeof(OrderPartsManager))] public SceneObject? _orderPartsObj;
+    [SceneLink(Carries = typeof(PlayerTeamData))] public SceneObject? _teamDataObj;
+    [SceneLink(Carries = typeof(SavePartManager))] public SceneObject? _savePartManagementObject;
+    [SceneLink] public StateMachine? _orderPartManagementFSM;
 
     public static ReplacePartsManager? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;
 
@@ -56,7 +56,7 @@ public class ReplacePartsManager : Component
             // Nothing in storage: freeing the slot would lose a part on order.
             if (PartSlots.Slot(team, bike, kind).Stored is null) return;
             PartSlots.Slot(team, bike, kind).Stored = null;
-            PartSlots.RaiseErase(_savePartManagement, bike, PartSlots.Place.Stored, kind);
+            PartSlots.RaiseErase(_savePartManagement!, bike, PartSlots.Place.Stored, kind);
             PartSlots.Slot(team, bike, kind).Status = OrderPartState.OrderPart;
             _orderPartManagementFSM!.SendEvent(OrderPartEvents[PartSlots.BikeIndex(bike), (int)kind]);
         }
@@ -64,7 +64,7 @@ public class ReplacePartsManager : Component
         {
             var characteristics = PartSlots.Bike(team, bike);
             PartSlots.Slot(team, bike, kind).Equiped = null;
-            PartSlots.RaiseErase(_savePartManagement, bike, PartSlots.Place.Equiped, kind);
+            PartSlots.RaiseErase(_savePartManagement!, bike, PartSlots.Place.Equiped, kind);
             PartSlots.SetFromBase(characteristics, kind, 0f);
         }
     }

@@ -8,7 +8,7 @@ namespace Tessaril.Quorr.Behaviours.Managers.RosterControllers;
 [Serializable]
 public class BikeRosterController
 {
-    public SceneObject? _bikeRootGO;
+    [SceneLink] public SceneObject? _bikeRootGO;
     public Label? _bikeName;
     public Image? _bikeFlag;
     public Label? _bikeCost;

@@ -8,7 +8,7 @@ namespace Tessaril.Quorr.Behaviours.Managers.RosterControllers;
 [Serializable]
 public class CrewChiefRosterController
 {
-    public SceneObject? _crewChiefRootGO;
+    [SceneLink] public SceneObject? _crewChiefRootGO;
     public Label? _crewChief1Name;
     public Label? _crewChief2Name;
     public Label? _crewChief3Name;

@@ -8,7 +8,7 @@ namespace Tessaril.Quorr.Behaviours.Managers.RosterControllers;
 [Serializable]
 public class RiderRosterController
 {
-    public SceneObject? _riderRootGO;
+    [SceneLink] public SceneObject? _riderRootGO;
     public Label? _rider1Name;
     public Label? _rider2Name;
     public Label? _rider3Name;

@@ -7,7 +7,7 @@ public partial class RosterManager
 {
     private void FindSponsorOfferLists()
     {
-        _sponsorsPMArrayListProxy = _sponsorControllerObj.Exists() ? _sponsorControllerObj!.GetComponents<ListObject>() : [];
+        _sponsorsPMArrayListProxy = _sponsorControllerObj!.GetComponents<ListObject>();
         foreach (var list in _sponsorsPMArrayListProxy)
         {
             if (list.ReferenceName == "MainSponsorsList") _mainSponsorsPMArrayListProxy = list;

@@ -39,20 +39,20 @@ public partial class RosterManager
     private static RosterManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     // Scene data.
-    public StateMachine? _UIUpdateManagerFsm;
-    public Toggle? _rider1Toggle;
-    public Toggle? _rider2Toggle;
-    public Toggle? _rider3Toggle;
-    public Toggle? _rider4Toggle;
-    public Toggle? _rider5Toggle;
+    [SceneLink] public StateMachine? _UIUpdateManagerFsm;
+    [SceneLink] public Toggle? _rider1Toggle;
+    [SceneLink] public Toggle? _rider2Toggle;
+    [SceneLink] public Toggle? _rider3Toggle;
+    [SceneLink] public Toggle? _rider4Toggle;
+    [SceneLink] public Toggle? _rider5Toggle;
     public RiderRosterController _riderRosterController = new();
-    public Toggle? _crewChief1Toggle;
-    public Toggle? _crewChief2Toggle;
-    public Toggle? _crewChief3Toggle;
-    public Toggle? _crewChief4Toggle;
-    public Toggle? _crewChief5Toggle;
+    [SceneLink] public Toggle? _crewChief1Toggle;
+    [SceneLink] public Toggle? _crewChief2Toggle;
+    [SceneLink] public Toggle? _crewChief3Toggle;
+    [SceneLink] public Toggle? _crewChief4Toggle;
+    [SceneLink] public Toggle? _crewChief5Toggle;
     public CrewChiefRosterController _crewChiefRosterController = new();
-    public SceneObject? _sponsorControllerObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _sponsorControllerObj;
     public SponsorRosterController _sponsorRosterController = new();
     public BikeRosterController _bikeRosterController = new();
 
@@ -151,9 +151,7 @@ public partial class RosterManager
         for (int i = 0; i < keyed.Length; i++) list[i] = keyed[i].item;
     }
 
-    private StateMachine UiMachine => _UIUpdateManagerFsm.Exists()
-        ? _UIUpdateManagerFsm!
-        : throw new InvalidOperationException("RosterManager._UIUpdateManagerFsm is not set in the scene.");
+    private StateMachine UiMachine => _UIUpdateManagerFsm!;
 
     private static SaveDatasManager SaveDatas => MainSceneGlobalSmanager.saveDatasManager;
 

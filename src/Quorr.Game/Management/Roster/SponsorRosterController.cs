@@ -42,8 +42,8 @@ public class SponsorRosterController
     [NonSerialized] private List<SceneObject>? _tier2SecondarySponsorsBalanced;
     [NonSerialized] private List<SceneObject>? _tier3SecondarySponsorsBalanced;
     [NonSerialized] private List<SceneObject>? _tier4SecondarySponsorsBalanced;
-    public SceneObject? _mainSponsorsArrayListObj;
-    public SceneObject? _secondarySponsorsArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _mainSponsorsArrayListObj;
+    [SceneLink(Carries = typeof(ListObject))] public SceneObject? _secondarySponsorsArrayListObj;
     // Copies of a scene record come without their run-time fields: the lists are made on first use.
     [NonSerialized] private List<SceneObject>[][]? _byCategory;
 
@@ -66,8 +66,8 @@ public class SponsorRosterController
     /// <summary>Finds the six category lists by name (the later of two with one name) and builds the tier lists.</summary>
     public void Init()
     {
-        _mainSponsorsPMArrayListProxy = _mainSponsorsArrayListObj.Exists() ? _mainSponsorsArrayListObj!.GetComponents<ListObject>() : [];
-        _secondarySponsorsPMArrayListProxy = _secondarySponsorsArrayListObj.Exists() ? _secondarySponsorsArrayListObj!.GetComponents<ListObject>() : [];
+        _mainSponsorsPMArrayListProxy = _mainSponsorsArrayListObj!.GetComponents<ListObject>();
+        _secondarySponsorsPMArrayListProxy = _secondarySponsorsArrayListObj!.GetComponents<ListObject>();
         foreach (var list in _mainSponsorsPMArrayListProxy)
         {
             switch (list.ReferenceName)

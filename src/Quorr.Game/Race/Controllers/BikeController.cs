@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -37,6 +38,7 @@ public sealed class BikeController : PackageController
     {
         bool onWay = _myPackage.WaySplineIsSelected;
         getStatAndTargetSpeed(out float stat, out float target, onWay, fr);
+        // The lateral step takes the new speed from the motion's result, not read back from the field just written.
         float speed = moveToSpline(target, onWay, fr);
         var rider = _myPackage.myRider;
         if (!(rider.NeedToJoinPitBox && !rider.HasToLeavePitBox)) moveToLateral(stat, speed, fr);
@@ -66,6 +68,7 @@ public sealed class BikeController : PackageController
     private float moveToSpline(float pTargetSpeed, bool waySplineUsed, RaceManager.RaceFrame fr)
     {
         float dt = fr.DeltaTime;
+        // The new speed from the step's own result, not read back from the field just written.
         float speed = baseSpeed;
         if (!_myPackage.myRider.EnteringPitLane)
             baseSpeed = speed = SpeedStep(speed, pTargetSpeed, dt, (fr.Field ?? BikesManager.I)._accelerationDeceleration);
@@ -139,6 +142,7 @@ public sealed class BikeController : PackageController
     /// closes in geometrically; and the step never goes past the target, however long the race step (a long frame
     /// at a high race speed would otherwise overshoot and swing ever wider).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static float SpeedStep(float v, float target, float dt, BikesManager.setterClass_AccelerationDeceleration settings)
     {
         float vmin = settings.MinMetresPerSecond(out float vmax, out float span);
@@ -159,7 +163,8 @@ public sealed class BikeController : PackageController
     }
 
     // MathF.Min(x, cap) for a cap that is a number and not zero (a gap between two different speeds): x when it is
-    // below the cap or not a number, else the cap.
+    // below the cap or not a number, else the cap; one compare instead of Min's checks for NaN and signed zeros,
+    // which sit on the speed's chain to the bike's placement.
     private static float AtMost(float x, float cap) => cap < x ? cap : x;
 
     /// <summary>Steers toward the rider's lateral target; the force carries over from frame to frame.</summary>
@@ -167,10 +172,26 @@ public sealed class BikeController : PackageController
 
     private void moveToLateral(float pStat, float speed, RaceManager.RaceFrame fr)
     {
+        var rider = _myPackage.myRider;
+        // The grant, once a race, is a call of its own: a float held across a call goes through memory, and the
+        // stat comes here at the end of the tyre's chain.
+        if (!rider.packagesSortingAuthorized && rider.packagesSortingAuthorizedDistance < _myPackage.splineDistance)
+            GrantThenStep(rider, pStat, speed, fr);
+        else
+            LateralStep(rider, pStat, speed, fr);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrantThenStep(RiderController rider, float pStat, float speed, RaceManager.RaceFrame fr)
+    {
+        rider.packagesSortingAuthorized = true;
+        LateralStep(rider, pStat, speed, fr);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void LateralStep(RiderController rider, float pStat, float speed, RaceManager.RaceFrame fr)
+    {
         var p = _myPackage;
-        var rider = p.myRider;
-        if (!rider.packagesSortingAuthorized && rider.packagesSortingAuthorizedDistance < p.splineDistance)
-            rider.packagesSortingAuthorized = true;
         float dt = fr.DeltaTime;
         if (rider.Swerving)
         {
@@ -181,6 +202,7 @@ public sealed class BikeController : PackageController
         }
         float x = p.lateralPosition;
         float target = rider.targetLateralPos;
+        // The force in a local until the end: the steps follow one another without a trip through memory each.
         float push = dt / 1000f + pStat / 5e6f * speed * dt;
         float force = lateralForce;
         if (target < x) force -= push;
@@ -191,7 +213,8 @@ public sealed class BikeController : PackageController
         p.lateralPosition = x + force;
     }
 
-    // A step of at most step toward target (MathF.Sign's error for a gap that is not a number).
+    // A step of at most step toward target (MathF.Sign's error for a gap that is not a number), out of line.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static float Swerve(float x, float target, float step)
         => MathF.Abs(target - x) <= step ? target : x + MathF.Sign(target - x) * step;
 }

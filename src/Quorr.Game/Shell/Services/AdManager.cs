@@ -26,12 +26,12 @@ public class AdManager : Component, IRewardedAdListener
 
     public const int AppKeyLength = 48;
 
-    public SceneObject? _soundManagerGO;
+    [SceneLink(Carries = typeof(SoundManager))] public SceneObject? _soundManagerGO;
     [NonSerialized] public SoundManager? _soundManager;
     public int _currentRewardedMoneyToAdd;
-    public StateMachine? _saveManagerFSM;
-    public StateMachine? _purchaseDoneMenuFSM;
-    public StateMachine? _purchaseFailedMenuFSM;
+    [SceneLink] public StateMachine? _saveManagerFSM;
+    [SceneLink] public StateMachine? _purchaseDoneMenuFSM;
+    [SceneLink] public StateMachine? _purchaseFailedMenuFSM;
 
     /// <summary>
     /// The key this scene's ad service takes when the build has none for a platform other than Android: the

@@ -10,9 +10,9 @@ namespace Tessaril.Quorr.Utility;
 /// </summary>
 public class GDPRConsent : Component
 {
-    public Image? _mainPanel;
-    public Image? _yesPanel;
-    public Image? _noPanel;
+    [SceneLink] public Image? _mainPanel;
+    [SceneLink] public Image? _yesPanel;
+    [SceneLink] public Image? _noPanel;
 
     /// <summary>The ad service's privacy policy page; scene data.</summary>
     public string _adNetworkPrivacyUrl = "";

@@ -14,7 +14,7 @@ public class ShopManager : Component
     /// <summary>The packs' store prices in cents, pack 1 first.</summary>
     public static readonly IReadOnlyList<int> PriceCents = [99, 249, 349, 599, 1199];
 
-    public StateMachine? _saveManagerFSM;
+    [SceneLink] public StateMachine? _saveManagerFSM;
 
     public void BuyMoneyPack1(int money) => BuyMoneyPack(1, money);
     public void BuyMoneyPack2(int money) => BuyMoneyPack(2, money);
@@ -25,8 +25,7 @@ public class ShopManager : Component
     private void BuyMoneyPack(int pack, int money)
     {
         ShellBalance.Credit(money);
-        if (_saveManagerFSM.Exists()) _saveManagerFSM!.SendEvent(AdManager.SaveBalanceEvent);
-        else Log.Error($"ShopManager on '{Name}' has no save machine to send \"{AdManager.SaveBalanceEvent}\" to.");
+        _saveManagerFSM!.SendEvent(AdManager.SaveBalanceEvent);
         if (GlobalManager.GDPRConsentBool)
             Services.Analytics.AddBusinessEvent(Currency, PriceCents[pack - 1], ItemType, "MoneyPack" + pack.ToString(System.Globalization.CultureInfo.InvariantCulture), CartType);
     }

@@ -44,7 +44,7 @@ public class UpdateCheckController : Component
 
     public string updateCheckKey = "KORVU_update_check.txt?tag=version";
     public int updateCheckValue = 1;
-    public StateMachine? _startGameFSM;
+    [SceneLink] public StateMachine? _startGameFSM;
 
     /// <summary>The store of the data folder checked; the career store when not set.</summary>
     [NonSerialized] public SaveStore? Store;
@@ -221,7 +221,6 @@ public class UpdateCheckController : Component
 
     private void Send(string evt)
     {
-        if (_startGameFSM.Exists()) _startGameFSM!.SendEvent(evt);
-        else Log.Error($"UpdateCheckController on '{Name}' has no start-game machine to send \"{evt}\" to.");
+        _startGameFSM!.SendEvent(evt);
     }
 }

@@ -16,7 +16,7 @@ public class EndOfSeasonManager : Component
 {
     [NonSerialized] private List<TeamData> _teamsList = new();
     [NonSerialized] private int _userTeamRank;
-    public StateMachine? _endOfSeasonManagerFSM;
+    [SceneLink] public StateMachine? _endOfSeasonManagerFSM;
     public EndOfSeasonController _endOfSeasonController = new();
     public int _lastYear = 2021;
 

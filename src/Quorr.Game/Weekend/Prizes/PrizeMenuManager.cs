@@ -19,8 +19,8 @@ public class PrizeMenuManager : Component
     // One per world: worlds on other threads have their own.
     private static readonly PerWorld<PrizeMenuManager> s_INSTANCE = new();
     private static PrizeMenuManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
-    public StateMachine? _prizeMenuManagerFSM;
-    public StateMachine? _teamDataManagerFSM;
+    [SceneLink] public StateMachine? _prizeMenuManagerFSM;
+    [SceneLink] public StateMachine? _teamDataManagerFSM;
     public PrizeMenuController _prizeMenuController = new();
 
     public static PrizeMenuManager? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;

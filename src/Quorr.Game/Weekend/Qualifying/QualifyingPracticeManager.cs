@@ -23,8 +23,8 @@ public class QualifyingPracticeManager : Component
 
     [NonSerialized] private bool _updateFillFocusRider1;
     [NonSerialized] private bool _updateFillFocusRider2;
-    public Button? _sendRider1Btn;
-    public Button? _sendRider2Btn;
+    [SceneLink] public Button? _sendRider1Btn;
+    [SceneLink] public Button? _sendRider2Btn;
     public float _startFocusPercentage = 0.5f;
     public int _minimumPercentageByMovement = 20;
     public int _maximumPercentageByMovement = 30;
@@ -32,7 +32,7 @@ public class QualifyingPracticeManager : Component
     public float _loseFocusStep;
     public float _loseFocusLockTime = 5f;
     public float _hyperFocusLockTime = 0.5f;
-    public AudioSource? _focusPositiveFeedback;
+    [SceneLink] public AudioSource? _focusPositiveFeedback;
     public TrafficController _traffic = new();
     public FillFocusRiderController _focusRider1 = new();
     public FillFocusRiderController _focusRider2 = new();

@@ -1,0 +1,73 @@
+using System.CommandLine;
+using Quorr.Content.Session;
+
+namespace Quorr.Cli.Play;
+
+/// <summary>`quorr play`: the whole game for a person, full screen in the terminal.</summary>
+internal static class PlayCommand
+{
+    public const string Help = """
+        Play the game: the start screens, your career (continue the saved one or begin a new one), the team between
+        rounds, the race weekends and the seasons after, full screen in the terminal. Every screen lists its keys.
+        On the team screen: R riders, C crew chiefs, S sponsors, B bike makes, W workshop, H hospitality,
+        E economics, T standings and calendar, $ shop, V a video for money, M sound, A the scripted player manages
+        the team, Enter on to the weekend. On a weekend screen Enter goes on; in the focus game 1 and 2 send the
+        riders; in a race the race screen's keys (Space pause, X race speed, 1 and 2 the rider, T F D L N the
+        attitude, S send it, B boost, C tyre conservation, P the pit-stop panel, Left Right its tyres, R repair,
+        Enter order the stop, Esc cancel it). A hands the screen to the scripted player, Z the rest of the round;
+        Esc goes back, Q quits. The career is saved at the game's own save events and as the team changes, so
+        quitting at any moment (Q, Ctrl+C, a closed terminal) loses at most what the last save did not hold.
+        With input redirected, keys are read from it one a line ("h", "Enter", "Esc", "Left", "type NAME",
+        "wait SECONDS" on a live screen) and every screen is printed as text.
+        """;
+
+    public static Command Build()
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder the career is saved in (default: the per-user save folder)" };
+        var seed = new Option<int>("--seed") { Description = "Seed of a new career's random source", DefaultValueFactory = _ => 1 };
+        var auto = new Option<bool>("--auto") { Description = "The scripted player plays on to the next round's team screen, then you take over" };
+        var cmd = new Command("play", Help) { dataDir, seed, auto };
+        cmd.SetAction(parse => Run(parse.GetValue(dataDir), parse.GetValue(seed), parse.GetValue(auto), Console.Error));
+        return cmd;
+    }
+
+    public static int Run(string? dataDir, int seed, bool auto, TextWriter stderr, SeasonOptions? season = null)
+    {
+        var options = new PlayOptions { DataDir = dataDir, Seed = seed, Auto = auto, Season = season ?? new SeasonOptions { RaceSpeed = 1f } };
+        // A keyboard needs a terminal both ways; otherwise the keys come from standard input as a script.
+        if (Console.IsInputRedirected || Console.IsOutputRedirected)
+            return Play(new ScriptTerminal(Console.In, Console.Out), options, stderr);
+        PlayGame game;
+        int code;
+        using (var keyboard = new KeyboardTerminal())
+        {
+            game = new PlayGame(keyboard, options);
+            code = Play(game, stderr);
+        }
+        // Said again on the terminal the game leaves to.
+        if (game.StopMessage.Length > 0) stderr.WriteLine(game.StopMessage);
+        return code;
+    }
+
+    internal static int Play(IPlayTerminal terminal, PlayOptions options, TextWriter stderr)
+    {
+        var game = new PlayGame(terminal, options);
+        int code = Play(game, stderr);
+        if (code == ExitCodes.Refused) stderr.WriteLine(game.StopMessage);
+        return code;
+    }
+
+    private static int Play(PlayGame game, TextWriter stderr)
+    {
+        try
+        {
+            return game.Play();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: the career could not be saved: {e.Message}");
+            stderr.WriteLine("The career on disk is the last save that succeeded; `quorr play` goes on from it once the cause is mended.");
+            return ExitCodes.SaveFailed;
+        }
+    }
+}

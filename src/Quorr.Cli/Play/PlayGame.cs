@@ -1,0 +1,353 @@
+using Quorr.Content.Flows;
+using Quorr.Content.Player;
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Quorr.Engine.Services;
+using Spectre.Console;
+using Spectre.Console.Rendering;
+using Tessaril.Quorr.Behaviours.Managers;
+using static Quorr.Cli.Play.PlayText;
+
+namespace Quorr.Cli.Play;
+
+/// <summary>What `quorr play` was asked for.</summary>
+internal sealed record PlayOptions
+{
+    /// <summary>--data-dir: the folder the career is saved in; null for the default.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>The seed of a new career.</summary>
+    public int Seed { get; init; } = 1;
+    /// <summary>The scripted player plays on to the next round's team screen before the person takes over.</summary>
+    public bool Auto { get; init; }
+    /// <summary>The season's settings: a person's races start at real time.</summary>
+    public SeasonOptions Season { get; init; } = new() { RaceSpeed = 1f };
+}
+
+/// <summary>The game stops: a key, the end of the keys, Ctrl+C or a closed terminal. The career keeps its last save.</summary>
+internal sealed class PlayStopped(int code, string message) : Exception(message)
+{
+    public int Code { get; } = code;
+}
+
+/// <summary>
+/// `quorr play`: the whole game for a person, from the start scene to the seasons after, through the game's own
+/// screens. The round runs step by step (<see cref="RoundPlay"/>) and waits on a screen between its steps; a step
+/// the person hands over is answered by the scripted player, the one `quorr season` plays with.
+/// </summary>
+internal sealed partial class PlayGame
+{
+    /// <summary>A live screen is drawn every this many frames (ten times a second), and at once after a key.</summary>
+    public const int DrawEveryFrames = 3;
+
+    private readonly IPlayTerminal _t;
+    private readonly PlayOptions _o;
+    private readonly ScriptedPlayer _scripted = new();
+    private readonly List<string> _notes = new();
+    private bool _auto;
+    private (int Season, int Round)? _autoFrom;
+    private bool _muted;
+    private CareerFolder? _folder;
+
+    public PlayGame(IPlayTerminal terminal, PlayOptions options)
+    {
+        _t = terminal;
+        _o = options;
+        _auto = options.Auto;
+    }
+
+    /// <summary>The season under way, once a career is loaded or begun.</summary>
+    public SeasonRun? Run { get; private set; }
+
+    /// <summary>The round under way.</summary>
+    public RoundPlay? Round { get; private set; }
+
+    /// <summary>Why the game stopped, once it has.</summary>
+    public string StopMessage { get; private set; } = "";
+
+    /// <summary>The management scene's screens of the career's world.</summary>
+    public ManagementScreens? Screens { get; private set; }
+
+    /// <summary>Plays until the person stops; the exit code.</summary>
+    public int Play()
+    {
+        try
+        {
+            var career = StartUp();
+            PlayCareer(career);
+            return 0;
+        }
+        catch (PlayStopped stop)
+        {
+            StopMessage = stop.Message;
+            if (_t is ScriptTerminal script) script.Note(stop.Message);
+            return stop.Code;
+        }
+        finally
+        {
+            Round?.Dispose();
+            _folder?.Dispose();
+        }
+    }
+
+    // --- the loops ---------------------------------------------------------------------------
+
+    /// <summary>Shows a screen and answers its keys until one of them leaves it.</summary>
+    public void Show(PlayScreen screen)
+    {
+        screen.Leave = false;
+        string? message = null;
+        while (!screen.Leave)
+        {
+            Draw(screen, message);
+            message = Answer(screen, Read(screen));
+        }
+    }
+
+    private PlayInput Read(PlayScreen screen)
+    {
+        while (true)
+        {
+            if (_t.StopAsked) throw new PlayStopped(130, "Stopped: the career keeps what its last save holds.");
+            var input = _t.Read(null);
+            if (input is null)
+            {
+                // A resize: the screen is drawn again at the new size.
+                Draw(screen, null);
+                continue;
+            }
+            if (input.Value.Kind == PlayInputKind.End) throw new PlayStopped(0, "The keys ran out: the game stops here, and the career keeps what its last save holds.");
+            if (_t is ScriptTerminal script) script.Note("> " + input.Value.Describe());
+            return input.Value;
+        }
+    }
+
+    /// <summary>What a screen does with an input; the message it shows after.</summary>
+    internal string? Answer(PlayScreen screen, PlayInput input)
+    {
+        switch (input.Kind)
+        {
+            case PlayInputKind.Wait:
+                return "Nothing runs on this screen: there is nothing to wait for.";
+            case PlayInputKind.Text:
+                return screen.Type(input.Text) is { } typed ? (typed.Length == 0 ? null : typed) : "This screen takes no text.";
+        }
+        var key = input.Key;
+        foreach (var k in screen.Keys())
+        {
+            if (!k.Matches(key)) continue;
+            string? message = k.Press(key);
+            if (k.Changes) SaveTeam();
+            return message;
+        }
+        if (IsQuit(key)) throw new PlayStopped(0, "Quit: the career keeps what its last save holds.");
+        return $"The key {PlayKeys.Name(key)} does nothing here.";
+    }
+
+    private static bool IsQuit(ConsoleKeyInfo key) => key.Key == ConsoleKey.Q || char.ToUpperInvariant(key.KeyChar) == 'Q';
+
+    /// <summary>The team screens keep every change at once: the career goes on from this round's team.</summary>
+    internal void SaveTeam()
+    {
+        if (Round is { Step: RoundStep.TeamManagement } round) round.SaveTeam();
+    }
+
+    /// <summary>Draws a screen, or says the terminal is too small for it.</summary>
+    internal void Draw(PlayScreen screen, string? message)
+    {
+        var (w, h) = screen.MinSize;
+        if (!_t.Scripted && (_t.Width < w || _t.Height < h))
+        {
+            _t.Draw(new Rows(
+                new Markup($"[bold]{Esc(screen.Title)}[/]"),
+                new Markup($"The terminal is {I(_t.Width)} x {I(_t.Height)}: this screen needs {I(w)} x {I(h)}. Make it larger."),
+                new Markup("[bold]Q[/] quit")));
+            return;
+        }
+        _t.Draw(Frame(screen.Title, screen.Body(), message, screen.Keys()));
+    }
+
+    private IRenderable Frame(string title, IRenderable body, string? message, IEnumerable<PlayKey> keys)
+    {
+        var lines = new List<IRenderable> { new Markup(Header()), new Rule($"[bold]{Esc(title)}[/]").LeftJustified(), body };
+        if (message is { Length: > 0 }) lines.Add(new Markup("[yellow]" + Esc(message) + "[/]"));
+        var list = keys.Select(k => $"[bold]{Esc(k.Label)}[/] {Esc(k.Help)}").Append("[bold]Q[/] quit");
+        lines.Add(new Markup("Keys  " + string.Join(" · ", list)));
+        return new Rows(lines);
+    }
+
+    private string Header()
+    {
+        if (Run is not { } run) return "[bold]Quorr[/]";
+        var team = run.Career.PlayerTeam;
+        string where = Round is { } r && r.Step != RoundStep.Done
+            ? $"round {I(r.Round)}/{I(run.Rounds)} {Esc(r.Track.EventName)}"
+            : $"round {I(Math.Min(run.NextRound, run.Rounds))}/{I(run.Rounds)}";
+        int year = team.PlayerProgression.Year;
+        return $"[bold]Quorr[/] · {Esc(team.PlayerTeamInformation.PlayerTeamNameString)} · season {I(run.Season)}{(year > 0 ? $" ({I(year)})" : "")} · {where}"
+               + $" · balance {Money(MoneyFlows.Balance)} · fame {I(team.PlayerProgression.CurrentFamePointsInt)} ({RosterManager.PlayerTier()})"
+               + (_muted ? " · sound off" : "");
+    }
+
+    /// <summary>
+    /// A live screen (the focus game, the race, an ad playing): frames run to the wall clock on a keyboard, as a
+    /// script's waits ask in a script, until <paramref name="over"/>; each key goes to <paramref name="onKey"/>.
+    /// </summary>
+    internal void Live(Func<IRenderable> body, string title, Func<IEnumerable<PlayKey>> keys, Action frame, Func<bool> over,
+        Func<bool>? keysWaiting = null)
+    {
+        string? message = null;
+        if (_t.Scripted)
+        {
+            while (!over())
+            {
+                _t.Draw(Frame(title, body(), message, keys()));
+                var input = Read(new LiveScreen(title, body, keys));
+                message = null;
+                if (input.Kind == PlayInputKind.Wait)
+                {
+                    double frameTime = World.Current.Time.FrameDuration;
+                    for (long n = (long)Math.Round(input.Seconds / frameTime); n > 0 && !over(); n--) frame();
+                    continue;
+                }
+                message = Answer(new LiveScreen(title, body, keys), input);
+                // The key acts in the next frame, as a keyboard's would; keys waiting are fed one a frame.
+                do frame(); while (!over() && keysWaiting?.Invoke() == true);
+            }
+            _t.Draw(Frame(title, body(), message, keys()));
+            return;
+        }
+
+        var pacer = new FramePacer(_t.Elapsed);
+        int sinceDraw = DrawEveryFrames;
+        while (!over())
+        {
+            if (_t.StopAsked) throw new PlayStopped(130, "Stopped: the career keeps what its last save holds.");
+            if (sinceDraw >= DrawEveryFrames)
+            {
+                sinceDraw = 0;
+                _t.Draw(Frame(title, body(), message, keys()));
+            }
+            var input = _t.Read(TimeSpan.FromSeconds(pacer.UntilNext(_t.Elapsed)));
+            if (input is { Kind: PlayInputKind.Key } typed)
+            {
+                message = Answer(new LiveScreen(title, body, keys), typed);
+                sinceDraw = DrawEveryFrames;
+            }
+            int due = pacer.Due(_t.Elapsed);
+            for (int n = 0; n < due && !over(); n++)
+            {
+                frame();
+                sinceDraw++;
+            }
+        }
+        _t.Draw(Frame(title, body(), message, keys()));
+    }
+
+    /// <summary>A live screen as a plain screen, for the key answers.</summary>
+    private sealed class LiveScreen(string title, Func<IRenderable> body, Func<IEnumerable<PlayKey>> keys) : PlayScreen
+    {
+        public override string Title => title;
+        public override IRenderable Body() => body();
+        public override IEnumerable<PlayKey> Keys() => keys();
+    }
+
+    // --- the career ----------------------------------------------------------------------------
+
+    private void PlayCareer(SeasonRun run)
+    {
+        Run = run;
+        while (true)
+        {
+            if (Run.IsFinished) NextSeason();
+            for (int r = Run.NextRound; r <= Run.Rounds; r++) PlayRound(r);
+            MarkMachines();
+            var result = Run.Finish();
+            if (!_auto) Show(new EndOfSeasonScreen(this, result));
+            NextSeason();
+        }
+    }
+
+    private void NextSeason()
+    {
+        Run = Run!.NextSeason();
+    }
+
+    /// <summary>The world of a career just made or loaded: the terminal's size for its screens, its sound setting.</summary>
+    private void TakeWorld(SeasonRun run)
+    {
+        Run = run;
+        Screens = new ManagementScreens(run.Parts, run.Team);
+        Services.Device = new InMemoryDeviceInfo { ScreenWidth = _t.Width, ScreenHeight = _t.Height * 2 };
+        ApplySound();
+    }
+
+    internal bool Muted => _muted;
+
+    /// <summary>The app's sound settings off or on again (ambience, effects, music).</summary>
+    internal void ToggleSound()
+    {
+        _muted = !_muted;
+        ApplySound();
+    }
+
+    private void ApplySound()
+    {
+        foreach (var name in new[] { "AmbientBool", "SFXBool", "MusicBool" }) Quorr.Engine.Machines.Globals.SetBool(name, !_muted);
+    }
+
+    private void PlayRound(int number)
+    {
+        var run = Run!;
+        if (_auto)
+        {
+            // --auto and a round handed over play on to the next round's team screen.
+            _autoFrom ??= (run.Season, number);
+            if (_autoFrom != (run.Season, number)) _auto = false;
+        }
+        Round = run.BeginRound(number);
+        var round = Round;
+        try
+        {
+            if (!_auto) round.SaveTeam();
+            while (round.Step != RoundStep.Done)
+            {
+                if (_auto)
+                {
+                    round.AnswerScripted();
+                    MarkMachines();
+                    round.Advance();
+                    continue;
+                }
+                switch (round.Step)
+                {
+                    case RoundStep.TeamManagement: Show(new TeamScreen(this)); break;
+                    case RoundStep.FocusGame: FocusGame(round); break;
+                    case RoundStep.StartTyres: Show(new StartTyresScreen(this, round)); break;
+                    case RoundStep.Race: LiveRace(round); break;
+                    default: Show(new WeekendScreen(this, round)); break;
+                }
+                // A step handed over is answered by the scripted player before the round goes on.
+                if (_auto) round.AnswerScripted();
+                MarkMachines();
+                round.Advance();
+            }
+        }
+        finally
+        {
+            Round = null;
+            round.Dispose();
+        }
+    }
+
+    /// <summary>Hands the rest of the round to the scripted player: it plays on to the next round's team screen.</summary>
+    internal string? HandRound()
+    {
+        _auto = true;
+        _autoFrom = Run is { } run && Round is { } r ? (run.Season, r.Round) : null;
+        return "The scripted player plays the rest of the round.";
+    }
+
+    internal ScriptedPlayer Scripted => _scripted;
+
+    internal IPlayTerminal Terminal => _t;
+}

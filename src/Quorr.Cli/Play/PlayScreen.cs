@@ -1,0 +1,89 @@
+using System.Globalization;
+using Quorr.Engine;
+using Quorr.Engine.Ui;
+using Spectre.Console;
+using Spectre.Console.Rendering;
+
+namespace Quorr.Cli.Play;
+
+/// <summary>
+/// One key of a screen and what it presses. <paramref name="Press"/> answers the message the screen shows after it
+/// (null for none); <paramref name="Changes"/> marks a key that changes the career, which the team screens save.
+/// </summary>
+internal sealed record PlayKey(string Label, string Help, Func<ConsoleKeyInfo, bool> Matches, Func<ConsoleKeyInfo, string?> Press, bool Changes = false)
+{
+    public PlayKey(string label, string help, Func<ConsoleKeyInfo, bool> matches, Func<string?> press, bool changes = false)
+        : this(label, help, matches, _ => press(), changes)
+    {
+    }
+
+    /// <summary>A letter or digit key (either case).</summary>
+    public static PlayKey Of(char c, string help, Func<string?> press, bool changes = false)
+    {
+        char u = char.ToUpperInvariant(c);
+        return new(u.ToString(), help, k => char.ToUpperInvariant(k.KeyChar) == u || PlayKeys.Name(k) == u.ToString(), press, changes);
+    }
+
+    /// <summary>A named key (Enter, Esc, arrows, Space, ...).</summary>
+    public static PlayKey Of(ConsoleKey key, string help, Func<string?> press, bool changes = false)
+        => new(PlayKeys.Name(PlayKeys.Of(key)), help, k => k.Key == key, press, changes);
+}
+
+/// <summary>
+/// A screen of `quorr play`: a title, a body drawn from the scene's widgets and records, and the keys it answers.
+/// Every key presses one of the scene's buttons or toggles, sends one of its machines' events, or answers a pop-up;
+/// the screen holds no rule of the game.
+/// </summary>
+internal abstract class PlayScreen
+{
+    public abstract string Title { get; }
+
+    /// <summary>The smallest terminal the screen fits in.</summary>
+    public virtual (int Width, int Height) MinSize => (80, 24);
+
+    public abstract IRenderable Body();
+
+    /// <summary>The keys the screen answers, in the order its key list shows them.</summary>
+    public abstract IEnumerable<PlayKey> Keys();
+
+    /// <summary>A run of typed text (a script's "type"): the screens with a text field take it.</summary>
+    public virtual string? Type(string text) => null;
+
+    /// <summary>A key leaves the screen.</summary>
+    public bool Leave { get; set; }
+
+    public string? LeaveWith(string? message = null)
+    {
+        Leave = true;
+        return message;
+    }
+}
+
+/// <summary>The texts the screens write, the way the game writes them.</summary>
+internal static class PlayText
+{
+    public static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    public static string Money(long n) => n.ToString("#,0", CultureInfo.InvariantCulture) + " $";
+
+    public static string Esc(string? text) => Markup.Escape(text ?? "");
+
+    /// <summary>A label as it shows (rich text stripped), escaped; "-" for none or an empty one.</summary>
+    public static string Of(Label? label) => label.Exists() && label!.DisplayText.Length > 0 ? Markup.Escape(label.DisplayText) : "-";
+
+    /// <summary>A fill amount as a bar and a percentage.</summary>
+    public static string Gauge(float fill) => WatchScreen.Gauge(fill);
+
+    /// <summary>A 0 to 1 figure as the cards show it, times 100.</summary>
+    public static string Figure(float value) => (value * 100f).ToString("0.#", CultureInfo.InvariantCulture);
+
+    public static Markup Line(string markup) => new(markup);
+
+    public static Table Table(string? title, params string[] columns)
+    {
+        var t = new Table().Border(TableBorder.Rounded);
+        if (title is not null) t.Title(Markup.Escape(title));
+        foreach (var c in columns) t.AddColumn(new TableColumn(Markup.Escape(c)));
+        return t;
+    }
+}

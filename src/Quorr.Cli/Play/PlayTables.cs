@@ -1,0 +1,145 @@
+using Quorr.Content.Flows;
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Quorr.Engine.Ui;
+using Spectre.Console;
+using Spectre.Console.Rendering;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+using static Quorr.Cli.Play.PlayText;
+using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
+
+namespace Quorr.Cli.Play;
+
+/// <summary>The tables several screens draw: the line-ups, the staff, the championship, the calendar and the scene's result tables.</summary>
+internal static class PlayTables
+{
+    private static readonly PartType[] Kinds = [PartType.CornerEntryPart, PartType.CornerExitPart, PartType.TopSpeedPart];
+
+    /// <summary>Each line-up: rider, crew chief, bike with its fitted parts, mechanics level, the race scores.</summary>
+    public static Table LineUps(PlayerTeamData team, OrderPartsManager workshop)
+    {
+        var t = Table("Line-ups", "", "Rider", "Crew chief", "Bike", "Parts fitted (CEN CEX TSP)", "Mechanics", "Race scores");
+        for (int n = 1; n <= 2; n++)
+        {
+            bool one = n == 1;
+            var (rider, riderHired, chief, chiefHired, bike, bikeHired, mechanics) = one
+                ? (team.PlayerTeamTeam1.Rider1, team.PlayerTeamTeam1.Rider1Hired, team.PlayerTeamTeam1.CrewChief1, team.PlayerTeamTeam1.CrewChief1Hired,
+                    team.PlayerTeamTeam1.Bike1, team.PlayerTeamTeam1.Bike1Hired, team.PlayerTeamTeam1.Mechanics1Level)
+                : (team.PlayerTeamTeam2.Rider2, team.PlayerTeamTeam2.Rider2Hired, team.PlayerTeamTeam2.CrewChief2, team.PlayerTeamTeam2.CrewChief2Hired,
+                    team.PlayerTeamTeam2.Bike2, team.PlayerTeamTeam2.Bike2Hired, team.PlayerTeamTeam2.Mechanics2Level);
+            if (!one && !team.PlayerProgression.SecondTeamUnlocked && !riderHired)
+            {
+                t.AddRow("2", "[grey]line-up 2 is not open[/]", "", "", "", "", "");
+                continue;
+            }
+            var bikeNumber = one ? BikeNumber.Bike1 : BikeNumber.Bike2;
+            string parts = string.Join(" ", Kinds.Select(k => Slot.Of(team, bikeNumber, k).Equiped?.PartRarity.ToString() ?? "-"));
+            string s = I(n);
+            string scores = riderHired
+                ? $"{I(Quorr.Engine.Machines.Globals.GetInt($"Team{s}RaceCornerEntryScoreInt"))} / {I(Quorr.Engine.Machines.Globals.GetInt($"Team{s}RaceCornerExitScoreInt"))} / {I(Quorr.Engine.Machines.Globals.GetInt($"Team{s}RaceTopSpeedScoreInt"))}"
+                : "";
+            t.AddRow(s,
+                riderHired && rider is not null ? $"{Esc(rider.Information.Name)} ({Months(one ? team.PlayerTeamTeam1.Rider1ContractDuration : team.PlayerTeamTeam2.Rider2ContractDuration)})" : "-",
+                chiefHired && chief is not null ? $"{Esc(chief.Information.Name)} ({Months(one ? team.PlayerTeamTeam1.CrewChief1ContractDuration : team.PlayerTeamTeam2.CrewChief2ContractDuration)})" : "-",
+                bikeHired && bike is not null ? Esc(bike.Information.Name) : "-",
+                bikeHired ? parts : "",
+                $"level {I(mechanics)}",
+                scores);
+        }
+        return t;
+    }
+
+    private static string Months(int months) => months == 1 ? "1 month left" : $"{I(months)} months left";
+
+    /// <summary>The team's riders or crew chiefs with their figures and wages, beside a market.</summary>
+    public static Table Staff(PlayerTeamData team, bool riders)
+    {
+        var t = Table(riders ? "The team's riders" : "The team's crew chiefs", "Line-up", "Name", "Corner entry", "Corner exit", "Top speed", "Wage a month");
+        var e = team.PlayerTeamEconomics;
+        for (int n = 1; n <= 2; n++)
+        {
+            bool one = n == 1;
+            if (riders)
+            {
+                var (r, hired) = one ? (team.PlayerTeamTeam1.Rider1, team.PlayerTeamTeam1.Rider1Hired) : (team.PlayerTeamTeam2.Rider2, team.PlayerTeamTeam2.Rider2Hired);
+                if (hired && r is not null)
+                    t.AddRow(I(n), Esc(r.Information.Name), Figure(r.Characteristics.CornerEntry), Figure(r.Characteristics.CornerExit),
+                        Figure(r.Characteristics.TopSpeed), Money(one ? e.Rider1MonthlyWage : e.Rider2MonthlyWage));
+            }
+            else
+            {
+                var (c, hired) = one ? (team.PlayerTeamTeam1.CrewChief1, team.PlayerTeamTeam1.CrewChief1Hired) : (team.PlayerTeamTeam2.CrewChief2, team.PlayerTeamTeam2.CrewChief2Hired);
+                if (hired && c is not null)
+                    t.AddRow(I(n), Esc(c.Information.Name), Figure(c.Characteristics.CornerEntry), Figure(c.Characteristics.CornerExit),
+                        Figure(c.Characteristics.TopSpeed), Money(one ? e.CrewChief1MonthlyWage : e.CrewChief2MonthlyWage));
+            }
+        }
+        return t;
+    }
+
+    /// <summary>The riders', teams' and makes' championships side by side.</summary>
+    public static IRenderable Standings(ChampionshipStandings s)
+    {
+        static Table Of(string title, IReadOnlyList<StandingRow> rows, bool detail)
+        {
+            var t = detail ? Table(title, "Pos", "Name", "Team", "Pts") : Table(title, "Pos", "Name", "Pts");
+            foreach (var r in rows)
+            {
+                string name = r.IsPlayer ? $"[bold]{Esc(r.Name)} *[/]" : Esc(r.Name);
+                if (detail) t.AddRow(I(r.Position), name, Esc(r.Detail), I(r.Points));
+                else t.AddRow(I(r.Position), name, I(r.Points));
+            }
+            return t;
+        }
+        return new Columns(Of("Riders", s.Riders, true), Of("Teams", s.Teams, false), Of("Makes", s.Makes, false)) { Expand = false };
+    }
+
+    /// <summary>The season's rounds, the one under way marked, and the next race's weather once its setup has drawn it.</summary>
+    public static IRenderable Calendar(SeasonRun run, RoundPlay? round)
+    {
+        var t = Table("Calendar", "Round", "Event", "Track", "Country", "Laps");
+        int current = round?.Round ?? run.NextRound;
+        for (int i = 0; i < run.Rounds; i++)
+        {
+            var track = run.Career.Tracks[i];
+            string r = I(i + 1);
+            t.AddRow(i + 1 == current ? $"[bold]> {r}[/]" : r, Esc(track.EventName), Esc(track.TrackName), Esc(track.Country), I(track.NumberOfLaps));
+        }
+        var season = run.Career.PlayerTeam.SeasonProgression;
+        string weather = season.WeatherForNextRaceSet
+            ? $"The next race starts {season.WeatherForNextRace}."
+            : "The next race's weather is forecast at its race setup.";
+        return new Rows(t, new Markup(Esc(weather)));
+    }
+
+    /// <summary>
+    /// One of the scene's result tables, row by row as the table holds them: the dedicated first rows when they
+    /// show, then the pool; a player's row (its highlight shown) marked.
+    /// </summary>
+    public static Table Rows(string title, IEnumerable<SceneObject?> rows, params (string Header, string Field)[] columns)
+    {
+        var t = Table(title, columns.Select(c => c.Header).ToArray());
+        foreach (var row in rows)
+        {
+            if (row is null || !row.ActiveSelf) continue;
+            var data = row.Transform.Find("Data");
+            if (data is null) continue;
+            bool player = row.Transform.Find("Graphics/PlayerTeam") is { } p && p.SceneObject.ActiveSelf;
+            var cells = columns.Select((c, i) =>
+            {
+                string text = c.Field.Split('|').Select(f => Label(data, f)).FirstOrDefault(v => v.Length > 0) ?? "";
+                // The player's rows are the highlighted ones: marked beside the rider's name.
+                return player ? $"[bold]{Esc(text)}{(c.Field == "RiderValue" ? " *" : "")}[/]" : Esc(text);
+            }).ToArray();
+            t.AddRow(cells);
+        }
+        return t;
+    }
+
+    private static string Label(Transform data, string field)
+    {
+        var l = data.Find(field)?.SceneObject;
+        return l is not null && l.ActiveSelf && l.GetComponent<Label>() is { } label ? label.DisplayText : "";
+    }
+}

@@ -1,0 +1,252 @@
+using Quorr.Content.Flows;
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Session;
+using Quorr.Engine.Saving;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Spectre.Console;
+using Spectre.Console.Rendering;
+using static Quorr.Cli.Play.PlayText;
+
+namespace Quorr.Cli.Play;
+
+internal sealed partial class PlayGame
+{
+    private StartSceneParts? _start;
+
+    /// <summary>The start scene on the data folder, its pop-up and consent answered by the person (or, with --auto, the scripted player).</summary>
+    private StartupResult StartScene(string folder)
+    {
+        var start = _start = StartupSession.Begin(folder);
+        bool popup = start.UpdatePopup.ActiveSelf;
+        if (_auto) _scripted.AnswerStartScreens(start);
+        else
+        {
+            if (popup) Show(new PopupScreen(start));
+            Show(new ConsentScreen(start));
+        }
+        return StartupSession.Finish(start, popup);
+    }
+
+    /// <summary>The data folder opened (its lock held for the run), the start scene, then the career: the saved one or a new one.</summary>
+    private SeasonRun StartUp()
+    {
+        var report = new StringWriter();
+        _folder = CareerFolder.Open(_o.DataDir, CareerUse.Any, report, StartScene)
+            ?? throw new PlayStopped(ExitCodes.Refused, report.ToString().Trim());
+        _notes.AddRange(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        string folder = _folder.Folder;
+        var startup = _folder.Startup;
+        var options = _o.Season with { DataConsent = startup.DataConsent };
+        bool saved = startup.CareerToResume;
+        while (true)
+        {
+            var choice = _auto ? (saved ? PlayGameChoice.Continue : PlayGameChoice.New) : Choose(folder, saved);
+            try
+            {
+                SeasonRun run;
+                if (choice == PlayGameChoice.Continue) run = SeasonRun.Continue(folder, options with { ReplaceSavedCareer = false });
+                else
+                {
+                    (string Name, string Color)? team = null;
+                    if (!_auto)
+                    {
+                        var screen = _start!.NewCareer;
+                        screen.Open();
+                        Show(new NewCareerScreen(screen));
+                        if (screen.Taken is not { } taken) continue;
+                        team = taken;
+                    }
+                    run = SeasonRun.Start(_o.Seed, folder, options with
+                    {
+                        ReplaceSavedCareer = true,
+                        TeamName = team?.Name,
+                        TeamColor = team?.Color,
+                    });
+                }
+                TakeWorld(run);
+                return run;
+            }
+            catch (Exception e) when (e is SaveFormatException or CareerNotResumableException or NoSavedCareerException)
+            {
+                if (_auto) throw new PlayStopped(ExitCodes.Refused, $"The saved career cannot be continued: {e.Message}");
+                _notes.Add($"The saved career cannot be continued: {e.Message}");
+                saved = false;
+                // The failed load took the start scene's world with it: the scene again, its check already done.
+                _start = StartupSession.Begin(folder, check: false);
+            }
+        }
+    }
+
+    private PlayGameChoice Choose(string folder, bool saved)
+    {
+        var screen = new CareerChoiceScreen(folder, saved, _notes);
+        Show(screen);
+        return screen.Choice;
+    }
+}
+
+/// <summary>The update pop-up: the career of an earlier version could not be kept.</summary>
+internal sealed class PopupScreen(StartSceneParts start) : PlayScreen
+{
+    public override string Title => "The game was updated";
+
+    public override IRenderable Body()
+        => new Markup(Esc(start.UpdatePopup.Transform.Find("Text")?.SceneObject.GetComponent<Label>()?.Text));
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        yield return PlayKey.Of(ConsoleKey.Enter, "OK", () =>
+        {
+            start.UpdatePopupButton.Click();
+            return LeaveWith();
+        });
+    }
+}
+
+/// <summary>The data-consent question; the consent screen's machine keeps the answer.</summary>
+internal sealed class ConsentScreen(StartSceneParts start) : PlayScreen
+{
+    public override string Title => "Data";
+
+    public override IRenderable Body()
+        => new Markup(Esc(start.Consent._mainPanel?.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Label>()?.Text));
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        yield return PlayKey.Of('y', "yes", () => Answer(start.AcceptButton));
+        yield return PlayKey.Of('n', "no", () => Answer(start.RefuseButton));
+    }
+
+    private string? Answer(Button button)
+    {
+        button.Click();
+        return LeaveWith();
+    }
+}
+
+/// <summary>Continue the saved career, or begin a new one in its place.</summary>
+internal sealed class CareerChoiceScreen(string folder, bool saved, IReadOnlyList<string> notes) : PlayScreen
+{
+    private bool _confirmNew;
+
+    public PlayGameChoice Choice { get; private set; }
+
+    public override string Title => "Career";
+
+    public override IRenderable Body()
+    {
+        var lines = new List<IRenderable>();
+        foreach (var n in notes) lines.Add(new Markup("[yellow]" + Esc(n) + "[/]"));
+        lines.Add(new Markup(saved ? "A career is saved here: " + Summary() : "No career is saved here yet."));
+        if (_confirmNew) lines.Add(new Markup("[bold]A new career replaces the saved one.[/] Press N again to begin it, Esc to keep it."));
+        return new Rows(lines);
+    }
+
+    // What the save says of itself: the team, the season, the round and where in it, the balance.
+    private string Summary()
+    {
+        try
+        {
+            var save = CareerSave.OpenStore(folder).Read(CareerSaveHandlers.SaveFileName);
+            if (save is null) return "-";
+            string team = CareerSaveTable.Required<string>(save, "PlayerTeamNameString");
+            int season = CareerSaveTable.Required<int>(save, "CareerSeason");
+            int round = CareerSaveTable.Required<int>(save, "CurrentRoundInt");
+            int rounds = CareerSaveTable.Required<int>(save, "TotalRoundsInt");
+            int balance = CareerSaveTable.Required<int>(save, "CurrentBalanceInt");
+            string at = CareerSaveTable.Required<string>(save, Tessaril.Quorr.Behaviours.GlobalManagers.UpdateCheckController.GameLocationTag);
+            return $"[bold]{Esc(team)}[/], season {I(season)}, round {I(round)} of {I(rounds)} ({Esc(at)}), balance {Money(balance)}.";
+        }
+        catch (Exception e) when (e is SaveFormatException or IOException)
+        {
+            return "it cannot be read: " + Esc(e.Message);
+        }
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        if (saved) yield return PlayKey.Of('c', "continue the saved career", () =>
+        {
+            Choice = PlayGameChoice.Continue;
+            return LeaveWith();
+        });
+        yield return PlayKey.Of('n', "new career", () =>
+        {
+            if (saved && !_confirmNew)
+            {
+                _confirmNew = true;
+                return null;
+            }
+            Choice = PlayGameChoice.New;
+            return LeaveWith();
+        });
+        if (_confirmNew) yield return PlayKey.Of(ConsoleKey.Escape, "keep the saved career", () =>
+        {
+            _confirmNew = false;
+            return null;
+        });
+    }
+}
+
+internal enum PlayGameChoice { Continue, New }
+
+/// <summary>The new-career screen: the name typed into its field, the colour from its buttons, then confirm.</summary>
+internal sealed class NewCareerScreen(NewCareerParts screen) : PlayScreen
+{
+    private int _color = -1;
+
+    public override string Title => "New career";
+
+    public override IRenderable Body()
+    {
+        var words = ColorTextureLoaderManager.ColorWords;
+        var colours = string.Join("  ", words.Select((w, i) =>
+        {
+            bool chosen = screen.ColorButtons[i].Image?.Color == screen.ColorGroup._selectionController._selectedColor;
+            return chosen ? $"[bold]> {w} <[/]" : w;
+        }));
+        var lines = new List<IRenderable>
+        {
+            new Markup($"Team name  [bold]{Esc(screen.NameField.Text)}[/]_"),
+            new Markup($"Colour     {colours}"),
+        };
+        if (screen.Warning.Text.Length > 0) lines.Add(new Markup("[red]" + Esc(screen.Warning.Text) + "[/]"));
+        return new Rows(lines);
+    }
+
+    public override string? Type(string text)
+    {
+        foreach (char c in text) screen.Type(c);
+        return "";
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        yield return new PlayKey("letters", "type the name", static k => !char.IsControl(k.KeyChar) && k.KeyChar != '\0', k =>
+        {
+            screen.Type(k.KeyChar);
+            return null;
+        });
+        yield return PlayKey.Of(ConsoleKey.Backspace, "delete", () =>
+        {
+            screen.Type('\b');
+            return null;
+        });
+        yield return PlayKey.Of(ConsoleKey.RightArrow, "next colour", () => PressColor(1));
+        yield return PlayKey.Of(ConsoleKey.LeftArrow, "colour before", () => PressColor(-1));
+        yield return PlayKey.Of(ConsoleKey.Enter, "begin the career", () =>
+        {
+            screen.ConfirmButton.Click();
+            return screen.Taken is null ? null : LeaveWith();
+        });
+        yield return PlayKey.Of(ConsoleKey.Escape, "back", () => LeaveWith());
+    }
+
+    private string? PressColor(int step)
+    {
+        _color = (_color + step + screen.ColorButtons.Count) % screen.ColorButtons.Count;
+        screen.ColorButtons[_color].Click();
+        return null;
+    }
+}

@@ -1,0 +1,363 @@
+using Quorr.Content.Flows;
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Quorr.Engine.Ui;
+using Spectre.Console;
+using Spectre.Console.Rendering;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+using static Quorr.Cli.Play.PlayText;
+using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
+
+namespace Quorr.Cli.Play;
+
+/// <summary>A screen of the career: the season under way, its management scene and flows.</summary>
+internal abstract class CareerScreen(PlayGame game) : PlayScreen
+{
+    protected PlayGame Game { get; } = game;
+    protected SeasonRun Run => Game.Run!;
+    protected TeamManagementParts P => Run.Team.Parts;
+    protected ManagementScreens Screens => Game.Screens!;
+    protected static PlayerTeamData Team => MainSceneGlobalSmanager.playerTeamData;
+
+    /// <summary>Opens a screen from this one; back here when it is left.</summary>
+    protected string? Open(PlayScreen screen)
+    {
+        Game.Show(screen);
+        return null;
+    }
+}
+
+/// <summary>The team between rounds: the line-ups, fame and tier, the balance, and the doors to the other screens.</summary>
+internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
+{
+    public override string Title => "Team";
+
+    public override (int Width, int Height) MinSize => (100, 30);
+
+    public override IRenderable Body()
+    {
+        var t = Team;
+        var lines = PlayTables.LineUps(t, P.Workshop);
+        var s = t.PlayerTeamSponsors;
+        string sponsors = $"Sponsors: main {(s.Sponsor1Hired ? Esc(s.Sponsor1?.Information.Name) : "none")}, "
+                          + $"secondary {(s.Sponsor2Hired ? Esc(s.Sponsor2?.Information.Name) : "none")}";
+        return new Rows(lines, new Markup(sponsors),
+            new Markup($"{Of(P.SecondLineUpText)}    {Of(P.MechanicsLevelText)}, next level {Of(P.MechanicsPriceText)} (now {Of(P.MechanicsMonthlyCostText)})"),
+            new Markup($"Fame {I(t.PlayerProgression.CurrentFamePointsInt)} (tier {RosterManager.PlayerTier()})    Balance [bold]{Money(MoneyFlows.Balance)}[/]"));
+    }
+
+    /// <summary>Presses a team-screen button; its notice, when the step was refused, is the message.</summary>
+    private string? Press(Button button, string done)
+    {
+        int notices = P.LineUpsMachine.CountReceived(TeamManagementFlows.ShowNoticeEvent);
+        if (!button.Click()) return "That button does not answer now.";
+        return P.LineUpsMachine.CountReceived(TeamManagementFlows.ShowNoticeEvent) > notices ? P.NoticeText.Text : done;
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        yield return PlayKey.Of('r', "riders", () => Open(new StaffMarketScreen(Game, riders: true)));
+        yield return PlayKey.Of('c', "crew chiefs", () => Open(new StaffMarketScreen(Game, riders: false)));
+        yield return PlayKey.Of('s', "sponsors", () => Open(new SponsorsScreen(Game)));
+        yield return PlayKey.Of('b', "bike makes", () => Open(new BikesScreen(Game)));
+        yield return PlayKey.Of('w', "workshop", () => Open(new WorkshopScreen(Game)));
+        yield return PlayKey.Of('h', "hospitality", () => Open(new HospitalityScreen(Game)));
+        yield return PlayKey.Of('e', "economics", () => Open(new EconomicsScreen(Game)));
+        yield return PlayKey.Of('t', "standings and calendar", () => Open(new StandingsScreen(Game)));
+        yield return PlayKey.Of('$', "shop", () => Open(new ShopScreen(Game)));
+        if (P.UnlockSecondLineUpButton.CanBeClicked)
+            yield return PlayKey.Of('u', "open line-up 2", () => Press(P.UnlockSecondLineUpButton, "Line-up 2 is open: hire its rider and crew chief."), changes: true);
+        yield return PlayKey.Of('1', "line-up 1's mechanics", () => Press(P.MechanicsLineUp1Button, ""));
+        if (P.MechanicsLineUp2Button.CanBeClicked) yield return PlayKey.Of('2', "line-up 2's mechanics", () => Press(P.MechanicsLineUp2Button, ""));
+        if (P.UpgradeMechanicsButton.CanBeClicked)
+            yield return PlayKey.Of('g', "upgrade the mechanics", () => Press(P.UpgradeMechanicsButton, "The mechanics are a level up."), changes: true);
+        yield return PlayKey.Of('v', "watch a video for money", () => Game.WatchAd(), changes: true);
+        yield return PlayKey.Of('m', Game.Muted ? "sound on" : "sound off", () =>
+        {
+            Game.ToggleSound();
+            return Game.Muted ? "Sound off." : "Sound on.";
+        });
+        yield return PlayKey.Of('a', "the scripted player manages the team", () =>
+        {
+            Game.Round!.AnswerScripted();
+            var choices = Game.Round.Choices;
+            return choices.Count == 0 ? "The scripted player changed nothing." : string.Join("; ", choices);
+        }, changes: true);
+        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound()));
+        yield return PlayKey.Of(ConsoleKey.Enter, "on to the race weekend", () =>
+            TeamManagementFlows.WeekendBlocker() is { } blocked ? $"The weekend cannot start: {blocked}" : LeaveWith());
+    }
+}
+
+/// <summary>The rider or crew-chief market: five offers on toggles, the card of the one shown, hire for a line-up.</summary>
+internal sealed class StaffMarketScreen : CareerScreen
+{
+    private readonly bool _riders;
+
+    public StaffMarketScreen(PlayGame game, bool riders) : base(game)
+    {
+        _riders = riders;
+        if (riders) Screens.OpenRiders();
+        else Screens.OpenCrewChiefs();
+    }
+
+    public override string Title => _riders ? "Rider market" : "Crew chief market";
+
+    public override (int Width, int Height) MinSize => (90, 28);
+
+    private Toggle[] Toggles => _riders ? P.RiderToggles : P.CrewChiefToggles;
+
+    private IReadOnlyList<bool> Shown => _riders ? Screens.RiderOffers : Screens.CrewChiefOffers;
+
+    public override IRenderable Body()
+    {
+        var lines = new List<IRenderable>();
+        var r = P.Roster._riderRosterController;
+        var c = P.Roster._crewChiefRosterController;
+        Label?[] names = _riders ? [r._rider1Name, r._rider2Name, r._rider3Name, r._rider4Name, r._rider5Name]
+            : [c._crewChief1Name, c._crewChief2Name, c._crewChief3Name, c._crewChief4Name, c._crewChief5Name];
+        var offers = new List<string>();
+        int on = ManagementScreens.OfferOn(Toggles);
+        for (int i = 0; i < ManagementScreens.Offers; i++)
+        {
+            if (!Shown[i]) continue;
+            string name = $"{I(i + 1)} {Of(names[i])}";
+            offers.Add(i + 1 == on ? $"[bold]> {name} <[/]" : name);
+        }
+        lines.Add(new Markup("Offers   " + (offers.Count == 0 ? "none" : string.Join("   ", offers))));
+        if (Screens.WarningShown)
+            lines.Add(new Markup($"[yellow]Every {(_riders ? "rider" : "crew chief")} seat of the team is filled.[/]"));
+        else if (on > 0)
+        {
+            var card = new Table().Border(TableBorder.Rounded).HideHeaders().AddColumns("", "");
+            if (_riders)
+            {
+                card.Title(Of(r._riderName));
+                card.AddRow("Race number", Of(r._riderRaceNumber));
+                Figures(card, (r._riderCornerEntryText, r._riderCornerEntryFiller), (r._riderCornerExitText, r._riderCornerExitFiller),
+                    (r._riderTopSpeedText, r._riderTopSpeedFiller));
+                card.AddRow("Monthly wage", Of(r._riderWage));
+            }
+            else
+            {
+                card.Title(Of(c._crewChiefName));
+                Figures(card, (c._crewChiefCornerEntryText, c._crewChiefCornerEntryFiller), (c._crewChiefCornerExitText, c._crewChiefCornerExitFiller),
+                    (c._crewChiefTopSpeedText, c._crewChiefTopSpeedFiller));
+                card.AddRow("Monthly wage", Of(c._crewChiefWage));
+            }
+            lines.Add(card);
+        }
+        lines.Add(PlayTables.Staff(Team, _riders));
+        return new Rows(lines);
+    }
+
+    private static void Figures(Table card, params (Label? Text, Image? Bar)[] figures)
+    {
+        string[] names = ["Corner entry", "Corner exit", "Top speed"];
+        for (int i = 0; i < figures.Length; i++)
+            card.AddRow(names[i], $"{Of(figures[i].Text)}  {Gauge(figures[i].Bar?.FillAmount ?? 0f)}");
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        for (int n = 1; n <= ManagementScreens.Offers; n++)
+        {
+            int offer = n;
+            if (!Shown[n - 1]) continue;
+            yield return PlayKey.Of((char)('0' + n), $"offer {I(n)}", () =>
+                (_riders ? Screens.PressRiderOffer(offer) : Screens.PressCrewChiefOffer(offer)) ? null : "That offer is not shown.");
+        }
+        foreach (int lineUp in new[] { 1, 2 })
+        {
+            if (!ManagementScreens.SeatOpen(lineUp) || ManagementScreens.OfferOn(Toggles) == 0 || Screens.WarningShown) continue;
+            int seat = lineUp;
+            yield return PlayKey.Of(seat == 1 ? 'h' : 'j', $"hire for line-up {I(seat)}", () =>
+            {
+                string? name = _riders ? Screens.HireRider(seat) : Screens.HireCrewChief(seat);
+                return name is null ? "No offer on the card to hire." : $"Hired {name} for line-up {I(seat)}.";
+            }, changes: true);
+        }
+        var release = _riders ? P.ReleaseRider2Button : P.ReleaseCrewChief2Button;
+        if (release.CanBeClicked && (_riders ? Team.PlayerTeamTeam2.Rider2Hired : Team.PlayerTeamTeam2.CrewChief2Hired))
+            yield return PlayKey.Of('l', $"release line-up 2's {(_riders ? "rider" : "crew chief")}", () =>
+                release.Click() ? $"Line-up 2's {(_riders ? "rider" : "crew chief")} has left the team." : "The release did not go through.", changes: true);
+        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+    }
+}
+
+/// <summary>The sponsor offers of the player's tier, main and secondary, with their funding and objectives; sign one a slot.</summary>
+internal sealed class SponsorsScreen : CareerScreen
+{
+    public SponsorsScreen(PlayGame game) : base(game)
+    {
+        if (ManagementScreens.SponsorSlotFree(1) || ManagementScreens.SponsorSlotFree(2)) Screens.OpenSponsors();
+    }
+
+    public override string Title => "Sponsors";
+
+    public override IRenderable Body()
+    {
+        var s = Team.PlayerTeamSponsors;
+        var signed = Table("Signed for the season", "Slot", "Sponsor", "Funding a month", "Objective", "Reward");
+        signed.AddRow("Main", s.Sponsor1Hired ? Esc(s.Sponsor1?.Information.Name) : "-", s.Sponsor1Hired ? Money(Team.PlayerTeamEconomics.Sponsor1MonthlyFunding) : "",
+            s.Sponsor1Hired ? $"team rank {I(s.Sponsor1!.SatisfactionStatus.ChampionshipPositionObjective)} or better" : "",
+            s.Sponsor1Hired ? Money(s.Sponsor1!.SatisfactionStatus.ChampionshipPositionReward) : "");
+        signed.AddRow("Secondary", s.Sponsor2Hired ? Esc(s.Sponsor2?.Information.Name) : "-", s.Sponsor2Hired ? Money(Team.PlayerTeamEconomics.Sponsor2MonthlyFunding) : "",
+            s.Sponsor2Hired ? $"a rider {I(s.Sponsor2!.SatisfactionStatus.RacePositionObjective)}th or better in a race" : "",
+            s.Sponsor2Hired ? Money(s.Sponsor2!.SatisfactionStatus.RacePositionReward) + " a race" : "");
+        var lines = new List<IRenderable> { signed };
+        for (int slot = 1; slot <= 2; slot++)
+        {
+            if (!ManagementScreens.SponsorSlotFree(slot)) continue;
+            var offers = Table(slot == 1 ? "Main sponsor offers" : "Secondary sponsor offers", "Key", "Sponsor", "Tier", "Funding a month", "Objective", "Reward");
+            var list = Screens.SponsorOffers(slot);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var o = list[i];
+                var sat = o.SatisfactionStatus;
+                offers.AddRow(I((slot - 1) * 3 + i + 1), Esc(o.Information.Name), o.Information.Tier.ToString(), Money(o.Information.MonthlyFunding),
+                    slot == 1 ? $"team rank {I(sat.ChampionshipPositionObjective)} or better" : $"a rider {I(sat.RacePositionObjective)}th or better",
+                    slot == 1 ? Money(sat.ChampionshipPositionReward) : Money(sat.RacePositionReward) + " a race");
+            }
+            lines.Add(offers);
+        }
+        return new Rows(lines);
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        for (int slot = 1; slot <= 2; slot++)
+        {
+            if (!ManagementScreens.SponsorSlotFree(slot)) continue;
+            int count = Screens.SponsorOffers(slot).Count;
+            for (int i = 0; i < count; i++)
+            {
+                var (s, index) = (slot, i);
+                yield return PlayKey.Of((char)('1' + (slot - 1) * 3 + i), $"sign {(slot == 1 ? "main" : "secondary")} offer {I(i + 1)}", () =>
+                    Screens.SignSponsor(s, index) is { } signed ? $"Signed {signed.Information.Name} as the {(s == 1 ? "main" : "secondary")} sponsor." : "That offer cannot be signed.",
+                    changes: true);
+            }
+        }
+        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+    }
+}
+
+/// <summary>The five bike makes, one on the card at a time; sign the one shown.</summary>
+internal sealed class BikesScreen : CareerScreen
+{
+    public BikesScreen(PlayGame game) : base(game) => Screens.OpenBikes();
+
+    public override string Title => "Bike makes";
+
+    public override IRenderable Body()
+    {
+        var b = P.Roster._bikeRosterController;
+        var card = new Table().Border(TableBorder.Rounded).HideHeaders().AddColumns("", "").Title(Of(b._bikeName));
+        card.AddRow("Monthly cost", Of(b._bikeCost));
+        card.AddRow("Corner entry", $"{Of(b._bikeCornerEntryText)}  {Gauge(b._bikeCornerEntryFiller?.FillAmount ?? 0f)}");
+        card.AddRow("Corner exit", $"{Of(b._bikeCornerExitText)}  {Gauge(b._bikeCornerExitFiller?.FillAmount ?? 0f)}");
+        card.AddRow("Top speed", $"{Of(b._bikeTopSpeedText)}  {Gauge(b._bikeTopSpeedFiller?.FillAmount ?? 0f)}");
+        var ridden = Team.PlayerTeamTeam1.Bike1;
+        var makes = new List<string>();
+        var list = Run.Career.SaveData.AvailableManufacturersArrayList;
+        for (int i = 0; i < P.BikeButtons.Length && i < list.Count; i++)
+            makes.Add($"{I(i + 1)} {Esc((list[i] as SceneObject)?.GetComponent<BikeData>()?.Information.Manufacturer)}");
+        return new Rows(new Markup("Makes   " + string.Join("   ", makes)), card,
+            new Markup($"The team rides: [bold]{Esc(ridden?.Information.Name)}[/] ({Money(Team.PlayerTeamEconomics.Bike1MonthlyCost)} a month a line-up)"));
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        for (int i = 0; i < P.BikeButtons.Length; i++)
+        {
+            int n = i;
+            yield return PlayKey.Of((char)('1' + i), $"make {I(i + 1)}", () => P.BikeButtons[n].Click() ? null : "That make's button does not answer.");
+        }
+        yield return PlayKey.Of('s', "sign the make on the card", () =>
+            Screens.SignMake() ? $"Signed {ManagementScreens.MakeOnCard()?.Information.Name} for the team." : "The team rides that make already.", changes: true);
+        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+    }
+}
+
+/// <summary>The money: the month's contracts, and the round's movements by category.</summary>
+internal sealed class EconomicsScreen(PlayGame game) : CareerScreen(game)
+{
+    public override string Title => "Economics";
+
+    public override IRenderable Body()
+    {
+        var e = Team.PlayerTeamEconomics;
+        MoneyFlows.SumMonthlyFigures(e);
+        var month = Table("Each month", "Figure", "Amount");
+        month.AddRow("Sponsor funding", Money(e.SponsorsTotalMonthlyFunding));
+        month.AddRow("Rider wages", Money(e.RidersTotalMonthlyWages));
+        month.AddRow("Crew chief wages", Money(e.CrewChiefsTotalMonthlyWages));
+        month.AddRow("Bikes", Money(e.BikesTotalMonthlyCost));
+        month.AddRow("Mechanics", Money(e.MechanicsTotalMonthlyCost));
+        month.AddRow("Hospitality maintenance", Money(e.HospitalityMaintenanceTotalMonthlyCost));
+        month.AddRow("Other expenses", Money(e.OtherExpensesMonthlyCost));
+        month.AddRow("This month so far: income / expenses", $"{Money(e.MonthlyIncome)} / {Money(e.MonthlyExpense)}");
+        int round = Game.Round?.Round ?? Run.NextRound;
+        var (moves, net) = MoneyTables.Build($"Money, round {I(round)}", Run.Money.Movements.Where(m => m.Round == round));
+        return new Rows(new Markup($"Balance [bold]{Money(MoneyFlows.Balance)}[/]"), month, moves, new Markup(net));
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+    }
+}
+
+/// <summary>The shop: five money packs, bought from the store.</summary>
+internal sealed class ShopScreen(PlayGame game) : CareerScreen(game)
+{
+    private static readonly string[] Prices = ["0.99", "2.49", "3.49", "5.99", "11.99"];
+
+    public override string Title => "Shop";
+
+    public override IRenderable Body()
+    {
+        var t = Table(null, "Key", "Pack", "Game money", "Price");
+        for (int i = 0; i < ShellBuilder.MoneyPackAmounts.Count; i++)
+            t.AddRow(I(i + 1), $"Money pack {I(i + 1)}", Money(ShellBuilder.MoneyPackAmounts[i]), Prices[i] + " USD");
+        return t;
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        for (int i = 1; i <= Run.Shell.Parts.MoneyPackButtons.Count; i++)
+        {
+            int pack = i;
+            yield return PlayKey.Of((char)('0' + i), $"buy pack {I(i)}", () =>
+            {
+                int before = MoneyFlows.Balance;
+                Run.Shell.BuyMoneyPack(pack);
+                return $"Bought money pack {I(pack)}: {Money(MoneyFlows.Balance - before)}.";
+            }, changes: true);
+        }
+        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+    }
+}
+
+/// <summary>The championship's three tables and the calendar, with the next race's weather once it is forecast.</summary>
+internal sealed class StandingsScreen(PlayGame game) : CareerScreen(game)
+{
+    private ChampionshipStandings? _standings;
+
+    public override string Title => "Standings and calendar";
+
+    public override (int Width, int Height) MinSize => (100, 30);
+
+    public override IRenderable Body()
+    {
+        _standings ??= StandingsFlow.Show(Run.Parts);
+        return new Rows(PlayTables.Standings(_standings), PlayTables.Calendar(Run, Game.Round));
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        yield return PlayKey.Of(ConsoleKey.Escape, "back", () => LeaveWith());
+    }
+}

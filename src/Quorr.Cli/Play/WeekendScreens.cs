@@ -1,0 +1,394 @@
+using Quorr.Content.Flows;
+using Quorr.Content.Session;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Services;
+using Quorr.Engine.Ui;
+using Spectre.Console;
+using Spectre.Console.Rendering;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.Managers.QualifyingPracticeControllers;
+using Tessaril.Quorr.RaceUi;
+using static Quorr.Cli.Play.PlayText;
+
+namespace Quorr.Cli.Play;
+
+internal sealed partial class PlayGame
+{
+    /// <summary>Seconds the in-memory ad service plays a video for a person before it pays.</summary>
+    public const double AdSeconds = 5;
+
+    /// <summary>Events of the prize-menu and end-of-season machines seen before the step on screen.</summary>
+    internal int PrizeMark { get; private set; }
+    internal int EndOfSeasonMark { get; private set; }
+
+    private void MarkMachines()
+    {
+        PrizeMark = Run!.Parts.PrizeMenuMachine.ReceivedCount;
+        EndOfSeasonMark = Run.Parts.EndOfSeasonMachine.ReceivedCount;
+    }
+
+    /// <summary>The focus game live: the gauges move frame by frame, a key sends each rider.</summary>
+    private void FocusGame(RoundPlay round)
+    {
+        var focus = round.Focus!;
+        bool handed = false;
+        IEnumerable<PlayKey> Keys()
+        {
+            foreach (int rider in focus.Waiting)
+            {
+                int n = rider;
+                yield return PlayKey.Of((char)('0' + n), $"send rider {I(n)}", () => focus.Send(n) ? $"Rider {I(n)} is sent." : $"Rider {I(n)} cannot be sent now.");
+            }
+            yield return PlayKey.Of('a', "the scripted player sends them", () =>
+            {
+                handed = true;
+                focus.PlayScripted(_scripted);
+                return null;
+            });
+            yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () =>
+            {
+                handed = true;
+                return HandRound();
+            });
+        }
+        Live(() => FocusBody(round, focus), $"Superpole {I(round.Superpole)}: the focus game", Keys, focus.StepFrame, () => focus.Over || handed);
+    }
+
+    private static IRenderable FocusBody(RoundPlay round, FocusSession focus)
+    {
+        var q = focus.Manager;
+        var lines = new List<IRenderable>
+        {
+            new Markup("Send each rider out when his focus is high and the traffic light."),
+        };
+        foreach (int rider in focus.Riders)
+        {
+            var g = focus.Gauge(rider);
+            float fill = g._focusMeterObj?.GetComponent<Image>()?.FillAmount ?? g.CurrentFocusPercentage;
+            bool sent = !focus.Waiting.Contains(rider);
+            lines.Add(new Markup($"Rider {I(rider)} focus {Gauge(fill)}  {Of(g._percentageText)}"
+                                 + (sent ? $"  [bold]sent[/] {Of(g._finalPercentageText)}" : "  waiting")));
+        }
+        var t = q._traffic;
+        float traffic = t._trafficMeterObj?.GetComponent<Slider>()?.Value ?? t.CurrentSliderValue;
+        lines.Add(new Markup($"Traffic {Gauge(traffic)}  {Of(t._trafficStateText)}"));
+        return new Rows(lines);
+    }
+
+    /// <summary>The live race on the race screen of the watch, the person in command of the keys.</summary>
+    private void LiveRace(RoundPlay round)
+    {
+        var race = round.Race!;
+        var screenKeys = race.Parts.Hud.Keys;
+        var feed = new WatchKeys();
+        bool handed = false;
+        string title = $"Race {I(round.RaceNumber)}: {round.Track.EventName}";
+        IEnumerable<PlayKey> Keys()
+        {
+            yield return new PlayKey("race keys", "as the screen lists them", static k => WatchKeys.Map(k) is var key
+                && RaceScreenKeys.Bindings.Any(b => b.Key == key), k =>
+            {
+                feed.Read(k);
+                return null;
+            });
+            yield return PlayKey.Of('a', "the scripted player races on", () =>
+            {
+                handed = true;
+                return HandRace(race);
+            });
+            yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () =>
+            {
+                handed = true;
+                HandRace(race);
+                return HandRound();
+            });
+        }
+        Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width)), title, Keys, () =>
+        {
+            feed.FeedNext();
+            race.Step();
+        }, () => race.Ended || handed, () => feed.Waiting > 0);
+    }
+
+    // The riders and the race speed go back to the scripted player, which races to the end.
+    private static string? HandRace(RaceRun race)
+    {
+        race.Parts.Hud.Keys.HandBack();
+        race.RunToEnd();
+        return "The scripted player raced to the end.";
+    }
+
+    /// <summary>The ad screen's video offer: the video plays for its set length, then pays; the screen closes.</summary>
+    internal string? WatchAd()
+    {
+        var shell = Run!.Shell;
+        var p = shell.Parts;
+        var ads = Services.Ads as ScriptedRewardedAds;
+        bool immediate = ads?.DeliverImmediately ?? true;
+        if (ads is not null) ads.DeliverImmediately = false;
+        try
+        {
+            var pacer = _t.Scripted ? null : new FramePacer(_t.Elapsed);
+            double start = Time.RealTimeExact;
+            int frames = 0;
+            int paid = shell.RunAdScreen(p.VideoOfferButton.Click, () =>
+            {
+                if (_t.StopAsked) throw new PlayStopped(130, "Stopped: the career keeps what its last save holds.");
+                if (pacer is not null)
+                    while (pacer.UntilNext(_t.Elapsed) > 0) _t.Read(TimeSpan.FromSeconds(pacer.UntilNext(_t.Elapsed)));
+                if (ads is { HasPending: true } && Time.RealTimeExact - start >= AdSeconds) ads.CompletePending();
+                World.Current.Step();
+                if (pacer is not null && frames++ % DrawEveryFrames == 0)
+                    _t.Draw(Frame("Video", new Markup($"The video plays: {I((int)Math.Ceiling(Math.Max(0, AdSeconds - (Time.RealTimeExact - start))))} s left."), null, []));
+            });
+            p.AdScreenCloseButton.Click();
+            return paid == 0 ? "No video to watch just now." : $"Watched a video: {Money(paid)}.";
+        }
+        finally
+        {
+            if (ads is not null) ads.DeliverImmediately = immediate;
+        }
+    }
+}
+
+/// <summary>A weekend step to look at: the race setup, practice, a Superpole's table, the grid, a race's result, the prize menu.</summary>
+internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScreen(game)
+{
+    private int _session;  // free practice: 0 combined, 1 to 3 a session
+    private ChampionshipStandings? _standings;
+
+    public override string Title => round.Step switch
+    {
+        RoundStep.RaceSetup => $"Race {I(round.RaceNumber)} setup",
+        RoundStep.FreePractice => "Free practice",
+        RoundStep.SuperpoleResults => $"Superpole {I(round.Superpole)}",
+        RoundStep.StartingGrid => $"Race {I(round.RaceNumber)} starting grid",
+        RoundStep.RaceResults => $"Race {I(round.RaceNumber)} result",
+        RoundStep.PrizeMenu => "Prize menu",
+        _ => round.Step.ToString(),
+    };
+
+    public override (int Width, int Height) MinSize => (100, 30);
+
+    public override IRenderable Body() => round.Step switch
+    {
+        RoundStep.RaceSetup => RaceSetup(),
+        RoundStep.FreePractice => FreePractice(),
+        RoundStep.SuperpoleResults => Superpole(),
+        RoundStep.StartingGrid => Grid(),
+        RoundStep.RaceResults => Result(),
+        RoundStep.PrizeMenu => Prizes(),
+        _ => new Markup(""),
+    };
+
+    private IRenderable RaceSetup()
+    {
+        var setup = Run.Parts.RaceSetup;
+        var t = round.Track;
+        string failures = string.Join(", ", new[] { 1, 2 }.Where(n => n == 1 || Team.PlayerTeamTeam2.Rider2Hired).Select(n =>
+        {
+            string s = I(n);
+            var allowed = new[] { ("engine", $"Rider{s}EngineFailurePossible"), ("part", $"Rider{s}PartFailurePossible"), ("flat tyre", $"Rider{s}FlatTirePossible") }
+                .Where(f => Globals.GetBool(f.Item2)).Select(f => f.Item1).ToList();
+            return $"rider {s}: {(allowed.Count == 0 ? "none" : string.Join(" ", allowed))}";
+        }));
+        return new Rows(
+            new Markup($"[bold]{Esc(t.EventName)}[/], {Esc(t.TrackName)} ({Esc(t.Country)}), {I(t.NumberOfLaps)} laps"),
+            new Markup($"Forecast: [bold]{Esc(setup._weatherForecast?.Sprite?.Name ?? "-")}[/]    Track abrasivity: {Of(setup._trackAbrasivityText)}"),
+            new Markup($"Failures that may strike: {Esc(failures)}"),
+            new Markup(Esc(t.Hint)));
+    }
+
+    private IRenderable FreePractice()
+    {
+        var tables = Run.Parts.Tables;
+        var (title, rows) = _session switch
+        {
+            1 => ("Free practice 1", tables.FP1ResultsModuleList),
+            2 => ("Free practice 2", tables.FP2ResultsModuleList),
+            3 => ("Free practice 3", tables.FP3ResultsModuleList),
+            _ => ("Free practice, best laps", tables.FPResultsMenuList),
+        };
+        var laps = new List<string>();
+        var ui = tables;
+        laps.Add($"{Of(ui._playerRider1Name)}: {Of(ui._playerRider1Lap1)} {Of(ui._playerRider1Lap2)} {Of(ui._playerRider1Lap3)}");
+        if (Team.PlayerTeamTeam2.Rider2Hired)
+            laps.Add($"{Of(ui._playerRider2Name)}: {Of(ui._playerRider2Lap1)} {Of(ui._playerRider2Lap2)} {Of(ui._playerRider2Lap3)}");
+        return new Rows(PlayTables.Rows(title, rows, Columns), new Markup("Your riders' laps in the last session: " + string.Join("    ", laps)));
+    }
+
+    private static readonly (string, string)[] Columns =
+        [("Pos", "PositionValue"), ("Rider", "RiderValue"), ("No", "RaceNumberValue"), ("Team", "TeamValue"), ("Lap", "LapTimeValue"), ("Gap", "GapValue")];
+
+    private IRenderable Superpole()
+    {
+        var t = Run.Parts.Tables;
+        var laps = $"Your riders' best qualifying laps: {Of(t._playerRider1QualifyingLap)}"
+                   + (Team.PlayerTeamTeam2.Rider2Hired ? $"    {Of(t._playerRider2QualifyingLap)}" : "");
+        if (round.Superpole == 1)
+            return new Rows(PlayTables.Rows("Superpole 1", new[] { t._Superpole1ResultsModule1, t._Superpole1ResultsModule2 }.Concat(t.Superpole1ResultsModuleList), Columns),
+                new Markup(laps));
+        return new Rows(
+            PlayTables.Rows("Superpole 2", new[] { t._Superpole2ResultsModule1 }.Concat(t.Superpole2ResultsModuleList), Columns),
+            PlayTables.Rows("Qualifying", new[] { t._SuperpoleCombinedResultsModule1 }.Concat(t.SuperpoleCombinedResultsModuleList), Columns),
+            new Markup(laps));
+    }
+
+    private IRenderable Grid()
+    {
+        var g = Run.Parts.StartingGrid._startingGridController;
+        var t = Table("Starting grid", "Pos", "Rider", "No", "Qualifying", "Tyre");
+        for (int i = 0; i < g._riderNameText.Length; i++)
+        {
+            var name = g._riderNameText[i];
+            if (name is null || name.Text.Length == 0) continue;
+            bool player = g._riderPlayerTeamObj[i] is { ActiveSelf: true };
+            string rider = player ? $"[bold]{Of(name)} *[/]" : Of(name);
+            string tyre = g._riderTireChoice[i]?.Sprite?.Name is { } s ? Esc(s.StartsWith("Tire", StringComparison.Ordinal) ? s[4..] : s) : "-";
+            t.AddRow(I(i + 1), rider, Of(g._riderRaceNumberText[i]), Of(g._riderTimeText[i]), tyre);
+        }
+        return t;
+    }
+
+    private IRenderable Result()
+    {
+        var t = Run.Parts.Tables;
+        var lines = new List<IRenderable>
+        {
+            PlayTables.Rows($"Race {I(round.RaceNumber)}", new[] { t._RaceResultsModule1 }.Concat(t.RaceResultsMenuList),
+                ("Pos", "PositionValue"), ("Rider", "RiderValue"), ("No", "RaceNumberValue"), ("Team", "TeamValue"), ("Time / gap", "RaceTimeValue|GapValue"), ("Pts", "PointsValue")),
+        };
+        var p = round.PrizeMenu?._prizeMenuController;
+        if (p is not null)
+        {
+            var podium = Table("Podium", "Place", "Rider", "No", "Prize");
+            (Label?, Label?, Label?, SceneObject?)[] places =
+            [
+                (p._podium1RiderNameText, p._podium1RiderNumberText, p._podium1PrizeText, p._podium1RiderPlayerTeamObj),
+                (p._podium2RiderNameText, p._podium2RiderNumberText, p._podium2PrizeText, p._podium2RiderPlayerTeamObj),
+                (p._podium3RiderNameText, p._podium3RiderNumberText, p._podium3PrizeText, p._podium3RiderPlayerTeamObj),
+            ];
+            for (int i = 0; i < places.Length; i++)
+            {
+                var (name, number, prize, player) = places[i];
+                podium.AddRow(I(i + 1), player is { ActiveSelf: true } ? $"[bold]{Of(name)} *[/]" : Of(name), Of(number), Of(prize));
+            }
+            lines.Add(podium);
+        }
+        if (_standings is not null) lines.Add(PlayTables.Standings(_standings));
+        return new Rows(lines);
+    }
+
+    private IRenderable Prizes()
+    {
+        var p = round.PrizeMenu?._prizeMenuController;
+        if (p is null) return new Markup("-");
+        var shown = Run.Parts.PrizeMenuMachine.ReceivedSince(Game.PrizeMark).ToHashSet();
+        string Objective(int race) => shown.Contains($"ShowRace{I(race)}ObjectiveSuccessSprite") ? "[green]met[/]"
+            : shown.Contains($"ShowRace{I(race)}ObjectiveFailedSprite") ? "missed" : "-";
+        var t = Table("The round", "", "Race 1", "Race 2");
+        t.AddRow("Team fame", Of(p._race1TeamFameEarnedText), Of(p._race2TeamFameEarnedText));
+        if (shown.Contains("ShowPrizeMenuCocktailBarFameModule"))
+            t.AddRow("Fame bonus", Of(p._race1BonusFameEarnedText), Of(p._race2BonusFameEarnedText));
+        t.AddRow("Sponsor objective", Objective(1), Objective(2));
+        t.AddRow("Sponsor reward", shown.Contains("ShowRace1ObjectiveSuccessSprite") ? Of(p._race1SponsorRewardValueText) : "",
+            shown.Contains("ShowRace2ObjectiveSuccessSprite") ? Of(p._race2SponsorRewardValueText) : "");
+        t.AddRow("Repairs", shown.Contains("ShowRace1ReparationCostModule") ? Of(p._race1ReparationCostValueText) : "",
+            shown.Contains("ShowRace2ReparationCostModule") ? Of(p._race2ReparationCostValueText) : "");
+        var lines = new List<IRenderable>
+        {
+            t,
+            new Markup($"Fame earned {Of(p._totalFameEarnedText)}"
+                       + (shown.Contains("ShowTotalReparationCostModule") ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
+                       + $"    Podium prizes {Money(round.PrizeMenu!.RaceResultsPrize)}"),
+        };
+        var (money, net) = MoneyTables.Build($"Money, round {I(round.Round)}", Run.Money.Movements.Where(m => m.Round == round.Round));
+        lines.Add(money);
+        lines.Add(new Markup(net));
+        return new Rows(lines);
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        if (round.Step == RoundStep.FreePractice)
+            foreach (var (key, session, name) in new[] { ('0', 0, "best laps"), ('1', 1, "session 1"), ('2', 2, "session 2"), ('3', 3, "session 3") })
+            {
+                int s = session;
+                yield return PlayKey.Of(key, name, () =>
+                {
+                    _session = s;
+                    return null;
+                });
+            }
+        if (round.Step == RoundStep.RaceResults)
+            yield return PlayKey.Of('t', "standings", () =>
+            {
+                _standings = StandingsFlow.Show(Run.Parts);
+                return null;
+            });
+        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound()));
+        yield return PlayKey.Of(ConsoleKey.Enter, "go on", () => LeaveWith());
+    }
+}
+
+/// <summary>The grid waits for the start tyres: the forecast and the track's abrasivity beside the choice.</summary>
+internal sealed class StartTyresScreen(PlayGame game, RoundPlay round) : CareerScreen(game)
+{
+    public override string Title => $"Race {I(round.RaceNumber)}: start tyres";
+
+    public override IRenderable Body()
+    {
+        var setup = Run.Parts.RaceSetup;
+        return new Rows(
+            new Markup($"Forecast: [bold]{Esc(setup._weatherForecast?.Sprite?.Name ?? "-")}[/]    Track abrasivity: {Of(setup._trackAbrasivityText)}"),
+            new Markup($"The tyres your riders start on (last race: {Esc(Globals.GetString("Team1TireChoiceString"))})."));
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        foreach (var (key, tyre) in new[] { ('s', "Soft"), ('m', "Medium"), ('h', "Hard"), ('w', "Rain") })
+        {
+            string t = tyre;
+            yield return PlayKey.Of(key, tyre, () =>
+            {
+                round.ChooseStartTyres(t);
+                return LeaveWith();
+            });
+        }
+        yield return PlayKey.Of('a', "the scripted player chooses", () =>
+        {
+            round.AnswerScripted();
+            return LeaveWith();
+        });
+        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound()));
+    }
+}
+
+/// <summary>The end of season: the champions, the team's rank, the season objective and its reward, the next season.</summary>
+internal sealed class EndOfSeasonScreen(PlayGame game, SeasonResult result) : CareerScreen(game)
+{
+    public override string Title => "End of season";
+
+    public override (int Width, int Height) MinSize => (100, 30);
+
+    public override IRenderable Body()
+    {
+        var e = Run.Parts.EndOfSeason._endOfSeasonController;
+        var shown = Run.Parts.EndOfSeasonMachine.ReceivedSince(Game.EndOfSeasonMark).ToHashSet();
+        string objective = shown.Contains("ShowObjectiveSuccessSprite") ? $"[green]met[/]: {Of(e._sponsorRewardValueText)}"
+            : shown.Contains("ShowObjectiveFailedSprite") ? "missed" : "-";
+        var (money, net) = MoneyTables.Build("Money, season", result.Money);
+        return new Rows(
+            new Markup($"{Of(e._worldChampionText)}: [bold]{Of(e._worldChampionRiderNameText)}[/]    Team champions: {Of(e._worldChampionTeamNameText)}"
+                       + $"    Makes: {(result.Makes.Count > 0 ? Esc(result.Makes[0].Name) : "-")}"),
+            new Markup($"{Of(e._userTeamNameText)}: {Of(e._userTeamRankingText)} (rank {I(result.PlayerTeamRank)})    Season objective {objective}"),
+            PlayTables.Standings(new ChampionshipStandings(result.Riders, result.Teams, result.Makes)),
+            money, new Markup(net), new Markup($"[bold]{Of(e._nextSeasonText)}[/]"));
+    }
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        yield return PlayKey.Of(ConsoleKey.Enter, "on to the next season", () => LeaveWith());
+    }
+}

@@ -1,0 +1,29 @@
+using Quorr.Cli.Play;
+using Quorr.Content.Session;
+
+namespace Quorr.Content.Tests.Play;
+
+/// <summary>`quorr play` run in the test's own world from a key script, its screens printed into a text.</summary>
+internal static class PlayHarness
+{
+    /// <summary>Short races at the highest speed, so a weekend plays in a moment.</summary>
+    public static readonly SeasonOptions Short = new() { RaceLaps = 2, RaceSpeed = 3f };
+
+    /// <summary>The start screens answered and a new career begun, named and coloured.</summary>
+    public static readonly string[] NewCareer = ["n", "n", "type Red Comets", "Right", "Enter"];
+
+    public sealed record Played(int Code, string Output, PlayGame Game)
+    {
+        /// <summary>The last screen printed.</summary>
+        public string LastScreen => Output[Output.LastIndexOf("Quorr", StringComparison.Ordinal)..];
+    }
+
+    public static Played Play(string folder, IEnumerable<string> keys, int seed = 1, bool auto = false, SeasonOptions? season = null)
+    {
+        var output = new StringWriter();
+        var terminal = new ScriptTerminal(new StringReader(string.Join("\n", keys) + "\n"), output);
+        var game = new PlayGame(terminal, new PlayOptions { DataDir = folder, Seed = seed, Auto = auto, Season = season ?? Short });
+        int code = game.Play();
+        return new Played(code, output.ToString(), game);
+    }
+}

@@ -1,0 +1,51 @@
+using Quorr.Content.Tests.Persistence;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+
+namespace Quorr.Content.Tests.Play;
+
+/// <summary>
+/// Quitting at any moment loses at most what the last save did not hold: a career left on a market screen, in the
+/// focus game or in a race (by Q, or by the keys running out as a closed terminal would) loads whole when `quorr
+/// play` goes on with it, at the round's team screen with every change made there.
+/// </summary>
+public sealed class PlayQuitTests : IDisposable
+{
+    private readonly CareerFolders _folders = new();
+
+    public void Dispose() => _folders.Dispose();
+
+    // A hire on the team screens, then on to where the game is left.
+    private static readonly string[] Hire = ["r", "2", "h", "Esc"];
+
+    public static TheoryData<string, string, string[]> Where => new()
+    {
+        { "a market screen, by Q", "── Crew chief market", [.. Hire, "c", "q"] },
+        { "a market screen, the terminal closed", "── Sponsors", [.. Hire, "s"] },
+        { "the focus game, by Q", "the focus game", [.. Hire, "Enter", "Enter", "Enter", "wait 1", "q"] },
+        { "a race, the terminal closed", "── Race 1: Southern Cross", [.. Hire, "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "m", "Enter", "wait 20"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Where))]
+    public void A_career_left_anywhere_goes_on_from_its_round_s_team_with_the_changes_made_there(string where, string screen, string[] keys)
+    {
+        string folder = _folders.New();
+        var left = PlayHarness.Play(folder, PlayHarness.NewCareer.Concat(keys));
+        Assert.Equal(0, left.Code);
+        Assert.Contains(screen, left.LastScreen);
+        string rider = MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam1.Rider1!.Information.Name;
+        int balance = MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics.CurrentBalanceInt;
+        // The team's save, the last one made on its step: the backup beside a save of the weekend.
+        byte[] team = where.Contains("race", StringComparison.Ordinal) || where.Contains("focus", StringComparison.Ordinal)
+            ? CareerFolders.Backup(folder)! : CareerFolders.Career(folder);
+
+        var back = PlayHarness.Play(folder, ["n", "c"]);
+        Assert.Equal(0, back.Code);
+        Assert.Contains(rider, back.LastScreen);
+        Assert.Equal(rider, MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam1.Rider1!.Information.Name);
+        Assert.Contains("── Team ", back.LastScreen);
+        Assert.Equal(balance, MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics.CurrentBalanceInt);
+        // Loaded and saved again on the same step, the career is the one that was saved, byte for byte.
+        Assert.Empty(CareerFolders.DifferentTags(team, CareerFolders.Career(folder)));
+    }
+}

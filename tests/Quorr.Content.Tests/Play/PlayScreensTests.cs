@@ -1,0 +1,160 @@
+using Quorr.Content.Flows;
+using Quorr.Content.Tests.Persistence;
+using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
+
+namespace Quorr.Content.Tests.Play;
+
+/// <summary>
+/// The screens of `quorr play` on the real scenes: each key presses the scene's own button, toggle or machine
+/// event, the records change as the game's flows change them, and the screen's text shows the records' values.
+/// </summary>
+public sealed class PlayScreensTests : IDisposable
+{
+    private readonly CareerFolders _folders = new();
+
+    public void Dispose() => _folders.Dispose();
+
+    private static PlayerTeamData Team => MainSceneGlobalSmanager.playerTeamData;
+
+    private PlayHarness.Played Play(params string[] keys) => PlayHarness.Play(_folders.New(), PlayHarness.NewCareer.Concat(keys));
+
+    public static TheoryData<string, string[], string> Keys => new()
+    {
+        // Screen, keys after the new career, what the screen then says.
+        { "rider market: an offer, then hire it for line-up 1", ["r", "2", "h"], "Hired " },
+        { "crew-chief market: hire the first offer", ["c", "1", "h"], "Hired " },
+        { "sponsors: sign a main and a secondary offer", ["s", "1", "4"], "as the secondary sponsor" },
+        { "bike makes: a make on the card, signed", ["b", "1", "s"], "for the team" },
+        { "workshop: order a corner exit part with more money", ["w", "x", "o", "Right", "Enter"], "Ordered for 40,000 $" },
+        { "hospitality: buy the parts improvement", ["h", "2", "b", "Enter"], "Bought PartsBonus for 120,000 $" },
+        { "hospitality: a slot locked by its fame gate", ["h", "4", "b"], "it needs 100 fame" },
+        { "shop: a money pack", ["$", "1"], "Bought money pack 1: 100,000 $" },
+        { "the video for money", ["v"], "Watched a video: 50,000 $" },
+        { "sound off", ["m"], "Sound off." },
+        { "mechanics: the next level", ["g"], "The mechanics are a level up." },
+        { "line-up 2 before the team is known", ["u"], "more fame is needed" },
+        { "a key the screen has not", ["r", "9"], "The key 9 does nothing here." },
+        { "a wait where nothing runs", ["wait 3"], "there is nothing to wait for" },
+        { "the team handed to the scripted player", ["a"], "Signed main sponsor" },
+        { "the focus game: rider 1 sent", ["Enter", "Enter", "Enter", "wait 1", "1"], "── Superpole 1 " },
+        { "start tyres: hard", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h"], "── Race 1 starting grid" },
+        { "the race: an attitude sent", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "t", "s", "wait 2"], "Attitude Takeover" },
+        { "the race handed to the scripted player", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "a"], "── Race 1 result" },
+        { "the rest of the round handed over", ["z"], "round 2/12" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void A_screens_keys_press_its_buttons_and_the_screen_says_what_they_did(string screen, string[] keys, string says)
+    {
+        var played = Play(keys);
+        Assert.True(played.LastScreen.Contains(says, StringComparison.Ordinal), $"{screen}: the screen says\n{played.LastScreen}");
+        Check(screen, played.Game.Run!.Team.Parts);
+    }
+
+    // What each key changed in the records, as the scene's flows change them.
+    private static void Check(string screen, Quorr.Content.SceneBuilders.TeamManagementParts parts)
+    {
+        var t = Team;
+        var p = t.PlayerTeamTeam1;
+        switch (screen.Split(':')[0])
+        {
+            case "rider market":
+                Assert.Equal(1, parts.RidersMachine.CountReceived(TeamManagementFlows.HireRiderEvent + "1"));
+                Assert.Equal(p.Rider1!.Information.MonthlyWage, t.PlayerTeamEconomics.Rider1MonthlyWage);
+                break;
+            case "crew-chief market":
+                Assert.Equal(1, parts.CrewChiefsMachine.CountReceived(TeamManagementFlows.HireCrewChiefEvent + "1"));
+                break;
+            case "sponsors":
+                Assert.True(t.PlayerTeamSponsors.Sponsor1Hired && t.PlayerTeamSponsors.Sponsor2Hired);
+                Assert.Equal(t.PlayerTeamSponsors.Sponsor1!.Information.MonthlyFunding + t.PlayerTeamSponsors.Sponsor2!.Information.MonthlyFunding,
+                    t.PlayerTeamEconomics.SponsorsTotalMonthlyFunding);
+                break;
+            case "bike makes":
+                Assert.Equal(1, parts.BikesMachine.CountReceived(TeamManagementFlows.SignBikeEvent));
+                Assert.Equal(ManagementScreens.MakeOnCard()!.Information.Name, p.Bike1!.Information.Name);
+                break;
+            case "workshop":
+                Assert.Equal(OrderPartState.PartOrdered, p.Bike1CEXPartStatus);
+                Assert.NotNull(p.Bike1AvailableCEXPart);
+                Assert.Equal(1_500_000 - 40_000, MoneyFlows.Balance);
+                break;
+            case "hospitality" when t.PlayerTeamHospitality.PartsImprovementBought:
+                Assert.Equal(1_500_000 - 120_000, MoneyFlows.Balance);
+                break;
+            case "hospitality":
+                Assert.False(t.PlayerTeamHospitality.SponsorImprovementBought);
+                Assert.Equal(1_500_000, MoneyFlows.Balance);
+                break;
+            case "shop":
+                Assert.Equal(1_600_000, MoneyFlows.Balance);
+                break;
+            case "the video for money":
+                Assert.Equal(1_550_000, MoneyFlows.Balance);
+                break;
+            case "sound off":
+                Assert.False(Globals.GetBool("SFXBool") || Globals.GetBool("MusicBool") || Globals.GetBool("AmbientBool"));
+                break;
+            case "mechanics":
+                Assert.Equal(1, p.Mechanics1Level);
+                break;
+            case "line-up 2 before the team is known":
+                Assert.False(t.PlayerProgression.SecondTeamUnlocked);
+                break;
+            case "the team handed to the scripted player":
+                Assert.True(t.PlayerTeamSponsors.Sponsor1Hired);
+                break;
+            case "the focus game":
+                Assert.Equal(1, Globals.GetInt("CurrentRoundInt"));
+                break;
+            case "start tyres":
+                Assert.Equal("Hard", Globals.GetString("Team1TireChoiceString"));
+                break;
+            case "the rest of the round handed over":
+                Assert.Equal(2, Globals.GetInt("CurrentRoundInt"));
+                Assert.Equal(CareerLocation.TeamManagement, Globals.GetString("GameLocationString"));
+                break;
+        }
+    }
+
+    [Fact]
+    public void The_team_screen_shows_the_records_it_draws()
+    {
+        var screen = Play().LastScreen;
+        var p = Team.PlayerTeamTeam1;
+        foreach (var value in new[]
+                 {
+                     "Red Comets", p.Rider1!.Information.Name, p.CrewChief1!.Information.Name, p.Bike1!.Information.Name,
+                     "1,500,000 $", "fame 0 (Tier1)", "Line-up 2: Tier2", "level 0",
+                 })
+            Assert.Contains(value, screen);
+        Assert.Equal("Red Comets", Team.PlayerTeamInformation.PlayerTeamNameString);
+        Assert.Equal("Blue", Team.PlayerTeamInformation.PlayerTeamColorString);
+    }
+
+    [Fact]
+    public void A_market_screen_shows_the_card_of_the_offer_on_its_toggle()
+    {
+        var screen = Play("r", "3").LastScreen;
+        var rider = Globals.GetSceneObject("CurrentlySelectedRiderGO")!.GetComponent<RiderData>()!;
+        Assert.Contains($"> 3 {rider.Information.Name} <", screen);
+        Assert.Contains($"Monthly wage │ {rider.Information.MonthlyWage} $", screen);
+        Assert.Contains($"Race number  │ {rider.Information.RaceNumber}", screen);
+    }
+
+    [Fact]
+    public void With_auto_the_scripted_player_plays_on_to_the_next_rounds_team_screen_and_the_person_goes_on_from_there()
+    {
+        string folder = _folders.New();
+        var played = PlayHarness.Play(folder, ["r"], auto: true);
+        Assert.Equal(0, played.Code);
+        Assert.Contains("round 2/12", played.LastScreen);
+        Assert.Contains("── Rider market", played.LastScreen);
+        // The scripted player took the start screens and a new career of the championship's.
+        Assert.Equal("Quorr Racing", Team.PlayerTeamInformation.PlayerTeamNameString);
+        Assert.DoesNotContain("── Data", played.Output);
+    }
+}

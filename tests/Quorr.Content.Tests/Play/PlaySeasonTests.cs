@@ -1,0 +1,53 @@
+using Quorr.Cli;
+using Quorr.Cli.Play;
+using Quorr.Content.Flows;
+using Quorr.Content.Tests.Persistence;
+
+namespace Quorr.Content.Tests.Play;
+
+/// <summary>
+/// A season played from a key script: a person at the keys works through the game's features over a season and
+/// more, the keys typed are the script, and the script played again gives the same career, byte for byte. The career
+/// it leaves goes on under `quorr season --continue`.
+/// </summary>
+public sealed class PlaySeasonTests : IDisposable
+{
+    private readonly CareerFolders _folders = new();
+
+    public void Dispose() => _folders.Dispose();
+
+    [Fact]
+    public void A_season_played_from_a_key_script_gives_the_same_career_twice_and_goes_on_under_season_continue()
+    {
+        string first = _folders.New(), again = _folders.New();
+        var person = new PersonAtTheKeys();
+        var game = new PlayGame(person, new PlayOptions { DataDir = first, Seed = 4, Season = PlayHarness.Short });
+        Assert.Equal(0, game.Play());
+        var missed = PersonAtTheKeys.Goals.Except(person.Done).ToList();
+        Assert.True(missed.Count == 0, "not done: " + string.Join(", ", missed) + $" p:{person.Typed.Count(k => k == "p")} keys:{person.Typed.Count} " + string.Join(",", person.Titles));
+
+        // The game's own records of what was done.
+        var run = game.Run!;
+        var money = run.Money.Movements;
+        Assert.Contains(money, m => m.Category == MoneyCategory.Ads);
+        Assert.Contains(money, m => m.Category == MoneyCategory.Shop);
+        Assert.Contains(money, m => m.Category == MoneyCategory.Parts);
+        Assert.Contains(money, m => m.Category == MoneyCategory.Hospitality);
+        var team = run.Career.PlayerTeam;
+        Assert.True(team.PlayerProgression.SecondTeamUnlocked && team.PlayerTeamTeam2.Rider2Hired && team.PlayerTeamTeam2.CrewChief2Hired);
+        Assert.Equal(2, team.PlayerTeamHospitality.PartsImprovementCurrentLevel);
+        Assert.True(team.PlayerTeamTeam1.Mechanics1Level >= 1);
+        Assert.True(run.Parts.RiderFocusMachine.CountReceived("SendRider1") > 0);
+
+        var script = string.Join("\n", person.Typed) + "\n";
+        var replay = new ScriptTerminal(new StringReader(script), new StringWriter());
+        Assert.Equal(0, new PlayGame(replay, new PlayOptions { DataDir = again, Seed = 4, Season = PlayHarness.Short }).Play());
+        Assert.Equal(CareerFolders.Career(first), CareerFolders.Career(again));
+        Assert.Equal(CareerFolders.Backup(first), CareerFolders.Backup(again));
+
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(0, SeasonCommand.Run(1, again, null, false, output, errors, new Content.Session.SeasonOptions { SimulateRaces = true }, resume: true));
+        Assert.Contains("Balance", output.ToString());
+    }
+}

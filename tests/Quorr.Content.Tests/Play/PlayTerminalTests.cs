@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.RegularExpressions;
+using Quorr.Content.Tests.Persistence;
+
+namespace Quorr.Content.Tests.Play;
+
+/// <summary>
+/// `quorr play` in a real pseudo-terminal (util-linux `script` gives the game a terminal both ways): the keys go in as
+/// a person types them and the screen is read back from what the game draws.
+/// </summary>
+public sealed partial class PlayTerminalTests : IDisposable
+{
+    private readonly CareerFolders _folders = new();
+
+    public void Dispose() => _folders.Dispose();
+
+    /// <summary>The game under a pseudo-terminal of 140 x 50.</summary>
+    private sealed partial class Pty : IDisposable
+    {
+        private readonly Process _process;
+        private readonly StringBuilder _seen = new();
+        private readonly Thread _reader;
+        private int _mark;
+
+        public Pty(string arguments)
+        {
+            string quorr = Path.Combine(AppContext.BaseDirectory, "quorr.dll");
+            var start = new ProcessStartInfo("script")
+            {
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { "-q", "-e", "-c", $"stty cols 140 rows 50; exec dotnet '{quorr}' {arguments}", "/dev/null" })
+                start.ArgumentList.Add(a);
+            _process = Process.Start(start)!;
+            _reader = new Thread(() =>
+            {
+                var buffer = new char[4096];
+                int n;
+                while ((n = _process.StandardOutput.Read(buffer, 0, buffer.Length)) > 0)
+                    lock (_seen) _seen.Append(buffer, 0, n);
+            }) { IsBackground = true };
+            _reader.Start();
+        }
+
+        [GeneratedRegex(@"\x1b\[\d+;\d+H")]
+        private static partial Regex LineMoves();
+
+        [GeneratedRegex(@"\x1b\[[0-9;?]*[A-Za-z]|\x1b[()=>][A-Za-z0-9]?|\r")]
+        private static partial Regex Escapes();
+
+        /// <summary>What the game drew since the last wait, its terminal codes taken out (a move to a line is a new line).</summary>
+        private string Since()
+        {
+            string raw;
+            lock (_seen) raw = _seen.ToString(_mark, _seen.Length - _mark);
+            return Escapes().Replace(LineMoves().Replace(raw, "\n"), "");
+        }
+
+        /// <summary>Waits until the screen shows <paramref name="text"/>; the screen from there on is what the next wait reads.</summary>
+        public string WaitFor(string text, int seconds = 90)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < seconds)
+            {
+                string seen = Since();
+                if (seen.Contains(text, StringComparison.Ordinal))
+                {
+                    lock (_seen) _mark = _seen.Length;
+                    return seen;
+                }
+                if (_process.HasExited && clock.Elapsed.TotalSeconds > 1) break;
+                Thread.Sleep(20);
+            }
+            throw new Xunit.Sdk.XunitException($"The screen never showed \"{text}\"; it showed:\n{Since()}");
+        }
+
+        public void Type(string keys)
+        {
+            _process.StandardInput.Write(keys);
+            _process.StandardInput.Flush();
+        }
+
+        public int Exit(int seconds = 60)
+        {
+            Assert.True(_process.WaitForExit(seconds * 1000), "the game did not end");
+            _reader.Join(5000);
+            return _process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+    }
+
+    [GeneratedRegex(@"Hired (.+?) for line-up 1")]
+    private static partial Regex Hired();
+
+    [Fact]
+    public void A_person_begins_a_career_hires_a_rider_quits_and_the_next_run_goes_on_with_the_hire()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        string folder = _folders.New();
+        string rider;
+        using (var game = new Pty($"play --data-dir '{folder}'"))
+        {
+            game.WaitFor("May the game share");
+            game.Type("n");
+            game.WaitFor("No career is saved here");
+            game.Type("n");
+            game.WaitFor("Team name");
+            game.Type("Pty Racers");
+            game.WaitFor("Pty Racers_");
+            game.Type("\u001b[C");
+            game.WaitFor("> Blue <");
+            game.Type("\r");
+            game.WaitFor("on to the race weekend");
+            game.Type("r");
+            game.WaitFor("hire for line-up 1");
+            game.Type("h");
+            rider = Hired().Match(game.WaitFor(" for line-up 1.")).Groups[1].Value;
+            game.Type("q");
+            Assert.Equal(0, game.Exit());
+        }
+        Assert.NotEqual("", rider);
+
+        using (var game = new Pty($"play --data-dir '{folder}'"))
+        {
+            game.WaitFor("May the game share");
+            game.Type("n");
+            game.WaitFor("A career is saved here");
+            game.Type("c");
+            string team = game.WaitFor("on to the race weekend");
+            Assert.Contains(rider, team);
+            Assert.Contains("Pty Racers", team);
+            // Ctrl+C stops the game between two steps.
+            game.Type("\u0003");
+            Assert.Equal(130, game.Exit());
+        }
+    }
+}
