@@ -60,10 +60,7 @@ public sealed class RoundFlow
     /// <summary>The screen machines' events that only show or hide something: recorded, nothing else.</summary>
     public static void WireScreens(ManagementSceneParts parts)
     {
-        parts.FreePracticeMachine.On("ShowRider2Module", static () => { });
-        parts.FreePracticeMachine.On("HideRider2Module", static () => { });
-        parts.StartingGridMachine.On("HideRiderGridModule21", static () => { });
-        parts.TeamDataMachine.On("GetTeamProgressionData", static () => { });
+        parts.TeamDataMachine.On(MachineEventTable.GetTeamProgressionData, static () => { });
     }
 
     /// <summary>Round <paramref name="round"/>, at its first step (the team between rounds).</summary>

@@ -69,7 +69,7 @@ public sealed class CareerFlowsTests : IDisposable
             Assert.Empty(paid);
             Assert.Equal(need.price + moneyShort, MoneyFlows.Balance);
             Assert.Contains(fameShort < 0 ? "fame" : "costs", p.NoticeText.Text);
-            Assert.True(p.LineUpsMachine.CountReceived(TeamManagementFlows.ShowNoticeEvent) > 0);
+            Assert.True(p.LineUpsMachine.CountReceived(MachineEventTable.ShowNotice) > 0);
             // Nor can line-up 2 hire while it is shut.
             p.Roster.InitRidersRoster(true);
             p.HireRiderButtons[1].Click();
@@ -142,9 +142,9 @@ public sealed class CareerFlowsTests : IDisposable
         Assert.All(round.Races, race => Assert.Equal(2, race.Rows.Count(r => r.IsPlayerRider)));
         var e = team.PlayerTeamEconomics;
         Assert.Equal(-(e.Rider1MonthlyWage + t2.Rider2!.Information.MonthlyWage),
-            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MoneyFlows.RidersWagesEvent).Amount);
+            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MachineEventTable.SubstractRidersWages).Amount);
         Assert.Equal(-(e.Bike1MonthlyCost + t2.Bike2.Information.MonthlyCost),
-            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MoneyFlows.BikesCostEvent).Amount);
+            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MachineEventTable.SubstractBikesCost).Amount);
 
         run.Finish();
         run.NextSeason();
