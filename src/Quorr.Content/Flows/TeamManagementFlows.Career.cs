@@ -18,11 +18,6 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public sealed partial class TeamManagementFlows
 {
-    /// <summary>Followed by the line-up, 1 or 2: the mechanics screen shows that line-up.</summary>
-    /// <summary>Buys the next mechanics level of the line-up the screen shows.</summary>
-    /// <summary>Followed by 2: line-up 2's rider or crew chief leaves the team.</summary>
-    /// <summary>The team screen's machine shows its notice: a step refused, and why.</summary>
-
     private int _mechanicsLineUp = 1;
 
     public CareerFlowsTuning Career { get; }
