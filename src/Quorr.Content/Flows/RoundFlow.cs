@@ -141,8 +141,8 @@ public sealed class RoundPlay : IDisposable
         if (Step != RoundStep.StartTyres) throw new InvalidOperationException($"The start tyres are chosen before the grid, not at the {Step} step.");
         if (tyre is not ("Soft" or "Medium" or "Hard" or "Rain"))
             throw new ArgumentOutOfRangeException(nameof(tyre), tyre, "A start tyre is Soft, Medium, Hard or Rain.");
-        Globals.SetString("Team1TireChoiceString", tyre);
-        if (Rider2) Globals.SetString("Team2TireChoiceString", tyre);
+        GlobalVariableTable.Team1TireChoiceString.Value = tyre;
+        if (Rider2) GlobalVariableTable.Team2TireChoiceString.Value = tyre;
         _tyresChosen = true;
     }
 
@@ -219,7 +219,7 @@ public sealed class RoundPlay : IDisposable
     {
         int round = Round;
         _track = Career.SetCurrentRound(round);
-        Globals.SetString("CurrentRoundString", round.ToString(CultureInfo.InvariantCulture));
+        GlobalVariableTable.CurrentRoundString.Value = round.ToString(CultureInfo.InvariantCulture);
         Career.PlayerTeam.PlayerProgression.currentRound = round;
         var line = _track.WaySpline!;
         SceneObject? prizeObj = null;
@@ -311,9 +311,9 @@ public sealed class RoundPlay : IDisposable
         setup.setRaceEventsPossibleForCurrentRace();
         setup.SetCurrentTrackAbrasivityInfo();
         // The practice screens time the player's laps from the race scores.
-        foreach (var n in Rider2 ? new[] { "1", "2" } : new[] { "1" })
-            foreach (var stat in new[] { "CornerEntry", "CornerExit", "TopSpeed" })
-                Globals.SetFloat($"Team{n}Race{stat}ScoreFloat", Globals.GetInt($"Team{n}Race{stat}ScoreInt"));
+        for (int n = 1; n <= (Rider2 ? 2 : 1); n++)
+            foreach (var stat in Enum.GetValues<ScoreStat>())
+                GlobalVariableTable.RaceScoreFloat(n, stat).Value = GlobalVariableTable.RaceScoreInt(n, stat).Value;
     }
 
     private void FreePractice()
