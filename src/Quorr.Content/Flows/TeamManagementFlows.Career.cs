@@ -18,11 +18,6 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public sealed partial class TeamManagementFlows
 {
-    /// <summary>Followed by the line-up, 1 or 2: the mechanics screen shows that line-up.</summary>
-    /// <summary>Buys the next mechanics level of the line-up the screen shows.</summary>
-    /// <summary>Followed by 2: line-up 2's rider or crew chief leaves the team.</summary>
-    /// <summary>The team screen's machine shows its notice: a step refused, and why.</summary>
-
     private int _mechanicsLineUp = 1;
 
     public CareerFlowsTuning Career { get; }
@@ -55,13 +50,6 @@ public sealed partial class TeamManagementFlows
         return false;
     }
 
-    /// <summary>The player's fame tier now, as the markets take it.</summary>
-    public static RosterManager.Tiers FameTier(int fame) =>
-        fame < GameGmanager.Tier2Value ? RosterManager.Tiers.Tier1
-        : fame < GameGmanager.Tier3Value ? RosterManager.Tiers.Tier2
-        : fame < GameGmanager.Tier4Value ? RosterManager.Tiers.Tier3
-        : RosterManager.Tiers.Tier4;
-
     // --- the second line-up ----------------------------------------------------------------------
 
     /// <summary>
@@ -74,7 +62,7 @@ public sealed partial class TeamManagementFlows
         var team = Team;
         var need = Career.secondLineUp;
         if (team.PlayerProgression.SecondTeamUnlocked) return Refuse("The second line-up is already open.");
-        if (FameTier(team.PlayerProgression.CurrentFamePointsInt) < need.fameTier)
+        if (RosterManager.PlayerTier() < need.fameTier)
             return Refuse($"The second line-up opens to a {need.fameTier} team: more fame is needed.");
         if (MoneyFlows.Balance < need.price) return Refuse($"The second line-up costs {Dollars(need.price)}.");
         _money.Pay(MachineEventTable.UnlockSecondLineUp, need.price, MoneyCategory.SecondLineUp);

@@ -18,7 +18,6 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public sealed partial class TeamManagementFlows
 {
-    /// <summary>Signs the make on the bike screen ("CurrentlySelectedBikeGO") for the team's line-ups.</summary>
     /// <summary>Months of a new or renewed contract; a round counts one month.</summary>
     public const int ContractMonths = 12;
 

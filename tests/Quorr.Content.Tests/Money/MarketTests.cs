@@ -157,9 +157,16 @@ public sealed class MarketTests : IDisposable
                 int fame = team.PlayerProgression.CurrentFamePointsInt;
                 var tier = TierOf(fame);
                 var round = run.RunRound(r);
-                // The prize menu adds the player's race points as fame.
+                // The prize menu adds the player's race points as fame, and the fame improvement's bonus once a race.
                 int points = round.Races.SelectMany(x => x.Rows).Where(x => x.IsPlayerRider).Sum(x => x.Points);
-                Assert.Equal(fame + points, round.Fame);
+                var hospitality = team.PlayerTeamHospitality;
+                int bonus = !hospitality.FameImprovementBought ? 0 : hospitality.FameImprovementCurrentLevel switch
+                {
+                    1 => HospitalityManager.FameLevel1Bonus,
+                    2 => HospitalityManager.FameLevel2Bonus,
+                    _ => HospitalityManager.FameLevel3Bonus,
+                };
+                Assert.Equal(fame + points + 2 * bonus, round.Fame);
                 if (r > 1) continue;
                 // Sponsors sign for a season, from the offers of the tier the team is in.
                 Assert.Equal(tier, team.PlayerTeamSponsors.Sponsor1!.Information.Tier);
