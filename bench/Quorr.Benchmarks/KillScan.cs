@@ -14,13 +14,14 @@ namespace Quorr.Benchmarks;
 /// data folder a kill left is continued with --continue (or started again when the kill came before any save) and
 /// must end as the straight run did: the same career file and backup, byte for byte, and the same standings and
 /// balance printed. Kills that leave the same folder behind are continued once.
-/// `-- harness kill-scan [--seeds 1-4] [--seasons S] [--rounds K] [--every N] [--inside-saves N] [--jobs J]`.
+/// `-- harness kill-scan [--seeds 1-4] [--seasons S] [--rounds K] [--every N] [--inside-saves N] [--jobs J] [--game DIR]`
+/// (DIR: a copy of the published game, build/quorr, to scan apart from later builds).
 /// </summary>
 public static class KillScan
 {
     private const string CareerFile = CareerSaveHandlers.SaveFileName;
 
-    private sealed record Options(int[] Seeds, int? Seasons, int? Rounds, int Every, int InsideSaves, int Jobs);
+    private sealed record Options(int[] Seeds, int? Seasons, int? Rounds, int Every, int InsideSaves, int Jobs, string? Game);
 
     /// <summary>What a run of the game left: its output and its folder's career.</summary>
     private sealed record Outcome(int Code, List<string> Lines, string Errors, byte[]? File, byte[]? Backup, int SavesSeen)
@@ -40,8 +41,8 @@ public static class KillScan
     public static void Run(string[] args)
     {
         var o = Parse(args);
-        string root = RepoRoot();
-        string game = Publish(root);
+        // A copy of the published game (--game) keeps a long scan apart from later builds.
+        string game = o.Game is { } copy ? Path.Combine(Path.GetFullPath(copy), "quorr.dll") : Publish(RepoRoot());
         string work = Path.Combine(Path.GetTempPath(), "quorr-kill-scan-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Console.WriteLine($"kill scan of {(o.Seasons is { } s ? $"quorr career --seasons {s}" : "quorr season")}{(o.Rounds is { } k ? $" --rounds {k}" : "")}, " +
                           $"seeds {string.Join(",", o.Seeds)}, a kill after every {(o.Every == 1 ? "" : Ordinal(o.Every) + " ")}line, " +
@@ -249,7 +250,7 @@ public static class KillScan
 
     private static Options Parse(string[] args)
     {
-        var o = new Options([1, 2, 3, 4], null, null, 1, 20, Math.Max(1, Environment.ProcessorCount / 4));
+        var o = new Options([1, 2, 3, 4], null, null, 1, 20, Math.Max(1, Environment.ProcessorCount / 4), null);
         for (int i = 2; i < args.Length; i++)
         {
             string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -261,6 +262,7 @@ public static class KillScan
                 "--every" => o with { Every = Positive(args[i], value) },
                 "--inside-saves" => o with { InsideSaves = int.Parse(value, CultureInfo.InvariantCulture) },
                 "--jobs" => o with { Jobs = Positive(args[i], value) },
+                "--game" => o with { Game = value },
                 _ => throw new ArgumentException($"Unknown option {args[i]}."),
             };
             i++;

@@ -13,6 +13,7 @@ public static class Program
         root.Subcommands.Add(RaceCommand.Build());
         root.Subcommands.Add(SeasonCommand.Build());
         root.Subcommands.Add(CareerCommand.Build());
+        root.Subcommands.Add(DevCommand.Build());
         return CommandLineRules.Apply(root);
     }
 }

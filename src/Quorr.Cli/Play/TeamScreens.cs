@@ -51,9 +51,9 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
     /// <summary>Presses a team-screen button; its notice, when the step was refused, is the message.</summary>
     private string? Press(Button button, string done)
     {
-        int notices = P.LineUpsMachine.CountReceived(TeamManagementFlows.ShowNoticeEvent);
+        int notices = P.LineUpsMachine.CountReceived(MachineEventTable.ShowNotice);
         if (!button.Click()) return "That button does not answer now.";
-        return P.LineUpsMachine.CountReceived(TeamManagementFlows.ShowNoticeEvent) > notices ? P.NoticeText.Text : done;
+        return P.LineUpsMachine.CountReceived(MachineEventTable.ShowNotice) > notices ? P.NoticeText.Text : done;
     }
 
     public override IEnumerable<PlayKey> Keys()

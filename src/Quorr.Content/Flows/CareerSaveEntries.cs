@@ -5,6 +5,7 @@ using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
 using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.Managers.QualifyingPracticeControllers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;
@@ -243,4 +244,39 @@ internal sealed class PartSlotsEntry(CareerRunInfo run) : CareerEntry("PartSlots
         var kind = (OrderPartsManager.PartType)(i % 3);
         return ref PartSlots.Slot(team, bike, kind)[(PartSlots.Place)(i / 3 % 3)];
     }
+}
+
+/// <summary>
+/// The qualifying screen's traffic gauge, which carries from one Superpole to the next (it moves only while the
+/// screen is on). A save of before, without it, leaves the gauge as a new scene has it.
+/// </summary>
+internal sealed class TrafficEntry() : CareerEntry("QualifyingTraffic")
+{
+    private static TrafficController? Traffic => QualifyingPracticeManager.INSTANCE?.Traffic;
+
+    public override void Write(SaveBatch batch)
+    {
+        if (Traffic?.State is not { } t) return;
+        batch.Save(Tag + ".Value", t.Value);
+        batch.Save(Tag + ".Pick", t.Pick);
+        batch.Save(Tag + ".Rising", t.Rising);
+        batch.Save(Tag + ".Cooling", t.Cooling);
+        batch.Save(Tag + ".Area", (int)t.Area);
+    }
+
+    public override StagedEntry Read(SaveSnapshot save)
+    {
+        if (!save.Has(Tag + ".Value")) return new StagedEntry(static () => { });
+        float value = Required<float>(save, ".Value"), pick = Required<float>(save, ".Pick");
+        bool rising = Required<bool>(save, ".Rising"), cooling = Required<bool>(save, ".Cooling");
+        int area = Required<int>(save, ".Area");
+        if (!(value is >= 0f and <= 1f) || !float.IsFinite(pick)) throw Wrong(save, $"holds a traffic of {value.ToString(CultureInfo.InvariantCulture)}, outside 0 to 1");
+        if (!Enum.IsDefined((TrafficController.TrafficArea)area)) throw Wrong(save, $"names no traffic area ({area.ToString(CultureInfo.InvariantCulture)})");
+        return new StagedEntry(() =>
+        {
+            if (Traffic is { } t) t.State = (value, pick, rising, cooling, (TrafficController.TrafficArea)area);
+        });
+    }
+
+    private T Required<T>(SaveSnapshot save, string part) => CareerSaveTable.Required<T>(save, Tag + part);
 }

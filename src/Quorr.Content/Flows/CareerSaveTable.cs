@@ -137,6 +137,7 @@ public static class CareerSaveTable
             static () => (RosterManager.INSTANCE?.FiredCrewChiefIds ?? [], RosterManager.INSTANCE?.FiredCrewChiefRoundsLeft ?? []),
             static (ids, left) => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(ids, left)));
         entries.Add(new FieldOrderEntry());
+        entries.Add(new TrafficEntry());
         entries.Add(new SeasonMoneyEntry(run));
         // Last, so that nothing put back before it draws from the restored source.
         entries.Add(new ValueEntry<int[]>(RandomTag,

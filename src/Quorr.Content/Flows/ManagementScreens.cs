@@ -33,13 +33,12 @@ public sealed class ManagementScreens
         for (int n = 1; n <= Offers; n++)
         {
             int i = n - 1;
-            string s = n.ToString(CultureInfo.InvariantCulture);
-            ui.On("ShowToggleRider" + s, () => _riderOffers[i] = true);
-            ui.On("HideToggleRider" + s, () => _riderOffers[i] = false);
-            ui.On("ShowToggleCrewChief" + s, () => _crewChiefOffers[i] = true);
-            ui.On("HideToggleCrewChief" + s, () => _crewChiefOffers[i] = false);
+            ui.On(MachineEventTable.RiderToggle(n, show: true), () => _riderOffers[i] = true);
+            ui.On(MachineEventTable.RiderToggle(n, show: false), () => _riderOffers[i] = false);
+            ui.On(MachineEventTable.CrewChiefToggle(n, show: true), () => _crewChiefOffers[i] = true);
+            ui.On(MachineEventTable.CrewChiefToggle(n, show: false), () => _crewChiefOffers[i] = false);
         }
-        ui.On(RosterManager.ShowWarningPopUpEvent, () => WarningShown = true);
+        ui.On(MachineEventTable.ShowWarningPopUp, () => WarningShown = true);
     }
 
     private TeamManagementParts P => _parts.Team;
@@ -105,7 +104,7 @@ public sealed class ManagementScreens
     {
         if (!SeatOpen(lineUp) || OfferOn(P.RiderToggles) == 0
             || Globals.GetSceneObject("CurrentlySelectedRiderGO")?.GetComponent<RiderData>() is not { } rider) return null;
-        P.RidersMachine.SendEvent(TeamManagementFlows.HireRiderEvent + lineUp.ToString(CultureInfo.InvariantCulture));
+        P.RidersMachine.SendEvent(MachineEventTable.HireRider(lineUp));
         return rider.Information.Name;
     }
 
@@ -113,7 +112,7 @@ public sealed class ManagementScreens
     {
         if (!SeatOpen(lineUp) || OfferOn(P.CrewChiefToggles) == 0
             || Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")?.GetComponent<CrewChiefData>() is not { } chief) return null;
-        P.CrewChiefsMachine.SendEvent(TeamManagementFlows.HireCrewChiefEvent + lineUp.ToString(CultureInfo.InvariantCulture));
+        P.CrewChiefsMachine.SendEvent(MachineEventTable.HireCrewChief(lineUp));
         return chief.Information.Name;
     }
 
@@ -146,7 +145,7 @@ public sealed class ManagementScreens
         var offers = SponsorOffers(slot);
         if (!SponsorSlotFree(slot) || index < 0 || index >= offers.Count) return null;
         _team.SelectedSponsor = offers[index];
-        P.SponsorsMachine.SendEvent(TeamManagementFlows.SignSponsorEvent + slot.ToString(CultureInfo.InvariantCulture));
+        P.SponsorsMachine.SendEvent(MachineEventTable.SignSponsor(slot));
         return offers[index];
     }
 
@@ -162,7 +161,7 @@ public sealed class ManagementScreens
         var make = MakeOnCard();
         var ridden = Team.PlayerTeamTeam1.Bike1;
         if (make is null || (ridden is not null && ridden.Information.Name == make.Information.Name)) return false;
-        P.BikesMachine.SendEvent(TeamManagementFlows.SignBikeEvent);
+        P.BikesMachine.SendEvent(MachineEventTable.SignBike);
         return true;
     }
 

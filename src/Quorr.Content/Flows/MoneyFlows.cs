@@ -78,22 +78,22 @@ public sealed partial class MoneyFlows
     /// <summary>The prize-menu machine: podium prizes, the sponsor's race objective, repairs.</summary>
     public void WirePrizeMenu(StateMachine machine)
     {
-        machine.On("AddRaceResultsPrize", () => Move("AddRaceResultsPrize", Prize().RaceResultsPrize, MoneyCategory.RacePrize));
-        machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor2ObjectiveRewardInt"), MoneyCategory.SponsorReward));
-        machine.On("AddReparationCost", () => Move("AddReparationCost", -Prize().ReparationCost, MoneyCategory.Repairs));
+        machine.On(MachineEventTable.AddRaceResultsPrize, () => Move(MachineEventTable.AddRaceResultsPrize, Prize().RaceResultsPrize, MoneyCategory.RacePrize));
+        machine.On(MachineEventTable.AddSponsorReward, () => Move(MachineEventTable.AddSponsorReward, Globals.GetInt("Sponsor2ObjectiveRewardInt"), MoneyCategory.SponsorReward));
+        machine.On(MachineEventTable.AddReparationCost, () => Move(MachineEventTable.AddReparationCost, -Prize().ReparationCost, MoneyCategory.Repairs));
     }
 
     /// <summary>The end-of-season machine: the season objective's reward.</summary>
     public void WireEndOfSeason(StateMachine machine)
-        => machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor1ObjectiveRewardInt"), MoneyCategory.SponsorReward));
+        => machine.On(MachineEventTable.EndOfSeasonSponsorReward, () => Move(MachineEventTable.EndOfSeasonSponsorReward, Globals.GetInt("Sponsor1ObjectiveRewardInt"), MoneyCategory.SponsorReward));
 
     /// <summary>The part-order machine: a part ordered is paid at the price on the slider.</summary>
     public void WirePartOrders(StateMachine machine)
-        => machine.On(OrderPartsMenuManager.SubstractPartCostsEvent, () =>
+        => machine.On(MachineEventTable.SubstractPartCosts, () =>
         {
             var menu = OrderPartsMenuManager.INSTANCE
                 ?? throw new InvalidOperationException("\"SubstractPartCosts\" came with no part-order menu in the scene.");
-            Move(OrderPartsMenuManager.SubstractPartCostsEvent, -menu.MoneyInvestedForPart, MoneyCategory.Parts);
+            Move(MachineEventTable.SubstractPartCosts, -menu.MoneyInvestedForPart, MoneyCategory.Parts);
         });
 
     private static PrizeMenuManager Prize() => PrizeMenuManager.INSTANCE

@@ -18,13 +18,6 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public sealed partial class TeamManagementFlows
 {
-    public const string HireRiderEvent = "HireRider";            // followed by the line-up, 1 or 2
-    public const string HireCrewChiefEvent = "HireCrewChief";
-    public const string RenewRiderEvent = "RenewRider";
-    public const string RenewCrewChiefEvent = "RenewCrewChief";
-    public const string SignSponsorEvent = "SignSponsor";        // 1 main, 2 secondary
-    /// <summary>Signs the make on the bike screen ("CurrentlySelectedBikeGO") for the team's line-ups.</summary>
-    public const string SignBikeEvent = "SignBike";
     /// <summary>Months of a new or renewed contract; a round counts one month.</summary>
     public const int ContractMonths = 12;
 
@@ -53,10 +46,10 @@ public sealed partial class TeamManagementFlows
     {
         var p = _parts;
         // Hospitality: the price of the step, and its maintenance in place of the previous level's.
-        p.HospitalityMachine.On(HospitalityManager.SubstractElementCostsEvent, () =>
+        p.HospitalityMachine.On(MachineEventTable.SubstractElementCosts, () =>
         {
             var h = p.Hospitality;
-            _money.Pay(HospitalityManager.SubstractElementCostsEvent, h.ElementCostValue, MoneyCategory.Hospitality);
+            _money.Pay(MachineEventTable.SubstractElementCosts, h.ElementCostValue, MoneyCategory.Hospitality);
             var e = Team.PlayerTeamEconomics;
             e.HospitalityMaintenanceTotalMonthlyCost += h.ElementMaintenanceCostToAdd - h.ElementMaintenanceCostToSubstract;
         });
@@ -75,21 +68,23 @@ public sealed partial class TeamManagementFlows
                     RefreshGauges();
                 });
             }
-        p.PartOrderMachine.On(HospitalityManager.CheckPartStatusEvent, CountDownDeliveries);
+        p.PartOrderMachine.On(MachineEventTable.CheckPartStatus, CountDownDeliveries);
 
         for (int n = 1; n <= 2; n++)
         {
             int lineUp = n;
-            p.RidersMachine.On($"UpdateRider{n}Data", () => RefreshScores(lineUp));
-            p.CrewChiefsMachine.On($"UpdateCrewChief{n}Data", () => RefreshScores(lineUp));
-            p.SponsorsMachine.On($"UpdateSponsor{n}Data", () => TakeFunding(lineUp));
-            p.RidersMachine.On($"{HireRiderEvent}{n}", () => HireSelectedRider(lineUp));
-            p.RidersMachine.On($"{RenewRiderEvent}{n}", () => RenewRider(lineUp));
-            p.CrewChiefsMachine.On($"{HireCrewChiefEvent}{n}", () => HireSelectedCrewChief(lineUp));
-            p.CrewChiefsMachine.On($"{RenewCrewChiefEvent}{n}", () => RenewCrewChief(lineUp));
-            p.SponsorsMachine.On($"{SignSponsorEvent}{n}", () => SignSelectedSponsor(lineUp));
+            p.RidersMachine.On(MachineEventTable.UpdateRiderData(lineUp), () => RefreshScores(lineUp));
+            p.CrewChiefsMachine.On(MachineEventTable.UpdateCrewChiefData(lineUp), () => RefreshScores(lineUp));
+            // The sponsor improvement rewrites the funding between the two: the old figure goes, the new one comes.
+            p.SponsorsMachine.On(MachineEventTable.ResetSponsorData(lineUp), () => DropFunding(lineUp));
+            p.SponsorsMachine.On(MachineEventTable.UpdateSponsorData(lineUp), () => TakeFunding(lineUp));
+            p.RidersMachine.On(MachineEventTable.HireRider(lineUp), () => HireSelectedRider(lineUp));
+            p.RidersMachine.On(MachineEventTable.RenewRider(lineUp), () => RenewRider(lineUp));
+            p.CrewChiefsMachine.On(MachineEventTable.HireCrewChief(lineUp), () => HireSelectedCrewChief(lineUp));
+            p.CrewChiefsMachine.On(MachineEventTable.RenewCrewChief(lineUp), () => RenewCrewChief(lineUp));
+            p.SponsorsMachine.On(MachineEventTable.SignSponsor(lineUp), () => SignSelectedSponsor(lineUp));
         }
-        p.BikesMachine.On(SignBikeEvent, SignSelectedBike);
+        p.BikesMachine.On(MachineEventTable.SignBike, SignSelectedBike);
         foreach (var name in MonthSubstractGlobals) Globals.SetInt(name, 1);
         SetSponsorObjectives();
         WireCareer();
@@ -481,6 +476,13 @@ public sealed partial class TeamManagementFlows
     private static void FitNothing(BikeData record)
     {
         foreach (var kind in Kinds) PartSlots.SetFromBase(record.Characteristics, kind, 0f);
+    }
+
+    private static void DropFunding(int slot)
+    {
+        var e = Team.PlayerTeamEconomics;
+        if (slot == 1) e.Sponsor1MonthlyFunding = 0; else e.Sponsor2MonthlyFunding = 0;
+        e.SponsorsTotalMonthlyFunding = e.Sponsor1MonthlyFunding + e.Sponsor2MonthlyFunding;
     }
 
     private static void TakeFunding(int slot)

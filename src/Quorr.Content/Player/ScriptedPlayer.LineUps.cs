@@ -3,6 +3,7 @@ using Quorr.Content.Flows;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Player;
@@ -26,7 +27,7 @@ public sealed partial class ScriptedPlayer
     {
         var need = flows.Career.secondLineUp;
         if (!team.PlayerProgression.SecondTeamUnlocked
-            && TeamManagementFlows.FameTier(team.PlayerProgression.CurrentFamePointsInt) >= need.fameTier
+            && RosterManager.PlayerTier() >= need.fameTier
             && MoneyFlows.Balance - need.price >= LineUpReserve)
         {
             var e = team.PlayerTeamEconomics;

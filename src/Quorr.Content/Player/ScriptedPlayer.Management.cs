@@ -93,7 +93,7 @@ public sealed partial class ScriptedPlayer
                     best = sd;
             if (best is null) continue;
             flows.SelectedSponsor = best;
-            p.SponsorsMachine.SendEvent(TeamManagementFlows.SignSponsorEvent + slot.ToString(CultureInfo.InvariantCulture));
+            p.SponsorsMachine.SendEvent(MachineEventTable.SignSponsor(slot));
             choices.Add($"Signed {(slot == 1 ? "main" : "secondary")} sponsor {best.Information.Name} ({best.Information.Tier}, {Money(best.Information.MonthlyFunding)} a month)");
         }
     }
@@ -126,7 +126,7 @@ public sealed partial class ScriptedPlayer
         p.BikeButtons[best].Click();
         var chosen = BikeOnCard()!;
         if (current is not null && chosen.Information.Name == current.Information.Name) return;
-        p.BikesMachine.SendEvent(TeamManagementFlows.SignBikeEvent);
+        p.BikesMachine.SendEvent(MachineEventTable.SignBike);
         choices.Add($"Signed bike {chosen.Information.Name} ({Money(chosen.Information.MonthlyCost)} a month)");
     }
 
@@ -142,8 +142,8 @@ public sealed partial class ScriptedPlayer
         Func<(string name, float skill)?> OnCard,
         string WageGlobal,
         StateMachine Machine,
-        string RenewEvent,
-        string HireEvent);
+        Func<int, MachineEvent> Renew,
+        Func<int, MachineEvent> Hire);
 
     private static StaffMarket RiderMarket(TeamManagementParts p, PlayerTeamData team) => new(
         "rider",
@@ -164,8 +164,8 @@ public sealed partial class ScriptedPlayer
             ? (r.Information.Name, Skill(r.Characteristics, p.Hospitality)) : null,
         "CurrentlySelectedRiderMonthlyWageInt",
         p.RidersMachine,
-        TeamManagementFlows.RenewRiderEvent,
-        TeamManagementFlows.HireRiderEvent);
+        MachineEventTable.RenewRider,
+        MachineEventTable.HireRider);
 
     private static StaffMarket CrewChiefMarket(TeamManagementParts p, PlayerTeamData team) => new(
         "crew chief",
@@ -186,8 +186,8 @@ public sealed partial class ScriptedPlayer
             ? (c.Information.Name, Skill(c.Characteristics, p.Hospitality)) : null,
         "CurrentlySelectedCrewChiefMonthlyWageInt",
         p.CrewChiefsMachine,
-        TeamManagementFlows.RenewCrewChiefEvent,
-        TeamManagementFlows.HireCrewChiefEvent);
+        MachineEventTable.RenewCrewChief,
+        MachineEventTable.HireCrewChief);
 
     // Own people and offers on like terms: their base figures with the crew-stats bonus a hire would get, which
     // the team's own people carry already.
@@ -221,7 +221,7 @@ public sealed partial class ScriptedPlayer
             string n = lineUp.ToString(CultureInfo.InvariantCulture);
             if (best == 0)
             {
-                m.Machine.SendEvent(m.RenewEvent + n);
+                m.Machine.SendEvent(m.Renew(lineUp));
                 choices.Add($"Renewed {m.What} {name}");
                 continue;
             }
@@ -229,7 +229,7 @@ public sealed partial class ScriptedPlayer
             if (best > 1) m.Toggles[best - 1].IsOn = true;
             var chosen = m.OnCard()!.Value;
             int newWage = Globals.GetInt(m.WageGlobal);
-            m.Machine.SendEvent(m.HireEvent + n);
+            m.Machine.SendEvent(m.Hire(lineUp));
             choices.Add($"Replaced {m.What} {name} with {chosen.name} ({Money(newWage)} a month)");
         }
     }

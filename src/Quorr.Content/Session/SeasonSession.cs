@@ -150,7 +150,7 @@ public sealed partial class SeasonRun
         Team.Wire();
         Shell.Wire(Career.SaveMachine);
         RoundFlow.WireScreens(Parts);
-        Parts.Shell.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
+        Parts.Shell.TeamColorsMachine.SendEvent(MachineEventTable.DressTeam);
 
         // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
         // there is only replaced when the caller asked for it.

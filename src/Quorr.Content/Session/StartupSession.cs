@@ -52,7 +52,7 @@ public static class StartupSession
         Scenes.Load(StartSceneBuilder.SceneName);
         World.Current.RunPendingStarts();
         var start = parts();
-        if (check) start.StartMachine.SendEvent(StartSceneBuilder.CheckEvent);
+        if (check) start.StartMachine.SendEvent(MachineEventTable.CheckSave);
         return start;
     }
 

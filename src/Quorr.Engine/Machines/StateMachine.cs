@@ -63,21 +63,45 @@ public class StateMachine : Component
 
     public void SendEvent(string evt)
     {
+        bool handled = Deliver(evt);
+        t_watcher?.Invoke(this, evt, handled);
+    }
+
+    // Handles the event; true when a handler or a transition took it (a destroyed machine takes none).
+    private bool Deliver(string evt)
+    {
         ArgumentNullException.ThrowIfNull(evt);
         ReceivedLog.EventEntry entry = _received.Add(evt);
-        if (!IsAlive) return;
+        if (!IsAlive) return false;
+        bool handled = entry.Handlers is { Count: > 0 };
         _sending++;
         try
         {
             if (entry.Handlers is { } list)
                 for (int i = 0; i < list.Count; i++) list[i]();
-            if (_current is not null && _current.TryTransition(evt, out var target)) GoTo(target);
+            if (_current is not null && _current.TryTransition(evt, out var target))
+            {
+                handled = true;
+                GoTo(target);
+            }
         }
         finally
         {
             _sending--;
         }
+        return handled;
     }
+
+    // The watcher of this thread: it outlives the worlds that a run makes one after the other (a career resumed).
+    [ThreadStatic] private static Action<StateMachine?, string, bool>? t_watcher;
+
+    /// <summary>
+    /// Has <paramref name="watcher"/> told of every event a machine receives on this thread, in whichever world,
+    /// with whether a handler or a transition took it; a broadcast is told once, with no machine, taken when any
+    /// machine took it. Null stops it. An event that nothing takes is otherwise lost without a word, as the layer's
+    /// machines do.
+    /// </summary>
+    public static void Watch(Action<StateMachine?, string, bool>? watcher) => t_watcher = watcher;
 
     /// <summary>Leaves the current state (its actions' exit steps) and enters another.</summary>
     public void GoTo(string stateName)
@@ -119,7 +143,9 @@ public class StateMachine : Component
     /// <summary>Sends an event to every live machine of every loaded scene.</summary>
     public static void Broadcast(string evt)
     {
-        foreach (var m in SceneObject.FindAll<StateMachine>(includeInactive: true)) m.SendEvent(evt);
+        bool handled = false;
+        foreach (var m in SceneObject.FindAll<StateMachine>(includeInactive: true)) handled |= m.Deliver(evt);
+        t_watcher?.Invoke(null, evt, handled);
     }
 
     /// <summary>The first live machine with the name, or null.</summary>

@@ -45,6 +45,8 @@ public static class RaceUiBuilder
         ui.MachineName = RaceUIMachineName;
         StateMachine tutorial = root.AddComponent<StateMachine>();
         tutorial.MachineName = RaceTutorialMachineName;
+        MachineEventTable.TakeScreenEvents(ui);
+        MachineEventTable.TakeScreenEvents(tutorial);
         hub._raceUIFSM = ui;
         hub._raceTutorialFSM = tutorial;
         root.AddComponent<RaceScreenKeys>().Hub = hub;

@@ -84,7 +84,7 @@ public class RaceSetupManager : Component
         ShowForecast(w);
         season.WeatherForNextRace = w;
         season.WeatherForNextRaceSet = true;
-        MainSceneGlobalSmanager.SaveManagementFSM.SendEvent("SaveNextRaceSetup");
+        MainSceneGlobalSmanager.SaveManagementFSM.SendEvent(MachineEventTable.SaveNextRaceSetup);
     }
 
     private void ShowForecast(RaceManager.WeatherState w)

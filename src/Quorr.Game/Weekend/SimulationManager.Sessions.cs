@@ -28,7 +28,7 @@ public partial class SimulationManager
         Field.simulateAIRidersFreePractice();
         var fsm = _freePracticeManagerFSM
             ?? throw new InvalidOperationException("SimulationManager._freePracticeManagerFSM is not set in the management scene.");
-        fsm.SendEvent(TeamRecord.PlayerTeamTeam2.Rider2Hired ? "ShowRider2Module" : "HideRider2Module");
+        fsm.SendEvent(TeamRecord.PlayerTeamTeam2.Rider2Hired ? MachineEventTable.ShowRider2Module : MachineEventTable.HideRider2Module);
     }
 
     public void PM_resetRidersFPLapTimesText() => Field.resetRidersFPLapTimesText();

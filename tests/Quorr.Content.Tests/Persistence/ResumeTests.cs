@@ -3,6 +3,7 @@ using Quorr.Cli;
 using Quorr.Content.Flows;
 using Quorr.Content.Session;
 using Quorr.Engine;
+using Tessaril.Quorr.Behaviours.Managers.QualifyingPracticeControllers;
 
 namespace Quorr.Content.Tests.Persistence;
 
@@ -72,6 +73,20 @@ public sealed class ResumeTests : IDisposable
         ResumeScan.WriteFolder(folder, saves[credit]);
         var difference = ResumeScan.FirstDifference(whole, credit, ResumeScan.Resumed(folder, Short));
         Assert.True(difference is null, difference);
+    }
+
+    [Fact]
+    public void The_qualifying_traffic_a_superpole_left_comes_back_with_the_career()
+    {
+        string folder = _folders.New();
+        var run = SeasonRun.Start(8, folder, Short);
+        // Sent out last, a bike leaves the traffic high and cooling: the screen goes off before it is down.
+        var left = (0.89f, 0.6f, false, true, TrafficController.TrafficArea.Bad);
+        run.Parts.Qualifying.Traffic.State = left;
+        run.Saves.SaveNow();
+
+        var resumed = SeasonRun.Continue(folder);
+        Assert.Equal(left, resumed.Parts.Qualifying.Traffic.State);
     }
 
     [Fact]

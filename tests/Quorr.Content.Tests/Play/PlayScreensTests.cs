@@ -3,6 +3,7 @@ using Quorr.Content.Tests.Persistence;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Tests.Play;
 
@@ -62,11 +63,11 @@ public sealed class PlayScreensTests : IDisposable
         switch (screen.Split(':')[0])
         {
             case "rider market":
-                Assert.Equal(1, parts.RidersMachine.CountReceived(TeamManagementFlows.HireRiderEvent + "1"));
+                Assert.Equal(1, parts.RidersMachine.CountReceived(MachineEventTable.HireRider(1)));
                 Assert.Equal(p.Rider1!.Information.MonthlyWage, t.PlayerTeamEconomics.Rider1MonthlyWage);
                 break;
             case "crew-chief market":
-                Assert.Equal(1, parts.CrewChiefsMachine.CountReceived(TeamManagementFlows.HireCrewChiefEvent + "1"));
+                Assert.Equal(1, parts.CrewChiefsMachine.CountReceived(MachineEventTable.HireCrewChief(1)));
                 break;
             case "sponsors":
                 Assert.True(t.PlayerTeamSponsors.Sponsor1Hired && t.PlayerTeamSponsors.Sponsor2Hired);
@@ -74,7 +75,7 @@ public sealed class PlayScreensTests : IDisposable
                     t.PlayerTeamEconomics.SponsorsTotalMonthlyFunding);
                 break;
             case "bike makes":
-                Assert.Equal(1, parts.BikesMachine.CountReceived(TeamManagementFlows.SignBikeEvent));
+                Assert.Equal(1, parts.BikesMachine.CountReceived(MachineEventTable.SignBike));
                 Assert.Equal(ManagementScreens.MakeOnCard()!.Information.Name, p.Bike1!.Information.Name);
                 break;
             case "workshop":

@@ -78,7 +78,7 @@ public sealed class SeasonTests : IDisposable
         // Prizes, the month's wages, costs and funding, and the scripted player's part orders, hospitality purchases,
         // mechanics and second line-up.
         var allowed = new[] { "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost", "SubstractPartCosts", "SubstractElementCosts",
-                TeamManagementFlows.UpgradeMechanicsEvent, TeamManagementFlows.UnlockSecondLineUpEvent }
+                MachineEventTable.UpgradeMechanics, MachineEventTable.UnlockSecondLineUp }
             .Concat(MoneyFlows.MonthEvents).ToArray();
         var sponsors = run.Career.PlayerTeam.PlayerTeamSponsors;
         var main = sponsors.Sponsor1!.SatisfactionStatus;

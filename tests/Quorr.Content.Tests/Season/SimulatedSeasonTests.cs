@@ -1,3 +1,4 @@
+using Tessaril.Quorr.Behaviours.Managers;
 using System.Text.Json;
 using Quorr.Cli;
 using Quorr.Content.Flows;
@@ -174,9 +175,9 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
         Assert.Equal(rider.Characteristics.BaseTopSpeed + bonus, rider.Characteristics.TopSpeed);
 
         parts.Roster.InitRidersRoster(true);
-        parts.RidersMachine.SendEvent(TeamManagementFlows.HireRiderEvent + "1");
+        parts.RidersMachine.SendEvent(MachineEventTable.HireRider(1));
         parts.Roster.InitCrewChiefsRoster(true);
-        parts.CrewChiefsMachine.SendEvent(TeamManagementFlows.HireCrewChiefEvent + "1");
+        parts.CrewChiefsMachine.SendEvent(MachineEventTable.HireCrewChief(1));
 
         Assert.NotSame(rider, team.PlayerTeamTeam1.Rider1);
         Assert.NotSame(chief, team.PlayerTeamTeam1.CrewChief1);
@@ -202,7 +203,7 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
         var parts = run.Team.Parts;
         parts.Roster.InitRidersRoster(true);
         var newcomer = Globals.GetSceneObject("CurrentlySelectedRiderGO")!.GetComponent<RiderData>()!;
-        parts.RidersMachine.SendEvent(TeamManagementFlows.HireRiderEvent + "1");
+        parts.RidersMachine.SendEvent(MachineEventTable.HireRider(1));
         Assert.Same(newcomer, team.PlayerTeamTeam1.Rider1);
         Assert.DoesNotContain(GameGmanager.globalTeamsController.teamsRidersList, r => r.Information.Name == released.Information.Name);
 

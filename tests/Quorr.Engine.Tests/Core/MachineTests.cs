@@ -26,6 +26,33 @@ public class MachineTests
     }
 
     [Fact]
+    public void A_watcher_hears_which_events_a_handler_or_a_transition_took_and_a_broadcast_once()
+    {
+        var seen = new List<string>();
+        StateMachine.Watch((m, e, taken) => seen.Add($"{m?.MachineName ?? "*"} {e} {taken}"));
+        var a = new SceneObject("a").AddComponent<StateMachine>();
+        a.MachineName = "A";
+        a.On("Bound", () => { });
+        a.AddState("Idle").Transition("Go", "Busy");
+        a.AddState("Busy");
+        World.Current.RunPendingStarts();
+        var b = new SceneObject("b").AddComponent<StateMachine>();
+        b.MachineName = "B";
+
+        a.SendEvent("Bound");
+        a.SendEvent("Go");
+        a.SendEvent("Typo");
+        StateMachine.Broadcast("Bound");
+        StateMachine.Broadcast("Nobody");
+        SceneObject.Destroy(a.SceneObject);
+        a.SendEvent("Bound");
+        StateMachine.Watch(null);
+        b.SendEvent("After");
+
+        Assert.Equal(["A Bound True", "A Go True", "A Typo False", "* Bound True", "* Nobody False", "A Bound False"], seen);
+    }
+
+    [Fact]
     public void The_log_keeps_exact_counts_and_only_the_latest_events()
     {
         var m = new SceneObject("fsm").AddComponent<StateMachine>();

@@ -165,7 +165,7 @@ public static class ManagementSceneBuilder
     {
         var m = obj.AddComponent<StateMachine>();
         m.MachineName = name;
-        return m;
+        return MachineEventTable.TakeScreenEvents(m);
     }
 }
 

@@ -14,7 +14,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public partial class RosterManager
 {
-    public const string ShowWarningPopUpEvent = "ShowWarningPopUp";
 
     // Markets of the running component; lost with the scene, never saved.
     [NonSerialized] private readonly List<RiderData> _tier1RidersList = new();

@@ -35,6 +35,20 @@ public class TrafficController
     /// <summary>The traffic, 0 to 1.</summary>
     public float CurrentSliderValue => _currentSliderValue;
 
+    /// <summary>
+    /// The gauge as it stands: it runs only while the qualifying screen is on, so what a session left carries into
+    /// the next, and a saved career keeps it.
+    /// </summary>
+    public (float Value, float Pick, bool Rising, bool Cooling, TrafficArea Area) State
+    {
+        get => (_currentSliderValue, _pickSliderValue, _needToMoveRight, _needToMoveLeft, currentArea);
+        set
+        {
+            (_currentSliderValue, _pickSliderValue, _needToMoveRight, _needToMoveLeft, currentArea) = value;
+            UpdateSliderValue();
+        }
+    }
+
     public void Init(QualifyingPracticeManager behaviour)
     {
         _trafficMettterSlider = _trafficMeterObj.Exists() ? _trafficMeterObj!.GetComponent<Slider>() : null;

@@ -1,0 +1,150 @@
+using Quorr.Engine;
+using Quorr.Engine.Input;
+using Quorr.Engine.Rendering;
+using Quorr.Game.Shell;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.Session;
+
+/// <summary>What a developer does to a live race at a race time.</summary>
+public enum DevRaceOperation
+{
+    /// <summary>The followed player bike's engine fails (the other one's with <see cref="DevRaceOptions.Other"/>).</summary>
+    EngineFailure,
+    PartFailure,
+    FlatTire,
+    /// <summary>The player bike not followed crashes (two player riders).</summary>
+    Crash,
+    /// <summary>A random AI rider is told to pit.</summary>
+    PitRandomAi,
+    /// <summary>A random AI bike is slowed to <see cref="DevRaceOptions.Value"/> of its speed.</summary>
+    Sabotage,
+    /// <summary>Every rider is told to pit.</summary>
+    PitAll,
+    /// <summary>The field forgets its order on the lap (rebuilt on its next use).</summary>
+    ForgetLapOrder,
+}
+
+/// <summary>A developer's race: which race, and what is done to it when.</summary>
+public sealed record DevRaceOptions
+{
+    public int Round { get; init; } = 1;
+    public int Seed { get; init; } = 1;
+    public int Riders { get; init; } = 1;
+    /// <summary>Race seconds from the start signal.</summary>
+    public float At { get; init; } = 30f;
+    public DevRaceOperation Operation { get; init; }
+    /// <summary>A failure of the player bike not followed instead of the followed one.</summary>
+    public bool Other { get; init; }
+    /// <summary>The sabotaged bike's share of its speed, 0 to 1.</summary>
+    public float Value { get; init; } = 0.5f;
+}
+
+/// <param name="AppliedAt">The race time the operation ran at.</param>
+/// <param name="Affected">What it did, one line per bike it changed.</param>
+public sealed record DevRaceReport(float AppliedAt, IReadOnlyList<string> Affected, RaceClassification Classification);
+
+/// <summary>
+/// The developer tools, run on the built-in content: the race's manual failure and crash triggers and the field's
+/// debug operations on a live race, and the cube-map tool in a race scene.
+/// </summary>
+public static class DevTools
+{
+    /// <summary>What is wrong with the options, or null; checked before any race is set up.</summary>
+    public static string? Problem(DevRaceOptions o)
+    {
+        if (o.Round < 1 || o.Round > RaceSession.RoundCount) return $"round {o.Round} is not in the calendar: rounds run from 1 to {RaceSession.RoundCount}";
+        if (o.Riders is < 1 or > 2) return $"the player's team runs 1 or 2 riders, not {o.Riders}";
+        if (!(o.At >= 0f) || float.IsInfinity(o.At)) return "the race time must be a number of seconds, 0 or more";
+        if ((o.Operation == DevRaceOperation.Crash || o.Other) && o.Riders != 2) return "the other player bike needs two player riders";
+        if (o.Operation == DevRaceOperation.Sabotage && !(o.Value >= 0f && o.Value <= 1f)) return "a sabotaged bike keeps 0 to 1 of its speed";
+        return null;
+    }
+
+    /// <summary>Runs the race to the race time, does the operation, and runs the race to its end.</summary>
+    public static DevRaceReport Race(DevRaceOptions o)
+    {
+        if (Problem(o) is { } problem) throw new ArgumentException(problem, nameof(o));
+        var run = RaceSession.Start(o.Round, o.Seed, new RaceSessionOptions { PlayerRiders = o.Riders });
+        StepTo(run, o.At);
+        if (run.Ended) throw new InvalidOperationException($"The race ended before {o.At} s of race time.");
+        float at = RaceManager.raceTime;
+        var before = BikesManager.motos.Select(State).ToList();
+        var race = run.Parts.Race;
+        var bikes = run.Parts.Bikes;
+        switch (o.Operation)
+        {
+            case DevRaceOperation.EngineFailure: race.TriggerUserRiderEngineFailure(o.Other); break;
+            case DevRaceOperation.PartFailure: race.TriggerUserRiderPartFailure(o.Other); break;
+            case DevRaceOperation.FlatTire: race.TriggerUserRiderFlatTire(o.Other); break;
+            case DevRaceOperation.Crash: race.MakeOtherUserRiderCrash(); break;
+            case DevRaceOperation.PitRandomAi: bikes.SendRandomAIRiderToPit(); break;
+            case DevRaceOperation.Sabotage: bikes.SabotageRandomBike(o.Value); break;
+            case DevRaceOperation.PitAll: bikes.SendAllRidersToPit(); break;
+            case DevRaceOperation.ForgetLapOrder: bikes.setMotoPositionOnLapEmpty(); break;
+        }
+        var affected = new List<string>();
+        var motos = BikesManager.motos;
+        for (int i = 0; i < motos.Length; i++)
+            if (State(motos[i]) != before[i]) affected.Add($"{motos[i].myRider.getName()}: {Describe(before[i], State(motos[i]))}");
+        run.RunToEnd();
+        return new DevRaceReport(at, affected, run.Classify());
+    }
+
+    private static void StepTo(RaceRun run, float at)
+    {
+        while (!run.Ended && !(RaceManager.raceStarted && RaceManager.raceTime >= at)) run.Step();
+    }
+
+    private readonly record struct BikeState(bool EngineDead, bool PartFailure, bool FlatTire, bool Crashed, bool Pits, float Sabotage);
+
+    private static BikeState State(PackageBehaviour p) =>
+        new(p.engineDead, p.HasPartFailure, p.HasTireFailure, p.inCrash, p.PitStopWanted, p.SabotageModificator);
+
+    private static string Describe(BikeState a, BikeState b)
+    {
+        var what = new List<string>();
+        if (b.EngineDead && !a.EngineDead) what.Add("engine failure");
+        if (b.PartFailure && !a.PartFailure) what.Add("part failure");
+        if (b.FlatTire && !a.FlatTire) what.Add("flat tyre");
+        if (b.Crashed && !a.Crashed) what.Add("crashed");
+        if (b.Pits && !a.Pits) what.Add("told to pit");
+        if (b.Sabotage != a.Sabotage) what.Add($"keeps {b.Sabotage.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)} of its speed");
+        return what.Count > 0 ? string.Join(", ", what) : "changed";
+    }
+
+    /// <summary>The name of the cube map's probe, and so of its files: "RaceCubeMap_PositiveY.png" and the five others.</summary>
+    public const string ProbeName = "RaceCubeMap";
+
+    /// <summary>
+    /// Runs the race to the race time, pauses it, and has the cube-map tool capture the scene from above the
+    /// leader (the R key pressed on a probe there): six faces written into the data folder as PNG files.
+    /// </summary>
+    /// <returns>The files written, in the order the tool wrote them.</returns>
+    public static IReadOnlyList<string> CubeMap(int round, int seed, float at, int resolution, int screenWidth = 640, int screenHeight = 360)
+    {
+        if (round < 1 || round > RaceSession.RoundCount) throw new RoundOutsideCalendarException(round, RaceSession.RoundCount);
+        if (resolution < 1 || resolution > 4096) throw new ArgumentOutOfRangeException(nameof(resolution), resolution, "A cube map's face is 1 to 4096 pixels.");
+        var run = RaceSession.Start(round, seed, new RaceSessionOptions());
+        StepTo(run, at);
+        FrameBuffer.Screen.Resize(screenWidth, screenHeight);
+        if (!run.Ended) UIManager.PauseButton.Click();
+        var probe = new SceneObject(ProbeName);
+        probe.Transform.Position = run.Parts.Bikes.getFirst().Transform.Position + new Vector3(0f, 3f, 0f);
+        var tool = probe.AddComponent<CubemapProbe>();
+        tool.resolution = resolution;
+        World.Current.RunPendingStarts();
+        string folder = ShellSettings.DataFolder;
+        var written = new List<string>();
+        InputFeed.PressKey(Key.R);
+        for (int frame = 0; frame < 8 && (tool.LastCubemap is null); frame++) World.Current.Step();
+        foreach (var face in new[] { "PositiveY", "PositiveX", "PositiveZ", "NegativeY", "NegativeX", "NegativeZ" })
+        {
+            string file = Path.Combine(folder, $"{ProbeName}_{face}.png");
+            if (!File.Exists(file)) throw new IOException($"The cube-map tool did not write {file}.");
+            written.Add(file);
+        }
+        return written;
+    }
+}

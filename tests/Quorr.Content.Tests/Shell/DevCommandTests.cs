@@ -1,0 +1,78 @@
+using Quorr.Cli;
+using Quorr.Content.Session;
+using Quorr.Game.Shell;
+
+namespace Quorr.Content.Tests.Shell;
+
+/// <summary>`quorr dev`: the race's failure and crash triggers, the field's debug operations and the cube-map tool.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class DevCommandTests : IDisposable
+{
+    private readonly TempFolders _folders = new("dev");
+
+    public void Dispose()
+    {
+        ShellSettings.Reset();
+        _folders.Dispose();
+    }
+
+    private static (int Code, string Out, string Err) Quorr(params string[] args) => CommandLineTests.Quorr(args);
+
+    [Theory]
+    [InlineData("dev race", "--do is needed")]
+    [InlineData("dev race --do nope", "--do takes one of engine-failure")]
+    [InlineData("dev race --do crash", "the other player bike needs two player riders")]
+    [InlineData("dev race --do engine-failure --other", "the other player bike needs two player riders")]
+    [InlineData("dev race --do sabotage --value 2", "a sabotaged bike keeps 0 to 1 of its speed")]
+    [InlineData("dev race --do pit-all --round 13", "round 13 is not in the calendar")]
+    [InlineData("dev race --do pit-all --at -1", "the race time must be a number of seconds")]
+    [InlineData("dev race --do pit-all --riders 3", "the player's team runs 1 or 2 riders")]
+    [InlineData("dev cubemap", "--out must name the folder")]
+    [InlineData("dev cubemap --out x --resolution 0", "--resolution must be 1 to 4096 pixels")]
+    [InlineData("dev cubemap --out x --round 0", "round 0 is not in the calendar")]
+    public void A_bad_developer_command_line_is_refused_with_exit_2_before_any_race(string line, string says)
+    {
+        var (code, output, err) = Quorr(line.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Contains(says, err);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void A_developer_command_is_left_out_of_the_commands_a_player_is_shown()
+    {
+        var (code, _, err) = Quorr();
+        Assert.Equal(2, code);
+        Assert.DoesNotContain("dev", err);
+    }
+
+    [Theory]
+    [InlineData(DevRaceOperation.EngineFailure, 1, false, "engine failure")]
+    [InlineData(DevRaceOperation.FlatTire, 2, true, "flat tyre")]
+    [InlineData(DevRaceOperation.Crash, 2, false, "crashed")]
+    [InlineData(DevRaceOperation.PitRandomAi, 1, false, "told to pit")]
+    [InlineData(DevRaceOperation.Sabotage, 1, false, "keeps 0.25 of its speed")]
+    public void Each_operation_changes_the_bike_it_is_for_and_the_race_still_ends(DevRaceOperation op, int riders, bool other, string did)
+    {
+        var report = DevTools.Race(new DevRaceOptions { Operation = op, Riders = riders, Other = other, Value = 0.25f, At = 15f, Seed = 3 });
+        var line = Assert.Single(report.Affected);
+        Assert.Contains(did, line);
+        Assert.True(report.AppliedAt >= 15f);
+        var rider = line[..line.IndexOf(':')];
+        var row = report.Classification.Rows.Single(r => r.Rider == rider);
+        bool playerOp = op is DevRaceOperation.EngineFailure or DevRaceOperation.FlatTire or DevRaceOperation.Crash;
+        Assert.Equal(playerOp, row.IsPlayerRider);
+        if (op is DevRaceOperation.EngineFailure or DevRaceOperation.Crash) Assert.Equal(RaceRowStatus.Retired, row.Status);
+    }
+
+    [Fact]
+    public void The_cube_map_tool_writes_its_six_faces_into_the_folder_named()
+    {
+        string folder = Path.Combine(_folders.New(), "faces");
+        var (code, output, err) = Quorr("dev", "cubemap", "--out", folder, "--resolution", "8", "--at", "5");
+        Assert.True(code == 0, err);
+        string[] faces = ["PositiveY", "PositiveX", "PositiveZ", "NegativeY", "NegativeX", "NegativeZ"];
+        Assert.Equal(faces.Select(f => Path.Combine(folder, $"{DevTools.ProbeName}_{f}.png")), output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.All(faces, f => Assert.True(new FileInfo(Path.Combine(folder, $"{DevTools.ProbeName}_{f}.png")).Length > 0));
+    }
+}
