@@ -111,7 +111,8 @@ internal sealed partial class PlayGame
             var input = _t.Read(null);
             if (input is null)
             {
-                // A resize: the screen is drawn again at the new size.
+                // A resize: the screen's camera takes the new shape, and the screen is drawn again at the new size.
+                FitTerminal();
                 Draw(screen, null);
                 continue;
             }
@@ -277,8 +278,14 @@ internal sealed partial class PlayGame
     {
         Run = run;
         Screens = new ManagementScreens(run.Parts, run.Team);
-        Services.Device = new InMemoryDeviceInfo { ScreenWidth = _t.Width, ScreenHeight = _t.Height * 2 };
+        FitTerminal();
         ApplySound();
+    }
+
+    /// <summary>The terminal's shape is the screen's: the management scene's camera fits its design to it (a cell is twice as high as wide).</summary>
+    private void FitTerminal()
+    {
+        if (Run is { } run) run.Shell.FitScreen(Math.Max(1, _t.Width), Math.Max(1, _t.Height * 2));
     }
 
     internal bool Muted => _muted;

@@ -72,7 +72,9 @@ internal sealed partial class PlayGame
         }
         var t = q._traffic;
         float traffic = t._trafficMeterObj?.GetComponent<Slider>()?.Value ?? t.CurrentSliderValue;
-        lines.Add(new Markup($"Traffic {Gauge(traffic)}  {Of(t._trafficStateText)}"));
+        lines.Add(new Markup($"Traffic {Gauge(traffic)}  {Of(t._trafficStateText)}    bikes still to leave the pits: {I(focus.Machine.DeparturesLeft)}"));
+        double left = focus.Machine.FramesLeft * World.Current.Time.FrameDuration;
+        lines.Add(new Markup($"The session closes in {I((int)Math.Ceiling(left))} s: a rider still waiting then goes out as his focus stands."));
         return new Rows(lines);
     }
 
