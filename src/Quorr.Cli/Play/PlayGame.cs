@@ -299,7 +299,7 @@ internal sealed partial class PlayGame
 
     private void ApplySound()
     {
-        foreach (var name in new[] { "AmbientBool", "SFXBool", "MusicBool" }) Quorr.Engine.Machines.Globals.SetBool(name, !_muted);
+        foreach (var sound in new[] { GlobalVariableTable.AmbientBool, GlobalVariableTable.SFXBool, GlobalVariableTable.MusicBool }) sound.Value = !_muted;
     }
 
     private void PlayRound(int number)

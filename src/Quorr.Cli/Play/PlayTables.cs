@@ -37,7 +37,7 @@ internal static class PlayTables
             string parts = string.Join(" ", Kinds.Select(k => Slot.Of(team, bikeNumber, k).Equiped?.PartRarity.ToString() ?? "-"));
             string s = I(n);
             string scores = riderHired
-                ? $"{I(Quorr.Engine.Machines.Globals.GetInt($"Team{s}RaceCornerEntryScoreInt"))} / {I(Quorr.Engine.Machines.Globals.GetInt($"Team{s}RaceCornerExitScoreInt"))} / {I(Quorr.Engine.Machines.Globals.GetInt($"Team{s}RaceTopSpeedScoreInt"))}"
+                ? string.Join(" / ", Enum.GetValues<ScoreStat>().Select(stat => I(GlobalVariableTable.RaceScoreInt(n, stat).Value)))
                 : "";
             t.AddRow(s,
                 riderHired && rider is not null ? $"{Esc(rider.Information.Name)} ({Months(one ? team.PlayerTeamTeam1.Rider1ContractDuration : team.PlayerTeamTeam2.Rider2ContractDuration)})" : "-",

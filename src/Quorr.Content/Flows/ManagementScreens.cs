@@ -103,7 +103,7 @@ public sealed class ManagementScreens
     public string? HireRider(int lineUp)
     {
         if (!SeatOpen(lineUp) || OfferOn(P.RiderToggles) == 0
-            || Globals.GetSceneObject("CurrentlySelectedRiderGO")?.GetComponent<RiderData>() is not { } rider) return null;
+            || GlobalVariableTable.CurrentlySelectedRiderGO.Value?.GetComponent<RiderData>() is not { } rider) return null;
         P.RidersMachine.SendEvent(MachineEventTable.HireRider(lineUp));
         return rider.Information.Name;
     }
@@ -111,7 +111,7 @@ public sealed class ManagementScreens
     public string? HireCrewChief(int lineUp)
     {
         if (!SeatOpen(lineUp) || OfferOn(P.CrewChiefToggles) == 0
-            || Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")?.GetComponent<CrewChiefData>() is not { } chief) return null;
+            || GlobalVariableTable.CurrentlySelectedCrewChiefGO.Value?.GetComponent<CrewChiefData>() is not { } chief) return null;
         P.CrewChiefsMachine.SendEvent(MachineEventTable.HireCrewChief(lineUp));
         return chief.Information.Name;
     }
@@ -153,7 +153,7 @@ public sealed class ManagementScreens
     public void OpenBikes() => P.Roster.InitBikesRoster();
 
     /// <summary>The make on the bike screen's card.</summary>
-    public static BikeData? MakeOnCard() => Globals.GetSceneObject("CurrentlySelectedBikeGO")?.GetComponent<BikeData>();
+    public static BikeData? MakeOnCard() => GlobalVariableTable.CurrentlySelectedBikeGO.Value?.GetComponent<BikeData>();
 
     /// <summary>Signs the make on the card; false when it is the make the team rides already.</summary>
     public bool SignMake()
