@@ -26,6 +26,7 @@ public static class Harness
         if (args.Length > 1 && args[1] == "early-frames") { EarlyFrames.Run(args); return; }
         if (args.Length > 1 && args[1] == "motion-frames") { RaceSpeedFigures.MotionFrames(args); return; }
         if (args.Length > 1 && args[1] == "motion-ratios") { MotionRatios.Run(args); return; }
+        if (args.Length > 1 && args[1] == "kernel") { FrameKernel.Run(args); return; }
         if (args.Length > 1 && args[1] == "layout") { ActorLayout.Run(args); return; }
         if (args.Length > 1 && args[1] == "spline-probe") { SplineProbe.Run(); return; }
         if (args.Length > 1 && args[1] == "bikes") { FieldSizeFigures.Run(args); return; }

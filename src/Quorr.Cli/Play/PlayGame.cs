@@ -111,7 +111,8 @@ internal sealed partial class PlayGame
             var input = _t.Read(null);
             if (input is null)
             {
-                // A resize: the screen is drawn again at the new size.
+                // A resize: the screen's camera takes the new shape, and the screen is drawn again at the new size.
+                FitTerminal();
                 Draw(screen, null);
                 continue;
             }
@@ -193,15 +194,16 @@ internal sealed partial class PlayGame
     /// script's waits ask in a script, until <paramref name="over"/>; each key goes to <paramref name="onKey"/>.
     /// </summary>
     internal void Live(Func<IRenderable> body, string title, Func<IEnumerable<PlayKey>> keys, Action frame, Func<bool> over,
-        Func<bool>? keysWaiting = null)
+        Func<bool>? keysWaiting = null, (int Width, int Height)? minSize = null)
     {
         string? message = null;
+        var screen = new LiveScreen(title, body, keys, minSize ?? (80, 24));
         if (_t.Scripted)
         {
             while (!over())
             {
-                _t.Draw(Frame(title, body(), message, keys()));
-                var input = Read(new LiveScreen(title, body, keys));
+                Draw(screen, message);
+                var input = Read(screen);
                 message = null;
                 if (input.Kind == PlayInputKind.Wait)
                 {
@@ -209,11 +211,11 @@ internal sealed partial class PlayGame
                     for (long n = (long)Math.Round(input.Seconds / frameTime); n > 0 && !over(); n--) frame();
                     continue;
                 }
-                message = Answer(new LiveScreen(title, body, keys), input);
+                message = Answer(screen, input);
                 // The key acts in the next frame, as a keyboard's would; keys waiting are fed one a frame.
                 do frame(); while (!over() && keysWaiting?.Invoke() == true);
             }
-            _t.Draw(Frame(title, body(), message, keys()));
+            Draw(screen, message);
             return;
         }
 
@@ -225,12 +227,12 @@ internal sealed partial class PlayGame
             if (sinceDraw >= DrawEveryFrames)
             {
                 sinceDraw = 0;
-                _t.Draw(Frame(title, body(), message, keys()));
+                Draw(screen, message);
             }
             var input = _t.Read(TimeSpan.FromSeconds(pacer.UntilNext(_t.Elapsed)));
             if (input is { Kind: PlayInputKind.Key } typed)
             {
-                message = Answer(new LiveScreen(title, body, keys), typed);
+                message = Answer(screen, typed);
                 sinceDraw = DrawEveryFrames;
             }
             int due = pacer.Due(_t.Elapsed);
@@ -240,13 +242,14 @@ internal sealed partial class PlayGame
                 sinceDraw++;
             }
         }
-        _t.Draw(Frame(title, body(), message, keys()));
+        Draw(screen, message);
     }
 
     /// <summary>A live screen as a plain screen, for the key answers.</summary>
-    private sealed class LiveScreen(string title, Func<IRenderable> body, Func<IEnumerable<PlayKey>> keys) : PlayScreen
+    private sealed class LiveScreen(string title, Func<IRenderable> body, Func<IEnumerable<PlayKey>> keys, (int, int) minSize) : PlayScreen
     {
         public override string Title => title;
+        public override (int Width, int Height) MinSize => minSize;
         public override IRenderable Body() => body();
         public override IEnumerable<PlayKey> Keys() => keys();
     }
@@ -277,8 +280,14 @@ internal sealed partial class PlayGame
     {
         Run = run;
         Screens = new ManagementScreens(run.Parts, run.Team);
-        Services.Device = new InMemoryDeviceInfo { ScreenWidth = _t.Width, ScreenHeight = _t.Height * 2 };
+        FitTerminal();
         ApplySound();
+    }
+
+    /// <summary>The terminal's shape is the screen's: the management scene's camera fits its design to it (a cell is twice as high as wide).</summary>
+    private void FitTerminal()
+    {
+        if (Run is { } run) run.Shell.FitScreen(Math.Max(1, _t.Width), Math.Max(1, _t.Height * 2));
     }
 
     internal bool Muted => _muted;
@@ -292,7 +301,7 @@ internal sealed partial class PlayGame
 
     private void ApplySound()
     {
-        foreach (var name in new[] { "AmbientBool", "SFXBool", "MusicBool" }) Quorr.Engine.Machines.Globals.SetBool(name, !_muted);
+        foreach (var sound in new[] { GlobalVariableTable.AmbientBool, GlobalVariableTable.SFXBool, GlobalVariableTable.MusicBool }) sound.Value = !_muted;
     }
 
     private void PlayRound(int number)

@@ -72,7 +72,9 @@ internal sealed partial class PlayGame
         }
         var t = q._traffic;
         float traffic = t._trafficMeterObj?.GetComponent<Slider>()?.Value ?? t.CurrentSliderValue;
-        lines.Add(new Markup($"Traffic {Gauge(traffic)}  {Of(t._trafficStateText)}"));
+        lines.Add(new Markup($"Traffic {Gauge(traffic)}  {Of(t._trafficStateText)}    bikes still to leave the pits: {I(focus.Machine.DeparturesLeft)}"));
+        double left = focus.Machine.FramesLeft * World.Current.Time.FrameDuration;
+        lines.Add(new Markup($"The session closes in {I((int)Math.Ceiling(left))} s: a rider still waiting then goes out as his focus stands."));
         return new Rows(lines);
     }
 
@@ -108,7 +110,7 @@ internal sealed partial class PlayGame
         {
             feed.FeedNext();
             race.Step();
-        }, () => race.Ended || handed, () => feed.Waiting > 0);
+        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (100, 40));
     }
 
     // The riders and the race speed go back to the scripted player, which races to the end.
@@ -189,8 +191,8 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         string failures = string.Join(", ", new[] { 1, 2 }.Where(n => n == 1 || Team.PlayerTeamTeam2.Rider2Hired).Select(n =>
         {
             string s = I(n);
-            var allowed = new[] { ("engine", $"Rider{s}EngineFailurePossible"), ("part", $"Rider{s}PartFailurePossible"), ("flat tyre", $"Rider{s}FlatTirePossible") }
-                .Where(f => Globals.GetBool(f.Item2)).Select(f => f.Item1).ToList();
+            var allowed = new[] { ("engine", GlobalVariableTable.EngineFailurePossible(n)), ("part", GlobalVariableTable.PartFailurePossible(n)), ("flat tyre", GlobalVariableTable.FlatTirePossible(n)) }
+                .Where(f => f.Item2.Value).Select(f => f.Item1).ToList();
             return $"rider {s}: {(allowed.Count == 0 ? "none" : string.Join(" ", allowed))}";
         }));
         return new Rows(
@@ -342,7 +344,7 @@ internal sealed class StartTyresScreen(PlayGame game, RoundPlay round) : CareerS
         var setup = Run.Parts.RaceSetup;
         return new Rows(
             new Markup($"Forecast: [bold]{Esc(setup._weatherForecast?.Sprite?.Name ?? "-")}[/]    Track abrasivity: {Of(setup._trackAbrasivityText)}"),
-            new Markup($"The tyres your riders start on (last race: {Esc(Globals.GetString("Team1TireChoiceString"))})."));
+            new Markup($"The tyres your riders start on (last race: {Esc(GlobalVariableTable.Team1TireChoiceString.Value)})."));
     }
 
     public override IEnumerable<PlayKey> Keys()

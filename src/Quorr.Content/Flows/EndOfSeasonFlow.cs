@@ -11,8 +11,6 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public static class EndOfSeasonFlow
 {
-    /// <summary>The end-of-season machine shows the player's team as the world champion team.</summary>
-
     /// <returns>The player team's rank in the teams' championship.</returns>
     public static int Run(ManagementSceneParts parts)
     {

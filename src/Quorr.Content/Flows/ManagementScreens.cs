@@ -103,7 +103,7 @@ public sealed class ManagementScreens
     public string? HireRider(int lineUp)
     {
         if (!SeatOpen(lineUp) || OfferOn(P.RiderToggles) == 0
-            || Globals.GetSceneObject("CurrentlySelectedRiderGO")?.GetComponent<RiderData>() is not { } rider) return null;
+            || GlobalVariableTable.CurrentlySelectedRiderGO.Value?.GetComponent<RiderData>() is not { } rider) return null;
         P.RidersMachine.SendEvent(MachineEventTable.HireRider(lineUp));
         return rider.Information.Name;
     }
@@ -111,7 +111,7 @@ public sealed class ManagementScreens
     public string? HireCrewChief(int lineUp)
     {
         if (!SeatOpen(lineUp) || OfferOn(P.CrewChiefToggles) == 0
-            || Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")?.GetComponent<CrewChiefData>() is not { } chief) return null;
+            || GlobalVariableTable.CurrentlySelectedCrewChiefGO.Value?.GetComponent<CrewChiefData>() is not { } chief) return null;
         P.CrewChiefsMachine.SendEvent(MachineEventTable.HireCrewChief(lineUp));
         return chief.Information.Name;
     }
@@ -153,7 +153,7 @@ public sealed class ManagementScreens
     public void OpenBikes() => P.Roster.InitBikesRoster();
 
     /// <summary>The make on the bike screen's card.</summary>
-    public static BikeData? MakeOnCard() => Globals.GetSceneObject("CurrentlySelectedBikeGO")?.GetComponent<BikeData>();
+    public static BikeData? MakeOnCard() => GlobalVariableTable.CurrentlySelectedBikeGO.Value?.GetComponent<BikeData>();
 
     /// <summary>Signs the make on the card; false when it is the make the team rides already.</summary>
     public bool SignMake()
@@ -167,16 +167,28 @@ public sealed class ManagementScreens
 
     // --- hospitality ---------------------------------------------------------------------------
 
-    /// <summary>The hospitality screen opens: each slot shows its buy preview, or its level when it is owned.</summary>
+    /// <summary>
+    /// The hospitality screen opens: each slot as the career has it (its level view, or its lock), and the buy
+    /// preview of each slot not bought.
+    /// </summary>
     public void OpenHospitality()
     {
         var h = P.Hospitality;
+        _team.RedrawHospitality();
         for (int slot = 1; slot <= 4; slot++)
         {
             var s = HospitalitySlot.Of(h, slot);
-            if (s.Bought) h.setImprovementUpgradeView(s.Kind, s.Level);
-            else h.setImprovementBuyView(s.Kind);
+            if (!s.Bought) h.setImprovementBuyView(s.Kind);
         }
+    }
+
+    /// <summary>A slot's state as its buttons, lock and top-level sign show it.</summary>
+    public string SlotState(int slot)
+    {
+        if (P.HospitalityMaxLevels[slot - 1].ActiveSelf) return "at its top level";
+        var s = HospitalitySlot.Of(P.Hospitality, slot);
+        string state = s.Bought ? $"bought, level {s.Level.ToString(CultureInfo.InvariantCulture)}" : "not bought";
+        return P.HospitalityLocks[slot - 1].ActiveSelf ? $"{state}, locked until {s.NextGate.ToString(CultureInfo.InvariantCulture)} fame" : state;
     }
 
     /// <summary>Why a slot's buy or upgrade cannot be asked for now; null when it can.</summary>
@@ -198,7 +210,8 @@ public sealed class ManagementScreens
     public bool AskHospitality(int slot, bool upgrade)
     {
         var s = HospitalitySlot.Of(P.Hospitality, slot);
-        if (WhyNot(s, upgrade) is not null) return false;
+        // The fame gate is the button's (locked slots' buttons do not take a press); the money is the dialog's.
+        if (MoneyFlows.Balance < s.NextCost) return false;
         P.Hospitality.SelectImprovement(slot);
         return (upgrade ? P.UpgradeButtons : P.BuyButtons)[slot - 1].Click();
     }

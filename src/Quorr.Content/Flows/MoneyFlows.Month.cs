@@ -79,8 +79,8 @@ public sealed partial class MoneyFlows
         e.Bike1MonthlyCost = t1.Bike1Hired ? t1.Bike1?.Information.MonthlyCost ?? 0 : 0;
         e.Bike2MonthlyCost = t2.Bike2Hired ? t2.Bike2?.Information.MonthlyCost ?? 0 : 0;
         var s = team.PlayerTeamSponsors;
-        e.Sponsor1MonthlyFunding = s.Sponsor1Hired ? Globals.GetInt("Sponsor1MonthlyFundingInt") : 0;
-        e.Sponsor2MonthlyFunding = s.Sponsor2Hired ? Globals.GetInt("Sponsor2MonthlyFundingInt") : 0;
+        e.Sponsor1MonthlyFunding = s.Sponsor1Hired ? GlobalVariableTable.Sponsor1MonthlyFundingInt.Value : 0;
+        e.Sponsor2MonthlyFunding = s.Sponsor2Hired ? GlobalVariableTable.Sponsor2MonthlyFundingInt.Value : 0;
         SumMonthlyFigures(e);
     }
 

@@ -143,8 +143,8 @@ public sealed class RoundPlay : IDisposable
         if (Step != RoundStep.StartTyres) throw new InvalidOperationException($"The start tyres are chosen before the grid, not at the {Step} step.");
         if (tyre is not ("Soft" or "Medium" or "Hard" or "Rain"))
             throw new ArgumentOutOfRangeException(nameof(tyre), tyre, "A start tyre is Soft, Medium, Hard or Rain.");
-        Globals.SetString("Team1TireChoiceString", tyre);
-        if (Rider2) Globals.SetString("Team2TireChoiceString", tyre);
+        GlobalVariableTable.Team1TireChoiceString.Value = tyre;
+        if (Rider2) GlobalVariableTable.Team2TireChoiceString.Value = tyre;
         _tyresChosen = true;
     }
 
@@ -221,7 +221,7 @@ public sealed class RoundPlay : IDisposable
     {
         int round = Round;
         _track = Career.SetCurrentRound(round);
-        Globals.SetString("CurrentRoundString", round.ToString(CultureInfo.InvariantCulture));
+        GlobalVariableTable.CurrentRoundString.Value = round.ToString(CultureInfo.InvariantCulture);
         Career.PlayerTeam.PlayerProgression.currentRound = round;
         var line = _track.WaySpline!;
         SceneObject? prizeObj = null;

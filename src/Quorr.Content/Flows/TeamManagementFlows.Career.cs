@@ -18,11 +18,6 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public sealed partial class TeamManagementFlows
 {
-    /// <summary>Followed by the line-up, 1 or 2: the mechanics screen shows that line-up.</summary>
-    /// <summary>Buys the next mechanics level of the line-up the screen shows.</summary>
-    /// <summary>Followed by 2: line-up 2's rider or crew chief leaves the team.</summary>
-    /// <summary>The team screen's machine shows its notice: a step refused, and why.</summary>
-
     private int _mechanicsLineUp = 1;
 
     public CareerFlowsTuning Career { get; }
@@ -71,7 +66,7 @@ public sealed partial class TeamManagementFlows
             return Refuse($"The second line-up opens to a {need.fameTier} team: more fame is needed.");
         if (MoneyFlows.Balance < need.price) return Refuse($"The second line-up costs {Dollars(need.price)}.");
         _money.Pay(MachineEventTable.UnlockSecondLineUp, need.price, MoneyCategory.SecondLineUp);
-        Globals.SetBool("SecondTeamUnlocked", true);
+        GlobalVariableTable.SecondTeamUnlocked.Value = true;
         team.PlayerProgression.SecondTeamUnlocked = true;
         RefreshTeamScreen();
         return true;
@@ -172,7 +167,7 @@ public sealed partial class TeamManagementFlows
         LetGo(rider.ContractStatus, rider.Information.RiderID - 1, SaveDatasManager.TypeOfObject.Rider);
         (t2.Rider2, t2.Rider2Hired, t2.Rider2ContractDuration) = (null, false, 0);
         // A rider let go who scored still competes for the title under his own name.
-        Globals.SetString("Rider2NameString", "");
+        GlobalVariableTable.Rider2NameString.Value = "";
         t2.Bike2Hired = false;
         var e = team.PlayerTeamEconomics;
         (e.Rider2MonthlyWage, e.Bike2MonthlyCost) = (0, 0);

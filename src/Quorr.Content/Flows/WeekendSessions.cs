@@ -40,9 +40,9 @@ public sealed class WeekendSessions
     /// <summary>The practice screens time the player's laps from the race scores.</summary>
     public static void SetPracticeScores(bool rider2)
     {
-        foreach (var n in rider2 ? new[] { "1", "2" } : new[] { "1" })
-            foreach (var stat in new[] { "CornerEntry", "CornerExit", "TopSpeed" })
-                Globals.SetFloat($"Team{n}Race{stat}ScoreFloat", Globals.GetInt($"Team{n}Race{stat}ScoreInt"));
+        for (int n = 1; n <= (rider2 ? 2 : 1); n++)
+            foreach (var stat in Enum.GetValues<ScoreStat>())
+                GlobalVariableTable.RaceScoreFloat(n, stat).Value = GlobalVariableTable.RaceScoreInt(n, stat).Value;
     }
 
     /// <summary>Every session at once, the scripted player sending the riders of the focus games.</summary>

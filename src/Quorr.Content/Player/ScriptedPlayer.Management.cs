@@ -70,7 +70,7 @@ public sealed partial class ScriptedPlayer
         MoneyFlows.SumMonthlyFigures(e);
         long net = (long)e.SponsorsTotalMonthlyFunding - e.WagesTotalMonthlyExpense - e.BikesMaintenanceTotalMonthlyExpense
             - e.HospitalityMaintenanceTotalMonthlyCost - e.OtherExpensesMonthlyCost - e.LoanReimbursmentMonthlyCost;
-        int monthsLeft = Math.Max(1, Globals.GetInt("TotalRoundsInt") - Globals.GetInt("CurrentRoundInt") + 1);
+        int monthsLeft = Math.Max(1, GlobalVariableTable.TotalRoundsInt.Value - GlobalVariableTable.CurrentRoundInt.Value + 1);
         return (long)MoneyFlows.Balance - paymentNow + monthsLeft * (net - moreEachMonth);
     }
 
@@ -100,11 +100,11 @@ public sealed partial class ScriptedPlayer
 
     private static float Mean(float a, float b, float c) => (a + b + c) / 3f;
 
-    private static BikeData? BikeOnCard() => Globals.GetSceneObject("CurrentlySelectedBikeGO")?.GetComponent<BikeData>();
+    private static BikeData? BikeOnCard() => GlobalVariableTable.CurrentlySelectedBikeGO.Value?.GetComponent<BikeData>();
 
     private static void SignBike(TeamManagementParts p, PlayerTeamData team, List<string> choices)
     {
-        if (Globals.GetInt("CurrentRoundInt") != 1) return;
+        if (GlobalVariableTable.CurrentRoundInt.Value != 1) return;
         var current = team.PlayerTeamTeam1.Bike1;
         int lineUps = team.PlayerTeamTeam2.Bike2Hired ? 2 : 1;
         int currentCost = current?.Information.MonthlyCost ?? 0;
@@ -140,7 +140,7 @@ public sealed partial class ScriptedPlayer
         StateMachine Ui,
         string ShowToggleEvent,
         Func<(string name, float skill)?> OnCard,
-        string WageGlobal,
+        GlobalInt WageGlobal,
         StateMachine Machine,
         Func<int, MachineEvent> Renew,
         Func<int, MachineEvent> Hire);
@@ -160,9 +160,9 @@ public sealed partial class ScriptedPlayer
         p.Roster.resetRiderToggleState,
         p.RosterUiMachine,
         "ShowToggleRider",
-        () => Globals.GetSceneObject("CurrentlySelectedRiderGO")?.GetComponent<RiderData>() is { } r
+        () => GlobalVariableTable.CurrentlySelectedRiderGO.Value?.GetComponent<RiderData>() is { } r
             ? (r.Information.Name, Skill(r.Characteristics, p.Hospitality)) : null,
-        "CurrentlySelectedRiderMonthlyWageInt",
+        GlobalVariableTable.CurrentlySelectedRiderMonthlyWageInt,
         p.RidersMachine,
         MachineEventTable.RenewRider,
         MachineEventTable.HireRider);
@@ -182,9 +182,9 @@ public sealed partial class ScriptedPlayer
         p.Roster.resetCrewChiefToggleState,
         p.RosterUiMachine,
         "ShowToggleCrewChief",
-        () => Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")?.GetComponent<CrewChiefData>() is { } c
+        () => GlobalVariableTable.CurrentlySelectedCrewChiefGO.Value?.GetComponent<CrewChiefData>() is { } c
             ? (c.Information.Name, Skill(c.Characteristics, p.Hospitality)) : null,
-        "CurrentlySelectedCrewChiefMonthlyWageInt",
+        GlobalVariableTable.CurrentlySelectedCrewChiefMonthlyWageInt,
         p.CrewChiefsMachine,
         MachineEventTable.RenewCrewChief,
         MachineEventTable.HireCrewChief);
@@ -215,7 +215,7 @@ public sealed partial class ScriptedPlayer
             {
                 if (i > 0) m.Toggles[i].IsOn = true;
                 if (m.OnCard() is not { } offer || offer.skill <= bestSkill) continue;
-                if (ProjectedSeasonEnd(0, Globals.GetInt(m.WageGlobal) - wage) < SeasonReserve) continue;
+                if (ProjectedSeasonEnd(0, m.WageGlobal.Value - wage) < SeasonReserve) continue;
                 (best, bestSkill) = (i + 1, offer.skill);
             }
             string n = lineUp.ToString(CultureInfo.InvariantCulture);
@@ -228,7 +228,7 @@ public sealed partial class ScriptedPlayer
             ShowFirstOffer(m);
             if (best > 1) m.Toggles[best - 1].IsOn = true;
             var chosen = m.OnCard()!.Value;
-            int newWage = Globals.GetInt(m.WageGlobal);
+            int newWage = m.WageGlobal.Value;
             m.Machine.SendEvent(m.Hire(lineUp));
             choices.Add($"Replaced {m.What} {name} with {chosen.name} ({Money(newWage)} a month)");
         }

@@ -111,7 +111,7 @@ public sealed class ScriptedRace
         UIManager hub = hud.Hub;
         bool two = hub._rider2RootGO.Exists() && hub._rider2RootGO.ActiveSelf;
         // The slicks of the start rule for this track, as the track's page before the race shows its abrasivity.
-        var current = Globals.Contains("CurrentTrackGO") ? Globals.GetSceneObject("CurrentTrackGO") : null;
+        var current = Globals.Contains("CurrentTrackGO") ? GlobalVariableTable.CurrentTrackGO.Value : null;
         float abrasivity = current.Exists() && current!.GetComponent<TrackData>() is { } track ? track.Abrasivity : 0f;
         Slick = Enum.Parse<wheelsController.TireTypes>(rules.ChooseStartTyre(RaceManager.WeatherState.Clear, abrasivity));
         _seats = two ? [new RiderSeat(this, 1), new RiderSeat(this, 2)] : [new RiderSeat(this, 1)];

@@ -40,12 +40,12 @@ public static class RaceMachines
     {
         machine.On("InitRaceTuto", () =>
         {
-            Globals.SetBool("RaceTutorialDoneBool", true);
+            GlobalVariableTable.RaceTutorialDoneBool.Value = true;
             race.PM_StartCommentaryRoutine();
         });
         machine.On("InitRaceEventTuto", () =>
         {
-            Globals.SetBool("RaceEventTutorialDoneBool", true);
+            GlobalVariableTable.RaceEventTutorialDoneBool.Value = true;
             race.PM_StartCommentaryRoutineWithDelay();
         });
     }

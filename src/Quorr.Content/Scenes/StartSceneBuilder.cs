@@ -116,7 +116,7 @@ public static class StartSceneBuilder
 
     private static void Answered(StartSceneParts parts, bool consent)
     {
-        Globals.SetBool("GDPRConsentBool", consent);
+        GlobalVariableTable.GDPRConsentBool.Value = consent;
         parts.Done = true;
     }
 }

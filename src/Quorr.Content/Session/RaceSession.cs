@@ -59,7 +59,7 @@ public static class RaceSession
         }, options.Championship);
         var track = career.SetCurrentRound(round);
         if (options.Laps is int laps) track.NumberOfLaps = laps;
-        Globals.SetString("CurrentRoundString", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        GlobalVariableTable.CurrentRoundString.Value = round.ToString(System.Globalization.CultureInfo.InvariantCulture);
         RaceStage.Apply(options.Tutorial, options.PlayerRiders, options.StartWeather);
         if (weekend is not null) QualifyAndLineUp(career, weekend, track);
         else if (options.ScriptedPlayer) ChooseStartTyres(track, options.PlayerRiders);
@@ -76,7 +76,7 @@ public static class RaceSession
         RoundFlow.WireScreens(weekend);
         var team = career.PlayerTeam;
         var season = team.SeasonProgression;
-        int w = Globals.GetInt("StartWeatherForNextRace");
+        int w = GlobalVariableTable.StartWeatherForNextRace.Value;
         season.WeatherForNextRace = w is >= 0 and <= 3 ? (RaceManager.WeatherState)w : RaceManager.WeatherState.Clear;
         new WeekendSessions(weekend, career.Hub, team).RunScripted(new ScriptedPlayer());
         ChooseStartTyres(track, team.PlayerTeamTeam2.Rider2Hired ? 2 : 1);
@@ -86,11 +86,11 @@ public static class RaceSession
     // The grid screen's tyre choice, made by the scripted player for the race's start weather.
     private static void ChooseStartTyres(TrackData track, int riders)
     {
-        int w = Globals.GetInt("StartWeatherForNextRace");
+        int w = GlobalVariableTable.StartWeatherForNextRace.Value;
         var weather = w is >= 0 and <= 3 ? (RaceManager.WeatherState)w : RaceManager.WeatherState.Clear;
         string tyre = new ScriptedPlayer().ChooseStartTyre(weather, track.Abrasivity);
-        Globals.SetString("Team1TireChoiceString", tyre);
-        if (riders == 2) Globals.SetString("Team2TireChoiceString", tyre);
+        GlobalVariableTable.Team1TireChoiceString.Value = tyre;
+        if (riders == 2) GlobalVariableTable.Team2TireChoiceString.Value = tyre;
     }
 }
 

@@ -248,11 +248,11 @@ public static class SeasonRules
 
     public static void Apply(int rounds, bool secondTeam, PlayerTeamData team)
     {
-        Globals.SetInt("TotalRoundsInt", rounds);
-        Globals.SetInt("RacePrizePosition1Int", PodiumPrize1);
-        Globals.SetInt("RacePrizePosition2Int", PodiumPrize2);
-        Globals.SetInt("RacePrizePosition3Int", PodiumPrize3);
-        Globals.SetBool("SecondTeamUnlocked", secondTeam);
+        GlobalVariableTable.TotalRoundsInt.Value = rounds;
+        GlobalVariableTable.RacePrizePosition1Int.Value = PodiumPrize1;
+        GlobalVariableTable.RacePrizePosition2Int.Value = PodiumPrize2;
+        GlobalVariableTable.RacePrizePosition3Int.Value = PodiumPrize3;
+        GlobalVariableTable.SecondTeamUnlocked.Value = secondTeam;
         team.PlayerProgression.SecondTeamUnlocked = secondTeam;
     }
 }

@@ -250,7 +250,7 @@ public static class RaceUiBuilder
         SceneObject content = new("TiresContent", t);
         SceneObject spawn = new("Spawn", content.Transform);
         ListObject list = content.AddComponent<ListObject>();
-        list.ReferenceName = "Tires";
+        list.ReferenceName = ListNameTable.PitStopTires;
         Action<int>[] selections = [UIManager.SelectNoTire, UIManager.SelectSoftTire, UIManager.SelectMediumTire, UIManager.SelectHardTire, UIManager.SelectRainTire];
         for (int i = 0; i < selections.Length; i++)
         {

@@ -146,6 +146,13 @@ public sealed class CareerFlowsTests : IDisposable
         Assert.Equal(-(e.Bike1MonthlyCost + t2.Bike2.Information.MonthlyCost),
             run.Money.Movements.Single(m => m.Round == 1 && m.Event == MachineEventTable.SubstractBikesCost).Amount);
 
+        // The mechanics screen's tabs are a button group: the tab pressed last is the one lit, its line-up shown.
+        Assert.True(p.MechanicsLineUp2Button.Click());
+        Assert.Equal((TeamManagementBuilder.TabColor, TeamManagementBuilder.SelectedTabColor),
+            (p.MechanicsLineUp1Button.Image!.Color, p.MechanicsLineUp2Button.Image!.Color));
+        Assert.Equal(2, run.Team.MechanicsLineUp);
+        Assert.Contains("Line-up 2", p.MechanicsLevelText.Text);
+
         run.Finish();
         run.NextSeason();
         Assert.True(team.PlayerProgression.SecondTeamUnlocked);

@@ -136,6 +136,33 @@ public sealed class PlayScreensTests : IDisposable
         Assert.Equal("Blue", Team.PlayerTeamInformation.PlayerTeamColorString);
     }
 
+    public static TheoryData<string, string> Screens => new()
+    {
+        { "s", "sponsors" }, { "b", "bikes" }, { "w", "workshop" }, { "h", "hospitality" }, { "e", "economics" }, { "t", "standings" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_team_screen_shows_the_values_of_the_records_it_draws(string key, string screen)
+    {
+        var played = Play(key);
+        var text = played.LastScreen;
+        var run = played.Game.Run!;
+        var p = run.Team.Parts;
+        IEnumerable<string> values = screen switch
+        {
+            "sponsors" => played.Game.Screens!.SponsorOffers(1).Concat(played.Game.Screens.SponsorOffers(2))
+                .SelectMany(o => new[] { o.Information.Name, o.Information.MonthlyFunding.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture) + " $" }),
+            "bikes" => [p.Roster._bikeRosterController._bikeName!.Text, p.Roster._bikeRosterController._bikeCost!.Text, Team.PlayerTeamTeam1.Bike1!.Information.Name],
+            "workshop" => ["Bike 1", "Corner entry", "Corner exit", "Top speed", "free to order"],
+            "hospitality" => Enumerable.Range(1, 4).Select(n => HospitalitySlot.Of(p.Hospitality, n))
+                .SelectMany(h => new[] { h.Kind.ToString(), h.CostText!.Text }),
+            "economics" => [(Team.PlayerTeamEconomics.RidersTotalMonthlyWages).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture) + " $", "Balance 1,500,000 $"],
+            _ => run.Career.Tracks.Select(t => t.EventName).Append("Red Comets *"),
+        };
+        foreach (var v in values) Assert.True(text.Contains(v, StringComparison.Ordinal), $"{screen} shows no \"{v}\":\n{text}");
+    }
+
     [Fact]
     public void A_market_screen_shows_the_card_of_the_offer_on_its_toggle()
     {

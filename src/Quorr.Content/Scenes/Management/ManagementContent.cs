@@ -23,8 +23,7 @@ public static class ManagementContent
     public const int MinPartChance = 0, MaxPartChance = 50;
     public const int GoldBaseChance = 10, SilverBaseChance = 30;
 
-    public static readonly string[] CategoryNames =
-        ["MainSponsorsMoreFundings", "MainSponsorsMoreBonus", "MainSponsorsBalanced", "SecondarySponsorsMoreFundings", "SecondarySponsorsMoreBonus", "SecondarySponsorsBalanced"];
+    public static readonly IReadOnlyList<string> CategoryNames = ListNameTable.SponsorCategories;
 
     private static readonly string[] SponsorWords =
         ["Velmora", "Tranquis", "Oxbel", "Larkspan", "Ferrovia", "Quillon", "Brightmere", "Sundral", "Corvex", "Halvane", "Miretta", "Pyrolan"];

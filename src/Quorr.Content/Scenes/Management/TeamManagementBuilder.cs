@@ -106,9 +106,9 @@ public static class TeamManagementBuilder
         // Markets.
         var offers = new SceneObject("SponsorOffers", root.Transform);
         var mainOffers = offers.AddComponent<ListObject>();
-        mainOffers.ReferenceName = "MainSponsorsList";
+        mainOffers.ReferenceName = ListNameTable.MainSponsorOffers;
         var secondaryOffers = offers.AddComponent<ListObject>();
-        secondaryOffers.ReferenceName = "SecondarySponsorsList";
+        secondaryOffers.ReferenceName = ListNameTable.SecondarySponsorOffers;
         var mainHolder = new SceneObject("MainSponsors", root.Transform);
         var secondaryHolder = new SceneObject("SecondarySponsors", root.Transform);
         for (int c = 0; c < 6; c++)
@@ -168,7 +168,7 @@ public static class TeamManagementBuilder
         var flags = new SceneObject("SavePartManagement", root.Transform).AddComponent<SavePartManager>();
         var tableObj = new SceneObject("PartTable", root.Transform);
         var table = tableObj.AddComponent<ListObject>();
-        table.ReferenceName = "PartTable";
+        table.ReferenceName = ListNameTable.PartTable;
         table.PrefilledObjects.AddRange(ManagementContent.PartTable());
         table.PrefillCount = table.PrefilledObjects.Count;
 

@@ -12,8 +12,12 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 public partial class HospitalityManager
 {
 
-    private static readonly string[] PartGlobals =
-        ["Bike1CENMonthSubstractInt", "Bike1CEXMonthSubstractInt", "Bike1TSPMonthSubstractInt", "Bike2CENMonthSubstractInt", "Bike2CEXMonthSubstractInt", "Bike2TSPMonthSubstractInt"];
+    private static readonly GlobalInt[] PartGlobals =
+    [
+        .. new[] { OrderPartsManager.BikeNumber.Bike1, OrderPartsManager.BikeNumber.Bike2 }.SelectMany(bike =>
+            new[] { OrderPartsManager.PartType.CornerEntryPart, OrderPartsManager.PartType.CornerExitPart, OrderPartsManager.PartType.TopSpeedPart }
+                .Select(kind => GlobalVariableTable.MonthSubstractInt(bike, kind))),
+    ];
 
     [NonSerialized] private PlayerTeamData? _teamData;
     [NonSerialized] private OrderPartsManager? _orderParts;
@@ -369,9 +373,9 @@ public partial class HospitalityManager
     private void CheckPartStatus(int reduction)
     {
         var machine = Machine(_orderPartsManagerFSM, nameof(_orderPartsManagerFSM));
-        foreach (var name in PartGlobals) Globals.SetInt(name, reduction);
+        foreach (var g in PartGlobals) g.Value = reduction;
         machine.SendEvent(MachineEventTable.CheckPartStatus);
-        foreach (var name in PartGlobals) Globals.SetInt(name, 1);
+        foreach (var g in PartGlobals) g.Value = 1;
     }
 
     /// <summary>The selected slot's lock, upgrade button or maximum level.</summary>
@@ -533,8 +537,7 @@ public partial class HospitalityManager
         if (!hired || sponsor is null) return;
         var machine = Machine(_teamSponsorsManagementFSM, nameof(_teamSponsorsManagementFSM));
         machine.SendEvent(MachineEventTable.ResetSponsorData(sponsorId));
-        Globals.SetInt(sponsorId == 1 ? "Sponsor1MonthlyFundingInt" : "Sponsor2MonthlyFundingInt",
-            RaisedFunding(sponsor.Information.MonthlyFunding, percent));
+        GlobalVariableTable.SponsorMonthlyFundingInt(sponsorId).Value = RaisedFunding(sponsor.Information.MonthlyFunding, percent);
         machine.SendEvent(MachineEventTable.UpdateSponsorData(sponsorId));
     }
 
@@ -553,13 +556,13 @@ public partial class HospitalityManager
             Log.Warning($"HospitalityManager: no sponsor {sponsorId} in the player's team to write the funding of.");
             return;
         }
-        string global = sponsorId == 1 ? "Sponsor1MonthlyFundingInt" : "Sponsor2MonthlyFundingInt";
+        var global = GlobalVariableTable.SponsorMonthlyFundingInt(sponsorId);
         if (!Hospitality.SponsorImprovementBought)
         {
-            Globals.SetInt(global, sponsor.Information.MonthlyFunding);
+            global.Value = sponsor.Information.MonthlyFunding;
             return;
         }
         if (SponsorBonusOfCurrentLevel() is int percent)
-            Globals.SetInt(global, RaisedFunding(sponsor.Information.MonthlyFunding, percent));
+            global.Value = RaisedFunding(sponsor.Information.MonthlyFunding, percent);
     }
 }

@@ -33,9 +33,9 @@ public partial class RosterManager
         public required Func<PlayerTeamData, (T? member, bool hired)> Second;
         /// <summary>The UI machine's event for an offer toggle, shown or hidden.</summary>
         public required Func<int, bool, MachineEvent> ToggleEvent;
-        public required string SelectedGlobal;
-        public required string WageIntGlobal;
-        public required string WageStringGlobal;
+        public required GlobalSceneObject SelectedGlobal;
+        public required GlobalInt WageIntGlobal;
+        public required GlobalString WageStringGlobal;
         /// <summary>Fills the card and the contract view from the record and its template.</summary>
         public required Action<T, SceneObject> FillCard;
         public required Action<int, T> WriteToggleName;
@@ -140,9 +140,9 @@ public partial class RosterManager
         {
             var template = TemplateOf(record);
             FillCard(record, template);
-            Globals.SetSceneObject(SelectedGlobal, template);
-            Globals.SetInt(WageIntGlobal, Wage(record));
-            Globals.SetString(WageStringGlobal, Number(Wage(record)));
+            SelectedGlobal.Value = template;
+            WageIntGlobal.Value = Wage(record);
+            WageStringGlobal.Value = Number(Wage(record));
             if (removeModel) RemoveModel(ref Model);
             Model = MakeModel(ModelPrefab(record), Root());
         }
@@ -166,7 +166,7 @@ public partial class RosterManager
 
         private (SceneObject template, T record) Selected()
         {
-            var template = Globals.GetSceneObject(SelectedGlobal)
+            var template = SelectedGlobal.Value
                 ?? throw new InvalidOperationException($"No {What} is selected in \"{SelectedGlobal}\".");
             var record = template.GetComponent<T>()
                 ?? throw new InvalidOperationException($"The selected {What} '{template.Name}' has no {typeof(T).Name}.");

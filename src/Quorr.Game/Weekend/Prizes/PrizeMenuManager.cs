@@ -118,7 +118,7 @@ public class PrizeMenuManager : Component
         view.UpdateTotalFameEarnedView();
         if (first) progression.CurrentFamePointsInt += earned;
 
-        Globals.SetInt("CurrentFamePointsInt", progression.CurrentFamePointsInt);
+        GlobalVariableTable.CurrentFamePointsInt.Value = progression.CurrentFamePointsInt;
         var teamMachine = _teamDataManagerFSM
             ?? throw new InvalidOperationException("PrizeMenuManager._teamDataManagerFSM is not set in the management scene.");
         teamMachine.SendEvent(MachineEventTable.GetTeamProgressionData);
