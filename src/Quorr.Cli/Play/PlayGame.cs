@@ -152,11 +152,13 @@ internal sealed partial class PlayGame
         if (Round is { Step: RoundStep.TeamManagement } round) round.SaveTeam();
     }
 
+    private bool TooSmall(PlayScreen screen) => !_t.Scripted && (_t.Width < screen.MinSize.Width || _t.Height < screen.MinSize.Height);
+
     /// <summary>Draws a screen, or says the terminal is too small for it.</summary>
     internal void Draw(PlayScreen screen, string? message)
     {
         var (w, h) = screen.MinSize;
-        if (!_t.Scripted && (_t.Width < w || _t.Height < h))
+        if (TooSmall(screen))
         {
             _t.Draw(new Rows(
                 new Markup($"[bold]{Esc(screen.Title)}[/]"),
@@ -224,6 +226,16 @@ internal sealed partial class PlayGame
         while (!over())
         {
             if (_t.StopAsked) throw new PlayStopped(130, "Stopped: the career keeps what its last save holds.");
+            FitTerminal();
+            if (TooSmall(screen))
+            {
+                // Nothing runs that the person cannot see: the game waits for the terminal to grow, then goes on from there.
+                Draw(screen, message);
+                if (_t.Read(null) is { Kind: PlayInputKind.Key } key && IsQuit(key.Key)) Answer(screen, key);
+                pacer = new FramePacer(_t.Elapsed);
+                sinceDraw = DrawEveryFrames;
+                continue;
+            }
             if (sinceDraw >= DrawEveryFrames)
             {
                 sinceDraw = 0;
@@ -287,8 +299,14 @@ internal sealed partial class PlayGame
     /// <summary>The terminal's shape is the screen's: the management scene's camera fits its design to it (a cell is twice as high as wide).</summary>
     private void FitTerminal()
     {
-        if (Run is { } run) run.Shell.FitScreen(Math.Max(1, _t.Width), Math.Max(1, _t.Height * 2));
+        var size = (Math.Max(1, _t.Width), Math.Max(1, _t.Height * 2));
+        if (Run is not { } run || (_fitted == size && _fittedWorld == run.Career)) return;
+        (_fitted, _fittedWorld) = (size, run.Career);
+        run.Shell.FitScreen(size.Item1, size.Item2);
     }
+
+    private (int, int) _fitted;
+    private CareerWorld? _fittedWorld;
 
     internal bool Muted => _muted;
 
