@@ -53,25 +53,11 @@ public sealed class FrameKernel
         _decel = motion.decelerationValue;
         _tyreDistance = field._mediumTireMaxDistance;
 
-        var motos = BikesManager.raceOrder;
-        int n = motos.Count;
-        _distance = new float[n]; _speed = new float[n]; _lateral = new float[n]; _target = new float[n];
-        _wear = new float[n]; _key = new float[n]; _px = new float[n]; _pz = new float[n];
-        _entry = new float[n]; _exit = new float[n]; _top = new float[n];
-        _laps = new int[n]; _order = new int[n];
-        for (int i = 0; i < n; i++)
-        {
-            var p = motos[i];
-            _distance[i] = p.splineDistance;
-            _speed[i] = p.myBike.baseSpeed;
-            _lateral[i] = p.lateralPosition;
-            _target[i] = p.myRider.targetLateralPos;
-            _wear[i] = p.myBike.myWheels.tireLifetime;
-            _entry[i] = p.packageCornerEntry;
-            _exit[i] = p.packageCornerExit;
-            _top[i] = p.packageTopSpeed;
-            _laps[i] = p.laps;
-        }
+        var state = FieldArrays.Read();
+        (_distance, _speed, _lateral, _target, _wear) = (state.Distance, state.Speed, state.Lateral, state.Target, state.Wear);
+        (_entry, _exit, _top, _laps) = (state.Entry, state.Exit, state.Top, state.Laps);
+        int n = _distance.Length;
+        _key = new float[n]; _px = new float[n]; _pz = new float[n]; _order = new int[n];
     }
 
     /// <summary>Alerts raised by the pair checks so far (kept so the checks are not optimised away).</summary>

@@ -126,7 +126,7 @@ internal static class PlayTables
             var data = row.Transform.Find("Data");
             if (data is null) continue;
             bool player = row.Transform.Find("Graphics/PlayerTeam") is { } p && p.SceneObject.ActiveSelf;
-            var cells = columns.Select((c, i) =>
+            var cells = columns.Select(c =>
             {
                 string text = c.Field.Split('|').Select(f => Label(data, f)).FirstOrDefault(v => v.Length > 0) ?? "";
                 // The player's rows are the highlighted ones: marked beside the rider's name.

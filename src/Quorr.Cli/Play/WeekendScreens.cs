@@ -110,7 +110,7 @@ internal sealed partial class PlayGame
         {
             feed.FeedNext();
             race.Step();
-        }, () => race.Ended || handed, () => feed.Waiting > 0);
+        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (100, 40));
     }
 
     // The riders and the race speed go back to the scripted player, which races to the end.
