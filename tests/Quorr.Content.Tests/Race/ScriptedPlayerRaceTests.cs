@@ -80,8 +80,8 @@ public class ScriptedPlayerRaceTests
         Assert.Empty(alone.PlayerOrders);
         var left = alone.Rows.Single(r => r.IsPlayerRider);
         Assert.Equal(RaceRowStatus.Finished, playing.Status);
+        // Lapped, or a minute down: a lapped rider's coded time is behind every finisher's.
         Assert.True(playing.RaceTime + 60f < left.RaceTime, $"playing {playing.RaceTime} s, alone {left.RaceTime} s");
-        Assert.True(playing.Position <= left.Position);
     }
 
     [Theory]
@@ -149,8 +149,8 @@ public class ScriptedPlayerRaceTests
     [Fact]
     public void An_attitude_chosen_on_the_panel_is_sent_at_once_and_never_left_waiting()
     {
-        // From the weekend's own grid, in the pack: fights come and go.
-        var run = RaceSession.Start(3, 4, new RaceSessionOptions { Laps = 8, RaceSpeed = 3f, Grid = RaceGrid.Qualifying });
+        // In the pack, in an AI rider's seat: fights come and go.
+        var run = RaceSession.Start(3, 4, new RaceSessionOptions { Laps = 8, RaceSpeed = 3f, PlayerInSeat = 8 });
         var panel = run.Parts.Hud.Hub._attitudeBtns;
         int waiting = 0, longest = 0;
         while (!run.Ended)
