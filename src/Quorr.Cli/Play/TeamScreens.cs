@@ -85,7 +85,8 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
             var choices = Game.Round.Choices;
             return choices.Count == 0 ? "The scripted player changed nothing." : string.Join("; ", choices);
         }, changes: true);
-        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound()));
+        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () =>
+            TeamManagementFlows.WeekendBlocker() is { } blocked ? $"The weekend cannot start: {blocked}" : LeaveWith(Game.HandRound()));
         yield return PlayKey.Of(ConsoleKey.Enter, "on to the race weekend", () =>
             TeamManagementFlows.WeekendBlocker() is { } blocked ? $"The weekend cannot start: {blocked}" : LeaveWith());
     }
