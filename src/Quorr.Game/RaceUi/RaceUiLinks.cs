@@ -250,10 +250,10 @@ internal class RaceUiSource
     /// <summary>The gap text written into characters (at least <see cref="RaceTimeText.MaxLength"/>); its length.</summary>
     public virtual int FormatGap(float seconds, Span<char> into) => RaceTimeText.FormatGap(seconds, into);
     public virtual Color BoldTextColor => GameGmanager.isInstantiated ? GameGmanager.globalUIController.boldTextColor : Color.White;
-    public virtual string CurrentRoundString => Globals.Contains("CurrentRoundString") ? GlobalVariableTable.CurrentRoundString.Value : "";
+    public virtual string CurrentRoundString => GlobalVariableTable.CurrentRoundString.Defined ? GlobalVariableTable.CurrentRoundString.Value : "";
     public virtual TrackData? CurrentTrack
-        => Globals.Contains("CurrentTrackGO") ? GlobalVariableTable.CurrentTrackGO.Value?.GetComponent<TrackData>() : null;
-    public virtual bool CurrentRaceIsRace1 => !Globals.Contains("CurrentRaceIsRace1") || GlobalVariableTable.CurrentRaceIsRace1.Value;
+        => GlobalVariableTable.CurrentTrackGO.Defined ? GlobalVariableTable.CurrentTrackGO.Value?.GetComponent<TrackData>() : null;
+    public virtual bool CurrentRaceIsRace1 => !GlobalVariableTable.CurrentRaceIsRace1.Defined || GlobalVariableTable.CurrentRaceIsRace1.Value;
 
     /// <summary>The race scene's template record of a 1-based rider id, for the card's portrait and flag.</summary>
     public virtual RiderGraphics? RiderGraphicsById(int riderId)
