@@ -141,7 +141,7 @@ public sealed class RaceSceneBuilder
     // The race runs on the track of the round whose record the management scene made current.
     private static TrackDescription CurrentTrackDescription()
     {
-        var current = Globals.Contains("CurrentTrackGO") ? GlobalVariableTable.CurrentTrackGO.Value : null;
+        var current = GlobalVariableTable.CurrentTrackGO.Defined ? GlobalVariableTable.CurrentTrackGO.Value : null;
         if (!current.Exists())
             throw new RaceSceneException("The race scene needs a current track: the global \"CurrentTrackGO\" holds none.");
         var data = current!.GetComponent<TrackData>()
