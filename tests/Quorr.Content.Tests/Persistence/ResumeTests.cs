@@ -87,6 +87,11 @@ public sealed class ResumeTests : IDisposable
 
         var resumed = SeasonRun.Continue(folder);
         Assert.Equal(left, resumed.Parts.Qualifying.Traffic.State);
+
+        // A career saved before the gauge was: it loads, with the gauge as a new scene has it.
+        var store = CareerSave.OpenStore(folder);
+        foreach (string part in new[] { "Value", "Pick", "Rising", "Cooling", "Area" }) store.DeleteKey("QualifyingTraffic." + part, CareerFolders.File);
+        Assert.Equal((0f, 0f, false, false, TrafficController.TrafficArea.Excellent), SeasonRun.Continue(folder).Parts.Qualifying.Traffic.State);
     }
 
     [Fact]
