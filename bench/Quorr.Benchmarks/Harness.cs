@@ -26,6 +26,7 @@ public static class Harness
         if (args.Length > 1 && args[1] == "early-frames") { EarlyFrames.Run(args); return; }
         if (args.Length > 1 && args[1] == "motion-frames") { RaceSpeedFigures.MotionFrames(args); return; }
         if (args.Length > 1 && args[1] == "motion-ratios") { MotionRatios.Run(args); return; }
+        if (args.Length > 1 && args[1] == "kernel") { FrameKernel.Run(args); return; }
         if (args.Length > 1 && args[1] == "layout") { ActorLayout.Run(args); return; }
         if (args.Length > 1 && args[1] == "spline-probe") { SplineProbe.Run(); return; }
         if (args.Length > 1 && args[1] == "bikes") { FieldSizeFigures.Run(args); return; }
@@ -35,6 +36,8 @@ public static class Harness
         if (args.Length > 1 && args[1] == "kill-scan") { KillScan.Run(args); return; }
         if (args.Length > 1 && args[1] == "resume-scan") { ResumeScanRun.Run(args); return; }
         if (args.Length > 1 && args[1] == "seats") { SeatComparison.Run(args[1..]); return; }
+        if (args.Length > 1 && args[1] == "player-races") { PlayerRaces.Run(args); return; }
+        if (args.Length > 1 && args[1] == "careers") { CareerSoak.Run(args); return; }
         if (args.Length > 1 && args[1] == "fuzz-save")
         {
             SaveFuzz.Run(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100_000);

@@ -28,8 +28,6 @@ public sealed class ReferenceFrame
     /// <summary>Takes the field, the track and the tuning of the race running now.</summary>
     public ReferenceFrame(BikesManager field)
     {
-        var motos = BikesManager.raceOrder;
-        int n = motos.Count;
         _line = RaceManager.waySpline;
         _length = _line.Length;
         var points = _line.ControlPoints;
@@ -49,24 +47,12 @@ public sealed class ReferenceFrame
         (_vmin, _vmax) = (motion.minSpeedValue / 3.6f, motion.maxSpeedValue / 3.6f);
         (_tyreDistance, _tyreMax, _tyreMin, _tyre) = (field._mediumTireMaxDistance, field._mediumTireMaxStatMoficator, field._mediumTireMinStatMoficator, field._mediumTireCurve);
 
-        _distance = new float[n]; _speed = new float[n]; _lateral = new float[n]; _target = new float[n];
-        _force = new float[n]; _wear = new float[n]; _key = new float[n];
-        _entry = new float[n]; _exit = new float[n]; _top = new float[n]; _grip = new float[n];
-        _laps = new int[n]; _order = new int[n];
-        for (int i = 0; i < n; i++)
-        {
-            var p = motos[i];
-            _distance[i] = p.splineDistance;
-            _speed[i] = p.myBike.baseSpeed;
-            _lateral[i] = p.lateralPosition;
-            _target[i] = p.myRider.targetLateralPos;
-            _wear[i] = p.myBike.myWheels.tireLifetime;
-            _entry[i] = p.packageCornerEntry;
-            _exit[i] = p.packageCornerExit;
-            _top[i] = p.packageTopSpeed;
-            _laps[i] = p.laps;
-            _grip[i] = 1f;
-        }
+        var state = FieldArrays.Read();
+        (_distance, _speed, _lateral, _target, _wear) = (state.Distance, state.Speed, state.Lateral, state.Target, state.Wear);
+        (_entry, _exit, _top, _laps) = (state.Entry, state.Exit, state.Top, state.Laps);
+        int n = _distance.Length;
+        _force = new float[n]; _key = new float[n]; _grip = new float[n]; _order = new int[n];
+        Array.Fill(_grip, 1f);
     }
 
     public int Bikes => _distance.Length;
@@ -129,5 +115,32 @@ public sealed class ReferenceFrame
                 if (lateral < 1.995f && forward < 2f + MathF.Min(5f, MathF.Abs(_speed[i] - _speed[j])) * 1.9f) _alerts++;
             }
         }
+    }
+}
+
+/// <summary>The running field's state that the reference frame and the kernel start from, bike by bike in race order.</summary>
+internal sealed record FieldArrays(float[] Distance, float[] Speed, float[] Lateral, float[] Target, float[] Wear,
+    float[] Entry, float[] Exit, float[] Top, int[] Laps)
+{
+    public static FieldArrays Read()
+    {
+        var motos = BikesManager.raceOrder;
+        int n = motos.Count;
+        var a = new FieldArrays(new float[n], new float[n], new float[n], new float[n], new float[n],
+            new float[n], new float[n], new float[n], new int[n]);
+        for (int i = 0; i < n; i++)
+        {
+            var p = motos[i];
+            a.Distance[i] = p.splineDistance;
+            a.Speed[i] = p.myBike.baseSpeed;
+            a.Lateral[i] = p.lateralPosition;
+            a.Target[i] = p.myRider.targetLateralPos;
+            a.Wear[i] = p.myBike.myWheels.tireLifetime;
+            a.Entry[i] = p.packageCornerEntry;
+            a.Exit[i] = p.packageCornerExit;
+            a.Top[i] = p.packageTopSpeed;
+            a.Laps[i] = p.laps;
+        }
+        return a;
     }
 }

@@ -111,7 +111,10 @@ internal static class CareerCommand
             foreach (var round in s.Result.Rounds)
                 foreach (var choice in round.Choices)
                     console.WriteLine($"season {I(s.Season)}, round {I(round.Round)}: {choice}");
-        SeasonCommand.PrintStandings(console, result.Seasons[^1].Result);
+        // Every season's money; the last one's comes with its standings.
+        foreach (var s in result.Seasons.SkipLast(1))
+            MoneyTables.Print(console, $"Money, season {I(s.Season)}", s.Result.Money);
+        SeasonCommand.PrintStandings(console, result.Seasons[^1].Result, $"Money, season {I(result.Seasons[^1].Season)}");
         return 0;
     }
 

@@ -22,9 +22,15 @@ internal static class RaceCommand
         var picture = new Option<string?>("--picture") { Description = "Write the race's top-down view to this PNG file instead of running the race to its end" };
         var at = new Option<float?>("--at") { Description = $"Race seconds of the picture (default {RacePictureOutput.DefaultAt})" };
         var watch = new Option<bool>("--watch") { Description = "Show the race screen live, with keys to play it (text snapshots when the output is redirected)" };
+        var grid = new Option<string>("--grid")
+        {
+            Description = "Where the starting grid comes from: the weekend's qualifying, run off screen, or the championship list's order",
+            DefaultValueFactory = _ => GridQualifying,
+        };
+        grid.AcceptOnlyFromAmong(GridQualifying, GridChampionship);
         var cmd = new Command("race", "Run one live race on the built-in championship and print the classification")
         {
-            round, seed, riders, json, tutorial, speed, picture, at, watch,
+            round, seed, riders, json, tutorial, speed, picture, at, watch, grid,
         };
         cmd.SetAction(parse =>
         {
@@ -44,6 +50,7 @@ internal static class RaceCommand
                 return WatchRace.Run(ConsoleOutput.Create(), parse.GetValue(round), parse.GetValue(seed), new RaceSessionOptions
                 {
                     PlayerRiders = parse.GetValue(riders), Tutorial = parse.GetValue(tutorial), RaceSpeed = parse.GetValue(speed),
+                    Grid = GridOf(parse.GetValue(grid)),
                 });
             }
             if (parse.GetValue(picture) is { } file)
@@ -53,7 +60,8 @@ internal static class RaceCommand
                     Console.Error.WriteLine("error: --picture and --json do not go together.");
                     return 2;
                 }
-                return RacePictureOutput.Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), file, parse.GetValue(at), Console.Out, Console.Error);
+                return RacePictureOutput.Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), file, parse.GetValue(at), Console.Out, Console.Error,
+                    GridOf(parse.GetValue(grid)));
             }
             if (parse.GetValue(at) is not null)
             {
@@ -61,10 +69,15 @@ internal static class RaceCommand
                 return 2;
             }
             return Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), parse.GetValue(json), Console.Out, Console.Error,
-                parse.GetValue(tutorial), parse.GetValue(speed));
+                parse.GetValue(tutorial), parse.GetValue(speed), GridOf(parse.GetValue(grid)));
         });
         return cmd;
     }
+
+    private const string GridQualifying = "qualifying";
+    private const string GridChampionship = "championship";
+
+    private static RaceGrid GridOf(string? value) => value == GridChampionship ? RaceGrid.ChampionshipOrder : RaceGrid.Qualifying;
 
     /// <summary>Reports a round or a rider count that no race has; true when both are good.</summary>
     internal static bool CheckRace(int round, int riders, TextWriter stderr)
@@ -90,11 +103,12 @@ internal static class RaceCommand
         return false;
     }
 
-    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr, bool tutorial = false, int speed = 1)
+    public static int Run(int round, int seed, int riders, bool json, TextWriter stdout, TextWriter stderr, bool tutorial = false, int speed = 1,
+        RaceGrid grid = RaceGrid.Qualifying)
     {
         if (!CheckRace(round, riders, stderr) || !CheckSpeed(speed, stderr)) return 2;
         var console = ConsoleOutput.Create(Console.IsOutputRedirected || stdout != Console.Out ? stdout : null);
-        var options = new RaceSessionOptions { PlayerRiders = riders, Tutorial = tutorial, RaceSpeed = speed };
+        var options = new RaceSessionOptions { PlayerRiders = riders, Tutorial = tutorial, RaceSpeed = speed, Grid = grid };
         RaceClassification result;
         try
         {

@@ -10,7 +10,8 @@ internal static class RacePictureOutput
     /// <summary>Race seconds of the picture when none is asked for: the field has spread over the track.</summary>
     public const float DefaultAt = 60f;
 
-    public static int Run(int round, int seed, int riders, string path, float? at, TextWriter stdout, TextWriter stderr)
+    public static int Run(int round, int seed, int riders, string path, float? at, TextWriter stdout, TextWriter stderr,
+        RaceGrid grid = RaceGrid.Qualifying)
     {
         float seconds = at ?? DefaultAt;
         if (!(seconds >= 0f) || float.IsInfinity(seconds))
@@ -26,7 +27,7 @@ internal static class RacePictureOutput
             return 2;
         }
 
-        var run = RaceSession.Start(round, seed, new RaceSessionOptions { PlayerRiders = riders });
+        var run = RaceSession.Start(round, seed, new RaceSessionOptions { PlayerRiders = riders, Grid = grid });
         var picture = RacePicture.Take(run, seconds);
         try
         {

@@ -111,7 +111,8 @@ internal sealed partial class PlayGame
             var input = _t.Read(null);
             if (input is null)
             {
-                // A resize: the screen is drawn again at the new size.
+                // A resize: the screen's camera takes the new shape, and the screen is drawn again at the new size.
+                FitTerminal();
                 Draw(screen, null);
                 continue;
             }
@@ -151,11 +152,13 @@ internal sealed partial class PlayGame
         if (Round is { Step: RoundStep.TeamManagement } round) round.SaveTeam();
     }
 
+    private bool TooSmall(PlayScreen screen) => !_t.Scripted && (_t.Width < screen.MinSize.Width || _t.Height < screen.MinSize.Height);
+
     /// <summary>Draws a screen, or says the terminal is too small for it.</summary>
     internal void Draw(PlayScreen screen, string? message)
     {
         var (w, h) = screen.MinSize;
-        if (!_t.Scripted && (_t.Width < w || _t.Height < h))
+        if (TooSmall(screen))
         {
             _t.Draw(new Rows(
                 new Markup($"[bold]{Esc(screen.Title)}[/]"),
@@ -193,15 +196,16 @@ internal sealed partial class PlayGame
     /// script's waits ask in a script, until <paramref name="over"/>; each key goes to <paramref name="onKey"/>.
     /// </summary>
     internal void Live(Func<IRenderable> body, string title, Func<IEnumerable<PlayKey>> keys, Action frame, Func<bool> over,
-        Func<bool>? keysWaiting = null)
+        Func<bool>? keysWaiting = null, (int Width, int Height)? minSize = null)
     {
         string? message = null;
+        var screen = new LiveScreen(title, body, keys, minSize ?? (80, 24));
         if (_t.Scripted)
         {
             while (!over())
             {
-                _t.Draw(Frame(title, body(), message, keys()));
-                var input = Read(new LiveScreen(title, body, keys));
+                Draw(screen, message);
+                var input = Read(screen);
                 message = null;
                 if (input.Kind == PlayInputKind.Wait)
                 {
@@ -209,11 +213,11 @@ internal sealed partial class PlayGame
                     for (long n = (long)Math.Round(input.Seconds / frameTime); n > 0 && !over(); n--) frame();
                     continue;
                 }
-                message = Answer(new LiveScreen(title, body, keys), input);
+                message = Answer(screen, input);
                 // The key acts in the next frame, as a keyboard's would; keys waiting are fed one a frame.
                 do frame(); while (!over() && keysWaiting?.Invoke() == true);
             }
-            _t.Draw(Frame(title, body(), message, keys()));
+            Draw(screen, message);
             return;
         }
 
@@ -222,15 +226,25 @@ internal sealed partial class PlayGame
         while (!over())
         {
             if (_t.StopAsked) throw new PlayStopped(130, "Stopped: the career keeps what its last save holds.");
+            FitTerminal();
+            if (TooSmall(screen))
+            {
+                // Nothing runs that the person cannot see: the game waits for the terminal to grow, then goes on from there.
+                Draw(screen, message);
+                if (_t.Read(null) is { Kind: PlayInputKind.Key } key && IsQuit(key.Key)) Answer(screen, key);
+                pacer = new FramePacer(_t.Elapsed);
+                sinceDraw = DrawEveryFrames;
+                continue;
+            }
             if (sinceDraw >= DrawEveryFrames)
             {
                 sinceDraw = 0;
-                _t.Draw(Frame(title, body(), message, keys()));
+                Draw(screen, message);
             }
             var input = _t.Read(TimeSpan.FromSeconds(pacer.UntilNext(_t.Elapsed)));
             if (input is { Kind: PlayInputKind.Key } typed)
             {
-                message = Answer(new LiveScreen(title, body, keys), typed);
+                message = Answer(screen, typed);
                 sinceDraw = DrawEveryFrames;
             }
             int due = pacer.Due(_t.Elapsed);
@@ -240,13 +254,14 @@ internal sealed partial class PlayGame
                 sinceDraw++;
             }
         }
-        _t.Draw(Frame(title, body(), message, keys()));
+        Draw(screen, message);
     }
 
     /// <summary>A live screen as a plain screen, for the key answers.</summary>
-    private sealed class LiveScreen(string title, Func<IRenderable> body, Func<IEnumerable<PlayKey>> keys) : PlayScreen
+    private sealed class LiveScreen(string title, Func<IRenderable> body, Func<IEnumerable<PlayKey>> keys, (int, int) minSize) : PlayScreen
     {
         public override string Title => title;
+        public override (int Width, int Height) MinSize => minSize;
         public override IRenderable Body() => body();
         public override IEnumerable<PlayKey> Keys() => keys();
     }
@@ -277,9 +292,21 @@ internal sealed partial class PlayGame
     {
         Run = run;
         Screens = new ManagementScreens(run.Parts, run.Team);
-        Services.Device = new InMemoryDeviceInfo { ScreenWidth = _t.Width, ScreenHeight = _t.Height * 2 };
+        FitTerminal();
         ApplySound();
     }
+
+    /// <summary>The terminal's shape is the screen's: the management scene's camera fits its design to it (a cell is twice as high as wide).</summary>
+    private void FitTerminal()
+    {
+        var size = (Math.Max(1, _t.Width), Math.Max(1, _t.Height * 2));
+        if (Run is not { } run || (_fitted == size && _fittedWorld == run.Career)) return;
+        (_fitted, _fittedWorld) = (size, run.Career);
+        run.Shell.FitScreen(size.Item1, size.Item2);
+    }
+
+    private (int, int) _fitted;
+    private CareerWorld? _fittedWorld;
 
     internal bool Muted => _muted;
 
@@ -292,7 +319,7 @@ internal sealed partial class PlayGame
 
     private void ApplySound()
     {
-        foreach (var name in new[] { "AmbientBool", "SFXBool", "MusicBool" }) Quorr.Engine.Machines.Globals.SetBool(name, !_muted);
+        foreach (var sound in new[] { GlobalVariableTable.AmbientBool, GlobalVariableTable.SFXBool, GlobalVariableTable.MusicBool }) sound.Value = !_muted;
     }
 
     private void PlayRound(int number)

@@ -37,7 +37,7 @@ internal static class PlayTables
             string parts = string.Join(" ", Kinds.Select(k => Slot.Of(team, bikeNumber, k).Equiped?.PartRarity.ToString() ?? "-"));
             string s = I(n);
             string scores = riderHired
-                ? $"{I(Quorr.Engine.Machines.Globals.GetInt($"Team{s}RaceCornerEntryScoreInt"))} / {I(Quorr.Engine.Machines.Globals.GetInt($"Team{s}RaceCornerExitScoreInt"))} / {I(Quorr.Engine.Machines.Globals.GetInt($"Team{s}RaceTopSpeedScoreInt"))}"
+                ? string.Join(" / ", Enum.GetValues<ScoreStat>().Select(stat => I(GlobalVariableTable.RaceScoreInt(n, stat).Value)))
                 : "";
             t.AddRow(s,
                 riderHired && rider is not null ? $"{Esc(rider.Information.Name)} ({Months(one ? team.PlayerTeamTeam1.Rider1ContractDuration : team.PlayerTeamTeam2.Rider2ContractDuration)})" : "-",
@@ -126,7 +126,7 @@ internal static class PlayTables
             var data = row.Transform.Find("Data");
             if (data is null) continue;
             bool player = row.Transform.Find("Graphics/PlayerTeam") is { } p && p.SceneObject.ActiveSelf;
-            var cells = columns.Select((c, i) =>
+            var cells = columns.Select(c =>
             {
                 string text = c.Field.Split('|').Select(f => Label(data, f)).FirstOrDefault(v => v.Length > 0) ?? "";
                 // The player's rows are the highlighted ones: marked beside the rider's name.

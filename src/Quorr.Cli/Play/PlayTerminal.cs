@@ -119,8 +119,9 @@ internal sealed class ScriptTerminal : IPlayTerminal
 /// </summary>
 internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
 {
-    // A waiting screen looks for a key or a resize this often: quick to answer, no CPU to speak of.
-    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(10);
+    // A waiting screen looks for a key or a resize this often: a key is drawn well within 50 ms, and a
+    // screen waiting costs about half a per cent of a core (10 ms cost about 1 %).
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(20);
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly TextWriter _out;

@@ -51,9 +51,9 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
     /// <summary>Presses a team-screen button; its notice, when the step was refused, is the message.</summary>
     private string? Press(Button button, string done)
     {
-        int notices = P.LineUpsMachine.CountReceived(TeamManagementFlows.ShowNoticeEvent);
+        int notices = P.LineUpsMachine.CountReceived(MachineEventTable.ShowNotice);
         if (!button.Click()) return "That button does not answer now.";
-        return P.LineUpsMachine.CountReceived(TeamManagementFlows.ShowNoticeEvent) > notices ? P.NoticeText.Text : done;
+        return P.LineUpsMachine.CountReceived(MachineEventTable.ShowNotice) > notices ? P.NoticeText.Text : done;
     }
 
     public override IEnumerable<PlayKey> Keys()
@@ -85,7 +85,8 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
             var choices = Game.Round.Choices;
             return choices.Count == 0 ? "The scripted player changed nothing." : string.Join("; ", choices);
         }, changes: true);
-        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound()));
+        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () =>
+            TeamManagementFlows.WeekendBlocker() is { } blocked ? $"The weekend cannot start: {blocked}" : LeaveWith(Game.HandRound()));
         yield return PlayKey.Of(ConsoleKey.Enter, "on to the race weekend", () =>
             TeamManagementFlows.WeekendBlocker() is { } blocked ? $"The weekend cannot start: {blocked}" : LeaveWith());
     }

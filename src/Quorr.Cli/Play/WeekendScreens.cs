@@ -72,7 +72,9 @@ internal sealed partial class PlayGame
         }
         var t = q._traffic;
         float traffic = t._trafficMeterObj?.GetComponent<Slider>()?.Value ?? t.CurrentSliderValue;
-        lines.Add(new Markup($"Traffic {Gauge(traffic)}  {Of(t._trafficStateText)}"));
+        lines.Add(new Markup($"Traffic {Gauge(traffic)}  {Of(t._trafficStateText)}    bikes still to leave the pits: {I(focus.Machine.DeparturesLeft)}"));
+        double left = focus.Machine.FramesLeft * World.Current.Time.FrameDuration;
+        lines.Add(new Markup($"The session closes in {I((int)Math.Ceiling(left))} s: a rider still waiting then goes out as his focus stands."));
         return new Rows(lines);
     }
 
@@ -108,7 +110,7 @@ internal sealed partial class PlayGame
         {
             feed.FeedNext();
             race.Step();
-        }, () => race.Ended || handed, () => feed.Waiting > 0);
+        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (100, 40));
     }
 
     // The riders and the race speed go back to the scripted player, which races to the end.
@@ -189,8 +191,8 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         string failures = string.Join(", ", new[] { 1, 2 }.Where(n => n == 1 || Team.PlayerTeamTeam2.Rider2Hired).Select(n =>
         {
             string s = I(n);
-            var allowed = new[] { ("engine", $"Rider{s}EngineFailurePossible"), ("part", $"Rider{s}PartFailurePossible"), ("flat tyre", $"Rider{s}FlatTirePossible") }
-                .Where(f => Globals.GetBool(f.Item2)).Select(f => f.Item1).ToList();
+            var allowed = new[] { ("engine", GlobalVariableTable.EngineFailurePossible(n)), ("part", GlobalVariableTable.PartFailurePossible(n)), ("flat tyre", GlobalVariableTable.FlatTirePossible(n)) }
+                .Where(f => f.Item2.Value).Select(f => f.Item1).ToList();
             return $"rider {s}: {(allowed.Count == 0 ? "none" : string.Join(" ", allowed))}";
         }));
         return new Rows(
@@ -285,22 +287,22 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         var p = round.PrizeMenu?._prizeMenuController;
         if (p is null) return new Markup("-");
         var shown = Run.Parts.PrizeMenuMachine.ReceivedSince(Game.PrizeMark).ToHashSet();
-        string Objective(int race) => shown.Contains($"ShowRace{I(race)}ObjectiveSuccessSprite") ? "[green]met[/]"
-            : shown.Contains($"ShowRace{I(race)}ObjectiveFailedSprite") ? "missed" : "-";
+        string Objective(int race) => shown.Contains(MachineEventTable.RaceObjective(race, met: true)) ? "[green]met[/]"
+            : shown.Contains(MachineEventTable.RaceObjective(race, met: false)) ? "missed" : "-";
         var t = Table("The round", "", "Race 1", "Race 2");
         t.AddRow("Team fame", Of(p._race1TeamFameEarnedText), Of(p._race2TeamFameEarnedText));
-        if (shown.Contains("ShowPrizeMenuCocktailBarFameModule"))
+        if (shown.Contains(MachineEventTable.ShowPrizeMenuCocktailBarFameModule))
             t.AddRow("Fame bonus", Of(p._race1BonusFameEarnedText), Of(p._race2BonusFameEarnedText));
         t.AddRow("Sponsor objective", Objective(1), Objective(2));
-        t.AddRow("Sponsor reward", shown.Contains("ShowRace1ObjectiveSuccessSprite") ? Of(p._race1SponsorRewardValueText) : "",
-            shown.Contains("ShowRace2ObjectiveSuccessSprite") ? Of(p._race2SponsorRewardValueText) : "");
-        t.AddRow("Repairs", shown.Contains("ShowRace1ReparationCostModule") ? Of(p._race1ReparationCostValueText) : "",
-            shown.Contains("ShowRace2ReparationCostModule") ? Of(p._race2ReparationCostValueText) : "");
+        t.AddRow("Sponsor reward", shown.Contains(MachineEventTable.RaceObjective(1, met: true)) ? Of(p._race1SponsorRewardValueText) : "",
+            shown.Contains(MachineEventTable.RaceObjective(2, met: true)) ? Of(p._race2SponsorRewardValueText) : "");
+        t.AddRow("Repairs", shown.Contains(MachineEventTable.RaceRepairCost(1)) ? Of(p._race1ReparationCostValueText) : "",
+            shown.Contains(MachineEventTable.RaceRepairCost(2)) ? Of(p._race2ReparationCostValueText) : "");
         var lines = new List<IRenderable>
         {
             t,
             new Markup($"Fame earned {Of(p._totalFameEarnedText)}"
-                       + (shown.Contains("ShowTotalReparationCostModule") ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
+                       + (shown.Contains(MachineEventTable.ShowTotalReparationCostModule) ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
                        + $"    Podium prizes {Money(round.PrizeMenu!.RaceResultsPrize)}"),
         };
         var (money, net) = MoneyTables.Build($"Money, round {I(round.Round)}", Run.Money.Movements.Where(m => m.Round == round.Round));
@@ -342,7 +344,7 @@ internal sealed class StartTyresScreen(PlayGame game, RoundPlay round) : CareerS
         var setup = Run.Parts.RaceSetup;
         return new Rows(
             new Markup($"Forecast: [bold]{Esc(setup._weatherForecast?.Sprite?.Name ?? "-")}[/]    Track abrasivity: {Of(setup._trackAbrasivityText)}"),
-            new Markup($"The tyres your riders start on (last race: {Esc(Globals.GetString("Team1TireChoiceString"))})."));
+            new Markup($"The tyres your riders start on (last race: {Esc(GlobalVariableTable.Team1TireChoiceString.Value)})."));
     }
 
     public override IEnumerable<PlayKey> Keys()
@@ -376,8 +378,8 @@ internal sealed class EndOfSeasonScreen(PlayGame game, SeasonResult result) : Ca
     {
         var e = Run.Parts.EndOfSeason._endOfSeasonController;
         var shown = Run.Parts.EndOfSeasonMachine.ReceivedSince(Game.EndOfSeasonMark).ToHashSet();
-        string objective = shown.Contains("ShowObjectiveSuccessSprite") ? $"[green]met[/]: {Of(e._sponsorRewardValueText)}"
-            : shown.Contains("ShowObjectiveFailedSprite") ? "missed" : "-";
+        string objective = shown.Contains(MachineEventTable.ShowObjectiveSuccessSprite) ? $"[green]met[/]: {Of(e._sponsorRewardValueText)}"
+            : shown.Contains(MachineEventTable.ShowObjectiveFailedSprite) ? "missed" : "-";
         var (money, net) = MoneyTables.Build("Money, season", result.Money);
         return new Rows(
             new Markup($"{Of(e._worldChampionText)}: [bold]{Of(e._worldChampionRiderNameText)}[/]    Team champions: {Of(e._worldChampionTeamNameText)}"

@@ -185,9 +185,7 @@ internal sealed class HospitalityScreen : CareerScreen
         for (int n = 1; n <= 4; n++)
         {
             var s = HospitalitySlot.Of(P.Hospitality, n);
-            string state = s.Bought ? "bought" : "not bought";
-            if (ManagementScreens.WhyNot(s, s.Bought) is { } why) state += $" ({Esc(why)})";
-            t.AddRow(n == _slot ? "[bold]>[/]" : "", I(n), s.Kind.ToString(), state, Of(s.LevelText), Of(s.BonusText), Of(s.NextBonusText),
+            t.AddRow(n == _slot ? "[bold]>[/]" : "", I(n), s.Kind.ToString(), Esc(Screens.SlotState(n)), Of(s.LevelText), Of(s.BonusText), Of(s.NextBonusText),
                 Of(s.CostText), Of(s.MaintenanceText), Of(s.NextMaintenanceText));
         }
         var lines = new List<IRenderable> { t };
@@ -232,7 +230,7 @@ internal sealed class HospitalityScreen : CareerScreen
         {
             bool upgrade = sel.Bought;
             if (ManagementScreens.WhyNot(sel, upgrade) is { } why) return $"It cannot be {(upgrade ? "upgraded" : "bought")}: {why}.";
-            if (!Screens.AskHospitality(_slot, upgrade)) return "The button did not answer.";
+            if (!Screens.AskHospitality(_slot, upgrade)) return $"The slot's {(upgrade ? "upgrade" : "buy")} button does not take a press now.";
             _asking = upgrade;
             return null;
         });

@@ -1,6 +1,7 @@
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.SceneManagers;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Flows;
 
@@ -10,9 +11,6 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public static class EndOfSeasonFlow
 {
-    /// <summary>The end-of-season machine shows the player's team as the world champion team.</summary>
-    public const string WorldChampionTeamEvent = "ShowWorldChampionTeam";
-
     /// <returns>The player team's rank in the teams' championship.</returns>
     public static int Run(ManagementSceneParts parts)
     {
@@ -20,7 +18,7 @@ public static class EndOfSeasonFlow
         end.UpdateSeasonResultsViews();
         bool champions = end.CheckIfUserTeamIsWorldChampion();
         parts.WorldChampionBanner.SetActive(champions);
-        if (champions) parts.EndOfSeasonMachine.SendEvent(WorldChampionTeamEvent);
+        if (champions) parts.EndOfSeasonMachine.SendEvent(MachineEventTable.ShowWorldChampionTeam);
         // The screen announces the season to come: the year moves on with the season's first display (the one
         // that gets the reward and saves), so a second display and a resumed career keep it.
         var team = MainSceneGlobalSmanager.playerTeamData;

@@ -33,13 +33,12 @@ public sealed class ManagementScreens
         for (int n = 1; n <= Offers; n++)
         {
             int i = n - 1;
-            string s = n.ToString(CultureInfo.InvariantCulture);
-            ui.On("ShowToggleRider" + s, () => _riderOffers[i] = true);
-            ui.On("HideToggleRider" + s, () => _riderOffers[i] = false);
-            ui.On("ShowToggleCrewChief" + s, () => _crewChiefOffers[i] = true);
-            ui.On("HideToggleCrewChief" + s, () => _crewChiefOffers[i] = false);
+            ui.On(MachineEventTable.RiderToggle(n, show: true), () => _riderOffers[i] = true);
+            ui.On(MachineEventTable.RiderToggle(n, show: false), () => _riderOffers[i] = false);
+            ui.On(MachineEventTable.CrewChiefToggle(n, show: true), () => _crewChiefOffers[i] = true);
+            ui.On(MachineEventTable.CrewChiefToggle(n, show: false), () => _crewChiefOffers[i] = false);
         }
-        ui.On(RosterManager.ShowWarningPopUpEvent, () => WarningShown = true);
+        ui.On(MachineEventTable.ShowWarningPopUp, () => WarningShown = true);
     }
 
     private TeamManagementParts P => _parts.Team;
@@ -104,16 +103,16 @@ public sealed class ManagementScreens
     public string? HireRider(int lineUp)
     {
         if (!SeatOpen(lineUp) || OfferOn(P.RiderToggles) == 0
-            || Globals.GetSceneObject("CurrentlySelectedRiderGO")?.GetComponent<RiderData>() is not { } rider) return null;
-        P.RidersMachine.SendEvent(TeamManagementFlows.HireRiderEvent + lineUp.ToString(CultureInfo.InvariantCulture));
+            || GlobalVariableTable.CurrentlySelectedRiderGO.Value?.GetComponent<RiderData>() is not { } rider) return null;
+        P.RidersMachine.SendEvent(MachineEventTable.HireRider(lineUp));
         return rider.Information.Name;
     }
 
     public string? HireCrewChief(int lineUp)
     {
         if (!SeatOpen(lineUp) || OfferOn(P.CrewChiefToggles) == 0
-            || Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")?.GetComponent<CrewChiefData>() is not { } chief) return null;
-        P.CrewChiefsMachine.SendEvent(TeamManagementFlows.HireCrewChiefEvent + lineUp.ToString(CultureInfo.InvariantCulture));
+            || GlobalVariableTable.CurrentlySelectedCrewChiefGO.Value?.GetComponent<CrewChiefData>() is not { } chief) return null;
+        P.CrewChiefsMachine.SendEvent(MachineEventTable.HireCrewChief(lineUp));
         return chief.Information.Name;
     }
 
@@ -146,7 +145,7 @@ public sealed class ManagementScreens
         var offers = SponsorOffers(slot);
         if (!SponsorSlotFree(slot) || index < 0 || index >= offers.Count) return null;
         _team.SelectedSponsor = offers[index];
-        P.SponsorsMachine.SendEvent(TeamManagementFlows.SignSponsorEvent + slot.ToString(CultureInfo.InvariantCulture));
+        P.SponsorsMachine.SendEvent(MachineEventTable.SignSponsor(slot));
         return offers[index];
     }
 
@@ -154,7 +153,7 @@ public sealed class ManagementScreens
     public void OpenBikes() => P.Roster.InitBikesRoster();
 
     /// <summary>The make on the bike screen's card.</summary>
-    public static BikeData? MakeOnCard() => Globals.GetSceneObject("CurrentlySelectedBikeGO")?.GetComponent<BikeData>();
+    public static BikeData? MakeOnCard() => GlobalVariableTable.CurrentlySelectedBikeGO.Value?.GetComponent<BikeData>();
 
     /// <summary>Signs the make on the card; false when it is the make the team rides already.</summary>
     public bool SignMake()
@@ -162,22 +161,34 @@ public sealed class ManagementScreens
         var make = MakeOnCard();
         var ridden = Team.PlayerTeamTeam1.Bike1;
         if (make is null || (ridden is not null && ridden.Information.Name == make.Information.Name)) return false;
-        P.BikesMachine.SendEvent(TeamManagementFlows.SignBikeEvent);
+        P.BikesMachine.SendEvent(MachineEventTable.SignBike);
         return true;
     }
 
     // --- hospitality ---------------------------------------------------------------------------
 
-    /// <summary>The hospitality screen opens: each slot shows its buy preview, or its level when it is owned.</summary>
+    /// <summary>
+    /// The hospitality screen opens: each slot as the career has it (its level view, or its lock), and the buy
+    /// preview of each slot not bought.
+    /// </summary>
     public void OpenHospitality()
     {
         var h = P.Hospitality;
+        _team.RedrawHospitality();
         for (int slot = 1; slot <= 4; slot++)
         {
             var s = HospitalitySlot.Of(h, slot);
-            if (s.Bought) h.setImprovementUpgradeView(s.Kind, s.Level);
-            else h.setImprovementBuyView(s.Kind);
+            if (!s.Bought) h.setImprovementBuyView(s.Kind);
         }
+    }
+
+    /// <summary>A slot's state as its buttons, lock and top-level sign show it.</summary>
+    public string SlotState(int slot)
+    {
+        if (P.HospitalityMaxLevels[slot - 1].ActiveSelf) return "at its top level";
+        var s = HospitalitySlot.Of(P.Hospitality, slot);
+        string state = s.Bought ? $"bought, level {s.Level.ToString(CultureInfo.InvariantCulture)}" : "not bought";
+        return P.HospitalityLocks[slot - 1].ActiveSelf ? $"{state}, locked until {s.NextGate.ToString(CultureInfo.InvariantCulture)} fame" : state;
     }
 
     /// <summary>Why a slot's buy or upgrade cannot be asked for now; null when it can.</summary>
@@ -199,7 +210,8 @@ public sealed class ManagementScreens
     public bool AskHospitality(int slot, bool upgrade)
     {
         var s = HospitalitySlot.Of(P.Hospitality, slot);
-        if (WhyNot(s, upgrade) is not null) return false;
+        // The fame gate is the button's (locked slots' buttons do not take a press); the money is the dialog's.
+        if (MoneyFlows.Balance < s.NextCost) return false;
         P.Hospitality.SelectImprovement(slot);
         return (upgrade ? P.UpgradeButtons : P.BuyButtons)[slot - 1].Click();
     }

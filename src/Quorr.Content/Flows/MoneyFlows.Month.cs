@@ -1,5 +1,6 @@
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.SceneManagers;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Flows;
 
@@ -13,20 +14,12 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public sealed partial class MoneyFlows
 {
-    public const string SponsorsFundingEvent = "AddSponsorsFunding";
-    public const string RidersWagesEvent = "SubstractRidersWages";
-    public const string CrewChiefsWagesEvent = "SubstractCrewChiefsWages";
-    public const string BikesCostEvent = "SubstractBikesCost";
-    public const string MechanicsCostEvent = "SubstractMechanicsCost";
-    public const string HospitalityMaintenanceEvent = "SubstractHospitalityMaintenance";
-    public const string OtherExpensesEvent = "SubstractOtherExpenses";
-    public const string LoanReimbursementEvent = "SubstractLoanReimbursment";
 
     /// <summary>The month's events in the order the budget machine takes them: money in first.</summary>
     public static readonly IReadOnlyList<string> MonthEvents =
     [
-        SponsorsFundingEvent, RidersWagesEvent, CrewChiefsWagesEvent, BikesCostEvent, MechanicsCostEvent,
-        HospitalityMaintenanceEvent, OtherExpensesEvent, LoanReimbursementEvent,
+        MachineEventTable.AddSponsorsFunding, MachineEventTable.SubstractRidersWages, MachineEventTable.SubstractCrewChiefsWages, MachineEventTable.SubstractBikesCost, MachineEventTable.SubstractMechanicsCost,
+        MachineEventTable.SubstractHospitalityMaintenance, MachineEventTable.SubstractOtherExpenses, MachineEventTable.SubstractLoanReimbursment,
     ];
 
     private static PlayerTeamEconomics Economics => MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics;
@@ -34,14 +27,14 @@ public sealed partial class MoneyFlows
     /// <summary>The budget machine: each month event moves its figure.</summary>
     public void WireEconomics(StateMachine machine)
     {
-        machine.On(SponsorsFundingEvent, () => MoveMonthly(SponsorsFundingEvent, Economics.SponsorsTotalMonthlyFunding, MoneyCategory.SponsorFunding));
-        machine.On(RidersWagesEvent, () => MoveMonthly(RidersWagesEvent, -Economics.RidersTotalMonthlyWages, MoneyCategory.RiderWages));
-        machine.On(CrewChiefsWagesEvent, () => MoveMonthly(CrewChiefsWagesEvent, -Economics.CrewChiefsTotalMonthlyWages, MoneyCategory.CrewChiefWages));
-        machine.On(BikesCostEvent, () => MoveMonthly(BikesCostEvent, -Economics.BikesTotalMonthlyCost, MoneyCategory.BikeCost));
-        machine.On(MechanicsCostEvent, () => MoveMonthly(MechanicsCostEvent, -Economics.MechanicsTotalMonthlyCost, MoneyCategory.Mechanics));
-        machine.On(HospitalityMaintenanceEvent, () => MoveMonthly(HospitalityMaintenanceEvent, -Economics.HospitalityMaintenanceTotalMonthlyCost, MoneyCategory.HospitalityMaintenance));
-        machine.On(OtherExpensesEvent, () => MoveMonthly(OtherExpensesEvent, -Economics.OtherExpensesMonthlyCost, MoneyCategory.OtherExpenses));
-        machine.On(LoanReimbursementEvent, () => MoveMonthly(LoanReimbursementEvent, -Economics.LoanReimbursmentMonthlyCost, MoneyCategory.LoanReimbursement));
+        machine.On(MachineEventTable.AddSponsorsFunding, () => MoveMonthly(MachineEventTable.AddSponsorsFunding, Economics.SponsorsTotalMonthlyFunding, MoneyCategory.SponsorFunding));
+        machine.On(MachineEventTable.SubstractRidersWages, () => MoveMonthly(MachineEventTable.SubstractRidersWages, -Economics.RidersTotalMonthlyWages, MoneyCategory.RiderWages));
+        machine.On(MachineEventTable.SubstractCrewChiefsWages, () => MoveMonthly(MachineEventTable.SubstractCrewChiefsWages, -Economics.CrewChiefsTotalMonthlyWages, MoneyCategory.CrewChiefWages));
+        machine.On(MachineEventTable.SubstractBikesCost, () => MoveMonthly(MachineEventTable.SubstractBikesCost, -Economics.BikesTotalMonthlyCost, MoneyCategory.BikeCost));
+        machine.On(MachineEventTable.SubstractMechanicsCost, () => MoveMonthly(MachineEventTable.SubstractMechanicsCost, -Economics.MechanicsTotalMonthlyCost, MoneyCategory.Mechanics));
+        machine.On(MachineEventTable.SubstractHospitalityMaintenance, () => MoveMonthly(MachineEventTable.SubstractHospitalityMaintenance, -Economics.HospitalityMaintenanceTotalMonthlyCost, MoneyCategory.HospitalityMaintenance));
+        machine.On(MachineEventTable.SubstractOtherExpenses, () => MoveMonthly(MachineEventTable.SubstractOtherExpenses, -Economics.OtherExpensesMonthlyCost, MoneyCategory.OtherExpenses));
+        machine.On(MachineEventTable.SubstractLoanReimbursment, () => MoveMonthly(MachineEventTable.SubstractLoanReimbursment, -Economics.LoanReimbursmentMonthlyCost, MoneyCategory.LoanReimbursement));
     }
 
     // A figure of nothing moves nothing and is not written down.
@@ -86,8 +79,8 @@ public sealed partial class MoneyFlows
         e.Bike1MonthlyCost = t1.Bike1Hired ? t1.Bike1?.Information.MonthlyCost ?? 0 : 0;
         e.Bike2MonthlyCost = t2.Bike2Hired ? t2.Bike2?.Information.MonthlyCost ?? 0 : 0;
         var s = team.PlayerTeamSponsors;
-        e.Sponsor1MonthlyFunding = s.Sponsor1Hired ? Globals.GetInt("Sponsor1MonthlyFundingInt") : 0;
-        e.Sponsor2MonthlyFunding = s.Sponsor2Hired ? Globals.GetInt("Sponsor2MonthlyFundingInt") : 0;
+        e.Sponsor1MonthlyFunding = s.Sponsor1Hired ? GlobalVariableTable.Sponsor1MonthlyFundingInt.Value : 0;
+        e.Sponsor2MonthlyFunding = s.Sponsor2Hired ? GlobalVariableTable.Sponsor2MonthlyFundingInt.Value : 0;
         SumMonthlyFigures(e);
     }
 

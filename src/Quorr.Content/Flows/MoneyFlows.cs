@@ -73,27 +73,27 @@ public sealed partial class MoneyFlows
     /// <summary>The end of season: its movements still count in the last round's month.</summary>
     public void BeginEndOfSeason() => Round = 0;
 
-    public static int Balance => Globals.GetInt("CurrentBalanceInt");
+    public static int Balance => GlobalVariableTable.CurrentBalanceInt.Value;
 
     /// <summary>The prize-menu machine: podium prizes, the sponsor's race objective, repairs.</summary>
     public void WirePrizeMenu(StateMachine machine)
     {
-        machine.On("AddRaceResultsPrize", () => Move("AddRaceResultsPrize", Prize().RaceResultsPrize, MoneyCategory.RacePrize));
-        machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor2ObjectiveRewardInt"), MoneyCategory.SponsorReward));
-        machine.On("AddReparationCost", () => Move("AddReparationCost", -Prize().ReparationCost, MoneyCategory.Repairs));
+        machine.On(MachineEventTable.AddRaceResultsPrize, () => Move(MachineEventTable.AddRaceResultsPrize, Prize().RaceResultsPrize, MoneyCategory.RacePrize));
+        machine.On(MachineEventTable.AddSponsorReward, () => Move(MachineEventTable.AddSponsorReward, GlobalVariableTable.Sponsor2ObjectiveRewardInt.Value, MoneyCategory.SponsorReward));
+        machine.On(MachineEventTable.AddReparationCost, () => Move(MachineEventTable.AddReparationCost, -Prize().ReparationCost, MoneyCategory.Repairs));
     }
 
     /// <summary>The end-of-season machine: the season objective's reward.</summary>
     public void WireEndOfSeason(StateMachine machine)
-        => machine.On("AddSponsorReward", () => Move("AddSponsorReward", Globals.GetInt("Sponsor1ObjectiveRewardInt"), MoneyCategory.SponsorReward));
+        => machine.On(MachineEventTable.EndOfSeasonSponsorReward, () => Move(MachineEventTable.EndOfSeasonSponsorReward, GlobalVariableTable.Sponsor1ObjectiveRewardInt.Value, MoneyCategory.SponsorReward));
 
     /// <summary>The part-order machine: a part ordered is paid at the price on the slider.</summary>
     public void WirePartOrders(StateMachine machine)
-        => machine.On(OrderPartsMenuManager.SubstractPartCostsEvent, () =>
+        => machine.On(MachineEventTable.SubstractPartCosts, () =>
         {
             var menu = OrderPartsMenuManager.INSTANCE
                 ?? throw new InvalidOperationException("\"SubstractPartCosts\" came with no part-order menu in the scene.");
-            Move(OrderPartsMenuManager.SubstractPartCostsEvent, -menu.MoneyInvestedForPart, MoneyCategory.Parts);
+            Move(MachineEventTable.SubstractPartCosts, -menu.MoneyInvestedForPart, MoneyCategory.Parts);
         });
 
     private static PrizeMenuManager Prize() => PrizeMenuManager.INSTANCE
@@ -133,7 +133,7 @@ public sealed partial class MoneyFlows
     {
         int before = Balance;
         int balance = Sum(before, amount);
-        Globals.SetInt("CurrentBalanceInt", balance);
+        GlobalVariableTable.CurrentBalanceInt.Value = balance;
         Book(evt, Sum(balance, -(long)before), balance, category);
     }
 

@@ -60,10 +60,7 @@ public sealed class RoundFlow
     /// <summary>The screen machines' events that only show or hide something: recorded, nothing else.</summary>
     public static void WireScreens(ManagementSceneParts parts)
     {
-        parts.FreePracticeMachine.On("ShowRider2Module", static () => { });
-        parts.FreePracticeMachine.On("HideRider2Module", static () => { });
-        parts.StartingGridMachine.On("HideRiderGridModule21", static () => { });
-        parts.TeamDataMachine.On("GetTeamProgressionData", static () => { });
+        parts.TeamDataMachine.On(MachineEventTable.GetTeamProgressionData, static () => { });
     }
 
     /// <summary>Round <paramref name="round"/>, at its first step (the team between rounds).</summary>
@@ -85,6 +82,7 @@ public sealed class RoundPlay : IDisposable
     private readonly IEnumerator<RoundStep> _steps;
     private readonly List<SeasonRace> _races = new(2);
     private readonly List<string> _choices = new();
+    private readonly WeekendSessions _sessions;
     private PrizeMenuManager? _prize;
     private TrackData _track = null!;
     private bool _tyresChosen;
@@ -96,6 +94,7 @@ public sealed class RoundPlay : IDisposable
         Round = round;
         _onProgress = onProgress;
         _onDone = onDone;
+        _sessions = new WeekendSessions(run.Parts, run.Career.Hub, run.Career.PlayerTeam);
         _steps = Steps().GetEnumerator();
         _steps.MoveNext();
     }
@@ -115,13 +114,13 @@ public sealed class RoundPlay : IDisposable
     public int RaceNumber { get; private set; } = 1;
 
     /// <summary>The Superpole under way or just run: 1 or 2.</summary>
-    public int Superpole { get; private set; } = 1;
+    public int Superpole => _sessions.Superpole;
 
     /// <summary>The round's track.</summary>
     public TrackData Track => _track;
 
     /// <summary>The focus game while <see cref="Step"/> is <see cref="RoundStep.FocusGame"/>.</summary>
-    public FocusSession? Focus { get; private set; }
+    public FocusSession? Focus => _sessions.Focus;
 
     /// <summary>The live race while <see cref="Step"/> is <see cref="RoundStep.Race"/>.</summary>
     public RaceRun? Race { get; private set; }
@@ -144,8 +143,8 @@ public sealed class RoundPlay : IDisposable
         if (Step != RoundStep.StartTyres) throw new InvalidOperationException($"The start tyres are chosen before the grid, not at the {Step} step.");
         if (tyre is not ("Soft" or "Medium" or "Hard" or "Rain"))
             throw new ArgumentOutOfRangeException(nameof(tyre), tyre, "A start tyre is Soft, Medium, Hard or Rain.");
-        Globals.SetString("Team1TireChoiceString", tyre);
-        if (Rider2) Globals.SetString("Team2TireChoiceString", tyre);
+        GlobalVariableTable.Team1TireChoiceString.Value = tyre;
+        if (Rider2) GlobalVariableTable.Team2TireChoiceString.Value = tyre;
         _tyresChosen = true;
     }
 
@@ -222,7 +221,7 @@ public sealed class RoundPlay : IDisposable
     {
         int round = Round;
         _track = Career.SetCurrentRound(round);
-        Globals.SetString("CurrentRoundString", round.ToString(CultureInfo.InvariantCulture));
+        GlobalVariableTable.CurrentRoundString.Value = round.ToString(CultureInfo.InvariantCulture);
         Career.PlayerTeam.PlayerProgression.currentRound = round;
         var line = _track.WaySpline!;
         SceneObject? prizeObj = null;
@@ -246,10 +245,10 @@ public sealed class RoundPlay : IDisposable
                 if (race == 1)
                 {
                     Report("Free practice");
-                    FreePractice();
+                    _sessions.FreePractice();
                     yield return RoundStep.FreePractice;
                     Report("Superpole");
-                    foreach (var step in Qualifying()) yield return step;
+                    foreach (var step in _sessions.Qualifying()) yield return step;
                 }
                 Report($"Race {race} grid");
                 _tyresChosen = false;
@@ -302,6 +301,7 @@ public sealed class RoundPlay : IDisposable
             Balance = MoneyFlows.Balance,
             Fame = Career.PlayerTeam.PlayerProgression.CurrentFamePointsInt,
             Choices = _choices,
+            Sessions = _sessions.Tables,
         };
         _onDone(_result);
         yield return RoundStep.Done;
@@ -313,99 +313,7 @@ public sealed class RoundPlay : IDisposable
         setup.setWeatherForCurrentRaceAndSeason();
         setup.setRaceEventsPossibleForCurrentRace();
         setup.SetCurrentTrackAbrasivityInfo();
-        // The practice screens time the player's laps from the race scores.
-        foreach (var n in Rider2 ? new[] { "1", "2" } : new[] { "1" })
-            foreach (var stat in new[] { "CornerEntry", "CornerExit", "TopSpeed" })
-                Globals.SetFloat($"Team{n}Race{stat}ScoreFloat", Globals.GetInt($"Team{n}Race{stat}ScoreInt"));
-    }
-
-    private void FreePractice()
-    {
-        var sim = Parts.Simulation;
-        sim.PM_simulateAIRidersFreePractice();
-        for (int session = 1; session <= 3; session++)
-        {
-            sim.PM_resetRidersFPLapTimesText();
-            for (int lap = 1; lap <= 3; lap++) sim.PM_simulatePlayerRidersFreePracticeLaps(lap, session);
-            sim.PM_displayFreePracticeResults(session);
-        }
-        sim.PM_displayFreePracticeBestResults();
-    }
-
-    private IEnumerable<RoundStep> Qualifying()
-    {
-        var sim = Parts.Simulation;
-        Hub.PM_CheckForUserRiderInSuperpole1();
-        sim.PM_displaySuperpolePreview();
-
-        Superpole = 1;
-        Hub.CurrentSuperpoleIs1 = true;
-        sim.PM_simulateAIRidersQualifying();
-        bool r1 = !Season.Rider1IsInSuperpole2, r2 = Rider2 && !Season.Rider2IsInSuperpole2;
-        if (Hub.PM_CheckIfUserRiderIsInSuperpole1())
-            foreach (var step in FocusGame(r1, r2)) yield return step;
-        SuperpoleLaps(r1, r2);
-        sim.PM_displaySuperpole1Results();
-        yield return RoundStep.SuperpoleResults;
-
-        // The two best of Superpole 1 go through: after its classification the first twelve by that order ride
-        // Superpole 2.
-        var order = new List<RiderData>(GameGmanager.globalTeamsController.teamsRidersList);
-        order.Sort(static (a, b) => a.BestFreePracticeTime.CompareTo(b.BestFreePracticeTime));
-        foreach (var rider in order.Take(12))
-        {
-            if (rider.team is not { isPlayerTeam: true }) continue;
-            if (rider.Information.IsRider1) Season.Rider1IsInSuperpole2 = true;
-            else Season.Rider2IsInSuperpole2 = true;
-        }
-
-        Superpole = 2;
-        Hub.CurrentSuperpoleIs1 = false;
-        sim.PM_simulateAIRidersSuperpole2();
-        r1 = Season.Rider1IsInSuperpole2;
-        r2 = Rider2 && Season.Rider2IsInSuperpole2;
-        if (Hub.PM_CheckIfUserRiderIsInSuperpole2())
-            foreach (var step in FocusGame(r1, r2)) yield return step;
-        SuperpoleLaps(r1, r2);
-        sim.PM_displaySuperpole2Results();
-        sim.PM_displaySuperpoleCombinedResults();
-        yield return RoundStep.SuperpoleResults;
-    }
-
-    // The session's laps of the player's riders in it, as the focus game sent them out.
-    private void SuperpoleLaps(bool rider1, bool rider2)
-    {
-        var sim = Parts.Simulation;
-        if (rider1)
-        {
-            sim.PM_simulatePlayerRider1QualifyingLaps();
-            Parts.Superpole.ApplyToQualifyingLaps(1);
-        }
-        if (rider2)
-        {
-            sim.PM_simulatePlayerRider2QualifyingLaps();
-            Parts.Superpole.ApplyToQualifyingLaps(2);
-        }
-    }
-
-    // The timing game of the riders in the session, on screen while it is played; the machine takes the reports.
-    private IEnumerable<RoundStep> FocusGame(bool rider1, bool rider2)
-    {
-        if (!rider1 && !rider2) yield break;
-        var q = Parts.Qualifying;
-        q.SceneObject.SetActive(true);
-        try
-        {
-            Focus = new FocusSession(q, rider1, rider2);
-            yield return RoundStep.FocusGame;
-            // The send is reported on the frame after the press.
-            World.Current.Step();
-        }
-        finally
-        {
-            Focus = null;
-            q.SceneObject.SetActive(false);
-        }
+        WeekendSessions.SetPracticeScores(Rider2);
     }
 
     private Scene StartLiveRace(int round)

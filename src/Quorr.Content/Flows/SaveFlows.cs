@@ -1,6 +1,7 @@
 using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
 using Tessaril.Quorr.Behaviours.SceneManagers;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Flows;
 
@@ -57,7 +58,7 @@ public sealed class SaveFlows
     private void At(string location)
     {
         Run.Location = location;
-        Globals.SetString("GameLocationString", location);
+        GlobalVariableTable.GameLocationString.Value = location;
     }
 
     /// <summary>After each save is on disk, with the step it was made at.</summary>

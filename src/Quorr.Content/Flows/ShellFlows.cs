@@ -39,20 +39,20 @@ public sealed class ShellFlows
 
     public void Wire(StateMachine saveMachine)
     {
-        saveMachine.On(AdManager.SaveBalanceEvent, SaveBalance);
-        _parts.AdScreenMachine.On(ShellBuilder.CloseAdScreenEvent, () => _openScreen = null);
-        _parts.PurchaseDoneMachine.On(AdManager.DoneEvent, static () => { });
-        _parts.PurchaseFailedMachine.On(AdManager.NoVideoEvent, static () => { });
-        _parts.TeamColorsMachine.On(ShellBuilder.DressTeamEvent, DressTeam);
-        _parts.SceneLoaderMachine.On(ShellBuilder.RaceSceneUnloadedEvent, ManagementSceneBack);
-        _parts.SceneLoaderMachine.On(ShellBuilder.RaceSceneNotFoundEvent,
+        saveMachine.On(MachineEventTable.SaveCurrentBalance, SaveBalance);
+        _parts.AdScreenMachine.On(MachineEventTable.CloseAdScreen, () => _openScreen = null);
+        _parts.PurchaseDoneMachine.On(MachineEventTable.AdDisplayDone, static () => { });
+        _parts.PurchaseFailedMachine.On(MachineEventTable.ShowPopUp, static () => { });
+        _parts.TeamColorsMachine.On(MachineEventTable.DressTeam, DressTeam);
+        _parts.SceneLoaderMachine.On(MachineEventTable.RaceSceneUnloaded, ManagementSceneBack);
+        _parts.SceneLoaderMachine.On(MachineEventTable.RaceSceneNotFound,
             static () => Log.Error("The race scene could not be unloaded by the scene loader."));
     }
 
     private void SaveBalance()
     {
         if (_openScreen is null) Log.Warning("The balance was credited with neither the ad screen nor the shop open.");
-        _money.RecordCredit(AdManager.SaveBalanceEvent, _openScreen ?? OtherCreditCategory);
+        _money.RecordCredit(MachineEventTable.SaveCurrentBalance, _openScreen ?? OtherCreditCategory);
         _saves.SaveNow();
     }
 
@@ -66,13 +66,13 @@ public sealed class ShellFlows
     {
         var done = _parts.PurchaseDoneMachine;
         var failed = _parts.PurchaseFailedMachine;
-        int doneBefore = done.CountReceived(AdManager.DoneEvent), failedBefore = failed.CountReceived(AdManager.NoVideoEvent);
+        int doneBefore = done.CountReceived(MachineEventTable.AdDisplayDone), failedBefore = failed.CountReceived(MachineEventTable.ShowPopUp);
         int booked = _money.Movements.Count;
         _openScreen = AdCategory;
         if (!press()) return 0;
         for (int f = 0; f < AdScreenPatienceFrames; f++)
         {
-            if (done.CountReceived(AdManager.DoneEvent) > doneBefore || failed.CountReceived(AdManager.NoVideoEvent) > failedBefore) break;
+            if (done.CountReceived(MachineEventTable.AdDisplayDone) > doneBefore || failed.CountReceived(MachineEventTable.ShowPopUp) > failedBefore) break;
             if (frame is null) World.Current.Step();
             else frame();
         }
@@ -146,11 +146,11 @@ public sealed class ShellFlows
     public bool UnloadRaceScene()
     {
         var loader = _parts.SceneLoaderMachine;
-        int before = loader.CountReceived(ShellBuilder.RaceSceneUnloadedEvent);
+        int before = loader.CountReceived(MachineEventTable.RaceSceneUnloaded);
         loader.GoTo(ShellBuilder.UnloadRaceSceneState);
         if (loader.CurrentState != ShellBuilder.UnloadRaceSceneState) return false;
         World.Current.Step();
-        return loader.CountReceived(ShellBuilder.RaceSceneUnloadedEvent) > before;
+        return loader.CountReceived(MachineEventTable.RaceSceneUnloaded) > before;
     }
 
     // The management scene comes back after a race as a scene load makes it: a new colour loader, which loads all
@@ -161,6 +161,6 @@ public sealed class ShellFlows
         var parent = old.SceneObject.Transform.Parent;
         SceneObject.Destroy(old.SceneObject);
         _parts.TeamColors = SceneObject.Instantiate(_parts.TeamColorsTemplate, parent).GetComponent<ColorTextureLoaderManager>()!;
-        _parts.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
+        _parts.TeamColorsMachine.SendEvent(MachineEventTable.DressTeam);
     }
 }

@@ -2,6 +2,7 @@ using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Flows;
 
@@ -29,7 +30,7 @@ public static class SimulatedRaceFlow
         sim.PM_SimuleRace(useRealPlayerStat: true, playerBonusPercentage: 0f);
         // A career's first race is behind it, raced or not: the race tutorial it would have played is done, so a
         // later season's first race may start wet as the race setup draws it.
-        Globals.SetBool("RaceTutorialDoneBool", true);
+        GlobalVariableTable.RaceTutorialDoneBool.Value = true;
 
         // Finishers by time, then the crashed riders, later crashes first (their coded times). Equal times keep
         // the grid order.

@@ -22,7 +22,6 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public sealed class SuperpoleMachine : Component
 {
-    public const string SendRiderEvent = "SendRider";
     /// <summary>A final view this high plays the full-focus sound.</summary>
     public const int PositiveFeedbackPercent = 95;
 
@@ -79,7 +78,7 @@ public sealed class SuperpoleMachine : Component
         for (int n = 1; n <= 2; n++)
         {
             int rider = n;
-            fsm.On(SendRiderEvent + rider.ToString(CultureInfo.InvariantCulture), () => Report(rider));
+            fsm.On(MachineEventTable.SendRider(rider), () => Report(rider));
             // A rider pressed is sent: his button goes, so the session's end cannot send him twice.
             SendButton(rider)?.OnClick.AddListener(() => SendButton(rider)!.Enabled = false);
         }

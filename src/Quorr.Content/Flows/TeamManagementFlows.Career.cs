@@ -18,17 +18,6 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public sealed partial class TeamManagementFlows
 {
-    public const string UnlockSecondLineUpEvent = "UnlockSecondLineUp";
-    /// <summary>Followed by the line-up, 1 or 2: the mechanics screen shows that line-up.</summary>
-    public const string SelectMechanicsEvent = "SelectMechanics";
-    /// <summary>Buys the next mechanics level of the line-up the screen shows.</summary>
-    public const string UpgradeMechanicsEvent = "UpgradeMechanics";
-    /// <summary>Followed by 2: line-up 2's rider or crew chief leaves the team.</summary>
-    public const string ReleaseRiderEvent = "ReleaseRider";
-    public const string ReleaseCrewChiefEvent = "ReleaseCrewChief";
-    /// <summary>The team screen's machine shows its notice: a step refused, and why.</summary>
-    public const string ShowNoticeEvent = "ShowNotice";
-
     private int _mechanicsLineUp = 1;
 
     public CareerFlowsTuning Career { get; }
@@ -39,15 +28,15 @@ public sealed partial class TeamManagementFlows
     private void WireCareer()
     {
         var p = _parts;
-        p.LineUpsMachine.On(UnlockSecondLineUpEvent, () => UnlockSecondLineUp());
-        p.LineUpsMachine.On(UpgradeMechanicsEvent, () => UpgradeMechanics());
+        p.LineUpsMachine.On(MachineEventTable.UnlockSecondLineUp, () => UnlockSecondLineUp());
+        p.LineUpsMachine.On(MachineEventTable.UpgradeMechanics, () => UpgradeMechanics());
         for (int n = 1; n <= 2; n++)
         {
             int lineUp = n;
-            p.LineUpsMachine.On(SelectMechanicsEvent + lineUp, () => SelectMechanics(lineUp));
+            p.LineUpsMachine.On(MachineEventTable.SelectMechanics(lineUp), () => SelectMechanics(lineUp));
         }
-        p.RidersMachine.On(ReleaseRiderEvent + "2", () => ReleaseRider2());
-        p.CrewChiefsMachine.On(ReleaseCrewChiefEvent + "2", () => ReleaseCrewChief2());
+        p.RidersMachine.On(MachineEventTable.ReleaseRider(2), () => ReleaseRider2());
+        p.CrewChiefsMachine.On(MachineEventTable.ReleaseCrewChief(2), () => ReleaseCrewChief2());
         SelectMechanics(1);
     }
 
@@ -57,16 +46,9 @@ public sealed partial class TeamManagementFlows
     private bool Refuse(string why)
     {
         _parts.NoticeText.Text = why;
-        _parts.LineUpsMachine.SendEvent(ShowNoticeEvent);
+        _parts.LineUpsMachine.SendEvent(MachineEventTable.ShowNotice);
         return false;
     }
-
-    /// <summary>The player's fame tier now, as the markets take it.</summary>
-    public static RosterManager.Tiers FameTier(int fame) =>
-        fame < GameGmanager.Tier2Value ? RosterManager.Tiers.Tier1
-        : fame < GameGmanager.Tier3Value ? RosterManager.Tiers.Tier2
-        : fame < GameGmanager.Tier4Value ? RosterManager.Tiers.Tier3
-        : RosterManager.Tiers.Tier4;
 
     // --- the second line-up ----------------------------------------------------------------------
 
@@ -80,11 +62,11 @@ public sealed partial class TeamManagementFlows
         var team = Team;
         var need = Career.secondLineUp;
         if (team.PlayerProgression.SecondTeamUnlocked) return Refuse("The second line-up is already open.");
-        if (FameTier(team.PlayerProgression.CurrentFamePointsInt) < need.fameTier)
+        if (RosterManager.PlayerTier() < need.fameTier)
             return Refuse($"The second line-up opens to a {need.fameTier} team: more fame is needed.");
         if (MoneyFlows.Balance < need.price) return Refuse($"The second line-up costs {Dollars(need.price)}.");
-        _money.Pay(UnlockSecondLineUpEvent, need.price, MoneyCategory.SecondLineUp);
-        Globals.SetBool("SecondTeamUnlocked", true);
+        _money.Pay(MachineEventTable.UnlockSecondLineUp, need.price, MoneyCategory.SecondLineUp);
+        GlobalVariableTable.SecondTeamUnlocked.Value = true;
         team.PlayerProgression.SecondTeamUnlocked = true;
         RefreshTeamScreen();
         return true;
@@ -114,7 +96,7 @@ public sealed partial class TeamManagementFlows
         if (level >= Career.MaxMechanicsLevel) return Refuse($"Line-up {lineUp}'s mechanics are at the top level.");
         var next = Career.Level(level + 1);
         if (MoneyFlows.Balance < next.price) return Refuse($"Mechanics level {level + 1} costs {Dollars(next.price)}.");
-        _money.Pay(UpgradeMechanicsEvent, next.price, MoneyCategory.MechanicsUpgrade);
+        _money.Pay(MachineEventTable.UpgradeMechanics, next.price, MoneyCategory.MechanicsUpgrade);
         // The new level's monthly cost in place of the level before's, as hospitality maintenance is replaced.
         var e = team.PlayerTeamEconomics;
         int more = next.monthlyCost - Career.MonthlyCost(level);
@@ -185,7 +167,7 @@ public sealed partial class TeamManagementFlows
         LetGo(rider.ContractStatus, rider.Information.RiderID - 1, SaveDatasManager.TypeOfObject.Rider);
         (t2.Rider2, t2.Rider2Hired, t2.Rider2ContractDuration) = (null, false, 0);
         // A rider let go who scored still competes for the title under his own name.
-        Globals.SetString("Rider2NameString", "");
+        GlobalVariableTable.Rider2NameString.Value = "";
         t2.Bike2Hired = false;
         var e = team.PlayerTeamEconomics;
         (e.Rider2MonthlyWage, e.Bike2MonthlyCost) = (0, 0);

@@ -17,10 +17,9 @@ public sealed partial class TeamManagementFlows
         for (int n = 1; n <= 4; n++)
         {
             int slot = n;
-            string s = slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            machine.On($"ShowElement{s}LockModule", () => ShowSlot(slot, SlotView.Locked));
-            machine.On($"SetElement{s}UpgradeButtonUI", () => ShowSlot(slot, SlotView.Open));
-            machine.On($"SetElement{s}MaxLevelUI", () => ShowSlot(slot, SlotView.Top));
+            machine.On(MachineEventTable.ElementLockModule(slot), () => ShowSlot(slot, SlotView.Locked));
+            machine.On(MachineEventTable.ElementUpgradeButton(slot), () => ShowSlot(slot, SlotView.Open));
+            machine.On(MachineEventTable.ElementMaxLevel(slot), () => ShowSlot(slot, SlotView.Top));
         }
     }
 

@@ -18,19 +18,11 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public sealed partial class TeamManagementFlows
 {
-    public const string HireRiderEvent = "HireRider";            // followed by the line-up, 1 or 2
-    public const string HireCrewChiefEvent = "HireCrewChief";
-    public const string RenewRiderEvent = "RenewRider";
-    public const string RenewCrewChiefEvent = "RenewCrewChief";
-    public const string SignSponsorEvent = "SignSponsor";        // 1 main, 2 secondary
-    /// <summary>Signs the make on the bike screen ("CurrentlySelectedBikeGO") for the team's line-ups.</summary>
-    public const string SignBikeEvent = "SignBike";
     /// <summary>Months of a new or renewed contract; a round counts one month.</summary>
     public const int ContractMonths = 12;
 
     private static readonly BikeNumber[] Bikes = [BikeNumber.Bike1, BikeNumber.Bike2];
     private static readonly PartType[] Kinds = [PartType.CornerEntryPart, PartType.CornerExitPart, PartType.TopSpeedPart];
-    private static readonly string[] KindCodes = ["CEN", "CEX", "TSP"];
 
     private readonly TeamManagementParts _parts;
     private readonly MoneyFlows _money;
@@ -53,10 +45,10 @@ public sealed partial class TeamManagementFlows
     {
         var p = _parts;
         // Hospitality: the price of the step, and its maintenance in place of the previous level's.
-        p.HospitalityMachine.On(HospitalityManager.SubstractElementCostsEvent, () =>
+        p.HospitalityMachine.On(MachineEventTable.SubstractElementCosts, () =>
         {
             var h = p.Hospitality;
-            _money.Pay(HospitalityManager.SubstractElementCostsEvent, h.ElementCostValue, MoneyCategory.Hospitality);
+            _money.Pay(MachineEventTable.SubstractElementCosts, h.ElementCostValue, MoneyCategory.Hospitality);
             var e = Team.PlayerTeamEconomics;
             e.HospitalityMaintenanceTotalMonthlyCost += h.ElementMaintenanceCostToAdd - h.ElementMaintenanceCostToSubstract;
         });
@@ -67,42 +59,35 @@ public sealed partial class TeamManagementFlows
             for (int k = 0; k < 3; k++)
             {
                 var (bike, kind) = (Bikes[b], Kinds[k]);
-                string evt = b == 0 && k == 1 ? "SetBike1MonthCooldownCEX" : $"SetBike{b + 1}{KindCodes[k]}MonthCooldown";
-                p.PartOrderMachine.On(evt, () =>
+                p.PartOrderMachine.On(MachineEventTable.PartCooldown(bike, kind), () =>
                 {
                     var slot = Slot.Of(Team, bike, kind);
                     slot.Cooldown = p.Workshop.expectationPartMonth;
                     RefreshGauges();
                 });
             }
-        p.PartOrderMachine.On(HospitalityManager.CheckPartStatusEvent, CountDownDeliveries);
+        p.PartOrderMachine.On(MachineEventTable.CheckPartStatus, CountDownDeliveries);
 
         for (int n = 1; n <= 2; n++)
         {
             int lineUp = n;
-            p.RidersMachine.On($"UpdateRider{n}Data", () => RefreshScores(lineUp));
-            p.CrewChiefsMachine.On($"UpdateCrewChief{n}Data", () => RefreshScores(lineUp));
-            p.SponsorsMachine.On($"UpdateSponsor{n}Data", () => TakeFunding(lineUp));
-            p.RidersMachine.On($"{HireRiderEvent}{n}", () => HireSelectedRider(lineUp));
-            p.RidersMachine.On($"{RenewRiderEvent}{n}", () => RenewRider(lineUp));
-            p.CrewChiefsMachine.On($"{HireCrewChiefEvent}{n}", () => HireSelectedCrewChief(lineUp));
-            p.CrewChiefsMachine.On($"{RenewCrewChiefEvent}{n}", () => RenewCrewChief(lineUp));
-            p.SponsorsMachine.On($"{SignSponsorEvent}{n}", () => SignSelectedSponsor(lineUp));
+            p.RidersMachine.On(MachineEventTable.UpdateRiderData(lineUp), () => RefreshScores(lineUp));
+            p.CrewChiefsMachine.On(MachineEventTable.UpdateCrewChiefData(lineUp), () => RefreshScores(lineUp));
+            // The sponsor improvement rewrites the funding between the two: the old figure goes, the new one comes.
+            p.SponsorsMachine.On(MachineEventTable.ResetSponsorData(lineUp), () => DropFunding(lineUp));
+            p.SponsorsMachine.On(MachineEventTable.UpdateSponsorData(lineUp), () => TakeFunding(lineUp));
+            p.RidersMachine.On(MachineEventTable.HireRider(lineUp), () => HireSelectedRider(lineUp));
+            p.RidersMachine.On(MachineEventTable.RenewRider(lineUp), () => RenewRider(lineUp));
+            p.CrewChiefsMachine.On(MachineEventTable.HireCrewChief(lineUp), () => HireSelectedCrewChief(lineUp));
+            p.CrewChiefsMachine.On(MachineEventTable.RenewCrewChief(lineUp), () => RenewCrewChief(lineUp));
+            p.SponsorsMachine.On(MachineEventTable.SignSponsor(lineUp), () => SignSelectedSponsor(lineUp));
         }
-        p.BikesMachine.On(SignBikeEvent, SignSelectedBike);
-        foreach (var name in MonthSubstractGlobals) Globals.SetInt(name, 1);
+        p.BikesMachine.On(MachineEventTable.SignBike, SignSelectedBike);
+        foreach (var bike in Bikes)
+            foreach (var kind in Kinds) GlobalVariableTable.MonthSubstractInt(bike, kind).Value = 1;
         SetSponsorObjectives();
         WireCareer();
         WireHospitalityScreen();
-    }
-
-    private static IEnumerable<string> MonthSubstractGlobals
-    {
-        get
-        {
-            for (int b = 1; b <= 2; b++)
-                foreach (var k in KindCodes) yield return $"Bike{b}{k}MonthSubstractInt";
-        }
     }
 
     // --- parts ---------------------------------------------------------------------------------
@@ -116,7 +101,7 @@ public sealed partial class TeamManagementFlows
             {
                 var slot = Slot.Of(team, Bikes[b], Kinds[k]);
                 if (slot.Status != OrderPartState.PartOrdered) continue;
-                slot.Cooldown = Math.Max(0, slot.Cooldown - Globals.GetInt($"Bike{b + 1}{KindCodes[k]}MonthSubstractInt"));
+                slot.Cooldown = Math.Max(0, slot.Cooldown - GlobalVariableTable.MonthSubstractInt(Bikes[b], Kinds[k]).Value);
                 if (slot.Cooldown == 0) slot.Status = OrderPartState.AvailableToTest;
             }
         RefreshGauges();
@@ -271,10 +256,10 @@ public sealed partial class TeamManagementFlows
             return;
         }
         var r = _parts.Roster;
-        var obj = Globals.GetSceneObject("CurrentlySelectedRiderGO")
+        var obj = GlobalVariableTable.CurrentlySelectedRiderGO.Value
             ?? throw new InvalidOperationException("A rider hire came with no rider on the card.");
         var rider = obj.GetComponent<RiderData>()!;
-        int wage = Globals.GetInt("CurrentlySelectedRiderMonthlyWageInt");
+        int wage = GlobalVariableTable.CurrentlySelectedRiderMonthlyWageInt.Value;
         r.setRiderMonthlyWageAfterNegociation(wage);
         r.setRiderContractStatusAfterNegociation();
         var team = Team;
@@ -305,8 +290,8 @@ public sealed partial class TeamManagementFlows
             BringBike2IntoUse(team);
         }
         rider.ContractStatus.Hired = true;
-        Globals.SetString($"Rider{lineUp}NameString", rider.Information.Name);
-        Globals.SetInt($"Rider{lineUp}IDInt", rider.Information.RiderID);
+        GlobalVariableTable.RiderNameString(lineUp).Value = rider.Information.Name;
+        GlobalVariableTable.RiderIDInt(lineUp).Value = rider.Information.RiderID;
         r.RemoveRiderFromRoster();
         r.ResetViewsAfterRiderRemoved();
         _parts.Hospitality.GiveImprovementsBonusToHiredRider(lineUp);
@@ -335,10 +320,10 @@ public sealed partial class TeamManagementFlows
             return;
         }
         var r = _parts.Roster;
-        var obj = Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")
+        var obj = GlobalVariableTable.CurrentlySelectedCrewChiefGO.Value
             ?? throw new InvalidOperationException("A crew-chief hire came with no crew chief on the card.");
         var chief = obj.GetComponent<CrewChiefData>()!;
-        int wage = Globals.GetInt("CurrentlySelectedCrewChiefMonthlyWageInt");
+        int wage = GlobalVariableTable.CurrentlySelectedCrewChiefMonthlyWageInt.Value;
         r.setCrewChiefMonthlyWageAfterNegociation(wage);
         r.setCrewChiefContractStatusAfterNegociation();
         var team = Team;
@@ -381,8 +366,7 @@ public sealed partial class TeamManagementFlows
         else (s.Sponsor2, s.Sponsor2Hired) = (sponsor, true);
         sponsor.ContractStatus.Hired = true;
         sponsor.ContractStatus.Available = false;
-        string global = $"Sponsor{slot}MonthlyFundingInt";
-        Globals.SetInt(global, sponsor.Information.MonthlyFunding);
+        GlobalVariableTable.SponsorMonthlyFundingInt(slot).Value = sponsor.Information.MonthlyFunding;
         _parts.Hospitality.SetSponsorMonthlyFundingGlobalVariable(slot);
         TakeFunding(slot);
         SetSponsorObjectives();
@@ -399,10 +383,10 @@ public sealed partial class TeamManagementFlows
         var s = Team.PlayerTeamSponsors;
         var main = s.Sponsor1Hired ? s.Sponsor1?.SatisfactionStatus : null;
         var secondary = s.Sponsor2Hired ? s.Sponsor2?.SatisfactionStatus : null;
-        Globals.SetInt("Sponsor1ObjectiveTargetInt", main?.ChampionshipPositionObjective ?? 0);
-        Globals.SetInt("Sponsor1ObjectiveRewardInt", main?.ChampionshipPositionReward ?? 0);
-        Globals.SetInt("Sponsor2ObjectiveTargetInt", secondary?.RacePositionObjective ?? 0);
-        Globals.SetInt("Sponsor2ObjectiveRewardInt", secondary?.RacePositionReward ?? 0);
+        GlobalVariableTable.Sponsor1ObjectiveTargetInt.Value = main?.ChampionshipPositionObjective ?? 0;
+        GlobalVariableTable.Sponsor1ObjectiveRewardInt.Value = main?.ChampionshipPositionReward ?? 0;
+        GlobalVariableTable.Sponsor2ObjectiveTargetInt.Value = secondary?.RacePositionObjective ?? 0;
+        GlobalVariableTable.Sponsor2ObjectiveRewardInt.Value = secondary?.RacePositionReward ?? 0;
     }
 
     /// <summary>A sponsor signs for a season: at the next one both slots are free again, with no funding or objective.</summary>
@@ -431,7 +415,7 @@ public sealed partial class TeamManagementFlows
     /// </summary>
     private void SignSelectedBike()
     {
-        var obj = Globals.GetSceneObject("CurrentlySelectedBikeGO")
+        var obj = GlobalVariableTable.CurrentlySelectedBikeGO.Value
             ?? throw new InvalidOperationException("A bike signing came with no bike on the card.");
         var make = obj.GetComponent<BikeData>()
             ?? throw new InvalidOperationException($"The bike on the card '{obj.Name}' has no BikeData.");
@@ -483,10 +467,17 @@ public sealed partial class TeamManagementFlows
         foreach (var kind in Kinds) PartSlots.SetFromBase(record.Characteristics, kind, 0f);
     }
 
+    private static void DropFunding(int slot)
+    {
+        var e = Team.PlayerTeamEconomics;
+        if (slot == 1) e.Sponsor1MonthlyFunding = 0; else e.Sponsor2MonthlyFunding = 0;
+        e.SponsorsTotalMonthlyFunding = e.Sponsor1MonthlyFunding + e.Sponsor2MonthlyFunding;
+    }
+
     private static void TakeFunding(int slot)
     {
         var e = Team.PlayerTeamEconomics;
-        int funding = Globals.GetInt($"Sponsor{slot}MonthlyFundingInt");
+        int funding = GlobalVariableTable.SponsorMonthlyFundingInt(slot).Value;
         if (slot == 1) e.Sponsor1MonthlyFunding = funding; else e.Sponsor2MonthlyFunding = funding;
         e.SponsorsTotalMonthlyFunding = e.Sponsor1MonthlyFunding + e.Sponsor2MonthlyFunding;
     }
@@ -510,14 +501,13 @@ public sealed partial class TeamManagementFlows
         if (lineUp == 1) (rider, chief, bike) = (team.PlayerTeamTeam1.Rider1, team.PlayerTeamTeam1.CrewChief1, team.PlayerTeamTeam1.Bike1);
         else (rider, chief, bike) = (team.PlayerTeamTeam2.Rider2, team.PlayerTeamTeam2.CrewChief2, team.PlayerTeamTeam2.Bike2);
         if (rider is null || chief is null || bike is null) return;
-        string n = lineUp.ToString(CultureInfo.InvariantCulture);
         static int Score(float r, float c, float b) => Mathf.RoundToInt((r + c + b) / 3f * 100f);
-        Globals.SetInt($"Team{n}CornerEntryScoreInt",
-            Score(rider.Characteristics.CornerEntry, chief.Characteristics.CornerEntry, bike.Characteristics.CornerEntry));
-        Globals.SetInt($"Team{n}CornerExitScoreInt",
-            Score(rider.Characteristics.CornerExit, chief.Characteristics.CornerExit, bike.Characteristics.CornerExit));
-        Globals.SetInt($"Team{n}TopSpeedScoreInt",
-            Score(rider.Characteristics.TopSpeed, chief.Characteristics.TopSpeed, bike.Characteristics.TopSpeed));
+        GlobalVariableTable.ScoreInt(lineUp, ScoreStat.CornerEntry).Value =
+            Score(rider.Characteristics.CornerEntry, chief.Characteristics.CornerEntry, bike.Characteristics.CornerEntry);
+        GlobalVariableTable.ScoreInt(lineUp, ScoreStat.CornerExit).Value =
+            Score(rider.Characteristics.CornerExit, chief.Characteristics.CornerExit, bike.Characteristics.CornerExit);
+        GlobalVariableTable.ScoreInt(lineUp, ScoreStat.TopSpeed).Value =
+            Score(rider.Characteristics.TopSpeed, chief.Characteristics.TopSpeed, bike.Characteristics.TopSpeed);
         (SimulationManager.instance ?? throw new InvalidOperationException("The race scores need the management scene's simulation manager."))
             .PM_SetFakeTeamRaceGlobals();
     }

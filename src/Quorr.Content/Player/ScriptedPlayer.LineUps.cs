@@ -3,6 +3,7 @@ using Quorr.Content.Flows;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Player;
@@ -26,7 +27,7 @@ public sealed partial class ScriptedPlayer
     {
         var need = flows.Career.secondLineUp;
         if (!team.PlayerProgression.SecondTeamUnlocked
-            && TeamManagementFlows.FameTier(team.PlayerProgression.CurrentFamePointsInt) >= need.fameTier
+            && RosterManager.PlayerTier() >= need.fameTier
             && MoneyFlows.Balance - need.price >= LineUpReserve)
         {
             var e = team.PlayerTeamEconomics;
@@ -76,7 +77,7 @@ public sealed partial class ScriptedPlayer
         {
             if (i > 0) m.Toggles[i].IsOn = true;
             if (m.OnCard() is not { } offer) continue;
-            int wage = Globals.GetInt(m.WageGlobal);
+            int wage = m.WageGlobal.Value;
             if (wage < cheapestWage) (cheapest, cheapestWage) = (i + 1, wage);
             if (offer.skill > bestSkill && affordable(wage)) (best, bestSkill) = (i + 1, offer.skill);
         }
@@ -86,7 +87,7 @@ public sealed partial class ScriptedPlayer
         ShowFirstOffer(m);
         if (best > 1) m.Toggles[best - 1].IsOn = true;
         var chosen = m.OnCard()!.Value;
-        return (chosen.name, Globals.GetInt(m.WageGlobal));
+        return (chosen.name, m.WageGlobal.Value);
     }
 
     private static void UpgradeMechanics(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team, List<string> choices)

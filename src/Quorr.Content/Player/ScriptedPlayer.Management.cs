@@ -70,7 +70,7 @@ public sealed partial class ScriptedPlayer
         MoneyFlows.SumMonthlyFigures(e);
         long net = (long)e.SponsorsTotalMonthlyFunding - e.WagesTotalMonthlyExpense - e.BikesMaintenanceTotalMonthlyExpense
             - e.HospitalityMaintenanceTotalMonthlyCost - e.OtherExpensesMonthlyCost - e.LoanReimbursmentMonthlyCost;
-        int monthsLeft = Math.Max(1, Globals.GetInt("TotalRoundsInt") - Globals.GetInt("CurrentRoundInt") + 1);
+        int monthsLeft = Math.Max(1, GlobalVariableTable.TotalRoundsInt.Value - GlobalVariableTable.CurrentRoundInt.Value + 1);
         return (long)MoneyFlows.Balance - paymentNow + monthsLeft * (net - moreEachMonth);
     }
 
@@ -93,18 +93,18 @@ public sealed partial class ScriptedPlayer
                     best = sd;
             if (best is null) continue;
             flows.SelectedSponsor = best;
-            p.SponsorsMachine.SendEvent(TeamManagementFlows.SignSponsorEvent + slot.ToString(CultureInfo.InvariantCulture));
+            p.SponsorsMachine.SendEvent(MachineEventTable.SignSponsor(slot));
             choices.Add($"Signed {(slot == 1 ? "main" : "secondary")} sponsor {best.Information.Name} ({best.Information.Tier}, {Money(best.Information.MonthlyFunding)} a month)");
         }
     }
 
     private static float Mean(float a, float b, float c) => (a + b + c) / 3f;
 
-    private static BikeData? BikeOnCard() => Globals.GetSceneObject("CurrentlySelectedBikeGO")?.GetComponent<BikeData>();
+    private static BikeData? BikeOnCard() => GlobalVariableTable.CurrentlySelectedBikeGO.Value?.GetComponent<BikeData>();
 
     private static void SignBike(TeamManagementParts p, PlayerTeamData team, List<string> choices)
     {
-        if (Globals.GetInt("CurrentRoundInt") != 1) return;
+        if (GlobalVariableTable.CurrentRoundInt.Value != 1) return;
         var current = team.PlayerTeamTeam1.Bike1;
         int lineUps = team.PlayerTeamTeam2.Bike2Hired ? 2 : 1;
         int currentCost = current?.Information.MonthlyCost ?? 0;
@@ -126,7 +126,7 @@ public sealed partial class ScriptedPlayer
         p.BikeButtons[best].Click();
         var chosen = BikeOnCard()!;
         if (current is not null && chosen.Information.Name == current.Information.Name) return;
-        p.BikesMachine.SendEvent(TeamManagementFlows.SignBikeEvent);
+        p.BikesMachine.SendEvent(MachineEventTable.SignBike);
         choices.Add($"Signed bike {chosen.Information.Name} ({Money(chosen.Information.MonthlyCost)} a month)");
     }
 
@@ -140,10 +140,10 @@ public sealed partial class ScriptedPlayer
         StateMachine Ui,
         string ShowToggleEvent,
         Func<(string name, float skill)?> OnCard,
-        string WageGlobal,
+        GlobalInt WageGlobal,
         StateMachine Machine,
-        string RenewEvent,
-        string HireEvent);
+        Func<int, MachineEvent> Renew,
+        Func<int, MachineEvent> Hire);
 
     private static StaffMarket RiderMarket(TeamManagementParts p, PlayerTeamData team) => new(
         "rider",
@@ -160,12 +160,12 @@ public sealed partial class ScriptedPlayer
         p.Roster.resetRiderToggleState,
         p.RosterUiMachine,
         "ShowToggleRider",
-        () => Globals.GetSceneObject("CurrentlySelectedRiderGO")?.GetComponent<RiderData>() is { } r
+        () => GlobalVariableTable.CurrentlySelectedRiderGO.Value?.GetComponent<RiderData>() is { } r
             ? (r.Information.Name, Skill(r.Characteristics, p.Hospitality)) : null,
-        "CurrentlySelectedRiderMonthlyWageInt",
+        GlobalVariableTable.CurrentlySelectedRiderMonthlyWageInt,
         p.RidersMachine,
-        TeamManagementFlows.RenewRiderEvent,
-        TeamManagementFlows.HireRiderEvent);
+        MachineEventTable.RenewRider,
+        MachineEventTable.HireRider);
 
     private static StaffMarket CrewChiefMarket(TeamManagementParts p, PlayerTeamData team) => new(
         "crew chief",
@@ -182,12 +182,12 @@ public sealed partial class ScriptedPlayer
         p.Roster.resetCrewChiefToggleState,
         p.RosterUiMachine,
         "ShowToggleCrewChief",
-        () => Globals.GetSceneObject("CurrentlySelectedCrewChiefGO")?.GetComponent<CrewChiefData>() is { } c
+        () => GlobalVariableTable.CurrentlySelectedCrewChiefGO.Value?.GetComponent<CrewChiefData>() is { } c
             ? (c.Information.Name, Skill(c.Characteristics, p.Hospitality)) : null,
-        "CurrentlySelectedCrewChiefMonthlyWageInt",
+        GlobalVariableTable.CurrentlySelectedCrewChiefMonthlyWageInt,
         p.CrewChiefsMachine,
-        TeamManagementFlows.RenewCrewChiefEvent,
-        TeamManagementFlows.HireCrewChiefEvent);
+        MachineEventTable.RenewCrewChief,
+        MachineEventTable.HireCrewChief);
 
     // Own people and offers on like terms: their base figures with the crew-stats bonus a hire would get, which
     // the team's own people carry already.
@@ -215,21 +215,21 @@ public sealed partial class ScriptedPlayer
             {
                 if (i > 0) m.Toggles[i].IsOn = true;
                 if (m.OnCard() is not { } offer || offer.skill <= bestSkill) continue;
-                if (ProjectedSeasonEnd(0, Globals.GetInt(m.WageGlobal) - wage) < SeasonReserve) continue;
+                if (ProjectedSeasonEnd(0, m.WageGlobal.Value - wage) < SeasonReserve) continue;
                 (best, bestSkill) = (i + 1, offer.skill);
             }
             string n = lineUp.ToString(CultureInfo.InvariantCulture);
             if (best == 0)
             {
-                m.Machine.SendEvent(m.RenewEvent + n);
+                m.Machine.SendEvent(m.Renew(lineUp));
                 choices.Add($"Renewed {m.What} {name}");
                 continue;
             }
             ShowFirstOffer(m);
             if (best > 1) m.Toggles[best - 1].IsOn = true;
             var chosen = m.OnCard()!.Value;
-            int newWage = Globals.GetInt(m.WageGlobal);
-            m.Machine.SendEvent(m.HireEvent + n);
+            int newWage = m.WageGlobal.Value;
+            m.Machine.SendEvent(m.Hire(lineUp));
             choices.Add($"Replaced {m.What} {name} with {chosen.name} ({Money(newWage)} a month)");
         }
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
+using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;
@@ -13,29 +14,38 @@ namespace Quorr.Content.Player;
 /// <summary>
 /// The scripted player during a live race. It looks at the race screen between frames and presses its buttons,
 /// as a player's thumb would; it reads only what the screen shows (the cards, the gauges, the tower, the lap
-/// counter, the crash-risk read-outs and which buttons are lit). Its rules, all of them:
+/// counter, the crash-risk read-outs and which buttons are lit) and remembers what it has read (its lap times and
+/// tyre gauge lap by lap). Its rules, all of them:
 /// <list type="bullet">
 /// <item>Race speed: the speed button is pressed until its label shows the speed asked for the run, again after
 /// the race has put it back to x1.</item>
 /// <item>Pit stops: while a card's pit-stop button is lit, the panel is opened when the card shows a part failure
-/// or a flat tyre, or when the water gauge says the fitted tyres no longer suit the track (slicks from the
-/// player's rain level up, drawn once a race between <see cref="MinRainLevel"/> and <see cref="MaxRainLevel"/>;
-/// rain tyres at <see cref="SlickLevel"/> or below). In the panel a failure is mended, and when the carousel can
-/// move the tyres suited to the gauge are fitted (rain tyres, or the slicks of the start rule), or fresh ones for
-/// a flat tyre or a set worn to <see cref="WornTyres"/>. A change for the weather alone is not worth it in the
-/// last <see cref="MinLapsLeftForTyreStop"/> laps; a failure is mended until the chequered flag. With nothing to
-/// do the panel is cancelled and looked at again a while later.</item>
-/// <item>Attitude, every <see cref="AttitudeEveryFrames"/> frames, by the tower's gaps: within
-/// <see cref="AttackGap"/> s of the rider ahead Takeover, else Follow; with a rider within <see cref="DefendGap"/> s
-/// behind Defend; otherwise Neutral, with Let Pass after it. Each candidate's risk is previewed on the panel; the
-/// first whose shown risk is at most <see cref="MaxShownRisk"/> % is sent, and failing all of them the one with
-/// the lowest risk.</item>
+/// or a flat tyre, when the water gauge says the fitted tyres no longer suit the track (slicks from the player's
+/// rain level up, drawn once a race between <see cref="MinRainLevel"/> and <see cref="MaxRainLevel"/>; rain tyres
+/// at <see cref="SlickLevel"/> or below), or when fresh slicks would pay for a stop: on a dry track with no rain
+/// shown now or in three laps, the time the rider now loses a lap against his best lap on the set, times the laps
+/// left, is more than <see cref="StopCost"/> seconds. In the
+/// panel a failure is mended, and when the carousel can move the tyres suited to the gauge are fitted (rain tyres,
+/// or the slicks of the start rule) for a flat tyre, for the weather (not in the last
+/// <see cref="MinLapsLeftForTyreStop"/> laps) or when the stop pays; a failure is mended until the chequered flag.
+/// With nothing to do the panel is cancelled and looked at again a while later.</item>
+/// <item>Attitude, every <see cref="AttitudeEveryFrames"/> frames, by the tower's gaps: in the last
+/// <see cref="AttackLaps"/> laps, within <see cref="AttackGap"/> s of the rider ahead, Takeover (Follow when Takeover is
+/// too risky), unless the tyres are worn to <see cref="WornTyres"/> before the last two laps; else, with a rider
+/// within <see cref="DefendGap"/> s behind, Defend; otherwise Neutral. A fight lasts at most
+/// <see cref="FightFrames"/> frames, then the rider rides calmly (Neutral) for <see cref="CalmFrames"/>. An attitude
+/// is pre-selected only to be sent: when its previewed risk is above <see cref="MaxShownRisk"/> %, the next one is
+/// pre-selected, down to Neutral (Let Pass when Neutral is in force), which is sent whatever it shows; then the
+/// player neither attacks nor defends for <see cref="RiskyPauseFrames"/> frames. No order is ever left waiting. The
+/// attitude in force is the one the card's icon shows; a button still grey from the repaint before the last send is
+/// lit again by pressing the attitude in force first.</item>
 /// <item>Power-ups: the boost on the last lap to attack or defend a place (within the same gaps); tyre
-/// conservation while the tyre gauge is at <see cref="ConserveTyresBelow"/> or below with at least three laps to
-/// go.</item>
+/// conservation only while it helps: the set, at the rate its gauge has fallen lap by lap, would be worn out before
+/// the chequered flag, with at least two laps to go.</item>
 /// <item>A person at the keys (<see cref="RaceScreenKeys"/>): once a key is pressed for a rider, that rider's
 /// decisions are the person's; once pause or race speed is pressed, so is the race speed.</item>
 /// </list>
+/// The one draw of its own, the rain level, goes through the game's random source.
 /// </summary>
 public sealed partial class ScriptedPlayer
 {
@@ -43,13 +53,17 @@ public sealed partial class ScriptedPlayer
     public const float MaxRainLevel = 0.3f;
     public const float SlickLevel = 0.2f;
     public const float WornTyres = 0.25f;
+    public const float StopCost = 35f;
     public const int MinLapsLeftForTyreStop = 2;
     public const int LookAgainFrames = 90;
     public const int AttitudeEveryFrames = 30;
-    public const float AttackGap = 0.6f;
-    public const float DefendGap = 0.4f;
-    public const int MaxShownRisk = 4;
-    public const float ConserveTyresBelow = 0.5f;
+    public const float AttackGap = 0.3f;
+    public const int AttackLaps = 3;
+    public const float DefendGap = 0.3f;
+    public const int FightFrames = 150;
+    public const int CalmFrames = 300;
+    public const int MaxShownRisk = 8;
+    public const int RiskyPauseFrames = 600;
 
     /// <summary>The orders' names for the two power-ups.</summary>
     public const string BoostOrder = "boost";
@@ -97,7 +111,7 @@ public sealed class ScriptedRace
         UIManager hub = hud.Hub;
         bool two = hub._rider2RootGO.Exists() && hub._rider2RootGO.ActiveSelf;
         // The slicks of the start rule for this track, as the track's page before the race shows its abrasivity.
-        var current = Globals.Contains("CurrentTrackGO") ? Globals.GetSceneObject("CurrentTrackGO") : null;
+        var current = GlobalVariableTable.CurrentTrackGO.Defined ? GlobalVariableTable.CurrentTrackGO.Value : null;
         float abrasivity = current.Exists() && current!.GetComponent<TrackData>() is { } track ? track.Abrasivity : 0f;
         Slick = Enum.Parse<wheelsController.TireTypes>(rules.ChooseStartTyre(RaceManager.WeatherState.Clear, abrasivity));
         _seats = two ? [new RiderSeat(this, 1), new RiderSeat(this, 2)] : [new RiderSeat(this, 1)];
@@ -158,7 +172,7 @@ public sealed class ScriptedRace
     {
         Frames++;
         // The player waits for the starting lights to go away.
-        _lightsOut = _lightsOut || _hud.RaceUIFSM.CountReceived("HideStartingLights") > 0;
+        _lightsOut = _lightsOut || _hud.RaceUIFSM.CountReceived(MachineEventTable.HideStartingLights) > 0;
         if (!_lightsOut) return;
         // What a person has taken in hand on the keys is the person's from then on.
         if (_keys?.PersonSetsRaceSpeed != true) KeepRaceSpeed();
@@ -206,8 +220,22 @@ public sealed class ScriptedRace
     {
         if (text.SequenceEqual("-")) return 0f;
         if (text.Length < 2 || text[0] != '+') return null;
-        ReadOnlySpan<char> t = text[1..];
+        return ReadTime(text[1..]);
+    }
+
+    /// <summary>
+    /// A race time as the screen writes it, in seconds: "s.mmm", or with minutes "m.ss.mmm" (the tower) or
+    /// "m:ss.mmm" (the cards); null for anything else.
+    /// </summary>
+    internal static float? ReadTime(ReadOnlySpan<char> t)
+    {
         var inv = CultureInfo.InvariantCulture;
+        int colon = t.IndexOf(':');
+        if (colon > 0)
+            return int.TryParse(t[..colon], NumberStyles.Integer, inv, out int m)
+                   && float.TryParse(t[(colon + 1)..], NumberStyles.Float, inv, out float sec)
+                ? m * 60f + sec
+                : null;
         int first = t.IndexOf('.');
         int last = t.LastIndexOf('.');
         if (first < 0) return null;
@@ -218,6 +246,9 @@ public sealed class ScriptedRace
             ? minutes * 60f + seconds
             : null;
     }
+
+    /// <summary>The card's last lap, in seconds; null before the rider's first lap.</summary>
+    internal float? ReadLastLap(int rider) => ReadTime((rider == 1 ? Hub._rider1PastTimeLap : Hub._rider2PastTimeLap).TextSpan);
 
     /// <summary>The tyre the card's badge shows, or None when it shows none of the four.</summary>
     internal wheelsController.TireTypes ReadTyre(int rider)
@@ -230,6 +261,17 @@ public sealed class ScriptedRace
         if (sprite == bike._hardTireIcon) return wheelsController.TireTypes.Hard;
         if (sprite == bike._rainTireIcon) return wheelsController.TireTypes.Rain;
         return wheelsController.TireTypes.None;
+    }
+
+    /// <summary>The weather icons show rain now or in three laps.</summary>
+    internal bool RainShown
+    {
+        get
+        {
+            WeatherUIController w = Hub._weatherUIController;
+            static bool Wet(Sprite? s, WeatherUIController w) => s is not null && (s == w._rainSprite || s == w._stormSprite);
+            return Wet(w._nowForecast.Sprite, w) || Wet(w._3LapsForecast.Sprite, w);
+        }
     }
 
     /// <summary>The tyre-wear gauge of the card: 1 new, 0 worn.</summary>
@@ -288,21 +330,27 @@ internal sealed class RiderSeat
 {
     private enum PitStep { Watching, Choosing }
 
-    private static readonly RiderController.attitudes[] Fallbacks = [RiderController.attitudes.none, RiderController.attitudes.Letpass];
-
     private readonly ScriptedRace _race;
     private readonly int _n;
     private PitStep _pit = PitStep.Watching;
     private int _lookAgainAt;
     private int _tyreTarget;
     private bool _repairWanted;
+
+    // The attitude panel: the attitudes still to try this look.
     private int _nextAttitudeLook;
-    private RiderController.attitudes? _inForce;
     private readonly List<RiderController.attitudes> _candidates = new(4);
     private int _candidate = -1;
-    private int _bestRisk;
-    private RiderController.attitudes _best;
-    private bool _resending;
+    private int _calmUntil;
+    private int _fightSince;
+
+    // What the card has shown lap by lap on the tyre set fitted: its laps, its best lap and the gauge it started at.
+    private float? _lastLapSeen;
+    private int _lapsOnSet;
+    private float _setStartLife = 1f;
+    private float _lastLife = 1f;
+    private float _bestLapOnSet = float.MaxValue;
+    private float _lastLap;
 
     internal RiderSeat(ScriptedRace race, int rider)
     {
@@ -325,11 +373,61 @@ internal sealed class RiderSeat
     public void Frame(bool chequeredFlag)
     {
         if (Out) return;
+        WatchTheCard();
         PitStop(chequeredFlag);
         if (chequeredFlag) return;
         Attitude();
         PowerUps();
     }
+
+    // --- the card, lap by lap -------------------------------------------------------------------
+
+    private void WatchTheCard()
+    {
+        float life = _race.ReadTyreLife(_n);
+        // A fuller gauge than last frame is a new set.
+        if (life > _lastLife + 0.01f)
+        {
+            _lapsOnSet = 0;
+            _setStartLife = life;
+            _bestLapOnSet = float.MaxValue;
+        }
+        _lastLife = life;
+        if (_race.ReadLastLap(_n) is not { } lap || lap == _lastLapSeen) return;
+        _lastLapSeen = lap;
+        _lastLap = lap;
+        _lapsOnSet++;
+        // The standing start and a lap with a stop in it say nothing of the tyres.
+        if (_lapsOnSet > 1) _bestLapOnSet = MathF.Min(_bestLapOnSet, lap);
+    }
+
+    /// <summary>The gauge the set will show at the chequered flag at the rate it has fallen so far; null before a lap on it.</summary>
+    private float? LifeAtTheFlag
+    {
+        get
+        {
+            if (_lapsOnSet < 1) return null;
+            float perLap = (_setStartLife - _lastLife) / _lapsOnSet;
+            return _lastLife - perLap * (_race.LapsLeft + 0.5f);
+        }
+    }
+
+    /// <summary>
+    /// Fresh slicks pay for a stop: on a dry track with no rain in sight (the laps lost are then the tyres'), the
+    /// time lost a lap against the set's best lap, over the laps left.
+    /// </summary>
+    private bool FreshTyresPay
+    {
+        get
+        {
+            if (_bestLapOnSet == float.MaxValue || _race.LapsLeft == int.MaxValue) return false;
+            if (_race.Water > 0f || _race.RainShown || IsRain(_race.ReadTyre(_n))) return false;
+            float lost = _lastLap - _bestLapOnSet;
+            return lost > 0f && lost * _race.LapsLeft > ScriptedPlayer.StopCost;
+        }
+    }
+
+    private bool TyresWorn => _race.ReadTyreLife(_n) <= ScriptedPlayer.WornTyres;
 
     // --- pit stops ------------------------------------------------------------------------------
 
@@ -361,11 +459,12 @@ internal sealed class RiderSeat
     // The repair icon's background is lit while a repair is wished.
     private bool RepairWished => (One ? Panel._rider1RepairBikeIconBkg : Panel._rider2RepairBikeIconBkg).Color != Color.Black;
 
-    // A look at the panel is worth it when the card shows a failure or the gauge says the tyres do not suit.
+    // A look at the panel is worth it when the card shows a failure, the gauge says the tyres do not suit, or
+    // fresh tyres would pay for the stop.
     private bool WorthALook()
     {
         var (part, flat) = _race.ReadStatus(_n);
-        return part || flat || TyresMisfit();
+        return part || flat || TyresMisfit() || FreshTyresPay;
     }
 
     private bool TyresMisfit()
@@ -383,9 +482,8 @@ internal sealed class RiderSeat
         bool tyresOffered = LeftArrow.CanBeClicked || RightArrow.CanBeClicked;
         var fitted = _race.ReadTyre(_n);
         var suited = SuitedTyre();
-        bool change = tyresOffered && (flat
-            || (_race.LapsLeft >= ScriptedPlayer.MinLapsLeftForTyreStop
-                && (IsRain(fitted) != IsRain(suited) || _race.ReadTyreLife(_n) <= ScriptedPlayer.WornTyres)));
+        bool forTheWeather = IsRain(fitted) != IsRain(suited) && _race.LapsLeft >= ScriptedPlayer.MinLapsLeftForTyreStop;
+        bool change = tyresOffered && (flat || forTheWeather || FreshTyresPay);
         _tyreTarget = change ? ScriptedRace.CarouselIndex(suited) : 0;
 
         if (chequeredFlag || (!_repairWanted && _tyreTarget == 0))
@@ -429,6 +527,25 @@ internal sealed class RiderSeat
 
     // --- attitude -------------------------------------------------------------------------------
 
+    /// <summary>The attitude in force, as the card's icon shows it; null before the icon shows one.</summary>
+    private RiderController.attitudes? InForce
+    {
+        get
+        {
+            var p = Attitudes;
+            var sprite = (One ? p.Rider1AttitudeDisplayImage : p.Rider2AttitudeDisplayImage).Sprite;
+            if (sprite is null) return null;
+            if (sprite == p._takeoverSprite) return RiderController.attitudes.Takeover;
+            if (sprite == p._followSprite) return RiderController.attitudes.Follow;
+            if (sprite == p._defendSprite) return RiderController.attitudes.Defend;
+            if (sprite == p._letPassSprite) return RiderController.attitudes.Letpass;
+            if (sprite == p._neutralSprite) return RiderController.attitudes.none;
+            return null;
+        }
+    }
+
+    private static bool Calm(RiderController.attitudes? a) => a is null or RiderController.attitudes.none or RiderController.attitudes.Letpass;
+
     private void Attitude()
     {
         if (_candidate >= 0)
@@ -439,86 +556,82 @@ internal sealed class RiderSeat
         if (_race.Frames < _nextAttitudeLook) return;
         _nextAttitudeLook = _race.Frames + ScriptedPlayer.AttitudeEveryFrames;
 
-        var (ahead, behind) = _race.ReadNeighbours(_n);
+        var inForce = InForce;
+        var wanted = Wanted(inForce);
+        if (wanted == inForce) return;
         _candidates.Clear();
-        if (ahead is { } a && a <= ScriptedPlayer.AttackGap)
-        {
-            _candidates.Add(RiderController.attitudes.Takeover);
-            _candidates.Add(RiderController.attitudes.Follow);
-        }
-        else if (behind is { } b && b <= ScriptedPlayer.DefendGap) _candidates.Add(RiderController.attitudes.Defend);
-        foreach (var f in Fallbacks)
-            if (!_candidates.Contains(f)) _candidates.Add(f);
-
-        int current = ScriptedRace.ReadRisk(One ? Attitudes.Rider1CurrentCrashRiskTxt : Attitudes.Rider2CurrentCrashRiskTxt);
-        if (_inForce == _candidates[0] && current <= ScriptedPlayer.MaxShownRisk) return;
-        _bestRisk = int.MaxValue;
-        _candidate = 0;
-        TryCandidate();
-    }
-
-    // Pre-selects the candidate, whose risk the panel previews from the next frame; the attitude in force is read
-    // off the current read-out instead.
-    private void TryCandidate()
-    {
-        while (_candidate < _candidates.Count)
-        {
-            var c = _candidates[_candidate];
-            if (c == _inForce)
-            {
-                int current = ScriptedRace.ReadRisk(One ? Attitudes.Rider1CurrentCrashRiskTxt : Attitudes.Rider2CurrentCrashRiskTxt);
-                if (Judge(c, current)) return;
-                _candidate++;
-                continue;
-            }
-            AttitudeButton(c).Click();
-            return;
-        }
-        // None is within the limit: the least risky one.
+        if (wanted == RiderController.attitudes.Takeover) _candidates.Add(RiderController.attitudes.Follow);
+        // Down to the safe attitude, which is sent whatever it shows: Neutral, or Let Pass when Neutral is in force.
+        var safe = inForce == RiderController.attitudes.none && wanted != RiderController.attitudes.none
+            ? RiderController.attitudes.Letpass
+            : RiderController.attitudes.none;
+        if (wanted != safe) _candidates.Insert(0, wanted);
+        _candidates.Add(safe);
+        _candidates.RemoveAll(c => c == inForce && c != safe);
         _candidate = -1;
-        if (_best == _inForce) return;
-        _resending = true;
-        _candidate = 0;
-        _candidates.Clear();
-        _candidates.Add(_best);
-        AttitudeButton(_best).Click();
+        PreselectNext(inForce);
     }
 
+    private RiderController.attitudes Wanted(RiderController.attitudes? inForce)
+    {
+        if (_race.Frames < _calmUntil) return RiderController.attitudes.none;
+        // A fight lasts a while, then the rider rides calmly for a while: the risk is taken in short spells.
+        if (!Calm(inForce) && _race.Frames - _fightSince >= ScriptedPlayer.FightFrames)
+        {
+            _calmUntil = _race.Frames + ScriptedPlayer.CalmFrames;
+            return RiderController.attitudes.none;
+        }
+        var (ahead, behind) = _race.ReadNeighbours(_n);
+        bool attack = (!TyresWorn || _race.LapsLeft < 2) && _race.LapsLeft <= ScriptedPlayer.AttackLaps;
+        if (attack && ahead is { } a && a <= ScriptedPlayer.AttackGap) return RiderController.attitudes.Takeover;
+        if (behind is { } b && b <= ScriptedPlayer.DefendGap) return RiderController.attitudes.Defend;
+        return RiderController.attitudes.none;
+    }
+
+    // Pre-selects the next candidate that can be pressed.
+    private void PreselectNext(RiderController.attitudes? inForce)
+    {
+        while (++_candidate < _candidates.Count)
+            if (Preselect(_candidates[_candidate], inForce)) return;
+        _candidate = -1;
+    }
+
+    private bool Preselect(RiderController.attitudes c, RiderController.attitudes? inForce)
+    {
+        if (AttitudeButton(c).Click()) return true;
+        // Still grey from the repaint before the last send (the attitude in force then): pressing the attitude in
+        // force now, still lit, repaints the buttons, and the one wanted lights up.
+        return inForce is { } f && f != c && AttitudeButton(f).Click() && AttitudeButton(c).Click();
+    }
+
+    // The candidate pre-selected last frame shows its risk now: sent when within the limit, or when it is the
+    // last one, the safe attitude; otherwise the next one is pre-selected.
     private void Preview()
     {
         var c = _candidates[_candidate];
-        if (_resending)
+        bool last = _candidate == _candidates.Count - 1;
+        int risk = ScriptedRace.ReadRisk(One ? Attitudes.Rider1CrashRiskTxt : Attitudes.Rider2CrashRiskTxt);
+        if (risk <= ScriptedPlayer.MaxShownRisk || last)
         {
+            // Turned down to the safe attitude: no fight for a while.
+            if (last && _candidate > 0) _calmUntil = _race.Frames + ScriptedPlayer.RiskyPauseFrames;
             Send(c);
             return;
         }
-        int risk = ScriptedRace.ReadRisk(One ? Attitudes.Rider1CrashRiskTxt : Attitudes.Rider2CrashRiskTxt);
-        if (Judge(c, risk)) return;
-        _candidate++;
-        TryCandidate();
-    }
-
-    /// <returns>True when the search is over: the candidate is within the limit (and sent unless in force).</returns>
-    private bool Judge(RiderController.attitudes c, int risk)
-    {
-        if (risk < _bestRisk)
-        {
-            _bestRisk = risk;
-            _best = c;
-        }
-        if (risk > ScriptedPlayer.MaxShownRisk) return false;
-        if (c == _inForce) _candidate = -1;
-        else Send(c);
-        return true;
+        PreselectNext(InForce);
     }
 
     private void Send(RiderController.attitudes c)
     {
-        (One ? Attitudes.Rider1SendBtn : Attitudes.Rider2SendBtn).Click();
+        bool wasCalm = Calm(InForce);
+        if (!(One ? Attitudes.Rider1SendBtn : Attitudes.Rider2SendBtn).Click())
+        {
+            _candidate = -1;
+            return;
+        }
         _race.Note(_n, AttitudeOrder(c));
-        _inForce = c;
+        if (wasCalm && !Calm(c)) _fightSince = _race.Frames;
         _candidate = -1;
-        _resending = false;
     }
 
     // The orders' texts, made once per attitude: the player sends one every few seconds all race long.
@@ -556,7 +669,7 @@ internal sealed class RiderSeat
                 return;
             }
         }
-        if (left >= 3 && conserve.CanBeClicked && _race.ReadTyreLife(_n) <= ScriptedPlayer.ConserveTyresBelow && conserve.Click())
+        if (left >= 2 && left != int.MaxValue && conserve.CanBeClicked && LifeAtTheFlag < 0f && conserve.Click())
             _race.Note(_n, ScriptedPlayer.TyreConservationOrder);
     }
 }

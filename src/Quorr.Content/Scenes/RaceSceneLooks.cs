@@ -150,10 +150,10 @@ public static class RaceSceneLooks
         var lists = new SceneObject("DebugRaceManager");
         lists.SetActive(false);
         var debug = lists.AddComponent<DebugRaceManager>();
-        debug._ridersArrayListObj = List("RidersArrayList", d => d.RidersArrayList);
-        debug._teamsArrayListObj = List("TeamsArrayList", d => d.TeamsArrayList);
-        debug._crewChiefsArrayListObj = List("CrewChiefsArrayList", d => d.CrewChiefsArrayList);
-        debug._manufacturersArrayListObj = List("ManufacturersArrayList", d => d.ManufacturersArrayList);
+        debug._ridersArrayListObj = List(ListNameTable.Riders, d => d.RidersArrayList);
+        debug._teamsArrayListObj = List(ListNameTable.Teams, d => d.TeamsArrayList);
+        debug._crewChiefsArrayListObj = List(ListNameTable.CrewChiefs, d => d.CrewChiefsArrayList);
+        debug._manufacturersArrayListObj = List(ListNameTable.AiManufacturers, d => d.ManufacturersArrayList);
         debug._gridStartPosition26 = track.GridContainer.GetComponentsInChildren<GridStartPositionBehaviour>(includeInactive: true)
             .FirstOrDefault(s => s.position == 26)?.SceneObject;
         lists.SetActive(true);

@@ -4,6 +4,7 @@ using Quorr.Engine.Saving;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Utility;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.SceneBuilders;
 
@@ -36,9 +37,6 @@ public static class StartSceneBuilder
     public const string StartMachineName = "StartGame";
     public const string ConsentMachineName = "GDPRConsent";
     /// <summary>The start machine's first event: the save check.</summary>
-    public const string CheckEvent = "CheckSave";
-    public const string ConsentYesEvent = "ConsentYes";
-    public const string ConsentNoEvent = "ConsentNo";
 
     /// <summary>Registers the start scene on <paramref name="store"/>'s data folder; the parts are there once it is loaded.</summary>
     public static Func<StartSceneParts> Register(SaveStore store)
@@ -88,8 +86,8 @@ public static class StartSceneBuilder
             b.OnClick.Bind(() => consentMachine.SendEvent(evt));
             return b;
         }
-        var accept = Answer("AcceptButton", consent.AcceptConsent, ConsentYesEvent);
-        var refuse = Answer("RefuseButton", consent.RefuseConsent, ConsentNoEvent);
+        var accept = Answer("AcceptButton", consent.AcceptConsent, MachineEventTable.ConsentYes);
+        var refuse = Answer("RefuseButton", consent.RefuseConsent, MachineEventTable.ConsentNo);
 
         var parts = new StartSceneParts
         {
@@ -104,21 +102,21 @@ public static class StartSceneBuilder
             RefuseButton = refuse,
             NewCareer = NewCareerScreen.Build(),
         };
-        start.On(CheckEvent, check.CheckUpdate);
-        start.On(UpdateCheckController.PopupEvent, () => popup.SetActive(true));
-        start.On(UpdateCheckController.OkEvent, () =>
+        start.On(MachineEventTable.CheckSave, check.CheckUpdate);
+        start.On(MachineEventTable.UpdateCheckPopup, () => popup.SetActive(true));
+        start.On(MachineEventTable.UpdateCheckOk, () =>
         {
             popup.SetActive(false);
             consent._mainPanel!.SceneObject.SetActive(true);
         });
-        consentMachine.On(ConsentYesEvent, () => Answered(parts, true));
-        consentMachine.On(ConsentNoEvent, () => Answered(parts, false));
+        consentMachine.On(MachineEventTable.ConsentYes, () => Answered(parts, true));
+        consentMachine.On(MachineEventTable.ConsentNo, () => Answered(parts, false));
         return parts;
     }
 
     private static void Answered(StartSceneParts parts, bool consent)
     {
-        Globals.SetBool("GDPRConsentBool", consent);
+        GlobalVariableTable.GDPRConsentBool.Value = consent;
         parts.Done = true;
     }
 }

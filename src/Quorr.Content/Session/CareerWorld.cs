@@ -79,7 +79,7 @@ public sealed class CareerWorld
         World.Reset();
         Rng.Seed(seed);
         GlobalVariableTable.DefineAll();
-        Globals.SetBool("GDPRConsentBool", options.DataConsent);
+        GlobalVariableTable.GDPRConsentBool.Value = options.DataConsent;
         var career = new CareerWorld(definition, options, seed);
         RegisterGameManagerTemplate(options);
         SceneBuilders.RaceAssets.EnsureRegistered();
@@ -114,8 +114,8 @@ public sealed class CareerWorld
             var holder = SceneObject.CreateTemplate("TrackLine_" + track.TrackName);
             track.WaySpline = TrackBuilder.Build(SeasonCalendar.ForRound(round), holder.Transform).RacingLine.SceneObject;
         }
-        Globals.SetSceneObject("CurrentTrackGO", track.SceneObject);
-        Globals.SetInt("CurrentRoundInt", round);
+        GlobalVariableTable.CurrentTrackGO.Value = track.SceneObject;
+        GlobalVariableTable.CurrentRoundInt.Value = round;
         return track;
     }
 
@@ -147,25 +147,25 @@ public sealed class CareerWorld
         var d = Definition;
 
         var riders = new SceneObject("RidersArrayList");
-        ChampionshipTemplates.AddObjectList(riders, "RidersArrayList", Templates.Riders);
+        ChampionshipTemplates.AddObjectList(riders, ListNameTable.Riders, Templates.Riders);
         var chiefs = new SceneObject("CrewChiefsArrayList");
-        ChampionshipTemplates.AddObjectList(chiefs, "CrewChiefsArrayList", Templates.CrewChiefs);
+        ChampionshipTemplates.AddObjectList(chiefs, ListNameTable.CrewChiefs, Templates.CrewChiefs);
         var makes = new SceneObject("ManufacturersArrayLists");
-        ChampionshipTemplates.AddObjectList(makes, "ManufacturersArrayList", Templates.AiManufacturers);
-        ChampionshipTemplates.AddObjectList(makes, "AvailableManufacturersArrayList", Templates.AvailableManufacturers);
+        ChampionshipTemplates.AddObjectList(makes, ListNameTable.AiManufacturers, Templates.AiManufacturers);
+        ChampionshipTemplates.AddObjectList(makes, ListNameTable.AvailableManufacturers, Templates.AvailableManufacturers);
         var teams = new SceneObject("TeamsArrayList");
-        ChampionshipTemplates.AddObjectList(teams, "TeamsArrayList", Templates.Teams);
+        ChampionshipTemplates.AddObjectList(teams, ListNameTable.Teams, Templates.Teams);
 
         var wages = new SceneObject("MonthlyWagesArrayLists");
-        ChampionshipTemplates.AddValueList(wages, "RidersMonthlyWagesArrayList", d.Riders.Count, 0);
-        ChampionshipTemplates.AddValueList(wages, "CrewChiefsMonthlyWagesArrayList", d.CrewChiefs.Count, 0);
+        ChampionshipTemplates.AddValueList(wages, ListNameTable.RidersMonthlyWages, d.Riders.Count, 0);
+        ChampionshipTemplates.AddValueList(wages, ListNameTable.CrewChiefsMonthlyWages, d.CrewChiefs.Count, 0);
         var points = new SceneObject("ChampionshipPointsArrayLists");
-        ChampionshipTemplates.AddValueList(points, "RidersChampionshipPointsArrayList", d.Riders.Count, 0);
-        ChampionshipTemplates.AddValueList(points, "ManufacturersChampionshipPointsArrayList", d.AiManufacturers.Count, 0);
-        ChampionshipTemplates.AddValueList(points, "TeamsChampionshipPointsArrayList", d.Teams.Count, 0);
+        ChampionshipTemplates.AddValueList(points, ListNameTable.RidersChampionshipPoints, d.Riders.Count, 0);
+        ChampionshipTemplates.AddValueList(points, ListNameTable.ManufacturersChampionshipPoints, d.AiManufacturers.Count, 0);
+        ChampionshipTemplates.AddValueList(points, ListNameTable.TeamsChampionshipPoints, d.Teams.Count, 0);
         var contracts = new SceneObject("ContractStatusArrayLists");
-        ChampionshipTemplates.AddValueList(contracts, "RidersContractStatusArrayList", d.Riders.Count, false);
-        ChampionshipTemplates.AddValueList(contracts, "CrewChiefsContractStatusArrayList", d.CrewChiefs.Count, false);
+        ChampionshipTemplates.AddValueList(contracts, ListNameTable.RidersContractStatus, d.Riders.Count, false);
+        ChampionshipTemplates.AddValueList(contracts, ListNameTable.CrewChiefsContractStatus, d.CrewChiefs.Count, false);
         SceneObject PerRider<T>(string name, T zero)
         {
             var holder = new SceneObject(name);
@@ -178,7 +178,7 @@ public sealed class CareerWorld
 
         var tracksHolder = new SceneObject("TracksArrayList");
         var trackList = tracksHolder.AddComponent<ListObject>();
-        trackList.ReferenceName = "TracksArrayList";
+        trackList.ReferenceName = ListNameTable.Tracks;
         foreach (var t in SeasonCalendar.Tracks)
         {
             var obj = new SceneObject("Track_" + t.TrackName, tracksHolder.Transform);
@@ -220,12 +220,12 @@ public sealed class CareerWorld
         SaveData._monthlyWagesArrayListObj = wages;
         SaveData._championshipPointsArrayListObj = points;
         SaveData._contractStatusArrayListObj = contracts;
-        SaveData._raceTimesArrayListObj = PerRider("RaceTimesArrayList", 0f);
-        SaveData._startTiresArrayListObj = PerRider("StartTiresArrayList", 0);
-        SaveData._bestQualifyingTimesArrayListObj = PerRider("BestQualifyingTimesArrayList", 0f);
-        SaveData._bestFreePracticeTimesArrayListObj = PerRider("BestFreePracticeTimesArrayList", 0f);
-        SaveData._startingGridOrderArrayListObj = PerRider("StartingGridOrderArrayList", 0);
-        SaveData._lapsFinishedArrayListObj = PerRider("LapsFinishedArrayList", 0);
+        SaveData._raceTimesArrayListObj = PerRider(ListNameTable.RaceTimes, 0f);
+        SaveData._startTiresArrayListObj = PerRider(ListNameTable.StartTires, 0);
+        SaveData._bestQualifyingTimesArrayListObj = PerRider(ListNameTable.BestQualifyingTimes, 0f);
+        SaveData._bestFreePracticeTimesArrayListObj = PerRider(ListNameTable.BestFreePracticeTimes, 0f);
+        SaveData._startingGridOrderArrayListObj = PerRider(ListNameTable.StartingGridOrder, 0);
+        SaveData._lapsFinishedArrayListObj = PerRider(ListNameTable.LapsFinished, 0);
 
         var resetObj = new SceneObject("ResetPrefabManager");
         Reset = resetObj.AddComponent<ResetPrefabManager>();
@@ -267,10 +267,10 @@ public sealed class CareerWorld
         PlayerTeam.PlayerTeamInformation.PlayerTeamColorString = colorName;
         PlayerTeam.PlayerTeamInformation.PlayerTeamCountryString = p.Country;
         PlayerTeam.PlayerTeamEconomics.CurrentBalanceInt = p.StartBalance;
-        Globals.SetString("PlayerTeamNameString", name);
-        Globals.SetColor("PlayerTeamColorColor", color);
-        Globals.SetString("PlayerTeamColorString", colorName);
-        Globals.SetInt("CurrentBalanceInt", p.StartBalance);
+        GlobalVariableTable.PlayerTeamNameString.Value = name;
+        GlobalVariableTable.PlayerTeamColorColor.Value = color;
+        GlobalVariableTable.PlayerTeamColorString.Value = colorName;
+        GlobalVariableTable.CurrentBalanceInt.Value = p.StartBalance;
 
         // Each line-up rides a bike record of its own; line-up 2's waits unused until it has a rider.
         var make = Templates.AvailableBike(p.Bike).SceneObject;
@@ -294,7 +294,6 @@ public sealed class CareerWorld
 
     private void Hire(int lineUp, RiderData rider, CrewChiefData chief)
     {
-        string n = lineUp == 1 ? "1" : "2";
         if (lineUp == 1)
         {
             var t = PlayerTeam.PlayerTeamTeam1;
@@ -313,7 +312,7 @@ public sealed class CareerWorld
         chief.ContractStatus.Available = false;
         SaveData.ChangeContractStatus(false, rider.Information.RiderID - 1, SaveDatasManager.TypeOfObject.Rider);
         SaveData.ChangeContractStatus(false, chief.Information.CrewChiefID - 1, SaveDatasManager.TypeOfObject.CrewChief);
-        Globals.SetString($"Rider{n}NameString", rider.Information.Name);
-        Globals.SetInt($"Rider{n}IDInt", rider.Information.RiderID);
+        GlobalVariableTable.RiderNameString(lineUp).Value = rider.Information.Name;
+        GlobalVariableTable.RiderIDInt(lineUp).Value = rider.Information.RiderID;
     }
 }

@@ -26,7 +26,8 @@ public static class RaceSeats
         if (other.isPlayerPackage) throw new InvalidOperationException($"Grid place {gridPlace} is a player's seat.");
         Swap(player, other);
         // The failure plan is drawn on the first frame, from these.
-        foreach (var name in new[] { "Rider1EngineFailurePossible", "Rider1PartFailurePossible", "Rider1FlatTirePossible" }) Globals.SetBool(name, false);
+        foreach (var g in new[] { GlobalVariableTable.Rider1EngineFailurePossible, GlobalVariableTable.Rider1PartFailurePossible, GlobalVariableTable.Rider1FlatTirePossible })
+            g.Value = false;
     }
 
     private static void Swap(PackageBehaviour a, PackageBehaviour b)

@@ -95,6 +95,17 @@ public sealed record RaceSessionOptions
     public Championship.ChampionshipDefinition? Championship { get; init; }
     /// <summary>Tuning changes to the game manager's template before it is made.</summary>
     public Action<Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager>? ConfigureGameManager { get; init; }
+    /// <summary>Where the starting grid comes from; the championship rider list's order by default.</summary>
+    public RaceGrid Grid { get; init; } = RaceGrid.ChampionshipOrder;
+}
+
+/// <summary>The starting grid of a lone race.</summary>
+public enum RaceGrid
+{
+    /// <summary>The championship rider list as it stands: the player's riders first, then the AI teams' in order.</summary>
+    ChampionshipOrder,
+    /// <summary>The weekend's own: free practice and Superpole run off screen by the session simulation.</summary>
+    Qualifying,
 }
 
 /// <summary>A round number the built-in calendar does not hold.</summary>

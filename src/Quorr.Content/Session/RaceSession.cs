@@ -1,3 +1,4 @@
+using Quorr.Content.Flows;
 using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
@@ -47,30 +48,49 @@ public static class RaceSession
         if (options.MaxFrames < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxFrames, "A race needs at least one frame.");
 
+        bool qualifying = options.Grid == RaceGrid.Qualifying;
+        ManagementSceneParts? weekend = null;
         var career = CareerWorld.Create(seed, new CareerOptions
         {
             PlayerRiders = options.PlayerRiders,
             SkipRaceStartProcedure = options.SkipStartSequence,
             ConfigureGameManager = options.ConfigureGameManager,
+            BuildMainSceneMore = qualifying ? c => weekend = ManagementSceneBuilder.Build(c) : null,
         }, options.Championship);
         var track = career.SetCurrentRound(round);
         if (options.Laps is int laps) track.NumberOfLaps = laps;
-        Globals.SetString("CurrentRoundString", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        GlobalVariableTable.CurrentRoundString.Value = round.ToString(System.Globalization.CultureInfo.InvariantCulture);
         RaceStage.Apply(options.Tutorial, options.PlayerRiders, options.StartWeather);
-        if (options.ScriptedPlayer) ChooseStartTyres(track, options.PlayerRiders);
+        if (weekend is not null) QualifyAndLineUp(career, weekend, track);
+        else if (options.ScriptedPlayer) ChooseStartTyres(track, options.PlayerRiders);
 
         return RaceStage.LoadScene(options.RaceSpeed, parts => new RaceRun(career, track, parts, round, seed, options), scene,
             seat: options.PlayerInSeat is int seat ? () => RaceSeats.PutPlayerInSeat(seat) : null);
     }
 
+    // The weekend before race 1 as the round runs it: free practice and Superpole off screen (the scripted player
+    // times the focus games), then the starting grid in qualifying order with the start tyres chosen.
+    private static void QualifyAndLineUp(CareerWorld career, ManagementSceneParts weekend, TrackData track)
+    {
+        weekend.Qualifying.SceneObject.SetActive(false);
+        RoundFlow.WireScreens(weekend);
+        var team = career.PlayerTeam;
+        var season = team.SeasonProgression;
+        int w = GlobalVariableTable.StartWeatherForNextRace.Value;
+        season.WeatherForNextRace = w is >= 0 and <= 3 ? (RaceManager.WeatherState)w : RaceManager.WeatherState.Clear;
+        new WeekendSessions(weekend, career.Hub, team).RunScripted(new ScriptedPlayer());
+        ChooseStartTyres(track, team.PlayerTeamTeam2.Rider2Hired ? 2 : 1);
+        weekend.StartingGrid.UpdateStartingGridPositionModuleViews();
+    }
+
     // The grid screen's tyre choice, made by the scripted player for the race's start weather.
     private static void ChooseStartTyres(TrackData track, int riders)
     {
-        int w = Globals.GetInt("StartWeatherForNextRace");
+        int w = GlobalVariableTable.StartWeatherForNextRace.Value;
         var weather = w is >= 0 and <= 3 ? (RaceManager.WeatherState)w : RaceManager.WeatherState.Clear;
         string tyre = new ScriptedPlayer().ChooseStartTyre(weather, track.Abrasivity);
-        Globals.SetString("Team1TireChoiceString", tyre);
-        if (riders == 2) Globals.SetString("Team2TireChoiceString", tyre);
+        GlobalVariableTable.Team1TireChoiceString.Value = tyre;
+        if (riders == 2) GlobalVariableTable.Team2TireChoiceString.Value = tyre;
     }
 }
 
@@ -121,7 +141,7 @@ public sealed class RaceRun
             _loadingScreenChecked = true;
             // The loading screen goes away once the scene has run its first frame. The player's bikes normally
             // report it; with no race screen wiring that did, the session does it, so the start can play.
-            if (Parts.Hud.RaceUIFSM.CountReceived("HideLoadingScreen") == 0) Parts.Hud.RaceUIFSM.SendEvent("HideLoadingScreen");
+            if (Parts.Hud.RaceUIFSM.CountReceived(MachineEventTable.HideLoadingScreen) == 0) Parts.Hud.RaceUIFSM.SendEvent(MachineEventTable.HideLoadingScreen);
         }
         // Between two frames the player looks at the screen and presses what it decides to.
         _player?.Frame();

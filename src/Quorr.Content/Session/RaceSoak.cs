@@ -9,8 +9,10 @@ namespace Quorr.Content.Session;
 public sealed record SoakRace(int Round, int Seed, bool FirstRace, int PlayerRiders, RaceManager.WeatherState? StartWeather);
 
 /// <summary>What a soak race did, and every rule of a race's end it broke.</summary>
+/// <param name="WinnerTeam">The winner's team; empty when nobody was classified.</param>
+/// <param name="BestLap">The fastest lap of the race, 0 when nobody completed one.</param>
 public sealed record SoakOutcome(SoakRace Race, int Crashes, int EngineFailures, bool BlackFlag, bool Simulated, int Frames,
-    float RaceTime, IReadOnlyList<string> Faults);
+    float RaceTime, IReadOnlyList<string> Faults, string Winner = "", string WinnerTeam = "", float BestLap = 0f);
 
 /// <summary>
 /// Many seeded races on the built-in content, each checked for what every race's end must give: every bike
@@ -83,7 +85,10 @@ public static class RaceSoak
         while (World.Current.Time.EngineTime < end) World.Current.Step();
         int sent = run.Parts.RaceManagement.CountReceived(RaceMachines.LoadManagerScene);
         if (sent != 1) faults.Add($"\"LoadManagerScene\" sent {sent} times");
-        return new SoakOutcome(race, crashes, engines, result.BlackFlag, simulated, result.Frames, result.RaceTime, faults);
+        var winner = result.Rows.Count > 0 ? result.Rows[0] : null;
+        float best = result.Rows.Where(r => r.BestLap > 0f).Select(r => r.BestLap).DefaultIfEmpty(0f).Min();
+        return new SoakOutcome(race, crashes, engines, result.BlackFlag, simulated, result.Frames, result.RaceTime, faults,
+            winner?.Rider ?? "", winner?.Team ?? "", best);
     }
 
     private static void Check(RaceClassification r, List<string> faults)
@@ -124,7 +129,17 @@ public static class RaceSoak
             Line("wet starts", outcomes.Where(o => o.Race.StartWeather is not null).ToList()),
         };
         foreach (var round in outcomes.Select(o => o.Race.Round).Distinct().Order())
-            lines.Add(Line($"round {round.ToString(inv)}", outcomes.Where(o => o.Race.Round == round).ToList()));
+        {
+            var o = outcomes.Where(o => o.Race.Round == round).ToList();
+            var laps = o.Where(x => x.BestLap > 0f).ToList();
+            lines.Add(Line($"round {round.ToString(inv)}", o) + (laps.Count == 0 ? "" : string.Format(inv,
+                ", fastest lap {0:F3} s (mean of the races, the race time {1:F0} s)", laps.Average(x => x.BestLap), o.Average(x => x.RaceTime))));
+        }
+        int won = outcomes.Count(o => o.WinnerTeam.Length > 0);
+        lines.Add("winners by team: " + string.Join(", ", outcomes.Where(o => o.WinnerTeam.Length > 0).GroupBy(o => o.WinnerTeam)
+            .OrderByDescending(g => g.Count()).Select(g => string.Format(inv, "{0} {1:F1} %", g.Key, 100.0 * g.Count() / won))));
+        lines.Add("most wins: " + string.Join(", ", outcomes.Where(o => o.Winner.Length > 0).GroupBy(o => o.Winner)
+            .OrderByDescending(g => g.Count()).Take(5).Select(g => $"{g.Key} {g.Count().ToString(inv)}")));
         return string.Join(Environment.NewLine, lines);
     }
 }

@@ -14,18 +14,18 @@ public static class RaceStage
 {
     public static void Apply(bool firstRace, int playerRiders, RaceManager.WeatherState? startWeather)
     {
-        Globals.SetBool("RaceTutorialDoneBool", !firstRace);
-        Globals.SetBool("RaceEventTutorialDoneBool", !firstRace);
+        GlobalVariableTable.RaceTutorialDoneBool.Value = !firstRace;
+        GlobalVariableTable.RaceEventTutorialDoneBool.Value = !firstRace;
         for (int n = 1; n <= 2; n++)
         {
             bool allowed = !firstRace && n <= playerRiders;
-            Globals.SetBool($"Rider{n}EngineFailurePossible", allowed);
-            Globals.SetBool($"Rider{n}PartFailurePossible", allowed);
-            Globals.SetBool($"Rider{n}FlatTirePossible", allowed);
+            GlobalVariableTable.EngineFailurePossible(n).Value = allowed;
+            GlobalVariableTable.PartFailurePossible(n).Value = allowed;
+            GlobalVariableTable.FlatTirePossible(n).Value = allowed;
         }
         // A dry start as the race setup draws one, unless the run asks for a weather; the first race is always dry.
         var weather = firstRace || startWeather is null ? (RaceManager.WeatherState)Rng.Range(0, 2) : startWeather.Value;
-        Globals.SetInt("StartWeatherForNextRace", (int)weather);
+        GlobalVariableTable.StartWeatherForNextRace.Value = (int)weather;
     }
 
     /// <summary>

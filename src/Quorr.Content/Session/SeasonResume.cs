@@ -4,6 +4,7 @@ using Quorr.Content.SceneBuilders;
 using Quorr.Content.Tracks;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Session;
 
@@ -102,7 +103,7 @@ public sealed partial class SeasonRun
         var info = LoadFlows.Load(save);
         run.Team.AfterLoad();
         // The team wears the loaded career's colour, as a scene load would dress it.
-        run.Parts.Shell.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
+        run.Parts.Shell.TeamColorsMachine.SendEvent(MachineEventTable.DressTeam);
 
         run.Money.RestoreMovements(info.LoadedSeasonMoney, roundUnderWay: info.Location == CareerLocation.TeamManagement);
         run.Season = info.Season;

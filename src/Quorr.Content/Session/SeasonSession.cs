@@ -150,7 +150,7 @@ public sealed partial class SeasonRun
         Team.Wire();
         Shell.Wire(Career.SaveMachine);
         RoundFlow.WireScreens(Parts);
-        Parts.Shell.TeamColorsMachine.SendEvent(ShellBuilder.DressTeamEvent);
+        Parts.Shell.TeamColorsMachine.SendEvent(MachineEventTable.DressTeam);
 
         // A new career starts from an empty file, so a seed always writes the same bytes; a career already saved
         // there is only replaced when the caller asked for it.
@@ -248,11 +248,11 @@ public static class SeasonRules
 
     public static void Apply(int rounds, bool secondTeam, PlayerTeamData team)
     {
-        Globals.SetInt("TotalRoundsInt", rounds);
-        Globals.SetInt("RacePrizePosition1Int", PodiumPrize1);
-        Globals.SetInt("RacePrizePosition2Int", PodiumPrize2);
-        Globals.SetInt("RacePrizePosition3Int", PodiumPrize3);
-        Globals.SetBool("SecondTeamUnlocked", secondTeam);
+        GlobalVariableTable.TotalRoundsInt.Value = rounds;
+        GlobalVariableTable.RacePrizePosition1Int.Value = PodiumPrize1;
+        GlobalVariableTable.RacePrizePosition2Int.Value = PodiumPrize2;
+        GlobalVariableTable.RacePrizePosition3Int.Value = PodiumPrize3;
+        GlobalVariableTable.SecondTeamUnlocked.Value = secondTeam;
         team.PlayerProgression.SecondTeamUnlocked = secondTeam;
     }
 }

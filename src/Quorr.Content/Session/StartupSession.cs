@@ -52,7 +52,7 @@ public static class StartupSession
         Scenes.Load(StartSceneBuilder.SceneName);
         World.Current.RunPendingStarts();
         var start = parts();
-        if (check) start.StartMachine.SendEvent(StartSceneBuilder.CheckEvent);
+        if (check) start.StartMachine.SendEvent(MachineEventTable.CheckSave);
         return start;
     }
 
@@ -62,7 +62,7 @@ public static class StartupSession
     {
         if (!start.Done) throw new InvalidOperationException("Start-up did not get past its screens.");
         var check = start.Check;
-        return new StartupResult(check.State, check.Problem, popupShown, Globals.GetBool("GDPRConsentBool"))
+        return new StartupResult(check.State, check.Problem, popupShown, GlobalVariableTable.GDPRConsentBool.Value)
         {
             SetAsideTo = check.SetAsideTo,
             RestoredMissingFile = check.RestoredMissingFile,

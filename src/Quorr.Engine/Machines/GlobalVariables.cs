@@ -64,7 +64,12 @@ public sealed class GlobalVariables
     }
 
     private Slot Get(string name)
-        => _slots.TryGetValue(name, out var s) ? s : throw new GlobalVariableException($"Global variable \"{name}\" does not exist.");
+    {
+        t_watcher?.Invoke(name);
+        return _slots.TryGetValue(name, out var s) ? s : throw new GlobalVariableException($"Global variable \"{name}\" does not exist.");
+    }
+
+    [ThreadStatic] internal static Action<string>? t_watcher;
 
     private Slot Get(string name, GlobalType type)
     {
@@ -99,6 +104,12 @@ public sealed class GlobalVariables
 /// <summary>Shortcuts to the current world's global variables.</summary>
 public static class Globals
 {
+    /// <summary>
+    /// Has <paramref name="watcher"/> told the name of every global variable read or written on this thread, in
+    /// whichever world; null stops it.
+    /// </summary>
+    public static void Watch(Action<string>? watcher) => GlobalVariables.t_watcher = watcher;
+
     private static GlobalVariables G => World.Current.Globals;
     public static void Define(string name, GlobalType type, object? initial = null) => G.Define(name, type, initial);
     public static bool Contains(string name) => G.Contains(name);

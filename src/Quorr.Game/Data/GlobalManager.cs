@@ -23,83 +23,83 @@ public class GlobalManager : Component
     /// <summary>Frames counted by this instance.</summary>
     public uint counter => _counter;
 
-    public static SceneObject? CurrentTrackGO => Globals.GetSceneObject("CurrentTrackGO");
-    public static int CurrentRoundInt => Globals.GetInt("CurrentRoundInt");
-    public static string CurrentRoundString => Globals.GetString("CurrentRoundString");
-    public static int TotalRoundsInt => Globals.GetInt("TotalRoundsInt");
-    public static bool CurrentRaceIsRace1 => Globals.GetBool("CurrentRaceIsRace1");
-    public static int StartWeatherForNextRace => Globals.GetInt("StartWeatherForNextRace");
-    public static bool Rider1EngineFailurePossible => Globals.GetBool("Rider1EngineFailurePossible");
-    public static bool Rider1PartFailurePossible => Globals.GetBool("Rider1PartFailurePossible");
-    public static bool Rider1FlatTirePossible => Globals.GetBool("Rider1FlatTirePossible");
-    public static bool Rider2EngineFailurePossible => Globals.GetBool("Rider2EngineFailurePossible");
-    public static bool Rider2PartFailurePossible => Globals.GetBool("Rider2PartFailurePossible");
-    public static bool Rider2FlatTirePossible => Globals.GetBool("Rider2FlatTirePossible");
-    public static bool RaceTutorialDoneBool => Globals.GetBool("RaceTutorialDoneBool");
-    public static bool RaceEventTutorialDoneBool => Globals.GetBool("RaceEventTutorialDoneBool");
-    public static bool AmbientBool => Globals.GetBool("AmbientBool");
-    public static bool SFXBool => Globals.GetBool("SFXBool");
-    public static bool MusicBool => Globals.GetBool("MusicBool");
-    public static bool GDPRConsentBool => Globals.GetBool("GDPRConsentBool");
-    public static string GameLocationString => Globals.GetString("GameLocationString");
-    public static int PolePositionPrizeInt => Globals.GetInt("PolePositionPrizeInt");
-    public static string PlayerTeamNameString => Globals.GetString("PlayerTeamNameString");
-    public static string PlayerTeamColorString => Globals.GetString("PlayerTeamColorString");
-    public static Color PlayerTeamColorColor => Globals.GetColor("PlayerTeamColorColor");
-    public static Sprite? PlayerTeamLogoSprite => ReadSprite("PlayerTeamLogoSprite");
-    public static string Rider1NameString => Globals.GetString("Rider1NameString");
-    public static string Rider2NameString => Globals.GetString("Rider2NameString");
-    public static int Rider1IDInt => Globals.GetInt("Rider1IDInt");
-    public static int Rider2IDInt => Globals.GetInt("Rider2IDInt");
-    public static string Team1TireChoiceString => Globals.GetString("Team1TireChoiceString");
-    public static string Team2TireChoiceString => Globals.GetString("Team2TireChoiceString");
-    public static string Team1RiderAttitudeString => Globals.GetString("Team1RiderAttitudeString");
-    public static string Team2RiderAttitudeString => Globals.GetString("Team2RiderAttitudeString");
+    public static SceneObject? CurrentTrackGO => GlobalVariableTable.CurrentTrackGO.Value;
+    public static int CurrentRoundInt => GlobalVariableTable.CurrentRoundInt.Value;
+    public static string CurrentRoundString => GlobalVariableTable.CurrentRoundString.Value;
+    public static int TotalRoundsInt => GlobalVariableTable.TotalRoundsInt.Value;
+    public static bool CurrentRaceIsRace1 => GlobalVariableTable.CurrentRaceIsRace1.Value;
+    public static int StartWeatherForNextRace => GlobalVariableTable.StartWeatherForNextRace.Value;
+    public static bool Rider1EngineFailurePossible => GlobalVariableTable.Rider1EngineFailurePossible.Value;
+    public static bool Rider1PartFailurePossible => GlobalVariableTable.Rider1PartFailurePossible.Value;
+    public static bool Rider1FlatTirePossible => GlobalVariableTable.Rider1FlatTirePossible.Value;
+    public static bool Rider2EngineFailurePossible => GlobalVariableTable.Rider2EngineFailurePossible.Value;
+    public static bool Rider2PartFailurePossible => GlobalVariableTable.Rider2PartFailurePossible.Value;
+    public static bool Rider2FlatTirePossible => GlobalVariableTable.Rider2FlatTirePossible.Value;
+    public static bool RaceTutorialDoneBool => GlobalVariableTable.RaceTutorialDoneBool.Value;
+    public static bool RaceEventTutorialDoneBool => GlobalVariableTable.RaceEventTutorialDoneBool.Value;
+    public static bool AmbientBool => GlobalVariableTable.AmbientBool.Value;
+    public static bool SFXBool => GlobalVariableTable.SFXBool.Value;
+    public static bool MusicBool => GlobalVariableTable.MusicBool.Value;
+    public static bool GDPRConsentBool => GlobalVariableTable.GDPRConsentBool.Value;
+    public static string GameLocationString => GlobalVariableTable.GameLocationString.Value;
+    public static int PolePositionPrizeInt => GlobalVariableTable.PolePositionPrizeInt.Value;
+    public static string PlayerTeamNameString => GlobalVariableTable.PlayerTeamNameString.Value;
+    public static string PlayerTeamColorString => GlobalVariableTable.PlayerTeamColorString.Value;
+    public static Color PlayerTeamColorColor => GlobalVariableTable.PlayerTeamColorColor.Value;
+    public static Sprite? PlayerTeamLogoSprite => ReadSprite(GlobalVariableTable.PlayerTeamLogoSprite);
+    public static string Rider1NameString => GlobalVariableTable.Rider1NameString.Value;
+    public static string Rider2NameString => GlobalVariableTable.Rider2NameString.Value;
+    public static int Rider1IDInt => GlobalVariableTable.Rider1IDInt.Value;
+    public static int Rider2IDInt => GlobalVariableTable.Rider2IDInt.Value;
+    public static string Team1TireChoiceString => GlobalVariableTable.Team1TireChoiceString.Value;
+    public static string Team2TireChoiceString => GlobalVariableTable.Team2TireChoiceString.Value;
+    public static string Team1RiderAttitudeString => GlobalVariableTable.Team1RiderAttitudeString.Value;
+    public static string Team2RiderAttitudeString => GlobalVariableTable.Team2RiderAttitudeString.Value;
     /// <summary>Reads "SecondTeamUnlocked": the only accessor not named like its variable.</summary>
-    public static bool SecondTeamUnlockedBool => Globals.GetBool("SecondTeamUnlocked");
-    public static int Team1CornerEntryScoreInt => Globals.GetInt("Team1CornerEntryScoreInt");
-    public static int Team1CornerExitScoreInt => Globals.GetInt("Team1CornerExitScoreInt");
-    public static int Team1TopSpeedScoreInt => Globals.GetInt("Team1TopSpeedScoreInt");
-    public static int Team2CornerEntryScoreInt => Globals.GetInt("Team2CornerEntryScoreInt");
-    public static int Team2CornerExitScoreInt => Globals.GetInt("Team2CornerExitScoreInt");
-    public static int Team2TopSpeedScoreInt => Globals.GetInt("Team2TopSpeedScoreInt");
+    public static bool SecondTeamUnlockedBool => GlobalVariableTable.SecondTeamUnlocked.Value;
+    public static int Team1CornerEntryScoreInt => GlobalVariableTable.Team1CornerEntryScoreInt.Value;
+    public static int Team1CornerExitScoreInt => GlobalVariableTable.Team1CornerExitScoreInt.Value;
+    public static int Team1TopSpeedScoreInt => GlobalVariableTable.Team1TopSpeedScoreInt.Value;
+    public static int Team2CornerEntryScoreInt => GlobalVariableTable.Team2CornerEntryScoreInt.Value;
+    public static int Team2CornerExitScoreInt => GlobalVariableTable.Team2CornerExitScoreInt.Value;
+    public static int Team2TopSpeedScoreInt => GlobalVariableTable.Team2TopSpeedScoreInt.Value;
     /// <summary>The variable times 10.</summary>
-    public static int Team1RaceCornerEntryScoreInt => Globals.GetInt("Team1RaceCornerEntryScoreInt") * 10;
+    public static int Team1RaceCornerEntryScoreInt => GlobalVariableTable.Team1RaceCornerEntryScoreInt.Value * 10;
     /// <summary>The variable times 10.</summary>
-    public static int Team1RaceCornerExitScoreInt => Globals.GetInt("Team1RaceCornerExitScoreInt") * 10;
+    public static int Team1RaceCornerExitScoreInt => GlobalVariableTable.Team1RaceCornerExitScoreInt.Value * 10;
     /// <summary>The variable times 10.</summary>
-    public static int Team1RaceTopSpeedScoreInt => Globals.GetInt("Team1RaceTopSpeedScoreInt") * 10;
+    public static int Team1RaceTopSpeedScoreInt => GlobalVariableTable.Team1RaceTopSpeedScoreInt.Value * 10;
     /// <summary>The variable times 10.</summary>
-    public static int Team2RaceCornerEntryScoreInt => Globals.GetInt("Team2RaceCornerEntryScoreInt") * 10;
+    public static int Team2RaceCornerEntryScoreInt => GlobalVariableTable.Team2RaceCornerEntryScoreInt.Value * 10;
     /// <summary>The variable times 10.</summary>
-    public static int Team2RaceCornerExitScoreInt => Globals.GetInt("Team2RaceCornerExitScoreInt") * 10;
+    public static int Team2RaceCornerExitScoreInt => GlobalVariableTable.Team2RaceCornerExitScoreInt.Value * 10;
     /// <summary>The variable times 10.</summary>
-    public static int Team2RaceTopSpeedScoreInt => Globals.GetInt("Team2RaceTopSpeedScoreInt") * 10;
+    public static int Team2RaceTopSpeedScoreInt => GlobalVariableTable.Team2RaceTopSpeedScoreInt.Value * 10;
     /// <summary>The variable times 10.</summary>
-    public static float Team1RaceCornerEntryScoreFloat => Globals.GetFloat("Team1RaceCornerEntryScoreFloat") * 10f;
+    public static float Team1RaceCornerEntryScoreFloat => GlobalVariableTable.Team1RaceCornerEntryScoreFloat.Value * 10f;
     /// <summary>The variable times 10.</summary>
-    public static float Team1RaceCornerExitScoreFloat => Globals.GetFloat("Team1RaceCornerExitScoreFloat") * 10f;
+    public static float Team1RaceCornerExitScoreFloat => GlobalVariableTable.Team1RaceCornerExitScoreFloat.Value * 10f;
     /// <summary>The variable times 10.</summary>
-    public static float Team1RaceTopSpeedScoreFloat => Globals.GetFloat("Team1RaceTopSpeedScoreFloat") * 10f;
+    public static float Team1RaceTopSpeedScoreFloat => GlobalVariableTable.Team1RaceTopSpeedScoreFloat.Value * 10f;
     /// <summary>The variable times 10.</summary>
-    public static float Team2RaceCornerEntryScoreFloat => Globals.GetFloat("Team2RaceCornerEntryScoreFloat") * 10f;
+    public static float Team2RaceCornerEntryScoreFloat => GlobalVariableTable.Team2RaceCornerEntryScoreFloat.Value * 10f;
     /// <summary>The variable times 10.</summary>
-    public static float Team2RaceCornerExitScoreFloat => Globals.GetFloat("Team2RaceCornerExitScoreFloat") * 10f;
+    public static float Team2RaceCornerExitScoreFloat => GlobalVariableTable.Team2RaceCornerExitScoreFloat.Value * 10f;
     /// <summary>The variable times 10.</summary>
-    public static float Team2RaceTopSpeedScoreFloat => Globals.GetFloat("Team2RaceTopSpeedScoreFloat") * 10f;
-    public static int Sponsor1ObjectiveTargetInt => Globals.GetInt("Sponsor1ObjectiveTargetInt");
-    public static int Sponsor1ObjectiveRewardInt => Globals.GetInt("Sponsor1ObjectiveRewardInt");
-    public static int Sponsor2ObjectiveTargetInt => Globals.GetInt("Sponsor2ObjectiveTargetInt");
-    public static int Sponsor2ObjectiveRewardInt => Globals.GetInt("Sponsor2ObjectiveRewardInt");
-    public static int RacePrizePosition1Int => Globals.GetInt("RacePrizePosition1Int");
-    public static int RacePrizePosition2Int => Globals.GetInt("RacePrizePosition2Int");
-    public static int RacePrizePosition3Int => Globals.GetInt("RacePrizePosition3Int");
+    public static float Team2RaceTopSpeedScoreFloat => GlobalVariableTable.Team2RaceTopSpeedScoreFloat.Value * 10f;
+    public static int Sponsor1ObjectiveTargetInt => GlobalVariableTable.Sponsor1ObjectiveTargetInt.Value;
+    public static int Sponsor1ObjectiveRewardInt => GlobalVariableTable.Sponsor1ObjectiveRewardInt.Value;
+    public static int Sponsor2ObjectiveTargetInt => GlobalVariableTable.Sponsor2ObjectiveTargetInt.Value;
+    public static int Sponsor2ObjectiveRewardInt => GlobalVariableTable.Sponsor2ObjectiveRewardInt.Value;
+    public static int RacePrizePosition1Int => GlobalVariableTable.RacePrizePosition1Int.Value;
+    public static int RacePrizePosition2Int => GlobalVariableTable.RacePrizePosition2Int.Value;
+    public static int RacePrizePosition3Int => GlobalVariableTable.RacePrizePosition3Int.Value;
 
-    private static Sprite? ReadSprite(string name) => Globals.GetObject(name) switch
+    private static Sprite? ReadSprite(GlobalObject global) => global.Value switch
     {
         null => null,
         Sprite s => s,
-        var other => throw new GlobalVariableException($"Global variable \"{name}\" holds a {other.GetType().Name}, not a picture."),
+        var other => throw new GlobalVariableException($"Global variable \"{global.Name}\" holds a {other.GetType().Name}, not a picture."),
     };
 
     protected override void OnCreate()

@@ -139,11 +139,21 @@ public static class MachineEventTable
     private static readonly MachineEvent[] _showToggleCrewChief = Numbered(OfferToggles, n => Screen(MachineNames.RosterUi, "ShowToggleCrewChief" + n, "RosterManager"));
     private static readonly MachineEvent[] _hideToggleCrewChief = Numbered(OfferToggles, n => Screen(MachineNames.RosterUi, "HideToggleCrewChief" + n, "RosterManager"));
 
-    /// <summary>The rider market's offer toggle 1 to 5, shown or hidden.</summary>
-    public static MachineEvent RiderToggle(int toggle, bool show) => (show ? _showToggleRider : _hideToggleRider)[Index(toggle, OfferToggles, "offer toggle")];
+    /// <summary>
+    /// The rider market's offer toggle, shown or hidden. A market fed more than five offers numbers the events on
+    /// past the five toggles; no machine of the game takes those.
+    /// </summary>
+    public static MachineEvent RiderToggle(int toggle, bool show) => Toggle(show ? _showToggleRider : _hideToggleRider, toggle);
 
-    /// <summary>The crew chief market's offer toggle 1 to 5, shown or hidden.</summary>
-    public static MachineEvent CrewChiefToggle(int toggle, bool show) => (show ? _showToggleCrewChief : _hideToggleCrewChief)[Index(toggle, OfferToggles, "offer toggle")];
+    /// <summary>The crew chief market's offer toggle, as <see cref="RiderToggle"/>.</summary>
+    public static MachineEvent CrewChiefToggle(int toggle, bool show) => Toggle(show ? _showToggleCrewChief : _hideToggleCrewChief, toggle);
+
+    private static MachineEvent Toggle(MachineEvent[] toggles, int toggle)
+    {
+        if (toggle <= OfferToggles) return toggles[Index(toggle, OfferToggles, "offer toggle")];
+        var first = toggles[0];
+        return first with { Name = first.Name[..^1] + toggle.ToString(CultureInfo.InvariantCulture) };
+    }
 
     public static readonly MachineEvent ShowWarningPopUp = Screen(MachineNames.RosterUi, "ShowWarningPopUp", "RosterManager");
 
@@ -285,6 +295,10 @@ public static class MachineEventTable
     public static readonly MachineEvent ShowCheckeredFlag = Ui("ShowCheckeredFlag");
     public static readonly MachineEvent HideCheckeredFlag = Ui("HideCheckeredFlag");
     public static readonly MachineEvent HideR2Body = Ui("HideR2Body");
+    // The standings panel's own switches: the race scene takes them, no button of the headless screen sends them.
+    public static readonly MachineEvent ShowStandings = Ui("ShowStandings");
+    public static readonly MachineEvent HideStandings = Ui("HideStandings");
+    public static readonly MachineEvent ToggleStandings = Ui("ToggleStandings");
     private static readonly MachineEvent[] _toggleBody = Numbered(2, n => Ui($"ToggleRider{n}Body"));
     private static readonly MachineEvent[] _showPitStop = Numbered(2, n => Ui($"ShowRider{n}PitStop"));
     private static readonly MachineEvent[] _hidePitStop = Numbered(2, n => Ui($"HideRider{n}PitStop"));

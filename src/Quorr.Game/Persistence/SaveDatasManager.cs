@@ -2,6 +2,7 @@ using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
 using Tessaril.Quorr.Data;
+using Tessaril.Quorr.Behaviours.Managers;
 
 /// <summary>
 /// Keeps the template lists of riders, crew chiefs, AI bikes and teams and the value lists that mirror their
@@ -60,9 +61,9 @@ public partial class SaveDatasManager
     public List<object?> RidersArrayList => Bound(_ridersPMArrayListProxy, "riders").Entries;
     public List<object?> CrewChiefsArrayList => Bound(_crewChiefsPMArrayListProxy, "crew chiefs").Entries;
     /// <summary>The AI manufacturer bikes.</summary>
-    public List<object?> ManufacturersArrayList => Bound(_manufacturersPMArrayListProxy, "ManufacturersArrayList").Entries;
+    public List<object?> ManufacturersArrayList => Bound(_manufacturersPMArrayListProxy, ListNameTable.AiManufacturers).Entries;
     /// <summary>The bikes the player may choose.</summary>
-    public List<object?> AvailableManufacturersArrayList => Bound(_availableManufacturersPMArrayListProxy, "AvailableManufacturersArrayList").Entries;
+    public List<object?> AvailableManufacturersArrayList => Bound(_availableManufacturersPMArrayListProxy, ListNameTable.AvailableManufacturers).Entries;
     public List<object?> TeamsArrayList => Bound(_teamsPMArrayListProxy, "teams").Entries;
 
     /// <summary>The thirteen value lists, in the order a new career fills them; the save writes and reads these.</summary>
@@ -106,24 +107,24 @@ public partial class SaveDatasManager
         // Holders of several lists: each list by its reference name; with two of a name the later one wins.
         foreach (var list in Several(_manufacturersArrayListObj))
         {
-            if (list.ReferenceName == "ManufacturersArrayList") _manufacturersPMArrayListProxy = list;
-            else if (list.ReferenceName == "AvailableManufacturersArrayList") _availableManufacturersPMArrayListProxy = list;
+            if (list.ReferenceName == ListNameTable.AiManufacturers) _manufacturersPMArrayListProxy = list;
+            else if (list.ReferenceName == ListNameTable.AvailableManufacturers) _availableManufacturersPMArrayListProxy = list;
         }
         foreach (var list in Several(_monthlyWagesArrayListObj))
         {
-            if (list.ReferenceName == "RidersMonthlyWagesArrayList") _ridersMonthlyWagesPMArrayListProxy = list;
-            else if (list.ReferenceName == "CrewChiefsMonthlyWagesArrayList") _crewChiefsMonthlyWagesPMArrayListProxy = list;
+            if (list.ReferenceName == ListNameTable.RidersMonthlyWages) _ridersMonthlyWagesPMArrayListProxy = list;
+            else if (list.ReferenceName == ListNameTable.CrewChiefsMonthlyWages) _crewChiefsMonthlyWagesPMArrayListProxy = list;
         }
         foreach (var list in Several(_championshipPointsArrayListObj))
         {
-            if (list.ReferenceName == "RidersChampionshipPointsArrayList") _ridersChampionshipPointsPMArrayListProxy = list;
-            else if (list.ReferenceName == "ManufacturersChampionshipPointsArrayList") _manufacturersChampionshipPointsPMArrayListProxy = list;
-            else if (list.ReferenceName == "TeamsChampionshipPointsArrayList") _teamsChampionshipPointsPMArrayListProxy = list;
+            if (list.ReferenceName == ListNameTable.RidersChampionshipPoints) _ridersChampionshipPointsPMArrayListProxy = list;
+            else if (list.ReferenceName == ListNameTable.ManufacturersChampionshipPoints) _manufacturersChampionshipPointsPMArrayListProxy = list;
+            else if (list.ReferenceName == ListNameTable.TeamsChampionshipPoints) _teamsChampionshipPointsPMArrayListProxy = list;
         }
         foreach (var list in Several(_contractStatusArrayListObj))
         {
-            if (list.ReferenceName == "RidersContractStatusArrayList") _ridersContractStatusPMArrayListProxy = list;
-            else if (list.ReferenceName == "CrewChiefsContractStatusArrayList") _crewChiefsContractStatusPMArrayListProxy = list;
+            if (list.ReferenceName == ListNameTable.RidersContractStatus) _ridersContractStatusPMArrayListProxy = list;
+            else if (list.ReferenceName == ListNameTable.CrewChiefsContractStatus) _crewChiefsContractStatusPMArrayListProxy = list;
         }
     }
 

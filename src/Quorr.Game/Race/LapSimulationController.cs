@@ -1,6 +1,7 @@
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Splines;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Tessaril.Quorr.Behaviours.Managers.SimulationControllers;
 
@@ -79,7 +80,7 @@ public class LapSimulationController
         {
             // A copy made for one round's track must not time the next round's track.
             if (_waySplineTrack is null) return _waySpline!;
-            var track = Globals.Contains("CurrentTrackGO") ? Globals.GetSceneObject("CurrentTrackGO") : null;
+            var track = GlobalVariableTable.CurrentTrackGO.Defined ? GlobalVariableTable.CurrentTrackGO.Value : null;
             if (track is null || track == _waySplineTrack) return _waySpline!;
         }
         var copy = copyOf(currentTrackObject());
@@ -88,7 +89,7 @@ public class LapSimulationController
     }
 
     private static SceneObject currentTrackObject()
-        => Globals.GetSceneObject("CurrentTrackGO")
+        => GlobalVariableTable.CurrentTrackGO.Value
            ?? throw new InvalidOperationException("No track is set in \"CurrentTrackGO\": the lap time cannot be computed.");
 
     private Spline copyOf(SceneObject track)

@@ -80,7 +80,7 @@ public partial class RaceManager
         int laps = _currentTrackNumberOfLaps;
         var s = RaceSettings;
         int a = Rng.Range(0, 100);
-        int start = Globals.Contains("StartWeatherForNextRace") ? Globals.GetInt("StartWeatherForNextRace") : 0;
+        int start = GlobalVariableTable.StartWeatherForNextRace.Defined ? GlobalVariableTable.StartWeatherForNextRace.Value : 0;
         _currentWeatherState = start is >= 0 and <= 3 ? (WeatherState)start : WeatherState.Clear;
         // A change never lands on step 1 from Clear or Storm, so it passes through Cloudy or Rainy first.
         int m = _currentWeatherState is WeatherState.Clear or WeatherState.Storm ? 2 : 1;

@@ -136,7 +136,7 @@ public class RaceStartBehaviour : Component
         }
         yield return new WaitRealSeconds(_delayBeforeDisplayingStartingLights);
 
-        SendUI("ShowStartingLights");
+        SendUI(MachineEventTable.ShowStartingLights);
         StartRoutine(FadeOutEnginesWarmUpSound());
         StartRoutine(FadeInReadyToStartSound());
         yield return new WaitRealSeconds(_delayBeforeTurningOffStartingLights);
@@ -159,7 +159,7 @@ public class RaceStartBehaviour : Component
         else StartRoutine(InitRaceTuto());
         yield return new WaitRealSeconds(_delayBeforeHidingStartingLights);
 
-        SendUI("HideStartingLights");
+        SendUI(MachineEventTable.HideStartingLights);
         yield return new WaitRealSeconds(_delayBeforePlayingRaceAmbientSound);
 
         if (RaceManager.normalSpeed)

@@ -6,6 +6,7 @@ using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 using Tessaril.Quorr.Behaviours.PackageControllers;
 using Quorr.Engine.Rendering;
 using Tessaril.Quorr.Controllers;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Tessaril.Quorr.Behaviours.Managers.UIControllers;
 
@@ -146,17 +147,9 @@ internal class RaceUiSource
     public virtual float AttitudeCrashRisk(PackageBehaviour moto) => moto.attitudeCrashRisk;
     public virtual float SpeedCrashRisk(PackageBehaviour moto) => moto.speedCrashRisk;
 
-    /// <summary>
-    /// The bike's crash risk in percent for the given factors and attitude: the actor's own formula in a race; a
-    /// screen without the field manager (no neighbours to measure) keeps the formula without the gap term.
-    /// </summary>
+    /// <summary>The bike's crash risk in percent for the given factors and attitude: the actor's own formula.</summary>
     public virtual float CalculateCrashRisk(PackageBehaviour moto, float attitudeRisk, float speedRisk, float weatherRisk, RiderController.attitudes attitude)
-    {
-        if (Bikes is not null && Manager is not null) return moto.calculateCrashRisk(attitudeRisk, speedRisk, weatherRisk, attitude);
-        if (moto.GoGoGoActivated) return 0f;
-        float wear = Math.Min(TireLifetime(moto), 1f);
-        return attitudeRisk * speedRisk * weatherRisk * (1f + wear * CrashRiskSettings.maxTireCrashRisk / 100f);
-    }
+        => moto.calculateCrashRisk(attitudeRisk, speedRisk, weatherRisk, attitude);
 
     /// <summary>The crash risk the bike runs now, with its own factors and its rider's attitude.</summary>
     public float CurrentCrashRisk(PackageBehaviour moto)
@@ -257,10 +250,10 @@ internal class RaceUiSource
     /// <summary>The gap text written into characters (at least <see cref="RaceTimeText.MaxLength"/>); its length.</summary>
     public virtual int FormatGap(float seconds, Span<char> into) => RaceTimeText.FormatGap(seconds, into);
     public virtual Color BoldTextColor => GameGmanager.isInstantiated ? GameGmanager.globalUIController.boldTextColor : Color.White;
-    public virtual string CurrentRoundString => Globals.Contains("CurrentRoundString") ? Globals.GetString("CurrentRoundString") : "";
+    public virtual string CurrentRoundString => GlobalVariableTable.CurrentRoundString.Defined ? GlobalVariableTable.CurrentRoundString.Value : "";
     public virtual TrackData? CurrentTrack
-        => Globals.Contains("CurrentTrackGO") ? Globals.GetSceneObject("CurrentTrackGO")?.GetComponent<TrackData>() : null;
-    public virtual bool CurrentRaceIsRace1 => !Globals.Contains("CurrentRaceIsRace1") || Globals.GetBool("CurrentRaceIsRace1");
+        => GlobalVariableTable.CurrentTrackGO.Defined ? GlobalVariableTable.CurrentTrackGO.Value?.GetComponent<TrackData>() : null;
+    public virtual bool CurrentRaceIsRace1 => !GlobalVariableTable.CurrentRaceIsRace1.Defined || GlobalVariableTable.CurrentRaceIsRace1.Value;
 
     /// <summary>The race scene's template record of a 1-based rider id, for the card's portrait and flag.</summary>
     public virtual RiderGraphics? RiderGraphicsById(int riderId)

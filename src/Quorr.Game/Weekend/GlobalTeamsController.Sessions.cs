@@ -46,16 +46,16 @@ public partial class GlobalTeamsController
 
         // The float race scores are on the 0 to 100 scale: the variables themselves, not the x10 view.
         PlayerFreePracticeLap(PlayerRider1Record, plapNumber, pFreePracticeNumber,
-            Globals.GetFloat("Team1RaceCornerEntryScoreFloat") / 100f,
-            Globals.GetFloat("Team1RaceCornerExitScoreFloat") / 100f,
-            Globals.GetFloat("Team1RaceTopSpeedScoreFloat") / 100f,
+            GlobalVariableTable.Team1RaceCornerEntryScoreFloat.Value / 100f,
+            GlobalVariableTable.Team1RaceCornerExitScoreFloat.Value / 100f,
+            GlobalVariableTable.Team1RaceTopSpeedScoreFloat.Value / 100f,
             plapNumber switch { 1 => ui.PlayerRider1Lap1, 2 => ui.PlayerRider1Lap2, _ => ui.PlayerRider1Lap3 });
 
         if (!MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam2.Rider2Hired) return;
         PlayerFreePracticeLap(PlayerRider2Record, plapNumber, pFreePracticeNumber,
-            Globals.GetFloat("Team2RaceCornerEntryScoreFloat") / 100f,
-            Globals.GetFloat("Team2RaceCornerExitScoreFloat") / 100f,
-            Globals.GetFloat("Team2RaceTopSpeedScoreFloat") / 100f,
+            GlobalVariableTable.Team2RaceCornerEntryScoreFloat.Value / 100f,
+            GlobalVariableTable.Team2RaceCornerExitScoreFloat.Value / 100f,
+            GlobalVariableTable.Team2RaceTopSpeedScoreFloat.Value / 100f,
             plapNumber switch { 1 => ui.PlayerRider2Lap1, 2 => ui.PlayerRider2Lap2, _ => ui.PlayerRider2Lap3 });
     }
 
@@ -192,15 +192,15 @@ public partial class GlobalTeamsController
                 }
                 else if (line1)
                 {
-                    (ce, cx, ts) = (k * Globals.GetInt("Team1CornerEntryScoreInt") / 100f,
-                        k * Globals.GetInt("Team1CornerExitScoreInt") / 100f,
-                        k * Globals.GetInt("Team1TopSpeedScoreInt") / 100f);
+                    (ce, cx, ts) = (k * GlobalVariableTable.Team1CornerEntryScoreInt.Value / 100f,
+                        k * GlobalVariableTable.Team1CornerExitScoreInt.Value / 100f,
+                        k * GlobalVariableTable.Team1TopSpeedScoreInt.Value / 100f);
                 }
                 else
                 {
-                    (ce, cx, ts) = (k * Globals.GetInt("Team2CornerEntryScoreInt") / 100f,
-                        k * Globals.GetInt("Team2CornerExitScoreInt") / 100f,
-                        k * Globals.GetInt("Team2TopSpeedScoreInt") / 100f);
+                    (ce, cx, ts) = (k * GlobalVariableTable.Team2CornerEntryScoreInt.Value / 100f,
+                        k * GlobalVariableTable.Team2CornerExitScoreInt.Value / 100f,
+                        k * GlobalVariableTable.Team2TopSpeedScoreInt.Value / 100f);
                 }
             }
             float l = Lap(ce, cx, ts);

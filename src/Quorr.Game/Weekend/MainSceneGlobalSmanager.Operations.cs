@@ -3,6 +3,7 @@ using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Services;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Tessaril.Quorr.Behaviours.SceneManagers;
 
@@ -82,7 +83,7 @@ public partial class MainSceneGlobalSmanager
             SystemLanguage.Spanish => "ES",
             _ => null,
         };
-        if (code is not null) Globals.SetString("LanguageString", code);
+        if (code is not null) GlobalVariableTable.LanguageString.Value = code;
     }
 
     /// <summary>The publisher's page of the device's app store; nothing on other platforms.</summary>

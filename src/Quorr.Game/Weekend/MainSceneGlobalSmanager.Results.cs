@@ -129,7 +129,7 @@ public partial class MainSceneGlobalSmanager
             else season.Race1ReparationCost = cost;
             season.RaceResultsAlreadyDisplayed = true;
             _appliedRaceTrack = track;
-            SaveManagementFSM.SendEvent("SaveRaceResults");
+            SaveManagementFSM.SendEvent(MachineEventTable.SaveRaceResults);
         }
 
         if (tables is null) return;

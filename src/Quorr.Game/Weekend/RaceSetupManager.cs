@@ -71,7 +71,7 @@ public class RaceSetupManager : Component
 
         if (season.WeatherForNextRaceSet)
         {
-            Globals.SetInt("StartWeatherForNextRace", (int)season.WeatherForNextRace);
+            GlobalVariableTable.StartWeatherForNextRace.Value = (int)season.WeatherForNextRace;
             ShowForecast(season.WeatherForNextRace);
             return;
         }
@@ -80,11 +80,11 @@ public class RaceSetupManager : Component
         bool wet = (race != 1 || tutorialDone) && Array.IndexOf(season.RaceNumberWithWetStartWeather ?? [], race) >= 0;
         int b = wet ? 2 : 0;
         var w = (RaceManager.WeatherState)Rng.Range(b, b + 2);
-        Globals.SetInt("StartWeatherForNextRace", (int)w);
+        GlobalVariableTable.StartWeatherForNextRace.Value = (int)w;
         ShowForecast(w);
         season.WeatherForNextRace = w;
         season.WeatherForNextRaceSet = true;
-        MainSceneGlobalSmanager.SaveManagementFSM.SendEvent("SaveNextRaceSetup");
+        MainSceneGlobalSmanager.SaveManagementFSM.SendEvent(MachineEventTable.SaveNextRaceSetup);
     }
 
     private void ShowForecast(RaceManager.WeatherState w)
@@ -106,13 +106,13 @@ public class RaceSetupManager : Component
         var settings = GameGmanager.raceController;
         bool allowed = data.PlayerProgression.CurrentRace != 1 || GlobalManager.RaceTutorialDoneBool;
 
-        Globals.SetBool("Rider1EngineFailurePossible", allowed && season.Rider1NumberOfEngineFailure < settings.MaximumNumberOfEngineFailure);
-        Globals.SetBool("Rider1PartFailurePossible", allowed && season.Rider1NumberOfPartFailure < settings.MaximumNumberOfPartFailure);
-        Globals.SetBool("Rider1FlatTirePossible", allowed && season.Rider1NumberOfFlatTire < settings.MaximumNumberOfFlatTire);
+        GlobalVariableTable.Rider1EngineFailurePossible.Value = allowed && season.Rider1NumberOfEngineFailure < settings.MaximumNumberOfEngineFailure;
+        GlobalVariableTable.Rider1PartFailurePossible.Value = allowed && season.Rider1NumberOfPartFailure < settings.MaximumNumberOfPartFailure;
+        GlobalVariableTable.Rider1FlatTirePossible.Value = allowed && season.Rider1NumberOfFlatTire < settings.MaximumNumberOfFlatTire;
         if (!data.PlayerTeamTeam2.Rider2Hired) return;
-        Globals.SetBool("Rider2EngineFailurePossible", allowed && season.Rider2NumberOfEngineFailure < settings.MaximumNumberOfEngineFailure);
-        Globals.SetBool("Rider2PartFailurePossible", allowed && season.Rider2NumberOfPartFailure < settings.MaximumNumberOfPartFailure);
-        Globals.SetBool("Rider2FlatTirePossible", allowed && season.Rider2NumberOfFlatTire < settings.MaximumNumberOfFlatTire);
+        GlobalVariableTable.Rider2EngineFailurePossible.Value = allowed && season.Rider2NumberOfEngineFailure < settings.MaximumNumberOfEngineFailure;
+        GlobalVariableTable.Rider2PartFailurePossible.Value = allowed && season.Rider2NumberOfPartFailure < settings.MaximumNumberOfPartFailure;
+        GlobalVariableTable.Rider2FlatTirePossible.Value = allowed && season.Rider2NumberOfFlatTire < settings.MaximumNumberOfFlatTire;
     }
 
     public void SetCurrentTrackAbrasivityInfo()

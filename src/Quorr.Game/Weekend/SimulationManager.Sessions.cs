@@ -28,7 +28,7 @@ public partial class SimulationManager
         Field.simulateAIRidersFreePractice();
         var fsm = _freePracticeManagerFSM
             ?? throw new InvalidOperationException("SimulationManager._freePracticeManagerFSM is not set in the management scene.");
-        fsm.SendEvent(TeamRecord.PlayerTeamTeam2.Rider2Hired ? "ShowRider2Module" : "HideRider2Module");
+        fsm.SendEvent(TeamRecord.PlayerTeamTeam2.Rider2Hired ? MachineEventTable.ShowRider2Module : MachineEventTable.HideRider2Module);
     }
 
     public void PM_resetRidersFPLapTimesText() => Field.resetRidersFPLapTimesText();
@@ -63,13 +63,13 @@ public partial class SimulationManager
     {
         var team = TeamRecord;
         int level1 = team.PlayerTeamTeam1.Mechanics1Level;
-        Globals.SetInt("Team1RaceCornerEntryScoreInt", Globals.GetInt("Team1CornerEntryScoreInt") + _raceCornerEntryBonus * level1);
-        Globals.SetInt("Team1RaceCornerExitScoreInt", Globals.GetInt("Team1CornerExitScoreInt") + _raceCornerExitBonus * level1);
-        Globals.SetInt("Team1RaceTopSpeedScoreInt", Globals.GetInt("Team1TopSpeedScoreInt") + _raceTopSpeedBonus * level1);
+        GlobalVariableTable.Team1RaceCornerEntryScoreInt.Value = GlobalVariableTable.Team1CornerEntryScoreInt.Value + _raceCornerEntryBonus * level1;
+        GlobalVariableTable.Team1RaceCornerExitScoreInt.Value = GlobalVariableTable.Team1CornerExitScoreInt.Value + _raceCornerExitBonus * level1;
+        GlobalVariableTable.Team1RaceTopSpeedScoreInt.Value = GlobalVariableTable.Team1TopSpeedScoreInt.Value + _raceTopSpeedBonus * level1;
         if (!team.PlayerTeamTeam2.Rider2Hired) return;
         int level2 = team.PlayerTeamTeam2.Mechanics2Level;
-        Globals.SetInt("Team2RaceCornerEntryScoreInt", Globals.GetInt("Team2CornerEntryScoreInt") + _raceCornerEntryBonus * level2);
-        Globals.SetInt("Team2RaceCornerExitScoreInt", Globals.GetInt("Team2CornerExitScoreInt") + _raceCornerExitBonus * level2);
-        Globals.SetInt("Team2RaceTopSpeedScoreInt", Globals.GetInt("Team2TopSpeedScoreInt") + _raceTopSpeedBonus * level2);
+        GlobalVariableTable.Team2RaceCornerEntryScoreInt.Value = GlobalVariableTable.Team2CornerEntryScoreInt.Value + _raceCornerEntryBonus * level2;
+        GlobalVariableTable.Team2RaceCornerExitScoreInt.Value = GlobalVariableTable.Team2CornerExitScoreInt.Value + _raceCornerExitBonus * level2;
+        GlobalVariableTable.Team2RaceTopSpeedScoreInt.Value = GlobalVariableTable.Team2TopSpeedScoreInt.Value + _raceTopSpeedBonus * level2;
     }
 }

@@ -69,7 +69,7 @@ public class StartingGridManager : Component
         if (!season.AIStartTiresAlreadyChosen)
         {
             season.AIStartTiresAlreadyChosen = true;
-            MainSceneGlobalSmanager.SaveManagementFSM.SendEvent("SaveRaceSetupResults");
+            MainSceneGlobalSmanager.SaveManagementFSM.SendEvent(MachineEventTable.SaveRaceSetupResults);
         }
         checkSecondTeamUnlocked();
     }
@@ -102,6 +102,6 @@ public class StartingGridManager : Component
         if (GlobalManager.SecondTeamUnlockedBool) return;
         var fsm = _startingGridManagerFSM
             ?? throw new InvalidOperationException("StartingGridManager._startingGridManagerFSM is not set in the management scene.");
-        fsm.SendEvent("HideRiderGridModule21");
+        fsm.SendEvent(MachineEventTable.HideRiderGridModule21);
     }
 }

@@ -69,7 +69,7 @@ public sealed class CareerFlowsTests : IDisposable
             Assert.Empty(paid);
             Assert.Equal(need.price + moneyShort, MoneyFlows.Balance);
             Assert.Contains(fameShort < 0 ? "fame" : "costs", p.NoticeText.Text);
-            Assert.True(p.LineUpsMachine.CountReceived(TeamManagementFlows.ShowNoticeEvent) > 0);
+            Assert.True(p.LineUpsMachine.CountReceived(MachineEventTable.ShowNotice) > 0);
             // Nor can line-up 2 hire while it is shut.
             p.Roster.InitRidersRoster(true);
             p.HireRiderButtons[1].Click();
@@ -142,14 +142,44 @@ public sealed class CareerFlowsTests : IDisposable
         Assert.All(round.Races, race => Assert.Equal(2, race.Rows.Count(r => r.IsPlayerRider)));
         var e = team.PlayerTeamEconomics;
         Assert.Equal(-(e.Rider1MonthlyWage + t2.Rider2!.Information.MonthlyWage),
-            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MoneyFlows.RidersWagesEvent).Amount);
+            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MachineEventTable.SubstractRidersWages).Amount);
         Assert.Equal(-(e.Bike1MonthlyCost + t2.Bike2.Information.MonthlyCost),
-            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MoneyFlows.BikesCostEvent).Amount);
+            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MachineEventTable.SubstractBikesCost).Amount);
+
+        // The mechanics screen's tabs are a button group: the tab pressed last is the one lit, its line-up shown.
+        Assert.True(p.MechanicsLineUp2Button.Click());
+        Assert.Equal((TeamManagementBuilder.TabColor, TeamManagementBuilder.SelectedTabColor),
+            (p.MechanicsLineUp1Button.Image!.Color, p.MechanicsLineUp2Button.Image!.Color));
+        Assert.Equal(2, run.Team.MechanicsLineUp);
+        Assert.Contains("Line-up 2", p.MechanicsLevelText.Text);
 
         run.Finish();
         run.NextSeason();
         Assert.True(team.PlayerProgression.SecondTeamUnlocked);
         Assert.True(Globals.GetBool("SecondTeamUnlocked"));
+    }
+
+    [Fact]
+    public void An_open_line_up_2_without_its_rider_races_the_round_with_line_up_1_alone()
+    {
+        var run = Start(13, FameOf(Tuning.secondLineUp.fameTier), 20_000_000, rounds: 1);
+        var p = run.Team.Parts;
+        OpenAndStaffLineUp2(p);
+        run.RunRound(1);
+        // Released before the next season's first round, and that round played with nobody hired in its place.
+        p.ReleaseRider2Button.Click();
+        p.ReleaseCrewChief2Button.Click();
+        run.Finish();
+        var next = run.NextSeason();
+        int before = next.Money.Movements.Count;
+        using var round = next.BeginRound(1);
+        round.Advance();
+        var result = round.PlayToEnd();
+        Assert.All(result.Races, race => Assert.Equal(1, race.Rows.Count(r => r.IsPlayerRider)));
+        Assert.True(run.Career.PlayerTeam.PlayerProgression.SecondTeamUnlocked);
+        var e = run.Career.PlayerTeam.PlayerTeamEconomics;
+        Assert.Equal((0, 0), (e.Bike2MonthlyCost, e.Rider2MonthlyWage));
+        Assert.Equal(-e.Bike1MonthlyCost, next.Money.Movements.Skip(before).Single(m => m.Event == MachineEventTable.SubstractBikesCost).Amount);
     }
 
     [Fact]

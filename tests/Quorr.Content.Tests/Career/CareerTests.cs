@@ -60,26 +60,38 @@ public sealed class CareerTests : IDisposable
         Assert.Equal(Globals.GetInt("CurrentBalanceInt"), team.PlayerTeamEconomics.CurrentBalanceInt);
         Assert.Equal(result.FinalBalance, team.PlayerTeamEconomics.CurrentBalanceInt);
         var events = result.Money.Select(m => m.Event).ToHashSet();
-        Assert.Contains(OrderPartsMenuManager.SubstractPartCostsEvent, events);
-        Assert.Contains(HospitalityManager.SubstractElementCostsEvent, events);
+        Assert.Contains(MachineEventTable.SubstractPartCosts, events);
+        Assert.Contains(MachineEventTable.SubstractElementCosts, events);
         Assert.Subset(new HashSet<string>
         {
             "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost",
-            OrderPartsMenuManager.SubstractPartCostsEvent, HospitalityManager.SubstractElementCostsEvent,
-            TeamManagementFlows.UpgradeMechanicsEvent, TeamManagementFlows.UnlockSecondLineUpEvent,
+            MachineEventTable.SubstractPartCosts, MachineEventTable.SubstractElementCosts,
+            MachineEventTable.UpgradeMechanics, MachineEventTable.UnlockSecondLineUp,
         }.Concat(MoneyFlows.MonthEvents).ToHashSet(), events);
 
         // Each purchase the player made is one payment of its price.
-        var parts = result.Money.Where(m => m.Event == OrderPartsMenuManager.SubstractPartCostsEvent).ToList();
+        var parts = result.Money.Where(m => m.Event == MachineEventTable.SubstractPartCosts).ToList();
         Assert.Equal(result.Rounds.Sum(r => r.Choices.Count(c => c.StartsWith("Ordered", StringComparison.Ordinal))), parts.Count);
         Assert.All(parts, m => Assert.InRange(-m.Amount, 20000, 100000));
-        var hospitality = result.Money.Where(m => m.Event == HospitalityManager.SubstractElementCostsEvent).ToList();
+        var hospitality = result.Money.Where(m => m.Event == MachineEventTable.SubstractElementCosts).ToList();
         Assert.Equal(result.Rounds.Sum(r => r.Choices.Count(c => c.Contains("hospitality", StringComparison.Ordinal))), hospitality.Count);
         Assert.True(team.PlayerTeamEconomics.HospitalityMaintenanceTotalMonthlyCost > 0);
 
         // The saved balance is the same.
         var store = CareerSave.OpenStore(folder);
         Assert.Equal(result.FinalBalance, store.Load<int>(SaveFlows.BalanceTag, CareerSaveHandlers.SaveFileName));
+    }
+
+    [Fact]
+    public void The_career_command_prints_every_seasons_money()
+    {
+        var stdout = new StringWriter();
+        int code = CareerCommand.Run(4, 3, Folder(), json: false, stdout, new StringWriter(), new SeasonOptions { Rounds = 1, SimulateRaces = true });
+        Assert.Equal(0, code);
+        string text = stdout.ToString();
+        for (int season = 1; season <= 3; season++)
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(text, $"Money, season {season}\\b"));
+        Assert.Equal(3, System.Text.RegularExpressions.Regex.Matches(text, "Sponsor funding").Count);
     }
 
     [Fact]

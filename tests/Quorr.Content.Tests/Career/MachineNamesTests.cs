@@ -1,4 +1,5 @@
-using Quorr.Content.SceneBuilders;
+using Quorr.Cli.Play;
+using Quorr.Content.Tests.Play;
 using Quorr.Content.Session;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -7,7 +8,8 @@ namespace Quorr.Content.Tests.Career;
 
 /// <summary>
 /// Every event sent in a whole career is one of the table's, sent to the machine the table names, and taken
-/// there; an event nothing takes would otherwise be lost without a word.
+/// there (an event nothing takes would otherwise be lost without a word); every global variable read or written is
+/// one of the globals table's.
 /// </summary>
 public class MachineNamesTests
 {
@@ -16,7 +18,18 @@ public class MachineNamesTests
     {
         private readonly SortedSet<string> _findings = new(StringComparer.Ordinal);
 
-        public NameWatch() => StateMachine.Watch(Heard);
+        private static readonly HashSet<string> TableGlobals = GlobalVariableTable.All.Select(g => g.Name).ToHashSet(StringComparer.Ordinal);
+
+        public NameWatch()
+        {
+            StateMachine.Watch(Heard);
+            Globals.Watch(Used);
+        }
+
+        private void Used(string name)
+        {
+            if (!TableGlobals.Contains(name)) _findings.Add($"global \"{name}\" is not in the globals table");
+        }
 
         public IReadOnlyCollection<string> Findings => _findings;
 
@@ -28,14 +41,20 @@ public class MachineNamesTests
             else if (!taken) _findings.Add($"\"{name}\" sent to {to} was taken by nothing");
         }
 
-        public void Dispose() => StateMachine.Watch(null);
+        public void Dispose()
+        {
+            StateMachine.Watch(null);
+            Globals.Watch(null);
+        }
     }
 
     private static SeasonOptions Short => new() { Rounds = 3, PlayerRiders = 2, RaceLaps = 2 };
 
-    // The start scene, a season stopped after its first round and resumed, then the next season's first round.
-    private static void Career(string folder)
+    // The start scene, a season stopped after its first round and resumed, then the next season's first round; and
+    // a season of `quorr play` with a person at the keys who works through the game's screens.
+    private static void Career(string folder, string played)
     {
+        Assert.Equal(0, new PlayGame(new PersonAtTheKeys(), new PlayOptions { DataDir = played, Seed = 4, Season = PlayHarness.Short }).Play());
         StartupSession.Run(folder);
         var run = SeasonRun.Start(11, folder, Short);
         run.RunRound(1);
@@ -52,7 +71,7 @@ public class MachineNamesTests
         using var folders = new TempFolders("names");
         using var watch = new NameWatch();
 
-        Career(folders.New());
+        Career(folders.New(), folders.New());
 
         Assert.Empty(watch.Findings);
     }
@@ -71,5 +90,19 @@ public class MachineNamesTests
         run.RunRound(1);
 
         Assert.Equal([finding], watch.Findings);
+    }
+
+    [Fact]
+    public void A_flow_that_reads_a_mistyped_global_fails_naming_it_and_is_found()
+    {
+        using var folders = new TempFolders("names");
+        using var watch = new NameWatch();
+        var run = SeasonRun.Start(11, folders.New(), Short);
+        run.Parts.Team.EconomicsMachine.On(MachineEventTable.AddSponsorsFunding, () => _ = Globals.GetInt("CurrentRoundInteger"));
+
+        var e = Assert.Throws<GlobalVariableException>(() => run.RunRound(1));
+
+        Assert.Contains("\"CurrentRoundInteger\" does not exist", e.Message);
+        Assert.Equal(["global \"CurrentRoundInteger\" is not in the globals table"], watch.Findings);
     }
 }

@@ -58,7 +58,7 @@ public sealed class MarketTests : IDisposable
         Assert.Contains(round.Choices, c => c.StartsWith($"Replaced crew chief {oldChief.Information.Name}", StringComparison.Ordinal));
         Assert.True(oldChief.ContractStatus.Available);
         Assert.Equal(-(e.CrewChief1MonthlyWage + e.CrewChief2MonthlyWage),
-            run.Money.Movements.Single(m => m.Event == MoneyFlows.CrewChiefsWagesEvent).Amount);
+            run.Money.Movements.Single(m => m.Event == MachineEventTable.SubstractCrewChiefsWages).Amount);
 
         // The bike of both line-ups is the best make on the bike screen, paid at its monthly cost.
         var makes = run.Career.SaveData.AvailableManufacturersArrayList.OfType<SceneObject>().Select(t => t.GetComponent<BikeData>()!).ToList();
@@ -66,7 +66,7 @@ public sealed class MarketTests : IDisposable
         foreach (var bike in new[] { team.PlayerTeamTeam1.Bike1!, team.PlayerTeamTeam2.Bike2! })
             Assert.Equal(best.Information.Name, bike.Information.Name);
         Assert.Equal((best.Information.MonthlyCost, best.Information.MonthlyCost), (e.Bike1MonthlyCost, e.Bike2MonthlyCost));
-        Assert.Equal(-2 * best.Information.MonthlyCost, run.Money.Movements.Single(m => m.Event == MoneyFlows.BikesCostEvent).Amount);
+        Assert.Equal(-2 * best.Information.MonthlyCost, run.Money.Movements.Single(m => m.Event == MachineEventTable.SubstractBikesCost).Amount);
         Assert.Contains(round.Choices, c => c == $"Signed bike {best.Information.Name} ({best.Information.MonthlyCost} $ a month)");
     }
 
@@ -85,7 +85,7 @@ public sealed class MarketTests : IDisposable
         Assert.Equal(old.Characteristics.BaseCornerEntry + gold, old.Characteristics.CornerEntry);
 
         p.BikeButtons[0].Click();
-        p.BikesMachine.SendEvent(TeamManagementFlows.SignBikeEvent);
+        p.BikesMachine.SendEvent(MachineEventTable.SignBike);
 
         var bike = team.PlayerTeamTeam1.Bike1!;
         var make = run.Career.SaveData.AvailableManufacturersArrayList.OfType<SceneObject>().First().GetComponent<BikeData>()!;
@@ -157,9 +157,16 @@ public sealed class MarketTests : IDisposable
                 int fame = team.PlayerProgression.CurrentFamePointsInt;
                 var tier = TierOf(fame);
                 var round = run.RunRound(r);
-                // The prize menu adds the player's race points as fame.
+                // The prize menu adds the player's race points as fame, and the fame improvement's bonus once a race.
                 int points = round.Races.SelectMany(x => x.Rows).Where(x => x.IsPlayerRider).Sum(x => x.Points);
-                Assert.Equal(fame + points, round.Fame);
+                var hospitality = team.PlayerTeamHospitality;
+                int bonus = !hospitality.FameImprovementBought ? 0 : hospitality.FameImprovementCurrentLevel switch
+                {
+                    1 => HospitalityManager.FameLevel1Bonus,
+                    2 => HospitalityManager.FameLevel2Bonus,
+                    _ => HospitalityManager.FameLevel3Bonus,
+                };
+                Assert.Equal(fame + points + 2 * bonus, round.Fame);
                 if (r > 1) continue;
                 // Sponsors sign for a season, from the offers of the tier the team is in.
                 Assert.Equal(tier, team.PlayerTeamSponsors.Sponsor1!.Information.Tier);

@@ -21,18 +21,18 @@ public sealed class MoneyFlowsTests : IDisposable
         ["AddRaceResultsPrize"] = MoneyCategory.RacePrize,
         ["AddSponsorReward"] = MoneyCategory.SponsorReward,
         ["AddReparationCost"] = MoneyCategory.Repairs,
-        [OrderPartsMenuManager.SubstractPartCostsEvent] = MoneyCategory.Parts,
-        [HospitalityManager.SubstractElementCostsEvent] = MoneyCategory.Hospitality,
-        [MoneyFlows.SponsorsFundingEvent] = MoneyCategory.SponsorFunding,
-        [MoneyFlows.RidersWagesEvent] = MoneyCategory.RiderWages,
-        [MoneyFlows.CrewChiefsWagesEvent] = MoneyCategory.CrewChiefWages,
-        [MoneyFlows.BikesCostEvent] = MoneyCategory.BikeCost,
-        [MoneyFlows.MechanicsCostEvent] = MoneyCategory.Mechanics,
-        [MoneyFlows.HospitalityMaintenanceEvent] = MoneyCategory.HospitalityMaintenance,
-        [MoneyFlows.OtherExpensesEvent] = MoneyCategory.OtherExpenses,
-        [MoneyFlows.LoanReimbursementEvent] = MoneyCategory.LoanReimbursement,
-        [TeamManagementFlows.UpgradeMechanicsEvent] = MoneyCategory.MechanicsUpgrade,
-        [TeamManagementFlows.UnlockSecondLineUpEvent] = MoneyCategory.SecondLineUp,
+        [MachineEventTable.SubstractPartCosts] = MoneyCategory.Parts,
+        [MachineEventTable.SubstractElementCosts] = MoneyCategory.Hospitality,
+        [MachineEventTable.AddSponsorsFunding] = MoneyCategory.SponsorFunding,
+        [MachineEventTable.SubstractRidersWages] = MoneyCategory.RiderWages,
+        [MachineEventTable.SubstractCrewChiefsWages] = MoneyCategory.CrewChiefWages,
+        [MachineEventTable.SubstractBikesCost] = MoneyCategory.BikeCost,
+        [MachineEventTable.SubstractMechanicsCost] = MoneyCategory.Mechanics,
+        [MachineEventTable.SubstractHospitalityMaintenance] = MoneyCategory.HospitalityMaintenance,
+        [MachineEventTable.SubstractOtherExpenses] = MoneyCategory.OtherExpenses,
+        [MachineEventTable.SubstractLoanReimbursment] = MoneyCategory.LoanReimbursement,
+        [MachineEventTable.UpgradeMechanics] = MoneyCategory.MechanicsUpgrade,
+        [MachineEventTable.UnlockSecondLineUp] = MoneyCategory.SecondLineUp,
     };
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class MoneyFlowsTests : IDisposable
         Globals.SetInt("CurrentBalanceInt", int.MaxValue);
         money.RecordCredit("SaveCurrentBalance", MoneyCategory.Shop);
         money.Credit("AddRaceResultsPrize", 30000, MoneyCategory.RacePrize);
-        money.Credit(MoneyFlows.SponsorsFundingEvent, int.MaxValue, MoneyCategory.SponsorFunding);
+        money.Credit(MachineEventTable.AddSponsorsFunding, int.MaxValue, MoneyCategory.SponsorFunding);
         Assert.Equal(int.MaxValue, MoneyFlows.Balance);
         money.Pay("SubstractPartCosts", 40000, MoneyCategory.Parts);
 
@@ -118,15 +118,15 @@ public sealed class MoneyFlowsTests : IDisposable
         {
             var month = result.Money.Where(m => m.Round == round.Round).ToList();
             int Sum(string evt) => month.Where(m => m.Event == evt).Sum(m => m.Amount);
-            Assert.Equal(1, month.Count(m => m.Event == MoneyFlows.SponsorsFundingEvent));
-            Assert.Equal(Globals.GetInt("Sponsor1MonthlyFundingInt") + Globals.GetInt("Sponsor2MonthlyFundingInt"), Sum(MoneyFlows.SponsorsFundingEvent));
-            Assert.Equal(-(e.Rider1MonthlyWage + e.Rider2MonthlyWage), Sum(MoneyFlows.RidersWagesEvent));
-            Assert.Equal(-(e.CrewChief1MonthlyWage + e.CrewChief2MonthlyWage), Sum(MoneyFlows.CrewChiefsWagesEvent));
-            Assert.Equal(-2 * team.PlayerTeamTeam1.Bike1!.Information.MonthlyCost, Sum(MoneyFlows.BikesCostEvent));
-            Assert.Equal(0, month.Count(m => m.Event is MoneyFlows.OtherExpensesEvent or MoneyFlows.LoanReimbursementEvent));
+            Assert.Equal(1, month.Count(m => m.Event == MachineEventTable.AddSponsorsFunding));
+            Assert.Equal(Globals.GetInt("Sponsor1MonthlyFundingInt") + Globals.GetInt("Sponsor2MonthlyFundingInt"), Sum(MachineEventTable.AddSponsorsFunding));
+            Assert.Equal(-(e.Rider1MonthlyWage + e.Rider2MonthlyWage), Sum(MachineEventTable.SubstractRidersWages));
+            Assert.Equal(-(e.CrewChief1MonthlyWage + e.CrewChief2MonthlyWage), Sum(MachineEventTable.SubstractCrewChiefsWages));
+            Assert.Equal(-2 * team.PlayerTeamTeam1.Bike1!.Information.MonthlyCost, Sum(MachineEventTable.SubstractBikesCost));
+            Assert.Equal(0, month.Count(m => m.Event == MachineEventTable.SubstractOtherExpenses || m.Event == MachineEventTable.SubstractLoanReimbursment));
             // Mechanics cost nothing a month until a level is bought.
             bool mechanics = result.Money.Any(m => m.Round >= 1 && m.Round <= round.Round && m.Category == MoneyCategory.MechanicsUpgrade);
-            Assert.Equal(mechanics, Sum(MoneyFlows.MechanicsCostEvent) < 0);
+            Assert.Equal(mechanics, Sum(MachineEventTable.SubstractMechanicsCost) < 0);
         }
         // Hospitality bought: its maintenance is paid from the month after, as the purchases set it.
         var bought = result.Money.Where(m => m.Category == MoneyCategory.Hospitality).ToList();
@@ -161,25 +161,25 @@ public sealed class MoneyFlowsTests : IDisposable
         Assert.True(sponsors.Sponsor1Hired && sponsors.Sponsor2Hired);
         Assert.Contains(first.Choices, c => c.StartsWith("Signed main sponsor", StringComparison.Ordinal));
         Assert.Equal(sponsors.Sponsor1.SatisfactionStatus.ChampionshipPositionObjective, Globals.GetInt("Sponsor1ObjectiveTargetInt"));
-        Assert.Equal(e.SponsorsTotalMonthlyFunding, next.Money.Movements.Last(m => m.Event == MoneyFlows.SponsorsFundingEvent).Amount);
+        Assert.Equal(e.SponsorsTotalMonthlyFunding, next.Money.Movements.Last(m => m.Event == MachineEventTable.AddSponsorsFunding).Amount);
     }
 
     /// <summary>Each monthly figure: the month event that pays it and the sign it moves the balance by.</summary>
     private static readonly (string Figure, string Event, int Sign, Action<PlayerTeamEconomics, int> Raise)[] Figures =
     [
-        (nameof(PlayerTeamEconomics.Sponsor1MonthlyFunding), MoneyFlows.SponsorsFundingEvent, 1, (e, d) => e.Sponsor1MonthlyFunding += d),
-        (nameof(PlayerTeamEconomics.Sponsor2MonthlyFunding), MoneyFlows.SponsorsFundingEvent, 1, (e, d) => e.Sponsor2MonthlyFunding += d),
-        (nameof(PlayerTeamEconomics.Rider1MonthlyWage), MoneyFlows.RidersWagesEvent, -1, (e, d) => e.Rider1MonthlyWage += d),
-        (nameof(PlayerTeamEconomics.Rider2MonthlyWage), MoneyFlows.RidersWagesEvent, -1, (e, d) => e.Rider2MonthlyWage += d),
-        (nameof(PlayerTeamEconomics.CrewChief1MonthlyWage), MoneyFlows.CrewChiefsWagesEvent, -1, (e, d) => e.CrewChief1MonthlyWage += d),
-        (nameof(PlayerTeamEconomics.CrewChief2MonthlyWage), MoneyFlows.CrewChiefsWagesEvent, -1, (e, d) => e.CrewChief2MonthlyWage += d),
-        (nameof(PlayerTeamEconomics.Bike1MonthlyCost), MoneyFlows.BikesCostEvent, -1, (e, d) => e.Bike1MonthlyCost += d),
-        (nameof(PlayerTeamEconomics.Bike2MonthlyCost), MoneyFlows.BikesCostEvent, -1, (e, d) => e.Bike2MonthlyCost += d),
-        (nameof(PlayerTeamEconomics.Team1MechanicsCost), MoneyFlows.MechanicsCostEvent, -1, (e, d) => e.Team1MechanicsCost += d),
-        (nameof(PlayerTeamEconomics.Team2MechanicsCost), MoneyFlows.MechanicsCostEvent, -1, (e, d) => e.Team2MechanicsCost += d),
-        (nameof(PlayerTeamEconomics.HospitalityMaintenanceTotalMonthlyCost), MoneyFlows.HospitalityMaintenanceEvent, -1, (e, d) => e.HospitalityMaintenanceTotalMonthlyCost += d),
-        (nameof(PlayerTeamEconomics.OtherExpensesMonthlyCost), MoneyFlows.OtherExpensesEvent, -1, (e, d) => e.OtherExpensesMonthlyCost += d),
-        (nameof(PlayerTeamEconomics.LoanReimbursmentMonthlyCost), MoneyFlows.LoanReimbursementEvent, -1, (e, d) => e.LoanReimbursmentMonthlyCost += d),
+        (nameof(PlayerTeamEconomics.Sponsor1MonthlyFunding), MachineEventTable.AddSponsorsFunding, 1, (e, d) => e.Sponsor1MonthlyFunding += d),
+        (nameof(PlayerTeamEconomics.Sponsor2MonthlyFunding), MachineEventTable.AddSponsorsFunding, 1, (e, d) => e.Sponsor2MonthlyFunding += d),
+        (nameof(PlayerTeamEconomics.Rider1MonthlyWage), MachineEventTable.SubstractRidersWages, -1, (e, d) => e.Rider1MonthlyWage += d),
+        (nameof(PlayerTeamEconomics.Rider2MonthlyWage), MachineEventTable.SubstractRidersWages, -1, (e, d) => e.Rider2MonthlyWage += d),
+        (nameof(PlayerTeamEconomics.CrewChief1MonthlyWage), MachineEventTable.SubstractCrewChiefsWages, -1, (e, d) => e.CrewChief1MonthlyWage += d),
+        (nameof(PlayerTeamEconomics.CrewChief2MonthlyWage), MachineEventTable.SubstractCrewChiefsWages, -1, (e, d) => e.CrewChief2MonthlyWage += d),
+        (nameof(PlayerTeamEconomics.Bike1MonthlyCost), MachineEventTable.SubstractBikesCost, -1, (e, d) => e.Bike1MonthlyCost += d),
+        (nameof(PlayerTeamEconomics.Bike2MonthlyCost), MachineEventTable.SubstractBikesCost, -1, (e, d) => e.Bike2MonthlyCost += d),
+        (nameof(PlayerTeamEconomics.Team1MechanicsCost), MachineEventTable.SubstractMechanicsCost, -1, (e, d) => e.Team1MechanicsCost += d),
+        (nameof(PlayerTeamEconomics.Team2MechanicsCost), MachineEventTable.SubstractMechanicsCost, -1, (e, d) => e.Team2MechanicsCost += d),
+        (nameof(PlayerTeamEconomics.HospitalityMaintenanceTotalMonthlyCost), MachineEventTable.SubstractHospitalityMaintenance, -1, (e, d) => e.HospitalityMaintenanceTotalMonthlyCost += d),
+        (nameof(PlayerTeamEconomics.OtherExpensesMonthlyCost), MachineEventTable.SubstractOtherExpenses, -1, (e, d) => e.OtherExpensesMonthlyCost += d),
+        (nameof(PlayerTeamEconomics.LoanReimbursmentMonthlyCost), MachineEventTable.SubstractLoanReimbursment, -1, (e, d) => e.LoanReimbursmentMonthlyCost += d),
     ];
 
     private const int Rounds = 2;

@@ -185,7 +185,7 @@ public sealed class CareerSaveTests : IDisposable
         run.Team.Parts.Roster.SelectBravaBike();
         var brava = Globals.GetSceneObject("CurrentlySelectedBikeGO")!.GetComponent<BikeData>()!;
 
-        run.Team.Parts.BikesMachine.SendEvent(TeamManagementFlows.SignBikeEvent);
+        run.Team.Parts.BikesMachine.SendEvent(MachineEventTable.SignBike);
 
         var (bike1, bike2) = (team.PlayerTeamTeam1.Bike1!, team.PlayerTeamTeam2.Bike2!);
         Assert.Equal(3, new HashSet<BikeData> { brava, bike1, bike2 }.Count);

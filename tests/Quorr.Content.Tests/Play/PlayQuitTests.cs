@@ -48,4 +48,19 @@ public sealed class PlayQuitTests : IDisposable
         // Loaded and saved again on the same step, the career is the one that was saved, byte for byte.
         Assert.Empty(CareerFolders.DifferentTags(team, CareerFolders.Career(folder)));
     }
+
+    [Fact]
+    public void A_career_begun_by_quorr_season_is_played_on_from_its_next_rounds_team()
+    {
+        string folder = _folders.New();
+        var season = Content.Session.SeasonRun.Start(2, folder, PlayHarness.Short);
+        season.RunRound(1);
+        string rider = MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam1.Rider1!.Information.Name;
+
+        var played = PlayHarness.Play(folder, ["n", "c"]);
+        Assert.Equal(0, played.Code);
+        Assert.Contains("round 2/12", played.LastScreen);
+        Assert.Contains("── Team ", played.LastScreen);
+        Assert.Contains(rider, played.LastScreen);
+    }
 }

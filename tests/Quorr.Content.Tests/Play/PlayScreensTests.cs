@@ -3,6 +3,7 @@ using Quorr.Content.Tests.Persistence;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Tests.Play;
 
@@ -62,11 +63,11 @@ public sealed class PlayScreensTests : IDisposable
         switch (screen.Split(':')[0])
         {
             case "rider market":
-                Assert.Equal(1, parts.RidersMachine.CountReceived(TeamManagementFlows.HireRiderEvent + "1"));
+                Assert.Equal(1, parts.RidersMachine.CountReceived(MachineEventTable.HireRider(1)));
                 Assert.Equal(p.Rider1!.Information.MonthlyWage, t.PlayerTeamEconomics.Rider1MonthlyWage);
                 break;
             case "crew-chief market":
-                Assert.Equal(1, parts.CrewChiefsMachine.CountReceived(TeamManagementFlows.HireCrewChiefEvent + "1"));
+                Assert.Equal(1, parts.CrewChiefsMachine.CountReceived(MachineEventTable.HireCrewChief(1)));
                 break;
             case "sponsors":
                 Assert.True(t.PlayerTeamSponsors.Sponsor1Hired && t.PlayerTeamSponsors.Sponsor2Hired);
@@ -74,7 +75,7 @@ public sealed class PlayScreensTests : IDisposable
                     t.PlayerTeamEconomics.SponsorsTotalMonthlyFunding);
                 break;
             case "bike makes":
-                Assert.Equal(1, parts.BikesMachine.CountReceived(TeamManagementFlows.SignBikeEvent));
+                Assert.Equal(1, parts.BikesMachine.CountReceived(MachineEventTable.SignBike));
                 Assert.Equal(ManagementScreens.MakeOnCard()!.Information.Name, p.Bike1!.Information.Name);
                 break;
             case "workshop":
@@ -133,6 +134,33 @@ public sealed class PlayScreensTests : IDisposable
             Assert.Contains(value, screen);
         Assert.Equal("Red Comets", Team.PlayerTeamInformation.PlayerTeamNameString);
         Assert.Equal("Blue", Team.PlayerTeamInformation.PlayerTeamColorString);
+    }
+
+    public static TheoryData<string, string> Screens => new()
+    {
+        { "s", "sponsors" }, { "b", "bikes" }, { "w", "workshop" }, { "h", "hospitality" }, { "e", "economics" }, { "t", "standings" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_team_screen_shows_the_values_of_the_records_it_draws(string key, string screen)
+    {
+        var played = Play(key);
+        var text = played.LastScreen;
+        var run = played.Game.Run!;
+        var p = run.Team.Parts;
+        IEnumerable<string> values = screen switch
+        {
+            "sponsors" => played.Game.Screens!.SponsorOffers(1).Concat(played.Game.Screens.SponsorOffers(2))
+                .SelectMany(o => new[] { o.Information.Name, o.Information.MonthlyFunding.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture) + " $" }),
+            "bikes" => [p.Roster._bikeRosterController._bikeName!.Text, p.Roster._bikeRosterController._bikeCost!.Text, Team.PlayerTeamTeam1.Bike1!.Information.Name],
+            "workshop" => ["Bike 1", "Corner entry", "Corner exit", "Top speed", "free to order"],
+            "hospitality" => Enumerable.Range(1, 4).Select(n => HospitalitySlot.Of(p.Hospitality, n))
+                .SelectMany(h => new[] { h.Kind.ToString(), h.CostText!.Text }),
+            "economics" => [(Team.PlayerTeamEconomics.RidersTotalMonthlyWages).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture) + " $", "Balance 1,500,000 $"],
+            _ => run.Career.Tracks.Select(t => t.EventName).Append("Red Comets *"),
+        };
+        foreach (var v in values) Assert.True(text.Contains(v, StringComparison.Ordinal), $"{screen} shows no \"{v}\":\n{text}");
     }
 
     [Fact]

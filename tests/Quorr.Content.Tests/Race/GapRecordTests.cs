@@ -32,7 +32,8 @@ public class GapRecordTests
             {
                 var record = motos[i].gapCalculator.GapPointControllers;
                 longest = Math.Max(longest, record?.Count ?? 0);
-                if (record is null) { whole[i] = null; continue; }
+                // A bike behind every point kept (the last one running, before it records again) has none.
+                if (record is null || record.Count == 0) { whole[i] = null; continue; }
                 var kept = whole[i] ??= [];
                 var newest = record[^1];
                 if (kept.Count == 0 || kept[^1].distance != newest.distance || kept[^1].time != newest.time)

@@ -31,6 +31,23 @@ public class RaceCommandTests
         Assert.NotEqual(first.output, other.output);
     }
 
+    [Theory]
+    [InlineData(1, 7)]
+    [InlineData(6, 3)]
+    public void A_race_starts_from_the_grid_qualifying_gave_its_riders(int round, int seed)
+    {
+        var run = RaceSession.Start(round, seed, new RaceSessionOptions { Grid = RaceGrid.Qualifying, ScriptedPlayer = false });
+        var riders = Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager.globalTeamsController.teamsRidersList;
+        var byName = riders.GroupBy(r => r.Information.Name).ToDictionary(g => g.Key, g => g.First());
+        // Grid place n is the rider the combined qualifying put at n; Superpole 2 sets places 1 to 12 by time.
+        Assert.Equal(Enumerable.Range(0, run.Grid.Count), run.Grid.Select(g => byName[g.Rider].OrderInStartingGrid));
+        var top = run.Grid.Take(12).Select(g => byName[g.Rider].BestQualifyingTime).ToList();
+        Assert.Equal(top.Order(), top);
+        // The player's rider qualified where his strength put him, not on pole by the list's order.
+        Assert.NotEqual(1, run.Grid.Single(g => g.IsPlayerRider).Position);
+        Assert.Equal(1, RaceSession.Start(round, seed, new RaceSessionOptions { ScriptedPlayer = false }).Grid.Single(g => g.IsPlayerRider).Position);
+    }
+
     [Fact]
     public void A_round_outside_the_calendar_is_a_clear_error_with_exit_code_2()
     {

@@ -16,7 +16,7 @@ public class RaceSoakTests(ITestOutputHelper output)
         Assert.Equal(12, plan.Select(r => r.Round).Distinct().Count());
         Assert.Equal(4, plan.Select(r => (r.FirstRace, r.PlayerRiders)).Distinct().Count());
 
-        var outcomes = RaceSoak.RunAll(plan, raceSpeed: 3f, laps: 5);
+        var outcomes = RaceSoak.RunAll(plan, raceSpeed: 3f, laps: 6);
         output.WriteLine(RaceSoak.Summary(outcomes));
         Assert.All(outcomes, o => Assert.True(o.Faults.Count == 0, $"round {o.Race.Round} seed {o.Race.Seed}: {string.Join("; ", o.Faults)}"));
         // Races past their first laps are tested in the corners: over the soak some riders fall.

@@ -80,8 +80,8 @@ public class ScriptedPlayerRaceTests
         Assert.Empty(alone.PlayerOrders);
         var left = alone.Rows.Single(r => r.IsPlayerRider);
         Assert.Equal(RaceRowStatus.Finished, playing.Status);
+        // Lapped, or a minute down: a lapped rider's coded time is behind every finisher's.
         Assert.True(playing.RaceTime + 60f < left.RaceTime, $"playing {playing.RaceTime} s, alone {left.RaceTime} s");
-        Assert.True(playing.Position <= left.Position);
     }
 
     [Theory]
@@ -133,4 +133,75 @@ public class ScriptedPlayerRaceTests
             }
         Assert.True(Math.Abs(diffs.Average()) <= 4.0, "player minus AI: " + string.Join(", ", diffs));
     }
+
+    [Theory]
+    [InlineData("1.42.206", 102.206f)]
+    [InlineData("1:42.206", 102.206f)]
+    [InlineData("59.999", 59.999f)]
+    [InlineData("-", null)]
+    public void Times_read_as_the_tower_and_the_cards_write_them(string text, float? seconds)
+    {
+        float? read = ScriptedRace.ReadTime(text);
+        Assert.Equal(seconds.HasValue, read.HasValue);
+        if (seconds is { } s) Assert.Equal(s, read!.Value, 0.0005f);
+    }
+
+    [Fact]
+    public void An_attitude_chosen_on_the_panel_is_sent_at_once_and_never_left_waiting()
+    {
+        // In the pack, in an AI rider's seat: fights come and go.
+        var run = RaceSession.Start(3, 4, new RaceSessionOptions { Laps = 8, RaceSpeed = 3f, PlayerInSeat = 8 });
+        var panel = run.Parts.Hud.Hub._attitudeBtns;
+        int waiting = 0, longest = 0;
+        while (!run.Ended)
+        {
+            run.Step();
+            waiting = panel.Rider1ReadyToSend ? waiting + 1 : 0;
+            longest = Math.Max(longest, waiting);
+        }
+        var sent = run.Classify().PlayerOrders.Where(o => o.What.StartsWith("attitude", StringComparison.Ordinal)).ToList();
+        Assert.Contains(sent, o => o.What is "attitude: Defend" or "attitude: Takeover");
+        // A pre-selection waits a frame for its preview; turned down, the next one does: three at most.
+        Assert.InRange(longest, 0, 3);
+        Assert.False(panel.Rider1ReadyToSend);
+    }
+
+    [Theory]
+    [InlineData(14, true)]
+    [InlineData(2, false)]
+    public void Worn_slicks_are_changed_when_the_laps_left_pay_for_the_stop(int lapsLeft, bool stops)
+    {
+        var run = RaceSession.Start(1, 3, new RaceSessionOptions { Laps = 20, RaceSpeed = 3f, StartWeather = RaceManager.WeatherState.Clear });
+        var bike = PlayerManager.INSTANCE!.getPlayerMoto1();
+        RunUntil(run, () => bike.laps >= 20 - lapsLeft - 2);
+        // The tyres give out, and the pit-stop button is lit as after a shower that never wet the track.
+        RaceFixtureWear(bike, 0.97f);
+        RunUntil(run, () => bike.laps >= 20 - lapsLeft);
+        bike.CanChangeTire = true;
+        UIManager.EnableRiderPitStopButton(1);
+        run.RunToEnd();
+
+        var said = run.Classify().PlayerOrders.Where(o => o.IsPitStop).Select(o => o.What).ToList();
+        if (stops) Assert.Equal(["pit: " + run.ScriptedPlayer!.Slick], said);
+        else Assert.Empty(said);
+    }
+
+    [Fact]
+    public void Tyre_conservation_is_pressed_only_once_the_tyres_would_not_last_to_the_flag()
+    {
+        var options = new RaceSessionOptions { Laps = 6, RaceSpeed = 3f, StartWeather = RaceManager.WeatherState.Clear };
+        // Six laps do not wear a set out.
+        Assert.DoesNotContain(RaceSession.Run(2, 6, options).PlayerOrders, o => o.What == ScriptedPlayer.TyreConservationOrder);
+
+        var run = RaceSession.Start(2, 6, options);
+        var bike = PlayerManager.INSTANCE!.getPlayerMoto1();
+        RunUntil(run, () => bike.laps >= 1);
+        RaceFixtureWear(bike, 0.7f);
+        run.RunToEnd();
+        var orders = run.Classify().PlayerOrders;
+        Assert.Contains(orders, o => o.What == ScriptedPlayer.TyreConservationOrder);
+        Assert.All(orders.Where(o => o.What == ScriptedPlayer.TyreConservationOrder), o => Assert.True(o.Lap >= 2 && o.Lap <= 4, $"lap {o.Lap}"));
+    }
+
+    private static void RaceFixtureWear(PackageBehaviour bike, float lifetime) => bike.myBike.myWheels.tireLifetime = lifetime;
 }

@@ -1,6 +1,7 @@
 using Quorr.Content.Flows;
 using Quorr.Content.Session;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Tests.Season;
 
@@ -29,7 +30,7 @@ public sealed class EndOfSeasonFlowTests : IDisposable
         Assert.Equal(champions, result.PlayerTeamWorldChampion);
         Assert.Equal(champions, result.PlayerTeamRank == 1);
         Assert.Equal(champions, run.Parts.WorldChampionBanner.ActiveSelf);
-        Assert.Equal(champions ? 1 : 0, run.Parts.EndOfSeasonMachine.CountReceived(EndOfSeasonFlow.WorldChampionTeamEvent));
+        Assert.Equal(champions ? 1 : 0, run.Parts.EndOfSeasonMachine.CountReceived(MachineEventTable.ShowWorldChampionTeam));
         // The next season starts without the banner.
         run.NextSeason();
         Assert.False(run.Parts.WorldChampionBanner.ActiveSelf);

@@ -1,3 +1,4 @@
+using Tessaril.Quorr.Behaviours.Managers;
 using System.Text.Json;
 using Quorr.Cli;
 using Quorr.Content.Flows;
@@ -28,8 +29,24 @@ public sealed class SimulatedCareer : IDisposable
 public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisposable
 {
     internal static readonly int[] PointsTable = [25, 20, 16, 13, 11, 10, 9, 8, 7, 6, 5, 4, 3, 2, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
-    /// <summary>The three teams whose line-ups average the best skills in the built-in championship.</summary>
-    private static readonly string[] Strongest = ["Scuderia Valmonte", "Brenvik Factory Racing", "Team Aurora Corvane"];
+    /// <summary>The four AI teams whose line-ups average the best skills (rider, crew chief, bike) in the built-in championship.</summary>
+    private static readonly string[] Strongest = StrongestTeams(4);
+
+    internal static string[] StrongestTeams(int count)
+    {
+        var d = Quorr.Content.Championship.ChampionshipContent.BuiltIn;
+        float Mean(float a, float b, float c) => (a + b + c) / 3f;
+        float LineUp(int rider, int chief, int bike)
+        {
+            var r = d.Riders.First(x => x.Id == rider);
+            var c = d.CrewChiefs.First(x => x.Id == chief);
+            var b = d.AiManufacturers.First(x => x.Id == bike);
+            return (Mean(r.CornerEntry, r.CornerExit, r.TopSpeed) + Mean(c.CornerEntry, c.CornerExit, c.TopSpeed)
+                + Mean(b.CornerEntry, b.CornerExit, b.TopSpeed)) / 3f;
+        }
+        return d.Teams.OrderByDescending(t => LineUp(t.Rider1, t.CrewChief1, t.Bike1) + (t.Rider2 is int r2 ? LineUp(r2, t.CrewChief2!.Value, t.Bike2!.Value) : 0f))
+            .Take(count).Select(t => t.Name).ToArray();
+    }
 
     private readonly SimulatedCareer _career;
     private readonly List<string> _folders = new();
@@ -105,7 +122,7 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
         foreach (var season in _career.Result.Seasons)
         {
             var spread = ChampionshipSpread.Of(season.Result);
-            // The AI teams' order is their skills'. A player's team grown to two line-ups, the best rider, crew and
+            // The AI teams' order is their skills': the best four lead. A player's team grown to two line-ups, the best rider, crew and
             // mechanics can outgrow them all, and then wins most races: the spread is the AI field's when it has not.
             Assert.All(season.Result.Teams.Where(t => !t.IsPlayer).OrderByDescending(t => t.Points).Take(3),
                 t => Assert.Contains(t.Name, Strongest));
@@ -174,9 +191,9 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
         Assert.Equal(rider.Characteristics.BaseTopSpeed + bonus, rider.Characteristics.TopSpeed);
 
         parts.Roster.InitRidersRoster(true);
-        parts.RidersMachine.SendEvent(TeamManagementFlows.HireRiderEvent + "1");
+        parts.RidersMachine.SendEvent(MachineEventTable.HireRider(1));
         parts.Roster.InitCrewChiefsRoster(true);
-        parts.CrewChiefsMachine.SendEvent(TeamManagementFlows.HireCrewChiefEvent + "1");
+        parts.CrewChiefsMachine.SendEvent(MachineEventTable.HireCrewChief(1));
 
         Assert.NotSame(rider, team.PlayerTeamTeam1.Rider1);
         Assert.NotSame(chief, team.PlayerTeamTeam1.CrewChief1);
@@ -202,7 +219,7 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
         var parts = run.Team.Parts;
         parts.Roster.InitRidersRoster(true);
         var newcomer = Globals.GetSceneObject("CurrentlySelectedRiderGO")!.GetComponent<RiderData>()!;
-        parts.RidersMachine.SendEvent(TeamManagementFlows.HireRiderEvent + "1");
+        parts.RidersMachine.SendEvent(MachineEventTable.HireRider(1));
         Assert.Same(newcomer, team.PlayerTeamTeam1.Rider1);
         Assert.DoesNotContain(GameGmanager.globalTeamsController.teamsRidersList, r => r.Information.Name == released.Information.Name);
 

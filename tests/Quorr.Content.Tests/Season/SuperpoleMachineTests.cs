@@ -80,7 +80,7 @@ public sealed class SuperpoleMachineTests : IDisposable
     [InlineData(false)]
     public void The_machine_orders_a_surge_to_full_focus_or_a_lost_focus_once_a_session(bool hyper)
     {
-        var round = AtFocusGame(22, t => With(t, hyper ? 1f : 0f, hyper ? 0f : 1f, 30f));
+        var round = AtFocusGame(23, t => With(t, hyper ? 1f : 0f, hyper ? 0f : 1f, 30f));
         var focus = round.Focus!;
         var order = Assert.Single(focus.Machine.Orders);
         Assert.Equal((1, hyper), (order.Rider, order.Hyper));

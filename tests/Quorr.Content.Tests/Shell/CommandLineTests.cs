@@ -19,7 +19,8 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => _folders.Dispose();
 
-    private (int Code, string Out, string Err) Quorr(params string[] args)
+    /// <summary>`quorr` run in this process with its output caught (the console is the process's: in this collection only).</summary>
+    internal static (int Code, string Out, string Err) Quorr(params string[] args)
     {
         var (stdout, stderr) = (new StringWriter(), new StringWriter());
         var (oldOut, oldErr) = (Console.Out, Console.Error);

@@ -16,22 +16,7 @@ public sealed class DevCommandTests : IDisposable
         _folders.Dispose();
     }
 
-    private static (int Code, string Out, string Err) Quorr(params string[] args)
-    {
-        var (stdout, stderr) = (new StringWriter(), new StringWriter());
-        var (oldOut, oldErr) = (Console.Out, Console.Error);
-        Console.SetOut(stdout);
-        Console.SetError(stderr);
-        try
-        {
-            return (Program.Main(args), stdout.ToString(), stderr.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
-    }
+    private static (int Code, string Out, string Err) Quorr(params string[] args) => CommandLineTests.Quorr(args);
 
     [Theory]
     [InlineData("dev race", "--do is needed")]

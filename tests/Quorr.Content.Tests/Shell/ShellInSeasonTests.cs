@@ -33,7 +33,7 @@ public sealed class ShellInSeasonTests : IDisposable
 
     // A purchase through the hospitality machine leaves the team with this much before its first round.
     private static void LeaveTheTeamWith(SeasonRun run, int balance)
-        => run.Money.Pay(HospitalityManager.SubstractElementCostsEvent, MoneyFlows.Balance - balance, MoneyCategory.Hospitality);
+        => run.Money.Pay(MachineEventTable.SubstractElementCosts, MoneyFlows.Balance - balance, MoneyCategory.Hospitality);
 
     private static SeasonResult Play(SeasonRun run)
     {
@@ -70,10 +70,10 @@ public sealed class ShellInSeasonTests : IDisposable
         // 150,000, then three videos of 50,000: still short, but three is the most a round.
         var ads = result.Money.Where(m => m.Category == ShellFlows.AdCategory).ToList();
         Assert.Equal(ScriptedPlayer.MaxAdsPerRound, ads.Count);
-        Assert.All(ads, m => Assert.Equal((ShellBuilder.VideoReward, AdManager.SaveBalanceEvent, 1), (m.Amount, m.Event, m.Round)));
+        Assert.All(ads, m => Assert.Equal((ShellBuilder.VideoReward, MachineEventTable.SaveCurrentBalance, 1), (m.Amount, m.Event, m.Round)));
         Assert.Equal([200000, 250000, 300000], ads.Select(m => m.Balance));
         Assert.Equal(ads.Count, AdService.ShowCalls);
-        Assert.Equal(ads.Count, shell.PurchaseDoneMachine.CountReceived(AdManager.DoneEvent));
+        Assert.Equal(ads.Count, shell.PurchaseDoneMachine.CountReceived(MachineEventTable.AdDisplayDone));
         Assert.Equal(Enumerable.Repeat($"Short of money: watched a video ad for {ShellBuilder.VideoReward} $", 3), first.Choices.Take(3));
         AssertTheBalanceAddsUp(result, run);
         // Each credit was stored at once: the file held the last one when the race setup began.
@@ -116,16 +116,16 @@ public sealed class ShellInSeasonTests : IDisposable
             // One video brings the team to 430,000: no longer short.
             Assert.Equal(ShellBuilder.VideoReward, Assert.Single(ads).Amount);
             Assert.Equal($"Short of money: watched a video ad for {ShellBuilder.VideoReward} $", round.Choices[0]);
-            Assert.Equal(0, shell.PurchaseFailedMachine.CountReceived(AdManager.NoVideoEvent));
+            Assert.Equal(0, shell.PurchaseFailedMachine.CountReceived(MachineEventTable.ShowPopUp));
         }
         else
         {
             Assert.Empty(ads);
             Assert.Equal("Short of money, but no video ad to watch", round.Choices[0]);
-            Assert.Equal(1, shell.PurchaseFailedMachine.CountReceived(AdManager.NoVideoEvent));
-            Assert.Equal(0, shell.PurchaseDoneMachine.CountReceived(AdManager.DoneEvent));
+            Assert.Equal(1, shell.PurchaseFailedMachine.CountReceived(MachineEventTable.ShowPopUp));
+            Assert.Equal(0, shell.PurchaseDoneMachine.CountReceived(MachineEventTable.AdDisplayDone));
         }
-        Assert.Equal(1, shell.AdScreenMachine.CountReceived(ShellBuilder.CloseAdScreenEvent));
+        Assert.Equal(1, shell.AdScreenMachine.CountReceived(MachineEventTable.CloseAdScreen));
         AssertTheBalanceAddsUp(result, run);
     }
 
@@ -184,8 +184,8 @@ public sealed class ShellInSeasonTests : IDisposable
         // (not waited for: the second race's sweep runs with the next frame).
         Assert.Null(World.Current.FindLoadedScene(RaceSceneBuilder.SceneName));
         Assert.Equal(1, World.Current.UnusedAssetSweeps - sweeps);
-        Assert.Equal(2, shell.SceneLoaderMachine.CountReceived(ShellBuilder.RaceSceneUnloadedEvent));
+        Assert.Equal(2, shell.SceneLoaderMachine.CountReceived(MachineEventTable.RaceSceneUnloaded));
         Assert.Equal(ShellBuilder.IdleState, shell.SceneLoaderMachine.CurrentState);
-        Assert.Equal(3, shell.TeamColorsMachine.CountReceived(ShellBuilder.DressTeamEvent));
+        Assert.Equal(3, shell.TeamColorsMachine.CountReceived(MachineEventTable.DressTeam));
     }
 }

@@ -36,7 +36,7 @@ internal sealed class RosterWorld
     public ListObject SecondaryOffers => Parts.SecondarySponsorOffers;
     /// <summary>The six sponsor category lists, in build order, and their sponsors.</summary>
     public ListObject[] Categories { get; }
-    public static readonly string[] CategoryNames = ManagementContent.CategoryNames;
+    public static readonly IReadOnlyList<string> CategoryNames = ManagementContent.CategoryNames;
 
     public RosterWorld(RosterManager.Tiers[]? riderTiers = null, RosterManager.Tiers[]? chiefTiers = null,
         int feedMin = 3, int feedMax = 5, int sponsorsPerTier = 1, Action<CareerFixtureOptions>? options = null)

@@ -33,7 +33,7 @@ public sealed class ConsentAndScreenTests : IDisposable
         Scenes.Load(StartSceneBuilder.SceneName);
         var consent = parts().Consent;
         // The start machine puts the question up once the save check is done.
-        parts().StartMachine.SendEvent(UpdateCheckController.OkEvent);
+        parts().StartMachine.SendEvent(MachineEventTable.UpdateCheckOk);
         Assert.True(consent._mainPanel!.SceneObject.ActiveSelf);
         Assert.False(consent._yesPanel!.SceneObject.ActiveSelf || consent._noPanel!.SceneObject.ActiveSelf);
 

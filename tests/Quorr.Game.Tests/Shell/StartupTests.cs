@@ -5,6 +5,7 @@ using Quorr.Engine.Saving;
 using Quorr.Engine.Services;
 using Quorr.Game.Tests.Persistence;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Game.Tests.Shell;
 
@@ -65,7 +66,7 @@ public sealed class StartupTests : IDisposable
     {
         _check.CheckUpdate();
         Assert.Equal(1, Store.Load<int>(Marker));
-        Assert.Equal([UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
         Assert.False(Store.FileExists(Career));
     }
 
@@ -80,7 +81,7 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(StartupSaveState.Intact, _check.State);
         Assert.Equal(career, File.ReadAllBytes(_folder.FilePath));
         Assert.Equal(1, Store.Load<int>(Marker));
-        Assert.Equal([UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
     }
 
     [Fact]
@@ -90,19 +91,19 @@ public sealed class StartupTests : IDisposable
         File.WriteAllBytes(_folder.FilePath, old);
         File.WriteAllBytes(_folder.FilePath + SaveStore.BackupSuffix, [9, 9]);
         bool goneWhenShown = false;
-        _fsm.On(UpdateCheckController.PopupEvent, () => goneWhenShown = true);
+        _fsm.On(MachineEventTable.UpdateCheckPopup, () => goneWhenShown = true);
 
         _check.CheckUpdate();
         Assert.True(goneWhenShown);
         Assert.Equal(StartupSaveState.SetAside, _check.State);
-        Assert.Equal([UpdateCheckController.PopupEvent], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckPopup], _fsm.ReceivedEvents);
         Assert.False(Store.FileOrBackupExists(Career));
         Assert.Equal(old, File.ReadAllBytes(_check.SetAsideTo));
         Assert.Equal([9, 9], File.ReadAllBytes(_check.SetAsideTo + SaveStore.BackupSuffix));
         Assert.True(Store.KeyExists(Marker));
 
         _check.NextButton();
-        Assert.Equal([UpdateCheckController.PopupEvent, UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckPopup, MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
 
         // The pop-up comes once per device, and a second save set aside takes a name of its own.
         _fsm.ClearReceived();
@@ -126,7 +127,7 @@ public sealed class StartupTests : IDisposable
 
         _check.CheckUpdate();
         Assert.Equal(withLocation, Store.FileExists(Career));
-        Assert.Equal([UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
         // Without its "GameLocation" it is not a career to resume: moved aside without the pop-up, not deleted.
         if (!withLocation) Assert.Equal(career, File.ReadAllBytes(_check.SetAsideTo));
     }
@@ -142,7 +143,7 @@ public sealed class StartupTests : IDisposable
         _check.CheckUpdate();
         Assert.False(_check.SaveDamaged);
         Assert.Equal("Main", Store.Load<string>(UpdateCheckController.GameLocationTag, Career));
-        Assert.Equal([UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
         Assert.True(Log.Contains(LogLevel.Warning, "backup"));
     }
 
@@ -155,7 +156,7 @@ public sealed class StartupTests : IDisposable
         _check.CheckUpdate();
         Assert.True(_check.SaveDamaged);
         Assert.Equal([1, 2, 3, 4], File.ReadAllBytes(_folder.FilePath));
-        Assert.Equal([UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
         Assert.True(Log.Contains(LogLevel.Error, "no good backup"));
     }
 
@@ -168,7 +169,7 @@ public sealed class StartupTests : IDisposable
         _check.CheckUpdate();
         Assert.True(Store.FileExists(Career));
         Assert.Equal(1, Store.Load<int>(Marker));
-        Assert.Equal([UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
     }
 
     [Fact]
@@ -182,7 +183,7 @@ public sealed class StartupTests : IDisposable
 
         Assert.Equal(StartupSaveState.CheckFailed, _check.State);
         Assert.NotEqual("", _check.Problem);
-        Assert.Equal([UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
         Assert.True(Log.Contains(LogLevel.Error, "nothing was deleted"));
         Assert.Equal("in the way", File.ReadAllText(notAFolder));
     }
@@ -264,7 +265,7 @@ public sealed class StartupTests : IDisposable
         _check.CheckUpdate();
 
         Assert.Equal(found, _check.State);
-        Assert.Equal([UpdateCheckController.OkEvent], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
         // Every file of the folder is still there, at its name or kept beside it, byte for byte (the marker, ours,
         // is written again when it cannot be read).
         var after = Snapshot();

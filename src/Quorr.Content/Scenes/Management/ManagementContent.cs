@@ -23,13 +23,14 @@ public static class ManagementContent
     public const int MinPartChance = 0, MaxPartChance = 50;
     public const int GoldBaseChance = 10, SilverBaseChance = 30;
 
-    public static readonly string[] CategoryNames =
-        ["MainSponsorsMoreFundings", "MainSponsorsMoreBonus", "MainSponsorsBalanced", "SecondarySponsorsMoreFundings", "SecondarySponsorsMoreBonus", "SecondarySponsorsBalanced"];
+    public static readonly IReadOnlyList<string> CategoryNames = ListNameTable.SponsorCategories;
 
     private static readonly string[] SponsorWords =
         ["Velmora", "Tranquis", "Oxbel", "Larkspan", "Ferrovia", "Quillon", "Brightmere", "Sundral", "Corvex", "Halvane", "Miretta", "Pyrolan"];
 
-    private static readonly int[] TierFunding = [150000, 240000, 380000, 560000];
+    // A main sponsor's funding a month by tier (the categories scale it). The two top tiers pay a team with two
+    // line-ups of their own tier its wages, bikes and upkeep with a little to spare: growth there is slow.
+    private static readonly int[] TierFunding = [150000, 240000, 360000, 480000];
 
     /// <summary>Sponsor templates of one category: two per fame tier, Tier1 first.</summary>
     public static List<SceneObject?> Sponsors(int category, Transform parent)

@@ -57,12 +57,8 @@ public static class ShellBuilder
     public const string PurchaseFailedMachineName = "PurchaseFailedMenu";
     public const string TeamColorsMachineName = "TeamColors";
     public const string SceneLoaderMachineName = "SceneLoader";
-    public const string CloseAdScreenEvent = "CloseAdScreen";
-    public const string DressTeamEvent = "DressTeam";
     public const string IdleState = "Idle";
     public const string UnloadRaceSceneState = "UnloadRaceScene";
-    public const string RaceSceneUnloadedEvent = "RaceSceneUnloaded";
-    public const string RaceSceneNotFoundEvent = "RaceSceneNotFound";
 
     /// <summary>The screen's camera draws first, below the race's.</summary>
     public const float ScreenCameraDepth = -100f;
@@ -107,7 +103,7 @@ public static class ShellBuilder
         offer.OnClick.Bind(ads.ShowRewarded, VideoReward);
         var closeObj = new SceneObject("CloseAdScreenButton", screenMachine.SceneObject.Transform);
         var close = closeObj.AddComponent<Button>();
-        close.OnClick.Bind(closeObj.AddComponent<SendGlobalEvent>().SendEvent, CloseAdScreenEvent);
+        close.OnClick.Bind(closeObj.AddComponent<SendGlobalEvent>().SendEvent, MachineEventTable.CloseAdScreen.Name);
 
         var shopObj = new SceneObject("ShopManager", root.Transform);
         var shop = shopObj.AddComponent<ShopManager>();
@@ -149,12 +145,12 @@ public static class ShellBuilder
         {
             sceneReference = UnloadSceneAndAssetsAsynch.SceneReferenceOptions.SceneByName,
             sceneByName = RaceSceneBuilder.SceneName,
-            doneEvent = RaceSceneUnloadedEvent,
-            sceneNotFoundEvent = RaceSceneNotFoundEvent,
+            doneEvent = MachineEventTable.RaceSceneUnloaded,
+            sceneNotFoundEvent = MachineEventTable.RaceSceneNotFound,
         };
         loader.AddState(UnloadRaceSceneState, unload)
-            .Transition(RaceSceneUnloadedEvent, IdleState)
-            .Transition(RaceSceneNotFoundEvent, IdleState);
+            .Transition(MachineEventTable.RaceSceneUnloaded, IdleState)
+            .Transition(MachineEventTable.RaceSceneNotFound, IdleState);
 
         return new ShellParts
         {

@@ -106,9 +106,9 @@ public static class TeamManagementBuilder
         // Markets.
         var offers = new SceneObject("SponsorOffers", root.Transform);
         var mainOffers = offers.AddComponent<ListObject>();
-        mainOffers.ReferenceName = "MainSponsorsList";
+        mainOffers.ReferenceName = ListNameTable.MainSponsorOffers;
         var secondaryOffers = offers.AddComponent<ListObject>();
-        secondaryOffers.ReferenceName = "SecondarySponsorsList";
+        secondaryOffers.ReferenceName = ListNameTable.SecondarySponsorOffers;
         var mainHolder = new SceneObject("MainSponsors", root.Transform);
         var secondaryHolder = new SceneObject("SecondarySponsors", root.Transform);
         for (int c = 0; c < 6; c++)
@@ -154,12 +154,12 @@ public static class TeamManagementBuilder
             bikeButtons[i] = new SceneObject($"BikeButton{i + 1}", rosterObj.Transform).AddComponent<Button>();
             bikeButtons[i].OnClick.AddListener(selections[i]);
         }
-        var hireRiders = ContractButtons(rosterObj, "HireRider", riders, Flows.TeamManagementFlows.HireRiderEvent);
-        var renewRiders = ContractButtons(rosterObj, "RenewRider", riders, Flows.TeamManagementFlows.RenewRiderEvent);
-        var releaseRider = EventButton(rosterObj, "ReleaseRider2Button", riders, Flows.TeamManagementFlows.ReleaseRiderEvent + "2");
-        var hireChiefs = ContractButtons(rosterObj, "HireCrewChief", chiefs, Flows.TeamManagementFlows.HireCrewChiefEvent);
-        var renewChiefs = ContractButtons(rosterObj, "RenewCrewChief", chiefs, Flows.TeamManagementFlows.RenewCrewChiefEvent);
-        var releaseChief = EventButton(rosterObj, "ReleaseCrewChief2Button", chiefs, Flows.TeamManagementFlows.ReleaseCrewChiefEvent + "2");
+        var hireRiders = ContractButtons(rosterObj, "HireRider", riders, MachineEventTable.HireRider);
+        var renewRiders = ContractButtons(rosterObj, "RenewRider", riders, MachineEventTable.RenewRider);
+        var releaseRider = EventButton(rosterObj, "ReleaseRider2Button", riders, MachineEventTable.ReleaseRider(2));
+        var hireChiefs = ContractButtons(rosterObj, "HireCrewChief", chiefs, MachineEventTable.HireCrewChief);
+        var renewChiefs = ContractButtons(rosterObj, "RenewCrewChief", chiefs, MachineEventTable.RenewCrewChief);
+        var releaseChief = EventButton(rosterObj, "ReleaseCrewChief2Button", chiefs, MachineEventTable.ReleaseCrewChief(2));
         roster._sponsorControllerObj = offers;
         roster._sponsorRosterController._mainSponsorsArrayListObj = mainHolder;
         roster._sponsorRosterController._secondarySponsorsArrayListObj = secondaryHolder;
@@ -168,7 +168,7 @@ public static class TeamManagementBuilder
         var flags = new SceneObject("SavePartManagement", root.Transform).AddComponent<SavePartManager>();
         var tableObj = new SceneObject("PartTable", root.Transform);
         var table = tableObj.AddComponent<ListObject>();
-        table.ReferenceName = "PartTable";
+        table.ReferenceName = ListNameTable.PartTable;
         table.PrefilledObjects.AddRange(ManagementContent.PartTable());
         table.PrefillCount = table.PrefilledObjects.Count;
 
@@ -260,15 +260,15 @@ public static class TeamManagementBuilder
 
         // Team screen.
         var teamScreen = new SceneObject("TeamScreen", root.Transform);
-        var unlock = EventButton(teamScreen, "UnlockSecondLineUpButton", lineUps, Flows.TeamManagementFlows.UnlockSecondLineUpEvent);
+        var unlock = EventButton(teamScreen, "UnlockSecondLineUpButton", lineUps, MachineEventTable.UnlockSecondLineUp);
         var tabsObj = new SceneObject("MechanicsTabs", teamScreen.Transform);
-        var tab1 = EventButton(tabsObj, "MechanicsLineUp1Button", lineUps, Flows.TeamManagementFlows.SelectMechanicsEvent + "1");
-        var tab2 = EventButton(tabsObj, "MechanicsLineUp2Button", lineUps, Flows.TeamManagementFlows.SelectMechanicsEvent + "2");
+        var tab1 = EventButton(tabsObj, "MechanicsLineUp1Button", lineUps, MachineEventTable.SelectMechanics(1));
+        var tab2 = EventButton(tabsObj, "MechanicsLineUp2Button", lineUps, MachineEventTable.SelectMechanics(2));
         foreach (var tab in new[] { tab1, tab2 }) tab.SceneObject.AddComponent<Image>().Color = TabColor;
         // After its buttons: the group takes the children it has when it is made.
         var tabs = tabsObj.AddComponent<ButtonGroupBehaviour>();
         tabs._selectionController._selectedColor = SelectedTabColor;
-        var upgrade = EventButton(teamScreen, "UpgradeMechanicsButton", lineUps, Flows.TeamManagementFlows.UpgradeMechanicsEvent);
+        var upgrade = EventButton(teamScreen, "UpgradeMechanicsButton", lineUps, MachineEventTable.UpgradeMechanics);
         var nextLevel = Text(teamScreen, "NextLevelMechanicsText");
         career.Hub._nextLevelMechanicsText = nextLevel;
 
@@ -329,16 +329,16 @@ public static class TeamManagementBuilder
     public static readonly Color TabColor = new(0.85f, 0.85f, 0.85f, 1f), SelectedTabColor = new(1f, 0.8f, 0.2f, 1f);
 
     /// <summary>A button that sends <paramref name="evt"/> to <paramref name="machine"/> when pressed.</summary>
-    internal static Button EventButton(SceneObject parent, string name, StateMachine machine, string evt)
+    internal static Button EventButton(SceneObject parent, string name, StateMachine machine, MachineEvent evt)
     {
         var b = new SceneObject(name, parent.Transform).AddComponent<Button>();
-        b.OnClick.Bind(machine.SendEvent, evt);
+        b.OnClick.Bind(machine.SendEvent, evt.Name);
         return b;
     }
 
     // One button per line-up, "<name>1Button" and "<name>2Button", sending the event with the line-up's number.
-    private static Button[] ContractButtons(SceneObject parent, string name, StateMachine machine, string evt)
-        => [EventButton(parent, name + "1Button", machine, evt + "1"), EventButton(parent, name + "2Button", machine, evt + "2")];
+    private static Button[] ContractButtons(SceneObject parent, string name, StateMachine machine, Func<int, MachineEvent> evt)
+        => [EventButton(parent, name + "1Button", machine, evt(1)), EventButton(parent, name + "2Button", machine, evt(2))];
 
     private static Label Text(SceneObject parent, string name) => new SceneObject(name, parent.Transform).AddComponent<Label>();
 

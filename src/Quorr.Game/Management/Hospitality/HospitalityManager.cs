@@ -11,14 +11,13 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public partial class HospitalityManager
 {
-    public const string SubstractElementCostsEvent = "SubstractElementCosts";
-    public const string CheckPartStatusEvent = "CheckPartStatus";
 
-    private static readonly string[] LockEvents = ["ShowElement1LockModule", "ShowElement2LockModule", "ShowElement3LockModule", "ShowElement4LockModule"];
-    private static readonly string[] UpgradeButtonEvents = ["SetElement1UpgradeButtonUI", "SetElement2UpgradeButtonUI", "SetElement3UpgradeButtonUI", "SetElement4UpgradeButtonUI"];
-    private static readonly string[] MaxLevelEvents = ["SetElement1MaxLevelUI", "SetElement2MaxLevelUI", "SetElement3MaxLevelUI", "SetElement4MaxLevelUI"];
-    private static readonly string[] PartGlobals =
-        ["Bike1CENMonthSubstractInt", "Bike1CEXMonthSubstractInt", "Bike1TSPMonthSubstractInt", "Bike2CENMonthSubstractInt", "Bike2CEXMonthSubstractInt", "Bike2TSPMonthSubstractInt"];
+    private static readonly GlobalInt[] PartGlobals =
+    [
+        .. new[] { OrderPartsManager.BikeNumber.Bike1, OrderPartsManager.BikeNumber.Bike2 }.SelectMany(bike =>
+            new[] { OrderPartsManager.PartType.CornerEntryPart, OrderPartsManager.PartType.CornerExitPart, OrderPartsManager.PartType.TopSpeedPart }
+                .Select(kind => GlobalVariableTable.MonthSubstractInt(bike, kind))),
+    ];
 
     [NonSerialized] private PlayerTeamData? _teamData;
     [NonSerialized] private OrderPartsManager? _orderParts;
@@ -361,7 +360,7 @@ public partial class HospitalityManager
         }
     }
 
-    private void SendPayment() => Machine(_hospitalityManagerFSM, nameof(_hospitalityManagerFSM)).SendEvent(SubstractElementCostsEvent);
+    private void SendPayment() => Machine(_hospitalityManagerFSM, nameof(_hospitalityManagerFSM)).SendEvent(MachineEventTable.SubstractElementCosts);
 
     private OrderPartsManager RequiredOrderParts() => _orderParts
         ?? throw new InvalidOperationException("HospitalityManager found no OrderPartsManager on _orderPartsObj: the parts improvement cannot change the wait.");
@@ -374,9 +373,9 @@ public partial class HospitalityManager
     private void CheckPartStatus(int reduction)
     {
         var machine = Machine(_orderPartsManagerFSM, nameof(_orderPartsManagerFSM));
-        foreach (var name in PartGlobals) Globals.SetInt(name, reduction);
-        machine.SendEvent(CheckPartStatusEvent);
-        foreach (var name in PartGlobals) Globals.SetInt(name, 1);
+        foreach (var g in PartGlobals) g.Value = reduction;
+        machine.SendEvent(MachineEventTable.CheckPartStatus);
+        foreach (var g in PartGlobals) g.Value = 1;
     }
 
     /// <summary>The selected slot's lock, upgrade button or maximum level.</summary>
@@ -387,12 +386,12 @@ public partial class HospitalityManager
         var machine = Machine(_hospitalityManagerFSM, nameof(_hospitalityManagerFSM));
         if (maxLevel)
         {
-            machine.SendEvent(MaxLevelEvents[slot]);
+            machine.SendEvent(MachineEventTable.ElementMaxLevel(slot + 1));
             return;
         }
         if (Team.PlayerProgression.CurrentFamePointsInt < gate)
         {
-            machine.SendEvent(LockEvents[slot]);
+            machine.SendEvent(MachineEventTable.ElementLockModule(slot + 1));
             var lockText = slot switch
             {
                 0 => _improvement1LockModuleFameValueText,
@@ -404,7 +403,7 @@ public partial class HospitalityManager
         }
         else if (afterBuy)
         {
-            machine.SendEvent(UpgradeButtonEvents[slot]);
+            machine.SendEvent(MachineEventTable.ElementUpgradeButton(slot + 1));
         }
     }
 
@@ -418,22 +417,22 @@ public partial class HospitalityManager
         if (t1.Rider1Hired && t1.Rider1 is { } r1)
         {
             ApplyBonus(r1.Characteristics, bonus);
-            Machine(_teamRidersManagementFSM, nameof(_teamRidersManagementFSM)).SendEvent("UpdateRider1Data");
+            Machine(_teamRidersManagementFSM, nameof(_teamRidersManagementFSM)).SendEvent(MachineEventTable.UpdateRiderData(1));
         }
         if (t2.Rider2Hired && t2.Rider2 is { } r2)
         {
             ApplyBonus(r2.Characteristics, bonus);
-            Machine(_teamRidersManagementFSM, nameof(_teamRidersManagementFSM)).SendEvent("UpdateRider2Data");
+            Machine(_teamRidersManagementFSM, nameof(_teamRidersManagementFSM)).SendEvent(MachineEventTable.UpdateRiderData(2));
         }
         if (t1.CrewChief1Hired && t1.CrewChief1 is { } c1)
         {
             ApplyBonus(c1.Characteristics, bonus);
-            Machine(_teamCrewChiefsManagementFSM, nameof(_teamCrewChiefsManagementFSM)).SendEvent("UpdateCrewChief1Data");
+            Machine(_teamCrewChiefsManagementFSM, nameof(_teamCrewChiefsManagementFSM)).SendEvent(MachineEventTable.UpdateCrewChiefData(1));
         }
         if (t2.CrewChief2Hired && t2.CrewChief2 is { } c2)
         {
             ApplyBonus(c2.Characteristics, bonus);
-            Machine(_teamCrewChiefsManagementFSM, nameof(_teamCrewChiefsManagementFSM)).SendEvent("UpdateCrewChief2Data");
+            Machine(_teamCrewChiefsManagementFSM, nameof(_teamCrewChiefsManagementFSM)).SendEvent(MachineEventTable.UpdateCrewChiefData(2));
         }
     }
 
@@ -537,10 +536,9 @@ public partial class HospitalityManager
         var sponsor = sponsorId == 1 ? s.Sponsor1 : s.Sponsor2;
         if (!hired || sponsor is null) return;
         var machine = Machine(_teamSponsorsManagementFSM, nameof(_teamSponsorsManagementFSM));
-        machine.SendEvent(sponsorId == 1 ? "ResetSponsor1Data" : "ResetSponsor2Data");
-        Globals.SetInt(sponsorId == 1 ? "Sponsor1MonthlyFundingInt" : "Sponsor2MonthlyFundingInt",
-            RaisedFunding(sponsor.Information.MonthlyFunding, percent));
-        machine.SendEvent(sponsorId == 1 ? "UpdateSponsor1Data" : "UpdateSponsor2Data");
+        machine.SendEvent(MachineEventTable.ResetSponsorData(sponsorId));
+        GlobalVariableTable.SponsorMonthlyFundingInt(sponsorId).Value = RaisedFunding(sponsor.Information.MonthlyFunding, percent);
+        machine.SendEvent(MachineEventTable.UpdateSponsorData(sponsorId));
     }
 
     /// <summary>Writes sponsor 1's or 2's funding, raised by the sponsor improvement when it is bought.</summary>
@@ -558,13 +556,13 @@ public partial class HospitalityManager
             Log.Warning($"HospitalityManager: no sponsor {sponsorId} in the player's team to write the funding of.");
             return;
         }
-        string global = sponsorId == 1 ? "Sponsor1MonthlyFundingInt" : "Sponsor2MonthlyFundingInt";
+        var global = GlobalVariableTable.SponsorMonthlyFundingInt(sponsorId);
         if (!Hospitality.SponsorImprovementBought)
         {
-            Globals.SetInt(global, sponsor.Information.MonthlyFunding);
+            global.Value = sponsor.Information.MonthlyFunding;
             return;
         }
         if (SponsorBonusOfCurrentLevel() is int percent)
-            Globals.SetInt(global, RaisedFunding(sponsor.Information.MonthlyFunding, percent));
+            global.Value = RaisedFunding(sponsor.Information.MonthlyFunding, percent);
     }
 }

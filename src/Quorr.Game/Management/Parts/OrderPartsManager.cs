@@ -13,23 +13,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public partial class OrderPartsManager
 {
-    // Events by bike (row) and kind (column); the machine listens for these exact names.
-    private static readonly string[,] OrderedEvents =
-    {
-        { "SetBike1CENPartOrderedUI", "SetBike1CEXPartOrderedUI", "SetBike1TSPPartOrderedUI" },
-        { "SetBike2CENPartOrderedUI", "SetBike2CEXPartOrderedUI", "SetBike2TSPPartOrderedUI" },
-    };
-    private static readonly string[,] CooldownEvents =
-    {
-        { "SetBike1CENMonthCooldown", "SetBike1MonthCooldownCEX", "SetBike1TSPMonthCooldown" },
-        { "SetBike2CENMonthCooldown", "SetBike2CEXMonthCooldown", "SetBike2TSPMonthCooldown" },
-    };
-    private static readonly string[,] StoredEvents =
-    {
-        { "SetBike1CENStoredDraggable", "SetBike1CEXStoredDraggableUI", "SetBike1TSPStoredDraggable" },
-        { "SetBike2CENStoredDraggable", "SetBike2CEXStoredDraggableUI", "SetBike2TSPStoredDraggable" },
-    };
-
     [NonSerialized] private PlayerTeamData? _teamData;
     [NonSerialized] private SavePartManager? _savePartManagement;
     [NonSerialized] private ListObject? _partTable;
@@ -124,9 +107,8 @@ public partial class OrderPartsManager
         var (bike, kind) = (_currentBikeSelected, _currentPartTypeSelected);
         if (!PartSlots.IsKind(kind)) return;
         PartSlots.Slot(Team, bike, kind).Status = OrderPartState.PartOrdered;
-        int b = PartSlots.BikeIndex(bike), k = (int)kind;
-        Machine.SendEvent(OrderedEvents[b, k]);
-        Machine.SendEvent(CooldownEvents[b, k]);
+        Machine.SendEvent(MachineEventTable.PartOrdered(bike, kind));
+        Machine.SendEvent(MachineEventTable.PartCooldown(bike, kind));
     }
 
     /// <summary>Puts an ordered part into the selected slot's available place; order state and money are the machines'.</summary>
@@ -181,7 +163,7 @@ public partial class OrderPartsManager
         PartSlots.Slot(team, bike, kind).Status = OrderPartState.Stored;
         available = null;
         PartSlots.RaiseErase(_savePartManagement!, bike, PartSlots.Place.Available, kind);
-        Machine.SendEvent(StoredEvents[PartSlots.BikeIndex(bike), (int)kind]);
+        Machine.SendEvent(MachineEventTable.PartStored(bike, kind));
     }
 
     /// <summary>The selected slot's stored part goes onto the bike; the slot is free for a new order.</summary>

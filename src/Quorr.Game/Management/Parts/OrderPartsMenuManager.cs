@@ -7,7 +7,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// <summary>The order dialog: the money slider, the rarity roll and the new part in the selected slot.</summary>
 public class OrderPartsMenuManager : Component
 {
-    public const string SubstractPartCostsEvent = "SubstractPartCosts";
 
     [NonSerialized] private OrderPartsManager? _orderParts;
     [NonSerialized] private PlayerTeamData? _teamData;
@@ -77,7 +76,7 @@ public class OrderPartsMenuManager : Component
     {
         if (!_orderPartManagementFSM.Exists())
             throw new InvalidOperationException("OrderPartsMenuManager._orderPartManagementFSM is not set in the scene: the part cannot be paid.");
-        _orderPartManagementFSM!.SendEvent(SubstractPartCostsEvent);
+        _orderPartManagementFSM!.SendEvent(MachineEventTable.SubstractPartCosts);
     }
 
     public void resetSlider()

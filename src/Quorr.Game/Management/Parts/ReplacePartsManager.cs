@@ -6,12 +6,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// <summary>Throws away the selected slot's stored or fitted part.</summary>
 public class ReplacePartsManager : Component
 {
-    private static readonly string[,] OrderPartEvents =
-    {
-        { "SetBike1CENOrderPartUI", "SetBike1CEXOrderPartUI", "SetBike1TSPOrderPartUI" },
-        { "SetBike2CENOrderPartUI", "SetBike2CEXOrderPartUI", "SetBike2TSPOrderPartUI" },
-    };
-
     [NonSerialized] private OrderPartsManager? _orderParts;
     [NonSerialized] private PlayerTeamData? _teamData;
     [NonSerialized] private SavePartManager? _savePartManagement;
@@ -58,7 +52,7 @@ public class ReplacePartsManager : Component
             PartSlots.Slot(team, bike, kind).Stored = null;
             PartSlots.RaiseErase(_savePartManagement!, bike, PartSlots.Place.Stored, kind);
             PartSlots.Slot(team, bike, kind).Status = OrderPartState.OrderPart;
-            _orderPartManagementFSM!.SendEvent(OrderPartEvents[PartSlots.BikeIndex(bike), (int)kind]);
+            _orderPartManagementFSM!.SendEvent(MachineEventTable.PartOrderable(bike, kind));
         }
         else
         {

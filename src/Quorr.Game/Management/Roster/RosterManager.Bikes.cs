@@ -14,8 +14,8 @@ public partial class RosterManager
     {
         var template = BikeTemplate(_currentBikeIDSelected - 1);
         ShowBikeCard(template);
-        Globals.SetSceneObject(SelectedBikeGlobal, template);
-        Globals.SetInt(BikeIdGlobal, _currentBikeIDSelected);
+        SelectedBikeGlobal.Value = template;
+        BikeIdGlobal.Value = _currentBikeIDSelected;
     }
 
     // The scene's list holds the five manufacturers in this order.
@@ -29,8 +29,8 @@ public partial class RosterManager
     {
         var template = BikeTemplate(entry);
         var bike = ShowBikeCard(template);
-        Globals.SetSceneObject(SelectedBikeGlobal, template);
-        Globals.SetInt(BikeIdGlobal, entry + 1);
+        SelectedBikeGlobal.Value = template;
+        BikeIdGlobal.Value = entry + 1;
         _currentBikeIDSelected = entry + 1;
         RemoveModel(ref _currentBikeModel);
         _currentBikeModel = MakeModel(bike.Information.ModelPrefab, _bikeRosterController.BikeRootGO);

@@ -10,8 +10,8 @@ public partial class RosterManager
         _sponsorsPMArrayListProxy = _sponsorControllerObj!.GetComponents<ListObject>();
         foreach (var list in _sponsorsPMArrayListProxy)
         {
-            if (list.ReferenceName == "MainSponsorsList") _mainSponsorsPMArrayListProxy = list;
-            else if (list.ReferenceName == "SecondarySponsorsList") _secondarySponsorsPMArrayListProxy = list;
+            if (list.ReferenceName == ListNameTable.MainSponsorOffers) _mainSponsorsPMArrayListProxy = list;
+            else if (list.ReferenceName == ListNameTable.SecondarySponsorOffers) _secondarySponsorsPMArrayListProxy = list;
         }
     }
 

@@ -31,11 +31,11 @@ public partial class RosterManager
         /// <summary>Line-up 1's and line-up 2's member of this kind with their hired flags.</summary>
         public required Func<PlayerTeamData, (T? member, bool hired)> First;
         public required Func<PlayerTeamData, (T? member, bool hired)> Second;
-        public required string ShowToggleEvent;
-        public required string HideToggleEvent;
-        public required string SelectedGlobal;
-        public required string WageIntGlobal;
-        public required string WageStringGlobal;
+        /// <summary>The UI machine's event for an offer toggle, shown or hidden.</summary>
+        public required Func<int, bool, MachineEvent> ToggleEvent;
+        public required GlobalSceneObject SelectedGlobal;
+        public required GlobalInt WageIntGlobal;
+        public required GlobalString WageStringGlobal;
         /// <summary>Fills the card and the contract view from the record and its template.</summary>
         public required Action<T, SceneObject> FillCard;
         public required Action<int, T> WriteToggleName;
@@ -126,10 +126,10 @@ public partial class RosterManager
             for (int i = 0; i < list.Count && i < count; i++)
             {
                 WriteToggleName(i, list[i]);
-                machine.SendEvent(ShowToggleEvent + Number(i + 1));
+                machine.SendEvent(ToggleEvent(i + 1, true));
             }
             Count = Math.Min(count, list.Count);
-            for (int k = Count + 1; k <= max; k++) machine.SendEvent(HideToggleEvent + Number(k));
+            for (int k = Count + 1; k <= max; k++) machine.SendEvent(ToggleEvent(k, false));
             // An offer already on the card (the last hire, say) gives way to the new one.
             if (Count >= 1) ShowOffer(list[0], removeModel: true);
         }
@@ -140,9 +140,9 @@ public partial class RosterManager
         {
             var template = TemplateOf(record);
             FillCard(record, template);
-            Globals.SetSceneObject(SelectedGlobal, template);
-            Globals.SetInt(WageIntGlobal, Wage(record));
-            Globals.SetString(WageStringGlobal, Number(Wage(record)));
+            SelectedGlobal.Value = template;
+            WageIntGlobal.Value = Wage(record);
+            WageStringGlobal.Value = Number(Wage(record));
             if (removeModel) RemoveModel(ref Model);
             Model = MakeModel(ModelPrefab(record), Root());
         }
@@ -166,7 +166,7 @@ public partial class RosterManager
 
         private (SceneObject template, T record) Selected()
         {
-            var template = Globals.GetSceneObject(SelectedGlobal)
+            var template = SelectedGlobal.Value
                 ?? throw new InvalidOperationException($"No {What} is selected in \"{SelectedGlobal}\".");
             var record = template.GetComponent<T>()
                 ?? throw new InvalidOperationException($"The selected {What} '{template.Name}' has no {typeof(T).Name}.");
@@ -194,7 +194,7 @@ public partial class RosterManager
             PlayerList.Remove(record);
             // With no offer shown there is no toggle to hide and no count to lower.
             if (Count <= 0) return;
-            Owner.UiMachine.SendEvent(HideToggleEvent + Number(Count));
+            Owner.UiMachine.SendEvent(ToggleEvent(Count, false));
             Count--;
         }
 
@@ -256,7 +256,7 @@ public partial class RosterManager
                 Fill(true);
                 return;
             }
-            Owner.UiMachine.SendEvent(ShowWarningPopUpEvent);
+            Owner.UiMachine.SendEvent(MachineEventTable.ShowWarningPopUp);
             HideViews();
         }
 

@@ -14,7 +14,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public partial class RosterManager
 {
-    public const string ShowWarningPopUpEvent = "ShowWarningPopUp";
 
     // Markets of the running component; lost with the scene, never saved.
     [NonSerialized] private readonly List<RiderData> _tier1RidersList = new();
@@ -57,14 +56,14 @@ public partial class RosterManager
     public BikeRosterController _bikeRosterController = new();
 
     // The globals the markets write, checked when the component starts.
-    private const string SelectedRiderGlobal = "CurrentlySelectedRiderGO";
-    private const string SelectedRiderWageIntGlobal = "CurrentlySelectedRiderMonthlyWageInt";
-    private const string SelectedRiderWageStringGlobal = "CurrentlySelectedRiderMonthlyWageString";
-    private const string SelectedCrewChiefGlobal = "CurrentlySelectedCrewChiefGO";
-    private const string SelectedCrewChiefWageIntGlobal = "CurrentlySelectedCrewChiefMonthlyWageInt";
-    private const string SelectedCrewChiefWageStringGlobal = "CurrentlySelectedCrewChiefMonthlyWageString";
-    private const string SelectedBikeGlobal = "CurrentlySelectedBikeGO";
-    private const string BikeIdGlobal = "BikeIDInt";
+    private static readonly GlobalSceneObject SelectedRiderGlobal = GlobalVariableTable.CurrentlySelectedRiderGO;
+    private static readonly GlobalInt SelectedRiderWageIntGlobal = GlobalVariableTable.CurrentlySelectedRiderMonthlyWageInt;
+    private static readonly GlobalString SelectedRiderWageStringGlobal = GlobalVariableTable.CurrentlySelectedRiderMonthlyWageString;
+    private static readonly GlobalSceneObject SelectedCrewChiefGlobal = GlobalVariableTable.CurrentlySelectedCrewChiefGO;
+    private static readonly GlobalInt SelectedCrewChiefWageIntGlobal = GlobalVariableTable.CurrentlySelectedCrewChiefMonthlyWageInt;
+    private static readonly GlobalString SelectedCrewChiefWageStringGlobal = GlobalVariableTable.CurrentlySelectedCrewChiefMonthlyWageString;
+    private static readonly GlobalSceneObject SelectedBikeGlobal = GlobalVariableTable.CurrentlySelectedBikeGO;
+    private static readonly GlobalInt BikeIdGlobal = GlobalVariableTable.BikeIDInt;
 
     /// <summary>The registered market component; a second one is ignored.</summary>
     public static RosterManager? INSTANCE => _INSTANCE.Exists() ? _INSTANCE : null;
@@ -101,14 +100,14 @@ public partial class RosterManager
     protected override void OnStart()
     {
         // A missing or mistyped global fails here, at start, rather than in the middle of a hire.
-        Globals.GetSceneObject(SelectedRiderGlobal);
-        Globals.GetInt(SelectedRiderWageIntGlobal);
-        Globals.GetString(SelectedRiderWageStringGlobal);
-        Globals.GetSceneObject(SelectedCrewChiefGlobal);
-        Globals.GetInt(SelectedCrewChiefWageIntGlobal);
-        Globals.GetString(SelectedCrewChiefWageStringGlobal);
-        Globals.GetSceneObject(SelectedBikeGlobal);
-        Globals.GetInt(BikeIdGlobal);
+        _ = SelectedRiderGlobal.Value;
+        _ = SelectedRiderWageIntGlobal.Value;
+        _ = SelectedRiderWageStringGlobal.Value;
+        _ = SelectedCrewChiefGlobal.Value;
+        _ = SelectedCrewChiefWageIntGlobal.Value;
+        _ = SelectedCrewChiefWageStringGlobal.Value;
+        _ = SelectedBikeGlobal.Value;
+        _ = BikeIdGlobal.Value;
     }
 
     private static void BindToggles<T>(StaffMarket<T> market, Toggle?[] toggles) where T : Component

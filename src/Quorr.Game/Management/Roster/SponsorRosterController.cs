@@ -1,5 +1,6 @@
 using Quorr.Engine;
 using Quorr.Engine.Machines;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Tessaril.Quorr.Behaviours.Managers.RosterControllers;
 
@@ -72,18 +73,18 @@ public class SponsorRosterController
         {
             switch (list.ReferenceName)
             {
-                case "MainSponsorsMoreFundings": _mainSponsorsMoreFundingsPMArrayListProxy = list; break;
-                case "MainSponsorsMoreBonus": _mainSponsorsMoreBonusPMArrayListProxy = list; break;
-                case "MainSponsorsBalanced": _mainSponsorsBalancedPMArrayListProxy = list; break;
+                case ListNameTable.MainSponsorsMoreFundings: _mainSponsorsMoreFundingsPMArrayListProxy = list; break;
+                case ListNameTable.MainSponsorsMoreBonus: _mainSponsorsMoreBonusPMArrayListProxy = list; break;
+                case ListNameTable.MainSponsorsBalanced: _mainSponsorsBalancedPMArrayListProxy = list; break;
             }
         }
         foreach (var list in _secondarySponsorsPMArrayListProxy)
         {
             switch (list.ReferenceName)
             {
-                case "SecondarySponsorsMoreFundings": _secondarySponsorsMoreFundingsPMArrayListProxy = list; break;
-                case "SecondarySponsorsMoreBonus": _secondarySponsorsMoreBonusPMArrayListProxy = list; break;
-                case "SecondarySponsorsBalanced": _secondarySponsorsBalancedPMArrayListProxy = list; break;
+                case ListNameTable.SecondarySponsorsMoreFundings: _secondarySponsorsMoreFundingsPMArrayListProxy = list; break;
+                case ListNameTable.SecondarySponsorsMoreBonus: _secondarySponsorsMoreBonusPMArrayListProxy = list; break;
+                case ListNameTable.SecondarySponsorsBalanced: _secondarySponsorsBalancedPMArrayListProxy = list; break;
             }
         }
         InitSponsorsTiersList();

@@ -11,10 +11,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public class AdManager : Component, IRewardedAdListener
 {
-    public const string BalanceVariable = "CurrentBalanceInt";
-    public const string SaveBalanceEvent = "SaveCurrentBalance";
-    public const string DoneEvent = "AdDisplayDone";
-    public const string NoVideoEvent = "ShowPopUp";
 
     /// <summary>Mediated networks kept out of the ad service, in the order they are turned off.</summary>
     public static readonly IReadOnlyList<string> DisabledNetworks =
@@ -94,7 +90,7 @@ public class AdManager : Component, IRewardedAdListener
         }
         else
         {
-            Send(_purchaseFailedMenuFSM, NoVideoEvent);
+            Send(_purchaseFailedMenuFSM, MachineEventTable.ShowPopUp);
         }
     }
 
@@ -106,7 +102,7 @@ public class AdManager : Component, IRewardedAdListener
     public void OnRewardedVideoShowFailed()
     {
         _videoOpen = false;
-        Send(_purchaseFailedMenuFSM, NoVideoEvent);
+        Send(_purchaseFailedMenuFSM, MachineEventTable.ShowPopUp);
     }
 
     public void OnRewardedVideoShown()
@@ -136,8 +132,8 @@ public class AdManager : Component, IRewardedAdListener
         }
         _videoOpen = false;
         ShellBalance.Credit(_currentRewardedMoneyToAdd);
-        Send(_saveManagerFSM, SaveBalanceEvent);
-        Send(_purchaseDoneMenuFSM, DoneEvent);
+        Send(_saveManagerFSM, MachineEventTable.SaveCurrentBalance);
+        Send(_purchaseDoneMenuFSM, MachineEventTable.AdDisplayDone);
     }
 
     public void OnRewardedVideoExpired() { }

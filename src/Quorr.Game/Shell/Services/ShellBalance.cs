@@ -8,9 +8,9 @@ internal static class ShellBalance
     /// <summary>Adds to the balance; a balance near the limit stops there instead of wrapping round to a debt.</summary>
     public static int Credit(int money)
     {
-        long sum = (long)Globals.GetInt(AdManager.BalanceVariable) + money;
+        long sum = (long)GlobalVariableTable.CurrentBalanceInt.Value + money;
         int balance = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
-        Globals.SetInt(AdManager.BalanceVariable, balance);
+        GlobalVariableTable.CurrentBalanceInt.Value = balance;
         return balance;
     }
 }

@@ -25,7 +25,7 @@ public class ShopManager : Component
     private void BuyMoneyPack(int pack, int money)
     {
         ShellBalance.Credit(money);
-        _saveManagerFSM!.SendEvent(AdManager.SaveBalanceEvent);
+        _saveManagerFSM!.SendEvent(MachineEventTable.SaveCurrentBalance);
         if (GlobalManager.GDPRConsentBool)
             Services.Analytics.AddBusinessEvent(Currency, PriceCents[pack - 1], ItemType, "MoneyPack" + pack.ToString(System.Globalization.CultureInfo.InvariantCulture), CartType);
     }

@@ -2,6 +2,8 @@ using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
 
+using Tessaril.Quorr.Behaviours.Managers;
+
 namespace Tessaril.Quorr.Behaviours.GlobalManagers;
 
 /// <summary>What the last start-up check found of the career save, and what it did.</summary>
@@ -39,8 +41,6 @@ public enum StartupSaveState
 public class UpdateCheckController : Component
 {
     public const string GameLocationTag = "GameLocation";
-    public const string PopupEvent = "UpdateCheckPopup";
-    public const string OkEvent = "UpdateCheckOk";
 
     public string updateCheckKey = "KORVU_update_check.txt?tag=version";
     public int updateCheckValue = 1;
@@ -177,14 +177,14 @@ public class UpdateCheckController : Component
     /// <summary>The pop-up, then the save of the earlier version moved aside with its backup, then the marker.</summary>
     public void UpdateRoutine()
     {
-        Send(PopupEvent);
+        Send(MachineEventTable.UpdateCheckPopup);
         SetAside(CurrentStore);
         EnsureMarker();
     }
 
     public void SaveUpdateFlag() => CurrentStore.Save(updateCheckKey, updateCheckValue);
 
-    public void NextScene() => Send(OkEvent);
+    public void NextScene() => Send(MachineEventTable.UpdateCheckOk);
 
     public void NextButton() => NextScene();
 

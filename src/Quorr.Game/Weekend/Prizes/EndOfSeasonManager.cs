@@ -79,15 +79,15 @@ public class EndOfSeasonManager : Component
         if (GlobalManager.Sponsor1ObjectiveTargetInt >= _userTeamRank)
         {
             _endOfSeasonController.UpdateSponsorView();
-            Machine.SendEvent("ShowObjectiveSuccessSprite");
-            if (!season.EndOfSeasonSponsorRewardAlreadyGot) Machine.SendEvent("AddSponsorReward");
+            Machine.SendEvent(MachineEventTable.ShowObjectiveSuccessSprite);
+            if (!season.EndOfSeasonSponsorRewardAlreadyGot) Machine.SendEvent(MachineEventTable.EndOfSeasonSponsorReward);
         }
-        else Machine.SendEvent("ShowObjectiveFailedSprite");
+        else Machine.SendEvent(MachineEventTable.ShowObjectiveFailedSprite);
 
         if (!season.EndOfSeasonSponsorRewardAlreadyGot)
         {
             season.EndOfSeasonSponsorRewardAlreadyGot = true;
-            MainSceneGlobalSmanager.SaveManagementFSM.SendEvent("SavePrizeResults");
+            MainSceneGlobalSmanager.SaveManagementFSM.SendEvent(MachineEventTable.SavePrizeResults);
         }
         _endOfSeasonController.UpdateNextSeasonView(data.PlayerProgression.Year);
     }

@@ -113,38 +113,38 @@ public class PrizeMenuManager : Component
                 // The bonus shows once per race in the total: the team gets the fame the menu shows.
                 earned += 2 * b;
             }
-            PrizeMachine.SendEvent("ShowPrizeMenuCocktailBarFameModule");
+            PrizeMachine.SendEvent(MachineEventTable.ShowPrizeMenuCocktailBarFameModule);
         }
         view.UpdateTotalFameEarnedView();
         if (first) progression.CurrentFamePointsInt += earned;
 
-        Globals.SetInt("CurrentFamePointsInt", progression.CurrentFamePointsInt);
+        GlobalVariableTable.CurrentFamePointsInt.Value = progression.CurrentFamePointsInt;
         var teamMachine = _teamDataManagerFSM
             ?? throw new InvalidOperationException("PrizeMenuManager._teamDataManagerFSM is not set in the management scene.");
-        teamMachine.SendEvent("GetTeamProgressionData");
+        teamMachine.SendEvent(MachineEventTable.GetTeamProgressionData);
 
         SponsorObjective(true, season.Rider1Race1Position, season.Rider2Race1Position, rider2Hired, first);
 
         AddPodiumPrize(season.Rider1Race1Position, season.Rider2Race1Position, rider2Hired);
         AddPodiumPrize(MainSceneGlobalSmanager.teamRider1Position, MainSceneGlobalSmanager.teamRider2Position, rider2Hired);
-        if (first && _raceResultsPrize != 0) PrizeMachine.SendEvent("AddRaceResultsPrize");
+        if (first && _raceResultsPrize != 0) PrizeMachine.SendEvent(MachineEventTable.AddRaceResultsPrize);
 
-        if (!GlobalManager.SecondTeamUnlockedBool) PrizeMachine.SendEvent("HidePrizeMenuRider2PositionModule");
+        if (!GlobalManager.SecondTeamUnlockedBool) PrizeMachine.SendEvent(MachineEventTable.HidePrizeMenuRider2PositionModule);
 
         RepairCost(true, season.Race1ReparationCost);
         RepairCost(false, season.Race2ReparationCost);
         if (_reparationCost != 0)
         {
             view.UpdateTotalReparationCostView(_reparationCost);
-            PrizeMachine.SendEvent("ShowTotalReparationCostModule");
-            if (first) PrizeMachine.SendEvent("AddReparationCost");
+            PrizeMachine.SendEvent(MachineEventTable.ShowTotalReparationCostModule);
+            if (first) PrizeMachine.SendEvent(MachineEventTable.AddReparationCost);
         }
 
         SponsorObjective(false, MainSceneGlobalSmanager.teamRider1Position, MainSceneGlobalSmanager.teamRider2Position, rider2Hired, first);
 
         if (!first) return;
         season.PrizeMenuAlreadyDisplayed = true;
-        MainSceneGlobalSmanager.SaveManagementFSM.SendEvent("SavePrizeResults");
+        MainSceneGlobalSmanager.SaveManagementFSM.SendEvent(MachineEventTable.SavePrizeResults);
     }
 
     /// <summary>A place counts only from 1: 0 is a rider who was not classified in that race.</summary>
@@ -154,15 +154,10 @@ public class PrizeMenuManager : Component
     {
         int target = GlobalManager.Sponsor2ObjectiveTargetInt;
         bool met = Within(rider1Place, target) || (rider2Hired && Within(rider2Place, target));
-        string n = race1 ? "1" : "2";
-        if (!met)
-        {
-            PrizeMachine.SendEvent($"ShowRace{n}ObjectiveFailedSprite");
-            return;
-        }
+        PrizeMachine.SendEvent(MachineEventTable.RaceObjective(race1 ? 1 : 2, met));
+        if (!met) return;
         _prizeMenuController.UpdateSponsorViews(race1, GlobalManager.Sponsor2ObjectiveRewardInt);
-        PrizeMachine.SendEvent($"ShowRace{n}ObjectiveSuccessSprite");
-        if (first) PrizeMachine.SendEvent("AddSponsorReward");
+        if (first) PrizeMachine.SendEvent(MachineEventTable.AddSponsorReward);
     }
 
     private void AddPodiumPrize(int rider1Place, int rider2Place, bool rider2Hired)
@@ -184,6 +179,6 @@ public class PrizeMenuManager : Component
         if (cost == 0) return;
         _reparationCost += cost;
         _prizeMenuController.UpdateReparationCostView(race1, cost);
-        PrizeMachine.SendEvent(race1 ? "ShowRace1ReparationCostModule" : "ShowRace2ReparationCostModule");
+        PrizeMachine.SendEvent(MachineEventTable.RaceRepairCost(race1 ? 1 : 2));
     }
 }

@@ -135,6 +135,6 @@ public class QualifyingPracticeManager : Component
     {
         var fsm = riderFocusFSM
             ?? throw new InvalidOperationException("QualifyingPracticeManager.riderFocusFSM is not set in the management scene.");
-        fsm.SendEvent("SendRider" + riderNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        fsm.SendEvent(MachineEventTable.SendRider(riderNumber));
     }
 }

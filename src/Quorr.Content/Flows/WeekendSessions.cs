@@ -1,0 +1,195 @@
+using Quorr.Content.Player;
+using Quorr.Content.SceneBuilders;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Ui;
+using Quorr.Content.Session;
+using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
+
+namespace Quorr.Content.Flows;
+
+/// <summary>
+/// The weekend's sessions off screen as the machines run them before race 1: the three free practices, then
+/// Superpole 1 and 2, each with the focus game of the player's riders in it, and the whole qualifying, which leaves
+/// the championship rider list in grid order for the starting grid.
+/// </summary>
+public sealed class WeekendSessions
+{
+    private readonly ManagementSceneParts _parts;
+    private readonly MainSceneGlobalSmanager _hub;
+    private readonly PlayerTeamData _team;
+
+    public WeekendSessions(ManagementSceneParts parts, MainSceneGlobalSmanager hub, PlayerTeamData team)
+    {
+        _parts = parts;
+        _hub = hub;
+        _team = team;
+    }
+
+    private ManagementSceneParts Parts => _parts;
+    private MainSceneGlobalSmanager Hub => _hub;
+    private SeasonProgression Season => _team.SeasonProgression;
+    private bool Rider2 => _team.PlayerTeamTeam2.Rider2Hired;
+
+    /// <summary>The Superpole under way or just run: 1 or 2.</summary>
+    public int Superpole { get; private set; } = 1;
+
+    /// <summary>The focus game while a Superpole waits at <see cref="RoundStep.FocusGame"/>.</summary>
+    public FocusSession? Focus { get; private set; }
+
+    /// <summary>The sessions' tables as the screens show them once qualifying is over; empty before.</summary>
+    public IReadOnlyList<SessionTable> Tables { get; private set; } = [];
+
+    /// <summary>The practice screens time the player's laps from the race scores.</summary>
+    public static void SetPracticeScores(bool rider2)
+    {
+        for (int n = 1; n <= (rider2 ? 2 : 1); n++)
+            foreach (var stat in Enum.GetValues<ScoreStat>())
+                GlobalVariableTable.RaceScoreFloat(n, stat).Value = GlobalVariableTable.RaceScoreInt(n, stat).Value;
+    }
+
+    /// <summary>Every session at once, the scripted player sending the riders of the focus games.</summary>
+    public void RunScripted(ScriptedPlayer player)
+    {
+        SetPracticeScores(Rider2);
+        FreePractice();
+        foreach (var step in Qualifying())
+            if (step == RoundStep.FocusGame) Focus!.PlayScripted(player);
+    }
+
+    /// <summary>The three free practices and their combined table.</summary>
+    public void FreePractice()
+    {
+        var sim = Parts.Simulation;
+        sim.PM_simulateAIRidersFreePractice();
+        for (int session = 1; session <= 3; session++)
+        {
+            sim.PM_resetRidersFPLapTimesText();
+            for (int lap = 1; lap <= 3; lap++) sim.PM_simulatePlayerRidersFreePracticeLaps(lap, session);
+            sim.PM_displayFreePracticeResults(session);
+        }
+        sim.PM_displayFreePracticeBestResults();
+    }
+
+    /// <summary>
+    /// Superpole 1 and 2 with the focus game of the riders in each (<see cref="RoundStep.FocusGame"/>, answered through
+    /// <see cref="Focus"/>), their tables and the whole qualifying in grid order.
+    /// </summary>
+    public IEnumerable<RoundStep> Qualifying()
+    {
+        var sim = Parts.Simulation;
+        Hub.PM_CheckForUserRiderInSuperpole1();
+        sim.PM_displaySuperpolePreview();
+
+        Superpole = 1;
+        Hub.CurrentSuperpoleIs1 = true;
+        sim.PM_simulateAIRidersQualifying();
+        bool r1 = !Season.Rider1IsInSuperpole2, r2 = Rider2 && !Season.Rider2IsInSuperpole2;
+        if (Hub.PM_CheckIfUserRiderIsInSuperpole1())
+            foreach (var step in FocusGame(r1, r2)) yield return step;
+        SuperpoleLaps(r1, r2);
+        sim.PM_displaySuperpole1Results();
+        yield return RoundStep.SuperpoleResults;
+
+        // The two best of Superpole 1 go through: after its classification the first twelve by that order ride
+        // Superpole 2.
+        var order = new List<RiderData>(GameGmanager.globalTeamsController.teamsRidersList);
+        order.Sort(static (a, b) => a.BestFreePracticeTime.CompareTo(b.BestFreePracticeTime));
+        foreach (var rider in order.Take(12))
+        {
+            if (rider.team is not { isPlayerTeam: true }) continue;
+            if (rider.Information.IsRider1) Season.Rider1IsInSuperpole2 = true;
+            else Season.Rider2IsInSuperpole2 = true;
+        }
+
+        Superpole = 2;
+        Hub.CurrentSuperpoleIs1 = false;
+        sim.PM_simulateAIRidersSuperpole2();
+        r1 = Season.Rider1IsInSuperpole2;
+        r2 = Rider2 && Season.Rider2IsInSuperpole2;
+        if (Hub.PM_CheckIfUserRiderIsInSuperpole2())
+            foreach (var step in FocusGame(r1, r2)) yield return step;
+        SuperpoleLaps(r1, r2);
+        sim.PM_displaySuperpole2Results();
+        sim.PM_displaySuperpoleCombinedResults();
+        Tables = ReadTables();
+        yield return RoundStep.SuperpoleResults;
+    }
+
+    // The session's laps of the player's riders in it, as the focus game sent them out.
+    private void SuperpoleLaps(bool rider1, bool rider2)
+    {
+        var sim = Parts.Simulation;
+        if (rider1)
+        {
+            sim.PM_simulatePlayerRider1QualifyingLaps();
+            Parts.Superpole.ApplyToQualifyingLaps(1);
+        }
+        if (rider2)
+        {
+            sim.PM_simulatePlayerRider2QualifyingLaps();
+            Parts.Superpole.ApplyToQualifyingLaps(2);
+        }
+    }
+
+    // The timing game of the riders in the session, on screen while it is played; the machine takes the reports.
+    private IEnumerable<RoundStep> FocusGame(bool rider1, bool rider2)
+    {
+        if (!rider1 && !rider2) yield break;
+        var q = Parts.Qualifying;
+        q.SceneObject.SetActive(true);
+        try
+        {
+            Focus = new FocusSession(q, rider1, rider2);
+            yield return RoundStep.FocusGame;
+            // The send is reported on the frame after the press.
+            World.Current.Step();
+        }
+        finally
+        {
+            Focus = null;
+            q.SceneObject.SetActive(false);
+        }
+    }
+
+    // The rows the tables hold for this weekend: a table keeps rows from a bigger field before, so each is read as
+    // far as its session's riders go.
+    private List<SessionTable> ReadTables()
+    {
+        var t = Parts.Tables;
+        int riders = GameGmanager.globalTeamsController.teamsRidersList.Count;
+        int superpole2 = Math.Min(GlobalTeamsController.Superpole2Riders, riders);
+        // The ten best of free practice go straight to Superpole 2; the others ride Superpole 1.
+        int superpole1 = Math.Max(0, riders - (GlobalTeamsController.Superpole2Riders - GlobalTeamsController.Superpole1Qualifiers));
+        return
+        [
+            Read("Free practice 1", t.FP1ResultsModuleList, riders),
+            Read("Free practice 2", t.FP2ResultsModuleList, riders),
+            Read("Free practice 3", t.FP3ResultsModuleList, riders),
+            Read("Free practice", t.FPResultsMenuList, riders),
+            Read("Superpole 1", t.Superpole1ResultsRows, superpole1),
+            Read("Superpole 2", t.Superpole2ResultsRows, superpole2),
+            Read("Qualifying", t.SuperpoleCombinedResultsRows, riders),
+        ];
+    }
+
+    private static SessionTable Read(string name, IReadOnlyList<SceneObject> rows, int count)
+    {
+        var result = new List<SessionRow>(count);
+        for (int i = 0; i < Math.Min(count, rows.Count); i++)
+        {
+            var row = rows[i];
+            var player = row.Transform.Find("Graphics/PlayerTeam");
+            result.Add(new SessionRow(i + 1, Text(row, "RiderValue"), Text(row, "TeamValue"), Text(row, "LapTimeValue"),
+                Text(row, "GapValue"), player is not null && player.SceneObject.ActiveSelf));
+        }
+        return new SessionTable(name, result);
+    }
+
+    private static string Text(SceneObject row, string field)
+        => row.Transform.Find("Data/" + field)?.SceneObject.GetComponent<Label>()?.Text
+            ?? throw new InvalidOperationException($"The session table row '{row.Name}' has no {field} label.");
+}
