@@ -97,14 +97,14 @@ public partial class RaceManager
         RaceLinks.NewRace();
         _currentTrackNumberOfLaps = RaceLinks.DebugMode ? _numberOfLaps : TrackLaps();
         initWeather();
-        if (!RaceLinks.GlobalBool("RaceTutorialDoneBool", true)) _isRaceWithTuto = true;
-        else if (!RaceLinks.GlobalBool("RaceEventTutorialDoneBool", true)) _isRaceWithEventTuto = true;
+        if (!RaceLinks.Career(GlobalVariableTable.RaceTutorialDoneBool, true)) _isRaceWithTuto = true;
+        else if (!RaceLinks.Career(GlobalVariableTable.RaceEventTutorialDoneBool, true)) _isRaceWithEventTuto = true;
     }
 
     // The current track's lap count; a race scene opened without a career keeps its own setting.
     private int TrackLaps()
     {
-        var track = RaceLinks.GlobalSceneObject("CurrentTrackGO");
+        var track = RaceLinks.Career(GlobalVariableTable.CurrentTrackGO);
         if (!track.Exists()) return _numberOfLaps;
         var data = track!.GetComponent<TrackData>()
             ?? throw new InvalidOperationException($"The current track object \"{track.Name}\" carries no TrackData.");

@@ -59,7 +59,7 @@ public class RaceStartBehaviour : Component
     protected override void OnFrame()
     {
         if (_startProcedureLaunched || _INSTANCE != this || !RaceManager.Exists || !RaceManager.LoadingScreenHidden) return;
-        if (!RaceLinks.GlobalBool("SFXBool", true)) muteSFXSounds();
+        if (!RaceLinks.Career(GlobalVariableTable.SFXBool, true)) muteSFXSounds();
         _startProcedureLaunched = true;
         StartRoutine(LaunchStartProcedure());
     }
@@ -155,7 +155,7 @@ public class RaceStartBehaviour : Component
             UIManager.PauseButton.Interactable = true;
             if (GameGmanager.isInstantiated && GameGmanager.ActivateSpeedButtonAtRaceStart) UIManager.SpeedButton.Interactable = true;
         }
-        if (RaceLinks.GlobalBool("RaceTutorialDoneBool", true)) StartRoutine(LaunchRaceCommentaryAfterDelay());
+        if (RaceLinks.Career(GlobalVariableTable.RaceTutorialDoneBool, true)) StartRoutine(LaunchRaceCommentaryAfterDelay());
         else StartRoutine(InitRaceTuto());
         yield return new WaitRealSeconds(_delayBeforeHidingStartingLights);
 
@@ -206,7 +206,7 @@ public class RaceStartBehaviour : Component
     /// <summary>The end of the race: the ambience fades out after a short wait.</summary>
     public void FadeOutRaceAmbientSound() => StartRoutine(FadeOutRaceAmbientSoundRoutine());
 
-    private static bool Ambient => RaceLinks.GlobalBool("AmbientBool", true);
+    private static bool Ambient => RaceLinks.Career(GlobalVariableTable.AmbientBool, true);
 
     public IEnumerator FadeInEnginesWarmUpSound(bool firstFadeIn)
     {
