@@ -43,6 +43,19 @@ public static class Harness
             SaveFuzz.Run(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100_000);
             return;
         }
+        if (args.Length > 1 && args[1] == "soak-race")
+        {
+            // One race of the soak's plan (`harness soak-race seed`, from seed 1): its classification, time bits and all.
+            int seed = int.Parse(args[2], CultureInfo.InvariantCulture);
+            var race = RaceSoak.Plan(1, seed).Last();
+            var soak = RaceSession.Start(race.Round, race.Seed, new RaceSessionOptions
+            {
+                PlayerRiders = race.PlayerRiders, Tutorial = race.FirstRace, StartWeather = race.StartWeather, RaceSpeed = 3f,
+            });
+            soak.RunToEnd();
+            Print(soak.Classify());
+            return;
+        }
         if (args.Length > 1 && args[1] == "race")
         {
             // One whole race after a warm-up one: for counting instructions (perf stat), steadier than wall time.

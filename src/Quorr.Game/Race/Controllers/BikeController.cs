@@ -34,7 +34,7 @@ public sealed class BikeController : PackageController
 
     public void move() => move(_myPackage.Fr);
 
-    private void move(RaceManager.RaceFrame fr)
+    internal void move(RaceManager.RaceFrame fr)
     {
         bool onWay = _myPackage.WaySplineIsSelected;
         getStatAndTargetSpeed(out float stat, out float target, onWay, fr);
