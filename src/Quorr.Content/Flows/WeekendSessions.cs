@@ -2,7 +2,6 @@ using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
-using Quorr.Engine.Ui;
 using Quorr.Content.Session;
 using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
@@ -182,14 +181,9 @@ public sealed class WeekendSessions
         for (int i = 0; i < Math.Min(count, rows.Count); i++)
         {
             var row = rows[i];
-            var player = row.Transform.Find("Graphics/PlayerTeam");
-            result.Add(new SessionRow(i + 1, Text(row, "RiderValue"), Text(row, "TeamValue"), Text(row, "LapTimeValue"),
-                Text(row, "GapValue"), player is not null && player.SceneObject.ActiveSelf));
+            result.Add(new SessionRow(i + 1, StandingsFlow.Text(row, "RiderValue"), StandingsFlow.Text(row, "TeamValue"),
+                StandingsFlow.Text(row, "LapTimeValue"), StandingsFlow.Text(row, "GapValue"), StandingsFlow.IsPlayerRow(row)));
         }
         return new SessionTable(name, result);
     }
-
-    private static string Text(SceneObject row, string field)
-        => row.Transform.Find("Data/" + field)?.SceneObject.GetComponent<Label>()?.Text
-            ?? throw new InvalidOperationException($"The session table row '{row.Name}' has no {field} label.");
 }
