@@ -37,9 +37,23 @@ public static class Harness
         if (args.Length > 1 && args[1] == "resume-scan") { ResumeScanRun.Run(args); return; }
         if (args.Length > 1 && args[1] == "seats") { SeatComparison.Run(args[1..]); return; }
         if (args.Length > 1 && args[1] == "player-races") { PlayerRaces.Run(args); return; }
+        if (args.Length > 1 && args[1] == "careers") { CareerSoak.Run(args); return; }
         if (args.Length > 1 && args[1] == "fuzz-save")
         {
             SaveFuzz.Run(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100_000);
+            return;
+        }
+        if (args.Length > 1 && args[1] == "soak-race")
+        {
+            // One race of the soak's plan (`harness soak-race seed`, from seed 1): its classification, time bits and all.
+            int seed = int.Parse(args[2], CultureInfo.InvariantCulture);
+            var race = RaceSoak.Plan(1, seed).Last();
+            var soak = RaceSession.Start(race.Round, race.Seed, new RaceSessionOptions
+            {
+                PlayerRiders = race.PlayerRiders, Tutorial = race.FirstRace, StartWeather = race.StartWeather, RaceSpeed = 3f,
+            });
+            soak.RunToEnd();
+            Print(soak.Classify());
             return;
         }
         if (args.Length > 1 && args[1] == "race")

@@ -18,7 +18,7 @@ internal static class CareerCommand
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
         var resume = new Option<bool>("--continue") { Description = "Resume the career saved in the data folder for the seasons asked, the one it stopped in first" };
         var simulate = SeasonCommand.SimulateOption();
-        var cmd = new Command("career", "Play several seasons in a row on the built-in championship with the scripted player")
+        var cmd = new Command("career", "Play several seasons in a row on the built-in championship with the scripted player, as quorr season does, and print each season's money")
         {
             seed, seasons, dataDir, json, replace, simulate, resume,
         };
@@ -111,7 +111,10 @@ internal static class CareerCommand
             foreach (var round in s.Result.Rounds)
                 foreach (var choice in round.Choices)
                     console.WriteLine($"season {I(s.Season)}, round {I(round.Round)}: {choice}");
-        SeasonCommand.PrintStandings(console, result.Seasons[^1].Result);
+        // Every season's money; the last one's comes with its standings.
+        foreach (var s in result.Seasons.SkipLast(1))
+            MoneyTables.Print(console, $"Money, season {I(s.Season)}", s.Result.Money);
+        SeasonCommand.PrintStandings(console, result.Seasons[^1].Result, $"Money, season {I(result.Seasons[^1].Season)}");
         return 0;
     }
 

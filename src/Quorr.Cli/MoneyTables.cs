@@ -33,9 +33,6 @@ internal static class MoneyTables
     public static void PrintRound(IAnsiConsole console, IEnumerable<MoneyMovement> movements, int round)
         => Print(console, $"Money, round {I(round)}", movements.Where(m => m.Round == round));
 
-    public static void PrintSeason(IAnsiConsole console, SeasonResult result)
-        => Print(console, "Money, season", result.Money);
-
     /// <summary>Category names as a player reads them.</summary>
     public static string Label(MoneyCategory c) => c switch
     {

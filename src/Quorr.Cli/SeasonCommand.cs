@@ -20,7 +20,7 @@ internal static class SeasonCommand
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
         var resume = new Option<bool>("--continue") { Description = "Resume the career saved in the data folder: the rest of its season, or the next season when it was over" };
         var simulate = SimulateOption();
-        var cmd = new Command("season", "Play a whole season on the built-in championship with the scripted player")
+        var cmd = new Command("season", "Play a whole season on the built-in championship with the scripted player: race setup, practice and Superpole, two live races a round at speed 3, results, prizes, end of season. Prints each round's sessions and races and the money by category, and saves the career in the data folder (one process a folder). The scripted player watches rewarded videos when money runs short")
         {
             seed, dataDir, rounds, json, replace, simulate, resume,
         };
@@ -133,10 +133,32 @@ internal static class SeasonCommand
 
     private static string Mark(string rider, bool player) => player ? rider + " *" : rider;
 
+    /// <summary>The rows a round's tables print: the first ten, then any player's rider further down.</summary>
+    internal const int RowsShown = 10;
+
+    private static IEnumerable<T> TopAndPlayers<T>(IReadOnlyList<T> rows, Func<T, bool> isPlayer)
+        => rows.Take(RowsShown).Concat(rows.Skip(RowsShown).Where(isPlayer));
+
+    private static void PrintSessions(IAnsiConsole console, SeasonRound round)
+    {
+        foreach (var session in round.Sessions.Where(t => t.Name is "Free practice" or "Superpole 1" or "Superpole 2"))
+        {
+            var table = new Table().Title(Markup.Escape(session.Name)).AddColumns("Pos", "Rider", "Team", "Lap time", "Gap");
+            foreach (var row in TopAndPlayers(session.Rows, r => r.IsPlayer))
+                table.AddRow(I(row.Position), Markup.Escape(Mark(row.Rider, row.IsPlayer)), Markup.Escape(row.Team), Markup.Escape(row.Time), Markup.Escape(row.Gap));
+            console.Write(table);
+        }
+    }
+
+    private static string TimeOrGap(SeasonRaceRow row) => row.Status != RaceRowStatus.Finished ? "-"
+        : row.Position == 1 ? RaceManager.formatTime(row.RaceTime)
+        : "+" + RaceManager.formatTime(row.GapToWinner);
+
     private static void PrintRound(IAnsiConsole console, SeasonRound round)
     {
         console.WriteLine();
         console.Write(new Rule($"Round {I(round.Round)}: {Markup.Escape(round.EventName)}, {Markup.Escape(round.TrackName)}").LeftJustified());
+        PrintSessions(console, round);
         foreach (var race in round.Races)
         {
             var grid = new Table().Title($"Race {I(race.Race)} grid (top 5)").AddColumns("Pos", "Rider", "Team");
@@ -146,17 +168,9 @@ internal static class SeasonCommand
 
             var table = new Table().Title($"Race {I(race.Race)}: {race.Weather}, {I(race.Laps)} laps{(race.BlackFlag ? " (black flag)" : "")}")
                 .AddColumns("Pos", "Rider", "Team", "Time / gap", "Status", "Pts");
-            foreach (var row in race.Rows.Take(10))
-            {
-                string time = row.Status != RaceRowStatus.Finished ? "-"
-                    : row.Position == 1 ? RaceManager.formatTime(row.RaceTime)
-                    : "+" + RaceManager.formatTime(row.GapToWinner);
-                table.AddRow(I(row.Position), Markup.Escape(Mark(row.Rider, row.IsPlayerRider)), Markup.Escape(row.Team), time,
+            foreach (var row in TopAndPlayers(race.Rows, r => r.IsPlayerRider))
+                table.AddRow(I(row.Position), Markup.Escape(Mark(row.Rider, row.IsPlayerRider)), Markup.Escape(row.Team), TimeOrGap(row),
                     row.Status.ToString(), I(row.Points));
-            }
-            var players = race.Rows.Where(x => x.IsPlayerRider && x.Position > 10);
-            foreach (var row in players)
-                table.AddRow(I(row.Position), Markup.Escape(Mark(row.Rider, true)), Markup.Escape(row.Team), "", row.Status.ToString(), I(row.Points));
             console.Write(table);
             if (PlayerOrdersText.Describe(race.PlayerOrders, race.Rows.Count(x => x.IsPlayerRider) == 2) is { } orders)
                 console.WriteLine(Markup.Escape(orders));
@@ -164,7 +178,7 @@ internal static class SeasonCommand
         console.WriteLine($"After round {I(round.Round)}: {I(round.PlayerPoints)} points, balance {I(round.Balance)} $, fame {I(round.Fame)}");
     }
 
-    internal static void PrintStandings(IAnsiConsole console, SeasonResult r)
+    internal static void PrintStandings(IAnsiConsole console, SeasonResult r, string moneyTitle = "Money, season")
     {
         console.WriteLine();
         console.Write(new Rule("Championship").LeftJustified());
@@ -177,7 +191,7 @@ internal static class SeasonCommand
         var makes = new Table().Title("Makes").AddColumns("Pos", "Make", "Pts");
         foreach (var s in r.Makes) makes.AddRow(I(s.Position), Markup.Escape(s.Name), I(s.Points));
         console.Write(makes);
-        MoneyTables.PrintSeason(console, r);
+        MoneyTables.Print(console, moneyTitle, r.Money);
         console.WriteLine($"Balance {I(r.StartBalance)} $ -> {I(r.FinalBalance)} $; team rank {I(r.PlayerTeamRank)}"
             + (r.PlayerTeamWorldChampion ? " (world champion team)" : ""));
         console.WriteLine($"Career saved to {r.SaveFile}");
@@ -199,6 +213,11 @@ internal static class SeasonCommand
             points = round.PlayerPoints,
             balance = round.Balance,
             fame = round.Fame,
+            sessions = round.Sessions.Select(t => new
+            {
+                session = t.Name,
+                classification = t.Rows.Select(x => new { position = x.Position, rider = x.Rider, team = x.Team, lapTime = x.Time, gap = x.Gap, player = x.IsPlayer }),
+            }),
             races = round.Races.Select(race => new
             {
                 race = race.Race,

@@ -322,22 +322,22 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         var p = round.PrizeMenu?._prizeMenuController;
         if (p is null) return new Markup("-");
         var shown = Run.Parts.PrizeMenuMachine.ReceivedSince(Game.PrizeMark).ToHashSet();
-        string Objective(int race) => shown.Contains($"ShowRace{I(race)}ObjectiveSuccessSprite") ? "[green]met[/]"
-            : shown.Contains($"ShowRace{I(race)}ObjectiveFailedSprite") ? "missed" : "-";
+        string Objective(int race) => shown.Contains(MachineEventTable.RaceObjective(race, met: true)) ? "[green]met[/]"
+            : shown.Contains(MachineEventTable.RaceObjective(race, met: false)) ? "missed" : "-";
         var t = Table("The round", "", "Race 1", "Race 2");
         t.AddRow("Team fame", Of(p._race1TeamFameEarnedText), Of(p._race2TeamFameEarnedText));
-        if (shown.Contains("ShowPrizeMenuCocktailBarFameModule"))
+        if (shown.Contains(MachineEventTable.ShowPrizeMenuCocktailBarFameModule))
             t.AddRow("Fame bonus", Of(p._race1BonusFameEarnedText), Of(p._race2BonusFameEarnedText));
         t.AddRow("Sponsor objective", Objective(1), Objective(2));
-        t.AddRow("Sponsor reward", shown.Contains("ShowRace1ObjectiveSuccessSprite") ? Of(p._race1SponsorRewardValueText) : "",
-            shown.Contains("ShowRace2ObjectiveSuccessSprite") ? Of(p._race2SponsorRewardValueText) : "");
-        t.AddRow("Repairs", shown.Contains("ShowRace1ReparationCostModule") ? Of(p._race1ReparationCostValueText) : "",
-            shown.Contains("ShowRace2ReparationCostModule") ? Of(p._race2ReparationCostValueText) : "");
+        t.AddRow("Sponsor reward", shown.Contains(MachineEventTable.RaceObjective(1, met: true)) ? Of(p._race1SponsorRewardValueText) : "",
+            shown.Contains(MachineEventTable.RaceObjective(2, met: true)) ? Of(p._race2SponsorRewardValueText) : "");
+        t.AddRow("Repairs", shown.Contains(MachineEventTable.RaceRepairCost(1)) ? Of(p._race1ReparationCostValueText) : "",
+            shown.Contains(MachineEventTable.RaceRepairCost(2)) ? Of(p._race2ReparationCostValueText) : "");
         var lines = new List<IRenderable>
         {
             t,
             new Markup($"Fame earned {Of(p._totalFameEarnedText)}"
-                       + (shown.Contains("ShowTotalReparationCostModule") ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
+                       + (shown.Contains(MachineEventTable.ShowTotalReparationCostModule) ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
                        + $"    Podium prizes {Money(round.PrizeMenu!.RaceResultsPrize)}"),
         };
         var (money, net) = MoneyTables.Build($"Money, round {I(round.Round)}", Run.Money.Movements.Where(m => m.Round == round.Round));
@@ -420,8 +420,8 @@ internal sealed class EndOfSeasonScreen(PlayGame game, SeasonResult result) : Ca
     {
         var e = Run.Parts.EndOfSeason._endOfSeasonController;
         var shown = Run.Parts.EndOfSeasonMachine.ReceivedSince(Game.EndOfSeasonMark).ToHashSet();
-        string objective = shown.Contains("ShowObjectiveSuccessSprite") ? $"[green]met[/]: {Of(e._sponsorRewardValueText)}"
-            : shown.Contains("ShowObjectiveFailedSprite") ? "missed" : "-";
+        string objective = shown.Contains(MachineEventTable.ShowObjectiveSuccessSprite) ? $"[green]met[/]: {Of(e._sponsorRewardValueText)}"
+            : shown.Contains(MachineEventTable.ShowObjectiveFailedSprite) ? "missed" : "-";
         var (money, net) = MoneyTables.Build("Money, season", result.Money);
         return new Rows(
             new Markup($"{Of(e._worldChampionText)}: [bold]{Of(e._worldChampionRiderNameText)}[/]    Team champions: {Of(e._worldChampionTeamNameText)}"

@@ -262,6 +262,7 @@ internal sealed class TrafficEntry() : CareerEntry("QualifyingTraffic")
         batch.Save(Tag + ".Rising", t.Rising);
         batch.Save(Tag + ".Cooling", t.Cooling);
         batch.Save(Tag + ".Area", (int)t.Area);
+        batch.Save(Tag + ".Sent", t.Sent);
     }
 
     public override StagedEntry Read(SaveSnapshot save)
@@ -270,11 +271,13 @@ internal sealed class TrafficEntry() : CareerEntry("QualifyingTraffic")
         float value = Required<float>(save, ".Value"), pick = Required<float>(save, ".Pick");
         bool rising = Required<bool>(save, ".Rising"), cooling = Required<bool>(save, ".Cooling");
         int area = Required<int>(save, ".Area");
+        // Saved before the pending send was.
+        bool sent = save.Has(Tag + ".Sent") && Required<bool>(save, ".Sent");
         if (!(value is >= 0f and <= 1f) || !float.IsFinite(pick)) throw Wrong(save, $"holds a traffic of {value.ToString(CultureInfo.InvariantCulture)}, outside 0 to 1");
         if (!Enum.IsDefined((TrafficController.TrafficArea)area)) throw Wrong(save, $"names no traffic area ({area.ToString(CultureInfo.InvariantCulture)})");
         return new StagedEntry(() =>
         {
-            if (Traffic is { } t) t.State = (value, pick, rising, cooling, (TrafficController.TrafficArea)area);
+            if (Traffic is { } t) t.State = (value, pick, rising, cooling, (TrafficController.TrafficArea)area, sent);
         });
     }
 

@@ -301,6 +301,7 @@ public sealed class RoundPlay : IDisposable
             Balance = MoneyFlows.Balance,
             Fame = Career.PlayerTeam.PlayerProgression.CurrentFamePointsInt,
             Choices = _choices,
+            Sessions = _sessions.Tables,
         };
         _onDone(_result);
         yield return RoundStep.Done;

@@ -44,21 +44,22 @@ public static class StandingsFlow
     {
         var result = new List<StandingRow>(rows.Count);
         foreach (var row in rows)
-        {
-            var player = row.Transform.Find("Graphics/PlayerTeam");
             result.Add(new StandingRow(
                 Whole(row, "PositionValue"),
                 Text(row, name),
                 detail is null ? "" : Text(row, detail),
                 Whole(row, "PointsValue"),
-                player is not null && player.SceneObject.ActiveSelf));
-        }
+                IsPlayerRow(row)));
         return result;
     }
 
-    private static string Text(SceneObject row, string field)
+    /// <summary>A label of a table row of the management scene, as the screen shows it.</summary>
+    internal static string Text(SceneObject row, string field)
         => row.Transform.Find("Data/" + field)?.SceneObject.GetComponent<Label>()?.Text
-            ?? throw new InvalidOperationException($"The standings row '{row.Name}' has no {field} label.");
+            ?? throw new InvalidOperationException($"The table row '{row.Name}' has no {field} label.");
+
+    /// <summary>The row's player highlight is on.</summary>
+    internal static bool IsPlayerRow(SceneObject row) => row.Transform.Find("Graphics/PlayerTeam") is { } player && player.SceneObject.ActiveSelf;
 
     private static int Whole(SceneObject row, string field)
     {

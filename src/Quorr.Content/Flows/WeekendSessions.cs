@@ -2,6 +2,8 @@ using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
+using Quorr.Content.Session;
+using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
@@ -36,6 +38,9 @@ public sealed class WeekendSessions
 
     /// <summary>The focus game while a Superpole waits at <see cref="RoundStep.FocusGame"/>.</summary>
     public FocusSession? Focus { get; private set; }
+
+    /// <summary>The sessions' tables as the screens show them once qualifying is over; empty before.</summary>
+    public IReadOnlyList<SessionTable> Tables { get; private set; } = [];
 
     /// <summary>The practice screens time the player's laps from the race scores.</summary>
     public static void SetPracticeScores(bool rider2)
@@ -109,6 +114,7 @@ public sealed class WeekendSessions
         SuperpoleLaps(r1, r2);
         sim.PM_displaySuperpole2Results();
         sim.PM_displaySuperpoleCombinedResults();
+        Tables = ReadTables();
         yield return RoundStep.SuperpoleResults;
     }
 
@@ -146,5 +152,38 @@ public sealed class WeekendSessions
             Focus = null;
             q.SceneObject.SetActive(false);
         }
+    }
+
+    // The rows the tables hold for this weekend: a table keeps rows from a bigger field before, so each is read as
+    // far as its session's riders go.
+    private List<SessionTable> ReadTables()
+    {
+        var t = Parts.Tables;
+        int riders = GameGmanager.globalTeamsController.teamsRidersList.Count;
+        int superpole2 = Math.Min(GlobalTeamsController.Superpole2Riders, riders);
+        // The ten best of free practice go straight to Superpole 2; the others ride Superpole 1.
+        int superpole1 = Math.Max(0, riders - (GlobalTeamsController.Superpole2Riders - GlobalTeamsController.Superpole1Qualifiers));
+        return
+        [
+            Read("Free practice 1", t.FP1ResultsModuleList, riders),
+            Read("Free practice 2", t.FP2ResultsModuleList, riders),
+            Read("Free practice 3", t.FP3ResultsModuleList, riders),
+            Read("Free practice", t.FPResultsMenuList, riders),
+            Read("Superpole 1", t.Superpole1ResultsRows, superpole1),
+            Read("Superpole 2", t.Superpole2ResultsRows, superpole2),
+            Read("Qualifying", t.SuperpoleCombinedResultsRows, riders),
+        ];
+    }
+
+    private static SessionTable Read(string name, IReadOnlyList<SceneObject> rows, int count)
+    {
+        var result = new List<SessionRow>(count);
+        for (int i = 0; i < Math.Min(count, rows.Count); i++)
+        {
+            var row = rows[i];
+            result.Add(new SessionRow(i + 1, StandingsFlow.Text(row, "RiderValue"), StandingsFlow.Text(row, "TeamValue"),
+                StandingsFlow.Text(row, "LapTimeValue"), StandingsFlow.Text(row, "GapValue"), StandingsFlow.IsPlayerRow(row)));
+        }
+        return new SessionTable(name, result);
     }
 }

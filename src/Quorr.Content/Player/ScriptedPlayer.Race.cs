@@ -111,7 +111,7 @@ public sealed class ScriptedRace
         UIManager hub = hud.Hub;
         bool two = hub._rider2RootGO.Exists() && hub._rider2RootGO.ActiveSelf;
         // The slicks of the start rule for this track, as the track's page before the race shows its abrasivity.
-        var current = Globals.Contains("CurrentTrackGO") ? GlobalVariableTable.CurrentTrackGO.Value : null;
+        var current = GlobalVariableTable.CurrentTrackGO.Defined ? GlobalVariableTable.CurrentTrackGO.Value : null;
         float abrasivity = current.Exists() && current!.GetComponent<TrackData>() is { } track ? track.Abrasivity : 0f;
         Slick = Enum.Parse<wheelsController.TireTypes>(rules.ChooseStartTyre(RaceManager.WeatherState.Clear, abrasivity));
         _seats = two ? [new RiderSeat(this, 1), new RiderSeat(this, 2)] : [new RiderSeat(this, 1)];
@@ -172,7 +172,7 @@ public sealed class ScriptedRace
     {
         Frames++;
         // The player waits for the starting lights to go away.
-        _lightsOut = _lightsOut || _hud.RaceUIFSM.CountReceived("HideStartingLights") > 0;
+        _lightsOut = _lightsOut || _hud.RaceUIFSM.CountReceived(MachineEventTable.HideStartingLights) > 0;
         if (!_lightsOut) return;
         // What a person has taken in hand on the keys is the person's from then on.
         if (_keys?.PersonSetsRaceSpeed != true) KeepRaceSpeed();

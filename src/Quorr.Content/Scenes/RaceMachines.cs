@@ -12,7 +12,7 @@ namespace Quorr.Content.SceneBuilders;
 public static class RaceMachines
 {
     public const string RaceManagementMachineName = "RaceManagement";
-    public const string LoadManagerScene = BikesManager.LOAD_MANAGER_SCENE_STRING;
+    public static readonly MachineEvent LoadManagerScene = MachineEventTable.LoadManagerScene;
 
     /// <summary>
     /// The race-UI machine: the loading screen going away lets the start sequence run; the starting lights are
@@ -21,15 +21,15 @@ public static class RaceMachines
     /// </summary>
     public static void WireRaceUi(StateMachine machine, RaceManager race, SceneObject? startingLights)
     {
-        machine.On("HideLoadingScreen", race.PM_IndicateLoadingScreenHidden);
-        machine.On("ShowStartingLights", () => { if (startingLights.Exists()) startingLights!.SetActive(true); });
-        machine.On("HideStartingLights", () => { if (startingLights.Exists()) startingLights!.SetActive(false); });
-        machine.On("ToggleRider1Body", () => race.PM_SetRider1BodyDisplayedBool(!RaceManager.Rider1BodyDisplayed));
-        machine.On("ToggleRider2Body", () => race.PM_SetRider2BodyDisplayedBool(!RaceManager.Rider2BodyDisplayed));
-        machine.On("HideR2Body", () => race.PM_SetRider2BodyDisplayedBool(false));
-        machine.On("ShowStandings", () => race.PM_SetStandingsDisplayedBool(true));
-        machine.On("HideStandings", () => race.PM_SetStandingsDisplayedBool(false));
-        machine.On("ToggleStandings", () => race.PM_SetStandingsDisplayedBool(!RaceManager.StandingsDisplayed));
+        machine.On(MachineEventTable.HideLoadingScreen, race.PM_IndicateLoadingScreenHidden);
+        machine.On(MachineEventTable.ShowStartingLights, () => { if (startingLights.Exists()) startingLights!.SetActive(true); });
+        machine.On(MachineEventTable.HideStartingLights, () => { if (startingLights.Exists()) startingLights!.SetActive(false); });
+        machine.On(MachineEventTable.ToggleRiderBody(1), () => race.PM_SetRider1BodyDisplayedBool(!RaceManager.Rider1BodyDisplayed));
+        machine.On(MachineEventTable.ToggleRiderBody(2), () => race.PM_SetRider2BodyDisplayedBool(!RaceManager.Rider2BodyDisplayed));
+        machine.On(MachineEventTable.HideR2Body, () => race.PM_SetRider2BodyDisplayedBool(false));
+        machine.On(MachineEventTable.ShowStandings, () => race.PM_SetStandingsDisplayedBool(true));
+        machine.On(MachineEventTable.HideStandings, () => race.PM_SetStandingsDisplayedBool(false));
+        machine.On(MachineEventTable.ToggleStandings, () => race.PM_SetStandingsDisplayedBool(!RaceManager.StandingsDisplayed));
     }
 
     /// <summary>
@@ -38,12 +38,12 @@ public static class RaceMachines
     /// </summary>
     public static void WireRaceTutorial(StateMachine machine, RaceManager race)
     {
-        machine.On("InitRaceTuto", () =>
+        machine.On(MachineEventTable.InitRaceTuto, () =>
         {
             GlobalVariableTable.RaceTutorialDoneBool.Value = true;
             race.PM_StartCommentaryRoutine();
         });
-        machine.On("InitRaceEventTuto", () =>
+        machine.On(MachineEventTable.InitRaceEventTuto, () =>
         {
             GlobalVariableTable.RaceEventTutorialDoneBool.Value = true;
             race.PM_StartCommentaryRoutineWithDelay();

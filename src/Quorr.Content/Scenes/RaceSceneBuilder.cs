@@ -22,6 +22,12 @@ public sealed record RaceSceneOptions
 
     /// <summary>The race tuning; the built-in file when null.</summary>
     public RaceTuning? Tuning { get; init; }
+
+    /// <summary>
+    /// A track of its own, built into the scene in place of the current round's, with its grid as it stands (a
+    /// test's small circuit); its record gives the laps and the abrasivity.
+    /// </summary>
+    public Func<BuiltTrack>? Track { get; init; }
 }
 
 /// <summary>What a loaded race scene is made of.</summary>
@@ -73,9 +79,13 @@ public sealed class RaceSceneBuilder
     private void Build(Scene scene)
     {
         var tuning = _options.Tuning ?? RaceTuning.Default;
-        var description = CurrentTrackDescription();
-        var track = TrackBuilder.Build(description);
-        PrepareGrid(track.GridContainer, _options.ActiveGridSlots);
+        BuiltTrack track;
+        if (_options.Track is { } own) track = own();
+        else
+        {
+            track = TrackBuilder.Build(CurrentTrackDescription());
+            PrepareGrid(track.GridContainer, _options.ActiveGridSlots);
+        }
 
         // Managers first: the frame runs them before the field, in this order. The globals view counts the frames
         // that the riders' throttle reads.
@@ -90,9 +100,9 @@ public sealed class RaceSceneBuilder
         race._shiftValueInPitBox = 4f;
         race._aheadLocalFValueInPitBox = 0.5f;
         race._behindLocalFValueInPitBox = 0.5f;
-        race._numberOfLaps = description.Laps;
+        race._numberOfLaps = track.Data.NumberOfLaps;
         race._racetrackWidth = 12f;
-        race._abrasivity = description.Abrasivity * 100f;
+        race._abrasivity = track.Data.Abrasivity * 100f;
         race._gridStartPositionsContainer = track.GridContainer;
         tuning.ApplyTo(race);
 
@@ -131,7 +141,7 @@ public sealed class RaceSceneBuilder
     // The race runs on the track of the round whose record the management scene made current.
     private static TrackDescription CurrentTrackDescription()
     {
-        var current = Globals.Contains("CurrentTrackGO") ? GlobalVariableTable.CurrentTrackGO.Value : null;
+        var current = GlobalVariableTable.CurrentTrackGO.Defined ? GlobalVariableTable.CurrentTrackGO.Value : null;
         if (!current.Exists())
             throw new RaceSceneException("The race scene needs a current track: the global \"CurrentTrackGO\" holds none.");
         var data = current!.GetComponent<TrackData>()
@@ -205,8 +215,9 @@ public sealed class RaceSceneBuilder
         start._cameraCruisingCurve = new FloatCurve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f));
 
         // The fly-in: from high above the grid's far end down to behind the pole slot, looking along the grid.
+        // A track whose grid is laid after the build (a test's) flies in over the finish line.
         var pole = track.GridContainer.GetComponentsInChildren<GridStartPositionBehaviour>(includeInactive: true)
-            .OrderBy(s => s.position).First().Transform;
+            .OrderBy(s => s.position).FirstOrDefault()?.Transform ?? track.FinishLine.Transform;
         var from = new SceneObject("CameraStartAnimationPosition", obj.Transform);
         from.Transform.Position = pole.Position - pole.Forward * 120f + new Vector3(0f, 60f, 0f);
         from.Transform.LookAt(pole.Position);

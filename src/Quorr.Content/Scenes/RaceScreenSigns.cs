@@ -3,6 +3,7 @@ using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;
 using Tessaril.Quorr.RaceUi;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.SceneBuilders;
 
@@ -22,18 +23,18 @@ public static class RaceScreenSigns
     public const string EngineFailureBackgroundName = "EngineFailureBkg";
 
     /// <summary>The show event of each commentary banner, with its label.</summary>
-    public static (string Event, Label Label)[] Banners(CommentaryUIController c) =>
+    public static (MachineEvent Event, Label Label)[] Banners(CommentaryUIController c) =>
     [
-        ("ShowOvertakeCommentary", c._overtakeCommentaryText),
-        ("ShowLeadingCommentary", c._leadingCommentaryText),
-        ("ShowCrashCommentary", c._crashCommentaryText),
-        ("ShowRaceWinCommentary", c._raceWinCommentaryText),
-        ("ShowRainStartCommentary", c._startRainCommentaryText),
-        ("ShowRainStopCommentary", c._stopRainCommentaryText),
-        ("ShowBlackFlagCommentary", c._blackFlagCommentaryText),
-        ("ShowEngineFailureCommentary", c._engineFailureCommentaryText),
-        ("ShowPartFailureCommentary", c._partFailureCommentaryText),
-        ("ShowFlatTireCommentary", c._flatTireCommentaryText),
+        (MachineEventTable.ShowOvertakeCommentary, c._overtakeCommentaryText),
+        (MachineEventTable.ShowLeadingCommentary, c._leadingCommentaryText),
+        (MachineEventTable.ShowCrashCommentary, c._crashCommentaryText),
+        (MachineEventTable.ShowRaceWinCommentary, c._raceWinCommentaryText),
+        (MachineEventTable.ShowRainStartCommentary, c._startRainCommentaryText),
+        (MachineEventTable.ShowRainStopCommentary, c._stopRainCommentaryText),
+        (MachineEventTable.ShowBlackFlagCommentary, c._blackFlagCommentaryText),
+        (MachineEventTable.ShowEngineFailureCommentary, c._engineFailureCommentaryText),
+        (MachineEventTable.ShowPartFailureCommentary, c._partFailureCommentaryText),
+        (MachineEventTable.ShowFlatTireCommentary, c._flatTireCommentaryText),
     ];
 
     public static void Wire(RaceHud hud)
@@ -50,7 +51,7 @@ public static class RaceScreenSigns
                 foreach (var (_, other) in banners) other.SceneObject.SetActive(ReferenceEquals(other, shown));
             });
         }
-        machine.On("HideAllCommentaries", () =>
+        machine.On(MachineEventTable.HideAllCommentaries, () =>
         {
             foreach (var (_, label) in banners) label.SceneObject.SetActive(false);
         });
@@ -63,10 +64,10 @@ public static class RaceScreenSigns
             _blackFlagGO = Flag(BlackFlagName, flagsRoot),
             _checkeredFlagGO = Flag(CheckeredFlagName, flagsRoot),
         };
-        machine.On("ShowWhiteFlag", flags.ShowWhiteFlag).On("HideWhiteFlag", flags.HideWhiteFlag);
-        machine.On("ShowBlueFlag", flags.ShowBlueFlag).On("HideBlueFlag", flags.HideBlueFlag);
-        machine.On("ShowBlackFlag", flags.ShowBlackFlag).On("HideBlackFlag", flags.HideBlackFlag);
-        machine.On("ShowCheckeredFlag", flags.ShowCheckeredFlag).On("HideCheckeredFlag", flags.HideCheckeredFlag);
+        machine.On(MachineEventTable.ShowWhiteFlag, flags.ShowWhiteFlag).On(MachineEventTable.HideWhiteFlag, flags.HideWhiteFlag);
+        machine.On(MachineEventTable.ShowBlueFlag, flags.ShowBlueFlag).On(MachineEventTable.HideBlueFlag, flags.HideBlueFlag);
+        machine.On(MachineEventTable.ShowBlackFlag, flags.ShowBlackFlag).On(MachineEventTable.HideBlackFlag, flags.HideBlackFlag);
+        machine.On(MachineEventTable.ShowCheckeredFlag, flags.ShowCheckeredFlag).On(MachineEventTable.HideCheckeredFlag, flags.HideCheckeredFlag);
 
         // A crash or a dead engine ends the rider's race: the card keeps its background.
         for (int rider = 1; rider <= 2; rider++)
@@ -75,8 +76,8 @@ public static class RaceScreenSigns
                 ?? throw new InvalidOperationException($"The race screen has no card for rider {rider}.");
             var crash = Background(CrashBackgroundName, card);
             var engine = Background(EngineFailureBackgroundName, card);
-            machine.On($"ShowRider{rider}CrashBkg", () => crash.SetActive(true));
-            machine.On($"ShowRider{rider}EngineFailureBkg", () => engine.SetActive(true));
+            machine.On(MachineEventTable.RiderCrashBackground(rider), () => crash.SetActive(true));
+            machine.On(MachineEventTable.RiderEngineFailureBackground(rider), () => engine.SetActive(true));
         }
     }
 

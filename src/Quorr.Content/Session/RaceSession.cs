@@ -141,7 +141,7 @@ public sealed class RaceRun
             _loadingScreenChecked = true;
             // The loading screen goes away once the scene has run its first frame. The player's bikes normally
             // report it; with no race screen wiring that did, the session does it, so the start can play.
-            if (Parts.Hud.RaceUIFSM.CountReceived("HideLoadingScreen") == 0) Parts.Hud.RaceUIFSM.SendEvent("HideLoadingScreen");
+            if (Parts.Hud.RaceUIFSM.CountReceived(MachineEventTable.HideLoadingScreen) == 0) Parts.Hud.RaceUIFSM.SendEvent(MachineEventTable.HideLoadingScreen);
         }
         // Between two frames the player looks at the screen and presses what it decides to.
         _player?.Frame();

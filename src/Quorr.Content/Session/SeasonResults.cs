@@ -70,7 +70,15 @@ public sealed class SeasonRound
     public required int Fame { get; init; }
     /// <summary>What the scripted player did before the round: signings, hires, orders, fittings, purchases.</summary>
     public IReadOnlyList<string> Choices { get; init; } = [];
+    /// <summary>The weekend's session tables as the screens showed them: free practice 1 to 3 and combined, Superpole 1 and 2, qualifying.</summary>
+    public IReadOnlyList<SessionTable> Sessions { get; init; } = [];
 }
+
+/// <summary>A line of a session's table as the screen shows it: the lap time and the gap to the first as written there.</summary>
+public sealed record SessionRow(int Position, string Rider, string Team, string Time, string Gap, bool IsPlayer);
+
+/// <summary>One session's table: "Free practice 1" to "3", "Free practice", "Superpole 1", "Superpole 2", "Qualifying".</summary>
+public sealed record SessionTable(string Name, IReadOnlyList<SessionRow> Rows);
 
 /// <summary>A line of a championship table.</summary>
 public sealed record StandingRow(int Position, string Name, string Detail, int Points, bool IsPlayer);

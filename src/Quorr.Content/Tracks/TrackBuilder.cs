@@ -15,7 +15,7 @@ public sealed record BuiltTrack(
     SplineControlPoint EndPitStop,
     SceneObject GridContainer,
     TurnSide BoxSide,
-    TrackLayout Layout);
+    TrackLayout? Layout);
 
 /// <summary>Builds a track's objects into the scene being built, and checks track objects when they load.</summary>
 public static class TrackBuilder

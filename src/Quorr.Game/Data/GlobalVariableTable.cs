@@ -9,6 +9,9 @@ public abstract record GlobalVariableDefinition(string Name, GlobalType Type, ob
 {
     public static implicit operator string(GlobalVariableDefinition g) => g.Name;
 
+    /// <summary>Whether the world defines it (a race built on its own has no career's globals).</summary>
+    public bool Defined => Globals.Contains(Name);
+
     public override string ToString() => Name;
 }
 

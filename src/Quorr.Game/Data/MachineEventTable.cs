@@ -295,6 +295,10 @@ public static class MachineEventTable
     public static readonly MachineEvent ShowCheckeredFlag = Ui("ShowCheckeredFlag");
     public static readonly MachineEvent HideCheckeredFlag = Ui("HideCheckeredFlag");
     public static readonly MachineEvent HideR2Body = Ui("HideR2Body");
+    // The standings panel's own switches: the race scene takes them, no button of the headless screen sends them.
+    public static readonly MachineEvent ShowStandings = Ui("ShowStandings");
+    public static readonly MachineEvent HideStandings = Ui("HideStandings");
+    public static readonly MachineEvent ToggleStandings = Ui("ToggleStandings");
     private static readonly MachineEvent[] _toggleBody = Numbered(2, n => Ui($"ToggleRider{n}Body"));
     private static readonly MachineEvent[] _showPitStop = Numbered(2, n => Ui($"ShowRider{n}PitStop"));
     private static readonly MachineEvent[] _hidePitStop = Numbered(2, n => Ui($"HideRider{n}PitStop"));

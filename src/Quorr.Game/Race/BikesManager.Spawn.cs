@@ -21,7 +21,7 @@ public partial class BikesManager
 
         var container = new SceneObject("MotosContainer");
         // Made before the bikes, so it stands just ahead of them in the frame's passes.
-        var step = container.AddComponent<FieldStep>();
+        var step = container.AddComponent<FieldCore>();
         var packages = new List<PackageBehaviour>();
         var slots = grid.Transform;
         for (int i = 0; i < slots.ChildCount; i++)

@@ -15,7 +15,7 @@ public partial class BikesManager : Component
     public const float RED_FACTOR = 1.4f;
     public const float BLACK_FACTOR = 1.0f;
     public const float LATERAL_ADJUSTMENT = 1.5f;
-    public const string LOAD_MANAGER_SCENE_STRING = "LoadManagerScene";
+    public static readonly string LOAD_MANAGER_SCENE_STRING = MachineEventTable.LoadManagerScene;
     public const string BIKE_AND_RIDER_RESOURCE_PATH = "BikesAndRiders/BikeAndRider";
     public const string PLAYER_TEAM_RIDER1_MAT_PATH = "BikesAndRiders/MAT_PlayerLowPolyRider1";
     public const string PLAYER_TEAM_RIDER2_MAT_PATH = "BikesAndRiders/MAT_PlayerLowPolyRider2";
@@ -46,8 +46,6 @@ public partial class BikesManager : Component
     /// </summary>
     internal static BikesManager Kept(BikesManager? kept) => kept is not null && kept.IsAlive ? kept : I;
 
-    // Out of line, so the getter above stays small enough to inline on the race's hot paths.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static BikesManager Missing() => throw new InvalidOperationException("The race scene has no BikesManager.");
 
     protected override void OnCreate()

@@ -80,7 +80,7 @@ public class LapSimulationController
         {
             // A copy made for one round's track must not time the next round's track.
             if (_waySplineTrack is null) return _waySpline!;
-            var track = Globals.Contains("CurrentTrackGO") ? GlobalVariableTable.CurrentTrackGO.Value : null;
+            var track = GlobalVariableTable.CurrentTrackGO.Defined ? GlobalVariableTable.CurrentTrackGO.Value : null;
             if (track is null || track == _waySplineTrack) return _waySpline!;
         }
         var copy = copyOf(currentTrackObject());

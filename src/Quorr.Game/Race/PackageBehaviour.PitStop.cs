@@ -80,7 +80,7 @@ public partial class PackageBehaviour
     // The current track's abrasivity as a fraction; a race scene without a career uses its own setting.
     private static float TrackAbrasivity()
     {
-        var track = RaceLinks.GlobalSceneObject("CurrentTrackGO");
+        var track = RaceLinks.Career(GlobalVariableTable.CurrentTrackGO);
         if (track.Exists() && track!.GetComponent<TrackData>() is { } data) return data.Abrasivity;
         return RaceManager.Abrasivity / 100f;
     }

@@ -70,17 +70,26 @@ public partial class PackageBehaviour
         }
         _weatherLifetimeModificator = 1f;
         _weatherPerformanceModificator = 1f - settings.SlickTirePerformanceLossDuringWetWeather * w / 100f;
+        if (SlickTireWetCrashRisk(settings, _myRider.attitude, w) is float risk) _weatherCrashRisk = risk;
+    }
+
+    /// <summary>
+    /// The crash factor of slicks on a track this wet under an attitude (the race screen previews an order with
+    /// it); null for an attitude without one.
+    /// </summary>
+    internal static float? SlickTireWetCrashRisk(Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers.RaceController settings, RiderController.attitudes attitude, float water)
+    {
         float m;
-        switch (_myRider.attitude)
+        switch (attitude)
         {
             case RiderController.attitudes.none: m = settings.SlickTireNeutralCrashRiskModificatorDuringWetWeather; break;
             case RiderController.attitudes.Takeover: m = settings.SlickTireAttackCrashRiskModificatorDuringWetWeather; break;
             case RiderController.attitudes.Follow: m = settings.SlickTireFollowCrashRiskModificatorDuringWetWeather; break;
             case RiderController.attitudes.Defend: m = settings.SlickTireDefendCrashRiskModificatorDuringWetWeather; break;
             case RiderController.attitudes.Letpass: m = settings.SlickTireLetPassCrashRiskModificatorDuringWetWeather; break;
-            default: return;
+            default: return null;
         }
-        _weatherCrashRisk = 1f + m * w / 100f;
+        return 1f + m * water / 100f;
     }
 
     // Every half second of race time the base speed joins the history the mean speed is taken over.

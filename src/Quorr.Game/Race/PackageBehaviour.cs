@@ -162,16 +162,40 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         int raceLaps = Math.Max(0, Fr.Laps);
         sectionTime = new float[Math.Max(0, Fr.Sectors), raceLaps + 1];
         timeOfLap = new float[raceLaps];
+        _begun = true;
     }
 
-    protected override void OnFrame() => FrameStep(Fr);
+    protected override void OnFrame()
+    {
+        // A bike of a field is stepped by the race core, stage by stage; its own call steps it only in a frame the
+        // core has not (a bike whose calls stay with the world, a core gone).
+        var fr = Fr;
+        if (_core is not null && CoreFrame == fr.Clock.FrameCount) return;
+        FrameStep(fr);
+    }
 
-    /// <summary>The bike's frame, on the race's context for it (its field's loop makes this call, or the world's pass).</summary>
-    // Kept out of the field's loop: inlined there, the bike's whole frame made the loop slower.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    /// <summary>The bike's whole frame, its stages one after another: a bike that no core steps.</summary>
     internal void FrameStep(RaceManager.RaceFrame fr)
     {
-        // One context for the frame's steps: it is the same object all race, its values read live.
+        if (!GateStage(fr)) return;
+        CrashTestStage(fr);
+        if (Moves)
+        {
+            GapStage();
+            TyreStage(fr);
+            MotionStage(fr);
+            RiderStage(fr);
+            PlaceStage(fr);
+            SpeedsStage(fr);
+        }
+        CrashStage(fr);
+    }
+
+    // --- the stages of the bike's frame, in their order (the race core runs each across the field) ---------
+
+    /// <summary>The timers and the first frame; true when the bike runs this frame (its lean started with it).</summary>
+    internal bool GateStage(RaceManager.RaceFrame fr)
+    {
         blueFlagTimerStep(fr);
         attitudeRerollStep(fr);
         if (_firstFrame)
@@ -179,32 +203,56 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
             _firstFrame = false;
             if (!isPlayerPackage) setAIStartTire();
         }
-        if (!fr.Started || fr.Paused || _myRider.MotoReplacement) return;
+        if (!fr.Started || fr.Paused || _myRider.MotoReplacement) return false;
 
         if (!_calculateAngleRoutineStarted)
         {
             _calculateAngleRoutineStarted = true;
             _leanWait ??= new WaitRealSeconds(RaceLinks.SecondsBeforeCalculatingNewAngle);
-            // In a field the bikes' lean steps are one pass of the field's.
-            if (_fieldStep is not { } step || !step.StartLean(this)) StartRoutine(LeanRoutine());
+            // In a field the bikes' lean steps are one pass of the core's.
+            if (_core is not { } core || !core.StartLean(this)) StartRoutine(LeanRoutine());
         }
-
-        if (!engineDead)
-        {
-            if (_waySplineIsSelected) checkCornerCrash(fr);
-            if (!inCrash)
-            {
-                _gapCalculator.update();
-                checkTireAndWater(fr);
-                _myBike.update(fr);
-                _myRider.update(fr);
-                place(fr);
-                updateGlobalSpeed(fr);
-                updateDisplayedSpeed();
-            }
-        }
-        crashStep(fr);
+        return true;
     }
+
+    /// <summary>The corner crash test, on the racing line with the engine running.</summary>
+    internal void CrashTestStage(RaceManager.RaceFrame fr)
+    {
+        if (!engineDead && _waySplineIsSelected) checkCornerCrash(fr);
+    }
+
+    /// <summary>True while the bike moves on its own: neither out nor crashed.</summary>
+    internal bool Moves => !engineDead && !inCrash;
+
+    internal void GapStage() => _gapCalculator.update();
+
+    internal void TyreStage(RaceManager.RaceFrame fr)
+    {
+        checkTireAndWater(fr);
+        _myBike.myWheels.UpdateTireLifetime(tireChoice, fr);
+    }
+
+    internal void MotionStage(RaceManager.RaceFrame fr) => _myBike.move(fr);
+
+    internal void RiderStage(RaceManager.RaceFrame fr) => _myRider.update(fr);
+
+    internal void PlaceStage(RaceManager.RaceFrame fr) => place(fr);
+
+    internal void SpeedsStage(RaceManager.RaceFrame fr)
+    {
+        updateGlobalSpeed(fr);
+        updateDisplayedSpeed();
+    }
+
+    internal void CrashStage(RaceManager.RaceFrame fr) => crashStep(fr);
+
+    // The race core that steps this bike, and the last frame it did.
+    [NonSerialized] internal FieldCore? _core;
+    [NonSerialized] internal long CoreFrame = -1;
+    [NonSerialized] private bool _begun;
+
+    /// <summary>The core may step the bike itself: started, enabled and active.</summary>
+    internal bool CoreDue => _begun && IsActiveAndEnabled;
 
     protected override void OnAfterFrame() => AfterFrameStep();
 
@@ -267,9 +315,6 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
 
     /// <summary>The real-time wait between two lean steps.</summary>
     internal float LeanWaitSeconds => _leanWait!.Seconds;
-
-    // The field loop that makes this bike's frame calls, when one does.
-    [NonSerialized] internal BikesManager.FieldStep? _fieldStep;
 
     // The bike's lean steps in the field's pass: the next one's real-time deadline and the frame it was set in, and
     // its routine stops when it joined (a stop ends its steps).

@@ -7,9 +7,11 @@ using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 namespace Tessaril.Quorr.Behaviours.Managers;
 
 /// <summary>
-/// The race's calls into the game manager, the championship field and the race screen, in one place. The race also
-/// runs on small fixtures without those (tests, benchmarks), so every call here is safe when its target is missing:
-/// settings fall back to their defaults and display calls do nothing.
+/// The race's calls into the game manager, the championship field, the career's globals and the race screen, in one
+/// place, and the one place that says what the race does without them. A race may truly run without a career (the
+/// race tests' small scenes, the benchmarks): the settings are then this world's defaults and the globals the values
+/// given below. It may run without a race screen (a field raced headless, a benchmark): the display calls then do
+/// nothing. Inside a career nothing here falls back.
 /// </summary>
 internal static class RaceLinks
 {
@@ -67,8 +69,7 @@ internal static class RaceLinks
     public static float TimeBeforeNewCommentary => Settings.TimeBeforeNewCommentary;
     public static float TimeAfterFinishedRace => Settings.timeAfterFinishedRace;
 
-    public static float SecondsBeforeCalculatingNewAngle
-        => GameGmanager.isInstantiated ? GameGmanager.bikesController.secondsBeforeCalculatingNewAngle : 0.01f;
+    public static float SecondsBeforeCalculatingNewAngle => BikeSettings.secondsBeforeCalculatingNewAngle;
 
     public static float RainTireWearDuringDryWeather => Settings.RainTireWearDuringDryWeather;
     public static float RainTireCrashRiskModificatorDuringDryWeather => Settings.RainTireCrashRiskModificatorDuringDryWeather;
@@ -138,16 +139,18 @@ internal static class RaceLinks
         };
     }
 
-    // --- globals --------------------------------------------------------------------------------
+    // --- the career's globals ----------------------------------------------------------------------
 
-    public static bool GlobalBool(string name, bool fallback)
-        => Globals.Contains(name) ? Globals.GetBool(name) : fallback;
+    // A race scene built on its own (the race tests' small scenes, the benchmarks' fields) has no career, so none
+    // of the career's globals: it races with the value given here, unless the world defines the global itself. In
+    // a career every global the race reads must be defined; a missing one throws, naming it.
 
-    public static SceneObject? GlobalSceneObject(string name)
-        => Globals.Contains(name) ? Globals.GetSceneObject(name) : null;
+    public static bool Career(GlobalBool global, bool alone) => InCareer(global) ? global.Value : alone;
+    public static int Career(GlobalInt global, int alone) => InCareer(global) ? global.Value : alone;
+    public static string Career(GlobalString global) => InCareer(global) ? global.Value : "";
+    public static SceneObject? Career(GlobalSceneObject global) => InCareer(global) ? global.Value : null;
 
-    public static string GlobalString(string name)
-        => Globals.Contains(name) ? Globals.GetString(name) : "";
+    private static bool InCareer(GlobalVariableDefinition global) => GameManagerExists || global.Defined;
 
     // --- race screen ----------------------------------------------------------------------------
 

@@ -161,7 +161,7 @@ public partial class RaceManager
             plan(moto, FailureTypes.Part, Math.Max(0, CurrentTrackNumberOfLaps - 3), TutorialFailureSegment());
             return;
         }
-        drawPlayerFailure(moto, "Rider1EngineFailurePossible", "Rider1PartFailurePossible", "Rider1FlatTirePossible");
+        drawPlayerFailure(moto, 1);
     }
 
     /// <summary>Rider 2: the same, but nothing in the race teaching race events.</summary>
@@ -169,20 +169,20 @@ public partial class RaceManager
     {
         var pm = PlayerManager.INSTANCE;
         if (pm is null || !pm.checkIfPlayerRider2Exist() || IsEventTutorialRace()) return;
-        drawPlayerFailure(pm.getPlayerMoto2(), "Rider2EngineFailurePossible", "Rider2PartFailurePossible", "Rider2FlatTirePossible");
+        drawPlayerFailure(pm.getPlayerMoto2(), 2);
     }
 
     private static bool IsEventTutorialRace()
-        => RaceLinks.GlobalBool("RaceTutorialDoneBool", true) && !RaceLinks.GlobalBool("RaceEventTutorialDoneBool", true);
+        => RaceLinks.Career(GlobalVariableTable.RaceTutorialDoneBool, true) && !RaceLinks.Career(GlobalVariableTable.RaceEventTutorialDoneBool, true);
 
     // The first allowed type whose test passes; a type not allowed draws nothing.
-    private void drawPlayerFailure(PackageBehaviour moto, string engine, string part, string tire)
+    private void drawPlayerFailure(PackageBehaviour moto, int rider)
     {
         shuffleRiskNumbers();
         var s = RaceSettings;
-        if (RaceLinks.GlobalBool(engine, false) && riskTest(s.EngineFailureRiskPercentage)) plan(moto, FailureTypes.Engine);
-        else if (RaceLinks.GlobalBool(part, false) && riskTest(s.PartFailureRiskPercentage)) plan(moto, FailureTypes.Part);
-        else if (RaceLinks.GlobalBool(tire, false) && riskTest(s.FlatTireRiskPercentage)) plan(moto, FailureTypes.Tire);
+        if (RaceLinks.Career(GlobalVariableTable.EngineFailurePossible(rider), false) && riskTest(s.EngineFailureRiskPercentage)) plan(moto, FailureTypes.Engine);
+        else if (RaceLinks.Career(GlobalVariableTable.PartFailurePossible(rider), false) && riskTest(s.PartFailureRiskPercentage)) plan(moto, FailureTypes.Part);
+        else if (RaceLinks.Career(GlobalVariableTable.FlatTirePossible(rider), false) && riskTest(s.FlatTireRiskPercentage)) plan(moto, FailureTypes.Tire);
     }
 
     // --- manual triggers ---------------------------------------------------------------------------

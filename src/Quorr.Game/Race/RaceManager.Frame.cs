@@ -93,7 +93,7 @@ public partial class RaceManager
         public Spline? PitLane => _race._pitStopSpline;
         public float Abrasivity => _race._abrasivity;
 
-        /// <summary>"RaceTutorialDoneBool", true when the variable is missing (as <see cref="RaceLinks.GlobalBool"/>).</summary>
+        /// <summary>"RaceTutorialDoneBool", read once per change of the globals (<see cref="RaceLinks.Career(GlobalBool, bool)"/> when not a bool).</summary>
         public bool TutorialDone
         {
             get
@@ -102,11 +102,11 @@ public partial class RaceManager
                 if (globals.Version != _globalsVersion)
                 {
                     _globalsVersion = globals.Version;
-                    _tutorialDone = globals.FindBool("RaceTutorialDoneBool");
+                    _tutorialDone = globals.FindBool(GlobalVariableTable.RaceTutorialDoneBool);
                 }
                 if (_tutorialDone.IsBool) return _tutorialDone.Value;
-                // Missing: the fallback; of another type: the globals' own error.
-                return !_tutorialDone.Declared || RaceLinks.GlobalBool("RaceTutorialDoneBool", true);
+                // Missing: the race on its own races without the tutorial, a career's throws; another type: the globals' error.
+                return RaceLinks.Career(GlobalVariableTable.RaceTutorialDoneBool, true);
             }
         }
 

@@ -61,7 +61,7 @@ public partial class RaceManager
 
     public static bool IsWet(WeatherState state) => state is WeatherState.Rainy or WeatherState.Storm;
 
-    private static bool TutorialDone => RaceLinks.GlobalBool("RaceTutorialDoneBool", true);
+    private static bool TutorialDone => RaceLinks.Career(GlobalVariableTable.RaceTutorialDoneBool, true);
 
     private void initWeather()
     {
@@ -80,7 +80,7 @@ public partial class RaceManager
         int laps = _currentTrackNumberOfLaps;
         var s = RaceSettings;
         int a = Rng.Range(0, 100);
-        int start = Globals.Contains("StartWeatherForNextRace") ? GlobalVariableTable.StartWeatherForNextRace.Value : 0;
+        int start = RaceLinks.Career(GlobalVariableTable.StartWeatherForNextRace, 0);
         _currentWeatherState = start is >= 0 and <= 3 ? (WeatherState)start : WeatherState.Clear;
         // A change never lands on step 1 from Clear or Storm, so it passes through Cloudy or Rainy first.
         int m = _currentWeatherState is WeatherState.Clear or WeatherState.Storm ? 2 : 1;
@@ -344,7 +344,7 @@ public partial class RaceManager
 
     private ParticleSystem? RainParticles => _rainParticlesGO.Exists() ? _rainParticlesGO!.GetComponent<ParticleSystem>() : null;
 
-    private static bool Ambient => RaceLinks.GlobalBool("AmbientBool", true);
+    private static bool Ambient => RaceLinks.Career(GlobalVariableTable.AmbientBool, true);
 
     // One fade at a time per effect: a new one takes over from the running one.
     private void FadeParticles(IEnumerator fade)

@@ -72,8 +72,6 @@ public partial class RaceManager
     /// <summary>The registered instance, or an error naming what is missing.</summary>
     internal static RaceManager I => _INSTANCE is { } r && r.IsAlive ? r : Missing();
 
-    // Out of line, so the getter above stays small enough to inline on the race's hot paths.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static RaceManager Missing() => throw new InvalidOperationException("The race scene has no RaceManager.");
 
     /// <summary>The live race manager, or none.</summary>
@@ -97,14 +95,14 @@ public partial class RaceManager
         RaceLinks.NewRace();
         _currentTrackNumberOfLaps = RaceLinks.DebugMode ? _numberOfLaps : TrackLaps();
         initWeather();
-        if (!RaceLinks.GlobalBool("RaceTutorialDoneBool", true)) _isRaceWithTuto = true;
-        else if (!RaceLinks.GlobalBool("RaceEventTutorialDoneBool", true)) _isRaceWithEventTuto = true;
+        if (!RaceLinks.Career(GlobalVariableTable.RaceTutorialDoneBool, true)) _isRaceWithTuto = true;
+        else if (!RaceLinks.Career(GlobalVariableTable.RaceEventTutorialDoneBool, true)) _isRaceWithEventTuto = true;
     }
 
     // The current track's lap count; a race scene opened without a career keeps its own setting.
     private int TrackLaps()
     {
-        var track = RaceLinks.GlobalSceneObject("CurrentTrackGO");
+        var track = RaceLinks.Career(GlobalVariableTable.CurrentTrackGO);
         if (!track.Exists()) return _numberOfLaps;
         var data = track!.GetComponent<TrackData>()
             ?? throw new InvalidOperationException($"The current track object \"{track.Name}\" carries no TrackData.");

@@ -59,7 +59,7 @@ public class RaceStartBehaviour : Component
     protected override void OnFrame()
     {
         if (_startProcedureLaunched || _INSTANCE != this || !RaceManager.Exists || !RaceManager.LoadingScreenHidden) return;
-        if (!RaceLinks.GlobalBool("SFXBool", true)) muteSFXSounds();
+        if (!RaceLinks.Career(GlobalVariableTable.SFXBool, true)) muteSFXSounds();
         _startProcedureLaunched = true;
         StartRoutine(LaunchStartProcedure());
     }
@@ -136,7 +136,7 @@ public class RaceStartBehaviour : Component
         }
         yield return new WaitRealSeconds(_delayBeforeDisplayingStartingLights);
 
-        SendUI("ShowStartingLights");
+        SendUI(MachineEventTable.ShowStartingLights);
         StartRoutine(FadeOutEnginesWarmUpSound());
         StartRoutine(FadeInReadyToStartSound());
         yield return new WaitRealSeconds(_delayBeforeTurningOffStartingLights);
@@ -155,11 +155,11 @@ public class RaceStartBehaviour : Component
             UIManager.PauseButton.Interactable = true;
             if (GameGmanager.isInstantiated && GameGmanager.ActivateSpeedButtonAtRaceStart) UIManager.SpeedButton.Interactable = true;
         }
-        if (RaceLinks.GlobalBool("RaceTutorialDoneBool", true)) StartRoutine(LaunchRaceCommentaryAfterDelay());
+        if (RaceLinks.Career(GlobalVariableTable.RaceTutorialDoneBool, true)) StartRoutine(LaunchRaceCommentaryAfterDelay());
         else StartRoutine(InitRaceTuto());
         yield return new WaitRealSeconds(_delayBeforeHidingStartingLights);
 
-        SendUI("HideStartingLights");
+        SendUI(MachineEventTable.HideStartingLights);
         yield return new WaitRealSeconds(_delayBeforePlayingRaceAmbientSound);
 
         if (RaceManager.normalSpeed)
@@ -206,7 +206,7 @@ public class RaceStartBehaviour : Component
     /// <summary>The end of the race: the ambience fades out after a short wait.</summary>
     public void FadeOutRaceAmbientSound() => StartRoutine(FadeOutRaceAmbientSoundRoutine());
 
-    private static bool Ambient => RaceLinks.GlobalBool("AmbientBool", true);
+    private static bool Ambient => RaceLinks.Career(GlobalVariableTable.AmbientBool, true);
 
     public IEnumerator FadeInEnginesWarmUpSound(bool firstFadeIn)
     {

@@ -81,10 +81,10 @@ public static class RaceUiBuilder
     private static void WirePitStopPanels(RaceHud hud)
     {
         AnimatedElement one = hud.PitStopPanel(1), two = hud.PitStopPanel(2);
-        hud.RaceUIFSM.On("ShowRider1PitStop", () => one.Show());
-        hud.RaceUIFSM.On("HideRider1PitStop", () => one.Hide(animate: false));
-        hud.RaceUIFSM.On("ShowRider2PitStop", () => two.Show());
-        hud.RaceUIFSM.On("HideRider2PitStop", () => two.Hide(animate: false));
+        hud.RaceUIFSM.On(MachineEventTable.RiderPitStop(1, show: true), () => one.Show());
+        hud.RaceUIFSM.On(MachineEventTable.RiderPitStop(1, show: false), () => one.Hide(animate: false));
+        hud.RaceUIFSM.On(MachineEventTable.RiderPitStop(2, show: true), () => two.Show());
+        hud.RaceUIFSM.On(MachineEventTable.RiderPitStop(2, show: false), () => two.Hide(animate: false));
     }
 
     private static T Widget<T>(string name, Transform parent) where T : Component, new() => new SceneObject(name, parent).AddComponent<T>();

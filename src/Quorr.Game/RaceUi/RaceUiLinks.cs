@@ -30,8 +30,10 @@ internal static class RaceUiLinks
 }
 
 /// <summary>
-/// The race as the race screen sees it. Each member forwards to the part of the game that owns it and is safe when
-/// that part is missing (a HUD on its own), falling back to the neutral value.
+/// The race as the race screen sees it. Each member forwards to the part of the game that owns it. In the game the
+/// screen always sits over a race; a screen on its own is a test's, which scripts the race through a subclass, and
+/// the neutral values below are for the parts such a test leaves out. The career's settings and globals come
+/// through <see cref="RaceLinks"/>, which says what a race without a career runs on.
 /// </summary>
 internal class RaceUiSource
 {
@@ -147,17 +149,9 @@ internal class RaceUiSource
     public virtual float AttitudeCrashRisk(PackageBehaviour moto) => moto.attitudeCrashRisk;
     public virtual float SpeedCrashRisk(PackageBehaviour moto) => moto.speedCrashRisk;
 
-    /// <summary>
-    /// The bike's crash risk in percent for the given factors and attitude: the actor's own formula in a race; a
-    /// screen without the field manager (no neighbours to measure) keeps the formula without the gap term.
-    /// </summary>
+    /// <summary>The bike's crash risk in percent for the given factors and attitude: the actor's own formula.</summary>
     public virtual float CalculateCrashRisk(PackageBehaviour moto, float attitudeRisk, float speedRisk, float weatherRisk, RiderController.attitudes attitude)
-    {
-        if (Bikes is not null && Manager is not null) return moto.calculateCrashRisk(attitudeRisk, speedRisk, weatherRisk, attitude);
-        if (moto.GoGoGoActivated) return 0f;
-        float wear = Math.Min(TireLifetime(moto), 1f);
-        return attitudeRisk * speedRisk * weatherRisk * (1f + wear * CrashRiskSettings.maxTireCrashRisk / 100f);
-    }
+        => moto.calculateCrashRisk(attitudeRisk, speedRisk, weatherRisk, attitude);
 
     /// <summary>The crash risk the bike runs now, with its own factors and its rider's attitude.</summary>
     public float CurrentCrashRisk(PackageBehaviour moto)
@@ -258,10 +252,10 @@ internal class RaceUiSource
     /// <summary>The gap text written into characters (at least <see cref="RaceTimeText.MaxLength"/>); its length.</summary>
     public virtual int FormatGap(float seconds, Span<char> into) => RaceTimeText.FormatGap(seconds, into);
     public virtual Color BoldTextColor => GameGmanager.isInstantiated ? GameGmanager.globalUIController.boldTextColor : Color.White;
-    public virtual string CurrentRoundString => Globals.Contains("CurrentRoundString") ? GlobalVariableTable.CurrentRoundString.Value : "";
+    public virtual string CurrentRoundString => RaceLinks.Career(GlobalVariableTable.CurrentRoundString);
     public virtual TrackData? CurrentTrack
-        => Globals.Contains("CurrentTrackGO") ? GlobalVariableTable.CurrentTrackGO.Value?.GetComponent<TrackData>() : null;
-    public virtual bool CurrentRaceIsRace1 => !Globals.Contains("CurrentRaceIsRace1") || GlobalVariableTable.CurrentRaceIsRace1.Value;
+        => RaceLinks.Career(GlobalVariableTable.CurrentTrackGO)?.GetComponent<TrackData>();
+    public virtual bool CurrentRaceIsRace1 => RaceLinks.Career(GlobalVariableTable.CurrentRaceIsRace1, true);
 
     /// <summary>The race scene's template record of a 1-based rider id, for the card's portrait and flag.</summary>
     public virtual RiderGraphics? RiderGraphicsById(int riderId)

@@ -192,19 +192,8 @@ public partial class UIManager
             WeatherUIController weather)
         {
             if (race.TireType(bike) == wheelsController.TireTypes.Rain) return race.WeatherCrashRisk(bike);
-            RaceController tuning = race.Tuning;
-            float m;
-            switch (attitude)
-            {
-                case RiderController.attitudes.none: m = tuning.SlickTireNeutralCrashRiskModificatorDuringWetWeather; break;
-                case RiderController.attitudes.Takeover: m = tuning.SlickTireAttackCrashRiskModificatorDuringWetWeather; break;
-                case RiderController.attitudes.Follow: m = tuning.SlickTireFollowCrashRiskModificatorDuringWetWeather; break;
-                case RiderController.attitudes.Defend: m = tuning.SlickTireDefendCrashRiskModificatorDuringWetWeather; break;
-                case RiderController.attitudes.Letpass: m = tuning.SlickTireLetPassCrashRiskModificatorDuringWetWeather; break;
-                default: return race.WeatherCrashRisk(bike);
-            }
             float water = weather._waterFiller.Exists() ? weather.GetWaterFillAmountValue() : 0f;
-            return 1f + m * water / 100f;
+            return PackageBehaviour.SlickTireWetCrashRisk(race.Tuning, attitude, water) ?? race.WeatherCrashRisk(bike);
         }
 
         private static BikesManager.setterClass_CrashRisk Risks => Race.CrashRiskSettings;

@@ -14,51 +14,49 @@ public partial class UIManager
 
     private static void SendTutorial(string evt) => Instance._raceTutorialFSM.SendEvent(evt);
 
-    private static void SendForRider(int riderNumber, string rider1Event, string rider2Event)
-        => SendUI(IsRider1(riderNumber) ? rider1Event : rider2Event);
 
-    public static void HideLoadingScreen() => SendUI("HideLoadingScreen");
-    public static void HideR2Body() => SendUI("HideR2Body");
-    public static void ToggleRiderBody(int riderNumber) => SendForRider(riderNumber, "ToggleRider1Body", "ToggleRider2Body");
-    public static void DisplayRiderCrashBkg(int riderNumber) => SendForRider(riderNumber, "ShowRider1CrashBkg", "ShowRider2CrashBkg");
+    public static void HideLoadingScreen() => SendUI(MachineEventTable.HideLoadingScreen);
+    public static void HideR2Body() => SendUI(MachineEventTable.HideR2Body);
+    public static void ToggleRiderBody(int riderNumber) => SendUI(MachineEventTable.ToggleRiderBody(riderNumber));
+    public static void DisplayRiderCrashBkg(int riderNumber) => SendUI(MachineEventTable.RiderCrashBackground(riderNumber));
 
     public static void DisplayRiderEngineFailureBkg(int riderNumber)
-        => SendForRider(riderNumber, "ShowRider1EngineFailureBkg", "ShowRider2EngineFailureBkg");
+        => SendUI(MachineEventTable.RiderEngineFailureBackground(riderNumber));
 
-    public static void ShowRiderPitStop(int riderNumber) => SendForRider(riderNumber, "ShowRider1PitStop", "ShowRider2PitStop");
-    public static void HideRiderPitStop(int riderNumber) => SendForRider(riderNumber, "HideRider1PitStop", "HideRider2PitStop");
-    public static void ShowBlueFlag() => SendUI("ShowBlueFlag");
-    public static void HideBlueFlag() => SendUI("HideBlueFlag");
-    internal void SendShowBlueFlag() => Send("ShowBlueFlag");
-    internal void SendHideBlueFlag() => Send("HideBlueFlag");
-    public static void ShowWhiteFlag() => SendUI("ShowWhiteFlag");
-    public static void HideWhiteFlag() => SendUI("HideWhiteFlag");
-    public static void ShowBlackFlag() => SendUI("ShowBlackFlag");
-    public static void HideBlackFlag() => SendUI("HideBlackFlag");
+    public static void ShowRiderPitStop(int riderNumber) => SendUI(MachineEventTable.RiderPitStop(riderNumber, show: true));
+    public static void HideRiderPitStop(int riderNumber) => SendUI(MachineEventTable.RiderPitStop(riderNumber, show: false));
+    public static void ShowBlueFlag() => SendUI(MachineEventTable.ShowBlueFlag);
+    public static void HideBlueFlag() => SendUI(MachineEventTable.HideBlueFlag);
+    internal void SendShowBlueFlag() => Send(MachineEventTable.ShowBlueFlag);
+    internal void SendHideBlueFlag() => Send(MachineEventTable.HideBlueFlag);
+    public static void ShowWhiteFlag() => SendUI(MachineEventTable.ShowWhiteFlag);
+    public static void HideWhiteFlag() => SendUI(MachineEventTable.HideWhiteFlag);
+    public static void ShowBlackFlag() => SendUI(MachineEventTable.ShowBlackFlag);
+    public static void HideBlackFlag() => SendUI(MachineEventTable.HideBlackFlag);
 
     public static void ShowCheckeredFlag()
     {
-        SendUI("ShowCheckeredFlag");
+        SendUI(MachineEventTable.ShowCheckeredFlag);
         Instance._checkeredFlagDisplayed = true;
     }
 
     // The flag field stays set: the finish has been seen.
-    public static void HideCheckeredFlag() => SendUI("HideCheckeredFlag");
+    public static void HideCheckeredFlag() => SendUI(MachineEventTable.HideCheckeredFlag);
 
-    public static void ShowOvertakeCommentary() => SendUI("ShowOvertakeCommentary");
-    public static void ShowLeadingCommentary() => SendUI("ShowLeadingCommentary");
-    public static void ShowCrashCommentary() => SendUI("ShowCrashCommentary");
-    public static void ShowRaceWinCommentary() => SendUI("ShowRaceWinCommentary");
-    public static void ShowRainStartCommentary() => SendUI("ShowRainStartCommentary");
-    public static void ShowRainStopCommentary() => SendUI("ShowRainStopCommentary");
-    public static void ShowBlackFlagCommentary() => SendUI("ShowBlackFlagCommentary");
-    public static void ShowEngineFailureCommentary() => SendUI("ShowEngineFailureCommentary");
-    public static void ShowPartFailureCommentary() => SendUI("ShowPartFailureCommentary");
-    public static void ShowFlatTireCommentary() => SendUI("ShowFlatTireCommentary");
-    public static void HideAllCommentaries() => SendUI("HideAllCommentaries");
+    public static void ShowOvertakeCommentary() => SendUI(MachineEventTable.ShowOvertakeCommentary);
+    public static void ShowLeadingCommentary() => SendUI(MachineEventTable.ShowLeadingCommentary);
+    public static void ShowCrashCommentary() => SendUI(MachineEventTable.ShowCrashCommentary);
+    public static void ShowRaceWinCommentary() => SendUI(MachineEventTable.ShowRaceWinCommentary);
+    public static void ShowRainStartCommentary() => SendUI(MachineEventTable.ShowRainStartCommentary);
+    public static void ShowRainStopCommentary() => SendUI(MachineEventTable.ShowRainStopCommentary);
+    public static void ShowBlackFlagCommentary() => SendUI(MachineEventTable.ShowBlackFlagCommentary);
+    public static void ShowEngineFailureCommentary() => SendUI(MachineEventTable.ShowEngineFailureCommentary);
+    public static void ShowPartFailureCommentary() => SendUI(MachineEventTable.ShowPartFailureCommentary);
+    public static void ShowFlatTireCommentary() => SendUI(MachineEventTable.ShowFlatTireCommentary);
+    public static void HideAllCommentaries() => SendUI(MachineEventTable.HideAllCommentaries);
 
-    public static void InitRaceTuto() => SendTutorial("InitRaceTuto");
-    public static void InitRainTuto() => SendTutorial("InitRainTuto");
+    public static void InitRaceTuto() => SendTutorial(MachineEventTable.InitRaceTuto);
+    public static void InitRainTuto() => SendTutorial(MachineEventTable.InitRainTuto);
 
     /// <summary>Sends "InitRaceEventTuto" after the tuning's real-time wait; each call sends it once.</summary>
     public static void StartInitRaceEventTuto()
@@ -70,7 +68,7 @@ public partial class UIManager
     private IEnumerator InitRaceEventTutoAfterWait()
     {
         yield return new WaitRealSeconds(RaceEventTutoDelay);
-        _raceTutorialFSM.SendEvent("InitRaceEventTuto");
+        _raceTutorialFSM.SendEvent(MachineEventTable.InitRaceEventTuto);
     }
 
     // --- rider cards and pit-stop buttons -----------------------------------------------------

@@ -142,6 +142,28 @@ public partial class MainSceneUISmanager : Component
     public IReadOnlyList<SceneObject> Superpole2ResultsModuleList => _Superpole2ResultsModuleList;
     public IReadOnlyList<SceneObject> SuperpoleCombinedResultsModuleList => _SuperpoleCombinedResultsModuleList;
     public IReadOnlyList<SceneObject> RaceResultsMenuList => _RaceResultsMenuList;
+
+    /// <summary>The Superpole 1 table's rows in position order: its two rows of its own, then the pooled ones.</summary>
+    public IReadOnlyList<SceneObject> Superpole1ResultsRows => RowsInOrder([_Superpole1ResultsModule1, _Superpole1ResultsModule2], _Superpole1ResultsModuleList);
+
+    /// <summary>The Superpole 2 table's rows in position order.</summary>
+    public IReadOnlyList<SceneObject> Superpole2ResultsRows => RowsInOrder([_Superpole2ResultsModule1], _Superpole2ResultsModuleList);
+
+    /// <summary>The whole qualifying's rows in grid order.</summary>
+    public IReadOnlyList<SceneObject> SuperpoleCombinedResultsRows => RowsInOrder([_SuperpoleCombinedResultsModule1], _SuperpoleCombinedResultsModuleList);
+
+    private static List<SceneObject> RowsInOrder(SceneObject?[] dedicated, List<SceneObject> pool)
+    {
+        var rows = new List<SceneObject>(dedicated.Length + pool.Count);
+        foreach (var row in dedicated)
+        {
+            // A dedicated row is shown once its position has been filled.
+            if (row is null || !row.ActiveSelf) return rows;
+            rows.Add(row);
+        }
+        rows.AddRange(pool);
+        return rows;
+    }
     public IReadOnlyList<SceneObject> RiderPositionModuleList => _RiderPositionModuleList;
     public IReadOnlyList<SceneObject> TeamPositionModuleList => _TeamPositionModuleList;
     public IReadOnlyList<SceneObject> ManufacturerPositionModuleList => _ManufacturerPositionModuleList;

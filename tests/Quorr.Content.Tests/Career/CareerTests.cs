@@ -83,6 +83,18 @@ public sealed class CareerTests : IDisposable
     }
 
     [Fact]
+    public void The_career_command_prints_every_seasons_money()
+    {
+        var stdout = new StringWriter();
+        int code = CareerCommand.Run(4, 3, Folder(), json: false, stdout, new StringWriter(), new SeasonOptions { Rounds = 1, SimulateRaces = true });
+        Assert.Equal(0, code);
+        string text = stdout.ToString();
+        for (int season = 1; season <= 3; season++)
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(text, $"Money, season {season}\\b"));
+        Assert.Equal(3, System.Text.RegularExpressions.Regex.Matches(text, "Sponsor funding").Count);
+    }
+
+    [Fact]
     public void The_scripted_players_choices_land_in_the_team_record_and_the_save()
     {
         string folder = Folder();
@@ -124,7 +136,7 @@ public sealed class CareerTests : IDisposable
     [Fact]
     public void Two_seasons_in_a_row_start_the_second_from_the_resets_and_keep_the_team()
     {
-        var first = Start(23, Folder(), Short with { Rounds = 1 });
+        var first = Start(24, Folder(), Short with { Rounds = 1 });
         var team = first.Career.PlayerTeam;
         // A new career's first season is the year after the end-of-season screen's last; its end looks to the next.
         int year = team.PlayerProgression.Year;

@@ -80,13 +80,19 @@ public sealed class ResumeTests : IDisposable
     {
         string folder = _folders.New();
         var run = SeasonRun.Start(8, folder, Short);
-        // Sent out last, a bike leaves the traffic high and cooling: the screen goes off before it is down.
-        var left = (0.89f, 0.6f, false, true, TrafficController.TrafficArea.Bad);
+        // Sent out last, a bike leaves the traffic high and cooling, and one more send to take in: the screen goes
+        // off before the gauge has.
+        var left = (0.89f, 0.6f, false, true, TrafficController.TrafficArea.Bad, true);
         run.Parts.Qualifying.Traffic.State = left;
         run.Saves.SaveNow();
 
         var resumed = SeasonRun.Continue(folder);
         Assert.Equal(left, resumed.Parts.Qualifying.Traffic.State);
+
+        // A career saved before the gauge was: it loads, with the gauge as a new scene has it.
+        var store = CareerSave.OpenStore(folder);
+        foreach (string part in new[] { "Value", "Pick", "Rising", "Cooling", "Area", "Sent" }) store.DeleteKey("QualifyingTraffic." + part, CareerFolders.File);
+        Assert.Equal((0f, 0f, false, false, TrafficController.TrafficArea.Excellent, false), SeasonRun.Continue(folder).Parts.Qualifying.Traffic.State);
     }
 
     [Fact]

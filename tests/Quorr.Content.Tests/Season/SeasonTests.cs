@@ -231,6 +231,53 @@ public sealed class SeasonTests : IDisposable
     }
 
     [Fact]
+    public void A_round_prints_its_sessions_and_a_players_row_below_tenth_with_its_time_or_gap()
+    {
+        string folder = Folder();
+        var options = new SeasonOptions { SimulateRaces = true, ReplaceSavedCareer = true };
+        var text = new StringWriter();
+        Assert.Equal(0, SeasonCommand.Run(3, folder, 3, json: false, text, new StringWriter(), options));
+        var json = new StringWriter();
+        Assert.Equal(0, SeasonCommand.Run(3, folder, 3, json: true, json, new StringWriter(), options));
+        string output = text.ToString();
+        using var doc = System.Text.Json.JsonDocument.Parse(json.ToString());
+        var rounds = doc.RootElement.GetProperty("rounds").EnumerateArray().ToList();
+
+        // Every session's table in the JSON, in full; the text shows free practice and both Superpoles.
+        var sessions = rounds[0].GetProperty("sessions").EnumerateArray().ToList();
+        Assert.Equal(["Free practice 1", "Free practice 2", "Free practice 3", "Free practice", "Superpole 1", "Superpole 2", "Qualifying"],
+            sessions.Select(t => t.GetProperty("session").GetString()));
+        Assert.All(sessions.Where(t => t.GetProperty("session").GetString()!.StartsWith("Free", StringComparison.Ordinal) || t.GetProperty("session").GetString() == "Qualifying"),
+            t => Assert.Equal(19, t.GetProperty("classification").GetArrayLength()));
+        Assert.Equal(12, sessions[5].GetProperty("classification").GetArrayLength());
+        var pole = sessions[6].GetProperty("classification")[0];
+        Assert.Equal("-", pole.GetProperty("gap").GetString());
+        Assert.Equal(rounds[0].GetProperty("races")[0].GetProperty("grid")[0].GetProperty("rider").GetString(), pole.GetProperty("rider").GetString());
+        foreach (var name in new[] { "Free practice", "Superpole 1", "Superpole 2" }) Assert.Contains(name, output);
+
+        // Each player's row below tenth, in a session or a race, comes with the time or gap the table holds.
+        int below = 0;
+        foreach (var round in rounds)
+        {
+            foreach (var t in round.GetProperty("sessions").EnumerateArray().Where(t => t.GetProperty("session").GetString() is "Free practice" or "Superpole 1" or "Superpole 2"))
+                foreach (var row in t.GetProperty("classification").EnumerateArray().Where(r => r.GetProperty("player").GetBoolean() && r.GetProperty("position").GetInt32() > 10))
+                {
+                    below++;
+                    Assert.Matches($@"│ {row.GetProperty("position").GetInt32()} +│ {row.GetProperty("rider").GetString()} \* +│[^│]+│ {System.Text.RegularExpressions.Regex.Escape(row.GetProperty("lapTime").GetString()!)} +│ {System.Text.RegularExpressions.Regex.Escape(row.GetProperty("gap").GetString()!)} ", output);
+                }
+            foreach (var race in round.GetProperty("races").EnumerateArray())
+                foreach (var row in race.GetProperty("classification").EnumerateArray().Where(r => r.GetProperty("player").GetBoolean() && r.GetProperty("position").GetInt32() > 10
+                             && r.GetProperty("status").GetString() == "Finished"))
+                {
+                    below++;
+                    string gap = "+" + Tessaril.Quorr.Behaviours.Managers.RaceManager.formatTime(row.GetProperty("gap").GetSingle());
+                    Assert.Matches($@"│ {row.GetProperty("position").GetInt32()} +│ {row.GetProperty("rider").GetString()} \* +│[^│]+│ {System.Text.RegularExpressions.Regex.Escape(gap)} ", output);
+                }
+        }
+        Assert.True(below > 0, "the player's rider was never below tenth");
+    }
+
+    [Fact]
     public void A_career_already_in_the_data_folder_is_kept_unless_replacing_is_asked()
     {
         string dir = Folder();

@@ -106,7 +106,7 @@ public class SeasonCalendarTests
         Assert.Equal(Points(first.PitLane), Points(again.PitLane));
         var fresh = TrackLayout.Generate(d);
         Assert.Equal(fresh.RacingLine.Select(p => (p.Position, p.Event, p.MinSpeed, p.TargetAngle)),
-            again.Layout.RacingLine.Select(p => (p.Position, p.Event, p.MinSpeed, p.TargetAngle)));
+            again.Layout!.RacingLine.Select(p => (p.Position, p.Event, p.MinSpeed, p.TargetAngle)));
 
         var edited = d with { Elements = [S(d.Elements[0].Length + 100f), .. d.Elements.Skip(1)] };
         Assert.NotSame(TrackLayout.Of(d), TrackLayout.Of(edited));

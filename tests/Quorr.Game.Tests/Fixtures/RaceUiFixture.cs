@@ -46,6 +46,8 @@ public sealed class FakeBike
     public bool DiskVisible = true;
     public bool Disappeared;
     public float WeatherCrashRisk = 1f;
+    /// <summary>The crash risk in percent the scripted race reports, whatever the factors asked about.</summary>
+    public float CrashRisk;
 }
 
 /// <summary>A race scripted by hand: the field, the order, the clock and each bike's state.</summary>
@@ -99,6 +101,9 @@ internal sealed class FakeRace : RaceUiSource
     public override Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers.RaceController Tuning => Settings;
     public override BikesManager.setterClass_CrashRisk CrashRiskSettings => CrashRisk;
     public override float WeatherCrashRisk(PackageBehaviour moto) => Bike(moto).WeatherCrashRisk;
+    // The crash risk is the actor's own formula: a scripted bike reports the figure it is given.
+    public override float CalculateCrashRisk(PackageBehaviour moto, float attitudeRisk, float speedRisk, float weatherRisk,
+        RiderController.attitudes attitude) => Bike(moto).CrashRisk;
     public override bool CameraStartingAnimationFinished => CameraFlyInDone;
     public override bool RaceStarted => Started;
     public override SceneObject? TopDownCameraGO => TopDownCamera;

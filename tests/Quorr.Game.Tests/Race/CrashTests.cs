@@ -45,7 +45,7 @@ public class CrashTests
     public void The_crash_risk_is_the_product_of_its_factors_raised_by_tyre_wear_and_nothing_under_the_boost(
         RiderController.attitudes attitude, float attitudeRisk, float speedRisk, float wear, bool boost, float expected)
     {
-        var e = RaceEventsFixture.Build(players: 0, hud: false);
+        var e = RaceEventsFixture.Build(players: 0);
         var p = e.Field[0];
         p.myBike.myWheels.tireLifetime = wear;
         p.GoGoGoActivated = boost;
@@ -55,7 +55,7 @@ public class CrashTests
     [Fact]
     public void Retirement_numbers_follow_the_order_of_the_crashes_and_a_retired_bike_is_never_tested_again()
     {
-        var e = RaceEventsFixture.Build(players: 0, hud: false);
+        var e = RaceEventsFixture.Build(players: 0);
         e.Race.Race.PM_StartRace();
         HeadlessHost.StepFrames(30);
         // The back row: nobody behind to take down.
@@ -76,7 +76,7 @@ public class CrashTests
     [Fact]
     public void A_test_within_the_delay_of_the_last_one_does_nothing()
     {
-        var e = RaceEventsFixture.Build(players: 0, hud: false);
+        var e = RaceEventsFixture.Build(players: 0);
         e.Race.Race.PM_StartRace();
         HeadlessHost.StepFrames(5);
         var p = e.Field[0];
@@ -145,7 +145,7 @@ public class CrashTests
     [Fact]
     public void A_crashed_bike_falls_slides_to_a_stop_and_disappears()
     {
-        var e = RaceEventsFixture.Build(players: 0, hud: false);
+        var e = RaceEventsFixture.Build(players: 0);
         e.Race.Race.PM_StartRace();
         HeadlessHost.StepSeconds(5f);
         var p = e.Field[0];
@@ -162,7 +162,7 @@ public class CrashTests
     [Fact]
     public void A_corner_segment_draws_its_test_point_inside_it_and_a_straight_keeps_the_last_one()
     {
-        var e = RaceEventsFixture.Build(players: 0, hud: false);
+        var e = RaceEventsFixture.Build(players: 0);
         var p = e.Field[0];
         e.Race.RunUntil(() => p.myRider.segment!.SegmentNumber == 3, 30 * 60);
         var exit = p.myRider.segmentPoint!;
@@ -179,7 +179,7 @@ public class CrashTests
     public void Corner_tests_start_after_the_first_laps_and_take_their_point_once()
     {
         RaceLinks.RaceSettings._LapsNumberWithoutCrash = 1;
-        var e = RaceEventsFixture.Build(laps: 5, players: 0, hud: false);
+        var e = RaceEventsFixture.Build(laps: 5, players: 0);
         var p = e.Field[0];
         p.attitudeCrashRisk = 0f;
         // In the first lap the bike runs past its points untested.
@@ -267,7 +267,7 @@ public class CrashTests
     [Fact]
     public void Frames_of_a_falling_and_sliding_bike_in_the_rain_allocate_nothing()
     {
-        var e = RaceEventsFixture.Build(bikes: 6, players: 0, hud: false);
+        var e = RaceEventsFixture.Build(bikes: 6, players: 0);
         e.Race.Race.PM_StartRace();
         HeadlessHost.StepSeconds(8f);
         RaceManager.setCurrentWeatherState(RaceManager.WeatherState.Storm);

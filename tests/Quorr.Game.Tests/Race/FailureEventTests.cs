@@ -121,12 +121,15 @@ public class FailureEventTests
         e.Race.RunUntil(() => rider1.HasPartFailure, 30 * 60 * 5);
         Assert.Equal(1, e.UiEvents("ShowPartFailureCommentary"));
         Assert.Equal(0, tutorial.CountReceived("InitRaceEventTuto"));
-        HeadlessHost.StepSeconds(RaceLinks.RaceSettings.timeBeforeInitiatingRaceEventTuto + 0.1f);
+        // The commentary waits for the tutorial: no restart of its own.
+        HeadlessHost.StepSeconds(RaceLinks.RaceSettings.timeBeforeInitiatingRaceEventTuto - 0.1f);
+        Assert.False(RaceManager.CommentaryRoutineIsRunning);
+        HeadlessHost.StepSeconds(0.2f);
         Assert.Equal(1, tutorial.CountReceived("InitRaceEventTuto"));
         Assert.True(GlobalManager.RaceEventTutorialDoneBool);
-        // The commentary waits for the tutorial: no restart of its own.
+        // Headless the tutorial is closed at once, and its machine gives the commentary back.
         HeadlessHost.StepSeconds(15f);
-        Assert.False(RaceManager.CommentaryRoutineIsRunning);
+        Assert.True(RaceManager.CommentaryRoutineIsRunning);
     }
 
     [Fact]

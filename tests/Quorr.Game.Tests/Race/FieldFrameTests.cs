@@ -32,7 +32,7 @@ public class FieldFrameTests
         f.AddGrid(6);
         RaceFixture.Start();
         var field = RaceFixture.Field.ToArray();
-        var step = field[0].SceneObject.Transform.Parent!.SceneObject.GetComponent<BikesManager.FieldStep>()!;
+        var step = field[0].SceneObject.Transform.Parent!.SceneObject.GetComponent<FieldCore>()!;
         Assert.Equal(!worldCalls, step.Steps);
         f.Race.PM_StartRace();
         var states = new List<string>();

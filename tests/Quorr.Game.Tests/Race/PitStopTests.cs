@@ -271,7 +271,6 @@ public class PitStopTests
         RaceFixture.Start();
         var bike = RaceFixture.Field[0];
         Player(f, RaceFixture.Field[1]); // the race screen needs a player bike
-        Tessaril.Quorr.RaceUi.RaceUiBuilder.Build();
         RaceFixture.Start();
         if (wet) f.Race.PM_TriggerRain();
         UIManager.weatherUIController.setWaterFillAmountValue(water);

@@ -29,13 +29,13 @@ internal sealed class RaceEventsFixture
         Globals.SetBool("RaceEventTutorialDoneBool", true);
     }
 
-    public static RaceEventsFixture Build(int laps = 5, int bikes = 4, int players = 1, bool hud = true, Action<RaceFixture>? before = null)
+    public static RaceEventsFixture Build(int laps = 5, int bikes = 4, int players = 1, Action<RaceFixture>? before = null)
     {
         var e = new RaceEventsFixture();
-        if (hud) e.Hud = RaceUiBuilder.Build();
         e.Race = RaceFixture.Build(laps);
-        e.Management = new SceneObject("RaceManagement").AddComponent<StateMachine>();
-        e.Race.Race._raceManagementFSM = e.Management;
+        // The scene's own screen and race-management machine.
+        e.Hud = e.Race.Parts.Hud;
+        e.Management = e.Race.Parts.RaceManagement;
         e.Race.AddGrid(bikes);
         // Engines may fail on the straights.
         foreach (var m in e.Race.Markers)

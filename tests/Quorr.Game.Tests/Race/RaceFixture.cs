@@ -3,13 +3,19 @@ using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Controllers;
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Tracks;
+using Quorr.Game.Tests.Fixtures;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Game.Tests.Race;
 
 /// <summary>
-/// A small race scene: a closed square racing line of 1000 m (four 250 m sides, each a 50 m corner exit, a 150 m
-/// straight and a 50 m corner entry), its markers, three landmarks, a grid container, the race and field managers
-/// and the package template. Nothing runs until the first frame.
+/// A small race scene, built by the race scene's own builder on a test circuit: a closed square racing line of
+/// 1000 m (four 250 m sides, each a 50 m corner exit, a 150 m straight and a 50 m corner entry), its markers, two
+/// sector landmarks, an empty grid (tests add the slots) and a short pit lane aside. The race belongs to a career
+/// (the game manager, the hub) whose championship has no riders. Nothing runs until the first frame.
 /// </summary>
 internal sealed class RaceFixture
 {
@@ -21,6 +27,7 @@ internal sealed class RaceFixture
     public PlayerManager Players = null!;
     public Spline Line = null!;
     public SceneObject Grid = null!;
+    public RaceSceneParts Parts = null!;
     public readonly List<SegmentBehaviour> Markers = new();
 
     /// <summary>Builds the scene; <paramref name="pitExitMarker"/> false leaves the line without a pit-lane exit.</summary>
@@ -28,28 +35,35 @@ internal sealed class RaceFixture
     {
         var f = new RaceFixture();
         if (World.Current.ActiveScene is null) Scenes.Create("Race");
-        f.BuildLine(pitExitMarker);
-        f.BuildLandmarks();
-        f.Grid = new SceneObject("GridStartPositions");
-
-        // The race scene's globals view: the riders' lateral throttle counts its frames.
-        new SceneObject("GlobalManager").AddComponent<GlobalManager>();
-        var raceObject = new SceneObject("RaceManager");
-        f.Race = raceObject.AddComponent<RaceManager>();
-        f.Race._waySpline = f.Line;
-        f.Race._waySplineFinishLine = f.Line.GetControlPoint(0);
-        f.Race._numberOfLaps = laps;
+        var builder = RaceSceneBuilder.Register(new RaceSceneOptions { Track = () => f.BuildTrack(laps, pitExitMarker) });
+        var scene = Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive);
+        World.Current.SetActiveScene(scene);
+        f.Parts = builder.Built!;
+        (f.Race, f.Bikes, f.Players) = (f.Parts.Race, f.Parts.Bikes, f.Parts.Players);
+        // The tests start the race themselves, at the moment they choose: the start sequence stays off.
+        f.Parts.Start.Enabled = false;
+        // The circuit's own figures in place of the built-in tuning's.
         f.Race._sectionTimeWanted = 3;
         f.Race._min_PackagesSortingAuthorized_PC = 20;
         f.Race._max_PackagesSortingAuthorized_PC = 80;
-        f.Race._gridStartPositionsContainer = f.Grid;
-
-        RegisterPackageTemplate();
-        var bikesObject = new SceneObject("BikesManager");
-        f.Bikes = bikesObject.AddComponent<BikesManager>();
         SetTuning(f.Bikes);
-        f.Players = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
         return f;
+    }
+
+    private BuiltTrack BuildTrack(int laps, bool pitExitMarker)
+    {
+        var root = new SceneObject("track");
+        var data = root.AddComponent<TrackData>();
+        data.NumberOfLaps = laps;
+        BuildLine(root, pitExitMarker);
+        BuildLandmarks(root);
+        Grid = new SceneObject("GridStartPositions", root.Transform);
+        var pit = new SceneObject("PitLane", root.Transform).AddComponent<Spline>();
+        pit.Interpolation = SplineInterpolation.Linear;
+        foreach (var at in new[] { 0f, 100f })
+            pit.AddControlPoint(new Vector3(-20f, 0f, at), $"Pit{at}").SceneObject.AddComponent<SegmentBehaviour>()._segmentType = SegmentBehaviour.SegmentType.CornerExit;
+        data.WaySpline = Line.SceneObject;
+        return new BuiltTrack(root, data, Line, pit, Line.GetControlPoint(0), Line.GetControlPoint(4), Grid, Content.Tracks.TurnSide.Right, null);
     }
 
     /// <summary>Round figures that make the motion easy to follow.</summary>
@@ -74,20 +88,9 @@ internal sealed class RaceFixture
         (bm._rainTireMaxDistance, bm._rainTireMaxStatMoficator, bm._rainTireMinStatMoficator, bm._rainTireCurve) = (9000f, 3f, -6f, wear);
     }
 
-    public static void RegisterPackageTemplate()
+    private void BuildLine(SceneObject root, bool pitExitMarker)
     {
-        var template = SceneObject.CreateTemplate("BikeAndRider");
-        template.AddComponent<PackageBehaviour>();
-        var shadow = new SceneObject("ShadowRoot", template.Transform);
-        _ = new SceneObject("PelletRoot", shadow.Transform);
-        _ = new SceneObject("Rider", template.Transform);
-        _ = new SceneObject("Moto", template.Transform);
-        Resources.RegisterTemplate(BikesManager.BIKE_AND_RIDER_RESOURCE_PATH, template);
-    }
-
-    private void BuildLine(bool pitExitMarker)
-    {
-        var lineObject = new SceneObject("WaySpline");
+        var lineObject = new SceneObject("WaySpline", root.Transform);
         Line = lineObject.AddComponent<Spline>();
         Line.Closed = true;
         Line.Interpolation = SplineInterpolation.Linear;
@@ -117,10 +120,10 @@ internal sealed class RaceFixture
     }
 
     // Sector splits a third and two thirds of the way round, created out of order to check the sort.
-    private void BuildLandmarks()
+    private static void BuildLandmarks(SceneObject root)
     {
-        _ = new SceneObject("Landmark2") { Transform = { Position = new Vector3(Side + 5f, 0f, 100f) } }.AddComponent<LandmarkBehaviour>();
-        _ = new SceneObject("Landmark1") { Transform = { Position = new Vector3(80f, 0f, Side + 4f) } }.AddComponent<LandmarkBehaviour>();
+        _ = new SceneObject("Landmark2", root.Transform) { Transform = { Position = new Vector3(Side + 5f, 0f, 100f) } }.AddComponent<LandmarkBehaviour>();
+        _ = new SceneObject("Landmark1", root.Transform) { Transform = { Position = new Vector3(80f, 0f, Side + 4f) } }.AddComponent<LandmarkBehaviour>();
     }
 
     /// <summary>A grid slot: active or the spare one, at a race distance along the line's last side (behind the line).</summary>

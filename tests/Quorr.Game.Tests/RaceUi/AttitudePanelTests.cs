@@ -1,6 +1,7 @@
 using Quorr.Engine;
 using Quorr.Engine.Ui;
 using Quorr.Game.Tests.Fixtures;
+using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;
 using Tessaril.Quorr.Controllers;
@@ -117,28 +118,55 @@ public sealed class AttitudePanelTests : IDisposable
         Assert.Equal(Normal, panel.Rider1Follow.Image!.Color);
     }
 
+    // The read-outs run on a race: two player bikes on the grid of the race scene, the race not started (no
+    // neighbour adds a closing-speed term). The factors are the field's crash-risk record, at its code defaults
+    // unless a test sets one, for the attitude and speed mode in force: an order sets them.
+    private static (Quorr.Game.Tests.Race.RaceFixture race, PackageBehaviour rider1, PackageBehaviour rider2) RealRace(
+        wheelsController.TireTypes startTire = wheelsController.TireTypes.Medium, Action<BikesManager.setterClass_CrashRisk>? risks = null)
+    {
+        GlobalVariableTable.DefineAll();
+        GlobalVariableTable.Team1TireChoiceString.Value = startTire.ToString();
+        var race = Quorr.Game.Tests.Race.RaceFixture.Build(laps: 5);
+        var record = new BikesManager.setterClass_CrashRisk();
+        risks?.Invoke(record);
+        race.Bikes._crashRisk = record;
+        race.AddGrid(2);
+        Quorr.Game.Tests.Race.RaceFixture.Start();
+        var field = Quorr.Game.Tests.Race.RaceFixture.Field;
+        var (one, two) = (field.Single(p => p.startingPosition == 1), field.Single(p => p.startingPosition == 2));
+        foreach (var p in new[] { one, two })
+        {
+            p.isPlayerPackage = true;
+            race.Players.addPlayerMoto(p);
+        }
+        UIManager.attitudeButtons panel = UIManager.attitudeBtns;
+        panel.Rider1Defend.Image!.Color = Normal;
+        panel.selectedColor = Selected;
+        World.Current.Step();
+        // The race's own rider 1 and 2, as the screen finds them.
+        return (race, race.Players.getPlayerMoto1(), race.Players.getPlayerMoto2());
+    }
+
     [Fact]
     public void Read_outs_preview_the_pre_selected_order_and_show_the_present_risk()
     {
-        using var f = Race(r =>
-        {
-            r.Bikes[0].Moto.attitudeCrashRisk = 2f;
-            r.Bikes[0].Moto.speedCrashRisk = 3f;
-            r.Bikes[0].TireLifetime = 2f; // worn beyond the end counts as fully worn: x 1.05
-        });
+        var (race, rider1, _) = RealRace();
+        race.Players.setFollow(1);                                   // attitude 2, speed mode 3
+        World.Current.Step();
+        Quorr.Game.Tests.Race.RaceFixture.Wheels(rider1).tireLifetime = 2f; // worn beyond the end counts as fully worn: x 1.05
         UIManager.attitudeButtons panel = UIManager.attitudeBtns;
-        f.Step();
+        World.Current.Step();
         Assert.Equal("6 %", panel.Rider1CrashRiskTxt.Text); // 2 x 3 x 1.05 = 6.3
         Assert.Equal("6 %", panel.Rider1CurrentCrashRiskTxt.Text);
 
         panel.Rider1Takeover.Click();
-        f.Step();
+        World.Current.Step();
         Assert.Equal("52 %", panel.Rider1CrashRiskTxt.Text); // 5 x 10 x 1.05 = 52.5, halves to even
         Assert.Equal("6 %", panel.Rider1CurrentCrashRiskTxt.Text);
 
         // While the boost runs the risk is 0, and both labels say so.
-        Rider1(f).Moto.GoGoGoActivated = true;
-        f.Step();
+        rider1.GoGoGoActivated = true;
+        World.Current.Step();
         Assert.Equal("0 %", panel.Rider1CrashRiskTxt.Text);
         Assert.Equal("0 %", panel.Rider1CurrentCrashRiskTxt.Text);
     }
@@ -146,14 +174,16 @@ public sealed class AttitudePanelTests : IDisposable
     [Fact]
     public void A_first_risk_of_0_leaves_the_scene_text_and_a_capped_risk_shows_100()
     {
-        using var f = Race(r => r.Bikes[0].Moto.attitudeCrashRisk = 0f);
+        var (race, _, _) = RealRace(risks: r => r.neutralAttitudeCrashRisk = 0f);
         UIManager.attitudeButtons panel = UIManager.attitudeBtns;
+        Assert.Equal("", panel.Rider1CurrentCrashRiskTxt.Text);
         panel.Rider1CurrentCrashRiskTxt.Text = "--";
-        f.Step();
+        World.Current.Step();
         Assert.Equal("--", panel.Rider1CurrentCrashRiskTxt.Text);
 
-        (Rider1(f).Moto.attitudeCrashRisk, Rider1(f).Moto.speedCrashRisk) = (15f, 10f);
-        f.Step();
+        (race.Bikes._crashRisk.neutralAttitudeCrashRisk, race.Bikes._crashRisk.FastCrashRisk) = (15f, 10f);
+        race.Players.setNoneAttitude(1);                             // an order takes the record's factors again
+        World.Current.Step();
         Assert.Equal("100 %", panel.Rider1CurrentCrashRiskTxt.Text);
     }
 
@@ -161,22 +191,33 @@ public sealed class AttitudePanelTests : IDisposable
     [InlineData(wheelsController.TireTypes.Medium, "LetPass", "9 %")]   // 0.8 x 1 x (1 + 1000 / 100) = 8.8
     [InlineData(wheelsController.TireTypes.Medium, "Takeover", "75 %")] // 5 x 10 x (1 + 50 / 100)
     [InlineData(wheelsController.TireTypes.Medium, "Neutral", "6 %")]   // 1 x 1 x (1 + 500 / 100)
-    [InlineData(wheelsController.TireTypes.Rain, "LetPass", "2 %")]     // the bike's own factor 2: 1.6
+    [InlineData(wheelsController.TireTypes.Rain, "LetPass", "1 %")]     // the bike's own factor, 1 on a soaked track: 0.8
     public void On_a_wet_track_the_preview_takes_the_attitudes_slick_tyre_factor(
         wheelsController.TireTypes tire, string button, string expected)
     {
-        using var f = Race(r => (r.Bikes[0].Tire, r.Bikes[0].WeatherCrashRisk) = (tire, 2f));
+        RealRace(startTire: tire);
         UIManager.weatherUIController.setWaterFillAmountValue(1f);
         AttitudeButton(UIManager.attitudeBtns, button, 1).Click();
-        f.Step();
+        World.Current.Step();
         Assert.Equal(expected, UIManager.attitudeBtns.Rider1CrashRiskTxt.Text);
     }
 
     [Fact]
     public void Rider_two_read_outs_follow_rider_two_s_bike()
     {
-        using var f = Race(r => (r.Bikes[1].Moto.attitudeCrashRisk, r.Bikes[1].Moto.speedCrashRisk) = (4f, 3f));
-        f.Step();
+        // A second player rider races only in a full field: a career of twenty riders, the player's two among them.
+        var career = CareerFixture.Create(new() { TeamRiders = [.. Enumerable.Repeat(2, 9)], FreeRiders = 2 });
+        career.HireRider(1, career.FreeRiders[0]);
+        career.HireRider(2, career.FreeRiders[1]);
+        career.StartGameManager();
+        var race = Quorr.Game.Tests.Race.RaceFixture.Build(laps: 5);
+        race.Bikes._crashRisk = new BikesManager.setterClass_CrashRisk { neutralAttitudeCrashRisk = 0f, defendCrashRisk = 4f };
+        race.AddGrid(20);
+        Quorr.Game.Tests.Race.RaceFixture.Start();
+        World.Current.Step();
+        race.Players.setDefend(2);                                   // attitude 4, speed mode 3
+        race.Players.setNoneAttitude(1);
+        World.Current.Step();
         Assert.Equal("12 %", UIManager.attitudeBtns.Rider2CurrentCrashRiskTxt.Text);
         Assert.Equal("", UIManager.attitudeBtns.Rider1CurrentCrashRiskTxt.Text);
     }

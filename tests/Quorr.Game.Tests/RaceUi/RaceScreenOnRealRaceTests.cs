@@ -28,7 +28,7 @@ public sealed class RaceScreenOnRealRaceTests : IDisposable
         career.StartGameManager();
         var race = RaceFixture.Build(laps: 2);
         race.AddGrid(4);
-        RaceHud hud = RaceUiBuilder.Build();
+        RaceHud hud = race.Parts.Hud;
         RaceFixture.Start();
 
         race.RunUntil(() => RaceManager.raceTime > 20f && BikesManager.Laps >= 1, 30 * 120);

@@ -28,7 +28,9 @@ public static class ManagementContent
     private static readonly string[] SponsorWords =
         ["Velmora", "Tranquis", "Oxbel", "Larkspan", "Ferrovia", "Quillon", "Brightmere", "Sundral", "Corvex", "Halvane", "Miretta", "Pyrolan"];
 
-    private static readonly int[] TierFunding = [150000, 240000, 380000, 560000];
+    // A main sponsor's funding a month by tier (the categories scale it). The two top tiers pay a team with two
+    // line-ups of their own tier its wages, bikes and upkeep with a little to spare: growth there is slow.
+    private static readonly int[] TierFunding = [150000, 240000, 360000, 480000];
 
     /// <summary>Sponsor templates of one category: two per fame tier, Tier1 first.</summary>
     public static List<SceneObject?> Sponsors(int category, Transform parent)

@@ -36,15 +36,15 @@ public class TrafficController
     public float CurrentSliderValue => _currentSliderValue;
 
     /// <summary>
-    /// The gauge as it stands: it runs only while the qualifying screen is on, so what a session left carries into
-    /// the next, and a saved career keeps it.
+    /// The gauge as it stands, a send it has still to take in included: it runs only while the qualifying screen is
+    /// on, so what a session left carries into the next, and a saved career keeps it.
     /// </summary>
-    public (float Value, float Pick, bool Rising, bool Cooling, TrafficArea Area) State
+    public (float Value, float Pick, bool Rising, bool Cooling, TrafficArea Area, bool Sent) State
     {
-        get => (_currentSliderValue, _pickSliderValue, _needToMoveRight, _needToMoveLeft, currentArea);
+        get => (_currentSliderValue, _pickSliderValue, _needToMoveRight, _needToMoveLeft, currentArea, sendMoto);
         set
         {
-            (_currentSliderValue, _pickSliderValue, _needToMoveRight, _needToMoveLeft, currentArea) = value;
+            (_currentSliderValue, _pickSliderValue, _needToMoveRight, _needToMoveLeft, currentArea, sendMoto) = value;
             UpdateSliderValue();
         }
     }

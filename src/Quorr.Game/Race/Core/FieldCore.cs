@@ -1,0 +1,164 @@
+using System.Collections;
+using Quorr.Engine;
+using Tessaril.Quorr.Behaviours;
+
+namespace Tessaril.Quorr.Behaviours.Managers;
+
+/// <summary>
+/// The race core: the field's frame, stage by stage across the bikes. Each stage is one pass over the field in the
+/// order the bikes were made: the gates (timers, the first frame, the lean's start), the corner crash tests, the gap
+/// recorders, the tyres, the motion, the riders' decisions, the placement, the mean and shown speeds, and last the
+/// crash steps; the bikes' lean steps are one pass in the frame's routine pass. A bike keeps its own order of
+/// operations; what a stage of one bike changes on another (a blue flag, a duel) is seen by the later stages.
+/// <para>
+/// It sits on the field's container, made just before the bikes, so it runs where the bikes' first calls would. It
+/// takes the bikes' per-frame and after-frame calls from the world when they follow it straight in the passes; when
+/// they do not (a template with parts of its own between them), the world goes on calling them, and a bike's own
+/// call does nothing in a frame the core has stepped it.
+/// </para>
+/// </summary>
+internal sealed class FieldCore : Component
+{
+    private PackageBehaviour[] _field = [];
+    // Per bike, by its index in _field: it passed this frame's gate, and it runs (neither out nor crashed) past
+    // the crash tests.
+    private bool[] _running = [], _moving = [];
+    // The world the field lives in, the one that steps it.
+    private World _world = null!;
+
+    /// <summary>True when the core makes the bikes' frame calls (the world has handed them over).</summary>
+    internal bool Steps { get; private set; }
+
+    internal void Take(PackageBehaviour[] field)
+    {
+        _world = World.Current;
+        // A copy: the field's own array is sorted into the race order in place; the stages keep the creation order.
+        _field = (PackageBehaviour[])field.Clone();
+        _running = new bool[_field.Length];
+        _moving = new bool[_field.Length];
+        foreach (var p in _field) p._core = this;
+        Steps = TakeFrameCalls(_field);
+    }
+
+    private bool Due(PackageBehaviour p) => Steps ? FrameCallDue(p) : p.CoreDue;
+
+    protected override void OnFrame()
+    {
+        var field = _field;
+        int n = field.Length;
+        if (n == 0) return;
+        var world = _world;
+        var fr = field[0].Fr;
+        long frame = fr.Clock.FrameCount;
+        var running = _running;
+        var moving = _moving;
+
+        for (int i = 0; i < n; i++)
+        {
+            var p = field[i];
+            running[i] = false;
+            moving[i] = false;
+            if (!Due(p)) continue;
+            p.CoreFrame = frame;
+            running[i] = p.GateStage(fr);
+            world.RunStartsQueuedInPass();
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (!running[i]) continue;
+            var p = field[i];
+            p.CrashTestStage(fr);
+            moving[i] = p.Moves;
+        }
+        for (int i = 0; i < n; i++) if (moving[i]) field[i].GapStage();
+        for (int i = 0; i < n; i++) if (moving[i]) field[i].TyreStage(fr);
+        // Each rider decides right after his own bike's move, as the bikes move in turn: a rider reads the bikes made
+        // before his as moved and the later ones as they stood, as he always has (a duel's distances, a blue flag).
+        for (int i = 0; i < n; i++)
+        {
+            if (!moving[i]) continue;
+            var p = field[i];
+            p.MotionStage(fr);
+            world.RunStartsQueuedInPass();
+            p.RiderStage(fr);
+            world.RunStartsQueuedInPass();
+        }
+        for (int i = 0; i < n; i++) if (moving[i]) field[i].PlaceStage(fr);
+        for (int i = 0; i < n; i++) if (moving[i]) field[i].SpeedsStage(fr);
+        for (int i = 0; i < n; i++)
+        {
+            if (!running[i]) continue;
+            field[i].CrashStage(fr);
+            world.RunStartsQueuedInPass();
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (!Steps) return;
+        var field = _field;
+        for (int i = 0; i < field.Length; i++)
+        {
+            var p = field[i];
+            if (FrameCallDue(p)) p.AfterFrameStep();
+        }
+    }
+
+    // --- the lean pass ----------------------------------------------------------------------------
+
+    // The bikes' lean steps, one pass over the field in each frame's routine pass, from one routine of the core's
+    // started with the first bike's lean (every bike starts its lean in the race's first running frame). A bike's
+    // step is due once its real-time wait has passed, never in the frame its wait was set; its steps end when the
+    // bike is out or its routines are stopped, as a routine of its own would have.
+    private Routine? _leanPass;
+
+    /// <summary>Takes on the bike's lean steps, the first due after one wait from now; false when it cannot.</summary>
+    internal bool StartLean(PackageBehaviour p)
+    {
+        if (p._core != this || !IsAlive || !SceneObject.ActiveInHierarchy) return false;
+        // A routine of its own would end at once.
+        if (p.inCrash || p.engineDead) return true;
+        var clock = _world.Time;
+        p.LeanRunning = true;
+        p.LeanStopsAtJoin = p.RoutineStops;
+        p.LeanYieldFrame = clock.FrameCount;
+        p.LeanResumeAt = clock.RealTimeExact + p.LeanWaitSeconds;
+        if (_leanPass is not { IsDone: false }) _leanPass = StartRoutine(LeanPass());
+        return true;
+    }
+
+    private IEnumerator LeanPass()
+    {
+        while (true)
+        {
+            yield return null;
+            var clock = _world.Time;
+            long frame = clock.FrameCount;
+            double now = clock.RealTimeExact;
+            bool any = false;
+            foreach (var p in _field)
+            {
+                if (!p.LeanRunning) continue;
+                if (p.RoutineStops != p.LeanStopsAtJoin) { p.LeanRunning = false; continue; }
+                any = true;
+                if (p.LeanYieldFrame >= frame || now < p.LeanResumeAt - 1e-9) continue;
+                // A step that throws ends the bike's steps.
+                p.LeanRunning = false;
+                if (!p.LeanStep()) continue;
+                p.LeanRunning = true;
+                p.LeanYieldFrame = frame;
+                p.LeanResumeAt = now + p.LeanWaitSeconds;
+            }
+            if (!any) yield break;
+        }
+    }
+
+    // Gone before its bikes (destroyed on its own): the world calls them again, each whole.
+    protected override void OnDestroyed()
+    {
+        if (Steps) ReturnFrameCalls(_field);
+        foreach (var p in _field) if (p._core == this) p._core = null;
+        _field = [];
+        Steps = false;
+    }
+}
