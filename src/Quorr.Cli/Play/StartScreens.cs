@@ -198,6 +198,9 @@ internal sealed class NewCareerScreen(NewCareerParts screen) : PlayScreen
 
     public override string Title => "New career";
 
+    // Q is a letter of the name here: Esc goes back to the career screen, where Q quits.
+    public override bool QuitsOnQ => false;
+
     public override IRenderable Body()
     {
         var words = ColorTextureLoaderManager.ColorWords;
@@ -240,12 +243,14 @@ internal sealed class NewCareerScreen(NewCareerParts screen) : PlayScreen
             screen.ConfirmButton.Click();
             return screen.Taken is null ? null : LeaveWith();
         });
-        yield return PlayKey.Of(ConsoleKey.Escape, "back", () => LeaveWith());
+        yield return PlayKey.Of(ConsoleKey.Escape, "back (Q quits there)", () => LeaveWith());
     }
 
     private string? PressColor(int step)
     {
-        _color = (_color + step + screen.ColorButtons.Count) % screen.ColorButtons.Count;
+        int count = screen.ColorButtons.Count;
+        // None chosen yet: Right takes the first colour, Left the last.
+        _color = _color < 0 ? (step > 0 ? 0 : count - 1) : (_color + step + count) % count;
         screen.ColorButtons[_color].Click();
         return null;
     }

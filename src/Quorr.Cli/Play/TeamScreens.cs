@@ -34,7 +34,6 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
 {
     public override string Title => "Team";
 
-    public override (int Width, int Height) MinSize => (100, 30);
 
     public override IRenderable Body()
     {
@@ -69,8 +68,9 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
         yield return PlayKey.Of('$', "shop", () => Open(new ShopScreen(Game)));
         if (P.UnlockSecondLineUpButton.CanBeClicked)
             yield return PlayKey.Of('u', "open line-up 2", () => Press(P.UnlockSecondLineUpButton, "Line-up 2 is open: hire its rider and crew chief."), changes: true);
-        yield return PlayKey.Of('1', "line-up 1's mechanics", () => Press(P.MechanicsLineUp1Button, ""));
-        if (P.MechanicsLineUp2Button.CanBeClicked) yield return PlayKey.Of('2', "line-up 2's mechanics", () => Press(P.MechanicsLineUp2Button, ""));
+        yield return PlayKey.Of('1', "line-up 1's mechanics", () => Press(P.MechanicsLineUp1Button, "Line-up 1's mechanics are on the screen: G upgrades them."));
+        if (P.MechanicsLineUp2Button.CanBeClicked)
+            yield return PlayKey.Of('2', "line-up 2's mechanics", () => Press(P.MechanicsLineUp2Button, "Line-up 2's mechanics are on the screen: G upgrades them."));
         if (P.UpgradeMechanicsButton.CanBeClicked)
             yield return PlayKey.Of('g', "upgrade the mechanics", () => Press(P.UpgradeMechanicsButton, "The mechanics are a level up."), changes: true);
         yield return PlayKey.Of('v', "watch a video for money", () => Game.WatchAd(), changes: true);
@@ -106,7 +106,6 @@ internal sealed class StaffMarketScreen : CareerScreen
 
     public override string Title => _riders ? "Rider market" : "Crew chief market";
 
-    public override (int Width, int Height) MinSize => (90, 28);
 
     private Toggle[] Toggles => _riders ? P.RiderToggles : P.CrewChiefToggles;
 
@@ -349,7 +348,6 @@ internal sealed class StandingsScreen(PlayGame game) : CareerScreen(game)
 
     public override string Title => "Standings and calendar";
 
-    public override (int Width, int Height) MinSize => (100, 30);
 
     public override IRenderable Body()
     {

@@ -566,7 +566,9 @@ internal sealed class RiderSeat
             : RiderController.attitudes.none;
         if (wanted != safe) _candidates.Insert(0, wanted);
         _candidates.Add(safe);
-        _candidates.RemoveAll(c => c == inForce && c != safe);
+        // A loop, not a lambda: a closure over these locals would be made at every call, a look or not.
+        for (int i = _candidates.Count - 1; i >= 0; i--)
+            if (_candidates[i] == inForce && _candidates[i] != safe) _candidates.RemoveAt(i);
         _candidate = -1;
         PreselectNext();
     }

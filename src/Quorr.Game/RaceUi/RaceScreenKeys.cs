@@ -57,6 +57,7 @@ public sealed class RaceScreenKeys : Component
     [NonSerialized] private bool _rider1ByPerson;
     [NonSerialized] private bool _rider2ByPerson;
     [NonSerialized] private bool _raceSpeedByPerson;
+    [NonSerialized] private Command? _refused;
 
     /// <summary>The rider whose card the rider keys act on: 1 or 2.</summary>
     public int SelectedRider => _rider;
@@ -77,11 +78,26 @@ public sealed class RaceScreenKeys : Component
             if (Keys.WasPressedThisFrame(b.Key)) Press(b.Command);
     }
 
+    /// <summary>The last key whose press nothing took (a grey or hidden button, no second rider), once; null when none.</summary>
+    public Command? TakeRefused()
+    {
+        Command? refused = _refused;
+        _refused = null;
+        return refused;
+    }
+
     /// <summary>The person hands the race back: the scripted player takes both riders and the race speed again.</summary>
     public void HandBack() => (_rider1ByPerson, _rider2ByPerson, _raceSpeedByPerson) = (false, false, false);
 
     /// <summary>Presses what the command presses; true when a button took the press.</summary>
     public bool Press(Command command)
+    {
+        bool taken = PressButton(command);
+        if (!taken && command != Command.Rider1 && (command != Command.Rider2 || !UIManager.SecondRiderPresent)) _refused = command;
+        return taken;
+    }
+
+    private bool PressButton(Command command)
     {
         switch (command)
         {

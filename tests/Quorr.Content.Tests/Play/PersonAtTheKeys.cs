@@ -37,12 +37,14 @@ internal sealed class PersonAtTheKeys : IPlayTerminal
 
     public HashSet<string> Titles { get; } = new();
 
-    public void Draw(IRenderable screen)
+    public bool Scroll(int direction, bool page) => false;
+
+    public void Draw(PlayFrame frame)
     {
         var text = new StringWriter();
         var console = ConsoleOutput.Create(text);
         console.Profile.Width = Width;
-        console.Write(screen);
+        console.Write(frame.Whole);
         _screen = text.ToString();
         Titles.Add(Title);
         if (_screen.Contains("Pit stop ordered", StringComparison.Ordinal)) Done.Add("pit stop");

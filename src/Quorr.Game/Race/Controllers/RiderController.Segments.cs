@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quorr.Engine;
 using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
@@ -415,7 +414,6 @@ public partial class RiderController
     /// <summary>The finish: once the race distance is run, the rider is classified at his race position.</summary>
     public void checkLap() => checkLap(_myPackage.Fr);
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void checkLap(RaceManager.RaceFrame fr)
     {
         if (!_finished && _myPackage.laps == fr.Laps) Finish(fr);
