@@ -19,8 +19,8 @@ internal static class PlayCommand
         attitude, S send it, B boost, C tyre conservation, P the pit-stop panel, Left Right its tyres, R repair,
         Enter order the stop, Esc cancel it). A hands the screen to the scripted player, Z the rest of the round;
         Esc goes back, Q quits. The career is saved at the game's own save events and as the team changes, so
-        quitting at any moment (Q, Ctrl+C, a closed terminal) loses at most what the last save did not hold;
-        Ctrl+C exits with 130. With input redirected, keys are read from it one a line ("h", "Enter", "Esc",
+        quitting at any moment (Q, Ctrl+C, a closed terminal) loses at most what the last save did not hold.
+        With input redirected, keys are read from it one a line ("h", "Enter", "Esc",
         "Left", "type NAME", "wait SECONDS" on a live screen) and every screen is printed as text.
         """;
 

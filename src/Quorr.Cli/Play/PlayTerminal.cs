@@ -146,6 +146,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly TextWriter _out;
     private readonly PosixSignalRegistration? _hangUp, _terminate;
+    private readonly IDisposable _ctrlC;
     private int _stop;
     private string[] _drawn = [];
     private (int W, int H) _size;
@@ -155,7 +156,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     public KeyboardTerminal()
     {
         _out = Console.Out;
-        Console.CancelKeyPress += OnCancel;
+        _ctrlC = CtrlC.Listen(() => Volatile.Write(ref _stop, 1));
         try
         {
             // The terminal closed or the process told to end: leave between two steps, not in the middle of one.
@@ -172,16 +173,10 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
 
     public void Dispose()
     {
-        Console.CancelKeyPress -= OnCancel;
+        _ctrlC.Dispose();
         _hangUp?.Dispose();
         _terminate?.Dispose();
         Write("\u001b[?25h\u001b[?1049l");
-    }
-
-    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
-    {
-        e.Cancel = true;
-        Volatile.Write(ref _stop, 1);
     }
 
     private void OnSignal(PosixSignalContext context)

@@ -290,7 +290,7 @@ public partial class WatchTests
         var terminal = new FakeTerminal((10.0, ConsoleKey.Spacebar), (12.0, ConsoleKey.Spacebar));
         int code = WatchRace.Run(console, 1, 7, new RaceSessionOptions { RaceSpeed = 3f }, terminal);
 
-        Assert.Equal(130, code);
+        Assert.Equal(ExitCodes.Stopped, code);
         Assert.Contains("Stopped before the end of the race.", text.ToString());
         Assert.Contains("PAUSED", text.ToString());
         Assert.Contains("Keys ", text.ToString());
