@@ -30,12 +30,15 @@ internal sealed class RaceFixture
     public RaceSceneParts Parts = null!;
     public readonly List<SegmentBehaviour> Markers = new();
 
-    /// <summary>Builds the scene; <paramref name="pitExitMarker"/> false leaves the line without a pit-lane exit.</summary>
-    public static RaceFixture Build(int laps = 2, bool pitExitMarker = true)
+    /// <summary>
+    /// Builds the scene; <paramref name="pitExitMarker"/> false leaves the line without a pit-lane exit;
+    /// <paramref name="configure"/> changes the built parts before the build ends.
+    /// </summary>
+    public static RaceFixture Build(int laps = 2, bool pitExitMarker = true, Action<RaceSceneParts>? configure = null)
     {
         var f = new RaceFixture();
         if (World.Current.ActiveScene is null) Scenes.Create("Race");
-        var builder = RaceSceneBuilder.Register(new RaceSceneOptions { Track = () => f.BuildTrack(laps, pitExitMarker) });
+        var builder = RaceSceneBuilder.Register(new RaceSceneOptions { Track = () => f.BuildTrack(laps, pitExitMarker), Configure = configure });
         var scene = Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive);
         World.Current.SetActiveScene(scene);
         f.Parts = builder.Built!;
