@@ -50,7 +50,13 @@ internal static class PlayTables
         return t;
     }
 
-    private static string Months(int months) => months == 1 ? "1 month left" : $"{I(months)} months left";
+    /// <summary>A contract's months left, or its end (renewed in the market).</summary>
+    public static string Months(int months) => months switch
+    {
+        <= 0 => "contract over: renew it in the market",
+        1 => "1 month left",
+        _ => $"{I(months)} months left",
+    };
 
     /// <summary>The team's riders or crew chiefs with their figures and wages, beside a market.</summary>
     public static Table Staff(PlayerTeamData team, bool riders)

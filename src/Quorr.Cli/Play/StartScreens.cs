@@ -156,7 +156,8 @@ internal sealed class CareerChoiceScreen(string folder, bool saved, IReadOnlyLis
             int rounds = CareerSaveTable.Required<int>(save, "TotalRoundsInt");
             int balance = CareerSaveTable.Required<int>(save, "CurrentBalanceInt");
             string at = CareerSaveTable.Required<string>(save, Tessaril.Quorr.Behaviours.GlobalManagers.UpdateCheckController.GameLocationTag);
-            return $"[bold]{Esc(team)}[/], season {I(season)}, round {I(round)} of {I(rounds)} ({Esc(at)}), balance {Money(balance)}.";
+            string from = SaveFlows.IsRoundEnd(at) ? "" : $"\nIt was left during round {I(round)}'s weekend: it goes on from that round's team, and the weekend is played again.";
+            return $"[bold]{Esc(team)}[/], season {I(season)}, round {I(round)} of {I(rounds)} ({Esc(at)}), balance {Money(balance)}.{from}";
         }
         catch (Exception e) when (e is SaveFormatException or IOException)
         {

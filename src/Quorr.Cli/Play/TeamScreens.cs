@@ -153,6 +153,19 @@ internal sealed class StaffMarketScreen : CareerScreen
         return new Rows(lines);
     }
 
+    // The line-up's rider or crew chief: hired, and the months left on his contract.
+    private (bool Hired, int Months) Contract(int lineUp)
+    {
+        var (t1, t2) = (Team.PlayerTeamTeam1, Team.PlayerTeamTeam2);
+        return (_riders, lineUp) switch
+        {
+            (true, 1) => (t1.Rider1Hired, t1.Rider1ContractDuration),
+            (true, _) => (t2.Rider2Hired, t2.Rider2ContractDuration),
+            (false, 1) => (t1.CrewChief1Hired, t1.CrewChief1ContractDuration),
+            _ => (t2.CrewChief2Hired, t2.CrewChief2ContractDuration),
+        };
+    }
+
     private static void Figures(Table card, params (Label? Text, Image? Bar)[] figures)
     {
         string[] names = ["Corner entry", "Corner exit", "Top speed"];
@@ -178,6 +191,16 @@ internal sealed class StaffMarketScreen : CareerScreen
                 string? name = _riders ? Screens.HireRider(seat) : Screens.HireCrewChief(seat);
                 return name is null ? "No offer on the card to hire." : $"Hired {name} for line-up {I(seat)}.";
             }, changes: true);
+        }
+        // A contract run down to its end is renewed by the market's renew button of its line-up.
+        foreach (int lineUp in new[] { 1, 2 })
+        {
+            if (Contract(lineUp) is not (true, 0)) continue;
+            int seat = lineUp;
+            var renew = (_riders ? P.RenewRiderButtons : P.RenewCrewChiefButtons)[seat - 1];
+            yield return PlayKey.Of(seat == 1 ? 'n' : 'm', $"renew line-up {I(seat)}'s contract", () =>
+                renew.Click() && Contract(seat) is (true, > 0) ? $"Line-up {I(seat)}'s contract is renewed: {PlayTables.Months(Contract(seat).Months)}." : "The renewal did not go through.",
+                changes: true);
         }
         var release = _riders ? P.ReleaseRider2Button : P.ReleaseCrewChief2Button;
         if (release.CanBeClicked && (_riders ? Team.PlayerTeamTeam2.Rider2Hired : Team.PlayerTeamTeam2.CrewChief2Hired))

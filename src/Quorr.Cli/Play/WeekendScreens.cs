@@ -128,7 +128,7 @@ internal sealed partial class PlayGame
         {
             feed.FeedNext();
             race.Step();
-        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (WatchScreen.SideBySideWidth, 36), notice: Refused);
+        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (WatchScreen.SideBySideWidth, 30), notice: Refused);
     }
 
     // The riders and the race speed go back to the scripted player, which races to the end.

@@ -109,16 +109,27 @@ public sealed class RaceScreenKeys : Component
                 return UIManager.SpeedButton.Click();
             case Command.Rider1:
                 _rider = 1;
+                OpenPanel(1);
                 return false;
             case Command.Rider2:
                 // The second rider's card exists only when the team races two bikes.
-                if (UIManager.SecondRiderPresent) _rider = 2;
+                if (!UIManager.SecondRiderPresent) return false;
+                _rider = 2;
+                OpenPanel(2);
                 return false;
         }
         if (_rider == 1) _rider1ByPerson = true;
         else _rider2ByPerson = true;
         Button? button = RiderButton(command, _rider);
         return button.Exists() && button!.Click();
+    }
+
+    // The rider chosen has his card's panel open, as a tap on the card opens it (his speed shows there); a panel
+    // open already stays open.
+    private static void OpenPanel(int rider)
+    {
+        if (!UIManager.HasInstance || (rider == 1 ? RaceManager.Rider1BodyDisplayed : RaceManager.Rider2BodyDisplayed)) return;
+        UIManager.ToggleRiderBody(rider);
     }
 
     private Button? RiderButton(Command command, int rider)

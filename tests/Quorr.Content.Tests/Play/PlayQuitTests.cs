@@ -36,11 +36,13 @@ public sealed class PlayQuitTests : IDisposable
         string rider = MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam1.Rider1!.Information.Name;
         int balance = MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics.CurrentBalanceInt;
         // The team's save, the last one made on its step: the backup beside a save of the weekend.
-        byte[] team = where.Contains("race", StringComparison.Ordinal) || where.Contains("focus", StringComparison.Ordinal)
-            ? CareerFolders.Backup(folder)! : CareerFolders.Career(folder);
+        bool weekend = where.Contains("race", StringComparison.Ordinal) || where.Contains("focus", StringComparison.Ordinal);
+        byte[] team = weekend ? CareerFolders.Backup(folder)! : CareerFolders.Career(folder);
 
         var back = PlayHarness.Play(folder, ["n", "c"]);
         Assert.Equal(0, back.Code);
+        // The career screen says where a career left in its weekend goes on from.
+        Assert.Equal(weekend, back.Output.Contains("It was left during round 1's weekend: it goes on from that round's team", StringComparison.Ordinal));
         Assert.Contains(rider, back.LastScreen);
         Assert.Equal(rider, MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam1.Rider1!.Information.Name);
         Assert.Contains("── Team ", back.LastScreen);

@@ -191,6 +191,25 @@ public sealed class PlayScreensTests : IDisposable
         foreach (var v in values) Assert.True(text.Contains(v, StringComparison.Ordinal), $"{screen} shows no \"{v}\":\n{text}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_contract_run_to_its_end_is_renewed_on_its_market_screen(bool riders)
+    {
+        var game = Play().Game;
+        var t = Team.PlayerTeamTeam1;
+        if (riders) t.Rider1ContractDuration = 0;
+        else t.CrewChief1ContractDuration = 0;
+        var market = new Quorr.Cli.Play.StaffMarketScreen(game, riders);
+        Assert.Contains(market.Keys(), k => k.Label == "N");
+        string? said = game.Answer(market, Quorr.Cli.Play.PlayInput.Of(Quorr.Cli.Play.PlayKeys.Char('n')));
+        Assert.Equal("Line-up 1's contract is renewed: 12 months left.", said);
+        Assert.Equal(TeamManagementFlows.ContractMonths, riders ? t.Rider1ContractDuration : t.CrewChief1ContractDuration);
+        Assert.Equal(1, (riders ? game.Run!.Team.Parts.RidersMachine : game.Run!.Team.Parts.CrewChiefsMachine)
+            .CountReceived(riders ? MachineEventTable.RenewRider(1) : MachineEventTable.RenewCrewChief(1)));
+        Assert.DoesNotContain(market.Keys(), k => k.Label == "N");
+    }
+
     [Fact]
     public void A_market_screen_shows_the_card_of_the_offer_on_its_toggle()
     {
