@@ -190,6 +190,8 @@ public sealed class RaceSceneBuilder
         var cam = topDown.AddComponent<Camera>();
         cam.Depth = 1f;
         cam.FarClip = size * 2f + 100f;
+        // Looking down, the ground is all it sees: the weather's sky is not its background.
+        cam.ClearMode = CameraClear.SolidColor;
         topDown.Transform.Position = new Vector3(centre.x, size, centre.z);
         topDown.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
         cam.Enabled = false;
