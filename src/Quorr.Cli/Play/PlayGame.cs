@@ -100,7 +100,9 @@ internal sealed partial class PlayGame
         while (!screen.Leave)
         {
             Draw(screen, message);
-            message = Answer(screen, Read(screen));
+            var input = Read(screen);
+            // A screen the terminal is too small for shows nothing to press: only Q is taken until it grows.
+            message = TooSmall(screen) && !(input.Kind == PlayInputKind.Key && IsQuit(input.Key)) ? null : Answer(screen, input);
         }
     }
 

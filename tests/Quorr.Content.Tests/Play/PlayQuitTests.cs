@@ -65,4 +65,18 @@ public sealed class PlayQuitTests : IDisposable
         Assert.Contains("── Team ", played.LastScreen);
         Assert.Contains(rider, played.LastScreen);
     }
+
+    [Fact]
+    public void A_run_refused_says_why_on_the_error_stream_alone()
+    {
+        string folder = _folders.New();
+        Directory.CreateDirectory(Path.Combine(folder, "defaultFile.txt"));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = Quorr.Cli.Play.PlayCommand.Play(new Quorr.Cli.Play.ScriptTerminal(new StringReader("n\nn\n"), output),
+            new Quorr.Cli.Play.PlayOptions { DataDir = folder, Season = PlayHarness.Short }, errors);
+        Assert.Equal(Quorr.Cli.ExitCodes.Refused, code);
+        Assert.Contains("is a folder, not a plain file", errors.ToString());
+        Assert.DoesNotContain("error", output.ToString());
+    }
 }

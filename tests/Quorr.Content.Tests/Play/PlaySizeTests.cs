@@ -46,11 +46,13 @@ public sealed class PlaySizeTests : IDisposable
     [Fact]
     public void A_screen_too_small_says_so_until_the_terminal_grows_and_the_screen_camera_takes_its_shape()
     {
-        var inputs = new Queue<object?>(new object?[] { "n", "n", "type Red Comets", "Right", "Enter", (70, 20), (160, 45) });
+        // Keys typed while the screen is too small press nothing: the shop is not opened, no pack is bought.
+        var inputs = new Queue<object?>(new object?[] { "n", "n", "type Red Comets", "Right", "Enter", (70, 20), "$", "5", (160, 45) });
         var terminal = new Resizable(inputs);
         Assert.Equal(0, new PlayGame(terminal, new PlayOptions { DataDir = _folders.New(), Season = PlayHarness.Short }).Play());
-        Assert.Contains("── Team", terminal.Drawn[^3]);
+        Assert.Contains("── Team", terminal.Drawn[^5]);
         Assert.Contains("The terminal is 70 x 20: this screen needs 80 x 24. Make it larger.", terminal.Drawn[^2]);
+        Assert.Equal(1_500_000, Quorr.Content.Flows.MoneyFlows.Balance);
         Assert.Contains("── Team", terminal.Drawn[^1]);
         Assert.Equal((160, 90), (Services.Device.ScreenWidth, Services.Device.ScreenHeight));
     }
