@@ -1,4 +1,3 @@
-using Quorr.Cli;
 using Quorr.Cli.Play;
 using Quorr.Content.Tests.Persistence;
 using Tessaril.Quorr.Behaviours.SceneManagers;
@@ -35,14 +34,7 @@ public sealed class PlayLiveTests : IDisposable
 
         public bool Scroll(int direction, bool page) => false;
 
-        public void Draw(PlayFrame frame)
-        {
-            var text = new StringWriter();
-            var console = ConsoleOutput.Create(text);
-            console.Profile.Width = Width;
-            console.Write(frame.Whole);
-            Drawn.Add(text.ToString());
-        }
+        public void Draw(PlayFrame frame) => Drawn.Add(PlayHarness.Text(frame, Width));
 
         public PlayInput? Read(TimeSpan? wait)
         {

@@ -25,14 +25,7 @@ public sealed class PlaySizeTests : IDisposable
 
         public bool Scroll(int direction, bool page) => false;
 
-        public void Draw(PlayFrame frame)
-        {
-            var text = new StringWriter();
-            var console = ConsoleOutput.Create(text);
-            console.Profile.Width = Width;
-            console.Write(frame.Whole);
-            Drawn.Add(text.ToString());
-        }
+        public void Draw(PlayFrame frame) => Drawn.Add(PlayHarness.Text(frame, Width));
 
         public PlayInput? Read(TimeSpan? wait)
         {
