@@ -27,7 +27,7 @@ internal static class PlayCommand
 
     public static Command Build()
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder the career is saved in (default: the per-user save folder)" };
+        var dataDir = SeasonCommand.DataDirOption();
         var seed = new Option<int>("--seed") { Description = "Seed of a new career's random source", DefaultValueFactory = _ => 1 };
         var auto = new Option<bool>("--auto") { Description = "The scripted player plays on to the next round's team screen, then you take over" };
         var cmd = new Command("play", Help) { dataDir, seed, auto };
