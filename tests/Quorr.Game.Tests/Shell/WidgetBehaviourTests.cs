@@ -228,4 +228,28 @@ public class SmallBehaviourTests
         Assert.True(look.Transform.Forward == Vector3.Back);
         Assert.True(look.Transform.Up.y > 0.99f);
     }
+
+    // With the target standing still, whatever else turns the object is undone the next frame.
+    [Theory]
+    [InlineData("parent turned")]
+    [InlineData("object turned")]
+    [InlineData("object moved")]
+    public void LookAtFacesAStillTargetAfterAChangeOfItsOwn(string change)
+    {
+        var target = new SceneObject("Bike");
+        target.Transform.Position = new Vector3(10f, 0f, 0f);
+        var stand = new SceneObject("Stand");
+        var look = new SceneObject("Sign", stand.Transform).AddComponent<SimpleLookAt>();
+        look.target = target.Transform;
+        HeadlessHost.StepFrames(2);
+        switch (change)
+        {
+            case "parent turned": stand.Transform.Rotation = Quaternion.Euler(0f, 90f, 0f); break;
+            case "object turned": look.Transform.LocalRotation = Quaternion.Euler(0f, 45f, 0f); break;
+            case "object moved": look.Transform.Position = new Vector3(10f, 0f, 10f); break;
+        }
+        HeadlessHost.StepFrames(1);
+        Vector3 toTarget = (target.Transform.Position - look.Transform.Position).Normalized;
+        Assert.True((look.Transform.Forward - toTarget).Magnitude < 1e-5f);
+    }
 }

@@ -5,8 +5,27 @@ public class SimpleLookAt : Component
 {
     public Transform? target;
 
+    // What the last turn was worked out from, and the rotation it left: while none of them changes (a spot kept on a
+    // model that stands still, every frame of a race), the turn would give the same rotation again.
+    private Vector3 _from, _at;
+    private Quaternion _parentTurn, _turned;
+    private bool _looked;
+
     protected override void OnFrame()
     {
-        if (target.Exists()) Transform.LookAt(target!.Position, Vector3.Up);
+        if (!target.Exists()) return;
+        var t = Transform;
+        Vector3 at = target!.Position, from = t.Position;
+        Quaternion parentTurn = t.Parent is { } parent ? parent.Rotation : Quaternion.Identity;
+        if (_looked && Same(at, _at) && Same(from, _from) && Same(parentTurn, _parentTurn) && Same(t.LocalRotation, _turned)) return;
+        t.LookAt(at, Vector3.Up);
+        (_at, _from, _parentTurn, _turned, _looked) = (at, from, parentTurn, t.LocalRotation, true);
     }
+
+    private static bool Same(Vector3 a, Vector3 b) => Bits(a.x) == Bits(b.x) && Bits(a.y) == Bits(b.y) && Bits(a.z) == Bits(b.z);
+
+    private static bool Same(Quaternion a, Quaternion b)
+        => Bits(a.x) == Bits(b.x) && Bits(a.y) == Bits(b.y) && Bits(a.z) == Bits(b.z) && Bits(a.w) == Bits(b.w);
+
+    private static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
 }
