@@ -80,6 +80,9 @@ public sealed class DamagedFolderTests
         { "career missing, backup damaged", "damaged and has no good backup" },
         // A save that reads back whole but says nowhere where it was made is no career either; it is kept.
         { "career missing, backup without its GameLocation", "damaged and has no good backup" },
+        { "lock file a folder", "is a folder, not a plain file" },
+        // Held through the link, the lock would make a file where the link points.
+        { "lock file a symbolic link", "is a symbolic link" },
     };
 
     [Theory]
@@ -105,6 +108,11 @@ public sealed class DamagedFolderTests
                 store.DeleteKey("GameLocation", CareerFolders.File);
                 File.Delete(backup);
                 File.Move(file, backup);
+                break;
+            case "lock file a folder": File.Delete(Path.Combine(folder, DataFolderLock.FileName)); Directory.CreateDirectory(Path.Combine(folder, DataFolderLock.FileName)); break;
+            case "lock file a symbolic link":
+                File.Delete(Path.Combine(folder, DataFolderLock.FileName));
+                File.CreateSymbolicLink(Path.Combine(folder, DataFolderLock.FileName), Path.Combine(folder, "made by the lock"));
                 break;
         }
         var before = Entries(folder);
