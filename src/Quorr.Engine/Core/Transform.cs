@@ -143,17 +143,11 @@ public sealed class Transform
             var local = (Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value).Normalized;
             // The same rotation again (a model kept upright, a spot kept on a model that stands still, every frame):
             // the world pose below stays what it was, kept values and all.
-            if (!owed && SameBits(local, _localRotation)) return;
+            if (!owed && local.SameBits(_localRotation)) return;
             SetLocalRotation(local);
             ForgetWorldPose();
         }
     }
-
-    private static bool SameBits(Quaternion a, Quaternion b)
-        => BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
-        && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
-        && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
-        && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
 
     // The inverse of the local rotation, kept from its first use until the rotation changes: a parent that never
     // turns (a container of moving children) answers every child's world-to-local question without its divisions.

@@ -186,6 +186,23 @@ public class SmallBehaviourTests
         if (axis == TsrlLockRotation.FreeAxis.Y) Assert.True(o.Transform.Up == Vector3.Up);
     }
 
+    // Once the lock has settled, a turn of the object or of its parent is undone again the next frame.
+    [Theory]
+    [InlineData("object tilted")]
+    [InlineData("parent tilted")]
+    public void RotationLockHoldsAfterASettledFrame(string change)
+    {
+        var stand = new SceneObject("Stand");
+        var o = new SceneObject("Marker", stand.Transform);
+        o.AddComponent<TsrlLockRotation>()._freeAxis = TsrlLockRotation.FreeAxis.Y;
+        o.Transform.Rotation = Quaternion.Euler(0f, 40f, 0f);
+        HeadlessHost.StepFrames(2);
+        if (change == "object tilted") o.Transform.LocalRotation = Quaternion.Euler(15f, 40f, 0f);
+        else stand.Transform.Rotation = Quaternion.Euler(0f, 0f, 25f);
+        HeadlessHost.StepFrames(1);
+        Assert.True((o.Transform.Up - Vector3.Up).Magnitude < 1e-5f);
+    }
+
     [Fact]
     public void OutOfRangeAxisChangesNothing()
     {

@@ -17,15 +17,8 @@ public class SimpleLookAt : Component
         var t = Transform;
         Vector3 at = target!.Position, from = t.Position;
         Quaternion parentTurn = t.Parent is { } parent ? parent.Rotation : Quaternion.Identity;
-        if (_looked && Same(at, _at) && Same(from, _from) && Same(parentTurn, _parentTurn) && Same(t.LocalRotation, _turned)) return;
+        if (_looked && at.SameBits(_at) && from.SameBits(_from) && parentTurn.SameBits(_parentTurn) && t.LocalRotation.SameBits(_turned)) return;
         t.LookAt(at, Vector3.Up);
         (_at, _from, _parentTurn, _turned, _looked) = (at, from, parentTurn, t.LocalRotation, true);
     }
-
-    private static bool Same(Vector3 a, Vector3 b) => Bits(a.x) == Bits(b.x) && Bits(a.y) == Bits(b.y) && Bits(a.z) == Bits(b.z);
-
-    private static bool Same(Quaternion a, Quaternion b)
-        => Bits(a.x) == Bits(b.x) && Bits(a.y) == Bits(b.y) && Bits(a.z) == Bits(b.z) && Bits(a.w) == Bits(b.w);
-
-    private static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
 }
