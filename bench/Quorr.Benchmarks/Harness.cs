@@ -43,6 +43,9 @@ public static class Harness
             SaveFuzz.Run(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100_000);
             return;
         }
+        if (args.Length > 1 && args[1] == "alloc-probe") { AllocProbe.Run(); return; }
+        if (args.Length > 1 && args[1] == "player-time") { PlayerTime.Run(); return; }
+        if (args.Length > 1 && args[1] == "stage-times") { StageTimes.Run(args); return; }
         if (args.Length > 1 && args[1] == "soak-race")
         {
             // One race of the soak's plan (`harness soak-race seed`, from seed 1): its classification, time bits and all.

@@ -18,7 +18,7 @@ internal static class CareerCommand
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
         var resume = new Option<bool>("--continue") { Description = "Resume the career saved in the data folder for the seasons asked, the one it stopped in first" };
         var simulate = SeasonCommand.SimulateOption();
-        var cmd = new Command("career", "Play several seasons in a row on the built-in championship with the scripted player")
+        var cmd = new Command("career", "Play several seasons in a row on the built-in championship with the scripted player, as quorr season does, and print each season's money")
         {
             seed, seasons, dataDir, json, replace, simulate, resume,
         };

@@ -15,12 +15,16 @@ internal static class ExitCodes
     /// <summary>A save failed during the run (a full disk, a file made unwritable): the career on disk is the last good save.</summary>
     public const int SaveFailed = 3;
 
+    /// <summary>Stopped by Ctrl+C before the end (<see cref="CtrlC"/>): a career on disk is its last good save.</summary>
+    public const int Stopped = 130;
+
     /// <summary>The lines of every command's help.</summary>
     public static readonly string[] Help =
     [
-        "0  done",
-        "1  an unexpected failure",
-        "2  a usage error, or a run refused before any work",
-        "3  a save failed during the run (the career on disk is the last good save)",
+        "  0  done",
+        "  1  an unexpected failure",
+        "  2  a usage error, or a run refused before any work",
+        "  3  a save failed during the run (the career on disk is the last good save)",
+        "130  stopped by Ctrl+C before the end (a career on disk keeps its last good save)",
     ];
 }

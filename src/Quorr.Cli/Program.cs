@@ -4,7 +4,11 @@ namespace Quorr.Cli;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLineRules.Run(BuildRoot(), args, Console.Error);
+    public static int Main(string[] args)
+    {
+        CtrlC.Install();
+        return CommandLineRules.Run(BuildRoot(), args, Console.Error);
+    }
 
     public static RootCommand BuildRoot()
     {

@@ -18,17 +18,17 @@ internal static class RaceCommand
         var riders = new Option<int>("--riders") { Description = "Riders of the player's team (1 or 2)", DefaultValueFactory = _ => 1 };
         var json = new Option<bool>("--json") { Description = "Print the classification as JSON" };
         var tutorial = new Option<bool>("--tutorial") { Description = "Race the career's first race, with the race tutorial (a later race by default)" };
-        var speed = new Option<int>("--speed") { Description = "Race speed of the speed button: 1 real time, 2 or 3 time warp", DefaultValueFactory = _ => 1 };
+        var speed = new Option<int>("--speed") { Description = "Race speed of the speed button: 1 real time, 2 or 3 time warp. A headless race is never held back to the wall clock (only --watch keeps to it), so speed 3 plays the same race in a third of the frames", DefaultValueFactory = _ => 1 };
         var picture = new Option<string?>("--picture") { Description = "Write the race's top-down view to this PNG file instead of running the race to its end" };
         var at = new Option<float?>("--at") { Description = $"Race seconds of the picture (default {RacePictureOutput.DefaultAt})" };
-        var watch = new Option<bool>("--watch") { Description = "Show the race screen live, with keys to play it (text snapshots when the output is redirected)" };
+        var watch = new Option<bool>("--watch") { Description = "Show the race screen live in the terminal (120 x 40 shows it whole) at the wall clock, with keys to play it, listed under the screen; the scripted player races a rider until a key is pressed for it. With the output redirected, the screen is printed as text at every minute of race time and at the end" };
         var grid = new Option<string>("--grid")
         {
             Description = "Where the starting grid comes from: the weekend's qualifying, run off screen, or the championship list's order",
             DefaultValueFactory = _ => GridQualifying,
         };
         grid.AcceptOnlyFromAmong(GridQualifying, GridChampionship);
-        var cmd = new Command("race", "Run one live race on the built-in championship and print the classification")
+        var cmd = new Command("race", "Run one live race on the built-in championship and print the classification. The race is a later race of a career (tutorials done) from the weekend's own grid; the scripted player races the player's riders through the race screen's buttons, and its pit stops are printed under the classification")
         {
             round, seed, riders, json, tutorial, speed, picture, at, watch, grid,
         };

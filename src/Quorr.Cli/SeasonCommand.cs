@@ -20,7 +20,7 @@ internal static class SeasonCommand
         var replace = new Option<bool>("--replace") { Description = "Replace a career already saved in the data folder (otherwise the run is refused)" };
         var resume = new Option<bool>("--continue") { Description = "Resume the career saved in the data folder: the rest of its season, or the next season when it was over" };
         var simulate = SimulateOption();
-        var cmd = new Command("season", "Play a whole season on the built-in championship with the scripted player")
+        var cmd = new Command("season", "Play a whole season on the built-in championship with the scripted player: race setup, practice and Superpole, two live races a round at speed 3, results, prizes, end of season. Prints each round's sessions and races and the money by category, and saves the career in the data folder (one process a folder). The scripted player watches rewarded videos when money runs short")
         {
             seed, dataDir, rounds, json, replace, simulate, resume,
         };

@@ -26,19 +26,14 @@ internal interface IWatchTerminal
 internal sealed class ConsoleTerminal : IWatchTerminal, IDisposable
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly IDisposable _ctrlC;
     private int _stopAsked;
 
-    public ConsoleTerminal() => Console.CancelKeyPress += OnCancel;
+    // It only raises the flag the watch reads, so the live display ends in order and leaves the terminal as it
+    // found it.
+    public ConsoleTerminal() => _ctrlC = CtrlC.Listen(() => Volatile.Write(ref _stopAsked, 1));
 
-    public void Dispose() => Console.CancelKeyPress -= OnCancel;
-
-    // Called on a thread of the runtime's: it only raises the flag the watch reads, so the live display ends in
-    // order and leaves the terminal as it found it.
-    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
-    {
-        e.Cancel = true;
-        Volatile.Write(ref _stopAsked, 1);
-    }
+    public void Dispose() => _ctrlC.Dispose();
 
     public bool StopAsked => Volatile.Read(ref _stopAsked) != 0;
 
@@ -64,7 +59,7 @@ internal static class WatchRace
     /// <summary>The live display is drawn every this many frames: ten times a second.</summary>
     public const int DrawEveryFrames = 3;
 
-    /// <returns>The exit code: 0 when the race ran to its end, 130 when it was stopped.</returns>
+    /// <returns>The exit code: done when the race ran to its end, stopped when Ctrl+C stopped it.</returns>
     public static int Run(IAnsiConsole console, int round, int seed, RaceSessionOptions options, IWatchTerminal? terminal = null)
     {
         console.MarkupLine(RaceCommand.Title(round, seed, options));
@@ -80,7 +75,7 @@ internal static class WatchRace
         if (!ended)
         {
             console.WriteLine("Stopped before the end of the race.");
-            return 130;
+            return ExitCodes.Stopped;
         }
         RaceCommand.PrintClassification(console, run.Classify());
         return 0;

@@ -26,11 +26,12 @@ internal static partial class WatchScreen
 {
     private const int GaugeWidth = 10;
     private const int CardWidth = 72;
-    private const int SideBySideWidth = 116;
+    internal const int SideBySideWidth = 116;
 
     /// <param name="keys">The keys to list under the screen, or null to list none (text snapshots).</param>
     /// <param name="width">The terminal's width in characters.</param>
-    public static IRenderable Render(RaceHud hud, RaceScreenKeys? keys, int width)
+    /// <param name="keyHelp">The keys listed under the screen; false where the caller lists them itself.</param>
+    public static IRenderable Render(RaceHud hud, RaceScreenKeys? keys, int width, bool keyHelp = true)
     {
         UIManager hub = hud.Hub;
         var lines = new List<IRenderable>
@@ -56,7 +57,7 @@ internal static partial class WatchScreen
             lines.Add(Tower(hub._standingsController));
             lines.AddRange(cards);
         }
-        if (keys is not null) lines.Add(new Markup(KeyHelp(keys)));
+        if (keys is not null && keyHelp) lines.Add(new Markup(KeyHelp(keys)));
         return new Rows(lines);
     }
 
@@ -268,15 +269,13 @@ internal static partial class WatchScreen
     // --- keys ------------------------------------------------------------------------------------
 
     private static string KeyHelp(RaceScreenKeys keys)
+        => "Keys  " + string.Join(" · ", ShownBindings().Select(b => $"[bold]{Markup.Escape(b.Label)}[/] {Markup.Escape(b.Help)}"));
+
+    /// <summary>The race screen's keys as it lists them: the rider keys only when the team races two bikes.</summary>
+    public static IEnumerable<RaceScreenKeys.Binding> ShownBindings()
     {
         bool two = UIManager.HasInstance && UIManager.SecondRiderPresent;
-        var parts = new List<string>();
-        foreach (RaceScreenKeys.Binding b in RaceScreenKeys.Bindings)
-        {
-            if (!two && b.Command is RaceScreenKeys.Command.Rider1 or RaceScreenKeys.Command.Rider2) continue;
-            parts.Add($"[bold]{Markup.Escape(b.Label)}[/] {Markup.Escape(b.Help)}");
-        }
-        return "Keys  " + string.Join(" · ", parts);
+        return RaceScreenKeys.Bindings.Where(b => two || b.Command is not (RaceScreenKeys.Command.Rider1 or RaceScreenKeys.Command.Rider2));
     }
 
     // --- text helpers ----------------------------------------------------------------------------

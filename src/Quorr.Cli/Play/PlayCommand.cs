@@ -8,25 +8,26 @@ internal static class PlayCommand
 {
     public const string Help = """
         Play the game: the start screens, your career (continue the saved one or begin a new one), the team between
-        rounds, the race weekends and the seasons after, full screen in the terminal. Every screen lists its keys.
-        On the team screen: R riders, C crew chiefs, S sponsors, B bike makes, W workshop, H hospitality,
-        E economics, T standings and calendar, $ shop, V a video for money, U open line-up 2, 1 and 2 a line-up's
-        mechanics, G upgrade them, M sound, Enter on to the weekend. In a market 1 to 5 show an offer, H and J hire
-        it for line-up 1 or 2, L releases line-up 2's. In the workshop 1 and 2 the bike, E X T the kind, O order
-        (Left Right the money, Enter), V reveal, S store, F fit, D and K discard the stored or fitted part. On a
-        weekend screen Enter goes on; in the focus game 1 and 2 send the riders; at the grid S M H W the start
-        tyres; in a race the race screen's keys (Space pause, X race speed, 1 and 2 the rider, T F D L N the
-        attitude, S send it, B boost, C tyre conservation, P the pit-stop panel, Left Right its tyres, R repair,
-        Enter order the stop, Esc cancel it). A hands the screen to the scripted player, Z the rest of the round;
-        Esc goes back, Q quits. The career is saved at the game's own save events and as the team changes, so
-        quitting at any moment (Q, Ctrl+C, a closed terminal) loses at most what the last save did not hold;
-        Ctrl+C exits with 130. With input redirected, keys are read from it one a line ("h", "Enter", "Esc",
-        "Left", "type NAME", "wait SECONDS" on a live screen) and every screen is printed as text.
+        rounds, the race weekends and the seasons after, full screen in the terminal. Every screen lists its keys. On
+        the team screen: R riders, C crew chiefs, S sponsors, B bike makes, W workshop, H hospitality, E economics, T
+        standings and calendar, $ shop, V a video for money, U open line-up 2, 1 and 2 a line-up's mechanics, G upgrade
+        them, M sound, Enter on to the weekend. In a market 1 to 5 show an offer, H and J hire it for line-up 1 or 2, N
+        and M renew a contract run to its end, L releases line-up 2's. In the workshop 1 and 2 the bike, E X T the kind,
+        O order (Left Right the money, Enter), V reveal, S store, F fit, D and K discard the stored or fitted part. On a
+        weekend screen Enter goes on; in the focus game 1 and 2 send the riders; at the grid S M H W the start tyres; in
+        a race the race screen's keys (Space pause, X race speed, 1 and 2 the rider, T F D L N the attitude, S send it,
+        B boost, C tyre conservation, P the pit-stop panel, Left Right its tyres, R repair, Enter order the stop, Esc
+        cancel it). A hands the screen to the scripted player, Z the rest of the round; Esc goes back, Q quits; Up Down
+        PgUp PgDn scroll a screen taller than the terminal. The career is saved at the game's own save events and as the
+        team changes, so quitting at any moment (Q, Ctrl+C, a closed terminal) loses at most what the last save did not
+        hold. With input redirected, keys are read from it one a line ("h", "Enter", "Esc", "Left", "PgDn", "type NAME",
+        "wait SECONDS" on a live screen) and every screen is printed as text; a line that is none of these stops the
+        game with exit code 2.
         """;
 
     public static Command Build()
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder the career is saved in (default: the per-user save folder)" };
+        var dataDir = SeasonCommand.DataDirOption();
         var seed = new Option<int>("--seed") { Description = "Seed of a new career's random source", DefaultValueFactory = _ => 1 };
         var auto = new Option<bool>("--auto") { Description = "The scripted player plays on to the next round's team screen, then you take over" };
         var cmd = new Command("play", Help) { dataDir, seed, auto };

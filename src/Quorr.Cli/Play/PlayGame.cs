@@ -79,7 +79,8 @@ internal sealed partial class PlayGame
         catch (PlayStopped stop)
         {
             StopMessage = stop.Message;
-            if (_t is ScriptTerminal script) script.Note(stop.Message);
+            // A run refused says why on the error stream alone, as every command does.
+            if (_t is ScriptTerminal script && stop.Code != ExitCodes.Refused) script.Note(stop.Message);
             return stop.Code;
         }
         finally
@@ -99,7 +100,9 @@ internal sealed partial class PlayGame
         while (!screen.Leave)
         {
             Draw(screen, message);
-            message = Answer(screen, Read(screen));
+            var input = Read(screen);
+            // A screen the terminal is too small for shows nothing to press: only Q is taken until it grows.
+            message = TooSmall(screen) && !(input.Kind == PlayInputKind.Key && IsQuit(input.Key)) ? null : Answer(screen, input);
         }
     }
 
@@ -107,7 +110,7 @@ internal sealed partial class PlayGame
     {
         while (true)
         {
-            if (_t.StopAsked) throw new PlayStopped(130, "Stopped: the career keeps what its last save holds.");
+            if (_t.StopAsked) throw new PlayStopped(ExitCodes.Stopped, "Stopped: the career keeps what its last save holds.");
             var input = _t.Read(null);
             if (input is null)
             {
@@ -117,6 +120,8 @@ internal sealed partial class PlayGame
                 continue;
             }
             if (input.Value.Kind == PlayInputKind.End) throw new PlayStopped(0, "The keys ran out: the game stops here, and the career keeps what its last save holds.");
+            if (input.Value.Kind == PlayInputKind.Bad)
+                throw new PlayStopped(ExitCodes.Refused, $"error: {input.Value.Text}. The game stops here; the career keeps what its last save holds.");
             if (_t is ScriptTerminal script) script.Note("> " + input.Value.Describe());
             return input.Value;
         }
@@ -141,10 +146,22 @@ internal sealed partial class PlayGame
             return message;
         }
         if (IsQuit(key)) throw new PlayStopped(0, "Quit: the career keeps what its last save holds.");
+        if (ScrollOf(key) is { } scroll)
+            return _t.Scroll(scroll.Direction, scroll.Page) ? null : _t.Scripted ? "The screen is printed whole: there is nothing to scroll." : "The screen shows all there is that way.";
         return $"The key {PlayKeys.Name(key)} does nothing here.";
     }
 
     private static bool IsQuit(ConsoleKeyInfo key) => key.Key == ConsoleKey.Q || char.ToUpperInvariant(key.KeyChar) == 'Q';
+
+    // The arrows up and down and the page keys scroll a screen taller than the terminal, where the screen has no use for them.
+    private static (int Direction, bool Page)? ScrollOf(ConsoleKeyInfo key) => key.Key switch
+    {
+        ConsoleKey.UpArrow => (-1, false),
+        ConsoleKey.DownArrow => (1, false),
+        ConsoleKey.PageUp => (-1, true),
+        ConsoleKey.PageDown => (1, true),
+        _ => null,
+    };
 
     /// <summary>The team screens keep every change at once: the career goes on from this round's team.</summary>
     internal void SaveTeam()
@@ -160,22 +177,23 @@ internal sealed partial class PlayGame
         var (w, h) = screen.MinSize;
         if (TooSmall(screen))
         {
-            _t.Draw(new Rows(
+            _t.Draw(new PlayFrame(
                 new Markup($"[bold]{Esc(screen.Title)}[/]"),
                 new Markup($"The terminal is {I(_t.Width)} x {I(_t.Height)}: this screen needs {I(w)} x {I(h)}. Make it larger."),
-                new Markup("[bold]Q[/] quit")));
+                new Markup("[bold]Q[/] quit"), screen));
             return;
         }
-        _t.Draw(Frame(screen.Title, screen.Body(), message, screen.Keys()));
+        _t.Draw(Frame(screen.Title, screen.Body(), message, screen.Keys(), screen, screen.QuitsOnQ));
     }
 
-    private IRenderable Frame(string title, IRenderable body, string? message, IEnumerable<PlayKey> keys)
+    private PlayFrame Frame(string title, IRenderable body, string? message, IEnumerable<PlayKey> keys, object screen, bool quitsOnQ = true)
     {
-        var lines = new List<IRenderable> { new Markup(Header()), new Rule($"[bold]{Esc(title)}[/]").LeftJustified(), body };
-        if (message is { Length: > 0 }) lines.Add(new Markup("[yellow]" + Esc(message) + "[/]"));
-        var list = keys.Select(k => $"[bold]{Esc(k.Label)}[/] {Esc(k.Help)}").Append("[bold]Q[/] quit");
-        lines.Add(new Markup("Keys  " + string.Join(" · ", list)));
-        return new Rows(lines);
+        var bottom = new List<IRenderable>();
+        if (message is { Length: > 0 }) bottom.Add(new Markup("[yellow]" + Esc(message) + "[/]"));
+        var list = keys.Select(k => $"[bold]{Esc(k.Label)}[/] {Esc(k.Help)}");
+        if (quitsOnQ) list = list.Append("[bold]Q[/] quit");
+        bottom.Add(new Markup("Keys  " + string.Join(" · ", list)));
+        return new PlayFrame(new Rows(new Markup(Header()), new Rule($"[bold]{Esc(title)}[/]").LeftJustified()), body, new Rows(bottom), screen);
     }
 
     private string Header()
@@ -195,8 +213,9 @@ internal sealed partial class PlayGame
     /// A live screen (the focus game, the race, an ad playing): frames run to the wall clock on a keyboard, as a
     /// script's waits ask in a script, until <paramref name="over"/>; each key goes to <paramref name="onKey"/>.
     /// </summary>
+    /// <param name="notice">Asked after each frame: what the frame has to say of a key (a button that did not take it).</param>
     internal void Live(Func<IRenderable> body, string title, Func<IEnumerable<PlayKey>> keys, Action frame, Func<bool> over,
-        Func<bool>? keysWaiting = null, (int Width, int Height)? minSize = null)
+        Func<bool>? keysWaiting = null, (int Width, int Height)? minSize = null, Func<string?>? notice = null)
     {
         string? message = null;
         var screen = new LiveScreen(title, body, keys, minSize ?? (80, 24));
@@ -215,7 +234,11 @@ internal sealed partial class PlayGame
                 }
                 message = Answer(screen, input);
                 // The key acts in the next frame, as a keyboard's would; keys waiting are fed one a frame.
-                do frame(); while (!over() && keysWaiting?.Invoke() == true);
+                do
+                {
+                    frame();
+                    if (notice?.Invoke() is { } said) message = said;
+                } while (!over() && keysWaiting?.Invoke() == true);
             }
             Draw(screen, message);
             return;
@@ -223,9 +246,11 @@ internal sealed partial class PlayGame
 
         var pacer = new FramePacer(_t.Elapsed);
         int sinceDraw = DrawEveryFrames;
+        // A key acts in the frame after it (the race reads its keys in its frames): the screen is drawn right after that frame.
+        bool keyed = false;
         while (!over())
         {
-            if (_t.StopAsked) throw new PlayStopped(130, "Stopped: the career keeps what its last save holds.");
+            if (_t.StopAsked) throw new PlayStopped(ExitCodes.Stopped, "Stopped: the career keeps what its last save holds.");
             FitTerminal();
             if (TooSmall(screen))
             {
@@ -245,14 +270,16 @@ internal sealed partial class PlayGame
             if (input is { Kind: PlayInputKind.Key } typed)
             {
                 message = Answer(screen, typed);
-                sinceDraw = DrawEveryFrames;
+                keyed = true;
             }
             int due = pacer.Due(_t.Elapsed);
             for (int n = 0; n < due && !over(); n++)
             {
                 frame();
                 sinceDraw++;
+                if (notice?.Invoke() is { } said) (message, keyed) = (said, true);
             }
+            if (keyed && due > 0) (sinceDraw, keyed) = (DrawEveryFrames, false);
         }
         Draw(screen, message);
     }
@@ -277,7 +304,8 @@ internal sealed partial class PlayGame
             for (int r = Run.NextRound; r <= Run.Rounds; r++) PlayRound(r);
             MarkMachines();
             var result = Run.Finish();
-            if (!_auto) Show(new EndOfSeasonScreen(this, result));
+            // The scripted player plays on to the next round's team screen; the season's end is shown on the way there.
+            Show(new EndOfSeasonScreen(this, result));
             NextSeason();
         }
     }

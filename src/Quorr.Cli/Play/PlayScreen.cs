@@ -46,6 +46,9 @@ internal abstract class PlayScreen
     /// <summary>The keys the screen answers, in the order its key list shows them.</summary>
     public abstract IEnumerable<PlayKey> Keys();
 
+    /// <summary>Q quits here; a screen whose text field takes letters leaves by Esc instead.</summary>
+    public virtual bool QuitsOnQ => true;
+
     /// <summary>A run of typed text (a script's "type"): the screens with a text field take it.</summary>
     public virtual string? Type(string text) => null;
 

@@ -19,7 +19,7 @@ internal static class PlayTables
     /// <summary>Each line-up: rider, crew chief, bike with its fitted parts, mechanics level, the race scores.</summary>
     public static Table LineUps(PlayerTeamData team, OrderPartsManager workshop)
     {
-        var t = Table("Line-ups", "", "Rider", "Crew chief", "Bike", "Parts fitted (CEN CEX TSP)", "Mechanics", "Race scores");
+        var t = Table("Line-ups", "", "Rider", "Crew chief", "Bike", "Parts fitted (CEN CEX TSP)", "Mechanics", "Race scores (CEN CEX TSP)");
         for (int n = 1; n <= 2; n++)
         {
             bool one = n == 1;
@@ -50,7 +50,13 @@ internal static class PlayTables
         return t;
     }
 
-    private static string Months(int months) => months == 1 ? "1 month left" : $"{I(months)} months left";
+    /// <summary>A contract's months left, or its end (renewed in the market).</summary>
+    public static string Months(int months) => months switch
+    {
+        <= 0 => "contract over: renew it in the market",
+        1 => "1 month left",
+        _ => $"{I(months)} months left",
+    };
 
     /// <summary>The team's riders or crew chiefs with their figures and wages, beside a market.</summary>
     public static Table Staff(PlayerTeamData team, bool riders)

@@ -19,11 +19,23 @@ internal readonly record struct PlayInput(PlayInputKind Kind, ConsoleKeyInfo Key
         PlayInputKind.Key => PlayKeys.Name(Key),
         PlayInputKind.Text => $"type {Text}",
         PlayInputKind.Wait => $"wait {Seconds.ToString(CultureInfo.InvariantCulture)}",
+        PlayInputKind.Bad => Text,
         _ => "end",
     };
 }
 
-internal enum PlayInputKind { Key, Text, Wait, End }
+internal enum PlayInputKind { Key, Text, Wait, End, Bad }
+
+/// <summary>
+/// A screen as the terminal draws it: the top (header and title) and the bottom (message and keys) always show; the
+/// body between them scrolls when the terminal is too short for it. <paramref name="Screen"/> tells one screen from
+/// the next, so a new screen starts at its top.
+/// </summary>
+internal sealed record PlayFrame(IRenderable Top, IRenderable Body, IRenderable Bottom, object Screen)
+{
+    /// <summary>The whole screen, top to bottom.</summary>
+    public IRenderable Whole => new Rows(Top, Body, Bottom);
+}
 
 /// <summary>
 /// The terminal `quorr play` runs in. A keyboard terminal draws each screen in place, full screen, and keeps live
@@ -45,7 +57,10 @@ internal interface IPlayTerminal
     bool StopAsked { get; }
 
     /// <summary>Shows a screen.</summary>
-    void Draw(IRenderable screen);
+    void Draw(PlayFrame frame);
+
+    /// <summary>Scrolls the body of the screen drawn last, a line or a page up (-1) or down (1); false when it cannot move that way.</summary>
+    bool Scroll(int direction, bool page);
 
     /// <summary>
     /// The next input. A keyboard waits at most <paramref name="wait"/> (null: until a key, a resize or a stop) and
@@ -83,11 +98,15 @@ internal sealed class ScriptTerminal : IPlayTerminal
     /// <summary>Lines of the script read so far.</summary>
     public int Line => _line;
 
-    public void Draw(IRenderable screen) => _out.Write(screen);
+    public void Draw(PlayFrame frame) => _out.Write(frame.Whole);
 
-    /// <summary>Writes a line of the run (the input just read) above the next screen.</summary>
-    public void Note(string text) => _out.Write(new Rule(Markup.Escape(text)).LeftJustified());
+    /// <summary>Every screen is printed whole: there is nothing to scroll.</summary>
+    public bool Scroll(int direction, bool page) => false;
 
+    /// <summary>Writes a line of the run (the input just read) above the next screen, whole however long.</summary>
+    public void Note(string text) => _out.Write(new Markup("── " + Markup.Escape(text) + " ──\n"));
+
+    /// <summary>The next input of the script; a line that is none stops the game with an error naming it.</summary>
     public PlayInput? Read(TimeSpan? wait)
     {
         while (_keys.ReadLine() is { } raw)
@@ -96,7 +115,8 @@ internal sealed class ScriptTerminal : IPlayTerminal
             string line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             if (Parse(line) is { } input) return input;
-            Note($"line {_line}: \"{line}\" is no key, \"type TEXT\" or \"wait SECONDS\"; skipped");
+            // Played on past a line it cannot read, the script would press the wrong keys from there on.
+            return new PlayInput(PlayInputKind.Bad, Text: $"line {_line} of the key script, \"{line}\", is no key, \"type TEXT\" or \"wait SECONDS\" (0 to 86400)");
         }
         return PlayInput.End;
     }
@@ -126,14 +146,17 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly TextWriter _out;
     private readonly PosixSignalRegistration? _hangUp, _terminate;
+    private readonly IDisposable _ctrlC;
     private int _stop;
     private string[] _drawn = [];
     private (int W, int H) _size;
+    private object? _screen;
+    private int _scroll, _maxScroll, _page;
 
     public KeyboardTerminal()
     {
         _out = Console.Out;
-        Console.CancelKeyPress += OnCancel;
+        _ctrlC = CtrlC.Listen(() => Volatile.Write(ref _stop, 1));
         try
         {
             // The terminal closed or the process told to end: leave between two steps, not in the middle of one.
@@ -150,16 +173,10 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
 
     public void Dispose()
     {
-        Console.CancelKeyPress -= OnCancel;
+        _ctrlC.Dispose();
         _hangUp?.Dispose();
         _terminate?.Dispose();
         Write("\u001b[?25h\u001b[?1049l");
-    }
-
-    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
-    {
-        e.Cancel = true;
-        Volatile.Write(ref _stop, 1);
     }
 
     private void OnSignal(PosixSignalContext context)
@@ -188,23 +205,12 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
         }
     }
 
-    public void Draw(IRenderable screen)
+    public void Draw(PlayFrame frame)
     {
         int width = Width, height = Height;
-        var text = new StringWriter();
-        var console = AnsiConsole.Create(new AnsiConsoleSettings
-        {
-            Out = new AnsiConsoleOutput(text),
-            Ansi = AnsiSupport.Yes,
-            ColorSystem = ColorSystemSupport.Standard,
-            Interactive = InteractionSupport.No,
-        });
-        console.Profile.Width = width;
-        console.Profile.Height = height;
-        console.Write(screen);
-        string[] lines = text.ToString().Replace("\r", "").Split('\n');
-        if (lines.Length > 0 && lines[^1].Length == 0) lines = lines[..^1];
-        if (lines.Length > height) lines = lines[..height];
+        if (!ReferenceEquals(frame.Screen, _screen)) (_screen, _scroll) = (frame.Screen, 0);
+        string[] lines = PlayLayout.Fit(Lines(frame.Top, width, height), Lines(frame.Body, width, height), Lines(frame.Bottom, width, height),
+            height, ref _scroll, out _maxScroll, out _page);
         bool resized = _size != (width, height);
         _size = (width, height);
         var sb = new StringBuilder();
@@ -218,6 +224,31 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
         if (resized || lines.Length < _drawn.Length) sb.Append("\u001b[").Append(lines.Length + 1).Append(";1H\u001b[J");
         _drawn = lines;
         Write(sb.ToString());
+    }
+
+    public bool Scroll(int direction, bool page)
+    {
+        int to = Math.Clamp(_scroll + direction * (page ? _page : 1), 0, _maxScroll);
+        if (to == _scroll) return false;
+        _scroll = to;
+        return true;
+    }
+
+    private static string[] Lines(IRenderable part, int width, int height)
+    {
+        var text = new StringWriter();
+        var console = AnsiConsole.Create(new AnsiConsoleSettings
+        {
+            Out = new AnsiConsoleOutput(text),
+            Ansi = AnsiSupport.Yes,
+            ColorSystem = ColorSystemSupport.Standard,
+            Interactive = InteractionSupport.No,
+        });
+        console.Profile.Width = width;
+        console.Profile.Height = height;
+        console.Write(part);
+        string[] lines = text.ToString().Replace("\r", "").Split('\n');
+        return lines.Length > 0 && lines[^1].Length == 0 ? lines[..^1] : lines;
     }
 
     private void Write(string text)
@@ -257,6 +288,33 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     }
 }
 
+/// <summary>How a screen fits the terminal's height.</summary>
+internal static class PlayLayout
+{
+    /// <summary>
+    /// The lines drawn: the top and the bottom whole, and as much of the body as the height leaves, from line
+    /// <paramref name="scroll"/> on (kept within the body), with a line saying what is out of sight and how to
+    /// scroll to it. <paramref name="maxScroll"/> and <paramref name="page"/> are the scroll's range and step.
+    /// </summary>
+    public static string[] Fit(string[] top, string[] body, string[] bottom, int height, ref int scroll, out int maxScroll, out int page)
+    {
+        int room = height - top.Length - bottom.Length;
+        if (body.Length <= room || room < 2)
+        {
+            (scroll, maxScroll, page) = (0, 0, 0);
+            var all = top.Concat(body).Concat(bottom).ToArray();
+            return all.Length > height ? all[..height] : all;
+        }
+        int shown = room - 1;
+        maxScroll = body.Length - shown;
+        page = Math.Max(1, shown - 1);
+        scroll = Math.Clamp(scroll, 0, maxScroll);
+        string where = $"── lines {scroll + 1}-{scroll + shown} of {body.Length}: "
+                       + (scroll == 0 ? "Down or PgDn for more" : scroll == maxScroll ? "Up or PgUp for the start" : "Up Down PgUp PgDn to scroll") + " ──";
+        return top.Concat(body.Skip(scroll).Take(shown)).Append("\u001b[2m" + where + "\u001b[0m").Concat(bottom).ToArray();
+    }
+}
+
 /// <summary>Keys by name, as a script writes them and a screen lists them.</summary>
 internal static class PlayKeys
 {
@@ -271,6 +329,8 @@ internal static class PlayKeys
         ("Down", ConsoleKey.DownArrow, '\0'),
         ("Tab", ConsoleKey.Tab, '\t'),
         ("Backspace", ConsoleKey.Backspace, '\b'),
+        ("PgUp", ConsoleKey.PageUp, '\0'),
+        ("PgDn", ConsoleKey.PageDown, '\0'),
     ];
 
     public static ConsoleKeyInfo Of(ConsoleKey key, char c = '\0') => new(c, key, shift: false, alt: false, control: false);

@@ -156,7 +156,8 @@ internal sealed class CareerChoiceScreen(string folder, bool saved, IReadOnlyLis
             int rounds = CareerSaveTable.Required<int>(save, "TotalRoundsInt");
             int balance = CareerSaveTable.Required<int>(save, "CurrentBalanceInt");
             string at = CareerSaveTable.Required<string>(save, Tessaril.Quorr.Behaviours.GlobalManagers.UpdateCheckController.GameLocationTag);
-            return $"[bold]{Esc(team)}[/], season {I(season)}, round {I(round)} of {I(rounds)} ({Esc(at)}), balance {Money(balance)}.";
+            string from = SaveFlows.IsRoundEnd(at) ? "" : $"\nIt was left during round {I(round)}'s weekend: it goes on from that round's team, and the weekend is played again.";
+            return $"[bold]{Esc(team)}[/], season {I(season)}, round {I(round)} of {I(rounds)} ({Esc(at)}), balance {Money(balance)}.{from}";
         }
         catch (Exception e) when (e is SaveFormatException or IOException)
         {
@@ -197,6 +198,9 @@ internal sealed class NewCareerScreen(NewCareerParts screen) : PlayScreen
     private int _color = -1;
 
     public override string Title => "New career";
+
+    // Q is a letter of the name here: Esc goes back to the career screen, where Q quits.
+    public override bool QuitsOnQ => false;
 
     public override IRenderable Body()
     {
@@ -240,12 +244,14 @@ internal sealed class NewCareerScreen(NewCareerParts screen) : PlayScreen
             screen.ConfirmButton.Click();
             return screen.Taken is null ? null : LeaveWith();
         });
-        yield return PlayKey.Of(ConsoleKey.Escape, "back", () => LeaveWith());
+        yield return PlayKey.Of(ConsoleKey.Escape, "back (Q quits there)", () => LeaveWith());
     }
 
     private string? PressColor(int step)
     {
-        _color = (_color + step + screen.ColorButtons.Count) % screen.ColorButtons.Count;
+        int count = screen.ColorButtons.Count;
+        // None chosen yet: Right takes the first colour, Left the last.
+        _color = _color < 0 ? (step > 0 ? 0 : count - 1) : (_color + step + count) % count;
         screen.ColorButtons[_color].Click();
         return null;
     }

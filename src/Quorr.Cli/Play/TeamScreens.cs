@@ -34,7 +34,6 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
 {
     public override string Title => "Team";
 
-    public override (int Width, int Height) MinSize => (100, 30);
 
     public override IRenderable Body()
     {
@@ -69,8 +68,9 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
         yield return PlayKey.Of('$', "shop", () => Open(new ShopScreen(Game)));
         if (P.UnlockSecondLineUpButton.CanBeClicked)
             yield return PlayKey.Of('u', "open line-up 2", () => Press(P.UnlockSecondLineUpButton, "Line-up 2 is open: hire its rider and crew chief."), changes: true);
-        yield return PlayKey.Of('1', "line-up 1's mechanics", () => Press(P.MechanicsLineUp1Button, ""));
-        if (P.MechanicsLineUp2Button.CanBeClicked) yield return PlayKey.Of('2', "line-up 2's mechanics", () => Press(P.MechanicsLineUp2Button, ""));
+        yield return PlayKey.Of('1', "line-up 1's mechanics", () => Press(P.MechanicsLineUp1Button, "Line-up 1's mechanics are on the screen: G upgrades them."));
+        if (P.MechanicsLineUp2Button.CanBeClicked)
+            yield return PlayKey.Of('2', "line-up 2's mechanics", () => Press(P.MechanicsLineUp2Button, "Line-up 2's mechanics are on the screen: G upgrades them."));
         if (P.UpgradeMechanicsButton.CanBeClicked)
             yield return PlayKey.Of('g', "upgrade the mechanics", () => Press(P.UpgradeMechanicsButton, "The mechanics are a level up."), changes: true);
         yield return PlayKey.Of('v', "watch a video for money", () => Game.WatchAd(), changes: true);
@@ -106,7 +106,6 @@ internal sealed class StaffMarketScreen : CareerScreen
 
     public override string Title => _riders ? "Rider market" : "Crew chief market";
 
-    public override (int Width, int Height) MinSize => (90, 28);
 
     private Toggle[] Toggles => _riders ? P.RiderToggles : P.CrewChiefToggles;
 
@@ -154,6 +153,19 @@ internal sealed class StaffMarketScreen : CareerScreen
         return new Rows(lines);
     }
 
+    // The line-up's rider or crew chief: hired, and the months left on his contract.
+    private (bool Hired, int Months) Contract(int lineUp)
+    {
+        var (t1, t2) = (Team.PlayerTeamTeam1, Team.PlayerTeamTeam2);
+        return (_riders, lineUp) switch
+        {
+            (true, 1) => (t1.Rider1Hired, t1.Rider1ContractDuration),
+            (true, _) => (t2.Rider2Hired, t2.Rider2ContractDuration),
+            (false, 1) => (t1.CrewChief1Hired, t1.CrewChief1ContractDuration),
+            _ => (t2.CrewChief2Hired, t2.CrewChief2ContractDuration),
+        };
+    }
+
     private static void Figures(Table card, params (Label? Text, Image? Bar)[] figures)
     {
         string[] names = ["Corner entry", "Corner exit", "Top speed"];
@@ -179,6 +191,16 @@ internal sealed class StaffMarketScreen : CareerScreen
                 string? name = _riders ? Screens.HireRider(seat) : Screens.HireCrewChief(seat);
                 return name is null ? "No offer on the card to hire." : $"Hired {name} for line-up {I(seat)}.";
             }, changes: true);
+        }
+        // A contract run down to its end is renewed by the market's renew button of its line-up.
+        foreach (int lineUp in new[] { 1, 2 })
+        {
+            if (Contract(lineUp) is not (true, 0)) continue;
+            int seat = lineUp;
+            var renew = (_riders ? P.RenewRiderButtons : P.RenewCrewChiefButtons)[seat - 1];
+            yield return PlayKey.Of(seat == 1 ? 'n' : 'm', $"renew line-up {I(seat)}'s contract", () =>
+                renew.Click() && Contract(seat) is (true, > 0) ? $"Line-up {I(seat)}'s contract is renewed: {PlayTables.Months(Contract(seat).Months)}." : "The renewal did not go through.",
+                changes: true);
         }
         var release = _riders ? P.ReleaseRider2Button : P.ReleaseCrewChief2Button;
         if (release.CanBeClicked && (_riders ? Team.PlayerTeamTeam2.Rider2Hired : Team.PlayerTeamTeam2.CrewChief2Hired))
@@ -349,7 +371,6 @@ internal sealed class StandingsScreen(PlayGame game) : CareerScreen(game)
 
     public override string Title => "Standings and calendar";
 
-    public override (int Width, int Height) MinSize => (100, 30);
 
     public override IRenderable Body()
     {

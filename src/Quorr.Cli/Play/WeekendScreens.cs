@@ -10,6 +10,7 @@ using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.QualifyingPracticeControllers;
 using Tessaril.Quorr.RaceUi;
 using static Quorr.Cli.Play.PlayText;
+using static Quorr.Cli.Play.WeatherText;
 
 namespace Quorr.Cli.Play;
 
@@ -53,6 +54,16 @@ internal sealed partial class PlayGame
             });
         }
         Live(() => FocusBody(round, focus), $"Superpole {I(round.Superpole)}: the focus game", Keys, focus.StepFrame, () => focus.Over || handed);
+        LastFocus = (round.Round, round.Superpole, focus.Riders);
+    }
+
+    /// <summary>The focus game played last: its round, its Superpole and its riders, whose final views its table shows.</summary>
+    internal (int Round, int Superpole, IReadOnlyList<int> Riders)? LastFocus { get; private set; }
+
+    /// <summary>A notice drawn at once while a long step runs (the scripted player finishing a race).</summary>
+    internal void Say(string title, string text)
+    {
+        if (!_t.Scripted) _t.Draw(Frame(title, new Markup(Esc(text)), null, [], text));
     }
 
     private static IRenderable FocusBody(RoundPlay round, FocusSession focus)
@@ -88,12 +99,16 @@ internal sealed partial class PlayGame
         string title = $"Race {I(round.RaceNumber)}: {round.Track.EventName}";
         IEnumerable<PlayKey> Keys()
         {
-            yield return new PlayKey("race keys", "as the screen lists them", static k => WatchKeys.Map(k) is var key
-                && RaceScreenKeys.Bindings.Any(b => b.Key == key), k =>
+            // The race screen's own keys, each fed to the race's frames, where they press the screen's buttons.
+            foreach (var b in WatchScreen.ShownBindings())
             {
-                feed.Read(k);
-                return null;
-            });
+                var binding = b;
+                yield return new PlayKey(binding.Label, binding.Help, k => WatchKeys.Map(k) == binding.Key, k =>
+                {
+                    feed.Read(k);
+                    return null;
+                });
+            }
             yield return PlayKey.Of('a', "the scripted player races on", () =>
             {
                 handed = true;
@@ -106,16 +121,20 @@ internal sealed partial class PlayGame
                 return HandRound();
             });
         }
-        Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width)), title, Keys, () =>
+        string? Refused() => screenKeys.TakeRefused() is { } c && RaceScreenKeys.Bindings.FirstOrDefault(b => b.Command == c) is { } b
+            ? $"{b.Label} ({b.Help}) does nothing now: {(c == RaceScreenKeys.Command.Rider2 ? "the team races one bike" : "its button is not lit")}."
+            : null;
+        Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width), keyHelp: false), title, Keys, () =>
         {
             feed.FeedNext();
             race.Step();
-        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (100, 40));
+        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (WatchScreen.SideBySideWidth, 30), notice: Refused);
     }
 
     // The riders and the race speed go back to the scripted player, which races to the end.
-    private static string? HandRace(RaceRun race)
+    private string? HandRace(RaceRun race)
     {
+        Say("Race", "The scripted player races to the end...");
         race.Parts.Hud.Keys.HandBack();
         race.RunToEnd();
         return "The scripted player raced to the end.";
@@ -136,13 +155,15 @@ internal sealed partial class PlayGame
             int frames = 0;
             int paid = shell.RunAdScreen(p.VideoOfferButton.Click, () =>
             {
-                if (_t.StopAsked) throw new PlayStopped(130, "Stopped: the career keeps what its last save holds.");
+                if (_t.StopAsked) throw new PlayStopped(ExitCodes.Stopped, "Stopped: the career keeps what its last save holds.");
                 if (pacer is not null)
-                    while (pacer.UntilNext(_t.Elapsed) > 0) _t.Read(TimeSpan.FromSeconds(pacer.UntilNext(_t.Elapsed)));
+                    while (pacer.UntilNext(_t.Elapsed) > 0)
+                        if (_t.Read(TimeSpan.FromSeconds(pacer.UntilNext(_t.Elapsed))) is { Kind: PlayInputKind.Key } key && IsQuit(key.Key))
+                            throw new PlayStopped(0, "Quit: the career keeps what its last save holds.");
                 if (ads is { HasPending: true } && Time.RealTimeExact - start >= AdSeconds) ads.CompletePending();
                 World.Current.Step();
                 if (pacer is not null && frames++ % DrawEveryFrames == 0)
-                    _t.Draw(Frame("Video", new Markup($"The video plays: {I((int)Math.Ceiling(Math.Max(0, AdSeconds - (Time.RealTimeExact - start))))} s left."), null, []));
+                    _t.Draw(Frame("Video", new Markup($"The video plays: {I((int)Math.Ceiling(Math.Max(0, AdSeconds - (Time.RealTimeExact - start))))} s left."), null, [], shell));
             });
             p.AdScreenCloseButton.Click();
             return paid == 0 ? "No video to watch just now." : $"Watched a video: {Money(paid)}.";
@@ -171,7 +192,6 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         _ => round.Step.ToString(),
     };
 
-    public override (int Width, int Height) MinSize => (100, 30);
 
     public override IRenderable Body() => round.Step switch
     {
@@ -197,7 +217,7 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         }));
         return new Rows(
             new Markup($"[bold]{Esc(t.EventName)}[/], {Esc(t.TrackName)} ({Esc(t.Country)}), {I(t.NumberOfLaps)} laps"),
-            new Markup($"Forecast: [bold]{Esc(setup._weatherForecast?.Sprite?.Name ?? "-")}[/]    Track abrasivity: {Of(setup._trackAbrasivityText)}"),
+            new Markup($"Forecast: [bold]{Forecast(setup)}[/]    Track abrasivity: {Of(setup._trackAbrasivityText)}"),
             new Markup($"Failures that may strike: {Esc(failures)}"),
             new Markup(Esc(t.Hint)));
     }
@@ -228,6 +248,13 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         var t = Run.Parts.Tables;
         var laps = $"Your riders' best qualifying laps: {Of(t._playerRider1QualifyingLap)}"
                    + (Team.PlayerTeamTeam2.Rider2Hired ? $"    {Of(t._playerRider2QualifyingLap)}" : "");
+        // The focus game's final views: the focus and the traffic each rider went out at.
+        if (Game.LastFocus is { } last && last.Round == round.Round && last.Superpole == round.Superpole)
+        {
+            var q = Run.Parts.Qualifying;
+            laps += "    Sent out at: " + string.Join(", ", last.Riders.Select(n =>
+                $"rider {I(n)} {Of((n == 1 ? q.FocusRider1 : q.FocusRider2)._finalPercentageText)} focus, {TrafficWord(Run.Parts.Superpole.SentAt(n).Traffic)} traffic"));
+        }
         if (round.Superpole == 1)
             return new Rows(PlayTables.Rows("Superpole 1", new[] { t._Superpole1ResultsModule1, t._Superpole1ResultsModule2 }.Concat(t.Superpole1ResultsModuleList), Columns),
                 new Markup(laps));
@@ -236,6 +263,14 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
             PlayTables.Rows("Qualifying", new[] { t._SuperpoleCombinedResultsModule1 }.Concat(t.SuperpoleCombinedResultsModuleList), Columns),
             new Markup(laps));
     }
+
+    // The traffic gauge's own words for its areas.
+    private static string TrafficWord(TrafficController.TrafficArea area) => Localization.Get(area switch
+    {
+        TrafficController.TrafficArea.Excellent => "Traffic_Light",
+        TrafficController.TrafficArea.Good => "Traffic_Normal",
+        _ => "Traffic_Heavy",
+    }).ToLowerInvariant();
 
     private IRenderable Grid()
     {
@@ -334,6 +369,14 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
     }
 }
 
+/// <summary>What the weather screens show.</summary>
+internal static class WeatherText
+{
+    /// <summary>The race setup's forecast icon, by the weather its picture shows ("WeatherCloud" shows clouds).</summary>
+    public static string Forecast(RaceSetupManager setup)
+        => setup._weatherForecast?.Sprite?.Name is { } name ? Esc(name.StartsWith("Weather", StringComparison.Ordinal) ? name[7..] : name) : "-";
+}
+
 /// <summary>The grid waits for the start tyres: the forecast and the track's abrasivity beside the choice.</summary>
 internal sealed class StartTyresScreen(PlayGame game, RoundPlay round) : CareerScreen(game)
 {
@@ -343,8 +386,8 @@ internal sealed class StartTyresScreen(PlayGame game, RoundPlay round) : CareerS
     {
         var setup = Run.Parts.RaceSetup;
         return new Rows(
-            new Markup($"Forecast: [bold]{Esc(setup._weatherForecast?.Sprite?.Name ?? "-")}[/]    Track abrasivity: {Of(setup._trackAbrasivityText)}"),
-            new Markup($"The tyres your riders start on (last race: {Esc(GlobalVariableTable.Team1TireChoiceString.Value)})."));
+            new Markup($"Forecast: [bold]{Forecast(setup)}[/]    Track abrasivity: {Of(setup._trackAbrasivityText)}"),
+            new Markup($"The tyres your riders start on (chosen now: {Esc(GlobalVariableTable.Team1TireChoiceString.Value)})."));
     }
 
     public override IEnumerable<PlayKey> Keys()
@@ -372,7 +415,6 @@ internal sealed class EndOfSeasonScreen(PlayGame game, SeasonResult result) : Ca
 {
     public override string Title => "End of season";
 
-    public override (int Width, int Height) MinSize => (100, 30);
 
     public override IRenderable Body()
     {

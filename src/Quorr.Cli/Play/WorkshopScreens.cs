@@ -28,7 +28,6 @@ internal sealed class WorkshopScreen : CareerScreen
 
     public override string Title => _ordering ? "Workshop: order a part" : "Workshop";
 
-    public override (int Width, int Height) MinSize => (100, 30);
 
     private static string KindName(PartType k) => k switch
     {
@@ -162,8 +161,9 @@ internal sealed class WorkshopScreen : CareerScreen
 
     private string? Move(int steps)
     {
+        float before = P.PartMoneySlider.Value;
         Screens.MoveOrderSlider(steps);
-        return null;
+        return P.PartMoneySlider.Value != before ? null : steps > 0 ? "The money is at its most already." : "The money is at its least already.";
     }
 }
 
@@ -177,7 +177,9 @@ internal sealed class HospitalityScreen : CareerScreen
 
     public override string Title => _asking is { } up ? (up ? "Hospitality: upgrade" : "Hospitality: buy") : "Hospitality";
 
-    public override (int Width, int Height) MinSize => (110, 26);
+    // The table's ten columns need the width.
+    public override (int Width, int Height) MinSize => (110, 24);
+
 
     public override IRenderable Body()
     {

@@ -319,6 +319,8 @@ public sealed class RoundPlay : IDisposable
     private Scene StartLiveRace(int round)
     {
         var options = _run.Options;
+        // The race screen's header says which race of the round it is.
+        GlobalVariableTable.CurrentRaceIsRace1.Value = RaceNumber == 1;
         Race = RaceStage.LoadScene(options.RaceSpeed, parts => new RaceRun(Career, _track, parts, round, _run.Seed, new RaceSessionOptions
         {
             PlayerRiders = options.PlayerRiders,

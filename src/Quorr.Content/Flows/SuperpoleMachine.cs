@@ -63,7 +63,10 @@ public sealed class SuperpoleMachine : Component
     public int Departures { get; private set; }
     public int DeparturesLeft => _departures.Count(f => f > _frame);
 
-    /// <summary>The hyper-focus and lose-focus orders planned for the session: (frame, rider, hyper).</summary>
+    /// <summary>
+    /// The hyper-focus and lose-focus orders of the session: (frame, rider, hyper); a lost focus held back moves to
+    /// the frame it is given at.
+    /// </summary>
     public IReadOnlyList<(int Frame, int Rider, bool Hyper)> Orders => _orders;
 
     /// <summary>The rider's send has been reported this session.</summary>
@@ -109,13 +112,27 @@ public sealed class SuperpoleMachine : Component
         _departures.Clear();
         for (int i = 0; i < Departures; i++) _departures.Add(Rng.Range(0, window));
         _orders.Clear();
+        int lastOrder = OrderWindow(Q, dt, _limit);
         foreach (var (n, on) in riders)
         {
             if (!on) continue;
-            if (Rng.Range(0f, 1f) < t.hyperFocusChance) _orders.Add((Rng.Range(0, _limit), n, true));
-            if (Rng.Range(0f, 1f) < t.loseFocusChance) _orders.Add((Rng.Range(0, _limit), n, false));
+            if (Rng.Range(0f, 1f) < t.hyperFocusChance) _orders.Add((Rng.Range(0, lastOrder), n, true));
+            if (Rng.Range(0f, 1f) < t.loseFocusChance) _orders.Add((Rng.Range(0, lastOrder), n, false));
         }
         _on = true;
+    }
+
+    /// <summary>
+    /// Orders come early enough to play out before the clock: a climb or a fall over the gauge's whole range, after
+    /// the short stand at the top that may hold a lost focus back.
+    /// </summary>
+    private static int OrderWindow(QualifyingPracticeManager q, float dt, int limit)
+    {
+        float floor = Math.Min(q.MinimumStep, q.LoseFocusStep) / 100f;
+        float speed = Math.Max(Math.Min(q.FocusRider1._moveSpeed, q.FocusRider2._moveSpeed), 1e-3f);
+        float seconds = (1f - Math.Clamp(floor, 0f, 1f)) / speed + q.HyperFocusLockTime;
+        int reserve = (int)MathF.Ceiling(seconds / dt) + 1;
+        return Math.Max(1, limit - reserve);
     }
 
     protected override void OnFrame()
@@ -124,10 +141,14 @@ public sealed class SuperpoleMachine : Component
         var q = Q;
         foreach (int f in _departures)
             if (f == _frame) q.SendMoto();
-        foreach (var (f, rider, hyper) in _orders)
+        for (int i = 0; i < _orders.Count; i++)
         {
+            var (f, rider, hyper) = _orders[i];
             if (f != _frame || Reported(rider)) continue;
             if (hyper) { if (rider == 1) q.setRider1HyperFocus(); else q.setRider2HyperFocus(); }
+            // A lost focus given while the gauge stands between two legs would only lengthen the next leg: it
+            // waits until the leg has begun.
+            else if ((rider == 1 ? q.FocusRider1 : q.FocusRider2).ChangeDirection) _orders[i] = (f + 1, rider, hyper);
             else if (rider == 1) q.setRider1LoseFocus(); else q.setRider2LoseFocus();
         }
         _frame++;

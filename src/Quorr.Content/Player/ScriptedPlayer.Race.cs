@@ -37,8 +37,7 @@ namespace Quorr.Content.Player;
 /// is pre-selected only to be sent: when its previewed risk is above <see cref="MaxShownRisk"/> %, the next one is
 /// pre-selected, down to Neutral (Let Pass when Neutral is in force), which is sent whatever it shows; then the
 /// player neither attacks nor defends for <see cref="RiskyPauseFrames"/> frames. No order is ever left waiting. The
-/// attitude in force is the one the card's icon shows; a button still grey from the repaint before the last send is
-/// lit again by pressing the attitude in force first.</item>
+/// attitude in force is the one the card's icon shows.</item>
 /// <item>Power-ups: the boost on the last lap to attack or defend a place (within the same gaps); tyre
 /// conservation only while it helps: the set, at the rate its gauge has fallen lap by lap, would be worn out before
 /// the chequered flag, with at least two laps to go.</item>
@@ -567,9 +566,11 @@ internal sealed class RiderSeat
             : RiderController.attitudes.none;
         if (wanted != safe) _candidates.Insert(0, wanted);
         _candidates.Add(safe);
-        _candidates.RemoveAll(c => c == inForce && c != safe);
+        // A loop, not a lambda: a closure over these locals would be made at every call, a look or not.
+        for (int i = _candidates.Count - 1; i >= 0; i--)
+            if (_candidates[i] == inForce && _candidates[i] != safe) _candidates.RemoveAt(i);
         _candidate = -1;
-        PreselectNext(inForce);
+        PreselectNext();
     }
 
     private RiderController.attitudes Wanted(RiderController.attitudes? inForce)
@@ -589,19 +590,11 @@ internal sealed class RiderSeat
     }
 
     // Pre-selects the next candidate that can be pressed.
-    private void PreselectNext(RiderController.attitudes? inForce)
+    private void PreselectNext()
     {
         while (++_candidate < _candidates.Count)
-            if (Preselect(_candidates[_candidate], inForce)) return;
+            if (AttitudeButton(_candidates[_candidate]).Click()) return;
         _candidate = -1;
-    }
-
-    private bool Preselect(RiderController.attitudes c, RiderController.attitudes? inForce)
-    {
-        if (AttitudeButton(c).Click()) return true;
-        // Still grey from the repaint before the last send (the attitude in force then): pressing the attitude in
-        // force now, still lit, repaints the buttons, and the one wanted lights up.
-        return inForce is { } f && f != c && AttitudeButton(f).Click() && AttitudeButton(c).Click();
     }
 
     // The candidate pre-selected last frame shows its risk now: sent when within the limit, or when it is the
@@ -618,7 +611,7 @@ internal sealed class RiderSeat
             Send(c);
             return;
         }
-        PreselectNext(InForce);
+        PreselectNext();
     }
 
     private void Send(RiderController.attitudes c)

@@ -28,6 +28,9 @@ public sealed record RaceSceneOptions
     /// test's small circuit); its record gives the laps and the abrasivity.
     /// </summary>
     public Func<BuiltTrack>? Track { get; init; }
+
+    /// <summary>Runs on the built parts before the build ends (and the scene's links are checked): a test's change.</summary>
+    public Action<RaceSceneParts>? Configure { get; init; }
 }
 
 /// <summary>What a loaded race scene is made of.</summary>
@@ -136,6 +139,7 @@ public sealed class RaceSceneBuilder
         RaceSceneLooks.Dress(track, race, hud, raceCamera);
 
         Built = new RaceSceneParts(scene, track, race, bikes, players, start, hud, management, raceCamera, topDown);
+        _options.Configure?.Invoke(Built);
     }
 
     // The race runs on the track of the round whose record the management scene made current.
@@ -186,6 +190,8 @@ public sealed class RaceSceneBuilder
         var cam = topDown.AddComponent<Camera>();
         cam.Depth = 1f;
         cam.FarClip = size * 2f + 100f;
+        // Looking down, the ground is all it sees: the weather's sky is not its background.
+        cam.ClearMode = CameraClear.SolidColor;
         topDown.Transform.Position = new Vector3(centre.x, size, centre.z);
         topDown.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
         cam.Enabled = false;

@@ -34,6 +34,7 @@ public static class RaceSceneLooks
     public static void Dress(BuiltTrack track, RaceManager race, RaceHud hud, RaceCameraBehaviour rig)
     {
         BuildSurfaces(track, race._racetrackWidth);
+        DressWeather(track, race);
         DressScreen(hud);
         DressCamera(rig, hud);
         BuildRaceLists(track);
@@ -71,6 +72,24 @@ public static class RaceSceneLooks
         obj.AddComponent<MeshHolder>().Mesh = mesh;
         obj.AddComponent<Renderer>().SharedMaterial = new Material("MAT_" + name) { Color = colour };
         return obj;
+    }
+
+    // --- weather ------------------------------------------------------------------------------------
+
+    public static readonly Color ClearSky = new(0.53f, 0.73f, 0.92f);
+    public static readonly Color RainSky = new(0.36f, 0.39f, 0.44f);
+
+    // The rain over the track and the two skies; the race starts under the dry sky, and a wet start or a change of
+    // weather switches them (the race manager's rain effects).
+    private static void DressWeather(BuiltTrack track, RaceManager race)
+    {
+        var rain = new SceneObject("RainParticles", track.Root.Transform);
+        rain.AddComponent<ParticleSystem>().PlayOnAwake = false;
+        rain.SetActive(false);
+        race._rainParticlesGO = rain;
+        race._skyboxClear = new Material("SKY_Clear") { Color = ClearSky };
+        race._skyboxRain = new Material("SKY_Rain") { Color = RainSky };
+        SkySettings.Material = race._skyboxClear;
     }
 
     // --- race screen --------------------------------------------------------------------------------

@@ -16,7 +16,7 @@ public static class RaceSounds
     private static readonly (string Name, float Length)[] Clips =
     [
         ("EnginesWarmUp", 8f), ("ReadyToStart", 4f), ("RaceStart", 6f), ("RaceAmbient", 30f), ("TimeWarp", 20f),
-        ("Crash", 2.5f), ("EngineFailure", 2f), ("PartFailure", 1.5f), ("FlatTire", 1.5f),
+        ("Crash", 2.5f), ("EngineFailure", 2f), ("PartFailure", 1.5f), ("FlatTire", 1.5f), ("Rain", 30f), ("Storm", 30f),
         ("YesConfirm", 0.3f), ("NoCancel", 0.3f), ("MenuIn", 0.3f), ("MenuOut", 0.3f),
     ];
 
@@ -54,6 +54,8 @@ public static class RaceSounds
         race._engineFailureSound = Source(parent, "EngineFailure");
         race._partFailureSound = Source(parent, "PartFailure");
         race._tireFailureSound = Source(parent, "FlatTire");
+        race._rainSound = Source(parent, "Rain", loop: true);
+        race._stormSound = Source(parent, "Storm", loop: true);
         start._yesConfirmSound = Source(parent, "YesConfirm");
         start._noCancelSound = Source(parent, "NoCancel");
         start._menuInSound = Source(parent, "MenuIn");

@@ -49,8 +49,6 @@ public class GameGmanager : Component
         get => _instance is { } g && g.IsAlive ? g : Made();
     }
 
-    // Out of line, so the getter above stays small enough to inline.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static GameGmanager Made()
     {
         _instance = getInstance();

@@ -139,9 +139,6 @@ public partial class BikesManager
     }
 
     /// <summary>The same, on this manager and for a track abrasivity given (in percent).</summary>
-    // Inlined into the tyre's wear, which every bike runs each frame: the four values come back in registers, not
-    // through a call's stack slots, at the head of the chain the bike's speed waits on.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool TryGetTire(Controllers.wheelsController.TireTypes tire, float abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve)
     {
         var bm = this;

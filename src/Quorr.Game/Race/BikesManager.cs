@@ -46,8 +46,6 @@ public partial class BikesManager : Component
     /// </summary>
     internal static BikesManager Kept(BikesManager? kept) => kept is not null && kept.IsAlive ? kept : I;
 
-    // Out of line, so the getter above stays small enough to inline on the race's hot paths.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static BikesManager Missing() => throw new InvalidOperationException("The race scene has no BikesManager.");
 
     protected override void OnCreate()

@@ -242,8 +242,7 @@ public partial class PackageBehaviour
         crashMotion(fr);
     }
 
-    // A crashed bike's fall or slide, out of line: the running bike's frame takes only the test above.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    // A crashed bike's fall or slide.
     private void crashMotion(RaceManager.RaceFrame fr)
     {
         if (_motoAndRiderHaveDisappeared) return;

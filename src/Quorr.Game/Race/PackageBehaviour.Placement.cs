@@ -7,19 +7,8 @@ namespace Tessaril.Quorr.Behaviours;
 // Placement on a spline by distance and lateral offset, heading, lean and the curve factor.
 public partial class PackageBehaviour
 {
-    // The spline points of the last look-up (at a distance and one and two metres on), reused by the lean routine,
-    // which asks for the heading and the curve factor at the same distance later in the frame.
-    [NonSerialized] private LinePoints _points = new() { Frame = -1, Distance = float.NaN, Hint = -1 };
-
-    private struct LinePoints
-    {
-        public Spline? Spline;
-        public long Frame;
-        public float Distance;
-        public Vector3 Here, Ahead, Beyond;
-        // The arc-length chord of the last look-up's first point: the next search walks on from it.
-        public int Hint;
-    }
+    // The spline points of the bike's frame (the race core's), reused by the lean step later in the frame.
+    [NonSerialized] private LinePoints _points = LinePoints.None;
 
     // The field manager's bookkeeping of its orders: this bike's classified place and its slots in the lap order and
     // the race order, each valid for the build with the same stamp.
@@ -37,37 +26,16 @@ public partial class PackageBehaviour
             self.Position = PositionAt(_pitStopSplineDistance, _lateralPosition, pit, frame);
     }
 
-    // The world points at a distance and one and two metres further, each brought into the lap by one step either
-    // way: the placement, the heading and the curve factor of a frame all read them, from one search of the spline.
+    // The world points at a distance and one and two metres further, each brought into the lap.
     private void PointsAt(Spline spline, float d, out Vector3 here, out Vector3 ahead, out Vector3 beyond)
     {
-        ref var p = ref PointsAt(spline, d, Fr.Clock.FrameCount);
-        here = p.Here;
-        ahead = p.Ahead;
-        beyond = p.Beyond;
+        _points.Take(spline, d, Fr.Clock.FrameCount);
+        here = _points.Here;
+        ahead = _points.Ahead;
+        beyond = _points.Beyond;
     }
 
-    // The kept points, up to date for the distance and the frame. The spline writes them in place and the frame's
-    // sums read them coordinate by coordinate: copied whole, a point just written goes through memory again.
-    private ref LinePoints PointsAt(Spline spline, float d, long frame)
-    {
-        ref var p = ref _points;
-        if (frame == p.Frame && d == p.Distance && ReferenceEquals(spline, p.Spline)) return ref p;
-        // The search starts from where the last one ended: the bike has moved on a few metres since.
-        float length = spline.Length;
-        spline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), IntoLap(d + 2f, length), ref p.Hint, out p.Here, out p.Ahead, out p.Beyond);
-        if (!ReferenceEquals(p.Spline, spline)) p.Spline = spline; // the same line all race: no store, no barrier
-        p.Distance = d;
-        p.Frame = frame;
-        return ref p;
-    }
-
-    private static float IntoLap(float distance, float length)
-    {
-        if (distance > length) return distance - length;
-        if (distance < 0f) return distance + length;
-        return distance;
-    }
+    private static float IntoLap(float distance, float length) => LinePoints.IntoLap(distance, length);
 
     /// <summary>The world point at a distance along a spline and an offset to the right of the direction of travel.</summary>
     public Vector3 getPosition(float pDistance, float pLateralPos, Spline waySpline)
@@ -75,14 +43,8 @@ public partial class PackageBehaviour
 
     private Vector3 PositionAt(float pDistance, float pLateralPos, Spline waySpline, long frame)
     {
-        ref var p = ref PointsAt(waySpline, IntoLap(pDistance, waySpline.Length), frame);
-        // here + RightOf(ahead - here) * offset, coordinate by coordinate in the vector sums' order (the right-hand
-        // direction has no height).
-        float hx = p.Here.x, hy = p.Here.y, hz = p.Here.z;
-        RightOf(p.Ahead.x - hx, p.Ahead.z - hz, out float rx, out float rz);
-        float ry = 0f;
-        float x = hx + rx * pLateralPos, y = hy + ry * pLateralPos, z = hz + rz * pLateralPos;
-        return new Vector3(x, y, z);
+        _points.Take(waySpline, IntoLap(pDistance, waySpline.Length), frame);
+        return _points.Beside(pLateralPos);
     }
 
     /// <summary>
@@ -99,26 +61,7 @@ public partial class PackageBehaviour
         return here + RightOf(ahead - here) * pLateralPos;
     }
 
-    // The horizontal unit vector to the right of a heading (left-handed, Y up): (sin(y + 90°), 0, cos(y + 90°)).
-    private static Vector3 RightOf(Vector3 heading)
-    {
-        RightOf(heading.x, heading.z, out float x, out float z);
-        return new Vector3(x, 0f, z);
-    }
-
-    // The same from the heading's two horizontal coordinates, for sums written out coordinate by coordinate.
-    private static void RightOf(float headingX, float headingZ, out float x, out float z)
-    {
-        float h = MathF.Sqrt(headingX * headingX + headingZ * headingZ);
-        if (h < 1e-6f)
-        {
-            x = 1f;
-            z = 0f;
-            return;
-        }
-        x = headingZ / h;
-        z = -headingX / h;
-    }
+    private static Vector3 RightOf(Vector3 heading) => LinePoints.RightOf(heading);
 
     // The rotation looking along a direction, rolled by some degrees: pitch and yaw straight from the direction.
     internal static Quaternion Heading(Vector3 direction, float roll)
@@ -160,26 +103,15 @@ public partial class PackageBehaviour
     // The frame's context is taken once for the whole step: its clock and the field manager are read from it.
     private void setAngle(RaceManager.RaceFrame fr, bool start, float pDistance, Spline waySpline)
     {
-        ref var p = ref PointsAt(waySpline, pDistance, fr.Clock.FrameCount);
-        // The direction to the right a metre on first: its square root and divisions, on the points alone, then run
-        // while the lean is noted.
-        RightOf(p.Beyond.x - p.Ahead.x, p.Beyond.z - p.Ahead.z, out float rx, out float rz);
+        _points.Take(waySpline, pDistance, fr.Clock.FrameCount);
         if (start) noteLean();
         // The heading and the lean are only looks: worked out when something reads the pose (ApplyPose).
-        _poseDirection = new Vector3(p.Ahead.x - p.Here.x, p.Ahead.y - p.Here.y, p.Ahead.z - p.Here.z);
+        _poseDirection = _points.Heading;
         _poseLeans = start;
         Self.DeferRotation(this);
 
-        // The point one metre on at the same offset: on the outside of a bend it is more than a metre away. Worked out
-        // here, not with the placement: nothing in the bike's frame waits on it, and the bikes' steps of the routine
-        // pass do not wait on each other, so its square roots and divisions overlap.
-        float offset = _lateralPosition;
-        Vector3 position = Self.Position;
-        float ry = 0f;
-        float sx = p.Ahead.x + rx * offset - position.x;
-        float sy = p.Ahead.y + ry * offset - position.y;
-        float sz = p.Ahead.z + rz * offset - position.z;
-        float c = MathF.Sqrt(sx * sx + sy * sy + sz * sz);
+        // The point one metre on at the same offset: on the outside of a bend it is more than a metre away.
+        float c = _points.ReachAhead(_lateralPosition, Self.Position);
         float k = (fr.Field ?? BikesManager.I)._curveSpeedFactorModificator;
         float factor = k == 2f ? c * c : MathF.Pow(c, k);
         // A bike dropped onto its own next point would stop dead: keep the advance finite.
@@ -252,75 +184,14 @@ public partial class PackageBehaviour
 
     [NonSerialized] private TurnKinds _turnKinds;
 
-    // A marker's turn kind is scene data the race never changes: read once for each pair of markers a bike is between.
-    private struct TurnKinds
-    {
-        public SegmentBehaviour? Turn, Next;
-        public SegmentBehaviour.TurnDirection Kind;
-        public bool NextLeft;
-
-        public void Take(SegmentBehaviour turn, SegmentBehaviour next)
-        {
-            Turn = turn;
-            Next = next;
-            Kind = turn.CurveDirection;
-            NextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
-        }
-    }
-
     // The lean at a point along a turn (0..1), from its marker's angle to the next marker's: positive to the left.
-    private static float LeanAlong(SegmentBehaviour segment, SegmentBehaviour next, float t)
+    internal static float LeanAlong(SegmentBehaviour segment, SegmentBehaviour next, float t)
     {
         if (segment.UseTargetAngleCurve && segment.TargetAngleCurve is { } curve) t = curve.Evaluate(t);
         bool left = segment.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
         float from = left ? segment.TargetAngle : -segment.TargetAngle;
         float to = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn ? next.TargetAngle : -next.TargetAngle;
         return from + (to - from) * Mathf.Clamp01(t);
-    }
-
-    /// <summary>
-    /// A lean angle, or what it is worked out from (the turn, the next turn and the point along it): the markers are
-    /// scene data the race never changes, so working it out later gives the same angle.
-    /// </summary>
-    private struct OwedLean
-    {
-        private SegmentBehaviour? _turn, _nextTurn;
-        private float _along, _angle;
-        private bool _owed;
-
-        public float Angle
-        {
-            get
-            {
-                if (_owed)
-                {
-                    _angle = LeanAlong(_turn!, _nextTurn!, _along);
-                    _owed = false;
-                }
-                return _angle;
-            }
-        }
-
-        public void Set(float angle)
-        {
-            _angle = angle;
-            _owed = false;
-        }
-
-        public void Owe(SegmentBehaviour turn, SegmentBehaviour nextTurn, float along)
-        {
-            // The same markers for many steps: a store only when they change spares the write barrier.
-            if (!ReferenceEquals(_turn, turn)) _turn = turn;
-            if (!ReferenceEquals(_nextTurn, nextTurn)) _nextTurn = nextTurn;
-            _along = along;
-            _owed = true;
-        }
-
-        public void CopyFrom(in OwedLean other)
-        {
-            if (other._owed) Owe(other._turn!, other._nextTurn!, other._along);
-            else Set(other._angle);
-        }
     }
 
     /// <summary>Angle in degrees between the spline tangent and the actor (read-out only).</summary>

@@ -32,12 +32,11 @@ public partial class PackageBehaviour
     internal Vector3 PointBeside(float offset, Spline line)
     {
         float d = IntoLap(_splineDistance, line.Length);
-        ref var p = ref _points;
         Vector3 here, ahead;
-        if (d == p.Distance && ReferenceEquals(line, p.Spline))
+        if (_points.Hold(line, d))
         {
-            here = p.Here;
-            ahead = p.Ahead;
+            here = _points.Here;
+            ahead = _points.Ahead;
         }
         else PointsAt(line, d, out here, out ahead, out _);
         return here + RightOf(ahead - here) * offset;

@@ -72,8 +72,6 @@ public partial class RaceManager
     /// <summary>The registered instance, or an error naming what is missing.</summary>
     internal static RaceManager I => _INSTANCE is { } r && r.IsAlive ? r : Missing();
 
-    // Out of line, so the getter above stays small enough to inline on the race's hot paths.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static RaceManager Missing() => throw new InvalidOperationException("The race scene has no RaceManager.");
 
     /// <summary>The live race manager, or none.</summary>

@@ -22,25 +22,29 @@ public class RaceStartBehaviour : Component
     private static RaceStartBehaviour? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     public bool _startProcedureLaunched;
-    public StateMachine? _raceUIFSM;
+    [SceneLink] public StateMachine? _raceUIFSM;
 
-    public AudioSource? _enginesWarmUpSound;
+    [SceneLink] public AudioSource? _enginesWarmUpSound;
     public float _enginesWarmUpVolumeMin = 0.3f, _enginesWarmUpVolumeMax = 0.8f;
     public float _enginesWarmUpFirstFadeIn = 1f, _enginesWarmUpSecondFadeIn = 2f, _enginesWarmUpFadeOut = 1f;
-    public AudioSource? _readyToStartSound;
+    [SceneLink] public AudioSource? _readyToStartSound;
     public float _readyToStartVolumeMin, _readyToStartVolumeMax = 1f, _readyToStartFadeIn = 0.5f, _readyToStartFadeOut = 0.5f;
-    public AudioSource? _raceStartSound;
+    [SceneLink] public AudioSource? _raceStartSound;
     public float _raceStartVolumeMin, _raceStartVolumeMax = 1f, _raceStartFadeIn = 0.2f, _raceStartFadeOut = 2f;
-    public AudioSource? _raceAmbientSound;
+    [SceneLink] public AudioSource? _raceAmbientSound;
     public float _raceAmbientVolumeMin, _raceAmbientVolumeMax = 0.6f, _raceAmbientFadeIn = 2f, _raceAmbientFadeOut = 2f;
     public float _timeBeforeRaceAmbientFadeOut = 1f;
-    public AudioSource? _yesConfirmSound, _noCancelSound, _menuInSound, _menuOutSound;
+    [SceneLink] public AudioSource? _yesConfirmSound;
+    [SceneLink] public AudioSource? _noCancelSound;
+    [SceneLink] public AudioSource? _menuInSound;
+    [SceneLink] public AudioSource? _menuOutSound;
 
-    public SceneObject? _cameraStartAnimationPositionGO, _cameraEndAnimationPositionGO;
+    [SceneLink] public SceneObject? _cameraStartAnimationPositionGO;
+    [SceneLink] public SceneObject? _cameraEndAnimationPositionGO;
     public FloatCurve? _cameraCruisingCurve;
-    public Image? _blackScreenImage;
+    [SceneLink] public Image? _blackScreenImage;
     public float _blackScreenFadeIn = 0.5f, _blackScreenFadeOut = 0.5f;
-    public Image? _startingLights;
+    [SceneLink] public Image? _startingLights;
     public Sprite? _lightsOff;
     public float _delayBeforeCameraStartAnimation = 1f, _cameraAnimationTime = 4f, _delayBeforeDisplayingStartingLights = 0.5f,
         _delayBeforeTurningOffStartingLights = 3f, _delayBeforeHidingStartingLights = 1f, _delayBeforePlayingRaceAmbientSound = 3f;
@@ -66,8 +70,7 @@ public class RaceStartBehaviour : Component
 
     public void muteSFXSounds()
     {
-        foreach (var s in new[] { _yesConfirmSound, _noCancelSound, _menuInSound, _menuOutSound })
-            if (s.Exists()) s!.Volume = 0f;
+        foreach (var s in new[] { _yesConfirmSound!, _noCancelSound!, _menuInSound!, _menuOutSound! }) s.Volume = 0f;
         RaceManager.MuteCrashSound();
         RaceManager.MuteEngineFailureSound();
         RaceManager.MutePartFailureSound();
@@ -92,7 +95,7 @@ public class RaceStartBehaviour : Component
             var camera = RaceCameraBehaviour.getActive();
             var from = _cameraStartAnimationPositionGO;
             var to = _cameraEndAnimationPositionGO;
-            if (camera is not null && from.Exists())
+            if (camera is not null)
             {
                 camera.Transform.Position = from!.Transform.Position;
                 camera.Transform.Rotation = from.Transform.Rotation;
@@ -101,7 +104,7 @@ public class RaceStartBehaviour : Component
             yield return new WaitRealSeconds(_delayBeforeCameraStartAnimation);
 
             StartRoutine(FadeInEnginesWarmUpSound(false));
-            if (camera is not null && from.Exists() && to.Exists())
+            if (camera is not null)
             {
                 for (float t = 0f; t < _cameraAnimationTime; t += Time.DeltaTime)
                 {
@@ -141,7 +144,7 @@ public class RaceStartBehaviour : Component
         StartRoutine(FadeInReadyToStartSound());
         yield return new WaitRealSeconds(_delayBeforeTurningOffStartingLights);
 
-        if (_startingLights.Exists()) _startingLights!.Sprite = _lightsOff;
+        _startingLights!.Sprite = _lightsOff;
         StartRoutine(FadeOutReadyToStartSound());
         StartRoutine(FadeInRaceStartSound());
         RaceManager.raceStarted = true;
@@ -171,12 +174,11 @@ public class RaceStartBehaviour : Component
 
     private void SendUI(string evt)
     {
-        if (_raceUIFSM.Exists()) _raceUIFSM!.SendEvent(evt);
+        _raceUIFSM!.SendEvent(evt);
     }
 
     private void SetBlackAlpha(float alpha)
     {
-        if (!_blackScreenImage.Exists()) return;
         var c = _blackScreenImage!.Color;
         c.a = alpha;
         _blackScreenImage.Color = c;
@@ -196,7 +198,7 @@ public class RaceStartBehaviour : Component
 
     // --- sounds ---------------------------------------------------------------------------------
 
-    public static bool RaceStartSoundIsPlaying() => INSTANCE is { } s && s._raceStartSound.Exists() && s._raceStartSound!.IsPlaying;
+    public static bool RaceStartSoundIsPlaying() => INSTANCE is { } s && s._raceStartSound!.IsPlaying;
 
     public static void FadeRaceStartSound()
     {
@@ -210,7 +212,7 @@ public class RaceStartBehaviour : Component
 
     public IEnumerator FadeInEnginesWarmUpSound(bool firstFadeIn)
     {
-        if (!Ambient || !_enginesWarmUpSound.Exists()) yield break;
+        if (!Ambient) yield break;
         if (firstFadeIn)
         {
             _enginesWarmUpSound!.Volume = 0f;
@@ -232,14 +234,14 @@ public class RaceStartBehaviour : Component
 
     private IEnumerator FadeOutRaceAmbientSoundRoutine()
     {
-        if (!Ambient || !_raceAmbientSound.Exists()) yield break;
+        if (!Ambient) yield break;
         yield return new WaitRealSeconds(_timeBeforeRaceAmbientFadeOut);
         yield return Fade(_raceAmbientSound!, _raceAmbientVolumeMax, 0f, _raceAmbientFadeOut, true);
     }
 
     private static IEnumerator FadeIn(AudioSource? source, float min, float max, float duration)
     {
-        if (!Ambient || !source.Exists()) yield break;
+        if (!Ambient) yield break;
         source!.Volume = min;
         source.Play();
         yield return Fade(source, min, max, duration, false);
@@ -248,7 +250,7 @@ public class RaceStartBehaviour : Component
     // Fade-outs start from the maximum, whatever the volume is now.
     private static IEnumerator FadeOut(AudioSource? source, float max, float duration)
     {
-        if (!Ambient || !source.Exists()) yield break;
+        if (!Ambient) yield break;
         yield return Fade(source!, max, 0f, duration, true);
     }
 

@@ -39,10 +39,10 @@ public class RaceCameraBehaviour : Component
     public float _ridersAIPelletLocalScale = DefaultRidersAIPelletLocalScale;
     public float _firstRiderAIPelletLocalScale = DefaultFirstRiderAIPelletLocalScale;
     public float _pelletUpValueOnY = DefaultPelletUpValueOnY;
-    public AudioSource? _cameraDezoomSound;
+    [SceneLink] public AudioSource? _cameraDezoomSound;
     public float _cameraCruisingTime = 1.5f;
     public FloatCurve _cameraCruisingCurve = FloatCurve.Linear(0f, 0f, 1f, 1f);
-    public Image? _transitionImage;
+    [SceneLink] public Image? _transitionImage;
     public float _fadeIn = 0.2f;
     public float _fadeOut = 0.2f;
     public float _DSpeed = 0.95f;
@@ -102,7 +102,7 @@ public class RaceCameraBehaviour : Component
     public static void MuteCameraDezoomSound()
     {
         RaceCameraBehaviour rig = Active;
-        if (rig._cameraDezoomSound.Exists()) rig._cameraDezoomSound!.Volume = 0f;
+        rig._cameraDezoomSound!.Volume = 0f;
     }
 
     /// <summary>The present pitch of the view, in degrees.</summary>
@@ -309,7 +309,7 @@ public class RaceCameraBehaviour : Component
         _lastRotationBeforeTopDownView = Transform.Rotation;
         _lastLocalScaleBeforeTopDownView = Transform.LocalScale;
         if (_body is not null) _body.AngularVelocity = _vectorZero;
-        if (_cameraDezoomSound.Exists()) _cameraDezoomSound!.Play();
+        _cameraDezoomSound!.Play();
         if (Race.TopDownCameraGO is { } target && target.Exists())
             _cruise = StartRoutine(CruiseCamera(target.Transform.Position, target.Transform.Rotation));
         else
@@ -389,7 +389,6 @@ public class RaceCameraBehaviour : Component
 
     private void SetTransitionOpacity(float opacity)
     {
-        if (!_transitionImage.Exists()) return;
         Color c = _transitionImage!.Color;
         _transitionImage.Color = new Color(c.r, c.g, c.b, Mathf.Clamp01(opacity));
     }

@@ -57,6 +57,7 @@ public sealed class RaceScreenKeys : Component
     [NonSerialized] private bool _rider1ByPerson;
     [NonSerialized] private bool _rider2ByPerson;
     [NonSerialized] private bool _raceSpeedByPerson;
+    [NonSerialized] private Command? _refused;
 
     /// <summary>The rider whose card the rider keys act on: 1 or 2.</summary>
     public int SelectedRider => _rider;
@@ -77,11 +78,26 @@ public sealed class RaceScreenKeys : Component
             if (Keys.WasPressedThisFrame(b.Key)) Press(b.Command);
     }
 
+    /// <summary>The last key whose press nothing took (a grey or hidden button, no second rider), once; null when none.</summary>
+    public Command? TakeRefused()
+    {
+        Command? refused = _refused;
+        _refused = null;
+        return refused;
+    }
+
     /// <summary>The person hands the race back: the scripted player takes both riders and the race speed again.</summary>
     public void HandBack() => (_rider1ByPerson, _rider2ByPerson, _raceSpeedByPerson) = (false, false, false);
 
     /// <summary>Presses what the command presses; true when a button took the press.</summary>
     public bool Press(Command command)
+    {
+        bool taken = PressButton(command);
+        if (!taken && command != Command.Rider1 && (command != Command.Rider2 || !UIManager.SecondRiderPresent)) _refused = command;
+        return taken;
+    }
+
+    private bool PressButton(Command command)
     {
         switch (command)
         {
@@ -93,16 +109,27 @@ public sealed class RaceScreenKeys : Component
                 return UIManager.SpeedButton.Click();
             case Command.Rider1:
                 _rider = 1;
+                OpenPanel(1);
                 return false;
             case Command.Rider2:
                 // The second rider's card exists only when the team races two bikes.
-                if (UIManager.SecondRiderPresent) _rider = 2;
+                if (!UIManager.SecondRiderPresent) return false;
+                _rider = 2;
+                OpenPanel(2);
                 return false;
         }
         if (_rider == 1) _rider1ByPerson = true;
         else _rider2ByPerson = true;
         Button? button = RiderButton(command, _rider);
         return button.Exists() && button!.Click();
+    }
+
+    // The rider chosen has his card's panel open, as a tap on the card opens it (his speed shows there); a panel
+    // open already stays open.
+    private static void OpenPanel(int rider)
+    {
+        if (!UIManager.HasInstance || (rider == 1 ? RaceManager.Rider1BodyDisplayed : RaceManager.Rider2BodyDisplayed)) return;
+        UIManager.ToggleRiderBody(rider);
     }
 
     private Button? RiderButton(Command command, int rider)

@@ -78,7 +78,10 @@ public partial class UIManager
         public void clickNeutralBtn(int riderNumber)
             => Preselect(riderNumber, RiderController.attitudes.none, Risks.neutralAttitudeCrashRisk, Risks.FastCrashRisk);
 
-        /// <summary>Gives the pre-selected order to the rider and hides Send; the buttons repaint at the next pre-selection.</summary>
+        /// <summary>
+        /// Gives the pre-selected order to the rider and hides Send. It does not repaint the buttons; the Send
+        /// button on the screen repaints them after it (<see cref="InitRider"/>).
+        /// </summary>
         public void clickSendBtn(int riderNumber)
         {
             RiderController.attitudes attitude = IsRider1(riderNumber) ? Rider1SelectedAttitude : Rider2SelectedAttitude;
@@ -251,7 +254,13 @@ public partial class UIManager
             buttons[3].OnClick.AddListener(() => clickLetpassBtn(n));
             buttons[4].OnClick.AddListener(() => clickNeutralBtn(n));
             Button? send = rider1 ? Rider1SendBtn : Rider2SendBtn;
-            if (send.Exists()) send!.OnClick.AddListener(() => clickSendBtn(n));
+            if (send.Exists())
+            {
+                send!.OnClick.AddListener(() => clickSendBtn(n));
+                // Repainted after each order, or the attitude just given up would stay grey, as the attitude in
+                // force of the last repaint, and the new one could be pressed again.
+                send.OnClick.AddListener(() => setAttitudeBtnsInteractable(n));
+            }
             setSendBtnActive(rider1 ? Rider1ReadyToSend : Rider2ReadyToSend, riderNumber);
             if (rider1 && Rider1Defend.Image is { } defendImage && defendImage.Exists()) normalColor = defendImage.Color;
             BikesManager.setterClass_CrashRisk risks = Risks;

@@ -69,8 +69,6 @@ public partial class UIManager : Component
     /// <summary>The live hub. A destroyed hub counts as absent, so the next race's hub can register.</summary>
     internal static UIManager Instance => _INSTANCE is { } u && u.IsAlive ? u : Missing();
 
-    // Out of line, so the getter above stays small enough to inline on the race's hot paths.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static UIManager Missing() => throw new InvalidOperationException("There is no live UIManager in the race scene.");
 
     /// <summary>True while a live hub is registered.</summary>

@@ -50,6 +50,9 @@ public class MachineNamesTests
 
     private static SeasonOptions Short => new() { Rounds = 3, PlayerRiders = 2, RaceLaps = 2 };
 
+    // A round whose races run off screen: enough for the month's flows a mistyped name is put in.
+    private static SeasonOptions OffScreen => new() { Rounds = 1, PlayerRiders = 2, SimulateRaces = true };
+
     // The start scene, a season stopped after its first round and resumed, then the next season's first round; and
     // a season of `quorr play` with a person at the keys who works through the game's screens.
     private static void Career(string folder, string played)
@@ -83,7 +86,7 @@ public class MachineNamesTests
     {
         using var folders = new TempFolders("names");
         using var watch = new NameWatch();
-        var run = SeasonRun.Start(11, folders.New(), Short);
+        var run = SeasonRun.Start(11, folders.New(), OffScreen);
         // A flow of the month that also asks the save machine, under a name of its own.
         run.Parts.Team.EconomicsMachine.On(MachineEventTable.AddSponsorsFunding, () => run.Career.SaveMachine.SendEvent(sent));
 
@@ -97,7 +100,7 @@ public class MachineNamesTests
     {
         using var folders = new TempFolders("names");
         using var watch = new NameWatch();
-        var run = SeasonRun.Start(11, folders.New(), Short);
+        var run = SeasonRun.Start(11, folders.New(), OffScreen);
         run.Parts.Team.EconomicsMachine.On(MachineEventTable.AddSponsorsFunding, () => _ = Globals.GetInt("CurrentRoundInteger"));
 
         var e = Assert.Throws<GlobalVariableException>(() => run.RunRound(1));

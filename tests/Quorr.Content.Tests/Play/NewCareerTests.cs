@@ -67,4 +67,13 @@ public sealed class NewCareerTests : IDisposable
         Assert.Contains(field.teamsList, t => t.isPlayerTeam && t.Information.name == "Red Comets");
         Assert.Throws<ArgumentOutOfRangeException>(() => SeasonRun.Start(2, _folders.New(), new SeasonOptions { TeamColor = "Purple" }));
     }
+
+    [Fact]
+    public void On_the_play_screen_Q_is_a_letter_of_the_name_and_Left_from_no_colour_takes_the_last()
+    {
+        var screen = PlayHarness.Play(_folders.New(), ["n", "n", "q", "Left"]).LastScreen;
+        Assert.Contains("Team name  q_", screen);
+        Assert.Contains($"> {ColorTextureLoaderManager.ColorWords[^1]} <", screen);
+        Assert.DoesNotContain("· Q quit", screen);
+    }
 }

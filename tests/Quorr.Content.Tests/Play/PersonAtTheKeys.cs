@@ -37,13 +37,11 @@ internal sealed class PersonAtTheKeys : IPlayTerminal
 
     public HashSet<string> Titles { get; } = new();
 
-    public void Draw(IRenderable screen)
+    public bool Scroll(int direction, bool page) => false;
+
+    public void Draw(PlayFrame frame)
     {
-        var text = new StringWriter();
-        var console = ConsoleOutput.Create(text);
-        console.Profile.Width = Width;
-        console.Write(screen);
-        _screen = text.ToString();
+        _screen = PlayHarness.Text(frame, Width);
         Titles.Add(Title);
         if (_screen.Contains("Pit stop ordered", StringComparison.Ordinal)) Done.Add("pit stop");
         if (_screen.Contains("Boost in use", StringComparison.Ordinal)) Done.Add("boost");

@@ -18,6 +18,16 @@ internal static class PlayHarness
         public string LastScreen => Output[Output.LastIndexOf("Quorr", StringComparison.Ordinal)..];
     }
 
+    /// <summary>A screen as a terminal of that width shows it, as text.</summary>
+    public static string Text(PlayFrame frame, int width)
+    {
+        var text = new StringWriter();
+        var console = Quorr.Cli.ConsoleOutput.Create(text);
+        console.Profile.Width = width;
+        console.Write(frame.Whole);
+        return text.ToString();
+    }
+
     public static Played Play(string folder, IEnumerable<string> keys, int seed = 1, bool auto = false, SeasonOptions? season = null)
     {
         var output = new StringWriter();

@@ -36,11 +36,13 @@ public sealed class PlayQuitTests : IDisposable
         string rider = MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam1.Rider1!.Information.Name;
         int balance = MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics.CurrentBalanceInt;
         // The team's save, the last one made on its step: the backup beside a save of the weekend.
-        byte[] team = where.Contains("race", StringComparison.Ordinal) || where.Contains("focus", StringComparison.Ordinal)
-            ? CareerFolders.Backup(folder)! : CareerFolders.Career(folder);
+        bool weekend = where.Contains("race", StringComparison.Ordinal) || where.Contains("focus", StringComparison.Ordinal);
+        byte[] team = weekend ? CareerFolders.Backup(folder)! : CareerFolders.Career(folder);
 
         var back = PlayHarness.Play(folder, ["n", "c"]);
         Assert.Equal(0, back.Code);
+        // The career screen says where a career left in its weekend goes on from.
+        Assert.Equal(weekend, back.Output.Contains("It was left during round 1's weekend: it goes on from that round's team", StringComparison.Ordinal));
         Assert.Contains(rider, back.LastScreen);
         Assert.Equal(rider, MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam1.Rider1!.Information.Name);
         Assert.Contains("── Team ", back.LastScreen);
@@ -62,5 +64,19 @@ public sealed class PlayQuitTests : IDisposable
         Assert.Contains("round 2/12", played.LastScreen);
         Assert.Contains("── Team ", played.LastScreen);
         Assert.Contains(rider, played.LastScreen);
+    }
+
+    [Fact]
+    public void A_run_refused_says_why_on_the_error_stream_alone()
+    {
+        string folder = _folders.New();
+        Directory.CreateDirectory(Path.Combine(folder, "defaultFile.txt"));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = Quorr.Cli.Play.PlayCommand.Play(new Quorr.Cli.Play.ScriptTerminal(new StringReader("n\nn\n"), output),
+            new Quorr.Cli.Play.PlayOptions { DataDir = folder, Season = PlayHarness.Short }, errors);
+        Assert.Equal(Quorr.Cli.ExitCodes.Refused, code);
+        Assert.Contains("is a folder, not a plain file", errors.ToString());
+        Assert.DoesNotContain("error", output.ToString());
     }
 }

@@ -44,6 +44,14 @@ public sealed class PlayScreensTests : IDisposable
         { "the race: an attitude sent", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "t", "s", "wait 2"], "Attitude Takeover" },
         { "the race handed to the scripted player", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "a"], "── Race 1 result" },
         { "the rest of the round handed over", ["z"], "round 2/12" },
+        { "order slider at its end", ["w", "x", "o", "Right", "Right", "Right", "Right", "Right"], "The money is at its most already." },
+        { "mechanics of line-up 1 put on the screen", ["1"], "Line-up 1's mechanics are on the screen: G upgrades them." },
+        { "race setup, its forecast and abrasivity in words", ["Enter"], "Forecast: Cloud    Track abrasivity: Medium\n" },
+        { "superpole table, with the focus the rider went out at", ["Enter", "Enter", "Enter", "wait 1", "1"], "Sent out at: rider 1 " },
+        { "race keys, one whose button is not lit", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "p"], "P (pit-stop panel) does nothing now: its button is not lit." },
+        { "race keys, rider 2 of a one-bike team", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "2"], "The key 2 does nothing here." },
+        { "the second race, its screen saying so", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "a", "Enter", "Enter", "h", "Enter", "wait 1"], "· Race 2    Lap" },
+        { "a page key where the screen is printed whole", ["PgDn"], "The screen is printed whole: there is nothing to scroll." },
     };
 
     [Theory]
@@ -53,6 +61,26 @@ public sealed class PlayScreensTests : IDisposable
         var played = Play(keys);
         Assert.True(played.LastScreen.Contains(says, StringComparison.Ordinal), $"{screen}: the screen says\n{played.LastScreen}");
         Check(screen, played.Game.Run!.Team.Parts);
+    }
+
+    [Theory]
+    [InlineData("florp")]
+    [InlineData("wait abc")]
+    [InlineData("wait -1")]
+    [InlineData("PageDownn")]
+    public void A_key_script_line_that_is_no_key_stops_the_game_with_an_error_naming_it(string line)
+    {
+        string folder = _folders.New();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var keys = string.Join("\n", PlayHarness.NewCareer.Concat(["r", line, "2", "h"])) + "\n";
+        int code = Quorr.Cli.Play.PlayCommand.Play(new Quorr.Cli.Play.ScriptTerminal(new StringReader(keys), output),
+            new Quorr.Cli.Play.PlayOptions { DataDir = folder, Season = PlayHarness.Short }, errors);
+        Assert.Equal(Quorr.Cli.ExitCodes.Refused, code);
+        Assert.Contains($"line 7 of the key script, \"{line}\", is no key", errors.ToString());
+        // Nothing after the bad line was pressed: no hire.
+        Assert.DoesNotContain("Hired", output.ToString());
+        Assert.Equal(0, Team.PlayerTeamTeam1.Rider1!.Information.Name.Length == 0 ? 1 : 0);
     }
 
     // What each key changed in the records, as the scene's flows change them.
@@ -161,6 +189,25 @@ public sealed class PlayScreensTests : IDisposable
             _ => run.Career.Tracks.Select(t => t.EventName).Append("Red Comets *"),
         };
         foreach (var v in values) Assert.True(text.Contains(v, StringComparison.Ordinal), $"{screen} shows no \"{v}\":\n{text}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_contract_run_to_its_end_is_renewed_on_its_market_screen(bool riders)
+    {
+        var game = Play().Game;
+        var t = Team.PlayerTeamTeam1;
+        if (riders) t.Rider1ContractDuration = 0;
+        else t.CrewChief1ContractDuration = 0;
+        var market = new Quorr.Cli.Play.StaffMarketScreen(game, riders);
+        Assert.Contains(market.Keys(), k => k.Label == "N");
+        string? said = game.Answer(market, Quorr.Cli.Play.PlayInput.Of(Quorr.Cli.Play.PlayKeys.Char('n')));
+        Assert.Equal("Line-up 1's contract is renewed: 12 months left.", said);
+        Assert.Equal(TeamManagementFlows.ContractMonths, riders ? t.Rider1ContractDuration : t.CrewChief1ContractDuration);
+        Assert.Equal(1, (riders ? game.Run!.Team.Parts.RidersMachine : game.Run!.Team.Parts.CrewChiefsMachine)
+            .CountReceived(riders ? MachineEventTable.RenewRider(1) : MachineEventTable.RenewCrewChief(1)));
+        Assert.DoesNotContain(market.Keys(), k => k.Label == "N");
     }
 
     [Fact]

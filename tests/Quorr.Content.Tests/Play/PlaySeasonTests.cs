@@ -50,4 +50,13 @@ public sealed class PlaySeasonTests : IDisposable
         Assert.Equal(0, SeasonCommand.Run(1, again, null, false, output, errors, new Content.Session.SeasonOptions { SimulateRaces = true }, resume: true));
         Assert.Contains("Balance", output.ToString());
     }
+
+    [Fact]
+    public void Rounds_handed_to_the_scripted_player_still_show_the_end_of_the_season()
+    {
+        var played = PlayHarness.Play(_folders.New(), [.. PlayHarness.NewCareer, .. Enumerable.Repeat("z", 12)]);
+        Assert.Equal(0, played.Code);
+        Assert.Contains("── End of season", played.LastScreen);
+        Assert.Contains("season 1", played.LastScreen);
+    }
 }

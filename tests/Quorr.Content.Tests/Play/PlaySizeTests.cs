@@ -23,14 +23,9 @@ public sealed class PlaySizeTests : IDisposable
         public double Elapsed => 0;
         public bool StopAsked => false;
 
-        public void Draw(IRenderable screen)
-        {
-            var text = new StringWriter();
-            var console = ConsoleOutput.Create(text);
-            console.Profile.Width = Width;
-            console.Write(screen);
-            Drawn.Add(text.ToString());
-        }
+        public bool Scroll(int direction, bool page) => false;
+
+        public void Draw(PlayFrame frame) => Drawn.Add(PlayHarness.Text(frame, Width));
 
         public PlayInput? Read(TimeSpan? wait)
         {
@@ -51,12 +46,35 @@ public sealed class PlaySizeTests : IDisposable
     [Fact]
     public void A_screen_too_small_says_so_until_the_terminal_grows_and_the_screen_camera_takes_its_shape()
     {
-        var inputs = new Queue<object?>(new object?[] { "n", "n", "type Red Comets", "Right", "Enter", (90, 20), (160, 45) });
+        // Keys typed while the screen is too small press nothing: the shop is not opened, no pack is bought.
+        var inputs = new Queue<object?>(new object?[] { "n", "n", "type Red Comets", "Right", "Enter", (70, 20), "$", "5", (160, 45) });
         var terminal = new Resizable(inputs);
         Assert.Equal(0, new PlayGame(terminal, new PlayOptions { DataDir = _folders.New(), Season = PlayHarness.Short }).Play());
-        Assert.Contains("── Team", terminal.Drawn[^3]);
-        Assert.Contains("The terminal is 90 x 20: this screen needs 100 x 30. Make it larger.", terminal.Drawn[^2]);
+        Assert.Contains("── Team", terminal.Drawn[^5]);
+        Assert.Contains("The terminal is 70 x 20: this screen needs 80 x 24. Make it larger.", terminal.Drawn[^2]);
+        Assert.Equal(1_500_000, Quorr.Content.Flows.MoneyFlows.Balance);
         Assert.Contains("── Team", terminal.Drawn[^1]);
         Assert.Equal((160, 90), (Services.Device.ScreenWidth, Services.Device.ScreenHeight));
+    }
+
+    public static TheoryData<int, int, int, string[]> Heights => new()
+    {
+        // Terminal height, scroll asked, scroll kept, the lines drawn: the top and the keys always, the body as it fits.
+        { 12, 0, 0, ["top", "b1", "b2", "b3", "b4", "b5", "b6", "b7", "b8", "keys"] },
+        { 8, 0, 0, ["top", "b1", "b2", "b3", "b4", "b5", "── lines 1-5 of 8: Down or PgDn for more ──", "keys"] },
+        { 8, 2, 2, ["top", "b3", "b4", "b5", "b6", "b7", "── lines 3-7 of 8: Up Down PgUp PgDn to scroll ──", "keys"] },
+        { 8, 9, 3, ["top", "b4", "b5", "b6", "b7", "b8", "── lines 4-8 of 8: Up or PgUp for the start ──", "keys"] },
+        { 4, 0, 0, ["top", "b1", "── lines 1-1 of 8: Down or PgDn for more ──", "keys"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Heights))]
+    public void A_screen_taller_than_the_terminal_keeps_its_top_and_its_keys_and_scrolls_its_body(int height, int scroll, int kept, string[] drawn)
+    {
+        string[] body = Enumerable.Range(1, 8).Select(n => $"b{n}").ToArray();
+        string[] lines = PlayLayout.Fit(["top"], body, ["keys"], height, ref scroll, out int max, out _);
+        Assert.Equal(drawn, lines.Select(l => l.Replace("\u001b[2m", "").Replace("\u001b[0m", "")));
+        Assert.Equal(kept, scroll);
+        Assert.Equal(height >= 10 ? 0 : 8 - (height - 3), max);
     }
 }

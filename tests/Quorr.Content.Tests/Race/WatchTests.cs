@@ -152,6 +152,8 @@ public partial class WatchTests
         ["boosting"] = _ => Bike(1).GoGoGoActivated,
         ["saving tyres"] = r => r.Parts.Hud.Hub._rider1TireConservationActivated,
         ["rider 2 boosting, rider 1 not"] = _ => Bike(2).GoGoGoActivated && !Bike(1).GoGoGoActivated,
+        // Choosing a rider opens his card's panel, as a tap on it does: his speed shows.
+        ["rider 2's panel open, rider 2 boosting"] = _ => RaceManager.Rider2BodyDisplayed && RaceManager.Rider1BodyDisplayed && Bike(2).GoGoGoActivated,
     };
 
     public static TheoryData<string, int, ConsoleKey[]> KeyCases => new()
@@ -166,6 +168,7 @@ public partial class WatchTests
         // A second rider the team does not have cannot be chosen: the keys stay on rider 1.
         { "boosting", 1, [ConsoleKey.D2, ConsoleKey.B] },
         { "rider 2 boosting, rider 1 not", 2, [ConsoleKey.D2, ConsoleKey.B] },
+        { "rider 2's panel open, rider 2 boosting", 2, [ConsoleKey.D2, ConsoleKey.D1, ConsoleKey.D2, ConsoleKey.B] },
     };
 
     [Theory]
@@ -290,7 +293,7 @@ public partial class WatchTests
         var terminal = new FakeTerminal((10.0, ConsoleKey.Spacebar), (12.0, ConsoleKey.Spacebar));
         int code = WatchRace.Run(console, 1, 7, new RaceSessionOptions { RaceSpeed = 3f }, terminal);
 
-        Assert.Equal(130, code);
+        Assert.Equal(ExitCodes.Stopped, code);
         Assert.Contains("Stopped before the end of the race.", text.ToString());
         Assert.Contains("PAUSED", text.ToString());
         Assert.Contains("Keys ", text.ToString());

@@ -75,25 +75,34 @@ public sealed class SuperpoleMachineTests : IDisposable
         Assert.Equal(RoundStep.SuperpoleResults, round.Advance());
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_machine_orders_a_surge_to_full_focus_or_a_lost_focus_once_a_session(bool hyper)
+    // A surge and a lost focus, in ordinary sessions (23) and in sessions whose order comes in the last seconds
+    // (a surge on 21 and 10, a lost focus on 8: it must still play out before the clock sends the rider) or whose
+    // lost focus falls due as the gauge ends a leg (21 and 4: given then, it would only lengthen the next leg); 22
+    // lost its lost focus that way before the machine held it back.
+    public static TheoryData<bool, int> OrderSessions => new()
     {
-        var round = AtFocusGame(23, t => With(t, hyper ? 1f : 0f, hyper ? 0f : 1f, 30f));
+        { true, 23 }, { true, 21 }, { true, 10 }, { false, 23 }, { false, 8 }, { false, 21 }, { false, 4 }, { false, 22 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OrderSessions))]
+    public void The_machine_orders_a_surge_to_full_focus_or_a_lost_focus_once_a_session_and_it_plays_out(bool hyper, int seed)
+    {
+        var round = AtFocusGame(seed, t => With(t, hyper ? 1f : 0f, hyper ? 0f : 1f, 30f));
         var focus = round.Focus!;
         var order = Assert.Single(focus.Machine.Orders);
         Assert.Equal((1, hyper), (order.Rider, order.Hyper));
         var gauge = focus.Gauge(1);
-        while (focus.Frames <= order.Frame) focus.StepFrame();
         float floor = focus.Manager.LoseFocusStep / 100f;
+        // The gauge reaches the top or the lost-focus floor after the order, before the clock sends the rider.
         bool reached = false;
-        for (int i = 0; i < 90 && !reached; i++)
+        while (!reached && !focus.Over)
         {
             focus.StepFrame();
-            reached = hyper ? gauge.CurrentFocusPercentage == 1f : Math.Abs(gauge.CurrentFocusPercentage - floor) < 1e-6f;
+            reached = focus.Frames > focus.Machine.Orders[0].Frame
+                && (hyper ? gauge.CurrentFocusPercentage == 1f : Math.Abs(gauge.CurrentFocusPercentage - floor) < 1e-6f);
         }
-        Assert.True(reached, $"the gauge stands at {gauge.CurrentFocusPercentage}");
+        Assert.True(reached, $"the gauge stands at {gauge.CurrentFocusPercentage} when the clock sends the rider");
         Assert.True(focus.Send(1));
         focus.StepFrame();
         Assert.True(focus.Over);

@@ -97,13 +97,14 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void The_help_lists_the_exit_codes()
     {
-        foreach (string[] args in new[] { new[] { "--help" }, ["season", "--help"], ["career", "--help"], ["race", "--help"] })
+        foreach (string[] args in new[] { new[] { "--help" }, ["season", "--help"], ["career", "--help"], ["race", "--help"], ["play", "--help"] })
         {
             var (code, stdout, _) = Quorr(args);
             Assert.Equal(0, code);
             Assert.Contains("Exit codes:", stdout);
             Assert.Contains("2  a usage error, or a run refused before any work", stdout);
             Assert.Contains("3  a save failed during the run", stdout);
+            Assert.Contains("130  stopped by Ctrl+C", stdout);
         }
     }
 

@@ -169,39 +169,12 @@ public class GlobalTeamsControllerTests
     [Fact]
     public void Debug_mode_builds_from_the_race_scene_lists_and_makes_one_two_rider_team_the_players()
     {
-        CareerFixture.RegisterGameManagerTemplate(m => m._DebugMode = true);
-        var teams = new List<Tessaril.Quorr.Data.TeamData>();
-        var riders = new List<RiderData>();
-        Scenes.Register(new SceneDefinition("Race", 2, _ =>
-        {
-            var ridersObj = new SceneObject("Riders");
-            var riderList = ridersObj.AddComponent<ListObject>();
-            for (int id = 1; id <= 5; id++)
-            {
-                var o = new SceneObject($"R{id}");
-                var r = o.AddComponent<RiderData>();
-                r.Information.RiderID = id;
-                r.Information.Name = $"R{id}";
-                riderList.Entries.Add(o);
-                riders.Add(r);
-            }
-            var teamsObj = new SceneObject("Teams");
-            var teamList = teamsObj.AddComponent<ListObject>();
-            int[][] lineUps = [[1], [2, 3], [4, 5]];
-            foreach (var ids in lineUps)
-            {
-                var o = new SceneObject($"T{ids[0]}");
-                var t = o.AddComponent<Tessaril.Quorr.Data.TeamData>();
-                t.Crew1.Rider1ID = ids[0];
-                if (ids.Length == 2) { t.Information.HaveTwoRiderInTeam = true; t.Crew2.Rider2ID = ids[1]; }
-                teamList.Entries.Add(o);
-                teams.Add(t);
-            }
-            var debug = new SceneObject("Debug").AddComponent<Tessaril.Quorr.Behaviours.Managers.DebugRaceManager>();
-            debug._ridersArrayListObj = ridersObj;
-            debug._teamsArrayListObj = teamsObj;
-        }));
-        Scenes.Load("Race");
+        // A career of three teams (one rider, two, two) and no free riders; its race scene, built by the race
+        // scene's builder, holds the career's templates in its lists.
+        var career = CareerFixture.Create(new() { TeamRiders = [1, 2, 2], FreeRiders = 0, ConfigureGameManager = m => m._DebugMode = true });
+        var teams = career.Teams;
+        var riders = career.Riders;
+        Race.RaceFixture.Build();
 
         var list = GameGmanager.globalTeamsController.teamsRidersList;
 

@@ -14,15 +14,10 @@ public class DebugRaceManagerTests
     [InlineData(false, true)]
     public void A_debug_race_leaves_the_26th_grid_slot_empty(bool debug, bool slotStaysOn)
     {
-        CareerFixture.RegisterGameManagerTemplate(m => m._DebugMode = debug);
-        SceneObject? slot = null;
-        Scenes.Register(new SceneDefinition("Race", 2, _ =>
-        {
-            slot = new SceneObject("GridSlot26");
-            slot.AddComponent<GridStartPositionBehaviour>()._position = 26;
-            new SceneObject("Debug").AddComponent<DebugRaceManager>()._gridStartPosition26 = slot;
-        }));
-        Scenes.Load("Race");
-        Assert.Equal(slotStaysOn, slot!.ActiveSelf);
+        CareerFixture.Create(new() { ConfigureGameManager = m => m._DebugMode = debug });
+        var race = RaceFixture.Build(gridSlots: 26);
+        var slot = race.Grid.GetComponentsInChildren<GridStartPositionBehaviour>(includeInactive: true).Single(s => s.position == 26).SceneObject;
+
+        Assert.Equal(slotStaysOn, slot.ActiveSelf);
     }
 }

@@ -30,12 +30,22 @@ internal sealed class RaceFixture
     public RaceSceneParts Parts = null!;
     public readonly List<SegmentBehaviour> Markers = new();
 
-    /// <summary>Builds the scene; <paramref name="pitExitMarker"/> false leaves the line without a pit-lane exit.</summary>
-    public static RaceFixture Build(int laps = 2, bool pitExitMarker = true)
+    /// <summary>
+    /// Builds the scene; <paramref name="pitExitMarker"/> false leaves the line without a pit-lane exit;
+    /// <paramref name="gridSlots"/> lays that many slots in the track as it is built (<see cref="AddGrid"/>);
+    /// <paramref name="configure"/> changes the built parts before the build ends.
+    /// </summary>
+    public static RaceFixture Build(int laps = 2, bool pitExitMarker = true, Action<RaceSceneParts>? configure = null, int gridSlots = 0)
     {
         var f = new RaceFixture();
         if (World.Current.ActiveScene is null) Scenes.Create("Race");
-        var builder = RaceSceneBuilder.Register(new RaceSceneOptions { Track = () => f.BuildTrack(laps, pitExitMarker) });
+        BuiltTrack Track()
+        {
+            var track = f.BuildTrack(laps, pitExitMarker);
+            if (gridSlots > 0) f.AddGrid(gridSlots);
+            return track;
+        }
+        var builder = RaceSceneBuilder.Register(new RaceSceneOptions { Track = Track, Configure = configure });
         var scene = Scenes.Load(RaceSceneBuilder.SceneName, SceneLoadMode.Additive);
         World.Current.SetActiveScene(scene);
         f.Parts = builder.Built!;

@@ -108,14 +108,24 @@ public sealed class AttitudePanelTests : IDisposable
         Assert.False(panel.Rider1Follow.Interactable);
         Assert.Equal(Normal, panel.Rider1Neutral.Image!.Color);
 
-        // Send does not repaint: the new attitude's button stays pressable until the next repaint.
-        panel.Rider1SendBtn.Click();
+        // The send operation alone does not repaint: the new attitude's button stays pressable until a repaint.
+        panel.clickSendBtn(1);
         Assert.True(panel.Rider1Takeover.Interactable);
+        Assert.False(panel.Rider1Follow.Interactable);
         UIManager.updateAttitudeBtnInterectable(1);
         Assert.False(panel.Rider1Takeover.Interactable);
         Assert.Equal(Selected, panel.Rider1Takeover.Image!.Color);
         Assert.True(panel.Rider1Follow.Interactable);
         Assert.Equal(Normal, panel.Rider1Follow.Image!.Color);
+
+        // The screen's Send button repaints after its order: the attitude given up can be pressed at once.
+        panel.Rider1Follow.Click();
+        panel.Rider1SendBtn.Click();
+        Assert.Equal(RiderController.attitudes.Follow, Rider1(f).Attitude);
+        Assert.False(panel.Rider1Follow.Interactable);
+        Assert.Equal(Selected, panel.Rider1Follow.Image!.Color);
+        Assert.True(panel.Rider1Takeover.Interactable);
+        Assert.Equal(Normal, panel.Rider1Takeover.Image!.Color);
     }
 
     // The read-outs run on a race: two player bikes on the grid of the race scene, the race not started (no

@@ -103,6 +103,8 @@ public sealed class RaceCameraTests : IDisposable
         using var f = new RaceUiFixture(r => { r.Add("Mine", isPlayer: true, isRider1: true); r.CameraFlyInDone = false; });
         f.Race.Bikes[0].Moto.Transform.Position = new Vector3(10f, 0f, 5f);
         var rig = new SceneObject("Rig").AddComponent<RaceCameraBehaviour>();
+        rig._transitionImage = new SceneObject("Fade").AddComponent<Image>();
+        rig._cameraDezoomSound = new SceneObject("Dezoom").AddComponent<AudioSource>();
         f.Step(3);
         Assert.Equal(Vector3.Zero, rig.Transform.Position);
         Assert.False(rig.PanGesture!.Recognizer is not null);

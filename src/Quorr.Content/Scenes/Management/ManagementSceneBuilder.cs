@@ -100,10 +100,11 @@ public static class ManagementSceneBuilder
         ViewFiller.Fill(quali._traffic, new SceneObject("Traffic", qualiObj.Transform).Transform);
         Flows.SuperpoleMachine.Configure(quali, Tuning.CareerFlowsTuning.Default.superpole);
         var superpole = qualiObj.AddComponent<Flows.SuperpoleMachine>();
-        // The traffic words are looked up by identifier: English gives them their texts.
+        // The traffic words and the race setup's middle abrasivity are looked up by identifier: English gives them their texts.
         Localization.AddTable(Localization.English, new Dictionary<string, string>
         {
             ["Traffic_Light"] = "Light", ["Traffic_Normal"] = "Normal", ["Traffic_Heavy"] = "Heavy",
+            ["Medium_Abrasivity"] = "Medium",
         });
         // The chime of a well-timed send (nothing is heard headless).
         quali._focusPositiveFeedback = new SceneObject("FocusPositiveFeedback", qualiObj.Transform).AddComponent<AudioSource>();

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -38,7 +37,6 @@ public sealed class BikeController : PackageController
     {
         bool onWay = _myPackage.WaySplineIsSelected;
         getStatAndTargetSpeed(out float stat, out float target, onWay, fr);
-        // The lateral step takes the new speed from the motion's result, not read back from the field just written.
         float speed = moveToSpline(target, onWay, fr);
         var rider = _myPackage.myRider;
         if (!(rider.NeedToJoinPitBox && !rider.HasToLeavePitBox)) moveToLateral(stat, speed, fr);
@@ -68,7 +66,6 @@ public sealed class BikeController : PackageController
     private float moveToSpline(float pTargetSpeed, bool waySplineUsed, RaceManager.RaceFrame fr)
     {
         float dt = fr.DeltaTime;
-        // The new speed from the step's own result, not read back from the field just written.
         float speed = baseSpeed;
         if (!_myPackage.myRider.EnteringPitLane)
             baseSpeed = speed = SpeedStep(speed, pTargetSpeed, dt, (fr.Field ?? BikesManager.I)._accelerationDeceleration);
@@ -137,35 +134,9 @@ public sealed class BikeController : PackageController
         }
     }
 
-    /// <summary>
-    /// One frame's speed change toward a target. The rate is capped by the gap itself, so near the target the speed
-    /// closes in geometrically; and the step never goes past the target, however long the race step (a long frame
-    /// at a high race speed would otherwise overshoot and swing ever wider).
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    /// <summary>One frame's speed change toward a target (the race core's step).</summary>
     internal static float SpeedStep(float v, float target, float dt, BikesManager.setterClass_AccelerationDeceleration settings)
-    {
-        float vmin = settings.MinMetresPerSecond(out float vmax, out float span);
-        float t = vmax > vmin ? (v - vmin) / span : 0f;
-        if (target > v)
-        {
-            float gap = target - v;
-            float step = dt * AtMost(settings.accelerationCurve.Evaluate(t) * settings.accelerationValue, gap);
-            return v + AtMost(step, gap);
-        }
-        if (target < v)
-        {
-            float gap = v - target;
-            float step = dt * AtMost(settings.decelerationCurve.Evaluate(t) * settings.decelerationValue, gap);
-            return v - AtMost(step, gap);
-        }
-        return v;
-    }
-
-    // MathF.Min(x, cap) for a cap that is a number and not zero (a gap between two different speeds): x when it is
-    // below the cap or not a number, else the cap; one compare instead of Min's checks for NaN and signed zeros,
-    // which sit on the speed's chain to the bike's placement.
-    private static float AtMost(float x, float cap) => cap < x ? cap : x;
+        => CoreMotion.SpeedStep(v, target, dt, settings);
 
     /// <summary>Steers toward the rider's lateral target; the force carries over from frame to frame.</summary>
     public void moveToLateral(float pStat) => moveToLateral(pStat, baseSpeed, _myPackage.Fr);
@@ -173,48 +144,19 @@ public sealed class BikeController : PackageController
     private void moveToLateral(float pStat, float speed, RaceManager.RaceFrame fr)
     {
         var rider = _myPackage.myRider;
-        // The grant, once a race, is a call of its own: a float held across a call goes through memory, and the
-        // stat comes here at the end of the tyre's chain.
         if (!rider.packagesSortingAuthorized && rider.packagesSortingAuthorizedDistance < _myPackage.splineDistance)
-            GrantThenStep(rider, pStat, speed, fr);
-        else
-            LateralStep(rider, pStat, speed, fr);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void GrantThenStep(RiderController rider, float pStat, float speed, RaceManager.RaceFrame fr)
-    {
-        rider.packagesSortingAuthorized = true;
-        LateralStep(rider, pStat, speed, fr);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void LateralStep(RiderController rider, float pStat, float speed, RaceManager.RaceFrame fr)
-    {
+            rider.packagesSortingAuthorized = true;
         var p = _myPackage;
         float dt = fr.DeltaTime;
         if (rider.Swerving)
         {
             // Round a crashed bike: a decided swerve, not the slow drift toward the racing line.
             lateralForce = 0f;
-            p.lateralPosition = Swerve(p.lateralPosition, rider.targetLateralPos, RiderController.SwerveSpeed * dt);
+            p.lateralPosition = CoreMotion.Swerve(p.lateralPosition, rider.targetLateralPos, RiderController.SwerveSpeed * dt);
             return;
         }
         float x = p.lateralPosition;
-        float target = rider.targetLateralPos;
-        // The force in a local until the end: the steps follow one another without a trip through memory each.
-        float push = dt / 1000f + pStat / 5e6f * speed * dt;
-        float force = lateralForce;
-        if (target < x) force -= push;
-        else if (target > x) force += push;
-        if (MathF.Abs(10f * force) > MathF.Abs(x - target)) force *= 0.5f;
-        force *= rider.packagesSortingAuthorized ? 1f : 0.01f;
-        lateralForce = force;
-        p.lateralPosition = x + force;
+        lateralForce = CoreMotion.LateralForce(x, rider.targetLateralPos, lateralForce, pStat, speed, dt, rider.packagesSortingAuthorized);
+        p.lateralPosition = x + lateralForce;
     }
-
-    // A step of at most step toward target (MathF.Sign's error for a gap that is not a number), out of line.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static float Swerve(float x, float target, float step)
-        => MathF.Abs(target - x) <= step ? target : x + MathF.Sign(target - x) * step;
 }

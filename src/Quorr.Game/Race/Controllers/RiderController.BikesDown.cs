@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 
@@ -24,9 +23,6 @@ public partial class RiderController
     /// </summary>
     public void passBikesDown() => passBikesDown(_myPackage.Fr);
 
-    // The frame's test, in the caller's code: most frames have no bike down, and the search's stack buffers make a
-    // call of its own dear.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void passBikesDown(RaceManager.RaceFrame fr)
     {
         Swerving = false;

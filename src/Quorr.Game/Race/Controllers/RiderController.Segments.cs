@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quorr.Engine;
 using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
@@ -24,7 +23,7 @@ public partial class RiderController
     {
         // Most frames stay inside the segment entered before, on a line not marked for a refresh: its kept span
         // gives the place in it, and the steps below are those the search's path takes for it (no segment passed,
-        // none entered). Kept apart from the search, whose out values would hold this path's sums in memory.
+        // none entered).
         var p = _myPackage;
         var marker = _segment;
         var current = _segmentPoint;
@@ -310,9 +309,7 @@ public partial class RiderController
         {
             ShowBlueFlag(fr, f, bm);
         }
-        // The tests that read no distance come first, the count of slow riders among them: the distances are sums
-        // the bike's move has just made, and a test on them that goes one way for one bike and the other way for the
-        // next is guessed wrong at a cost.
+        // A duel on a rider who has slowed down: nobody may be slow (the field's count) is asked first.
         else if (!lapping && _duelMode == DuelModes.none && _segment is not null && !NoneSlowAhead(f, settings)
             && MathF.Abs(mine - theirs) < settings.DistanceBeforeQuickRiderBeginOvertake && f.myRider.segment is { } theirSegment
             && _targetSpeed > _segment.getMinSpeedBySegment()
@@ -415,7 +412,6 @@ public partial class RiderController
     /// <summary>The finish: once the race distance is run, the rider is classified at his race position.</summary>
     public void checkLap() => checkLap(_myPackage.Fr);
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void checkLap(RaceManager.RaceFrame fr)
     {
         if (!_finished && _myPackage.laps == fr.Laps) Finish(fr);

@@ -33,11 +33,9 @@ public sealed partial class wheelsController : BasePackageController
 
     internal void UpdateTireLifetime(TireTypes tirechoice, RaceManager.RaceFrame fr)
     {
-        // The wear and the tyre's read-outs leave the distance as it is: it is taken once.
         float traveled = _myPackage.getTraveledDistance();
         if ((fr.Field ?? BikesManager.I).TryGetTire(tirechoice, fr.Abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve))
         {
-            // The stat from the wear's own result, not read back from the field just written.
             float stat;
             if (tireLifetime < 1f)
                 stat = Wear(traveled, _myPackage.wheelLifetimeModificator, _myPackage.weatherLifetimeModificator,
@@ -63,20 +61,11 @@ public sealed partial class wheelsController : BasePackageController
         float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve,
         RaceManager.RaceFrame fr)
     {
-        float run = traveled - previousTraveledDistance;
-        // A tyre without a life in the table is worn out from the start rather than a division by zero. The used
-        // part and the stat stay in locals: each field written and read straight back would wait on its store.
-        float used = maxDistance > 0f
-            ? tireLifetime + modificator * weatherModificator * (powerUpModificator / 100f) * run / maxDistance
-            : 1f;
-        if (used > 1f) used = 1f;
-        tireLifetime = used;
-        float a = curve.Evaluate(1f - used);
-        float stat = maxStat - (maxStat - minStat) * a;
+        tireLifetime = CoreMotion.Wear(tireLifetime, traveled - previousTraveledDistance, modificator, weatherModificator,
+            powerUpModificator, maxDistance, maxStat, minStat, curve, out float stat);
         currentWheelsStat = stat;
-        // The screen from the frame's context: the same hub the static slots find, without their look-up.
         if (_myPackage.isPlayerPackage && _myPackage.riderData is { } rider && fr.Ui is { } ui)
-            ui._bikeUIController.setTiresLifetime(1f - used, rider.Information.IsRider1 ? 1 : 2);
+            ui._bikeUIController.setTiresLifetime(1f - tireLifetime, rider.Information.IsRider1 ? 1 : 2);
         return stat;
     }
 

@@ -17,7 +17,7 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// call does nothing in a frame the core has stepped it.
 /// </para>
 /// </summary>
-internal sealed class FieldCore : Component
+public sealed class FieldCore : Component
 {
     private PackageBehaviour[] _field = [];
     // Per bike, by its index in _field: it passed this frame's gate, and it runs (neither out nor crashed) past
@@ -42,6 +42,24 @@ internal sealed class FieldCore : Component
 
     private bool Due(PackageBehaviour p) => Steps ? FrameCallDue(p) : p.CoreDue;
 
+    /// <summary>The stages of a frame, in order, as <see cref="StageClock"/> counts them.</summary>
+    public static readonly string[] StageNames =
+        ["gates", "corner crash tests", "gap recorders", "tyres", "moves and riders", "placement", "speeds", "crash steps", "lean pass"];
+
+    /// <summary>
+    /// Off (null) in a race: a bench sets it to count each stage's time across the field (timestamp ticks, summed
+    /// over the frames, by <see cref="StageNames"/>) and the frames counted, in its last slot.
+    /// </summary>
+    public static long[]? StageClock;
+
+    private static long Tick(long[]? clock, int stage, long since)
+    {
+        if (clock is null) return 0;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (stage >= 0) clock[stage] += now - since;
+        return now;
+    }
+
     protected override void OnFrame()
     {
         var field = _field;
@@ -52,6 +70,8 @@ internal sealed class FieldCore : Component
         long frame = fr.Clock.FrameCount;
         var running = _running;
         var moving = _moving;
+        var clock = StageClock;
+        long t = Tick(clock, -1, 0);
 
         for (int i = 0; i < n; i++)
         {
@@ -63,6 +83,7 @@ internal sealed class FieldCore : Component
             running[i] = p.GateStage(fr);
             world.RunStartsQueuedInPass();
         }
+        t = Tick(clock, 0, t);
         for (int i = 0; i < n; i++)
         {
             if (!running[i]) continue;
@@ -70,8 +91,11 @@ internal sealed class FieldCore : Component
             p.CrashTestStage(fr);
             moving[i] = p.Moves;
         }
+        t = Tick(clock, 1, t);
         for (int i = 0; i < n; i++) if (moving[i]) field[i].GapStage();
+        t = Tick(clock, 2, t);
         for (int i = 0; i < n; i++) if (moving[i]) field[i].TyreStage(fr);
+        t = Tick(clock, 3, t);
         // Each rider decides right after his own bike's move, as the bikes move in turn: a rider reads the bikes made
         // before his as moved and the later ones as they stood, as he always has (a duel's distances, a blue flag).
         for (int i = 0; i < n; i++)
@@ -83,14 +107,19 @@ internal sealed class FieldCore : Component
             p.RiderStage(fr);
             world.RunStartsQueuedInPass();
         }
+        t = Tick(clock, 4, t);
         for (int i = 0; i < n; i++) if (moving[i]) field[i].PlaceStage(fr);
+        t = Tick(clock, 5, t);
         for (int i = 0; i < n; i++) if (moving[i]) field[i].SpeedsStage(fr);
+        t = Tick(clock, 6, t);
         for (int i = 0; i < n; i++)
         {
             if (!running[i]) continue;
             field[i].CrashStage(fr);
             world.RunStartsQueuedInPass();
         }
+        Tick(clock, 7, t);
+        if (clock is not null) clock[^1]++;
     }
 
     protected override void OnAfterFrame()
@@ -135,6 +164,8 @@ internal sealed class FieldCore : Component
             var clock = _world.Time;
             long frame = clock.FrameCount;
             double now = clock.RealTimeExact;
+            var stages = StageClock;
+            long t = Tick(stages, -1, 0);
             bool any = false;
             foreach (var p in _field)
             {
@@ -149,6 +180,7 @@ internal sealed class FieldCore : Component
                 p.LeanYieldFrame = frame;
                 p.LeanResumeAt = now + p.LeanWaitSeconds;
             }
+            Tick(stages, 8, t);
             if (!any) yield break;
         }
     }

@@ -46,6 +46,9 @@ public class FillFocusRiderController
 
     public bool NeedToMoveUp => _needToMoveUp;
 
+    /// <summary>A new leg begins at the next move: the gauge has just ended one, or stands at a border.</summary>
+    public bool ChangeDirection => _changeDirection;
+
     /// <summary>Length of the current leg in percent points.</summary>
     public int CurrentPercentageMove => _currentPercentageMove;
 

@@ -1,0 +1,62 @@
+namespace Tessaril.Quorr.Behaviours;
+
+// A marker's turn kind is scene data the race never changes: read once for each pair of markers a bike is between.
+internal struct TurnKinds
+{
+    public SegmentBehaviour? Turn, Next;
+    public SegmentBehaviour.TurnDirection Kind;
+    public bool NextLeft;
+
+    public void Take(SegmentBehaviour turn, SegmentBehaviour next)
+    {
+        Turn = turn;
+        Next = next;
+        Kind = turn.CurveDirection;
+        NextLeft = next.CurveDirection == SegmentBehaviour.TurnDirection.LeftTurn;
+    }
+}
+
+/// <summary>
+/// A lean angle, or what it is worked out from (the turn, the next turn and the point along it): the markers are
+/// scene data the race never changes, so working it out later gives the same angle.
+/// </summary>
+internal struct OwedLean
+{
+    private SegmentBehaviour? _turn, _nextTurn;
+    private float _along, _angle;
+    private bool _owed;
+
+    public float Angle
+    {
+        get
+        {
+            if (_owed)
+            {
+                _angle = PackageBehaviour.LeanAlong(_turn!, _nextTurn!, _along);
+                _owed = false;
+            }
+            return _angle;
+        }
+    }
+
+    public void Set(float angle)
+    {
+        _angle = angle;
+        _owed = false;
+    }
+
+    public void Owe(SegmentBehaviour turn, SegmentBehaviour nextTurn, float along)
+    {
+        // The same markers for many steps: a store only when they change spares the write barrier.
+        if (!ReferenceEquals(_turn, turn)) _turn = turn;
+        if (!ReferenceEquals(_nextTurn, nextTurn)) _nextTurn = nextTurn;
+        _along = along;
+        _owed = true;
+    }
+
+    public void CopyFrom(in OwedLean other)
+    {
+        if (other._owed) Owe(other._turn!, other._nextTurn!, other._along);
+        else Set(other._angle);
+    }
+}

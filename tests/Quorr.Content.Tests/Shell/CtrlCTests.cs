@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Text;
+using Quorr.Cli;
+
+namespace Quorr.Content.Tests.Shell;
+
+/// <summary>Ctrl+C in the middle of a headless run: the one exit code of every command, and the career kept.</summary>
+public sealed class CtrlCTests : IDisposable
+{
+    private readonly TempFolders _folders = new("ctrl-c");
+
+    public void Dispose() => _folders.Dispose();
+
+    // Ctrl+C on a terminal sends the run SIGINT; here it is sent to the run alone, by its id.
+    private static void CtrlCTo(Process run)
+    {
+        using var kill = Process.Start("kill", ["-INT", run.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    // A live run long enough to be stopped in its first round, and the run that resumes what it saved.
+    public static TheoryData<string, string> Runs => new()
+    {
+        { "season --rounds 3", "season --continue --simulate" },
+        { "career --seasons 2", "career --continue --simulate --seasons 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public async Task A_run_stopped_by_ctrl_c_exits_130_and_its_career_resumes(string run, string resume)
+    {
+        string folder = _folders.New();
+        Directory.CreateDirectory(folder);
+        using var quorr = Start($"{run} --data-dir {folder}");
+        var output = new StringBuilder();
+        var started = new ManualResetEventSlim();
+        quorr.OutputDataReceived += (_, e) =>
+        {
+            lock (output) output.AppendLine(e.Data);
+            // Past the first save: the career is on disk, and the round's first race under way.
+            if (e.Data?.Contains("Race 1", StringComparison.Ordinal) == true) started.Set();
+        };
+        quorr.BeginOutputReadLine();
+        Task<string> errors = quorr.StandardError.ReadToEndAsync();
+        Assert.True(started.Wait(TimeSpan.FromMinutes(3)), $"the run never got to its first race:\n{output}");
+
+        CtrlCTo(quorr);
+        Assert.True(quorr.WaitForExit(TimeSpan.FromMinutes(2)), "the run went on after Ctrl+C");
+        Assert.Equal(ExitCodes.Stopped, quorr.ExitCode);
+        Assert.Contains(CtrlC.StoppedMessage, await errors);
+
+        using var resumed = Start($"{resume} --data-dir {folder}");
+        string said = await resumed.StandardOutput.ReadToEndAsync();
+        Assert.True(resumed.WaitForExit(TimeSpan.FromMinutes(3)));
+        Assert.Equal(ExitCodes.Done, resumed.ExitCode);
+        Assert.Contains(" resumed", said);
+    }
+
+    private static Process Start(string arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quorr.dll"));
+        foreach (string a in arguments.Split(' ')) start.ArgumentList.Add(a);
+        return Process.Start(start)!;
+    }
+}
