@@ -14,14 +14,18 @@ namespace Quorr.Benchmarks;
 /// data folder a kill left is continued with --continue (or started again when the kill came before any save) and
 /// must end as the straight run did: the same career file and backup, byte for byte, and the same standings and
 /// balance printed. Kills that leave the same folder behind are continued once.
-/// `-- harness kill-scan [--seeds 1-4] [--seasons S] [--rounds K] [--every N] [--inside-saves N] [--jobs J] [--game DIR]`
-/// (DIR: a copy of the published game, build/quorr, to scan apart from later builds).
+/// `-- harness kill-scan [--seeds 1-4] [--seasons S] [--rounds K] [--simulate] [--every N] [--inside-saves N] [--jobs J] [--game DIR]`
+/// (DIR: a copy of the published game, build/quorr, to scan apart from later builds). The tests run a small slice of
+/// it (this file is linked into them) on the game they built.
 /// </summary>
 public static class KillScan
 {
     private const string CareerFile = CareerSaveHandlers.SaveFileName;
 
-    private sealed record Options(int[] Seeds, int? Seasons, int? Rounds, int Every, int InsideSaves, int Jobs, string? Game);
+    public sealed record Options(int[] Seeds, int? Seasons, int? Rounds, int Every, int InsideSaves, int Jobs, string? Game, bool Simulate = false);
+
+    /// <summary>What the scan of one seed found: each failure names the kill and what differed.</summary>
+    public sealed record SeedReport(int Seed, int Lines, int Saves, int Kills, int InsideHits, int Folders, int Continued, IReadOnlyList<string> Failures);
 
     /// <summary>What a run of the game left: its output and its folder's career.</summary>
     private sealed record Outcome(int Code, List<string> Lines, string Errors, byte[]? File, byte[]? Backup, int SavesSeen)
@@ -44,13 +48,13 @@ public static class KillScan
         // A copy of the published game (--game) keeps a long scan apart from later builds.
         string game = o.Game is { } copy ? Path.Combine(Path.GetFullPath(copy), "quorr.dll") : Publish(RepoRoot());
         string work = Path.Combine(Path.GetTempPath(), "quorr-kill-scan-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        Console.WriteLine($"kill scan of {(o.Seasons is { } s ? $"quorr career --seasons {s}" : "quorr season")}{(o.Rounds is { } k ? $" --rounds {k}" : "")}, " +
+        Console.WriteLine($"kill scan of {(o.Seasons is { } s ? $"quorr career --seasons {s}" : "quorr season")}{(o.Rounds is { } k ? $" --rounds {k}" : "")}{(o.Simulate ? " --simulate" : "")}, " +
                           $"seeds {string.Join(",", o.Seeds)}, a kill after every {(o.Every == 1 ? "" : Ordinal(o.Every) + " ")}line, " +
                           $"{o.InsideSaves} inside saves a seed, {o.Jobs} at once");
         int failures = 0;
         try
         {
-            foreach (int seed in o.Seeds) failures += ScanSeed(game, work, o, seed);
+            foreach (int seed in o.Seeds) failures += ScanSeed(game, work, o, seed, Console.Out).Failures.Count;
         }
         finally
         {
@@ -60,23 +64,24 @@ public static class KillScan
         if (failures != 0) Environment.ExitCode = 1;
     }
 
-    private static int ScanSeed(string game, string work, Options o, int seed)
+    /// <summary>Scans one seed in <paramref name="work"/> (a folder per run, each removed once it passed), saying how it goes in <paramref name="log"/>.</summary>
+    public static SeedReport ScanSeed(string game, string work, Options o, int seed, TextWriter log)
     {
         var sw = Stopwatch.StartNew();
         string[] command = o.Seasons is { } seasons
-            ? ["career", "--seed", I(seed), "--seasons", I(seasons)]
-            : [.. new[] { "season", "--seed", I(seed) }, .. o.Rounds is { } k ? new[] { "--rounds", I(k) } : []];
+            ? ["career", "--seed", I(seed), "--seasons", I(seasons), .. Simulate(o)]
+            : [.. new[] { "season", "--seed", I(seed) }, .. o.Rounds is { } k ? new[] { "--rounds", I(k) } : [], .. Simulate(o)];
         var straight = RunGame(game, Folder(work, seed, "straight"), command, watch: null);
         if (straight.Code != 0 || straight.File is null)
             throw new InvalidOperationException($"seed {seed}: the straight run failed ({straight.Code}): {straight.Errors}");
         int saves = CountSaves(game, Folder(work, seed, "count"), command);
-        Console.WriteLine($"seed {seed}: {straight.Lines.Count} lines, {saves} saves seen, straight through in {sw.Elapsed.TotalSeconds:F1} s");
+        log.WriteLine($"seed {seed}: {straight.Lines.Count} lines, {saves} saves seen, straight through in {sw.Elapsed.TotalSeconds:F1} s");
 
         // The kills: after line n (1-based), and on the m-th save after a drawn delay.
         var kills = new List<Kill>();
         for (int n = 1; n < straight.Lines.Count; n += o.Every) kills.Add(new Kill(n, 0, 0));
-        Rng.Seed(seed);
-        for (int i = 0; i < o.InsideSaves; i++) kills.Add(new Kill(0, Rng.Range(1, saves + 1), Rng.Range(0, 3000)));
+        var draw = new ClockSeededGenerator(seed);
+        for (int i = 0; i < o.InsideSaves; i++) kills.Add(new Kill(0, draw.Next(1, saves + 1), draw.Next(0, 3000)));
 
         var verdicts = new ConcurrentDictionary<string, Lazy<string?>>(StringComparer.Ordinal);
         var failures = new ConcurrentBag<string>();
@@ -96,11 +101,14 @@ public static class KillScan
             if (problem is not null) failures.Add($"  killed {kill}: {problem}");
             else Directory.Delete(folder, recursive: true);
         });
-        foreach (var f in failures.Order(StringComparer.Ordinal)) Console.WriteLine(f);
-        Console.WriteLine($"seed {seed}: {kills.Count} kills ({o.InsideSaves} aimed inside saves, {insideHits} left a save half written), " +
-                          $"{verdicts.Count} different folders, {continued} continued, {failures.Count} failed, in {sw.Elapsed.TotalSeconds:F0} s");
-        return failures.Count;
+        var failed = failures.Order(StringComparer.Ordinal).ToList();
+        foreach (var f in failed) log.WriteLine(f);
+        log.WriteLine($"seed {seed}: {kills.Count} kills ({o.InsideSaves} aimed inside saves, {insideHits} left a save half written), " +
+                      $"{verdicts.Count} different folders, {continued} continued, {failures.Count} failed, in {sw.Elapsed.TotalSeconds:F0} s");
+        return new SeedReport(seed, straight.Lines.Count, saves, kills.Count, insideHits, verdicts.Count, continued, failed);
     }
+
+    private static string[] Simulate(Options o) => o.Simulate ? ["--simulate"] : [];
 
     /// <summary>Where a kill falls: just after output line <see cref="Line"/>, or <see cref="DelayMicros"/> into save <see cref="Save"/>.</summary>
     private sealed record Kill(int Line, int Save, int DelayMicros)
@@ -117,8 +125,8 @@ public static class KillScan
         else
         {
             string[] again = o.Seasons is { } seasons
-                ? ["career", "--continue", "--seasons", I(SeasonsLeft(folder, seasons))]
-                : ["season", "--continue"];
+                ? ["career", "--continue", "--seasons", I(SeasonsLeft(folder, seasons)), .. Simulate(o)]
+                : ["season", "--continue", .. Simulate(o)];
             resumed = RunGame(game, folder, again, watch: null);
         }
         if (resumed.Code != 0) return $"the continued run exited {resumed.Code}: {resumed.Errors.Trim()}";
@@ -253,6 +261,11 @@ public static class KillScan
         var o = new Options([1, 2, 3, 4], null, null, 1, 20, Math.Max(1, Environment.ProcessorCount / 4), null);
         for (int i = 2; i < args.Length; i++)
         {
+            if (args[i] == "--simulate")
+            {
+                o = o with { Simulate = true };
+                continue;
+            }
             string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value.");
             o = args[i] switch
             {

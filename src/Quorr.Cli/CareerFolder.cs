@@ -67,7 +67,15 @@ internal sealed class CareerFolder : IDisposable
         DataFolderLock? held = null;
         try
         {
-            held = DataFolderLock.TryTake(folder);
+            try
+            {
+                held = DataFolderLock.TryTake(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"error: the data folder {folder} cannot be held for this run (its lock file): {e.Message}");
+                return null;
+            }
             if (held is null)
             {
                 stderr.WriteLine($"error: the data folder {folder} is in use by another quorr process; run this when it has finished, or give another --data-dir.");

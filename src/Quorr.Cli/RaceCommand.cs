@@ -27,7 +27,14 @@ internal static class RaceCommand
             Description = "Where the starting grid comes from: the weekend's qualifying, run off screen, or the championship list's order",
             DefaultValueFactory = _ => GridQualifying,
         };
-        grid.AcceptOnlyFromAmong(GridQualifying, GridChampionship);
+        // The help lists the two values; a wrong one is refused in one plain line, as every option says it.
+        grid.CompletionSources.Add(GridQualifying, GridChampionship);
+        grid.Validators.Add(static r =>
+        {
+            foreach (var token in r.Tokens)
+                if (token.Value is not (GridQualifying or GridChampionship))
+                    r.AddError($"--grid must be {GridQualifying} or {GridChampionship}, not \"{token.Value}\".");
+        });
         var cmd = new Command("race", "Run one live race on the built-in championship and print the classification. The race is a later race of a career (tutorials done) from the weekend's own grid; the scripted player races the player's riders through the race screen's buttons, and its pit stops are printed under the classification")
         {
             round, seed, riders, json, tutorial, speed, picture, at, watch, grid,

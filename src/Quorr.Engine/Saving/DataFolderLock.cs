@@ -21,12 +21,15 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// The lock of <paramref name="folder"/> (which must exist), or null when another process holds it. A folder
-    /// the lock file cannot be made in throws the system's error.
+    /// the lock file cannot be made in throws the system's error; anything but a plain file at the lock's name (a
+    /// link would make or lock a file elsewhere) throws <see cref="SaveFileUnusableException"/> and is left alone.
     /// </summary>
     public static DataFolderLock? TryTake(string folder)
     {
         string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         string path = Path.Combine(full, FileName);
+        if (PathKinds.Of(path) is not (PathKind.Missing or PathKind.File) and var kind)
+            throw new SaveFileUnusableException($"\"{path}\" is {PathKinds.Describe(kind, path)}, not a plain file; it is left as it is", path, kind);
         try
         {
             // No sharing: the runtime takes an exclusive lock on the file, refused while another holds it.

@@ -24,6 +24,11 @@ public sealed class DamagedFolderTests
         // Only the career's files copied to a new folder: no marker.
         { "marker missing", "" },
         { "marker a folder", "update marker" },
+        { "marker junk", "" },
+        { "marker a FIFO", "update marker" },
+        { "marker a symbolic link", "update marker" },
+        { "career junk, backup there", "was damaged and has been put back from its backup" },
+        { "career empty, backup there", "was damaged and has been put back from its backup" },
         { "career missing, backup there", "was missing; it has been put back from its backup" },
         { "career oversized, backup there", "put back from its backup" },
     };
@@ -38,6 +43,11 @@ public sealed class DamagedFolderTests
         {
             case "marker missing": File.Delete(Path.Combine(folder, Marker)); break;
             case "marker a folder": File.Delete(Path.Combine(folder, Marker)); Directory.CreateDirectory(Path.Combine(folder, Marker)); break;
+            case "marker junk": File.WriteAllText(Path.Combine(folder, Marker), "garbage"); break;
+            case "marker a FIFO": File.Delete(Path.Combine(folder, Marker)); Assert.Equal(0, Syscall.mkfifo(Path.Combine(folder, Marker), FilePermissions.DEFFILEMODE)); break;
+            case "marker a symbolic link": File.Delete(Path.Combine(folder, Marker)); File.CreateSymbolicLink(Path.Combine(folder, Marker), file); break;
+            case "career junk, backup there": File.WriteAllBytes(file, [.. Enumerable.Range(0, 500).Select(static i => (byte)(i * 37))]); break;
+            case "career empty, backup there": File.WriteAllBytes(file, []); break;
             case "career missing, backup there": File.Delete(file); break;
             case "career oversized, backup there":
                 using (var big = new FileStream(file, FileMode.Open)) big.SetLength(200L * 1024 * 1024);
@@ -68,6 +78,11 @@ public sealed class DamagedFolderTests
         { "backup a folder", "is a folder" },
         { "both damaged", "damaged and has no good backup" },
         { "career missing, backup damaged", "damaged and has no good backup" },
+        // A save that reads back whole but says nowhere where it was made is no career either; it is kept.
+        { "career missing, backup without its GameLocation", "damaged and has no good backup" },
+        { "lock file a folder", "is a folder, not a plain file" },
+        // Held through the link, the lock would make a file where the link points.
+        { "lock file a symbolic link", "is a symbolic link" },
     };
 
     [Theory]
@@ -88,6 +103,17 @@ public sealed class DamagedFolderTests
             case "backup a folder": File.Delete(backup); Directory.CreateDirectory(backup); break;
             case "both damaged": File.WriteAllBytes(file, [1, 2, 3]); File.WriteAllBytes(backup, [4, 5]); break;
             case "career missing, backup damaged": File.Delete(file); File.WriteAllBytes(backup, [4, 5]); break;
+            case "career missing, backup without its GameLocation":
+                var store = CareerSave.OpenStore(folder);
+                store.DeleteKey("GameLocation", CareerFolders.File);
+                File.Delete(backup);
+                File.Move(file, backup);
+                break;
+            case "lock file a folder": File.Delete(Path.Combine(folder, DataFolderLock.FileName)); Directory.CreateDirectory(Path.Combine(folder, DataFolderLock.FileName)); break;
+            case "lock file a symbolic link":
+                File.Delete(Path.Combine(folder, DataFolderLock.FileName));
+                File.CreateSymbolicLink(Path.Combine(folder, DataFolderLock.FileName), Path.Combine(folder, "made by the lock"));
+                break;
         }
         var before = Entries(folder);
 

@@ -1,0 +1,63 @@
+using Quorr.Content.Session;
+using Quorr.Engine.Saving;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.Tests.Persistence;
+
+/// <summary>
+/// A career saved by an earlier build, before some entries were kept, still loads: each missing entry takes the
+/// value the career had before it was saved (no count on a let-go rider's absence, the new scene's traffic gauge,
+/// the team record's part slots), and the career plays on.
+/// </summary>
+public sealed class OlderSaveTests : IDisposable
+{
+    private static readonly SeasonOptions Short = new() { Rounds = 1, RaceLaps = 1 };
+    private readonly CareerFolders _folders = new();
+
+    public void Dispose() => _folders.Dispose();
+
+    [Fact]
+    public void A_career_saved_by_an_earlier_build_is_resumed_and_plays_a_round()
+    {
+        // `quorr season --seed 5` of an earlier build, stopped in round 4: no absence counts, no traffic, no part-slot tags.
+        string older = Path.Combine(AppContext.BaseDirectory, "Persistence", "Older");
+        string folder = _folders.With(File.ReadAllBytes(Path.Combine(older, CareerFolders.File)),
+            File.ReadAllBytes(Path.Combine(older, CareerFolders.File + SaveStore.BackupSuffix)));
+        var store = CareerSave.OpenStore(folder);
+        Assert.False(store.KeyExists("FiredRiderRoundsLeft", CareerFolders.File));
+
+        var run = SeasonRun.Continue(folder, new SeasonOptions { RaceLaps = 1 });
+        Assert.Equal(4, run.NextRound);
+        run.RunRound(4);
+        Assert.True(store.KeyExists("FiredRiderRoundsLeft", CareerFolders.File));
+    }
+
+    // A tag, or every tag that starts with one ending in '*'.
+    public static TheoryData<string> LateEntries => new()
+    {
+        "FiredRiderRoundsLeft",
+        "FiredCrewChiefRoundsLeft",
+        "QualifyingTraffic.*",
+        "QualifyingTraffic.Sent",
+        "PlayerTeamBike*",
+    };
+
+    [Theory]
+    [MemberData(nameof(LateEntries))]
+    public void A_career_saved_without_an_entry_added_later_loads_and_saves_it_again(string tags)
+    {
+        string folder = _folders.New();
+        var run = SeasonRun.Start(3, folder, Short);
+        run.RunRound(1);
+        var store = CareerSave.OpenStore(folder);
+        var keys = store.GetTags(CareerFolders.File)
+            .Where(t => tags.EndsWith('*') ? t.StartsWith(tags[..^1], StringComparison.Ordinal) : t == tags).ToList();
+        Assert.NotEmpty(keys);
+        foreach (string key in keys) store.DeleteKey(key, CareerFolders.File);
+
+        var resumed = SeasonRun.Continue(folder);
+        Assert.Equal(2, resumed.NextRound);
+        resumed.Saves.SaveNow();
+        foreach (string key in keys) Assert.True(store.KeyExists(key, CareerFolders.File), key);
+    }
+}
