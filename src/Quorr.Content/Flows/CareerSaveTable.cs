@@ -198,7 +198,8 @@ internal sealed class FieldOrderEntry() : CareerEntry("FieldOrder")
 
 /// <summary>
 /// The season's money movements, so that a resumed season's summary counts the rounds played before the stop.
-/// Stored as parallel lists, the event names as one text with a line per movement.
+/// Stored as parallel lists, the event names as one text with a line per movement. A career saved before these were
+/// kept has none: its summary counts from the resume (the balance itself is a global, saved all along).
 /// </summary>
 internal sealed class SeasonMoneyEntry(CareerRunInfo run) : CareerEntry("SeasonMoney")
 {
@@ -216,6 +217,7 @@ internal sealed class SeasonMoneyEntry(CareerRunInfo run) : CareerEntry("SeasonM
 
     public override StagedEntry Read(SaveSnapshot save)
     {
+        if (!save.Has(Tag + ".Rounds")) return new StagedEntry(() => run.LoadedSeasonMoney = []);
         int[] rounds = CareerSaveTable.Required<int[]>(save, Tag + ".Rounds");
         int[] amounts = CareerSaveTable.Required<int[]>(save, Tag + ".Amounts");
         int[] balances = CareerSaveTable.Required<int[]>(save, Tag + ".Balances");
