@@ -44,6 +44,8 @@ public sealed class OlderSaveTests : IDisposable
         "QualifyingTraffic.Sent",
         "PlayerTeamBike*",
         "SeasonMoney.*",
+        // A global of the state machines added later.
+        "Sponsor1ObjectiveTargetInt",
     };
 
     [Theory]
