@@ -48,8 +48,17 @@ internal static class PlayCommand
             game = new PlayGame(keyboard, options);
             code = Play(game, stderr);
         }
-        // Said again on the terminal the game leaves to.
-        if (game.StopMessage.Length > 0) stderr.WriteLine(game.StopMessage);
+        // Said again on the terminal the game leaves to, if it is still there: a closed one ends the game too.
+        if (game.StopMessage.Length > 0)
+        {
+            try
+            {
+                stderr.WriteLine(game.StopMessage);
+            }
+            catch (IOException)
+            {
+            }
+        }
         return code;
     }
 

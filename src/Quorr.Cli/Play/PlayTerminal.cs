@@ -274,8 +274,9 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
             {
                 if (Console.KeyAvailable) return PlayInput.Of(Console.ReadKey(intercept: true));
             }
-            catch (InvalidOperationException)
+            catch (Exception e) when (e is InvalidOperationException or IOException)
             {
+                // No terminal to read from any more: the game stops at its next step.
                 Volatile.Write(ref _stop, 1);
                 break;
             }

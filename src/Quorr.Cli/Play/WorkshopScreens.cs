@@ -177,24 +177,23 @@ internal sealed class HospitalityScreen : CareerScreen
 
     public override string Title => _asking is { } up ? (up ? "Hospitality: upgrade" : "Hospitality: buy") : "Hospitality";
 
-    // The table's ten columns need the width.
-    public override (int Width, int Height) MinSize => (110, 24);
-
-
     public override IRenderable Body()
     {
-        var t = Table(null, "", "Slot", "Improvement", "State", "Level", "Bonus", "Next", "Cost", "Maintenance", "Next");
+        // The next level's figures are the selected slot's, under the table, so the table fits 80 columns.
+        var t = Table(null, "Slot", "Improvement", "State", "Level", "Bonus", "Cost", "Maintenance");
         for (int n = 1; n <= 4; n++)
         {
             var s = HospitalitySlot.Of(P.Hospitality, n);
-            t.AddRow(n == _slot ? "[bold]>[/]" : "", I(n), s.Kind.ToString(), Esc(Screens.SlotState(n)), Of(s.LevelText), Of(s.BonusText), Of(s.NextBonusText),
-                Of(s.CostText), Of(s.MaintenanceText), Of(s.NextMaintenanceText));
+            t.AddRow((n == _slot ? "[bold]>[/] " : "  ") + I(n), s.Kind.ToString(), Esc(Screens.SlotState(n)), Of(s.LevelText), Of(s.BonusText),
+                Of(s.CostText), Of(s.MaintenanceText));
         }
-        var lines = new List<IRenderable> { t };
+        var sel = HospitalitySlot.Of(P.Hospitality, _slot);
+        var lines = new List<IRenderable> { t, new Markup($"Slot {I(_slot)} {sel.Kind}: next bonus {Of(sel.NextBonusText)}, next maintenance {Of(sel.NextMaintenanceText)} a month") };
         if (_asking is { } upgrade)
         {
             var s = HospitalitySlot.Of(P.Hospitality, _slot);
-            lines.Add(new Markup($"{(upgrade ? "Upgrade" : "Buy")} {s.Kind} for [bold]{Money(s.NextCost)}[/], maintenance {Money(s.NextMaintenanceRise)} more a month? Enter confirms, Esc cancels."));
+            // The dialog's question first: on a short terminal the table scrolls, the question stays in sight.
+            lines.Insert(0, new Markup($"{(upgrade ? "Upgrade" : "Buy")} {s.Kind} for [bold]{Money(s.NextCost)}[/], maintenance {Money(s.NextMaintenanceRise)} more a month? Enter confirms, Esc cancels."));
         }
         return new Rows(lines);
     }

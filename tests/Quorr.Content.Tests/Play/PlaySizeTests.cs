@@ -57,6 +57,26 @@ public sealed class PlaySizeTests : IDisposable
         Assert.Equal((160, 90), (Services.Device.ScreenWidth, Services.Device.ScreenHeight));
     }
 
+    [Theory]
+    [InlineData("r", "── Rider market")]
+    [InlineData("c", "── Crew chief market")]
+    [InlineData("s", "── Sponsors")]
+    [InlineData("b", "── Bike")]
+    [InlineData("w", "── Workshop")]
+    [InlineData("h", "── Hospitality")]
+    [InlineData("e", "── Economics")]
+    [InlineData("t", "── Standings")]
+    [InlineData("$", "── Shop")]
+    public void Every_team_screen_fits_the_smallest_terminal_the_team_screen_takes(string key, string title)
+    {
+        // Opened at 80 x 24 (the team screen's own size), a screen that asked for more would hold the person with Q alone.
+        var inputs = new Queue<object?>(new object?[] { "n", "n", "type Red Comets", "Right", "Enter", (80, 24), key });
+        var terminal = new Resizable(inputs);
+        Assert.Equal(0, new PlayGame(terminal, new PlayOptions { DataDir = _folders.New(), Season = PlayHarness.Short }).Play());
+        Assert.Contains(title, terminal.Drawn[^1]);
+        Assert.DoesNotContain("Make it larger", terminal.Drawn[^1]);
+    }
+
     public static TheoryData<int, int, int, string[]> Heights => new()
     {
         // Terminal height, scroll asked, scroll kept, the lines drawn: the top and the keys always, the body as it fits.

@@ -23,7 +23,8 @@ public sealed partial class PlayTerminalTests : IDisposable
         private readonly Thread _reader;
         private int _mark;
 
-        public Pty(string arguments)
+        /// <param name="exitCodeTo">A file the game's exit code is written to once it ends, seen even after its terminal closed.</param>
+        public Pty(string arguments, string? exitCodeTo = null)
         {
             string quorr = Path.Combine(AppContext.BaseDirectory, "quorr.dll");
             var start = new ProcessStartInfo("script")
@@ -33,7 +34,9 @@ public sealed partial class PlayTerminalTests : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "-q", "-e", "-c", $"stty cols 140 rows 50; exec dotnet '{quorr}' {arguments}", "/dev/null" })
+            // To see the exit code after the terminal is gone, the shell around the game outlives the hang-up.
+            string run = exitCodeTo is null ? $"exec dotnet '{quorr}' {arguments}" : $"trap '' HUP; dotnet '{quorr}' {arguments}; echo $? > '{exitCodeTo}'";
+            foreach (var a in new[] { "-q", "-e", "-c", $"stty cols 140 rows 50; {run}", "/dev/null" })
                 start.ArgumentList.Add(a);
             _process = Process.Start(start)!;
             _reader = new Thread(() =>
@@ -83,6 +86,9 @@ public sealed partial class PlayTerminalTests : IDisposable
             _process.StandardInput.Write(keys);
             _process.StandardInput.Flush();
         }
+
+        /// <summary>The terminal closed under the game, as a closed window closes it.</summary>
+        public void CloseTerminal() => _process.Kill(entireProcessTree: false);
 
         public int Exit(int seconds = 60)
         {
@@ -142,5 +148,34 @@ public sealed partial class PlayTerminalTests : IDisposable
             game.Type("\u0003");
             Assert.Equal(130, game.Exit());
         }
+    }
+
+    [Fact]
+    public void A_terminal_closed_under_the_game_stops_it_as_Ctrl_C_does_and_the_career_goes_on()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        string folder = _folders.New();
+        string code = Path.Combine(folder, "exit-code");
+        using (var game = new Pty($"play --data-dir '{folder}'", exitCodeTo: code))
+        {
+            game.WaitFor("May the game share");
+            game.Type("n");
+            game.WaitFor("No career is saved here");
+            game.Type("n");
+            game.WaitFor("Team name");
+            game.Type("Gone Racers\u001b[C\r");
+            game.WaitFor("on to the race weekend");
+            game.CloseTerminal();
+        }
+        // The stop said on a terminal no longer there crashed the game (exit 134, an abort).
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(code) && clock.Elapsed.TotalSeconds < 60) Thread.Sleep(50);
+        Thread.Sleep(100);
+        Assert.Equal("130", File.ReadAllText(code).Trim());
+
+        var back = PlayHarness.Play(folder, ["n", "c"]);
+        Assert.Equal(0, back.Code);
+        Assert.Contains("Gone Racers", back.LastScreen);
+        Assert.Contains("── Team ", back.LastScreen);
     }
 }
