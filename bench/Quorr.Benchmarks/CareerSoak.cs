@@ -14,14 +14,16 @@ namespace Quorr.Benchmarks;
 /// opened. `-- harness careers [seeds] [seasons] [live|simulate] [careful|careless] [first seed] [threads]`. A
 /// careless player (the harness's, not the game's) spends before the scripted player looks at the budget: line-up 2
 /// as soon as its tier comes, every hospitality step and mechanics level the balance covers, and the dearest part
-/// for every free slot.
+/// for every free slot. Then, season by season, who took the titles: the teams' champion, the riders' champion's
+/// team, and over the seasons from the third on, every team's titles.
 /// </summary>
 public static class CareerSoak
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     public sealed record Season(int Number, int Balance, int LowestBalance, RosterManager.Tiers Tier, int BestPlace, double RacePlace,
-        bool LineUp2, int Ads, int Income, int Expenses, double Score);
+        bool LineUp2, int Ads, int Income, int Expenses, double Score, string TeamsChampion, string RidersChampionTeam,
+        bool PlayerTeamChampion, bool PlayerRiderChampion, int Winners, int TopWins);
 
     public sealed record Career(int Seed, int StartBalance, IReadOnlyList<Season> Seasons)
     {
@@ -69,11 +71,16 @@ public static class CareerSoak
             var team = run.Career.PlayerTeam;
             var places = result.Rounds.SelectMany(x => x.Races).SelectMany(x => x.Rows).Where(x => x.IsPlayerRider).Select(x => x.Position).ToList();
             var money = MoneySummary.ByCategory(result.Money);
+            var spread = ChampionshipSpread.Of(result);
+            var champion = result.Riders.Count > 0 ? result.Riders[0] : null;
+            string playerTeam = result.Teams.FirstOrDefault(t => t.IsPlayer)?.Name ?? "";
             done.Add(new Season(s, result.FinalBalance, result.Money.Select(m => m.Balance).DefaultIfEmpty(start).Min(), RosterManager.PlayerTier(),
                 result.Riders.Where(x => x.IsPlayer).Select(x => x.Position).DefaultIfEmpty(0).Min(), places.Count == 0 ? 0 : places.Average(),
                 team.PlayerProgression.SecondTeamUnlocked, result.Money.Count(m => m.Category == MoneyCategory.Ads),
                 money.Where(m => m.Category != MoneyCategory.Ads).Sum(m => m.Income), money.Sum(m => m.Expenses),
-                new[] { "CornerEntry", "CornerExit", "TopSpeed" }.Average(k => Quorr.Engine.Machines.Globals.GetInt($"Team1Race{k}ScoreInt")) / 100.0));
+                new[] { "CornerEntry", "CornerExit", "TopSpeed" }.Average(k => Quorr.Engine.Machines.Globals.GetInt($"Team1Race{k}ScoreInt")) / 100.0,
+                spread.ChampionTeam, champion?.Detail ?? "", spread.ChampionTeam == playerTeam, champion?.IsPlayer ?? false,
+                spread.Winners, spread.TopWins));
         }
         return new Career(seed, start, done);
     }
@@ -100,6 +107,10 @@ public static class CareerSoak
                     flows.OrderPart(bike, kind, dearest);
     }
 
+    private static string Titles(IEnumerable<string> champions)
+        => string.Join(", ", champions.GroupBy(t => t).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => $"{g.Key} {g.Count()}"));
+
     private static string M(int dollars) => (dollars / 1e6).ToString("0.00", Inv) + " M";
 
     public static void Print(IReadOnlyList<Career> careers)
@@ -121,8 +132,18 @@ public static class CareerSoak
                 + $"income {M((int)at.Average(x => x.Income))}, expenses {M((int)at.Average(x => x.Expenses))}; tiers "
                 + string.Join(", ", at.GroupBy(x => x.Tier).OrderBy(g => g.Key).Select(g => $"{g.Key} {g.Count()}"))
                 + $"; mean race place {at.Average(x => x.RacePlace):F1}; line-up 2 open in {at.Count(x => x.LineUp2)}; line-up 1's race score {at.Average(x => x.Score):F3}");
+            Console.WriteLine($"          player's best place mean {at.Average(x => x.BestPlace):F1}; player's team champion {at.Count(x => x.PlayerTeamChampion)}, its rider champion {at.Count(x => x.PlayerRiderChampion)}; "
+                + $"race winners mean {at.Average(x => x.Winners):F1}, most wins by a rider max {at.Max(x => x.TopWins)}; teams' titles "
+                + Titles(at.Select(x => x.TeamsChampion)) + "; riders' titles (team) " + Titles(at.Select(x => x.RidersChampionTeam)));
         }
-        // Ten times the balance it came in with, while the team stays in one tier.
+        if (seasons >= 3)
+        {
+            var later = careers.SelectMany(c => c.Seasons.Where(s => s.Number >= 3)).ToList();
+            Console.WriteLine($"seasons 3 to {seasons}, {later.Count} in all: teams' titles {Titles(later.Select(x => x.TeamsChampion))}; "
+                + $"riders' titles (team) {Titles(later.Select(x => x.RidersChampionTeam))}");
+        }
+        // Ten times the balance it came in with, while the team stays in one tier; a team that came in broke is
+        // measured from a tenth of its start, so that climbing out of debt does not count as growth.
         int grown = 0;
         foreach (var c in careers)
         {
@@ -131,7 +152,7 @@ public static class CareerSoak
             foreach (var s in c.Seasons)
             {
                 if (s.Tier != tier) (tier, since) = (s.Tier, s.Balance);
-                else if (s.Balance > 10L * Math.Max(1, since)) grown++;
+                else if (s.Balance > 10L * Math.Max(c.StartBalance / 10, since)) grown++;
             }
         }
         Console.WriteLine($"seasons closing above ten times the balance the team came into its tier with: {grown}");

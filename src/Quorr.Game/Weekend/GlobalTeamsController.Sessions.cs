@@ -26,6 +26,9 @@ public partial class GlobalTeamsController
 
     private static LapSimulationController Laps => SimulationManager.lapSimulation;
 
+    // The player's riders' form over free practice, drawn at its first lap: their laps are timed one call at a time.
+    private float _rider1PracticeForm, _rider2PracticeForm;
+
     /// <summary>One whole lap from the finish line, stats on the 0 to 1 scale.</summary>
     private static float Lap(float cornerEntry, float cornerExit, float topSpeed)
         => Laps.simulateLap(cornerEntry, cornerExit, topSpeed, 0, false);
@@ -43,19 +46,28 @@ public partial class GlobalTeamsController
         CheckSessionNumber(pFreePracticeNumber, nameof(pFreePracticeNumber));
         setPlayerStats();
         var ui = MainSceneUISmanager.instance;
+        bool rider2 = MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam2.Rider2Hired;
+        // One form for the whole of free practice, as an AI rider has.
+        if (plapNumber == 1 && pFreePracticeNumber == 1)
+        {
+            _rider1PracticeForm = DrawForm();
+            _rider2PracticeForm = rider2 ? DrawForm() : 0f;
+        }
 
         // The float race scores are on the 0 to 100 scale: the variables themselves, not the x10 view.
+        float r = _rider1PracticeForm;
         PlayerFreePracticeLap(PlayerRider1Record, plapNumber, pFreePracticeNumber,
-            GlobalVariableTable.Team1RaceCornerEntryScoreFloat.Value / 100f,
-            GlobalVariableTable.Team1RaceCornerExitScoreFloat.Value / 100f,
-            GlobalVariableTable.Team1RaceTopSpeedScoreFloat.Value / 100f,
+            GlobalVariableTable.Team1RaceCornerEntryScoreFloat.Value / 100f + r,
+            GlobalVariableTable.Team1RaceCornerExitScoreFloat.Value / 100f + r,
+            GlobalVariableTable.Team1RaceTopSpeedScoreFloat.Value / 100f + r,
             plapNumber switch { 1 => ui.PlayerRider1Lap1, 2 => ui.PlayerRider1Lap2, _ => ui.PlayerRider1Lap3 });
 
-        if (!MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam2.Rider2Hired) return;
+        if (!rider2) return;
+        r = _rider2PracticeForm;
         PlayerFreePracticeLap(PlayerRider2Record, plapNumber, pFreePracticeNumber,
-            GlobalVariableTable.Team2RaceCornerEntryScoreFloat.Value / 100f,
-            GlobalVariableTable.Team2RaceCornerExitScoreFloat.Value / 100f,
-            GlobalVariableTable.Team2RaceTopSpeedScoreFloat.Value / 100f,
+            GlobalVariableTable.Team2RaceCornerEntryScoreFloat.Value / 100f + r,
+            GlobalVariableTable.Team2RaceCornerExitScoreFloat.Value / 100f + r,
+            GlobalVariableTable.Team2RaceTopSpeedScoreFloat.Value / 100f + r,
             plapNumber switch { 1 => ui.PlayerRider2Lap1, 2 => ui.PlayerRider2Lap2, _ => ui.PlayerRider2Lap3 });
     }
 
@@ -80,7 +92,7 @@ public partial class GlobalTeamsController
             var rider = riders[i];
             if (IsPlayerRiderRecord(rider)) continue;
             var mean = AIMeanStats(rider);
-            float r = DrawFlatOffset();
+            float r = DrawForm();
             for (int s = 0; s < FreePracticeSessions; s++)
             {
                 for (int lap = 0; lap < LapsPerFreePracticeSession; lap++)
@@ -131,7 +143,7 @@ public partial class GlobalTeamsController
     private void AIQualifyingLaps(RiderData rider)
     {
         var mean = AIMeanStats(rider);
-        float r = DrawFlatOffset();
+        float r = DrawForm();
         float k = 1f + GameGmanager.QualifyingAIBonusPercentage / 100f;
         for (int lap = 0; lap < rider.qualifyingTimes.Length; lap++)
             rider.qualifyingTimes[lap] = Lap(r + mean.ce * k, r + mean.cx * k, r + mean.ts * k);
@@ -149,17 +161,20 @@ public partial class GlobalTeamsController
         PlayerQualifyingLaps(PlayerRider2Record, MainSceneUISmanager.instance.PlayerRider2QualifyingLap);
     }
 
+    /// <summary>Two laps on the rider record's stats with the session's form; the AI's qualifying bonus is the AI's.</summary>
     private static void PlayerQualifyingLaps(RiderData rider, Label label)
     {
         var c = rider.Characteristics;
+        float r = DrawForm();
         for (int lap = 0; lap < rider.qualifyingTimes.Length; lap++)
-            rider.qualifyingTimes[lap] = Lap(c.CornerEntry, c.CornerExit, c.TopSpeed);
+            rider.qualifyingTimes[lap] = Lap(c.CornerEntry + r, c.CornerExit + r, c.TopSpeed + r);
         label.Text = GlobalManager.formatSecondeToRaceTime(rider.getBestQualifyingTime());
     }
 
     /// <summary>
     /// A whole race: one lap per rider times the lap count, plus the grid and tyre penalties, then a random number of
-    /// crashes. The player's riders use their own records' stats, or the team scores raised by the bonus percentage.
+    /// crashes. The player's riders use their own records' stats, or the team scores raised by the bonus percentage,
+    /// each with the race's form as an AI rider has his.
     /// </summary>
     public void simulateRace(bool useRealPlayerStat, float playerBonusPercentage)
     {
@@ -179,7 +194,7 @@ public partial class GlobalTeamsController
             if (!IsOfPlayerTeam(rider))
             {
                 var mean = AIMeanStats(rider);
-                float r = DrawFlatOffset();
+                float r = DrawForm();
                 (ce, cx, ts) = (mean.ce + r, mean.cx + r, mean.ts + r);
             }
             else
@@ -202,6 +217,8 @@ public partial class GlobalTeamsController
                         k * GlobalVariableTable.Team2CornerExitScoreInt.Value / 100f,
                         k * GlobalVariableTable.Team2TopSpeedScoreInt.Value / 100f);
                 }
+                float r = DrawForm();
+                (ce, cx, ts) = (ce + r, cx + r, ts + r);
             }
             float l = Lap(ce, cx, ts);
             rider.raceTime = checkForMalusDuringSimulation(rider) + (l * laps + GridPlace(rider, i) * gridMalus);
@@ -264,7 +281,11 @@ public partial class GlobalTeamsController
         return compound switch { 1 => m, 2 => 2f * m, _ => 0f };
     }
 
-    private static float DrawFlatOffset() => Rng.Range(GameGmanager.MaxFlatMalusForAI, GameGmanager.MaxFlatBonusForAI);
+    /// <summary>
+    /// A rider's form in one session or race, shared by his three stats: the AI's flat offset. The player's riders
+    /// draw theirs from the same bounds, so that off screen a small edge in skill wins more, not every race.
+    /// </summary>
+    private static float DrawForm() => Rng.Range(GameGmanager.MaxFlatMalusForAI, GameGmanager.MaxFlatBonusForAI);
 
     /// <summary>The mean of an AI rider's, his crew chief's and his bike's characteristics.</summary>
     private static (float ce, float cx, float ts) AIMeanStats(RiderData rider)

@@ -30,7 +30,9 @@ public sealed class CareerRaceEventsTests : IDisposable
     [Fact]
     public void From_the_third_race_on_and_into_the_next_season_riders_are_tested_in_the_corners_and_both_player_riders_may_fail_with_every_failure_announced()
     {
-        var run = SeasonRun.Start(3, _folder, new SeasonOptions { Rounds = 4, PlayerRiders = 2, RaceLaps = 9 });
+        // Seed 3 has both player riders down on lap 2 of the last race, which is then finished off screen before a
+        // corner test is seen; seeds 4 and 7 plan no failure for one of them.
+        var run = SeasonRun.Start(5, _folder, new SeasonOptions { Rounds = 4, PlayerRiders = 2, RaceLaps = 9 });
         var races = new List<RaceSeen>();
         string? current = null;
         void Watch(SeasonProgress p)

@@ -22,7 +22,8 @@ public class GapRecordTests
         var whole = motos.Select(p => Copy(p.gapCalculator.GapPointControllers)).ToArray();
         var tower = run.Parts.Hud.Hub._standingsController;
         int longest = 0, compared = 0;
-        for (int frame = 0; frame < 30 * 40; frame++)
+        const int frames = 30 * 40;
+        for (int frame = 0; frame < frames; frame++)
         {
             run.Step();
             Assert.False(run.Ended);
@@ -67,7 +68,8 @@ public class GapRecordTests
             }
         }
 
-        Assert.True(compared > 20_000, $"{compared} gaps compared");
+        // Most bikes on most frames: the leader, the crashed bike and any other out of the race are not compared.
+        Assert.True(compared > frames * (motos.Length - 1) * 3 / 4, $"{compared} gaps compared of {motos.Length} bikes");
         int wholeLongest = whole.Max(r => r?.Count ?? 0);
         // Forty seconds on, the whole records have taken the crash's lap and more; the kept ones the field's spread.
         Assert.True(longest * 2 < wholeLongest, $"the records held up to {longest} points, whole ones {wholeLongest}");

@@ -122,35 +122,45 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
         foreach (var season in _career.Result.Seasons)
         {
             var spread = ChampionshipSpread.Of(season.Result);
-            // The AI teams' order is their skills': the best four lead. A player's team grown to two line-ups, the best rider, crew and
-            // mechanics can outgrow them all, and then wins most races: the spread is the AI field's when it has not.
+            // The AI teams' order is their skills': the best four lead them. The player's team, grown into a
+            // contender, may take the title too; the season is open all the same, whoever takes it.
             Assert.All(season.Result.Teams.Where(t => !t.IsPlayer).OrderByDescending(t => t.Points).Take(3),
                 t => Assert.Contains(t.Name, Strongest));
-            if (spread.ChampionTeam == season.Result.Teams.Single(t => t.IsPlayer).Name)
-            {
-                Assert.Contains(season.Result.Rounds.SelectMany(r => r.Races).SelectMany(r => r.Rows), r => r.IsPlayerRider && r.Position == 1);
-                continue;
-            }
-            Assert.InRange(spread.Winners, 3, 24);
-            Assert.True(spread.TopWins <= 16, $"{spread.TopWinner} won {spread.TopWins} of 24");
-            Assert.Contains(spread.ChampionTeam, Strongest);
-            // Close at the top, and points far down the table.
-            Assert.True(spread.PointsAt(1) - spread.PointsAt(2) < spread.PointsAt(1) / 2);
-            Assert.True(spread.PointsAt(10) > 0);
+            string player = season.Result.Teams.Single(t => t.IsPlayer).Name;
+            Assert.Contains(spread.ChampionTeam, Strongest.Append(player));
+            AssertOpen(spread);
         }
+    }
+
+    /// <summary>An open season: several riders win, none takes half the races, the title is close at the top and
+    /// the points go far down the table.</summary>
+    private static void AssertOpen(ChampionshipSpread spread)
+    {
+        Assert.True(spread.Winners >= 3, $"{spread.Winners} winners");
+        Assert.True(spread.TopWins * 2 <= spread.Races, $"{spread.TopWinner} won {spread.TopWins} of {spread.Races}");
+        Assert.True(spread.PointsAt(1) - spread.PointsAt(2) < spread.PointsAt(1) / 2);
+        Assert.True(spread.PointsAt(10) > 0);
     }
 
     [Fact]
     public void Live_races_too_are_shared_out_among_riders_of_the_strongest_teams()
     {
-        // A short live season: four rounds of four-lap races. Without the AI riders' form one rider takes most.
-        // (Seed 6 draws a season of one rider's: 6 of 8; seeds 1 to 8 give 3 or 4 at most but for it.)
-        var result = SeasonSession.Run(5, Folder(), new SeasonOptions { Rounds = 4, RaceLaps = 4 });
-        var spread = ChampionshipSpread.Of(result);
-        Assert.Equal(8, spread.Races);
-        Assert.True(spread.Winners >= 3, $"{spread.Winners} winners");
-        Assert.True(spread.TopWins <= 4, $"{spread.TopWinner} won {spread.TopWins} of {spread.Races}");
-        Assert.Contains(spread.ChampionTeam, Strongest);
+        // Short live seasons, four rounds of four-lap races, on the first seeds: without the AI riders' form one
+        // rider takes most. Over the three, no rider wins half the races.
+        var seeds = new[] { 1, 2, 3 };
+        var folders = seeds.Select(_ => Folder()).ToArray();
+        var results = WorldThreads.Map(seeds, seed => SeasonSession.Run(seed, folders[seed - 1], new SeasonOptions { Rounds = 4, RaceLaps = 4 }),
+            threads: seeds.Length);
+        Assert.All(results, result =>
+        {
+            var spread = ChampionshipSpread.Of(result);
+            Assert.Equal(8, spread.Races);
+            Assert.True(spread.Winners >= 3, $"{spread.Winners} winners");
+            Assert.Contains(spread.ChampionTeam, Strongest);
+        });
+        var races = results.SelectMany(r => r.Rounds).SelectMany(r => r.Races).ToList();
+        var top = races.GroupBy(r => r.Rows[0].Rider).MaxBy(g => g.Count())!;
+        Assert.True(top.Count() * 2 <= races.Count, $"{top.Key} won {top.Count()} of {races.Count}");
     }
 
     [Fact]

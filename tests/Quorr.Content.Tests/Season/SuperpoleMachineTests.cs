@@ -122,9 +122,13 @@ public sealed class SuperpoleMachineTests : IDisposable
     [Fact]
     public void A_rider_sent_takes_his_focus_and_traffic_into_his_Superpole_laps()
     {
-        var round = AtFocusGame(23);
+        // A surge ordered for certain, as the gauge's own swing need not reach the top in a session; seed 23
+        // orders it well before the session's end.
+        var round = AtFocusGame(23, t => With(t, 1f, 0f, 30f));
         var focus = round.Focus!;
-        while (focus.Gauge(1).CurrentFocusPercentage < 0.9f && focus.Frames < 600) focus.StepFrame();
+        var order = Assert.Single(focus.Machine.Orders);
+        while (focus.Frames <= order.Frame) focus.StepFrame();
+        while (focus.Gauge(1).CurrentFocusPercentage < 0.9f && !focus.Over) focus.StepFrame();
         Assert.True(focus.Send(1));
         focus.StepFrame();
         var (f, traffic) = focus.Machine.SentAt(1);

@@ -71,6 +71,55 @@ public class SessionSimulationTests
         Assert.Equal("", ui._playerRider2Lap1!.Text);
     }
 
+    [Fact]
+    public void Player_riders_draw_a_form_as_the_AI_riders_do_one_for_practice_one_per_superpole_and_race()
+    {
+        var w = new WeekendWorld(hireRider2: true);
+        (w.Manager._MaxFlatMalusForAI, w.Manager._MaxFlatBonusForAI) = (-0.05f, 0.05f);
+        w.Manager._raceController._MaxRidersCrashDuringSimulation = 0;
+        foreach (var n in new[] { 1, 2 })
+        {
+            Globals.SetFloat($"Team{n}RaceCornerEntryScoreFloat", 80f);
+            Globals.SetFloat($"Team{n}RaceCornerExitScoreFloat", 75f);
+            Globals.SetFloat($"Team{n}RaceTopSpeedScoreFloat", 70f);
+        }
+        var riders = w.Field.teamsRidersList;
+        var (rider1, rider2) = (riders[0], riders[1]);
+        // The stand-in scores of the rider records are 0.8, 0.75 and 0.7 too.
+        float plain = WeekendWorld.Lap(0.8f, 0.75f, 0.7f);
+        void InForm(float lap)
+        {
+            Assert.InRange(lap, WeekendWorld.Lap(0.85f, 0.8f, 0.75f) - 1e-3f, WeekendWorld.Lap(0.75f, 0.7f, 0.65f) + 1e-3f);
+            Assert.NotEqual(plain, lap, 4);
+        }
+
+        for (int session = 1; session <= 3; session++)
+            for (int lap = 1; lap <= 3; lap++)
+                w.Simulation.PM_simulatePlayerRidersFreePracticeLaps(lap, session);
+        // One form over the three sessions, each rider his own.
+        Assert.All(rider1.bestFreePracticeLapTimes, t => Assert.Equal(rider1.bestFreePracticeLapTimes[0], t));
+        Assert.All(rider2.bestFreePracticeLapTimes, t => Assert.Equal(rider2.bestFreePracticeLapTimes[0], t));
+        InForm(rider1.bestFreePracticeLapTimes[0]);
+        Assert.NotEqual(rider1.bestFreePracticeLapTimes[0], rider2.bestFreePracticeLapTimes[0]);
+
+        // A Superpole: one form for both laps, drawn afresh; the AI's qualifying bonus is not the player's.
+        w.Manager._QualifyingAIBonusPercentage = 50f;
+        w.Simulation.PM_simulatePlayerRider1QualifyingLaps();
+        Assert.Equal(rider1.qualifyingTimes[0], rider1.qualifyingTimes[1]);
+        InForm(rider1.qualifyingTimes[0]);
+        Assert.NotEqual(rider1.bestFreePracticeLapTimes[0], rider1.qualifyingTimes[0]);
+
+        // The race, on the real stats and on the team scores alike.
+        int laps = w.Track.NumberOfLaps;
+        w.Simulation.PM_SimuleRace(true, 0f);
+        InForm(rider1.raceTime / laps);
+        Globals.SetInt("Team1CornerEntryScoreInt", 80);
+        Globals.SetInt("Team1CornerExitScoreInt", 75);
+        Globals.SetInt("Team1TopSpeedScoreInt", 70);
+        w.Simulation.PM_SimuleRace(false, 0f);
+        InForm(rider1.raceTime / laps);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(4, 1)]

@@ -13,12 +13,15 @@ namespace Quorr.Content.SceneBuilders;
 /// </summary>
 public static class ManagementContent
 {
-    public const int Tier2Fame = 100, Tier3Fame = 250, Tier4Fame = 500;
+    // The team climbs a tier about a season; at the top, with the best staff it can hire and everything bought, its
+    // line-up stands level with the factory teams' best, so it is a contender there, not the owner of the title.
+    public const int Tier2Fame = 100, Tier3Fame = 220, Tier4Fame = 420;
     public const int RosterFeedMin = 3, RosterFeedMax = 5;
 
-    // Workshop: a part takes four rounds to arrive and lasts six once fitted.
+    // Workshop: a part takes four rounds to arrive and lasts six once fitted; a gold part brings a customer bike's
+    // figure to about the factory bike's.
     public const int PartWait = 4, PartUseTime = 6;
-    public const float BronzeBonus = 0.01f, SilverBonus = 0.025f, GoldBonus = 0.05f;
+    public const float BronzeBonus = 0.004f, SilverBonus = 0.008f, GoldBonus = 0.012f;
     public const int MinPartMoney = 20000, MaxPartMoney = 100000, PartMoneyStep = 20000;
     public const int MinPartChance = 0, MaxPartChance = 50;
     public const int GoldBaseChance = 10, SilverBaseChance = 30;
@@ -94,7 +97,7 @@ public static class ManagementContent
     {
         i._crewStatsFamePointsRequiredForUnlock = 0; i._crewStatsBuyCostValue = 150000;
         i._crewStatsFamePointsRequiredForLevel1 = 150; i._crewStatsFamePointsRequiredForLevel2 = 400;
-        i._crewStatsLevel1BonusApplied = 0.01f; i._crewStatsLevel2BonusApplied = 0.02f; i._crewStatsLevel3BonusApplied = 0.03f;
+        i._crewStatsLevel1BonusApplied = 0.003f; i._crewStatsLevel2BonusApplied = 0.005f; i._crewStatsLevel3BonusApplied = 0.006f;
         i._crewStatsLevel1UpgradeCostValue = 300000; i._crewStatsLevel2UpgradeCostValue = 500000;
         i._crewStatsLevel1MaintenanceCostValue = 10000; i._crewStatsLevel2MaintenanceCostValue = 20000; i._crewStatsLevel3MaintenanceCostValue = 35000;
 
