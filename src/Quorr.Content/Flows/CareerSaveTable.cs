@@ -73,13 +73,17 @@ public abstract class CareerEntry
         => new($"The career save \"{save.File}\": \"{Tag}\" {what}.");
 }
 
-/// <summary>A value read and written through two delegates, with an optional check of what is read.</summary>
-public sealed class ValueEntry<T>(string tag, Func<T> get, Action<T> set, Func<T, string?>? check = null) : CareerEntry(tag)
+/// <summary>
+/// A value read and written through two delegates, with an optional check of what is read. A value that may be
+/// missing (<paramref name="mayBeMissing"/>: a save of before it was kept) leaves the career's own when it is.
+/// </summary>
+public sealed class ValueEntry<T>(string tag, Func<T> get, Action<T> set, Func<T, string?>? check = null, bool mayBeMissing = false) : CareerEntry(tag)
 {
     public override void Write(SaveBatch batch) => batch.Save(Tag, get());
 
     public override StagedEntry Read(SaveSnapshot save)
     {
+        if (mayBeMissing && !save.Has(Tag)) return new StagedEntry(static () => { });
         T value = Required<T>(save);
         if (check?.Invoke(value) is { } problem) throw Wrong(save, problem);
         return new StagedEntry(() => set(value));
@@ -165,13 +169,14 @@ public static class CareerSaveTable
     public static string ListTag(ListObject list, int index)
         => string.IsNullOrEmpty(list.ReferenceName) ? "SavedValueList" + index.ToString(System.Globalization.CultureInfo.InvariantCulture) : list.ReferenceName;
 
+    // A global added after a career was saved keeps the new scene's value when that career loads.
     private static CareerEntry GlobalEntry(string name, GlobalType type) => type switch
     {
-        GlobalType.Int => new ValueEntry<int>(name, () => Globals.GetInt(name), v => Globals.SetInt(name, v)),
-        GlobalType.Float => new ValueEntry<float>(name, () => Globals.GetFloat(name), v => Globals.SetFloat(name, v)),
-        GlobalType.Bool => new ValueEntry<bool>(name, () => Globals.GetBool(name), v => Globals.SetBool(name, v)),
-        GlobalType.String => new ValueEntry<string>(name, () => Globals.GetString(name), v => Globals.SetString(name, v)),
-        GlobalType.Color => new ValueEntry<Color>(name, () => Globals.GetColor(name), v => Globals.SetColor(name, v)),
+        GlobalType.Int => new ValueEntry<int>(name, () => Globals.GetInt(name), v => Globals.SetInt(name, v), mayBeMissing: true),
+        GlobalType.Float => new ValueEntry<float>(name, () => Globals.GetFloat(name), v => Globals.SetFloat(name, v), mayBeMissing: true),
+        GlobalType.Bool => new ValueEntry<bool>(name, () => Globals.GetBool(name), v => Globals.SetBool(name, v), mayBeMissing: true),
+        GlobalType.String => new ValueEntry<string>(name, () => Globals.GetString(name), v => Globals.SetString(name, v), mayBeMissing: true),
+        GlobalType.Color => new ValueEntry<Color>(name, () => Globals.GetColor(name), v => Globals.SetColor(name, v), mayBeMissing: true),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, $"The global \"{name}\" holds an object, which a save cannot hold."),
     };
 }
@@ -198,7 +203,8 @@ internal sealed class FieldOrderEntry() : CareerEntry("FieldOrder")
 
 /// <summary>
 /// The season's money movements, so that a resumed season's summary counts the rounds played before the stop.
-/// Stored as parallel lists, the event names as one text with a line per movement.
+/// Stored as parallel lists, the event names as one text with a line per movement. A career saved before these were
+/// kept has none: its summary counts from the resume (the balance itself is a global, saved all along).
 /// </summary>
 internal sealed class SeasonMoneyEntry(CareerRunInfo run) : CareerEntry("SeasonMoney")
 {
@@ -216,6 +222,7 @@ internal sealed class SeasonMoneyEntry(CareerRunInfo run) : CareerEntry("SeasonM
 
     public override StagedEntry Read(SaveSnapshot save)
     {
+        if (!save.Has(Tag + ".Rounds")) return new StagedEntry(() => run.LoadedSeasonMoney = []);
         int[] rounds = CareerSaveTable.Required<int[]>(save, Tag + ".Rounds");
         int[] amounts = CareerSaveTable.Required<int[]>(save, Tag + ".Amounts");
         int[] balances = CareerSaveTable.Required<int[]>(save, Tag + ".Balances");

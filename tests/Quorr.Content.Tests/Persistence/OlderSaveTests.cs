@@ -16,11 +16,14 @@ public sealed class OlderSaveTests : IDisposable
 
     public void Dispose() => _folders.Dispose();
 
-    [Fact]
-    public void A_career_saved_by_an_earlier_build_is_resumed_and_plays_a_round()
+    // `quorr season --seed 5` of two earlier builds, each stopped in round 4: one before the let-go staff's absence
+    // counts, the traffic gauge and the part-slot tags were saved, one before the season's money movements too.
+    [Theory]
+    [InlineData("BeforeAbsenceCounts")]
+    [InlineData("BeforeSeasonMoney")]
+    public void A_career_saved_by_an_earlier_build_is_resumed_and_plays_a_round(string build)
     {
-        // `quorr season --seed 5` of an earlier build, stopped in round 4: no absence counts, no traffic, no part-slot tags.
-        string older = Path.Combine(AppContext.BaseDirectory, "Persistence", "Older");
+        string older = Path.Combine(AppContext.BaseDirectory, "Persistence", "Older", build);
         string folder = _folders.With(File.ReadAllBytes(Path.Combine(older, CareerFolders.File)),
             File.ReadAllBytes(Path.Combine(older, CareerFolders.File + SaveStore.BackupSuffix)));
         var store = CareerSave.OpenStore(folder);
@@ -40,6 +43,9 @@ public sealed class OlderSaveTests : IDisposable
         "QualifyingTraffic.*",
         "QualifyingTraffic.Sent",
         "PlayerTeamBike*",
+        "SeasonMoney.*",
+        // A global of the state machines added later.
+        "Sponsor1ObjectiveTargetInt",
     };
 
     [Theory]
