@@ -138,6 +138,8 @@ internal sealed partial class PlayGame
                 return screen.Type(input.Text) is { } typed ? (typed.Length == 0 ? null : typed) : "This screen takes no text.";
         }
         var key = input.Key;
+        // A key held with Ctrl or Alt is none of the screens' keys: Ctrl+A pressed A and handed the team over.
+        if ((key.Modifiers & (ConsoleModifiers.Control | ConsoleModifiers.Alt)) != 0) return $"The key {PlayKeys.Name(key)} does nothing here.";
         foreach (var k in screen.Keys())
         {
             if (!k.Matches(key)) continue;
