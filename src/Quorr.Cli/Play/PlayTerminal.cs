@@ -357,6 +357,8 @@ internal static class PlayKeys
 
     public static string Name(ConsoleKeyInfo key)
     {
+        if ((key.Modifiers & ConsoleModifiers.Control) != 0) return "Ctrl+" + Name(new ConsoleKeyInfo(key.KeyChar, key.Key, false, (key.Modifiers & ConsoleModifiers.Alt) != 0, false));
+        if ((key.Modifiers & ConsoleModifiers.Alt) != 0) return "Alt+" + Name(new ConsoleKeyInfo(key.KeyChar, key.Key, false, false, false));
         foreach (var (name, k, _) in Named)
             if (k == key.Key) return name;
         if (key.Key is >= ConsoleKey.A and <= ConsoleKey.Z) return ((char)('A' + (key.Key - ConsoleKey.A))).ToString();
