@@ -136,6 +136,11 @@ public static class CareerSoak
                 + $"race winners mean {at.Average(x => x.Winners):F1}, most wins by a rider max {at.Max(x => x.TopWins)}; teams' titles "
                 + Titles(at.Select(x => x.TeamsChampion)) + "; riders' titles (team) " + Titles(at.Select(x => x.RidersChampionTeam)));
         }
+        var all = careers.SelectMany(c => c.Seasons).ToList();
+        var most = all.GroupBy(x => x.TeamsChampion).MaxBy(g => g.Count())!;
+        Console.WriteLine($"all {all.Count} seasons: teams' titles {Titles(all.Select(x => x.TeamsChampion))}; riders' titles (team) {Titles(all.Select(x => x.RidersChampionTeam))}");
+        Console.WriteLine($"          most teams' titles: {most.Key} {most.Count()} of {all.Count} ({(most.Count() * 2 <= all.Count ? "not" : "more than")} half); "
+            + $"race winners mean {all.Average(x => x.Winners):F1}, most wins by a rider {all.Max(x => x.TopWins)}");
         if (seasons >= 3)
         {
             var later = careers.SelectMany(c => c.Seasons.Where(s => s.Number >= 3)).ToList();

@@ -38,6 +38,7 @@ public static class Harness
         if (args.Length > 1 && args[1] == "seats") { SeatComparison.Run(args[1..]); return; }
         if (args.Length > 1 && args[1] == "player-races") { PlayerRaces.Run(args); return; }
         if (args.Length > 1 && args[1] == "careers") { CareerSoak.Run(args); return; }
+        if (args.Length > 1 && args[1] == "line-ups") { LineUpStrength.Run(); return; }
         if (args.Length > 1 && args[1] == "fuzz-save")
         {
             SaveFuzz.Run(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100_000);

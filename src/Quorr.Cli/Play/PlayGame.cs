@@ -138,6 +138,8 @@ internal sealed partial class PlayGame
                 return screen.Type(input.Text) is { } typed ? (typed.Length == 0 ? null : typed) : "This screen takes no text.";
         }
         var key = input.Key;
+        // A key held with Ctrl or Alt is none of the screens' keys: Ctrl+A pressed A and handed the team over.
+        if ((key.Modifiers & (ConsoleModifiers.Control | ConsoleModifiers.Alt)) != 0) return $"The key {PlayKeys.Name(key)} does nothing here.";
         foreach (var k in screen.Keys())
         {
             if (!k.Matches(key)) continue;
@@ -177,10 +179,11 @@ internal sealed partial class PlayGame
         var (w, h) = screen.MinSize;
         if (TooSmall(screen))
         {
+            // All of it in the top part, which never scrolls: on a tiny terminal the note would scroll away.
             _t.Draw(new PlayFrame(
-                new Markup($"[bold]{Esc(screen.Title)}[/]"),
-                new Markup($"The terminal is {I(_t.Width)} x {I(_t.Height)}: this screen needs {I(w)} x {I(h)}. Make it larger."),
-                new Markup("[bold]Q[/] quit"), screen));
+                new Rows(new Markup($"[bold]{Esc(screen.Title)}[/]"),
+                    new Markup($"The terminal is {I(_t.Width)} x {I(_t.Height)}: this screen needs {I(w)} x {I(h)}. Make it larger.")),
+                Text.Empty, new Markup("[bold]Q[/] quit"), screen));
             return;
         }
         _t.Draw(Frame(screen.Title, screen.Body(), message, screen.Keys(), screen, screen.QuitsOnQ));

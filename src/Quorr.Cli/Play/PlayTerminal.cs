@@ -143,6 +143,10 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     // screen waiting costs about half a per cent of a core (10 ms cost about 1 %).
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(20);
 
+    // Longer than this between two reads, the game was busy, not waiting for a key.
+    private static readonly TimeSpan Busy = TimeSpan.FromMilliseconds(500);
+    private TimeSpan _lastRead;
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly TextWriter _out;
     private readonly PosixSignalRegistration? _hangUp, _terminate;
@@ -207,6 +211,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
 
     public void Draw(PlayFrame frame)
     {
+        DropTypedWhileBusy();
         int width = Width, height = Height;
         if (!ReferenceEquals(frame.Screen, _screen)) (_screen, _scroll) = (frame.Screen, 0);
         string[] lines = PlayLayout.Fit(Lines(frame.Top, width, height), Lines(frame.Body, width, height), Lines(frame.Bottom, width, height),
@@ -224,6 +229,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
         if (resized || lines.Length < _drawn.Length) sb.Append("\u001b[").Append(lines.Length + 1).Append(";1H\u001b[J");
         _drawn = lines;
         Write(sb.ToString());
+        _lastRead = _clock.Elapsed;
     }
 
     public bool Scroll(int direction, bool page)
@@ -266,6 +272,40 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     }
 
     public PlayInput? Read(TimeSpan? wait)
+    {
+        DropTypedWhileBusy();
+        try
+        {
+            return ReadKey(wait);
+        }
+        finally
+        {
+            _lastRead = _clock.Elapsed;
+        }
+    }
+
+    // Keys typed while the game was busy (a round handed over, a scene loading) were typed at no screen: kept, they
+    // pressed the buttons of the next one unseen. Looked at before a screen is drawn and before a key is read; a key
+    // typed once the screen shows is kept.
+    private void DropTypedWhileBusy()
+    {
+        if (_clock.Elapsed - _lastRead > Busy) DropTyped();
+        _lastRead = _clock.Elapsed;
+    }
+
+    private void DropTyped()
+    {
+        try
+        {
+            while (Console.KeyAvailable) Console.ReadKey(intercept: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            Volatile.Write(ref _stop, 1);
+        }
+    }
+
+    private PlayInput? ReadKey(TimeSpan? wait)
     {
         var until = wait is { } w ? _clock.Elapsed + w : TimeSpan.MaxValue;
         while (!StopAsked)
@@ -357,6 +397,8 @@ internal static class PlayKeys
 
     public static string Name(ConsoleKeyInfo key)
     {
+        if ((key.Modifiers & ConsoleModifiers.Control) != 0) return "Ctrl+" + Name(new ConsoleKeyInfo(key.KeyChar, key.Key, false, (key.Modifiers & ConsoleModifiers.Alt) != 0, false));
+        if ((key.Modifiers & ConsoleModifiers.Alt) != 0) return "Alt+" + Name(new ConsoleKeyInfo(key.KeyChar, key.Key, false, false, false));
         foreach (var (name, k, _) in Named)
             if (k == key.Key) return name;
         if (key.Key is >= ConsoleKey.A and <= ConsoleKey.Z) return ((char)('A' + (key.Key - ConsoleKey.A))).ToString();

@@ -100,6 +100,8 @@ public sealed class ScriptedRace
     private string? _wantedLabel;
     private float _wantedSpeed;
     private int _wantedIndex = -1;
+    // The times read off the screen this race, each text read once.
+    private readonly ReadTimes _readTimes = new();
 
     internal ScriptedRace(ScriptedPlayer rules, RaceHud hud, float raceSpeed, float rainLevel)
     {
@@ -215,11 +217,13 @@ public sealed class ScriptedRace
     /// A gap of the standings tower to the leader, in seconds: "-" for the leader, "+s.mmm" or "+m.ss.mmm"
     /// behind; null for anything else (a rider in the pits, out of the race, or a gap not shown yet).
     /// </summary>
-    internal static float? ReadGap(ReadOnlySpan<char> text)
+    internal static float? ReadGap(ReadOnlySpan<char> text) => ReadGap(text, null);
+
+    private static float? ReadGap(ReadOnlySpan<char> text, ReadTimes? kept)
     {
         if (text.SequenceEqual("-")) return 0f;
         if (text.Length < 2 || text[0] != '+') return null;
-        return ReadTime(text[1..]);
+        return kept is null ? ReadTime(text[1..]) : kept.Read(text[1..]);
     }
 
     /// <summary>
@@ -247,7 +251,7 @@ public sealed class ScriptedRace
     }
 
     /// <summary>The card's last lap, in seconds; null before the rider's first lap.</summary>
-    internal float? ReadLastLap(int rider) => ReadTime((rider == 1 ? Hub._rider1PastTimeLap : Hub._rider2PastTimeLap).TextSpan);
+    internal float? ReadLastLap(int rider) => _readTimes.Read((rider == 1 ? Hub._rider1PastTimeLap : Hub._rider2PastTimeLap).TextSpan);
 
     /// <summary>The tyre the card's badge shows, or None when it shows none of the four.</summary>
     internal wheelsController.TireTypes ReadTyre(int rider)
@@ -302,13 +306,13 @@ public sealed class ScriptedRace
         PositionModuleController? mine = null;
         foreach (var row in rows)
             if (row.riderNameTxt is { } n && n.TextEquals(name)) { mine = row; break; }
-        if (mine?.gapTxt is null || ReadGap(mine.gapTxt.TextSpan) is not { } myGap) return (null, null);
+        if (mine?.gapTxt is null || ReadGap(mine.gapTxt.TextSpan, _readTimes) is not { } myGap) return (null, null);
         float? ahead = null, behind = null;
         foreach (var row in rows)
         {
             if (row.gapTxt is null) continue;
-            if (row.position == mine.position - 1 && ReadGap(row.gapTxt.TextSpan) is { } a) ahead = myGap - a;
-            else if (row.position == mine.position + 1 && ReadGap(row.gapTxt.TextSpan) is { } b) behind = b - myGap;
+            if (row.position == mine.position - 1 && ReadGap(row.gapTxt.TextSpan, _readTimes) is { } a) ahead = myGap - a;
+            else if (row.position == mine.position + 1 && ReadGap(row.gapTxt.TextSpan, _readTimes) is { } b) behind = b - myGap;
         }
         return (ahead, behind);
     }
@@ -322,6 +326,34 @@ public sealed class ScriptedRace
         wheelsController.TireTypes.Rain => 4,
         _ => 0,
     };
+}
+
+/// <summary>
+/// Times read off the screen, each text read once: the cards and the tower write a new time a few times a lap, and the
+/// player looks at them every frame. A few texts are kept, the oldest given up first; a text too long for the room is
+/// read each time.
+/// </summary>
+internal sealed class ReadTimes
+{
+    private const int Room = 8, Longest = 16;
+    private readonly char[] _texts = new char[Room * Longest];
+    private readonly int[] _lengths = [-1, -1, -1, -1, -1, -1, -1, -1];
+    private readonly float?[] _times = new float?[Room];
+    private int _oldest;
+
+    public float? Read(ReadOnlySpan<char> text)
+    {
+        if (text.Length > Longest) return ScriptedRace.ReadTime(text);
+        for (int i = 0; i < Room; i++)
+            if (_lengths[i] == text.Length && text.SequenceEqual(_texts.AsSpan(i * Longest, text.Length))) return _times[i];
+        float? time = ScriptedRace.ReadTime(text);
+        int slot = _oldest;
+        _oldest = (slot + 1) % Room;
+        text.CopyTo(_texts.AsSpan(slot * Longest));
+        _lengths[slot] = text.Length;
+        _times[slot] = time;
+        return time;
+    }
 }
 
 /// <summary>One player rider's card, attitude panel, power-ups and pit-stop panel.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorr.Engine;
 using Quorr.Engine.Services;
 using Quorr.Engine.Ui;
@@ -34,15 +35,31 @@ public sealed class NewCareerParts
     /// <summary>The screen shows, when a new career is asked for.</summary>
     public void Open() => Root.SetActive(true);
 
-    /// <summary>Types into the name field, as the keyboard does: a printable character added, a backspace taking the last one.</summary>
+    /// <summary>
+    /// Types into the name field, as the keyboard does: a printable character added, a backspace taking the last
+    /// one. A character beyond the basic plane (an emoji) comes as two halves; the field only ever holds whole
+    /// characters, since half of one cannot be saved.
+    /// </summary>
     public void Type(char c)
     {
         string name = NameField.Text;
+        // A first half not followed by its second is dropped.
+        if (!char.IsLowSurrogate(c) && name.Length > 0 && char.IsHighSurrogate(name[^1])) name = name[..^1];
         if (c == '\b')
         {
-            if (name.Length > 0) NameField.Text = name[..^1];
+            // One press takes the last character as it shows: both halves, or a letter with its accents.
+            if (name.Length > 0) name = name[..StringInfo.ParseCombiningCharacters(name)[^1]];
         }
-        else if (!char.IsControl(c) && name.Length < MaxNameLength) NameField.Text = name + c;
+        else if (char.IsLowSurrogate(c))
+        {
+            if (name.Length > 0 && char.IsHighSurrogate(name[^1])) name += c;
+        }
+        else if (char.IsHighSurrogate(c))
+        {
+            if (name.Length < MaxNameLength - 1) name += c;
+        }
+        else if (!char.IsControl(c) && name.Length < MaxNameLength) name += c;
+        NameField.Text = name;
         Warning.Text = "";
     }
 }
@@ -112,7 +129,10 @@ public static class NewCareerScreen
 
     private static void Confirm(NewCareerParts parts)
     {
-        string name = parts.NameField.Text.Trim();
+        string name = parts.NameField.Text;
+        // A first half typed last, its second never come, is no character.
+        if (name.Length > 0 && char.IsHighSurrogate(name[^1])) parts.NameField.Text = name = name[..^1];
+        name = name.Trim();
         parts.Warning.Text = name.Length == 0 ? EmptyNameWarning
             : parts.BadWords.TestForBadWords(parts.NameField) ? BadNameWarning
             : parts.Color is null ? NoColorWarning

@@ -138,8 +138,13 @@ public sealed class Transform
         }
         set
         {
+            bool owed = _posePending;
             _posePending = false;
-            SetLocalRotation((Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value).Normalized);
+            var local = (Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value).Normalized;
+            // The same rotation again (a model kept upright, a spot kept on a model that stands still, every frame):
+            // the world pose below stays what it was, kept values and all.
+            if (!owed && local.SameBits(_localRotation)) return;
+            SetLocalRotation(local);
             ForgetWorldPose();
         }
     }

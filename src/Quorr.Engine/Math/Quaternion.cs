@@ -173,6 +173,13 @@ public struct Quaternion : IEquatable<Quaternion>
         return angle < 1e-6f ? to : SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
+    /// <summary>The same four floats to the bit (Equals takes -0 for +0): a rotation worked out from it is the same.</summary>
+    public readonly bool SameBits(Quaternion other)
+        => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(other.x)
+        && BitConverter.SingleToInt32Bits(y) == BitConverter.SingleToInt32Bits(other.y)
+        && BitConverter.SingleToInt32Bits(z) == BitConverter.SingleToInt32Bits(other.z)
+        && BitConverter.SingleToInt32Bits(w) == BitConverter.SingleToInt32Bits(other.w);
+
     public readonly bool Equals(Quaternion other) => x.Equals(other.x) && y.Equals(other.y) && z.Equals(other.z) && w.Equals(other.w);
     public override readonly bool Equals(object? obj) => obj is Quaternion q && Equals(q);
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z, w);

@@ -79,6 +79,12 @@ public struct Vector3 : IEquatable<Vector3>
         return Dot(axis, Cross(from, to)) < 0f ? -a : a;
     }
 
+    /// <summary>The same three floats to the bit (Equals takes -0 for +0).</summary>
+    public readonly bool SameBits(Vector3 other)
+        => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(other.x)
+        && BitConverter.SingleToInt32Bits(y) == BitConverter.SingleToInt32Bits(other.y)
+        && BitConverter.SingleToInt32Bits(z) == BitConverter.SingleToInt32Bits(other.z);
+
     public readonly bool Equals(Vector3 other) => x.Equals(other.x) && y.Equals(other.y) && z.Equals(other.z);
     public override readonly bool Equals(object? obj) => obj is Vector3 v && Equals(v);
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z);

@@ -3,6 +3,7 @@ using Quorr.Content.Session;
 using Quorr.Content.Tests.Persistence;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Tests.Play;
 
@@ -51,6 +52,36 @@ public sealed class NewCareerTests : IDisposable
         Assert.Equal(NewCareerParts.MaxNameLength, screen.NameField.Text.Length);
         screen.Type('\b');
         Assert.Equal(NewCareerParts.MaxNameLength - 1, screen.NameField.Text.Length);
+    }
+
+    // An emoji comes from the keyboard as two halves; a half left alone in the name crashed the career's first save.
+    // "<" and ">" stand for the first and second half of one (an attribute cannot hold a half alone).
+    [Theory]
+    [InlineData("A<>\b", "A")]
+    [InlineData("A<>", "A<>")]
+    [InlineData("Re\u0301\b", "R")]
+    [InlineData("A<", "A<")]
+    [InlineData("A<B", "AB")]
+    [InlineData("A>B", "AB")]
+    [InlineData("A<\b", "")]
+    [InlineData("xxxxxxxxxxxxxxxxxxxxxxx<>", "xxxxxxxxxxxxxxxxxxxxxxx")]
+    public void The_name_field_holds_whole_characters_only(string typed, string field)
+    {
+        static string Halves(string s) => s.Replace('<', '\uD83C').Replace('>', '\uDFCD');
+        var screen = StartupSession.Begin(_folders.New()).NewCareer;
+        Type(screen, Halves(typed));
+        Assert.Equal(Halves(field), screen.NameField.Text);
+    }
+
+    [Fact]
+    public void A_name_whose_last_character_came_half_is_taken_without_the_half_and_the_career_saves()
+    {
+        string folder = _folders.New();
+        var played = PlayHarness.Play(folder, ["n", "n", "type Moto \U0001F3CD", "Backspace", "type \uD83C", "Right", "Enter"]);
+        Assert.Equal(0, played.Code);
+        Assert.Contains("── Team", played.LastScreen);
+        Assert.Equal("Moto", MainSceneGlobalSmanager.playerTeamData.PlayerTeamInformation.PlayerTeamNameString);
+        Assert.Contains("A career is saved here: Moto,", PlayHarness.Play(folder, ["n"]).Output);
     }
 
     [Fact]

@@ -210,6 +210,24 @@ public sealed class PlayScreensTests : IDisposable
         Assert.DoesNotContain(market.Keys(), k => k.Label == "N");
     }
 
+    [Theory]
+    [InlineData('\u0001', ConsoleKey.A, ConsoleModifiers.Control, "Ctrl+A")]
+    [InlineData('\u0013', ConsoleKey.S, ConsoleModifiers.Control, "Ctrl+S")]
+    [InlineData('r', ConsoleKey.R, ConsoleModifiers.Alt, "Alt+R")]
+    [InlineData('\u0011', ConsoleKey.Q, ConsoleModifiers.Control, "Ctrl+Q")]
+    [InlineData('\r', ConsoleKey.Enter, ConsoleModifiers.Alt, "Alt+Enter")]
+    public void A_key_held_with_Ctrl_or_Alt_presses_nothing_and_says_so(char c, ConsoleKey key, ConsoleModifiers held, string name)
+    {
+        // Ctrl+A was taken for A: the scripted player managed the team, and signed and spent for it.
+        var game = Play().Game;
+        var team = new Quorr.Cli.Play.TeamScreen(game);
+        var typed = new ConsoleKeyInfo(c, key, shift: false, alt: held.HasFlag(ConsoleModifiers.Alt), control: held.HasFlag(ConsoleModifiers.Control));
+        Assert.Equal($"The key {name} does nothing here.", game.Answer(team, Quorr.Cli.Play.PlayInput.Of(typed)));
+        Assert.False(team.Leave);
+        Assert.False(Team.PlayerTeamSponsors.Sponsor1Hired);
+        Assert.Equal(1_500_000, MoneyFlows.Balance);
+    }
+
     [Fact]
     public void A_market_screen_shows_the_card_of_the_offer_on_its_toggle()
     {

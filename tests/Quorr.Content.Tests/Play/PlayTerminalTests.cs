@@ -178,4 +178,27 @@ public sealed partial class PlayTerminalTests : IDisposable
         Assert.Contains("Gone Racers", back.LastScreen);
         Assert.Contains("── Team ", back.LastScreen);
     }
+
+    [Fact]
+    public void Keys_typed_while_the_game_is_busy_press_nothing_on_the_screen_that_comes_next()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        using var game = new Pty($"play --data-dir '{_folders.New()}'");
+        game.WaitFor("May the game share");
+        game.Type("n");
+        game.WaitFor("No career is saved here");
+        game.Type("n");
+        game.WaitFor("Team name");
+        game.Type("Busy Racers\u001b[C\r");
+        game.WaitFor("on to the race weekend");
+        // R typed while the scripted player plays the round opened the next round's rider market unseen.
+        game.Type("zr");
+        string next = game.WaitFor("round 2/12");
+        Thread.Sleep(500);
+        next += game.WaitFor("");
+        // Only the lines that change are drawn again: the team screen's title stays, a market's would be drawn.
+        Assert.DoesNotContain("Rider market", next);
+        game.Type("q");
+        Assert.Equal(0, game.Exit());
+    }
 }

@@ -146,6 +146,19 @@ public class ScriptedPlayerRaceTests
         if (seconds is { } s) Assert.Equal(s, read!.Value, 0.0005f);
     }
 
+    // Texts a race shows over and over, more of them than the kept room, one too long to keep, and texts that are
+    // the start of another: each read as a fresh read gives it.
+    [Fact]
+    public void Times_kept_between_reads_read_as_a_fresh_read()
+    {
+        string[] texts = ["1.42.206", "1:42.206", "59.999", "-", "1.42.2", "1.42.20", "", "12.050", "0.345", "1.02.345",
+            "2.00.001", "1.42.206", "0.345", "123456789012345.678", "PIT", "59.999", "1.42.2"];
+        var kept = new ReadTimes();
+        for (int round = 0; round < 3; round++)
+            foreach (string text in texts)
+                Assert.Equal(ScriptedRace.ReadTime(text), kept.Read(text));
+    }
+
     [Fact]
     public void An_attitude_chosen_on_the_panel_is_sent_at_once_and_never_left_waiting()
     {

@@ -44,7 +44,7 @@ public class KeptStateTests
     public static TheoryData<string> Changes => new()
     {
         "root position", "root rotation", "mid scale", "mid euler", "mid world position", "mid world rotation",
-        "leaf to root", "mid to none", "root translate", "mid rotate",
+        "mid world rotation again", "leaf to root", "mid to none", "root translate", "mid rotate",
     };
 
     [Theory]
@@ -60,6 +60,7 @@ public class KeptStateTests
             case "mid euler": mid.LocalEulerAngles = new Vector3(0, 45, 0); break;
             case "mid world position": mid.Position = new Vector3(7, 7, 7); break;
             case "mid world rotation": mid.Rotation = Quaternion.Euler(0, 0, 60); break;
+            case "mid world rotation again": mid.Rotation = mid.Rotation; root.LocalRotation = Quaternion.Euler(5, 0, 0); mid.Rotation = mid.Rotation; break;
             case "leaf to root": leaf.SetParent(root, worldPositionStays: false); break;
             case "mid to none": mid.SetParent(null, worldPositionStays: false); break;
             case "root translate": root.Translate(new Vector3(0, 1, 0)); break;

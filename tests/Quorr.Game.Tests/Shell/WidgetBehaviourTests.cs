@@ -186,6 +186,23 @@ public class SmallBehaviourTests
         if (axis == TsrlLockRotation.FreeAxis.Y) Assert.True(o.Transform.Up == Vector3.Up);
     }
 
+    // Once the lock has settled, a turn of the object or of its parent is undone again the next frame.
+    [Theory]
+    [InlineData("object tilted")]
+    [InlineData("parent tilted")]
+    public void RotationLockHoldsAfterASettledFrame(string change)
+    {
+        var stand = new SceneObject("Stand");
+        var o = new SceneObject("Marker", stand.Transform);
+        o.AddComponent<TsrlLockRotation>()._freeAxis = TsrlLockRotation.FreeAxis.Y;
+        o.Transform.Rotation = Quaternion.Euler(0f, 40f, 0f);
+        HeadlessHost.StepFrames(2);
+        if (change == "object tilted") o.Transform.LocalRotation = Quaternion.Euler(15f, 40f, 0f);
+        else stand.Transform.Rotation = Quaternion.Euler(0f, 0f, 25f);
+        HeadlessHost.StepFrames(1);
+        Assert.True((o.Transform.Up - Vector3.Up).Magnitude < 1e-5f);
+    }
+
     [Fact]
     public void OutOfRangeAxisChangesNothing()
     {
@@ -227,5 +244,29 @@ public class SmallBehaviourTests
         HeadlessHost.StepFrames(1);
         Assert.True(look.Transform.Forward == Vector3.Back);
         Assert.True(look.Transform.Up.y > 0.99f);
+    }
+
+    // With the target standing still, whatever else turns the object is undone the next frame.
+    [Theory]
+    [InlineData("parent turned")]
+    [InlineData("object turned")]
+    [InlineData("object moved")]
+    public void LookAtFacesAStillTargetAfterAChangeOfItsOwn(string change)
+    {
+        var target = new SceneObject("Bike");
+        target.Transform.Position = new Vector3(10f, 0f, 0f);
+        var stand = new SceneObject("Stand");
+        var look = new SceneObject("Sign", stand.Transform).AddComponent<SimpleLookAt>();
+        look.target = target.Transform;
+        HeadlessHost.StepFrames(2);
+        switch (change)
+        {
+            case "parent turned": stand.Transform.Rotation = Quaternion.Euler(0f, 90f, 0f); break;
+            case "object turned": look.Transform.LocalRotation = Quaternion.Euler(0f, 45f, 0f); break;
+            case "object moved": look.Transform.Position = new Vector3(10f, 0f, 10f); break;
+        }
+        HeadlessHost.StepFrames(1);
+        Vector3 toTarget = (target.Transform.Position - look.Transform.Position).Normalized;
+        Assert.True((look.Transform.Forward - toTarget).Magnitude < 1e-5f);
     }
 }
