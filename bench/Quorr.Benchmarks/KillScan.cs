@@ -14,7 +14,7 @@ namespace Quorr.Benchmarks;
 /// data folder a kill left is continued with --continue (or started again when the kill came before any save) and
 /// must end as the straight run did: the same career file and backup, byte for byte, and the same standings and
 /// balance printed. Kills that leave the same folder behind are continued once.
-/// `-- harness kill-scan [--seeds 1-4] [--seasons S] [--rounds K] [--simulate] [--every N] [--inside-saves N] [--jobs J] [--game DIR]`
+/// `-- harness kill-scan [--seeds 1-4] [--seasons S] [--rounds K] [--simulate] [--every N] [--first N] [--inside-saves N] [--jobs J] [--game DIR]`
 /// (DIR: a copy of the published game, build/quorr, to scan apart from later builds). The tests run a small slice of
 /// it (this file is linked into them) on the game they built.
 /// </summary>
@@ -22,7 +22,8 @@ public static class KillScan
 {
     private const string CareerFile = CareerSaveHandlers.SaveFileName;
 
-    public sealed record Options(int[] Seeds, int? Seasons, int? Rounds, int Every, int InsideSaves, int Jobs, string? Game, bool Simulate = false);
+    /// <param name="First">The first line killed after; with <paramref name="Every"/>, scans in turns can share the lines.</param>
+    public sealed record Options(int[] Seeds, int? Seasons, int? Rounds, int Every, int InsideSaves, int Jobs, string? Game, bool Simulate = false, int First = 1);
 
     /// <summary>What the scan of one seed found: each failure names the kill and what differed.</summary>
     public sealed record SeedReport(int Seed, int Lines, int Saves, int Kills, int InsideHits, int Folders, int Continued, IReadOnlyList<string> Failures);
@@ -49,7 +50,7 @@ public static class KillScan
         string game = o.Game is { } copy ? Path.Combine(Path.GetFullPath(copy), "quorr.dll") : Publish(RepoRoot());
         string work = Path.Combine(Path.GetTempPath(), "quorr-kill-scan-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Console.WriteLine($"kill scan of {(o.Seasons is { } s ? $"quorr career --seasons {s}" : "quorr season")}{(o.Rounds is { } k ? $" --rounds {k}" : "")}{(o.Simulate ? " --simulate" : "")}, " +
-                          $"seeds {string.Join(",", o.Seeds)}, a kill after every {(o.Every == 1 ? "" : Ordinal(o.Every) + " ")}line, " +
+                          $"seeds {string.Join(",", o.Seeds)}, a kill after every {(o.Every == 1 ? "" : Ordinal(o.Every) + " ")}line from line {o.First}, " +
                           $"{o.InsideSaves} inside saves a seed, {o.Jobs} at once");
         int failures = 0;
         try
@@ -79,7 +80,7 @@ public static class KillScan
 
         // The kills: after line n (1-based), and on the m-th save after a drawn delay.
         var kills = new List<Kill>();
-        for (int n = 1; n < straight.Lines.Count; n += o.Every) kills.Add(new Kill(n, 0, 0));
+        for (int n = o.First; n < straight.Lines.Count; n += o.Every) kills.Add(new Kill(n, 0, 0));
         var draw = new ClockSeededGenerator(seed);
         for (int i = 0; i < o.InsideSaves; i++) kills.Add(new Kill(0, draw.Next(1, saves + 1), draw.Next(0, 3000)));
 
@@ -273,6 +274,7 @@ public static class KillScan
                 "--seasons" => o with { Seasons = Positive(args[i], value) },
                 "--rounds" => o with { Rounds = Positive(args[i], value) },
                 "--every" => o with { Every = Positive(args[i], value) },
+                "--first" => o with { First = Positive(args[i], value) },
                 "--inside-saves" => o with { InsideSaves = int.Parse(value, CultureInfo.InvariantCulture) },
                 "--jobs" => o with { Jobs = Positive(args[i], value) },
                 "--game" => o with { Game = value },

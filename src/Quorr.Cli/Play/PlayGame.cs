@@ -206,7 +206,8 @@ internal sealed partial class PlayGame
         string where = Round is { } r && r.Step != RoundStep.Done
             ? $"round {I(r.Round)}/{I(run.Rounds)} {Esc(r.Track.EventName)}"
             : $"round {I(Math.Min(run.NextRound, run.Rounds))}/{I(run.Rounds)}";
-        int year = team.PlayerProgression.Year;
+        // At the end of season the year has moved on to the next one, which the screen announces: not this season's.
+        int year = Round is null && run.NextRound > run.Rounds ? 0 : team.PlayerProgression.Year;
         return $"[bold]Quorr[/] · {Esc(team.PlayerTeamInformation.PlayerTeamNameString)} · season {I(run.Season)}{(year > 0 ? $" ({I(year)})" : "")} · {where}"
                + $" · balance {Money(MoneyFlows.Balance)} · fame {I(team.PlayerProgression.CurrentFamePointsInt)} ({RosterManager.PlayerTier()})"
                + (_muted ? " · sound off" : "");

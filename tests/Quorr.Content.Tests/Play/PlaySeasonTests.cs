@@ -58,5 +58,8 @@ public sealed class PlaySeasonTests : IDisposable
         Assert.Equal(0, played.Code);
         Assert.Contains("── End of season", played.LastScreen);
         Assert.Contains("season 1", played.LastScreen);
+        // The year has moved on to the next season's, which the screen announces; the header gave it to this one.
+        Assert.DoesNotContain("season 1 (2023)", played.LastScreen);
+        Assert.Contains("2023", played.LastScreen);
     }
 }

@@ -50,6 +50,17 @@ public partial class WatchTests
         }
     }
 
+    [Theory]
+    [InlineData(ConsoleKey.P, false, false, Key.P)]
+    [InlineData(ConsoleKey.P, true, false, Key.None)]
+    [InlineData(ConsoleKey.P, false, true, Key.None)]
+    [InlineData(ConsoleKey.D2, true, false, Key.None)]
+    [InlineData(ConsoleKey.NumPad2, false, false, Key.Digit2)]
+    public void A_key_held_with_Ctrl_or_Alt_is_no_key_of_the_race(ConsoleKey typed, bool control, bool alt, Key expected)
+    {
+        Assert.Equal(expected, WatchKeys.Map(new ConsoleKeyInfo('\0', typed, shift: false, alt, control)));
+    }
+
     [Fact]
     public void The_screen_holds_the_tower_in_race_order_with_the_gaps_the_race_computes()
     {
