@@ -47,6 +47,9 @@ public sealed partial class MoneyFlows
 
     public IReadOnlyList<MoneyMovement> Movements => _movements;
 
+    /// <summary>The balance the season opened with, as its money table starts; the season's run sets it (and a resume, from the save).</summary>
+    public int SeasonOpeningBalance { get; set; }
+
     /// <summary>The round the movements are booked to; 0 for the end of season, which closes the last month.</summary>
     public int Round { get; private set; }
 

@@ -36,6 +36,9 @@ public sealed partial class TeamManagementFlows
 
     public TeamManagementParts Parts => _parts;
 
+    /// <summary>The season's money movements, as the money table shows them.</summary>
+    public MoneyFlows Money => _money;
+
     /// <summary>The sponsor offer the signing screen holds; the machine signs it on "SignSponsor1" or "SignSponsor2".</summary>
     public SponsorData? SelectedSponsor { get; set; }
 

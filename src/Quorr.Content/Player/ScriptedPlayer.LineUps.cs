@@ -12,18 +12,19 @@ namespace Quorr.Content.Player;
 /// The scripted player's growth of the team, through the team screen's and the markets' buttons:
 /// <list type="bullet">
 /// <item>Line-up 2: once the team has the fame tier, the second line-up is unlocked when the price leaves
-/// <see cref="LineUpReserve"/> at hand and the season's end stays above <see cref="SeasonReserve"/> with a second
-/// bill like line-up 1's; an open line-up 2 without a rider gets the best rider offer the season's budget pays for
+/// <see cref="LineUpReserve"/> at hand and the season's end stays above the growing reserve with a second bill
+/// like line-up 1's; an open line-up 2 without a rider gets the best rider offer the season's budget pays for
 /// (or the cheapest), and a line-up 2 rider always gets a crew chief (the same way).</item>
 /// <item>Mechanics: with at least <see cref="RichBalance"/>, the lower of the racing line-ups' mechanics is raised
-/// a level when <see cref="HospitalityReserve"/> stays at hand and at the season's end with its monthly cost.</item>
+/// a level when <see cref="HospitalityReserve"/> stays at hand and the growing reserve at the season's end with its
+/// monthly cost.</item>
 /// </list>
 /// </summary>
 public sealed partial class ScriptedPlayer
 {
     public const int LineUpReserve = 600000;
 
-    private static void OpenSecondLineUp(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team, List<string> choices)
+    private void OpenSecondLineUp(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team, List<string> choices)
     {
         var need = flows.Career.secondLineUp;
         if (!team.PlayerProgression.SecondTeamUnlocked
@@ -32,7 +33,7 @@ public sealed partial class ScriptedPlayer
         {
             var e = team.PlayerTeamEconomics;
             int bill = e.Rider1MonthlyWage + e.CrewChief1MonthlyWage + e.Bike1MonthlyCost;
-            if (ProjectedSeasonEnd(need.price, bill) >= SeasonReserve && p.UnlockSecondLineUpButton.Click()
+            if (ProjectedSeasonEnd(need.price, bill) >= Reserve(SeasonReserve) && p.UnlockSecondLineUpButton.Click()
                 && team.PlayerProgression.SecondTeamUnlocked)
                 choices.Add($"Unlocked the second line-up for {Money(need.price)}");
         }
@@ -46,14 +47,14 @@ public sealed partial class ScriptedPlayer
             int more = team.PlayerTeamTeam1.Bike1?.Information.MonthlyCost ?? 0;
             more += t2.CrewChief2Hired ? 0 : team.PlayerTeamEconomics.CrewChief1MonthlyWage;
             // Opened because a bill like line-up 1's pays: a seat left empty would pay for nothing.
-            if (PickOffer(riders, wage => ProjectedSeasonEnd(0, wage + more) >= SeasonReserve, orCheapest: true) is { } rider
+            if (PickOffer(riders, wage => ProjectedSeasonEnd(0, wage + more) >= Reserve(SeasonReserve), orCheapest: true) is { } rider
                 && p.HireRiderButtons[1].Click() && t2.Rider2Hired)
                 choices.Add($"Hired rider {rider.name} for line-up 2 ({Money(rider.wage)} a month)");
         }
         if (t2.Rider2Hired && !t2.CrewChief2Hired)
         {
             var chiefs = CrewChiefMarket(p, team);
-            if (PickOffer(chiefs, wage => ProjectedSeasonEnd(0, wage) >= SeasonReserve, orCheapest: true) is { } chief
+            if (PickOffer(chiefs, wage => ProjectedSeasonEnd(0, wage) >= Reserve(SeasonReserve), orCheapest: true) is { } chief
                 && p.HireCrewChiefButtons[1].Click() && t2.CrewChief2Hired)
                 choices.Add($"Hired crew chief {chief.name} for line-up 2 ({Money(chief.wage)} a month)");
         }
@@ -90,7 +91,7 @@ public sealed partial class ScriptedPlayer
         return (chosen.name, m.WageGlobal.Value);
     }
 
-    private static void UpgradeMechanics(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team, List<string> choices)
+    private void UpgradeMechanics(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team, List<string> choices)
     {
         int balance = MoneyFlows.Balance;
         if (balance < RichBalance) return;
@@ -101,7 +102,7 @@ public sealed partial class ScriptedPlayer
         if (level >= career.MaxMechanicsLevel) return;
         var next = career.Level(level + 1);
         if (balance - next.price < HospitalityReserve
-            || ProjectedSeasonEnd(next.price, next.monthlyCost - career.MonthlyCost(level)) < HospitalityReserve)
+            || ProjectedSeasonEnd(next.price, next.monthlyCost - career.MonthlyCost(level)) < Reserve(HospitalityReserve))
             return;
         Button tab = lineUp == 1 ? p.MechanicsLineUp1Button : p.MechanicsLineUp2Button;
         if (!tab.Click() || !p.UpgradeMechanicsButton.Click() || TeamManagementFlows.MechanicsLevel(lineUp) != level + 1) return;

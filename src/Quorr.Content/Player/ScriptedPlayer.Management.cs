@@ -32,7 +32,11 @@ namespace Quorr.Content.Player;
 /// <item>Line-up 2 (after the bike) and mechanics (last): see ScriptedPlayer.LineUps.</item>
 /// </list>
 /// The budget is the balance plus the month's funding less its wages and costs for every round left in the season
-/// (<see cref="ProjectedSeasonEnd"/>); a change pays when that stays above <see cref="SeasonReserve"/>.
+/// (<see cref="ProjectedSeasonEnd"/>); a change pays when that stays above its reserve (<see cref="SeasonReserve"/>
+/// and the others), and above the growing reserve: the balance the season opened with (as the season's money table
+/// shows it) and <see cref="GrowthShare"/> of the season's sponsor funding, which also covers the repairs and other
+/// costs no monthly figure shows. Only the surplus over it is spent, so a well-run team grows a little every season
+/// at every tier; a renewal, a sponsor and the cheapest make when none pays are not held back by it.
 /// </summary>
 public sealed partial class ScriptedPlayer
 {
@@ -40,6 +44,12 @@ public sealed partial class ScriptedPlayer
     public const int RichBalance = 1000000;
     public const int HospitalityReserve = 600000;
     public const int SeasonReserve = 300000;
+    public const double GrowthShare = 0.08;
+
+    // The season's end that a change must leave, at the least: the opening balance and a share of the funding.
+    private long _growthReserve;
+
+    private long Reserve(int floor) => Math.Max(floor, _growthReserve);
 
     private static readonly PartType[] Kinds = [PartType.CornerEntryPart, PartType.CornerExitPart, PartType.TopSpeedPart];
 
@@ -50,6 +60,9 @@ public sealed partial class ScriptedPlayer
         var p = flows.Parts;
         var team = MainSceneGlobalSmanager.playerTeamData;
         SignSponsors(flows, p, team, choices);
+        MoneyFlows.SumMonthlyFigures(team.PlayerTeamEconomics);
+        long funding = (long)team.PlayerTeamEconomics.SponsorsTotalMonthlyFunding * GlobalVariableTable.TotalRoundsInt.Value;
+        _growthReserve = flows.Money.SeasonOpeningBalance + (long)Math.Round(funding * GrowthShare);
         SignBike(p, team, choices);
         OpenSecondLineUp(flows, p, team, choices);
         ReviewStaff(RiderMarket(p, team), choices);
@@ -102,7 +115,7 @@ public sealed partial class ScriptedPlayer
 
     private static BikeData? BikeOnCard() => GlobalVariableTable.CurrentlySelectedBikeGO.Value?.GetComponent<BikeData>();
 
-    private static void SignBike(TeamManagementParts p, PlayerTeamData team, List<string> choices)
+    private void SignBike(TeamManagementParts p, PlayerTeamData team, List<string> choices)
     {
         if (GlobalVariableTable.CurrentRoundInt.Value != 1) return;
         var current = team.PlayerTeamTeam1.Bike1;
@@ -119,7 +132,7 @@ public sealed partial class ScriptedPlayer
             float mean = Mean(c.BaseCornerEntry, c.BaseCornerExit, c.BaseTopSpeed);
             int cost = bike.Information.MonthlyCost;
             if (cost < cheapestCost) (cheapest, cheapestCost) = (i, cost);
-            if (mean > bestMean && ProjectedSeasonEnd(0, (cost - currentCost) * lineUps) >= SeasonReserve) (best, bestMean) = (i, mean);
+            if (mean > bestMean && ProjectedSeasonEnd(0, (cost - currentCost) * lineUps) >= Reserve(SeasonReserve)) (best, bestMean) = (i, mean);
         }
         if (best < 0) best = cheapest;
         if (best < 0) return;
@@ -196,7 +209,7 @@ public sealed partial class ScriptedPlayer
     private static float Skill(CrewChiefCharacteristics c, HospitalityManager h)
         => Mean(c.BaseCornerEntry, c.BaseCornerExit, c.BaseTopSpeed) + h.CrewStatsBonusForAHire;
 
-    private static void ReviewStaff(StaffMarket m, List<string> choices)
+    private void ReviewStaff(StaffMarket m, List<string> choices)
     {
         for (int lineUp = 1; lineUp <= 2; lineUp++)
         {
@@ -215,7 +228,7 @@ public sealed partial class ScriptedPlayer
             {
                 if (i > 0) m.Toggles[i].IsOn = true;
                 if (m.OnCard() is not { } offer || offer.skill <= bestSkill) continue;
-                if (ProjectedSeasonEnd(0, m.WageGlobal.Value - wage) < SeasonReserve) continue;
+                if (ProjectedSeasonEnd(0, m.WageGlobal.Value - wage) < Reserve(SeasonReserve)) continue;
                 (best, bestSkill) = (i + 1, offer.skill);
             }
             string n = lineUp.ToString(CultureInfo.InvariantCulture);
@@ -266,12 +279,12 @@ public sealed partial class ScriptedPlayer
         int steps = (ManagementContent.MaxPartMoney - ManagementContent.MinPartMoney) / ManagementContent.PartMoneyStep;
         int value = Rng.Range(0, steps + 1);
         int price = ManagementContent.MinPartMoney + ManagementContent.PartMoneyStep * value;
-        if (MoneyFlows.Balance - price < PartReserve || ProjectedSeasonEnd(price) < PartReserve) return;
+        if (MoneyFlows.Balance - price < PartReserve || ProjectedSeasonEnd(price) < Reserve(PartReserve)) return;
         flows.OrderPart(f.bike, f.kind, value);
         choices.Add($"Ordered a {KindName(f.kind)} part for bike {(f.bike == BikeNumber.Bike1 ? 1 : 2)} for {Money(price)}");
     }
 
-    private static void BuyHospitality(TeamManagementParts p, PlayerTeamData team, List<string> choices)
+    private void BuyHospitality(TeamManagementParts p, PlayerTeamData team, List<string> choices)
     {
         int balance = MoneyFlows.Balance;
         if (balance < RichBalance) return;
@@ -285,7 +298,7 @@ public sealed partial class ScriptedPlayer
                 if (upgrade != s.Bought) continue;
                 int cost = s.NextCost;
                 if ((upgrade && s.Level >= 3) || fame < s.NextGate || balance - cost < HospitalityReserve
-                    || ProjectedSeasonEnd(cost, s.NextMaintenanceRise) < HospitalityReserve) continue;
+                    || ProjectedSeasonEnd(cost, s.NextMaintenanceRise) < Reserve(HospitalityReserve)) continue;
                 h.SelectImprovement(slot);
                 var button = (upgrade ? p.UpgradeButtons : p.BuyButtons)[slot - 1];
                 if (!button.Click() || !(upgrade ? p.UpgradeYesButton : p.BuyYesButton).Click()) continue;

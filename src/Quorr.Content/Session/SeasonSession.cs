@@ -83,7 +83,7 @@ public sealed partial class SeasonRun
     public SeasonOptions Options { get; }
     public int Seed { get; }
     public int Rounds { get; }
-    public int StartBalance { get; private set; }
+    public int StartBalance { get => Money.SeasonOpeningBalance; private set => Money.SeasonOpeningBalance = value; }
     public MoneyFlows Money { get; }
     public SaveFlows Saves { get; }
     public TeamManagementFlows Team { get; }

@@ -84,7 +84,7 @@ public sealed class CareerFlowsTests : IDisposable
         var p = run.Team.Parts;
         var team = run.Career.PlayerTeam;
         var bonus = WeekendTuning.Default.raceScoreBonusPerMechanicsLevel;
-        Assert.True(bonus.cornerEntry > 0);
+        Assert.True(bonus.cornerEntry + bonus.cornerExit + bonus.topSpeed > 0);
 
         p.MechanicsLineUp1Button.Click();
         for (int level = 1; level <= Tuning.MaxMechanicsLevel; level++)

@@ -32,6 +32,8 @@ public sealed class CareerTests : IDisposable
         var run = SeasonRun.Start(seed, folder, options ?? Short);
         run.Team.Parts.Workshop.expectationPartMonth = 1;
         run.Career.PlayerTeam.PlayerTeamTeam1.Rider1ContractDuration = 0;
+        // Money over the reserve the season opened with, for the scripted player to buy with.
+        Windfall.Give(run);
         return run;
     }
 
@@ -64,7 +66,7 @@ public sealed class CareerTests : IDisposable
         Assert.Contains(MachineEventTable.SubstractElementCosts, events);
         Assert.Subset(new HashSet<string>
         {
-            "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost",
+            "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost", MachineEventTable.SaveCurrentBalance,
             MachineEventTable.SubstractPartCosts, MachineEventTable.SubstractElementCosts,
             MachineEventTable.UpgradeMechanics, MachineEventTable.UnlockSecondLineUp,
         }.Concat(MoneyFlows.MonthEvents).ToHashSet(), events);

@@ -38,6 +38,8 @@ public sealed class MarketReviewTests : IDisposable
         });
         var team = run.Career.PlayerTeam;
         var parts = run.Team.Parts;
+        // Any offer's wage paid for: the review is about the offers, not the budget.
+        Windfall.Give(run);
         var own = team.PlayerTeamTeam1.Rider1!;
         var free = run.Career.Templates.Riders.Select(t => t.GetComponent<RiderData>()!)
             .Where(r => r != own && r.Information.Tier == RosterManager.Tiers.Tier1 && !r.ContractStatus.HiredInOtherTeam && r.ContractStatus.Available)

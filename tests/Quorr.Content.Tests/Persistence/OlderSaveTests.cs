@@ -54,6 +54,8 @@ public sealed class OlderSaveTests : IDisposable
     {
         string folder = _folders.New();
         var run = SeasonRun.Start(3, folder, Short);
+        // Rich enough to order a part, so that the part slots are saved.
+        Quorr.Content.Tests.Career.Windfall.Give(run);
         run.RunRound(1);
         var store = CareerSave.OpenStore(folder);
         var keys = store.GetTags(CareerFolders.File)

@@ -17,7 +17,7 @@ public sealed class SimulatedCareer : IDisposable
 
     public CareerResult Result { get; }
 
-    public SimulatedCareer() => Result = CareerSession.Run(Seed, 3, _folder, new SeasonOptions { SimulateRaces = true });
+    public SimulatedCareer() => Result = CareerSession.Run(Seed, 4, _folder, new SeasonOptions { SimulateRaces = true });
 
     public void Dispose()
     {
@@ -69,7 +69,7 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
     public void Each_season_starts_two_to_four_races_wet_drawn_over_all_its_races_and_drawn_again_next_season()
     {
         var seasons = _career.Result.Seasons;
-        Assert.Equal(3, seasons.Count);
+        Assert.Equal(4, seasons.Count);
         var draws = new List<int[]>();
         foreach (var season in seasons)
         {
