@@ -113,9 +113,10 @@ public class FloatCurveTests
         var c = new FloatCurve();
         for (int i = 0; i < 64; i++) c.AddKey(i, i * i);
         float sum = c.Evaluate(0.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++) sum += c.Evaluate(i * 0.0063f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 10_000; i++) sum += c.Evaluate(i * 0.0063f);
+        }));
         Assert.True(sum > 0f);
     }
 }

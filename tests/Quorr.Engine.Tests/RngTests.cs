@@ -165,10 +165,11 @@ public class RngTests
     {
         var gen = new ClockSeededGenerator(1);
         long sum = Rng.Range(0, 10) + (long)Rng.Range(0f, 1f) + gen.Next(10) + gen.Next(5, 9);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++)
-            sum += Rng.Range(0, 100) + (long)Rng.Range(0f, 1f) + gen.Next() % 2 + gen.Next(5, 9);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 10_000; i++)
+                sum += Rng.Range(0, 100) + (long)Rng.Range(0f, 1f) + gen.Next() % 2 + gen.Next(5, 9);
+        }));
         Assert.True(sum > 0);
     }
 

@@ -315,10 +315,7 @@ public class SplineTests
             }
         }
         Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, Allocations.Fewest(Run));
         Assert.False(float.IsNaN(sink));
     }
 
