@@ -11,7 +11,7 @@ namespace Quorr.Content.SceneBuilders;
 /// </summary>
 public static class RaceMachines
 {
-    public const string RaceManagementMachineName = "RaceManagement";
+    public const string RaceManagementMachineName = MachineNames.RaceManagement;
     public static readonly MachineEvent LoadManagerScene = MachineEventTable.LoadManagerScene;
 
     /// <summary>

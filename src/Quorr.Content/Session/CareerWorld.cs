@@ -45,7 +45,7 @@ public sealed record CareerOptions
 public sealed class CareerWorld
 {
     public const string MainSceneName = "MainScene";
-    public const string SaveMachineName = "SaveManagement";
+    public const string SaveMachineName = MachineNames.SaveManagement;
 
     public ChampionshipDefinition Definition { get; }
     public ChampionshipTemplateSet Templates { get; private set; } = null!;

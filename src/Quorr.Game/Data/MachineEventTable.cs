@@ -4,7 +4,7 @@ using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
 
-/// <summary>The state machines the game sends events to, by name.</summary>
+/// <summary>The state machines the game sends events to, by name; the scene builders name the machines they make with these.</summary>
 public static class MachineNames
 {
     public const string SaveManagement = "SaveManagement";

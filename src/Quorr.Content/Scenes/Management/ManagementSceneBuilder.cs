@@ -49,12 +49,12 @@ public sealed class ManagementSceneParts
 /// </summary>
 public static class ManagementSceneBuilder
 {
-    public const string FreePracticeMachineName = "FreePractice";
-    public const string StartingGridMachineName = "StartingGrid";
-    public const string RiderFocusMachineName = "RiderFocus";
-    public const string PrizeMenuMachineName = "PrizeMenu";
-    public const string TeamDataMachineName = "TeamDataManagement";
-    public const string EndOfSeasonMachineName = "EndOfSeason";
+    public const string FreePracticeMachineName = MachineNames.FreePractice;
+    public const string StartingGridMachineName = MachineNames.StartingGrid;
+    public const string RiderFocusMachineName = MachineNames.RiderFocus;
+    public const string PrizeMenuMachineName = MachineNames.PrizeMenu;
+    public const string TeamDataMachineName = MachineNames.TeamDataManagement;
+    public const string EndOfSeasonMachineName = MachineNames.EndOfSeason;
 
     /// <summary>Builds into the scene being built (call it from the career's main-scene build).</summary>
     public static ManagementSceneParts Build(CareerWorld career)

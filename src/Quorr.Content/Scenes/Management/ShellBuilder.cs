@@ -52,11 +52,11 @@ public sealed class ShellParts
 /// </summary>
 public static class ShellBuilder
 {
-    public const string AdScreenMachineName = "AdScreen";
-    public const string PurchaseDoneMachineName = "PurchaseDoneMenu";
-    public const string PurchaseFailedMachineName = "PurchaseFailedMenu";
-    public const string TeamColorsMachineName = "TeamColors";
-    public const string SceneLoaderMachineName = "SceneLoader";
+    public const string AdScreenMachineName = MachineNames.AdScreen;
+    public const string PurchaseDoneMachineName = MachineNames.PurchaseDoneMenu;
+    public const string PurchaseFailedMachineName = MachineNames.PurchaseFailedMenu;
+    public const string TeamColorsMachineName = MachineNames.TeamColors;
+    public const string SceneLoaderMachineName = MachineNames.SceneLoader;
     public const string IdleState = "Idle";
     public const string UnloadRaceSceneState = "UnloadRaceScene";
 

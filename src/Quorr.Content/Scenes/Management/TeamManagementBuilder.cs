@@ -78,15 +78,15 @@ public sealed class TeamManagementParts
 /// </summary>
 public static class TeamManagementBuilder
 {
-    public const string RosterUiMachineName = "UIUpdateManager";
-    public const string RidersMachineName = "TeamRiders";
-    public const string CrewChiefsMachineName = "TeamCrewChiefs";
-    public const string SponsorsMachineName = "TeamSponsors";
-    public const string BikesMachineName = "TeamBikes";
-    public const string EconomicsMachineName = "TeamEconomics";
-    public const string HospitalityMachineName = "Hospitality";
-    public const string PartOrderMachineName = "OrderPartManagement";
-    public const string LineUpsMachineName = "TeamLineUps";
+    public const string RosterUiMachineName = MachineNames.RosterUi;
+    public const string RidersMachineName = MachineNames.TeamRiders;
+    public const string CrewChiefsMachineName = MachineNames.TeamCrewChiefs;
+    public const string SponsorsMachineName = MachineNames.TeamSponsors;
+    public const string BikesMachineName = MachineNames.TeamBikes;
+    public const string EconomicsMachineName = MachineNames.TeamEconomics;
+    public const string HospitalityMachineName = MachineNames.Hospitality;
+    public const string PartOrderMachineName = MachineNames.PartOrder;
+    public const string LineUpsMachineName = MachineNames.TeamLineUps;
 
     public static TeamManagementParts Build(CareerWorld career, Transform parent)
     {
