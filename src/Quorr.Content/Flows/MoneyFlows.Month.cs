@@ -14,7 +14,6 @@ namespace Quorr.Content.Flows;
 /// </summary>
 public sealed partial class MoneyFlows
 {
-
     /// <summary>The month's events in the order the budget machine takes them: money in first.</summary>
     public static readonly IReadOnlyList<string> MonthEvents =
     [

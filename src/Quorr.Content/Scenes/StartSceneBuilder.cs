@@ -36,7 +36,6 @@ public static class StartSceneBuilder
     public const string SceneName = "StartScene";
     public const string StartMachineName = MachineNames.StartGame;
     public const string ConsentMachineName = MachineNames.Consent;
-    /// <summary>The start machine's first event: the save check.</summary>
 
     /// <summary>Registers the start scene on <paramref name="store"/>'s data folder; the parts are there once it is loaded.</summary>
     public static Func<StartSceneParts> Register(SaveStore store)

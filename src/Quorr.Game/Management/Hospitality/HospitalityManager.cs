@@ -11,7 +11,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public partial class HospitalityManager
 {
-
     private static readonly GlobalInt[] PartGlobals =
     [
         .. new[] { OrderPartsManager.BikeNumber.Bike1, OrderPartsManager.BikeNumber.Bike2 }.SelectMany(bike =>

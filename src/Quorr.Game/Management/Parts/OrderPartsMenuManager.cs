@@ -7,7 +7,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// <summary>The order dialog: the money slider, the rarity roll and the new part in the selected slot.</summary>
 public class OrderPartsMenuManager : Component
 {
-
     [NonSerialized] private OrderPartsManager? _orderParts;
     [NonSerialized] private PlayerTeamData? _teamData;
     [NonSerialized] private OrderPartsManager.PartRarity _currentPartRarity;

@@ -14,7 +14,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public partial class RosterManager
 {
-
     // Markets of the running component; lost with the scene, never saved.
     [NonSerialized] private readonly List<RiderData> _tier1RidersList = new();
     [NonSerialized] private readonly List<RiderData> _tier2RidersList = new();

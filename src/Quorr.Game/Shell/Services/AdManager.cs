@@ -11,7 +11,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public class AdManager : Component, IRewardedAdListener
 {
-
     /// <summary>Mediated networks kept out of the ad service, in the order they are turned off.</summary>
     public static readonly IReadOnlyList<string> DisabledNetworks =
     [
