@@ -76,8 +76,7 @@ public static class RaceSession
         RoundFlow.WireScreens(weekend);
         var team = career.PlayerTeam;
         var season = team.SeasonProgression;
-        int w = GlobalVariableTable.StartWeatherForNextRace.Value;
-        season.WeatherForNextRace = w is >= 0 and <= 3 ? (RaceManager.WeatherState)w : RaceManager.WeatherState.Clear;
+        season.WeatherForNextRace = StartWeather();
         new WeekendSessions(weekend, career.Hub, team).RunScripted(new ScriptedPlayer());
         ChooseStartTyres(track, team.PlayerTeamTeam2.Rider2Hired ? 2 : 1);
         weekend.StartingGrid.UpdateStartingGridPositionModuleViews();
@@ -86,11 +85,16 @@ public static class RaceSession
     // The grid screen's tyre choice, made by the scripted player for the race's start weather.
     private static void ChooseStartTyres(TrackData track, int riders)
     {
-        int w = GlobalVariableTable.StartWeatherForNextRace.Value;
-        var weather = w is >= 0 and <= 3 ? (RaceManager.WeatherState)w : RaceManager.WeatherState.Clear;
-        string tyre = new ScriptedPlayer().ChooseStartTyre(weather, track.Abrasivity);
+        string tyre = new ScriptedPlayer().ChooseStartTyre(StartWeather(), track.Abrasivity);
         GlobalVariableTable.Team1TireChoiceString.Value = tyre;
         if (riders == 2) GlobalVariableTable.Team2TireChoiceString.Value = tyre;
+    }
+
+    // The start weather the race stage drew; a value out of range starts clear, as the race reads it.
+    private static RaceManager.WeatherState StartWeather()
+    {
+        int w = GlobalVariableTable.StartWeatherForNextRace.Value;
+        return w is >= 0 and <= 3 ? (RaceManager.WeatherState)w : RaceManager.WeatherState.Clear;
     }
 }
 
