@@ -527,7 +527,7 @@ public readonly struct Slot
 
     public static Slot Of(PlayerTeamData team, BikeNumber bike, PartType kind)
     {
-        if (!PartSlots.IsKind(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, "A part slot is corner entry, corner exit or top speed.");
+        _ = PartSlots.KindIndex(kind);
         return new Slot(team, bike, kind);
     }
 

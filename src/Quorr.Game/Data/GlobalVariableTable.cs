@@ -273,11 +273,11 @@ public static class GlobalVariableTable
     /// <summary>"Bike{n}CENMonthSubstractInt" and the others: months off a slot's delivery.</summary>
     public static GlobalInt MonthSubstractInt(BikeNumber bike, PartType kind)
     {
-        if (!PartSlots.IsKind(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, "A part slot is corner entry, corner exit or top speed.");
+        int k = PartSlots.KindIndex(kind);
         GlobalInt[] slots = bike == BikeNumber.Bike1
             ? [Bike1CENMonthSubstractInt, Bike1CEXMonthSubstractInt, Bike1TSPMonthSubstractInt]
             : [Bike2CENMonthSubstractInt, Bike2CEXMonthSubstractInt, Bike2TSPMonthSubstractInt];
-        return slots[(int)kind];
+        return slots[k];
     }
 
     /// <summary>Defines every variable of the table with its initial value (a variable already there is reset).</summary>

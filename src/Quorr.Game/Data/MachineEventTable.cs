@@ -84,10 +84,6 @@ public static class MachineEventTable
 
     private static readonly string[] KindCodes = ["CEN", "CEX", "TSP"];
 
-    private static int Kind(PartType kind) => kind is >= PartType.CornerEntryPart and <= PartType.TopSpeedPart
-        ? (int)kind
-        : throw new ArgumentOutOfRangeException(nameof(kind), kind, "A part slot is corner entry, corner exit or top speed.");
-
     // --- the career save ---------------------------------------------------------------------------------------
 
     public static readonly MachineEvent SaveNextRaceSetup = Add(MachineNames.SaveManagement, "SaveNextRaceSetup", "RaceSetupManager");
@@ -241,16 +237,16 @@ public static class MachineEventTable
     }
 
     /// <summary>A part of a line-up's slot was ordered: the slot shows it on its way.</summary>
-    public static MachineEvent PartOrdered(BikeNumber bike, PartType kind) => _partOrdered[PartSlots.BikeIndex(bike), Kind(kind)];
+    public static MachineEvent PartOrdered(BikeNumber bike, PartType kind) => _partOrdered[PartSlots.BikeIndex(bike), PartSlots.KindIndex(kind)];
 
     /// <summary>The slot's months to delivery changed.</summary>
-    public static MachineEvent PartCooldown(BikeNumber bike, PartType kind) => _partCooldown[PartSlots.BikeIndex(bike), Kind(kind)];
+    public static MachineEvent PartCooldown(BikeNumber bike, PartType kind) => _partCooldown[PartSlots.BikeIndex(bike), PartSlots.KindIndex(kind)];
 
     /// <summary>The slot's part was put in store: it can be dragged onto the bike.</summary>
-    public static MachineEvent PartStored(BikeNumber bike, PartType kind) => _partStored[PartSlots.BikeIndex(bike), Kind(kind)];
+    public static MachineEvent PartStored(BikeNumber bike, PartType kind) => _partStored[PartSlots.BikeIndex(bike), PartSlots.KindIndex(kind)];
 
     /// <summary>The slot is empty again: a part can be ordered.</summary>
-    public static MachineEvent PartOrderable(BikeNumber bike, PartType kind) => _partOrderable[PartSlots.BikeIndex(bike), Kind(kind)];
+    public static MachineEvent PartOrderable(BikeNumber bike, PartType kind) => _partOrderable[PartSlots.BikeIndex(bike), PartSlots.KindIndex(kind)];
 
     // --- the shell ---------------------------------------------------------------------------------------------
 

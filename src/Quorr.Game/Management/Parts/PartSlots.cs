@@ -14,6 +14,11 @@ public static class PartSlots
 
     public static bool IsKind(PartType kind) => kind is >= PartType.CornerEntryPart and <= PartType.TopSpeedPart;
 
+    /// <summary>The kind's place among the three, 0 to 2; any other kind is refused.</summary>
+    public static int KindIndex(PartType kind) => IsKind(kind)
+        ? (int)kind
+        : throw new ArgumentOutOfRangeException(nameof(kind), kind, "A part slot is corner entry, corner exit or top speed.");
+
     public static int BikeIndex(BikeNumber bike) => bike == BikeNumber.Bike1 ? 0 : 1;
 
     /// <summary>The slot of one line-up's bike and one kind: its six numbered fields of the team record.</summary>
