@@ -86,8 +86,7 @@ public sealed partial class TeamManagementFlows
             p.SponsorsMachine.On(MachineEventTable.SignSponsor(lineUp), () => SignSelectedSponsor(lineUp));
         }
         p.BikesMachine.On(MachineEventTable.SignBike, SignSelectedBike);
-        foreach (var bike in Bikes)
-            foreach (var kind in Kinds) GlobalVariableTable.MonthSubstractInt(bike, kind).Value = 1;
+        foreach (var g in GlobalVariableTable.MonthSubstractInts) g.Value = 1;
         SetSponsorObjectives();
         WireCareer();
         WireHospitalityScreen();

@@ -270,15 +270,16 @@ public static class GlobalVariableTable
     /// <summary>The prize of podium place 1 to 3.</summary>
     public static GlobalInt RacePrizePositionInt(int place) => Pick(place, "podium place", RacePrizePosition1Int, RacePrizePosition2Int, RacePrizePosition3Int);
 
+    /// <summary>The six slots' months off a delivery: bike 1's corner entry, corner exit and top speed, then bike 2's.</summary>
+    public static readonly IReadOnlyList<GlobalInt> MonthSubstractInts =
+    [
+        Bike1CENMonthSubstractInt, Bike1CEXMonthSubstractInt, Bike1TSPMonthSubstractInt,
+        Bike2CENMonthSubstractInt, Bike2CEXMonthSubstractInt, Bike2TSPMonthSubstractInt,
+    ];
+
     /// <summary>"Bike{n}CENMonthSubstractInt" and the others: months off a slot's delivery.</summary>
     public static GlobalInt MonthSubstractInt(BikeNumber bike, PartType kind)
-    {
-        int k = PartSlots.KindIndex(kind);
-        GlobalInt[] slots = bike == BikeNumber.Bike1
-            ? [Bike1CENMonthSubstractInt, Bike1CEXMonthSubstractInt, Bike1TSPMonthSubstractInt]
-            : [Bike2CENMonthSubstractInt, Bike2CEXMonthSubstractInt, Bike2TSPMonthSubstractInt];
-        return slots[k];
-    }
+        => MonthSubstractInts[PartSlots.BikeIndex(bike) * 3 + PartSlots.KindIndex(kind)];
 
     /// <summary>Defines every variable of the table with its initial value (a variable already there is reset).</summary>
     public static void DefineAll()

@@ -11,13 +11,6 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// </summary>
 public partial class HospitalityManager
 {
-    private static readonly GlobalInt[] PartGlobals =
-    [
-        .. new[] { OrderPartsManager.BikeNumber.Bike1, OrderPartsManager.BikeNumber.Bike2 }.SelectMany(bike =>
-            new[] { OrderPartsManager.PartType.CornerEntryPart, OrderPartsManager.PartType.CornerExitPart, OrderPartsManager.PartType.TopSpeedPart }
-                .Select(kind => GlobalVariableTable.MonthSubstractInt(bike, kind))),
-    ];
-
     [NonSerialized] private PlayerTeamData? _teamData;
     [NonSerialized] private OrderPartsManager? _orderParts;
     [NonSerialized] private ElementNumber _currentElementSelected;
@@ -372,9 +365,9 @@ public partial class HospitalityManager
     private void CheckPartStatus(int reduction)
     {
         var machine = Machine(_orderPartsManagerFSM, nameof(_orderPartsManagerFSM));
-        foreach (var g in PartGlobals) g.Value = reduction;
+        foreach (var g in GlobalVariableTable.MonthSubstractInts) g.Value = reduction;
         machine.SendEvent(MachineEventTable.CheckPartStatus);
-        foreach (var g in PartGlobals) g.Value = 1;
+        foreach (var g in GlobalVariableTable.MonthSubstractInts) g.Value = 1;
     }
 
     /// <summary>The selected slot's lock, upgrade button or maximum level.</summary>
