@@ -14,11 +14,16 @@ internal sealed class WatchKeys
     /// <summary>Keys read and not yet fed.</summary>
     public int Waiting => _waiting.Count;
 
+    /// <summary>
+    /// A key held with Ctrl or Alt is none of the game's keys: Ctrl+P is not P, which would pause the race or send
+    /// a pit stop unasked.
+    /// </summary>
+    public static bool WithCtrlOrAlt(ConsoleKeyInfo info) => (info.Modifiers & (ConsoleModifiers.Control | ConsoleModifiers.Alt)) != 0;
+
     /// <summary>The platform's key for a console key; None for one the game has no key for.</summary>
     public static Key Map(ConsoleKeyInfo info)
     {
-        // Ctrl+P is not P: a held Ctrl or Alt would otherwise pause the race or send a pit stop unasked.
-        if ((info.Modifiers & (ConsoleModifiers.Control | ConsoleModifiers.Alt)) != 0) return Key.None;
+        if (WithCtrlOrAlt(info)) return Key.None;
         ConsoleKey k = info.Key;
         if (k is >= ConsoleKey.A and <= ConsoleKey.Z) return Key.A + (k - ConsoleKey.A);
         if (k is >= ConsoleKey.D0 and <= ConsoleKey.D9) return Key.Digit0 + (k - ConsoleKey.D0);

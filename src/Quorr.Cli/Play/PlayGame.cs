@@ -139,7 +139,7 @@ internal sealed partial class PlayGame
         }
         var key = input.Key;
         // A key held with Ctrl or Alt is none of the screens' keys: Ctrl+A pressed A and handed the team over.
-        if ((key.Modifiers & (ConsoleModifiers.Control | ConsoleModifiers.Alt)) != 0) return $"The key {PlayKeys.Name(key)} does nothing here.";
+        if (WatchKeys.WithCtrlOrAlt(key)) return $"The key {PlayKeys.Name(key)} does nothing here.";
         foreach (var k in screen.Keys())
         {
             if (!k.Matches(key)) continue;

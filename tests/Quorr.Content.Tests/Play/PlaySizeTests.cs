@@ -47,7 +47,7 @@ public sealed class PlaySizeTests : IDisposable
     public void A_screen_too_small_says_so_until_the_terminal_grows_and_the_screen_camera_takes_its_shape()
     {
         // Keys typed while the screen is too small press nothing: the shop is not opened, no pack is bought.
-        var inputs = new Queue<object?>(new object?[] { "n", "n", "type Red Comets", "Right", "Enter", (70, 20), "$", "5", (160, 45) });
+        var inputs = new Queue<object?>([.. PlayHarness.NewCareer, (70, 20), "$", "5", (160, 45)]);
         var terminal = new Resizable(inputs);
         Assert.Equal(0, new PlayGame(terminal, new PlayOptions { DataDir = _folders.New(), Season = PlayHarness.Short }).Play());
         Assert.Contains("── Team", terminal.Drawn[^5]);
@@ -70,7 +70,7 @@ public sealed class PlaySizeTests : IDisposable
     public void Every_team_screen_fits_the_smallest_terminal_the_team_screen_takes(string key, string title)
     {
         // Opened at 80 x 24 (the team screen's own size), a screen that asked for more would hold the person with Q alone.
-        var inputs = new Queue<object?>(new object?[] { "n", "n", "type Red Comets", "Right", "Enter", (80, 24), key });
+        var inputs = new Queue<object?>([.. PlayHarness.NewCareer, (80, 24), key]);
         var terminal = new Resizable(inputs);
         Assert.Equal(0, new PlayGame(terminal, new PlayOptions { DataDir = _folders.New(), Season = PlayHarness.Short }).Play());
         Assert.Contains(title, terminal.Drawn[^1]);

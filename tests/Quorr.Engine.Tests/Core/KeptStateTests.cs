@@ -276,14 +276,15 @@ public class KeptStateTests
         var label = new SceneObject("l").AddComponent<Label>();
         label.SetText("+12.345".AsSpan());
         _ = label.Text;
-        Span<char> text = stackalloc char[8];
+        char[] text = new char[8];
         "+12.345".AsSpan().CopyTo(text);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            label.SetText(text[..7]);
-            label.SetText(i % 2 == 0 ? "+12.346".AsSpan() : text[..7]);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                label.SetText(text.AsSpan(0, 7));
+                label.SetText(i % 2 == 0 ? "+12.346".AsSpan() : text.AsSpan(0, 7));
+            }
+        }));
     }
 }

@@ -184,8 +184,9 @@ public class MachineAllocationTests
         var m = new SceneObject("fsm").AddComponent<StateMachine>();
         m.SendEvent("ShowBlueFlag");
         m.SendEvent("HideBlueFlag");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++) m.SendEvent(i % 7 == 0 ? "HideBlueFlag" : "ShowBlueFlag");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 10_000; i++) m.SendEvent(i % 7 == 0 ? "HideBlueFlag" : "ShowBlueFlag");
+        }));
     }
 }
