@@ -34,7 +34,6 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
 {
     public override string Title => "Team";
 
-
     public override IRenderable Body()
     {
         var t = Team;
@@ -105,7 +104,6 @@ internal sealed class StaffMarketScreen : CareerScreen
     }
 
     public override string Title => _riders ? "Rider market" : "Crew chief market";
-
 
     private Toggle[] Toggles => _riders ? P.RiderToggles : P.CrewChiefToggles;
 
@@ -370,7 +368,6 @@ internal sealed class StandingsScreen(PlayGame game) : CareerScreen(game)
     private ChampionshipStandings? _standings;
 
     public override string Title => "Standings and calendar";
-
 
     public override IRenderable Body()
     {

@@ -192,7 +192,6 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         _ => round.Step.ToString(),
     };
 
-
     public override IRenderable Body() => round.Step switch
     {
         RoundStep.RaceSetup => RaceSetup(),
@@ -414,7 +413,6 @@ internal sealed class StartTyresScreen(PlayGame game, RoundPlay round) : CareerS
 internal sealed class EndOfSeasonScreen(PlayGame game, SeasonResult result) : CareerScreen(game)
 {
     public override string Title => "End of season";
-
 
     public override IRenderable Body()
     {

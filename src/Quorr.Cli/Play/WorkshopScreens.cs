@@ -28,7 +28,6 @@ internal sealed class WorkshopScreen : CareerScreen
 
     public override string Title => _ordering ? "Workshop: order a part" : "Workshop";
 
-
     private static string KindName(PartType k) => k switch
     {
         PartType.CornerEntryPart => "Corner entry",
