@@ -337,7 +337,8 @@ internal sealed class ReadTimes
 {
     private const int Room = 8, Longest = 16;
     private readonly char[] _texts = new char[Room * Longest];
-    private readonly int[] _lengths = [-1, -1, -1, -1, -1, -1, -1, -1];
+    // -1: an empty slot, which no text matches.
+    private readonly int[] _lengths = Enumerable.Repeat(-1, Room).ToArray();
     private readonly float?[] _times = new float?[Room];
     private int _oldest;
 

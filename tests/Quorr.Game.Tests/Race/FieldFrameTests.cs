@@ -5,9 +5,10 @@ using Tessaril.Quorr.Behaviours.Managers;
 namespace Quorr.Game.Tests.Race;
 
 /// <summary>
-/// The field's loop makes the bikes' frame calls and runs their lean steps as one routine: a race must run exactly as
-/// with the world calling every bike and a lean routine per bike, which it does when the bike template carries a
-/// part with a frame call of its own (the loop then takes nothing).
+/// The race core makes the bikes' frame calls itself when they follow it straight in the world's passes; when the bike
+/// template carries a part with a frame call of its own, the world keeps the calls and the core steps the bikes from
+/// its own call all the same (each bike's call then does nothing). Both ways a race must run the same, to the bit,
+/// through pauses and bikes switched off, disabled, destroyed or stopped.
 /// </summary>
 public class FieldFrameTests
 {
