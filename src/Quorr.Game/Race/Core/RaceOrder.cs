@@ -363,13 +363,16 @@ public partial class BikesManager
     [NonSerialized] private PackageBehaviour[] _lapListed = [];
     [NonSerialized] private bool _lapListedChecked;
 
-    // An entry already in its place is not written back, as in StableOrder. True when an entry moved.
+    // An entry already in its place is not written back, and the first ones in place are passed by a scan, as in
+    // StableOrder. True when an entry moved.
     private static bool SortByDistanceThenRank(Span<PackageBehaviour> items, Span<float> keys, Span<int> ranks)
     {
-        bool moved = false;
         keys = keys[..items.Length];
         ranks = ranks[..items.Length];
-        for (int i = 1; i < items.Length; i++)
+        int i = 1;
+        while (i < keys.Length && !(keys[i - 1] > keys[i] || (keys[i - 1] == keys[i] && ranks[i - 1] > ranks[i]))) i++;
+        if (i >= keys.Length) return false;
+        for (; i < items.Length; i++)
         {
             float key = keys[i];
             int rank = ranks[i];
@@ -386,9 +389,8 @@ public partial class BikesManager
             keys[j + 1] = key;
             ranks[j + 1] = rank;
             items[j + 1] = item;
-            moved = true;
         }
-        return moved;
+        return true;
     }
 
     // The bike's index in this frame's lap order (its first), or -1 when it is not in it.
