@@ -73,10 +73,16 @@ public sealed class GestureRecognizer : Component
 
     public bool IsRegistered(Gesture gesture) => gesture is not null && gesture.Recognizer == this;
 
+    // This recogniser's world and its input, kept from its creation: a frame with no touch fed (every frame of a
+    // headless race) then costs one look at the queue.
+    [NonSerialized] private InputState? _input;
+    [NonSerialized] private WorldTime? _clock;
+
     protected internal override void OnFrame()
     {
-        var events = InputState.Current.Events;
-        long frame = World.Current.Time.FrameCount;
+        var events = (_input ??= InputState.Current).Events;
+        if (events.Count == 0) return;
+        long frame = (_clock ??= World.Current.Time).FrameCount;
         int first = -1, last = -1;
         for (int i = 0; i < events.Count; i++)
         {

@@ -25,6 +25,9 @@ internal sealed class InputState
     /// <summary>The input of the current world; a fresh world starts with no input.</summary>
     public static InputState Current => State.Value;
 
+    /// <summary>The input of <paramref name="world"/> (the current one), for a caller that holds it.</summary>
+    public static InputState In(World world) => State.Get(world) ?? State.Value;
+
     /// <summary>Input fed now belongs to the next frame (or, from inside a frame, to the one after it).</summary>
     public static long NextFrame => World.Current.Time.FrameCount + 1;
 

@@ -19,7 +19,10 @@ public static class Keys
     public static bool WasPressedThisFrame(Key key) => InputState.Current.PressedFrame(key) == World.Current.Time.FrameCount;
 
     /// <summary>Some key was pressed for this frame: lets a screen that answers many keys skip them all at once.</summary>
-    public static bool AnyPressedThisFrame() => InputState.Current.AnyPressedIn(World.Current.Time.FrameCount);
+    public static bool AnyPressedThisFrame() => AnyPressedThisFrame(World.Current);
+
+    /// <summary><see cref="AnyPressedThisFrame()"/> in <paramref name="world"/>, for a caller that holds its world.</summary>
+    public static bool AnyPressedThisFrame(World world) => InputState.In(world).AnyPressedIn(world.Time.FrameCount);
 
     public static bool WasReleasedThisFrame(Key key) => InputState.Current.ReleasedFrame(key) == World.Current.Time.FrameCount;
 

@@ -19,6 +19,8 @@ public class RigidBody : Component
     protected internal override void OnFrame()
     {
         if (IsKinematic) return;
+        // A body at rest (a camera rig between two spins) stays as it is: a zero spin's drag leaves it zero.
+        if (IsZero(Velocity) && IsZero(AngularVelocity)) return;
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         var t = Transform;
@@ -28,4 +30,6 @@ public class RigidBody : Component
             t.Rotation = Quaternion.AngleAxis(w * dt * Mathf.Rad2Deg, AngularVelocity / w) * t.Rotation;
         if (AngularDrag > 0f) AngularVelocity *= 1f / (1f + AngularDrag * dt);
     }
+
+    private static bool IsZero(Vector3 v) => v.x == 0f && v.y == 0f && v.z == 0f;
 }

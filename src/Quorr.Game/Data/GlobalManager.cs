@@ -128,7 +128,7 @@ public class GlobalManager : Component
         float r = world.RandomRange(1f, 2f);
         // A factor below 1 would give a zero divisor: such a check then runs every frame.
         int d = Math.Max(1, (int)(factor * r));
-        return live!._counter % (uint)d != 0;
+        return !Multiples.IsMultiple(live!._counter, (uint)d);
     }
 
     /// <summary>

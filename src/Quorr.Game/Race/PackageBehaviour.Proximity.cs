@@ -46,7 +46,7 @@ public partial class PackageBehaviour
     private float DuelSpeedSum()
     {
         // The segment markers of the bike's own race manager (the registered one, while it lives).
-        var segment = RaceManager.getSegment(Fr.Race, Line, _splineDistance);
+        var segment = _myRider.SegmentAt(Fr.Race, Line, _splineDistance);
         return segment.getSpeedBySegment(cornerEntry, cornerExit, topSpeed) + _myBike.baseSpeed + globalSpeed;
     }
 

@@ -68,10 +68,12 @@ public sealed class RaceScreenKeys : Component
     /// <summary>A person has pressed the pause or the race-speed key.</summary>
     public bool PersonSetsRaceSpeed => _raceSpeedByPerson;
 
+    // The world this screen runs in, kept: most frames have no key at all, and then the look costs no search for it.
+    [NonSerialized] private World? _world;
+
     protected override void OnFrame()
     {
-        // Most frames have no key at all.
-        if (!Keys.AnyPressedThisFrame()) return;
+        if (!Keys.AnyPressedThisFrame(_world ??= World.Current)) return;
         // In the order of the table, so two keys of one frame always act the same way; walked as an array, so
         // the frame allocates nothing.
         foreach (Binding b in BindingTable)

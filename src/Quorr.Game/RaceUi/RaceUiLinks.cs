@@ -85,6 +85,12 @@ internal class RaceUiSource
 
     public virtual void RemoveMotoFromArray(PackageBehaviour moto) => Bikes?.removeMotoFromArray(moto);
 
+    /// <summary>
+    /// Grows with every bike that crashes or loses its engine (the race's count of bikes out, in the order they went
+    /// out): while it stays, no bike has gone out.
+    /// </summary>
+    public virtual int RetirementCount => Bikes is null ? 0 : BikesManager.NumberOfCrashedMotos;
+
     // A race without player bikes (tools, some fixtures) has no rider cards to feed.
     public virtual PackageBehaviour? PlayerMoto1 => Players?.findPlayerMoto1();
     public virtual PackageBehaviour? PlayerMoto2 => Players is { } p && p.checkIfPlayerRider2Exist() ? p.getPlayerMoto2() : null;
@@ -101,6 +107,12 @@ internal class RaceUiSource
     public virtual bool OnRacingLine(PackageBehaviour moto) => moto.WaySplineIsSelected;
     public virtual bool IsPlayer(PackageBehaviour moto) => moto.isPlayerPackage;
     public virtual bool RiderFinished(PackageBehaviour moto) => moto.myRider.finished;
+
+    /// <summary>
+    /// False only while no rider of the race has finished: the first to finish is the race's first arrival, kept
+    /// until the next race starts.
+    /// </summary>
+    public virtual bool AnyRiderFinished => Settings.FirstMotoArrived is not null;
     public virtual string RiderName(PackageBehaviour moto) => moto.Name;
     public virtual Color MotoColor(PackageBehaviour moto) => moto.color;
     public virtual float FinishedRaceTime(PackageBehaviour moto) => moto.finishedRaceTime;

@@ -163,6 +163,8 @@ internal sealed class FakeRace : RaceUiSource
     public override bool IsPlayer(PackageBehaviour moto) => Bike(moto).IsPlayer;
     public override bool IsRider1(PackageBehaviour moto) => Bike(moto).IsRider1;
     public override bool RiderFinished(PackageBehaviour moto) => Bike(moto).Finished;
+    public override bool AnyRiderFinished => Bikes.Exists(b => b.Finished);
+    public override int RetirementCount => Bikes.Count(b => b.InCrash || b.EngineDead);
     public override string RiderName(PackageBehaviour moto) => Bike(moto).Name;
     public override Color MotoColor(PackageBehaviour moto) => Bike(moto).Color;
     public override float FinishedRaceTime(PackageBehaviour moto) => Bike(moto).FinishedRaceTime;

@@ -54,7 +54,7 @@ public sealed class BikeController : PackageController
         {
             if (rider.finished) rider.targetSpeed = (fr.Field ?? BikesManager.I)._endRaceTargetSpeed;
             if (rider.duelMode == RiderController.DuelModes.overtake)
-                pStatKey = _myPackage.getStatBySegment(RaceManager.getSegment(fr.Race, _myPackage.Line, _myPackage.splineDistance - 5f));
+                pStatKey = _myPackage.getStatBySegment(rider.SegmentAt(fr.Race, _myPackage.Line, _myPackage.splineDistance - 5f));
         }
         pTargetSpeedKey = rider.targetSpeed;
     }

@@ -240,7 +240,7 @@ public partial class RiderController
     private void setDuelAggressive(PackageBehaviour pOpponent, RaceManager.RaceFrame fr)
     {
         var line = _myPackage.Line;
-        var ahead = RaceManager.getSegment(fr.Race, line, _myPackage.splineDistance + 1f);
+        var ahead = SegmentAt(fr.Race, line, _myPackage.splineDistance + 1f);
         float k = ahead.segmentType == SegmentBehaviour.SegmentType.CornerEntry ? 1f : 5f;
         var field = FieldOf(fr);
         float room = k * field._bikeLength;

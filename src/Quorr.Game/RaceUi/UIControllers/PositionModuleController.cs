@@ -36,7 +36,19 @@ public class PositionModuleController
     private Image? _riderNameBkg;
     private Label? _gapTxt;
     private readonly Vector3 _vectorDown = new(0f, -1f, 0f);
-    public float updateModuleDelay;
+    // Seconds left before the next gap refresh, on the tower's clock: the tower steps it only on the frames it runs out.
+    private Countdown _gapCountdown;
+
+    /// <summary>Seconds left before the next gap refresh; 0 at first.</summary>
+    public float updateModuleDelay
+    {
+        get => _gapCountdown.Value(_parentController.GapClock);
+        set
+        {
+            _gapCountdown.Set(_parentController.GapClock, value);
+            _parentController.GapCountdownSet(_gapCountdown.Due);
+        }
+    }
 
     public PositionModuleController(StandingsController pParentController, SceneObject pModuleGO, PackageBehaviour pMoto, int firstPosition)
     {
@@ -44,6 +56,7 @@ public class PositionModuleController
         _moduleGO = pModuleGO;
         _moto = pMoto;
         _firstPosition = firstPosition;
+        updateModuleDelay = 0f;
         setUIElements();
         setRiderName();
         setColor();
@@ -114,14 +127,59 @@ public class PositionModuleController
             return;
         }
         if (!gapsShown) return;
-        if (updateModuleDelay > 0f)
+        float delay = updateModuleDelay;
+        if (delay > 0f)
         {
-            updateModuleDelay -= dt;
+            updateModuleDelay = delay - dt;
             return;
         }
         updateModuleDelay = race.TimeBeforeRefreshingGaps;
         if (race.OnRacingLine(_moto)) setGap();
     }
+
+    // --- the tower's frame: the same steps, each row looked at only when it has something to do ------
+
+    internal bool Gliding => _targetLocalPositions.Count != 0;
+
+    internal void Glide(float dt) => moveModule(dt);
+
+    internal long GapDue => _gapCountdown.Due;
+
+    // A finished rider's row writes its final gap once and its gap timer stops.
+    internal void FinishStep(RaceUiSource race)
+    {
+        CountdownClock clock = _parentController.GapClock;
+        if (!race.RiderFinished(_moto))
+        {
+            if (_gapCountdown.Held)
+            {
+                _gapCountdown.Release(clock);
+                _parentController.GapCountdownSet(_gapCountdown.Due);
+            }
+            return;
+        }
+        _gapCountdown.Hold(clock);
+        if (!_finalGapSet) setFinalGap();
+    }
+
+    // The gap timer's step on a tick it is due (the clock has ticked): run out, it starts again and the gap is
+    // refreshed; else (a tick on the way to a far-off end) it only goes down.
+    internal void GapTick(RaceUiSource race)
+    {
+        CountdownClock clock = _parentController.GapClock;
+        float delay = _gapCountdown.ValueBeforeTick(clock);
+        if (delay > 0f)
+        {
+            _gapCountdown.Set(clock, delay - clock.Step);
+            return;
+        }
+        _gapCountdown.Set(clock, race.TimeBeforeRefreshingGaps);
+        if (race.OnRacingLine(_moto)) setGap();
+    }
+
+    internal void RebaseGapCountdown() => _gapCountdown.Rebase(_parentController.GapClock);
+
+    internal void RescheduleGapCountdown() => _gapCountdown.Reschedule(_parentController.GapClock);
 
     private void moveModule(float dt)
     {
@@ -131,6 +189,7 @@ public class PositionModuleController
         if (move.Target == row.LocalPosition)
         {
             _targetLocalPositions.RemoveAt(0);
+            if (_targetLocalPositions.Count == 0) _parentController.GlidingRows--;
             return;
         }
         if (move.Start is null)
@@ -195,6 +254,7 @@ public class PositionModuleController
         }
         // Keep at most one waiting move: the glide under way finishes, then the row goes to the latest slot.
         if (_targetLocalPositions.Count > 1) _targetLocalPositions.RemoveAt(1);
+        if (_targetLocalPositions.Count == 0) _parentController.GlidingRows++;
         _targetLocalPositions.Add(new Move { Start = null, Target = target });
     }
 

@@ -91,11 +91,71 @@ public class StandingsController
             setRiderPositionModules();
             firstUpdate = false;
         }
-        // What every row asks of the race is the same for the whole tower in a frame: read it once.
+        // Each row's per-frame step (glide, final gap, gap timer), made only for the rows that have something to do
+        // in the frame: most frames no row glides, no rider has finished and no gap timer runs out.
         float dt = Time.DeltaTime;
         bool gaps = race.CheckForGap && race.StandingsDisplayed;
-        foreach (PositionModuleController row in _riderPositionModules) row.Update(race, dt, gaps);
+        PositionModuleController[] rows = _riderPositionModules;
+        if (PlainFrame)
+        {
+            foreach (PositionModuleController row in rows) row.Update(race, dt, gaps);
+            SetRidersPosition(race);
+            return;
+        }
+        if (GlidingRows > 0)
+            foreach (PositionModuleController row in rows)
+                if (row.Gliding) row.Glide(dt);
+        if (race.AnyRiderFinished)
+            foreach (PositionModuleController row in rows) row.FinishStep(race);
+        if (gaps) TickGapTimers(race, rows, dt);
         SetRidersPosition(race);
+    }
+
+    /// <summary>
+    /// Every row's own step every frame, and every bike of the order looked at for a retirement: the plain frame the
+    /// tower's own is tested against.
+    /// </summary>
+    [NonSerialized] internal bool PlainFrame;
+
+    /// <summary>The clock of the rows' gap timers: one tick a frame in which the gaps are shown.</summary>
+    [NonSerialized] internal readonly CountdownClock GapClock = new();
+
+    // The earliest tick on which a row's gap timer is due.
+    [NonSerialized] private long _nextGapDue = long.MaxValue;
+
+    /// <summary>Rows with a move waiting.</summary>
+    [NonSerialized] internal int GlidingRows;
+
+    internal void GapCountdownSet(long due)
+    {
+        if (due < _nextGapDue) _nextGapDue = due;
+    }
+
+    private void TickGapTimers(RaceUiSource race, PositionModuleController[] rows, float dt)
+    {
+        CountdownClock clock = GapClock;
+        if (!clock.Keeps(dt))
+        {
+            // A new frame time: each timer goes on from what it has come to.
+            foreach (PositionModuleController row in rows) row.RebaseGapCountdown();
+            clock.ChangeStep(dt);
+            long next = long.MaxValue;
+            foreach (PositionModuleController row in rows)
+            {
+                row.RescheduleGapCountdown();
+                next = Math.Min(next, row.GapDue);
+            }
+            _nextGapDue = next;
+        }
+        clock.Advance();
+        if (clock.Tick < _nextGapDue) return;
+        long tick = clock.Tick, nextDue = long.MaxValue;
+        foreach (PositionModuleController row in rows)
+        {
+            if (row.GapDue <= tick) row.GapTick(race);
+            nextDue = Math.Min(nextDue, row.GapDue);
+        }
+        _nextGapDue = nextDue;
     }
 
     /// <summary>One row per bike: the laid-out row for the first bike, a clone for every other, and the number column.</summary>
@@ -168,7 +228,14 @@ public class StandingsController
             }
             row?.UpdateModulePosition(i + 1, race);
         }
+        // The whole order has been looked at (before the walk, then by it) and nobody in it is out.
+        _retirementsSettled = _retirementsSeen;
     }
+
+    // The race's count of retirements when the whole order was last found without a bike out: while it stays, no
+    // bike of the order has gone out since, and the look for the first unsettled slot reads no bike.
+    [NonSerialized] private int _retirementsSettled = -1;
+    [NonSerialized] private int _retirementsSeen;
 
     // The row of each slot's bike at the last walk: the order changes little from one frame to the next, so a
     // row is looked for only where a slot's bike changed.
@@ -182,13 +249,16 @@ public class StandingsController
     private int FirstUnsettledSlot(IReadOnlyList<PackageBehaviour> order, RaceUiSource race)
     {
         int count = order.Count;
+        int retirements = _retirementsSeen = race.RetirementCount;
         if (!ReferenceEquals(_slotRowsOf, _riderPositionModules) || count > _slotMotos.Length) return 0;
+        bool outsSettled = retirements == _retirementsSettled && !PlainFrame;
         for (int i = 0; i < count; i++)
         {
             PackageBehaviour moto = order[i];
-            if (!ReferenceEquals(_slotMotos[i], moto) || race.InCrash(moto) || race.EngineDead(moto)) return i;
+            if (!ReferenceEquals(_slotMotos[i], moto) || (!outsSettled && (race.InCrash(moto) || race.EngineDead(moto)))) return i;
             if (_slotRows[i] is { } row && row.position != i + 1) return i;
         }
+        _retirementsSettled = retirements;
         return -1;
     }
 
