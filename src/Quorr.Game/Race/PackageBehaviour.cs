@@ -115,6 +115,9 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     /// <summary>The race's racing line.</summary>
     internal global::Quorr.Engine.Splines.Spline Line => _line ??= RaceManager.waySpline;
 
+    /// <summary>True when the bike has taken <paramref name="line"/> as its racing line.</summary>
+    internal bool HasLine(global::Quorr.Engine.Splines.Spline line) => ReferenceEquals(_line, line);
+
     protected override void OnCreate()
     {
         _riderLeftTurnMesh = Resources.Load<Mesh>("Meshes/Rider_LeftTurn");

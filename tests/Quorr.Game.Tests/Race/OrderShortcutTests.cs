@@ -87,7 +87,7 @@ public class OrderShortcutTests
     }
 
     [Fact]
-    public void The_classified_bikes_are_their_last_order_sorted_plainly_while_all_run_once_one_is_out_and_out_of_order()
+    public void The_classified_bikes_are_their_last_order_sorted_plainly_while_all_run_once_some_are_out_and_out_of_order()
     {
         RunningField();
         var bm = BikesManager.I;
@@ -96,6 +96,9 @@ public class OrderShortcutTests
         {
             HeadlessHost.StepFrames(1);
             if (frame == 150) RaceFixture.Field[2].splineDistance = RaceFixture.Field[7].splineDistance; // a likely tie
+            // A bike out and a bike finished mid-field: their distances are not the running formula's.
+            if (frame == 200) RaceFixture.Field[11].inCrash = true;
+            if (frame == 250) RaceFixture.Field[12].RiderFinished = true;
             if (frame == 300) bm.removeMotoFromArray(classified[5]);
             if (frame == 450) (classified[0], classified[10]) = (classified[10], classified[0]); // out of the field's order
             var before = classified.ToList();
@@ -104,7 +107,8 @@ public class OrderShortcutTests
             // OrderByDescending is stable: equal distances keep the order they had.
             Assert.Equal(before.OrderByDescending(p => p.getTraveledDistance(false)).ToList(), classified);
             Assert.Equal(field.OrderByDescending(p => p.getTraveledDistance(false)).ToList(), BikesManager.motos);
-            Assert.Equal(frame < 300 ? 26 : 25, classified.Count);
+            Assert.Equal(before.Count, classified.Count);
+            if (frame < 200) Assert.Equal(26, classified.Count);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -14,6 +15,9 @@ public partial class RiderController
     /// segment's when the distance lies between its start and the next segment's start (the bounds the line's own
     /// search uses, so the answer is the same), else the race's look-up.
     /// </summary>
+    // A call of its own, as the search it stands for was: inlined, it crowds the bike's move step, whose frame it
+    // slowed (the race frame with the screen 2 % slower in pairs).
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal SegmentBehaviour SegmentAt(RaceManager race, Spline line, float distance)
     {
         if (_aheadPoint is not null && _segment is { } kept && ReferenceEquals(_segmentSpline, line) && !line.IsDirty

@@ -95,21 +95,25 @@ public partial class BikesManager
         int n = all.Length;
         if (_orderDistances.Length < n) _orderDistances = new float[n];
         var keys = _orderDistances;
+        var sorted = keys.AsSpan(0, n);
+        OrderingDistances(all, sorted);
         var classified = Classified;
         var listed = CollectionsMarshal.AsSpan(classified);
         int c = listed.Length;
         if (_classifiedKeys.Length < c) _classifiedKeys = new float[c];
-        var listedKeys = _classifiedKeys.AsSpan(0, c);
         // The classified bikes are the field less the bikes out, in the field's order (both lists are sorted on the
         // same keys, and a bike leaves only the classified one): walking the two at once gives each classified bike
-        // its distance, read once.
+        // its distance. While nobody is out the two are one list, and the field's keys serve.
         int found = 0;
-        for (int i = 0; i < n; i++)
+        if (c == n)
         {
-            var p = all[i];
-            float d = p.getTraveledDistance(false);
-            keys[i] = d;
-            if (found < c && listed[found] == p) listedKeys[found++] = d;
+            while (found < n && listed[found] == all[found]) found++;
+        }
+        else
+        {
+            var listedKeys = _classifiedKeys.AsSpan(0, c);
+            for (int i = 0; i < n && found < c; i++)
+                if (listed[found] == all[i]) listedKeys[found++] = sorted[i];
         }
         bool moved = StableOrder.SortDescending(all.AsSpan(0, n), keys.AsSpan(0, n));
         long stamp = _orderStamp;
@@ -134,11 +138,33 @@ public partial class BikesManager
             // when nobody moved).
             if (moved) all.AsSpan(0, n).CopyTo(listed);
         }
-        else if (found == c) StableOrder.SortDescending(listed, listedKeys);
+        else if (found == c) StableOrder.SortDescending(listed, _classifiedKeys.AsSpan(0, c));
         else SortClassified(listed, all, stamp);
         // Written through the span, the list is told once that it changed, as the sort's writes would tell it.
         if (c > 1) classified[0] = listed[0];
         _orderFrame = FrameNow;
+    }
+
+    // Each bike's getTraveledDistance(false), read once a frame. The bikes still racing on a ready line come first in
+    // the order (last frame's); their distance is worked out here as getTraveledDistance works it out, in a loop that
+    // calls nothing and so keeps its values in registers (a call in it, even one never taken, costs a third of the
+    // sort). From the first other bike on, the plain call.
+    private static void OrderingDistances(PackageBehaviour[] all, Span<float> keys)
+    {
+        int i = 0;
+        if (keys.Length > 0 && Racing(all[0]) && all[0].Line is { IsDirty: false } line)
+        {
+            float length = line.Length;
+            for (; i < keys.Length; i++)
+            {
+                var p = all[i];
+                if (!Racing(p) || !p.HasLine(line)) break;
+                keys[i] = p.splineDistance - (p.startBeforeFinishLine ? length : 0f) + p.laps * length;
+            }
+        }
+        for (; i < keys.Length; i++) keys[i] = all[i].getTraveledDistance(false);
+
+        static bool Racing(PackageBehaviour p) => !p.RiderFinished && !p.inCrash && !p.engineDead;
     }
 
     private void SortClassified(Span<PackageBehaviour> classified, PackageBehaviour[] all, long stamp)
@@ -337,13 +363,16 @@ public partial class BikesManager
     [NonSerialized] private PackageBehaviour[] _lapListed = [];
     [NonSerialized] private bool _lapListedChecked;
 
-    // An entry already in its place is not written back, as in StableOrder. True when an entry moved.
+    // An entry already in its place is not written back, and the first ones in place are passed by a scan, as in
+    // StableOrder. True when an entry moved.
     private static bool SortByDistanceThenRank(Span<PackageBehaviour> items, Span<float> keys, Span<int> ranks)
     {
-        bool moved = false;
         keys = keys[..items.Length];
         ranks = ranks[..items.Length];
-        for (int i = 1; i < items.Length; i++)
+        int i = 1;
+        while (i < keys.Length && !(keys[i - 1] > keys[i] || (keys[i - 1] == keys[i] && ranks[i - 1] > ranks[i]))) i++;
+        if (i >= keys.Length) return false;
+        for (; i < items.Length; i++)
         {
             float key = keys[i];
             int rank = ranks[i];
@@ -360,9 +389,8 @@ public partial class BikesManager
             keys[j + 1] = key;
             ranks[j + 1] = rank;
             items[j + 1] = item;
-            moved = true;
         }
-        return moved;
+        return true;
     }
 
     // The bike's index in this frame's lap order (its first), or -1 when it is not in it.
