@@ -119,4 +119,54 @@ public class FloatCurveTests
         }));
         Assert.True(sum > 0f);
     }
+
+    // The whole Hermite sum, every term in its order: a segment's value to the bit, whatever its tangents.
+    private static float PlainSegment(Keyframe a, Keyframe b, float t)
+    {
+        if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) return a.value;
+        float dt = b.time - a.time;
+        float s = (t - a.time) / dt;
+        float s2 = s * s, s3 = s2 * s;
+        float h00 = 2f * s3 - 3f * s2 + 1f;
+        float h10 = s3 - 2f * s2 + s;
+        float h01 = -2f * s3 + 3f * s2;
+        float h11 = s3 - s2;
+        return h00 * a.value + h10 * dt * a.outTangent + h01 * b.value + h11 * dt * b.inTangent;
+    }
+
+    // Flat keys skip their tangents' terms: the value keeps its bits, zeros (and their signs), NaNs and infinities
+    // included, on short curves (walked) and long ones (searched).
+    [Fact]
+    public void FlatKeysGiveTheWholeSumToTheBit()
+    {
+        (float, float)[] values = [(0f, 0f), (-0f, -0f), (-0f, 0f), (1.2f, 1.0f), (2f, -2f), (-3f, 3f), (float.NaN, 1f),
+            (1f, float.PositiveInfinity), (float.NegativeInfinity, float.PositiveInfinity), (1e-30f, -1e-30f)];
+        foreach (var (v0, v1) in values) FlatKeysKeepTheirBits(v0, v1);
+    }
+
+    private static void FlatKeysKeepTheirBits(float v0, float v1)
+    {
+        var rng = new System.Random(5);
+        float[] tangents = [0f, -0f, 2f, -2f, float.NaN];
+        foreach (float m0 in tangents)
+        foreach (float m1 in tangents)
+        foreach ((float t0, float t1) in new[] { (0f, 1f), (-2f, 0.5f), (-3e38f, 3e38f), (0f, 1e-30f) })
+        foreach (int extra in new[] { 0, 9 })
+        {
+            var a = new Keyframe(t0, v0, 0f, m0);
+            var b = new Keyframe(t1, v1, m1, 0f);
+            var keys = new List<Keyframe> { a, b };
+            // A long curve: keys after the segment, so the search finds it.
+            for (int i = 1; i <= extra; i++) keys.Add(new Keyframe(t1 + i * (t1 - t0 > 1e30f ? 1e37f : 1f), 0f));
+            if (keys.Exists(k => float.IsInfinity(k.time))) continue;
+            var curve = new FloatCurve(keys.ToArray());
+            for (int i = 0; i < 200; i++)
+            {
+                float u = i == 0 ? 0.5f : (float)rng.NextDouble();
+                float t = t0 + (t1 - t0) * u;
+                if (!(t > t0 && t < t1)) continue;
+                Assert.Equal(BitConverter.SingleToInt32Bits(PlainSegment(a, b, t)), BitConverter.SingleToInt32Bits(curve.Evaluate(t)));
+            }
+        }
+    }
 }

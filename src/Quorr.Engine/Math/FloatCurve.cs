@@ -153,8 +153,25 @@ public sealed class FloatCurve
         float s = (t - a.time) / dt;
         float s2 = s * s, s3 = s2 * s;
         float h00 = 2f * s3 - 3f * s2 + 1f;
-        float h10 = s3 - 2f * s2 + s;
         float h01 = -2f * s3 + 3f * s2;
+        if (float.IsFinite(dt))
+        {
+            // Most keys are flat: a zero tangent's term is a zero (its factors are finite here), and adding a zero
+            // leaves every sum but a zero as it is, so the sum without those terms is the whole sum's value unless it
+            // comes to zero (whose sign the terms may set). The terms kept come in the whole sum's order.
+            float r = h00 * a.value;
+            if (a.outTangent != 0f) r += (s3 - 2f * s2 + s) * dt * a.outTangent;
+            r += h01 * b.value;
+            if (b.inTangent != 0f) r += (s3 - s2) * dt * b.inTangent;
+            if (r != 0f) return r;
+        }
+        return Hermite(a, b, dt, s, s2, s3, h00, h01);
+    }
+
+    // The whole sum, every term in its order.
+    private static float Hermite(in Keyframe a, in Keyframe b, float dt, float s, float s2, float s3, float h00, float h01)
+    {
+        float h10 = s3 - 2f * s2 + s;
         float h11 = s3 - s2;
         return h00 * a.value + h10 * dt * a.outTangent + h01 * b.value + h11 * dt * b.inTangent;
     }

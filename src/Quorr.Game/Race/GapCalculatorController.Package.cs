@@ -21,6 +21,13 @@ public partial class GapCalculatorController
     /// <summary>One race frame of recording for the actor.</summary>
     public void update()
     {
+        var floor = default(GapFloor);
+        update(ref floor);
+    }
+
+    /// <summary>The same within a pass of the field's recorders, which share the floor they prune to.</summary>
+    internal void update(ref GapFloor floor)
+    {
         if (_parentBehaviour is null) return;
         if (updateDelay > 0)
         {
@@ -28,18 +35,15 @@ public partial class GapCalculatorController
             return;
         }
         // Only a recording frame needs the race order.
-        var bm = _parentBehaviour.FieldManager;
-        var last = bm.getLast();
-        float lastDistance = last.getTraveledDistance(false);
-        float runningDistance = IsOut(last) ? LastRunningDistance(bm, last) : lastDistance;
+        var last = floor.Last(_parentBehaviour.FieldManager, out float lastDistance, out float runningDistance);
         step(last == _parentBehaviour, _parentBehaviour.getTraveledDistance(false), _parentBehaviour.Fr.RaceTime, lastDistance, runningDistance);
     }
 
-    private static bool IsOut(PackageBehaviour p) => p.inCrash || p.engineDead;
+    internal static bool IsOut(PackageBehaviour p) => p.inCrash || p.engineDead;
 
     // The out bikes sit at the back of the order: the first bike still running from the back, as this frame's sort
     // saw it. A sorted distance is never above the bike's distance when a gap is read later (bikes only go forward).
-    private static float LastRunningDistance(BikesManager bm, PackageBehaviour last)
+    internal static float LastRunningDistance(BikesManager bm, PackageBehaviour last)
     {
         for (int position = bm.getPositionByMoto(last) - 1; position >= 1; position--)
             if (!IsOut(bm.getMotoByPosition(position))) return bm.getOrderingDistanceByPosition(position);

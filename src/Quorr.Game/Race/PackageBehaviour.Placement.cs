@@ -47,20 +47,6 @@ public partial class PackageBehaviour
         return _points.Beside(pLateralPos);
     }
 
-    /// <summary>
-    /// <see cref="getPosition"/> for a point the frame asks about once (a look ahead of the bike): it leaves the
-    /// frame's kept points, which the placement and the heading share, as they are.
-    /// </summary>
-    internal Vector3 getPositionOnce(float pDistance, float pLateralPos, Spline waySpline)
-    {
-        // Two points are all it needs; the search starts from the frame's chord when that is on the same line.
-        float length = waySpline.Length;
-        float d = IntoLap(pDistance, length);
-        int hint = ReferenceEquals(_points.Spline, waySpline) ? _points.Hint : -1;
-        waySpline.GetWorldPoints(IntoLap(d, length), IntoLap(d + 1f, length), hint, out var here, out var ahead);
-        return here + RightOf(ahead - here) * pLateralPos;
-    }
-
     private static Vector3 RightOf(Vector3 heading) => LinePoints.RightOf(heading);
 
     // The rotation looking along a direction, rolled by some degrees: pitch and yaw straight from the direction.

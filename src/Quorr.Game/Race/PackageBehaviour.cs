@@ -229,6 +229,8 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
 
     internal void GapStage() => _gapCalculator.update();
 
+    internal void GapStage(ref GapFloor floor) => _gapCalculator.update(ref floor);
+
     internal void TyreStage(RaceManager.RaceFrame fr)
     {
         checkTireAndWater(fr);

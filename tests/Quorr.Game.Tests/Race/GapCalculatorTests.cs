@@ -174,4 +174,34 @@ public class GapCalculatorTests
             }
         }
     }
+
+    [Fact]
+    public void A_pass_of_recorders_sharing_its_floor_keeps_what_each_recorder_alone_keeps()
+    {
+        // Two recorders a bike, fed at the same moments on a running field: one set in passes that share the floor
+        // they prune to, the other each on its own. Bikes drop out at the back meanwhile (the floor of the last bike
+        // still running) and the last bike changes.
+        Rng.Seed(5);
+        RaceFixture.RunningField();
+        var bm = Tessaril.Quorr.Behaviours.Managers.BikesManager.I;
+        var field = RaceFixture.Field;
+        var shared = field.Select(p => new GapCalculatorController(p)).ToArray();
+        var alone = field.Select(p => new GapCalculatorController(p)).ToArray();
+        for (int frame = 0; frame < 900; frame++)
+        {
+            HeadlessHost.StepFrames(1);
+            if (frame == 300) bm.getLast().checkCrash(100f);
+            if (frame == 500) bm.getMotoByPosition(field.Length - 1).checkCrash(100f);
+            var floor = default(Tessaril.Quorr.Behaviours.Managers.GapFloor);
+            for (int i = 0; i < field.Length; i++)
+            {
+                shared[i].update(ref floor);
+                alone[i].update();
+                Assert.Equal(alone[i].updateDelay, shared[i].updateDelay);
+                Assert.Equal(alone[i].GapPointControllers?.ToList(), shared[i].GapPointControllers?.ToList());
+            }
+        }
+        Assert.Contains(field, p => p.inCrash);
+        Assert.Contains(alone, r => r.GapPointControllers is { Count: > 2 });
+    }
 }

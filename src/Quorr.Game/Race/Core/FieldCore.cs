@@ -92,7 +92,8 @@ public sealed class FieldCore : Component
             moving[i] = p.Moves;
         }
         t = Tick(clock, 1, t);
-        for (int i = 0; i < n; i++) if (moving[i]) field[i].GapStage();
+        var floor = default(GapFloor);
+        for (int i = 0; i < n; i++) if (moving[i]) field[i].GapStage(ref floor);
         t = Tick(clock, 2, t);
         for (int i = 0; i < n; i++) if (moving[i]) field[i].TyreStage(fr);
         t = Tick(clock, 3, t);

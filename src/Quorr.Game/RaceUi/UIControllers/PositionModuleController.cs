@@ -126,8 +126,12 @@ public class PositionModuleController
             if (!_finalGapSet) setFinalGap();
             return;
         }
-        if (!gapsShown) return;
-        float delay = updateModuleDelay;
+        if (gapsShown) GapTimerStep(updateModuleDelay, dt, race);
+    }
+
+    // One step of the gap timer from where it stood: down while above 0, else it starts again and the gap is refreshed.
+    private void GapTimerStep(float delay, float dt, RaceUiSource race)
+    {
         if (delay > 0f)
         {
             updateModuleDelay = delay - dt;
@@ -162,19 +166,11 @@ public class PositionModuleController
         if (!_finalGapSet) setFinalGap();
     }
 
-    // The gap timer's step on a tick it is due (the clock has ticked): run out, it starts again and the gap is
-    // refreshed; else (a tick on the way to a far-off end) it only goes down.
+    // The gap timer's step on a tick it is due (the clock has ticked): run out, or on the way to a far-off end.
     internal void GapTick(RaceUiSource race)
     {
         CountdownClock clock = _parentController.GapClock;
-        float delay = _gapCountdown.ValueBeforeTick(clock);
-        if (delay > 0f)
-        {
-            _gapCountdown.Set(clock, delay - clock.Step);
-            return;
-        }
-        _gapCountdown.Set(clock, race.TimeBeforeRefreshingGaps);
-        if (race.OnRacingLine(_moto)) setGap();
+        GapTimerStep(_gapCountdown.ValueBeforeTick(clock), clock.Step, race);
     }
 
     internal void RebaseGapCountdown() => _gapCountdown.Rebase(_parentController.GapClock);
