@@ -185,7 +185,6 @@ public class PositionModuleController
         if (move.Target == row.LocalPosition)
         {
             _targetLocalPositions.RemoveAt(0);
-            if (_targetLocalPositions.Count == 0) _parentController.GlidingRows--;
             return;
         }
         if (move.Start is null)
@@ -250,7 +249,6 @@ public class PositionModuleController
         }
         // Keep at most one waiting move: the glide under way finishes, then the row goes to the latest slot.
         if (_targetLocalPositions.Count > 1) _targetLocalPositions.RemoveAt(1);
-        if (_targetLocalPositions.Count == 0) _parentController.GlidingRows++;
         _targetLocalPositions.Add(new Move { Start = null, Target = target });
     }
 

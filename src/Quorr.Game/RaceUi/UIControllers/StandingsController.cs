@@ -102,9 +102,8 @@ public class StandingsController
             SetRidersPosition(race);
             return;
         }
-        if (GlidingRows > 0)
-            foreach (PositionModuleController row in rows)
-                if (row.Gliding) row.Glide(dt);
+        foreach (PositionModuleController row in rows)
+            if (row.Gliding) row.Glide(dt);
         if (race.AnyRiderFinished)
             foreach (PositionModuleController row in rows) row.FinishStep(race);
         if (gaps) TickGapTimers(race, rows, dt);
@@ -122,9 +121,6 @@ public class StandingsController
 
     // The earliest tick on which a row's gap timer is due.
     [NonSerialized] private long _nextGapDue = long.MaxValue;
-
-    /// <summary>Rows with a move waiting.</summary>
-    [NonSerialized] internal int GlidingRows;
 
     internal void GapCountdownSet(long due)
     {
