@@ -116,9 +116,15 @@ public partial class PackageBehaviour
         if (RiderFinished) return (Fr.Laps + 1) * Line.Length - _myRider.FinishedPosition;
         if (inCrash || engineDead) return crashPosition;
         if (realDistance) return realTraveledDistance;
-        float length = Line.Length;
-        return _splineDistance - (_startBeforeFinishLine ? length : 0f) + laps * length;
+        return LapDistance(_splineDistance, _startBeforeFinishLine, laps, Line.Length);
     }
+
+    /// <summary>
+    /// The ordering distance of a bike still racing: its completed laps and its distance along the lap, less a lap
+    /// while it has not yet crossed the line from a grid place behind it.
+    /// </summary>
+    internal static float LapDistance(float splineDistance, bool startBeforeFinishLine, int laps, float length)
+        => splineDistance - (startBeforeFinishLine ? length : 0f) + laps * length;
 
     public float getTraveledDistance() => getTraveledDistance(true);
 }

@@ -95,8 +95,8 @@ public partial class BikesManager
         int n = all.Length;
         if (_orderDistances.Length < n) _orderDistances = new float[n];
         var keys = _orderDistances;
-        var sorted = keys.AsSpan(0, n);
-        OrderingDistances(all, sorted);
+        var distances = keys.AsSpan(0, n);
+        OrderingDistances(all, distances);
         var classified = Classified;
         var listed = CollectionsMarshal.AsSpan(classified);
         int c = listed.Length;
@@ -113,9 +113,9 @@ public partial class BikesManager
         {
             var listedKeys = _classifiedKeys.AsSpan(0, c);
             for (int i = 0; i < n && found < c; i++)
-                if (listed[found] == all[i]) listedKeys[found++] = sorted[i];
+                if (listed[found] == all[i]) listedKeys[found++] = distances[i];
         }
-        bool moved = StableOrder.SortDescending(all.AsSpan(0, n), keys.AsSpan(0, n));
+        bool moved = StableOrder.SortDescending(all.AsSpan(0, n), distances);
         long stamp = _orderStamp;
         // Nobody moved in the array the slots were given for: every slot still holds (a look-up checks its slot).
         if (moved || !ReferenceEquals(all, _orderArray))
@@ -146,9 +146,9 @@ public partial class BikesManager
     }
 
     // Each bike's getTraveledDistance(false), read once a frame. The bikes still racing on a ready line come first in
-    // the order (last frame's); their distance is worked out here as getTraveledDistance works it out, in a loop that
-    // calls nothing and so keeps its values in registers (a call in it, even one never taken, costs a third of the
-    // sort). From the first other bike on, the plain call.
+    // the order (last frame's); their distance is its racing branch (LapDistance, inlined), in a loop that calls
+    // nothing and so keeps its values in registers (a call in it, even one never taken, costs a third of the sort).
+    // From the first other bike on, the plain call.
     private static void OrderingDistances(PackageBehaviour[] all, Span<float> keys)
     {
         int i = 0;
@@ -159,7 +159,7 @@ public partial class BikesManager
             {
                 var p = all[i];
                 if (!Racing(p) || !p.HasLine(line)) break;
-                keys[i] = p.splineDistance - (p.startBeforeFinishLine ? length : 0f) + p.laps * length;
+                keys[i] = PackageBehaviour.LapDistance(p.splineDistance, p.startBeforeFinishLine, p.laps, length);
             }
         }
         for (; i < keys.Length; i++) keys[i] = all[i].getTraveledDistance(false);
