@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Spectre.Console;
 using Spectre.Console.Rendering;
@@ -149,7 +148,6 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly TextWriter _out;
-    private readonly PosixSignalRegistration? _hangUp, _terminate;
     private readonly IDisposable _ctrlC;
     private int _stop;
     private string[] _drawn = [];
@@ -160,16 +158,8 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     public KeyboardTerminal()
     {
         _out = Console.Out;
-        _ctrlC = CtrlC.Listen(() => Volatile.Write(ref _stop, 1));
-        try
-        {
-            // The terminal closed or the process told to end: leave between two steps, not in the middle of one.
-            _hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
-            _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        }
-        catch (PlatformNotSupportedException)
-        {
-        }
+        // Ctrl+C, the terminal closed or the process told to end: leave between two steps, not in the middle of one.
+        _ctrlC = CtrlC.ListenToEnd(() => Volatile.Write(ref _stop, 1));
         _size = (Width, Height);
         // The alternate screen, the cursor hidden.
         Write("\u001b[?1049h\u001b[?25l\u001b[H\u001b[2J");
@@ -178,15 +168,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     public void Dispose()
     {
         _ctrlC.Dispose();
-        _hangUp?.Dispose();
-        _terminate?.Dispose();
         Write("\u001b[?25h\u001b[?1049l");
-    }
-
-    private void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        Volatile.Write(ref _stop, 1);
     }
 
     public bool Scripted => false;

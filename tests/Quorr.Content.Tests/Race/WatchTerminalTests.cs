@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace Quorr.Content.Tests.Race;
+
+/// <summary>`quorr race --watch` in a real pseudo-terminal: what a person at a terminal sees and what ends it.</summary>
+public sealed class WatchTerminalTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorr-watch-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static string ReadExitCode(string file)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(file) && clock.Elapsed.TotalSeconds < 60) Thread.Sleep(50);
+        Thread.Sleep(100);
+        Assert.True(File.Exists(file), "the watch did not end after its terminal closed");
+        return File.ReadAllText(file).Trim();
+    }
+
+    [Fact]
+    public void A_terminal_closed_under_the_watch_stops_it_as_Ctrl_C_does()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        string code = Path.Combine(_folder, "exit-code");
+        using (var watch = new Pty("race --watch --seed 5", exitCodeTo: code))
+        {
+            watch.WaitFor("Keys  Space pause");
+            watch.CloseTerminal();
+        }
+        // The closed terminal read as a key without end: the watch spun on a core for the rest of the race, or
+        // aborted writing to it (exit 134).
+        Assert.Equal("130", ReadExitCode(code));
+    }
+}
