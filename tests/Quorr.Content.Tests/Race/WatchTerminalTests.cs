@@ -32,4 +32,18 @@ public sealed class WatchTerminalTests : IDisposable
         // aborted writing to it (exit 134).
         Assert.Equal("130", ReadExitCode(code));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("2>/dev/null")]
+    [InlineData("</dev/null")]
+    public void On_a_terminal_the_watch_is_live_whatever_input_and_error_are(string redirect)
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        using var watch = new Pty($"race --watch --seed 5 {redirect}");
+        // Only the live screen lists its keys; with error or input redirected it printed the snapshots, unpaced.
+        watch.WaitFor("Keys  Space pause");
+        watch.Type("\u0003");
+        Assert.Equal(130, watch.Exit());
+    }
 }
