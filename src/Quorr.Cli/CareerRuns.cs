@@ -70,7 +70,7 @@ internal static class CareerRuns
         {
             stderr.WriteLine($"error: {e.Message}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
             stderr.WriteLine($"error: the career could not be saved: {e.Message}");
             stderr.WriteLine($"The career on disk ({career}) is the last save that succeeded; resume it with --continue once the cause is mended.");

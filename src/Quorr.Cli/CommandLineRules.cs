@@ -89,11 +89,31 @@ internal static class CommandLineRules
     {
         ParseResult parse = root.Parse(args);
         var problems = Messages(root, parse).Concat(Repeated(parse)).Distinct().ToList();
-        if (problems.Count == 0) return parse.Invoke();
+        if (problems.Count == 0) return Invoke(parse, stderr);
         foreach (string line in problems) stderr.WriteLine("error: " + line);
         string command = parse.CommandResult.Command is RootCommand ? "quorr" : "quorr " + parse.CommandResult.Command.Name;
         stderr.WriteLine($"Run \"{command} --help\" for its commands and options.");
         return ExitCodes.Refused;
+    }
+
+    // The parser's own handler of a failure prints its trace, as a fault of the game should be; an output that takes
+    // no more text is no fault of the game, and is said in a line.
+    private static int Invoke(ParseResult parse, TextWriter stderr)
+    {
+        try
+        {
+            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (OutputFailedException e)
+        {
+            stderr.WriteLine($"error: {e.Message}; the run stopped there, and a career on disk keeps its last good save.");
+            return ExitCodes.Failed;
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine("Unhandled exception: " + e);
+            return ExitCodes.Failed;
+        }
     }
 
     // The parser takes a flag twice without a word; a second value of any option is a slip all the same.

@@ -117,6 +117,48 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
+    /// <summary>A stream that takes no text, as standard output on a full disk.</summary>
+    private sealed class FullDisk : StringWriter
+    {
+        public override void Write(char value) => throw new IOException("No space left on device");
+
+        public override void Write(string? value) => throw new IOException("No space left on device");
+
+        public override void Write(char[] buffer, int index, int count) => throw new IOException("No space left on device");
+    }
+
+    private static (int Code, string Err) QuorrTo(TextWriter stdout, TextWriter stderr, params string[] args)
+    {
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        try
+        {
+            return (Program.Main(args), stderr.ToString() ?? "");
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    [Fact]
+    public void An_output_that_takes_no_text_is_said_as_such_and_an_error_stream_that_takes_none_keeps_the_exit_code()
+    {
+        // The season's first line failed: it said "the career could not be saved" with exit code 3, of a career
+        // that had saved nothing.
+        var (code, err) = QuorrTo(new FullDisk(), new StringWriter(), "season", "--simulate", "--rounds", "1", "--data-dir", _folders.New());
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.StartsWith("error: the output could not be written (No space left on device)", err);
+        Assert.DoesNotContain("could not be saved", err);
+        Assert.DoesNotContain(" at ", err);
+
+        // A usage error said to a full error stream aborted the process (exit code 134).
+        Assert.Equal(ExitCodes.Refused, QuorrTo(new StringWriter(), new FullDisk(), "race", "--round", "13").Code);
+        Assert.Equal(ExitCodes.Refused, QuorrTo(new StringWriter(), new FullDisk(), "race", "--bogus").Code);
+    }
+
     public static TheoryData<string> NamedFolders => new() { "QUORR_DATA_FOLDER", "--data-dir" };
 
     [Theory]
