@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quorr.Content.Session;
 using Quorr.Engine;
 using Spectre.Console;
+using Spectre.Console.Rendering;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Cli;
@@ -147,7 +148,15 @@ internal static class WatchRace
     {
         var keys = new WatchKeys();
         var screenKeys = run.Parts.Hud.Keys;
-        console.Live(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width))
+        // The answer to the last key typed that did nothing, until another key is typed: above the screen, which a
+        // short terminal crops at the bottom.
+        string? notice = null;
+        IRenderable Screen()
+        {
+            IRenderable screen = WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width);
+            return notice is null ? screen : new Rows(new Markup("[bold]" + Markup.Escape(notice) + "[/]"), screen);
+        }
+        console.Live(Screen())
             .AutoClear(false)
             .Overflow(VerticalOverflow.Crop)
             .Cropping(VerticalOverflowCropping.Bottom)
@@ -158,7 +167,11 @@ internal static class WatchRace
                 // No frame budget here: a person may pause as long as they like, and Ctrl+C stops.
                 while (!run.Ended && !terminal.StopAsked)
                 {
-                    for (int n = 0; n < MaxKeysALook && !terminal.StopAsked && terminal.ReadKey() is { } typed; n++) keys.Read(typed);
+                    for (int n = 0; n < MaxKeysALook && !terminal.StopAsked && terminal.ReadKey() is { } typed; n++)
+                    {
+                        keys.Read(typed);
+                        notice = WatchScreen.NotAKey(typed);
+                    }
                     int due = pacer.Due(terminal.Elapsed);
                     if (due == 0)
                     {
@@ -170,12 +183,13 @@ internal static class WatchRace
                         keys.FeedNext();
                         run.Step();
                         sinceDraw++;
+                        if (WatchScreen.Refused(screenKeys) is { } refused) notice = refused;
                     }
                     if (sinceDraw < DrawEveryFrames) continue;
                     sinceDraw = 0;
-                    ctx.UpdateTarget(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));
+                    ctx.UpdateTarget(Screen());
                 }
-                ctx.UpdateTarget(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));
+                ctx.UpdateTarget(Screen());
             });
     }
 }
