@@ -132,6 +132,38 @@ public sealed class CareerCommandTests
     }
 
     [Fact]
+    public void A_data_folder_moved_while_the_season_runs_takes_no_more_saves_and_the_career_goes_on_where_it_went()
+    {
+        string root = _career.Folders.New();
+        Directory.CreateDirectory(root);
+        string folder = Path.Combine(root, "saves");
+        string moved = Path.Combine(root, "moved");
+        var stderr = new StringWriter();
+        int code;
+        using (var opened = CareerFolder.Open(folder, CareerUse.New, stderr))
+        {
+            Assert.NotNull(opened);
+            var options = SavedCareer.Options with { Rounds = 1, DataConsent = opened.Startup.DataConsent };
+            code = CareerRuns.Guard(folder, stderr, () =>
+            {
+                var run = SeasonRun.Start(61, folder, options);
+                run.RunRound(1, _ =>
+                {
+                    if (!Directory.Exists(moved)) Directory.Move(folder, moved);
+                });
+            });
+        }
+
+        Assert.Equal(3, code);
+        Assert.Contains($"the data folder {folder} was moved or removed while the game ran", stderr.ToString());
+        // Nothing made again at the old path, where another process could be keeping a career now.
+        Assert.False(Directory.Exists(folder));
+        SeasonSession.Continue(moved, SavedCareer.Options);
+        Assert.Equal(_career.File_, CareerFolders.Career(moved));
+        Assert.Equal(_career.Backup, CareerFolders.Backup(moved));
+    }
+
+    [Fact]
     public void A_career_file_that_cannot_be_replaced_refuses_the_run_before_the_first_round()
     {
         string folder = _career.Copy();
