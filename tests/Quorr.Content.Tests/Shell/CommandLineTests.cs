@@ -61,6 +61,9 @@ public sealed class CommandLineTests : IDisposable
         { "race --grid", "--grid needs a value" },
         { "race --picture", "--picture needs a value" },
         { "race --at 1e40 --picture x.png", "--at must be a number of race seconds, 0 or more, not Infinity" },
+        { "race --picture x.png --speed 9", "--speed must be 1, 2 or 3, not 9" },
+        { "dev", "no command was given; the commands of quorr dev are race, cubemap" },
+        { "dev frob", "\"frob\" is not a command of quorr dev" },
         { "play --seed x --data-dir @", "--seed takes a whole number, not \"x\"" },
         { "play --auto yes --data-dir @", "\"yes\" is not something quorr play takes" },
         { "play --data-dir", "--data-dir needs a value" },
@@ -106,10 +109,13 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void The_help_lists_the_exit_codes()
     {
-        foreach (string[] args in new[] { new[] { "--help" }, ["season", "--help"], ["career", "--help"], ["race", "--help"], ["play", "--help"] })
+        // The developer's commands are left out of quorr's list, and their help was empty of all but the exit codes.
+        foreach (string[] args in new[] { new[] { "--help" }, ["season", "--help"], ["career", "--help"], ["race", "--help"], ["play", "--help"],
+                     ["dev", "--help"], ["dev", "race", "--help"] })
         {
             var (code, stdout, _) = Quorr(args);
             Assert.Equal(0, code);
+            Assert.Contains("Usage:", stdout);
             Assert.Contains("Exit codes:", stdout);
             Assert.Contains("2  a usage error, or a run refused before any work", stdout);
             Assert.Contains("3  a save failed during the run", stdout);
