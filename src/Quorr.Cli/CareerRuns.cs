@@ -70,6 +70,12 @@ internal static class CareerRuns
         {
             stderr.WriteLine($"error: {e.Message}");
         }
+        catch (DataFolderLostException e)
+        {
+            // The career on disk went with the folder: there is none at its old path to resume.
+            stderr.WriteLine($"error: the career could not be saved: {e.Message}.");
+            return ExitCodes.SaveFailed;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"error: the career could not be saved: {e.Message}");

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using Mono.Unix.Native;
+
 namespace Quorr.Engine.Saving;
 
 /// <summary>
@@ -5,9 +8,17 @@ namespace Quorr.Engine.Saving;
 /// folder. The system drops the lock when the process ends however it ends, so a crash never leaves the folder
 /// locked; the file itself stays (removing it would let two processes each lock a file of that name).
 /// </summary>
+/// <remarks>
+/// A lock guards the folder only while its file is still at the folder's path. Once the folder is moved or removed
+/// (or its lock file is), another process may take a folder of that name, so the saves of this process check the
+/// lock first (<see cref="ThrowIfLost"/>) and write nothing into a folder they no longer hold.
+/// </remarks>
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = ".quorr-lock";
+
+    // The folders this process holds. File locks belong to the process, not to a world.
+    private static readonly ConcurrentDictionary<string, DataFolderLock> s_held = new(StringComparer.Ordinal);
 
     private FileStream? _stream;
 
@@ -18,6 +29,8 @@ public sealed class DataFolderLock : IDisposable
     }
 
     public string Folder { get; }
+
+    private string LockPath => Path.Combine(Folder, FileName);
 
     /// <summary>
     /// The lock of <paramref name="folder"/> (which must exist), or null when another process holds it. A folder
@@ -30,16 +43,40 @@ public sealed class DataFolderLock : IDisposable
         string path = Path.Combine(full, FileName);
         if (PathKinds.Of(path) is not (PathKind.Missing or PathKind.File) and var kind)
             throw new SaveFileUnusableException($"\"{path}\" is {PathKinds.Describe(kind, path)}, not a plain file; it is left as it is", path, kind);
+        DataFolderLock taken;
         try
         {
             // No sharing: the runtime takes an exclusive lock on the file, refused while another holds it.
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
-            return new DataFolderLock(full, stream);
+            taken = new DataFolderLock(full, stream);
         }
         catch (IOException e) when (IsSharingViolation(e))
         {
             return null;
         }
+        s_held[full] = taken;
+        return taken;
+    }
+
+    /// <summary>
+    /// Throws <see cref="DataFolderLostException"/> when this process took the lock of <paramref name="folder"/> and
+    /// no longer holds it there: the folder was moved or removed, or its lock file was. A folder this process never
+    /// locked passes.
+    /// </summary>
+    public static void ThrowIfLost(string folder)
+    {
+        if (s_held.TryGetValue(folder, out var held) && !held.StillThere())
+            throw new DataFolderLostException(folder);
+    }
+
+    // The file at the lock's path is the one held open. On Windows a locked file can be neither removed nor
+    // moved with its folder, so the lock cannot be lost there.
+    private bool StillThere()
+    {
+        if (_stream is not { } stream || OperatingSystem.IsWindows()) return true;
+        if (Syscall.lstat(LockPath, out Stat there) != 0) return false;
+        if (Syscall.fstat((int)stream.SafeFileHandle.DangerousGetHandle(), out Stat held) != 0) return false;
+        return there.st_dev == held.st_dev && there.st_ino == held.st_ino;
     }
 
     // The runtime reports a file locked by another as a sharing or lock violation on Windows (codes 32 and 33), and
@@ -47,12 +84,26 @@ public sealed class DataFolderLock : IDisposable
     private static bool IsSharingViolation(IOException e)
         => OperatingSystem.IsWindows()
             ? (e.HResult & 0xFFFF) is 32 or 33
-            : e.HResult == Mono.Unix.Native.NativeConvert.FromErrno(Mono.Unix.Native.Errno.EWOULDBLOCK)
-              || e.HResult == Mono.Unix.Native.NativeConvert.FromErrno(Mono.Unix.Native.Errno.EAGAIN);
+            : e.HResult == NativeConvert.FromErrno(Errno.EWOULDBLOCK)
+              || e.HResult == NativeConvert.FromErrno(Errno.EAGAIN);
 
     public void Dispose()
     {
-        _stream?.Dispose();
+        if (_stream is null) return;
+        s_held.TryRemove(new KeyValuePair<string, DataFolderLock>(Folder, this));
+        _stream.Dispose();
         _stream = null;
     }
+}
+
+/// <summary>
+/// The data folder this process held was moved or removed while it ran (or its lock file was): nothing is saved
+/// at its old path, where another process may be keeping a career of its own.
+/// </summary>
+public sealed class DataFolderLostException(string folder)
+    : IOException($"the data folder {folder} was moved or removed while the game ran, so nothing more is saved there " +
+                  "(another career may be kept at that path now); the career's last save went with the folder: " +
+                  "continue it where the folder is now")
+{
+    public string Folder { get; } = folder;
 }

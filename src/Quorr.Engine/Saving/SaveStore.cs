@@ -13,7 +13,8 @@ namespace Quorr.Engine.Saving;
 /// FIFO or a device at a save's name (or its backup's) throws <see cref="SaveFileUnusableException"/> and is left as
 /// it is. Temporary names are unique to the process and the write, so two writers never share one. Write errors name
 /// the save file, never the store's own temporary names. Not thread-safe; one process a folder
-/// (<see cref="DataFolderLock"/>).
+/// (<see cref="DataFolderLock"/>): in a folder whose lock this process lost (the folder moved or removed while it
+/// ran) nothing is written, and the folder is not made again.
 /// </remarks>
 public sealed class SaveStore
 {
@@ -463,6 +464,8 @@ public sealed class SaveStore
     /// </summary>
     private void WriteFile(string path, string file, byte[]? old, byte[] bytes)
     {
+        // A folder this process locked and lost is not made again: another process may hold a folder of that name.
+        DataFolderLock.ThrowIfLost(DataFolder);
         // A link, a folder or a device at either name would be replaced by the renames below: refused instead.
         foreach (string target in new[] { path, path + BackupSuffix })
         {
