@@ -112,7 +112,8 @@ internal sealed class CareerFolder : IDisposable
     /// <summary>
     /// The one rule of the data folder: the folder named by --data-dir or, without it, by QUORR_DATA_FOLDER, is the
     /// folder the career is saved in, and is made only inside a folder that exists; with neither, the per-user save
-    /// folder, made with its parents. Null, with the error written, when the named folder cannot be one. Without
+    /// folder, made with its parents. A link to a folder stands for the folder it leads to. Null, with the error
+    /// written, when the named folder cannot be one. Without
     /// <paramref name="make"/> a missing folder is checked but not made.
     /// </summary>
     public static string? Resolve(string? dataDir, TextWriter stderr, bool make = true)
@@ -120,7 +121,8 @@ internal sealed class CareerFolder : IDisposable
         ShellSettings.LoadFromEnvironment();
         string? named = dataDir ?? ShellSettings.NamedDataFolder;
         string source = dataDir is not null ? "--data-dir" : ShellSettings.DataFolderVariable;
-        if (named is null) return Made(ShellSettings.SaveFolder, "the per-user save folder", make, stderr);
+        if (named is null)
+            return Made(ShellSettings.SaveFolder, "the per-user save folder", make, stderr) is { } own ? Followed(own) : null;
         if (string.IsNullOrWhiteSpace(named))
         {
             stderr.WriteLine($"error: {source} must name a folder.");
@@ -136,8 +138,19 @@ internal sealed class CareerFolder : IDisposable
             stderr.WriteLine($"error: {source} is not a usable folder: {e.Message}");
             return null;
         }
-        if (Directory.Exists(full)) return full;
-        PathKind kind = PathKinds.Of(full);
+        PathKind kind;
+        try
+        {
+            kind = PathKinds.Of(full);
+        }
+        catch (IOException e)
+        {
+            // A loop of links, a name too long: the system's words for it.
+            stderr.WriteLine($"error: {source} is not a usable folder: {e.Message}");
+            return null;
+        }
+        if (kind == PathKind.Directory) return full;
+        if (kind == PathKind.Link && Directory.Exists(full)) return Followed(full);
         if (kind != PathKind.Missing)
         {
             stderr.WriteLine($"error: {source} names {PathKinds.Describe(kind, full)}, not a folder: {full}");
@@ -151,6 +164,23 @@ internal sealed class CareerFolder : IDisposable
             return null;
         }
         return Made(full, "the data folder", make, stderr);
+    }
+
+    // A link to a folder stands for the folder it leads to, which the start-up check and the saves then see as it is
+    // (they take a folder itself, never a link in its place).
+    private static string Followed(string folder)
+    {
+        try
+        {
+            if (PathKinds.Of(folder) == PathKind.Link
+                && Directory.ResolveLinkTarget(folder, returnFinalTarget: true) is { } target && Directory.Exists(target.FullName))
+                return Path.TrimEndingDirectorySeparator(target.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Judged again by the start-up check, which says what is wrong.
+        }
+        return folder;
     }
 
     private static string? Made(string folder, string what, bool make, TextWriter stderr)
@@ -243,11 +273,12 @@ internal sealed class CareerFolder : IDisposable
                 stderr.WriteLine($"error: the career in {folder} cannot be used: {startup.Problem}. The game saves only to plain files; move it away, or give another --data-dir.");
                 return false;
             case StartupSaveState.CheckFailed when resume:
-                stderr.WriteLine($"error: the career in {folder} cannot be read: {startup.Problem}; nothing was deleted.");
+                stderr.WriteLine($"error: the career in {folder} cannot be read: {startup.Problem.TrimEnd('.')}; nothing was deleted.");
                 return false;
             case StartupSaveState.CheckFailed:
-                stderr.WriteLine($"warning: the start-up check could not read the data folder {folder}: {startup.Problem}; nothing was deleted.");
-                break;
+                // A career begun in a folder the check cannot read could never be continued.
+                stderr.WriteLine($"error: the data folder {folder} cannot be read: {startup.Problem.TrimEnd('.')}; a career saved there could not be continued. Nothing was deleted.");
+                return false;
             case StartupSaveState.Damaged when resume:
                 stderr.WriteLine($"error: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
                 return false;

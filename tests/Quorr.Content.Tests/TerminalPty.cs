@@ -73,6 +73,12 @@ internal sealed partial class Pty : IDisposable
         throw new Xunit.Sdk.XunitException($"The screen never showed \"{text}\"; it showed:\n{Since()}");
     }
 
+    /// <summary>Everything the game wrote, terminal codes and all.</summary>
+    public string Raw()
+    {
+        lock (_seen) return _seen.ToString();
+    }
+
     public void Type(string keys)
     {
         _process.StandardInput.Write(keys);

@@ -4,6 +4,7 @@ using Quorr.Cli;
 using Quorr.Content.Flows;
 using Quorr.Content.Session;
 using Quorr.Engine.Saving;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
 
 namespace Quorr.Content.Tests.Persistence;
 
@@ -37,6 +38,8 @@ public sealed class CareerCommandTests
         { "missing parent", false }, { "missing parent", true },
         { "file in its place", false }, { "file in its place", true },
         { "folder at the career file", false }, { "folder at the career file", true },
+        { "a loop of links", false }, { "a loop of links", true },
+        { "a name too long", false }, { "a name too long", true },
     };
 
     [Theory]
@@ -56,6 +59,14 @@ public sealed class CareerCommandTests
             case "file in its place":
                 File.WriteAllText(dir, "not a folder");
                 break;
+            case "a loop of links":
+                File.CreateSymbolicLink(Path.Combine(root, "one"), Path.Combine(root, "two"));
+                File.CreateSymbolicLink(Path.Combine(root, "two"), Path.Combine(root, "one"));
+                dir = named = Path.Combine(root, "one", "saves");
+                break;
+            case "a name too long":
+                dir = named = Path.Combine(root, new string('s', 300));
+                break;
             default:
                 Directory.CreateDirectory(Path.Combine(dir, CareerFolders.File));
                 named = Path.Combine(dir, CareerFolders.File);
@@ -72,7 +83,48 @@ public sealed class CareerCommandTests
         Assert.Equal("", stdout);
         Assert.Contains(named, stderr);
         Assert.DoesNotContain(".~", stderr);
+        Assert.DoesNotContain("   at ", stderr);
         Assert.Equal(before, Entries());
+    }
+
+    [Fact]
+    public void A_career_begun_in_a_folder_reached_through_a_link_is_continued_through_it()
+    {
+        string root = _career.Folders.New();
+        string real = Path.Combine(root, "real"), link = Path.Combine(root, "link");
+        Directory.CreateDirectory(real);
+        File.CreateSymbolicLink(link, real);
+
+        var begun = Season(link);
+        Assert.True(begun.Code == 0, begun.Err);
+        var resumed = Season(link, rounds: null, resume: true);
+
+        Assert.True(resumed.Code == 0, resumed.Err);
+        Assert.Equal("", begun.Err + resumed.Err);
+        Assert.True(File.Exists(Path.Combine(real, CareerFolders.File)));
+        Assert.Equal(PathKind.Link, PathKinds.Of(link));
+    }
+
+    [Theory]
+    [InlineData("New")]
+    [InlineData("Replace")]
+    [InlineData("Any")]
+    [InlineData("Continue")]
+    public void A_folder_the_start_up_check_cannot_read_refuses_every_run_for_its_career_could_not_be_continued(string use)
+    {
+        // What the check gives on a folder it may write but not read (no read permission, which root does not feel).
+        string folder = _career.Folders.New();
+        Directory.CreateDirectory(folder);
+        var stderr = new StringWriter();
+
+        var opened = CareerFolder.Open(folder, Enum.Parse<CareerUse>(use), stderr,
+            _ => new StartupResult(StartupSaveState.CheckFailed, $"Access to the path '{folder}' is denied.", false, false));
+
+        Assert.Null(opened);
+        Assert.StartsWith($"error: ", stderr.ToString());
+        Assert.Contains($"{folder} cannot be read", stderr.ToString());
+        using var again = CareerFolder.Open(folder, CareerUse.Any, new StringWriter());
+        Assert.NotNull(again);
     }
 
     [Fact]
