@@ -31,6 +31,8 @@ internal sealed class ConsoleTerminal : IWatchTerminal, IDisposable
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly IDisposable _stopSignals;
+    // A sequence the console layer does not know (a modified key of xterm's) is one key, not Esc and its characters.
+    private readonly Play.TypedKeys _keys = new(() => Console.KeyAvailable, () => Console.ReadKey(intercept: true));
     private int _stopAsked;
 
     // It only raises the flag the watch reads, so the live display ends in order and leaves the terminal as it
@@ -49,7 +51,7 @@ internal sealed class ConsoleTerminal : IWatchTerminal, IDisposable
         if (Console.IsInputRedirected || StopAsked) return null;
         try
         {
-            return Console.KeyAvailable ? Console.ReadKey(intercept: true) : null;
+            return _keys.Available ? _keys.Read() : null;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {

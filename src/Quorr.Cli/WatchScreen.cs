@@ -278,7 +278,7 @@ internal static partial class WatchScreen
         Key key = WatchKeys.Map(typed);
         foreach (RaceScreenKeys.Binding b in ShownBindings())
             if (b.Key == key) return null;
-        return $"The key {Play.PlayKeys.Name(typed)} does nothing here.";
+        return Play.PlayKeys.NothingFor(typed);
     }
 
     /// <summary>What the screen says of the last key whose button took no press, once; null when none.</summary>

@@ -46,4 +46,22 @@ public sealed class WatchTerminalTests : IDisposable
         watch.Type("\u0003");
         Assert.Equal(130, watch.Exit());
     }
+
+    [Fact]
+    public void A_key_sequence_the_console_does_not_know_is_one_key_that_does_nothing()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        using var watch = new Pty("race --watch --seed 5");
+        watch.WaitFor("Keys  Space pause");
+        // Ctrl+P as a terminal of the CSI u kind sends it: read as Esc, [, 1, 1, 2, ;, 5 and u, it cancelled a stop and
+        // chose rider 1's card, then 2's.
+        watch.Type("\u001b[112;5u");
+        string seen = watch.WaitFor("That key does nothing here.");
+        Thread.Sleep(300);
+        seen += watch.WaitFor("Keys  Space pause");
+        Assert.DoesNotContain("(cancel the stop)", seen);
+        Assert.DoesNotContain("(rider 2)", seen);
+        watch.Type("\u0003");
+        Assert.Equal(130, watch.Exit());
+    }
 }
