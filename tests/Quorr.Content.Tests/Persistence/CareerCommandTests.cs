@@ -184,6 +184,23 @@ public sealed class CareerCommandTests
     }
 
     [Fact]
+    public void A_new_career_whose_first_save_fails_exits_3_and_says_no_career_was_saved()
+    {
+        string folder = _career.Folders.New();
+        Directory.CreateDirectory(folder);
+        var store = CareerSave.OpenStore(folder);
+        store.StepHook = (step, path) => { if (step == SaveStore.WriteStep.TempWritten) throw new IOException($"No space left on device : '{path}'"); };
+        var stderr = new StringWriter();
+
+        int code = CareerRuns.Guard(folder, stderr, () => store.Save("PlayerTeamName", CareerFolders.File, "Never Saved"));
+
+        Assert.Equal(3, code);
+        Assert.Contains($"No career was saved in {folder}", stderr.ToString());
+        Assert.DoesNotContain("--continue", stderr.ToString());
+        Assert.False(File.Exists(CareerFolders.PathOf(folder)));
+    }
+
+    [Fact]
     public void A_data_folder_moved_while_the_season_runs_takes_no_more_saves_and_the_career_goes_on_where_it_went()
     {
         string root = _career.Folders.New();
