@@ -122,7 +122,7 @@ public sealed class CareerCommandTests
 
         Assert.Null(opened);
         Assert.StartsWith($"error: ", stderr.ToString());
-        Assert.Contains($"{folder} cannot be read", stderr.ToString());
+        Assert.Contains($"the start-up check could not read or write the data folder {folder}", stderr.ToString());
         using var again = CareerFolder.Open(folder, CareerUse.Any, new StringWriter());
         Assert.NotNull(again);
     }
