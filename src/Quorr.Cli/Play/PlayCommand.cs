@@ -47,21 +47,21 @@ internal static class PlayCommand
             return Play(new ScriptTerminal(Console.In, Console.Out), options, stderr);
         PlayGame game;
         int code;
+        // What goes wrong is said once the game has left its full screen: written on it, it went with it.
+        var said = new StringWriter();
         using (var keyboard = new KeyboardTerminal())
         {
             game = new PlayGame(keyboard, options);
-            code = Play(game, stderr);
+            code = Play(game, said);
         }
-        // Said again on the terminal the game leaves to, if it is still there: a closed one ends the game too.
-        if (game.StopMessage.Length > 0)
+        // Said on the terminal the game leaves to, if it is still there: a closed one ends the game too.
+        try
         {
-            try
-            {
-                stderr.WriteLine(game.StopMessage);
-            }
-            catch (IOException)
-            {
-            }
+            stderr.Write(said.ToString());
+            if (game.StopMessage.Length > 0) stderr.WriteLine(game.StopMessage);
+        }
+        catch (IOException)
+        {
         }
         return code;
     }

@@ -139,7 +139,7 @@ internal sealed partial class PlayGame
         }
         var key = input.Key;
         // A key held with Ctrl or Alt is none of the screens' keys: Ctrl+A pressed A and handed the team over.
-        if (WatchKeys.WithCtrlOrAlt(key)) return $"The key {PlayKeys.Name(key)} does nothing here.";
+        if (WatchKeys.WithCtrlOrAlt(key)) return PlayKeys.NothingFor(key);
         foreach (var k in screen.Keys())
         {
             if (!k.Matches(key)) continue;
@@ -150,7 +150,7 @@ internal sealed partial class PlayGame
         if (IsQuit(key)) throw new PlayStopped(0, "Quit: the career keeps what its last save holds.");
         if (ScrollOf(key) is { } scroll)
             return _t.Scroll(scroll.Direction, scroll.Page) ? null : _t.Scripted ? "The screen is printed whole: there is nothing to scroll." : "The screen shows all there is that way.";
-        return $"The key {PlayKeys.Name(key)} does nothing here.";
+        return PlayKeys.NothingFor(key);
     }
 
     private static bool IsQuit(ConsoleKeyInfo key) => key.Key == ConsoleKey.Q || char.ToUpperInvariant(key.KeyChar) == 'Q';

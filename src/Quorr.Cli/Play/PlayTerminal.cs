@@ -148,6 +148,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     private TimeSpan _lastRead;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly TypedKeys _keys = new(() => Console.KeyAvailable, () => Console.ReadKey(intercept: true));
     private readonly TextWriter _out;
     private readonly PosixSignalRegistration? _hangUp, _terminate;
     private readonly IDisposable _ctrlC;
@@ -297,7 +298,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     {
         try
         {
-            while (Console.KeyAvailable) Console.ReadKey(intercept: true);
+            while (_keys.Available) _keys.Read();
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {
@@ -312,7 +313,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
         {
             try
             {
-                if (Console.KeyAvailable) return PlayInput.Of(Console.ReadKey(intercept: true));
+                if (_keys.Available) return PlayInput.Of(_keys.Read());
             }
             catch (Exception e) when (e is InvalidOperationException or IOException)
             {
@@ -326,6 +327,53 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
             Thread.Sleep(left < Poll ? left : Poll);
         }
         return null;
+    }
+}
+
+/// <summary>
+/// The keys as the console layer reads them, with one repair: a key whose terminal sequence the layer does not know
+/// (xterm's "\e[27;5;49~" for Ctrl+1, a "CSI u" key) comes as Esc and the rest of the sequence as typed keys, which
+/// went back a screen and signed a sponsor. All of it is there at once, so it is read whole, as one key that does
+/// nothing. An Esc with nothing after it, or with a key that starts no sequence, stays what it is.
+/// </summary>
+internal sealed class TypedKeys(Func<bool> available, Func<ConsoleKeyInfo> read)
+{
+    /// <summary>A key the terminal sent that has no name here.</summary>
+    public static readonly ConsoleKeyInfo Unknown = new('\0', ConsoleKey.NoName, shift: false, alt: false, control: false);
+
+    private ConsoleKeyInfo? _next;
+
+    public bool Available => _next is not null || available();
+
+    public ConsoleKeyInfo Read()
+    {
+        var key = Take();
+        if (key.Key != ConsoleKey.Escape || key.Modifiers != 0 || !Available) return key;
+        var after = Take();
+        switch (after.KeyChar)
+        {
+            case 'O':
+                // SS3: one more character names the key.
+                if (Available) Take();
+                return Unknown;
+            case '[':
+                // CSI: parameters and intermediates up to the final character, '@' to '~'.
+                while (Available && Take().KeyChar is not (>= '@' and <= '~')) { }
+                return Unknown;
+            default:
+                _next = after;
+                return key;
+        }
+    }
+
+    private ConsoleKeyInfo Take()
+    {
+        if (_next is { } next)
+        {
+            _next = null;
+            return next;
+        }
+        return read();
     }
 }
 
@@ -403,6 +451,11 @@ internal static class PlayKeys
             if (k == key.Key) return name;
         if (key.Key is >= ConsoleKey.A and <= ConsoleKey.Z) return ((char)('A' + (key.Key - ConsoleKey.A))).ToString();
         if (key.Key is >= ConsoleKey.D0 and <= ConsoleKey.D9) return ((char)('0' + (key.Key - ConsoleKey.D0))).ToString();
-        return key.KeyChar is >= ' ' and not '\u007f' ? key.KeyChar.ToString() : key.Key.ToString();
+        if (key.KeyChar is >= ' ' and not '\u007f') return key.KeyChar.ToString();
+        // A key with neither a name nor a character (a keypad key the terminal names to nobody) has no name to give.
+        return key.Key is ConsoleKey.NoName or 0 ? "" : key.Key.ToString();
     }
+
+    /// <summary>What a screen says of a key it does not take.</summary>
+    public static string NothingFor(ConsoleKeyInfo key) => Name(key) is { Length: > 0 } name ? $"The key {name} does nothing here." : "That key does nothing here.";
 }

@@ -80,7 +80,9 @@ internal sealed partial class PlayGame
 
     private PlayGameChoice Choose(string folder, bool saved)
     {
-        var screen = new CareerChoiceScreen(folder, saved, _notes);
+        // A career file that cannot be continued is still the player's: a new career asks before it takes its place.
+        bool kept = !saved && CareerSave.OpenStore(folder).FileOrBackupExists(CareerSaveHandlers.SaveFileName);
+        var screen = new CareerChoiceScreen(folder, saved, kept, _notes);
         Show(screen);
         return screen.Choice;
     }
@@ -125,8 +127,11 @@ internal sealed class ConsentScreen(StartSceneParts start) : PlayScreen
     }
 }
 
-/// <summary>Continue the saved career, or begin a new one in its place.</summary>
-internal sealed class CareerChoiceScreen(string folder, bool saved, IReadOnlyList<string> notes) : PlayScreen
+/// <summary>
+/// Continue the saved career, or begin a new one in its place. <paramref name="kept"/>: a career file is there that
+/// cannot be continued (said in the notes); a new career replaces it only when asked twice, as a saved one.
+/// </summary>
+internal sealed class CareerChoiceScreen(string folder, bool saved, bool kept, IReadOnlyList<string> notes) : PlayScreen
 {
     private bool _confirmNew;
 
@@ -138,8 +143,11 @@ internal sealed class CareerChoiceScreen(string folder, bool saved, IReadOnlyLis
     {
         var lines = new List<IRenderable>();
         foreach (var n in notes) lines.Add(new Markup("[yellow]" + Esc(n) + "[/]"));
-        lines.Add(new Markup(saved ? "A career is saved here: " + Summary() : "No career is saved here yet."));
-        if (_confirmNew) lines.Add(new Markup("[bold]A new career replaces the saved one.[/] Press N again to begin it, Esc to keep it."));
+        lines.Add(new Markup(saved ? "A career is saved here: " + Summary()
+            : kept ? "The career file here cannot be continued; it stays as it is unless a new career takes its place."
+            : "No career is saved here yet."));
+        if (_confirmNew)
+            lines.Add(new Markup($"[bold]A new career replaces the {(saved ? "saved one" : "career file here")}.[/] Press N again to begin it, Esc to keep it."));
         return new Rows(lines);
     }
 
@@ -174,7 +182,7 @@ internal sealed class CareerChoiceScreen(string folder, bool saved, IReadOnlyLis
         });
         yield return PlayKey.Of('n', "new career", () =>
         {
-            if (saved && !_confirmNew)
+            if ((saved || kept) && !_confirmNew)
             {
                 _confirmNew = true;
                 return null;

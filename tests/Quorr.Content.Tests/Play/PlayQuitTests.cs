@@ -79,4 +79,27 @@ public sealed class PlayQuitTests : IDisposable
         Assert.Contains("is a folder, not a plain file", errors.ToString());
         Assert.DoesNotContain("error", output.ToString());
     }
+
+    [Fact]
+    public void A_career_file_that_cannot_be_continued_is_replaced_only_when_a_new_career_is_asked_for_twice()
+    {
+        string folder = _folders.New();
+        Assert.Equal(0, PlayHarness.Play(folder, [.. PlayHarness.NewCareer, "q"]).Code);
+        // Damaged, with no backup to put it back from: start-up keeps it as it is.
+        byte[] damaged = CareerFolders.Career(folder);
+        damaged[damaged.Length / 2] ^= 0xFF;
+        File.WriteAllBytes(CareerFolders.PathOf(folder), damaged);
+        File.Delete(CareerFolders.PathOf(folder) + Quorr.Engine.Saving.SaveStore.BackupSuffix);
+
+        var asked = PlayHarness.Play(folder, ["n", "n"]);
+        Assert.Equal(0, asked.Code);
+        Assert.Contains("The career file here cannot be continued", asked.LastScreen);
+        Assert.Contains("A new career replaces the career file here. Press N again", asked.LastScreen);
+        Assert.Equal(damaged, File.ReadAllBytes(CareerFolders.PathOf(folder)));
+
+        var begun = PlayHarness.Play(folder, ["n", "n", "n", "type Blue Arrows", "Right", "Enter"]);
+        Assert.Equal(0, begun.Code);
+        Assert.Contains("Blue Arrows", begun.LastScreen);
+        Assert.Contains("── Team ", begun.LastScreen);
+    }
 }

@@ -81,6 +81,12 @@ public sealed partial class PlayTerminalTests : IDisposable
             throw new Xunit.Sdk.XunitException($"The screen never showed \"{text}\"; it showed:\n{Since()}");
         }
 
+        /// <summary>Everything the game wrote, terminal codes and all.</summary>
+        public string Raw()
+        {
+            lock (_seen) return _seen.ToString();
+        }
+
         public void Type(string keys)
         {
             _process.StandardInput.Write(keys);
@@ -200,5 +206,56 @@ public sealed partial class PlayTerminalTests : IDisposable
         Assert.DoesNotContain("Rider market", next);
         game.Type("q");
         Assert.Equal(0, game.Exit());
+    }
+
+    [Fact]
+    public void A_key_whose_terminal_sequence_the_console_does_not_know_presses_nothing()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        using var game = new Pty($"play --data-dir '{_folders.New()}'");
+        game.WaitFor("May the game share");
+        game.Type("n");
+        game.WaitFor("No career is saved here");
+        game.Type("n");
+        game.WaitFor("Team name");
+        game.Type("Seq Racers\u001b[C\r");
+        game.WaitFor("on to the race weekend");
+        game.Type("s");
+        game.WaitFor("sign main offer 1");
+        // xterm's Ctrl+1 and two "CSI u" keys: read as Esc and the characters after it, they went back to the team
+        // screen or, on the sponsors screen, pressed 1 and 5 and signed two sponsors.
+        game.Type("\u001b[27;5;49~\u001b[1;5u\u001b[57399u");
+        game.WaitFor("That key does nothing here.");
+        game.Type("\u001b");
+        Assert.Contains("Sponsors: main none, secondary none", game.WaitFor("on to the race weekend"));
+        game.Type("q");
+        Assert.Equal(0, game.Exit());
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_said_on_the_terminal_the_game_leaves_to()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        string folder = _folders.New();
+        using var game = new Pty($"play --data-dir '{folder}'");
+        game.WaitFor("May the game share");
+        game.Type("n");
+        game.WaitFor("No career is saved here");
+        game.Type("n");
+        game.WaitFor("Team name");
+        game.Type("Lost Racers\u001b[C\r");
+        game.WaitFor("on to the race weekend");
+        // The career file made a folder under the game: the next save of the team screen fails.
+        File.Delete(CareerFolders.PathOf(folder));
+        Directory.CreateDirectory(CareerFolders.PathOf(folder));
+        game.Type("$");
+        game.WaitFor("buy pack 1");
+        game.Type("1");
+        Assert.Equal(Quorr.Cli.ExitCodes.SaveFailed, game.Exit());
+        // Written while the game's full screen showed, the message went with the screen.
+        string raw = game.Raw();
+        int left = raw.LastIndexOf("\u001b[?1049l", StringComparison.Ordinal);
+        Assert.True(left >= 0, "the game never left its full screen");
+        Assert.Contains("error: the career could not be saved", raw[left..]);
     }
 }
