@@ -104,7 +104,7 @@ internal sealed class ScriptTerminal : IPlayTerminal
     public bool Scroll(int direction, bool page) => false;
 
     /// <summary>Writes a line of the run (the input just read) above the next screen, whole however long.</summary>
-    public void Note(string text) => _out.Write(new Markup("── " + Markup.Escape(text) + " ──\n"));
+    public void Note(string text) => _out.Write(new Markup("── " + PlayText.Esc(text) + " ──\n"));
 
     /// <summary>The next input of the script; a line that is none stops the game with an error naming it.</summary>
     public PlayInput? Read(TimeSpan? wait)
