@@ -273,11 +273,11 @@ internal sealed class CareerFolder : IDisposable
                 stderr.WriteLine($"error: the career in {folder} cannot be used: {startup.Problem}. The game saves only to plain files; move it away, or give another --data-dir.");
                 return false;
             case StartupSaveState.CheckFailed when resume:
-                stderr.WriteLine($"error: the career in {folder} cannot be read: {startup.Problem.TrimEnd('.')}; nothing was deleted.");
+                stderr.WriteLine($"error: the start-up check could not read or write the data folder {folder}, so its career cannot be resumed: {startup.Problem.TrimEnd('.')}; nothing was deleted.");
                 return false;
             case StartupSaveState.CheckFailed:
                 // A career begun in a folder the check cannot read could never be continued.
-                stderr.WriteLine($"error: the data folder {folder} cannot be read: {startup.Problem.TrimEnd('.')}; a career saved there could not be continued. Nothing was deleted.");
+                stderr.WriteLine($"error: the start-up check could not read or write the data folder {folder}, so a career saved there could not be continued: {startup.Problem.TrimEnd('.')}; nothing was deleted.");
                 return false;
             case StartupSaveState.Damaged when resume:
                 stderr.WriteLine($"error: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");

@@ -79,7 +79,10 @@ internal static class CareerRuns
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"error: the career could not be saved: {e.Message}");
-            stderr.WriteLine($"The career on disk ({career}) is the last save that succeeded; resume it with --continue once the cause is mended.");
+            // A new career's first save failing leaves none on disk to resume.
+            stderr.WriteLine(CareerSave.OpenStore(folder).FileOrBackupExists(CareerSaveHandlers.SaveFileName)
+                ? $"The career on disk ({career}) is the last save that succeeded; resume it with --continue once the cause is mended."
+                : $"No career was saved in {folder}; start it again once the cause is mended.");
             return ExitCodes.SaveFailed;
         }
         return ExitCodes.Refused;

@@ -312,22 +312,21 @@ public sealed class SaveStore
         SaveFileData.Decode(bytes, file + " (backup)");
         PathKind kind = PathKinds.Of(path);
         if (kind is not (PathKind.Missing or PathKind.File)) throw Unusable(path, kind);
-        string? kept = null;
-        try
+        // Moved, not copied: a damaged file may be too big to read, and a move keeps it byte for byte. Cut short
+        // after the move, the file is missing and its backup whole, which the next start-up puts back.
+        if (kind == PathKind.File)
         {
-            // Moved, not copied: a damaged file may be too big to read, and a move keeps it byte for byte. Cut short
-            // here, the file is missing and its backup whole, which the next start-up puts back.
-            if (kind == PathKind.File)
+            string kept = FreeDamagedName(path);
+            try
             {
-                kept = FreeDamagedName(path);
                 File.Move(path, kept);
             }
-            ReplaceAtomically(path, file, bytes, null);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw Named(e, file, path, [(kept, path)]);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw Named(e, file, path, kept is null ? [] : [(kept, path)]);
-        }
+        ReplaceAtomically(path, file, bytes, null); // names the file in its own errors
         return true;
     }
 

@@ -122,7 +122,7 @@ public sealed class CareerCommandTests
 
         Assert.Null(opened);
         Assert.StartsWith($"error: ", stderr.ToString());
-        Assert.Contains($"{folder} cannot be read", stderr.ToString());
+        Assert.Contains($"the start-up check could not read or write the data folder {folder}", stderr.ToString());
         using var again = CareerFolder.Open(folder, CareerUse.Any, new StringWriter());
         Assert.NotNull(again);
     }
@@ -181,6 +181,23 @@ public sealed class CareerCommandTests
         Assert.DoesNotContain("~tmp", stderr.ToString());
         Assert.Equal(_career.File_, CareerFolders.Career(folder));
         Assert.Equal(_career.Backup, CareerFolders.Backup(folder));
+    }
+
+    [Fact]
+    public void A_new_career_whose_first_save_fails_exits_3_and_says_no_career_was_saved()
+    {
+        string folder = _career.Folders.New();
+        Directory.CreateDirectory(folder);
+        var store = CareerSave.OpenStore(folder);
+        store.StepHook = (step, path) => { if (step == SaveStore.WriteStep.TempWritten) throw new IOException($"No space left on device : '{path}'"); };
+        var stderr = new StringWriter();
+
+        int code = CareerRuns.Guard(folder, stderr, () => store.Save("PlayerTeamName", CareerFolders.File, "Never Saved"));
+
+        Assert.Equal(3, code);
+        Assert.Contains($"No career was saved in {folder}", stderr.ToString());
+        Assert.DoesNotContain("--continue", stderr.ToString());
+        Assert.False(File.Exists(CareerFolders.PathOf(folder)));
     }
 
     [Fact]

@@ -264,6 +264,24 @@ public sealed class SaveCorruptionTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(FilePath));
     }
 
+    [Fact]
+    public void A_restore_cut_short_by_a_full_disk_names_the_file_once_and_leaves_the_backup_to_put_back_next_time()
+    {
+        WriteTwoVersions();
+        File.WriteAllBytes(FilePath, [1, 2, 3]);
+        SaveStore store = _folder.Store();
+        store.StepHook = (step, path) => { if (step == SaveStore.WriteStep.TempWritten) throw new IOException($"No space left on device : '{path}'"); };
+
+        var e = Assert.Throws<IOException>(() => store.RestoreBackup(File_));
+
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(e.Message, "could not be written"));
+        Assert.DoesNotContain(SaveStore.TempSuffix, e.Message);
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(store.DamagedCopies(File_))));
+        Assert.True(_folder.Store().RestoreBackup(File_));
+        Assert.Equal(100, store.Load<int>("Balance", File_));
+    }
+
     private sealed class ThrowingWriteBike : ISaveHandler<Bike>
     {
         public void Write(SaveWriter w, Bike value)
