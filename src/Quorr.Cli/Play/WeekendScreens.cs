@@ -337,7 +337,7 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
                        + (shown.Contains(MachineEventTable.ShowTotalReparationCostModule) ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
                        + $"    Podium prizes {Money(round.PrizeMenu!.RaceResultsPrize)}"),
         };
-        var (money, net) = MoneyTables.Build($"Money, round {I(round.Round)}", Run.Money.Movements.Where(m => m.Round == round.Round));
+        var (money, net) = MoneyTables.Build($"Money, round {I(round.Round)}", Run.SeasonMovements.Where(m => m.Round == round.Round));
         lines.Add(money);
         lines.Add(new Markup(net));
         return new Rows(lines);
