@@ -70,7 +70,7 @@ internal static class CareerRuns
         {
             stderr.WriteLine($"error: {e.Message}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
             // The folder moved or removed before a save or in the middle of one: the career on disk went with it.
             if (e is DataFolderLostException || DataFolderLock.IsLost(folder))

@@ -69,10 +69,27 @@ internal static class PlayText
 
     public static string Money(long n) => n.ToString("#,0", CultureInfo.InvariantCulture) + " $";
 
-    public static string Esc(string? text) => Markup.Escape(text ?? "");
+    /// <summary>A text of the game's records as markup that shows it as it stands.</summary>
+    public static string Esc(string? text) => Markup.Escape(Printable(text ?? ""));
 
     /// <summary>A label as it shows (rich text stripped), escaped; "-" for none or an empty one.</summary>
-    public static string Of(Label? label) => label.Exists() && label!.DisplayText.Length > 0 ? Markup.Escape(label.DisplayText) : "-";
+    public static string Of(Label? label) => label.Exists() && label!.DisplayText.Length > 0 ? Esc(label.DisplayText) : "-";
+
+    /// <summary>
+    /// A text with its control characters shown as "?", line breaks kept. A name read from a save made elsewhere may
+    /// hold the terminal's own escapes (a new title, a cleared screen, the clipboard written), which would reach the
+    /// terminal as they stand.
+    /// </summary>
+    public static string Printable(string text)
+    {
+        if (!text.Any(IsUnsafe)) return text;
+        return string.Create(text.Length, text, static (span, t) =>
+        {
+            for (int i = 0; i < t.Length; i++) span[i] = IsUnsafe(t[i]) ? '?' : t[i];
+        });
+    }
+
+    private static bool IsUnsafe(char c) => char.IsControl(c) && c != '\n';
 
     /// <summary>A fill amount as a bar and a percentage.</summary>
     public static string Gauge(float fill) => WatchScreen.Gauge(fill);
@@ -85,8 +102,8 @@ internal static class PlayText
     public static Table Table(string? title, params string[] columns)
     {
         var t = new Table().Border(TableBorder.Rounded);
-        if (title is not null) t.Title(Markup.Escape(title));
-        foreach (var c in columns) t.AddColumn(new TableColumn(Markup.Escape(c)));
+        if (title is not null) t.Title(Esc(title));
+        foreach (var c in columns) t.AddColumn(new TableColumn(Esc(c)));
         return t;
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Spectre.Console;
 using Spectre.Console.Rendering;
@@ -104,7 +103,7 @@ internal sealed class ScriptTerminal : IPlayTerminal
     public bool Scroll(int direction, bool page) => false;
 
     /// <summary>Writes a line of the run (the input just read) above the next screen, whole however long.</summary>
-    public void Note(string text) => _out.Write(new Markup("── " + Markup.Escape(text) + " ──\n"));
+    public void Note(string text) => _out.Write(new Markup("── " + PlayText.Esc(text) + " ──\n"));
 
     /// <summary>The next input of the script; a line that is none stops the game with an error naming it.</summary>
     public PlayInput? Read(TimeSpan? wait)
@@ -150,27 +149,17 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly TypedKeys _keys = new(() => Console.KeyAvailable, () => Console.ReadKey(intercept: true));
     private readonly TextWriter _out;
-    private readonly PosixSignalRegistration? _hangUp, _terminate;
     private readonly IDisposable _ctrlC;
     private int _stop;
     private string[] _drawn = [];
     private (int W, int H) _size;
-    private object? _screen;
-    private int _scroll, _maxScroll, _page;
+    private readonly PlayScroll _scroll = new();
 
     public KeyboardTerminal()
     {
         _out = Console.Out;
-        _ctrlC = CtrlC.Listen(() => Volatile.Write(ref _stop, 1));
-        try
-        {
-            // The terminal closed or the process told to end: leave between two steps, not in the middle of one.
-            _hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
-            _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        }
-        catch (PlatformNotSupportedException)
-        {
-        }
+        // Ctrl+C, the terminal closed or the process told to end: leave between two steps, not in the middle of one.
+        _ctrlC = CtrlC.ListenToEnd(() => Volatile.Write(ref _stop, 1));
         _size = (Width, Height);
         // The alternate screen, the cursor hidden.
         Write("\u001b[?1049h\u001b[?25l\u001b[H\u001b[2J");
@@ -179,15 +168,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     public void Dispose()
     {
         _ctrlC.Dispose();
-        _hangUp?.Dispose();
-        _terminate?.Dispose();
         Write("\u001b[?25h\u001b[?1049l");
-    }
-
-    private void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        Volatile.Write(ref _stop, 1);
     }
 
     public bool Scripted => false;
@@ -214,9 +195,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     {
         DropTypedWhileBusy();
         int width = Width, height = Height;
-        if (!ReferenceEquals(frame.Screen, _screen)) (_screen, _scroll) = (frame.Screen, 0);
-        string[] lines = PlayLayout.Fit(Lines(frame.Top, width, height), Lines(frame.Body, width, height), Lines(frame.Bottom, width, height),
-            height, ref _scroll, out _maxScroll, out _page);
+        string[] lines = _scroll.Fit(frame.Screen, Lines(frame.Top, width, height), Lines(frame.Body, width, height), Lines(frame.Bottom, width, height), height);
         bool resized = _size != (width, height);
         _size = (width, height);
         var sb = new StringBuilder();
@@ -233,13 +212,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
         _lastRead = _clock.Elapsed;
     }
 
-    public bool Scroll(int direction, bool page)
-    {
-        int to = Math.Clamp(_scroll + direction * (page ? _page : 1), 0, _maxScroll);
-        if (to == _scroll) return false;
-        _scroll = to;
-        return true;
-    }
+    public bool Scroll(int direction, bool page) => _scroll.Move(direction, page);
 
     private static string[] Lines(IRenderable part, int width, int height)
     {
@@ -374,6 +347,38 @@ internal sealed class TypedKeys(Func<bool> available, Func<ConsoleKeyInfo> read)
             return next;
         }
         return read();
+    }
+}
+
+/// <summary>
+/// Where the body of the screen drawn last is scrolled to. A new screen starts at its top; a body scrolled to its end
+/// stays at its end when the lines around it change (a message under it took a line and hid the last one, while it
+/// said the screen showed all there was).
+/// </summary>
+internal sealed class PlayScroll
+{
+    private object? _screen;
+    private int _scroll, _maxScroll, _page;
+    private bool _atEnd;
+
+    /// <summary>The lines drawn for <paramref name="screen"/> (<see cref="PlayLayout.Fit"/>).</summary>
+    public string[] Fit(object screen, string[] top, string[] body, string[] bottom, int height)
+    {
+        if (!ReferenceEquals(screen, _screen)) (_screen, _scroll, _atEnd) = (screen, 0, false);
+        if (_atEnd) _scroll = int.MaxValue;
+        string[] lines = PlayLayout.Fit(top, body, bottom, height, ref _scroll, out _maxScroll, out _page);
+        if (_maxScroll == 0) _atEnd = false;
+        return lines;
+    }
+
+    /// <summary>A line or a page up (-1) or down (1); false when the body cannot move that way.</summary>
+    public bool Move(int direction, bool page)
+    {
+        int to = Math.Clamp(_scroll + direction * (page ? _page : 1), 0, _maxScroll);
+        _atEnd = _maxScroll > 0 && to == _maxScroll;
+        if (to == _scroll) return false;
+        _scroll = to;
+        return true;
     }
 }
 

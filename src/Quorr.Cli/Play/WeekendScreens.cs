@@ -121,9 +121,7 @@ internal sealed partial class PlayGame
                 return HandRound();
             });
         }
-        string? Refused() => screenKeys.TakeRefused() is { } c && RaceScreenKeys.Bindings.FirstOrDefault(b => b.Command == c) is { } b
-            ? $"{b.Label} ({b.Help}) does nothing now: {(c == RaceScreenKeys.Command.Rider2 ? "the team races one bike" : "its button is not lit")}."
-            : null;
+        string? Refused() => WatchScreen.Refused(screenKeys);
         Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width), keyHelp: false), title, Keys, () =>
         {
             feed.FeedNext();
@@ -339,7 +337,7 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
                        + (shown.Contains(MachineEventTable.ShowTotalReparationCostModule) ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
                        + $"    Podium prizes {Money(round.PrizeMenu!.RaceResultsPrize)}"),
         };
-        var (money, net) = MoneyTables.Build($"Money, round {I(round.Round)}", Run.Money.Movements.Where(m => m.Round == round.Round));
+        var (money, net) = MoneyTables.Build($"Money, round {I(round.Round)}", Run.SeasonMovements.Where(m => m.Round == round.Round));
         lines.Add(money);
         lines.Add(new Markup(net));
         return new Rows(lines);

@@ -42,8 +42,7 @@ public sealed partial class SeasonRun
         Saves.Run.Seed = Seed;
         Saves.Run.Season = Season;
         Saves.Run.SeasonStartBalance = StartBalance;
-        int first = _firstMovement;
-        Saves.Run.SeasonMoney = () => Money.Movements.Skip(first);
+        Saves.Run.SeasonMoney = () => SeasonMovements;
     }
 
     /// <summary>

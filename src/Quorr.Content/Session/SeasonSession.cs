@@ -76,6 +76,9 @@ public sealed partial class SeasonRun
 
     private readonly int _firstMovement;
 
+    /// <summary>This season's money movements: <see cref="Money"/> goes on from season to season.</summary>
+    public IEnumerable<MoneyMovement> SeasonMovements => Money.Movements.Skip(_firstMovement);
+
     /// <summary>The season's number in the career, from 1.</summary>
     public int Season { get; private set; } = 1;
     public CareerWorld Career { get; }
@@ -227,7 +230,7 @@ public sealed partial class SeasonRun
             Riders = standings.Riders,
             Teams = standings.Teams,
             Makes = standings.Makes,
-            Money = Money.Movements.Skip(_firstMovement).ToList(),
+            Money = SeasonMovements.ToList(),
             FinalBalance = MoneyFlows.Balance,
             PlayerTeamRank = rank,
             PlayerTeamWorldChampion = Parts.EndOfSeason.CheckIfUserTeamIsWorldChampion(),

@@ -62,4 +62,16 @@ public sealed class PlaySeasonTests : IDisposable
         Assert.DoesNotContain("season 1 (2023)", played.LastScreen);
         Assert.Contains("2023", played.LastScreen);
     }
+
+    [Fact]
+    public void The_money_of_a_round_is_the_money_of_this_seasons_round_only()
+    {
+        // Seasons of one round: the second season's round 1 showed the first season's round 1 with its own.
+        var played = PlayHarness.Play(_folders.New(), [.. PlayHarness.NewCareer, "z", "Enter", "e"], season: PlayHarness.Short with { Rounds = 1 });
+        Assert.Equal(0, played.Code);
+        Assert.Contains("season 2 (2023)", played.LastScreen);
+        string money = played.LastScreen[played.LastScreen.IndexOf("Money, round 1", StringComparison.Ordinal)..];
+        Assert.DoesNotContain("wages", money);
+        Assert.Contains("Net 0 $", money);
+    }
 }

@@ -97,4 +97,22 @@ public sealed class PlaySizeTests : IDisposable
         Assert.Equal(kept, scroll);
         Assert.Equal(height >= 10 ? 0 : 8 - (height - 3), max);
     }
+
+    [Fact]
+    public void A_body_scrolled_to_its_end_keeps_its_last_line_in_sight_when_a_message_comes_under_it()
+    {
+        var scroll = new PlayScroll();
+        var screen = new object();
+        string[] body = Enumerable.Range(1, 8).Select(n => $"b{n}").ToArray();
+        scroll.Fit(screen, ["top"], body, ["keys"], 8);
+        while (scroll.Move(1, page: true)) scroll.Fit(screen, ["top"], body, ["keys"], 8);
+        Assert.Contains("b8", scroll.Fit(screen, ["top"], body, ["keys"], 8));
+        // Down once more: the screen says it shows all there is that way, a line more under the body.
+        Assert.False(scroll.Move(1, page: false));
+        string[] said = scroll.Fit(screen, ["top"], body, ["The screen shows all there is that way.", "keys"], 8);
+        Assert.Contains("b8", said);
+        Assert.Contains(said, l => l.Contains("Up or PgUp for the start", StringComparison.Ordinal));
+        // A new screen starts at its top.
+        Assert.Contains("b1", scroll.Fit(new object(), ["top"], body, ["keys"], 8));
+    }
 }
