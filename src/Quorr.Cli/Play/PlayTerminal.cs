@@ -150,9 +150,10 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly TypedKeys _keys = new(() => Console.KeyAvailable, () => Console.ReadKey(intercept: true));
     private readonly TextWriter _out;
-    private readonly PosixSignalRegistration? _hangUp, _terminate;
+    private readonly PosixSignalRegistration? _hangUp, _terminate, _resume;
     private readonly IDisposable _ctrlC;
-    private int _stop;
+    private readonly Lock _writing = new();
+    private int _stop, _redraw;
     private string[] _drawn = [];
     private (int W, int H) _size;
     private readonly PlayScroll _scroll = new();
@@ -166,21 +167,32 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
             // The terminal closed or the process told to end: leave between two steps, not in the middle of one.
             _hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
             _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+            // Going on after Ctrl+Z, the screen is drawn whole again: only the lines that changed were, and the
+            // rest kept what the shell had written over them.
+            if (!OperatingSystem.IsWindows())
+                _resume = PosixSignalRegistration.Create(PosixSignal.SIGCONT, _ =>
+                {
+                    Write(EnterScreen);
+                    Volatile.Write(ref _redraw, 1);
+                });
         }
         catch (PlatformNotSupportedException)
         {
         }
         _size = (Width, Height);
-        // The alternate screen, the cursor hidden.
-        Write("\u001b[?1049h\u001b[?25l\u001b[H\u001b[2J");
+        Write(EnterScreen + "\u001b[H\u001b[2J");
     }
+
+    // The alternate screen, the cursor hidden; and back.
+    private const string EnterScreen = "\u001b[?1049h\u001b[?25l", LeaveScreen = "\u001b[?25h\u001b[?1049l";
 
     public void Dispose()
     {
         _ctrlC.Dispose();
         _hangUp?.Dispose();
         _terminate?.Dispose();
-        Write("\u001b[?25h\u001b[?1049l");
+        _resume?.Dispose();
+        Write(LeaveScreen);
     }
 
     private void OnSignal(PosixSignalContext context)
@@ -214,7 +226,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
         DropTypedWhileBusy();
         int width = Width, height = Height;
         string[] lines = _scroll.Fit(frame.Screen, Lines(frame.Top, width, height), Lines(frame.Body, width, height), Lines(frame.Bottom, width, height), height);
-        bool resized = _size != (width, height);
+        bool resized = _size != (width, height) | Interlocked.Exchange(ref _redraw, 0) != 0;
         _size = (width, height);
         var sb = new StringBuilder();
         if (resized) sb.Append("\u001b[H\u001b[2J");
@@ -253,8 +265,11 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     {
         try
         {
-            _out.Write(text);
-            _out.Flush();
+            lock (_writing)
+            {
+                _out.Write(text);
+                _out.Flush();
+            }
         }
         catch (IOException)
         {
@@ -312,7 +327,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
                 Volatile.Write(ref _stop, 1);
                 break;
             }
-            if (_size != (Width, Height)) return null;
+            if (_size != (Width, Height) || Volatile.Read(ref _redraw) != 0) return null;
             var left = until - _clock.Elapsed;
             if (left <= TimeSpan.Zero) return null;
             Thread.Sleep(left < Poll ? left : Poll);

@@ -93,6 +93,19 @@ public sealed partial class PlayTerminalTests : IDisposable
             _process.StandardInput.Flush();
         }
 
+        /// <summary>The game's own process, under the terminal's.</summary>
+        public int GamePid()
+        {
+            string children = $"/proc/{_process.Id}/task/{_process.Id}/children";
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 10)
+            {
+                if (File.Exists(children) && File.ReadAllText(children).Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var pid, ..]) return int.Parse(pid);
+                Thread.Sleep(20);
+            }
+            throw new Xunit.Sdk.XunitException("the game's process was not found");
+        }
+
         /// <summary>The terminal closed under the game, as a closed window closes it.</summary>
         public void CloseTerminal() => _process.Kill(entireProcessTree: false);
 
@@ -257,5 +270,27 @@ public sealed partial class PlayTerminalTests : IDisposable
         int left = raw.LastIndexOf("\u001b[?1049l", StringComparison.Ordinal);
         Assert.True(left >= 0, "the game never left its full screen");
         Assert.Contains("error: the career could not be saved", raw[left..]);
+    }
+
+    [Fact]
+    public void Going_on_after_Ctrl_Z_the_screen_is_drawn_whole_again()
+    {
+        if (!File.Exists("/usr/bin/script") || !Directory.Exists("/proc")) return;
+        using var game = new Pty($"play --data-dir '{_folders.New()}'");
+        game.WaitFor("May the game share");
+        game.Type("n");
+        game.WaitFor("No career is saved here");
+        game.Type("n");
+        game.WaitFor("Team name");
+        game.Type("Paused Racers\u001b[C\r");
+        game.WaitFor("on to the race weekend");
+        // Ctrl+Z stops the game; the shell writes over its screen. Going on, only the lines that changed were drawn.
+        game.Type("\u001a");
+        Thread.Sleep(500);
+        Process.Start("kill", ["-CONT", game.GamePid().ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+        string again = game.WaitFor("on to the race weekend", seconds: 20);
+        Assert.Contains("Paused Racers · season 1", again);
+        game.Type("q");
+        Assert.Equal(0, game.Exit());
     }
 }
