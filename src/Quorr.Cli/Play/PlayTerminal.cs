@@ -293,12 +293,14 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
 
     // Keys typed while the game was busy (a round handed over, a scene loading) were typed at no screen: kept, they
     // pressed the buttons of the next one unseen. Looked at before a screen is drawn and before a key is read; a key
-    // typed once the screen shows is kept.
+    // typed once the screen shows is kept. Keys typed before the first screen (the game starting) are dropped too.
     private void DropTypedWhileBusy()
     {
-        if (_clock.Elapsed - _lastRead > Busy) DropTyped();
-        _lastRead = _clock.Elapsed;
+        if (!_shown || _clock.Elapsed - _lastRead > Busy) DropTyped();
+        (_shown, _lastRead) = (true, _clock.Elapsed);
     }
+
+    private bool _shown;
 
     private void DropTyped()
     {

@@ -199,6 +199,20 @@ public sealed partial class PlayTerminalTests : IDisposable
     }
 
     [Fact]
+    public void Keys_typed_while_the_game_starts_press_nothing_on_its_first_screen()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        using var game = new Pty($"play --data-dir '{_folders.New()}'");
+        // Typed before the game shows anything: N answered the data question unseen and N began a new career.
+        game.Type("nn");
+        game.WaitFor("May the game share");
+        Thread.Sleep(1000);
+        Assert.DoesNotContain("No career is saved here", game.WaitFor(""));
+        game.Type("q");
+        Assert.Equal(0, game.Exit());
+    }
+
+    [Fact]
     public void Keys_typed_while_the_game_is_busy_press_nothing_on_the_screen_that_comes_next()
     {
         if (!File.Exists("/usr/bin/script")) return;
