@@ -76,7 +76,7 @@ internal static class CareerRuns
             stderr.WriteLine($"error: the career could not be saved: {e.Message}.");
             return ExitCodes.SaveFailed;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
             stderr.WriteLine($"error: the career could not be saved: {e.Message}");
             // A new career's first save failing leaves none on disk to resume.

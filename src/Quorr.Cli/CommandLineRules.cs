@@ -35,7 +35,20 @@ internal static class CommandLineRules
 
         public override int Invoke(ParseResult parse)
         {
-            int code = shown.Invoke(parse);
+            // The help of a command left out of its parent's list (`quorr dev`) was empty: the help writes nothing
+            // of a hidden command, even asked for it by name.
+            Command asked = parse.CommandResult.Command;
+            bool hidden = asked.Hidden;
+            asked.Hidden = false;
+            int code;
+            try
+            {
+                code = shown.Invoke(parse);
+            }
+            finally
+            {
+                asked.Hidden = hidden;
+            }
             TextWriter output = parse.InvocationConfiguration.Output;
             output.WriteLine("Exit codes:");
             foreach (string line in ExitCodes.Help) output.WriteLine("  " + line);
@@ -88,12 +101,32 @@ internal static class CommandLineRules
     public static int Run(RootCommand root, string[] args, TextWriter stderr)
     {
         ParseResult parse = root.Parse(args);
-        var problems = Messages(root, parse).Concat(Repeated(parse)).Distinct().ToList();
-        if (problems.Count == 0) return parse.Invoke();
+        var problems = Messages(parse).Concat(Repeated(parse)).Distinct().ToList();
+        if (problems.Count == 0) return Invoke(parse, stderr);
         foreach (string line in problems) stderr.WriteLine("error: " + line);
         string command = parse.CommandResult.Command is RootCommand ? "quorr" : "quorr " + parse.CommandResult.Command.Name;
         stderr.WriteLine($"Run \"{command} --help\" for its commands and options.");
         return ExitCodes.Refused;
+    }
+
+    // The parser's own handler of a failure prints its trace, as a fault of the game should be; an output that takes
+    // no more text is no fault of the game, and is said in a line.
+    private static int Invoke(ParseResult parse, TextWriter stderr)
+    {
+        try
+        {
+            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (OutputFailedException e)
+        {
+            stderr.WriteLine($"error: {e.Message}; the run stopped there, and a career on disk keeps its last good save.");
+            return ExitCodes.Failed;
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine("Unhandled exception: " + e);
+            return ExitCodes.Failed;
+        }
     }
 
     // The parser takes a flag twice without a word; a second value of any option is a slip all the same.
@@ -111,18 +144,21 @@ internal static class CommandLineRules
         }
     }
 
-    private static IEnumerable<string> Messages(RootCommand root, ParseResult parse)
+    private static IEnumerable<string> Messages(ParseResult parse)
     {
         if (parse.Errors.Count == 0) yield break;
         Command chosen = parse.CommandResult.Command;
         var unmatched = parse.UnmatchedTokens;
-        if (chosen is RootCommand && root.Subcommands.Count > 0 && !parse.Errors.Any(e => e.SymbolResult is OptionResult or ArgumentResult))
+        // A command that only holds commands (quorr, quorr dev) and was given none of them.
+        if (chosen.Subcommands.Count > 0 && chosen.Action is null && !parse.Errors.Any(e => e.SymbolResult is OptionResult or ArgumentResult))
         {
-            string commands = string.Join(", ", root.Subcommands.Where(c => !c.Hidden).Select(c => c.Name));
+            string name = chosen is RootCommand ? "quorr" : "quorr " + chosen.Name;
+            string commands = string.Join(", ", chosen.Subcommands.Where(c => !c.Hidden).Select(c => c.Name));
+            string theCommands = chosen is RootCommand ? "the commands are" : $"the commands of {name} are";
             string? first = unmatched.FirstOrDefault();
-            yield return first is null ? $"no command was given; the commands are {commands}."
+            yield return first is null ? $"no command was given; {theCommands} {commands}."
                 : first.StartsWith('-') ? $"unknown option \"{first}\"; give a command first: {commands}."
-                : $"\"{first}\" is not a command of quorr; the commands are {commands}.";
+                : $"\"{first}\" is not a command of {name}; {theCommands} {commands}.";
             yield break;
         }
         var said = new HashSet<string>(StringComparer.Ordinal);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quorr.Cli;
 
 /// <summary>
@@ -34,6 +36,37 @@ internal static class CtrlC
         Install();
         lock (s_gate) s_listeners.Add(stop);
         return new Listening(stop);
+    }
+
+    /// <summary>
+    /// A live screen's stop: Ctrl+C as <see cref="Listen"/> has it, and also the terminal closed or the process told
+    /// to end (SIGHUP, SIGTERM), which would otherwise end the run in the middle of a step and leave the terminal as
+    /// the screen left it.
+    /// </summary>
+    public static IDisposable ListenToEnd(Action stop)
+    {
+        var held = new List<IDisposable> { Listen(stop) };
+        try
+        {
+            foreach (PosixSignal signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGHUP, PosixSignal.SIGTERM])
+                held.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    context.Cancel = true;
+                    stop();
+                }));
+        }
+        catch (PlatformNotSupportedException)
+        {
+        }
+        return new All(held);
+    }
+
+    private sealed class All(List<IDisposable> held) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (IDisposable h in held) h.Dispose();
+        }
     }
 
     private sealed class Listening(Action stop) : IDisposable

@@ -7,6 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         CtrlC.Install();
+        ConsoleStreams.Install();
         return CommandLineRules.Run(BuildRoot(), args, Console.Error);
     }
 

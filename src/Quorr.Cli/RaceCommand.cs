@@ -68,7 +68,7 @@ internal static class RaceCommand
                     return 2;
                 }
                 return RacePictureOutput.Run(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), file, parse.GetValue(at), Console.Out, Console.Error,
-                    GridOf(parse.GetValue(grid)));
+                    GridOf(parse.GetValue(grid)), parse.GetValue(tutorial), parse.GetValue(speed));
             }
             if (parse.GetValue(at) is not null)
             {

@@ -10,8 +10,10 @@ internal static class RacePictureOutput
     /// <summary>Race seconds of the picture when none is asked for: the field has spread over the track.</summary>
     public const float DefaultAt = 60f;
 
+    /// <param name="tutorial">The career's first race, as `quorr race --tutorial` races it.</param>
+    /// <param name="speed">The race speed, as `quorr race --speed` has it: the race pictured is the one raced so.</param>
     public static int Run(int round, int seed, int riders, string path, float? at, TextWriter stdout, TextWriter stderr,
-        RaceGrid grid = RaceGrid.Qualifying)
+        RaceGrid grid = RaceGrid.Qualifying, bool tutorial = false, int speed = 1)
     {
         float seconds = at ?? DefaultAt;
         if (!(seconds >= 0f) || float.IsInfinity(seconds))
@@ -19,7 +21,7 @@ internal static class RacePictureOutput
             stderr.WriteLine($"error: --at must be a number of race seconds, 0 or more, not {seconds.ToString(CultureInfo.InvariantCulture)}.");
             return 2;
         }
-        if (!RaceCommand.CheckRace(round, riders, stderr)) return 2;
+        if (!RaceCommand.CheckRace(round, riders, stderr) || !RaceCommand.CheckSpeed(speed, stderr)) return 2;
         // Checked before the race runs, so a typing slip costs no race.
         if (PictureFile.Problem(path) is { } problem)
         {
@@ -27,7 +29,7 @@ internal static class RacePictureOutput
             return 2;
         }
 
-        var run = RaceSession.Start(round, seed, new RaceSessionOptions { PlayerRiders = riders, Grid = grid });
+        var run = RaceSession.Start(round, seed, new RaceSessionOptions { PlayerRiders = riders, Grid = grid, Tutorial = tutorial, RaceSpeed = speed });
         var picture = RacePicture.Take(run, seconds);
         try
         {

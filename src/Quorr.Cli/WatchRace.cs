@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quorr.Content.Session;
 using Quorr.Engine;
 using Spectre.Console;
+using Spectre.Console.Rendering;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Cli;
@@ -22,25 +23,43 @@ internal interface IWatchTerminal
     void Wait();
 }
 
-/// <summary>The process's own console; Ctrl+C asks the watch to stop between two frames.</summary>
+/// <summary>
+/// The process's own console; Ctrl+C, a closed terminal or the process told to end ask the watch to stop between two
+/// frames.
+/// </summary>
 internal sealed class ConsoleTerminal : IWatchTerminal, IDisposable
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly IDisposable _ctrlC;
+    private readonly IDisposable _stopSignals;
+    // A sequence the console layer does not know (a modified key of xterm's) is one key, not Esc and its characters.
+    private readonly Play.TypedKeys _keys = new(() => Console.KeyAvailable, () => Console.ReadKey(intercept: true));
     private int _stopAsked;
 
     // It only raises the flag the watch reads, so the live display ends in order and leaves the terminal as it
     // found it.
-    public ConsoleTerminal() => _ctrlC = CtrlC.Listen(() => Volatile.Write(ref _stopAsked, 1));
+    public ConsoleTerminal() => _stopSignals = CtrlC.ListenToEnd(() => Volatile.Write(ref _stopAsked, 1));
 
-    public void Dispose() => _ctrlC.Dispose();
+    public void Dispose() => _stopSignals.Dispose();
 
     public bool StopAsked => Volatile.Read(ref _stopAsked) != 0;
 
     public double Elapsed => _clock.Elapsed.TotalSeconds;
 
     // Typed keys only come from a keyboard: with input redirected the scripted player decides alone.
-    public ConsoleKeyInfo? ReadKey() => !Console.IsInputRedirected && Console.KeyAvailable ? Console.ReadKey(intercept: true) : null;
+    public ConsoleKeyInfo? ReadKey()
+    {
+        if (Console.IsInputRedirected || StopAsked) return null;
+        try
+        {
+            return _keys.Available ? _keys.Read() : null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            // No terminal to read from any more.
+            Volatile.Write(ref _stopAsked, 1);
+            return null;
+        }
+    }
 
     public void Wait() => Thread.Sleep(5);
 }
@@ -74,7 +93,14 @@ internal static class WatchRace
         }
         if (!ended)
         {
-            console.WriteLine("Stopped before the end of the race.");
+            try
+            {
+                console.WriteLine("Stopped before the end of the race.");
+            }
+            catch (IOException)
+            {
+                // The terminal that would show it is gone.
+            }
             return ExitCodes.Stopped;
         }
         RaceCommand.PrintClassification(console, run.Classify());
@@ -102,11 +128,37 @@ internal static class WatchRace
         console.Write(WatchScreen.Render(run.Parts.Hud, keys: null, console.Profile.Width));
     }
 
+    /// <summary>The most keys taken in one look: a closed terminal reads as an endless stream of them.</summary>
+    public const int MaxKeysALook = 64;
+
+    /// <returns>True when the race ran to its end; false when stopped, or when the terminal went away.</returns>
     private static bool Live(IAnsiConsole console, RaceRun run, IWatchTerminal terminal)
+    {
+        try
+        {
+            LiveDisplay(console, run, terminal);
+        }
+        catch (IOException)
+        {
+            // The terminal went away under the display: nothing shows the race any more, so it stops as Ctrl+C stops it.
+            return false;
+        }
+        return run.Ended;
+    }
+
+    private static void LiveDisplay(IAnsiConsole console, RaceRun run, IWatchTerminal terminal)
     {
         var keys = new WatchKeys();
         var screenKeys = run.Parts.Hud.Keys;
-        console.Live(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width))
+        // The answer to the last key typed that did nothing, until another key is typed: above the screen, which a
+        // short terminal crops at the bottom.
+        string? notice = null;
+        IRenderable Screen()
+        {
+            IRenderable screen = WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width);
+            return notice is null ? screen : new Rows(new Markup("[bold]" + Markup.Escape(notice) + "[/]"), screen);
+        }
+        console.Live(Screen())
             .AutoClear(false)
             .Overflow(VerticalOverflow.Crop)
             .Cropping(VerticalOverflowCropping.Bottom)
@@ -117,7 +169,11 @@ internal static class WatchRace
                 // No frame budget here: a person may pause as long as they like, and Ctrl+C stops.
                 while (!run.Ended && !terminal.StopAsked)
                 {
-                    while (terminal.ReadKey() is { } typed) keys.Read(typed);
+                    for (int n = 0; n < MaxKeysALook && !terminal.StopAsked && terminal.ReadKey() is { } typed; n++)
+                    {
+                        keys.Read(typed);
+                        notice = WatchScreen.NotAKey(typed);
+                    }
                     int due = pacer.Due(terminal.Elapsed);
                     if (due == 0)
                     {
@@ -129,13 +185,13 @@ internal static class WatchRace
                         keys.FeedNext();
                         run.Step();
                         sinceDraw++;
+                        if (WatchScreen.Refused(screenKeys) is { } refused) notice = refused;
                     }
                     if (sinceDraw < DrawEveryFrames) continue;
                     sinceDraw = 0;
-                    ctx.UpdateTarget(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));
+                    ctx.UpdateTarget(Screen());
                 }
-                ctx.UpdateTarget(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));
+                ctx.UpdateTarget(Screen());
             });
-        return run.Ended;
     }
 }

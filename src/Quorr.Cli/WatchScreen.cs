@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
+using Quorr.Engine.Input;
 using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
 using Spectre.Console;
@@ -270,6 +271,21 @@ internal static partial class WatchScreen
 
     private static string KeyHelp(RaceScreenKeys keys)
         => "Keys  " + string.Join(" · ", ShownBindings().Select(b => $"[bold]{Markup.Escape(b.Label)}[/] {Markup.Escape(b.Help)}"));
+
+    /// <summary>What the screen says of a key typed that none of its keys is (one held with Ctrl or Alt among them); null for one of its keys.</summary>
+    public static string? NotAKey(ConsoleKeyInfo typed)
+    {
+        Key key = WatchKeys.Map(typed);
+        foreach (RaceScreenKeys.Binding b in ShownBindings())
+            if (b.Key == key) return null;
+        return Play.PlayKeys.NothingFor(typed);
+    }
+
+    /// <summary>What the screen says of the last key whose button took no press, once; null when none.</summary>
+    public static string? Refused(RaceScreenKeys keys)
+        => keys.TakeRefused() is { } c && RaceScreenKeys.Bindings.FirstOrDefault(b => b.Command == c) is { } b
+            ? $"{b.Label} ({b.Help}) does nothing now: {(c == RaceScreenKeys.Command.Rider2 ? "the team races one bike" : "its button is not lit")}."
+            : null;
 
     /// <summary>The race screen's keys as it lists them: the rider keys only when the team races two bikes.</summary>
     public static IEnumerable<RaceScreenKeys.Binding> ShownBindings()

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Spectre.Console;
 using Spectre.Console.Rendering;
@@ -150,7 +149,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly TypedKeys _keys = new(() => Console.KeyAvailable, () => Console.ReadKey(intercept: true));
     private readonly TextWriter _out;
-    private readonly PosixSignalRegistration? _hangUp, _terminate, _resume;
+    private readonly PosixSignalRegistration? _resume;
     private readonly IDisposable _ctrlC;
     private readonly Lock _writing = new();
     private int _stop, _redraw;
@@ -161,24 +160,16 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     public KeyboardTerminal()
     {
         _out = Console.Out;
-        _ctrlC = CtrlC.Listen(() => Volatile.Write(ref _stop, 1));
-        try
-        {
-            // The terminal closed or the process told to end: leave between two steps, not in the middle of one.
-            _hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
-            _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-            // Going on after Ctrl+Z, the screen is drawn whole again: only the lines that changed were, and the
-            // rest kept what the shell had written over them.
-            if (!OperatingSystem.IsWindows())
-                _resume = PosixSignalRegistration.Create(PosixSignal.SIGCONT, _ =>
-                {
-                    Write(EnterScreen);
-                    Volatile.Write(ref _redraw, 1);
-                });
-        }
-        catch (PlatformNotSupportedException)
-        {
-        }
+        // Ctrl+C, the terminal closed or the process told to end: leave between two steps, not in the middle of one.
+        _ctrlC = CtrlC.ListenToEnd(() => Volatile.Write(ref _stop, 1));
+        // Going on after Ctrl+Z, the screen is drawn whole again: only the lines that changed were, and the rest
+        // kept what the shell had written over them.
+        if (!OperatingSystem.IsWindows())
+            _resume = PosixSignalRegistration.Create(PosixSignal.SIGCONT, _ =>
+            {
+                Write(EnterScreen);
+                Volatile.Write(ref _redraw, 1);
+            });
         _size = (Width, Height);
         Write(EnterScreen + "\u001b[H\u001b[2J");
     }
@@ -189,16 +180,8 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     public void Dispose()
     {
         _ctrlC.Dispose();
-        _hangUp?.Dispose();
-        _terminate?.Dispose();
         _resume?.Dispose();
         Write(LeaveScreen);
-    }
-
-    private void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        Volatile.Write(ref _stop, 1);
     }
 
     public bool Scripted => false;

@@ -121,9 +121,7 @@ internal sealed partial class PlayGame
                 return HandRound();
             });
         }
-        string? Refused() => screenKeys.TakeRefused() is { } c && RaceScreenKeys.Bindings.FirstOrDefault(b => b.Command == c) is { } b
-            ? $"{b.Label} ({b.Help}) does nothing now: {(c == RaceScreenKeys.Command.Rider2 ? "the team races one bike" : "its button is not lit")}."
-            : null;
+        string? Refused() => WatchScreen.Refused(screenKeys);
         Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width), keyHelp: false), title, Keys, () =>
         {
             feed.FeedNext();

@@ -15,6 +15,7 @@ public sealed partial class PlayTerminalTests : IDisposable
 
     public void Dispose() => _folders.Dispose();
 
+<<<<<<< HEAD
     /// <summary>The game under a pseudo-terminal of 140 x 50.</summary>
     private sealed partial class Pty : IDisposable
     {
@@ -123,6 +124,8 @@ public sealed partial class PlayTerminalTests : IDisposable
         }
     }
 
+=======
+>>>>>>> main
     [GeneratedRegex(@"Hired (.+?) for line-up 1")]
     private static partial Regex Hired();
 

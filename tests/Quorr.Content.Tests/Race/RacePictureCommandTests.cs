@@ -1,4 +1,6 @@
 using Quorr.Cli;
+using Quorr.Content.Session;
+using Quorr.Content.Tests.Shell;
 using SkiaSharp;
 
 namespace Quorr.Content.Tests.Race;
@@ -89,5 +91,31 @@ public sealed class RacePictureCommandTests : IDisposable
         Assert.ThrowsAny<IOException>(() => PictureFile.Write(target, [1, 2, 3]));
         Assert.Equal([target], Directory.GetFileSystemEntries(_folder));
         Assert.True(Directory.Exists(Path.Combine(target, "inside")));
+    }
+}
+
+/// <summary>`quorr race --picture` with the race's other options, through the command line (the process's console).</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class RacePictureOptionsTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorr-picture-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("--tutorial")]
+    [InlineData("--speed 3")]
+    public void The_picture_is_of_the_race_the_options_ask_for(string option)
+    {
+        // The picture took neither option: it showed a later race at speed 1 whatever was asked.
+        string path = Path.Combine(_folder, "asked.png");
+        var (code, _, errors) = CommandLineTests.Quorr(["race", "--picture", path, "--at", "20", "--seed", "7", .. option.Split(' ')]);
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        // The command's grid: the weekend's qualifying.
+        var plain = new RaceSessionOptions { Grid = RaceGrid.Qualifying };
+        var asked = option == "--tutorial" ? plain with { Tutorial = true } : plain with { RaceSpeed = 3 };
+        Assert.Equal(RacePicture.Take(RaceSession.Start(1, 7, asked), 20f).Png, File.ReadAllBytes(path));
+        Assert.NotEqual(RacePicture.Take(RaceSession.Start(1, 7, plain), 20f).Png, File.ReadAllBytes(path));
     }
 }

@@ -264,11 +264,15 @@ public partial class WatchTests
     /// A terminal whose clock moves only when the watch waits, with keys typed at set clock times, that asks to stop
     /// once it has typed them all and a little more time has passed.
     /// </summary>
-    private sealed class FakeTerminal(params (double at, ConsoleKey key)[] typed) : IWatchTerminal
+    private sealed class FakeTerminal(params (double at, ConsoleKeyInfo key)[] typed) : IWatchTerminal
     {
         private double _lastKey;
 
-        private readonly Queue<(double at, ConsoleKey key)> _typed = new(typed);
+        public FakeTerminal(params (double at, ConsoleKey key)[] typed) : this(typed.Select(t => (t.at, Typed(t.key))).ToArray())
+        {
+        }
+
+        private readonly Queue<(double at, ConsoleKeyInfo key)> _typed = new(typed);
         public double Elapsed { get; private set; }
         public double MostAhead { get; private set; } = double.NegativeInfinity;
 
@@ -281,7 +285,7 @@ public partial class WatchTests
             if (_typed.Count == 0 || _typed.Peek().at > Elapsed) return null;
             RaceTimes.Add(RaceManager.raceTime);
             _lastKey = Elapsed;
-            return Typed(_typed.Dequeue().key);
+            return _typed.Dequeue().key;
         }
 
         public void Wait() => Elapsed += 0.05;
@@ -289,10 +293,8 @@ public partial class WatchTests
         public bool StopAsked => _typed.Count == 0 && Elapsed > _lastKey + 1.0;
     }
 
-    [Fact]
-    public void Live_the_frames_keep_to_the_terminal_s_clock_and_the_keys_typed_reach_the_race()
+    private static IAnsiConsole LiveConsole(StringWriter text)
     {
-        var text = new StringWriter();
         var console = AnsiConsole.Create(new AnsiConsoleSettings
         {
             Out = new AnsiConsoleOutput(text),
@@ -300,6 +302,33 @@ public partial class WatchTests
             Ansi = AnsiSupport.Yes,
         });
         console.Profile.Width = 120;
+        return console;
+    }
+
+    [Fact]
+    public void Live_a_key_that_does_nothing_says_so_under_the_screen_and_one_held_with_Ctrl_presses_nothing()
+    {
+        var text = new StringWriter();
+        var terminal = new FakeTerminal(
+            (10.0, new ConsoleKeyInfo('\u0010', ConsoleKey.P, shift: false, alt: false, control: true)),
+            (10.5, Typed(ConsoleKey.Q)),
+            (11.0, Typed(ConsoleKey.Enter)));
+        int code = WatchRace.Run(LiveConsole(text), 1, 7, new RaceSessionOptions { RaceSpeed = 3f }, terminal);
+
+        Assert.Equal(ExitCodes.Stopped, code);
+        string shown = text.ToString();
+        // Ctrl+P pressed nothing and the screen said nothing of it, as of Q, which is none of its keys.
+        Assert.Contains("The key Ctrl+P does nothing here.", shown);
+        Assert.DoesNotContain("PAUSED", shown);
+        Assert.Contains("The key Q does nothing here.", shown);
+        Assert.Contains("Enter (order the stop) does nothing now: its button is not lit.", shown);
+    }
+
+    [Fact]
+    public void Live_the_frames_keep_to_the_terminal_s_clock_and_the_keys_typed_reach_the_race()
+    {
+        var text = new StringWriter();
+        var console = LiveConsole(text);
         // Paused for two seconds of the terminal's clock, ten seconds in (the lights are out by then); stopped soon after.
         var terminal = new FakeTerminal((10.0, ConsoleKey.Spacebar), (12.0, ConsoleKey.Spacebar));
         int code = WatchRace.Run(console, 1, 7, new RaceSessionOptions { RaceSpeed = 3f }, terminal);

@@ -61,6 +61,9 @@ public sealed class CommandLineTests : IDisposable
         { "race --grid", "--grid needs a value" },
         { "race --picture", "--picture needs a value" },
         { "race --at 1e40 --picture x.png", "--at must be a number of race seconds, 0 or more, not Infinity" },
+        { "race --picture x.png --speed 9", "--speed must be 1, 2 or 3, not 9" },
+        { "dev", "no command was given; the commands of quorr dev are race, cubemap" },
+        { "dev frob", "\"frob\" is not a command of quorr dev" },
         { "play --seed x --data-dir @", "--seed takes a whole number, not \"x\"" },
         { "play --auto yes --data-dir @", "\"yes\" is not something quorr play takes" },
         { "play --data-dir", "--data-dir needs a value" },
@@ -106,15 +109,60 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void The_help_lists_the_exit_codes()
     {
-        foreach (string[] args in new[] { new[] { "--help" }, ["season", "--help"], ["career", "--help"], ["race", "--help"], ["play", "--help"] })
+        // The developer's commands are left out of quorr's list, and their help was empty of all but the exit codes.
+        foreach (string[] args in new[] { new[] { "--help" }, ["season", "--help"], ["career", "--help"], ["race", "--help"], ["play", "--help"],
+                     ["dev", "--help"], ["dev", "race", "--help"] })
         {
             var (code, stdout, _) = Quorr(args);
             Assert.Equal(0, code);
+            Assert.Contains("Usage:", stdout);
             Assert.Contains("Exit codes:", stdout);
             Assert.Contains("2  a usage error, or a run refused before any work", stdout);
             Assert.Contains("3  a save failed during the run", stdout);
             Assert.Contains("130  stopped by Ctrl+C", stdout);
         }
+    }
+
+    /// <summary>A stream that takes no text, as standard output on a full disk.</summary>
+    private sealed class FullDisk : StringWriter
+    {
+        public override void Write(char value) => throw new IOException("No space left on device");
+
+        public override void Write(string? value) => throw new IOException("No space left on device");
+
+        public override void Write(char[] buffer, int index, int count) => throw new IOException("No space left on device");
+    }
+
+    private static (int Code, string Err) QuorrTo(TextWriter stdout, TextWriter stderr, params string[] args)
+    {
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        try
+        {
+            return (Program.Main(args), stderr.ToString() ?? "");
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    [Fact]
+    public void An_output_that_takes_no_text_is_said_as_such_and_an_error_stream_that_takes_none_keeps_the_exit_code()
+    {
+        // The season's first line failed: it said "the career could not be saved" with exit code 3, of a career
+        // that had saved nothing.
+        var (code, err) = QuorrTo(new FullDisk(), new StringWriter(), "season", "--simulate", "--rounds", "1", "--data-dir", _folders.New());
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.StartsWith("error: the output could not be written (No space left on device)", err);
+        Assert.DoesNotContain("could not be saved", err);
+        Assert.DoesNotContain(" at ", err);
+
+        // A usage error said to a full error stream aborted the process (exit code 134).
+        Assert.Equal(ExitCodes.Refused, QuorrTo(new StringWriter(), new FullDisk(), "race", "--round", "13").Code);
+        Assert.Equal(ExitCodes.Refused, QuorrTo(new StringWriter(), new FullDisk(), "race", "--bogus").Code);
     }
 
     public static TheoryData<string> NamedFolders => new() { "QUORR_DATA_FOLDER", "--data-dir" };

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Quorr.Content.Tests.Race;
+
+/// <summary>`quorr race --watch` in a real pseudo-terminal: what a person at a terminal sees and what ends it.</summary>
+public sealed class WatchTerminalTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorr-watch-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static string ReadExitCode(string file)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(file) && clock.Elapsed.TotalSeconds < 60) Thread.Sleep(50);
+        Thread.Sleep(100);
+        Assert.True(File.Exists(file), "the watch did not end after its terminal closed");
+        return File.ReadAllText(file).Trim();
+    }
+
+    [Fact]
+    public void A_terminal_closed_under_the_watch_stops_it_as_Ctrl_C_does()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        string code = Path.Combine(_folder, "exit-code");
+        using (var watch = new Pty("race --watch --seed 5", exitCodeTo: code))
+        {
+            watch.WaitFor("Keys  Space pause");
+            watch.CloseTerminal();
+        }
+        // The closed terminal read as a key without end: the watch spun on a core for the rest of the race, or
+        // aborted writing to it (exit 134).
+        Assert.Equal("130", ReadExitCode(code));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("2>/dev/null")]
+    [InlineData("</dev/null")]
+    public void On_a_terminal_the_watch_is_live_whatever_input_and_error_are(string redirect)
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        using var watch = new Pty($"race --watch --seed 5 {redirect}");
+        // Only the live screen lists its keys; with error or input redirected it printed the snapshots, unpaced.
+        watch.WaitFor("Keys  Space pause");
+        watch.Type("\u0003");
+        Assert.Equal(130, watch.Exit());
+    }
+
+    [Fact]
+    public void A_key_sequence_the_console_does_not_know_is_one_key_that_does_nothing()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        using var watch = new Pty("race --watch --seed 5");
+        watch.WaitFor("Keys  Space pause");
+        // Ctrl+P as a terminal of the CSI u kind sends it: read as Esc, [, 1, 1, 2, ;, 5 and u, it cancelled a stop and
+        // chose rider 1's card, then 2's.
+        watch.Type("\u001b[112;5u");
+        string seen = watch.WaitFor("That key does nothing here.");
+        Thread.Sleep(300);
+        seen += watch.WaitFor("Keys  Space pause");
+        Assert.DoesNotContain("(cancel the stop)", seen);
+        Assert.DoesNotContain("(rider 2)", seen);
+        watch.Type("\u0003");
+        Assert.Equal(130, watch.Exit());
+    }
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Quorr.Content.Tests;
+
+/// <summary>
+/// The game under a pseudo-terminal of 140 x 50 (util-linux `script` gives it a terminal both ways): the keys go in as
+/// a person types them and the screen is read back from what the game draws.
+/// </summary>
+internal sealed partial class Pty : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _seen = new();
+    private readonly Thread _reader;
+    private int _mark;
+
+    /// <param name="exitCodeTo">A file the game's exit code is written to once it ends, seen even after its terminal closed.</param>
+    public Pty(string arguments, string? exitCodeTo = null)
+    {
+        string quorr = Path.Combine(AppContext.BaseDirectory, "quorr.dll");
+        var start = new ProcessStartInfo("script")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // To see the exit code after the terminal is gone, the shell around the game outlives the hang-up.
+        string run = exitCodeTo is null ? $"exec dotnet '{quorr}' {arguments}" : $"trap '' HUP; dotnet '{quorr}' {arguments}; echo $? > '{exitCodeTo}'";
+        foreach (var a in new[] { "-q", "-e", "-c", $"stty cols 140 rows 50; {run}", "/dev/null" })
+            start.ArgumentList.Add(a);
+        _process = Process.Start(start)!;
+        _reader = new Thread(() =>
+        {
+            var buffer = new char[4096];
+            int n;
+            while ((n = _process.StandardOutput.Read(buffer, 0, buffer.Length)) > 0)
+                lock (_seen) _seen.Append(buffer, 0, n);
+        }) { IsBackground = true };
+        _reader.Start();
+    }
+
+    [GeneratedRegex(@"\x1b\[\d+;\d+H")]
+    private static partial Regex LineMoves();
+
+    [GeneratedRegex(@"\x1b\[[0-9;?]*[A-Za-z]|\x1b[()=>][A-Za-z0-9]?|\r")]
+    private static partial Regex Escapes();
+
+    /// <summary>What the game drew since the last wait, its terminal codes taken out (a move to a line is a new line).</summary>
+    private string Since()
+    {
+        string raw;
+        lock (_seen) raw = _seen.ToString(_mark, _seen.Length - _mark);
+        return Escapes().Replace(LineMoves().Replace(raw, "\n"), "");
+    }
+
+    /// <summary>Waits until the screen shows <paramref name="text"/>; the screen from there on is what the next wait reads.</summary>
+    public string WaitFor(string text, int seconds = 90)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            string seen = Since();
+            if (seen.Contains(text, StringComparison.Ordinal))
+            {
+                lock (_seen) _mark = _seen.Length;
+                return seen;
+            }
+            if (_process.HasExited && clock.Elapsed.TotalSeconds > 1) break;
+            Thread.Sleep(20);
+        }
+        throw new Xunit.Sdk.XunitException($"The screen never showed \"{text}\"; it showed:\n{Since()}");
+    }
+
+    /// <summary>Everything the game wrote, terminal codes and all.</summary>
+    public string Raw()
+    {
+        lock (_seen) return _seen.ToString();
+    }
+
+    public void Type(string keys)
+    {
+        _process.StandardInput.Write(keys);
+        _process.StandardInput.Flush();
+    }
+
+    /// <summary>The terminal closed under the game, as a closed window closes it.</summary>
+    public void CloseTerminal() => _process.Kill(entireProcessTree: false);
+
+    public int Exit(int seconds = 60)
+    {
+        Assert.True(_process.WaitForExit(seconds * 1000), "the game did not end");
+        _reader.Join(5000);
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}
