@@ -64,6 +64,9 @@ public sealed class CommandLineTests : IDisposable
         { "race --picture x.png --speed 9", "--speed must be 1, 2 or 3, not 9" },
         { "dev", "no command was given; the commands of quorr dev are race, cubemap" },
         { "dev frob", "\"frob\" is not a command of quorr dev" },
+        // A folder that cannot be made or takes no file: a stack trace once the race had run.
+        { "dev cubemap --out /proc/x", "--out names a folder that takes no file: /proc/x" },
+        { "dev cubemap --out /dev/null/x", "--out names a folder that takes no file: /dev/null/x" },
         { "play --seed x --data-dir @", "--seed takes a whole number, not \"x\"" },
         { "play --auto yes --data-dir @", "\"yes\" is not something quorr play takes" },
         { "play --data-dir", "--data-dir needs a value" },
