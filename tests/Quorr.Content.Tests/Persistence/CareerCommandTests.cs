@@ -233,6 +233,29 @@ public sealed class CareerCommandTests
     }
 
     [Fact]
+    public void A_data_folder_moved_in_the_middle_of_a_save_is_said_as_moved_not_as_a_career_never_saved()
+    {
+        string folder = _career.Copy();
+        string moved = folder + "-moved";
+        _career.Folders.Add(moved);
+        var stderr = new StringWriter();
+        int code;
+        using (DataFolderLock.TryTake(folder))
+        {
+            code = CareerRuns.Guard(folder, stderr, () =>
+            {
+                // The save's temporary file went with the folder before the rename that would have put it in place.
+                Directory.Move(folder, moved);
+                throw new FileNotFoundException($"Could not find file '{CareerFolders.PathOf(folder)}'.");
+            });
+        }
+
+        Assert.Equal(3, code);
+        Assert.Contains($"the data folder {folder} was moved or removed while the game ran", stderr.ToString());
+        Assert.DoesNotContain("No career was saved", stderr.ToString());
+    }
+
+    [Fact]
     public void A_career_file_that_cannot_be_replaced_refuses_the_run_before_the_first_round()
     {
         string folder = _career.Copy();
