@@ -142,9 +142,31 @@ internal static class DevCommand
             stderr.WriteLine("error: --at must be a number of seconds, 0 or more.");
             return ExitCodes.Refused;
         }
+        // Made and tried before the race, so a folder that takes no file costs no race and shows no trace.
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (new FileStream(Path.Combine(folder, $".quorr-{Environment.ProcessId}.part"), FileMode.CreateNew, FileAccess.Write,
+                       FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: --out names a folder that takes no file: {folder} ({e.Message})");
+            return ExitCodes.Refused;
+        }
         // The tool writes into the application's data folder: here, the one named.
         ShellSettings.DataFolder = folder;
-        foreach (var file in DevTools.CubeMap(round, seed, at, resolution)) stdout.WriteLine(file);
+        IReadOnlyList<string> files;
+        try
+        {
+            files = DevTools.CubeMap(round, seed, at, resolution);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: the faces could not be written to {folder}: {e.Message}");
+            return ExitCodes.Failed;
+        }
+        foreach (var file in files) stdout.WriteLine(file);
         return ExitCodes.Done;
     }
 }

@@ -85,6 +85,19 @@ internal sealed partial class Pty : IDisposable
         _process.StandardInput.Flush();
     }
 
+    /// <summary>The game's own process, under the terminal's.</summary>
+    public int GamePid()
+    {
+        string children = $"/proc/{_process.Id}/task/{_process.Id}/children";
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 10)
+        {
+            if (File.Exists(children) && File.ReadAllText(children).Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var pid, ..]) return int.Parse(pid);
+            Thread.Sleep(20);
+        }
+        throw new Xunit.Sdk.XunitException("the game's process was not found");
+    }
+
     /// <summary>The terminal closed under the game, as a closed window closes it.</summary>
     public void CloseTerminal() => _process.Kill(entireProcessTree: false);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Spectre.Console;
 using Spectre.Console.Rendering;
@@ -149,8 +150,10 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly TypedKeys _keys = new(() => Console.KeyAvailable, () => Console.ReadKey(intercept: true));
     private readonly TextWriter _out;
+    private readonly PosixSignalRegistration? _resume;
     private readonly IDisposable _ctrlC;
-    private int _stop;
+    private readonly Lock _writing = new();
+    private int _stop, _redraw;
     private string[] _drawn = [];
     private (int W, int H) _size;
     private readonly PlayScroll _scroll = new();
@@ -160,15 +163,26 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
         _out = Console.Out;
         // Ctrl+C, the terminal closed or the process told to end: leave between two steps, not in the middle of one.
         _ctrlC = CtrlC.ListenToEnd(() => Volatile.Write(ref _stop, 1));
+        // Going on after Ctrl+Z, the screen is drawn whole again: only the lines that changed were, and the rest
+        // kept what the shell had written over them.
+        if (!OperatingSystem.IsWindows())
+            _resume = PosixSignalRegistration.Create(PosixSignal.SIGCONT, _ =>
+            {
+                Write(EnterScreen);
+                Volatile.Write(ref _redraw, 1);
+            });
         _size = (Width, Height);
-        // The alternate screen, the cursor hidden.
-        Write("\u001b[?1049h\u001b[?25l\u001b[H\u001b[2J");
+        Write(EnterScreen + "\u001b[H\u001b[2J");
     }
+
+    // The alternate screen, the cursor hidden; and back.
+    private const string EnterScreen = "\u001b[?1049h\u001b[?25l", LeaveScreen = "\u001b[?25h\u001b[?1049l";
 
     public void Dispose()
     {
         _ctrlC.Dispose();
-        Write("\u001b[?25h\u001b[?1049l");
+        _resume?.Dispose();
+        Write(LeaveScreen);
     }
 
     public bool Scripted => false;
@@ -196,7 +210,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
         DropTypedWhileBusy();
         int width = Width, height = Height;
         string[] lines = _scroll.Fit(frame.Screen, Lines(frame.Top, width, height), Lines(frame.Body, width, height), Lines(frame.Bottom, width, height), height);
-        bool resized = _size != (width, height);
+        bool resized = _size != (width, height) | Interlocked.Exchange(ref _redraw, 0) != 0;
         _size = (width, height);
         var sb = new StringBuilder();
         if (resized) sb.Append("\u001b[H\u001b[2J");
@@ -235,8 +249,11 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     {
         try
         {
-            _out.Write(text);
-            _out.Flush();
+            lock (_writing)
+            {
+                _out.Write(text);
+                _out.Flush();
+            }
         }
         catch (IOException)
         {
@@ -260,12 +277,14 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
 
     // Keys typed while the game was busy (a round handed over, a scene loading) were typed at no screen: kept, they
     // pressed the buttons of the next one unseen. Looked at before a screen is drawn and before a key is read; a key
-    // typed once the screen shows is kept.
+    // typed once the screen shows is kept. Keys typed before the first screen (the game starting) are dropped too.
     private void DropTypedWhileBusy()
     {
-        if (_clock.Elapsed - _lastRead > Busy) DropTyped();
-        _lastRead = _clock.Elapsed;
+        if (!_shown || _clock.Elapsed - _lastRead > Busy) DropTyped();
+        (_shown, _lastRead) = (true, _clock.Elapsed);
     }
+
+    private bool _shown;
 
     private void DropTyped()
     {
@@ -294,7 +313,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
                 Volatile.Write(ref _stop, 1);
                 break;
             }
-            if (_size != (Width, Height)) return null;
+            if (_size != (Width, Height) || Volatile.Read(ref _redraw) != 0) return null;
             var left = until - _clock.Elapsed;
             if (left <= TimeSpan.Zero) return null;
             Thread.Sleep(left < Poll ? left : Poll);

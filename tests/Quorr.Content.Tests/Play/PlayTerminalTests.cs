@@ -91,6 +91,20 @@ public sealed partial class PlayTerminalTests : IDisposable
     }
 
     [Fact]
+    public void Keys_typed_while_the_game_starts_press_nothing_on_its_first_screen()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        using var game = new Pty($"play --data-dir '{_folders.New()}'");
+        // Typed before the game shows anything: N answered the data question unseen and N began a new career.
+        game.Type("nn");
+        game.WaitFor("May the game share");
+        Thread.Sleep(1000);
+        Assert.DoesNotContain("No career is saved here", game.WaitFor(""));
+        game.Type("q");
+        Assert.Equal(0, game.Exit());
+    }
+
+    [Fact]
     public void Keys_typed_while_the_game_is_busy_press_nothing_on_the_screen_that_comes_next()
     {
         if (!File.Exists("/usr/bin/script")) return;
@@ -162,5 +176,27 @@ public sealed partial class PlayTerminalTests : IDisposable
         int left = raw.LastIndexOf("\u001b[?1049l", StringComparison.Ordinal);
         Assert.True(left >= 0, "the game never left its full screen");
         Assert.Contains("error: the career could not be saved", raw[left..]);
+    }
+
+    [Fact]
+    public void Going_on_after_Ctrl_Z_the_screen_is_drawn_whole_again()
+    {
+        if (!File.Exists("/usr/bin/script") || !Directory.Exists("/proc")) return;
+        using var game = new Pty($"play --data-dir '{_folders.New()}'");
+        game.WaitFor("May the game share");
+        game.Type("n");
+        game.WaitFor("No career is saved here");
+        game.Type("n");
+        game.WaitFor("Team name");
+        game.Type("Paused Racers\u001b[C\r");
+        game.WaitFor("on to the race weekend");
+        // Ctrl+Z stops the game; the shell writes over its screen. Going on, only the lines that changed were drawn.
+        game.Type("\u001a");
+        Thread.Sleep(500);
+        Process.Start("kill", ["-CONT", game.GamePid().ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+        string again = game.WaitFor("on to the race weekend", seconds: 20);
+        Assert.Contains("Paused Racers · season 1", again);
+        game.Type("q");
+        Assert.Equal(0, game.Exit());
     }
 }

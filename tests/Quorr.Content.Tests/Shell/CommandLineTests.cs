@@ -64,6 +64,9 @@ public sealed class CommandLineTests : IDisposable
         { "race --picture x.png --speed 9", "--speed must be 1, 2 or 3, not 9" },
         { "dev", "no command was given; the commands of quorr dev are race, cubemap" },
         { "dev frob", "\"frob\" is not a command of quorr dev" },
+        // A folder that cannot be made or takes no file: a stack trace once the race had run.
+        { "dev cubemap --out /proc/x", "--out names a folder that takes no file: /proc/x" },
+        { "dev cubemap --out /dev/null/x", "--out names a folder that takes no file: /dev/null/x" },
         { "play --seed x --data-dir @", "--seed takes a whole number, not \"x\"" },
         { "play --auto yes --data-dir @", "\"yes\" is not something quorr play takes" },
         { "play --data-dir", "--data-dir needs a value" },
@@ -123,14 +126,22 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
-    /// <summary>A stream that takes no text, as standard output on a full disk.</summary>
-    private sealed class FullDisk : StringWriter
+    /// <summary>A stream that takes no text, as standard output on a full disk or a closed descriptor.</summary>
+    private class FullDisk : StringWriter
     {
-        public override void Write(char value) => throw new IOException("No space left on device");
+        protected virtual Exception Failure => new IOException("No space left on device");
 
-        public override void Write(string? value) => throw new IOException("No space left on device");
+        public override void Write(char value) => throw Failure;
 
-        public override void Write(char[] buffer, int index, int count) => throw new IOException("No space left on device");
+        public override void Write(string? value) => throw Failure;
+
+        public override void Write(char[] buffer, int index, int count) => throw Failure;
+    }
+
+    // What the console gives for a closed descriptor.
+    private sealed class Closed : FullDisk
+    {
+        protected override Exception Failure => new UnauthorizedAccessException("Access to the path is denied.", new IOException("Bad file descriptor"));
     }
 
     private static (int Code, string Err) QuorrTo(TextWriter stdout, TextWriter stderr, params string[] args)
@@ -163,6 +174,12 @@ public sealed class CommandLineTests : IDisposable
         // A usage error said to a full error stream aborted the process (exit code 134).
         Assert.Equal(ExitCodes.Refused, QuorrTo(new StringWriter(), new FullDisk(), "race", "--round", "13").Code);
         Assert.Equal(ExitCodes.Refused, QuorrTo(new StringWriter(), new FullDisk(), "race", "--bogus").Code);
+
+        // A closed descriptor: a stack trace, or an abort for the error stream.
+        (code, err) = QuorrTo(new Closed(), new StringWriter(), "season", "--simulate", "--rounds", "1", "--data-dir", _folders.New());
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.StartsWith("error: the output could not be written (Bad file descriptor)", err);
+        Assert.Equal(ExitCodes.Refused, QuorrTo(new StringWriter(), new Closed(), "race", "--round", "13").Code);
     }
 
     public static TheoryData<string> NamedFolders => new() { "QUORR_DATA_FOLDER", "--data-dir" };
