@@ -70,14 +70,14 @@ internal static class CareerRuns
         {
             stderr.WriteLine($"error: {e.Message}");
         }
-        catch (DataFolderLostException e)
-        {
-            // The career on disk went with the folder: there is none at its old path to resume.
-            stderr.WriteLine($"error: the career could not be saved: {e.Message}.");
-            return ExitCodes.SaveFailed;
-        }
         catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
+            // The folder moved or removed before a save or in the middle of one: the career on disk went with it.
+            if (e is DataFolderLostException || DataFolderLock.IsLost(folder))
+            {
+                stderr.WriteLine($"error: the career could not be saved: {new DataFolderLostException(folder).Message}.");
+                return ExitCodes.SaveFailed;
+            }
             stderr.WriteLine($"error: the career could not be saved: {e.Message}");
             // A new career's first save failing leaves none on disk to resume.
             stderr.WriteLine(CareerSave.OpenStore(folder).FileOrBackupExists(CareerSaveHandlers.SaveFileName)

@@ -4,7 +4,7 @@ namespace Quorr.Cli;
 
 /// <summary>
 /// Standard output and error as the commands write them. A write to the output that fails (a full disk, a closed
-/// terminal) is an <see cref="OutputFailedException"/>, told apart from a failed save, which it was taken for; a
+/// terminal, a closed descriptor) is an <see cref="OutputFailedException"/>, told apart from a failed save, which it was taken for; a
 /// write to the error stream that fails is dropped, as there is nowhere left to say anything.
 /// </summary>
 internal static class ConsoleStreams
@@ -45,7 +45,8 @@ internal static class ConsoleStreams
             {
                 write();
             }
-            catch (IOException e) when (e is not OutputFailedException)
+            // A closed descriptor is an access error, a full disk or a gone terminal an I/O one.
+            catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
             {
                 if (!quiet) throw new OutputFailedException(e);
             }
@@ -78,5 +79,5 @@ internal static class ConsoleStreams
 }
 
 /// <summary>The standard output took no more text: what the run printed from there on is lost.</summary>
-internal sealed class OutputFailedException(IOException cause)
-    : IOException($"the output could not be written ({cause.Message})", cause);
+internal sealed class OutputFailedException(Exception cause)
+    : IOException($"the output could not be written ({(cause.InnerException ?? cause).Message})", cause);

@@ -12,6 +12,8 @@ internal static class CtrlC
 {
     public const string StoppedMessage = "Stopped (Ctrl+C): a career on disk keeps its last save.";
 
+    private const string ShowCursor = "\u001b[?25h";
+
     private static readonly object s_gate = new();
     private static readonly List<Action> s_listeners = new();
     private static bool s_installed;
@@ -93,6 +95,18 @@ internal static class CtrlC
         {
             foreach (Action stop in listeners) stop();
             return;
+        }
+        // A progress bar or a spinner hides the terminal's cursor while it runs: the shell gets it back.
+        if (!Console.IsOutputRedirected)
+        {
+            try
+            {
+                Console.Out.Write(ShowCursor);
+                Console.Out.Flush();
+            }
+            catch (IOException)
+            {
+            }
         }
         Console.Error.WriteLine();
         Console.Error.WriteLine(StoppedMessage);

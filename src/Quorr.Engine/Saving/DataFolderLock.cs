@@ -65,9 +65,11 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public static void ThrowIfLost(string folder)
     {
-        if (s_held.TryGetValue(folder, out var held) && !held.StillThere())
-            throw new DataFolderLostException(folder);
+        if (IsLost(folder)) throw new DataFolderLostException(folder);
     }
+
+    /// <summary>This process took the lock of <paramref name="folder"/> and no longer holds it there (see <see cref="ThrowIfLost"/>).</summary>
+    public static bool IsLost(string folder) => s_held.TryGetValue(folder, out var held) && !held.StillThere();
 
     // The file at the lock's path is the one held open. On Windows a locked file can be neither removed nor
     // moved with its folder, so the lock cannot be lost there.

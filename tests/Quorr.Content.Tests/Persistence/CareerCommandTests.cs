@@ -40,6 +40,7 @@ public sealed class CareerCommandTests
         { "folder at the career file", false }, { "folder at the career file", true },
         { "a loop of links", false }, { "a loop of links", true },
         { "a name too long", false }, { "a name too long", true },
+        { "folder at the write check's name", false }, { "folder at the write check's name", true },
     };
 
     [Theory]
@@ -66,6 +67,10 @@ public sealed class CareerCommandTests
                 break;
             case "a name too long":
                 dir = named = Path.Combine(root, new string('s', 300));
+                break;
+            case "folder at the write check's name":
+                named = Path.Combine(dir, ".quorr-write-check");
+                Directory.CreateDirectory(named);
                 break;
             default:
                 Directory.CreateDirectory(Path.Combine(dir, CareerFolders.File));
@@ -230,6 +235,29 @@ public sealed class CareerCommandTests
         SeasonSession.Continue(moved, SavedCareer.Options);
         Assert.Equal(_career.File_, CareerFolders.Career(moved));
         Assert.Equal(_career.Backup, CareerFolders.Backup(moved));
+    }
+
+    [Fact]
+    public void A_data_folder_moved_in_the_middle_of_a_save_is_said_as_moved_not_as_a_career_never_saved()
+    {
+        string folder = _career.Copy();
+        string moved = folder + "-moved";
+        _career.Folders.Add(moved);
+        var stderr = new StringWriter();
+        int code;
+        using (DataFolderLock.TryTake(folder))
+        {
+            code = CareerRuns.Guard(folder, stderr, () =>
+            {
+                // The save's temporary file went with the folder before the rename that would have put it in place.
+                Directory.Move(folder, moved);
+                throw new FileNotFoundException($"Could not find file '{CareerFolders.PathOf(folder)}'.");
+            });
+        }
+
+        Assert.Equal(3, code);
+        Assert.Contains($"the data folder {folder} was moved or removed while the game ran", stderr.ToString());
+        Assert.DoesNotContain("No career was saved", stderr.ToString());
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public sealed class CareerFolders : IDisposable
         return dir;
     }
 
+    /// <summary>A folder made by the test itself, removed afterwards with the others.</summary>
+    public void Add(string folder) => _made.Add(folder);
+
     /// <summary>A folder holding a career file and, when given, its backup.</summary>
     public string With(byte[] career, byte[]? backup = null)
     {

@@ -64,4 +64,19 @@ public sealed class WatchTerminalTests : IDisposable
         watch.Type("\u0003");
         Assert.Equal(130, watch.Exit());
     }
+
+    [Fact]
+    public void Ctrl_C_in_a_race_s_progress_bar_gives_the_terminal_its_cursor_back()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        using var race = new Pty("race --seed 5 --round 3");
+        race.WaitFor("Lap ");
+        race.Type("\u0003");
+        Assert.Equal(130, race.Exit());
+        // The bar hides the cursor while it runs; stopped at once, it left the shell without one.
+        string raw = race.Raw();
+        Assert.Contains("\u001b[?25l", raw);
+        Assert.True(raw.LastIndexOf("\u001b[?25h", StringComparison.Ordinal) > raw.LastIndexOf("\u001b[?25l", StringComparison.Ordinal),
+            "the cursor was left hidden");
+    }
 }

@@ -126,14 +126,22 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
-    /// <summary>A stream that takes no text, as standard output on a full disk.</summary>
-    private sealed class FullDisk : StringWriter
+    /// <summary>A stream that takes no text, as standard output on a full disk or a closed descriptor.</summary>
+    private class FullDisk : StringWriter
     {
-        public override void Write(char value) => throw new IOException("No space left on device");
+        protected virtual Exception Failure => new IOException("No space left on device");
 
-        public override void Write(string? value) => throw new IOException("No space left on device");
+        public override void Write(char value) => throw Failure;
 
-        public override void Write(char[] buffer, int index, int count) => throw new IOException("No space left on device");
+        public override void Write(string? value) => throw Failure;
+
+        public override void Write(char[] buffer, int index, int count) => throw Failure;
+    }
+
+    // What the console gives for a closed descriptor.
+    private sealed class Closed : FullDisk
+    {
+        protected override Exception Failure => new UnauthorizedAccessException("Access to the path is denied.", new IOException("Bad file descriptor"));
     }
 
     private static (int Code, string Err) QuorrTo(TextWriter stdout, TextWriter stderr, params string[] args)
@@ -166,6 +174,12 @@ public sealed class CommandLineTests : IDisposable
         // A usage error said to a full error stream aborted the process (exit code 134).
         Assert.Equal(ExitCodes.Refused, QuorrTo(new StringWriter(), new FullDisk(), "race", "--round", "13").Code);
         Assert.Equal(ExitCodes.Refused, QuorrTo(new StringWriter(), new FullDisk(), "race", "--bogus").Code);
+
+        // A closed descriptor: a stack trace, or an abort for the error stream.
+        (code, err) = QuorrTo(new Closed(), new StringWriter(), "season", "--simulate", "--rounds", "1", "--data-dir", _folders.New());
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.StartsWith("error: the output could not be written (Bad file descriptor)", err);
+        Assert.Equal(ExitCodes.Refused, QuorrTo(new StringWriter(), new Closed(), "race", "--round", "13").Code);
     }
 
     public static TheoryData<string> NamedFolders => new() { "QUORR_DATA_FOLDER", "--data-dir" };
