@@ -203,7 +203,13 @@ internal sealed class CareerFolder : IDisposable
         string probe = Path.Combine(folder, ProbeName);
         try
         {
-            if (PathKinds.Of(probe) is PathKind.File or PathKind.Link) File.Delete(probe);
+            PathKind kind = PathKinds.Of(probe);
+            if (kind is PathKind.File or PathKind.Link) File.Delete(probe);
+            else if (kind != PathKind.Missing)
+            {
+                stderr.WriteLine($"error: the data folder {folder} cannot be checked for writing: \"{probe}\" is {PathKinds.Describe(kind, probe)}, not a plain file; it is left as it is. Move it away, or give another --data-dir.");
+                return false;
+            }
             using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
                 stream.WriteByte(0);
             return true;

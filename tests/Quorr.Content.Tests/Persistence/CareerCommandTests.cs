@@ -40,6 +40,7 @@ public sealed class CareerCommandTests
         { "folder at the career file", false }, { "folder at the career file", true },
         { "a loop of links", false }, { "a loop of links", true },
         { "a name too long", false }, { "a name too long", true },
+        { "folder at the write check's name", false }, { "folder at the write check's name", true },
     };
 
     [Theory]
@@ -66,6 +67,10 @@ public sealed class CareerCommandTests
                 break;
             case "a name too long":
                 dir = named = Path.Combine(root, new string('s', 300));
+                break;
+            case "folder at the write check's name":
+                named = Path.Combine(dir, ".quorr-write-check");
+                Directory.CreateDirectory(named);
                 break;
             default:
                 Directory.CreateDirectory(Path.Combine(dir, CareerFolders.File));
