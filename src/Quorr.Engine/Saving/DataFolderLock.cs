@@ -104,7 +104,7 @@ public sealed class DataFolderLock : IDisposable
 /// </summary>
 public sealed class DataFolderLostException(string folder)
     : IOException($"the data folder {folder} was moved or removed while the game ran, so nothing more is saved there " +
-                  "(another career may be kept at that path now); the career's last save went with the folder: " +
+                  "(another career may be kept at that path now); a folder moved took the career's last save with it: " +
                   "continue it where the folder is now")
 {
     public string Folder { get; } = folder;
