@@ -80,8 +80,10 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
         });
         yield return PlayKey.Of('a', "the scripted player manages the team", () =>
         {
-            Game.Round!.AnswerScripted();
-            var choices = Game.Round.Choices;
+            // The round keeps every choice made on its team step: this press says only its own.
+            int before = Game.Round!.Choices.Count;
+            Game.Round.AnswerScripted();
+            var choices = Game.Round.Choices.Skip(before).ToList();
             return choices.Count == 0 ? "The scripted player changed nothing." : string.Join("; ", choices);
         }, changes: true);
         yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () =>

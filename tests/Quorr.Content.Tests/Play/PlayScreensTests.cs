@@ -39,6 +39,7 @@ public sealed class PlayScreensTests : IDisposable
         { "a key the screen has not", ["r", "9"], "The key 9 does nothing here." },
         { "a wait where nothing runs", ["wait 3"], "there is nothing to wait for" },
         { "the team handed to the scripted player", ["a"], "Signed main sponsor" },
+        { "the team handed over again, with nothing left to do", ["a", "a"], "The scripted player changed nothing." },
         { "the focus game: rider 1 sent", ["Enter", "Enter", "Enter", "wait 1", "1"], "── Superpole 1 " },
         { "start tyres: hard", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h"], "── Race 1 starting grid" },
         { "the race: an attitude sent", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "t", "s", "wait 2"], "Attitude Takeover" },
