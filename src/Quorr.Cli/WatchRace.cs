@@ -84,7 +84,9 @@ internal static class WatchRace
         console.MarkupLine(RaceCommand.Title(round, seed, options));
         var run = RaceSession.Start(round, seed, options);
         bool ended;
-        if (!console.Profile.Capabilities.Interactive) ended = Snapshots(console, run, options.MaxFrames);
+        // A terminal that cannot move its cursor (TERM=dumb, an editor's shell) cannot have the screen drawn in place:
+        // drawn live, it scrolled the whole screen ten times a second. It gets the text, as a file would.
+        if (!console.Profile.Capabilities.Interactive || !console.Profile.Capabilities.Ansi) ended = Snapshots(console, run, options.MaxFrames);
         else if (terminal is not null) ended = Live(console, run, terminal);
         else
         {

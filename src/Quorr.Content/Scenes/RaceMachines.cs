@@ -24,8 +24,11 @@ public static class RaceMachines
         machine.On(MachineEventTable.HideLoadingScreen, race.PM_IndicateLoadingScreenHidden);
         machine.On(MachineEventTable.ShowStartingLights, () => { if (startingLights.Exists()) startingLights!.SetActive(true); });
         machine.On(MachineEventTable.HideStartingLights, () => { if (startingLights.Exists()) startingLights!.SetActive(false); });
-        machine.On(MachineEventTable.ToggleRiderBody(1), () => race.PM_SetRider1BodyDisplayedBool(!RaceManager.Rider1BodyDisplayed));
-        machine.On(MachineEventTable.ToggleRiderBody(2), () => race.PM_SetRider2BodyDisplayedBool(!RaceManager.Rider2BodyDisplayed));
+        // The race sends a rider's toggle when the view moves to him (a crash, a failure, the other rider gone, a
+        // key): his panel comes into view, and one open already stays open. A flip would close the panel of the
+        // rider left running when his team-mate's bike is hidden, and freeze his speed read-out for the race.
+        machine.On(MachineEventTable.ToggleRiderBody(1), () => race.PM_SetRider1BodyDisplayedBool(true));
+        machine.On(MachineEventTable.ToggleRiderBody(2), () => race.PM_SetRider2BodyDisplayedBool(true));
         machine.On(MachineEventTable.HideR2Body, () => race.PM_SetRider2BodyDisplayedBool(false));
         machine.On(MachineEventTable.ShowStandings, () => race.PM_SetStandingsDisplayedBool(true));
         machine.On(MachineEventTable.HideStandings, () => race.PM_SetStandingsDisplayedBool(false));
