@@ -288,6 +288,9 @@ internal sealed class CareerFolder : IDisposable
             case StartupSaveState.Damaged when resume:
                 stderr.WriteLine($"error: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
                 return false;
+            case StartupSaveState.Damaged when use == CareerUse.Replace:
+                stderr.WriteLine($"warning: the career file {career} is damaged and has no good backup ({startup.Problem}); the new career takes its place, as --replace asks.");
+                break;
             case StartupSaveState.Damaged:
                 stderr.WriteLine($"warning: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
                 break;

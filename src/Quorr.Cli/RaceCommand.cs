@@ -21,7 +21,7 @@ internal static class RaceCommand
         var speed = new Option<int>("--speed") { Description = "Race speed of the speed button: 1 real time, 2 or 3 time warp. A headless race is never held back to the wall clock (only --watch keeps to it), so speed 3 plays the same race in a third of the frames", DefaultValueFactory = _ => 1 };
         var picture = new Option<string?>("--picture") { Description = "Write the race's top-down view to this PNG file instead of running the race to its end" };
         var at = new Option<float?>("--at") { Description = $"Race seconds of the picture (default {RacePictureOutput.DefaultAt})" };
-        var watch = new Option<bool>("--watch") { Description = "Show the race screen live in the terminal (120 x 40 shows it whole) at the wall clock, with keys to play it, listed under the screen; the scripted player races a rider until a key is pressed for it. With the output redirected, the screen is printed as text at every minute of race time and at the end" };
+        var watch = new Option<bool>("--watch") { Description = "Show the race screen live in the terminal (120 x 40 shows it whole) at the wall clock, with keys to play it, listed under the screen; the scripted player races a rider until a key is pressed for it. With the output redirected (or on a terminal that cannot move its cursor, such as TERM=dumb), the screen is printed as text at every minute of race time and at the end" };
         var grid = new Option<string>("--grid")
         {
             Description = "Where the starting grid comes from: the weekend's qualifying, run off screen, or the championship list's order",

@@ -112,7 +112,8 @@ internal sealed class ScriptTerminal : IPlayTerminal
         while (_keys.ReadLine() is { } raw)
         {
             _line++;
-            string line = raw.Trim();
+            // A script saved with a byte-order mark (as Windows editors save UTF-8) starts with one: no part of its first key.
+            string line = (_line == 1 ? raw.TrimStart('\uFEFF') : raw).Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             if (Parse(line) is { } input) return input;
             // Played on past a line it cannot read, the script would press the wrong keys from there on.

@@ -132,6 +132,19 @@ public sealed class DamagedFolderTests
     }
 
     [Fact]
+    public void A_damaged_career_replaced_as_asked_is_not_said_to_be_kept()
+    {
+        string folder = _career.Copy([1, 2, 3], [4, 5]);
+        var stderr = new StringWriter();
+
+        Assert.Equal(0, SeasonCommand.Run(1, folder, 1, json: true, new StringWriter(), stderr, Quick with { ReplaceSavedCareer = true }));
+
+        Assert.Contains("damaged and has no good backup", stderr.ToString());
+        Assert.DoesNotContain("kept as it is", stderr.ToString());
+        Assert.NotNull(SeasonRun.Continue(folder, Quick));
+    }
+
+    [Fact]
     public void A_lone_backup_is_a_career_a_new_one_does_not_rotate_away()
     {
         string folder = _career.Copy();

@@ -64,6 +64,17 @@ public sealed class PlayScreensTests : IDisposable
         Check(screen, played.Game.Run!.Team.Parts);
     }
 
+    [Fact]
+    public void A_key_script_saved_with_a_byte_order_mark_and_windows_line_ends_plays_as_typed()
+    {
+        // Its first line was "\uFEFFn", no key: the game stopped at once, naming a line that read "n".
+        string keys = "\uFEFF" + string.Join("\r\n", PlayHarness.NewCareer) + "\r\n";
+        var played = Quorr.Cli.Play.PlayCommand.Play(new Quorr.Cli.Play.ScriptTerminal(new StringReader(keys), new StringWriter()),
+            new Quorr.Cli.Play.PlayOptions { DataDir = _folders.New(), Season = PlayHarness.Short }, new StringWriter());
+        Assert.Equal(0, played);
+        Assert.Equal("Red Comets", Team.PlayerTeamInformation.PlayerTeamNameString);
+    }
+
     [Theory]
     [InlineData("florp")]
     [InlineData("wait abc")]

@@ -15,6 +15,20 @@ public sealed partial class PlayTerminalTests : IDisposable
 
     public void Dispose() => _folders.Dispose();
 
+    /// <summary>The game begun in <paramref name="folder"/> with a new career named <paramref name="team"/>, on its team screen.</summary>
+    private static Pty NewCareer(string folder, string team)
+    {
+        var game = new Pty($"play --data-dir '{folder}'");
+        game.WaitFor("May the game share");
+        game.Type("n");
+        game.WaitFor("No career is saved here");
+        game.Type("n");
+        game.WaitFor("Team name");
+        game.Type(team + "\u001b[C\r");
+        game.WaitFor("on to the race weekend");
+        return game;
+    }
+
     [GeneratedRegex(@"Hired (.+?) for line-up 1")]
     private static partial Regex Hired();
 
@@ -108,14 +122,7 @@ public sealed partial class PlayTerminalTests : IDisposable
     public void Keys_typed_while_the_game_is_busy_press_nothing_on_the_screen_that_comes_next()
     {
         if (!File.Exists("/usr/bin/script")) return;
-        using var game = new Pty($"play --data-dir '{_folders.New()}'");
-        game.WaitFor("May the game share");
-        game.Type("n");
-        game.WaitFor("No career is saved here");
-        game.Type("n");
-        game.WaitFor("Team name");
-        game.Type("Busy Racers\u001b[C\r");
-        game.WaitFor("on to the race weekend");
+        using var game = NewCareer(_folders.New(), "Busy Racers");
         // R typed while the scripted player plays the round opened the next round's rider market unseen.
         game.Type("zr");
         string next = game.WaitFor("round 2/12");
@@ -131,14 +138,7 @@ public sealed partial class PlayTerminalTests : IDisposable
     public void A_key_whose_terminal_sequence_the_console_does_not_know_presses_nothing()
     {
         if (!File.Exists("/usr/bin/script")) return;
-        using var game = new Pty($"play --data-dir '{_folders.New()}'");
-        game.WaitFor("May the game share");
-        game.Type("n");
-        game.WaitFor("No career is saved here");
-        game.Type("n");
-        game.WaitFor("Team name");
-        game.Type("Seq Racers\u001b[C\r");
-        game.WaitFor("on to the race weekend");
+        using var game = NewCareer(_folders.New(), "Seq Racers");
         game.Type("s");
         game.WaitFor("sign main offer 1");
         // xterm's Ctrl+1 and two "CSI u" keys: read as Esc and the characters after it, they went back to the team
@@ -156,14 +156,7 @@ public sealed partial class PlayTerminalTests : IDisposable
     {
         if (!File.Exists("/usr/bin/script")) return;
         string folder = _folders.New();
-        using var game = new Pty($"play --data-dir '{folder}'");
-        game.WaitFor("May the game share");
-        game.Type("n");
-        game.WaitFor("No career is saved here");
-        game.Type("n");
-        game.WaitFor("Team name");
-        game.Type("Lost Racers\u001b[C\r");
-        game.WaitFor("on to the race weekend");
+        using var game = NewCareer(folder, "Lost Racers");
         // The career file made a folder under the game: the next save of the team screen fails.
         File.Delete(CareerFolders.PathOf(folder));
         Directory.CreateDirectory(CareerFolders.PathOf(folder));
@@ -182,14 +175,7 @@ public sealed partial class PlayTerminalTests : IDisposable
     public void Going_on_after_Ctrl_Z_the_screen_is_drawn_whole_again()
     {
         if (!File.Exists("/usr/bin/script") || !Directory.Exists("/proc")) return;
-        using var game = new Pty($"play --data-dir '{_folders.New()}'");
-        game.WaitFor("May the game share");
-        game.Type("n");
-        game.WaitFor("No career is saved here");
-        game.Type("n");
-        game.WaitFor("Team name");
-        game.Type("Paused Racers\u001b[C\r");
-        game.WaitFor("on to the race weekend");
+        using var game = NewCareer(_folders.New(), "Paused Racers");
         // Ctrl+Z stops the game; the shell writes over its screen. Going on, only the lines that changed were drawn.
         game.Type("\u001a");
         Thread.Sleep(500);

@@ -260,6 +260,25 @@ public partial class WatchTests
         Assert.DoesNotContain("Keys ", first.output);
     }
 
+    [Fact]
+    public void A_terminal_that_cannot_move_its_cursor_gets_the_snapshots_not_the_live_screen()
+    {
+        var text = new StringWriter();
+        var dumb = AnsiConsole.Create(new AnsiConsoleSettings
+        {
+            Out = new AnsiConsoleOutput(text),
+            Interactive = InteractionSupport.Yes,
+            Ansi = AnsiSupport.No,
+        });
+        dumb.Profile.Width = 120;
+        // Live, it scrolled the whole screen at every draw; this terminal would have stopped it after a second.
+        int code = WatchRace.Run(dumb, 1, 7, new RaceSessionOptions { Laps = 2, RaceSpeed = 3f }, new FakeTerminal(Array.Empty<(double, ConsoleKey)>()));
+        Assert.Equal(0, code);
+        Assert.Matches(Caption(), text.ToString());
+        Assert.Contains("Classification", text.ToString());
+        Assert.DoesNotContain("Keys ", text.ToString());
+    }
+
     /// <summary>
     /// A terminal whose clock moves only when the watch waits, with keys typed at set clock times, that asks to stop
     /// once it has typed them all and a little more time has passed.
