@@ -4,6 +4,7 @@ using Quorr.Engine;
 using Spectre.Console;
 using Spectre.Console.Rendering;
 using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.RaceUi;
 
 namespace Quorr.Cli;
 
@@ -21,6 +22,9 @@ internal interface IWatchTerminal
 
     /// <summary>Waits a moment before the next look at the clock.</summary>
     void Wait();
+
+    /// <summary>Keys can be typed here: false with input redirected, where the screen lists none.</summary>
+    bool TakesKeys => true;
 }
 
 /// <summary>
@@ -44,6 +48,8 @@ internal sealed class ConsoleTerminal : IWatchTerminal, IDisposable
     public bool StopAsked => Volatile.Read(ref _stopAsked) != 0;
 
     public double Elapsed => _clock.Elapsed.TotalSeconds;
+
+    public bool TakesKeys => !Console.IsInputRedirected;
 
     // Typed keys only come from a keyboard: with input redirected the scripted player decides alone.
     public ConsoleKeyInfo? ReadKey()
@@ -152,12 +158,14 @@ internal static class WatchRace
     {
         var keys = new WatchKeys();
         var screenKeys = run.Parts.Hud.Keys;
+        // Keys that cannot be typed are not offered.
+        RaceScreenKeys? listed = terminal.TakesKeys ? screenKeys : null;
         // The answer to the last key typed that did nothing, until another key is typed: above the screen, which a
         // short terminal crops at the bottom.
         string? notice = null;
         IRenderable Screen()
         {
-            IRenderable screen = WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width);
+            IRenderable screen = WatchScreen.Render(run.Parts.Hud, listed, console.Profile.Width);
             return notice is null ? screen : new Rows(new Markup("[bold]" + Markup.Escape(notice) + "[/]"), screen);
         }
         console.Live(Screen())

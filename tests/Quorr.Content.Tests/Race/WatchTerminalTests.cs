@@ -41,8 +41,13 @@ public sealed class WatchTerminalTests : IDisposable
     {
         if (!File.Exists("/usr/bin/script")) return;
         using var watch = new Pty($"race --watch --seed 5 {redirect}");
-        // Only the live screen lists its keys; with error or input redirected it printed the snapshots, unpaced.
-        watch.WaitFor("Keys  Space pause");
+        // With error or input redirected it printed the snapshots, unpaced; the live screen lists the keys only
+        // where they can be typed.
+        string seen = watch.WaitFor("Standings");
+        Thread.Sleep(1500);
+        seen += watch.WaitFor("Standings");
+        Assert.DoesNotContain("race time", seen);
+        Assert.Equal(!redirect.StartsWith('<'), seen.Contains("Keys  Space pause", StringComparison.Ordinal));
         watch.Type("\u0003");
         Assert.Equal(130, watch.Exit());
     }
