@@ -230,7 +230,7 @@ public sealed class RaceRun
                 rider.raceTime,
                 status == RaceRowStatus.Finished ? rider.raceTime - winner : 0f,
                 laps,
-                BestLap(p),
+                p.BestLapTime(p.laps),
                 status,
                 p.isPlayerPackage));
         }
@@ -249,18 +249,6 @@ public sealed class RaceRun
             Frames = _frames,
             PlayerOrders = _player?.Orders.ToList() ?? [],
         };
-    }
-
-    private static float BestLap(PackageBehaviour p)
-    {
-        float best = 0f;
-        int n = Math.Min(p.laps, p.timeOfLap.Length);
-        for (int i = 0; i < n; i++)
-        {
-            float t = p.timeOfLap[i];
-            if (t > 0f && (best == 0f || t < best)) best = t;
-        }
-        return best;
     }
 
     // The grid is the championship list's order: grid place n is the list's rider n.

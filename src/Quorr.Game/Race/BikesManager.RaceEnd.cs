@@ -230,10 +230,10 @@ public partial class BikesManager
             else
             {
                 // A bike ahead may have crossed once more: a bike short of laps is timed as if it ran its missing
-                // laps at its last lap's pace.
+                // laps at its best lap's pace. Its last lap may hold a stop or a flat tyre, and at that pace a
+                // lapped bike came out minutes behind, later than the race had even run.
                 int missing = mostLaps - p.finishedRaceLaps;
-                float lastLap = p.finishedRaceLaps <= p.timeOfLap.Length ? p.timeOfLap[p.finishedRaceLaps - 1] : 0f;
-                time = p.finishedRaceTime + missing * lastLap;
+                time = p.finishedRaceTime + missing * p.BestLapTime(p.finishedRaceLaps);
             }
             if (!(time > previous)) time = previous + OrderStep;
             previous = time;

@@ -38,4 +38,17 @@ public partial class PackageBehaviour
     }
 
     public static string formatTime(float time) => RaceManager.formatTime(time);
+
+    /// <summary>The fastest of the first <paramref name="laps"/> laps with a time; 0 when none has one.</summary>
+    public float BestLapTime(int laps)
+    {
+        float best = 0f;
+        int n = Math.Min(laps, timeOfLap.Length);
+        for (int i = 0; i < n; i++)
+        {
+            float t = timeOfLap[i];
+            if (t > 0f && (best == 0f || t < best)) best = t;
+        }
+        return best;
+    }
 }

@@ -69,6 +69,31 @@ public class ClassificationOrderTests
     }
 
     [Fact]
+    public void A_bike_a_lap_short_is_timed_at_its_best_pace_not_at_a_last_lap_slowed_by_a_stop()
+    {
+        var e = Race();
+        e.Race.RunUntil(() => e.Field.All(p => p.finishedRaceLaps >= 3), 30 * 60 * 10);
+        var bm = BikesManager.I;
+        // Just after the last bike's crossing, so that it does not cross again before the flag: it is recorded a
+        // lap short, and its lap before held a long stop in the pit lane.
+        var last = bm.getMotoByPosition(e.Field.Length);
+        int recorded = last.finishedRaceLaps;
+        e.Race.RunUntil(() => last.finishedRaceLaps > recorded, 30 * 60 * 2);
+        int k = last.finishedRaceLaps;
+        last.finishedRaceTime -= last.timeOfLap[k - 1];
+        last.finishedRaceLaps = k - 1;
+        last.timeOfLap[k - 2] = 10f * last.BestLapTime(k - 1);
+        float best = last.BestLapTime(k - 1);
+        float crossed = last.finishedRaceTime;
+        FlagFalls(e);
+
+        var classified = ByTime(e);
+        int at = classified.IndexOf(last);
+        float ahead = classified[at - 1].riderData!.raceTime;
+        Assert.InRange(last.riderData!.raceTime, ahead, MathF.Max(crossed + best, ahead + BikesManager.OrderStep) + 0.01f);
+    }
+
+    [Fact]
     public void Bikes_that_crossed_in_one_frame_keep_the_order_they_have_on_track()
     {
         var e = Race();
