@@ -95,7 +95,8 @@ internal sealed class CareerFolder : IDisposable
             }
             return opened;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // The start scene runs in here too, and a front-end may draw it: its output failing is not the career file.
+        catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
             held?.Dispose();
             stderr.WriteLine($"error: the career file {career} cannot be written: {e.Message}");

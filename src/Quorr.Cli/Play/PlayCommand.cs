@@ -80,7 +80,8 @@ internal static class PlayCommand
         {
             return game.Play();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // An output that takes no more text is no failed save: the command line says it as what it is.
+        catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
             stderr.WriteLine($"error: the career could not be saved: {e.Message}");
             stderr.WriteLine("The career on disk is the last save that succeeded; `quorr play` goes on from it once the cause is mended.");

@@ -477,7 +477,7 @@ internal static class PlayKeys
         if (key.Key is >= ConsoleKey.A and <= ConsoleKey.Z) return ((char)('A' + (key.Key - ConsoleKey.A))).ToString();
         if (key.Key is >= ConsoleKey.D0 and <= ConsoleKey.D9) return ((char)('0' + (key.Key - ConsoleKey.D0))).ToString();
         if (key.KeyChar is >= ' ' and not '\u007f') return key.KeyChar.ToString();
-        // A key with neither a name nor a character (a keypad key the terminal names to nobody) has no name to give.
+        // A key with neither a name nor a character (a sequence read whole, a keypad key) has no name to give.
         return key.Key is ConsoleKey.NoName or 0 ? "" : key.Key.ToString();
     }
 

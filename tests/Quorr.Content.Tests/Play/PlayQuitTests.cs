@@ -102,4 +102,45 @@ public sealed class PlayQuitTests : IDisposable
         Assert.Contains("Blue Arrows", begun.LastScreen);
         Assert.Contains("── Team ", begun.LastScreen);
     }
+
+    /// <summary>Standard output that takes no more text after its first characters, as on a full disk.</summary>
+    private sealed class FullAfter(int room) : StringWriter
+    {
+        public override void Write(char value)
+        {
+            Take(1);
+            base.Write(value);
+        }
+
+        public override void Write(string? value)
+        {
+            Take(value?.Length ?? 0);
+            base.Write(value);
+        }
+
+        public override void Write(char[] buffer, int index, int count)
+        {
+            Take(count);
+            base.Write(buffer, index, count);
+        }
+
+        private void Take(int n)
+        {
+            if ((room -= n) < 0) throw new Quorr.Cli.OutputFailedException(new IOException("No space left on device"));
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6000)]
+    public void An_output_that_takes_no_more_text_is_left_to_the_command_line_not_said_as_a_failed_save(int room)
+    {
+        // At the first screen it said the career file could not be written (exit 2); later, that the career could
+        // not be saved (exit 3), of a career that had saved every change.
+        var keys = new StringReader(string.Join("\n", [.. PlayHarness.NewCareer, "r", "2", "h", "Esc", "s", "1"]) + "\n");
+        var errors = new StringWriter();
+        Assert.Throws<Quorr.Cli.OutputFailedException>(() => Quorr.Cli.Play.PlayCommand.Play(new Quorr.Cli.Play.ScriptTerminal(keys, new FullAfter(room)),
+            new Quorr.Cli.Play.PlayOptions { DataDir = _folders.New(), Season = PlayHarness.Short }, errors));
+        Assert.Equal("", errors.ToString());
+    }
 }
