@@ -17,6 +17,7 @@ public partial class BikesManager
     [NonSerialized] private bool _raceConcluded;
     [NonSerialized] private int _loadManagerSceneSent;
     [NonSerialized] private bool _setFinishedRaceTimePending;
+    [NonSerialized] private bool _resultsWritten;
 
     public static int NumberOfCrashedMotos { get => I._numberOfCrashedMotos; set => I._numberOfCrashedMotos = value; }
     public static int NumberOfCrashedMotosInARow { get => I._numberOfCrashedMotosInARow; set => I._numberOfCrashedMotosInARow = value; }
@@ -25,6 +26,19 @@ public partial class BikesManager
 
     /// <summary>The race has been concluded (normal end, black flag or simulated finish).</summary>
     public static bool RaceConcluded => _INSTANCE.Exists() && _INSTANCE!._raceConcluded;
+
+    /// <summary>
+    /// Every rider's result is written: the race is over for the career, though the scene runs on until it hands
+    /// back and a lapped bike may still cross the line.
+    /// </summary>
+    public static bool ResultsWritten => _INSTANCE.Exists() && _INSTANCE!._resultsWritten;
+
+    /// <summary>The results are written: marks the race ended, for this field and for the career.</summary>
+    internal void MarkResultsWritten()
+    {
+        _resultsWritten = true;
+        RaceLinks.RaceFinished();
+    }
 
     /// <summary>How many times this field asked for the management scene (once per race).</summary>
     internal int LoadManagerSceneSent => _loadManagerSceneSent;
@@ -120,7 +134,7 @@ public partial class BikesManager
 
     private void EndRace(float delay)
     {
-        RaceLinks.RaceFinished();
+        MarkResultsWritten();
         FadeOutAmbience();
         StartRoutine(ReturnToManagerScene(delay));
     }

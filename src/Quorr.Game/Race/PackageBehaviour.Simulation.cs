@@ -33,7 +33,7 @@ public partial class PackageBehaviour
     {
         yield return new WaitSeconds(RaceSettings.timeAfterPlayerCrash);
         ClassifyBySimulation();
-        RaceLinks.RaceFinished();
+        BikesManager.I.MarkResultsWritten();
         BikesManager.I.SendLoadManagerScene();
     }
 

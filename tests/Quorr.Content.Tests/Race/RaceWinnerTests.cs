@@ -7,9 +7,11 @@ namespace Quorr.Content.Tests.Race;
 /// <summary>The winner the race screen announces is the winner of the classification.</summary>
 public class RaceWinnerTests
 {
-    // Round 8, seed 5: the first two cross the line in one frame and the second is moved first.
+    // Round 8, seed 5: the first two cross the line in one frame and the second is moved first. Round 4, seed 144:
+    // a lapped bike crosses the line after the last finisher, while the scene winds down.
     [Theory]
     [InlineData(8, 5, 2, 3f)]
+    [InlineData(4, 144, 2, 3f)]
     [InlineData(1, 7, 1, 1f)]
     public void The_race_screen_announces_and_times_from_the_classifications_winner(int round, int seed, int riders, float speed)
     {

@@ -429,10 +429,13 @@ public partial class RiderController
         _myPackage.HaveBeenBlueFlaged = false;
         disableDuel();
         // Bikes crossing in one frame finish in the order the frame moves them, not in their order on track: the
-        // one with the better place takes the win from a bike of that frame that was moved first.
-        bool wins = !RaceLinks.FirstMotoHasArrived
-                    || (RaceLinks.FirstMotoArrived is { } first && first != _myPackage && first.myRider.finished
-                        && _myPackage.finishedRaceTime < first.finishedRaceTime);
+        // one with the better place takes the win from a bike of that frame that was moved first. Once the results
+        // are written nobody wins any more: the end clears the arrival, and a lapped bike crossing the line while
+        // the scene winds down was taken for the winner.
+        bool wins = !BikesManager.ResultsWritten
+                    && (!RaceLinks.FirstMotoHasArrived
+                        || (RaceLinks.FirstMotoArrived is { } first && first != _myPackage && first.myRider.finished
+                            && _myPackage.finishedRaceTime < first.finishedRaceTime));
         if (wins)
         {
             RaceLinks.FirstMotoHasArrived = true;
