@@ -28,6 +28,8 @@ public sealed record SeasonOptions
     public string? TeamName { get; init; }
     /// <summary>A new career's team colour word; null keeps the championship's.</summary>
     public string? TeamColor { get; init; }
+    /// <summary>The new career's store as opened, before its first save (tests: a disk that fills up).</summary>
+    internal Action<Engine.Saving.SaveStore>? ConfigureStore { get; init; }
 }
 
 /// <summary>The data folder already holds a career, and the run was not allowed to replace it.</summary>

@@ -100,6 +100,7 @@ public sealed partial class SeasonRun
         options ??= new SeasonOptions();
         Check(options);
         var store = CareerSave.OpenStore(dataFolder);
+        options.ConfigureStore?.Invoke(store);
         ManagementSceneParts? parts = null;
         var career = CareerWorld.Create(seed, new CareerOptions
         {
@@ -111,11 +112,20 @@ public sealed partial class SeasonRun
             TeamColor = options.TeamColor,
         });
         var run = new SeasonRun(career, parts!, options, store, seed);
-        run.Prepare();
+        string? replaced = run.Prepare();
         EndOfSeasonFlow.FirstSeason(run.Parts, career.PlayerTeam);
         // The career as it starts is saved at round 1's team step, before anything of the round has run: a stop
-        // anywhere in round 1 goes back to it.
-        run.Saves.SaveAt(CareerLocation.TeamManagement);
+        // anywhere in round 1 goes back to it. The career it replaces goes only once that save is on disk.
+        try
+        {
+            run.Saves.SaveAt(CareerLocation.TeamManagement);
+        }
+        catch
+        {
+            if (replaced is not null) run.Saves.Store.PutBackReplaced(CareerSaveHandlers.SaveFileName, replaced);
+            throw;
+        }
+        if (replaced is not null) run.Saves.Store.DropReplaced(replaced);
         return run;
     }
 
@@ -138,7 +148,8 @@ public sealed partial class SeasonRun
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxFramesPerRace, "A race needs at least one frame.");
     }
 
-    private void Prepare(bool resume = false)
+    /// <summary>Wires the run; for a new career over a saved one (asked for), returns where that one was moved aside.</summary>
+    private string? Prepare(bool resume = false)
     {
         // The focus game runs only while a Superpole is on screen.
         Parts.Qualifying.SceneObject.SetActive(false);
@@ -162,8 +173,10 @@ public sealed partial class SeasonRun
         {
             if (!Options.ReplaceSavedCareer)
                 throw new SavedCareerExistsException(Path.Combine(Saves.Store.DataFolder, CareerSaveHandlers.SaveFileName));
-            Saves.Store.DeleteFile(CareerSaveHandlers.SaveFileName);
+            Saves.Store.RemoveLeftovers(CareerSaveHandlers.SaveFileName);
+            return Saves.Store.SetAsideForReplacing(CareerSaveHandlers.SaveFileName);
         }
+        return null;
     }
 
     /// <summary>Runs round <paramref name="round"/>: rounds run in order, each once.</summary>

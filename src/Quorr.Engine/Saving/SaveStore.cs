@@ -22,6 +22,7 @@ public sealed class SaveStore
     public const string BackupSuffix = ".~bak";
     internal const string DamagedSuffix = ".~damaged";
     internal const string OutdatedSuffix = ".~outdated";
+    internal const string ReplacedSuffix = ".~replaced";
     /// <summary>Names with this inside are the store's own (temporary, backup and damaged copies).</summary>
     internal const string ReservedMark = ".~";
 
@@ -275,13 +276,54 @@ public sealed class SaveStore
     /// </summary>
     public string? SetAside(string file)
     {
+        string? aside = MoveAside(file, OutdatedSuffix);
+        if (aside is null) return null;
+        return IsThere(aside) ? aside : aside + BackupSuffix;
+    }
+
+    /// <summary>
+    /// Moves the file and its backup aside (".~replaced", numbered when taken) for a new file that replaces them:
+    /// <see cref="DropReplaced"/> removes them once the new file is saved, <see cref="PutBackReplaced"/> puts them
+    /// back when it could not be (a full disk), so a replacement that fails loses nothing. Returns the name they went
+    /// under, or null when neither was there.
+    /// </summary>
+    public string? SetAsideForReplacing(string file) => MoveAside(file, ReplacedSuffix);
+
+    /// <summary>Removes what <see cref="SetAsideForReplacing"/> moved aside under <paramref name="aside"/>.</summary>
+    public void DropReplaced(string aside)
+    {
+        File.Delete(aside);
+        File.Delete(aside + BackupSuffix);
+    }
+
+    /// <summary>
+    /// Puts back what <see cref="SetAsideForReplacing"/> moved aside under <paramref name="aside"/>, unless the new
+    /// file or its backup got saved after all (then both stay where they are).
+    /// </summary>
+    public void PutBackReplaced(string file, string aside)
+    {
+        string path = PathOf(file);
+        if (IsThere(path) || IsThere(path + BackupSuffix)) return;
+        try
+        {
+            if (IsThere(aside + BackupSuffix)) File.Move(aside + BackupSuffix, path + BackupSuffix);
+            if (IsThere(aside)) File.Move(aside, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Named(e, file, path, []);
+        }
+    }
+
+    private string? MoveAside(string file, string suffix)
+    {
         string path = PathOf(file);
         string backup = path + BackupSuffix;
         bool hasFile = IsThere(path), hasBackup = IsThere(backup);
         if (!hasFile && !hasBackup) return null;
-        string aside = path + OutdatedSuffix;
+        string aside = path + suffix;
         for (int n = 2; IsThere(aside) || IsThere(aside + BackupSuffix); n++)
-            aside = path + OutdatedSuffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            aside = path + suffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try
         {
             if (hasBackup) File.Move(backup, aside + BackupSuffix);
@@ -291,7 +333,7 @@ public sealed class SaveStore
         {
             throw Named(e, file, path, []);
         }
-        return hasFile ? aside : aside + BackupSuffix;
+        return aside;
     }
 
 

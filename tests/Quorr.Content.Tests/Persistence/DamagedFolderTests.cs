@@ -145,6 +145,32 @@ public sealed class DamagedFolderTests
     }
 
     [Fact]
+    public void A_career_replaced_as_asked_stays_on_disk_when_the_new_ones_first_save_fails_and_goes_once_it_is_saved()
+    {
+        string folder = _career.Copy();
+        var full = Quick with
+        {
+            ReplaceSavedCareer = true,
+            ConfigureStore = store => store.StepHook = (step, path) =>
+            {
+                if (step == SaveStore.WriteStep.TempWritten) throw new IOException($"No space left on device : '{path}'");
+            },
+        };
+        var stderr = new StringWriter();
+
+        Assert.Equal(3, SeasonCommand.Run(1, folder, 1, json: true, new StringWriter(), stderr, full));
+
+        Assert.Contains("is the last save that succeeded", stderr.ToString());
+        Assert.Equal(_career.File_, File.ReadAllBytes(CareerFolders.PathOf(folder)));
+        Assert.Equal(_career.Backup, CareerFolders.Backup(folder));
+        Assert.Empty(Directory.GetFiles(folder, "*.~replaced*"));
+
+        Assert.Equal(0, SeasonCommand.Run(1, folder, 1, json: true, new StringWriter(), new StringWriter(), Quick with { ReplaceSavedCareer = true }));
+        Assert.NotEqual(_career.File_, File.ReadAllBytes(CareerFolders.PathOf(folder)));
+        Assert.Empty(Directory.GetFiles(folder, "*.~replaced*"));
+    }
+
+    [Fact]
     public void A_lone_backup_is_a_career_a_new_one_does_not_rotate_away()
     {
         string folder = _career.Copy();
