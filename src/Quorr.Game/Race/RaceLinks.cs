@@ -89,6 +89,9 @@ internal static class RaceLinks
 
     public static void SetFirstMotoArrived(PackageBehaviour package) => Settings.FirstMotoArrived = package;
 
+    /// <summary>The first rider home, or none yet.</summary>
+    public static PackageBehaviour? FirstMotoArrived => Settings.FirstMotoArrived;
+
     /// <summary>
     /// A new race: no rider has arrived yet. The settings outlive the race scene, and a bike crossing the line after
     /// the race ended (while the scene waits to hand back) would otherwise leave the next race with a winner.

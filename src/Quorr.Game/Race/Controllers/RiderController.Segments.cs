@@ -428,7 +428,12 @@ public partial class RiderController
         _myPackage.finishedRaceLaps = _myPackage.laps;
         _myPackage.HaveBeenBlueFlaged = false;
         disableDuel();
-        if (!RaceLinks.FirstMotoHasArrived)
+        // Bikes crossing in one frame finish in the order the frame moves them, not in their order on track: the
+        // one with the better place takes the win from a bike of that frame that was moved first.
+        bool wins = !RaceLinks.FirstMotoHasArrived
+                    || (RaceLinks.FirstMotoArrived is { } first && first != _myPackage && first.myRider.finished
+                        && _myPackage.finishedRaceTime < first.finishedRaceTime);
+        if (wins)
         {
             RaceLinks.FirstMotoHasArrived = true;
             RaceLinks.SetFirstMotoArrived(_myPackage);
