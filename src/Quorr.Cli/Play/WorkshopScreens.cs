@@ -55,7 +55,8 @@ internal sealed class WorkshopScreen : CareerScreen
             }
             lines.Add(t);
         }
-        if (_revealed)
+        // The reveal card is the arrived part's: once it is stored, fitted or thrown away, the card has gone with it.
+        if (_revealed && Screens.Selected.Status == OrderPartState.AvailableToTest)
         {
             var card = P.Reveal._partUncoveredView;
             lines.Add(new Markup($"Reveal: [bold]{Of(card._partQuality)}[/] {Of(card._partStatictics)}"));

@@ -278,4 +278,17 @@ public sealed class PlayScreensTests : IDisposable
         Assert.Contains("Evil?]0;owned??[2J?2J", played.Output);
         Assert.DoesNotContain(played.Output, c => char.IsControl(c) && c is not '\n' and not '\r');
     }
+
+    [Fact]
+    public void The_reveal_card_goes_with_the_part_once_it_is_stored()
+    {
+        // A corner-entry part ordered in round 1 arrives in round 5.
+        // The rounds' teams are the person's (Z from the race setup on), so the part waits in the workshop.
+        var played = Play("w", "o", "Enter", "Esc", "Enter", "z", "Enter", "z", "Enter", "z", "Enter", "z", "w", "e", "v", "s");
+        Assert.Contains("round 5/12", played.LastScreen);
+        string revealed = played.Output[..played.Output.LastIndexOf("── > S ──", StringComparison.Ordinal)];
+        Assert.Contains("Reveal: ", revealed[revealed.LastIndexOf("── Workshop", StringComparison.Ordinal)..]);
+        Assert.Contains("Stored.", played.LastScreen);
+        Assert.DoesNotContain("Reveal: ", played.LastScreen);
+    }
 }

@@ -294,4 +294,28 @@ public sealed class SeasonTests : IDisposable
         Assert.Equal(0, SeasonCommand.Run(5, dir, 1, json: true, new StringWriter(), new StringWriter(), quick with { ReplaceSavedCareer = true }));
         Assert.Equal(saved, File.ReadAllBytes(file));
     }
+
+    [Fact]
+    public void A_continued_next_seasons_round_money_table_holds_that_seasons_round_only()
+    {
+        var quick = new SeasonOptions { RaceLaps = 1, SimulateRaces = true };
+        string text = Folder(), json = Folder();
+        Assert.Equal(0, SeasonCommand.Run(8, text, 1, json: true, new StringWriter(), new StringWriter(), quick));
+        Directory.CreateDirectory(json);
+        foreach (var f in Directory.GetFiles(text)) File.Copy(f, Path.Combine(json, Path.GetFileName(f)));
+
+        var shown = new StringWriter();
+        Assert.Equal(0, SeasonCommand.Run(8, text, null, json: false, shown, new StringWriter(), quick, resume: true));
+        var data = new StringWriter();
+        Assert.Equal(0, SeasonCommand.Run(8, json, null, json: true, data, new StringWriter(), quick, resume: true));
+
+        using var doc = System.Text.Json.JsonDocument.Parse(data.ToString());
+        int income = doc.RootElement.GetProperty("money").EnumerateArray()
+            .Where(m => m.GetProperty("round").GetInt32() == 1 && m.GetProperty("amount").GetInt32() > 0)
+            .Sum(m => m.GetProperty("amount").GetInt32());
+        string output = shown.ToString();
+        string table = output[output.IndexOf("Money, round 1", StringComparison.Ordinal)..];
+        string total = table.Split('\n').First(l => l.Contains("Total", StringComparison.Ordinal));
+        Assert.Contains($"{income} $", total);
+    }
 }
