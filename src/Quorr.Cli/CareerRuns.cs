@@ -72,19 +72,29 @@ internal static class CareerRuns
         }
         catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
-            // The folder moved or removed before a save or in the middle of one: the career on disk went with it.
-            if (e is DataFolderLostException || DataFolderLock.IsLost(folder))
-            {
-                stderr.WriteLine($"error: the career could not be saved: {new DataFolderLostException(folder).Message}.");
-                return ExitCodes.SaveFailed;
-            }
-            stderr.WriteLine($"error: the career could not be saved: {e.Message}");
-            // A new career's first save failing leaves none on disk to resume.
-            stderr.WriteLine(CareerSave.OpenStore(folder).FileOrBackupExists(CareerSaveHandlers.SaveFileName)
-                ? $"The career on disk ({career}) is the last save that succeeded; resume it with --continue once the cause is mended."
-                : $"No career was saved in {folder}; start it again once the cause is mended.");
-            return ExitCodes.SaveFailed;
+            return SaveFailed(e, folder, stderr, "resume it with --continue");
         }
         return ExitCodes.Refused;
+    }
+
+    /// <summary>
+    /// Says a save that failed on the way and what is left on disk to go on from (<paramref name="goOn"/>: how the
+    /// command goes on from it); exit code 3.
+    /// </summary>
+    public static int SaveFailed(Exception e, string folder, TextWriter stderr, string goOn)
+    {
+        // The folder moved or removed before a save or in the middle of one: the career on disk went with it.
+        if (e is DataFolderLostException || DataFolderLock.IsLost(folder))
+        {
+            stderr.WriteLine($"error: the career could not be saved: {new DataFolderLostException(folder).Message}.");
+            return ExitCodes.SaveFailed;
+        }
+        stderr.WriteLine($"error: the career could not be saved: {e.Message}");
+        // A new career's first save failing leaves none on disk to go on from.
+        string career = Path.Combine(folder, CareerSaveHandlers.SaveFileName);
+        stderr.WriteLine(CareerSave.OpenStore(folder).FileOrBackupExists(CareerSaveHandlers.SaveFileName)
+            ? $"The career on disk ({career}) is the last save that succeeded; {goOn} once the cause is mended."
+            : $"No career was saved in {folder}; start it again once the cause is mended.");
+        return ExitCodes.SaveFailed;
     }
 }

@@ -83,8 +83,8 @@ internal static class PlayCommand
         // An output that takes no more text is no failed save: the command line says it as what it is.
         catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
+            if (game.DataFolder is { } folder) return CareerRuns.SaveFailed(e, folder, stderr, "`quorr play` goes on from it");
             stderr.WriteLine($"error: the career could not be saved: {e.Message}");
-            stderr.WriteLine("The career on disk is the last save that succeeded; `quorr play` goes on from it once the cause is mended.");
             return ExitCodes.SaveFailed;
         }
     }

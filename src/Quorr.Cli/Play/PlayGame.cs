@@ -48,6 +48,9 @@ internal sealed partial class PlayGame
     private bool _muted;
     private CareerFolder? _folder;
 
+    /// <summary>The data folder the game holds, once it has opened it.</summary>
+    internal string? DataFolder => _folder?.Folder;
+
     public PlayGame(IPlayTerminal terminal, PlayOptions options)
     {
         _t = terminal;

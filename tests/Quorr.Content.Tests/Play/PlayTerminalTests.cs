@@ -172,6 +172,25 @@ public sealed partial class PlayTerminalTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_moved_while_the_game_runs_is_said_as_moved_not_as_a_career_left_to_go_on_from()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        string root = _folders.New();
+        Directory.CreateDirectory(root);
+        string folder = Path.Combine(root, "saves");
+        using var game = NewCareer(folder, "Moved Racers");
+        Directory.Move(folder, Path.Combine(root, "moved"));
+        game.Type("$");
+        game.WaitFor("buy pack 1");
+        game.Type("1");
+        Assert.Equal(Quorr.Cli.ExitCodes.SaveFailed, game.Exit());
+        string raw = game.Raw();
+        string said = raw[raw.LastIndexOf("\u001b[?1049l", StringComparison.Ordinal)..];
+        Assert.Contains("was moved or removed while the game ran", said);
+        Assert.DoesNotContain("last save that succeeded", said);
+    }
+
+    [Fact]
     public void Going_on_after_Ctrl_Z_the_screen_is_drawn_whole_again()
     {
         if (!File.Exists("/usr/bin/script") || !Directory.Exists("/proc")) return;
