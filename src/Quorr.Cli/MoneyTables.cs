@@ -9,6 +9,7 @@ namespace Quorr.Cli;
 internal static class MoneyTables
 {
     private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string L(long n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static string Dollars(int n) => n == 0 ? "" : I(n) + " $";
 
@@ -25,9 +26,10 @@ internal static class MoneyTables
         var totals = MoneySummary.ByCategory(movements);
         var table = new Table().Title(Markup.Escape(title)).AddColumns("Category", "Income", "Expenses");
         foreach (var t in totals) table.AddRow(Label(t.Category), Dollars(t.Income), Dollars(t.Expenses));
-        int income = totals.Sum(t => t.Income), expenses = totals.Sum(t => t.Expenses);
-        table.AddRow("Total", I(income) + " $", I(expenses) + " $");
-        return (table, $"Net {I(income - expenses)} $");
+        // Summed wide: each category is held to the balance's range, but their sum need not be (a save edited by hand).
+        long income = totals.Sum(t => (long)t.Income), expenses = totals.Sum(t => (long)t.Expenses);
+        table.AddRow("Total", L(income) + " $", L(expenses) + " $");
+        return (table, $"Net {L(income - expenses)} $");
     }
 
     public static void PrintRound(IAnsiConsole console, IEnumerable<MoneyMovement> movements, int round)

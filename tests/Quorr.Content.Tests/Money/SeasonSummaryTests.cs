@@ -52,4 +52,20 @@ public sealed class SeasonSummaryTests : IDisposable
         Assert.Contains("Crew chief wages", shown);
         Assert.Contains($"Net {final - start} $", shown);
     }
+
+    [Fact]
+    public void The_money_tables_total_every_category_whatever_their_sum()
+    {
+        // Each category is held to the balance's range; a save edited by hand can still fill several of them.
+        var movements = new[]
+        {
+            new Content.Flows.MoneyMovement(1, "AddSponsorsFunding", int.MaxValue, int.MaxValue, Content.Flows.MoneyCategory.SponsorFunding),
+            new Content.Flows.MoneyMovement(1, "AddRacePrize", int.MaxValue, int.MaxValue, Content.Flows.MoneyCategory.RacePrize),
+            new Content.Flows.MoneyMovement(1, "PayRiders", int.MinValue, 0, Content.Flows.MoneyCategory.RiderWages),
+        };
+
+        var (_, net) = MoneyTables.Build("Money", movements);
+
+        Assert.Equal($"Net {2L * int.MaxValue - int.MaxValue} $", net);
+    }
 }
