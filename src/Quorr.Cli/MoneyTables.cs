@@ -14,10 +14,14 @@ internal static class MoneyTables
     private static string Dollars(int n) => n == 0 ? "" : I(n) + " $";
 
     public static void Print(IAnsiConsole console, string title, IEnumerable<MoneyMovement> movements)
+        => Write(console, Build(title, movements));
+
+    public static void PrintRound(IAnsiConsole console, SeasonRun run, int round) => Write(console, Round(run, round));
+
+    private static void Write(IAnsiConsole console, (Table Table, string Net) money)
     {
-        var (table, net) = Build(title, movements);
-        console.Write(table);
-        console.WriteLine(net);
+        console.Write(money.Table);
+        console.WriteLine(money.Net);
     }
 
     /// <summary>The money by category as a table, and its net line.</summary>
@@ -32,8 +36,12 @@ internal static class MoneyTables
         return (table, $"Net {L(income - expenses)} $");
     }
 
-    public static void PrintRound(IAnsiConsole console, IEnumerable<MoneyMovement> movements, int round)
-        => Print(console, $"Money, round {I(round)}", movements.Where(m => m.Round == round));
+    /// <summary>
+    /// Round <paramref name="round"/> of the run's season, as a table and its net line. The run's money goes on from
+    /// season to season; a round's number comes back every season.
+    /// </summary>
+    public static (Table Table, string Net) Round(SeasonRun run, int round)
+        => Build($"Money, round {I(round)}", run.SeasonMovements.Where(m => m.Round == round));
 
     /// <summary>Category names as a player reads them.</summary>
     public static string Label(MoneyCategory c) => c switch

@@ -120,7 +120,7 @@ internal static class SeasonCommand
                 });
             }
             PrintRound(console, round);
-            MoneyTables.PrintRound(console, run.SeasonMovements, round.Round);
+            MoneyTables.PrintRound(console, run, round.Round);
         }
         return run.Finish();
     }

@@ -323,7 +323,7 @@ internal sealed class EconomicsScreen(PlayGame game) : CareerScreen(game)
         month.AddRow("Other expenses", Money(e.OtherExpensesMonthlyCost));
         month.AddRow("This month so far: income / expenses", $"{Money(e.MonthlyIncome)} / {Money(e.MonthlyExpense)}");
         int round = Game.Round?.Round ?? Run.NextRound;
-        var (moves, net) = MoneyTables.Build($"Money, round {I(round)}", Run.SeasonMovements.Where(m => m.Round == round));
+        var (moves, net) = MoneyTables.Round(Run, round);
         return new Rows(new Markup($"Balance [bold]{Money(MoneyFlows.Balance)}[/]"), month, moves, new Markup(net));
     }
 

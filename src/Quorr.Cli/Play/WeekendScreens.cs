@@ -121,12 +121,11 @@ internal sealed partial class PlayGame
                 return HandRound();
             });
         }
-        string? Refused() => WatchScreen.Refused(screenKeys);
         Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width), keyHelp: false), title, Keys, () =>
         {
             feed.FeedNext();
             race.Step();
-        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (WatchScreen.SideBySideWidth, 30), notice: Refused);
+        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (WatchScreen.SideBySideWidth, 30), notice: () => WatchScreen.Refused(screenKeys));
     }
 
     // The riders and the race speed go back to the scripted player, which races to the end.
@@ -337,7 +336,7 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
                        + (shown.Contains(MachineEventTable.ShowTotalReparationCostModule) ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
                        + $"    Podium prizes {Money(round.PrizeMenu!.RaceResultsPrize)}"),
         };
-        var (money, net) = MoneyTables.Build($"Money, round {I(round.Round)}", Run.SeasonMovements.Where(m => m.Round == round.Round));
+        var (money, net) = MoneyTables.Round(Run, round.Round);
         lines.Add(money);
         lines.Add(new Markup(net));
         return new Rows(lines);
