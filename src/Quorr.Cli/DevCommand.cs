@@ -12,23 +12,54 @@ namespace Quorr.Cli;
 /// </summary>
 internal static class DevCommand
 {
+    /// <summary>One developer operation as the help lists it: its command, its name and what it does.</summary>
+    public sealed record DevOperation(string Command, string Name, string Help);
+
+    /// <summary>The race operations of `quorr dev race --do`, by their command-line names, in the order the help lists them.</summary>
+    public static readonly IReadOnlyList<(string Name, DevRaceOperation Operation, string Help)> RaceOperations =
+    [
+        ("engine-failure", DevRaceOperation.EngineFailure, "the followed player bike's engine fails (--other: the other one's)"),
+        ("part-failure", DevRaceOperation.PartFailure, "a part of the followed player bike fails (--other: the other one)"),
+        ("flat-tire", DevRaceOperation.FlatTire, "the followed player bike's tyre goes flat (--other: the other one's)"),
+        ("crash", DevRaceOperation.Crash, "the player bike not followed crashes (two riders)"),
+        ("pit-random-ai", DevRaceOperation.PitRandomAi, "a random AI rider is told to pit"),
+        ("sabotage", DevRaceOperation.Sabotage, "a random AI bike keeps --value of its speed"),
+        ("pit-all", DevRaceOperation.PitAll, "every rider is told to pit"),
+        ("forget-lap-order", DevRaceOperation.ForgetLapOrder, "the field forgets its order on the lap"),
+        ("rain", DevRaceOperation.Rain, "a storm at once, the forecasts as they were"),
+    ];
+
     /// <summary>The operations by their command-line names.</summary>
-    public static readonly IReadOnlyDictionary<string, DevRaceOperation> Operations = new Dictionary<string, DevRaceOperation>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, DevRaceOperation> Operations =
+        RaceOperations.ToDictionary(o => o.Name, o => o.Operation, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Every developer operation, one line each in `quorr dev --help`: the help is made from this list, so an
+    /// operation added here (or to <see cref="RaceOperations"/>) is listed with it.
+    /// </summary>
+    public static IEnumerable<DevOperation> AllOperations()
     {
-        ["engine-failure"] = DevRaceOperation.EngineFailure,
-        ["part-failure"] = DevRaceOperation.PartFailure,
-        ["flat-tire"] = DevRaceOperation.FlatTire,
-        ["crash"] = DevRaceOperation.Crash,
-        ["pit-random-ai"] = DevRaceOperation.PitRandomAi,
-        ["sabotage"] = DevRaceOperation.Sabotage,
-        ["pit-all"] = DevRaceOperation.PitAll,
-        ["forget-lap-order"] = DevRaceOperation.ForgetLapOrder,
-    };
+        foreach (var (name, _, help) in RaceOperations) yield return new DevOperation("race", "--do " + name, help);
+        foreach (var op in OtherOperations) yield return op;
+    }
+
+    private static readonly DevOperation[] OtherOperations =
+    [
+        new("cubemap", "--out FOLDER", "the cube-map tool's six faces of a race scene, as PNG files"),
+    ];
+
+    /// <summary>The dev command's description: what it is, then every operation.</summary>
+    public static string Help()
+    {
+        var lines = new List<string> { "Developer tools. The operations:" };
+        foreach (var op in AllOperations()) lines.Add($"  {op.Command} {op.Name}: {op.Help}");
+        return string.Join("\n", lines);
+    }
 
     public static Command Build()
     {
         // A developer's, not a player's: left out of the commands quorr lists.
-        var dev = new Command("dev", "Developer tools: failures and debug operations in a live race, the cube-map capture") { Hidden = true };
+        var dev = new Command("dev", Help()) { Hidden = true };
         dev.Subcommands.Add(BuildRace());
         dev.Subcommands.Add(BuildCubeMap());
         return dev;
@@ -36,7 +67,7 @@ internal static class DevCommand
 
     private static Command BuildRace()
     {
-        var operation = new Option<string?>("--do") { Description = "What to do: " + string.Join(", ", Operations.Keys) };
+        var operation = new Option<string?>("--do") { Description = "What to do: " + string.Join("; ", RaceOperations.Select(o => $"{o.Name} ({o.Help})")) };
         var at = new Option<float>("--at") { Description = "Race seconds (from the start signal) to do it at", DefaultValueFactory = _ => 30f };
         var other = new Option<bool>("--other") { Description = "A failure of the player bike the view does not follow (two riders)" };
         var value = new Option<float>("--value") { Description = "The sabotaged bike's share of its speed, 0 to 1", DefaultValueFactory = _ => 0.5f };

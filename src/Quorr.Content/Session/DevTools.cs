@@ -24,6 +24,8 @@ public enum DevRaceOperation
     PitAll,
     /// <summary>The field forgets its order on the lap (rebuilt on its next use).</summary>
     ForgetLapOrder,
+    /// <summary>A storm at once, as the race machine's manual rain makes it (the forecasts stay).</summary>
+    Rain,
 }
 
 /// <summary>A developer's race: which race, and what is done to it when.</summary>
@@ -71,6 +73,7 @@ public static class DevTools
         if (run.Ended) throw new InvalidOperationException($"The race ended before {o.At} s of race time.");
         float at = RaceManager.raceTime;
         var before = BikesManager.motos.Select(State).ToList();
+        var weather = RaceManager.CurrentWeatherState;
         var race = run.Parts.Race;
         var bikes = run.Parts.Bikes;
         switch (o.Operation)
@@ -83,8 +86,10 @@ public static class DevTools
             case DevRaceOperation.Sabotage: bikes.SabotageRandomBike(o.Value); break;
             case DevRaceOperation.PitAll: bikes.SendAllRidersToPit(); break;
             case DevRaceOperation.ForgetLapOrder: bikes.setMotoPositionOnLapEmpty(); break;
+            case DevRaceOperation.Rain: race.PM_TriggerRain(); break;
         }
         var affected = new List<string>();
+        if (RaceManager.CurrentWeatherState != weather) affected.Add($"weather: {weather} to {RaceManager.CurrentWeatherState}");
         var motos = BikesManager.motos;
         for (int i = 0; i < motos.Length; i++)
             if (State(motos[i]) != before[i]) affected.Add($"{motos[i].myRider.getName()}: {Describe(before[i], State(motos[i]))}");
