@@ -25,6 +25,9 @@ internal interface IWatchTerminal
 
     /// <summary>Keys can be typed here: false with input redirected, where the screen lists none.</summary>
     bool TakesKeys => true;
+
+    /// <summary>Where Ctrl+Z is heard, so the race pauses while the game is in the background; null where it is not.</summary>
+    WatchSuspend? Suspend => null;
 }
 
 /// <summary>
@@ -41,9 +44,21 @@ internal sealed class ConsoleTerminal : IWatchTerminal, IDisposable
 
     // It only raises the flag the watch reads, so the live display ends in order and leaves the terminal as it
     // found it.
-    public ConsoleTerminal() => _stopSignals = CtrlC.ListenToEnd(() => Volatile.Write(ref _stopAsked, 1));
+    public ConsoleTerminal()
+    {
+        _stopSignals = CtrlC.ListenToEnd(() => Volatile.Write(ref _stopAsked, 1));
+        _suspend = new WatchSuspend();
+    }
 
-    public void Dispose() => _stopSignals.Dispose();
+    private readonly WatchSuspend _suspend;
+
+    public WatchSuspend? Suspend => _suspend;
+
+    public void Dispose()
+    {
+        _stopSignals.Dispose();
+        _suspend.Dispose();
+    }
 
     public bool StopAsked => Volatile.Read(ref _stopAsked) != 0;
 
@@ -168,40 +183,53 @@ internal static class WatchRace
             IRenderable screen = WatchScreen.Render(run.Parts.Hud, listed, console.Profile.Width);
             return notice is null ? screen : new Rows(new Markup("[bold]" + Markup.Escape(notice) + "[/]"), screen);
         }
-        console.Live(Screen())
-            .AutoClear(false)
-            .Overflow(VerticalOverflow.Crop)
-            .Cropping(VerticalOverflowCropping.Bottom)
-            .Start(ctx =>
-            {
-                var pacer = new FramePacer(terminal.Elapsed);
-                int sinceDraw = 0;
-                // No frame budget here: a person may pause as long as they like, and Ctrl+C stops.
-                while (!run.Ended && !terminal.StopAsked)
+        // One live display until the race ends or is stopped; Ctrl+Z ends it, and fg starts a new one under what
+        // the shell wrote meanwhile.
+        while (true)
+        {
+            bool suspended = false;
+            console.Live(Screen())
+                .AutoClear(false)
+                .Overflow(VerticalOverflow.Crop)
+                .Cropping(VerticalOverflowCropping.Bottom)
+                .Start(ctx =>
                 {
-                    for (int n = 0; n < MaxKeysALook && !terminal.StopAsked && terminal.ReadKey() is { } typed; n++)
+                    var pacer = new FramePacer(terminal.Elapsed);
+                    int sinceDraw = 0;
+                    // No frame budget here: a person may pause as long as they like, and Ctrl+C stops.
+                    while (!run.Ended && !terminal.StopAsked)
                     {
-                        keys.Read(typed);
-                        notice = WatchScreen.NotAKey(typed);
+                        if (terminal.Suspend is { Asked: true })
+                        {
+                            suspended = true;
+                            break;
+                        }
+                        for (int n = 0; n < MaxKeysALook && !terminal.StopAsked && terminal.ReadKey() is { } typed; n++)
+                        {
+                            keys.Read(typed);
+                            notice = WatchScreen.NotAKey(typed);
+                        }
+                        int due = pacer.Due(terminal.Elapsed);
+                        if (due == 0)
+                        {
+                            terminal.Wait();
+                            continue;
+                        }
+                        for (int n = 0; n < due && !run.Ended; n++)
+                        {
+                            keys.FeedNext();
+                            run.Step();
+                            sinceDraw++;
+                            if (WatchScreen.Refused(screenKeys) is { } refused) notice = refused;
+                        }
+                        if (sinceDraw < DrawEveryFrames) continue;
+                        sinceDraw = 0;
+                        ctx.UpdateTarget(Screen());
                     }
-                    int due = pacer.Due(terminal.Elapsed);
-                    if (due == 0)
-                    {
-                        terminal.Wait();
-                        continue;
-                    }
-                    for (int n = 0; n < due && !run.Ended; n++)
-                    {
-                        keys.FeedNext();
-                        run.Step();
-                        sinceDraw++;
-                        if (WatchScreen.Refused(screenKeys) is { } refused) notice = refused;
-                    }
-                    if (sinceDraw < DrawEveryFrames) continue;
-                    sinceDraw = 0;
                     ctx.UpdateTarget(Screen());
-                }
-                ctx.UpdateTarget(Screen());
-            });
+                });
+            if (!suspended) return;
+            terminal.Suspend!.Handle(run.Parts.Race, line => console.WriteLine(line), line => notice = line, () => terminal.StopAsked);
+        }
     }
 }

@@ -221,8 +221,9 @@ internal sealed partial class PlayGame
     /// script's waits ask in a script, until <paramref name="over"/>; each key goes to <paramref name="onKey"/>.
     /// </summary>
     /// <param name="notice">Asked after each frame: what the frame has to say of a key (a button that did not take it).</param>
+    /// <param name="suspended">Asked between frames: true when the game was sent to the background and is back (its clock starts afresh).</param>
     internal void Live(Func<IRenderable> body, string title, Func<IEnumerable<PlayKey>> keys, Action frame, Func<bool> over,
-        Func<bool>? keysWaiting = null, (int Width, int Height)? minSize = null, Func<string?>? notice = null)
+        Func<bool>? keysWaiting = null, (int Width, int Height)? minSize = null, Func<string?>? notice = null, Func<bool>? suspended = null)
     {
         string? message = null;
         var screen = new LiveScreen(title, body, keys, minSize ?? (80, 24));
@@ -258,6 +259,13 @@ internal sealed partial class PlayGame
         while (!over())
         {
             if (_t.StopAsked) throw new PlayStopped(ExitCodes.Stopped, "Stopped: the career keeps what its last save holds.");
+            if (suspended?.Invoke() == true)
+            {
+                // Back from the background: no frames owed for the time away, and the screen drawn whole.
+                pacer = new FramePacer(_t.Elapsed);
+                sinceDraw = DrawEveryFrames;
+                if (notice?.Invoke() is { } back) message = back;
+            }
             FitTerminal();
             if (TooSmall(screen))
             {

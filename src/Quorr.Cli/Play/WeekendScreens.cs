@@ -121,11 +121,21 @@ internal sealed partial class PlayGame
                 return HandRound();
             });
         }
+        // Ctrl+Z pauses the race while the game is in the background; fg resumes it.
+        using var suspend = _t is KeyboardTerminal ? new WatchSuspend() : null;
+        string? back = null;
+        bool Suspended() => suspend?.Handle(race.Parts.Race, line => (_t as KeyboardTerminal)?.Leave(line), line => back = line, () => _t.StopAsked) == true;
+        string? Notice()
+        {
+            string? said = back ?? WatchScreen.Refused(screenKeys);
+            back = null;
+            return said;
+        }
         Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width), keyHelp: false), title, Keys, () =>
         {
             feed.FeedNext();
             race.Step();
-        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (WatchScreen.SideBySideWidth, 30), notice: () => WatchScreen.Refused(screenKeys));
+        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (WatchScreen.SideBySideWidth, 30), notice: Notice, suspended: Suspended);
     }
 
     // The riders and the race speed go back to the scripted player, which races to the end.

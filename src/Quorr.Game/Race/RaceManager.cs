@@ -168,9 +168,6 @@ public partial class RaceManager
     // --- state-machine operations ----------------------------------------------------------------
 
     public void PM_StartRace() => _raceStarted = true;
-
-    /// <summary>The start sequence's lights out: the race machine's start of the race.</summary>
-    public static void Start() => I.PM_StartRace();
     public void PM_IndicateLoadingScreenHidden() => _loadingScreenHidden = true;
 
     public void PM_PauseRace()

@@ -148,7 +148,7 @@ public class RaceStartBehaviour : Component
         StartRoutine(FadeOutReadyToStartSound());
         StartRoutine(FadeInRaceStartSound());
         // The race starts as the race machine starts it.
-        RaceManager.Start();
+        RaceManager.I.PM_StartRace();
         if (RaceCameraBehaviour.getActive() is not null) RaceCameraBehaviour.ActivateAllGestures();
         if (Ui)
         {
