@@ -104,8 +104,8 @@ internal sealed partial class PlayGame
         {
             Draw(screen, message);
             var input = Read(screen);
-            // A screen the terminal is too small for shows nothing to press: only Q is taken until it grows.
-            message = TooSmall(screen) && !(input.Kind == PlayInputKind.Key && IsQuit(input.Key)) ? null : Answer(screen, input);
+            // A screen the terminal is too small for takes only the keys that leave it (A, Z, Esc) and Q until it grows.
+            message = TooSmall(screen) && !(input.Kind == PlayInputKind.Key && TakenAtAnySize(input.Key)) ? null : Answer(screen, input);
         }
     }
 
@@ -158,6 +158,12 @@ internal sealed partial class PlayGame
 
     private static bool IsQuit(ConsoleKeyInfo key) => key.Key == ConsoleKey.Q || char.ToUpperInvariant(key.KeyChar) == 'Q';
 
+    // The keys that hand a screen to the scripted player or go back work whatever the terminal's size.
+    private static readonly string[] AnySizeLabels = ["A", "Z", "Esc"];
+
+    private static bool TakenAtAnySize(ConsoleKeyInfo key)
+        => IsQuit(key) || (!WatchKeys.WithCtrlOrAlt(key) && AnySizeLabels.Contains(PlayKeys.Name(key), StringComparer.OrdinalIgnoreCase));
+
     // The arrows up and down and the page keys scroll a screen taller than the terminal, where the screen has no use for them.
     private static (int Direction, bool Page)? ScrollOf(ConsoleKeyInfo key) => key.Key switch
     {
@@ -186,7 +192,8 @@ internal sealed partial class PlayGame
             _t.Draw(new PlayFrame(
                 new Rows(new Markup($"[bold]{Esc(screen.Title)}[/]"),
                     new Markup($"The terminal is {I(_t.Width)} x {I(_t.Height)}: this screen needs {I(w)} x {I(h)}. Make it larger.")),
-                Text.Empty, new Markup("[bold]Q[/] quit"), screen));
+                Text.Empty, new Markup("Keys  " + string.Join(" · ", screen.Keys().Where(k => AnySizeLabels.Contains(k.Label, StringComparer.OrdinalIgnoreCase))
+                    .Select(k => $"[bold]{Esc(k.Label)}[/] {Esc(k.Help)}").Append("[bold]Q[/] quit"))), screen));
             return;
         }
         _t.Draw(Frame(screen.Title, screen.Body(), message, screen.Keys(), screen, screen.QuitsOnQ));
@@ -271,7 +278,7 @@ internal sealed partial class PlayGame
             {
                 // Nothing runs that the person cannot see: the game waits for the terminal to grow, then goes on from there.
                 Draw(screen, message);
-                if (_t.Read(null) is { Kind: PlayInputKind.Key } key && IsQuit(key.Key)) Answer(screen, key);
+                if (_t.Read(null) is { Kind: PlayInputKind.Key } key && TakenAtAnySize(key.Key)) message = Answer(screen, key);
                 pacer = new FramePacer(_t.Elapsed);
                 sinceDraw = DrawEveryFrames;
                 continue;
