@@ -27,6 +27,8 @@ internal static class DevCommand
         ("pit-all", DevRaceOperation.PitAll, "every rider is told to pit"),
         ("forget-lap-order", DevRaceOperation.ForgetLapOrder, "the field forgets its order on the lap"),
         ("rain", DevRaceOperation.Rain, "a storm at once, the forecasts as they were"),
+        ("crash-demo", DevRaceOperation.CrashDemo, "the developer panel's crash demo: the followed player bike fails a crash test"),
+        ("mindblast", DevRaceOperation.Mindblast, "the developer panel's Mindblast: every motorcycle hidden, the riders left"),
     ];
 
     /// <summary>The operations by their command-line names.</summary>
@@ -45,6 +47,7 @@ internal static class DevCommand
 
     private static readonly DevOperation[] OtherOperations =
     [
+        new("race", "--watch", "the race screen of a debug race with its developer panel (bike read-outs, G and E choose the bike; K crash demo; M Mindblast)"),
         new("cubemap", "--out FOLDER", "the cube-map tool's six faces of a race scene, as PNG files"),
     ];
 
@@ -74,12 +77,30 @@ internal static class DevCommand
         var round = new Option<int>("--round") { Description = "Round of the calendar whose track is raced", DefaultValueFactory = _ => 1 };
         var seed = new Option<int>("--seed") { Description = "Seed of the random source", DefaultValueFactory = _ => 1 };
         var riders = new Option<int>("--riders") { Description = "Riders of the player's team (1 or 2)", DefaultValueFactory = _ => 1 };
-        var cmd = new Command("race", "Run a live race, do one failure, crash or debug operation at a race time, print what it did")
+        var watch = new Option<bool>("--watch") { Description = "Show the race screen of the debug race live, with its developer panel and keys (a key script from redirected input), instead of an operation" };
+        var cmd = new Command("race", "Run a live race in debug mode, do one failure, crash or debug operation at a race time, print what it did; or watch it with the developer panel")
         {
-            operation, at, other, value, round, seed, riders,
+            operation, at, other, value, round, seed, riders, watch,
         };
-        cmd.SetAction(parse => RunRace(parse.GetValue(operation), parse.GetValue(at), parse.GetValue(other), parse.GetValue(value),
-            parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), Console.Out, Console.Error));
+        cmd.SetAction(parse =>
+        {
+            if (!parse.GetValue(watch))
+                return RunRace(parse.GetValue(operation), parse.GetValue(at), parse.GetValue(other), parse.GetValue(value),
+                    parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), Console.Out, Console.Error);
+            if (parse.GetValue(operation) is not null)
+            {
+                Console.Error.WriteLine("error: --watch does not go with --do: the developer panel's keys do its operations.");
+                return ExitCodes.Refused;
+            }
+            var options = new DevRaceOptions { Round = parse.GetValue(round), Seed = parse.GetValue(seed), Riders = parse.GetValue(riders) };
+            if (DevTools.Problem(options) is { } problem)
+            {
+                Console.Error.WriteLine($"error: {problem}.");
+                return ExitCodes.Refused;
+            }
+            return WatchRace.Run(ConsoleOutput.Create(), options.Round, options.Seed, new RaceSessionOptions { PlayerRiders = options.Riders },
+                script: Console.IsInputRedirected ? Console.In : null, start: () => DevTools.StartDebugRace(options));
+        });
         return cmd;
     }
 
