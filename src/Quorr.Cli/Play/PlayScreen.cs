@@ -76,7 +76,7 @@ internal static class PlayText
     public static string Of(Label? label) => label.Exists() && label!.DisplayText.Length > 0 ? Esc(label.DisplayText) : "-";
 
     /// <summary>
-    /// A text with its control characters shown as "?", line breaks kept. A name read from a save made elsewhere may
+    /// A text with its control characters and its marks of text direction shown as "?", line breaks kept. A name read from a save made elsewhere may
     /// hold the terminal's own escapes (a new title, a cleared screen, the clipboard written), which would reach the
     /// terminal as they stand.
     /// </summary>
@@ -89,7 +89,9 @@ internal static class PlayText
         });
     }
 
-    private static bool IsUnsafe(char c) => char.IsControl(c) && c != '\n';
+    // The marks that turn or embed the direction of the text after them reorder the rest of the line too.
+    private static bool IsUnsafe(char c) => (char.IsControl(c) && c != '\n') || c is (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069')
+        or '\u200e' or '\u200f' or '\u061c';
 
     /// <summary>A fill amount as a bar and a percentage.</summary>
     public static string Gauge(float fill) => WatchScreen.Gauge(fill);

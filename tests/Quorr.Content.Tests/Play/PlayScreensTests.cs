@@ -268,15 +268,16 @@ public sealed class PlayScreensTests : IDisposable
     {
         string folder = _folders.New();
         Assert.Equal(0, PlayHarness.Play(folder, [.. PlayHarness.NewCareer, "q"]).Code);
-        // A save made elsewhere: the team's name sets the terminal's title, then clears the screen.
-        const string name = "Evil\u001b]0;owned\u0007\u001b[2J\u009b2J";
+        // A save made elsewhere: the team's name sets the terminal's title, clears the screen, then turns the rest of
+        // the header right to left.
+        const string name = "Evil\u001b]0;owned\u0007\u001b[2J\u009b2J\u202ekcah";
         CareerSave.OpenStore(folder).Save("PlayerTeamNameString", CareerFolders.File, name);
 
         var played = PlayHarness.Play(folder, ["n", "c", "t"]);
         Assert.Equal(0, played.Code);
         // The script's screens are plain text: every control character in them came from the save.
-        Assert.Contains("Evil?]0;owned??[2J?2J", played.Output);
-        Assert.DoesNotContain(played.Output, c => char.IsControl(c) && c is not '\n' and not '\r');
+        Assert.Contains("Evil?]0;owned??[2J?2J?kcah", played.Output);
+        Assert.DoesNotContain(played.Output, c => (char.IsControl(c) && c is not '\n' and not '\r') || c == '\u202e');
     }
 
     [Fact]
