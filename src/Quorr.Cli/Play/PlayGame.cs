@@ -143,7 +143,7 @@ internal sealed partial class PlayGame
         var key = input.Key;
         // A key held with Ctrl or Alt is none of the screens' keys: Ctrl+A pressed A and handed the team over.
         if (WatchKeys.WithCtrlOrAlt(key)) return PlayKeys.NothingFor(key);
-        foreach (var k in screen.Keys())
+        foreach (var k in screen.CurrentKeys())
         {
             if (!k.Matches(key)) continue;
             string? message = k.Press(key);
@@ -151,6 +151,7 @@ internal sealed partial class PlayGame
             return message;
         }
         if (IsQuit(key)) throw new PlayStopped(0, "Quit: the career keeps what its last save holds.");
+        if (screen.Asking is not null) return "Enter confirms, Esc cancels.";
         if (ScrollOf(key) is { } scroll)
             return _t.Scroll(scroll.Direction, scroll.Page) ? null : _t.Scripted ? "The screen is printed whole: there is nothing to scroll." : "The screen shows all there is that way.";
         return PlayKeys.NothingFor(key);
@@ -189,7 +190,9 @@ internal sealed partial class PlayGame
                 Text.Empty, new Markup("[bold]Q[/] quit"), screen));
             return;
         }
-        _t.Draw(Frame(screen.Title, screen.Body(), message, screen.Keys(), screen, screen.QuitsOnQ));
+        // The question first: on a short terminal the body scrolls, the question stays in sight.
+        var body = screen.Asking is { } q ? new Rows(new Markup($"[bold yellow]{Esc(q.Text)}[/] Enter confirms, Esc cancels."), screen.Body()) : screen.Body();
+        _t.Draw(Frame(screen.Title, body, message, screen.CurrentKeys(), screen, screen.QuitsOnQ));
     }
 
     private PlayFrame Frame(string title, IRenderable body, string? message, IEnumerable<PlayKey> keys, object screen, bool quitsOnQ = true)

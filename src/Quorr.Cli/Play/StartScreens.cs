@@ -223,7 +223,7 @@ internal sealed class NewCareerScreen(NewCareerParts screen) : PlayScreen
         }));
         var lines = new List<IRenderable>
         {
-            new Markup($"Team name  [bold]{Esc(screen.NameField.Text)}[/]_"),
+            new Markup($"Team name  [bold]{Esc(screen.NameField.Text)}[/]_    ({I(NewCareerParts.Length(screen.NameField.Text))} of at most {I(NewCareerParts.MaxNameLength)} characters)"),
             new Markup($"Colour     {colours}"),
         };
         if (screen.Warning.Text.Length > 0) lines.Add(new Markup("[red]" + Esc(screen.Warning.Text) + "[/]"));

@@ -142,8 +142,8 @@ public sealed partial class SeasonRun
             throw new ArgumentOutOfRangeException(nameof(options), options.RaceLaps, "A race has at least one lap.");
         if (options.TeamColor is { } color && CareerWorld.IndexOfColor(color) < 0)
             throw new ArgumentOutOfRangeException(nameof(options), color, "A team's colour is Blue, Green, Orange, Pink, Red or Yellow.");
-        if (options.TeamName is { } name && (name.Trim().Length == 0 || name.Length > SceneBuilders.NewCareerParts.MaxNameLength))
-            throw new ArgumentOutOfRangeException(nameof(options), name, $"A team's name has 1 to {SceneBuilders.NewCareerParts.MaxNameLength} characters.");
+        if (options.TeamName is { } name && SceneBuilders.NewCareerParts.NameProblem(name) is { } problem)
+            throw new ArgumentOutOfRangeException(nameof(options), name, problem);
         if (options.MaxFramesPerRace < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxFramesPerRace, "A race needs at least one frame.");
     }

@@ -16,14 +16,14 @@ public sealed class PlayQuitTests : IDisposable
     public void Dispose() => _folders.Dispose();
 
     // A hire on the team screens, then on to where the game is left.
-    private static readonly string[] Hire = ["r", "2", "h", "Esc"];
+    private static readonly string[] Hire = ["r", "2", "h", "Enter", "Esc"];
 
     public static TheoryData<string, string, string[]> Where => new()
     {
         { "a market screen, by Q", "── Crew chief market", [.. Hire, "c", "q"] },
         { "a market screen, the terminal closed", "── Sponsors", [.. Hire, "s"] },
-        { "the focus game, by Q", "the focus game", [.. Hire, "Enter", "Enter", "Enter", "wait 1", "q"] },
-        { "a race, the terminal closed", "── Race 1: Southern Cross", [.. Hire, "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "m", "Enter", "wait 20"] },
+        { "the focus game, by Q", "the focus game", [.. Hire, "Enter", "Enter", "Enter", "Enter", "wait 1", "q"] },
+        { "a race, the terminal closed", "── Race 1: Southern Cross", [.. Hire, "Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "m", "Enter", "wait 20"] },
     };
 
     [Theory]

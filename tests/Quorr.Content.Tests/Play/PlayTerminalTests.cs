@@ -54,6 +54,8 @@ public sealed partial class PlayTerminalTests : IDisposable
             game.Type("r");
             game.WaitFor("hire for line-up 1");
             game.Type("h");
+            game.WaitFor("Enter confirms, Esc cancels.");
+            game.Type("\r");
             rider = Hired().Match(game.WaitFor(" for line-up 1.")).Groups[1].Value;
             game.Type("q");
             Assert.Equal(0, game.Exit());
@@ -163,6 +165,8 @@ public sealed partial class PlayTerminalTests : IDisposable
         game.Type("$");
         game.WaitFor("buy pack 1");
         game.Type("1");
+        game.WaitFor("Enter confirms, Esc cancels.");
+        game.Type("\r");
         Assert.Equal(Quorr.Cli.ExitCodes.SaveFailed, game.Exit());
         // Written while the game's full screen showed, the message went with the screen.
         string raw = game.Raw();
@@ -183,6 +187,8 @@ public sealed partial class PlayTerminalTests : IDisposable
         game.Type("$");
         game.WaitFor("buy pack 1");
         game.Type("1");
+        game.WaitFor("Enter confirms, Esc cancels.");
+        game.Type("\r");
         Assert.Equal(Quorr.Cli.ExitCodes.SaveFailed, game.Exit());
         string raw = game.Raw();
         string said = raw[raw.LastIndexOf("\u001b[?1049l", StringComparison.Ordinal)..];
