@@ -3,6 +3,7 @@ using Quorr.Content.Player;
 using Quorr.Content.Session;
 using Quorr.Engine;
 using Quorr.Engine.Services;
+using Quorr.Game.Shell;
 using Spectre.Console;
 using Spectre.Console.Rendering;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -21,6 +22,8 @@ internal sealed record PlayOptions
     public bool Auto { get; init; }
     /// <summary>The season's settings: a person's races start at real time.</summary>
     public SeasonOptions Season { get; init; } = new() { RaceSpeed = 1f };
+    /// <summary>The machine's browser, for the pages the screens lead to; the one the machine has set up unless given.</summary>
+    internal SystemBrowser? Browser { get; init; }
 }
 
 /// <summary>The game stops: a key, the end of the keys, Ctrl+C or a closed terminal. The career keeps its last save.</summary>
@@ -42,6 +45,7 @@ internal sealed partial class PlayGame
     private readonly IPlayTerminal _t;
     private readonly PlayOptions _o;
     private readonly ScriptedPlayer _scripted = new();
+    private readonly SystemBrowser _browser;
     private readonly List<string> _notes = new();
     private bool _auto;
     private (int Season, int Round)? _autoFrom;
@@ -56,6 +60,7 @@ internal sealed partial class PlayGame
         _t = terminal;
         _o = options;
         _auto = options.Auto;
+        _browser = options.Browser ?? new SystemBrowser();
     }
 
     /// <summary>The season under way, once a career is loaded or begun.</summary>
@@ -330,7 +335,10 @@ internal sealed partial class PlayGame
     {
         Run = run;
         Screens = new ManagementScreens(run.Parts, run.Team);
+        Services.Browser = _browser;
         FitTerminal();
+        // The sound as the person left it at an earlier start.
+        _muted = _folder is { } f && !AppSettings.SoundOn(CareerSave.OpenStore(f.Folder));
         ApplySound();
     }
 
@@ -353,6 +361,7 @@ internal sealed partial class PlayGame
     {
         _muted = !_muted;
         ApplySound();
+        if (_folder is { } f) AppSettings.SetSound(CareerSave.OpenStore(f.Folder), !_muted);
     }
 
     private void ApplySound()
