@@ -100,11 +100,10 @@ internal sealed partial class PlayGame
 
     // --- the loops ---------------------------------------------------------------------------
 
-    /// <summary>Shows a screen and answers its keys until one of them leaves it.</summary>
-    public void Show(PlayScreen screen)
+    /// <summary>Shows a screen and answers its keys until one of them leaves it; <paramref name="message"/> shows first.</summary>
+    public void Show(PlayScreen screen, string? message = null)
     {
         screen.Leave = false;
-        string? message = null;
         while (!screen.Leave)
         {
             Draw(screen, message);
@@ -380,6 +379,7 @@ internal sealed partial class PlayGame
         }
         Round = run.BeginRound(number);
         var round = Round;
+        bool handed = false;
         try
         {
             if (!_auto) round.SaveTeam();
@@ -388,29 +388,51 @@ internal sealed partial class PlayGame
                 if (_auto)
                 {
                     round.AnswerScripted();
+                    handed = true;
                     MarkMachines();
                     round.Advance();
                     continue;
                 }
                 switch (round.Step)
                 {
-                    case RoundStep.TeamManagement: Show(new TeamScreen(this)); break;
+                    case RoundStep.TeamManagement:
+                        // What the scripted player did while it had the game, said on the team screen it hands back.
+                        Show(new TeamScreen(this), _handedBack.Count == 0 ? null : "The scripted player: " + string.Join(" ", _handedBack));
+                        _handedBack.Clear();
+                        break;
                     case RoundStep.FocusGame: FocusGame(round); break;
                     case RoundStep.StartTyres: Show(new StartTyresScreen(this, round)); break;
                     case RoundStep.Race: LiveRace(round); break;
                     default: Show(new WeekendScreen(this, round)); break;
                 }
                 // A step handed over is answered by the scripted player before the round goes on.
-                if (_auto) round.AnswerScripted();
+                if (_auto)
+                {
+                    round.AnswerScripted();
+                    handed = true;
+                }
                 MarkMachines();
                 round.Advance();
             }
+            if (handed) _handedBack.Add(HandedRound(round));
         }
         finally
         {
             Round = null;
             round.Dispose();
         }
+    }
+
+    // What the scripted player did in rounds it played, for the team screen it hands back.
+    private readonly List<string> _handedBack = new();
+
+    /// <summary>A round the scripted player had a hand in: the team's changes (as key A says them) and the team's places.</summary>
+    private static string HandedRound(RoundPlay round)
+    {
+        string team = round.Choices.Count == 0 ? "the team as it was" : string.Join("; ", round.Choices);
+        var places = round.Races.Select(r => $"race {I(r.Race)} " + string.Join(", ",
+            r.Rows.Where(x => x.IsPlayerRider).Select(x => $"{x.Rider} {(x.Status == RaceRowStatus.Finished ? Ordinal(x.Position) : x.Status == RaceRowStatus.Lapped ? Ordinal(x.Position) + ", lapped" : "out of the race")}")));
+        return $"Round {I(round.Round)}: {team}. {string.Join("; ", places)}.";
     }
 
     /// <summary>Hands the rest of the round to the scripted player: it plays on to the next round's team screen.</summary>
