@@ -382,7 +382,10 @@ internal sealed partial class PlayGame
         bool handed = false;
         try
         {
-            if (!_auto) round.SaveTeam();
+            // A round begun on its team step is saved there; one resumed in its weekend goes on from its save, after a
+            // look at what was played before it.
+            if (!_auto && round.Step == RoundStep.TeamManagement) round.SaveTeam();
+            if (!_auto && round.ResumedAt is { } resumed) Show(new WeekendSoFarScreen(this, round, resumed));
             while (round.Step != RoundStep.Done)
             {
                 if (_auto)

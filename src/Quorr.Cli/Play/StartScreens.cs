@@ -200,7 +200,10 @@ internal sealed class CareerChoiceScreen(string folder, bool saved, bool kept, I
             int rounds = CareerSaveTable.Required<int>(save, "TotalRoundsInt");
             int balance = CareerSaveTable.Required<int>(save, "CurrentBalanceInt");
             string at = CareerSaveTable.Required<string>(save, Tessaril.Quorr.Behaviours.GlobalManagers.UpdateCheckController.GameLocationTag);
-            string from = SaveFlows.IsRoundEnd(at) ? "" : $"\nIt was left during round {I(round)}'s weekend: it goes on from that round's team, and the weekend is played again.";
+            string from = SaveFlows.IsRoundEnd(at) ? ""
+                : save.Has(CareerSaveTable.WeekendTag)
+                    ? $"\nIt was left during round {I(round)}'s weekend, {WeekendResume.Describe(WeekendResume.PointOf(at), save.Load<int>(CareerSaveTable.WeekendTag))}; what was played before is kept."
+                    : $"\nIt was left during round {I(round)}'s weekend: it goes on from that round's team, and the weekend is played again.";
             return $"[bold]{Esc(team)}[/], season {I(season)}, round {I(round)} of {I(rounds)} ({Esc(at)}), balance {Money(balance)}.{from}";
         }
         catch (Exception e) when (e is SaveFormatException or IOException)
