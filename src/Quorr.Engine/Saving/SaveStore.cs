@@ -105,7 +105,7 @@ public sealed class SaveStore
         (byte[]? old, _) = ReadFile(path, file);
         var data = new SaveFileData();
         data.Entries.AddRange(batch.Entries);
-        WriteFile(path, file, keepBackup ? null : old, data.Encode());
+        WriteFile(path, file, old, data.Encode(), keepBackup);
     }
 
     // ---- loading ----
@@ -308,6 +308,7 @@ public sealed class SaveStore
         {
             if (IsThere(aside + BackupSuffix)) File.Move(aside + BackupSuffix, path + BackupSuffix);
             if (IsThere(aside)) File.Move(aside, path);
+            DiskWrites.FlushFolderOf(path, Flush);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -328,6 +329,7 @@ public sealed class SaveStore
         {
             if (hasBackup) File.Move(backup, aside + BackupSuffix);
             if (hasFile) File.Move(path, aside);
+            DiskWrites.FlushFolderOf(path, Flush);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -362,13 +364,14 @@ public sealed class SaveStore
             try
             {
                 File.Move(path, kept);
+                DiskWrites.FlushFolderOf(path, Flush);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw Named(e, file, path, [(kept, path)]);
             }
         }
-        ReplaceAtomically(path, file, bytes, null); // names the file in its own errors
+        ReplaceAtomically(path, file, bytes, null, keepBackup: true); // names the file in its own errors
         return true;
     }
 
@@ -500,10 +503,11 @@ public sealed class SaveStore
     }
 
     /// <summary>
-    /// Replaces the file with <paramref name="bytes"/>; <paramref name="old"/>, the file as it was read and decoded
-    /// just before, becomes the backup, so what the backup holds is known to be good.
+    /// Replaces the file with <paramref name="bytes"/>. <paramref name="old"/>, the file as it was read and decoded
+    /// just before, becomes the backup unless <paramref name="keepBackup"/>, so what the backup holds is known to be
+    /// good; it is also what the file goes back to when the disk does not confirm the new one.
     /// </summary>
-    private void WriteFile(string path, string file, byte[]? old, byte[] bytes)
+    private void WriteFile(string path, string file, byte[]? old, byte[] bytes, bool keepBackup = false)
     {
         // A folder this process locked and lost is not made again: another process may hold a folder of that name.
         DataFolderLock.ThrowIfLost(DataFolder);
@@ -521,8 +525,11 @@ public sealed class SaveStore
         {
             throw Named(e, file, path, []);
         }
-        ReplaceAtomically(path, file, bytes, old);
+        ReplaceAtomically(path, file, bytes, old, keepBackup);
     }
+
+    /// <summary>Flushes files and the folder to disk; a test stands in to make a flush fail.</summary>
+    internal DiskFlush Flush { get; set; } = DiskWrites.System;
 
     private static long s_writes;
 
@@ -530,83 +537,99 @@ public sealed class SaveStore
     private static string TempOf(string path)
         => $"{path}{TempSuffix}{Environment.ProcessId}-{Interlocked.Increment(ref s_writes)}";
 
-    private void ReplaceAtomically(string path, string file, byte[] bytes, byte[]? old)
+    // Each rename is followed by a flush of the folder: a rename said done is on disk. A flush the disk fails is a
+    // failed save: before the file's own rename nothing of the career has changed; after it, the file is put back
+    // as it was, so the career on disk is the last save said done.
+    private void ReplaceAtomically(string path, string file, byte[] bytes, byte[]? previous, bool keepBackup)
     {
         string temp = TempOf(path);
         string backup = path + BackupSuffix;
         string backupTemp = TempOf(backup);
         try
         {
-            WriteNew(temp, bytes);
+            DiskWrites.WriteNew(temp, bytes, Flush);
             StepHook?.Invoke(WriteStep.TempWritten, temp);
-            if (old is not null)
+            if (previous is not null && !keepBackup)
             {
                 try
                 {
-                    WriteNew(backupTemp, old);
+                    DiskWrites.WriteNew(backupTemp, previous, Flush);
                     File.Move(backupTemp, backup, overwrite: true);
                 }
                 catch
                 {
-                    TryDelete(backupTemp);
+                    DiskWrites.TryDelete(backupTemp);
                     throw;
                 }
+                DiskWrites.FlushFolderOf(backup, Flush);
                 StepHook?.Invoke(WriteStep.BackupWritten, backup);
             }
             File.Move(temp, path, overwrite: true);
+            try
+            {
+                DiskWrites.FlushFolderOf(path, Flush);
+            }
+            catch (DiskFlushException)
+            {
+                PutBack(path, previous);
+                throw;
+            }
             StepHook?.Invoke(WriteStep.Replaced, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            DiskWrites.TryDelete(temp);
             throw Named(e, file, path, [(backupTemp, backup), (temp, path)]);
         }
         catch
         {
-            TryDelete(temp);
+            DiskWrites.TryDelete(temp);
             throw;
         }
     }
 
-    /// <summary>
-    /// Writes a file that did not exist a moment ago. Whatever a crash or anyone else left at that name (a file, a
-    /// symbolic link) is removed first, and the file is created new, so a write never follows a link elsewhere.
-    /// </summary>
-    private static void WriteNew(string path, byte[] bytes)
+    // The new file renamed in but not confirmed by the disk: the previous bytes go back (or, for a file that was not
+    // there, none), as far as the disk lets them.
+    private void PutBack(string path, byte[]? previous)
     {
-        if (File.Exists(path) || IsLink(path)) File.Delete(path);
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
-
-    // A link to nothing is not "existing" to File.Exists, but it is there all the same.
-    private static bool IsLink(string path)
-    {
-        try { return new FileInfo(path).LinkTarget is not null; }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        try
+        {
+            if (previous is null)
+            {
+                File.Delete(path);
+                return;
+            }
+            string temp = TempOf(path);
+            try
+            {
+                DiskWrites.WriteNew(temp, previous, Flush);
+                File.Move(temp, path, overwrite: true);
+            }
+            finally
+            {
+                DiskWrites.TryDelete(temp);
+            }
+            DiskWrites.FlushFolderOf(path, Flush);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file {path} could not be put back as it was after a failed flush: {SystemWords.Of(e)}.");
+        }
     }
 
     private static bool IsThere(string path) => PathKinds.Of(path) != PathKind.Missing;
 
     private static SaveFileUnusableException Unusable(string path, PathKind kind)
-        => new($"\"{path}\" is {PathKinds.Describe(kind, path)}, not a plain file; it is left as it is", path, kind);
+        => new($"\"{Shown.Path(path)}\" is {PathKinds.Describe(kind, path)}, not a plain file; it is left as it is", path, kind);
 
     /// <summary>The error again, naming the save file instead of the store's own temporary files.</summary>
     private Exception Named(Exception e, string file, string path, (string Own, string Shown)[] names)
     {
         if (e is SaveFileUnusableException) return e;
-        string message = e.Message;
+        string message = SystemWords.Of(e);
         foreach (var (own, shown) in names) message = message.Replace(own, shown, StringComparison.Ordinal);
-        message = $"Save file \"{file}\" in {DataFolder} could not be written: {message}";
+        message = $"Save file \"{file}\" in {Shown.Path(DataFolder)} could not be written: {message}";
         return e is UnauthorizedAccessException ? new UnauthorizedAccessException(message, e) : new IOException(message, e);
     }
 
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
 }
