@@ -1,4 +1,5 @@
 using Quorr.Content.Session;
+using Quorr.Engine;
 using Quorr.Engine.Saving;
 using Quorr.Game.Shell;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
@@ -60,7 +61,7 @@ internal sealed class CareerFolder : IDisposable
         if (Resolve(dataDir, stderr, make: use != CareerUse.Continue) is not { } folder) return null;
         if (!Directory.Exists(folder))
         {
-            stderr.WriteLine($"error: there is no career to continue in {folder}: the folder does not exist.");
+            stderr.WriteLine($"error: there is no career to continue in {Shown.Path(folder)}: the folder does not exist.");
             return null;
         }
         string career = Path.Combine(folder, CareerSaveHandlers.SaveFileName);
@@ -73,12 +74,12 @@ internal sealed class CareerFolder : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"error: the data folder {folder} cannot be held for this run (its lock file): {e.Message}");
+                stderr.WriteLine($"error: the data folder {Shown.Path(folder)} cannot be held for this run (its lock file): {SystemWords.Of(e)}");
                 return null;
             }
             if (held is null)
             {
-                stderr.WriteLine($"error: the data folder {folder} is in use by another quorr process; run this when it has finished, or give another --data-dir.");
+                stderr.WriteLine($"error: the data folder {Shown.Path(folder)} is in use by another quorr process; run this when it has finished, or give another --data-dir.");
                 return null;
             }
             if (!CanWrite(folder, career, stderr) || Start(folder, use, startScene ?? (f => StartupSession.Run(f)), stderr) is not { } startup)
@@ -99,7 +100,7 @@ internal sealed class CareerFolder : IDisposable
         catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
             held?.Dispose();
-            stderr.WriteLine($"error: the career file {career} cannot be written: {e.Message}");
+            stderr.WriteLine($"error: the career file {Shown.Path(career)} cannot be written: {SystemWords.Of(e)}");
             return null;
         }
     }
@@ -126,7 +127,9 @@ internal sealed class CareerFolder : IDisposable
             return Made(ShellSettings.SaveFolder, "the per-user save folder", make, stderr) is { } own ? Followed(own) : null;
         if (string.IsNullOrWhiteSpace(named))
         {
-            stderr.WriteLine($"error: {source} must name a folder.");
+            stderr.WriteLine(dataDir is not null
+                ? $"error: {source} must name a folder."
+                : $"error: {source} is set but names no folder: set it to a folder, or unset it for the per-user save folder.");
             return null;
         }
         string full;
@@ -136,7 +139,7 @@ internal sealed class CareerFolder : IDisposable
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            stderr.WriteLine($"error: {source} is not a usable folder: {e.Message}");
+            stderr.WriteLine($"error: {source} is not a usable folder ({(e is PathTooLongException ? "the name is too long" : "it holds a character no folder name can hold")}): {Shown.Path(named)}");
             return null;
         }
         PathKind kind;
@@ -147,21 +150,21 @@ internal sealed class CareerFolder : IDisposable
         catch (IOException e)
         {
             // A loop of links, a name too long: the system's words for it.
-            stderr.WriteLine($"error: {source} is not a usable folder: {e.Message}");
+            stderr.WriteLine($"error: {source} is not a usable folder: {SystemWords.Of(e)}");
             return null;
         }
         if (kind == PathKind.Directory) return full;
         if (kind == PathKind.Link && Directory.Exists(full)) return Followed(full);
         if (kind != PathKind.Missing)
         {
-            stderr.WriteLine($"error: {source} names {PathKinds.Describe(kind, full)}, not a folder: {full}");
+            stderr.WriteLine($"error: {source} names {PathKinds.Describe(kind, full)}, not a folder: {Shown.Path(full)}");
             return null;
         }
         // A mistyped parent is an error, not a tree of new folders.
         string? parent = Path.GetDirectoryName(full);
         if (parent is not null && !Directory.Exists(parent))
         {
-            stderr.WriteLine($"error: the data folder {full} cannot be made: its parent folder {parent} does not exist.");
+            stderr.WriteLine($"error: the data folder {Shown.Path(full)} cannot be made: its parent folder {Shown.Path(parent)} does not exist.");
             return null;
         }
         return Made(full, "the data folder", make, stderr);
@@ -193,7 +196,7 @@ internal sealed class CareerFolder : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: {what} {folder} cannot be made: {e.Message}");
+            stderr.WriteLine($"error: {what} {Shown.Path(folder)} cannot be made: {SystemWords.Of(e)}");
             return null;
         }
     }
@@ -208,7 +211,7 @@ internal sealed class CareerFolder : IDisposable
             if (kind is PathKind.File or PathKind.Link) File.Delete(probe);
             else if (kind != PathKind.Missing)
             {
-                stderr.WriteLine($"error: the data folder {folder} cannot be checked for writing: \"{probe}\" is {PathKinds.Describe(kind, probe)}, not a plain file; it is left as it is. Move it away, or give another --data-dir.");
+                stderr.WriteLine($"error: the data folder {Shown.Path(folder)} cannot be checked for writing: \"{Shown.Path(probe)}\" is {PathKinds.Describe(kind, probe)}, not a plain file; it is left as it is. Move it away, or give another --data-dir.");
                 return false;
             }
             using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
@@ -217,7 +220,7 @@ internal sealed class CareerFolder : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: the career file {career} cannot be written: {e.Message.Replace(probe, folder, StringComparison.Ordinal)}");
+            stderr.WriteLine($"error: the career file {Shown.Path(career)} cannot be written: {SystemWords.Of(e).Replace(probe, folder, StringComparison.Ordinal)}");
             return false;
         }
     }
@@ -237,7 +240,7 @@ internal sealed class CareerFolder : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"error: the career file {career} cannot be written: {e.Message}");
+                stderr.WriteLine($"error: the career file {Shown.Path(career)} cannot be written: {SystemWords.Of(e)}");
                 return false;
             }
         }
@@ -249,10 +252,10 @@ internal sealed class CareerFolder : IDisposable
         switch (use)
         {
             case CareerUse.New when CareerSave.OpenStore(Folder).FileOrBackupExists(CareerSaveHandlers.SaveFileName):
-                stderr.WriteLine($"error: a career is already saved at {CareerFile} (pass --replace to start over, or --continue to resume it)");
+                stderr.WriteLine($"error: a career is already saved at {Shown.Path(CareerFile)} (pass --replace to start over, or --continue to resume it)");
                 return false;
             case CareerUse.Continue when !HasCareer:
-                stderr.WriteLine($"error: there is no career to continue in {Folder}.");
+                stderr.WriteLine($"error: there is no career to continue in {Shown.Path(Folder)}.");
                 return false;
             default:
                 return true;
@@ -277,38 +280,38 @@ internal sealed class CareerFolder : IDisposable
         switch (startup.Save)
         {
             case StartupSaveState.Refused:
-                stderr.WriteLine($"error: the career in {folder} cannot be used: {startup.Problem}. The game saves only to plain files; move it away, or give another --data-dir.");
+                stderr.WriteLine($"error: the career in {Shown.Path(folder)} cannot be used: {startup.Problem}. The game saves only to plain files; move it away, or give another --data-dir.");
                 return false;
             case StartupSaveState.CheckFailed when resume:
-                stderr.WriteLine($"error: the start-up check could not read or write the data folder {folder}, so its career cannot be resumed: {startup.Problem.TrimEnd('.')}; nothing was deleted.");
+                stderr.WriteLine($"error: the start-up check could not read or write the data folder {Shown.Path(folder)}, so its career cannot be resumed: {startup.Problem.TrimEnd('.')}; nothing was deleted.");
                 return false;
             case StartupSaveState.CheckFailed:
                 // A career begun in a folder the check cannot read could never be continued.
-                stderr.WriteLine($"error: the start-up check could not read or write the data folder {folder}, so a career saved there could not be continued: {startup.Problem.TrimEnd('.')}; nothing was deleted.");
+                stderr.WriteLine($"error: the start-up check could not read or write the data folder {Shown.Path(folder)}, so a career saved there could not be continued: {startup.Problem.TrimEnd('.')}; nothing was deleted.");
                 return false;
             case StartupSaveState.Damaged when resume:
-                stderr.WriteLine($"error: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
+                stderr.WriteLine($"error: the career file {Shown.Path(career)} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
                 return false;
             case StartupSaveState.Damaged when use == CareerUse.Replace:
-                stderr.WriteLine($"warning: the career file {career} is damaged and has no good backup ({startup.Problem}); the new career takes its place, as --replace asks.");
+                stderr.WriteLine($"warning: the career file {Shown.Path(career)} is damaged and has no good backup ({startup.Problem}); the new career takes its place, as --replace asks.");
                 break;
             case StartupSaveState.Damaged:
-                stderr.WriteLine($"warning: the career file {career} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
+                stderr.WriteLine($"warning: the career file {Shown.Path(career)} is damaged and has no good backup; it is kept as it is ({startup.Problem}).");
                 break;
             case StartupSaveState.Restored when startup.RestoredMissingFile:
-                stderr.WriteLine($"warning: the career file {career} was missing; it has been put back from its backup.");
+                stderr.WriteLine($"warning: the career file {Shown.Path(career)} was missing; it has been put back from its backup.");
                 break;
             case StartupSaveState.Restored:
-                stderr.WriteLine($"warning: the career file {career} was damaged and has been put back from its backup; the damaged file is kept beside it.");
+                stderr.WriteLine($"warning: the career file {Shown.Path(career)} was damaged and has been put back from its backup; the damaged file is kept beside it.");
                 break;
             case StartupSaveState.SetAside:
                 stderr.WriteLine(startup.UpdatePopupShown
-                    ? $"warning: the career in {folder} was saved by an earlier version of the game and could not be kept; it was moved aside to {startup.SetAsideTo}."
-                    : $"warning: the career file {career} holds no career this game can resume; it was moved aside to {startup.SetAsideTo}.");
+                    ? $"warning: the career in {Shown.Path(folder)} was saved by an earlier version of the game and could not be kept; it was moved aside to {Shown.Path(startup.SetAsideTo)}."
+                    : $"warning: the career file {Shown.Path(career)} holds no career this game can resume; it was moved aside to {Shown.Path(startup.SetAsideTo)}.");
                 break;
         }
         if (startup.MarkerProblem.Length > 0)
-            stderr.WriteLine($"warning: the update marker in {folder} could not be read or written: {startup.MarkerProblem}.");
+            stderr.WriteLine($"warning: the update marker in {Shown.Path(folder)} could not be read or written: {startup.MarkerProblem}.");
         return true;
     }
 }

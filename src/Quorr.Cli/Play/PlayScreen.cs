@@ -76,20 +76,11 @@ internal static class PlayText
     public static string Of(Label? label) => label.Exists() && label!.DisplayText.Length > 0 ? Esc(label.DisplayText) : "-";
 
     /// <summary>
-    /// A text with its control characters shown as "?", line breaks kept. A name read from a save made elsewhere may
-    /// hold the terminal's own escapes (a new title, a cleared screen, the clipboard written), which would reach the
-    /// terminal as they stand.
+    /// A text with its control characters escaped, line breaks kept (<see cref="Shown"/>). A name read from a save made
+    /// elsewhere may hold the terminal's own escapes (a new title, a cleared screen, the clipboard written), which
+    /// would reach the terminal as they stand.
     /// </summary>
-    public static string Printable(string text)
-    {
-        if (!text.Any(IsUnsafe)) return text;
-        return string.Create(text.Length, text, static (span, t) =>
-        {
-            for (int i = 0; i < t.Length; i++) span[i] = IsUnsafe(t[i]) ? '?' : t[i];
-        });
-    }
-
-    private static bool IsUnsafe(char c) => char.IsControl(c) && c != '\n';
+    public static string Printable(string text) => Shown.Lines(text);
 
     /// <summary>A fill amount as a bar and a percentage.</summary>
     public static string Gauge(float fill) => WatchScreen.Gauge(fill);
