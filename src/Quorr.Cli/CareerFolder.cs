@@ -58,8 +58,11 @@ internal sealed class CareerFolder : IDisposable
     /// answers its screens (<see cref="StartupSession.Run"/>). A person's front-end gives its own.</param>
     public static CareerFolder? Open(string? dataDir, CareerUse use, TextWriter stderr, Func<string, StartupResult>? startScene = null)
     {
-        if (Resolve(dataDir, stderr, make: use != CareerUse.Continue) is not { } folder) return null;
-        if (!Directory.Exists(folder))
+        // Decided first, with nothing written (not the folder, its lock or the marker): a run refused here changes
+        // nothing on disk. Then the folder is made and held, and the start-up check does its writes.
+        if (Resolve(dataDir, stderr, make: false) is not { } folder) return null;
+        bool there = Directory.Exists(folder);
+        if (!there && use == CareerUse.Continue)
         {
             stderr.WriteLine($"error: there is no career to continue in {Shown.Path(folder)}: the folder does not exist.");
             return null;
@@ -68,6 +71,20 @@ internal sealed class CareerFolder : IDisposable
         DataFolderLock? held = null;
         try
         {
+            if (there && InUse(folder, stderr)) return null;
+            var decided = (startScene ?? (f => StartupSession.Run(f, decideOnly: true)))(folder);
+            if (!Refusals(decided, folder, use, stderr)) return null;
+            if (!Allows(folder, decided, use, new StringWriter()))
+            {
+                // What was found, said beside why the run is refused; what the check would have done, not.
+                if (decided.Save == StartupSaveState.Damaged) Report(decided, folder, use, stderr);
+                Allows(folder, decided, use, stderr);
+                return null;
+            }
+            if (!CanReplace(folder, stderr)) return null;
+
+            if (!there && Made(folder, "the data folder", make: true, stderr) is null) return null;
+            if (!CanWrite(folder, career, stderr)) return null;
             try
             {
                 held = DataFolderLock.TryTake(folder);
@@ -79,21 +96,19 @@ internal sealed class CareerFolder : IDisposable
             }
             if (held is null)
             {
-                stderr.WriteLine($"error: the data folder {Shown.Path(folder)} is in use by another quorr process; run this when it has finished, or give another --data-dir.");
+                stderr.WriteLine(Busy(folder));
                 return null;
             }
-            if (!CanWrite(folder, career, stderr) || Start(folder, use, startScene ?? (f => StartupSession.Run(f)), stderr) is not { } startup)
+            // With the folder held the check runs again, its writes done: another process may have changed the
+            // folder since it was decided on.
+            var startup = decided.Apply?.Invoke() ?? decided;
+            if (!Report(startup, folder, use, stderr) || !Allows(folder, startup, use, stderr) || !CanReplace(folder, stderr))
             {
                 held.Dispose();
                 return null;
             }
             var opened = new CareerFolder(folder, held, startup);
             held = null;
-            if (!opened.Allows(use, stderr) || !opened.CanReplace(stderr))
-            {
-                opened.Dispose();
-                return null;
-            }
             return opened;
         }
         // The start scene runs in here too, and a front-end may draw it: its output failing is not the career file.
@@ -103,6 +118,35 @@ internal sealed class CareerFolder : IDisposable
             stderr.WriteLine($"error: the career file {Shown.Path(career)} cannot be written: {SystemWords.Of(e)}");
             return null;
         }
+    }
+
+    private static string Busy(string folder)
+        => $"error: the data folder {Shown.Path(folder)} is in use by another quorr process; run this when it has finished, or give another --data-dir.";
+
+    // Another process holds the folder: said before anything is looked at or made. A lock file that is not there
+    // yet is held by no one, and is not made to find that out.
+    private static bool InUse(string folder, TextWriter stderr)
+    {
+        try
+        {
+            if (!DataFolderLock.HeldByAnother(folder)) return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: the data folder {Shown.Path(folder)} cannot be held for this run (its lock file): {SystemWords.Of(e)}");
+            return true;
+        }
+        stderr.WriteLine(Busy(folder));
+        return true;
+    }
+
+    // Only the errors of what the check found: its warnings say what it did, once it has done it.
+    private static bool Refusals(StartupResult decided, string folder, CareerUse use, TextWriter stderr)
+    {
+        var errors = new StringWriter();
+        bool ok = Report(decided, folder, use, errors);
+        if (!ok) stderr.Write(errors.ToString());
+        return ok;
     }
 
     public void Dispose()
@@ -227,10 +271,10 @@ internal sealed class CareerFolder : IDisposable
 
     // The career file and its backup, where they are, can be opened for writing: an immutable or read-only file would
     // fail the first save of the run.
-    private bool CanReplace(TextWriter stderr)
+    private static bool CanReplace(string folder, TextWriter stderr)
     {
-        string career = CareerFile;
-        var store = CareerSave.OpenStore(Folder);
+        string career = Path.Combine(folder, CareerSaveHandlers.SaveFileName);
+        var store = CareerSave.OpenStore(folder);
         foreach (string path in new[] { career, store.BackupPath(CareerSaveHandlers.SaveFileName) })
         {
             if (PathKinds.Of(path) != PathKind.File) continue;
@@ -247,26 +291,22 @@ internal sealed class CareerFolder : IDisposable
         return true;
     }
 
-    private bool Allows(CareerUse use, TextWriter stderr)
+    private static bool Allows(string folder, StartupResult startup, CareerUse use, TextWriter stderr)
     {
+        var store = CareerSave.OpenStore(folder);
         switch (use)
         {
-            case CareerUse.New when CareerSave.OpenStore(Folder).FileOrBackupExists(CareerSaveHandlers.SaveFileName):
-                stderr.WriteLine($"error: a career is already saved at {Shown.Path(CareerFile)} (pass --replace to start over, or --continue to resume it)");
+            // A career moved aside by a replacement cut short is still the career.
+            case CareerUse.New when Directory.Exists(folder)
+                && (store.FileOrBackupExists(CareerSaveHandlers.SaveFileName) || startup.ReplacedPutBack.Length > 0):
+                stderr.WriteLine($"error: a career is already saved at {Shown.Path(Path.Combine(folder, CareerSaveHandlers.SaveFileName))} (pass --replace to start over, or --continue to resume it)");
                 return false;
-            case CareerUse.Continue when !HasCareer:
-                stderr.WriteLine($"error: there is no career to continue in {Shown.Path(Folder)}.");
+            case CareerUse.Continue when !startup.CareerToResume:
+                stderr.WriteLine($"error: there is no career to continue in {Shown.Path(folder)}.");
                 return false;
             default:
                 return true;
         }
-    }
-
-    /// <summary>The start scene on the folder, and what it did said on <paramref name="stderr"/>; null when the run stops there.</summary>
-    private static StartupResult? Start(string folder, CareerUse use, Func<string, StartupResult> startScene, TextWriter stderr)
-    {
-        var startup = startScene(folder);
-        return Report(startup, folder, use, stderr) ? startup : null;
     }
 
     /// <summary>

@@ -64,6 +64,32 @@ public sealed class DataFolderLock : IDisposable
     }
 
     /// <summary>
+    /// Whether another process holds <paramref name="folder"/>, found without making the lock file: none there is
+    /// held by no one. Anything but a plain file at the lock's name throws as <see cref="TryTake"/> does.
+    /// </summary>
+    public static bool HeldByAnother(string folder)
+    {
+        string path = Path.Combine(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)), FileName);
+        PathKind kind = PathKinds.Of(path);
+        if (kind == PathKind.Missing) return false;
+        if (kind != PathKind.File)
+            throw new SaveFileUnusableException($"\"{Shown.Path(path)}\" is {PathKinds.Describe(kind, path)}, not a plain file; it is left as it is", path, kind);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 1);
+            return false;
+        }
+        catch (IOException e) when (IsSharingViolation(e))
+        {
+            return true;
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Throws <see cref="DataFolderLostException"/> when this process took the lock of <paramref name="folder"/> and
     /// no longer holds it there: the folder was moved or removed, or its lock file was. A folder this process never
     /// locked passes.

@@ -287,7 +287,12 @@ public sealed class SaveStore
     /// back when it could not be (a full disk), so a replacement that fails loses nothing. Returns the name they went
     /// under, or null when neither was there.
     /// </summary>
-    public string? SetAsideForReplacing(string file) => MoveAside(file, ReplacedSuffix);
+    /// <remarks>
+    /// The file goes first, then its backup, so a kill between the moves or inside the new file's first save leaves
+    /// a folder <see cref="FinishReplacing"/> reads without doubt: a career file beside copies moved aside is always
+    /// the new career's.
+    /// </remarks>
+    public string? SetAsideForReplacing(string file) => MoveAside(file, ReplacedSuffix, fileFirst: true);
 
     /// <summary>Removes what <see cref="SetAsideForReplacing"/> moved aside under <paramref name="aside"/>.</summary>
     public void DropReplaced(string aside)
@@ -295,6 +300,72 @@ public sealed class SaveStore
         File.Delete(aside);
         File.Delete(aside + BackupSuffix);
     }
+
+    /// <summary>
+    /// The copies a replacement moved aside and left (".~replaced", numbered), newest last: there when a kill came
+    /// before the new career's first save was on disk, or before the copies were removed after it.
+    /// </summary>
+    public IReadOnlyList<string> ReplacedCopies(string file)
+    {
+        string path = PathOf(file);
+        var found = new List<(int N, string Aside)>();
+        if (!Directory.Exists(DataFolder)) return [];
+        string prefix = Path.GetFileName(path) + ReplacedSuffix;
+        foreach (string entry in Directory.EnumerateFileSystemEntries(DataFolder, prefix + "*"))
+        {
+            string rest = Path.GetFileName(entry)[prefix.Length..];
+            if (rest.EndsWith(BackupSuffix, StringComparison.Ordinal)) rest = rest[..^BackupSuffix.Length];
+            int n = rest.Length == 0 ? 1 : int.TryParse(rest, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int k) && k >= 2 ? k : 0;
+            string aside = n == 1 ? path + ReplacedSuffix : path + ReplacedSuffix + rest;
+            if (n > 0 && !found.Exists(f => f.Aside == aside)) found.Add((n, aside));
+        }
+        return found.OrderBy(f => f.N).Select(f => f.Aside).ToArray();
+    }
+
+    /// <summary>
+    /// What <see cref="FinishReplacing"/> would put back: the newest copy moved aside, when neither the file nor its
+    /// backup is there (the replacement was cut short before the new career's first save). Nothing is changed.
+    /// </summary>
+    public string? ReplacedToPutBack(string file)
+    {
+        string path = PathOf(file);
+        if (IsThere(path) || IsThere(path + BackupSuffix)) return null;
+        var copies = ReplacedCopies(file);
+        return copies.Count == 0 ? null : copies[^1];
+    }
+
+    /// <summary>
+    /// Ends a replacement a kill cut short. With no career file there, the copy it moved aside is still the career
+    /// and goes back (its file, and its backup where none is there); never overwritten. Beside a career file (the new
+    /// career's first save made), the copies go, as the replacement meant. Returns where the copy put back was.
+    /// </summary>
+    public string? FinishReplacing(string file)
+    {
+        string path = PathOf(file);
+        var copies = ReplacedCopies(file);
+        if (copies.Count == 0) return null;
+        if (IsThere(path))
+        {
+            foreach (string aside in copies) DropReplaced(aside);
+            return null;
+        }
+        string back = copies[^1];
+        try
+        {
+            if (IsThere(back)) File.Move(back, path);
+            if (IsThere(back + BackupSuffix) && !IsThere(path + BackupSuffix)) File.Move(back + BackupSuffix, path + BackupSuffix);
+            DiskWrites.FlushFolderOf(path, Flush);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Named(e, file, path, []);
+        }
+        return back;
+    }
+
+    /// <summary>A copy moved aside (see <see cref="ReplacedCopies"/>) judged as <see cref="Inspect"/> judges the file.</summary>
+    public SaveFileCheck InspectCopy(string aside, bool backup)
+        => Inspect(backup ? aside + BackupSuffix : aside, Path.GetFileName(aside) + (backup ? " (backup)" : ""));
 
     /// <summary>
     /// Puts back what <see cref="SetAsideForReplacing"/> moved aside under <paramref name="aside"/>, unless the new
@@ -316,19 +387,18 @@ public sealed class SaveStore
         }
     }
 
-    private string? MoveAside(string file, string suffix)
+    private string? MoveAside(string file, string suffix, bool fileFirst = false)
     {
         string path = PathOf(file);
         string backup = path + BackupSuffix;
         bool hasFile = IsThere(path), hasBackup = IsThere(backup);
         if (!hasFile && !hasBackup) return null;
-        string aside = path + suffix;
-        for (int n = 2; IsThere(aside) || IsThere(aside + BackupSuffix); n++)
-            aside = path + suffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string aside = FreeAside(path, suffix);
         try
         {
+            if (hasFile && fileFirst) File.Move(path, aside);
             if (hasBackup) File.Move(backup, aside + BackupSuffix);
-            if (hasFile) File.Move(path, aside);
+            if (hasFile && !fileFirst) File.Move(path, aside);
             DiskWrites.FlushFolderOf(path, Flush);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -338,6 +408,22 @@ public sealed class SaveStore
         return aside;
     }
 
+
+    private static string FreeAside(string path, string suffix)
+    {
+        string aside = path + suffix;
+        for (int n = 2; IsThere(aside) || IsThere(aside + BackupSuffix); n++)
+            aside = path + suffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return aside;
+    }
+
+    /// <summary>Where <see cref="SetAside"/> would move the file now; nothing is changed.</summary>
+    public string SetAsideName(string file)
+    {
+        string path = PathOf(file);
+        string aside = FreeAside(path, OutdatedSuffix);
+        return IsThere(path) ? aside : aside + BackupSuffix;
+    }
 
     /// <summary>The file's tags in the order they were first saved; empty when there is no file.</summary>
     public IReadOnlyList<string> GetTags(string file) => Read(file)?.Tags ?? [];
@@ -496,10 +582,18 @@ public sealed class SaveStore
     {
         PathKind kind = PathKinds.Of(path);
         if (kind != PathKind.File) throw Unusable(path, kind);
-        long length = new FileInfo(path).Length;
-        if (length > SaveFileData.MaxFileSize)
-            throw new SaveFormatException($"save file \"{file}\" is {length} bytes, more than a save file can be");
-        return File.ReadAllBytes(path);
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > SaveFileData.MaxFileSize)
+                throw new SaveFormatException($"save file \"{file}\" is {length} bytes, more than a save file can be");
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not SaveFormatException)
+        {
+            // Said in plain words, naming the file.
+            throw new IOException($"{Shown.Path(path)} cannot be read: {SystemWords.Of(e)}", e);
+        }
     }
 
     /// <summary>

@@ -50,6 +50,7 @@ public static class SystemWords
             Errno.ELOOP => "too many symbolic links in the path",
             Errno.EMFILE or Errno.ENFILE => "too many open files",
             Errno.EBUSY or Errno.ETXTBSY => "it is busy",
+            Errno.EWOULDBLOCK => "another program holds it locked",
             Errno.EXDEV => "it is on another file system",
             _ => Lower(Mono.Unix.UnixMarshal.GetErrorDescription(known)),
         };
