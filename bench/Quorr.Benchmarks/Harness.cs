@@ -37,6 +37,7 @@ public static class Harness
         if (args.Length > 1 && args[1] == "resume-scan") { ResumeScanRun.Run(args); return; }
         if (args.Length > 1 && args[1] == "seats") { SeatComparison.Run(args[1..]); return; }
         if (args.Length > 1 && args[1] == "player-races") { PlayerRaces.Run(args); return; }
+        if (args.Length > 1 && args[1] == "strategies") { StrategyTable.Run(args); return; }
         if (args.Length > 1 && args[1] == "careers") { CareerSoak.Run(args); return; }
         if (args.Length > 1 && args[1] == "line-ups") { LineUpStrength.Run(); return; }
         if (args.Length > 1 && args[1] == "fuzz-save")

@@ -72,6 +72,16 @@ internal static class MoneyTables
         category = t.Category.ToString(), income = t.Income, expenses = t.Expenses, net = t.Net,
     });
 
+    /// <summary>
+    /// One round's money as its table shows it: each category's income, expenses and net, the totals and the net.
+    /// </summary>
+    public static object RoundJson(SeasonResult r, int round)
+    {
+        var totals = MoneySummary.ByCategory(r.Money.Where(m => m.Round == round));
+        long income = totals.Sum(t => (long)t.Income), expenses = totals.Sum(t => (long)t.Expenses);
+        return new { categories = Json(r.Money.Where(m => m.Round == round)), income, expenses, net = income - expenses };
+    }
+
     /// <summary>The season's and each round's money by category; the end of season's movements are round 0.</summary>
     public static object ToJson(SeasonResult r) => new
     {

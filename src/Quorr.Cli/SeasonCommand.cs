@@ -213,6 +213,7 @@ internal static class SeasonCommand
             points = round.PlayerPoints,
             balance = round.Balance,
             fame = round.Fame,
+            money = MoneyTables.RoundJson(r, round.Round),
             sessions = round.Sessions.Select(t => new
             {
                 session = t.Name,

@@ -29,7 +29,7 @@ public static class Shown
     /// <summary>A character the terminal could take for a command, or that breaks a line, or shows as nothing.</summary>
     public static bool IsUnsafe(char c)
         => char.IsControl(c) || char.IsSurrogate(c)
-           || c is '\u2028' or '\u2029' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069') or '\u200e' or '\u200f';
+           || c is '\u2028' or '\u2029' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069') or '\u200e' or '\u200f' or '\u061c';
 
     private static string Escape(string text, int max, bool keepLineBreaks)
     {

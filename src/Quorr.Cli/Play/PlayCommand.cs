@@ -22,7 +22,10 @@ internal static class PlayCommand
         screen's keys (Space pause, X race speed, 1 and 2 the rider, T F D L N the attitude, S send it, B boost, C tyre
         conservation, P the pit-stop panel, Left Right its tyres, R repair, Enter order the stop, Esc cancel it). A
         hands the screen to the scripted player, Z the rest of the round; Esc goes back, Q quits; Up Down PgUp PgDn
-        scroll a screen taller than the terminal. The career is saved at the game's own save events and as the team
+        scroll a screen taller than the terminal. A key that spends a large sum or cannot be undone (a hire, a
+        release, a sponsor, line-up 2, the mechanics, a part thrown away, a money pack) asks first: Enter confirms,
+        Esc cancels. The team screen names what the weekend would miss (a rider, a contract, a sponsor, money), and
+        Enter then asks once before the weekend. The career is saved at the game's own save events and as the team
         changes, so quitting at any moment (Q, Ctrl+C, a closed terminal) loses at most what the last save did not
         hold. With input redirected, keys are read from it one a line ("h", "Enter", "Esc", "Left", "PgDn", "type
         NAME", "wait SECONDS" on a live screen) and every screen is printed as text; a line that is none of these

@@ -55,6 +55,38 @@ internal abstract class PlayScreen
     /// <summary>A key leaves the screen.</summary>
     public bool Leave { get; set; }
 
+    /// <summary>
+    /// The question a costly or final key asked, waiting for its answer: until Enter confirms it or Esc cancels it,
+    /// the screen takes no other key.
+    /// </summary>
+    public PlayQuestion? Asking { get; private set; }
+
+    /// <summary>Asks <paramref name="question"/> before <paramref name="yes"/> is done; Enter does it, Esc leaves all as it was.</summary>
+    public string? Ask(string question, Func<string?> yes)
+    {
+        Asking = new PlayQuestion(question, yes);
+        return null;
+    }
+
+    /// <summary>The keys the screen answers now: the question's while one is asked, else the screen's own.</summary>
+    public IEnumerable<PlayKey> CurrentKeys()
+    {
+        if (Asking is not { } q) return Keys();
+        return
+        [
+            PlayKey.Of(ConsoleKey.Enter, "confirm", () =>
+            {
+                Asking = null;
+                return q.Yes();
+            }, changes: true),
+            PlayKey.Of(ConsoleKey.Escape, "cancel", () =>
+            {
+                Asking = null;
+                return "Cancelled: nothing was done.";
+            }),
+        ];
+    }
+
     public string? LeaveWith(string? message = null)
     {
         Leave = true;
@@ -62,12 +94,22 @@ internal abstract class PlayScreen
     }
 }
 
+/// <summary>A question a screen asks before a key's costly or final step, and the step.</summary>
+internal sealed record PlayQuestion(string Text, Func<string?> Yes);
+
 /// <summary>The texts the screens write, the way the game writes them.</summary>
 internal static class PlayText
 {
     public static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    public static string Money(long n) => n.ToString("#,0", CultureInfo.InvariantCulture) + " $";
+    public static string Money(long n) => Quorr.Content.Flows.ManagementScreens.Money(n);
+
+    /// <summary>1st, 2nd, 3rd, 4th ... 11th, 12th, 13th, 21st.</summary>
+    public static string Ordinal(int n)
+    {
+        string suffix = (n % 100) is 11 or 12 or 13 ? "th" : (n % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
+        return I(n) + suffix;
+    }
 
     /// <summary>A text of the game's records as markup that shows it as it stands.</summary>
     public static string Esc(string? text) => Markup.Escape(Printable(text ?? ""));

@@ -2,6 +2,7 @@ using Quorr.Content.Flows;
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
 using Quorr.Engine;
+using Quorr.Engine.Services;
 using Quorr.Engine.Ui;
 using Spectre.Console;
 using Spectre.Console.Rendering;
@@ -43,7 +44,16 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
                           + $"secondary {(s.Sponsor2Hired ? Esc(s.Sponsor2?.Information.Name) : "none")}";
         return new Rows(lines, new Markup(sponsors),
             new Markup($"{Of(P.SecondLineUpText)}    {Of(P.MechanicsLevelText)}, next level {Of(P.MechanicsPriceText)} (now {Of(P.MechanicsMonthlyCostText)})"),
-            new Markup($"Fame {I(t.PlayerProgression.CurrentFamePointsInt)} (tier {RosterManager.PlayerTier()})    Balance [bold]{Money(MoneyFlows.Balance)}[/]"));
+            new Markup($"Fame {I(t.PlayerProgression.CurrentFamePointsInt)} (tier {RosterManager.PlayerTier()})    Balance [bold]{Money(MoneyFlows.Balance)}[/]"),
+            Warnings());
+    }
+
+    // What the weekend would go into missing or wrong, named before Enter is pressed.
+    private static IRenderable Warnings()
+    {
+        var warnings = ManagementScreens.WeekendWarnings();
+        if (TeamManagementFlows.WeekendBlocker() is { } blocked) warnings = [blocked, .. warnings];
+        return warnings.Count == 0 ? Text.Empty : new Markup("[yellow]Before the weekend: " + Esc(string.Join(" ", warnings)) + "[/]");
     }
 
     /// <summary>Presses a team-screen button; its notice, when the step was refused, is the message.</summary>
@@ -65,13 +75,24 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
         yield return PlayKey.Of('e', "economics", () => Open(new EconomicsScreen(Game)));
         yield return PlayKey.Of('t', "standings and calendar", () => Open(new StandingsScreen(Game)));
         yield return PlayKey.Of('$', "shop", () => Open(new ShopScreen(Game)));
+        var career = Run.Team.Career;
         if (P.UnlockSecondLineUpButton.CanBeClicked)
-            yield return PlayKey.Of('u', "open line-up 2", () => Press(P.UnlockSecondLineUpButton, "Line-up 2 is open: hire its rider and crew chief."), changes: true);
+            yield return PlayKey.Of('u', "open line-up 2", () => Ask(
+                $"Open line-up 2 for {Money(career.secondLineUp.price)}? Its rider, crew chief and bike are then paid each month, as line-up 1's are.",
+                () => Press(P.UnlockSecondLineUpButton, "Line-up 2 is open: hire its rider and crew chief.")));
         yield return PlayKey.Of('1', "line-up 1's mechanics", () => Press(P.MechanicsLineUp1Button, "Line-up 1's mechanics are on the screen: G upgrades them."));
         if (P.MechanicsLineUp2Button.CanBeClicked)
             yield return PlayKey.Of('2', "line-up 2's mechanics", () => Press(P.MechanicsLineUp2Button, "Line-up 2's mechanics are on the screen: G upgrades them."));
         if (P.UpgradeMechanicsButton.CanBeClicked)
-            yield return PlayKey.Of('g', "upgrade the mechanics", () => Press(P.UpgradeMechanicsButton, "The mechanics are a level up."), changes: true);
+            yield return PlayKey.Of('g', "upgrade the mechanics", () =>
+            {
+                int lineUp = Run.Team.MechanicsLineUp, level = TeamManagementFlows.MechanicsLevel(lineUp);
+                if (level >= career.MaxMechanicsLevel) return Press(P.UpgradeMechanicsButton, "The mechanics are a level up.");
+                var next = career.Level(level + 1);
+                return Ask($"Raise line-up {I(lineUp)}'s mechanics to level {I(level + 1)} for {Money(next.price)}, then {Money(next.monthlyCost)} a month"
+                           + $" (now {Money(career.MonthlyCost(level))})?",
+                    () => Press(P.UpgradeMechanicsButton, $"Line-up {I(lineUp)}'s mechanics are at level {I(level + 1)}."));
+            });
         yield return PlayKey.Of('v', "watch a video for money", () => Game.WatchAd(), changes: true);
         yield return PlayKey.Of('m', Game.Muted ? "sound on" : "sound off", () =>
         {
@@ -89,7 +110,11 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
         yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () =>
             TeamManagementFlows.WeekendBlocker() is { } blocked ? $"The weekend cannot start: {blocked}" : LeaveWith(Game.HandRound()));
         yield return PlayKey.Of(ConsoleKey.Enter, "on to the race weekend", () =>
-            TeamManagementFlows.WeekendBlocker() is { } blocked ? $"The weekend cannot start: {blocked}" : LeaveWith());
+        {
+            if (TeamManagementFlows.WeekendBlocker() is { } blocked) return $"The weekend cannot start: {blocked}";
+            var warnings = ManagementScreens.WeekendWarnings();
+            return warnings.Count == 0 ? LeaveWith() : Ask($"Go to the weekend all the same? {string.Join(" ", warnings)}", () => LeaveWith());
+        });
     }
 }
 
@@ -166,6 +191,32 @@ internal sealed class StaffMarketScreen : CareerScreen
         };
     }
 
+    // Who is hired, for how much, and who leaves for it.
+    private string? HireQuestion(int seat)
+    {
+        string? name = _riders ? GlobalVariableTable.CurrentlySelectedRiderGO.Value?.GetComponent<RiderData>()?.Information.Name
+            : GlobalVariableTable.CurrentlySelectedCrewChiefGO.Value?.GetComponent<CrewChiefData>()?.Information.Name;
+        if (name is null) return null;
+        int wage = (_riders ? GlobalVariableTable.CurrentlySelectedRiderMonthlyWageInt : GlobalVariableTable.CurrentlySelectedCrewChiefMonthlyWageInt).Value;
+        var (t1, t2) = (Team.PlayerTeamTeam1, Team.PlayerTeamTeam2);
+        var (hired, old) = (_riders, seat) switch
+        {
+            (true, 1) => (t1.Rider1Hired, t1.Rider1?.Information.Name),
+            (true, _) => (t2.Rider2Hired, t2.Rider2?.Information.Name),
+            (false, 1) => (t1.CrewChief1Hired, t1.CrewChief1?.Information.Name),
+            _ => (t2.CrewChief2Hired, t2.CrewChief2?.Information.Name),
+        };
+        string replaces = hired && old is not null && old != name ? $" {old} leaves the team for good. {AwayFor()}" : "";
+        return $"Hire {name} for line-up {I(seat)} at {Money(wage)} a month for {I(TeamManagementFlows.ContractMonths)} months?{replaces}";
+    }
+
+    private string AwayFor()
+    {
+        var release = Run.Team.Career.release;
+        int rounds = _riders ? release.riderAbsenceRounds : release.crewChiefAbsenceRounds;
+        return $"The market leaves him out for {I(rounds)} round{(rounds == 1 ? "" : "s")}.";
+    }
+
     private static void Figures(Table card, params (Label? Text, Image? Bar)[] figures)
     {
         string[] names = ["Corner entry", "Corner exit", "Top speed"];
@@ -188,9 +239,13 @@ internal sealed class StaffMarketScreen : CareerScreen
             int seat = lineUp;
             yield return PlayKey.Of(seat == 1 ? 'h' : 'j', $"hire for line-up {I(seat)}", () =>
             {
-                string? name = _riders ? Screens.HireRider(seat) : Screens.HireCrewChief(seat);
-                return name is null ? "No offer on the card to hire." : $"Hired {name} for line-up {I(seat)}.";
-            }, changes: true);
+                if (HireQuestion(seat) is not { } question) return "No offer on the card to hire.";
+                return Ask(question, () =>
+                {
+                    string? name = _riders ? Screens.HireRider(seat) : Screens.HireCrewChief(seat);
+                    return name is null ? "No offer on the card to hire." : $"Hired {name} for line-up {I(seat)}.";
+                });
+            });
         }
         // A contract run down to its end is renewed by the market's renew button of its line-up.
         foreach (int lineUp in new[] { 1, 2 })
@@ -204,8 +259,13 @@ internal sealed class StaffMarketScreen : CareerScreen
         }
         var release = _riders ? P.ReleaseRider2Button : P.ReleaseCrewChief2Button;
         if (release.CanBeClicked && (_riders ? Team.PlayerTeamTeam2.Rider2Hired : Team.PlayerTeamTeam2.CrewChief2Hired))
-            yield return PlayKey.Of('l', $"release line-up 2's {(_riders ? "rider" : "crew chief")}", () =>
-                release.Click() ? $"Line-up 2's {(_riders ? "rider" : "crew chief")} has left the team." : "The release did not go through.", changes: true);
+        {
+            string who = _riders ? "rider" : "crew chief";
+            string? name = _riders ? Team.PlayerTeamTeam2.Rider2?.Information.Name : Team.PlayerTeamTeam2.CrewChief2?.Information.Name;
+            yield return PlayKey.Of('l', $"release line-up 2's {who}", () => Ask(
+                $"Release line-up 2's {who} {name}? {AwayFor()}" + (_riders ? " Line-up 2 races again once it has a rider." : ""),
+                () => release.Click() ? $"Line-up 2's {who} has left the team." : "The release did not go through."));
+        }
         yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
     }
 }
@@ -228,7 +288,7 @@ internal sealed class SponsorsScreen : CareerScreen
             s.Sponsor1Hired ? $"team rank {I(s.Sponsor1!.SatisfactionStatus.ChampionshipPositionObjective)} or better" : "",
             s.Sponsor1Hired ? Money(s.Sponsor1!.SatisfactionStatus.ChampionshipPositionReward) : "");
         signed.AddRow("Secondary", s.Sponsor2Hired ? Esc(s.Sponsor2?.Information.Name) : "-", s.Sponsor2Hired ? Money(Team.PlayerTeamEconomics.Sponsor2MonthlyFunding) : "",
-            s.Sponsor2Hired ? $"a rider {I(s.Sponsor2!.SatisfactionStatus.RacePositionObjective)}th or better in a race" : "",
+            s.Sponsor2Hired ? $"a rider {Ordinal(s.Sponsor2!.SatisfactionStatus.RacePositionObjective)} or better in a race" : "",
             s.Sponsor2Hired ? Money(s.Sponsor2!.SatisfactionStatus.RacePositionReward) + " a race" : "");
         var lines = new List<IRenderable> { signed };
         for (int slot = 1; slot <= 2; slot++)
@@ -241,7 +301,7 @@ internal sealed class SponsorsScreen : CareerScreen
                 var o = list[i];
                 var sat = o.SatisfactionStatus;
                 offers.AddRow(I((slot - 1) * 3 + i + 1), Esc(o.Information.Name), o.Information.Tier.ToString(), Money(o.Information.MonthlyFunding),
-                    slot == 1 ? $"team rank {I(sat.ChampionshipPositionObjective)} or better" : $"a rider {I(sat.RacePositionObjective)}th or better",
+                    slot == 1 ? $"team rank {I(sat.ChampionshipPositionObjective)} or better" : $"a rider {Ordinal(sat.RacePositionObjective)} or better",
                     slot == 1 ? Money(sat.ChampionshipPositionReward) : Money(sat.RacePositionReward) + " a race");
             }
             lines.Add(offers);
@@ -258,9 +318,15 @@ internal sealed class SponsorsScreen : CareerScreen
             for (int i = 0; i < count; i++)
             {
                 var (s, index) = (slot, i);
-                yield return PlayKey.Of((char)('1' + (slot - 1) * 3 + i), $"sign {(slot == 1 ? "main" : "secondary")} offer {I(i + 1)}", () =>
-                    Screens.SignSponsor(s, index) is { } signed ? $"Signed {signed.Information.Name} as the {(s == 1 ? "main" : "secondary")} sponsor." : "That offer cannot be signed.",
-                    changes: true);
+                var offer = Screens.SponsorOffers(slot)[i];
+                string role = slot == 1 ? "main" : "secondary";
+                var sat = offer.SatisfactionStatus;
+                string objective = slot == 1
+                    ? $"a team rank of {I(sat.ChampionshipPositionObjective)} or better pays {Money(sat.ChampionshipPositionReward)} at the season's end"
+                    : $"a rider {Ordinal(sat.RacePositionObjective)} or better pays {Money(sat.RacePositionReward)} a race";
+                yield return PlayKey.Of((char)('1' + (slot - 1) * 3 + i), $"sign {role} offer {I(i + 1)}", () => Ask(
+                    $"Sign {offer.Information.Name} as the {role} sponsor for the season, at {Money(offer.Information.MonthlyFunding)} a month ({objective})? A sponsor signed stays for the whole season.",
+                    () => Screens.SignSponsor(s, index) is { } signed ? $"Signed {signed.Information.Name} as the {role} sponsor." : "That offer cannot be signed."));
             }
         }
         yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
@@ -345,7 +411,9 @@ internal sealed class ShopScreen(PlayGame game) : CareerScreen(game)
         var t = Table(null, "Key", "Pack", "Game money", "Price");
         for (int i = 0; i < ShellBuilder.MoneyPackAmounts.Count; i++)
             t.AddRow(I(i + 1), $"Money pack {I(i + 1)}", Money(ShellBuilder.MoneyPackAmounts[i]), Prices[i] + " USD");
-        return t;
+        var hub = MainSceneGlobalSmanager.INSTANCE;
+        return new Rows(t, new Markup("The packs are bought with real money, through the store."),
+            new Markup($"The publisher's page, in the phones' app stores: {Esc(hub._androidPublisherPageUrl)} (Android), {Esc(hub._iosPublisherPageUrl)} (iPhone)"));
     }
 
     public override IEnumerable<PlayKey> Keys()
@@ -353,13 +421,23 @@ internal sealed class ShopScreen(PlayGame game) : CareerScreen(game)
         for (int i = 1; i <= Run.Shell.Parts.MoneyPackButtons.Count; i++)
         {
             int pack = i;
-            yield return PlayKey.Of((char)('0' + i), $"buy pack {I(i)}", () =>
-            {
-                int before = MoneyFlows.Balance;
-                Run.Shell.BuyMoneyPack(pack);
-                return $"Bought money pack {I(pack)}: {Money(MoneyFlows.Balance - before)}.";
-            }, changes: true);
+            yield return PlayKey.Of((char)('0' + i), $"buy pack {I(i)}", () => Ask(
+                $"Buy money pack {I(pack)} for {Prices[pack - 1]} USD of real money? It adds {Money(ShellBuilder.MoneyPackAmounts[pack - 1])} to the balance.",
+                () =>
+                {
+                    int before = MoneyFlows.Balance;
+                    Run.Shell.BuyMoneyPack(pack);
+                    return $"Bought money pack {I(pack)}: {Money(MoneyFlows.Balance - before)}.";
+                }));
         }
+        yield return PlayKey.Of('p', "the publisher's page", () =>
+        {
+            if (!Run.Shell.Parts.PublisherPageButton.Click()) return "That button does not answer now.";
+            // The page is a phone's app store page: off a phone the button opens nothing.
+            return Services.Device.Platform is DevicePlatform.Android or DevicePlatform.IPhone
+                ? "The publisher's page is opened in the app store."
+                : "The publisher's page is in the phones' app stores, and this machine is no phone: the addresses are above.";
+        });
         yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
     }
 }

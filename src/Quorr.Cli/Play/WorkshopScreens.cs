@@ -145,10 +145,14 @@ internal sealed class WorkshopScreen : CareerScreen
         {
             yield return PlayKey.Of('f', "fit it to the bike", () =>
                 Run.Team.Fit() is { } part ? $"Fitted the {part.PartRarity} part." : "Nothing stored to fit.", changes: true);
-            yield return PlayKey.Of('d', "discard the stored part", () => Run.Team.Discard(stored: true) ? "The stored part is thrown away." : "Nothing stored.", changes: true);
+            yield return PlayKey.Of('d', "discard the stored part", () => Ask(
+                $"Throw away the stored {slot.Stored?.PartRarity.ToString().ToLowerInvariant()} {KindName(w.CurrentPartTypeSelected).ToLowerInvariant()} part? It cannot be got back.",
+                () => Run.Team.Discard(stored: true) ? "The stored part is thrown away." : "Nothing stored."));
         }
         if (slot.Equiped is not null)
-            yield return PlayKey.Of('k', "discard the fitted part", () => Run.Team.Discard(stored: false) ? "The fitted part is thrown away." : "Nothing fitted.", changes: true);
+            yield return PlayKey.Of('k', "discard the fitted part", () => Ask(
+                $"Throw away the fitted {slot.Equiped.PartRarity.ToString().ToLowerInvariant()} {KindName(w.CurrentPartTypeSelected).ToLowerInvariant()} part? The bike loses its bonus, and the part cannot be got back.",
+                () => Run.Team.Discard(stored: false) ? "The fitted part is thrown away." : "Nothing fitted."));
         yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
     }
 

@@ -116,6 +116,37 @@ public sealed class ManagementScreens
         return chief.Information.Name;
     }
 
+    // --- before the weekend ------------------------------------------------------------------
+
+    /// <summary>
+    /// What the coming weekend goes into missing or wrong, each in a sentence: a seat without its rider, a contract
+    /// run to its end, a sponsor slot not signed, a balance below zero. Empty when all is in order. What keeps the
+    /// weekend from starting at all is <see cref="TeamManagementFlows.WeekendBlocker"/>'s.
+    /// </summary>
+    public static IReadOnlyList<string> WeekendWarnings()
+    {
+        var t = Team;
+        var (t1, t2) = (t.PlayerTeamTeam1, t.PlayerTeamTeam2);
+        var warnings = new List<string>();
+        void Contract(bool hired, int months, string who)
+        {
+            if (hired && months <= 0) warnings.Add($"{who}'s contract is over: renew it in the market, or hire another.");
+        }
+        Contract(t1.Rider1Hired, t1.Rider1ContractDuration, "Line-up 1's rider");
+        Contract(t1.CrewChief1Hired, t1.CrewChief1ContractDuration, "Line-up 1's crew chief");
+        if (t.PlayerProgression.SecondTeamUnlocked && !t2.Rider2Hired) warnings.Add("Line-up 2 has no rider: it does not race.");
+        Contract(t2.Rider2Hired, t2.Rider2ContractDuration, "Line-up 2's rider");
+        Contract(t2.CrewChief2Hired, t2.CrewChief2ContractDuration, "Line-up 2's crew chief");
+        var s = t.PlayerTeamSponsors;
+        if (!s.Sponsor1Hired) warnings.Add("No main sponsor is signed: no funding from it, and no season objective.");
+        if (!s.Sponsor2Hired) warnings.Add("No secondary sponsor is signed: no funding from it, and no race objective.");
+        if (MoneyFlows.Balance < 0) warnings.Add($"The balance is below zero: {Money(MoneyFlows.Balance)}.");
+        return warnings;
+    }
+
+    /// <summary>Money as every screen writes it: thousands apart, then " $".</summary>
+    public static string Money(long amount) => amount.ToString("#,0", CultureInfo.InvariantCulture) + " $";
+
     // --- sponsors and bikes --------------------------------------------------------------------
 
     /// <summary>The sponsor screen opens: the offers of the player's tier are drawn afresh, three main and three secondary.</summary>
@@ -199,7 +230,7 @@ public sealed class ManagementScreens
         if (upgrade && !s.Bought) return "it is not bought yet";
         if (upgrade && s.Level >= 3) return "it is at its highest level";
         if (fame < s.NextGate) return $"it needs {s.NextGate.ToString(CultureInfo.InvariantCulture)} fame";
-        if (MoneyFlows.Balance < s.NextCost) return $"it costs {s.NextCost.ToString(CultureInfo.InvariantCulture)} $";
+        if (MoneyFlows.Balance < s.NextCost) return $"it costs {Money(s.NextCost)}";
         return null;
     }
 

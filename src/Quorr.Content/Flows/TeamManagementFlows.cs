@@ -90,6 +90,8 @@ public sealed partial class TeamManagementFlows
         SetSponsorObjectives();
         WireCareer();
         WireHospitalityScreen();
+        // The slots as the team stands from the scene's first frame on: none pressable past its fame gate.
+        RedrawHospitality();
     }
 
     // --- parts ---------------------------------------------------------------------------------

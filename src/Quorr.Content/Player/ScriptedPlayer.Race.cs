@@ -43,6 +43,9 @@ namespace Quorr.Content.Player;
 /// the chequered flag, with at least two laps to go.</item>
 /// <item>A person at the keys (<see cref="RaceScreenKeys"/>): once a key is pressed for a rider, that rider's
 /// decisions are the person's; once pause or race speed is pressed, so is the race speed.</item>
+/// <item>A fixed strategy (<see cref="Strategy"/>), for measuring one: its attitude is sent as soon as the race runs
+/// and again whenever another is in force, whatever risk it shows, and the boost is pressed every time it is lit (or
+/// never); the pit stops and tyre conservation follow the rules above.</item>
 /// </list>
 /// The one draw of its own, the rain level, goes through the game's random source.
 /// </summary>
@@ -68,9 +71,28 @@ public sealed partial class ScriptedPlayer
     public const string BoostOrder = "boost";
     public const string TyreConservationOrder = "tyre conservation";
 
+    /// <summary>A fixed race strategy in place of the attitude and boost rules; null plays by the rules.</summary>
+    public RaceStrategy? Strategy { get; init; }
+
     /// <summary>The player's hands on one race screen, from the first frame of the race to its end.</summary>
     /// <param name="raceSpeed">The race speed asked for the run; the speed button is kept on the nearest of its three.</param>
     public ScriptedRace StartRace(RaceHud hud, float raceSpeed) => new(this, hud, raceSpeed, Rng.Range(MinRainLevel, MaxRainLevel));
+}
+
+/// <summary>One attitude held all race, and the boost fired every time it is lit or never.</summary>
+public sealed record RaceStrategy(RiderController.attitudes Attitude, bool EveryBoost)
+{
+    /// <summary>As a table says it, in the attitude panel's words: "Takeover + boost", "Let Pass".</summary>
+    public string Name => Attitude switch
+    {
+        RiderController.attitudes.none => "Neutral",
+        RiderController.attitudes.Letpass => "Let Pass",
+        _ => Attitude.ToString(),
+    } + (EveryBoost ? " + boost" : "");
+
+    /// <summary>The ten fixed strategies: each attitude without and with every boost.</summary>
+    public static IReadOnlyList<RaceStrategy> All { get; } =
+        [.. Enum.GetValues<RiderController.attitudes>().SelectMany(a => new[] { new RaceStrategy(a, false), new RaceStrategy(a, true) })];
 }
 
 /// <summary>One order the scripted player gave during a race.</summary>
@@ -592,6 +614,14 @@ internal sealed class RiderSeat
         var wanted = Wanted(inForce);
         if (wanted == inForce) return;
         _candidates.Clear();
+        if (_race.Rules.Strategy is not null)
+        {
+            // The strategy's attitude alone, sent whatever it shows.
+            _candidates.Add(wanted);
+            _candidate = -1;
+            PreselectNext();
+            return;
+        }
         if (wanted == RiderController.attitudes.Takeover) _candidates.Add(RiderController.attitudes.Follow);
         // Down to the safe attitude, which is sent whatever it shows: Neutral, or Let Pass when Neutral is in force.
         var safe = inForce == RiderController.attitudes.none && wanted != RiderController.attitudes.none
@@ -608,6 +638,7 @@ internal sealed class RiderSeat
 
     private RiderController.attitudes Wanted(RiderController.attitudes? inForce)
     {
+        if (_race.Rules.Strategy is { } strategy) return strategy.Attitude;
         if (_race.Frames < _calmUntil) return RiderController.attitudes.none;
         // A fight lasts a while, then the rider rides calmly for a while: the risk is taken in short spells.
         if (!Calm(inForce) && _race.Frames - _fightSince >= ScriptedPlayer.FightFrames)
@@ -686,7 +717,15 @@ internal sealed class RiderSeat
         Button boost = One ? Hub._rider1GoGoGoButton : Hub._rider2GoGoGoButton;
         Button conserve = One ? Hub._rider1TireConservationButton : Hub._rider2TireConservationButton;
         int left = _race.LapsLeft;
-        if (left == 0 && boost.CanBeClicked)
+        if (_race.Rules.Strategy is { } strategy)
+        {
+            if (strategy.EveryBoost && boost.CanBeClicked && boost.Click())
+            {
+                _race.Note(_n, ScriptedPlayer.BoostOrder);
+                return;
+            }
+        }
+        else if (left == 0 && boost.CanBeClicked)
         {
             var (ahead, behind) = _race.ReadNeighbours(_n);
             if ((ahead is { } a && a <= ScriptedPlayer.AttackGap) || (behind is { } b && b <= ScriptedPlayer.DefendGap))

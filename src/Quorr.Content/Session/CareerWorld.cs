@@ -133,6 +133,7 @@ public sealed class CareerWorld
         (manager._RosterfeedRandomMin, manager._RosterfeedRandomMax) =
             (SceneBuilders.ManagementContent.RosterFeedMin, SceneBuilders.ManagementContent.RosterFeedMax);
         Tuning.WeekendTuning.Default.ApplyTo(manager);
+        Tuning.RaceTuning.Default.ApplyTo(manager._raceController);
         options.ConfigureGameManager?.Invoke(manager);
         Resources.RegisterTemplate(GameGmanager.PREFAB_PATH, template);
         return manager;

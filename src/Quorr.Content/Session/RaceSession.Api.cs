@@ -91,6 +91,15 @@ public sealed record RaceSessionOptions
     /// the player's; null keeps the grid as it is.
     /// </summary>
     public int? PlayerInSeat { get; init; }
+    /// <summary>
+    /// The grid place player rider 1 starts from, his own race stats kept (the rider there takes his slot); null keeps
+    /// the grid as it is. Not with <see cref="PlayerInSeat"/>.
+    /// </summary>
+    public int? PlayerOnGridPlace { get; init; }
+    /// <summary>Player rider 1's race stats in place of the line-up's; the line-up's when null.</summary>
+    public RaceStats? PlayerStats { get; init; }
+    /// <summary>A fixed strategy for the scripted player in place of its attitude and boost rules.</summary>
+    public Player.RaceStrategy? Strategy { get; init; }
     /// <summary>The championship raced; the built-in one when null.</summary>
     public Championship.ChampionshipDefinition? Championship { get; init; }
     /// <summary>Tuning changes to the game manager's template before it is made.</summary>

@@ -43,8 +43,10 @@ public static class RaceSession
             throw new ArgumentOutOfRangeException(nameof(options), options.RaceSpeed, "The race speed must be a positive number.");
         if (options.Laps is < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.Laps, "A race needs at least one lap.");
-        if (options.PlayerInSeat is < 1)
-            throw new ArgumentOutOfRangeException(nameof(options), options.PlayerInSeat, "Grid places start at 1.");
+        if (options.PlayerInSeat is < 1 || options.PlayerOnGridPlace is < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), options.PlayerInSeat ?? options.PlayerOnGridPlace, "Grid places start at 1.");
+        if (options.PlayerInSeat is not null && options.PlayerOnGridPlace is not null)
+            throw new ArgumentException("The player's rider takes a seat or a grid place, not both.", nameof(options));
         if (options.MaxFrames < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxFrames, "A race needs at least one frame.");
 
@@ -65,7 +67,12 @@ public static class RaceSession
         else if (options.ScriptedPlayer) ChooseStartTyres(track, options.PlayerRiders);
 
         return RaceStage.LoadScene(options.RaceSpeed, parts => new RaceRun(career, track, parts, round, seed, options), scene,
-            seat: options.PlayerInSeat is int seat ? () => RaceSeats.PutPlayerInSeat(seat) : null);
+            seat: options.PlayerInSeat is null && options.PlayerOnGridPlace is null && options.PlayerStats is null ? null : () =>
+            {
+                if (options.PlayerInSeat is int seat) RaceSeats.PutPlayerInSeat(seat);
+                if (options.PlayerOnGridPlace is int place) RaceSeats.PutPlayerOnGridPlace(place);
+                if (options.PlayerStats is { } stats) RaceSeats.GivePlayerStats(stats);
+            });
     }
 
     // The weekend before race 1 as the round runs it: free practice and Superpole off screen (the scripted player
@@ -116,7 +123,7 @@ public sealed class RaceRun
         Seed = seed;
         _options = options;
         _grid = ReadGrid(career);
-        if (options.ScriptedPlayer) _player = new ScriptedPlayer().StartRace(parts.Hud, options.RaceSpeed);
+        if (options.ScriptedPlayer) _player = new ScriptedPlayer { Strategy = options.Strategy }.StartRace(parts.Hud, options.RaceSpeed);
     }
 
     /// <summary>The scripted player's hands on this race, when it plays.</summary>

@@ -1,6 +1,7 @@
 using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
+using Quorr.Game.Shell;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -87,6 +88,9 @@ public static class StartupSession
         return Found(check.Deferred ? () =>
         {
             check.ApplyCheck();
+            check.Deferred = false;
+            if (start.PendingConsent is { } answer) AppSettings.SetConsent(start.Store, answer);
+            start.PendingConsent = null;
             return Found(null);
         } : null);
     }

@@ -22,6 +22,7 @@ public sealed class RaceTuning
     public required TiresSection tires { get; init; }
     public required BikesManager.setterClass_CrashRisk crashRisk { get; init; }
     public required AlertSection distanceAlert { get; init; }
+    public required PowerUpsSection powerUps { get; init; }
 
     public sealed class RaceSection
     {
@@ -101,6 +102,18 @@ public sealed class RaceTuning
         public required float redAlertModificator { get; init; }
         public required float yellowAlertModificator { get; init; }
         public required float greenAlertModificator { get; init; }
+    }
+
+    /// <summary>The power-ups' race settings, which the game manager's template carries.</summary>
+    public sealed class PowerUpsSection
+    {
+        public required float goGoGoUseTime { get; init; }
+        public required float goGoGoCooldown { get; init; }
+        public required float noCrashTimeAfterGoGoGo { get; init; }
+        public required float goGoGoBonusPercentageApplied { get; init; }
+        public required float tireConservationUseTime { get; init; }
+        public required float tireConservationCooldown { get; init; }
+        public required float tireConservationBonusPercentageApplied { get; init; }
     }
 
     private static readonly Lazy<RaceTuning> _default = new(Load);
@@ -186,6 +199,16 @@ public sealed class RaceTuning
                 yellowAlertModificator = d.Need("yellowAlertModificator").AsFloat(),
                 greenAlertModificator = d.Need("greenAlertModificator").AsFloat(),
             })!,
+            powerUps = o.Need("powerUps").AsExactObject(u => new PowerUpsSection
+            {
+                goGoGoUseTime = u.Need("goGoGoUseTime").AsFloat(),
+                goGoGoCooldown = u.Need("goGoGoCooldown").AsFloat(),
+                noCrashTimeAfterGoGoGo = u.Need("noCrashTimeAfterGoGoGo").AsFloat(),
+                goGoGoBonusPercentageApplied = u.Need("goGoGoBonusPercentageApplied").AsFloat(),
+                tireConservationUseTime = u.Need("tireConservationUseTime").AsFloat(),
+                tireConservationCooldown = u.Need("tireConservationCooldown").AsFloat(),
+                tireConservationBonusPercentageApplied = u.Need("tireConservationBonusPercentageApplied").AsFloat(),
+            })!,
         };
     }
 
@@ -243,6 +266,10 @@ public sealed class RaceTuning
         CheckTire(tires.medium, "medium");
         CheckTire(tires.hard, "hard");
         CheckTire(tires.rain, "rain");
+        if (!(powerUps.goGoGoUseTime > 0f) || !(powerUps.tireConservationUseTime > 0f)) Fail("powerUps: a use time must be above 0");
+        if (powerUps.goGoGoCooldown < 0f || powerUps.tireConservationCooldown < 0f) Fail("powerUps: a cooldown must not be below 0");
+        if (powerUps.tireConservationBonusPercentageApplied is < 0f or > 100f)
+            Fail("powerUps.tireConservationBonusPercentageApplied is the wear in percent of the normal wear, 0 to 100");
     }
 
     private static void CheckTire(Tire t, string name)
@@ -344,6 +371,19 @@ public sealed class RaceTuning
     }
 
     private static (float, float, float, FloatCurve) TireValues(Tire t) => (t.maxDistance, t.maxStat, t.minStat, Curve(t.curve));
+
+    /// <summary>Sets the power-ups' race settings on the game manager's race settings.</summary>
+    public void ApplyTo(Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers.RaceController settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        settings._GoGoGoUseTime = powerUps.goGoGoUseTime;
+        settings._GoGoGoCooldown = powerUps.goGoGoCooldown;
+        settings._NoCrashTimeAfterGoGoGo = powerUps.noCrashTimeAfterGoGoGo;
+        settings._GoGoGoBonusPercentageApplied = powerUps.goGoGoBonusPercentageApplied;
+        settings._TireConservationUseTime = powerUps.tireConservationUseTime;
+        settings._TireConservationCooldown = powerUps.tireConservationCooldown;
+        settings._TireConservationBonusPercentageApplied = powerUps.tireConservationBonusPercentageApplied;
+    }
 
     /// <summary>Sets the race manager's sectors and sorting range.</summary>
     public void ApplyTo(RaceManager rm)

@@ -39,14 +39,37 @@ public sealed class InMemoryBadWordFilter : IBadWordFilter
     public bool ContainsBadWord(string text, int mask = BadWordLists.All, IReadOnlyList<string>? sources = null)
     {
         if (string.IsNullOrEmpty(text)) return false;
+        // The text as typed, and as it reads once its disguises are taken off: accents, wide or fancy letters, and
+        // digits or signs standing for letters ("sh1t", "$hit"). Both, since a sign may also end a word ("darn!").
+        string plain = Plain(text);
         foreach (WordList list in _lists)
         {
             if ((list.Bits & mask) == 0) continue;
             if (sources is { Count: > 0 } && !sources.Contains(list.Source)) continue;
             foreach (string word in list.Words)
-                if (ContainsWholeWord(text, word)) return true;
+                if (ContainsWholeWord(text, word) || ContainsWholeWord(plain, word)) return true;
         }
         return false;
+    }
+
+    /// <summary>The letters a text shows, in plain Latin letters: look-alike digits and signs read as the letters they stand for.</summary>
+    private static string Plain(string text)
+    {
+        var sb = new System.Text.StringBuilder(text.Length);
+        foreach (char c in AnyAscii.Transliteration.Transliterate(text))
+        {
+            sb.Append(char.ToLowerInvariant(c) switch
+            {
+                '0' => 'o',
+                '1' or '!' or '|' => 'i',
+                '3' => 'e',
+                '4' or '@' => 'a',
+                '5' or '$' => 's',
+                '7' or '+' => 't',
+                var l => l,
+            });
+        }
+        return sb.ToString();
     }
 
     // Whole words only, so a list word inside a longer, innocent word does not count.

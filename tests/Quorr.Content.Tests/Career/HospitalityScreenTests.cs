@@ -39,6 +39,19 @@ public sealed class HospitalityScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_new_careers_slots_are_drawn_with_the_scene_before_any_team_step()
+    {
+        // Until the first team step drew them, every buy button took a press, the fame gates' too.
+        var run = SeasonRun.Start(61, _folders.New(), new SeasonOptions { Rounds = 2, RaceLaps = 1 });
+        Assert.Equal((true, true, false, false, false, false), State(run, 1));
+        Assert.Equal((true, false, false, false, true, false), State(run, 4));
+        Assert.Equal("100", LockText(run, 4));
+        var p = run.Team.Parts;
+        p.Hospitality.SelectImprovement(4);
+        Assert.False(p.BuyButtons[3].Click());
+    }
+
+    [Fact]
     public void Slots_lock_below_their_fame_gate_open_when_it_is_reached_and_come_back_whole_after_a_load()
     {
         string folder = _folders.New();

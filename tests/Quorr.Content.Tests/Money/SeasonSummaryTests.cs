@@ -37,6 +37,19 @@ public sealed class SeasonSummaryTests : IDisposable
             Assert.Equal(money.Where(m => m.GetProperty("round").GetInt32() == round).Sum(m => m.GetProperty("amount").GetInt32()),
                 Net(r.GetProperty("categories")));
         }
+        // Each round carries its own money, as its table after the round shows it.
+        foreach (var r in root.GetProperty("rounds").EnumerateArray())
+        {
+            int round = r.GetProperty("round").GetInt32();
+            var own = r.GetProperty("money");
+            var moves = money.Where(m => m.GetProperty("round").GetInt32() == round).Select(m => m.GetProperty("amount").GetInt32()).ToList();
+            Assert.Equal(moves.Sum(), Net(own.GetProperty("categories")));
+            Assert.Equal(moves.Sum(), own.GetProperty("net").GetInt64());
+            Assert.Equal(moves.Where(a => a > 0).Sum(), own.GetProperty("income").GetInt64());
+            Assert.Equal(-moves.Where(a => a < 0).Sum(), own.GetProperty("expenses").GetInt64());
+            Assert.Contains(own.GetProperty("categories").EnumerateArray(), c => c.GetProperty("category").GetString() == "RiderWages");
+        }
+
         var seasonCategories = byCategory.GetProperty("season").EnumerateArray().Select(c => c.GetProperty("category").GetString()).ToList();
         Assert.Contains("SponsorFunding", seasonCategories);
         Assert.Contains("RiderWages", seasonCategories);

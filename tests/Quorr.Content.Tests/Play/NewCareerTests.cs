@@ -27,6 +27,15 @@ public sealed class NewCareerTests : IDisposable
     [InlineData("Red Comets", null, NewCareerScreen.NoColorWarning)]
     [InlineData("Scunthorpe Speed", "Yellow", "")]
     [InlineData("Red Comets", "Pink", "")]
+    // Disguised, the words are still those words; a word inside a longer one is still allowed.
+    [InlineData("sh1t racing", "Red", NewCareerScreen.BadNameWarning)]
+    [InlineData("$HIT Racing", "Red", NewCareerScreen.BadNameWarning)]
+    [InlineData("F\u00fcck Racing", "Red", NewCareerScreen.BadNameWarning)]
+    [InlineData("\uff53\uff48\uff49\uff54 Racing", "Red", NewCareerScreen.BadNameWarning)]
+    [InlineData("Team 5 Racing!", "Red", "")]
+    // Nothing that shows: a zero-width space alone, or an accent with nothing under it.
+    [InlineData("\u200b", "Red", NewCareerScreen.EmptyNameWarning)]
+    [InlineData("\u0301", "Red", NewCareerScreen.EmptyNameWarning)]
     public void The_screen_takes_a_clean_name_and_a_colour_and_says_why_it_does_not(string name, string? color, string warning)
     {
         var start = StartupSession.Begin(_folders.New());
@@ -64,13 +73,46 @@ public sealed class NewCareerTests : IDisposable
     [InlineData("A<B", "AB")]
     [InlineData("A>B", "AB")]
     [InlineData("A<\b", "")]
-    [InlineData("xxxxxxxxxxxxxxxxxxxxxxx<>", "xxxxxxxxxxxxxxxxxxxxxxx")]
+    [InlineData("xxxxxxxxxxxxxxxxxxxxxxx<>", "xxxxxxxxxxxxxxxxxxxxxxx<>")]
+    [InlineData("xxxxxxxxxxxxxxxxxxxxxxxx<>", "xxxxxxxxxxxxxxxxxxxxxxxx")]
     public void The_name_field_holds_whole_characters_only(string typed, string field)
     {
         static string Halves(string s) => s.Replace('<', '\uD83C').Replace('>', '\uDFCD');
         var screen = StartupSession.Begin(_folders.New()).NewCareer;
         Type(screen, Halves(typed));
         Assert.Equal(Halves(field), screen.NameField.Text);
+    }
+
+    [Theory]
+    // Typed, the field holds, the warning after the last key.
+    [InlineData("Red\u202eComets", "RedComets", "")]
+    [InlineData("Red\u200bComets\u200b", "RedComets", NewCareerScreen.InvisibleWarning)]
+    [InlineData("\u2066Red\ufeff", "Red", NewCareerScreen.InvisibleWarning)]
+    [InlineData("Re\u0301d", "Re\u0301d", "")]
+    public void A_character_that_does_not_show_is_not_taken_and_the_screen_says_so(string typed, string field, string warning)
+    {
+        var screen = StartupSession.Begin(_folders.New()).NewCareer;
+        Type(screen, typed);
+        Assert.Equal(field, screen.NameField.Text);
+        Assert.Equal(warning, screen.Warning.Text);
+    }
+
+    [Fact]
+    public void The_longest_name_is_counted_in_characters_as_they_show_and_the_screen_says_when_it_is_reached()
+    {
+        var screen = StartupSession.Begin(_folders.New()).NewCareer;
+        screen.Open();
+        // Letters with an accent each: two code units a character, 24 characters all the same.
+        string accented = string.Concat(Enumerable.Repeat("e\u0301", NewCareerParts.MaxNameLength));
+        Type(screen, accented);
+        Assert.Equal(accented, screen.NameField.Text);
+        Assert.Equal("", screen.Warning.Text);
+        Type(screen, "x");
+        Assert.Equal(accented, screen.NameField.Text);
+        Assert.Equal(NewCareerScreen.TooLongWarning, screen.Warning.Text);
+        screen.ColorButtons[0].Click();
+        screen.ConfirmButton.Click();
+        Assert.Equal(accented, screen.Taken?.Name);
     }
 
     [Fact]

@@ -78,7 +78,13 @@ internal sealed class PersonAtTheKeys : IPlayTerminal
     private void Plan()
     {
         string title = Title;
-        if (title == "Data") Type("n");
+        // A question before a costly step or the weekend: the person meant it.
+        if (_screen.Contains("Enter confirms, Esc cancels.", StringComparison.Ordinal))
+        {
+            Done.Add("confirmed");
+            Type("Enter");
+        }
+        else if (title == "Data") Type("n");
         else if (title == "Career") Type("n");
         else if (title == "New career") Type("type Red Comets", "Right", "Right", "Enter");
         else if (title == "Team") Team_();
@@ -129,13 +135,13 @@ internal sealed class PersonAtTheKeys : IPlayTerminal
         int round = Globals.GetInt("CurrentRoundInt");
         if (round != _round) (_round, _ordered) = (round, false);
         bool StepOnce(string what) => Done.Add(what);
-        if (StepOnce("hire rider")) Type("r", "2", "h", "Esc");
-        else if (StepOnce("hire crew chief")) Type("c", "2", "h", "Esc");
-        else if (StepOnce("sponsors")) Type("s", "1", "4", "Esc");
+        if (StepOnce("hire rider")) Type("r", "2", "h", "Enter", "Esc");
+        else if (StepOnce("hire crew chief")) Type("c", "2", "h", "Enter", "Esc");
+        else if (StepOnce("sponsors")) Type("s", "1", "Enter", "4", "Enter", "Esc");
         else if (StepOnce("make")) Type("b", "3", "s", "Esc");
         else if (StepOnce("video")) Type("v");
-        else if (StepOnce("pack")) Type("$", "5", "Esc");
-        else if (StepOnce("mechanics")) Type("g");
+        else if (StepOnce("pack")) Type("$", "5", "Enter", "Esc");
+        else if (StepOnce("mechanics")) Type("g", "Enter");
         else if (StepOnce("hospitality buy")) Type("h", "2", "b", "Enter", "Esc");
         else if (!Done.Contains("hospitality upgrade") && t.PlayerProgression.CurrentFamePointsInt >= 150 && MoneyFlows.Balance > 600000)
         {
@@ -146,12 +152,12 @@ internal sealed class PersonAtTheKeys : IPlayTerminal
         else if (!t.PlayerProgression.SecondTeamUnlocked && RosterManager.PlayerTier() >= RosterManager.Tiers.Tier2 && MoneyFlows.Balance > 600000)
         {
             Done.Add("unlock");
-            Type("u");
+            Type("u", "Enter");
         }
         else if (t.PlayerProgression.SecondTeamUnlocked && !t.PlayerTeamTeam2.Rider2Hired)
         {
             Done.Add("hire line-up 2");
-            Type("r", "1", "j", "Esc", "c", "1", "j", "Esc");
+            Type("r", "1", "j", "Enter", "Esc", "c", "1", "j", "Enter", "Esc");
         }
         else Type("Enter");
     }
@@ -170,11 +176,11 @@ internal sealed class PersonAtTheKeys : IPlayTerminal
                 {
                     Done.Add("reveal");
                     Done.Add("store");
-                    if (Done.Add("discard stored")) return ["w", b, k, "v", "s", "d", "Esc"];
+                    if (Done.Add("discard stored")) return ["w", b, k, "v", "s", "d", "Enter", "Esc"];
                     Done.Add("fit");
                     return ["w", b, k, "v", "s", "f", "Esc"];
                 }
-                if (slot.Equiped is not null && Done.Contains("fit") && Done.Add("discard fitted")) return ["w", b, k, "k", "Esc"];
+                if (slot.Equiped is not null && Done.Contains("fit") && Done.Add("discard fitted")) return ["w", b, k, "k", "Enter", "Esc"];
             }
         if (_ordered || MoneyFlows.Balance < 500000) return null;
         foreach (var (kind, k) in new[] { (PartType.CornerEntryPart, "e"), (PartType.CornerExitPart, "x"), (PartType.TopSpeedPart, "t") })

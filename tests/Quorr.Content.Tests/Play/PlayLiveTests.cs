@@ -72,7 +72,7 @@ public sealed class PlayLiveTests : IDisposable
     }
 
     private static readonly string[] ToTheRace =
-        [.. PlayHarness.NewCareer, "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "wait 15"];
+        [.. PlayHarness.NewCareer, "Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "wait 15"];
 
     [Fact]
     public void A_race_key_is_drawn_with_its_effect_the_first_time_the_screen_is_drawn_after_it()

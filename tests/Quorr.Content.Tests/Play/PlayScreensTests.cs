@@ -24,34 +24,34 @@ public sealed class PlayScreensTests : IDisposable
     public static TheoryData<string, string[], string> Keys => new()
     {
         // Screen, keys after the new career, what the screen then says.
-        { "rider market: an offer, then hire it for line-up 1", ["r", "2", "h"], "Hired " },
-        { "crew-chief market: hire the first offer", ["c", "1", "h"], "Hired " },
-        { "sponsors: sign a main and a secondary offer", ["s", "1", "4"], "as the secondary sponsor" },
+        { "rider market: an offer, then hire it for line-up 1", ["r", "2", "h", "Enter"], "Hired " },
+        { "crew-chief market: hire the first offer", ["c", "1", "h", "Enter"], "Hired " },
+        { "sponsors: sign a main and a secondary offer", ["s", "1", "Enter", "4", "Enter"], "as the secondary sponsor" },
         { "bike makes: a make on the card, signed", ["b", "1", "s"], "for the team" },
         { "workshop: order a corner exit part with more money", ["w", "x", "o", "Right", "Enter"], "Ordered for 40,000 $" },
         { "hospitality: buy the parts improvement", ["h", "2", "b", "Enter"], "Bought PartsBonus for 120,000 $" },
         { "hospitality: a slot locked by its fame gate", ["h", "4", "b"], "it needs 100 fame" },
-        { "shop: a money pack", ["$", "1"], "Bought money pack 1: 100,000 $" },
+        { "shop: a money pack", ["$", "1", "Enter"], "Bought money pack 1: 100,000 $" },
         { "the video for money", ["v"], "Watched a video: 50,000 $" },
         { "sound off", ["m"], "Sound off." },
-        { "mechanics: the next level", ["g"], "The mechanics are a level up." },
-        { "line-up 2 before the team is known", ["u"], "more fame is needed" },
+        { "mechanics: the next level", ["g", "Enter"], "Line-up 1's mechanics are at level 1." },
+        { "line-up 2 before the team is known", ["u", "Enter"], "more fame is needed" },
         { "a key the screen has not", ["r", "9"], "The key 9 does nothing here." },
         { "a wait where nothing runs", ["wait 3"], "there is nothing to wait for" },
         { "the team handed to the scripted player", ["a"], "Signed main sponsor" },
         { "the team handed over again, with nothing left to do", ["a", "a"], "The scripted player changed nothing." },
-        { "the focus game: rider 1 sent", ["Enter", "Enter", "Enter", "wait 1", "1"], "── Superpole 1 " },
-        { "start tyres: hard", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h"], "── Race 1 starting grid" },
-        { "the race: an attitude sent", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "t", "s", "wait 2"], "Attitude Takeover" },
-        { "the race handed to the scripted player", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "a"], "── Race 1 result" },
+        { "the focus game: rider 1 sent", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1"], "── Superpole 1 " },
+        { "start tyres: hard", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h"], "── Race 1 starting grid" },
+        { "the race: an attitude sent", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "t", "s", "wait 2"], "Attitude Takeover" },
+        { "the race handed to the scripted player", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "a"], "── Race 1 result" },
         { "the rest of the round handed over", ["z"], "round 2/12" },
         { "order slider at its end", ["w", "x", "o", "Right", "Right", "Right", "Right", "Right"], "The money is at its most already." },
         { "mechanics of line-up 1 put on the screen", ["1"], "Line-up 1's mechanics are on the screen: G upgrades them." },
-        { "race setup, its forecast and abrasivity in words", ["Enter"], "Forecast: Cloud    Track abrasivity: Medium\n" },
-        { "superpole table, with the focus the rider went out at", ["Enter", "Enter", "Enter", "wait 1", "1"], "Sent out at: rider 1 " },
-        { "race keys, one whose button is not lit", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "p"], "P (pit-stop panel) does nothing now: its button is not lit." },
-        { "race keys, rider 2 of a one-bike team", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "2"], "The key 2 does nothing here." },
-        { "the second race, its screen saying so", ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "a", "Enter", "Enter", "h", "Enter", "wait 1"], "· Race 2    Lap" },
+        { "race setup, its forecast and abrasivity in words", ["Enter", "Enter"], "Forecast: Cloud    Track abrasivity: Medium\n" },
+        { "superpole table, with the focus the rider went out at", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1"], "Sent out at: rider 1 " },
+        { "race keys, one whose button is not lit", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "p"], "P (pit-stop panel) does nothing now: its button is not lit." },
+        { "race keys, rider 2 of a one-bike team", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "2"], "The key 2 does nothing here." },
+        { "the second race, its screen saying so", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "a", "Enter", "Enter", "h", "Enter", "wait 1"], "· Race 2    Lap" },
         { "a page key where the screen is printed whole", ["PgDn"], "The screen is printed whole: there is nothing to scroll." },
     };
 
@@ -62,6 +62,21 @@ public sealed class PlayScreensTests : IDisposable
         var played = Play(keys);
         Assert.True(played.LastScreen.Contains(says, StringComparison.Ordinal), $"{screen}: the screen says\n{played.LastScreen}");
         Check(screen, played.Game.Run!.Team.Parts);
+    }
+
+    [Fact]
+    public void Auto_says_on_the_team_screen_it_hands_back_what_the_scripted_player_did()
+    {
+        // --auto changed the team (the make among it) without a word.
+        var played = PlayHarness.Play(_folders.New(), ["q"], auto: true);
+        string team = played.LastScreen;
+        Assert.Contains("round 2/12", team);
+        Assert.Contains("The scripted player: Round 1: Signed main sponsor", team);
+        Assert.Contains("race 1 ", team);
+        Assert.Contains("race 2 ", team);
+        // Said once: the next visit of the team screen is the person's.
+        var again = PlayHarness.Play(_folders.New(), ["e", "Esc"], auto: true);
+        Assert.DoesNotContain("The scripted player:", again.LastScreen);
     }
 
     [Fact]
@@ -268,15 +283,16 @@ public sealed class PlayScreensTests : IDisposable
     {
         string folder = _folders.New();
         Assert.Equal(0, PlayHarness.Play(folder, [.. PlayHarness.NewCareer, "q"]).Code);
-        // A save made elsewhere: the team's name sets the terminal's title, then clears the screen.
-        const string name = "Evil\u001b]0;owned\u0007\u001b[2J\u009b2J";
+        // A save made elsewhere: the team's name sets the terminal's title, clears the screen, then turns the rest of
+        // the header right to left.
+        const string name = "Evil\u001b]0;owned\u0007\u001b[2J\u009b2J\u202ekcah";
         CareerSave.OpenStore(folder).Save("PlayerTeamNameString", CareerFolders.File, name);
 
         var played = PlayHarness.Play(folder, ["n", "c", "t"]);
         Assert.Equal(0, played.Code);
         // The script's screens are plain text: every control character in them came from the save.
-        Assert.Contains(@"Evil\x1b]0;owned\x07\x1b[2J\x9b2J", played.Output);
-        Assert.DoesNotContain(played.Output, c => char.IsControl(c) && c is not '\n' and not '\r');
+        Assert.Contains(@"Evil\x1b]0;owned\x07\x1b[2J\x9b2J\u202ekcah", played.Output);
+        Assert.DoesNotContain(played.Output, c => (char.IsControl(c) && c is not '\n' and not '\r') || c == '\u202e');
     }
 
     [Fact]
@@ -284,7 +300,7 @@ public sealed class PlayScreensTests : IDisposable
     {
         // A corner-entry part ordered in round 1 arrives in round 5.
         // The rounds' teams are the person's (Z from the race setup on), so the part waits in the workshop.
-        var played = Play("w", "o", "Enter", "Esc", "Enter", "z", "Enter", "z", "Enter", "z", "Enter", "z", "w", "e", "v", "s");
+        var played = Play("w", "o", "Enter", "Esc", "Enter", "Enter", "z", "Enter", "Enter", "z", "Enter", "Enter", "z", "Enter", "Enter", "z", "w", "e", "v", "s");
         Assert.Contains("round 5/12", played.LastScreen);
         string revealed = played.Output[..played.Output.LastIndexOf("── > S ──", StringComparison.Ordinal)];
         Assert.Contains("Reveal: ", revealed[revealed.LastIndexOf("── Workshop", StringComparison.Ordinal)..]);

@@ -54,6 +54,8 @@ public sealed partial class PlayTerminalTests : IDisposable
             game.Type("r");
             game.WaitFor("hire for line-up 1");
             game.Type("h");
+            game.WaitFor("Enter confirms, Esc cancels.");
+            game.Type("\r");
             rider = Hired().Match(game.WaitFor(" for line-up 1.")).Groups[1].Value;
             game.Type("q");
             Assert.Equal(0, game.Exit());
@@ -62,8 +64,7 @@ public sealed partial class PlayTerminalTests : IDisposable
 
         using (var game = new Pty($"play --data-dir '{folder}'"))
         {
-            game.WaitFor("May the game share");
-            game.Type("n");
+            // Answered once, the data question is not asked again.
             game.WaitFor("A career is saved here");
             game.Type("c");
             string team = game.WaitFor("on to the race weekend");
@@ -163,6 +164,8 @@ public sealed partial class PlayTerminalTests : IDisposable
         game.Type("$");
         game.WaitFor("buy pack 1");
         game.Type("1");
+        game.WaitFor("Enter confirms, Esc cancels.");
+        game.Type("\r");
         Assert.Equal(Quorr.Cli.ExitCodes.SaveFailed, game.Exit());
         // Written while the game's full screen showed, the message went with the screen.
         string raw = game.Raw();
@@ -183,6 +186,8 @@ public sealed partial class PlayTerminalTests : IDisposable
         game.Type("$");
         game.WaitFor("buy pack 1");
         game.Type("1");
+        game.WaitFor("Enter confirms, Esc cancels.");
+        game.Type("\r");
         Assert.Equal(Quorr.Cli.ExitCodes.SaveFailed, game.Exit());
         string raw = game.Raw();
         string said = raw[raw.LastIndexOf("\u001b[?1049l", StringComparison.Ordinal)..];

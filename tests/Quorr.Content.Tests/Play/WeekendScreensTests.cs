@@ -15,16 +15,16 @@ public sealed class WeekendScreensTests : IDisposable
 
     public void Dispose() => _folders.Dispose();
 
-    // Keys after the new career: the weekend in order, each rider sent in the focus game, the races handed over.
-    private static readonly string[] ToGrid = ["Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h"];
+    // Keys after the new career: the weekend (its question answered) in order, each rider sent in the focus game, the races handed over.
+    private static readonly string[] ToGrid = ["Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h"];
     private static readonly string[] ToRace1Result = [.. ToGrid, "Enter", "a"];
     private static readonly string[] ToPrizeMenu = [.. ToRace1Result, "Enter", "Enter", "h", "Enter", "a", "Enter"];
 
     public static TheoryData<string, string[]> Screens => new()
     {
-        { "Race 1 setup", ["Enter"] },
-        { "Free practice", ["Enter", "Enter"] },
-        { "Superpole 1", ["Enter", "Enter", "Enter", "wait 1", "1"] },
+        { "Race 1 setup", ["Enter", "Enter"] },
+        { "Free practice", ["Enter", "Enter", "Enter"] },
+        { "Superpole 1", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1"] },
         { "Race 1 starting grid", ToGrid },
         { "Race 1 result", ToRace1Result },
         { "Prize menu", ToPrizeMenu },

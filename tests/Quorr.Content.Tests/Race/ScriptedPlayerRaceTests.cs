@@ -216,5 +216,39 @@ public class ScriptedPlayerRaceTests
         Assert.All(orders.Where(o => o.What == ScriptedPlayer.TyreConservationOrder), o => Assert.True(o.Lap >= 2 && o.Lap <= 4, $"lap {o.Lap}"));
     }
 
+    [Theory]
+    [InlineData(RiderController.attitudes.Takeover, true)]
+    [InlineData(RiderController.attitudes.Letpass, false)]
+    public void A_fixed_strategy_holds_its_attitude_all_race_and_fires_the_boost_whenever_it_is_lit(RiderController.attitudes attitude, bool boost)
+    {
+        var strategy = new RaceStrategy(attitude, boost);
+        var run = RaceSession.Start(2, 5, new RaceSessionOptions { Laps = 4, RaceSpeed = 3f, Strategy = strategy, StartWeather = RaceManager.WeatherState.Clear });
+        var bike = PlayerManager.INSTANCE!.getPlayerMoto1();
+        var boostButton = run.Parts.Hud.Hub._rider1GoGoGoButton;
+        int litFrames = 0, heldFrames = 0, running = 0;
+        while (!run.Ended)
+        {
+            run.Step();
+            if (!RaceManager.raceStarted || bike.inCrash || bike.engineDead || bike.myRider.finished) continue;
+            running++;
+            if (bike.myRider.attitude == attitude) heldFrames++;
+            // Lit after the scripted player's look: a boost that waits is one it did not fire.
+            if (boostButton.CanBeClicked) litFrames++;
+        }
+        var orders = run.Classify().PlayerOrders;
+        Assert.Equal(["attitude: " + attitude], orders.Where(o => o.What.StartsWith("attitude", StringComparison.Ordinal)).Select(o => o.What).Distinct());
+        // Sent as the lights go out, never changed after.
+        Assert.True(heldFrames >= running - 60, $"{heldFrames} of {running} frames in {attitude}");
+        int boosts = orders.Count(o => o.What == ScriptedPlayer.BoostOrder);
+        if (!boost) Assert.Equal(0, boosts);
+        else
+        {
+            // A boost every use and recharge (45 race seconds), the first at the start.
+            Assert.InRange(boosts, (int)(RaceManager.raceTime / 45f) - 1, (int)(RaceManager.raceTime / 45f) + 1);
+            Assert.True(litFrames <= 30 * boosts, $"the boost stood lit {litFrames} frames");
+        }
+        Assert.Equal(strategy.Name, attitude == RiderController.attitudes.Takeover ? "Takeover + boost" : "Let Pass");
+    }
+
     private static void RaceFixtureWear(PackageBehaviour bike, float lifetime) => bike.myBike.myWheels.tireLifetime = lifetime;
 }

@@ -40,6 +40,21 @@ public class RaceTuningTests
         Assert.InRange(bm._softTireCurve.Evaluate(0.5f), 0f, 0.5f);
     }
 
+    [Fact]
+    public void A_careers_race_settings_carry_the_power_ups_of_the_tuning()
+    {
+        var powerUps = RaceTuning.Load().powerUps;
+        Quorr.Content.Session.CareerWorld.Create(3);
+        var settings = Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager.raceController;
+        Assert.Equal(powerUps.goGoGoBonusPercentageApplied, settings.GoGoGoBonusPercentageApplied);
+        Assert.Equal(powerUps.goGoGoUseTime, settings.GoGoGoUseTime);
+        Assert.Equal(powerUps.goGoGoCooldown, settings.GoGoGoCooldown);
+        Assert.Equal(powerUps.noCrashTimeAfterGoGoGo, settings.NoCrashTimeAfterGoGoGo);
+        Assert.Equal(powerUps.tireConservationUseTime, settings.TireConservationUseTime);
+        Assert.Equal(powerUps.tireConservationCooldown, settings.TireConservationCooldown);
+        Assert.Equal(powerUps.tireConservationBonusPercentageApplied, settings.TireConservationBonusPercentageApplied);
+    }
+
     [Theory]
     [InlineData("{ not json", "not valid")]
     [InlineData("null", "empty")]
@@ -59,6 +74,8 @@ public class RaceTuningTests
         { "kind", "$.race.sectionTimeWanted must be a whole number, not a string" },
         { "key", "$.tires.soft.curve[1][0] must be a number, not true" },
         { "speeds", "maxSpeedKmh" },
+        { "conservation", "powerUps.tireConservationBonusPercentageApplied" },
+        { "boost", "powerUps.goGoGoUseTime" },
     };
 
     [Theory]
@@ -77,6 +94,8 @@ public class RaceTuningTests
                 case "speeds": n["acceleration"]!["maxSpeedKmh"] = -1; break;
                 case "kind": n["race"]!["sectionTimeWanted"] = "ten"; break;
                 case "key": n["tires"]!["soft"]!["curve"]![1]![0] = true; break;
+                case "conservation": n["powerUps"]!["tireConservationBonusPercentageApplied"] = 150; break;
+                case "boost": n["powerUps"]!.AsObject().Remove("goGoGoUseTime"); break;
             }
         });
         var e = Assert.Throws<RaceTuningException>(() => RaceTuning.Parse(json));
