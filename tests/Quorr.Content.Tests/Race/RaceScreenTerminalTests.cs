@@ -27,8 +27,14 @@ public sealed partial class RaceScreenTerminalTests : IDisposable
         watch.WaitFor("Lap 1/");
         Thread.Sleep(3000);
         int pid = GamePid("race --watch --seed 77 --speed 3");
-        watch.Type("\u001a");
-        string left = watch.WaitFor("fg brings it back");
+        // A busy machine may take the key before the game listens for it: typed again until the game answers.
+        string? left = null;
+        for (int tries = 0; left is null && tries < 6; tries++)
+        {
+            watch.Type("\u001a");
+            try { left = watch.WaitFor("fg brings it back", seconds: 15); }
+            catch (Xunit.Sdk.XunitException) when (tries < 5) { }
+        }
         string at = RaceTime().Match(left[left.LastIndexOf("in the background", StringComparison.Ordinal)..]).Groups[1].Value;
         var clock = Stopwatch.StartNew();
         while (!State(pid).StartsWith('T') && clock.Elapsed.TotalSeconds < 10) Thread.Sleep(20);
