@@ -73,7 +73,7 @@ public partial class BikesManager
             if (p.inCrash || p.engineDead)
             {
                 p.inCrashInAnotherLap = true;
-                if (p.engineDead && RiderOf(p) is { } rider) rider.HadEngineFailure = true;
+                if (p.engineDead && !_resultsWritten && RiderOf(p) is { } rider) rider.HadEngineFailure = true;
             }
             else if (!p.myRider.finished)
             {
