@@ -27,6 +27,10 @@ public sealed class CareerRunInfo
     /// file on disk may be another's, the rest of a run that stopped after it).
     /// </summary>
     public SaveSnapshot? LastSave { get; set; }
+    /// <summary>The round under way as the live career gives it to a save in its weekend; null between rounds.</summary>
+    public Func<WeekendProgress?> Weekend { get; set; } = static () => null;
+    /// <summary>The weekend read back from a save made in its middle; null for any other save.</summary>
+    public WeekendProgress? LoadedWeekend { get; set; }
 }
 
 /// <summary>The steps a career is saved at, as written under "GameLocation".</summary>
@@ -35,6 +39,10 @@ public static class CareerLocation
     /// <summary>A round has begun and its team is being managed: the career goes on with that round's team.</summary>
     public const string TeamManagement = "TeamManagement";
     public const string RaceSetup = "RaceSetup";
+    /// <summary>Race 1's free practice is over: the weekend goes on with the Superpole.</summary>
+    public const string FreePractice = "FreePractice";
+    /// <summary>The qualifying is over: the weekend goes on with race 1's grid.</summary>
+    public const string Qualifying = "Qualifying";
     public const string StartingGrid = "StartingGrid";
     public const string RaceResults = "RaceResults";
     /// <summary>A round is over: the next round starts from here.</summary>
@@ -42,7 +50,7 @@ public static class CareerLocation
     /// <summary>The season is over: the next season starts from here.</summary>
     public const string EndOfSeason = "EndOfSeason";
 
-    public static readonly IReadOnlyList<string> All = [TeamManagement, RaceSetup, StartingGrid, RaceResults, PrizeMenu, EndOfSeason];
+    public static readonly IReadOnlyList<string> All = [TeamManagement, RaceSetup, FreePractice, Qualifying, StartingGrid, RaceResults, PrizeMenu, EndOfSeason];
 }
 
 /// <summary>A saved value read and checked, waiting to be put into the live career.</summary>
@@ -102,6 +110,8 @@ public static class CareerSaveTable
     public const string HospitalityTag = "PlayerTeamHospitality";
     public const string BalanceTag = "CurrentBalanceInt";
     public const string RandomTag = "RandomState";
+    /// <summary>Held by a save made in the middle of a round's weekend: the race under way (<see cref="WeekendProgress"/>).</summary>
+    public const string WeekendTag = "Weekend.Race";
 
     /// <summary>Globals of the app or of a screen's passing selection, not of the career: never saved.</summary>
     public static readonly IReadOnlySet<string> NotCareerGlobals = new HashSet<string>(StringComparer.Ordinal)
@@ -124,7 +134,7 @@ public static class CareerSaveTable
                 static v => v >= 1 ? null : $"is season {v}"),
             new ValueEntry<int>("SeasonStartBalance", () => run.SeasonStartBalance, v => run.SeasonStartBalance = v),
             new PlayerTeamEntry(),
-            new PartSlotsEntry(run),
+            new PartSlotsEntry(),
             new ValueEntry<SeasonProgression>(SeasonTag, static () => Team.SeasonProgression, static v => Team.SeasonProgression = v),
             new ValueEntry<PlayerTeamHospitality>(HospitalityTag, static () => Team.PlayerTeamHospitality, static v => Team.PlayerTeamHospitality = v),
         };
@@ -141,6 +151,8 @@ public static class CareerSaveTable
             static () => (RosterManager.INSTANCE?.FiredCrewChiefIds ?? [], RosterManager.INSTANCE?.FiredCrewChiefRoundsLeft ?? []),
             static (ids, left) => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(ids, left)));
         entries.Add(new FieldOrderEntry());
+        // After the field's order: its grid places go onto the riders of the field built again.
+        entries.Add(new WeekendEntry(run));
         entries.Add(new TrafficEntry());
         entries.Add(new SeasonMoneyEntry(run));
         // Last, so that nothing put back before it draws from the restored source.

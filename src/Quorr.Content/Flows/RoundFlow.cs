@@ -65,7 +65,59 @@ public sealed class RoundFlow
 
     /// <summary>Round <paramref name="round"/>, at its first step (the team between rounds).</summary>
     /// <param name="onDone">Called once, with the round as it ended, when it reaches its end.</param>
-    public RoundPlay Begin(int round, Action<SeasonProgress>? onProgress, Action<SeasonRound> onDone) => new(_run, round, onProgress, onDone);
+    public RoundPlay Begin(int round, Action<SeasonProgress>? onProgress, Action<SeasonRound> onDone) => new(_run, round, onProgress, onDone, null);
+
+    /// <summary>Round <paramref name="round"/> of a career saved in its weekend, going on where the save was made.</summary>
+    internal RoundPlay Resume(int round, Action<SeasonProgress>? onProgress, Action<SeasonRound> onDone, WeekendResume resume)
+        => new(_run, round, onProgress, onDone, resume);
+}
+
+/// <summary>
+/// Where a round saved in its weekend goes on: the step of the save. What was finished before it (a session, a
+/// result applied) is not run again; a step that was drawn and not played yet (a race's setup, its grid) is shown
+/// again as it was set, and the next session starts from the random state the save kept, so that the same keys
+/// play it the same way.
+/// </summary>
+public enum WeekendPoint
+{
+    /// <summary>The round from its team step.</summary>
+    None,
+    /// <summary>The race's setup was drawn: it is shown again, then the weekend goes on.</summary>
+    RaceSetup,
+    /// <summary>Free practice is over: the Superpole comes next.</summary>
+    FreePractice,
+    /// <summary>The qualifying is over: race 1's start tyres and grid come next.</summary>
+    Qualifying,
+    /// <summary>The race's grid was set: it is shown again, then the race.</summary>
+    StartingGrid,
+    /// <summary>The race's result was applied: the weekend goes on with what comes after it.</summary>
+    RaceResults,
+}
+
+/// <summary>A round resumed in its weekend: the step it goes on from and what the weekend held there.</summary>
+public sealed record WeekendResume(WeekendPoint Point, WeekendProgress Weekend)
+{
+    /// <summary>The point a save's step (its "GameLocation") stands for; <see cref="WeekendPoint.None"/> outside a weekend.</summary>
+    public static WeekendPoint PointOf(string location) => location switch
+    {
+        CareerLocation.RaceSetup => WeekendPoint.RaceSetup,
+        CareerLocation.FreePractice => WeekendPoint.FreePractice,
+        CareerLocation.Qualifying => WeekendPoint.Qualifying,
+        CareerLocation.StartingGrid => WeekendPoint.StartingGrid,
+        CareerLocation.RaceResults => WeekendPoint.RaceResults,
+        _ => WeekendPoint.None,
+    };
+
+    /// <summary>Where a weekend saved at <paramref name="point"/> of race <paramref name="race"/> stood and goes on, in plain words.</summary>
+    public static string Describe(WeekendPoint point, int race) => point switch
+    {
+        WeekendPoint.RaceSetup => $"at race {race}'s setup: it goes on from there, the setup as it was drawn",
+        WeekendPoint.FreePractice => "after free practice: it goes on with the Superpole",
+        WeekendPoint.Qualifying => "after the qualifying: it goes on with race 1's start tyres and grid",
+        WeekendPoint.StartingGrid => $"at race {race}'s grid: it goes on with race {race} from its start",
+        WeekendPoint.RaceResults => race == 1 ? "after race 1: it goes on with race 2" : "after race 2: it goes on with the prize menu",
+        _ => "on its team screens",
+    };
 }
 
 /// <summary>
@@ -83,20 +135,52 @@ public sealed class RoundPlay : IDisposable
     private readonly List<SeasonRace> _races = new(2);
     private readonly List<string> _choices = new();
     private readonly WeekendSessions _sessions;
+    private readonly WeekendResume? _resume;
     private PrizeMenuManager? _prize;
     private TrackData _track = null!;
     private bool _tyresChosen;
+    private SeasonRace? _applying;
     private SeasonRound? _result;
 
-    internal RoundPlay(SeasonRun run, int round, Action<SeasonProgress>? onProgress, Action<SeasonRound> onDone)
+    internal RoundPlay(SeasonRun run, int round, Action<SeasonProgress>? onProgress, Action<SeasonRound> onDone, WeekendResume? resume)
     {
         _run = run;
         Round = round;
         _onProgress = onProgress;
         _onDone = onDone;
         _sessions = new WeekendSessions(run.Parts, run.Career.Hub, run.Career.PlayerTeam);
+        if (resume is { Point: not WeekendPoint.None } r)
+        {
+            _resume = r;
+            _choices.AddRange(r.Weekend.Choices);
+            _races.AddRange(r.Weekend.Races);
+            _applying = r.Weekend.Applying;
+            _sessions.Restore(r.Weekend.Sessions);
+        }
         _steps = Steps().GetEnumerator();
+        // Under way before its first step runs: a round resumed after a race's result saves the next race's setup
+        // at once, with the weekend it is in.
+        run.Playing = this;
         _steps.MoveNext();
+    }
+
+    /// <summary>Where the round was resumed in its weekend; null for a round played from its team step.</summary>
+    public WeekendResume? ResumedAt => _resume;
+
+    /// <summary>The weekend as a save made now keeps it (<see cref="WeekendEntry"/>).</summary>
+    internal WeekendProgress Progress()
+    {
+        var field = GameGmanager.globalTeamsController;
+        return new WeekendProgress
+        {
+            Race = RaceNumber,
+            Choices = _choices.ToList(),
+            Sessions = _sessions.Tables,
+            Races = _races.ToList(),
+            Applying = _applying,
+            GridRiders = field.RiderOrder,
+            GridPlaces = field.GridPlaces,
+        };
     }
 
     private CareerWorld Career => _run.Career;
@@ -225,57 +309,86 @@ public sealed class RoundPlay : IDisposable
         Career.PlayerTeam.PlayerProgression.currentRound = round;
         var line = _track.WaySpline!;
         SceneObject? prizeObj = null;
+        var from = _resume;
         try
         {
-            // Between rounds the player runs the team: sponsors, riders, parts, hospitality.
-            Report("Team management");
-            _run.Saves.AtTeamManagement();
-            yield return RoundStep.TeamManagement;
+            if (from is null)
+            {
+                // Between rounds the player runs the team: sponsors, riders, parts, hospitality.
+                Report("Team management");
+                _run.Saves.AtTeamManagement();
+                yield return RoundStep.TeamManagement;
+            }
             // The prize menu of a round is a screen of its own: its totals start at nothing.
             prizeObj = SceneObject.Instantiate(Parts.PrizeMenuTemplate, Parts.TrackLines.Transform.Parent);
             _prize = prizeObj.GetComponent<PrizeMenuManager>()!;
             Hub.PM_ResetPrizeMenuAlreadyDisplayedBool();
 
-            for (int race = 1; race <= 2; race++)
+            for (int race = from?.Weekend.Race ?? 1; race <= 2; race++)
             {
                 RaceNumber = race;
-                Report($"Race {race} setup");
-                RaceSetup();
-                yield return RoundStep.RaceSetup;
-                if (race == 1)
+                // A race resumed in its weekend goes on after what the save had finished.
+                var at = race == from?.Weekend.Race ? from.Point : WeekendPoint.None;
+                if (at <= WeekendPoint.RaceSetup)
+                {
+                    // Drawn once: shown again as it was when the career was saved in it.
+                    Report($"Race {race} setup");
+                    RaceSetup();
+                    yield return RoundStep.RaceSetup;
+                }
+                if (race == 1 && at < WeekendPoint.FreePractice)
                 {
                     Report("Free practice");
                     _sessions.FreePractice();
+                    _run.Saves.SaveAt(CareerLocation.FreePractice);
                     yield return RoundStep.FreePractice;
-                    Report("Superpole");
-                    foreach (var step in _sessions.Qualifying()) yield return step;
                 }
-                Report($"Race {race} grid");
-                _tyresChosen = false;
-                yield return RoundStep.StartTyres;
-                Parts.StartingGrid.UpdateStartingGridPositionModuleViews();
-                yield return RoundStep.StartingGrid;
-                Report($"Race {race}");
-                RaceClassification classification;
-                if (_run.Options.SimulateRaces) classification = SimulatedRaceFlow.Run(Career, Parts, _track, round, _run.Seed);
+                if (race == 1 && at < WeekendPoint.Qualifying)
+                {
+                    Report("Superpole");
+                    foreach (var step in _sessions.Qualifying(over: () => _run.Saves.SaveAt(CareerLocation.Qualifying))) yield return step;
+                }
+                if (at < WeekendPoint.StartingGrid)
+                {
+                    Report($"Race {race} grid");
+                    _tyresChosen = false;
+                    yield return RoundStep.StartTyres;
+                    Parts.StartingGrid.UpdateStartingGridPositionModuleViews();
+                }
+                else if (at == WeekendPoint.StartingGrid) Parts.StartingGrid.ShowStartingGrid();
+                if (at < WeekendPoint.RaceResults)
+                {
+                    yield return RoundStep.StartingGrid;
+                    Report($"Race {race}");
+                    RaceClassification classification;
+                    if (_run.Options.SimulateRaces) classification = SimulatedRaceFlow.Run(Career, Parts, _track, round, _run.Seed);
+                    else
+                    {
+                        var raceScene = StartLiveRace(round);
+                        try
+                        {
+                            yield return RoundStep.Race;
+                            classification = Race!.Classify();
+                        }
+                        finally
+                        {
+                            Race = null;
+                            // The race hands back: the scene loader unloads its scene, and the management scene's looks come back.
+                            if (!raceScene.IsLoaded || !_run.Shell.UnloadRaceScene()) Scenes.Unload(raceScene);
+                            World.Current.SetActiveScene(Career.MainScene);
+                        }
+                    }
+                    ApplyResult(round, race, classification);
+                    _races.Add(FinishResult(_prize!));
+                    yield return RoundStep.RaceResults;
+                }
                 else
                 {
-                    var raceScene = StartLiveRace(round);
-                    try
-                    {
-                        yield return RoundStep.Race;
-                        classification = Race!.Classify();
-                    }
-                    finally
-                    {
-                        Race = null;
-                        // The race hands back: the scene loader unloads its scene, and the management scene's looks come back.
-                        if (!raceScene.IsLoaded || !_run.Shell.UnloadRaceScene()) Scenes.Unload(raceScene);
-                        World.Current.SetActiveScene(Career.MainScene);
-                    }
+                    // Applied before the stop: the table is built again from the saved times (nothing is applied
+                    // twice), and the weekend goes on with what comes after the result.
+                    Hub.displayRaceResults();
+                    _races.Add(FinishResult(_prize!));
                 }
-                _races.Add(ApplyResult(round, race, classification, _prize));
-                yield return RoundStep.RaceResults;
             }
             // A month goes by: deliveries come nearer, fitted parts wear, contracts run down.
             _run.Team.EndOfRound();
@@ -330,34 +443,52 @@ public sealed class RoundPlay : IDisposable
         return Race.Parts.Scene;
     }
 
-    private SeasonRace ApplyResult(int round, int race, RaceClassification c, PrizeMenuManager prize)
+    /// <summary>
+    /// Back in the management scene: the race counts as the other race of the round, then its result is applied
+    /// once and saved ("SaveRaceResults"), the race as run kept with the save until its points are read.
+    /// </summary>
+    private void ApplyResult(int round, int race, RaceClassification c)
     {
-        // Back in the management scene: the race counts as the other race of the round, then its result is
-        // applied once.
+        _applying = new SeasonRace
+        {
+            Round = round,
+            Race = race,
+            Weather = Season.WeatherForNextRace.ToString(),
+            Laps = c.TotalLaps,
+            Grid = c.Grid,
+            Rows = c.Rows.Select(static r => new SeasonRaceRow(r.Position, r.Rider, r.Team, r.Make, r.RaceTime, r.GapToWinner, r.Laps,
+                r.Status, r.IsPlayerRider, 0)).ToList(),
+            BlackFlag = c.BlackFlag,
+            Frames = c.Frames,
+            PlayerOrders = c.PlayerOrders,
+        };
         Hub.PM_ResetRaceResultsAlreadyDisplayedBool();
         Hub.PM_ChangeCurrentRaceBool();
         Hub.displayRaceResults();
+    }
+
+    /// <summary>The applied race's points read, its podium shown; its weather and its AI tyres are drawn afresh for the next one.</summary>
+    private SeasonRace FinishResult(PrizeMenuManager prize)
+    {
+        var applied = _applying ?? throw new InvalidOperationException("No race result is being applied.");
         var points = GameGmanager.globalTeamsController.teamsRidersList
             .GroupBy(r => r.Information.Name)
             .ToDictionary(g => g.Key, g => g.First().Statistics.CurrentRacePoints);
         prize.UpdatePodiumMenuView();
-        string weather = Season.WeatherForNextRace.ToString();
-        // The race is over: its weather and its AI tyres are drawn afresh for the next one.
         Hub.PM_ResetWeatherForNextRaceSetBool();
         Hub.PM_ResetAIStartTiresAlreadyChosenBool();
-
+        _applying = null;
         return new SeasonRace
         {
-            Round = round,
-            Race = race,
-            Weather = weather,
-            Laps = c.TotalLaps,
-            Grid = c.Grid,
-            Rows = c.Rows.Select(r => new SeasonRaceRow(r.Position, r.Rider, r.Team, r.Make, r.RaceTime, r.GapToWinner, r.Laps,
-                r.Status, r.IsPlayerRider, points.GetValueOrDefault(r.Rider))).ToList(),
-            BlackFlag = c.BlackFlag,
-            Frames = c.Frames,
-            PlayerOrders = c.PlayerOrders,
+            Round = applied.Round,
+            Race = applied.Race,
+            Weather = applied.Weather,
+            Laps = applied.Laps,
+            Grid = applied.Grid,
+            Rows = applied.Rows.Select(r => r with { Points = points.GetValueOrDefault(r.Rider) }).ToList(),
+            BlackFlag = applied.BlackFlag,
+            Frames = applied.Frames,
+            PlayerOrders = applied.PlayerOrders,
         };
     }
 }

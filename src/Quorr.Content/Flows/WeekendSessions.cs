@@ -39,8 +39,14 @@ public sealed class WeekendSessions
     /// <summary>The focus game while a Superpole waits at <see cref="RoundStep.FocusGame"/>.</summary>
     public FocusSession? Focus { get; private set; }
 
-    /// <summary>The sessions' tables as the screens show them once qualifying is over; empty before.</summary>
+    /// <summary>
+    /// The sessions' tables as the screens showed them: free practice's four once it is over, then the qualifying's
+    /// three once that is over.
+    /// </summary>
     public IReadOnlyList<SessionTable> Tables { get; private set; } = [];
+
+    /// <summary>The tables of a weekend resumed after its practice or its qualifying, as they were read then.</summary>
+    public void Restore(IReadOnlyList<SessionTable> tables) => Tables = tables.ToList();
 
     /// <summary>The practice screens time the player's laps from the race scores.</summary>
     public static void SetPracticeScores(bool rider2)
@@ -55,7 +61,7 @@ public sealed class WeekendSessions
     {
         SetPracticeScores(Rider2);
         FreePractice();
-        foreach (var step in Qualifying())
+        foreach (var step in Qualifying(over: null))
             if (step == RoundStep.FocusGame) Focus!.PlayScripted(player);
     }
 
@@ -71,13 +77,15 @@ public sealed class WeekendSessions
             sim.PM_displayFreePracticeResults(session);
         }
         sim.PM_displayFreePracticeBestResults();
+        Tables = ReadPractice();
     }
 
     /// <summary>
     /// Superpole 1 and 2 with the focus game of the riders in each (<see cref="RoundStep.FocusGame"/>, answered through
     /// <see cref="Focus"/>), their tables and the whole qualifying in grid order.
     /// </summary>
-    public IEnumerable<RoundStep> Qualifying()
+    /// <param name="over">Called once the qualifying is over and its tables read, before its last step is shown.</param>
+    public IEnumerable<RoundStep> Qualifying(Action? over)
     {
         var sim = Parts.Simulation;
         Hub.PM_CheckForUserRiderInSuperpole1();
@@ -114,7 +122,8 @@ public sealed class WeekendSessions
         SuperpoleLaps(r1, r2);
         sim.PM_displaySuperpole2Results();
         sim.PM_displaySuperpoleCombinedResults();
-        Tables = ReadTables();
+        Tables = [.. Tables.Take(PracticeTables), .. ReadQualifying()];
+        over?.Invoke();
         yield return RoundStep.SuperpoleResults;
     }
 
@@ -154,9 +163,24 @@ public sealed class WeekendSessions
         }
     }
 
+    private const int PracticeTables = 4;
+
     // The rows the tables hold for this weekend: a table keeps rows from a bigger field before, so each is read as
     // far as its session's riders go.
-    private List<SessionTable> ReadTables()
+    private List<SessionTable> ReadPractice()
+    {
+        var t = Parts.Tables;
+        int riders = GameGmanager.globalTeamsController.teamsRidersList.Count;
+        return
+        [
+            Read("Free practice 1", t.FP1ResultsModuleList, riders),
+            Read("Free practice 2", t.FP2ResultsModuleList, riders),
+            Read("Free practice 3", t.FP3ResultsModuleList, riders),
+            Read("Free practice", t.FPResultsMenuList, riders),
+        ];
+    }
+
+    private List<SessionTable> ReadQualifying()
     {
         var t = Parts.Tables;
         int riders = GameGmanager.globalTeamsController.teamsRidersList.Count;
@@ -165,10 +189,6 @@ public sealed class WeekendSessions
         int superpole1 = Math.Max(0, riders - (GlobalTeamsController.Superpole2Riders - GlobalTeamsController.Superpole1Qualifiers));
         return
         [
-            Read("Free practice 1", t.FP1ResultsModuleList, riders),
-            Read("Free practice 2", t.FP2ResultsModuleList, riders),
-            Read("Free practice 3", t.FP3ResultsModuleList, riders),
-            Read("Free practice", t.FPResultsMenuList, riders),
             Read("Superpole 1", t.Superpole1ResultsRows, superpole1),
             Read("Superpole 2", t.Superpole2ResultsRows, superpole2),
             Read("Qualifying", t.SuperpoleCombinedResultsRows, riders),

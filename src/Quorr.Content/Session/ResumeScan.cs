@@ -50,12 +50,13 @@ public static class ResumeScan
 
     /// <summary>
     /// Where a career stopped just after <paramref name="stoppedAt"/> of <paramref name="straight"/>'s saves goes on
-    /// from: that save itself when it ends a round or a season, else the round end kept in its backup.
+    /// from: that save itself when it ends a round or a season or keeps the weekend it was made in, else (a save of
+    /// an earlier build in the middle of a round) the round end kept in its backup.
     /// </summary>
     public static int ResumesFrom(IReadOnlyList<SavePoint> straight, int stoppedAt)
     {
         var stop = straight[stoppedAt];
-        if (SaveFlows.IsRoundEnd(stop.Location)) return stoppedAt;
+        if (SaveFlows.IsRoundEnd(stop.Location) || Entries(stop.File).ContainsKey(CareerSaveTable.WeekendTag)) return stoppedAt;
         for (int i = stoppedAt - 1; i >= 0; i--)
             if (stop.Backup is not null && straight[i].File.AsSpan().SequenceEqual(stop.Backup)) return i;
         return -1;

@@ -43,13 +43,16 @@ public sealed partial class SeasonRun
         Saves.Run.Season = Season;
         Saves.Run.SeasonStartBalance = StartBalance;
         Saves.Run.SeasonMoney = () => SeasonMovements;
+        Saves.Run.Weekend = () => _playing is { Step: not RoundStep.Done } round ? round.Progress() : null;
     }
 
     /// <summary>
     /// The career saved in <paramref name="dataFolder"/>, resumed: the world is built again from the career's seed,
     /// the save is loaded into it (records, lists, globals, the random source) and the season goes on with the round
     /// after the last one finished, or, when the season was over, is finished and waits for <see cref="NextSeason"/>. A
-    /// career stopped in the middle of a round plays that round again from its start.
+    /// career saved in the middle of a round's weekend goes on there, at the session that was not finished, with the
+    /// sessions and races before it as they were; one saved so by an earlier build, which kept no weekend, plays the
+    /// round again from its start, as the backup of the round before holds it.
     /// The season length and the number of riders are the career's own; <paramref name="options"/> gives the rest.
     /// </summary>
     /// <exception cref="NoSavedCareerException">The folder holds no career.</exception>
@@ -64,10 +67,10 @@ public sealed partial class SeasonRun
         string path = Path.Combine(store.DataFolder, CareerSaveHandlers.SaveFileName);
         var save = store.Read(CareerSaveHandlers.SaveFileName) ?? throw new NoSavedCareerException(path);
 
-        // A career stopped in the middle of a round goes back to the end of the round before, which the backup
-        // holds, and plays the round again.
+        // A career saved in the middle of a round by a build that kept no weekend goes back to the end of the round
+        // before, which the backup holds, and plays the round again.
         string diskLocation = CareerSaveTable.Required<string>(save, LocationTag);
-        if (!SaveFlows.IsRoundEnd(diskLocation))
+        if (!SaveFlows.IsRoundEnd(diskLocation) && !save.Has(CareerSaveTable.WeekendTag))
         {
             var backup = store.ReadBackup(CareerSaveHandlers.SaveFileName);
             if (backup is null || !backup.Has(LocationTag)
@@ -104,7 +107,9 @@ public sealed partial class SeasonRun
         // The team wears the loaded career's colour, as a scene load would dress it.
         run.Parts.Shell.TeamColorsMachine.SendEvent(MachineEventTable.DressTeam);
 
-        run.Money.RestoreMovements(info.LoadedSeasonMoney, roundUnderWay: info.Location == CareerLocation.TeamManagement);
+        var point = WeekendResume.PointOf(info.Location);
+        bool underWay = info.Location == CareerLocation.TeamManagement || point != WeekendPoint.None;
+        run.Money.RestoreMovements(info.LoadedSeasonMoney, roundUnderWay: underWay);
         run.Season = info.Season;
         run.StartBalance = info.SeasonStartBalance;
         run.KeepRunInfo();
@@ -116,8 +121,11 @@ public sealed partial class SeasonRun
             run._nextRound = rounds + 1;
             run._finished = true;
         }
-        // Saved on a round's team step, the career goes on with that round; otherwise with the round after.
-        else run._nextRound = info.Location == CareerLocation.TeamManagement ? round : round + 1;
+        // Saved on a round's team step or in its weekend, the career goes on with that round; otherwise with the round after.
+        else run._nextRound = underWay ? round : round + 1;
+        if (point != WeekendPoint.None)
+            run._resume = new WeekendResume(point, info.LoadedWeekend
+                ?? throw new SaveFormatException($"The career save at {path} was made during round {round.ToString(CultureInfo.InvariantCulture)}'s weekend and holds none of it."));
         return run;
     }
 }

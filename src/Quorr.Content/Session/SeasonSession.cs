@@ -199,16 +199,22 @@ public sealed partial class SeasonRun
         if (_playing is { Step: not RoundStep.Done }) throw new InvalidOperationException($"Round {_playing.Round} is still under way.");
         Money.BeginRound(round);
         Team.AtTeamStep();
-        var play = _flow.Begin(round, onProgress, done =>
+        Action<SeasonRound> done = r =>
         {
-            _rounds.Add(done);
+            _rounds.Add(r);
             _nextRound++;
-        });
-        _playing = play;
+        };
+        // A career saved in the middle of this round's weekend goes on where it was saved, once.
+        var play = _resume is { } resume ? _flow.Resume(round, onProgress, done, resume) : _flow.Begin(round, onProgress, done);
+        _resume = null;
         return play;
     }
 
+    /// <summary>The round under way, from the moment it begins.</summary>
+    internal RoundPlay? Playing { get => _playing; set => _playing = value; }
+
     private RoundPlay? _playing;
+    private WeekendResume? _resume;
 
     /// <summary>
     /// After <see cref="Finish"/>: the machines' resets for a new season (points, failures, race count, the season's

@@ -16,6 +16,20 @@ public partial class GlobalTeamsController
     /// <summary>The bike ids of the AI manufacturers' list in its order now.</summary>
     public int[] MakeOrder => _manufacturersList.Select(static b => b.Information.BikeID).ToArray();
 
+    /// <summary>The grid places of the championship rider list in its order now (no refresh): race 2's live only there.</summary>
+    public int[] GridPlaces => _teamsRidersList.Select(static r => r.OrderInStartingGrid).ToArray();
+
+    /// <summary>Gives the riders of the list, built, the grid places saved with their ids; a rider not named keeps his.</summary>
+    public void RestoreGridPlaces(int[] riderIds, int[] places)
+    {
+        if (riderIds.Length != places.Length)
+            throw new ArgumentException($"{riderIds.Length} riders for {places.Length} grid places.", nameof(places));
+        var place = new Dictionary<int, int>();
+        for (int i = 0; i < riderIds.Length; i++) place.TryAdd(riderIds[i], places[i]);
+        foreach (var r in teamsRidersList)
+            if (place.TryGetValue(r.Information.RiderID, out int p)) r.OrderInStartingGrid = p;
+    }
+
     /// <summary>
     /// Puts the three lists, built afresh, back in the saved orders. Entries the saved order does not name keep
     /// their places relative to each other, after the named ones; an empty order leaves its list to be built later.

@@ -74,6 +74,19 @@ public class StartingGridManager : Component
         checkSecondTeamUnlocked();
     }
 
+    /// <summary>
+    /// The grid screen again for a grid already set (a career resumed on it): the list as it stands, the start tyres
+    /// as chosen; nothing is drawn, sorted or saved.
+    /// </summary>
+    public void ShowStartingGrid()
+    {
+        var riders = GameGmanager.globalTeamsController.teamsRidersList;
+        var view = _startingGridController;
+        view.UpdateStartingGridPositionModuleViews(riders, view.RiderNameText, view.RiderTimeText, view.RiderFlag, view.RiderTeamColor,
+            view.RiderPortrait, view.RiderTireChoice, view.RiderRaceNumberText, view.RiderPlayerTeamObj, _dissidentRidersNumbers);
+        checkSecondTeamUnlocked();
+    }
+
     /// <summary>Race 2: race 1's first three start 9th, 8th and 7th, its 4th to 9th from pole, the rest by qualifying.</summary>
     private static void OrderRace2Grid()
     {

@@ -26,13 +26,16 @@ public sealed class ResumeTests : IDisposable
         string straight = _folders.New();
         var whole = ResumeScan.Straight(41, straight, Short, seasons: 2);
         var saves = whole.Saves;
-        // The career's start, seven saves a round (setup, grid and result of both races, then the prize menu), one
-        // at each season's end.
-        Assert.Equal(1 + 2 * (2 * 7 + 1), saves.Count);
+        // The career's start, nine saves a round (setup, grid and result of both races, the end of free practice and
+        // of the qualifying, then the prize menu), one at each season's end.
+        Assert.Equal(1 + 2 * (2 * 9 + 1), saves.Count);
         Assert.Equal(CareerLocation.TeamManagement, saves[0].Location);
+        Assert.Equal([CareerLocation.TeamManagement, CareerLocation.RaceSetup, CareerLocation.FreePractice, CareerLocation.Qualifying,
+            CareerLocation.StartingGrid, CareerLocation.RaceResults, CareerLocation.RaceSetup, CareerLocation.StartingGrid,
+            CareerLocation.RaceResults, CareerLocation.PrizeMenu], saves.Take(10).Select(static s => s.Location));
 
-        // A stop in the middle of a round goes back to the round before, kept in the backup, and plays the round
-        // again; in round 1 that is the career's start. Stops that go back to one save play alike: each once.
+        // A stop anywhere goes on from the save it left, in the middle of a weekend too: at the session that was not
+        // finished, with the ones before it kept. Stops that go back to one save play alike: each once.
         var resumed = new HashSet<int>();
         for (int stop = 0; stop < saves.Count - 1; stop++)
         {
@@ -47,8 +50,8 @@ public sealed class ResumeTests : IDisposable
             var difference = ResumeScan.FirstDifference(whole, from, ResumeScan.Resumed(folder, Short, seasons: 2));
             Assert.True(difference is null, $"stopped after save {stop} ({saves[stop].Location}): {difference}");
         }
-        // The start, each round's end and the first season's end.
-        Assert.Equal(6, resumed.Count);
+        // Every save but the career's last.
+        Assert.Equal(saves.Count - 1, resumed.Count);
     }
 
     [Fact]

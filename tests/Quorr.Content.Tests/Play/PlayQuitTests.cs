@@ -6,7 +6,8 @@ namespace Quorr.Content.Tests.Play;
 /// <summary>
 /// Quitting at any moment loses at most what the last save did not hold: a career left on a market screen, in the
 /// focus game or in a race (by Q, or by the keys running out as a closed terminal would) loads whole when `quorr
-/// play` goes on with it, at the round's team screen with every change made there.
+/// play` goes on with it, with every change made on the team screens: at the round's team screen, or in its
+/// weekend after its last session played.
 /// </summary>
 public sealed class PlayQuitTests : IDisposable
 {
@@ -27,7 +28,7 @@ public sealed class PlayQuitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Where))]
-    public void A_career_left_anywhere_goes_on_from_its_round_s_team_with_the_changes_made_there(string where, string screen, string[] keys)
+    public void A_career_left_anywhere_goes_on_from_its_last_save_with_the_changes_made_on_the_team_screens(string where, string screen, string[] keys)
     {
         string folder = _folders.New();
         var left = PlayHarness.Play(folder, PlayHarness.NewCareer.Concat(keys));
@@ -35,20 +36,20 @@ public sealed class PlayQuitTests : IDisposable
         Assert.Contains(screen, left.LastScreen);
         string rider = MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam1.Rider1!.Information.Name;
         int balance = MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics.CurrentBalanceInt;
-        // The team's save, the last one made on its step: the backup beside a save of the weekend.
-        bool weekend = where.Contains("race", StringComparison.Ordinal) || where.Contains("focus", StringComparison.Ordinal);
-        byte[] team = weekend ? CareerFolders.Backup(folder)! : CareerFolders.Career(folder);
+        byte[] saved = CareerFolders.Career(folder);
 
         var back = PlayHarness.Play(folder, ["n", "c"]);
         Assert.Equal(0, back.Code);
-        // The career screen says where a career left in its weekend goes on from.
-        Assert.Equal(weekend, back.Output.Contains("It was left during round 1's weekend: it goes on from that round's team", StringComparison.Ordinal));
-        Assert.Contains(rider, back.LastScreen);
+        // A career left in its weekend goes on there, from its last save (the focus game again from after free
+        // practice, the race from its grid); one left on the team screens goes on at its round's team.
+        bool weekend = where.Contains("race", StringComparison.Ordinal) || where.Contains("focus", StringComparison.Ordinal);
+        Assert.Equal(weekend, back.Output.Contains("It was left during round 1's weekend, ", StringComparison.Ordinal));
+        Assert.Contains(weekend ? "── Round 1: the weekend so far" : "── Team ", back.LastScreen);
+        if (!weekend) Assert.Contains(rider, back.LastScreen);
         Assert.Equal(rider, MainSceneGlobalSmanager.playerTeamData.PlayerTeamTeam1.Rider1!.Information.Name);
-        Assert.Contains("── Team ", back.LastScreen);
         Assert.Equal(balance, MainSceneGlobalSmanager.playerTeamData.PlayerTeamEconomics.CurrentBalanceInt);
-        // Loaded and saved again on the same step, the career is the one that was saved, byte for byte.
-        Assert.Empty(CareerFolders.DifferentTags(team, CareerFolders.Career(folder)));
+        // Loaded (and on a team step saved again), the career is the one that was saved, byte for byte.
+        Assert.Empty(CareerFolders.DifferentTags(saved, CareerFolders.Career(folder)));
     }
 
     [Fact]
@@ -91,13 +92,14 @@ public sealed class PlayQuitTests : IDisposable
         File.WriteAllBytes(CareerFolders.PathOf(folder), damaged);
         File.Delete(CareerFolders.PathOf(folder) + Quorr.Engine.Saving.SaveStore.BackupSuffix);
 
-        var asked = PlayHarness.Play(folder, ["n", "n"]);
+        // The data question was answered at the first start: the career screen comes first now.
+        var asked = PlayHarness.Play(folder, ["n"]);
         Assert.Equal(0, asked.Code);
         Assert.Contains("The career file here cannot be continued", asked.LastScreen);
         Assert.Contains("A new career replaces the career file here. Press N again", asked.LastScreen);
         Assert.Equal(damaged, File.ReadAllBytes(CareerFolders.PathOf(folder)));
 
-        var begun = PlayHarness.Play(folder, ["n", "n", "n", "type Blue Arrows", "Right", "Enter"]);
+        var begun = PlayHarness.Play(folder, ["n", "n", "type Blue Arrows", "Right", "Enter"]);
         Assert.Equal(0, begun.Code);
         Assert.Contains("Blue Arrows", begun.LastScreen);
         Assert.Contains("── Team ", begun.LastScreen);

@@ -132,6 +132,8 @@ public sealed class RoundStepsTests : IDisposable
             // Past the team step the weekend's own saves take over.
             Assert.Throws<InvalidOperationException>(left.SaveTeam);
         }
+        // Left on the team step: the weekend's first save had not been made.
+        File.WriteAllBytes(CareerFolders.PathOf(folder), saved);
 
         var resumed = SeasonRun.Continue(folder);
         Assert.Equal(2, resumed.NextRound);
