@@ -35,6 +35,7 @@ public sealed partial class RaceScreenTerminalTests : IDisposable
             try { left = watch.WaitFor("fg brings it back", seconds: 15); }
             catch (Xunit.Sdk.XunitException) when (tries < 5) { }
         }
+        Assert.NotNull(left);
         string at = RaceTime().Match(left[left.LastIndexOf("in the background", StringComparison.Ordinal)..]).Groups[1].Value;
         var clock = Stopwatch.StartNew();
         while (!State(pid).StartsWith('T') && clock.Elapsed.TotalSeconds < 10) Thread.Sleep(20);
