@@ -29,7 +29,8 @@ internal sealed partial class Pty : IDisposable
             UseShellExecute = false,
         };
         // To see the exit code after the terminal is gone, the shell around the game outlives the hang-up.
-        string run = jobControl ? "exec bash --norc --noprofile -i"
+        // The shell starts with the stop signals as a terminal gives them, whatever the test process ignores.
+        string run = jobControl ? "exec env --default-signal=TSTP,TTIN,TTOU,CONT bash --norc --noprofile -i"
             : exitCodeTo is null ? $"exec dotnet '{quorr}' {arguments}" : $"trap '' HUP; dotnet '{quorr}' {arguments}; echo $? > '{exitCodeTo}'";
         foreach (var a in new[] { "-q", "-e", "-c", $"stty cols {columns} rows {rows}; {run}", "/dev/null" })
             start.ArgumentList.Add(a);
