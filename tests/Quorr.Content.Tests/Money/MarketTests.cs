@@ -67,7 +67,7 @@ public sealed class MarketTests : IDisposable
             Assert.Equal(best.Information.Name, bike.Information.Name);
         Assert.Equal((best.Information.MonthlyCost, best.Information.MonthlyCost), (e.Bike1MonthlyCost, e.Bike2MonthlyCost));
         Assert.Equal(-2 * best.Information.MonthlyCost, run.Money.Movements.Single(m => m.Event == MachineEventTable.SubstractBikesCost).Amount);
-        Assert.Contains(round.Choices, c => c == $"Signed bike {best.Information.Name} ({best.Information.MonthlyCost} $ a month)");
+        Assert.Contains(round.Choices, c => c == $"Signed bike {best.Information.Name} ({ManagementScreens.Money(best.Information.MonthlyCost)} a month)");
     }
 
     [Fact]
