@@ -438,10 +438,11 @@ internal sealed class EndOfSeasonScreen(PlayGame game, SeasonResult result) : Ca
             : shown.Contains(MachineEventTable.ShowObjectiveSuccessSprite) ? $"{target} [green]met[/]: {Of(e._sponsorRewardValueText)}"
             : shown.Contains(MachineEventTable.ShowObjectiveFailedSprite) ? $"{target} missed" : "-";
         // The ranking text names ranks 1 to 15; past those it is the rank alone.
-        string rank = result.PlayerTeamRank is >= 1 and <= 15 ? Of(e._userTeamRankingText) : $"ranked {Ordinal(result.PlayerTeamRank)}";
+        // The screen's own words for the title and the rank: the texts' keys read "World Champion - Male" and "Ranking: 11th".
+        string rank = result.PlayerTeamRank == 1 ? "world champion team" : $"ranked {Ordinal(result.PlayerTeamRank)}";
         var (money, net) = MoneyTables.Build("Money, season", result.Money);
         return new Rows(
-            new Markup($"{Of(e._worldChampionText)}: [bold]{Of(e._worldChampionRiderNameText)}[/]    Team champions: {Of(e._worldChampionTeamNameText)}"
+            new Markup($"World champion: [bold]{Of(e._worldChampionRiderNameText)}[/]    Team champions: {Of(e._worldChampionTeamNameText)}"
                        + $"    Makes: {(result.Makes.Count > 0 ? Esc(result.Makes[0].Name) : "-")}"),
             new Markup($"{Of(e._userTeamNameText)}: {rank}    Season objective{(main is null ? ": " : "")}{objective}"),
             PlayTables.Standings(new ChampionshipStandings(result.Riders, result.Teams, result.Makes)),

@@ -171,7 +171,7 @@ public sealed class MarketTests : IDisposable
                 // Sponsors sign for a season, from the offers of the tier the team is in.
                 Assert.Equal(tier, team.PlayerTeamSponsors.Sponsor1!.Information.Tier);
                 Assert.Equal(tier, team.PlayerTeamSponsors.Sponsor2!.Information.Tier);
-                Assert.Contains(round.Choices, c => c.Contains($"({tier},", StringComparison.Ordinal));
+                Assert.Contains(round.Choices, c => c.Contains($"(tier {(int)tier + 1},", StringComparison.Ordinal));
                 tiers.Add(tier);
             }
             run.Finish();

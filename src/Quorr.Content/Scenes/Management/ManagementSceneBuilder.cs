@@ -105,11 +105,6 @@ public static class ManagementSceneBuilder
         {
             ["Traffic_Light"] = "Light", ["Traffic_Normal"] = "Normal", ["Traffic_Heavy"] = "Heavy",
             ["Medium_Abrasivity"] = "Medium",
-            // The end of season's titles are keys; English gives them their plain words.
-            ["World Champion - Male"] = "World champion",
-            ["World Champion - Female"] = "World champion",
-            ["World Champion Team"] = "World champion team",
-            ["Ranking:"] = "Ranked",
         });
         // The chime of a well-timed send (nothing is heard headless).
         quali._focusPositiveFeedback = new SceneObject("FocusPositiveFeedback", qualiObj.Transform).AddComponent<AudioSource>();
