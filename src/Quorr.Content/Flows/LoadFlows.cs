@@ -1,6 +1,5 @@
 using Quorr.Engine;
 using Quorr.Engine.Saving;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 
@@ -50,13 +49,16 @@ public static class LoadFlows
         return run;
     }
 
-    // The scene's objects that keep a copy of what was loaded, and the field built again from the loaded team.
+    // The scene's objects that keep a copy of what was loaded, and the field built again from the loaded team, as
+    // the load machine has the hub do it.
     private static void AfterLoad()
     {
         var team = MainSceneGlobalSmanager.playerTeamData;
         MainSceneGlobalSmanager.saveDatasManager.LoadSaveArrayLists();
         if (SceneObject.FindFirst<OrderPartsManager>(includeInactive: true) is { } workshop)
             workshop.expectationPartMonth = team.PlayerTeamHospitality.monthExpectationForReceivingPart;
-        GameGmanager.globalTeamsController.ResetGlobalTeams();
+        var hub = MainSceneGlobalSmanager.INSTANCE;
+        hub.PM_ResetGlobalTeams();
+        hub.PM_SetTeamsRidersList();
     }
 }
