@@ -3,6 +3,7 @@ using Quorr.Content.Player;
 using Quorr.Content.Session;
 using Quorr.Engine;
 using Quorr.Engine.Services;
+using Quorr.Game.Shell;
 using Spectre.Console;
 using Spectre.Console.Rendering;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -21,6 +22,8 @@ internal sealed record PlayOptions
     public bool Auto { get; init; }
     /// <summary>The season's settings: a person's races start at real time.</summary>
     public SeasonOptions Season { get; init; } = new() { RaceSpeed = 1f };
+    /// <summary>The machine's browser, for the pages the screens lead to; the one the machine has set up unless given.</summary>
+    internal SystemBrowser? Browser { get; init; }
 }
 
 /// <summary>The game stops: a key, the end of the keys, Ctrl+C or a closed terminal. The career keeps its last save.</summary>
@@ -42,6 +45,7 @@ internal sealed partial class PlayGame
     private readonly IPlayTerminal _t;
     private readonly PlayOptions _o;
     private readonly ScriptedPlayer _scripted = new();
+    private readonly SystemBrowser _browser;
     private readonly List<string> _notes = new();
     private bool _auto;
     private (int Season, int Round)? _autoFrom;
@@ -56,6 +60,7 @@ internal sealed partial class PlayGame
         _t = terminal;
         _o = options;
         _auto = options.Auto;
+        _browser = options.Browser ?? new SystemBrowser();
     }
 
     /// <summary>The season under way, once a career is loaded or begun.</summary>
@@ -95,11 +100,10 @@ internal sealed partial class PlayGame
 
     // --- the loops ---------------------------------------------------------------------------
 
-    /// <summary>Shows a screen and answers its keys until one of them leaves it.</summary>
-    public void Show(PlayScreen screen)
+    /// <summary>Shows a screen and answers its keys until one of them leaves it; <paramref name="message"/> shows first.</summary>
+    public void Show(PlayScreen screen, string? message = null)
     {
         screen.Leave = false;
-        string? message = null;
         while (!screen.Leave)
         {
             Draw(screen, message);
@@ -113,7 +117,7 @@ internal sealed partial class PlayGame
     {
         while (true)
         {
-            if (_t.StopAsked) throw new PlayStopped(ExitCodes.Stopped, "Stopped: the career keeps what its last save holds.");
+            if (_t.StopAsked) throw new PlayStopped(CtrlC.StopCode, "Stopped: the career keeps what its last save holds.");
             var input = _t.Read(null);
             if (input is null)
             {
@@ -260,7 +264,7 @@ internal sealed partial class PlayGame
         bool keyed = false;
         while (!over())
         {
-            if (_t.StopAsked) throw new PlayStopped(ExitCodes.Stopped, "Stopped: the career keeps what its last save holds.");
+            if (_t.StopAsked) throw new PlayStopped(CtrlC.StopCode, "Stopped: the career keeps what its last save holds.");
             FitTerminal();
             if (TooSmall(screen))
             {
@@ -330,7 +334,10 @@ internal sealed partial class PlayGame
     {
         Run = run;
         Screens = new ManagementScreens(run.Parts, run.Team);
+        Services.Browser = _browser;
         FitTerminal();
+        // The sound as the person left it at an earlier start.
+        _muted = _folder is { } f && !AppSettings.SoundOn(CareerSave.OpenStore(f.Folder));
         ApplySound();
     }
 
@@ -353,6 +360,7 @@ internal sealed partial class PlayGame
     {
         _muted = !_muted;
         ApplySound();
+        if (_folder is { } f) AppSettings.SetSound(CareerSave.OpenStore(f.Folder), !_muted);
     }
 
     private void ApplySound()
@@ -371,6 +379,7 @@ internal sealed partial class PlayGame
         }
         Round = run.BeginRound(number);
         var round = Round;
+        bool handed = false;
         try
         {
             // A round begun on its team step is saved there; one resumed in its weekend goes on from its save, after a
@@ -382,29 +391,51 @@ internal sealed partial class PlayGame
                 if (_auto)
                 {
                     round.AnswerScripted();
+                    handed = true;
                     MarkMachines();
                     round.Advance();
                     continue;
                 }
                 switch (round.Step)
                 {
-                    case RoundStep.TeamManagement: Show(new TeamScreen(this)); break;
+                    case RoundStep.TeamManagement:
+                        // What the scripted player did while it had the game, said on the team screen it hands back.
+                        Show(new TeamScreen(this), _handedBack.Count == 0 ? null : "The scripted player: " + string.Join(" ", _handedBack));
+                        _handedBack.Clear();
+                        break;
                     case RoundStep.FocusGame: FocusGame(round); break;
                     case RoundStep.StartTyres: Show(new StartTyresScreen(this, round)); break;
                     case RoundStep.Race: LiveRace(round); break;
                     default: Show(new WeekendScreen(this, round)); break;
                 }
                 // A step handed over is answered by the scripted player before the round goes on.
-                if (_auto) round.AnswerScripted();
+                if (_auto)
+                {
+                    round.AnswerScripted();
+                    handed = true;
+                }
                 MarkMachines();
                 round.Advance();
             }
+            if (handed) _handedBack.Add(HandedRound(round));
         }
         finally
         {
             Round = null;
             round.Dispose();
         }
+    }
+
+    // What the scripted player did in rounds it played, for the team screen it hands back.
+    private readonly List<string> _handedBack = new();
+
+    /// <summary>A round the scripted player had a hand in: the team's changes (as key A says them) and the team's places.</summary>
+    private static string HandedRound(RoundPlay round)
+    {
+        string team = round.Choices.Count == 0 ? "the team as it was" : string.Join("; ", round.Choices);
+        var places = round.Races.Select(r => $"race {I(r.Race)} " + string.Join(", ",
+            r.Rows.Where(x => x.IsPlayerRider).Select(x => $"{x.Rider} {(x.Status == RaceRowStatus.Finished ? Ordinal(x.Position) : x.Status == RaceRowStatus.Lapped ? Ordinal(x.Position) + ", lapped" : "out of the race")}")));
+        return $"Round {I(round.Round)}: {team}. {string.Join("; ", places)}.";
     }
 
     /// <summary>Hands the rest of the round to the scripted player: it plays on to the next round's team screen.</summary>

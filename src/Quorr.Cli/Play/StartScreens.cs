@@ -2,8 +2,11 @@ using Quorr.Content.Flows;
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
 using Quorr.Engine.Saving;
+using Quorr.Engine.Services;
+using Quorr.Game.Shell;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
 using Spectre.Console;
 using Spectre.Console.Rendering;
 using static Quorr.Cli.Play.PlayText;
@@ -17,13 +20,16 @@ internal sealed partial class PlayGame
     /// <summary>The start scene on the data folder, its pop-up and consent answered by the person (or, with --auto, the scripted player).</summary>
     private StartupResult StartScene(string folder)
     {
-        var start = _start = StartupSession.Begin(folder);
+        // The check decides only: a person who quits on these screens leaves the folder as it was.
+        var start = _start = StartupSession.Begin(folder, decideOnly: true);
+        Services.Browser = _browser;
         bool popup = start.UpdatePopup.ActiveSelf;
         if (_auto) _scripted.AnswerStartScreens(start);
         else
         {
             if (popup) Show(new PopupScreen(start));
-            Show(new ConsentScreen(start));
+            // Asked once: an answer of an earlier start holds, and the career screen shows the data screen again.
+            if (!start.Done) Show(new ConsentScreen(start, _browser));
         }
         return StartupSession.Finish(start, popup);
     }
@@ -37,11 +43,12 @@ internal sealed partial class PlayGame
         _notes.AddRange(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         string folder = _folder.Folder;
         var startup = _folder.Startup;
-        var options = _o.Season with { DataConsent = startup.DataConsent };
         bool saved = startup.CareerToResume;
         while (true)
         {
             var choice = _auto ? (saved ? PlayGameChoice.Continue : PlayGameChoice.New) : Choose(folder, saved);
+            // The answer as it stands now: the career screen may have changed it.
+            var options = _o.Season with { DataConsent = _auto ? startup.DataConsent : GlobalVariableTable.GDPRConsentBool.Value };
             try
             {
                 SeasonRun run;
@@ -82,7 +89,12 @@ internal sealed partial class PlayGame
     {
         // A career file that cannot be continued is still the player's: a new career asks before it takes its place.
         bool kept = !saved && CareerSave.OpenStore(folder).FileOrBackupExists(CareerSaveHandlers.SaveFileName);
-        var screen = new CareerChoiceScreen(folder, saved, kept, _notes);
+        var screen = new CareerChoiceScreen(folder, saved, kept, _notes, () =>
+        {
+            _start!.AskAgain();
+            Show(new ConsentScreen(_start, _browser));
+            return null;
+        });
         Show(screen);
         return screen.Choice;
     }
@@ -106,24 +118,49 @@ internal sealed class PopupScreen(StartSceneParts start) : PlayScreen
     }
 }
 
-/// <summary>The data-consent question; the consent screen's machine keeps the answer.</summary>
-internal sealed class ConsentScreen(StartSceneParts start) : PlayScreen
+/// <summary>
+/// The data screen: the data-consent question (the consent screen's machine keeps the answer, and the game keeps it
+/// for the next starts), and the two privacy policies, their addresses in full, opened in the machine's browser
+/// where it has one.
+/// </summary>
+internal sealed class ConsentScreen(StartSceneParts start, SystemBrowser browser) : PlayScreen
 {
     public override string Title => "Data";
 
     public override IRenderable Body()
-        => new Markup(Esc(start.Consent._mainPanel?.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Label>()?.Text));
+    {
+        var c = start.Consent;
+        var lines = new List<IRenderable>
+        {
+            new Markup(Esc(c._mainPanel?.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Label>()?.Text)),
+        };
+        if (start.AnsweredBefore)
+            lines.Add(new Markup($"The answer kept so far: [bold]{(GlobalVariableTable.GDPRConsentBool.Value ? "yes" : "no")}[/]."));
+        lines.Add(new Markup($"The ad network's privacy policy: {Esc(c._adNetworkPrivacyUrl)}"));
+        lines.Add(new Markup($"The publisher's privacy policy: {Esc(c._publisherPrivacyUrl)}"));
+        lines.Add(new Markup("The answer is kept for the next starts; the career screen's D shows this screen again."));
+        return new Rows(lines);
+    }
 
     public override IEnumerable<PlayKey> Keys()
     {
         yield return PlayKey.Of('y', "yes", () => Answer(start.AcceptButton));
         yield return PlayKey.Of('n', "no", () => Answer(start.RefuseButton));
+        yield return PlayKey.Of('a', "the ad network's privacy policy", () => View(start.AdNetworkPrivacyButton, start.Consent._adNetworkPrivacyUrl));
+        yield return PlayKey.Of('p', "the publisher's privacy policy", () => View(start.PublisherPrivacyButton, start.Consent._publisherPrivacyUrl));
     }
 
     private string? Answer(Button button)
     {
+        start.KeepAnswer = true;
         button.Click();
         return LeaveWith();
+    }
+
+    private string? View(Button button, string url)
+    {
+        if (!button.Click()) return "That page's button does not answer now.";
+        return $"{url}: {browser.Said}";
     }
 }
 
@@ -131,7 +168,7 @@ internal sealed class ConsentScreen(StartSceneParts start) : PlayScreen
 /// Continue the saved career, or begin a new one in its place. <paramref name="kept"/>: a career file is there that
 /// cannot be continued (said in the notes); a new career replaces it only when asked twice, as a saved one.
 /// </summary>
-internal sealed class CareerChoiceScreen(string folder, bool saved, bool kept, IReadOnlyList<string> notes) : PlayScreen
+internal sealed class CareerChoiceScreen(string folder, bool saved, bool kept, IReadOnlyList<string> notes, Func<string?> data) : PlayScreen
 {
     private bool _confirmNew;
 
@@ -198,6 +235,7 @@ internal sealed class CareerChoiceScreen(string folder, bool saved, bool kept, I
             _confirmNew = false;
             return null;
         });
+        yield return PlayKey.Of('d', "data and privacy", data);
     }
 }
 

@@ -2,6 +2,7 @@ using Quorr.Content.Flows;
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
 using Quorr.Engine;
+using Quorr.Engine.Services;
 using Quorr.Engine.Ui;
 using Spectre.Console;
 using Spectre.Console.Rendering;
@@ -410,7 +411,9 @@ internal sealed class ShopScreen(PlayGame game) : CareerScreen(game)
         var t = Table(null, "Key", "Pack", "Game money", "Price");
         for (int i = 0; i < ShellBuilder.MoneyPackAmounts.Count; i++)
             t.AddRow(I(i + 1), $"Money pack {I(i + 1)}", Money(ShellBuilder.MoneyPackAmounts[i]), Prices[i] + " USD");
-        return t;
+        var hub = MainSceneGlobalSmanager.INSTANCE;
+        return new Rows(t, new Markup("The packs are bought with real money, through the store."),
+            new Markup($"The publisher's page, in the phones' app stores: {Esc(hub._androidPublisherPageUrl)} (Android), {Esc(hub._iosPublisherPageUrl)} (iPhone)"));
     }
 
     public override IEnumerable<PlayKey> Keys()
@@ -427,6 +430,14 @@ internal sealed class ShopScreen(PlayGame game) : CareerScreen(game)
                     return $"Bought money pack {I(pack)}: {Money(MoneyFlows.Balance - before)}.";
                 }));
         }
+        yield return PlayKey.Of('p', "the publisher's page", () =>
+        {
+            if (!Run.Shell.Parts.PublisherPageButton.Click()) return "That button does not answer now.";
+            // The page is a phone's app store page: off a phone the button opens nothing.
+            return Services.Device.Platform is DevicePlatform.Android or DevicePlatform.IPhone
+                ? "The publisher's page is opened in the app store."
+                : "The publisher's page is in the phones' app stores, and this machine is no phone: the addresses are above.";
+        });
         yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
     }
 }

@@ -152,7 +152,7 @@ internal sealed partial class PlayGame
             int frames = 0;
             int paid = shell.RunAdScreen(p.VideoOfferButton.Click, () =>
             {
-                if (_t.StopAsked) throw new PlayStopped(ExitCodes.Stopped, "Stopped: the career keeps what its last save holds.");
+                if (_t.StopAsked) throw new PlayStopped(CtrlC.StopCode, "Stopped: the career keeps what its last save holds.");
                 if (pacer is not null)
                     while (pacer.UntilNext(_t.Elapsed) > 0)
                         if (_t.Read(TimeSpan.FromSeconds(pacer.UntilNext(_t.Elapsed))) is { Kind: PlayInputKind.Key } key && IsQuit(key.Key))

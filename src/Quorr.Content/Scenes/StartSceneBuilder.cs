@@ -5,6 +5,7 @@ using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Utility;
 using Tessaril.Quorr.Behaviours.Managers;
+using Quorr.Game.Shell;
 
 namespace Quorr.Content.SceneBuilders;
 
@@ -20,8 +21,30 @@ public sealed class StartSceneParts
     public required StateMachine ConsentMachine { get; init; }
     public required Button AcceptButton { get; init; }
     public required Button RefuseButton { get; init; }
+    /// <summary>The data screen's buttons to its two privacy pages (the ad service's, the publisher's).</summary>
+    public required Button AdNetworkPrivacyButton { get; init; }
+    public required Button PublisherPrivacyButton { get; init; }
     /// <summary>The new-career screen: the team's name and colour, shown when a new career is asked for.</summary>
     public required NewCareerParts NewCareer { get; init; }
+    /// <summary>The data folder's store, where the person's answer is kept (<see cref="AppSettings"/>).</summary>
+    public required SaveStore Store { get; init; }
+    /// <summary>
+    /// The answer given here is the person's and is kept for the next starts; false for an answer the scripted
+    /// player gives for its own run, which asks nobody.
+    /// </summary>
+    public bool KeepAnswer { get; set; } = true;
+    /// <summary>An answer to keep, given while the check only decided: written once the folder is held.</summary>
+    public bool? PendingConsent { get; set; }
+    /// <summary>The question was asked and answered at an earlier start: it is not asked again.</summary>
+    public bool AnsweredBefore { get; internal set; }
+
+    /// <summary>The data screen shown again, to change the answer: its question, its two buttons.</summary>
+    public void AskAgain()
+    {
+        Consent._mainPanel!.SceneObject.SetActive(true);
+        Consent._yesPanel!.SceneObject.SetActive(false);
+        Consent._noPanel!.SceneObject.SetActive(false);
+    }
     /// <summary>True once the consent screen has been answered: start-up is over.</summary>
     public bool Done { get; internal set; }
 }
@@ -87,6 +110,12 @@ public static class StartSceneBuilder
         }
         var accept = Answer("AcceptButton", consent.AcceptConsent, MachineEventTable.ConsentYes);
         var refuse = Answer("RefuseButton", consent.RefuseConsent, MachineEventTable.ConsentNo);
+        consent._adNetworkPrivacyUrl = ShellPages.AdNetworkPrivacy;
+        consent._publisherPrivacyUrl = ShellPages.PublisherPrivacy;
+        var adPrivacy = new SceneObject("AdNetworkPrivacyButton", consentObj.Transform).AddComponent<Button>();
+        adPrivacy.OnClick.Bind(consent.ViewAdNetworkPrivacy);
+        var publisherPrivacy = new SceneObject("PublisherPrivacyButton", consentObj.Transform).AddComponent<Button>();
+        publisherPrivacy.OnClick.Bind(consent.ViewPublisherPrivacy);
 
         var parts = new StartSceneParts
         {
@@ -99,13 +128,25 @@ public static class StartSceneBuilder
             ConsentMachine = consentMachine,
             AcceptButton = accept,
             RefuseButton = refuse,
+            AdNetworkPrivacyButton = adPrivacy,
+            PublisherPrivacyButton = publisherPrivacy,
             NewCareer = NewCareerScreen.Build(),
+            Store = store,
         };
         start.On(MachineEventTable.CheckSave, check.CheckUpdate);
         start.On(MachineEventTable.UpdateCheckPopup, () => popup.SetActive(true));
         start.On(MachineEventTable.UpdateCheckOk, () =>
         {
             popup.SetActive(false);
+            // Answered at an earlier start: that answer holds, and the question is not asked again.
+            if (AppSettings.Consent(store) is { } answer)
+            {
+                (answer ? consent._yesPanel : consent._noPanel)!.SceneObject.SetActive(true);
+                parts.AnsweredBefore = true;
+                GlobalVariableTable.GDPRConsentBool.Value = answer;
+                parts.Done = true;
+                return;
+            }
             consent._mainPanel!.SceneObject.SetActive(true);
         });
         consentMachine.On(MachineEventTable.ConsentYes, () => Answered(parts, true));
@@ -116,6 +157,9 @@ public static class StartSceneBuilder
     private static void Answered(StartSceneParts parts, bool consent)
     {
         GlobalVariableTable.GDPRConsentBool.Value = consent;
+        // Before the folder is held nothing is written into it: the answer waits for the check's writes.
+        if (parts.KeepAnswer && parts.Check.Deferred) parts.PendingConsent = consent;
+        else if (parts.KeepAnswer) AppSettings.SetConsent(parts.Store, consent);
         parts.Done = true;
     }
 }

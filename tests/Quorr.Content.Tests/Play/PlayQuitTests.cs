@@ -92,13 +92,14 @@ public sealed class PlayQuitTests : IDisposable
         File.WriteAllBytes(CareerFolders.PathOf(folder), damaged);
         File.Delete(CareerFolders.PathOf(folder) + Quorr.Engine.Saving.SaveStore.BackupSuffix);
 
-        var asked = PlayHarness.Play(folder, ["n", "n"]);
+        // The data question was answered at the first start: the career screen comes first now.
+        var asked = PlayHarness.Play(folder, ["n"]);
         Assert.Equal(0, asked.Code);
         Assert.Contains("The career file here cannot be continued", asked.LastScreen);
         Assert.Contains("A new career replaces the career file here. Press N again", asked.LastScreen);
         Assert.Equal(damaged, File.ReadAllBytes(CareerFolders.PathOf(folder)));
 
-        var begun = PlayHarness.Play(folder, ["n", "n", "n", "type Blue Arrows", "Right", "Enter"]);
+        var begun = PlayHarness.Play(folder, ["n", "n", "type Blue Arrows", "Right", "Enter"]);
         Assert.Equal(0, begun.Code);
         Assert.Contains("Blue Arrows", begun.LastScreen);
         Assert.Contains("── Team ", begun.LastScreen);

@@ -65,6 +65,21 @@ public sealed class PlayScreensTests : IDisposable
     }
 
     [Fact]
+    public void Auto_says_on_the_team_screen_it_hands_back_what_the_scripted_player_did()
+    {
+        // --auto changed the team (the make among it) without a word.
+        var played = PlayHarness.Play(_folders.New(), ["q"], auto: true);
+        string team = played.LastScreen;
+        Assert.Contains("round 2/12", team);
+        Assert.Contains("The scripted player: Round 1: Signed main sponsor", team);
+        Assert.Contains("race 1 ", team);
+        Assert.Contains("race 2 ", team);
+        // Said once: the next visit of the team screen is the person's.
+        var again = PlayHarness.Play(_folders.New(), ["e", "Esc"], auto: true);
+        Assert.DoesNotContain("The scripted player:", again.LastScreen);
+    }
+
+    [Fact]
     public void A_key_script_saved_with_a_byte_order_mark_and_windows_line_ends_plays_as_typed()
     {
         // Its first line was "\uFEFFn", no key: the game stopped at once, naming a line that read "n".
@@ -276,7 +291,7 @@ public sealed class PlayScreensTests : IDisposable
         var played = PlayHarness.Play(folder, ["n", "c", "t"]);
         Assert.Equal(0, played.Code);
         // The script's screens are plain text: every control character in them came from the save.
-        Assert.Contains("Evil?]0;owned??[2J?2J?kcah", played.Output);
+        Assert.Contains(@"Evil\x1b]0;owned\x07\x1b[2J\x9b2J\u202ekcah", played.Output);
         Assert.DoesNotContain(played.Output, c => (char.IsControl(c) && c is not '\n' and not '\r') || c == '\u202e');
     }
 

@@ -64,8 +64,7 @@ public sealed partial class PlayTerminalTests : IDisposable
 
         using (var game = new Pty($"play --data-dir '{folder}'"))
         {
-            game.WaitFor("May the game share");
-            game.Type("n");
+            // Answered once, the data question is not asked again.
             game.WaitFor("A career is saved here");
             game.Type("c");
             string team = game.WaitFor("on to the race weekend");

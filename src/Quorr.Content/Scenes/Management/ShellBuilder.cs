@@ -136,6 +136,8 @@ public static class ShellBuilder
 
         // The device's language for the texts, when the scene starts; the publisher's page behind its button.
         career.Hub.SceneObject.AddComponent<TsrlOnInstantiationEvent>().AddEventsHere.Bind(career.Hub.PM_GetPhoneLanguage);
+        career.Hub._androidPublisherPageUrl = ShellPages.AndroidPublisherPage;
+        career.Hub._iosPublisherPageUrl = ShellPages.IosPublisherPage;
         var publisher = new SceneObject("PublisherPageButton", root.Transform).AddComponent<Button>();
         publisher.OnClick.Bind(career.Hub.OpenPublisherPage);
 
