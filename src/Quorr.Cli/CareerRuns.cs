@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Quorr.Content.Flows;
 using Quorr.Content.Session;
+using Quorr.Engine;
 using Quorr.Engine.Saving;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 
@@ -56,19 +57,19 @@ internal static class CareerRuns
         }
         catch (SavedCareerExistsException e)
         {
-            stderr.WriteLine($"error: {e.Message} (pass --replace to start over, or --continue to resume it)");
+            stderr.WriteLine($"error: {SystemWords.Of(e)} (pass --replace to start over, or --continue to resume it)");
         }
         catch (NoSavedCareerException e)
         {
-            stderr.WriteLine($"error: {e.Message}");
+            stderr.WriteLine($"error: {SystemWords.Of(e)}");
         }
         catch (SaveFormatException e)
         {
-            stderr.WriteLine($"error: the career file {career} cannot be resumed; it is kept as it is: {e.Message}");
+            stderr.WriteLine($"error: the career file {Shown.Path(career)} cannot be resumed; it is kept as it is: {SystemWords.Of(e)}");
         }
         catch (CareerNotResumableException e)
         {
-            stderr.WriteLine($"error: {e.Message}");
+            stderr.WriteLine($"error: {SystemWords.Of(e)}");
         }
         catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
@@ -86,14 +87,14 @@ internal static class CareerRuns
         // The folder moved or removed before a save or in the middle of one: the career on disk went with it.
         if (e is DataFolderLostException || DataFolderLock.IsLost(folder))
         {
-            stderr.WriteLine($"error: the career could not be saved: {new DataFolderLostException(folder).Message}.");
+            stderr.WriteLine($"error: the career could not be saved: {new DataFolderLostException(folder, DataFolderLock.LockRemoved(folder)).Message}.");
             return ExitCodes.SaveFailed;
         }
-        stderr.WriteLine($"error: the career could not be saved: {e.Message}");
+        stderr.WriteLine($"error: the career could not be saved: {SystemWords.Of(e)}");
         // A new career's first save failing leaves none on disk to go on from.
         string career = Path.Combine(folder, CareerSaveHandlers.SaveFileName);
         stderr.WriteLine(CareerSave.OpenStore(folder).FileOrBackupExists(CareerSaveHandlers.SaveFileName)
-            ? $"The career on disk ({career}) is the last save that succeeded; {goOn} once the cause is mended."
+            ? $"The career on disk ({Shown.Path(career)}) is the last save that succeeded; {goOn} once the cause is mended."
             : $"No career was saved in {folder}; start it again once the cause is mended.");
         return ExitCodes.SaveFailed;
     }

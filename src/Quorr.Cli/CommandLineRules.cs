@@ -81,16 +81,17 @@ internal static class CommandLineRules
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
         bool digits = text.TrimStart('-', '+').Length > 0 && text.TrimStart('-', '+').All(char.IsAsciiDigit);
         r.AddError(digits
-            ? $"{name} takes a whole number from {int.MinValue} to {int.MaxValue}, not \"{text}\"."
-            : $"{name} takes a whole number, not \"{text}\".");
+            ? $"{name} takes a whole number from {int.MinValue} to {int.MaxValue}, not \"{Quorr.Engine.Shown.Text(text)}\"."
+            : $"{name} takes a whole number, not \"{Quorr.Engine.Shown.Text(text)}\".");
         return null;
     }
 
     private static float? Number(ArgumentResult r, string name)
     {
         if (Single(r, name) is not { } text) return null;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)) return value;
-        r.AddError($"{name} takes a number (such as 90 or 12.5), not \"{text}\".");
+        // A number too big for the game ("1e400") reads as infinity, and "NaN" as no number: neither is one a run takes.
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)) return value;
+        r.AddError($"{name} takes a number (such as 90 or 12.5), not \"{Quorr.Engine.Shown.Text(text)}\".");
         return null;
     }
 

@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Quorr.Cli;
 
 /// <summary>
-/// Ctrl+C, one rule for every command: the run ends with <see cref="ExitCodes.Stopped"/>. A live screen (`quorr
+/// Ctrl+C, one rule for every command: the run ends with <see cref="ExitCodes.Stopped"/> (SIGHUP and SIGTERM alike,
+/// with their own codes, 129 and 143). A live screen (`quorr
 /// play`, `quorr race --watch` on a terminal) listens while it runs and stops itself between two steps, leaving the
 /// terminal as it found it; any other run ends at once, which its saves are made for: a career on disk is always
 /// a whole save.
@@ -12,13 +13,28 @@ internal static class CtrlC
 {
     public const string StoppedMessage = "Stopped (Ctrl+C): a career on disk keeps its last save.";
 
+    /// <summary>What a run ended by a signal says on its way out, and the exit code it ends with.</summary>
+    public static string EndedMessage(PosixSignal signal) => signal == PosixSignal.SIGHUP
+        ? "Stopped (SIGHUP: the terminal closed): a career on disk keeps its last save."
+        : "Stopped (SIGTERM: the process was told to end): a career on disk keeps its last save.";
+
+    private static int s_stopCode = ExitCodes.Stopped;
+
+    /// <summary>The exit code of a run that stopped itself when asked: 130 for Ctrl+C, 129 for SIGHUP, 143 for SIGTERM.</summary>
+    public static int StopCode => Volatile.Read(ref s_stopCode);
+
     private const string ShowCursor = "\u001b[?25h";
 
     private static readonly object s_gate = new();
     private static readonly List<Action> s_listeners = new();
+    private static readonly List<Action> s_endListeners = new();
+    private static readonly List<PosixSignalRegistration> s_signals = new();
     private static bool s_installed;
 
-    /// <summary>Takes Ctrl+C for the process; the command line does it once, before any command runs.</summary>
+    /// <summary>
+    /// Takes Ctrl+C, SIGHUP and SIGTERM for the process; the command line does it once, before any command runs. A
+    /// run that ends on SIGHUP or SIGTERM says so and ends with the signal (exit code 129 or 143).
+    /// </summary>
     public static void Install()
     {
         lock (s_gate)
@@ -27,6 +43,31 @@ internal static class CtrlC
             s_installed = true;
         }
         Console.CancelKeyPress += OnCancel;
+        try
+        {
+            foreach (PosixSignal signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGHUP, PosixSignal.SIGTERM])
+                s_signals.Add(PosixSignalRegistration.Create(signal, OnEnd));
+        }
+        catch (PlatformNotSupportedException)
+        {
+        }
+    }
+
+    private static void OnEnd(PosixSignalContext context)
+    {
+        Action[] listeners;
+        lock (s_gate) listeners = s_endListeners.ToArray();
+        if (listeners.Length > 0)
+        {
+            Volatile.Write(ref s_stopCode, context.Signal == PosixSignal.SIGHUP ? ExitCodes.Hangup : ExitCodes.Terminated);
+            context.Cancel = true;
+            foreach (Action stop in listeners) stop();
+            return;
+        }
+        // Not cancelled: the runtime ends the process with the signal once this is said.
+        ShowCursorAgain();
+        Console.Error.WriteLine();
+        Console.Error.WriteLine(EndedMessage(context.Signal));
     }
 
     /// <summary>
@@ -47,41 +88,24 @@ internal static class CtrlC
     /// </summary>
     public static IDisposable ListenToEnd(Action stop)
     {
-        var held = new List<IDisposable> { Listen(stop) };
-        try
-        {
-            foreach (PosixSignal signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGHUP, PosixSignal.SIGTERM])
-                held.Add(PosixSignalRegistration.Create(signal, context =>
-                {
-                    context.Cancel = true;
-                    stop();
-                }));
-        }
-        catch (PlatformNotSupportedException)
-        {
-        }
-        return new All(held);
+        var listening = Listen(stop);
+        lock (s_gate) s_endListeners.Add(stop);
+        return new Listening(stop, listening);
     }
 
-    private sealed class All(List<IDisposable> held) : IDisposable
-    {
-        public void Dispose()
-        {
-            foreach (IDisposable h in held) h.Dispose();
-        }
-    }
-
-    private sealed class Listening(Action stop) : IDisposable
+    private sealed class Listening(Action stop, IDisposable? inner = null) : IDisposable
     {
         private bool _done;
 
         public void Dispose()
         {
+            inner?.Dispose();
             lock (s_gate)
             {
                 if (_done) return;
                 _done = true;
-                s_listeners.Remove(stop);
+                if (inner is null) s_listeners.Remove(stop);
+                else s_endListeners.Remove(stop);
             }
         }
     }
@@ -93,10 +117,19 @@ internal static class CtrlC
         lock (s_gate) listeners = s_listeners.ToArray();
         if (listeners.Length > 0)
         {
+            Volatile.Write(ref s_stopCode, ExitCodes.Stopped);
             foreach (Action stop in listeners) stop();
             return;
         }
-        // A progress bar or a spinner hides the terminal's cursor while it runs: the shell gets it back.
+        ShowCursorAgain();
+        Console.Error.WriteLine();
+        Console.Error.WriteLine(StoppedMessage);
+        Environment.Exit(ExitCodes.Stopped);
+    }
+
+    // A progress bar or a spinner hides the terminal's cursor while it runs: the shell gets it back.
+    private static void ShowCursorAgain()
+    {
         if (!Console.IsOutputRedirected)
         {
             try
@@ -108,8 +141,5 @@ internal static class CtrlC
             {
             }
         }
-        Console.Error.WriteLine();
-        Console.Error.WriteLine(StoppedMessage);
-        Environment.Exit(ExitCodes.Stopped);
     }
 }

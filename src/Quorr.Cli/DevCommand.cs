@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
 using Quorr.Content.Session;
+using Quorr.Engine;
+using Quorr.Engine.Saving;
 using Quorr.Game.Shell;
 
 namespace Quorr.Cli;
@@ -119,12 +121,13 @@ internal static class DevCommand
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            stderr.WriteLine($"error: --out is not a usable folder: {e.Message}");
+            stderr.WriteLine($"error: --out is not a usable folder: {Shown.Text(output)}");
             return ExitCodes.Refused;
         }
-        if (File.Exists(folder))
+        if (PathKinds.Of(folder) is not (PathKind.Missing or PathKind.Directory) and var kind
+            && !(kind == PathKind.Link && Directory.Exists(folder)))
         {
-            stderr.WriteLine($"error: --out names a file, not a folder: {folder}");
+            stderr.WriteLine($"error: --out names {PathKinds.Describe(kind, folder)}, not a folder: {Shown.Path(folder)}");
             return ExitCodes.Refused;
         }
         if (round < 1 || round > RaceSession.RoundCount)
@@ -142,17 +145,24 @@ internal static class DevCommand
             stderr.WriteLine("error: --at must be a number of seconds, 0 or more.");
             return ExitCodes.Refused;
         }
-        // Made and tried before the race, so a folder that takes no file costs no race and shows no trace.
+        // Made and every face's file checked before the race, so a place that takes no file costs no race.
         try
         {
-            Directory.CreateDirectory(folder);
-            using (new FileStream(Path.Combine(folder, $".quorr-{Environment.ProcessId}.part"), FileMode.CreateNew, FileAccess.Write,
-                       FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            if (PathKinds.Of(folder) == PathKind.Missing) Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: --out names a folder that takes no file: {folder} ({e.Message})");
+            stderr.WriteLine($"error: --out names a folder that takes no file: {Shown.Path(folder)} ({SystemWords.Of(e)})");
             return ExitCodes.Refused;
+        }
+        foreach (string face in CubemapProbe.FaceFileNames(DevTools.ProbeName))
+        {
+            string path = Path.Combine(folder, face);
+            if (DiskWrites.Problem(path) is { } problem)
+            {
+                stderr.WriteLine($"error: cannot write the face {Shown.Path(path)}: {problem}");
+                return ExitCodes.Refused;
+            }
         }
         // The tool writes into the application's data folder: here, the one named.
         ShellSettings.DataFolder = folder;
@@ -163,7 +173,7 @@ internal static class DevCommand
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: the faces could not be written to {folder}: {e.Message}");
+            stderr.WriteLine($"error: the faces could not be written to {Shown.Path(folder)}: {SystemWords.Of(e)}");
             return ExitCodes.Failed;
         }
         foreach (var file in files) stdout.WriteLine(file);

@@ -109,7 +109,7 @@ internal static class WatchRace
             {
                 // The terminal that would show it is gone.
             }
-            return ExitCodes.Stopped;
+            return CtrlC.StopCode;
         }
         RaceCommand.PrintClassification(console, run.Classify());
         return 0;

@@ -46,6 +46,12 @@ internal static class PlayCommand
     public static int Run(string? dataDir, int seed, bool auto, TextWriter stderr, SeasonOptions? season = null)
     {
         var options = new PlayOptions { DataDir = dataDir, Seed = seed, Auto = auto, Season = season ?? new SeasonOptions { RaceSpeed = 1f } };
+        // Read as a key script, a closed input would end it at once; read as a keyboard, it would wait for good.
+        if (ConsoleStreams.InputClosed && !auto)
+        {
+            stderr.WriteLine("error: standard input is closed, so no key can be read: play in a terminal, give the keys as a script on standard input, or pass --auto.");
+            return ExitCodes.Refused;
+        }
         // A keyboard needs a terminal both ways; otherwise the keys come from standard input as a script.
         if (Console.IsInputRedirected || Console.IsOutputRedirected)
             return Play(new ScriptTerminal(Console.In, Console.Out), options, stderr);

@@ -117,7 +117,7 @@ internal sealed partial class PlayGame
     {
         while (true)
         {
-            if (_t.StopAsked) throw new PlayStopped(ExitCodes.Stopped, "Stopped: the career keeps what its last save holds.");
+            if (_t.StopAsked) throw new PlayStopped(CtrlC.StopCode, "Stopped: the career keeps what its last save holds.");
             var input = _t.Read(null);
             if (input is null)
             {
@@ -264,7 +264,7 @@ internal sealed partial class PlayGame
         bool keyed = false;
         while (!over())
         {
-            if (_t.StopAsked) throw new PlayStopped(ExitCodes.Stopped, "Stopped: the career keeps what its last save holds.");
+            if (_t.StopAsked) throw new PlayStopped(CtrlC.StopCode, "Stopped: the career keeps what its last save holds.");
             FitTerminal();
             if (TooSmall(screen))
             {

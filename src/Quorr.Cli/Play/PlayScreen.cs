@@ -163,22 +163,11 @@ internal static partial class PlayText
     };
 
     /// <summary>
-    /// A text with its control characters and its marks of text direction shown as "?", line breaks kept. A name read from a save made elsewhere may
-    /// hold the terminal's own escapes (a new title, a cleared screen, the clipboard written), which would reach the
-    /// terminal as they stand.
+    /// A text with its control characters escaped, line breaks kept (<see cref="Shown"/>). A name read from a save made
+    /// elsewhere may hold the terminal's own escapes (a new title, a cleared screen, the clipboard written), which
+    /// would reach the terminal as they stand.
     /// </summary>
-    public static string Printable(string text)
-    {
-        if (!text.Any(IsUnsafe)) return text;
-        return string.Create(text.Length, text, static (span, t) =>
-        {
-            for (int i = 0; i < t.Length; i++) span[i] = IsUnsafe(t[i]) ? '?' : t[i];
-        });
-    }
-
-    // The marks that turn or embed the direction of the text after them reorder the rest of the line too.
-    private static bool IsUnsafe(char c) => (char.IsControl(c) && c != '\n') || c is (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069')
-        or '\u200e' or '\u200f' or '\u061c';
+    public static string Printable(string text) => Shown.Lines(text);
 
     /// <summary>A fill amount as a bar and a percentage.</summary>
     public static string Gauge(float fill) => WatchScreen.Gauge(fill);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Quorr.Engine;
 using Spectre.Console;
 using Spectre.Console.Rendering;
 
@@ -17,7 +18,7 @@ internal readonly record struct PlayInput(PlayInputKind Kind, ConsoleKeyInfo Key
     public string Describe() => Kind switch
     {
         PlayInputKind.Key => PlayKeys.Name(Key),
-        PlayInputKind.Text => $"type {Text}",
+        PlayInputKind.Text => $"type {Shown.Text(Text)}",
         PlayInputKind.Wait => $"wait {Seconds.ToString(CultureInfo.InvariantCulture)}",
         PlayInputKind.Bad => Text,
         _ => "end",
@@ -103,7 +104,7 @@ internal sealed class ScriptTerminal : IPlayTerminal
     /// <summary>Every screen is printed whole: there is nothing to scroll.</summary>
     public bool Scroll(int direction, bool page) => false;
 
-    /// <summary>Writes a line of the run (the input just read) above the next screen, whole however long.</summary>
+    /// <summary>Writes a line of the run (the input just read, cut as every echo) above the next screen.</summary>
     public void Note(string text) => _out.Write(new Markup("── " + PlayText.Esc(text) + " ──\n"));
 
     /// <summary>The next input of the script; a line that is none stops the game with an error naming it.</summary>
@@ -117,7 +118,7 @@ internal sealed class ScriptTerminal : IPlayTerminal
             if (line.Length == 0 || line[0] == '#') continue;
             if (Parse(line) is { } input) return input;
             // Played on past a line it cannot read, the script would press the wrong keys from there on.
-            return new PlayInput(PlayInputKind.Bad, Text: $"line {_line} of the key script, \"{line}\", is no key, \"type TEXT\" or \"wait SECONDS\" (0 to 86400)");
+            return new PlayInput(PlayInputKind.Bad, Text: $"line {_line} of the key script, \"{Shown.Text(line)}\", is no key, \"type TEXT\" or \"wait SECONDS\" (0 to 86400)");
         }
         return PlayInput.End;
     }

@@ -20,7 +20,8 @@ internal sealed partial class PlayGame
     /// <summary>The start scene on the data folder, its pop-up and consent answered by the person (or, with --auto, the scripted player).</summary>
     private StartupResult StartScene(string folder)
     {
-        var start = _start = StartupSession.Begin(folder);
+        // The check decides only: a person who quits on these screens leaves the folder as it was.
+        var start = _start = StartupSession.Begin(folder, decideOnly: true);
         Services.Browser = _browser;
         bool popup = start.UpdatePopup.ActiveSelf;
         if (_auto) _scripted.AnswerStartScreens(start);

@@ -160,7 +160,7 @@ internal sealed partial class PlayGame
             PlayKey[] videoKeys = [PlayKey.Of(ConsoleKey.Escape, "close the video and go back", () => null)];
             int paid = shell.RunAdScreen(p.VideoOfferButton.Click, () =>
             {
-                if (_t.StopAsked) throw new PlayStopped(ExitCodes.Stopped, "Stopped: the career keeps what its last save holds.");
+                if (_t.StopAsked) throw new PlayStopped(CtrlC.StopCode, "Stopped: the career keeps what its last save holds.");
                 if (pacer is not null)
                     while (pacer.UntilNext(_t.Elapsed) > 0)
                         if (_t.Read(TimeSpan.FromSeconds(pacer.UntilNext(_t.Elapsed))) is { Kind: PlayInputKind.Key } key)

@@ -169,13 +169,14 @@ internal sealed class PlayerTeamEntry() : CareerEntry(CareerSaveTable.PlayerTeam
 
 /// <summary>
 /// The eighteen part slots of the two line-ups, each under its own tag ("PlayerTeamBike1AvailableCENPartScript" and
-/// the rest, <see cref="SavePartManager.SlotTags"/>). A filled slot is written with its part. An empty one keeps the
-/// entry the career's last save had, as a save keeps what it does not write, unless the workshop emptied it: its erase flag
-/// (<see cref="SavePartManager.EraseIn"/>) takes the entry out first, so a part stored, fitted or thrown away never
-/// comes back in its old slot. On load the slots come from these entries, an absent one empty; a save that holds
-/// none of them (one written before the slots had tags) keeps the slots of the team record.
+/// the rest, <see cref="SavePartManager.SlotTags"/>). Each slot's entry follows the live slot: written with its part
+/// when it holds one, absent when it is empty, so no later save or load brings back a part stored, fitted or thrown
+/// away, whatever became of its erase flag. The workshop's erase (<see cref="SavePartManager.EraseInSaveFile(SaveBatch)"/>)
+/// runs in the save, before the slots are written: it clears the flags in the save's one write. On load the slots
+/// come from these entries, an absent one empty; a save that holds none of them (one written before the slots had
+/// tags) keeps the slots of the team record.
 /// </summary>
-internal sealed class PartSlotsEntry(CareerRunInfo run) : CareerEntry("PartSlots")
+internal sealed class PartSlotsEntry() : CareerEntry("PartSlots")
 {
     private static PlayerTeamData Team => MainSceneGlobalSmanager.playerTeamData;
 
@@ -183,20 +184,11 @@ internal sealed class PartSlotsEntry(CareerRunInfo run) : CareerEntry("PartSlots
 
     public override void Write(SaveBatch batch)
     {
-        var before = run.LastSave;
-        var kept = new HashSet<string>(SavePartManager.SlotTags.Where(t => before?.Has(t) == true), StringComparer.Ordinal);
-        Flags?.EraseIn(kept);
+        // First, so that a slot emptied and filled again since the last save keeps its new part.
+        Flags?.EraseInSaveFile(batch);
         var team = Team;
         for (int i = 0; i < SavePartManager.SlotTags.Count; i++)
-        {
-            string tag = SavePartManager.SlotTags[i];
-            if (Slot(team, i) is { } part) batch.Save(tag, part);
-            else if (kept.Contains(tag) && before!.Load<PartData>(tag) is { } old)
-            {
-                batch.Save(tag, old);
-                SceneObject.Destroy(old.SceneObject);
-            }
-        }
+            if (Slot(team, i) is { } part) batch.Save(SavePartManager.SlotTags[i], part);
     }
 
     public override StagedEntry Read(SaveSnapshot save)

@@ -134,7 +134,7 @@ public static class CareerSaveTable
                 static v => v >= 1 ? null : $"is season {v}"),
             new ValueEntry<int>("SeasonStartBalance", () => run.SeasonStartBalance, v => run.SeasonStartBalance = v),
             new PlayerTeamEntry(),
-            new PartSlotsEntry(run),
+            new PartSlotsEntry(),
             new ValueEntry<SeasonProgression>(SeasonTag, static () => Team.SeasonProgression, static v => Team.SeasonProgression = v),
             new ValueEntry<PlayerTeamHospitality>(HospitalityTag, static () => Team.PlayerTeamHospitality, static v => Team.PlayerTeamHospitality = v),
         };

@@ -33,6 +33,8 @@ public sealed class StartSceneParts
     /// player gives for its own run, which asks nobody.
     /// </summary>
     public bool KeepAnswer { get; set; } = true;
+    /// <summary>An answer to keep, given while the check only decided: written once the folder is held.</summary>
+    public bool? PendingConsent { get; set; }
     /// <summary>The question was asked and answered at an earlier start: it is not asked again.</summary>
     public bool AnsweredBefore { get; internal set; }
 
@@ -155,7 +157,9 @@ public static class StartSceneBuilder
     private static void Answered(StartSceneParts parts, bool consent)
     {
         GlobalVariableTable.GDPRConsentBool.Value = consent;
-        if (parts.KeepAnswer) AppSettings.SetConsent(parts.Store, consent);
+        // Before the folder is held nothing is written into it: the answer waits for the check's writes.
+        if (parts.KeepAnswer && parts.Check.Deferred) parts.PendingConsent = consent;
+        else if (parts.KeepAnswer) AppSettings.SetConsent(parts.Store, consent);
         parts.Done = true;
     }
 }

@@ -1,6 +1,7 @@
 using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
+using Quorr.Game.Shell;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -25,6 +26,15 @@ public sealed record StartupResult(StartupSaveState Save, string Problem, bool U
 
     /// <summary>A career is there to resume.</summary>
     public bool CareerToResume => Save is StartupSaveState.Intact or StartupSaveState.Restored;
+
+    /// <summary>A replacement cut short left the career there aside; it goes back (or, decided only, is to).</summary>
+    public string ReplacedPutBack { get; init; } = "";
+
+    /// <summary>
+    /// For a check that only decided (<see cref="StartupSession.Run"/> with <c>decideOnly</c>): runs it again with its
+    /// writes, once the folder is held, and gives what it then found and did. Null when the check wrote as it went.
+    /// </summary>
+    public Func<StartupResult>? Apply { get; init; }
 }
 
 /// <summary>
@@ -33,10 +43,12 @@ public sealed record StartupResult(StartupSaveState Save, string Problem, bool U
 /// </summary>
 public static class StartupSession
 {
-    public static StartupResult Run(string dataFolder, ScriptedPlayer? player = null)
+    /// <param name="decideOnly">The check writes nothing (<see cref="UpdateCheckController.Deferred"/>): the result's
+    /// <see cref="StartupResult.Apply"/> does its writes once the run is to go on.</param>
+    public static StartupResult Run(string dataFolder, ScriptedPlayer? player = null, bool decideOnly = false)
     {
         player ??= new ScriptedPlayer();
-        var start = Begin(dataFolder);
+        var start = Begin(dataFolder, decideOnly: decideOnly);
         bool popup = start.UpdatePopup.ActiveSelf;
         player.AnswerStartScreens(start);
         return Finish(start, popup);
@@ -44,7 +56,8 @@ public static class StartupSession
 
     /// <summary>The start scene loaded in a fresh world and its save check run: its screens wait for their buttons.</summary>
     /// <param name="check">False leaves the save check out: the scene again after the check has done its work.</param>
-    public static StartSceneParts Begin(string dataFolder, bool check = true)
+    /// <param name="decideOnly">The check decides and writes nothing until <see cref="Finish"/>'s result is applied.</param>
+    public static StartSceneParts Begin(string dataFolder, bool check = true, bool decideOnly = false)
     {
         World.Reset();
         GlobalVariableTable.DefineAll();
@@ -52,6 +65,7 @@ public static class StartupSession
         Scenes.Load(StartSceneBuilder.SceneName);
         World.Current.RunPendingStarts();
         var start = parts();
+        start.Check.Deferred = decideOnly;
         if (check) start.StartMachine.SendEvent(MachineEventTable.CheckSave);
         return start;
     }
@@ -62,11 +76,22 @@ public static class StartupSession
     {
         if (!start.Done) throw new InvalidOperationException("Start-up did not get past its screens.");
         var check = start.Check;
-        return new StartupResult(check.State, check.Problem, popupShown, GlobalVariableTable.GDPRConsentBool.Value)
+        bool consent = GlobalVariableTable.GDPRConsentBool.Value;
+        StartupResult Found(Func<StartupResult>? apply) => new(check.State, check.Problem, popupShown, consent)
         {
             SetAsideTo = check.SetAsideTo,
             RestoredMissingFile = check.RestoredMissingFile,
             MarkerProblem = check.MarkerProblem,
+            ReplacedPutBack = check.ReplacedPutBack,
+            Apply = apply,
         };
+        return Found(check.Deferred ? () =>
+        {
+            check.ApplyCheck();
+            check.Deferred = false;
+            if (start.PendingConsent is { } answer) AppSettings.SetConsent(start.Store, answer);
+            start.PendingConsent = null;
+            return Found(null);
+        } : null);
     }
 }

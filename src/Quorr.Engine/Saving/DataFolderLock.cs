@@ -21,12 +21,17 @@ public sealed class DataFolderLock : IDisposable
     private static readonly ConcurrentDictionary<string, DataFolderLock> s_held = new(StringComparer.Ordinal);
 
     private FileStream? _stream;
+    private readonly (ulong Dev, ulong Ino)? _folderId;
 
     private DataFolderLock(string folder, FileStream stream)
     {
         Folder = folder;
         _stream = stream;
+        _folderId = IdOf(folder);
     }
+
+    private static (ulong, ulong)? IdOf(string path)
+        => !OperatingSystem.IsWindows() && Syscall.stat(path, out Stat st) == 0 ? (st.st_dev, st.st_ino) : null;
 
     public string Folder { get; }
 
@@ -42,7 +47,7 @@ public sealed class DataFolderLock : IDisposable
         string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         string path = Path.Combine(full, FileName);
         if (PathKinds.Of(path) is not (PathKind.Missing or PathKind.File) and var kind)
-            throw new SaveFileUnusableException($"\"{path}\" is {PathKinds.Describe(kind, path)}, not a plain file; it is left as it is", path, kind);
+            throw new SaveFileUnusableException($"\"{Shown.Path(path)}\" is {PathKinds.Describe(kind, path)}, not a plain file; it is left as it is", path, kind);
         DataFolderLock taken;
         try
         {
@@ -59,17 +64,50 @@ public sealed class DataFolderLock : IDisposable
     }
 
     /// <summary>
+    /// Whether another process holds <paramref name="folder"/>, found without making the lock file: none there is
+    /// held by no one. Anything but a plain file at the lock's name throws as <see cref="TryTake"/> does.
+    /// </summary>
+    public static bool HeldByAnother(string folder)
+    {
+        string path = Path.Combine(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)), FileName);
+        PathKind kind = PathKinds.Of(path);
+        if (kind == PathKind.Missing) return false;
+        if (kind != PathKind.File)
+            throw new SaveFileUnusableException($"\"{Shown.Path(path)}\" is {PathKinds.Describe(kind, path)}, not a plain file; it is left as it is", path, kind);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 1);
+            return false;
+        }
+        catch (IOException e) when (IsSharingViolation(e))
+        {
+            return true;
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Throws <see cref="DataFolderLostException"/> when this process took the lock of <paramref name="folder"/> and
     /// no longer holds it there: the folder was moved or removed, or its lock file was. A folder this process never
     /// locked passes.
     /// </summary>
     public static void ThrowIfLost(string folder)
     {
-        if (IsLost(folder)) throw new DataFolderLostException(folder);
+        if (IsLost(folder)) throw new DataFolderLostException(folder, LockRemoved(folder));
     }
 
     /// <summary>This process took the lock of <paramref name="folder"/> and no longer holds it there (see <see cref="ThrowIfLost"/>).</summary>
     public static bool IsLost(string folder) => s_held.TryGetValue(folder, out var held) && !held.StillThere();
+
+    /// <summary>
+    /// The lock was lost with the folder still where it was: its lock file alone was removed or replaced. False
+    /// when the folder itself was moved or removed, or the lock is held.
+    /// </summary>
+    public static bool LockRemoved(string folder)
+        => s_held.TryGetValue(folder, out var held) && !held.StillThere() && held._folderId is { } id && IdOf(folder) == id;
 
     // The file at the lock's path is the one held open. On Windows a locked file can be neither removed nor
     // moved with its folder, so the lock cannot be lost there.
@@ -99,13 +137,20 @@ public sealed class DataFolderLock : IDisposable
 }
 
 /// <summary>
-/// The data folder this process held was moved or removed while it ran (or its lock file was): nothing is saved
-/// at its old path, where another process may be keeping a career of its own.
+/// The data folder this process held was moved or removed while it ran, or its lock file was: nothing is saved at
+/// its old path, where another process may be keeping a career of its own.
 /// </summary>
-public sealed class DataFolderLostException(string folder)
-    : IOException($"the data folder {folder} was moved or removed while the game ran, so nothing more is saved there " +
-                  "(another career may be kept at that path now); a folder moved took the career's last save with it: " +
-                  "continue it where the folder is now")
+public sealed class DataFolderLostException(string folder, bool lockRemoved = false)
+    : IOException(lockRemoved
+        ? $"the lock file {Shown.Path(Path.Combine(folder, DataFolderLock.FileName))} was removed while the game ran, so " +
+          "another quorr process could have taken the folder, and nothing more is saved there; the career there is " +
+          "its last save that succeeded: continue it once no other process uses the folder"
+        : $"the data folder {Shown.Path(folder)} was moved or removed while the game ran, so nothing more is saved there " +
+          "(another career may be kept at that path now); a folder moved took the career's last save with it: " +
+          "continue it where the folder is now")
 {
     public string Folder { get; } = folder;
+
+    /// <summary>The folder stayed where it was; its lock file alone went.</summary>
+    public bool LockRemoved { get; } = lockRemoved;
 }

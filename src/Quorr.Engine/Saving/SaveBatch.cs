@@ -20,6 +20,18 @@ public sealed class SaveBatch
     /// <summary>The tags in the order they were added.</summary>
     public IEnumerable<string> Tags => _entries.Select(e => e.Tag);
 
+    /// <summary>Whether the save holds <paramref name="tag"/>.</summary>
+    public bool Has(string tag) => _tags.Contains(tag);
+
+    /// <summary>Takes the entry under <paramref name="tag"/> out of the save; false when it held none.</summary>
+    public bool Remove(string tag)
+    {
+        SaveStore.CheckTag(tag);
+        if (!_tags.Remove(tag)) return false;
+        _entries.RemoveAll(e => e.Tag == tag);
+        return true;
+    }
+
     /// <summary>Adds <paramref name="value"/> under <paramref name="tag"/>; a tag can be added once.</summary>
     public SaveBatch Save<T>(string tag, T value)
     {

@@ -105,7 +105,7 @@ public sealed class SaveStore
         (byte[]? old, _) = ReadFile(path, file);
         var data = new SaveFileData();
         data.Entries.AddRange(batch.Entries);
-        WriteFile(path, file, keepBackup ? null : old, data.Encode());
+        WriteFile(path, file, old, data.Encode(), keepBackup);
     }
 
     // ---- loading ----
@@ -287,7 +287,12 @@ public sealed class SaveStore
     /// back when it could not be (a full disk), so a replacement that fails loses nothing. Returns the name they went
     /// under, or null when neither was there.
     /// </summary>
-    public string? SetAsideForReplacing(string file) => MoveAside(file, ReplacedSuffix);
+    /// <remarks>
+    /// The file goes first, then its backup, so a kill between the moves or inside the new file's first save leaves
+    /// a folder <see cref="FinishReplacing"/> reads without doubt: a career file beside copies moved aside is always
+    /// the new career's.
+    /// </remarks>
+    public string? SetAsideForReplacing(string file) => MoveAside(file, ReplacedSuffix, fileFirst: true);
 
     /// <summary>Removes what <see cref="SetAsideForReplacing"/> moved aside under <paramref name="aside"/>.</summary>
     public void DropReplaced(string aside)
@@ -295,6 +300,72 @@ public sealed class SaveStore
         File.Delete(aside);
         File.Delete(aside + BackupSuffix);
     }
+
+    /// <summary>
+    /// The copies a replacement moved aside and left (".~replaced", numbered), newest last: there when a kill came
+    /// before the new career's first save was on disk, or before the copies were removed after it.
+    /// </summary>
+    public IReadOnlyList<string> ReplacedCopies(string file)
+    {
+        string path = PathOf(file);
+        var found = new List<(int N, string Aside)>();
+        if (!Directory.Exists(DataFolder)) return [];
+        string prefix = Path.GetFileName(path) + ReplacedSuffix;
+        foreach (string entry in Directory.EnumerateFileSystemEntries(DataFolder, prefix + "*"))
+        {
+            string rest = Path.GetFileName(entry)[prefix.Length..];
+            if (rest.EndsWith(BackupSuffix, StringComparison.Ordinal)) rest = rest[..^BackupSuffix.Length];
+            int n = rest.Length == 0 ? 1 : int.TryParse(rest, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int k) && k >= 2 ? k : 0;
+            string aside = n == 1 ? path + ReplacedSuffix : path + ReplacedSuffix + rest;
+            if (n > 0 && !found.Exists(f => f.Aside == aside)) found.Add((n, aside));
+        }
+        return found.OrderBy(f => f.N).Select(f => f.Aside).ToArray();
+    }
+
+    /// <summary>
+    /// What <see cref="FinishReplacing"/> would put back: the newest copy moved aside, when neither the file nor its
+    /// backup is there (the replacement was cut short before the new career's first save). Nothing is changed.
+    /// </summary>
+    public string? ReplacedToPutBack(string file)
+    {
+        string path = PathOf(file);
+        if (IsThere(path) || IsThere(path + BackupSuffix)) return null;
+        var copies = ReplacedCopies(file);
+        return copies.Count == 0 ? null : copies[^1];
+    }
+
+    /// <summary>
+    /// Ends a replacement a kill cut short. With no career file there, the copy it moved aside is still the career
+    /// and goes back (its file, and its backup where none is there); never overwritten. Beside a career file (the new
+    /// career's first save made), the copies go, as the replacement meant. Returns where the copy put back was.
+    /// </summary>
+    public string? FinishReplacing(string file)
+    {
+        string path = PathOf(file);
+        var copies = ReplacedCopies(file);
+        if (copies.Count == 0) return null;
+        if (IsThere(path))
+        {
+            foreach (string aside in copies) DropReplaced(aside);
+            return null;
+        }
+        string back = copies[^1];
+        try
+        {
+            if (IsThere(back)) File.Move(back, path);
+            if (IsThere(back + BackupSuffix) && !IsThere(path + BackupSuffix)) File.Move(back + BackupSuffix, path + BackupSuffix);
+            DiskWrites.FlushFolderOf(path, Flush);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Named(e, file, path, []);
+        }
+        return back;
+    }
+
+    /// <summary>A copy moved aside (see <see cref="ReplacedCopies"/>) judged as <see cref="Inspect"/> judges the file.</summary>
+    public SaveFileCheck InspectCopy(string aside, bool backup)
+        => Inspect(backup ? aside + BackupSuffix : aside, Path.GetFileName(aside) + (backup ? " (backup)" : ""));
 
     /// <summary>
     /// Puts back what <see cref="SetAsideForReplacing"/> moved aside under <paramref name="aside"/>, unless the new
@@ -308,6 +379,7 @@ public sealed class SaveStore
         {
             if (IsThere(aside + BackupSuffix)) File.Move(aside + BackupSuffix, path + BackupSuffix);
             if (IsThere(aside)) File.Move(aside, path);
+            DiskWrites.FlushFolderOf(path, Flush);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -315,19 +387,19 @@ public sealed class SaveStore
         }
     }
 
-    private string? MoveAside(string file, string suffix)
+    private string? MoveAside(string file, string suffix, bool fileFirst = false)
     {
         string path = PathOf(file);
         string backup = path + BackupSuffix;
         bool hasFile = IsThere(path), hasBackup = IsThere(backup);
         if (!hasFile && !hasBackup) return null;
-        string aside = path + suffix;
-        for (int n = 2; IsThere(aside) || IsThere(aside + BackupSuffix); n++)
-            aside = path + suffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string aside = FreeAside(path, suffix);
         try
         {
+            if (hasFile && fileFirst) File.Move(path, aside);
             if (hasBackup) File.Move(backup, aside + BackupSuffix);
-            if (hasFile) File.Move(path, aside);
+            if (hasFile && !fileFirst) File.Move(path, aside);
+            DiskWrites.FlushFolderOf(path, Flush);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -336,6 +408,22 @@ public sealed class SaveStore
         return aside;
     }
 
+
+    private static string FreeAside(string path, string suffix)
+    {
+        string aside = path + suffix;
+        for (int n = 2; IsThere(aside) || IsThere(aside + BackupSuffix); n++)
+            aside = path + suffix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return aside;
+    }
+
+    /// <summary>Where <see cref="SetAside"/> would move the file now; nothing is changed.</summary>
+    public string SetAsideName(string file)
+    {
+        string path = PathOf(file);
+        string aside = FreeAside(path, OutdatedSuffix);
+        return IsThere(path) ? aside : aside + BackupSuffix;
+    }
 
     /// <summary>The file's tags in the order they were first saved; empty when there is no file.</summary>
     public IReadOnlyList<string> GetTags(string file) => Read(file)?.Tags ?? [];
@@ -362,13 +450,14 @@ public sealed class SaveStore
             try
             {
                 File.Move(path, kept);
+                DiskWrites.FlushFolderOf(path, Flush);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw Named(e, file, path, [(kept, path)]);
             }
         }
-        ReplaceAtomically(path, file, bytes, null); // names the file in its own errors
+        ReplaceAtomically(path, file, bytes, null, keepBackup: true); // names the file in its own errors
         return true;
     }
 
@@ -493,17 +582,26 @@ public sealed class SaveStore
     {
         PathKind kind = PathKinds.Of(path);
         if (kind != PathKind.File) throw Unusable(path, kind);
-        long length = new FileInfo(path).Length;
-        if (length > SaveFileData.MaxFileSize)
-            throw new SaveFormatException($"save file \"{file}\" is {length} bytes, more than a save file can be");
-        return File.ReadAllBytes(path);
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > SaveFileData.MaxFileSize)
+                throw new SaveFormatException($"save file \"{file}\" is {length} bytes, more than a save file can be");
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not SaveFormatException)
+        {
+            // Said in plain words, naming the file.
+            throw new IOException($"{Shown.Path(path)} cannot be read: {SystemWords.Of(e)}", e);
+        }
     }
 
     /// <summary>
-    /// Replaces the file with <paramref name="bytes"/>; <paramref name="old"/>, the file as it was read and decoded
-    /// just before, becomes the backup, so what the backup holds is known to be good.
+    /// Replaces the file with <paramref name="bytes"/>. <paramref name="old"/>, the file as it was read and decoded
+    /// just before, becomes the backup unless <paramref name="keepBackup"/>, so what the backup holds is known to be
+    /// good; it is also what the file goes back to when the disk does not confirm the new one.
     /// </summary>
-    private void WriteFile(string path, string file, byte[]? old, byte[] bytes)
+    private void WriteFile(string path, string file, byte[]? old, byte[] bytes, bool keepBackup = false)
     {
         // A folder this process locked and lost is not made again: another process may hold a folder of that name.
         DataFolderLock.ThrowIfLost(DataFolder);
@@ -521,8 +619,11 @@ public sealed class SaveStore
         {
             throw Named(e, file, path, []);
         }
-        ReplaceAtomically(path, file, bytes, old);
+        ReplaceAtomically(path, file, bytes, old, keepBackup);
     }
+
+    /// <summary>Flushes files and the folder to disk; a test stands in to make a flush fail.</summary>
+    internal DiskFlush Flush { get; set; } = DiskWrites.System;
 
     private static long s_writes;
 
@@ -530,83 +631,99 @@ public sealed class SaveStore
     private static string TempOf(string path)
         => $"{path}{TempSuffix}{Environment.ProcessId}-{Interlocked.Increment(ref s_writes)}";
 
-    private void ReplaceAtomically(string path, string file, byte[] bytes, byte[]? old)
+    // Each rename is followed by a flush of the folder: a rename said done is on disk. A flush the disk fails is a
+    // failed save: before the file's own rename nothing of the career has changed; after it, the file is put back
+    // as it was, so the career on disk is the last save said done.
+    private void ReplaceAtomically(string path, string file, byte[] bytes, byte[]? previous, bool keepBackup)
     {
         string temp = TempOf(path);
         string backup = path + BackupSuffix;
         string backupTemp = TempOf(backup);
         try
         {
-            WriteNew(temp, bytes);
+            DiskWrites.WriteNew(temp, bytes, Flush);
             StepHook?.Invoke(WriteStep.TempWritten, temp);
-            if (old is not null)
+            if (previous is not null && !keepBackup)
             {
                 try
                 {
-                    WriteNew(backupTemp, old);
+                    DiskWrites.WriteNew(backupTemp, previous, Flush);
                     File.Move(backupTemp, backup, overwrite: true);
                 }
                 catch
                 {
-                    TryDelete(backupTemp);
+                    DiskWrites.TryDelete(backupTemp);
                     throw;
                 }
+                DiskWrites.FlushFolderOf(backup, Flush);
                 StepHook?.Invoke(WriteStep.BackupWritten, backup);
             }
             File.Move(temp, path, overwrite: true);
+            try
+            {
+                DiskWrites.FlushFolderOf(path, Flush);
+            }
+            catch (DiskFlushException)
+            {
+                PutBack(path, previous);
+                throw;
+            }
             StepHook?.Invoke(WriteStep.Replaced, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            DiskWrites.TryDelete(temp);
             throw Named(e, file, path, [(backupTemp, backup), (temp, path)]);
         }
         catch
         {
-            TryDelete(temp);
+            DiskWrites.TryDelete(temp);
             throw;
         }
     }
 
-    /// <summary>
-    /// Writes a file that did not exist a moment ago. Whatever a crash or anyone else left at that name (a file, a
-    /// symbolic link) is removed first, and the file is created new, so a write never follows a link elsewhere.
-    /// </summary>
-    private static void WriteNew(string path, byte[] bytes)
+    // The new file renamed in but not confirmed by the disk: the previous bytes go back (or, for a file that was not
+    // there, none), as far as the disk lets them.
+    private void PutBack(string path, byte[]? previous)
     {
-        if (File.Exists(path) || IsLink(path)) File.Delete(path);
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
-
-    // A link to nothing is not "existing" to File.Exists, but it is there all the same.
-    private static bool IsLink(string path)
-    {
-        try { return new FileInfo(path).LinkTarget is not null; }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        try
+        {
+            if (previous is null)
+            {
+                File.Delete(path);
+                return;
+            }
+            string temp = TempOf(path);
+            try
+            {
+                DiskWrites.WriteNew(temp, previous, Flush);
+                File.Move(temp, path, overwrite: true);
+            }
+            finally
+            {
+                DiskWrites.TryDelete(temp);
+            }
+            DiskWrites.FlushFolderOf(path, Flush);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file {path} could not be put back as it was after a failed flush: {SystemWords.Of(e)}.");
+        }
     }
 
     private static bool IsThere(string path) => PathKinds.Of(path) != PathKind.Missing;
 
     private static SaveFileUnusableException Unusable(string path, PathKind kind)
-        => new($"\"{path}\" is {PathKinds.Describe(kind, path)}, not a plain file; it is left as it is", path, kind);
+        => new($"\"{Shown.Path(path)}\" is {PathKinds.Describe(kind, path)}, not a plain file; it is left as it is", path, kind);
 
     /// <summary>The error again, naming the save file instead of the store's own temporary files.</summary>
     private Exception Named(Exception e, string file, string path, (string Own, string Shown)[] names)
     {
         if (e is SaveFileUnusableException) return e;
-        string message = e.Message;
+        string message = SystemWords.Of(e);
         foreach (var (own, shown) in names) message = message.Replace(own, shown, StringComparison.Ordinal);
-        message = $"Save file \"{file}\" in {DataFolder} could not be written: {message}";
+        message = $"Save file \"{file}\" in {Shown.Path(DataFolder)} could not be written: {message}";
         return e is UnauthorizedAccessException ? new UnauthorizedAccessException(message, e) : new IOException(message, e);
     }
 
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
 }

@@ -55,21 +55,35 @@ public partial class SavePartManager : Component
     public bool Bike2TSPEquipedHasToBeErased { set => _hasToBeErased[Index(2, 2, 2)] = value; }
 
     /// <summary>
-    /// Deletes the saved entry of every flagged slot, in slot order. A flag is cleared only once its entry is gone
-    /// (or there is no save file to hold it); a failed delete keeps its flag for the next call, is logged, and the
-    /// other slots are still erased. Returns false when an entry could not be deleted.
+    /// Deletes the saved entry of every flagged slot from the save file, in slot order. A flag is cleared only once
+    /// its entry is gone (or there is no save file to hold it); a failed delete keeps its flag for the next call, is
+    /// logged, and the other slots are still erased. Returns false when an entry could not be deleted.
     /// </summary>
     public bool EraseInSaveFile()
     {
         SaveStore store = CurrentStore;
+        return Erase(() => store.FileExists(CareerSaveHandlers.SaveFileName), tag => DeleteEntry(store, tag));
+    }
+
+    /// <summary>
+    /// The same erase, in the save being written whole (<paramref name="save"/>, the file it replaces): the entry of
+    /// every flagged slot is taken out of it before the save is written, so the game's save stays one write.
+    /// </summary>
+    public bool EraseInSaveFile(SaveBatch save)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        return Erase(static () => true, tag => save.Remove(tag));
+    }
+
+    private bool Erase(Func<bool> fileExists, Func<string, bool> delete)
+    {
         bool allErased = true;
         for (int i = 0; i < _hasToBeErased.Length; i++)
         {
             if (!_hasToBeErased[i]) continue;
             try
             {
-                if (store.FileExists(CareerSaveHandlers.SaveFileName))
-                    DeleteEntry(store, SlotTags[i]);
+                if (fileExists()) delete(SlotTags[i]);
                 _hasToBeErased[i] = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFormatException)
@@ -79,20 +93,5 @@ public partial class SavePartManager : Component
             }
         }
         return allErased;
-    }
-
-    /// <summary>
-    /// The same erase for a save being written whole: the entry of every flagged slot, in slot order, is taken out of
-    /// <paramref name="entries"/> (the tags the save would otherwise keep from the file before it), and the flags are
-    /// cleared. So the save is written once, with the emptied slots already gone.
-    /// </summary>
-    public void EraseIn(ISet<string> entries)
-    {
-        for (int i = 0; i < _hasToBeErased.Length; i++)
-        {
-            if (!_hasToBeErased[i]) continue;
-            entries.Remove(SlotTags[i]);
-            _hasToBeErased[i] = false;
-        }
     }
 }

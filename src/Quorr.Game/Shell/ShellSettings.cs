@@ -57,8 +57,8 @@ public static class ShellSettings
         string? folder = Environment.GetEnvironmentVariable(DataFolderVariable);
         if (!string.IsNullOrWhiteSpace(android)) AdAppKeyAndroid = android.Trim();
         if (!string.IsNullOrWhiteSpace(other)) AdAppKey = other.Trim();
-        // Set but blank is a slip the caller reports, not the default folder.
-        _named = string.IsNullOrEmpty(folder) ? null : folder;
+        // Set but empty or blank is a slip the caller reports, as --data-dir "" is, not the default folder.
+        _named = folder;
     }
 
     public static void Reset()

@@ -86,4 +86,35 @@ public sealed class PartSlotSaveTests : IDisposable
         var loaded = SeasonRun.Continue(folder).Career.PlayerTeam;
         Assert.Equal(PartRarity.Silver, PartSlots.Slot(loaded, BikeNumber.Bike2, PartType.CornerExitPart).Stored?.PartRarity);
     }
+
+    [Fact]
+    public void A_part_thrown_away_stays_gone_after_a_save_that_failed_and_the_next_that_did_not()
+    {
+        // The failed save took the slot's erase flag with it, and the next save kept the slot's old entry: the part
+        // came back on the next load.
+        string folder = _folders.New();
+        bool failing = false;
+        var run = SeasonRun.Start(5, folder, Short with
+        {
+            ConfigureStore = store => store.Flush = (_, _) => failing ? 5 : 0,
+        });
+        var team = run.Career.PlayerTeam;
+        var part = new SceneObject("Part_CornerEntryPart_Gold", team.SceneObject.Transform).AddComponent<PartData>();
+        (part.PartRarity, part.PartType, part.PartTypeString) = (PartRarity.Gold, PartType.CornerEntryPart, "Corner Entry");
+        PartSlots.Slot(team, BikeNumber.Bike2, PartType.CornerEntryPart).Equiped = part;
+        run.Saves.SaveNow();
+
+        var workshop = run.Parts.Team.Workshop;
+        (workshop.CurrentBikeSelected, workshop.CurrentPartTypeSelected) = (BikeNumber.Bike2, PartType.CornerEntryPart);
+        run.Parts.Team.Replace.CurrentPartSelectedIsStored = false;
+        run.Parts.Team.Replace.DestroyPart();
+        failing = true;
+        Assert.ThrowsAny<IOException>(run.Saves.SaveNow);
+        failing = false;
+        run.Saves.SaveNow();
+
+        var loaded = SeasonRun.Continue(folder).Career.PlayerTeam;
+        Assert.Null(PartSlots.Slot(loaded, BikeNumber.Bike2, PartType.CornerEntryPart).Equiped);
+        Assert.False(CareerSave.OpenStore(folder).KeyExists("PlayerTeamBike2EquipedCENPartScript", CareerFolders.File));
+    }
 }

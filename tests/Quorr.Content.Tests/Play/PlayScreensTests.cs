@@ -291,7 +291,7 @@ public sealed class PlayScreensTests : IDisposable
         var played = PlayHarness.Play(folder, ["n", "c", "t"]);
         Assert.Equal(0, played.Code);
         // The script's screens are plain text: every control character in them came from the save.
-        Assert.Contains("Evil?]0;owned??[2J?2J?kcah", played.Output);
+        Assert.Contains(@"Evil\x1b]0;owned\x07\x1b[2J\x9b2J\u202ekcah", played.Output);
         Assert.DoesNotContain(played.Output, c => (char.IsControl(c) && c is not '\n' and not '\r') || c == '\u202e');
     }
 

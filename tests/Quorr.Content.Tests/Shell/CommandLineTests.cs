@@ -60,7 +60,9 @@ public sealed class CommandLineTests : IDisposable
         { "race --grid foo", "--grid must be qualifying or championship, not \"foo\"" },
         { "race --grid", "--grid needs a value" },
         { "race --picture", "--picture needs a value" },
-        { "race --at 1e40 --picture x.png", "--at must be a number of race seconds, 0 or more, not Infinity" },
+        // Too big a number read as infinity, and was said so: "not Infinity".
+        { "race --at 1e40 --picture x.png", "--at takes a number (such as 90 or 12.5), not \"1e40\"" },
+        { "race --at NaN --picture x.png", "--at takes a number (such as 90 or 12.5), not \"NaN\"" },
         { "race --picture x.png --speed 9", "--speed must be 1, 2 or 3, not 9" },
         { "dev", "no command was given; the commands of quorr dev are race, cubemap" },
         { "dev frob", "\"frob\" is not a command of quorr dev" },

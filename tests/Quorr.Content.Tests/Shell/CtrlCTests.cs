@@ -11,24 +11,28 @@ public sealed class CtrlCTests : IDisposable
 
     public void Dispose() => _folders.Dispose();
 
-    // Ctrl+C on a terminal sends the run SIGINT; here it is sent to the run alone, by its id.
-    private static void CtrlCTo(Process run)
+    // Ctrl+C on a terminal sends the run SIGINT; here it is sent to the run alone, by its id, as are the signals of a
+    // terminal that closes (SIGHUP) and of a process told to end (SIGTERM).
+    private static void Signal(Process run, string signal)
     {
-        using var kill = Process.Start("kill", ["-INT", run.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        using var kill = Process.Start("kill", ["-" + signal, run.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
         Assert.Equal(0, kill.ExitCode);
     }
 
-    // A live run long enough to be stopped in its first round, and the run that resumes what it saved.
-    public static TheoryData<string, string> Runs => new()
+    // A live run long enough to be stopped in its first round, the run that resumes what it saved, and how it is stopped.
+    public static TheoryData<string, string, string, int> Runs => new()
     {
-        { "season --rounds 3", "season --continue --simulate" },
-        { "career --seasons 2", "career --continue --simulate --seasons 1" },
+        { "season --rounds 3", "season --continue --simulate", "INT", ExitCodes.Stopped },
+        { "career --seasons 2", "career --continue --simulate --seasons 1", "INT", ExitCodes.Stopped },
+        { "season --rounds 3", "season --continue --simulate", "TERM", ExitCodes.Terminated },
+        { "career --seasons 2", "career --continue --simulate --seasons 1", "HUP", ExitCodes.Hangup },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public async Task A_run_stopped_by_ctrl_c_exits_130_and_its_career_resumes(string run, string resume)
+    public async Task A_run_stopped_by_ctrl_c_or_told_to_end_says_so_with_its_exit_code_and_its_career_resumes(
+        string run, string resume, string signal, int exitCode)
     {
         string folder = _folders.New();
         Directory.CreateDirectory(folder);
@@ -45,10 +49,15 @@ public sealed class CtrlCTests : IDisposable
         Task<string> errors = quorr.StandardError.ReadToEndAsync();
         Assert.True(started.Wait(TimeSpan.FromMinutes(3)), $"the run never got to its first race:\n{output}");
 
-        CtrlCTo(quorr);
-        Assert.True(quorr.WaitForExit(TimeSpan.FromMinutes(2)), "the run went on after Ctrl+C");
-        Assert.Equal(ExitCodes.Stopped, quorr.ExitCode);
-        Assert.Contains(CtrlC.StoppedMessage, await errors);
+        Signal(quorr, signal);
+        Assert.True(quorr.WaitForExit(TimeSpan.FromMinutes(2)), $"the run went on after SIG{signal}");
+        Assert.Equal(exitCode, quorr.ExitCode);
+        Assert.Contains(signal switch
+        {
+            "INT" => CtrlC.StoppedMessage,
+            "TERM" => CtrlC.EndedMessage(System.Runtime.InteropServices.PosixSignal.SIGTERM),
+            _ => CtrlC.EndedMessage(System.Runtime.InteropServices.PosixSignal.SIGHUP),
+        }, await errors);
 
         using var resumed = Start($"{resume} --data-dir {folder}");
         string said = await resumed.StandardOutput.ReadToEndAsync();

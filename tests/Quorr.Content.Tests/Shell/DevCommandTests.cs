@@ -75,4 +75,33 @@ public sealed class DevCommandTests : IDisposable
         Assert.Equal(faces.Select(f => Path.Combine(folder, $"{DevTools.ProbeName}_{f}.png")), output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.All(faces, f => Assert.True(new FileInfo(Path.Combine(folder, $"{DevTools.ProbeName}_{f}.png")).Length > 0));
     }
+
+    [Theory]
+    [InlineData("a folder", "is a folder, not a file")]
+    [InlineData("a FIFO", "is a FIFO")]
+    [InlineData("a symbolic link", "is a symbolic link")]
+    public void A_face_whose_name_takes_no_file_is_refused_before_the_race_and_nothing_is_written(string what, string message)
+    {
+        // A folder there had the race run, two faces written and "Access ... denied"; a FIFO hung for good; a link
+        // was written through to the file it points at.
+        string folder = _folders.New();
+        Directory.CreateDirectory(folder);
+        string face = Path.Combine(folder, $"{DevTools.ProbeName}_PositiveZ.png");
+        string victim = Path.Combine(folder, "victim.txt");
+        File.WriteAllText(victim, "kept");
+        switch (what)
+        {
+            case "a folder": Directory.CreateDirectory(face); break;
+            case "a FIFO": Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(face, Mono.Unix.Native.FilePermissions.DEFFILEMODE)); break;
+            default: File.CreateSymbolicLink(face, victim); break;
+        }
+
+        var (code, output, err) = Quorr("dev", "cubemap", "--out", folder, "--resolution", "8", "--at", "5");
+
+        Assert.Equal(ExitCodes.Refused, code);
+        Assert.Equal("", output);
+        Assert.Contains(message, err);
+        Assert.Equal("kept", File.ReadAllText(victim));
+        Assert.Equal(2, Directory.GetFileSystemEntries(folder).Length);
+    }
 }

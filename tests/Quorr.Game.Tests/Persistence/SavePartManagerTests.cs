@@ -133,4 +133,24 @@ public sealed class SavePartManagerTests : IDisposable
         Assert.DoesNotContain("PlayerTeamBike2StoredCEXPartScript", _folder.Store.GetTags(File));
         Assert.Equal(16 + 1, _folder.Store.GetTags(File).Count);
     }
+
+    [Fact]
+    public void In_a_save_being_written_the_flagged_slots_entries_are_taken_out_and_the_flags_cleared()
+    {
+        var batch = _folder.Store.NewBatch();
+        PartData part = new SceneObject("Part").AddComponent<PartData>();
+        foreach (string tag in SavePartManager.SlotTags) batch.Save(tag, part);
+        _manager.Bike2TSPAvailableHasToBeErased = true;
+        _manager.Bike1CENStoredHasToBeErased = true;
+
+        Assert.True(_manager.EraseInSaveFile(batch));
+        Assert.True(_manager.EraseInSaveFile(batch));
+
+        Assert.Equal(16, batch.Count);
+        Assert.False(batch.Has("PlayerTeamBike1StoredCENPartScript"));
+        Assert.False(batch.Has("PlayerTeamBike2AvailableTSPPartScript"));
+        // Nothing went through the file on disk: the save is still one write.
+        Assert.Empty(_deleted);
+        Assert.False(_folder.Store.FileExists(File));
+    }
 }

@@ -71,29 +71,64 @@ public class UpdateCheckController : Component
 
     private SaveStore CurrentStore => Store ?? CareerSave.Store;
 
-    public void CheckUpdate()
+    /// <summary>
+    /// Decide only: the check finds what it would do and sends its events, and writes nothing, until
+    /// <see cref="ApplyCheck"/> runs it again with the folder held. A run refused before its work changes nothing.
+    /// </summary>
+    [NonSerialized] public bool Deferred;
+
+    /// <summary>A replacement cut short was found and its career put back from there (or, deferred, is to be).</summary>
+    [NonSerialized] public string ReplacedPutBack = "";
+
+    public void CheckUpdate() => Check(write: !Deferred, send: true);
+
+    /// <summary>The check again, its writes done this time; what it finds and does replaces what was decided. No event is sent.</summary>
+    public void ApplyCheck() => Check(write: true, send: false);
+
+    private void Check(bool write, bool send)
     {
         State = StartupSaveState.NotChecked;
         Problem = "";
         SetAsideTo = "";
         MarkerProblem = "";
+        ReplacedPutBack = "";
         RestoredMissingFile = false;
         SaveStore store = CurrentStore;
         try
         {
             PathKind folder = PathKinds.Of(store.DataFolder);
             if (folder is not (PathKind.Missing or PathKind.Directory))
-                throw new IOException($"the data folder {store.DataFolder} is {PathKinds.Describe(folder, store.DataFolder)}, not a folder");
+                throw new IOException($"the data folder {Shown.Path(store.DataFolder)} is {PathKinds.Describe(folder, store.DataFolder)}, not a folder");
             // The folder is this process's alone (its lock), so a temporary file there was left by a write cut short.
-            store.RemoveLeftovers(SaveFile);
-            SaveFileCheck career = store.Inspect(SaveFile);
-            SaveFileCheck backup = store.InspectBackup(SaveFile);
+            if (write) store.RemoveLeftovers(SaveFile);
+            // A new career's first save cut short by a kill: the career it was replacing is still the career.
+            SaveFileCheck career, backup;
+            if (store.ReplacedToPutBack(SaveFile) is { } aside)
+            {
+                ReplacedPutBack = aside;
+                if (write)
+                {
+                    store.FinishReplacing(SaveFile);
+                    Log.Warning($"A new career's first save was cut short; the career it replaced was put back from {aside}.");
+                }
+            }
+            else if (write) store.FinishReplacing(SaveFile);
+            if (!write && ReplacedPutBack.Length > 0)
+            {
+                career = store.InspectCopy(ReplacedPutBack, backup: false);
+                backup = store.InspectCopy(ReplacedPutBack, backup: true);
+            }
+            else
+            {
+                career = store.Inspect(SaveFile);
+                backup = store.InspectBackup(SaveFile);
+            }
             if (career.Unusable || backup.Unusable)
             {
                 State = StartupSaveState.Refused;
                 Problem = career.Unusable ? career.Problem : backup.Problem;
                 Log.Error($"The career save cannot be checked: {Problem}.");
-                NextScene();
+                if (send) NextScene();
                 return;
             }
             if (IsCareer(career))
@@ -103,7 +138,7 @@ public class UpdateCheckController : Component
             else if (IsCareer(backup))
             {
                 RestoredMissingFile = career.Missing;
-                store.RestoreBackup(SaveFile);
+                if (write) store.RestoreBackup(SaveFile);
                 State = StartupSaveState.Restored;
                 Log.Warning(career.Missing
                     ? "The career file was missing; it was put back from its backup."
@@ -113,15 +148,17 @@ public class UpdateCheckController : Component
             {
                 State = StartupSaveState.NoCareer;
             }
-            else if (!HasUpdateKey())
+            else if (!MarkerThere(write))
             {
-                UpdateRoutine();
+                if (send) Send(MachineEventTable.UpdateCheckPopup);
+                SetAside(store, write);
+                if (write) EnsureMarker();
                 return; // the pop-up's button goes on
             }
             else if (career.Snapshot is not null)
             {
                 // Read back whole but never given its "GameLocation": not a career to resume.
-                SetAside(store);
+                SetAside(store, write);
             }
             else
             {
@@ -131,15 +168,29 @@ public class UpdateCheckController : Component
                     : $"{Why(career)}; its backup: {Why(backup)}";
                 Log.Error($"The career save is damaged and has no good backup ({Problem}); it is kept as it is.");
             }
-            EnsureMarker();
+            if (write) EnsureMarker();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             State = StartupSaveState.CheckFailed;
-            Problem = e.Message;
-            Log.Error($"The start-up save check could not read or write the data folder {store.DataFolder} ({e.Message}); nothing was deleted.");
+            Problem = SystemWords.Of(e);
+            Log.Error($"The start-up save check could not read or write the data folder {Shown.Path(store.DataFolder)} ({Problem}); nothing was deleted.");
         }
-        NextScene();
+        if (send) NextScene();
+    }
+
+    // Whether the marker is there, read only: a marker that cannot be read counts (it is written again, with the writes).
+    private bool MarkerThere(bool write)
+    {
+        if (write) return HasUpdateKey();
+        try
+        {
+            return CurrentStore.KeyExists(updateCheckKey);
+        }
+        catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     /// <summary>
@@ -178,7 +229,7 @@ public class UpdateCheckController : Component
     public void UpdateRoutine()
     {
         Send(MachineEventTable.UpdateCheckPopup);
-        SetAside(CurrentStore);
+        SetAside(CurrentStore, write: true);
         EnsureMarker();
     }
 
@@ -193,9 +244,9 @@ public class UpdateCheckController : Component
     private static string Why(SaveFileCheck check)
         => check.Missing ? "missing" : check.Snapshot is not null ? $"it has no \"{GameLocationTag}\" entry" : check.Problem;
 
-    private void SetAside(SaveStore store)
+    private void SetAside(SaveStore store, bool write)
     {
-        SetAsideTo = store.SetAside(SaveFile) ?? "";
+        SetAsideTo = write ? store.SetAside(SaveFile) ?? "" : store.SetAsideName(SaveFile);
         State = StartupSaveState.SetAside;
         Log.Warning($"The career save could not be taken by this version; it was moved aside to {SetAsideTo}.");
     }
@@ -215,7 +266,7 @@ public class UpdateCheckController : Component
 
     private void NoteMarkerProblem(Exception e)
     {
-        MarkerProblem = e.Message;
+        MarkerProblem = SystemWords.Of(e);
         Log.Warning($"The update marker could not be read or written ({e.Message}); the career was checked all the same.");
     }
 

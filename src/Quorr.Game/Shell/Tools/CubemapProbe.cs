@@ -2,6 +2,7 @@ using System.Collections;
 using Quorr.Engine;
 using Quorr.Engine.Input;
 using Quorr.Engine.Rendering;
+using Quorr.Engine.Saving;
 using Quorr.Game.Shell;
 
 /// <summary>
@@ -40,17 +41,17 @@ public class CubemapProbe : Component
         _capture = StartRoutine(CreateCubeMap());
     }
 
+    /// <summary>The six files a probe of this name writes, in the order it writes them.</summary>
+    public static IReadOnlyList<string> FaceFileNames(string probeName)
+        => FaceSteps.Select(f => $"{probeName}_{f.Suffix}.png").ToArray();
+
     public IEnumerator CreateCubeMap()
     {
-        var names = new string[FaceSteps.Length];
-        for (int i = 0; i < names.Length; i++)
+        var names = FaceFileNames(SceneObject.Name);
+        if (!names.All(IsPlainFileName))
         {
-            names[i] = $"{SceneObject.Name}_{FaceSteps[i].Suffix}.png";
-            if (!IsPlainFileName(names[i]))
-            {
-                Log.Error($"CubemapProbe: '{SceneObject.Name}' cannot be part of a file name; nothing is captured.");
-                yield break;
-            }
+            Log.Error($"CubemapProbe: '{SceneObject.Name}' cannot be part of a file name; nothing is captured.");
+            yield break;
         }
 
         var cubemap = new Cubemap(resolution, TextureFormat.RGB24, mipChain: true);
@@ -108,8 +109,10 @@ public class CubemapProbe : Component
     }
 
     /// <summary>
-    /// Writes the texture as PNG into the data folder, replacing a file of the same name. Only a plain file name
-    /// is taken, so nothing lands outside the folder.
+    /// Writes the texture as PNG into the data folder, replacing a file of the same name, as every file the game
+    /// writes at a user's place: through a temporary file renamed over it once flushed, and only over a plain file
+    /// (a link, folder or FIFO at the name is refused, never followed or waited on). Only a plain file name is
+    /// taken, so nothing lands outside the folder.
     /// </summary>
     public static void SaveTextureToFile(Texture2D texture, string fileName)
     {
@@ -121,7 +124,7 @@ public class CubemapProbe : Component
         if (!string.Equals(Path.GetDirectoryName(path), folder, StringComparison.Ordinal))
             throw new ArgumentException($"\"{fileName}\" leads outside the data folder.", nameof(fileName));
         Directory.CreateDirectory(folder);
-        File.WriteAllBytes(path, texture.EncodeToPng());
+        DiskWrites.WriteFile(path, texture.EncodeToPng());
     }
 
     private static bool IsPlainFileName(string? name)
