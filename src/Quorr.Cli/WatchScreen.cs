@@ -370,6 +370,8 @@ internal static partial class WatchScreen
             $"  {Of(hub._currentDistance)} · {Of(hub._currentTireStat)} · {Of(hub._wheelLifetime)} · {Of(hub._debugCurrentSpeed)}",
             $"  {Of(hub._currentCornerEntry)} · {Of(hub._currentCornerExit)} · {Of(hub._currentTopSpeed)} · {Of(hub._currentAttitude)}",
             $"  sectors {sectors(hub._curentTimeSections)} · last lap's {sectors(hub._pastTimeSection)}",
+            // What the Mindblast button switched: on the screen, as the bikes on a phone show it.
+            BikesManager.Mindblast ? "  Mindblast [bold]on[/]: every motorcycle hidden, the riders left" : "  Mindblast off",
         };
         return new Markup(string.Join("\n", lines));
     }
