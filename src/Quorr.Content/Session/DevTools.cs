@@ -127,10 +127,10 @@ public static class DevTools
     }
 
     /// <summary>Debug mode off again: the race has handed back.</summary>
-    public static void TurnDebugModeOff() => GameGmanager.instance._DebugMode = false;
+    private static void TurnDebugModeOff() => GameGmanager.instance._DebugMode = false;
 
     /// <summary>Debug mode on for the race under way, and the developer panel on its screen with the bike chosen read out.</summary>
-    public static void TurnDebugModeOn(RaceRun run)
+    private static void TurnDebugModeOn(RaceRun run)
     {
         GameGmanager.instance._DebugMode = true;
         UIManager hub = run.Parts.Hud.Hub;

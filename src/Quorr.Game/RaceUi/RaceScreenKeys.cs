@@ -128,8 +128,8 @@ public sealed class RaceScreenKeys : Component
     {
         switch (command)
         {
-            case Command.View or Command.TurnLeft or Command.TurnRight or Command.TiltUp or Command.TiltDown or Command.ZoomIn or Command.ZoomOut:
-                return Gesture(command);
+            case var camera when IsCameraKey(camera):
+                return Gesture(camera);
             case Command.CrashDemo:
                 return Hub._debugUIController._crashDemoBtn.Click();
             case Command.Mindblast:
@@ -163,16 +163,13 @@ public sealed class RaceScreenKeys : Component
 
     private enum Touch { Tap, Down, Move, Hold, Up, PinchDown, PinchTo, PinchUp }
 
-    private readonly record struct GestureStep_(Touch Kind, Vector2 At, float Distance = 0f);
+    private readonly record struct TouchStep(Touch Kind, Vector2 At, float Distance = 0f);
 
     // The steps of the gestures asked for, one a frame: a finger's touches reach the recogniser in the next frame.
-    [NonSerialized] private readonly Queue<GestureStep_> _gesture = new();
+    [NonSerialized] private readonly Queue<TouchStep> _gesture = new();
 
     // Finger ids of their own: a key's drag never meets another finger's id.
     private const int DragFinger = 70, TapFinger = 71;
-
-    /// <summary>A gesture of the camera is being made; its key waits for it to end.</summary>
-    public bool GestureUnderWay => _gesture.Count > 0;
 
     // The camera answers only while its gesture is registered with the recogniser, as it would a finger.
     private bool Gesture(Command command)
@@ -217,7 +214,7 @@ public sealed class RaceScreenKeys : Component
 
     private void GestureStep()
     {
-        GestureStep_ s = _gesture.Dequeue();
+        TouchStep s = _gesture.Dequeue();
         switch (s.Kind)
         {
             case Touch.Tap: InputFeed.Tap(s.At, TapFinger); break;
