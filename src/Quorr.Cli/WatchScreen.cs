@@ -325,9 +325,10 @@ internal static partial class WatchScreen
             Button select = one ? p._rider1SelectBtn : p._rider2SelectBtn;
             bool wished = (one ? p._rider1RepairBikeIconBkg : p._rider2RepairBikeIconBkg).Color != EngineColor.Black;
             string tyres = carousel is null ? "-" : TyreElement(carousel._index);
-            var sb = new StringBuilder("[bold]Pit panel[/] tyres ");
+            // The panel names its keys: a short key help lists them as one.
+            var sb = new StringBuilder("[bold]Pit panel[/] Left Right tyres ");
             sb.Append(left.CanBeClicked ? "< " : "  ").Append(tyres).Append(right.CanBeClicked ? " >" : "  ");
-            sb.Append("  repair ").Append(wished ? "[bold]on[/]" : repair.CanBeClicked ? "off" : "-");
+            sb.Append("  R repair ").Append(wished ? "[bold]on[/]" : repair.CanBeClicked ? "off" : "-");
             sb.Append(select.CanBeClicked ? "  · Enter orders it" : "").Append("  · Esc cancels");
             return sb.ToString();
         }
@@ -389,16 +390,15 @@ internal static partial class WatchScreen
 
     /// <summary>
     /// The keys as the screen lists them: one by one on a wide screen; at 80 x 24 the keys of one kind share a
-    /// line's entry ("T F D L N attitude").
+    /// line's entry ("T F D L N attitude") and the others say less ("X speed").
     /// </summary>
     public static IEnumerable<KeyEntry> KeyList(bool wide)
     {
         foreach (var group in ShownBindings().GroupBy(b => wide ? b.Label : b.Group ?? b.Label))
         {
             var list = group.ToList();
-            yield return list.Count == 1
-                ? new KeyEntry(list[0].Label, list[0].Help, list)
-                : new KeyEntry(string.Join(" ", list.Select(b => b.Label)), group.Key, list);
+            yield return list.Count > 1 ? new KeyEntry(string.Join(" ", list.Select(b => b.Label)), group.Key, list)
+                : new KeyEntry(list[0].Label, wide ? list[0].Help : list[0].Brief ?? list[0].Help, list);
         }
     }
 

@@ -126,7 +126,7 @@ public partial class WatchTests
         Type(run, ConsoleKey.P);
         Assert.Contains("Pit panel", Screen(run));
         Type(run, Enumerable.Repeat(ConsoleKey.RightArrow, ScriptedRace.CarouselIndex(wanted)).ToArray());
-        Assert.Contains("Pit panel tyres < " + wanted, Screen(run));
+        Assert.Contains("Pit panel Left Right tyres < " + wanted, Screen(run));
         Type(run, ConsoleKey.Enter);
         Assert.Contains("Pit stop ordered", Screen(run));
         Assert.True(bike.PitStopWanted && bike.WantNewTire);
