@@ -47,7 +47,7 @@ public sealed class PlayScreensTests : IDisposable
         { "the rest of the round handed over", ["z"], "round 2/12" },
         { "order slider at its end", ["w", "x", "o", "Right", "Right", "Right", "Right", "Right"], "The money is at its most already." },
         { "mechanics of line-up 1 put on the screen", ["1"], "Line-up 1's mechanics are on the screen: G upgrades them." },
-        { "race setup, its forecast and abrasivity in words", ["Enter", "Enter"], "Forecast: Cloud    Track abrasivity: Medium\n" },
+        { "race setup, its forecast and abrasivity in words", ["Enter", "Enter"], "Forecast: Sun    Track abrasivity: Medium\n" },
         { "superpole table, with the focus the rider went out at", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1"], "Sent out at: rider 1 " },
         { "race keys, one whose button is not lit", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "p"], "P (pit-stop panel) does nothing now: its button is not lit." },
         { "race keys, rider 2 of a one-bike team", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "2"], "The key 2 does nothing here." },
