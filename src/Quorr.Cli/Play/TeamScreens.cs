@@ -43,9 +43,17 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
         string sponsors = $"Sponsors: main {(s.Sponsor1Hired ? Esc(s.Sponsor1?.Information.Name) : "none")}, "
                           + $"secondary {(s.Sponsor2Hired ? Esc(s.Sponsor2?.Information.Name) : "none")}";
         return new Rows(lines, new Markup(sponsors),
-            new Markup($"{Of(P.SecondLineUpText)}    {Of(P.MechanicsLevelText)}, next level {Of(P.MechanicsPriceText)} (now {Of(P.MechanicsMonthlyCostText)})"),
+            new Markup($"{Of(P.SecondLineUpText)}    {Of(P.MechanicsLevelText)}, {NextMechanics()} (now {Of(P.MechanicsMonthlyCostText)})"),
             new Markup($"Fame {I(t.PlayerProgression.CurrentFamePointsInt)} (tier {RosterManager.PlayerTier()})    Balance [bold]{Money(MoneyFlows.Balance)}[/]"),
             Warnings());
+    }
+
+    // The level the next upgrade buys, as the hub's mechanics label writes it, and its price.
+    private string NextMechanics()
+    {
+        var flows = Run.Team;
+        bool top = TeamManagementFlows.MechanicsLevel(flows.MechanicsLineUp) >= flows.Career.MaxMechanicsLevel;
+        return top ? "the top level" : $"next {Of(Run.Career.Hub._nextLevelMechanicsText)} for {Of(P.MechanicsPriceText)}";
     }
 
     // What the weekend would go into missing or wrong, named before Enter is pressed.

@@ -35,6 +35,7 @@ public sealed class PlayScreensTests : IDisposable
         { "the video for money", ["v"], "Watched a video: 50,000 $" },
         { "sound off", ["m"], "Sound off." },
         { "mechanics: the next level", ["g", "Enter"], "Line-up 1's mechanics are at level 1." },
+        { "mechanics: the level the next upgrade buys, as the hub's label says it", ["g", "Enter"], "mechanics: level 1, next Level 2 for " },
         { "line-up 2 before the team is known", ["u", "Enter"], "more fame is needed" },
         { "a key the screen has not", ["r", "9"], "The key 9 does nothing here." },
         { "a wait where nothing runs", ["wait 3"], "there is nothing to wait for" },
