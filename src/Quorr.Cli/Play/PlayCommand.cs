@@ -28,7 +28,8 @@ internal static class PlayCommand
         Enter then asks once before the weekend. The career is saved at the game's own save events and as the team
         changes, so quitting at any moment (Q, Ctrl+C, a closed terminal) loses at most what the last save did not
         hold. With input redirected, keys are read from it one a line ("h", "Enter", "Esc", "Left", "PgDn", "type
-        NAME", "wait SECONDS" on a live screen) and every screen is printed as text; a line that is none of these
+        NAME", "wait SECONDS" on a live screen: the focus game's gauges and a race move only while a wait lets the time pass) and
+        every screen is printed as text; a line that is none of these
         stops the game with exit code 2.
         """;
 

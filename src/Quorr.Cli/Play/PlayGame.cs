@@ -219,7 +219,7 @@ internal sealed partial class PlayGame
         // At the end of season the year has moved on to the next one, which the screen announces: not this season's.
         int year = Round is null && run.NextRound > run.Rounds ? 0 : team.PlayerProgression.Year;
         return $"[bold]Quorr[/] · {Esc(team.PlayerTeamInformation.PlayerTeamNameString)} · season {I(run.Season)}{(year > 0 ? $" ({I(year)})" : "")} · {where}"
-               + $" · balance {Money(MoneyFlows.Balance)} · fame {I(team.PlayerProgression.CurrentFamePointsInt)} ({RosterManager.PlayerTier()})"
+               + $" · balance {Money(MoneyFlows.Balance)} · fame {I(team.PlayerProgression.CurrentFamePointsInt)} ({Tier(RosterManager.PlayerTier())})"
                + (_muted ? " · sound off" : "");
     }
 

@@ -216,10 +216,10 @@ public sealed class ManagementScreens
     /// <summary>A slot's state as its buttons, lock and top-level sign show it.</summary>
     public string SlotState(int slot)
     {
-        if (P.HospitalityMaxLevels[slot - 1].ActiveSelf) return "at its top level";
+        if (P.HospitalityMaxLevels[slot - 1].ActiveSelf) return "top level";
         var s = HospitalitySlot.Of(P.Hospitality, slot);
-        string state = s.Bought ? $"bought, level {s.Level.ToString(CultureInfo.InvariantCulture)}" : "not bought";
-        return P.HospitalityLocks[slot - 1].ActiveSelf ? $"{state}, locked until {s.NextGate.ToString(CultureInfo.InvariantCulture)} fame" : state;
+        string state = s.Bought ? $"level {s.Level.ToString(CultureInfo.InvariantCulture)}" : "not bought";
+        return P.HospitalityLocks[slot - 1].ActiveSelf ? $"{state}, needs {s.NextGate.ToString(CultureInfo.InvariantCulture)} fame" : state;
     }
 
     /// <summary>Why a slot's buy or upgrade cannot be asked for now; null when it can.</summary>
@@ -281,6 +281,21 @@ public readonly record struct HospitalitySlot(
     int Level1Maintenance, int Level2Maintenance, int Level3Maintenance,
     Label? LevelText, Label? BonusText, Label? NextBonusText, Label? CostText, Label? MaintenanceText, Label? NextMaintenanceText)
 {
+    /// <summary>The improvement's name as a person reads it.</summary>
+    public string Name => Kind switch
+    {
+        HospitalityManager.ImprovementType.CrewStatsBonus => "Crew stats",
+        HospitalityManager.ImprovementType.PartsBonus => "Parts delivery",
+        HospitalityManager.ImprovementType.FameBonus => "Fame bonus",
+        _ => "Sponsor funding",
+    };
+
+    /// <summary>At its top level: no step left.</summary>
+    public bool AtTop => Bought && Level >= 3;
+
+    /// <summary>The monthly maintenance now: the level's, none before the buy.</summary>
+    public int Maintenance => !Bought ? 0 : Level switch { 1 => Level1Maintenance, 2 => Level2Maintenance, _ => Level3Maintenance };
+
     /// <summary>The fame the next step (buy, or the upgrade from the current level) needs.</summary>
     public int NextGate => !Bought ? UnlockGate : Level == 1 ? Level1Gate : Level2Gate;
 

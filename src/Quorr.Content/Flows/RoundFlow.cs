@@ -319,6 +319,8 @@ public sealed class RoundPlay : IDisposable
                 _run.Saves.AtTeamManagement();
                 yield return RoundStep.TeamManagement;
             }
+            // The weekend's field: the championship list with the line-ups the team step left.
+            Hub.PM_SetTeamsRidersList();
             // The prize menu of a round is a screen of its own: its totals start at nothing.
             prizeObj = SceneObject.Instantiate(Parts.PrizeMenuTemplate, Parts.TrackLines.Transform.Parent);
             _prize = prizeObj.GetComponent<PrizeMenuManager>()!;

@@ -63,7 +63,7 @@ public sealed partial class TeamManagementFlows
         var need = Career.secondLineUp;
         if (team.PlayerProgression.SecondTeamUnlocked) return Refuse("The second line-up is already open.");
         if (RosterManager.PlayerTier() < need.fameTier)
-            return Refuse($"The second line-up opens to a {need.fameTier} team: more fame is needed.");
+            return Refuse($"The second line-up opens to a tier {(int)need.fameTier + 1} team, at {TierFame(need.fameTier)} fame: the team has {team.PlayerProgression.CurrentFamePointsInt}.");
         if (MoneyFlows.Balance < need.price) return Refuse($"The second line-up costs {Dollars(need.price)}.");
         _money.Pay(MachineEventTable.UnlockSecondLineUp, need.price, MoneyCategory.SecondLineUp);
         GlobalVariableTable.SecondTeamUnlocked.Value = true;
@@ -71,6 +71,15 @@ public sealed partial class TeamManagementFlows
         RefreshTeamScreen();
         return true;
     }
+
+    // The fame a tier starts at.
+    private static int TierFame(RosterManager.Tiers tier) => tier switch
+    {
+        RosterManager.Tiers.Tier1 => 0,
+        RosterManager.Tiers.Tier2 => GameGmanager.Tier2Value,
+        RosterManager.Tiers.Tier3 => GameGmanager.Tier3Value,
+        _ => GameGmanager.Tier4Value,
+    };
 
     // --- mechanics ---------------------------------------------------------------------------------
 

@@ -101,17 +101,7 @@ public sealed class WeekendSessions
         sim.PM_displaySuperpole1Results();
         yield return RoundStep.SuperpoleResults;
 
-        // The two best of Superpole 1 go through: after its classification the first twelve by that order ride
-        // Superpole 2.
-        var order = new List<RiderData>(GameGmanager.globalTeamsController.teamsRidersList);
-        order.Sort(static (a, b) => a.BestFreePracticeTime.CompareTo(b.BestFreePracticeTime));
-        foreach (var rider in order.Take(12))
-        {
-            if (rider.team is not { isPlayerTeam: true }) continue;
-            if (rider.Information.IsRider1) Season.Rider1IsInSuperpole2 = true;
-            else Season.Rider2IsInSuperpole2 = true;
-        }
-
+        // The two best of Superpole 1 go through: its classification has marked the team's riders among them.
         Superpole = 2;
         Hub.CurrentSuperpoleIs1 = false;
         sim.PM_simulateAIRidersSuperpole2();

@@ -107,7 +107,7 @@ public sealed partial class ScriptedPlayer
             if (best is null) continue;
             flows.SelectedSponsor = best;
             p.SponsorsMachine.SendEvent(MachineEventTable.SignSponsor(slot));
-            choices.Add($"Signed {(slot == 1 ? "main" : "secondary")} sponsor {best.Information.Name} ({best.Information.Tier}, {Money(best.Information.MonthlyFunding)} a month)");
+            choices.Add($"Signed {(slot == 1 ? "main" : "secondary")} sponsor {best.Information.Name} (tier {(int)best.Information.Tier + 1}, {Money(best.Information.MonthlyFunding)} a month)");
         }
     }
 
@@ -303,8 +303,8 @@ public sealed partial class ScriptedPlayer
                 var button = (upgrade ? p.UpgradeButtons : p.BuyButtons)[slot - 1];
                 if (!button.Click() || !(upgrade ? p.UpgradeYesButton : p.BuyYesButton).Click()) continue;
                 choices.Add(upgrade
-                    ? $"Upgraded hospitality {s.Kind} to level {s.Level + 1} for {Money(cost)}"
-                    : $"Bought hospitality {s.Kind} for {Money(cost)}");
+                    ? $"Upgraded hospitality {s.Name} to level {s.Level + 1} for {Money(cost)}"
+                    : $"Bought hospitality {s.Name} for {Money(cost)}");
                 return;
             }
     }
@@ -316,5 +316,5 @@ public sealed partial class ScriptedPlayer
         _ => "Top Speed",
     };
 
-    private static string Money(int amount) => amount.ToString(CultureInfo.InvariantCulture) + " $";
+    private static string Money(int amount) => ManagementScreens.Money(amount);
 }

@@ -226,8 +226,11 @@ public sealed class RaceRun
             // Whichever end wrote the result, the laps it gave tell a lapped rider from a finisher: a rider timed by
             // the lap-time formula after the player's riders are out finishes the race distance.
             int laps = blackFlag || rider.HasCrashed ? p.laps : rider.NumberOfLapsFinished;
+            // Under the black flag the classification gives every bike still running the full distance; a bike a
+            // lap or more down when it fell (one stopped on track among them) is shown as lapped.
             var status = rider.HasCrashed || rider.HasCrashedInBlackFlagLap ? RaceRowStatus.Retired
-                : !blackFlag && laps < RaceManager.CurrentTrackNumberOfLaps ? RaceRowStatus.Lapped
+                : blackFlag ? (p.LapsDownAtBlackFlag > 0 ? RaceRowStatus.Lapped : RaceRowStatus.Finished)
+                : laps < RaceManager.CurrentTrackNumberOfLaps ? RaceRowStatus.Lapped
                 : RaceRowStatus.Finished;
             result.Add(new RaceClassificationRow(
                 i + 1,

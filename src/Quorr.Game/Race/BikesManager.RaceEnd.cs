@@ -73,7 +73,7 @@ public partial class BikesManager
             if (p.inCrash || p.engineDead)
             {
                 p.inCrashInAnotherLap = true;
-                if (p.engineDead && RiderOf(p) is { } rider) rider.HadEngineFailure = true;
+                if (p.engineDead && !_resultsWritten && RiderOf(p) is { } rider) rider.HadEngineFailure = true;
             }
             else if (!p.myRider.finished)
             {
@@ -225,9 +225,17 @@ public partial class BikesManager
         foreach (var p in all)
             if (!p.inCrashInAnotherLap && p.finishedRaceLaps > mostLaps) mostLaps = p.finishedRaceLaps;
         float previous = float.NegativeInfinity;
+        // How far each bike was behind the leader on track when the flag fell, in whole laps (a finisher at the
+        // race distance): the classification keeps the order of its times, but a bike a lap or more down, or one
+        // stopped before its first lap, is shown as what it is.
+        float length = RaceManager.waySpline.Length;
+        float lead = float.NegativeInfinity;
+        foreach (var p in all)
+            if (!p.inCrash && !p.engineDead) lead = MathF.Max(lead, OnTrack(p, laps, length));
         foreach (var p in all)
         {
             var rider = RiderOf(p);
+            p.LapsDownAtBlackFlag = p.inCrash || p.engineDead || length <= 0f ? 0 : (int)((lead - OnTrack(p, laps, length)) / length);
             if (p.inCrashInAnotherLap)
             {
                 if (rider is null) continue;
@@ -254,9 +262,13 @@ public partial class BikesManager
             if (rider is null) continue;
             rider.raceTime = time;
             rider.NumberOfLapsFinished = laps;
-            rider.HasCrashedInBlackFlagLap = p.inCrash;
+            // Down when the flag fell: crashed, or stopped with its engine dead since its last lap.
+            rider.HasCrashedInBlackFlagLap = p.inCrash || p.engineDead;
         }
     }
+
+    private static float OnTrack(PackageBehaviour p, int laps, float length)
+        => p.myRider.finished ? laps * length : p.getTraveledDistance(false);
 
     // --- simulated finish -------------------------------------------------------------------------
 

@@ -205,7 +205,7 @@ public partial class PackageBehaviour
             }
             RaceManager.StartCommentaryRoutineWithDelay();
         }
-        if (RiderRecord() is { } rider) rider.CrashSpeed = speedInKMH;
+        if (RecordToWrite() is { } rider) rider.CrashSpeed = speedInKMH;
     }
 
     /// <summary>1 for the player's rider 1 (by the rider record), 2 otherwise.</summary>
@@ -217,6 +217,9 @@ public partial class PackageBehaviour
     }
 
     internal RiderData? RiderRecord() => riderData ?? RaceLinks.RiderByName(_myRider.getName());
+
+    /// <summary>The rider's record while the race may still write it; none once the results are written.</summary>
+    internal RiderData? RecordToWrite() => BikesManager.ResultsWritten ? null : RiderRecord();
 
     // The view comes back to the bike of a player event: out of the top-down view, at normal speed, and onto this
     // rider when the other is followed and someone is still running.

@@ -14,14 +14,17 @@ public partial class PackageBehaviour
 
     public bool MotoAndRiderHaveDisappeared => _motoAndRiderHaveDisappeared;
 
-    /// <summary>Starts the roll-out of a dead engine, once; a crashed bike is already out and does not roll out.</summary>
+    /// <summary>
+    /// Starts the roll-out of a dead engine, once; a crashed bike is already out and does not roll out, and a bike
+    /// past the flag keeps its finish.
+    /// </summary>
     public void StartEngineStopRoutine()
     {
-        if (_engineStopRoutineStarted || _inCrash) return;
+        if (_engineStopRoutineStarted || _inCrash || _myRider.finished) return;
         _engineStopRoutineStarted = true;
         _engineDead = true;
         // Counted for the season's failure limits even when the race ends before the next lap's times are taken.
-        if (RiderRecord() is { } rider) rider.HadEngineFailure = true;
+        if (RecordToWrite() is { } rider) rider.HadEngineFailure = true;
         StartRoutine(EngineStop());
         // As after a crash: the last bike racing stopping ends the race.
         BikesManager.I.checkIfRaceIsFinished();

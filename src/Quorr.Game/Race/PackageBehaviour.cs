@@ -76,6 +76,8 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     [NonSerialized] private float _finishedRaceTime;
     /// <summary>Laps completed when <see cref="finishedRaceTime"/> was last taken.</summary>
     [NonSerialized] internal int finishedRaceLaps;
+    /// <summary>Whole laps behind the leader on track when the black flag fell; 0 without one, or for a bike out.</summary>
+    [NonSerialized] public int LapsDownAtBlackFlag;
     [NonSerialized] private float _finishedRaceTimeTemp;
 
     // --- template parts ----------------------------------------------------------------------------

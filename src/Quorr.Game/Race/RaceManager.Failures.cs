@@ -201,7 +201,9 @@ public partial class RaceManager
         moto.checkCrash(100f);
     }
 
-    // The followed bike, or the other one while it still runs; none when that does not exist.
+    // The followed bike, or the other one, while it still races; none when that does not exist. A bike that has
+    // finished, crashed or stopped takes no trigger, and no bike does once the results are written: a failure
+    // then would turn a finish into a retirement, or write into a result already given.
     private static PackageBehaviour? targetPlayerMoto(bool otherUserRider, out int riderNumber)
     {
         riderNumber = 0;
@@ -210,6 +212,7 @@ public partial class RaceManager
         if (!otherUserRider)
         {
             var moto = pm.getSelectedPlayerMoto();
+            if (!StillRacing(moto)) return null;
             riderNumber = moto.PlayerRiderNumber();
             return moto;
         }
@@ -222,10 +225,13 @@ public partial class RaceManager
         var pm = PlayerManager.INSTANCE;
         if (pm is null || !pm.checkIfPlayerRider2Exist()) return null;
         var other = pm.SelectedMoto == 0 ? pm.getPlayerMoto2() : pm.getPlayerMoto1();
-        if (other.inCrash || other.engineDead) return null;
+        if (!StillRacing(other)) return null;
         riderNumber = pm.SelectedMoto == 0 ? 2 : 1;
         return other;
     }
+
+    private static bool StillRacing(PackageBehaviour moto)
+        => !moto.inCrash && !moto.engineDead && !moto.myRider.finished && !BikesManager.ResultsWritten;
 
     /// <summary>The view comes back to normal: out of the top-down view, at real-time speed.</summary>
     internal static void leaveSpecialViews()

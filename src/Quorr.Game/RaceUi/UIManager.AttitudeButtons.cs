@@ -87,6 +87,7 @@ public partial class UIManager
             RiderController.attitudes attitude = IsRider1(riderNumber) ? Rider1SelectedAttitude : Rider2SelectedAttitude;
             Race.SendAttitudeOrder(IsRider1(riderNumber) ? 1 : 2, attitude);
             setSendBtnActive(false, riderNumber);
+            Instance.RefreshCrashRisk(riderNumber);
         }
 
         /// <summary>
@@ -278,6 +279,7 @@ public partial class UIManager
                 (Rider2SelectedAttitude, Rider2SelectedAttitudeCrashRisk, Rider2SelectedSpeedCrashRisk) = (attitude, attitudeRisk, speedRisk);
             setAttitudeBtnsInteractable(riderNumber);
             setSendBtnActive(true, riderNumber);
+            Instance.RefreshCrashRisk(riderNumber);
         }
     }
 }

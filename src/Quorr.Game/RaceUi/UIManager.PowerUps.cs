@@ -221,6 +221,7 @@ public partial class UIManager
                     bike.GoGoGoActivatedForNoCrash = true;
                     bike.PowerUpStatsModificator = t.Tuning.GoGoGoBonusPercentageApplied / 100f + 1f;
                 }
+                RefreshCrashRisk(rider);
                 break;
             case PowerUpPhase.RechargeGoGoGo:
                 // Tyre conservation was locked by the boost; it comes back now unless it is recharging itself.
@@ -288,6 +289,7 @@ public partial class UIManager
                     done.GoGoGoActivated = false;
                     done.PowerUpStatsModificator = 1f;
                 }
+                RefreshCrashRisk(rider);
                 StartPowerUp(PowerUpPhase.RechargeGoGoGo, rider);
                 StartPowerUp(PowerUpPhase.CrashPossibleBack, rider);
                 break;

@@ -100,6 +100,18 @@ public partial class UIManager
 
     private static PackageBehaviour? PlayerMoto(int riderNumber) => IsRider1(riderNumber) ? Race.PlayerMoto1 : Race.PlayerMoto2;
 
+    /// <summary>
+    /// The rider's read-outs again at once, after a press that changes his risk (an order pre-selected or sent, the
+    /// boost's start and end): the screen drawn after the press shows the risk it brings, paused or not, not the
+    /// risk of before until the next frame. A rider out of the race keeps his last values.
+    /// </summary>
+    private void RefreshCrashRisk(int riderNumber)
+    {
+        RaceUiSource race = Race;
+        if (PlayerMoto(riderNumber) is { } bike && !race.InCrash(bike) && !race.EngineDead(bike))
+            _attitudeBtns.UpdateCrashRiskViews(IsRider1(riderNumber) ? 1 : 2, bike, race, this);
+    }
+
     private void UpdatePastLapTime(int riderNumber)
     {
         if (PlayerMoto(riderNumber) is not { } bike) return;

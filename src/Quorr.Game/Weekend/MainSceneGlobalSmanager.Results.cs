@@ -65,7 +65,8 @@ public partial class MainSceneGlobalSmanager
         for (int i = 0; i < riders.Count; i++)
         {
             var rider = riders[i];
-            crashed[i] = rider.HasCrashed;
+            // A rider down when the black flag fell is out of the race as much as one out before.
+            crashed[i] = rider.HasCrashed || rider.HasCrashedInBlackFlagLap;
             if (IsPlayerRider(rider))
             {
                 if (rider.HasCrashed || rider.HasCrashedInBlackFlagLap || rider.raceTime > RetiredRaceTime)

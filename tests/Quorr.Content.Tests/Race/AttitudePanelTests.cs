@@ -106,4 +106,39 @@ public sealed class AttitudePanelTests
         Assert.Equal(pressed, bike.myRider.attitude);
         PanelShows(pressed);
     }
+
+    // The keys are read in the frame, after the race screen has refreshed its read-outs: the screen drawn after the
+    // frame shows what the key changed, not the risk of before.
+    [Fact]
+    public void The_risk_read_outs_follow_a_key_pressed_in_the_same_frame()
+    {
+        var run = RaceSession.Start(1, 7, new RaceSessionOptions { Laps = 3, ScriptedPlayer = false });
+        for (int i = 0; i < 30 * 60 && !RaceManager.raceStarted; i++) run.Step();
+        for (int i = 0; i < 30 * 5; i++) run.Step();
+        var panel = run.Parts.Hud.Hub._attitudeBtns;
+        var bike = PlayerManager.INSTANCE!.getPlayerMoto1();
+        var risks = BikesManager.crashRisk;
+
+        void Type(Quorr.Engine.Input.Key key)
+        {
+            Quorr.Engine.Input.InputState.Current.Press(key);
+            run.Step();
+        }
+
+        static string Shown(float risk) => UIManager.attitudeButtons.ShownCrashRisk(risk, 1f) + " %";
+
+        Type(Quorr.Engine.Input.Key.T);
+        Assert.True(panel.Rider1ReadyToSend);
+        float takeover = bike.calculateCrashRisk(risks.takeoverCrashRisk, risks.FastestCrashRisk, bike.WeatherCrashRisk, RiderController.attitudes.Takeover);
+        Assert.Equal(Shown(takeover), panel.Rider1CrashRiskTxt.Text);
+        Type(Quorr.Engine.Input.Key.S);
+        Assert.Equal(RiderController.attitudes.Takeover, bike.myRider.attitude);
+        Assert.Equal(Shown(bike.calculateCrashRisk()), panel.Rider1CurrentCrashRiskTxt.Text);
+        Assert.NotEqual("0 %", panel.Rider1CurrentCrashRiskTxt.Text);
+
+        Type(Quorr.Engine.Input.Key.B);
+        Assert.True(bike.GoGoGoActivated);
+        Assert.Equal("0 %", panel.Rider1CurrentCrashRiskTxt.Text);
+        Assert.Equal("0 %", panel.Rider1CrashRiskTxt.Text);
+    }
 }

@@ -149,14 +149,7 @@ public class WholeRaceTests
         var run = RaceSession.Start(1, 12, new RaceSessionOptions { RaceSpeed = 3f });
         while (BikesManager.Laps < 3) run.Step();
         var bm = run.Parts.Bikes;
-        // AI bikes go down one after another (a bike whose crash-test delay runs waits its turn).
-        for (int frames = 0; BikesManager.NumberOfCrashedMotosInARow < 3; frames++)
-        {
-            Assert.True(frames < 30, "three bikes crash within a second");
-            var next = BikesManager.raceOrder.Where(p => !p.inCrash && !p.isPlayerPackage).OrderBy(p => p.CrashTestDelay).First();
-            next.checkCrash(100f);
-            if (!next.inCrash) run.Step();
-        }
+        ThreeCrash(run);
         IReadOnlyList<string> order = [];
         for (int frames = 0; !BikesManager.BlackFlag; frames++)
         {
@@ -172,6 +165,44 @@ public class WholeRaceTests
         Assert.True(race.BlackFlag);
         Assert.Equal(order.Where(n => !down.Contains(n)), race.Rows.Take(race.Rows.Count - down.Count).Select(r => r.Rider));
         Assert.All(race.Rows.Skip(race.Rows.Count - down.Count), r => Assert.Equal(RaceRowStatus.Retired, r.Status));
+        for (int i = 1; i < race.Rows.Count; i++) Assert.True(race.Rows[i].RaceTime > race.Rows[i - 1].RaceTime);
+    }
+
+    // AI bikes go down one after another (a bike whose crash-test delay runs waits its turn).
+    private static void ThreeCrash(RaceRun run)
+    {
+        for (int frames = 0; BikesManager.NumberOfCrashedMotosInARow < 3; frames++)
+        {
+            Assert.True(frames < 30, "three bikes crash within a second");
+            var next = BikesManager.raceOrder.Where(p => !p.inCrash && !p.engineDead && !p.isPlayerPackage).OrderBy(p => p.CrashTestDelay).First();
+            next.checkCrash(100f);
+            if (!next.inCrash) run.Step();
+        }
+    }
+
+    [Fact]
+    public void Under_the_black_flag_a_dead_engine_shows_as_retired_and_a_bike_stopped_on_track_as_lapped()
+    {
+        var run = RaceSession.Start(1, 12, new RaceSessionOptions { RaceSpeed = 3f });
+        while (!RaceManager.raceStarted) run.Step();
+        // The debug panel's sabotage at 0: a bike that stands where it is for the rest of the race.
+        var stopped = BikesManager.raceOrder.First(p => !p.isPlayerPackage);
+        stopped.SabotageModificator = 0f;
+        while (BikesManager.Laps < 3) run.Step();
+        var dying = BikesManager.raceOrder.First(p => !p.isPlayerPackage && p != stopped);
+        dying.EngineDead = true;
+        dying.StartEngineStopRoutine();
+        ThreeCrash(run);
+        run.RunToEnd();
+        var race = run.Classify();
+
+        Assert.True(race.BlackFlag);
+        var stoppedRow = race.Rows.Single(r => r.Rider == stopped.myRider.getName());
+        Assert.Equal((RaceRowStatus.Lapped, 0), (stoppedRow.Status, stoppedRow.Laps));
+        Assert.Equal(RaceRowStatus.Retired, race.Rows.Single(r => r.Rider == dying.myRider.getName()).Status);
+        Assert.Equal(4, race.Rows.Count(r => r.Status == RaceRowStatus.Retired));
+        Assert.All(race.Rows.Where(r => r.Status == RaceRowStatus.Finished), r => Assert.True(r.Laps >= 3));
+        // The order of the times stands.
         for (int i = 1; i < race.Rows.Count; i++) Assert.True(race.Rows[i].RaceTime > race.Rows[i - 1].RaceTime);
     }
 }

@@ -12,9 +12,9 @@ public class ClassificationOrderTests
 {
     public ClassificationOrderTests() => RaceEventsFixture.NewWorld(41);
 
-    private static RaceEventsFixture Race()
+    private static RaceEventsFixture Race(int laps = 6)
     {
-        var e = RaceEventsFixture.Build(laps: 6, bikes: 8, players: 0);
+        var e = RaceEventsFixture.Build(laps, bikes: 8, players: 0);
         HeadlessHost.StepFrames(1);
         foreach (var p in e.Field) p.WillHaveFailure = false;
         e.Race.Race.PM_StartRace();
@@ -66,6 +66,34 @@ public class ClassificationOrderTests
         Assert.All(e.Field, p => Assert.Equal(6, p.riderData!.NumberOfLapsFinished));
         // Without a recorded lap every runner is timed when the flag fell, in the order on track.
         if (!lapsRecorded) Assert.InRange(times[0], flagAt + 5f, flagAt + 5.2f); // the check waits 5 s
+    }
+
+    // Under the flag a dead engine of its lap is down as much as a crash; a bike stopped on track is laps down,
+    // and the times keep the order they had.
+    [Fact]
+    public void A_dead_engine_of_the_flags_lap_is_down_and_a_bike_stopped_on_track_is_laps_down()
+    {
+        var e = Race(laps: 20);
+        var bm = BikesManager.I;
+        var stopped = e.Field.OrderBy(p => p.startingPosition).Last();
+        stopped.SabotageModificator = 0f;
+        e.Race.RunUntil(() => bm.getFirst().laps >= 3, 30 * 60 * 10);
+        // The engine dies after the last lap's times were taken: it is not out in an earlier lap.
+        var dying = bm.getMotoByPosition(2);
+        dying.EngineDead = true;
+        dying.StartEngineStopRoutine();
+        Assert.False(dying.inCrashInAnotherLap);
+        FlagFalls(e);
+
+        Assert.True(dying.riderData!.HasCrashedInBlackFlagLap);
+        Assert.Equal(0, stopped.laps);
+        Assert.True(stopped.LapsDownAtBlackFlag >= 2, $"{stopped.LapsDownAtBlackFlag} laps down");
+        Assert.False(stopped.riderData!.HasCrashedInBlackFlagLap);
+        var running = e.Field.Where(p => p != dying && p != stopped).ToList();
+        Assert.All(running, p => Assert.Equal(0, p.LapsDownAtBlackFlag));
+        Assert.All(running, p => Assert.False(p.riderData!.HasCrashedInBlackFlagLap));
+        var times = ByTime(e).Select(p => p.riderData!.raceTime).ToList();
+        for (int i = 1; i < times.Count; i++) Assert.True(times[i] > times[i - 1]);
     }
 
     [Fact]

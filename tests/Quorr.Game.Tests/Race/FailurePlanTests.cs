@@ -236,9 +236,58 @@ public class FailurePlanTests
         e.Race.Race.PM_StartRace();
         HeadlessHost.StepFrames(60);
         e.Race.Race.TriggerUserRiderEngineFailure(false);
+        // The bike is stopped: a second trigger finds no bike to take it.
         e.Race.Race.TriggerUserRiderEngineFailure(false);
         Assert.True(e.Players[0].engineDead);
         Assert.Equal(1, BikesManager.NumberOfCrashedMotos);
-        Assert.Equal(2, e.UiEvents("ShowEngineFailureCommentary"));
+        Assert.Equal(1, e.UiEvents("ShowEngineFailureCommentary"));
+    }
+
+    private static void Trigger(RaceManager race, FailureTypes type, bool other)
+    {
+        switch (type)
+        {
+            case FailureTypes.Engine: race.TriggerUserRiderEngineFailure(other); break;
+            case FailureTypes.Part: race.TriggerUserRiderPartFailure(other); break;
+            default: race.TriggerUserRiderFlatTire(other); break;
+        }
+    }
+
+    // A finished bike, the followed one or the other, takes no trigger while the rest of the field races on; once
+    // every result is written no bike takes one, and nothing writes into the records given.
+    [Theory]
+    [InlineData(FailureTypes.Engine, false)]
+    [InlineData(FailureTypes.Engine, true)]
+    [InlineData(FailureTypes.Part, true)]
+    [InlineData(FailureTypes.Tire, false)]
+    public void A_bike_past_the_flag_takes_no_trigger_and_no_record_is_written_once_the_results_are(FailureTypes type, bool other)
+    {
+        var e = Race(5, laps: 2, players: 2);
+        e.Race.RunUntil(() => e.Players.Any(p => p.myRider.finished), 30 * 60 * 10);
+        Assert.False(BikesManager.ResultsWritten);
+        var done = e.Players.First(p => p.myRider.finished);
+        var pm = e.Race.Players;
+        // The trigger's bike is the finished one: followed, or the one not followed.
+        int finishedIndex = e.Players.IndexOf(done);
+        pm.SelectedMoto = other ? 1 - finishedIndex : finishedIndex;
+        float time = done.finishedRaceTime;
+        Trigger(e.Race.Race, type, other);
+        Assert.False(done.engineDead || done.HasPartFailure || done.HasTireFailure);
+        Assert.Equal(1f, done.SabotageModificator);
+        Assert.Equal(0, e.UiEvents("ShowEngineFailureCommentary") + e.UiEvents("ShowPartFailureCommentary") + e.UiEvents("ShowFlatTireCommentary"));
+
+        e.Race.RunUntil(() => BikesManager.ResultsWritten, 30 * 60 * 10);
+        var record = done.riderData!;
+        Assert.False(record.HasCrashed);
+        Assert.Equal(time, record.raceTime);
+        foreach (var moto in e.Players)
+        {
+            pm.SelectedMoto = e.Players.IndexOf(moto);
+            Trigger(e.Race.Race, FailureTypes.Engine, false);
+            Assert.False(moto.engineDead && moto.myRider.finished);
+        }
+        HeadlessHost.StepFrames(60);
+        Assert.All(e.Players, p => Assert.False(p.riderData!.HadEngineFailure || p.riderData.HadPartFailure || p.riderData.HadFlatTire));
+        Assert.Equal(time, record.raceTime);
     }
 }

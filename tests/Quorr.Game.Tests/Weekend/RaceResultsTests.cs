@@ -172,6 +172,18 @@ public class RaceResultsTests
         Assert.Equal("22 Laps", Shown());
     }
 
+    [Fact]
+    public void A_rider_down_when_the_black_flag_fell_reads_as_out_of_the_race()
+    {
+        var w = TablesWorld.Create(riders: 6, playerRiders: 1);
+        w.FinishInListOrder();
+        // Classified behind the runners with a time of his own, as every bike under the flag is.
+        w.Player1.raceTime = 200f;
+        w.Player1.HasCrashedInBlackFlagLap = true;
+        w.Career.Hub.displayRaceResults();
+        Assert.Equal("DNF", TablesWorld.Text(w.RaceRows.Single(TablesWorld.Highlighted), "GapValue"));
+    }
+
     [Theory]
     // min cost, max cost, min speed, max speed, crash speed, crashed, black-flag crash, race time, expected cost
     [InlineData(1000, 5000, 100f, 300f, 50f, true, false, 500f, 1000)]

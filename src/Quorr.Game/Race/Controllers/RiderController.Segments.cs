@@ -249,7 +249,7 @@ public partial class RiderController
         var p = _myPackage;
         if (_plannedSegmentFailureFired || !p.WillHaveFailure || _finished || _myPackage.Fr.Field is not { } field) return;
         if (!FailureLapHasCome(field, p) || (!passed && p.FailureSegmentNumber != marker.SegmentNumber)) return;
-        var rider = p.riderData ?? RaceLinks.RiderByName(_name);
+        var rider = p.RecordToWrite();
         switch (p.FailureType)
         {
             case RaceManager.FailureTypes.Part:
