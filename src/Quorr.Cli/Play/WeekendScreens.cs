@@ -104,11 +104,15 @@ internal sealed partial class PlayGame
         string title = $"Race {I(round.RaceNumber)}: {round.Track.EventName}";
         IEnumerable<PlayKey> Keys()
         {
-            // The race screen's own keys, each fed to the race's frames, where they press the screen's buttons.
-            foreach (var b in WatchScreen.ShownBindings())
+            // The race screen's own keys, each fed to the race's frames, where they press the screen's buttons; on a
+            // narrow terminal the keys of one kind are listed as one.
+            bool wide = _t.Width >= WatchScreen.SideBySideWidth || _t.Height >= WatchScreen.StackedHeight;
+            foreach (var g in WatchScreen.ShownBindings().GroupBy(b => wide ? b.Label : b.Group ?? b.Label))
             {
-                var binding = b;
-                yield return new PlayKey(binding.Label, binding.Help, k => WatchKeys.Map(k) == binding.Key, k =>
+                var bindings = g.ToList();
+                string label = string.Join(" ", bindings.Select(b => b.Label));
+                string help = bindings.Count == 1 ? bindings[0].Help : g.Key;
+                yield return new PlayKey(label, help, k => bindings.Any(b => WatchKeys.Map(k) == b.Key), k =>
                 {
                     feed.Read(k);
                     return null;
@@ -126,11 +130,21 @@ internal sealed partial class PlayGame
                 return HandRound();
             });
         }
-        Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width), keyHelp: false), title, Keys, () =>
+        // Ctrl+Z pauses the race while the game is in the background; fg resumes it.
+        using var suspend = _t is KeyboardTerminal ? new WatchSuspend() : null;
+        string? back = null;
+        bool Suspended() => suspend?.Handle(race.Parts.Race, line => (_t as KeyboardTerminal)?.Leave(line), line => back = line, () => _t.StopAsked) == true;
+        string? Notice()
+        {
+            string? said = back ?? WatchScreen.Refused(screenKeys);
+            back = null;
+            return said;
+        }
+        Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width), keyHelp: false, height: _t.Height), title, Keys, () =>
         {
             feed.FeedNext();
             race.Step();
-        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (WatchScreen.SideBySideWidth, 30), notice: () => WatchScreen.Refused(screenKeys));
+        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (80, 24), notice: Notice, suspended: Suspended);
     }
 
     // The riders and the race speed go back to the scripted player, which races to the end.

@@ -311,7 +311,7 @@ public static class MachineEventTable
 
     public static readonly MachineEvent InitRaceTuto = Add(MachineNames.RaceTutorial, "InitRaceTuto", "UIManager");
     public static readonly MachineEvent InitRaceEventTuto = Add(MachineNames.RaceTutorial, "InitRaceEventTuto", "UIManager");
-    public static readonly MachineEvent InitRainTuto = Screen(MachineNames.RaceTutorial, "InitRainTuto", "UIManager");
+    public static readonly MachineEvent InitRainTuto = Add(MachineNames.RaceTutorial, "InitRainTuto", "UIManager");
 
     // --- the table ---------------------------------------------------------------------------------------------
 
