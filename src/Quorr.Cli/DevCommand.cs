@@ -260,7 +260,7 @@ internal static class DevCommand
             stderr.WriteLine($"error: the faces could not be written to {Shown.Path(folder)}: {SystemWords.Of(e)}");
             return ExitCodes.Failed;
         }
-        foreach (var file in files) stdout.WriteLine(file);
+        foreach (var file in files) stdout.WriteLine(Shown.Path(file));
         return ExitCodes.Done;
     }
 }
