@@ -195,7 +195,7 @@ internal static class SeasonCommand
         MoneyTables.Print(console, moneyTitle, r.Money);
         console.WriteLine($"Balance {ManagementScreens.Money(r.StartBalance)} -> {ManagementScreens.Money(r.FinalBalance)}; team rank {I(r.PlayerTeamRank)}"
             + (r.PlayerTeamWorldChampion ? " (world champion team)" : ""));
-        console.WriteLine($"Career saved to {r.SaveFile}");
+        console.WriteLine($"Career saved to {Quorr.Engine.Shown.Path(r.SaveFile)}");
     }
 
     internal static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };

@@ -94,7 +94,7 @@ internal static class PlayCommand
         catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
             if (game.DataFolder is { } folder) return CareerRuns.SaveFailed(e, folder, stderr, "`quorr play` goes on from it");
-            stderr.WriteLine($"error: the career could not be saved: {e.Message}");
+            stderr.WriteLine($"error: the career could not be saved: {Quorr.Engine.Saving.SystemWords.Of(e)}");
             return ExitCodes.SaveFailed;
         }
     }

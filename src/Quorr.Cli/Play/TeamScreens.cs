@@ -49,7 +49,7 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
                             + ", races " + (secondary is null ? "none (no secondary sponsor)"
                                 : $"a rider {Ordinal(secondary.RacePositionObjective)} or better for {Money(secondary.RacePositionReward)} a race");
         return new Rows(lines, new Markup(sponsors), new Markup(objectives),
-            new Markup($"{SecondLineUp()}    {Of(P.MechanicsLevelText)}, next level {Of(P.MechanicsPriceText)} (now {Of(P.MechanicsMonthlyCostText)})"),
+            new Markup($"{SecondLineUp()}    {Of(P.MechanicsLevelText)}, {NextMechanics()} (now {Of(P.MechanicsMonthlyCostText)})"),
             new Markup($"Fame {I(t.PlayerProgression.CurrentFamePointsInt)} ({FameTier()})    Balance [bold]{Money(MoneyFlows.Balance)}[/]"),
             Warnings());
     }
@@ -60,6 +60,14 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
         if (Team.PlayerProgression.SecondTeamUnlocked) return "Line-up 2 open";
         var need = Run.Team.Career.secondLineUp;
         return $"Line-up 2 opens at {Tier(need.fameTier)} ({I(TierFame(need.fameTier))} fame) for {Money(need.price)}";
+    }
+
+    // The level the next upgrade buys, as the hub's mechanics label writes it, and its price.
+    private string NextMechanics()
+    {
+        var flows = Run.Team;
+        bool top = TeamManagementFlows.MechanicsLevel(flows.MechanicsLineUp) >= flows.Career.MaxMechanicsLevel;
+        return top ? "the top level" : $"next {Of(Run.Career.Hub._nextLevelMechanicsText)} for {Of(P.MechanicsPriceText)}";
     }
 
     // What the weekend would go into missing or wrong, named before Enter is pressed.

@@ -260,7 +260,23 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         laps.Add($"{Of(ui._playerRider1Name)}: {Of(ui._playerRider1Lap1)} {Of(ui._playerRider1Lap2)} {Of(ui._playerRider1Lap3)}");
         if (Team.PlayerTeamTeam2.Rider2Hired)
             laps.Add($"{Of(ui._playerRider2Name)}: {Of(ui._playerRider2Lap1)} {Of(ui._playerRider2Lap2)} {Of(ui._playerRider2Lap3)}");
-        return new Rows(PlayTables.Rows(title, rows, Columns), new Markup("Your riders' laps in the last session: " + string.Join("    ", laps)));
+        return new Rows(PlayTables.Rows(title, rows, Columns), new Markup("Your riders' laps in the last session: " + string.Join("    ", laps)),
+            new Markup(SetupWork()));
+    }
+
+    // The crew's work task of free practice, as the practice machine read it after session 1.
+    private string SetupWork()
+    {
+        var work = round.SetupWork.Select(w =>
+        {
+            bool one = w.LineUp == 1;
+            int level = one ? Team.PlayerTeamTeam1.Mechanics1Level : Team.PlayerTeamTeam2.Mechanics2Level;
+            var t = w.Task;
+            return $"line-up {I(w.LineUp)} (mechanics level {I(level)}) corner entry +{I(t.GetCENBonusValue(one))}, "
+                   + $"corner exit +{I(t.GetCEXBonusValue(one))}, top speed +{I(t.GetTSPBonusValue(one))}";
+        }).ToList();
+        string title = round.SetupWork.Count > 0 ? Esc(round.SetupWork[0].Task.TaskTitle) : "Work on the base setup";
+        return work.Count == 0 ? "" : $"{title}, done in session 1, for sessions 2 and 3: {Esc(string.Join("; ", work))}.";
     }
 
     private static readonly (string, string)[] Columns =

@@ -54,20 +54,18 @@ public sealed class ManagementScreens
 
     // --- staff markets -------------------------------------------------------------------------
 
-    /// <summary>The rider market opens: its offers are drawn; with none to draw it refills or warns.</summary>
+    /// <summary>The rider market opens on the round's offers, the same at every visit; with none left it refills or warns.</summary>
     public void OpenRiders()
     {
         WarningShown = false;
-        P.Roster.InitRidersRoster(true);
-        if (!_riderOffers.Any(static x => x)) P.Roster.checkForWarningPopUp();
+        _team.OpenRiderMarket();
         if (_riderOffers.Any(static x => x)) P.Roster.resetRiderToggleState();
     }
 
     public void OpenCrewChiefs()
     {
         WarningShown = false;
-        P.Roster.InitCrewChiefsRoster(true);
-        if (!_crewChiefOffers.Any(static x => x)) P.Roster.CheckForWarningCrewChiefPopUp();
+        _team.OpenCrewChiefMarket();
         if (_crewChiefOffers.Any(static x => x)) P.Roster.resetCrewChiefToggleState();
     }
 
@@ -149,13 +147,12 @@ public sealed class ManagementScreens
 
     // --- sponsors and bikes --------------------------------------------------------------------
 
-    /// <summary>The sponsor screen opens: the offers of the player's tier are drawn afresh, three main and three secondary.</summary>
+    /// <summary>
+    /// The sponsor screen opens on the round's offers of the player's tier, three main and three secondary, drawn at
+    /// the round's market step (<see cref="TeamManagementFlows.DrawMarkets"/>): the same at every visit.
+    /// </summary>
     public void OpenSponsors()
     {
-        P.Roster.ClearMainAndSecondarySponsorListProxy();
-        P.MainSponsorOffers.Entries.Clear();
-        P.SecondarySponsorOffers.Entries.Clear();
-        P.Roster.InitSponsorsRoster();
     }
 
     /// <summary>The offers on the sponsor screen: main (slot 1) or secondary (slot 2).</summary>

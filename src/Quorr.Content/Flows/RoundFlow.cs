@@ -203,6 +203,9 @@ public sealed class RoundPlay : IDisposable
     /// <summary>The round's track.</summary>
     public TrackData Track => _track;
 
+    /// <summary>The crew's base-setup work of this round's free practice, each line-up's task.</summary>
+    public IReadOnlyList<(int LineUp, FPBaseTask Task)> SetupWork => _sessions.SetupWork;
+
     /// <summary>The focus game while <see cref="Step"/> is <see cref="RoundStep.FocusGame"/>.</summary>
     public FocusSession? Focus => _sessions.Focus;
 

@@ -57,7 +57,29 @@ public sealed partial class DevOperationsTests
             Assert.Equal(run.Rows.Select(r => $"{r.Rider}: may change tyres at its next stop").Order(), run.Affected.Skip(1).Order());
         },
         ["race --watch"] = DeveloperPanel,
+        ["grid --round N"] = QualifyingShortcut,
     };
+
+    [GeneratedRegex(@"^\s*\d+ (.+?)( \*)? (?:(\d+):)?(\d+\.\d{3})$")]
+    private static partial Regex GridRow();
+
+    /// <summary>`quorr dev grid`: the grid in the order of the best qualifying laps, both riders of the team on it, the race raced.</summary>
+    private static void QualifyingShortcut()
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        int code = DevCommand.RunGrid(2, 3, 2, output, errors);
+        Assert.True(code == ExitCodes.Done, errors.ToString());
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("Grid of round 2, ", lines[0]);
+        int race = Array.FindIndex(lines, l => l.StartsWith("Race: ", StringComparison.Ordinal));
+        var grid = lines[1..race].Select(l => GridRow().Match(l)).ToList();
+        Assert.All(grid, m => Assert.True(m.Success, "a grid row"));
+        var laps = grid.Select(m => (m.Groups[3].Success ? 60 * int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture) : 0)
+                                    + double.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(laps.Order(), laps);
+        Assert.Equal(2, grid.Count(m => m.Groups[2].Success));
+        Assert.Equal(grid.Count, lines[(race + 1)..].Count(l => Row().IsMatch(l)));
+    }
 
     private sealed record DevRun(float At, string[] Affected, (string Rider, bool Player, string Status)[] Rows, bool BlackFlag);
 
