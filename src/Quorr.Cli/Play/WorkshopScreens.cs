@@ -195,9 +195,9 @@ internal sealed partial class HospitalityScreen : CareerScreen
 
     public override IRenderable Body()
     {
-        // What each slot gives now and what its next step costs; the next step's bonus is the selected slot's, under
-        // the table, so the table fits 80 columns.
-        var t = Table(null, "Slot", "Improvement", "State", "Bonus now", "Next step", "Upkeep a month");
+        // What each slot gives now, what its next step costs and its upkeep a month; the next step's bonus is the
+        // selected slot's, under the table, so the table fits 80 columns.
+        var t = Table(null, "Slot", "Improvement", "State", "Bonus", "Next step", "Upkeep");
         for (int n = 1; n <= 4; n++)
         {
             var s = HospitalitySlot.Of(P.Hospitality, n);
