@@ -51,6 +51,7 @@ internal static class DevCommand
     [
         new("race", "--watch", "the race screen of a debug race with its developer panel (bike read-outs, G and E choose the bike; K crash demo; M Mindblast)"),
         new("cubemap", "--out FOLDER", "the cube-map tool's six faces of a race scene, as PNG files"),
+        new("grid", "--round N", "the race of a round on the grid straight from the qualifying laps, without the Superpole split"),
     ];
 
     /// <summary>The dev command's description: what it is, then every operation.</summary>
@@ -67,7 +68,38 @@ internal static class DevCommand
         var dev = new Command("dev", Help()) { Hidden = true };
         dev.Subcommands.Add(BuildRace());
         dev.Subcommands.Add(BuildCubeMap());
+        dev.Subcommands.Add(BuildGrid());
         return dev;
+    }
+
+    private static Command BuildGrid()
+    {
+        var round = new Option<int>("--round") { Description = "Round of the calendar whose weekend is run", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random source", DefaultValueFactory = _ => 1 };
+        var riders = new Option<int>("--riders") { Description = "Riders of the player's team (1 or 2)", DefaultValueFactory = _ => 1 };
+        var cmd = new Command("grid", "Run a round's free practice and qualifying laps off screen, set the grid straight from the best qualifying laps (no Superpole split), race it, print the grid and the classification")
+        {
+            round, seed, riders,
+        };
+        cmd.SetAction(parse => RunGrid(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), Console.Out, Console.Error));
+        return cmd;
+    }
+
+    public static int RunGrid(int round, int seed, int riders, TextWriter stdout, TextWriter stderr)
+    {
+        if (DevTools.Problem(new DevRaceOptions { Round = round, Seed = seed, Riders = riders }) is { } problem)
+        {
+            stderr.WriteLine($"error: {problem}.");
+            return ExitCodes.Refused;
+        }
+        var (grid, c) = DevTools.QualifyingShortcut(round, seed, riders);
+        stdout.WriteLine($"Grid of round {round}, {c.EventName}, from the best qualifying laps (no Superpole split):");
+        foreach (var (row, lap) in grid)
+            stdout.WriteLine($"{row.Position,3} {row.Rider}{(row.IsPlayerRider ? " *" : "")} {Tessaril.Quorr.Behaviours.Managers.RaceManager.formatTime(lap)}");
+        stdout.WriteLine($"Race: {c.TotalLaps} laps{(c.BlackFlag ? ", black flag" : "")}");
+        foreach (var row in c.Rows)
+            stdout.WriteLine($"{row.Position,3} {row.Rider}{(row.IsPlayerRider ? " *" : "")} {row.Status} {row.Laps} laps");
+        return ExitCodes.Done;
     }
 
     private static Command BuildRace()

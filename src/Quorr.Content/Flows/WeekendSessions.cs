@@ -65,6 +65,21 @@ public sealed class WeekendSessions
             if (step == RoundStep.FocusGame) Focus!.PlayScripted(player);
     }
 
+    /// <summary>
+    /// The developer's shortcut: free practice, then two qualifying laps for every rider, and the grid straight from
+    /// the best of them (<c>PM_setDebugSuperpoleCombinedResults</c>), without the Superpole split or a focus game.
+    /// </summary>
+    public void RunQualifyingShortcut()
+    {
+        SetPracticeScores(Rider2);
+        FreePractice();
+        var sim = Parts.Simulation;
+        sim.PM_simulateAIRidersQualifying();
+        sim.PM_simulatePlayerRider1QualifyingLaps();
+        if (Rider2) sim.PM_simulatePlayerRider2QualifyingLaps();
+        sim.PM_setDebugSuperpoleCombinedResults();
+    }
+
     /// <summary>The three free practices and their combined table, with the crew's work on the base setup in session 1.</summary>
     public void FreePractice()
     {

@@ -131,6 +131,19 @@ public static class DevTools
         if (hub._motoSelector is { } selector) hub.chooseMoto(selector.Value);
     }
 
+    /// <summary>
+    /// The race of a round on the grid of the developer's shortcut (<see cref="RaceGrid.QualifyingLaps"/>): each
+    /// rider's best qualifying lap in grid order, then the race's classification.
+    /// </summary>
+    public static (IReadOnlyList<(GridRow Row, float BestLap)> Grid, RaceClassification Classification) QualifyingShortcut(int round, int seed, int riders)
+    {
+        var run = RaceSession.Start(round, seed, new RaceSessionOptions { PlayerRiders = riders, Grid = RaceGrid.QualifyingLaps });
+        var field = Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager.globalTeamsController;
+        var grid = run.Grid.Select(g => (g, field.GetRiderDataByName(g.Rider).BestQualifyingTime)).ToList();
+        run.RunToEnd();
+        return (grid, run.Classify());
+    }
+
     private static void StepTo(RaceRun run, float at)
     {
         while (!run.Ended && !(RaceManager.raceStarted && RaceManager.raceTime >= at)) run.Step();
