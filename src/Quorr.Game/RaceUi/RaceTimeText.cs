@@ -56,4 +56,15 @@ internal static class RaceTimeText
         into[0] = '+';
         return 1 + FormatRaceTime(pTotalSecondes, into[1..]);
     }
+
+    /// <summary>"+1 lap", "+3 laps": a bike a lap or more down, in laps rather than a time longer than a lap.</summary>
+    public static int FormatLapsDown(int laps, Span<char> into)
+    {
+        into[0] = '+';
+        laps.TryFormat(into[1..], out int n, default, CultureInfo.InvariantCulture);
+        n++;
+        ReadOnlySpan<char> word = laps == 1 ? " lap" : " laps";
+        word.CopyTo(into[n..]);
+        return n + word.Length;
+    }
 }
