@@ -11,7 +11,7 @@ internal static class RaceTimeText
     /// <summary>Room for any text written here.</summary>
     public const int MaxLength = 40;
 
-    /// <summary>"m.ss.mmm", or "s.mmm" under a minute, with the millisecond carry of the career's race-time text.</summary>
+    /// <summary>"m:ss.mmm", or "s.mmm" under a minute, with the millisecond carry of the career's race-time text.</summary>
     public static int FormatRaceTime(float pTotalSecondes, Span<char> into)
     {
         double t = pTotalSecondes;
@@ -31,7 +31,7 @@ internal static class RaceTimeText
         {
             minutes.TryFormat(into, out w, default, inv);
             n += w;
-            into[n++] = '.';
+            into[n++] = ':';
             seconds.TryFormat(into[n..], out w, "00", inv);
         }
         else
