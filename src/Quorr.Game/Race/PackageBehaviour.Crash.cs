@@ -131,8 +131,32 @@ public partial class PackageBehaviour
         if (fr.WithTuto && laps < fr.LapForRainTuto) return;
         if (fr.WithEventTuto || _myRider.finished) return;
         _crashTestPos = null;
+        if (_crashTextDelay <= 0f) CountCornerTest();
         checkCrash(0f);
     }
+
+    // The corner tests the bike ran in its last lap tested whole and in the lap under way: the race screen turns a
+    // crash risk into the chance of a fall in a lap with them.
+    [NonSerialized] private int _testsThisLap;
+    [NonSerialized] private int _testsLastLap;
+    [NonSerialized] private int _testLap = -1;
+
+    private void CountCornerTest()
+    {
+        if (laps != _testLap)
+        {
+            if (_testLap >= 0 && laps == _testLap + 1) _testsLastLap = _testsThisLap;
+            _testsThisLap = 0;
+            _testLap = laps;
+        }
+        _testsThisLap++;
+    }
+
+    /// <summary>
+    /// The corner crash tests of a lap: those the bike ran in its last lap tested whole, or before it has one,
+    /// the racing line's corner segments (a test every corner, at most).
+    /// </summary>
+    public int CornerTestsALap => _testsLastLap > 0 ? _testsLastLap : RaceManager.CornerSegmentCount;
 
     public void checkCrash() => checkCrash(0f);
 

@@ -172,6 +172,9 @@ internal class RaceUiSource
     public virtual BikesManager.setterClass_CrashRisk CrashRiskSettings => Bikes is null ? RaceLinks.DefaultCrashRisk : BikesManager.crashRisk;
 
     public virtual float WeatherCrashRisk(PackageBehaviour moto) => moto.WeatherCrashRisk;
+
+    /// <summary>The bike's corner crash tests in a lap (see <see cref="PackageBehaviour.CornerTestsALap"/>).</summary>
+    public virtual int CornerTestsALap(PackageBehaviour moto) => moto.CornerTestsALap;
     public virtual float AttitudeCrashRisk(PackageBehaviour moto) => moto.attitudeCrashRisk;
     public virtual float SpeedCrashRisk(PackageBehaviour moto) => moto.speedCrashRisk;
 
