@@ -1,3 +1,4 @@
+using Quorr.Content.Flows;
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
@@ -105,7 +106,7 @@ internal static class CareerCommand
         var table = new Table().Title("Career").AddColumns("Season", "Year", "Champion", "Team rank", "Points", "Balance");
         foreach (var s in result!.Seasons)
             table.AddRow(I(s.Season), I(s.Year), Markup.Escape(s.Champion is { } c ? $"{c.Name} ({c.Detail})" : "-"),
-                I(s.Result.PlayerTeamRank), I(s.PlayerPoints), I(s.Result.FinalBalance) + " $");
+                I(s.Result.PlayerTeamRank), I(s.PlayerPoints), ManagementScreens.Money(s.Result.FinalBalance));
         console.Write(table);
         foreach (var s in result.Seasons)
             foreach (var round in s.Result.Rounds)

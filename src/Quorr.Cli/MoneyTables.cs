@@ -11,7 +11,10 @@ internal static class MoneyTables
     private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
     private static string L(long n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static string Dollars(int n) => n == 0 ? "" : I(n) + " $";
+    private static string Dollars(int n) => n == 0 ? "" : Money(n);
+
+    // One money form on every screen and in every text: thousands apart.
+    private static string Money(long n) => ManagementScreens.Money(n);
 
     public static void Print(IAnsiConsole console, string title, IEnumerable<MoneyMovement> movements)
         => Write(console, Build(title, movements));
@@ -32,8 +35,8 @@ internal static class MoneyTables
         foreach (var t in totals) table.AddRow(Label(t.Category), Dollars(t.Income), Dollars(t.Expenses));
         // Summed wide: each category is held to the balance's range, but their sum need not be (a save edited by hand).
         long income = totals.Sum(t => (long)t.Income), expenses = totals.Sum(t => (long)t.Expenses);
-        table.AddRow("Total", L(income) + " $", L(expenses) + " $");
-        return (table, $"Net {L(income - expenses)} $");
+        table.AddRow("Total", Money(income), Money(expenses));
+        return (table, $"Net {Money(income - expenses)}");
     }
 
     /// <summary>

@@ -19,9 +19,9 @@ internal static class RaceCommand
         var json = new Option<bool>("--json") { Description = "Print the classification as JSON" };
         var tutorial = new Option<bool>("--tutorial") { Description = "Race the career's first race, with the race tutorial (a later race by default)" };
         var speed = new Option<int>("--speed") { Description = "Race speed of the speed button: 1 real time, 2 or 3 time warp. A headless race is never held back to the wall clock (only --watch keeps to it), so speed 3 plays the same race in a third of the frames", DefaultValueFactory = _ => 1 };
-        var picture = new Option<string?>("--picture") { Description = "Write the race's top-down view to this PNG file instead of running the race to its end" };
+        var picture = new Option<string?>("--picture") { Description = "Write the race's top-down view to this PNG file instead of running the race to its end; with --watch, the W key writes what the race camera shows to it" };
         var at = new Option<float?>("--at") { Description = $"Race seconds of the picture (default {RacePictureOutput.DefaultAt})" };
-        var watch = new Option<bool>("--watch") { Description = "Show the race screen live in the terminal (120 x 40 shows it whole) at the wall clock, with keys to play it, listed under the screen; the scripted player races a rider until a key is pressed for it. With the output redirected (or on a terminal that cannot move its cursor, such as TERM=dumb), the screen is printed as text at every minute of race time and at the end" };
+        var watch = new Option<bool>("--watch") { Description = "Show the race screen live in the terminal (120 x 40 shows it whole) at the wall clock, with keys to play it, listed under the screen; the scripted player races a rider until a key is pressed for it. With the output redirected (or on a terminal that cannot move its cursor, such as TERM=dumb), the screen is printed as text at every minute of race time and at the end. With the input redirected the keys are read from it one a line, as quorr play reads them (a key, or wait SECONDS), the screen printed after each; the race then runs on to its end" };
         var grid = new Option<string>("--grid")
         {
             Description = "Where the starting grid comes from: the weekend's qualifying, run off screen, or the championship list's order",
@@ -43,22 +43,27 @@ internal static class RaceCommand
         {
             if (parse.GetValue(watch))
             {
-                if (parse.GetValue(json) || parse.GetValue(picture) is not null)
+                if (parse.GetValue(json))
                 {
-                    Console.Error.WriteLine("error: --watch goes with neither --json nor --picture.");
+                    Console.Error.WriteLine("error: --watch does not go with --json.");
                     return 2;
                 }
                 if (parse.GetValue(at) is not null)
                 {
-                    Console.Error.WriteLine("error: --at goes with --picture.");
+                    Console.Error.WriteLine("error: --at goes with --picture alone; with --watch the W key takes the picture.");
                     return 2;
                 }
                 if (!CheckRace(parse.GetValue(round), parse.GetValue(riders), Console.Error) || !CheckSpeed(parse.GetValue(speed), Console.Error)) return 2;
+                if (parse.GetValue(picture) is { } shot && PictureFile.Problem(shot) is { } problem)
+                {
+                    Console.Error.WriteLine($"error: cannot write the picture to \"{shot}\": {problem}");
+                    return 2;
+                }
                 return WatchRace.Run(ConsoleOutput.Create(), parse.GetValue(round), parse.GetValue(seed), new RaceSessionOptions
                 {
                     PlayerRiders = parse.GetValue(riders), Tutorial = parse.GetValue(tutorial), RaceSpeed = parse.GetValue(speed),
                     Grid = GridOf(parse.GetValue(grid)),
-                });
+                }, script: Console.IsInputRedirected ? Console.In : null, picture: parse.GetValue(picture));
             }
             if (parse.GetValue(picture) is { } file)
             {

@@ -1,3 +1,4 @@
+using Quorr.Content.Flows;
 using Tessaril.Quorr.Behaviours.Managers;
 using System.CommandLine;
 using System.Globalization;
@@ -175,7 +176,7 @@ internal static class SeasonCommand
             if (PlayerOrdersText.Describe(race.PlayerOrders, race.Rows.Count(x => x.IsPlayerRider) == 2) is { } orders)
                 console.WriteLine(Markup.Escape(orders));
         }
-        console.WriteLine($"After round {I(round.Round)}: {I(round.PlayerPoints)} points, balance {I(round.Balance)} $, fame {I(round.Fame)}");
+        console.WriteLine($"After round {I(round.Round)}: {I(round.PlayerPoints)} points, balance {ManagementScreens.Money(round.Balance)}, fame {I(round.Fame)}");
     }
 
     internal static void PrintStandings(IAnsiConsole console, SeasonResult r, string moneyTitle = "Money, season")
@@ -192,9 +193,9 @@ internal static class SeasonCommand
         foreach (var s in r.Makes) makes.AddRow(I(s.Position), Markup.Escape(s.Name), I(s.Points));
         console.Write(makes);
         MoneyTables.Print(console, moneyTitle, r.Money);
-        console.WriteLine($"Balance {I(r.StartBalance)} $ -> {I(r.FinalBalance)} $; team rank {I(r.PlayerTeamRank)}"
+        console.WriteLine($"Balance {ManagementScreens.Money(r.StartBalance)} -> {ManagementScreens.Money(r.FinalBalance)}; team rank {I(r.PlayerTeamRank)}"
             + (r.PlayerTeamWorldChampion ? " (world champion team)" : ""));
-        console.WriteLine($"Career saved to {r.SaveFile}");
+        console.WriteLine($"Career saved to {Quorr.Engine.Shown.Path(r.SaveFile)}");
     }
 
     internal static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };

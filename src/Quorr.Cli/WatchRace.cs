@@ -25,6 +25,9 @@ internal interface IWatchTerminal
 
     /// <summary>Keys can be typed here: false with input redirected, where the screen lists none.</summary>
     bool TakesKeys => true;
+
+    /// <summary>Where Ctrl+Z is heard, so the race pauses while the game is in the background; null where it is not.</summary>
+    WatchSuspend? Suspend => null;
 }
 
 /// <summary>
@@ -41,9 +44,21 @@ internal sealed class ConsoleTerminal : IWatchTerminal, IDisposable
 
     // It only raises the flag the watch reads, so the live display ends in order and leaves the terminal as it
     // found it.
-    public ConsoleTerminal() => _stopSignals = CtrlC.ListenToEnd(() => Volatile.Write(ref _stopAsked, 1));
+    public ConsoleTerminal()
+    {
+        _stopSignals = CtrlC.ListenToEnd(() => Volatile.Write(ref _stopAsked, 1));
+        _suspend = new WatchSuspend();
+    }
 
-    public void Dispose() => _stopSignals.Dispose();
+    private readonly WatchSuspend _suspend;
+
+    public WatchSuspend? Suspend => _suspend;
+
+    public void Dispose()
+    {
+        _stopSignals.Dispose();
+        _suspend.Dispose();
+    }
 
     public bool StopAsked => Volatile.Read(ref _stopAsked) != 0;
 
@@ -85,14 +100,27 @@ internal static class WatchRace
     public const int DrawEveryFrames = 3;
 
     /// <returns>The exit code: done when the race ran to its end, stopped when Ctrl+C stopped it.</returns>
-    public static int Run(IAnsiConsole console, int round, int seed, RaceSessionOptions options, IWatchTerminal? terminal = null)
+    /// <param name="script">Keys one a line, as `quorr play` reads them from redirected input; null to read none.</param>
+    /// <param name="picture">The file the picture key writes the camera's view to; null for no picture key.</param>
+    public static int Run(IAnsiConsole console, int round, int seed, RaceSessionOptions options, IWatchTerminal? terminal = null,
+        TextReader? script = null, string? picture = null, Func<RaceRun>? start = null)
     {
         console.MarkupLine(RaceCommand.Title(round, seed, options));
-        var run = RaceSession.Start(round, seed, options);
+        var run = start?.Invoke() ?? RaceSession.Start(round, seed, options);
         bool ended;
+        _picture = picture;
         // A terminal that cannot move its cursor (TERM=dumb, an editor's shell) cannot have the screen drawn in place:
         // drawn live, it scrolled the whole screen ten times a second. It gets the text, as a file would.
-        if (!console.Profile.Capabilities.Interactive || !console.Profile.Capabilities.Ansi) ended = Snapshots(console, run, options.MaxFrames);
+        if (script is not null)
+        {
+            if (Scripted(console, run, script, options.MaxFrames) is { } refused)
+            {
+                console.WriteLine($"error: {refused}. The race stops here.");
+                return ExitCodes.Refused;
+            }
+            ended = Snapshots(console, run, options.MaxFrames);
+        }
+        else if (!console.Profile.Capabilities.Interactive || !console.Profile.Capabilities.Ansi) ended = Snapshots(console, run, options.MaxFrames);
         else if (terminal is not null) ended = Live(console, run, terminal);
         else
         {
@@ -113,6 +141,71 @@ internal static class WatchRace
         }
         RaceCommand.PrintClassification(console, run.Classify());
         return 0;
+    }
+
+    [ThreadStatic] private static string? _picture;
+
+    /// <summary>The key that writes the camera's view to the picture file, where one is given.</summary>
+    public static readonly ConsoleKey PictureKey = ConsoleKey.W;
+
+    /// <summary>Writes what the race camera shows now to the picture file; what the screen says of it.</summary>
+    internal static string WritePicture(string path)
+    {
+        var frame = Quorr.Engine.Rendering.FrameBuffer.Screen.Capture(Quorr.Engine.Rendering.TextureFormat.RGB24);
+        try
+        {
+            PictureFile.Write(path, frame.EncodeToPng());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The picture could not be written: {e.Message}";
+        }
+        return $"The camera's view at race time {RaceManager.formatTime(RaceManager.raceTime)} is written to {path}.";
+    }
+
+    /// <summary>
+    /// A key script, one input a line as `quorr play` reads one (a key, "wait SECONDS"; blank lines and "#" lines
+    /// skipped): each key acts in the next frame, a wait lets that much game time pass, and the screen is printed
+    /// after each. When the script ends the race runs on as the text snapshots show it.
+    /// </summary>
+    /// <returns>What is wrong with a line that is no input, or null.</returns>
+    private static string? Scripted(IAnsiConsole console, RaceRun run, TextReader script, int maxFrames)
+    {
+        var keys = new WatchKeys();
+        var screenKeys = run.Parts.Hud.Keys;
+        int line = 0;
+        double frame = Quorr.Engine.World.Current.Time.FrameDuration;
+        void Step()
+        {
+            if (run.Frames >= maxFrames) throw new RaceDidNotEndException(run.Frames);
+            keys.FeedNext();
+            run.Step();
+        }
+        while (!run.Ended && script.ReadLine() is { } raw)
+        {
+            line++;
+            string text = (line == 1 ? raw.TrimStart('\uFEFF') : raw).Trim();
+            if (text.Length == 0 || text[0] == '#') continue;
+            var input = Play.ScriptTerminal.Parse(text);
+            if (input is not { } read || read.Kind == Play.PlayInputKind.Text)
+                return $"line {line} of the key script, \"{text}\", is no key or \"wait SECONDS\" (0 to 86400)";
+            string? notice = null;
+            if (read.Kind == Play.PlayInputKind.Wait)
+                for (long n = (long)Math.Round(read.Seconds / frame); n > 0 && !run.Ended; n--) Step();
+            else if (read.Key.Key == PictureKey && _picture is { } path && !WatchKeys.WithCtrlOrAlt(read.Key)) notice = WritePicture(path);
+            else
+            {
+                keys.Read(read.Key);
+                notice = WatchScreen.NotAKey(read.Key);
+                // The key acts in the next frame.
+                do Step(); while (!run.Ended && keys.Waiting > 0);
+                if (WatchScreen.Refused(screenKeys) is { } refused) notice = refused;
+            }
+            console.Write(new Rule($"> {Markup.Escape(read.Describe())} · race time {RaceManager.formatTime(RaceManager.raceTime)}").LeftJustified());
+            if (notice is not null) console.MarkupLine("[bold]" + Markup.Escape(notice) + "[/]");
+            console.Write(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));
+        }
+        return null;
     }
 
     private static bool Snapshots(IAnsiConsole console, RaceRun run, int maxFrames)
@@ -165,43 +258,68 @@ internal static class WatchRace
         string? notice = null;
         IRenderable Screen()
         {
-            IRenderable screen = WatchScreen.Render(run.Parts.Hud, listed, console.Profile.Width);
+            IRenderable screen = WatchScreen.Render(run.Parts.Hud, listed, console.Profile.Width, keyHelp: listed is null, height: console.Profile.Height);
+            if (listed is not null)
+            {
+                bool wide = console.Profile.Width >= WatchScreen.SideBySideWidth || console.Profile.Height >= WatchScreen.StackedHeight;
+                var all = WatchScreen.KeyList(wide).Select(k => $"[bold]{Markup.Escape(k.Label)}[/] {Markup.Escape(k.Help)}");
+                if (_picture is not null) all = all.Append("[bold]W[/] write the camera's view");
+                screen = new Rows(screen, new Markup("Keys  " + string.Join(" · ", all)));
+            }
             return notice is null ? screen : new Rows(new Markup("[bold]" + Markup.Escape(notice) + "[/]"), screen);
         }
-        console.Live(Screen())
-            .AutoClear(false)
-            .Overflow(VerticalOverflow.Crop)
-            .Cropping(VerticalOverflowCropping.Bottom)
-            .Start(ctx =>
-            {
-                var pacer = new FramePacer(terminal.Elapsed);
-                int sinceDraw = 0;
-                // No frame budget here: a person may pause as long as they like, and Ctrl+C stops.
-                while (!run.Ended && !terminal.StopAsked)
+        // One live display until the race ends or is stopped; Ctrl+Z ends it, and fg starts a new one under what
+        // the shell wrote meanwhile.
+        while (true)
+        {
+            bool suspended = false;
+            console.Live(Screen())
+                .AutoClear(false)
+                .Overflow(VerticalOverflow.Crop)
+                .Cropping(VerticalOverflowCropping.Bottom)
+                .Start(ctx =>
                 {
-                    for (int n = 0; n < MaxKeysALook && !terminal.StopAsked && terminal.ReadKey() is { } typed; n++)
+                    var pacer = new FramePacer(terminal.Elapsed);
+                    int sinceDraw = 0;
+                    // No frame budget here: a person may pause as long as they like, and Ctrl+C stops.
+                    while (!run.Ended && !terminal.StopAsked)
                     {
-                        keys.Read(typed);
-                        notice = WatchScreen.NotAKey(typed);
+                        if (terminal.Suspend is { Asked: true })
+                        {
+                            suspended = true;
+                            break;
+                        }
+                        for (int n = 0; n < MaxKeysALook && !terminal.StopAsked && terminal.ReadKey() is { } typed; n++)
+                        {
+                            if (typed.Key == PictureKey && _picture is { } path && !WatchKeys.WithCtrlOrAlt(typed))
+                            {
+                                notice = WritePicture(path);
+                                continue;
+                            }
+                            keys.Read(typed);
+                            notice = WatchScreen.NotAKey(typed);
+                        }
+                        int due = pacer.Due(terminal.Elapsed);
+                        if (due == 0)
+                        {
+                            terminal.Wait();
+                            continue;
+                        }
+                        for (int n = 0; n < due && !run.Ended; n++)
+                        {
+                            keys.FeedNext();
+                            run.Step();
+                            sinceDraw++;
+                            if (WatchScreen.Refused(screenKeys) is { } refused) notice = refused;
+                        }
+                        if (sinceDraw < DrawEveryFrames) continue;
+                        sinceDraw = 0;
+                        ctx.UpdateTarget(Screen());
                     }
-                    int due = pacer.Due(terminal.Elapsed);
-                    if (due == 0)
-                    {
-                        terminal.Wait();
-                        continue;
-                    }
-                    for (int n = 0; n < due && !run.Ended; n++)
-                    {
-                        keys.FeedNext();
-                        run.Step();
-                        sinceDraw++;
-                        if (WatchScreen.Refused(screenKeys) is { } refused) notice = refused;
-                    }
-                    if (sinceDraw < DrawEveryFrames) continue;
-                    sinceDraw = 0;
                     ctx.UpdateTarget(Screen());
-                }
-                ctx.UpdateTarget(Screen());
-            });
+                });
+            if (!suspended) return;
+            terminal.Suspend!.Handle(run.Parts.Race, line => console.WriteLine(line), line => notice = line, () => terminal.StopAsked);
+        }
     }
 }

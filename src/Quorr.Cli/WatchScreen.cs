@@ -8,6 +8,7 @@ using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
 using Spectre.Console;
 using Spectre.Console.Rendering;
+using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;
 using Tessaril.Quorr.RaceUi;
@@ -29,36 +30,55 @@ internal static partial class WatchScreen
     private const int CardWidth = 72;
     internal const int SideBySideWidth = 116;
 
+    /// <summary>The lines the tower and two cards take one under the other; a shorter terminal gets the short screen.</summary>
+    internal const int StackedHeight = 44;
+
     /// <param name="keys">The keys to list under the screen, or null to list none (text snapshots).</param>
     /// <param name="width">The terminal's width in characters.</param>
     /// <param name="keyHelp">The keys listed under the screen; false where the caller lists them itself.</param>
-    public static IRenderable Render(RaceHud hud, RaceScreenKeys? keys, int width, bool keyHelp = true)
+    /// <param name="height">The terminal's height in lines: a narrow terminal under <see cref="StackedHeight"/> gets the short screen.</param>
+    public static IRenderable Render(RaceHud hud, RaceScreenKeys? keys, int width, bool keyHelp = true, int height = int.MaxValue)
     {
         UIManager hub = hud.Hub;
+        bool wide = width >= SideBySideWidth;
+        bool compact = !wide && height < StackedHeight;
         var lines = new List<IRenderable>
         {
             new Markup(Header(hub)),
-            new Markup(Weather(hub._weatherUIController)),
+            new Markup(Weather(hub._weatherUIController, wide)),
         };
-        if (Flags(hud) is { } flags) lines.Add(new Markup("Flags    " + flags));
-        lines.Add(new Markup("Banner   " + (Banner(hub) ?? "-")));
+        string banner = "Banner   " + (Banner(hub) ?? "-");
+        if (Flags(hud) is { } flags) banner = (wide ? "Flags    " : "Flags ") + flags + (wide ? "\n" : " · ") + banner;
+        lines.Add(new Markup(banner));
+        lines.Add(new Markup(CameraLine()));
 
-        var cards = new List<IRenderable> { Card(hud, 1, keys) };
-        if (hub._rider2RootGO.Exists() && hub._rider2RootGO.ActiveSelf) cards.Add(Card(hud, 2, keys));
-        // Side by side when the terminal is wide enough, the cards under the tower otherwise; the cards keep one
-        // width, so the live display does not jump as their texts change.
-        if (width >= SideBySideWidth)
+        bool two = hub._rider2RootGO.Exists() && hub._rider2RootGO.ActiveSelf;
+        if (wide)
         {
+            // Side by side when the terminal is wide enough; the cards keep one width, so the live display does not
+            // jump as their texts change.
+            var cards = new List<IRenderable> { Card(hud, 1, keys) };
+            if (two) cards.Add(Card(hud, 2, keys));
             var body = new Grid().AddColumn(new GridColumn().NoWrap()).AddColumn(new GridColumn().Width(CardWidth));
             body.AddRow(Tower(hub._standingsController), new Rows(cards));
             lines.Add(body);
         }
+        else if (!compact)
+        {
+            // Narrow and tall: the cards under the tower.
+            lines.Add(Tower(hub._standingsController));
+            lines.Add(Card(hud, 1, keys));
+            if (two) lines.Add(Card(hud, 2, keys));
+        }
         else
         {
-            lines.Add(Tower(hub._standingsController));
-            lines.AddRange(cards);
+            // 80 x 24: the tower in two columns, each card in three lines.
+            lines.Add(CompactTower(hub._standingsController));
+            lines.Add(new Markup(string.Join("\n", CardLines(hud, 1, keys, compact: true))));
+            if (two) lines.Add(new Markup(string.Join("\n", CardLines(hud, 2, keys, compact: true))));
         }
-        if (keys is not null && keyHelp) lines.Add(new Markup(KeyHelp(keys)));
+        if (Developer(hud) is { } developer) lines.Add(developer);
+        if (keys is not null && keyHelp) lines.Add(new Markup(KeyHelp(keys, !compact)));
         return new Rows(lines);
     }
 
@@ -79,10 +99,13 @@ internal static partial class WatchScreen
         return sb.ToString();
     }
 
-    private static string Weather(WeatherUIController w)
+    private static string Weather(WeatherUIController w, bool wide)
     {
-        return $"Weather  now {Sky(w, w._nowForecast)} · in 3 laps {Sky(w, w._3LapsForecast)} · in 6 laps {Sky(w, w._6LapsForecast)}"
-               + $"    Track water {Gauge(w._waterFiller.FillAmount)}";
+        return wide
+            ? $"Weather  now {Sky(w, w._nowForecast)} · in 3 laps {Sky(w, w._3LapsForecast)} · in 6 laps {Sky(w, w._6LapsForecast)}"
+              + $"    Track water {Gauge(w._waterFiller.FillAmount)}"
+            : $"Weather  now {Sky(w, w._nowForecast)} · 3 laps {Sky(w, w._3LapsForecast)} · 6 laps {Sky(w, w._6LapsForecast)}"
+              + $" · water {Gauge(w._waterFiller.FillAmount, 5)}";
     }
 
 
@@ -147,15 +170,56 @@ internal static partial class WatchScreen
         return table;
     }
 
+    // Each row in 38 columns: number, team colour, name, gap.
+    private const int CompactNameWidth = 21, CompactGapWidth = 9;
+
+    /// <summary>The tower in two columns of rows, first to last down the left, then down the right.</summary>
+    private static IRenderable CompactTower(StandingsController tower)
+    {
+        var rows = TowerRows(tower).Select((row, i) => CompactRow(tower, row, i + 1)).ToList();
+        int half = (rows.Count + 1) / 2;
+        var text = new StringBuilder();
+        for (int i = 0; i < half; i++)
+        {
+            if (i > 0) text.Append('\n');
+            text.Append(rows[i]);
+            if (i + half < rows.Count) text.Append("  ").Append(rows[i + half]);
+        }
+        return new Markup(text.ToString());
+    }
+
+    private static string CompactRow(StandingsController tower, PositionModuleController row, int slot)
+    {
+        string colour = row.teamColorImg is { } team ? $"[{Hex(team.Color)}]█[/]" : " ";
+        string name = row.riderNameTxt is { } n ? n.DisplayText : "";
+        bool player = row.riderNameBkg is { } bkg && bkg.Sprite is not null && bkg.Sprite == tower.UserHighlightSprite;
+        if (player) name += " *";
+        name = Fit(name, CompactNameWidth);
+        string shownName = player ? $"[bold]{Markup.Escape(name)}[/]" : Markup.Escape(name);
+        string gap = Fit(row.gapTxt is { } g ? g.DisplayText : "", CompactGapWidth).PadLeft(CompactGapWidth);
+        string shownGap = row.gapTxt is { } red && red.Color == EngineColor.Red ? $"[red]{Markup.Escape(gap)}[/]" : Markup.Escape(gap);
+        return $"{slot.ToString(CultureInfo.InvariantCulture),2} {colour} {shownName}{shownGap}";
+    }
+
+    /// <summary>A text cut to <paramref name="width"/> characters (the cut marked), or padded to it.</summary>
+    private static string Fit(string text, int width)
+        => text.Length > width ? text[..(width - 1)] + "…" : text.PadRight(width);
+
     // --- a rider's card --------------------------------------------------------------------------
 
     private static IRenderable Card(RaceHud hud, int rider, RaceScreenKeys? keys)
+    {
+        var lines = CardLines(hud, rider, keys, compact: false);
+        return new Panel(new Markup(string.Join("\n", lines.Skip(1)))).Header(lines[0]).Border(BoxBorder.Rounded).Expand();
+    }
+
+    /// <summary>The card's title, then its lines; compact, the title leads the first line and the card takes three.</summary>
+    private static List<string> CardLines(RaceHud hud, int rider, RaceScreenKeys? keys, bool compact)
     {
         UIManager hub = hud.Hub;
         bool one = rider == 1;
         BikeUIController bike = hub._bikeUIController;
         UIManager.attitudeButtons att = hub._attitudeBtns;
-        var lines = new List<string>();
 
         string status = Status(hub._bikeStatusUIController, one ? hub._bikeStatusUIController._bike1Icon : hub._bikeStatusUIController._bike2Icon);
         if (hud.Root.Transform.Find($"Rider{rider}/Card") is { } card)
@@ -163,36 +227,45 @@ internal static partial class WatchScreen
             if (card.Find(RaceScreenSigns.CrashBackgroundName) is { } c && c.SceneObject.ActiveSelf) status = "[red bold]CRASHED[/]";
             else if (card.Find(RaceScreenSigns.EngineFailureBackgroundName) is { } e && e.SceneObject.ActiveSelf) status = "[red bold]ENGINE FAILURE[/]";
         }
-        lines.Add($"Position {Text(one ? bike.Rider1PositionValue : bike.Rider2PositionValue)}    "
-                  + $"{Or(Text(one ? hub._rider1CurrentSpeed : hub._rider2CurrentSpeed))}    "
-                  + $"Last lap {Or(Text(one ? hub._rider1PastTimeLap : hub._rider2PastTimeLap))}    {status}");
-
-        Image tyre = one ? bike.Rider1TiresBkg : bike.Rider2TiresBkg;
-        Image wear = one ? bike.Rider1TiresFiller : bike.Rider2TiresFiller;
-        lines.Add($"Tyres {Tyre(bike, tyre.Sprite)}  life {Gauge(wear.FillAmount)}");
-
-        string risk = Or(Text(one ? att.Rider1CurrentCrashRiskTxt : att.Rider2CurrentCrashRiskTxt));
-        string line = $"Attitude {AttitudeName(att, (one ? att.Rider1AttitudeDisplayImage : att.Rider2AttitudeDisplayImage).Sprite)}  crash risk {risk}";
-        Button send = one ? att.Rider1SendBtn : att.Rider2SendBtn;
-        // While an order waits, Send shows, the chosen button is painted pressed and the preview follows it.
-        if (send.Exists() && send.SceneObject.ActiveSelf)
-            line += $"  · chosen {Preselected(att, one)}: {Or(Text(one ? att.Rider1CrashRiskTxt : att.Rider2CrashRiskTxt))}, S sends";
-        lines.Add(line);
-
-        lines.Add("Boost " + PowerUp(one ? hub._rider1GoGoGoButton : hub._rider2GoGoGoButton,
-                      one ? hub._rider1HeaderGoGoGoFiller : hub._rider2HeaderGoGoGoFiller, hub._gogogoActivationColor)
-                  + "    Tyre conservation " + PowerUp(one ? hub._rider1TireConservationButton : hub._rider2TireConservationButton,
-                      one ? hub._rider1HeaderTireConservationFiller : hub._rider2HeaderTireConservationFiller, hub._tireConservationActivationColor));
-        lines.Add(PitStop(hud, rider));
-
         string name = Markup.Escape((one ? hub._rider1Name : hub._rider2Name).DisplayText);
         string header = $"Rider {rider}: [bold]{name}[/]";
         if (keys is not null && UIManager.HasInstance && UIManager.SecondRiderPresent && keys.SelectedRider == rider) header += " · keys";
-        return new Panel(new Markup(string.Join("\n", lines))).Header(header).Border(BoxBorder.Rounded).Expand();
+
+        string position = Text(one ? bike.Rider1PositionValue : bike.Rider2PositionValue);
+        string speed = Or(Text(one ? hub._rider1CurrentSpeed : hub._rider2CurrentSpeed));
+        string last = Or(Text(one ? hub._rider1PastTimeLap : hub._rider2PastTimeLap));
+        Image tyre = one ? bike.Rider1TiresBkg : bike.Rider2TiresBkg;
+        Image wear = one ? bike.Rider1TiresFiller : bike.Rider2TiresFiller;
+        string risk = Or(Text(one ? att.Rider1CurrentCrashRiskTxt : att.Rider2CurrentCrashRiskTxt));
+        string attitude = AttitudeName(att, (one ? att.Rider1AttitudeDisplayImage : att.Rider2AttitudeDisplayImage).Sprite);
+        Button send = one ? att.Rider1SendBtn : att.Rider2SendBtn;
+        // While an order waits, Send shows, the chosen button is painted pressed and the preview follows it.
+        string chosen = send.Exists() && send.SceneObject.ActiveSelf
+            ? $"  · chosen {Preselected(att, one)}: {Or(Text(one ? att.Rider1CrashRiskTxt : att.Rider2CrashRiskTxt))}, S sends"
+            : "";
+        string boost = PowerUp(one ? hub._rider1GoGoGoButton : hub._rider2GoGoGoButton,
+            one ? hub._rider1HeaderGoGoGoFiller : hub._rider2HeaderGoGoGoFiller, hub._gogogoActivationColor);
+        string conservation = PowerUp(one ? hub._rider1TireConservationButton : hub._rider2TireConservationButton,
+            one ? hub._rider1HeaderTireConservationFiller : hub._rider2HeaderTireConservationFiller, hub._tireConservationActivationColor);
+
+        if (compact)
+            return
+            [
+                $"{header} · P{position} · {speed} · last {last} · {status}",
+                $"  Tyres {Tyre(bike, tyre.Sprite)} {Gauge(wear.FillAmount, 5)} · Attitude {attitude}, crash risk {risk}{chosen}",
+                $"  Boost {boost} · Tyre conservation {conservation} · {PitStop(hud, rider)}",
+            ];
+
+        return
+        [
+            header,
+            $"Position {position}    {speed}    Last lap {last}    {status}",
+            $"Tyres {Tyre(bike, tyre.Sprite)}  life {Gauge(wear.FillAmount)}",
+            $"Attitude {attitude}  crash risk {risk}{chosen}",
+            $"Boost {boost}    Tyre conservation {conservation}",
+            PitStop(hud, rider),
+        ];
     }
-
-
-
 
     private static string Status(BikeStatusUIController s, Image icon)
         => Named(icon.Sprite, (s._allrightSprite, "bike all right"), (s._engineFailureSprite, "[red]engine failure[/]"),
@@ -267,10 +340,62 @@ internal static partial class WatchScreen
         return index == 0 ? "no change" : names[index];
     }
 
+    // --- the camera and the developer panel -------------------------------------------------------
+
+    /// <summary>Which view the race camera holds, as the screen names it.</summary>
+    internal static string CameraLine()
+    {
+        if (RaceCameraBehaviour.getActive() is not { } rig) return "Camera   -";
+        if (rig.Flying) return "Camera   [bold]flying to the top-down view[/]";
+        if (rig.FadingBack) return "Camera   [bold]back to the follow view[/]";
+        if (rig._topDownView) return "Camera   [bold]top-down view[/] of the whole track, the bikes as markers";
+        string who = rig.Followed is { } moto ? Markup.Escape(moto.myRider.getName()) : "-";
+        var view = $"Camera   follows {who} · {Num(rig.Distance)} m · {Num(rig.CurrentVerticalAngle)}° down · heading {Num(rig.Heading)}°";
+        return rig.Bumping ? view + " · easing back" : view;
+    }
+
+    private static string Num(float v) => Mathf.RoundToInt(v).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The developer panel of a debug race: the bike chosen in the selector and its read-outs; null when hidden.</summary>
+    private static IRenderable? Developer(RaceHud hud)
+    {
+        UIManager hub = hud.Hub;
+        if (hud.Root.Transform.Find("Debug") is not { } panel || !panel.SceneObject.ActiveSelf) return null;
+        string bike = hub._motoChosen is { } chosen ? Markup.Escape(chosen.myRider.getName()) : "-";
+        string Of(Label? l) => l.Exists() && l!.DisplayText.Length > 0 ? Markup.Escape(l.DisplayText) : "-";
+        string sectors(Label[] labels) => string.Join(" ", labels.Select(Of));
+        var lines = new[]
+        {
+            $"[bold]Developer[/] bike {bike} · {Of(hub._tireChoice)} · lap {Of(hub._currentTimeLap)} · last {Of(hub._debugPastTimeLap)} · {Of(hub._timeRace)}",
+            $"  {Of(hub._currentDistance)} · {Of(hub._currentTireStat)} · {Of(hub._wheelLifetime)} · {Of(hub._debugCurrentSpeed)}",
+            $"  {Of(hub._currentCornerEntry)} · {Of(hub._currentCornerExit)} · {Of(hub._currentTopSpeed)} · {Of(hub._currentAttitude)}",
+            $"  sectors {sectors(hub._curentTimeSections)} · last lap's {sectors(hub._pastTimeSection)}",
+        };
+        return new Markup(string.Join("\n", lines));
+    }
+
     // --- keys ------------------------------------------------------------------------------------
 
-    private static string KeyHelp(RaceScreenKeys keys)
-        => "Keys  " + string.Join(" · ", ShownBindings().Select(b => $"[bold]{Markup.Escape(b.Label)}[/] {Markup.Escape(b.Help)}"));
+    private static string KeyHelp(RaceScreenKeys keys, bool wide)
+        => "Keys  " + string.Join(" · ", KeyList(wide).Select(k => $"[bold]{Markup.Escape(k.Label)}[/] {Markup.Escape(k.Help)}"));
+
+    /// <summary>
+    /// The keys as the screen lists them: one by one on a wide screen; at 80 x 24 the keys of one kind share a
+    /// line's entry ("T F D L N attitude").
+    /// </summary>
+    public static IEnumerable<(string Label, string Help)> KeyList(bool wide)
+    {
+        if (wide)
+        {
+            foreach (RaceScreenKeys.Binding b in ShownBindings()) yield return (b.Label, b.Help);
+            yield break;
+        }
+        foreach (var group in ShownBindings().GroupBy(b => b.Group ?? b.Label))
+        {
+            var list = group.ToList();
+            yield return list.Count == 1 ? (list[0].Label, list[0].Help) : (string.Join(" ", list.Select(b => b.Label)), group.Key);
+        }
+    }
 
     /// <summary>What the screen says of a key typed that none of its keys is (one held with Ctrl or Alt among them); null for one of its keys.</summary>
     public static string? NotAKey(ConsoleKeyInfo typed)
@@ -284,14 +409,16 @@ internal static partial class WatchScreen
     /// <summary>What the screen says of the last key whose button took no press, once; null when none.</summary>
     public static string? Refused(RaceScreenKeys keys)
         => keys.TakeRefused() is { } c && RaceScreenKeys.Bindings.FirstOrDefault(b => b.Command == c) is { } b
-            ? $"{b.Label} ({b.Help}) does nothing now: {(c == RaceScreenKeys.Command.Rider2 ? "the team races one bike" : "its button is not lit")}."
+            ? $"{b.Label} ({b.Help}) does nothing now: {(c == RaceScreenKeys.Command.Rider2 ? "the team races one bike" : RaceScreenKeys.IsCameraKey(c) ? "the camera does not take it now" : "its button is not lit")}."
             : null;
 
     /// <summary>The race screen's keys as it lists them: the rider keys only when the team races two bikes.</summary>
     public static IEnumerable<RaceScreenKeys.Binding> ShownBindings()
     {
         bool two = UIManager.HasInstance && UIManager.SecondRiderPresent;
-        return RaceScreenKeys.Bindings.Where(b => two || b.Command is not (RaceScreenKeys.Command.Rider1 or RaceScreenKeys.Command.Rider2));
+        bool debug = UIManager.HasInstance && UIManager.DeveloperPanelShown;
+        return RaceScreenKeys.Bindings.Where(b => (two || b.Command is not (RaceScreenKeys.Command.Rider1 or RaceScreenKeys.Command.Rider2))
+                                                  && (debug || !RaceScreenKeys.IsDeveloperKey(b.Command)));
     }
 
     // --- text helpers ----------------------------------------------------------------------------
@@ -303,11 +430,11 @@ internal static partial class WatchScreen
     private static string Percent(float fill)
         => Mathf.RoundToInt(Mathf.Clamp01(fill) * 100f).ToString(CultureInfo.InvariantCulture) + " %";
 
-    /// <summary>A fill amount as a bar of ten cells and a percentage.</summary>
-    internal static string Gauge(float fill)
+    /// <summary>A fill amount as a bar of ten cells (or <paramref name="width"/>) and a percentage.</summary>
+    internal static string Gauge(float fill, int width = GaugeWidth)
     {
-        int cells = Mathf.RoundToInt(Mathf.Clamp01(fill) * GaugeWidth);
-        return new string('█', cells) + new string('░', GaugeWidth - cells) + " " + Percent(fill);
+        int cells = Mathf.RoundToInt(Mathf.Clamp01(fill) * width);
+        return new string('█', cells) + new string('░', width - cells) + " " + Percent(fill);
     }
 
     private static string Hex(EngineColor c) => "#" + c.ToHtmlRGB();

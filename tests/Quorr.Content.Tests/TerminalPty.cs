@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Quorr.Content.Tests;
 
 /// <summary>
-/// The game under a pseudo-terminal of 140 x 50 (util-linux `script` gives it a terminal both ways): the keys go in as
+/// The game under a pseudo-terminal of 140 x 50 (or the size asked for) (util-linux `script` gives it a terminal both ways): the keys go in as
 /// a person types them and the screen is read back from what the game draws.
 /// </summary>
 internal sealed partial class Pty : IDisposable
@@ -16,7 +16,9 @@ internal sealed partial class Pty : IDisposable
     private int _mark;
 
     /// <param name="exitCodeTo">A file the game's exit code is written to once it ends, seen even after its terminal closed.</param>
-    public Pty(string arguments, string? exitCodeTo = null)
+    /// <param name="columns">The terminal's width; <paramref name="rows"/> its height.</param>
+    /// <param name="jobControl">The game started from an interactive shell, as a person starts it, so Ctrl+Z stops it and fg brings it back.</param>
+    public Pty(string arguments, string? exitCodeTo = null, int columns = 140, int rows = 50, bool jobControl = false)
     {
         string quorr = Path.Combine(AppContext.BaseDirectory, "quorr.dll");
         var start = new ProcessStartInfo("script")
@@ -27,8 +29,10 @@ internal sealed partial class Pty : IDisposable
             UseShellExecute = false,
         };
         // To see the exit code after the terminal is gone, the shell around the game outlives the hang-up.
-        string run = exitCodeTo is null ? $"exec dotnet '{quorr}' {arguments}" : $"trap '' HUP; dotnet '{quorr}' {arguments}; echo $? > '{exitCodeTo}'";
-        foreach (var a in new[] { "-q", "-e", "-c", $"stty cols 140 rows 50; {run}", "/dev/null" })
+        // The shell starts with the stop signals as a terminal gives them, whatever the test process ignores.
+        string run = jobControl ? "exec env --default-signal=TSTP,TTIN,TTOU,CONT bash --norc --noprofile -i"
+            : exitCodeTo is null ? $"exec dotnet '{quorr}' {arguments}" : $"trap '' HUP; dotnet '{quorr}' {arguments}; echo $? > '{exitCodeTo}'";
+        foreach (var a in new[] { "-q", "-e", "-c", $"stty cols {columns} rows {rows}; {run}", "/dev/null" })
             start.ArgumentList.Add(a);
         _process = Process.Start(start)!;
         _reader = new Thread(() =>
@@ -39,6 +43,7 @@ internal sealed partial class Pty : IDisposable
                 lock (_seen) _seen.Append(buffer, 0, n);
         }) { IsBackground = true };
         _reader.Start();
+        if (jobControl) Type($"dotnet '{quorr}' {arguments}\n");
     }
 
     [GeneratedRegex(@"\x1b\[\d+;\d+H")]

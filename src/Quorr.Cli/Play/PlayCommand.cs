@@ -28,7 +28,8 @@ internal static class PlayCommand
         Enter then asks once before the weekend. The career is saved at the game's own save events and as the team
         changes, so quitting at any moment (Q, Ctrl+C, a closed terminal) loses at most what the last save did not
         hold. With input redirected, keys are read from it one a line ("h", "Enter", "Esc", "Left", "PgDn", "type
-        NAME", "wait SECONDS" on a live screen) and every screen is printed as text; a line that is none of these
+        NAME", "wait SECONDS" on a live screen: the focus game's gauges and a race move only while a wait lets the time pass) and
+        every screen is printed as text; a line that is none of these
         stops the game with exit code 2.
         """;
 
@@ -93,7 +94,7 @@ internal static class PlayCommand
         catch (Exception e) when (e is (IOException and not OutputFailedException) or UnauthorizedAccessException)
         {
             if (game.DataFolder is { } folder) return CareerRuns.SaveFailed(e, folder, stderr, "`quorr play` goes on from it");
-            stderr.WriteLine($"error: the career could not be saved: {e.Message}");
+            stderr.WriteLine($"error: the career could not be saved: {Quorr.Engine.Saving.SystemWords.Of(e)}");
             return ExitCodes.SaveFailed;
         }
     }

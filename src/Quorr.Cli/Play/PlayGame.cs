@@ -108,8 +108,8 @@ internal sealed partial class PlayGame
         {
             Draw(screen, message);
             var input = Read(screen);
-            // A screen the terminal is too small for shows nothing to press: only Q is taken until it grows.
-            message = TooSmall(screen) && !(input.Kind == PlayInputKind.Key && IsQuit(input.Key)) ? null : Answer(screen, input);
+            // A screen the terminal is too small for takes only the keys that leave it (A, Z, Esc) and Q until it grows.
+            message = TooSmall(screen) && !(input.Kind == PlayInputKind.Key && TakenAtAnySize(input.Key)) ? null : Answer(screen, input);
         }
     }
 
@@ -163,6 +163,12 @@ internal sealed partial class PlayGame
 
     private static bool IsQuit(ConsoleKeyInfo key) => key.Key == ConsoleKey.Q || char.ToUpperInvariant(key.KeyChar) == 'Q';
 
+    // The keys that hand a screen to the scripted player or go back work whatever the terminal's size.
+    private static readonly string[] AnySizeLabels = ["A", "Z", "Esc"];
+
+    private static bool TakenAtAnySize(ConsoleKeyInfo key)
+        => IsQuit(key) || (!WatchKeys.WithCtrlOrAlt(key) && AnySizeLabels.Contains(PlayKeys.Name(key), StringComparer.OrdinalIgnoreCase));
+
     // The arrows up and down and the page keys scroll a screen taller than the terminal, where the screen has no use for them.
     private static (int Direction, bool Page)? ScrollOf(ConsoleKeyInfo key) => key.Key switch
     {
@@ -191,7 +197,8 @@ internal sealed partial class PlayGame
             _t.Draw(new PlayFrame(
                 new Rows(new Markup($"[bold]{Esc(screen.Title)}[/]"),
                     new Markup($"The terminal is {I(_t.Width)} x {I(_t.Height)}: this screen needs {I(w)} x {I(h)}. Make it larger.")),
-                Text.Empty, new Markup("[bold]Q[/] quit"), screen));
+                Text.Empty, new Markup("Keys  " + string.Join(" · ", screen.Keys().Where(k => AnySizeLabels.Contains(k.Label, StringComparer.OrdinalIgnoreCase))
+                    .Select(k => $"[bold]{Esc(k.Label)}[/] {Esc(k.Help)}").Append("[bold]Q[/] quit"))), screen));
             return;
         }
         // The question first: on a short terminal the body scrolls, the question stays in sight.
@@ -219,7 +226,7 @@ internal sealed partial class PlayGame
         // At the end of season the year has moved on to the next one, which the screen announces: not this season's.
         int year = Round is null && run.NextRound > run.Rounds ? 0 : team.PlayerProgression.Year;
         return $"[bold]Quorr[/] · {Esc(team.PlayerTeamInformation.PlayerTeamNameString)} · season {I(run.Season)}{(year > 0 ? $" ({I(year)})" : "")} · {where}"
-               + $" · balance {Money(MoneyFlows.Balance)} · fame {I(team.PlayerProgression.CurrentFamePointsInt)} ({RosterManager.PlayerTier()})"
+               + $" · balance {Money(MoneyFlows.Balance)} · fame {I(team.PlayerProgression.CurrentFamePointsInt)} ({Tier(RosterManager.PlayerTier())})"
                + (_muted ? " · sound off" : "");
     }
 
@@ -228,8 +235,9 @@ internal sealed partial class PlayGame
     /// script's waits ask in a script, until <paramref name="over"/>; each key goes to <paramref name="onKey"/>.
     /// </summary>
     /// <param name="notice">Asked after each frame: what the frame has to say of a key (a button that did not take it).</param>
+    /// <param name="suspended">Asked between frames: true when the game was sent to the background and is back (its clock starts afresh).</param>
     internal void Live(Func<IRenderable> body, string title, Func<IEnumerable<PlayKey>> keys, Action frame, Func<bool> over,
-        Func<bool>? keysWaiting = null, (int Width, int Height)? minSize = null, Func<string?>? notice = null)
+        Func<bool>? keysWaiting = null, (int Width, int Height)? minSize = null, Func<string?>? notice = null, Func<bool>? suspended = null)
     {
         string? message = null;
         var screen = new LiveScreen(title, body, keys, minSize ?? (80, 24));
@@ -265,12 +273,19 @@ internal sealed partial class PlayGame
         while (!over())
         {
             if (_t.StopAsked) throw new PlayStopped(CtrlC.StopCode, "Stopped: the career keeps what its last save holds.");
+            if (suspended?.Invoke() == true)
+            {
+                // Back from the background: no frames owed for the time away, and the screen drawn whole.
+                pacer = new FramePacer(_t.Elapsed);
+                sinceDraw = DrawEveryFrames;
+                if (notice?.Invoke() is { } back) message = back;
+            }
             FitTerminal();
             if (TooSmall(screen))
             {
                 // Nothing runs that the person cannot see: the game waits for the terminal to grow, then goes on from there.
                 Draw(screen, message);
-                if (_t.Read(null) is { Kind: PlayInputKind.Key } key && IsQuit(key.Key)) Answer(screen, key);
+                if (_t.Read(null) is { Kind: PlayInputKind.Key } key && TakenAtAnySize(key.Key)) message = Answer(screen, key);
                 pacer = new FramePacer(_t.Elapsed);
                 sinceDraw = DrawEveryFrames;
                 continue;

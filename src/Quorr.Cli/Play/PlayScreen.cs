@@ -1,4 +1,6 @@
 using System.Globalization;
+using Quorr.Content.Flows;
+using Tessaril.Quorr.Behaviours.Managers;
 using Quorr.Engine;
 using Quorr.Engine.Ui;
 using Spectre.Console;
@@ -98,7 +100,7 @@ internal abstract class PlayScreen
 internal sealed record PlayQuestion(string Text, Func<string?> Yes);
 
 /// <summary>The texts the screens write, the way the game writes them.</summary>
-internal static class PlayText
+internal static partial class PlayText
 {
     public static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -114,8 +116,51 @@ internal static class PlayText
     /// <summary>A text of the game's records as markup that shows it as it stands.</summary>
     public static string Esc(string? text) => Markup.Escape(Printable(text ?? ""));
 
-    /// <summary>A label as it shows (rich text stripped), escaped; "-" for none or an empty one.</summary>
-    public static string Of(Label? label) => label.Exists() && label!.DisplayText.Length > 0 ? Esc(label.DisplayText) : "-";
+    /// <summary>A label as it shows (rich text stripped), its money in the screens' one form, escaped; "-" for none or an empty one.</summary>
+    public static string Of(Label? label) => label.Exists() && label!.DisplayText.Length > 0 ? Esc(MoneyForm(label.DisplayText)) : "-";
+
+    /// <summary>Every sum of money in a text ("150000 $", "+30000 $") written with its thousands apart, as the screens write money.</summary>
+    public static string MoneyForm(string text) => MoneyInText().Replace(text,
+        m => long.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out long n) ? Money(n) : m.Value);
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"(?<![\d,.])(\d{4,}) \$")]
+    private static partial System.Text.RegularExpressions.Regex MoneyInText();
+
+    /// <summary>The fame the next tier takes, or null at the top tier.</summary>
+    public static int? NextTierFame(RosterManager.Tiers tier) => tier switch
+    {
+        RosterManager.Tiers.Tier1 => Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager.Tier2Value,
+        RosterManager.Tiers.Tier2 => Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager.Tier3Value,
+        RosterManager.Tiers.Tier3 => Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager.Tier4Value,
+        _ => null,
+    };
+
+    /// <summary>The fame a tier takes (tier 1 from 0).</summary>
+    public static int TierFame(RosterManager.Tiers tier) => tier == RosterManager.Tiers.Tier1 ? 0 : NextTierFame(tier - 1)!.Value;
+
+    /// <summary>The team's tier and the fame the next one takes: "tier 1, tier 2 at 150 fame".</summary>
+    public static string FameTier()
+    {
+        var tier = RosterManager.PlayerTier();
+        return NextTierFame(tier) is { } next ? $"{Tier(tier)}, {Tier(tier + 1)} at {I(next)} fame" : $"{Tier(tier)}, the top one";
+    }
+
+    /// <summary>A fame tier as a person reads it: "tier 2".</summary>
+    public static string Tier(RosterManager.Tiers tier) => "tier " + I((int)tier + 1);
+
+    /// <summary>Where in a round a career was saved, in words.</summary>
+    public static string Location(string at) => at switch
+    {
+        CareerLocation.TeamManagement => "at the team, before the weekend",
+        CareerLocation.RaceSetup => "at a race setup",
+        CareerLocation.FreePractice => "after free practice",
+        CareerLocation.Qualifying => "after qualifying",
+        CareerLocation.StartingGrid => "on a starting grid",
+        CareerLocation.RaceResults => "after a race",
+        CareerLocation.PrizeMenu => "after the round's prize menu",
+        CareerLocation.EndOfSeason => "at the end of the season",
+        _ => "at a step of this game's own",
+    };
 
     /// <summary>
     /// A text with its control characters escaped, line breaks kept (<see cref="Shown"/>). A name read from a save made

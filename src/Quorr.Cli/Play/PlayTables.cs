@@ -19,7 +19,7 @@ internal static class PlayTables
     /// <summary>Each line-up: rider, crew chief, bike with its fitted parts, mechanics level, the race scores.</summary>
     public static Table LineUps(PlayerTeamData team, OrderPartsManager workshop)
     {
-        var t = Table("Line-ups", "", "Rider", "Crew chief", "Bike", "Parts fitted (CEN CEX TSP)", "Mechanics", "Race scores (CEN CEX TSP)");
+        var t = Table("Line-ups", "", "Rider", "Crew chief", "Bike", "Parts fitted (entry exit speed)", "Mechanics", "Race scores (entry exit speed)");
         for (int n = 1; n <= 2; n++)
         {
             bool one = n == 1;

@@ -187,6 +187,13 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
         Write(LeaveScreen);
     }
 
+    /// <summary>Leaves the full screen for the shell (the game going to the background), with a line that says where it stands.</summary>
+    public void Leave(string line)
+    {
+        Write(LeaveScreen + line + "\n");
+        Volatile.Write(ref _redraw, 1);
+    }
+
     public bool Scripted => false;
 
     public int Width => Safe(() => Console.WindowWidth, 80);

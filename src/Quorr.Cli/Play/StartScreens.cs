@@ -205,7 +205,7 @@ internal sealed class CareerChoiceScreen(string folder, bool saved, bool kept, I
                 : save.Has(CareerSaveTable.WeekendTag)
                     ? $"\nIt was left during round {I(round)}'s weekend, {WeekendResume.Describe(WeekendResume.PointOf(at), save.Load<int>(CareerSaveTable.WeekendTag))}; what was played before is kept."
                     : $"\nIt was left during round {I(round)}'s weekend: it goes on from that round's team, and the weekend is played again.";
-            return $"[bold]{Esc(team)}[/], season {I(season)}, round {I(round)} of {I(rounds)} ({Esc(at)}), balance {Money(balance)}.{from}";
+            return $"[bold]{Esc(team)}[/], season {I(season)}, round {I(round)} of {I(rounds)} ({Location(at)}), balance {Money(balance)}.{from}";
         }
         catch (Exception e) when (e is SaveFormatException or IOException)
         {

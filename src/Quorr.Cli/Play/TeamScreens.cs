@@ -42,10 +42,32 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
         var s = t.PlayerTeamSponsors;
         string sponsors = $"Sponsors: main {(s.Sponsor1Hired ? Esc(s.Sponsor1?.Information.Name) : "none")}, "
                           + $"secondary {(s.Sponsor2Hired ? Esc(s.Sponsor2?.Information.Name) : "none")}";
-        return new Rows(lines, new Markup(sponsors),
-            new Markup($"{Of(P.SecondLineUpText)}    {Of(P.MechanicsLevelText)}, next level {Of(P.MechanicsPriceText)} (now {Of(P.MechanicsMonthlyCostText)})"),
-            new Markup($"Fame {I(t.PlayerProgression.CurrentFamePointsInt)} (tier {RosterManager.PlayerTier()})    Balance [bold]{Money(MoneyFlows.Balance)}[/]"),
+        var main = s.Sponsor1Hired ? s.Sponsor1?.SatisfactionStatus : null;
+        var secondary = s.Sponsor2Hired ? s.Sponsor2?.SatisfactionStatus : null;
+        string objectives = "Objectives: season " + (main is null ? "none (no main sponsor)"
+                                : $"team rank {I(main.ChampionshipPositionObjective)} or better for {Money(main.ChampionshipPositionReward)}")
+                            + ", races " + (secondary is null ? "none (no secondary sponsor)"
+                                : $"a rider {Ordinal(secondary.RacePositionObjective)} or better for {Money(secondary.RacePositionReward)} a race");
+        return new Rows(lines, new Markup(sponsors), new Markup(objectives),
+            new Markup($"{SecondLineUp()}    {Of(P.MechanicsLevelText)}, {NextMechanics()} (now {Of(P.MechanicsMonthlyCostText)})"),
+            new Markup($"Fame {I(t.PlayerProgression.CurrentFamePointsInt)} ({FameTier()})    Balance [bold]{Money(MoneyFlows.Balance)}[/]"),
             Warnings());
+    }
+
+    // Line-up 2: open, or what it takes to open it.
+    private string SecondLineUp()
+    {
+        if (Team.PlayerProgression.SecondTeamUnlocked) return "Line-up 2 open";
+        var need = Run.Team.Career.secondLineUp;
+        return $"Line-up 2 opens at {Tier(need.fameTier)} ({I(TierFame(need.fameTier))} fame) for {Money(need.price)}";
+    }
+
+    // The level the next upgrade buys, as the hub's mechanics label writes it, and its price.
+    private string NextMechanics()
+    {
+        var flows = Run.Team;
+        bool top = TeamManagementFlows.MechanicsLevel(flows.MechanicsLineUp) >= flows.Career.MaxMechanicsLevel;
+        return top ? "the top level" : $"next {Of(Run.Career.Hub._nextLevelMechanicsText)} for {Of(P.MechanicsPriceText)}";
     }
 
     // What the weekend would go into missing or wrong, named before Enter is pressed.
@@ -300,7 +322,7 @@ internal sealed class SponsorsScreen : CareerScreen
             {
                 var o = list[i];
                 var sat = o.SatisfactionStatus;
-                offers.AddRow(I((slot - 1) * 3 + i + 1), Esc(o.Information.Name), o.Information.Tier.ToString(), Money(o.Information.MonthlyFunding),
+                offers.AddRow(I((slot - 1) * 3 + i + 1), Esc(o.Information.Name), I((int)o.Information.Tier + 1), Money(o.Information.MonthlyFunding),
                     slot == 1 ? $"team rank {I(sat.ChampionshipPositionObjective)} or better" : $"a rider {Ordinal(sat.RacePositionObjective)} or better",
                     slot == 1 ? Money(sat.ChampionshipPositionReward) : Money(sat.RacePositionReward) + " a race");
             }
@@ -351,8 +373,13 @@ internal sealed class BikesScreen : CareerScreen
         var ridden = Team.PlayerTeamTeam1.Bike1;
         var makes = new List<string>();
         var list = Run.Career.SaveData.AvailableManufacturersArrayList;
+        var onCard = ManagementScreens.MakeOnCard();
         for (int i = 0; i < P.BikeButtons.Length && i < list.Count; i++)
-            makes.Add($"{I(i + 1)} {Esc((list[i] as SceneObject)?.GetComponent<BikeData>()?.Information.Manufacturer)}");
+        {
+            var make = (list[i] as SceneObject)?.GetComponent<BikeData>();
+            string name = $"{I(i + 1)} {Esc(make?.Information.Manufacturer)}";
+            makes.Add(make is not null && onCard is not null && make.Information.Name == onCard.Information.Name ? $"[bold]> {name} <[/]" : name);
+        }
         return new Rows(new Markup("Makes   " + string.Join("   ", makes)), card,
             new Markup($"The team rides: [bold]{Esc(ridden?.Information.Name)}[/] ({Money(Team.PlayerTeamEconomics.Bike1MonthlyCost)} a month a line-up)"));
     }

@@ -53,7 +53,7 @@ internal sealed partial class PlayGame
                 return HandRound();
             });
         }
-        Live(() => FocusBody(round, focus), $"Superpole {I(round.Superpole)}: the focus game", Keys, focus.StepFrame, () => focus.Over || handed);
+        Live(() => FocusBody(round, focus, _t.Scripted), $"Superpole {I(round.Superpole)}: the focus game", Keys, focus.StepFrame, () => focus.Over || handed);
         LastFocus = (round.Round, round.Superpole, focus.Riders);
     }
 
@@ -66,7 +66,9 @@ internal sealed partial class PlayGame
         if (!_t.Scripted) _t.Draw(Frame(title, new Markup(Esc(text)), null, [], text));
     }
 
-    private static IRenderable FocusBody(RoundPlay round, FocusSession focus)
+    private static string Bar(float fill) => Gauge(fill).Split(' ')[0];
+
+    private static IRenderable FocusBody(RoundPlay round, FocusSession focus, bool scripted)
     {
         var q = focus.Manager;
         var lines = new List<IRenderable>
@@ -78,14 +80,17 @@ internal sealed partial class PlayGame
             var g = focus.Gauge(rider);
             float fill = g._focusMeterObj?.GetComponent<Image>()?.FillAmount ?? g.CurrentFocusPercentage;
             bool sent = !focus.Waiting.Contains(rider);
-            lines.Add(new Markup($"Rider {I(rider)} focus {Gauge(fill)}  {Of(g._percentageText)}"
-                                 + (sent ? $"  [bold]sent[/] {Of(g._finalPercentageText)}" : "  waiting")));
+            // The gauge's own label gives the figure: the bar alone beside it, not a second percentage.
+            lines.Add(new Markup($"Rider {I(rider)} focus {Bar(fill)}  {Of(g._percentageText)}"
+                                 + (sent ? $"  [bold]sent[/] at {Of(g._finalPercentageText)}" : "  waiting")));
         }
         var t = q._traffic;
         float traffic = t._trafficMeterObj?.GetComponent<Slider>()?.Value ?? t.CurrentSliderValue;
         lines.Add(new Markup($"Traffic {Gauge(traffic)}  {Of(t._trafficStateText)}    bikes still to leave the pits: {I(focus.Machine.DeparturesLeft)}"));
         double left = focus.Machine.FramesLeft * World.Current.Time.FrameDuration;
         lines.Add(new Markup($"The session closes in {I((int)Math.Ceiling(left))} s: a rider still waiting then goes out as his focus stands."));
+        // Keys piped in run no clock: the gauges move only while a script's "wait" lets time pass.
+        if (scripted) lines.Add(new Markup("The keys come from a script: the gauges move only while a \"wait SECONDS\" line lets the time pass."));
         return new Rows(lines);
     }
 
@@ -99,11 +104,15 @@ internal sealed partial class PlayGame
         string title = $"Race {I(round.RaceNumber)}: {round.Track.EventName}";
         IEnumerable<PlayKey> Keys()
         {
-            // The race screen's own keys, each fed to the race's frames, where they press the screen's buttons.
-            foreach (var b in WatchScreen.ShownBindings())
+            // The race screen's own keys, each fed to the race's frames, where they press the screen's buttons; on a
+            // narrow terminal the keys of one kind are listed as one.
+            bool wide = _t.Width >= WatchScreen.SideBySideWidth || _t.Height >= WatchScreen.StackedHeight;
+            foreach (var g in WatchScreen.ShownBindings().GroupBy(b => wide ? b.Label : b.Group ?? b.Label))
             {
-                var binding = b;
-                yield return new PlayKey(binding.Label, binding.Help, k => WatchKeys.Map(k) == binding.Key, k =>
+                var bindings = g.ToList();
+                string label = string.Join(" ", bindings.Select(b => b.Label));
+                string help = bindings.Count == 1 ? bindings[0].Help : g.Key;
+                yield return new PlayKey(label, help, k => bindings.Any(b => WatchKeys.Map(k) == b.Key), k =>
                 {
                     feed.Read(k);
                     return null;
@@ -121,11 +130,21 @@ internal sealed partial class PlayGame
                 return HandRound();
             });
         }
-        Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width), keyHelp: false), title, Keys, () =>
+        // Ctrl+Z pauses the race while the game is in the background; fg resumes it.
+        using var suspend = _t is KeyboardTerminal ? new WatchSuspend() : null;
+        string? back = null;
+        bool Suspended() => suspend?.Handle(race.Parts.Race, line => (_t as KeyboardTerminal)?.Leave(line), line => back = line, () => _t.StopAsked) == true;
+        string? Notice()
+        {
+            string? said = back ?? WatchScreen.Refused(screenKeys);
+            back = null;
+            return said;
+        }
+        Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width), keyHelp: false, height: _t.Height), title, Keys, () =>
         {
             feed.FeedNext();
             race.Step();
-        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (WatchScreen.SideBySideWidth, 30), notice: () => WatchScreen.Refused(screenKeys));
+        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (80, 24), notice: Notice, suspended: Suspended);
     }
 
     // The riders and the race speed go back to the scripted player, which races to the end.
@@ -150,20 +169,31 @@ internal sealed partial class PlayGame
             var pacer = _t.Scripted ? null : new FramePacer(_t.Elapsed);
             double start = Time.RealTimeExact;
             int frames = 0;
+            bool closedEarly = false;
+            // Esc closes the video before its end and goes back (its reward is paid all the same); Q still quits.
+            PlayKey[] videoKeys = [PlayKey.Of(ConsoleKey.Escape, "close the video and go back", () => null)];
             int paid = shell.RunAdScreen(p.VideoOfferButton.Click, () =>
             {
                 if (_t.StopAsked) throw new PlayStopped(CtrlC.StopCode, "Stopped: the career keeps what its last save holds.");
                 if (pacer is not null)
                     while (pacer.UntilNext(_t.Elapsed) > 0)
-                        if (_t.Read(TimeSpan.FromSeconds(pacer.UntilNext(_t.Elapsed))) is { Kind: PlayInputKind.Key } key && IsQuit(key.Key))
-                            throw new PlayStopped(0, "Quit: the career keeps what its last save holds.");
+                        if (_t.Read(TimeSpan.FromSeconds(pacer.UntilNext(_t.Elapsed))) is { Kind: PlayInputKind.Key } key)
+                        {
+                            if (IsQuit(key.Key)) throw new PlayStopped(0, "Quit: the career keeps what its last save holds.");
+                            if (key.Key.Key == ConsoleKey.Escape && ads is { HasPending: true })
+                            {
+                                ads.ClosePending();
+                                closedEarly = true;
+                                break;
+                            }
+                        }
                 if (ads is { HasPending: true } && Time.RealTimeExact - start >= AdSeconds) ads.CompletePending();
                 World.Current.Step();
                 if (pacer is not null && frames++ % DrawEveryFrames == 0)
-                    _t.Draw(Frame("Video", new Markup($"The video plays: {I((int)Math.Ceiling(Math.Max(0, AdSeconds - (Time.RealTimeExact - start))))} s left."), null, [], shell));
+                    _t.Draw(Frame("Video", new Markup($"The video plays: {I((int)Math.Ceiling(Math.Max(0, AdSeconds - (Time.RealTimeExact - start))))} s left."), null, videoKeys, shell));
             });
             p.AdScreenCloseButton.Click();
-            return paid == 0 ? "No video to watch just now." : $"Watched a video: {Money(paid)}.";
+            return paid == 0 ? "No video to watch just now." : closedEarly ? $"Closed the video before its end: {Money(paid)} all the same." : $"Watched a video: {Money(paid)}.";
         }
         finally
         {
@@ -207,14 +237,14 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         string failures = string.Join(", ", new[] { 1, 2 }.Where(n => n == 1 || Team.PlayerTeamTeam2.Rider2Hired).Select(n =>
         {
             string s = I(n);
-            var allowed = new[] { ("engine", GlobalVariableTable.EngineFailurePossible(n)), ("part", GlobalVariableTable.PartFailurePossible(n)), ("flat tyre", GlobalVariableTable.FlatTirePossible(n)) }
+            var allowed = new[] { ("an engine failure", GlobalVariableTable.EngineFailurePossible(n)), ("a part failure", GlobalVariableTable.PartFailurePossible(n)), ("a flat tyre", GlobalVariableTable.FlatTirePossible(n)) }
                 .Where(f => f.Item2.Value).Select(f => f.Item1).ToList();
-            return $"rider {s}: {(allowed.Count == 0 ? "none" : string.Join(" ", allowed))}";
+            return $"rider {s}: {(allowed.Count == 0 ? "none" : string.Join(", ", allowed))}";
         }));
         return new Rows(
             new Markup($"[bold]{Esc(t.EventName)}[/], {Esc(t.TrackName)} ({Esc(t.Country)}), {I(t.NumberOfLaps)} laps"),
             new Markup($"Forecast: [bold]{Forecast(setup)}[/]    Track abrasivity: {Of(setup._trackAbrasivityText)}"),
-            new Markup($"Failures that may strike: {Esc(failures)}"),
+            new Markup($"What may strike in the race: {Esc(failures)}"),
             new Markup(Esc(t.Hint)));
     }
 
@@ -233,7 +263,23 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         laps.Add($"{Of(ui._playerRider1Name)}: {Of(ui._playerRider1Lap1)} {Of(ui._playerRider1Lap2)} {Of(ui._playerRider1Lap3)}");
         if (Team.PlayerTeamTeam2.Rider2Hired)
             laps.Add($"{Of(ui._playerRider2Name)}: {Of(ui._playerRider2Lap1)} {Of(ui._playerRider2Lap2)} {Of(ui._playerRider2Lap3)}");
-        return new Rows(PlayTables.Rows(title, rows, Columns), new Markup("Your riders' laps in the last session: " + string.Join("    ", laps)));
+        return new Rows(PlayTables.Rows(title, rows, Columns), new Markup("Your riders' laps in the last session: " + string.Join("    ", laps)),
+            new Markup(SetupWork()));
+    }
+
+    // The crew's work task of free practice, as the practice machine read it after session 1.
+    private string SetupWork()
+    {
+        var work = round.SetupWork.Select(w =>
+        {
+            bool one = w.LineUp == 1;
+            int level = one ? Team.PlayerTeamTeam1.Mechanics1Level : Team.PlayerTeamTeam2.Mechanics2Level;
+            var t = w.Task;
+            return $"line-up {I(w.LineUp)} (mechanics level {I(level)}) corner entry +{I(t.GetCENBonusValue(one))}, "
+                   + $"corner exit +{I(t.GetCEXBonusValue(one))}, top speed +{I(t.GetTSPBonusValue(one))}";
+        }).ToList();
+        string title = round.SetupWork.Count > 0 ? Esc(round.SetupWork[0].Task.TaskTitle) : "Work on the base setup";
+        return work.Count == 0 ? "" : $"{title}, done in session 1, for sessions 2 and 3: {Esc(string.Join("; ", work))}.";
     }
 
     private static readonly (string, string)[] Columns =
@@ -318,7 +364,8 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         var p = round.PrizeMenu?._prizeMenuController;
         if (p is null) return new Markup("-");
         var shown = Run.Parts.PrizeMenuMachine.ReceivedSince(Game.PrizeMark).ToHashSet();
-        string Objective(int race) => shown.Contains(MachineEventTable.RaceObjective(race, met: true)) ? "[green]met[/]"
+        bool sponsor = Team.PlayerTeamSponsors.Sponsor2Hired;
+        string Objective(int race) => !sponsor ? "no sponsor" : shown.Contains(MachineEventTable.RaceObjective(race, met: true)) ? "[green]met[/]"
             : shown.Contains(MachineEventTable.RaceObjective(race, met: false)) ? "missed" : "-";
         var t = Table("The round", "", "Race 1", "Race 2");
         t.AddRow("Team fame", Of(p._race1TeamFameEarnedText), Of(p._race2TeamFameEarnedText));
@@ -415,13 +462,19 @@ internal sealed class EndOfSeasonScreen(PlayGame game, SeasonResult result) : Ca
     {
         var e = Run.Parts.EndOfSeason._endOfSeasonController;
         var shown = Run.Parts.EndOfSeasonMachine.ReceivedSince(Game.EndOfSeasonMark).ToHashSet();
-        string objective = shown.Contains(MachineEventTable.ShowObjectiveSuccessSprite) ? $"[green]met[/]: {Of(e._sponsorRewardValueText)}"
-            : shown.Contains(MachineEventTable.ShowObjectiveFailedSprite) ? "missed" : "-";
+        var main = Team.PlayerTeamSponsors.Sponsor1Hired ? Team.PlayerTeamSponsors.Sponsor1?.SatisfactionStatus : null;
+        string target = main is null ? "" : $" (team rank {I(main.ChampionshipPositionObjective)} or better)";
+        string objective = main is null ? "none: no main sponsor was signed"
+            : shown.Contains(MachineEventTable.ShowObjectiveSuccessSprite) ? $"{target} [green]met[/]: {Of(e._sponsorRewardValueText)}"
+            : shown.Contains(MachineEventTable.ShowObjectiveFailedSprite) ? $"{target} missed" : "-";
+        // The ranking text names ranks 1 to 15; past those it is the rank alone.
+        // The screen's own words for the title and the rank: the texts' keys read "World Champion - Male" and "Ranking: 11th".
+        string rank = result.PlayerTeamRank == 1 ? "world champion team" : $"ranked {Ordinal(result.PlayerTeamRank)}";
         var (money, net) = MoneyTables.Build("Money, season", result.Money);
         return new Rows(
-            new Markup($"{Of(e._worldChampionText)}: [bold]{Of(e._worldChampionRiderNameText)}[/]    Team champions: {Of(e._worldChampionTeamNameText)}"
+            new Markup($"World champion: [bold]{Of(e._worldChampionRiderNameText)}[/]    Team champions: {Of(e._worldChampionTeamNameText)}"
                        + $"    Makes: {(result.Makes.Count > 0 ? Esc(result.Makes[0].Name) : "-")}"),
-            new Markup($"{Of(e._userTeamNameText)}: {Of(e._userTeamRankingText)} (rank {I(result.PlayerTeamRank)})    Season objective {objective}"),
+            new Markup($"{Of(e._userTeamNameText)}: {rank}    Season objective{(main is null ? ": " : "")}{objective}"),
             PlayTables.Standings(new ChampionshipStandings(result.Riders, result.Teams, result.Makes)),
             money, new Markup(net), new Markup($"[bold]{Of(e._nextSeasonText)}[/]"));
     }

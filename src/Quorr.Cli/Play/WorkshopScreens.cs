@@ -45,13 +45,13 @@ internal sealed class WorkshopScreen : CareerScreen
             foreach (var kind in Kinds)
             {
                 var slot = Slot.Of(Team, bike, kind);
-                var (delivery, deliveryText, wear, wearText) = Gauges(w, bike, kind);
+                var (delivery, _, wear, _) = Gauges(w, bike, kind);
                 bool selected = w.CurrentBikeSelected == bike && w.CurrentPartTypeSelected == kind;
                 t.AddRow(selected ? "[bold]>[/]" : "", KindName(kind), State(slot.Status),
-                    slot.Status == OrderPartState.PartOrdered ? $"{Gauge(delivery?.FillAmount ?? 0f)} {Of(deliveryText)}" : "",
+                    slot.Status == OrderPartState.PartOrdered ? $"{Gauge(delivery?.FillAmount ?? 0f)} {Arrives(slot.Cooldown)}" : "",
                     slot.Stored is { } stored ? stored.PartRarity.ToString() : "-",
                     slot.Equiped is { } fitted ? fitted.PartRarity.ToString() : "-",
-                    slot.Equiped is not null ? $"{Gauge(wear?.FillAmount ?? 0f)} {Of(wearText)}" : "");
+                    slot.Equiped is not null ? $"{Gauge(wear?.FillAmount ?? 0f)} {Wears(slot)}" : "");
             }
             lines.Add(t);
         }
@@ -68,10 +68,22 @@ internal sealed class WorkshopScreen : CareerScreen
             lines.Add(new Markup($"Order a [bold]{Of(m._partTypeText)}[/] part for bike {(w.CurrentBikeSelected == BikeNumber.Bike1 ? 1 : 2)}: "
                                  + $"money {Of(m._moneyInvestedText)}, rarity bonus {Of(m._partRarityBonusText)} "
                                  + $"(step {I((int)slider.Value)} of {I((int)slider.MaxValue)})"));
+            // Said once, here: the order key says nothing more when it cannot order.
             if (Screens.WhyNoOrder() is { } why) lines.Add(new Markup($"[yellow]It cannot be ordered: {Esc(why)}.[/]"));
         }
         return new Rows(lines);
     }
+
+    // The delivery and wear in words, from the slot's own rounds (the gauges' texts say "Round(s)").
+    private static string Arrives(int rounds) => rounds <= 1 ? "arrives at the next round" : $"arrives in {I(rounds)} rounds";
+
+    private static string Wears(Slot slot) => slot.Obsolescence switch
+    {
+        // A bronze part worn to the end stays on the bike as it is; a better one drops a rarity at the end of a round.
+        <= 0 => "worn: it stays as it is",
+        1 => slot.Equiped?.PartRarity == PartRarity.Bronze ? "worn after this round" : "drops a rarity after this round",
+        var n => $"{I(n)} rounds before it wears",
+    };
 
     private static string State(OrderPartState s) => s switch
     {
@@ -105,11 +117,11 @@ internal sealed class WorkshopScreen : CareerScreen
             yield return PlayKey.Of(ConsoleKey.RightArrow, "more money", () => Move(1));
             yield return PlayKey.Of(ConsoleKey.Enter, "order it", () =>
             {
-                if (Screens.WhyNoOrder() is { } why) return $"It cannot be ordered: {why}.";
+                if (Screens.WhyNoOrder() is not null) return null;
                 int price = P.OrderMenu.MoneyInvestedForPart;
                 Run.Team.ConfirmOrder();
                 _ordering = false;
-                return $"Ordered for {Money(price)}; it arrives in {I(Screens.Selected.Cooldown)} round(s).";
+                return $"Ordered for {Money(price)}; it {Arrives(Screens.Selected.Cooldown)}.";
             }, changes: true);
             yield return PlayKey.Of(ConsoleKey.Escape, "cancel the order", () =>
             {
@@ -172,7 +184,7 @@ internal sealed class WorkshopScreen : CareerScreen
 }
 
 /// <summary>Hospitality: the four improvements, each with its buy preview or its level and upgrade preview, bought through its dialog.</summary>
-internal sealed class HospitalityScreen : CareerScreen
+internal sealed partial class HospitalityScreen : CareerScreen
 {
     private int _slot = 1;
     private bool? _asking;  // the dialog: buy (false) or upgrade (true)
@@ -183,24 +195,36 @@ internal sealed class HospitalityScreen : CareerScreen
 
     public override IRenderable Body()
     {
-        // The next level's figures are the selected slot's, under the table, so the table fits 80 columns.
-        var t = Table(null, "Slot", "Improvement", "State", "Level", "Bonus", "Cost", "Maintenance");
+        // What each slot gives now, what its next step costs and its upkeep a month; the next step's bonus is the
+        // selected slot's, under the table, so the table fits 80 columns.
+        var t = Table(null, "Slot", "Improvement", "State", "Bonus", "Next step", "Upkeep");
         for (int n = 1; n <= 4; n++)
         {
             var s = HospitalitySlot.Of(P.Hospitality, n);
-            t.AddRow((n == _slot ? "[bold]>[/] " : "  ") + I(n), s.Kind.ToString(), Esc(Screens.SlotState(n)), Of(s.LevelText), Of(s.BonusText),
-                Of(s.CostText), Of(s.MaintenanceText));
+            t.AddRow((n == _slot ? "[bold]>[/] " : "  ") + I(n), s.Name, Esc(Screens.SlotState(n)), s.Bought ? Bonus(Of(s.BonusText)) : "-",
+                s.AtTop ? "-" : $"{(s.Bought ? "upgrade" : "buy")} {Money(s.NextCost)}", s.Bought ? Money(s.Maintenance) : "-");
         }
         var sel = HospitalitySlot.Of(P.Hospitality, _slot);
-        var lines = new List<IRenderable> { t, new Markup($"Slot {I(_slot)} {sel.Kind}: next bonus {Of(sel.NextBonusText)}, next maintenance {Of(sel.NextMaintenanceText)} a month") };
+        string next = sel.AtTop ? "at its top level, no step left"
+            : $"the {(sel.Bought ? $"upgrade to level {I(sel.Level + 1)}" : "buy")} costs {Money(sel.NextCost)} and gives {Bonus(Of(sel.Bought ? sel.NextBonusText : sel.BonusText))}, upkeep {Money(sel.NextMaintenanceRise)} more a month";
+        var lines = new List<IRenderable> { t, new Markup($"Slot {I(_slot)}, {sel.Name}: {next}.") };
         if (_asking is { } upgrade)
         {
             var s = HospitalitySlot.Of(P.Hospitality, _slot);
             // The dialog's question first: on a short terminal the table scrolls, the question stays in sight.
-            lines.Insert(0, new Markup($"{(upgrade ? "Upgrade" : "Buy")} {s.Kind} for [bold]{Money(s.NextCost)}[/], maintenance {Money(s.NextMaintenanceRise)} more a month? Enter confirms, Esc cancels."));
+            lines.Insert(0, new Markup($"{(upgrade ? "Upgrade" : "Buy")} {s.Name} for [bold]{Money(s.NextCost)}[/], upkeep {Money(s.NextMaintenanceRise)} more a month? Enter confirms, Esc cancels."));
         }
         return new Rows(lines);
     }
+
+    // A bonus as the slot's text gives it, its rounds in words ("-1 Round(s)" is a part a round sooner).
+    private static string Bonus(string text)
+        => RoundsSooner().Match(text) is { Success: true } m
+            ? (m.Groups[1].Value == "1" ? "parts 1 round sooner" : $"parts {m.Groups[1].Value} rounds sooner")
+            : text;
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^-(\d+) Round\(s\)$")]
+    private static partial System.Text.RegularExpressions.Regex RoundsSooner();
 
     public override IEnumerable<PlayKey> Keys()
     {
@@ -212,7 +236,7 @@ internal sealed class HospitalityScreen : CareerScreen
                 _asking = null;
                 bool done = Screens.ConfirmHospitality(upgrade);
                 Screens.OpenHospitality();
-                return done ? $"{(upgrade ? "Upgraded" : "Bought")} {s.Kind} for {Money(s.NextCost)}." : "The dialog did not take it.";
+                return done ? $"{(upgrade ? "Upgraded" : "Bought")} {s.Name} for {Money(s.NextCost)}." : "The dialog did not take it.";
             }, changes: true);
             yield return PlayKey.Of(ConsoleKey.Escape, "cancel", () =>
             {

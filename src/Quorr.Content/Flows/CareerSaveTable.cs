@@ -150,6 +150,7 @@ public static class CareerSaveTable
         entries.Add(new FiredStaffEntry("FiredCrewChief", save.CrewChiefsArrayList.Count,
             static () => (RosterManager.INSTANCE?.FiredCrewChiefIds ?? [], RosterManager.INSTANCE?.FiredCrewChiefRoundsLeft ?? []),
             static (ids, left) => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(ids, left)));
+        entries.Add(new MarketEntry());
         entries.Add(new FieldOrderEntry());
         // After the field's order: its grid places go onto the riders of the field built again.
         entries.Add(new WeekendEntry(run));

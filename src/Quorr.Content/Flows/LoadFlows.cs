@@ -1,6 +1,5 @@
 using Quorr.Engine;
 using Quorr.Engine.Saving;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 
@@ -50,13 +49,15 @@ public static class LoadFlows
         return run;
     }
 
-    // The scene's objects that keep a copy of what was loaded, and the field built again from the loaded team.
+    // The scene's objects that keep a copy of what was loaded, and the field emptied through the hub, as the load
+    // machine has it done.
     private static void AfterLoad()
     {
         var team = MainSceneGlobalSmanager.playerTeamData;
         MainSceneGlobalSmanager.saveDatasManager.LoadSaveArrayLists();
         if (SceneObject.FindFirst<OrderPartsManager>(includeInactive: true) is { } workshop)
             workshop.expectationPartMonth = team.PlayerTeamHospitality.monthExpectationForReceivingPart;
-        GameGmanager.globalTeamsController.ResetGlobalTeams();
+        // Built again from the loaded team at its next read (in the saved order, when the save had one).
+        MainSceneGlobalSmanager.INSTANCE.PM_ResetGlobalTeams();
     }
 }

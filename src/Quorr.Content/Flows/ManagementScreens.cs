@@ -54,20 +54,18 @@ public sealed class ManagementScreens
 
     // --- staff markets -------------------------------------------------------------------------
 
-    /// <summary>The rider market opens: its offers are drawn; with none to draw it refills or warns.</summary>
+    /// <summary>The rider market opens on the round's offers, the same at every visit; with none left it refills or warns.</summary>
     public void OpenRiders()
     {
         WarningShown = false;
-        P.Roster.InitRidersRoster(true);
-        if (!_riderOffers.Any(static x => x)) P.Roster.checkForWarningPopUp();
+        _team.OpenRiderMarket();
         if (_riderOffers.Any(static x => x)) P.Roster.resetRiderToggleState();
     }
 
     public void OpenCrewChiefs()
     {
         WarningShown = false;
-        P.Roster.InitCrewChiefsRoster(true);
-        if (!_crewChiefOffers.Any(static x => x)) P.Roster.CheckForWarningCrewChiefPopUp();
+        _team.OpenCrewChiefMarket();
         if (_crewChiefOffers.Any(static x => x)) P.Roster.resetCrewChiefToggleState();
     }
 
@@ -149,13 +147,12 @@ public sealed class ManagementScreens
 
     // --- sponsors and bikes --------------------------------------------------------------------
 
-    /// <summary>The sponsor screen opens: the offers of the player's tier are drawn afresh, three main and three secondary.</summary>
+    /// <summary>
+    /// The sponsor screen opens on the round's offers of the player's tier, three main and three secondary, drawn at
+    /// the round's market step (<see cref="TeamManagementFlows.DrawMarkets"/>): the same at every visit.
+    /// </summary>
     public void OpenSponsors()
     {
-        P.Roster.ClearMainAndSecondarySponsorListProxy();
-        P.MainSponsorOffers.Entries.Clear();
-        P.SecondarySponsorOffers.Entries.Clear();
-        P.Roster.InitSponsorsRoster();
     }
 
     /// <summary>The offers on the sponsor screen: main (slot 1) or secondary (slot 2).</summary>
@@ -216,10 +213,10 @@ public sealed class ManagementScreens
     /// <summary>A slot's state as its buttons, lock and top-level sign show it.</summary>
     public string SlotState(int slot)
     {
-        if (P.HospitalityMaxLevels[slot - 1].ActiveSelf) return "at its top level";
+        if (P.HospitalityMaxLevels[slot - 1].ActiveSelf) return "top level";
         var s = HospitalitySlot.Of(P.Hospitality, slot);
-        string state = s.Bought ? $"bought, level {s.Level.ToString(CultureInfo.InvariantCulture)}" : "not bought";
-        return P.HospitalityLocks[slot - 1].ActiveSelf ? $"{state}, locked until {s.NextGate.ToString(CultureInfo.InvariantCulture)} fame" : state;
+        string state = s.Bought ? $"level {s.Level.ToString(CultureInfo.InvariantCulture)}" : "not bought";
+        return P.HospitalityLocks[slot - 1].ActiveSelf ? $"{state}, needs {s.NextGate.ToString(CultureInfo.InvariantCulture)} fame" : state;
     }
 
     /// <summary>Why a slot's buy or upgrade cannot be asked for now; null when it can.</summary>
@@ -281,6 +278,21 @@ public readonly record struct HospitalitySlot(
     int Level1Maintenance, int Level2Maintenance, int Level3Maintenance,
     Label? LevelText, Label? BonusText, Label? NextBonusText, Label? CostText, Label? MaintenanceText, Label? NextMaintenanceText)
 {
+    /// <summary>The improvement's name as a person reads it.</summary>
+    public string Name => Kind switch
+    {
+        HospitalityManager.ImprovementType.CrewStatsBonus => "Crew stats",
+        HospitalityManager.ImprovementType.PartsBonus => "Parts delivery",
+        HospitalityManager.ImprovementType.FameBonus => "Fame bonus",
+        _ => "Sponsor funding",
+    };
+
+    /// <summary>At its top level: no step left.</summary>
+    public bool AtTop => Bought && Level >= 3;
+
+    /// <summary>The monthly maintenance now: the level's, none before the buy.</summary>
+    public int Maintenance => !Bought ? 0 : Level switch { 1 => Level1Maintenance, 2 => Level2Maintenance, _ => Level3Maintenance };
+
     /// <summary>The fame the next step (buy, or the upgrade from the current level) needs.</summary>
     public int NextGate => !Bought ? UnlockGate : Level == 1 ? Level1Gate : Level2Gate;
 

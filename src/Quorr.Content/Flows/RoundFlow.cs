@@ -203,6 +203,9 @@ public sealed class RoundPlay : IDisposable
     /// <summary>The round's track.</summary>
     public TrackData Track => _track;
 
+    /// <summary>The crew's base-setup work of this round's free practice, each line-up's task.</summary>
+    public IReadOnlyList<(int LineUp, FPBaseTask Task)> SetupWork => _sessions.SetupWork;
+
     /// <summary>The focus game while <see cref="Step"/> is <see cref="RoundStep.FocusGame"/>.</summary>
     public FocusSession? Focus => _sessions.Focus;
 
@@ -319,6 +322,8 @@ public sealed class RoundPlay : IDisposable
                 _run.Saves.AtTeamManagement();
                 yield return RoundStep.TeamManagement;
             }
+            // The weekend's field: the championship list with the line-ups the team step left.
+            Hub.PM_SetTeamsRidersList();
             // The prize menu of a round is a screen of its own: its totals start at nothing.
             prizeObj = SceneObject.Instantiate(Parts.PrizeMenuTemplate, Parts.TrackLines.Transform.Parent);
             _prize = prizeObj.GetComponent<PrizeMenuManager>()!;

@@ -63,7 +63,7 @@ public sealed partial class TeamManagementFlows
         var need = Career.secondLineUp;
         if (team.PlayerProgression.SecondTeamUnlocked) return Refuse("The second line-up is already open.");
         if (RosterManager.PlayerTier() < need.fameTier)
-            return Refuse($"The second line-up opens to a {need.fameTier} team: more fame is needed.");
+            return Refuse($"The second line-up opens to a tier {(int)need.fameTier + 1} team, at {TierFame(need.fameTier)} fame: the team has {team.PlayerProgression.CurrentFamePointsInt}.");
         if (MoneyFlows.Balance < need.price) return Refuse($"The second line-up costs {Dollars(need.price)}.");
         _money.Pay(MachineEventTable.UnlockSecondLineUp, need.price, MoneyCategory.SecondLineUp);
         GlobalVariableTable.SecondTeamUnlocked.Value = true;
@@ -71,6 +71,15 @@ public sealed partial class TeamManagementFlows
         RefreshTeamScreen();
         return true;
     }
+
+    // The fame a tier starts at.
+    private static int TierFame(RosterManager.Tiers tier) => tier switch
+    {
+        RosterManager.Tiers.Tier1 => 0,
+        RosterManager.Tiers.Tier2 => GameGmanager.Tier2Value,
+        RosterManager.Tiers.Tier3 => GameGmanager.Tier3Value,
+        _ => GameGmanager.Tier4Value,
+    };
 
     // --- mechanics ---------------------------------------------------------------------------------
 
@@ -164,7 +173,7 @@ public sealed partial class TeamManagementFlows
         r.AddRiderToFiredRidersList(2);
         r.SetRiderAbsence(rider, Career.release.riderAbsenceRounds);
         HospitalityManager.TakeImprovementsBonusFromReleasedRider(rider);
-        LetGo(rider.ContractStatus, rider.Information.RiderID - 1, SaveDatasManager.TypeOfObject.Rider);
+        TellRider(rider, MachineEventTable.RiderLetGo);
         (t2.Rider2, t2.Rider2Hired, t2.Rider2ContractDuration) = (null, false, 0);
         // A rider let go who scored still competes for the title under his own name.
         GlobalVariableTable.Rider2NameString.Value = "";
@@ -185,26 +194,13 @@ public sealed partial class TeamManagementFlows
         r.AddCrewChiefToFiredCrewChiefsList(2);
         r.SetCrewChiefAbsence(chief, Career.release.crewChiefAbsenceRounds);
         HospitalityManager.TakeImprovementsBonusFromReleasedCrewChief(chief);
-        LetGo(chief.ContractStatus, chief.Information.CrewChiefID - 1, SaveDatasManager.TypeOfObject.CrewChief);
+        TellCrewChief(chief, MachineEventTable.CrewChiefLetGo);
         (t2.CrewChief2, t2.CrewChief2Hired, t2.CrewChief2ContractDuration) = (null, false, 0);
         team.PlayerTeamEconomics.CrewChief2MonthlyWage = 0;
         MoneyFlows.SumMonthlyFigures(team.PlayerTeamEconomics);
         return true;
     }
 
-    private static void LetGo(RiderContractStatus status, int index, SaveDatasManager.TypeOfObject type)
-    {
-        status.Hired = false;
-        status.Available = true;
-        MainSceneGlobalSmanager.saveDatasManager.ChangeContractStatus(true, index, type);
-    }
-
-    private static void LetGo(CrewChiefContractStatus status, int index, SaveDatasManager.TypeOfObject type)
-    {
-        status.Hired = false;
-        status.Available = true;
-        MainSceneGlobalSmanager.saveDatasManager.ChangeContractStatus(true, index, type);
-    }
 
     /// <summary>
     /// What keeps the team from its next weekend, or null: line-up 1 races every round with its rider and crew

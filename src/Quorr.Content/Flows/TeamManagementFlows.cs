@@ -90,6 +90,7 @@ public sealed partial class TeamManagementFlows
         SetSponsorObjectives();
         WireCareer();
         WireHospitalityScreen();
+        WireTemplates();
         // The slots as the team stands from the scene's first frame on: none pressable past its fame gate.
         RedrawHospitality();
     }
@@ -276,9 +277,7 @@ public sealed partial class TeamManagementFlows
             r.AddRiderToFiredRidersList(lineUp);
             r.SetRiderAbsence(old, Career.release.riderAbsenceRounds);
             HospitalityManager.TakeImprovementsBonusFromReleasedRider(old);
-            old.ContractStatus.Hired = false;
-            old.ContractStatus.Available = true;
-            MainSceneGlobalSmanager.saveDatasManager.ChangeContractStatus(true, old.Information.RiderID - 1, SaveDatasManager.TypeOfObject.Rider);
+            TellRider(old, MachineEventTable.RiderLetGo);
         }
         if (lineUp == 1)
         {
@@ -293,7 +292,7 @@ public sealed partial class TeamManagementFlows
             team.PlayerTeamEconomics.Rider2MonthlyWage = wage;
             BringBike2IntoUse(team);
         }
-        rider.ContractStatus.Hired = true;
+        TellRider(rider, MachineEventTable.RiderSigned);
         GlobalVariableTable.RiderNameString(lineUp).Value = rider.Information.Name;
         GlobalVariableTable.RiderIDInt(lineUp).Value = rider.Information.RiderID;
         r.RemoveRiderFromRoster();
@@ -338,9 +337,7 @@ public sealed partial class TeamManagementFlows
             r.AddCrewChiefToFiredCrewChiefsList(lineUp);
             r.SetCrewChiefAbsence(old, Career.release.crewChiefAbsenceRounds);
             HospitalityManager.TakeImprovementsBonusFromReleasedCrewChief(old);
-            old.ContractStatus.Hired = false;
-            old.ContractStatus.Available = true;
-            MainSceneGlobalSmanager.saveDatasManager.ChangeContractStatus(true, old.Information.CrewChiefID - 1, SaveDatasManager.TypeOfObject.CrewChief);
+            TellCrewChief(old, MachineEventTable.CrewChiefLetGo);
         }
         if (lineUp == 1)
         {
@@ -354,7 +351,7 @@ public sealed partial class TeamManagementFlows
             (t.CrewChief2, t.CrewChief2Hired, t.CrewChief2ContractDuration) = (chief, true, ContractMonths);
             team.PlayerTeamEconomics.CrewChief2MonthlyWage = wage;
         }
-        chief.ContractStatus.Hired = true;
+        TellCrewChief(chief, MachineEventTable.CrewChiefSigned);
         r.RemoveCrewChiefFromRoster();
         r.ResetViewsAfterCrewChiefRemoved();
         _parts.Hospitality.GiveImprovementsBonusToHiredCrewChief(lineUp);

@@ -65,19 +65,68 @@ public sealed class WeekendSessions
             if (step == RoundStep.FocusGame) Focus!.PlayScripted(player);
     }
 
-    /// <summary>The three free practices and their combined table.</summary>
+    /// <summary>
+    /// The developer's shortcut: free practice, then two qualifying laps for every rider, and the grid straight from
+    /// the best of them (<c>PM_setDebugSuperpoleCombinedResults</c>), without the Superpole split or a focus game.
+    /// </summary>
+    public void RunQualifyingShortcut()
+    {
+        SetPracticeScores(Rider2);
+        FreePractice();
+        var sim = Parts.Simulation;
+        sim.PM_simulateAIRidersQualifying();
+        sim.PM_simulatePlayerRider1QualifyingLaps();
+        if (Rider2) sim.PM_simulatePlayerRider2QualifyingLaps();
+        sim.PM_setDebugSuperpoleCombinedResults();
+    }
+
+    /// <summary>The three free practices and their combined table, with the crew's work on the base setup in session 1.</summary>
     public void FreePractice()
     {
         var sim = Parts.Simulation;
         sim.PM_simulateAIRidersFreePractice();
+        StartSetupWork();
         for (int session = 1; session <= 3; session++)
         {
             sim.PM_resetRidersFPLapTimesText();
             for (int lap = 1; lap <= 3; lap++) sim.PM_simulatePlayerRidersFreePracticeLaps(lap, session);
             sim.PM_displayFreePracticeResults(session);
+            if (session == 1) CompleteSetupWork();
         }
         sim.PM_displayFreePracticeBestResults();
         Tables = ReadPractice();
+    }
+
+    private readonly List<(int LineUp, FPBaseTask Task)> _setupWork = new(2);
+
+    /// <summary>The base-setup work tasks of the last free practice, one for each line-up that rode it.</summary>
+    public IReadOnlyList<(int LineUp, FPBaseTask Task)> SetupWork => _setupWork;
+
+    // The free practice's machine gives each line-up its work task as practice begins; the last weekend's go.
+    private void StartSetupWork()
+    {
+        foreach (var (_, old) in _setupWork) SceneObject.Destroy(old.SceneObject);
+        _setupWork.Clear();
+        for (int lineUp = 1; lineUp <= (Rider2 ? 2 : 1); lineUp++)
+        {
+            var task = SceneObject.Instantiate(Parts.PracticeTaskTemplate, Parts.Simulation.SceneObject.Transform).GetComponent<FPBaseTask>()!;
+            task.Started = true;
+            _setupWork.Add((lineUp, task));
+        }
+    }
+
+    // Done with session 1: what the work gained at the line-up's mechanics level goes into its practice scores, which
+    // time its laps in sessions 2 and 3.
+    private void CompleteSetupWork()
+    {
+        foreach (var (lineUp, task) in _setupWork)
+        {
+            task.Completed = true;
+            bool team1 = lineUp == 1;
+            GlobalVariableTable.RaceScoreFloat(lineUp, ScoreStat.CornerEntry).Value += task.GetCENBonusValue(team1);
+            GlobalVariableTable.RaceScoreFloat(lineUp, ScoreStat.CornerExit).Value += task.GetCEXBonusValue(team1);
+            GlobalVariableTable.RaceScoreFloat(lineUp, ScoreStat.TopSpeed).Value += task.GetTSPBonusValue(team1);
+        }
     }
 
     /// <summary>
@@ -101,17 +150,7 @@ public sealed class WeekendSessions
         sim.PM_displaySuperpole1Results();
         yield return RoundStep.SuperpoleResults;
 
-        // The two best of Superpole 1 go through: after its classification the first twelve by that order ride
-        // Superpole 2.
-        var order = new List<RiderData>(GameGmanager.globalTeamsController.teamsRidersList);
-        order.Sort(static (a, b) => a.BestFreePracticeTime.CompareTo(b.BestFreePracticeTime));
-        foreach (var rider in order.Take(12))
-        {
-            if (rider.team is not { isPlayerTeam: true }) continue;
-            if (rider.Information.IsRider1) Season.Rider1IsInSuperpole2 = true;
-            else Season.Rider2IsInSuperpole2 = true;
-        }
-
+        // The two best of Superpole 1 go through: its classification has marked the team's riders among them.
         Superpole = 2;
         Hub.CurrentSuperpoleIs1 = false;
         sim.PM_simulateAIRidersSuperpole2();

@@ -29,7 +29,7 @@ public sealed partial class ScriptedPlayer
                 choices.Add("Short of money, but no video ad to watch");
                 break;
             }
-            choices.Add($"Short of money: watched a video ad for {paid.ToString(CultureInfo.InvariantCulture)} $");
+            choices.Add($"Short of money: watched a video ad for {ManagementScreens.Money(paid)}");
         }
         return choices;
     }

@@ -42,7 +42,7 @@ public sealed partial class ScriptedPlayer
         var t2 = team.PlayerTeamTeam2;
         if (!t2.Rider2Hired)
         {
-            var riders = RiderMarket(p, team);
+            var riders = RiderMarket(flows, p, team);
             // The rider's wage, his bike's cost and a crew chief's at line-up 1's wage.
             int more = team.PlayerTeamTeam1.Bike1?.Information.MonthlyCost ?? 0;
             more += t2.CrewChief2Hired ? 0 : team.PlayerTeamEconomics.CrewChief1MonthlyWage;
@@ -53,7 +53,7 @@ public sealed partial class ScriptedPlayer
         }
         if (t2.Rider2Hired && !t2.CrewChief2Hired)
         {
-            var chiefs = CrewChiefMarket(p, team);
+            var chiefs = CrewChiefMarket(flows, p, team);
             if (PickOffer(chiefs, wage => ProjectedSeasonEnd(0, wage) >= Reserve(SeasonReserve), orCheapest: true) is { } chief
                 && p.HireCrewChiefButtons[1].Click() && t2.CrewChief2Hired)
                 choices.Add($"Hired crew chief {chief.name} for line-up 2 ({Money(chief.wage)} a month)");
@@ -61,7 +61,7 @@ public sealed partial class ScriptedPlayer
     }
 
     /// <summary>
-    /// Fills the market and leaves on the card the offer of the highest skill that <paramref name="affordable"/>
+    /// Opens the market on the round's offers and leaves on the card the offer of the highest skill that <paramref name="affordable"/>
     /// takes, or the cheapest when none is and <paramref name="orCheapest"/>; null (the card as it is) otherwise.
     /// </summary>
     private static (string name, int wage)? PickOffer(StaffMarket m, Func<int, bool> affordable, bool orCheapest)

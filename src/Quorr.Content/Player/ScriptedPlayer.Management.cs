@@ -14,13 +14,13 @@ namespace Quorr.Content.Player;
 /// The scripted player's team management before each round, in this order, all through the screens' operations
 /// and the machines' events:
 /// <list type="number">
-/// <item>Sponsors: with a sponsor slot free, the offers of the player's tier are drawn and the one with the
-/// highest monthly funding is signed (main slot from the main offers, secondary from the secondary ones).</item>
+/// <item>Sponsors: with a sponsor slot free, the one of the round's offers with the highest monthly funding is
+/// signed (main slot from the main offers, secondary from the secondary ones).</item>
 /// <item>Bike: before a season's first round the five makes are looked at on the bike screen and the best one
 /// (mean of its three figures) that the season's budget can pay for is signed, or the cheapest when none can be
 /// paid for, if it is not the make already ridden.</item>
-/// <item>Riders, then crew chiefs: one whose contract has run out is compared with every offer of the market,
-/// each shown on its toggle from toggle 1 on; the best offer (mean of the three base skills, plus the crew-stats
+/// <item>Riders, then crew chiefs: one whose contract has run out is compared with every offer of the round's
+/// market, each shown on its toggle from toggle 1 on; the best offer (mean of the three base skills, plus the crew-stats
 /// bonus a hire would get, as his own carry it) that beats him and that the budget can pay replaces him,
 /// otherwise his contract is renewed.</item>
 /// <item>Parts: every delivered part is revealed, stored and fitted; then one part is ordered when a slot is free
@@ -65,8 +65,8 @@ public sealed partial class ScriptedPlayer
         _growthReserve = flows.Money.SeasonOpeningBalance + (long)Math.Round(funding * GrowthShare);
         SignBike(p, team, choices);
         OpenSecondLineUp(flows, p, team, choices);
-        ReviewStaff(RiderMarket(p, team), choices);
-        ReviewStaff(CrewChiefMarket(p, team), choices);
+        ReviewStaff(RiderMarket(flows, p, team), choices);
+        ReviewStaff(CrewChiefMarket(flows, p, team), choices);
         HandleParts(flows, p, team, choices);
         BuyHospitality(p, team, choices);
         UpgradeMechanics(flows, p, team, choices);
@@ -91,10 +91,7 @@ public sealed partial class ScriptedPlayer
     {
         var s = team.PlayerTeamSponsors;
         if (s.Sponsor1Hired && s.Sponsor2Hired) return;
-        p.Roster.ClearMainAndSecondarySponsorListProxy();
-        p.MainSponsorOffers.Entries.Clear();
-        p.SecondarySponsorOffers.Entries.Clear();
-        p.Roster.InitSponsorsRoster();
+        // The round's offers, drawn at its market step.
         for (int slot = 1; slot <= 2; slot++)
         {
             if (slot == 1 ? s.Sponsor1Hired : s.Sponsor2Hired) continue;
@@ -107,7 +104,7 @@ public sealed partial class ScriptedPlayer
             if (best is null) continue;
             flows.SelectedSponsor = best;
             p.SponsorsMachine.SendEvent(MachineEventTable.SignSponsor(slot));
-            choices.Add($"Signed {(slot == 1 ? "main" : "secondary")} sponsor {best.Information.Name} ({best.Information.Tier}, {Money(best.Information.MonthlyFunding)} a month)");
+            choices.Add($"Signed {(slot == 1 ? "main" : "secondary")} sponsor {best.Information.Name} (tier {(int)best.Information.Tier + 1}, {Money(best.Information.MonthlyFunding)} a month)");
         }
     }
 
@@ -158,7 +155,7 @@ public sealed partial class ScriptedPlayer
         Func<int, MachineEvent> Renew,
         Func<int, MachineEvent> Hire);
 
-    private static StaffMarket RiderMarket(TeamManagementParts p, PlayerTeamData team) => new(
+    private static StaffMarket RiderMarket(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team) => new(
         "rider",
         lineUp =>
         {
@@ -168,7 +165,7 @@ public sealed partial class ScriptedPlayer
             return rider is null ? (false, 0, null, 0f, 0)
                 : (hired, months, rider.Information.Name, Skill(rider.Characteristics, p.Hospitality), rider.Information.MonthlyWage);
         },
-        () => p.Roster.InitRidersRoster(true),
+        flows.OpenRiderMarket,
         p.RiderToggles,
         p.Roster.resetRiderToggleState,
         p.RosterUiMachine,
@@ -180,7 +177,7 @@ public sealed partial class ScriptedPlayer
         MachineEventTable.RenewRider,
         MachineEventTable.HireRider);
 
-    private static StaffMarket CrewChiefMarket(TeamManagementParts p, PlayerTeamData team) => new(
+    private static StaffMarket CrewChiefMarket(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team) => new(
         "crew chief",
         lineUp =>
         {
@@ -190,7 +187,7 @@ public sealed partial class ScriptedPlayer
             return chief is null ? (false, 0, null, 0f, 0)
                 : (hired, months, chief.Information.Name, Skill(chief.Characteristics, p.Hospitality), chief.Information.MonthlyWage);
         },
-        () => p.Roster.InitCrewChiefsRoster(true),
+        flows.OpenCrewChiefMarket,
         p.CrewChiefToggles,
         p.Roster.resetCrewChiefToggleState,
         p.RosterUiMachine,
@@ -303,8 +300,8 @@ public sealed partial class ScriptedPlayer
                 var button = (upgrade ? p.UpgradeButtons : p.BuyButtons)[slot - 1];
                 if (!button.Click() || !(upgrade ? p.UpgradeYesButton : p.BuyYesButton).Click()) continue;
                 choices.Add(upgrade
-                    ? $"Upgraded hospitality {s.Kind} to level {s.Level + 1} for {Money(cost)}"
-                    : $"Bought hospitality {s.Kind} for {Money(cost)}");
+                    ? $"Upgraded hospitality {s.Name} to level {s.Level + 1} for {Money(cost)}"
+                    : $"Bought hospitality {s.Name} for {Money(cost)}");
                 return;
             }
     }
@@ -316,5 +313,5 @@ public sealed partial class ScriptedPlayer
         _ => "Top Speed",
     };
 
-    private static string Money(int amount) => amount.ToString(CultureInfo.InvariantCulture) + " $";
+    private static string Money(int amount) => ManagementScreens.Money(amount);
 }

@@ -21,7 +21,12 @@ public static class RaceMachines
     /// </summary>
     public static void WireRaceUi(StateMachine machine, RaceManager race, SceneObject? startingLights)
     {
-        machine.On(MachineEventTable.HideLoadingScreen, race.PM_IndicateLoadingScreenHidden);
+        // The scene is loaded and its field spawned: what the loading left behind is freed before the race runs.
+        machine.On(MachineEventTable.HideLoadingScreen, () =>
+        {
+            race.PM_CollectGarbageCollector();
+            race.PM_IndicateLoadingScreenHidden();
+        });
         machine.On(MachineEventTable.ShowStartingLights, () => { if (startingLights.Exists()) startingLights!.SetActive(true); });
         machine.On(MachineEventTable.HideStartingLights, () => { if (startingLights.Exists()) startingLights!.SetActive(false); });
         // The race sends a rider's toggle when the view moves to him (a crash, a failure, the other rider gone, a
@@ -36,15 +41,21 @@ public static class RaceMachines
     }
 
     /// <summary>
-    /// The race tutorial machine. Headless the scripted player reads each tutorial through at once: the tutorial
-    /// counts as done and the commentary it held back starts.
+    /// The race tutorial machine. Headless the scripted player reads each tutorial through at once. The race
+    /// tutorial's pages after the start let the commentary it held back start; its last part comes with the rain
+    /// (the weather of the first race changes to rain at the leader's sixth lap): that part gives the riders the
+    /// laps without a crash that follow it, and then the tutorial counts as done. A tutorial race that never sees
+    /// the rain (stopped under the black flag, or finished off screen) ends its tutorial with the race.
     /// </summary>
     public static void WireRaceTutorial(StateMachine machine, RaceManager race)
     {
-        machine.On(MachineEventTable.InitRaceTuto, () =>
+        machine.On(MachineEventTable.InitRaceTuto, race.PM_StartCommentaryRoutine);
+        machine.On(MachineEventTable.InitRainTuto, () =>
         {
+            race.SetLapForRainTuto();
             GlobalVariableTable.RaceTutorialDoneBool.Value = true;
-            race.PM_StartCommentaryRoutine();
+            // The rain's start stopped the commentary and left it to the tutorial to start again.
+            race.PM_StartCommentaryRoutineWithDelay();
         });
         machine.On(MachineEventTable.InitRaceEventTuto, () =>
         {
@@ -60,6 +71,9 @@ public static class RaceMachines
     public static void WireRaceManagement(StateMachine machine)
     {
         machine.MachineName = RaceManagementMachineName;
-        machine.On(LoadManagerScene, static () => { });
+        machine.On(LoadManagerScene, static () =>
+        {
+            if (GlobalVariableTable.RaceTutorialDoneBool.Defined) GlobalVariableTable.RaceTutorialDoneBool.Value = true;
+        });
     }
 }

@@ -177,6 +177,11 @@ public sealed class RaceSceneBuilder
         var (centre, size) = Extent(track);
         var rig = new SceneObject("RaceCamera");
         var raceCamera = rig.AddComponent<RaceCameraBehaviour>();
+        // A pinch may go past the comfortable distances, and the view eases back into them once the fingers lift.
+        raceCamera._minDistance = 8f;
+        raceCamera._maxDistance = 30f;
+        raceCamera._bumpMinDistance = 4f;
+        raceCamera._bumpMaxDistance = 40f;
         var lens = new SceneObject("Camera", rig.Transform) { Tag = Camera.MainCameraTag };
         lens.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
         var view = lens.AddComponent<Camera>();

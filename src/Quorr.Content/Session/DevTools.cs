@@ -2,6 +2,7 @@ using Quorr.Engine;
 using Quorr.Engine.Input;
 using Quorr.Engine.Rendering;
 using Quorr.Game.Shell;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 
@@ -24,6 +25,12 @@ public enum DevRaceOperation
     PitAll,
     /// <summary>The field forgets its order on the lap (rebuilt on its next use).</summary>
     ForgetLapOrder,
+    /// <summary>A storm at once, as the race machine's manual rain makes it (the forecasts stay).</summary>
+    Rain,
+    /// <summary>The developer panel's crash demo: the followed player bike fails a crash test.</summary>
+    CrashDemo,
+    /// <summary>The developer panel's Mindblast: every bike's motorcycle hidden (the riders stay), or shown again.</summary>
+    Mindblast,
 }
 
 /// <summary>A developer's race: which race, and what is done to it when.</summary>
@@ -66,13 +73,15 @@ public static class DevTools
     public static DevRaceReport Race(DevRaceOptions o)
     {
         if (Problem(o) is { } problem) throw new ArgumentException(problem, nameof(o));
-        var run = RaceSession.Start(o.Round, o.Seed, new RaceSessionOptions { PlayerRiders = o.Riders });
+        var run = StartDebugRace(o);
         StepTo(run, o.At);
         if (run.Ended) throw new InvalidOperationException($"The race ended before {o.At} s of race time.");
         float at = RaceManager.raceTime;
         var before = BikesManager.motos.Select(State).ToList();
+        var weather = RaceManager.CurrentWeatherState;
         var race = run.Parts.Race;
         var bikes = run.Parts.Bikes;
+        var affected = new List<string>();
         switch (o.Operation)
         {
             case DevRaceOperation.EngineFailure: race.TriggerUserRiderEngineFailure(o.Other); break;
@@ -83,13 +92,56 @@ public static class DevTools
             case DevRaceOperation.Sabotage: bikes.SabotageRandomBike(o.Value); break;
             case DevRaceOperation.PitAll: bikes.SendAllRidersToPit(); break;
             case DevRaceOperation.ForgetLapOrder: bikes.setMotoPositionOnLapEmpty(); break;
+            case DevRaceOperation.Rain: race.PM_TriggerRain(); break;
+            case DevRaceOperation.CrashDemo: run.Parts.Hud.Hub._debugUIController._crashDemoBtn.Click(); break;
+            case DevRaceOperation.Mindblast: run.Parts.Hud.Hub._debugUIController._mindlastBtn.Click(); break;
         }
-        var affected = new List<string>();
+        if (o.Operation == DevRaceOperation.Mindblast)
+            affected.Add($"Mindblast {(BikesManager.Mindblast ? "on: every motorcycle hidden" : "off: the motorcycles shown")}");
+        if (RaceManager.CurrentWeatherState != weather) affected.Add($"weather: {weather} to {RaceManager.CurrentWeatherState}");
         var motos = BikesManager.motos;
         for (int i = 0; i < motos.Length; i++)
             if (State(motos[i]) != before[i]) affected.Add($"{motos[i].myRider.getName()}: {Describe(before[i], State(motos[i]))}");
         run.RunToEnd();
+        TurnDebugModeOff();
         return new DevRaceReport(at, affected, run.Classify());
+    }
+
+    /// <summary>
+    /// A developer's race: the live race of the round, in debug mode from the moment its scene has started (the
+    /// field spawned from the career's lists), so the race screen shows the developer panel, with its bike
+    /// selector and read-outs, and its buttons work. The debug mode ends with the race.
+    /// </summary>
+    public static RaceRun StartDebugRace(DevRaceOptions o)
+    {
+        var run = RaceSession.Start(o.Round, o.Seed, new RaceSessionOptions { PlayerRiders = o.Riders });
+        TurnDebugModeOn(run);
+        return run;
+    }
+
+    /// <summary>Debug mode off again: the race has handed back.</summary>
+    public static void TurnDebugModeOff() => GameGmanager.instance._DebugMode = false;
+
+    /// <summary>Debug mode on for the race under way, and the developer panel on its screen with the bike chosen read out.</summary>
+    public static void TurnDebugModeOn(RaceRun run)
+    {
+        GameGmanager.instance._DebugMode = true;
+        UIManager hub = run.Parts.Hud.Hub;
+        hub._debugPanelGO?.SetActive(true);
+        if (hub._motoSelector is { } selector) hub.chooseMoto(selector.Value);
+    }
+
+    /// <summary>
+    /// The race of a round on the grid of the developer's shortcut (<see cref="RaceGrid.QualifyingLaps"/>): each
+    /// rider's best qualifying lap in grid order, then the race's classification.
+    /// </summary>
+    public static (IReadOnlyList<(GridRow Row, float BestLap)> Grid, RaceClassification Classification) QualifyingShortcut(int round, int seed, int riders)
+    {
+        var run = RaceSession.Start(round, seed, new RaceSessionOptions { PlayerRiders = riders, Grid = RaceGrid.QualifyingLaps });
+        var field = Tessaril.Quorr.Behaviours.GlobalManagers.GameGmanager.globalTeamsController;
+        var grid = run.Grid.Select(g => (g, field.GetRiderDataByName(g.Rider).BestQualifyingTime)).ToList();
+        run.RunToEnd();
+        return (grid, run.Classify());
     }
 
     private static void StepTo(RaceRun run, float at)

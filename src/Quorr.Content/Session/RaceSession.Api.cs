@@ -115,6 +115,11 @@ public enum RaceGrid
     ChampionshipOrder,
     /// <summary>The weekend's own: free practice and Superpole run off screen by the session simulation.</summary>
     Qualifying,
+    /// <summary>
+    /// The developer's shortcut: free practice and every rider's qualifying laps off screen, the grid straight from
+    /// the best qualifying laps without the Superpole split.
+    /// </summary>
+    QualifyingLaps,
 }
 
 /// <summary>A round number the built-in calendar does not hold.</summary>

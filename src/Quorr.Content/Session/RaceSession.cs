@@ -50,7 +50,7 @@ public static class RaceSession
         if (options.MaxFrames < 1)
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxFrames, "A race needs at least one frame.");
 
-        bool qualifying = options.Grid == RaceGrid.Qualifying;
+        bool qualifying = options.Grid is RaceGrid.Qualifying or RaceGrid.QualifyingLaps;
         ManagementSceneParts? weekend = null;
         var career = CareerWorld.Create(seed, new CareerOptions
         {
@@ -63,7 +63,7 @@ public static class RaceSession
         if (options.Laps is int laps) track.NumberOfLaps = laps;
         GlobalVariableTable.CurrentRoundString.Value = round.ToString(System.Globalization.CultureInfo.InvariantCulture);
         RaceStage.Apply(options.Tutorial, options.PlayerRiders, options.StartWeather);
-        if (weekend is not null) QualifyAndLineUp(career, weekend, track);
+        if (weekend is not null) QualifyAndLineUp(career, weekend, track, shortcut: options.Grid == RaceGrid.QualifyingLaps);
         else if (options.ScriptedPlayer) ChooseStartTyres(track, options.PlayerRiders);
 
         return RaceStage.LoadScene(options.RaceSpeed, parts => new RaceRun(career, track, parts, round, seed, options), scene,
@@ -76,15 +76,18 @@ public static class RaceSession
     }
 
     // The weekend before race 1 as the round runs it: free practice and Superpole off screen (the scripted player
-    // times the focus games), then the starting grid in qualifying order with the start tyres chosen.
-    private static void QualifyAndLineUp(CareerWorld career, ManagementSceneParts weekend, TrackData track)
+    // times the focus games), or the developer's shortcut past the Superpole split, then the starting grid in
+    // qualifying order with the start tyres chosen.
+    private static void QualifyAndLineUp(CareerWorld career, ManagementSceneParts weekend, TrackData track, bool shortcut)
     {
         weekend.Qualifying.SceneObject.SetActive(false);
         RoundFlow.WireScreens(weekend);
         var team = career.PlayerTeam;
         var season = team.SeasonProgression;
         season.WeatherForNextRace = StartWeather();
-        new WeekendSessions(weekend, career.Hub, team).RunScripted(new ScriptedPlayer());
+        var sessions = new WeekendSessions(weekend, career.Hub, team);
+        if (shortcut) sessions.RunQualifyingShortcut();
+        else sessions.RunScripted(new ScriptedPlayer());
         ChooseStartTyres(track, team.PlayerTeamTeam2.Rider2Hired ? 2 : 1);
         weekend.StartingGrid.UpdateStartingGridPositionModuleViews();
     }

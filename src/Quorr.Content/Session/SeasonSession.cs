@@ -198,6 +198,8 @@ public sealed partial class SeasonRun
         if (round > Rounds) throw new RoundOutsideCalendarException(round, Rounds);
         if (_playing is { Step: not RoundStep.Done }) throw new InvalidOperationException($"Round {_playing.Round} is still under way.");
         Money.BeginRound(round);
+        // The round's market step: its offers are drawn once (a round resumed has them already).
+        Team.DrawMarkets(Season, round);
         Team.AtTeamStep();
         Action<SeasonRound> done = r =>
         {

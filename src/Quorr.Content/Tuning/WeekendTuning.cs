@@ -20,6 +20,7 @@ public sealed class WeekendTuning
     public required StartTiresSection startTires { get; init; }
     public required RepairsSection repairs { get; init; }
     public required MechanicsBonusSection raceScoreBonusPerMechanicsLevel { get; init; }
+    public required MechanicsBonusSection practiceSetupWorkPerMechanicsLevel { get; init; }
 
     public sealed class AiFormSection
     {
@@ -108,14 +109,17 @@ public sealed class WeekendTuning
                 minSpeedCostKmh = r.Need("minSpeedCostKmh").AsFloat(),
                 maxSpeedCostKmh = r.Need("maxSpeedCostKmh").AsFloat(),
             })!,
-            raceScoreBonusPerMechanicsLevel = o.Need("raceScoreBonusPerMechanicsLevel").AsExactObject(m => new MechanicsBonusSection
-            {
-                cornerEntry = m.Need("cornerEntry").AsInt(),
-                cornerExit = m.Need("cornerExit").AsInt(),
-                topSpeed = m.Need("topSpeed").AsInt(),
-            })!,
+            raceScoreBonusPerMechanicsLevel = Bonus(o.Need("raceScoreBonusPerMechanicsLevel")),
+            practiceSetupWorkPerMechanicsLevel = Bonus(o.Need("practiceSetupWorkPerMechanicsLevel")),
         };
     }
+
+    private static MechanicsBonusSection Bonus(JsonFields v) => v.AsExactObject(m => new MechanicsBonusSection
+    {
+        cornerEntry = m.Need("cornerEntry").AsInt(),
+        cornerExit = m.Need("cornerExit").AsInt(),
+        topSpeed = m.Need("topSpeed").AsInt(),
+    })!;
 
     private void Check()
     {
@@ -150,6 +154,8 @@ public sealed class WeekendTuning
 
         var m = raceScoreBonusPerMechanicsLevel;
         if (m.cornerEntry < 0 || m.cornerExit < 0 || m.topSpeed < 0) Fail("raceScoreBonusPerMechanicsLevel: a bonus must not be negative");
+        var w = practiceSetupWorkPerMechanicsLevel;
+        if (w.cornerEntry < 0 || w.cornerExit < 0 || w.topSpeed < 0) Fail("practiceSetupWorkPerMechanicsLevel: a bonus must not be negative");
     }
 
     private static void Finite(float value, string name)
@@ -182,6 +188,15 @@ public sealed class WeekendTuning
         manager._MaxRepairCost = repairs.maxRepairCost;
         manager._MinSpeedCost = repairs.minSpeedCostKmh;
         manager._MaxSpeedCost = repairs.maxSpeedCostKmh;
+    }
+
+    /// <summary>Sets a free practice's base-setup work task: what it gains per mechanics level.</summary>
+    public void ApplyTo(FPBaseTask task)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        task.CornerEntryBonus = practiceSetupWorkPerMechanicsLevel.cornerEntry;
+        task.CornerExitBonus = practiceSetupWorkPerMechanicsLevel.cornerExit;
+        task.TopSpeedBonus = practiceSetupWorkPerMechanicsLevel.topSpeed;
     }
 
     /// <summary>Sets the session simulation's race-score bonus per mechanics level.</summary>

@@ -185,6 +185,13 @@ public sealed class ScriptedRewardedAds : IRewardedAds
         if (ReloadAfterShow) Load();
     }
 
+    /// <summary>The player closes the video playing before its end: shown, then closed unfinished (a failed show fails).</summary>
+    public void ClosePending()
+    {
+        if (_pending is AdOutcome.Finished) _pending = AdOutcome.Skipped;
+        CompletePending();
+    }
+
     /// <summary>A video arrives.</summary>
     public void Load()
     {

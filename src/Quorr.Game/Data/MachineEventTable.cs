@@ -33,6 +33,9 @@ public static class MachineNames
     public const string RaceManagement = "RaceManagement";
     public const string RaceUi = "RaceUI";
     public const string RaceTutorial = "RaceTutorial";
+    /// <summary>The machine on each rider template of the riders list: his contract as the team signs or lets him go.</summary>
+    public const string RiderTemplate = "RiderTemplate";
+    public const string CrewChiefTemplate = "CrewChiefTemplate";
 }
 
 /// <summary>How the machine takes one of its events.</summary>
@@ -164,6 +167,14 @@ public static class MachineEventTable
     private static readonly MachineEvent[] _signSponsor = Numbered(2, n => Add(MachineNames.TeamSponsors, "SignSponsor" + n, "the sponsor market's contract screen"));
     private static readonly MachineEvent[] _resetSponsor = Numbered(2, n => Add(MachineNames.TeamSponsors, $"ResetSponsor{n}Data", "HospitalityManager"));
     private static readonly MachineEvent[] _updateSponsor = Numbered(2, n => Add(MachineNames.TeamSponsors, $"UpdateSponsor{n}Data", "HospitalityManager"));
+
+    public static readonly MachineEvent RiderSigned = Add(MachineNames.RiderTemplate, "Signed", "the riders machine, to the template at the rider's index in the riders list");
+    public static readonly MachineEvent RiderLetGo = Add(MachineNames.RiderTemplate, "LetGo", "the riders machine, to the template at the rider's index in the riders list");
+    public static readonly MachineEvent CrewChiefSigned = Add(MachineNames.CrewChiefTemplate, "Signed", "the crew chiefs machine, to the template at the crew chief's index in the crew chiefs list");
+    public static readonly MachineEvent CrewChiefLetGo = Add(MachineNames.CrewChiefTemplate, "LetGo", "the crew chiefs machine, to the template at the crew chief's index in the crew chiefs list");
+    // The state that tells a template is done once its one action is: the machine goes back to idle.
+    public static readonly MachineEvent RidersTemplateTold = Add(MachineNames.TeamRiders, StateMachine.FinishedEvent, "the riders machine's own state that told a template");
+    public static readonly MachineEvent CrewChiefsTemplateTold = Add(MachineNames.TeamCrewChiefs, StateMachine.FinishedEvent, "the crew chiefs machine's own state that told a template");
 
     public static MachineEvent HireRider(int lineUp) => _hireRider[Index(lineUp, 2, "line-up")];
     public static MachineEvent RenewRider(int lineUp) => _renewRider[Index(lineUp, 2, "line-up")];
@@ -311,7 +322,7 @@ public static class MachineEventTable
 
     public static readonly MachineEvent InitRaceTuto = Add(MachineNames.RaceTutorial, "InitRaceTuto", "UIManager");
     public static readonly MachineEvent InitRaceEventTuto = Add(MachineNames.RaceTutorial, "InitRaceEventTuto", "UIManager");
-    public static readonly MachineEvent InitRainTuto = Screen(MachineNames.RaceTutorial, "InitRainTuto", "UIManager");
+    public static readonly MachineEvent InitRainTuto = Add(MachineNames.RaceTutorial, "InitRainTuto", "UIManager");
 
     // --- the table ---------------------------------------------------------------------------------------------
 

@@ -147,7 +147,8 @@ public class RaceStartBehaviour : Component
         _startingLights!.Sprite = _lightsOff;
         StartRoutine(FadeOutReadyToStartSound());
         StartRoutine(FadeInRaceStartSound());
-        RaceManager.raceStarted = true;
+        // The race starts as the race machine starts it.
+        RaceManager.I.PM_StartRace();
         if (RaceCameraBehaviour.getActive() is not null) RaceCameraBehaviour.ActivateAllGestures();
         if (Ui)
         {

@@ -108,6 +108,32 @@ public class RaceCameraBehaviour : Component
     /// <summary>The present pitch of the view, in degrees.</summary>
     public float CurrentVerticalAngle => _currentVerticalAngle;
 
+    /// <summary>The distance from the followed bike: the pivot's scale.</summary>
+    public float Distance => Transform.LocalScale.x;
+
+    /// <summary>Where the view looks, in degrees clockwise from the track's north (0 to 360).</summary>
+    public float Heading
+    {
+        get
+        {
+            Vector3 f = Transform.Forward;
+            float deg = MathF.Atan2(f.x, f.z) * 180f / MathF.PI;
+            return deg < 0f ? deg + 360f : deg;
+        }
+    }
+
+    /// <summary>The bike the follow view follows, or null.</summary>
+    public PackageBehaviour? Followed => Race.SelectedPlayerMoto;
+
+    /// <summary>The flight to the top-down view is under way.</summary>
+    public bool Flying => _cruise is { IsDone: false };
+
+    /// <summary>The fade back to the follow view is under way.</summary>
+    public bool FadingBack => _transition is { IsDone: false };
+
+    /// <summary>A distance outside the comfortable range is being eased back into it.</summary>
+    public bool Bumping => _bump is { IsDone: false };
+
     public PanGesture? PanGesture => _panGesture;
     public ScaleGesture? ScaleGesture => _scaleGesture;
     public TapGesture? DoubleTapGesture => _doubleTapGesture;

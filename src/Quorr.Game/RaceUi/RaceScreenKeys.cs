@@ -1,6 +1,8 @@
 using Quorr.Engine;
 using Quorr.Engine.Input;
+using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;
 
@@ -20,34 +22,56 @@ public sealed class RaceScreenKeys : Component
         Takeover, Follow, Defend, LetPass, Neutral, Send,
         Boost, TyreConservation,
         PitStop, TyresLeft, TyresRight, Repair, ConfirmStop, CancelStop,
+        // The camera's gestures, made with the fingers a thumb would use.
+        View, TurnLeft, TurnRight, TiltUp, TiltDown, ZoomIn, ZoomOut,
+        // The developer panel's buttons and selector (debug races only).
+        CrashDemo, Mindblast, NextBike, PreviousBike,
     }
 
     /// <summary>One key of the race screen and what it presses, as the screen's key help says it.</summary>
-    public sealed record Binding(Key Key, Command Command, string Label, string Help);
+    /// <param name="Group">What the keys of one kind share, where a short key help lists them as one.</param>
+    public sealed record Binding(Key Key, Command Command, string Label, string Help, string? Group = null);
 
     /// <summary>Every key the race screen answers, in the order its help lists them.</summary>
     public static IReadOnlyList<Binding> Bindings => BindingTable;
+
+    /// <summary>A key of the camera's gestures.</summary>
+    public static bool IsCameraKey(Command c) => c is >= Command.View and <= Command.ZoomOut;
+
+    /// <summary>A key of the developer panel, which only a debug race shows.</summary>
+    public static bool IsDeveloperKey(Command c) => c is Command.CrashDemo or Command.Mindblast or Command.NextBike or Command.PreviousBike;
 
     private static readonly Binding[] BindingTable =
     [
         new(Key.Space, Command.Pause, "Space", "pause"),
         new(Key.X, Command.Speed, "X", "race speed"),
-        new(Key.Digit1, Command.Rider1, "1", "rider 1"),
-        new(Key.Digit2, Command.Rider2, "2", "rider 2"),
-        new(Key.T, Command.Takeover, "T", "takeover"),
-        new(Key.F, Command.Follow, "F", "follow"),
-        new(Key.D, Command.Defend, "D", "defend"),
-        new(Key.L, Command.LetPass, "L", "let pass"),
-        new(Key.N, Command.Neutral, "N", "neutral"),
+        new(Key.Digit1, Command.Rider1, "1", "rider 1", "rider"),
+        new(Key.Digit2, Command.Rider2, "2", "rider 2", "rider"),
+        new(Key.T, Command.Takeover, "T", "takeover", "attitude"),
+        new(Key.F, Command.Follow, "F", "follow", "attitude"),
+        new(Key.D, Command.Defend, "D", "defend", "attitude"),
+        new(Key.L, Command.LetPass, "L", "let pass", "attitude"),
+        new(Key.N, Command.Neutral, "N", "neutral", "attitude"),
         new(Key.S, Command.Send, "S", "send the attitude"),
         new(Key.B, Command.Boost, "B", "boost"),
         new(Key.C, Command.TyreConservation, "C", "tyre conservation"),
         new(Key.P, Command.PitStop, "P", "pit-stop panel"),
-        new(Key.LeftArrow, Command.TyresLeft, "Left", "tyres back"),
-        new(Key.RightArrow, Command.TyresRight, "Right", "tyres on"),
+        new(Key.LeftArrow, Command.TyresLeft, "Left", "tyres back", "pit tyres"),
+        new(Key.RightArrow, Command.TyresRight, "Right", "tyres on", "pit tyres"),
         new(Key.R, Command.Repair, "R", "repair"),
         new(Key.Enter, Command.ConfirmStop, "Enter", "order the stop"),
         new(Key.Escape, Command.CancelStop, "Esc", "cancel the stop"),
+        new(Key.V, Command.View, "V", "top-down view or back"),
+        new(Key.H, Command.TurnLeft, "H", "turn the view left", "turn the view"),
+        new(Key.J, Command.TurnRight, "J", "turn the view right", "turn the view"),
+        new(Key.U, Command.TiltUp, "U", "look down more", "tilt the view"),
+        new(Key.Y, Command.TiltDown, "Y", "look down less", "tilt the view"),
+        new(Key.I, Command.ZoomIn, "I", "zoom in", "zoom"),
+        new(Key.O, Command.ZoomOut, "O", "zoom out", "zoom"),
+        new(Key.K, Command.CrashDemo, "K", "crash demo"),
+        new(Key.M, Command.Mindblast, "M", "Mindblast"),
+        new(Key.G, Command.NextBike, "G", "next bike read out", "bike read out"),
+        new(Key.E, Command.PreviousBike, "E", "previous bike read out", "bike read out"),
     ];
 
     /// <summary>The hub whose buttons the keys press; set by the screen's builder.</summary>
@@ -73,6 +97,7 @@ public sealed class RaceScreenKeys : Component
 
     protected override void OnFrame()
     {
+        if (_gesture.Count > 0) GestureStep();
         if (!Keys.AnyPressedThisFrame(_world ??= World.Current)) return;
         // In the order of the table, so two keys of one frame always act the same way; walked as an array, so
         // the frame allocates nothing.
@@ -103,6 +128,14 @@ public sealed class RaceScreenKeys : Component
     {
         switch (command)
         {
+            case Command.View or Command.TurnLeft or Command.TurnRight or Command.TiltUp or Command.TiltDown or Command.ZoomIn or Command.ZoomOut:
+                return Gesture(command);
+            case Command.CrashDemo:
+                return Hub._debugUIController._crashDemoBtn.Click();
+            case Command.Mindblast:
+                return Hub._debugUIController._mindlastBtn.Click();
+            case Command.NextBike or Command.PreviousBike:
+                return ChooseBike(command == Command.NextBike ? 1 : -1);
             case Command.Pause:
                 _raceSpeedByPerson = true;
                 return UIManager.PauseButton.Click();
@@ -124,6 +157,88 @@ public sealed class RaceScreenKeys : Component
         else _rider2ByPerson = true;
         Button? button = RiderButton(command, _rider);
         return button.Exists() && button!.Click();
+    }
+
+    // --- the camera's gestures ---------------------------------------------------------------------
+
+    private enum Touch { Tap, Down, Move, Hold, Up, PinchDown, PinchTo, PinchUp }
+
+    private readonly record struct GestureStep_(Touch Kind, Vector2 At, float Distance = 0f);
+
+    // The steps of the gestures asked for, one a frame: a finger's touches reach the recogniser in the next frame.
+    [NonSerialized] private readonly Queue<GestureStep_> _gesture = new();
+
+    // Finger ids of their own: a key's drag never meets another finger's id.
+    private const int DragFinger = 70, TapFinger = 71;
+
+    /// <summary>A gesture of the camera is being made; its key waits for it to end.</summary>
+    public bool GestureUnderWay => _gesture.Count > 0;
+
+    // The camera answers only while its gesture is registered with the recogniser, as it would a finger.
+    private bool Gesture(Command command)
+    {
+        if (RaceCameraBehaviour.getActive() is not { } rig || _gesture.Count > 0) return false;
+        Gesture? taking = command == Command.View ? rig.DoubleTapGesture
+            : command is Command.ZoomIn or Command.ZoomOut ? rig.ScaleGesture : rig.PanGesture;
+        if (taking?.Recognizer is null) return false;
+        Vector2 c = new(FrameBuffer.Screen.Width / 2f, FrameBuffer.Screen.Height / 2f);
+        switch (command)
+        {
+            case Command.View:
+                _gesture.Enqueue(new(Touch.Tap, c));
+                _gesture.Enqueue(new(Touch.Tap, c));
+                break;
+            case Command.TurnLeft or Command.TurnRight or Command.TiltUp or Command.TiltDown:
+                // A slow drag of six moves, held still before the finger lifts: a turn of about 25 degrees (or a
+                // tilt of 15) with little spin left after it.
+                Vector2 step = command switch
+                {
+                    Command.TurnLeft => new(-50f, 0f),
+                    Command.TurnRight => new(50f, 0f),
+                    Command.TiltUp => new(0f, -30f),
+                    _ => new(0f, 30f),
+                };
+                _gesture.Enqueue(new(Touch.Down, c));
+                for (int i = 1; i <= 6; i++) _gesture.Enqueue(new(Touch.Move, c + step * i));
+                for (int i = 0; i < 6; i++) _gesture.Enqueue(new(Touch.Hold, c));
+                _gesture.Enqueue(new(Touch.Up, c));
+                break;
+            default:
+                // Three moves of the two fingers, each 20 % farther apart (closer) or nearer (farther).
+                float ratio = command == Command.ZoomIn ? 1.2f : 1f / 1.2f, d = 200f;
+                _gesture.Enqueue(new(Touch.PinchDown, c, d));
+                for (int i = 0; i < 3; i++) _gesture.Enqueue(new(Touch.PinchTo, c, d *= ratio));
+                _gesture.Enqueue(new(Touch.PinchUp, c));
+                break;
+        }
+        GestureStep();
+        return true;
+    }
+
+    private void GestureStep()
+    {
+        GestureStep_ s = _gesture.Dequeue();
+        switch (s.Kind)
+        {
+            case Touch.Tap: InputFeed.Tap(s.At, TapFinger); break;
+            case Touch.Down: InputFeed.BeginTouch(DragFinger, s.At); break;
+            case Touch.Move: InputFeed.MoveTouch(DragFinger, s.At); break;
+            case Touch.Up: InputFeed.EndTouch(DragFinger); break;
+            case Touch.PinchDown: InputFeed.BeginPinch(s.At, s.Distance); break;
+            case Touch.PinchTo: InputFeed.MovePinch(s.Distance); break;
+            case Touch.PinchUp: InputFeed.EndPinch(); break;
+        }
+    }
+
+    // --- the developer panel ------------------------------------------------------------------------
+
+    // The selector's next or previous option, as a tap on the dropdown would choose it.
+    private bool ChooseBike(int step)
+    {
+        if (!UIManager.DeveloperPanelShown || Hub._motoSelector is not { } selector || selector.Options.Count == 0) return false;
+        int n = selector.Options.Count;
+        selector.Value = ((selector.Value + step) % n + n) % n;
+        return true;
     }
 
     // The rider chosen has his card's panel open, as a tap on the card opens it (his speed shows there); a panel

@@ -312,6 +312,7 @@ public static class RaceUiBuilder
 
     private static void BuildDebug(UIManager hub, Transform t, int sectorCount)
     {
+        hub._debugPanelGO = t.SceneObject;
         hub._debugUIController._crashDemoBtn = NewButton("CrashDemo", t);
         hub._debugUIController._mindlastBtn = NewButton("Mindblast", t);
         hub._motoSelector = Widget<Dropdown>("MotoSelector", t);

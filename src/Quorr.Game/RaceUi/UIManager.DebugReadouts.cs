@@ -9,6 +9,12 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 // Developer read-outs of one bike chosen in a selector.
 public partial class UIManager
 {
+    /// <summary>The developer panel's root: shown in debug races only.</summary>
+    public SceneObject? _debugPanelGO;
+
+    /// <summary>The developer panel is on the race screen (a debug race).</summary>
+    public static bool DeveloperPanelShown => HasInstance && Instance._debugPanelGO is { } panel && panel.Exists() && panel.ActiveSelf;
+
     public Dropdown? _motoSelector;
     public PackageBehaviour[] _motos = [];
     public PackageBehaviour? _motoChosen;

@@ -33,6 +33,8 @@ public sealed class GrowingReserveTests : IDisposable
         Assert.Equal(opening, run.Money.SeasonOpeningBalance);
         if (!spends) run.Money.SeasonOpeningBalance = opening = MoneyFlows.Balance + 20_000_000;
 
+        // The round's offers, of the team's tier, drawn at its market step.
+        using var play = run.BeginRound(1);
         var choices = run.Player.ManageTeam(run.Team);
 
         var bought = choices.Where(c => Purchases.Any(p => c.StartsWith(p, StringComparison.Ordinal))).ToList();

@@ -61,6 +61,8 @@ public sealed class MarketReviewTests : IDisposable
         // As a renewal leaves them: offers 2 to 5 still on, which a toggle switched on again would not report.
         foreach (var t in parts.RiderToggles.Skip(1)) t.SetIsOnWithoutNotify(true);
 
+        // The round's market step draws its offers from the market as it stands now.
+        using var play = run.BeginRound(1);
         var choices = run.Player.ManageTeam(run.Team);
 
         var best = offers.MaxBy(BaseSkill)!;

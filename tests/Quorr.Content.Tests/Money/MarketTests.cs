@@ -67,7 +67,7 @@ public sealed class MarketTests : IDisposable
             Assert.Equal(best.Information.Name, bike.Information.Name);
         Assert.Equal((best.Information.MonthlyCost, best.Information.MonthlyCost), (e.Bike1MonthlyCost, e.Bike2MonthlyCost));
         Assert.Equal(-2 * best.Information.MonthlyCost, run.Money.Movements.Single(m => m.Event == MachineEventTable.SubstractBikesCost).Amount);
-        Assert.Contains(round.Choices, c => c == $"Signed bike {best.Information.Name} ({best.Information.MonthlyCost} $ a month)");
+        Assert.Contains(round.Choices, c => c == $"Signed bike {best.Information.Name} ({ManagementScreens.Money(best.Information.MonthlyCost)} a month)");
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class MarketTests : IDisposable
                 // Sponsors sign for a season, from the offers of the tier the team is in.
                 Assert.Equal(tier, team.PlayerTeamSponsors.Sponsor1!.Information.Tier);
                 Assert.Equal(tier, team.PlayerTeamSponsors.Sponsor2!.Information.Tier);
-                Assert.Contains(round.Choices, c => c.Contains($"({tier},", StringComparison.Ordinal));
+                Assert.Contains(round.Choices, c => c.Contains($"(tier {(int)tier + 1},", StringComparison.Ordinal));
                 tiers.Add(tier);
             }
             run.Finish();

@@ -63,7 +63,7 @@ public sealed class SeasonSummaryTests : IDisposable
         Assert.Contains("Money, season", shown);
         Assert.Contains("Sponsor funding", shown);
         Assert.Contains("Crew chief wages", shown);
-        Assert.Contains($"Net {final - start} $", shown);
+        Assert.Contains($"Net {Content.Flows.ManagementScreens.Money(final - start)}", shown);
     }
 
     [Fact]
@@ -79,6 +79,6 @@ public sealed class SeasonSummaryTests : IDisposable
 
         var (_, net) = MoneyTables.Build("Money", movements);
 
-        Assert.Equal($"Net {2L * int.MaxValue - int.MaxValue} $", net);
+        Assert.Equal($"Net {Content.Flows.ManagementScreens.Money(2L * int.MaxValue - int.MaxValue)}", net);
     }
 }

@@ -46,6 +46,8 @@ public sealed class OlderSaveTests : IDisposable
         "SeasonMoney.*",
         // A global of the state machines added later.
         "Sponsor1ObjectiveTargetInt",
+        // The round's market offers, drawn once a round.
+        "Market.*",
     };
 
     [Theory]
@@ -122,11 +124,16 @@ public sealed class WeekendSaveTests : IDisposable
         { "Weekend.Applying.Rows.Texts", "a\\broken escape" },
         { "Weekend.Sessions.Rows", new[] { -1 } },
         { "Weekend.GridPlaces", new[] { 1 } },
+        // The round's market offers.
+        { "Market.Riders.Tier1", new[] { 999 } },
+        { "Market.Riders.Shown", 99 },
+        { "Market.Sponsors.Main", new[] { 999 } },
+        { "Market.DrawnFor", new[] { 1 } },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_weekend_is_refused_with_its_tag_named_and_the_career_file_left_as_it_is(string tag, object value)
+    public void A_damaged_weekend_or_market_is_refused_with_its_tag_named_and_the_career_file_left_as_it_is(string tag, object value)
     {
         string folder = StoppedAfterRace1();
         var store = CareerSave.OpenStore(folder);
@@ -139,7 +146,7 @@ public sealed class WeekendSaveTests : IDisposable
         byte[] before = CareerFolders.Career(folder);
 
         var e = Assert.Throws<SaveFormatException>(() => SeasonRun.Continue(folder));
-        Assert.Contains("Weekend.", e.Message);
+        Assert.Contains($"\"{tag.Split('.')[0]}", e.Message);
         Assert.Equal(before, CareerFolders.Career(folder));
     }
 }

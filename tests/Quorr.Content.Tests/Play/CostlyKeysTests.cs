@@ -67,7 +67,7 @@ public sealed class CostlyKeysTests : IDisposable
             case "open line-up 2":
                 // Asked and confirmed, the step is still the team's to refuse: the fame is not there.
                 Assert.False(t.PlayerProgression.SecondTeamUnlocked);
-                Assert.Contains("more fame is needed", played.LastScreen);
+                Assert.Contains("fame: the team has 0.", played.LastScreen);
                 break;
             case "throw away the stored part":
                 Assert.Null(t.PlayerTeamTeam1.Bike1StoredCENPart);

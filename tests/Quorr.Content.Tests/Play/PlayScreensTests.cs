@@ -29,13 +29,14 @@ public sealed class PlayScreensTests : IDisposable
         { "sponsors: sign a main and a secondary offer", ["s", "1", "Enter", "4", "Enter"], "as the secondary sponsor" },
         { "bike makes: a make on the card, signed", ["b", "1", "s"], "for the team" },
         { "workshop: order a corner exit part with more money", ["w", "x", "o", "Right", "Enter"], "Ordered for 40,000 $" },
-        { "hospitality: buy the parts improvement", ["h", "2", "b", "Enter"], "Bought PartsBonus for 120,000 $" },
+        { "hospitality: buy the parts improvement", ["h", "2", "b", "Enter"], "Bought Parts delivery for 120,000 $" },
         { "hospitality: a slot locked by its fame gate", ["h", "4", "b"], "it needs 100 fame" },
         { "shop: a money pack", ["$", "1", "Enter"], "Bought money pack 1: 100,000 $" },
         { "the video for money", ["v"], "Watched a video: 50,000 $" },
         { "sound off", ["m"], "Sound off." },
         { "mechanics: the next level", ["g", "Enter"], "Line-up 1's mechanics are at level 1." },
-        { "line-up 2 before the team is known", ["u", "Enter"], "more fame is needed" },
+        { "mechanics: the level the next upgrade buys, as the hub's label says it", ["g", "Enter"], "mechanics: level 1, next Level 2 for " },
+        { "line-up 2 before the team is known", ["u", "Enter"], "fame: the team has 0." },
         { "a key the screen has not", ["r", "9"], "The key 9 does nothing here." },
         { "a wait where nothing runs", ["wait 3"], "there is nothing to wait for" },
         { "the team handed to the scripted player", ["a"], "Signed main sponsor" },
@@ -47,7 +48,7 @@ public sealed class PlayScreensTests : IDisposable
         { "the rest of the round handed over", ["z"], "round 2/12" },
         { "order slider at its end", ["w", "x", "o", "Right", "Right", "Right", "Right", "Right"], "The money is at its most already." },
         { "mechanics of line-up 1 put on the screen", ["1"], "Line-up 1's mechanics are on the screen: G upgrades them." },
-        { "race setup, its forecast and abrasivity in words", ["Enter", "Enter"], "Forecast: Cloud    Track abrasivity: Medium\n" },
+        { "race setup, its forecast and abrasivity in words", ["Enter", "Enter"], "Forecast: Sun    Track abrasivity: Medium\n" },
         { "superpole table, with the focus the rider went out at", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1"], "Sent out at: rider 1 " },
         { "race keys, one whose button is not lit", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "p"], "P (pit-stop panel) does nothing now: its button is not lit." },
         { "race keys, rider 2 of a one-bike team", ["Enter", "Enter", "Enter", "Enter", "wait 1", "1", "Enter", "Enter", "h", "Enter", "2"], "The key 2 does nothing here." },
@@ -184,7 +185,7 @@ public sealed class PlayScreensTests : IDisposable
         foreach (var value in new[]
                  {
                      "Red Comets", p.Rider1!.Information.Name, p.CrewChief1!.Information.Name, p.Bike1!.Information.Name,
-                     "1,500,000 $", "fame 0 (Tier1)", "Line-up 2: Tier2", "level 0",
+                     "1,500,000 $", "fame 0 (tier 1)", "Line-up 2 opens at tier 2", "level 0",
                  })
             Assert.Contains(value, screen);
         Assert.Equal("Red Comets", Team.PlayerTeamInformation.PlayerTeamNameString);
@@ -208,10 +209,10 @@ public sealed class PlayScreensTests : IDisposable
         {
             "sponsors" => played.Game.Screens!.SponsorOffers(1).Concat(played.Game.Screens.SponsorOffers(2))
                 .SelectMany(o => new[] { o.Information.Name, o.Information.MonthlyFunding.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture) + " $" }),
-            "bikes" => [p.Roster._bikeRosterController._bikeName!.Text, p.Roster._bikeRosterController._bikeCost!.Text, Team.PlayerTeamTeam1.Bike1!.Information.Name],
+            "bikes" => [p.Roster._bikeRosterController._bikeName!.Text, Quorr.Cli.Play.PlayText.MoneyForm(p.Roster._bikeRosterController._bikeCost!.Text), Team.PlayerTeamTeam1.Bike1!.Information.Name],
             "workshop" => ["Bike 1", "Corner entry", "Corner exit", "Top speed", "free to order"],
             "hospitality" => Enumerable.Range(1, 4).Select(n => HospitalitySlot.Of(p.Hospitality, n))
-                .SelectMany(h => new[] { h.Kind.ToString(), h.CostText!.Text }),
+                .SelectMany(h => new[] { h.Name, "buy " + ManagementScreens.Money(h.NextCost) }),
             "economics" => [(Team.PlayerTeamEconomics.RidersTotalMonthlyWages).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture) + " $", "Balance 1,500,000 $"],
             _ => run.Career.Tracks.Select(t => t.EventName).Append("Red Comets *"),
         };
@@ -261,7 +262,7 @@ public sealed class PlayScreensTests : IDisposable
         var screen = Play("r", "3").LastScreen;
         var rider = Globals.GetSceneObject("CurrentlySelectedRiderGO")!.GetComponent<RiderData>()!;
         Assert.Contains($"> 3 {rider.Information.Name} <", screen);
-        Assert.Contains($"Monthly wage │ {rider.Information.MonthlyWage} $", screen);
+        Assert.Contains($"Monthly wage │ {ManagementScreens.Money(rider.Information.MonthlyWage)}", screen);
         Assert.Contains($"Race number  │ {rider.Information.RaceNumber}", screen);
     }
 

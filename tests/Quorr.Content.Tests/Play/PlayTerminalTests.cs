@@ -153,6 +153,21 @@ public sealed partial class PlayTerminalTests : IDisposable
     }
 
     [Fact]
+    public void Esc_closes_the_video_and_goes_back_to_the_team_where_Q_quit_the_game()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        using var game = NewCareer(_folders.New(), "Video Racers");
+        game.Type("v");
+        Assert.Contains("Esc close the video and go back", game.WaitFor("The video plays"));
+        game.Type("\u001b");
+        // A video closed before its end pays all the same.
+        string team = game.WaitFor("Closed the video before its end: 50,000 $ all the same.");
+        Assert.Contains("1,550,000 $", team);
+        game.Type("q");
+        Assert.Equal(0, game.Exit());
+    }
+
+    [Fact]
     public void A_save_that_fails_is_said_on_the_terminal_the_game_leaves_to()
     {
         if (!File.Exists("/usr/bin/script")) return;

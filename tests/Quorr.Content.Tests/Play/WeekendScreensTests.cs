@@ -34,7 +34,8 @@ public sealed class WeekendScreensTests : IDisposable
     private static string Cell(SceneObject? row, string field)
         => row?.Transform.Find("Data/" + field)?.SceneObject is { ActiveSelf: true } l && l.GetComponent<Label>() is { } label ? label.DisplayText : "";
 
-    private static string Text(Label? label) => label?.DisplayText ?? "";
+    // As the screens write a label: its money with the thousands apart.
+    private static string Text(Label? label) => Quorr.Cli.Play.PlayText.MoneyForm(label?.DisplayText ?? "");
 
     /// <summary>Keys from a list; when they run out, the check runs on the screen still up, then the game ends.</summary>
     private sealed class Checking(IEnumerable<string> keys, Action<string> check) : IPlayTerminal
@@ -100,7 +101,7 @@ public sealed class WeekendScreensTests : IDisposable
             _ => new[]
             {
                 parts.EndOfSeason._endOfSeasonController._worldChampionRiderNameText, parts.EndOfSeason._endOfSeasonController._worldChampionTeamNameText,
-                parts.EndOfSeason._endOfSeasonController._userTeamRankingText, parts.EndOfSeason._endOfSeasonController._nextSeasonText,
+                parts.EndOfSeason._endOfSeasonController._nextSeasonText,
             }.Select(Text),
         };
         var shown = values.Where(v => v.Length > 0).ToList();

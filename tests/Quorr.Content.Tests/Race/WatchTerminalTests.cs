@@ -36,20 +36,32 @@ public sealed class WatchTerminalTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("2>/dev/null")]
-    [InlineData("</dev/null")]
-    public void On_a_terminal_the_watch_is_live_whatever_input_and_error_are(string redirect)
+    public void On_a_terminal_the_watch_is_live_whatever_error_is(string redirect)
     {
         if (!File.Exists("/usr/bin/script")) return;
         using var watch = new Pty($"race --watch --seed 5 {redirect}");
-        // With error or input redirected it printed the snapshots, unpaced; the live screen lists the keys only
-        // where they can be typed.
+        // With error redirected it printed the snapshots, unpaced.
         string seen = watch.WaitFor("Standings");
         Thread.Sleep(1500);
         seen += watch.WaitFor("Standings");
         Assert.DoesNotContain("race time", seen);
-        Assert.Equal(!redirect.StartsWith('<'), seen.Contains("Keys  Space pause", StringComparison.Ordinal));
+        Assert.Contains("Keys  Space pause", seen);
         watch.Type("\u0003");
         Assert.Equal(130, watch.Exit());
+    }
+
+    [Fact]
+    public void With_input_redirected_the_watch_plays_the_key_script_and_prints_each_screen_on_a_terminal_too()
+    {
+        if (!File.Exists("/usr/bin/script")) return;
+        string keys = Path.Combine(_folder, "keys");
+        File.WriteAllText(keys, "# to the top-down view\nwait 20\nv\nwait 3\n");
+        using var watch = new Pty($"race --watch --seed 5 --speed 3 <'{keys}'");
+        Assert.Equal(0, watch.Exit());
+        string seen = watch.Raw();
+        Assert.Contains("> V · race time", seen);
+        Assert.Contains("of the whole track, the bikes as markers", seen);
+        Assert.DoesNotContain("Keys  Space pause", seen);
     }
 
     [Fact]

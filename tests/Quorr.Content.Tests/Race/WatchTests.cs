@@ -202,9 +202,9 @@ public partial class WatchTests
     }
 
     [Theory]
-    [InlineData("--json", "--watch goes with neither --json nor --picture")]
-    [InlineData("--picture race.png", "--watch goes with neither --json nor --picture")]
-    [InlineData("--at 5", "--at goes with --picture")]
+    [InlineData("--json", "--watch does not go with --json")]
+    [InlineData("--picture /no-such-folder-of-quorr/race.png", "cannot write the picture to")]
+    [InlineData("--at 5", "--at goes with --picture alone")]
     [InlineData("--speed 4", "--speed must be 1, 2 or 3, not 4")]
     [InlineData("--round 13", "round 13 is not in the calendar")]
     [InlineData("--riders 3", "--riders must be 1 or 2, not 3")]

@@ -316,6 +316,6 @@ public sealed class SeasonTests : IDisposable
         string output = shown.ToString();
         string table = output[output.IndexOf("Money, round 1", StringComparison.Ordinal)..];
         string total = table.Split('\n').First(l => l.Contains("Total", StringComparison.Ordinal));
-        Assert.Contains($"{income} $", total);
+        Assert.Contains(ManagementScreens.Money(income), total);
     }
 }

@@ -219,7 +219,8 @@ public sealed class SimulatedSeasonTests : IClassFixture<SimulatedCareer>, IDisp
     [Fact]
     public void A_rider_let_go_after_scoring_stays_in_the_standings_with_his_points_until_the_season_is_over()
     {
-        var run = SeasonRun.Start(8, Folder(), new SeasonOptions { Rounds = 2, SimulateRaces = true });
+        // A seed whose rider scores in round 1.
+        var run = SeasonRun.Start(2, Folder(), new SeasonOptions { Rounds = 2, SimulateRaces = true });
         run.RunRound(1);
         var team = run.Career.PlayerTeam;
         var released = team.PlayerTeamTeam1.Rider1!;

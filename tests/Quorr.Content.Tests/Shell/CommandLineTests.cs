@@ -52,7 +52,7 @@ public sealed class CommandLineTests : IDisposable
         { "race --at abc --picture x.png", "--at takes a number" },
         { "race --at 5", "--at goes with --picture" },
         { "race --picture x.png --json", "--picture and --json do not go together" },
-        { "race --watch --json", "--watch goes with neither --json nor --picture" },
+        { "race --watch --json", "--watch does not go with --json" },
         { "race --tutorial yes", "\"yes\" is not something quorr race takes" },
         { "race --seed 1 --seed 2", "--seed is given more than once" },
         { "race --json --json", "--json is given more than once" },

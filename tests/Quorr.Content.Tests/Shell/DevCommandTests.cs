@@ -30,6 +30,8 @@ public sealed class DevCommandTests : IDisposable
     [InlineData("dev cubemap", "--out must name the folder")]
     [InlineData("dev cubemap --out x --resolution 0", "--resolution must be 1 to 4096 pixels")]
     [InlineData("dev cubemap --out x --round 0", "round 0 is not in the calendar")]
+    [InlineData("dev grid --round 13", "round 13 is not in the calendar")]
+    [InlineData("dev grid --riders 0", "the player's team runs 1 or 2 riders")]
     public void A_bad_developer_command_line_is_refused_with_exit_2_before_any_race(string line, string says)
     {
         var (code, output, err) = Quorr(line.Split(' '));
@@ -63,6 +65,20 @@ public sealed class DevCommandTests : IDisposable
         bool playerOp = op is DevRaceOperation.EngineFailure or DevRaceOperation.FlatTire or DevRaceOperation.Crash;
         Assert.Equal(playerOp, row.IsPlayerRider);
         if (op is DevRaceOperation.EngineFailure or DevRaceOperation.Crash) Assert.Equal(RaceRowStatus.Retired, row.Status);
+    }
+
+    [Fact]
+    public void The_qualifying_shortcut_lines_the_grid_up_by_the_best_qualifying_laps_and_the_race_is_raced_from_it()
+    {
+        var (grid, race) = DevTools.QualifyingShortcut(2, 3, riders: 2);
+        Assert.Equal(race.Rows.Count, grid.Count);
+        Assert.Equal(grid.Select(static g => g.BestLap).Order(), grid.Select(static g => g.BestLap));
+        Assert.All(grid, static g => Assert.True(g.BestLap > 0f));
+        Assert.Equal(2, grid.Count(static g => g.Row.IsPlayerRider));
+        // The race starts from that grid.
+        Assert.Equal(grid.Select(static g => g.Row.Rider), race.Grid.Select(static g => g.Rider));
+
+        Assert.Contains("grid --round N: the race of a round on the grid straight from the qualifying laps", DevCommand.Help());
     }
 
     [Fact]

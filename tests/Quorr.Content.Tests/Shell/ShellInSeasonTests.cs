@@ -74,7 +74,7 @@ public sealed class ShellInSeasonTests : IDisposable
         Assert.Equal([200000, 250000, 300000], ads.Select(m => m.Balance));
         Assert.Equal(ads.Count, AdService.ShowCalls);
         Assert.Equal(ads.Count, shell.PurchaseDoneMachine.CountReceived(MachineEventTable.AdDisplayDone));
-        Assert.Equal(Enumerable.Repeat($"Short of money: watched a video ad for {ShellBuilder.VideoReward} $", 3), first.Choices.Take(3));
+        Assert.Equal(Enumerable.Repeat($"Short of money: watched a video ad for {Quorr.Content.Flows.ManagementScreens.Money(ShellBuilder.VideoReward)}", 3), first.Choices.Take(3));
         AssertTheBalanceAddsUp(result, run);
         // Each credit was stored at once: the file held the last one when the race setup began.
         Assert.Equal(300000, savedAfterAds);
@@ -115,7 +115,7 @@ public sealed class ShellInSeasonTests : IDisposable
         {
             // One video brings the team to 430,000: no longer short.
             Assert.Equal(ShellBuilder.VideoReward, Assert.Single(ads).Amount);
-            Assert.Equal($"Short of money: watched a video ad for {ShellBuilder.VideoReward} $", round.Choices[0]);
+            Assert.Equal($"Short of money: watched a video ad for {Quorr.Content.Flows.ManagementScreens.Money(ShellBuilder.VideoReward)}", round.Choices[0]);
             Assert.Equal(0, shell.PurchaseFailedMachine.CountReceived(MachineEventTable.ShowPopUp));
         }
         else

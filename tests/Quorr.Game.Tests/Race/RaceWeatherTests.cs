@@ -3,6 +3,7 @@ using Quorr.Engine.Machines;
 using Quorr.Engine.Rendering;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 using Tessaril.Quorr.RaceUi;
 using static Tessaril.Quorr.Behaviours.Managers.RaceManager.WeatherState;
 using WeatherState = Tessaril.Quorr.Behaviours.Managers.RaceManager.WeatherState;
@@ -111,7 +112,7 @@ public class RaceWeatherTests
     }
 
     [Fact]
-    public void Before_the_race_tutorial_rain_comes_at_lap_6_as_a_storm_and_the_rain_tutorial_replaces_the_commentary()
+    public void Before_the_race_tutorial_rain_comes_at_lap_6_as_a_storm_and_the_rain_tutorial_replaces_the_commentary_then_sets_its_lap()
     {
         Globals.SetBool("RaceTutorialDoneBool", false);
         var (f, hud) = Race(24);
@@ -125,10 +126,14 @@ public class RaceWeatherTests
 
         HeadlessHost.StepSeconds(4.9f);
         Assert.Equal(0, hud.RaceTutorialFSM.CountReceived("InitRainTuto"));
+        Assert.False(RaceManager.CommentaryRoutineIsRunning);
         HeadlessHost.StepSeconds(0.2f);
         Assert.Equal(1, hud.RaceTutorialFSM.CountReceived("InitRainTuto"));
+        // The tutorial machine takes it: no crash for the set laps after it, the tutorial done, the commentary back.
+        Assert.Equal(BikesManager.Laps + new RaceController().LapsNumberWithoutCrashAfterRainTuto, RaceManager.LapForRainTuto);
+        Assert.True(GlobalManager.RaceTutorialDoneBool);
         HeadlessHost.StepSeconds(15f);
-        Assert.False(RaceManager.CommentaryRoutineIsRunning);
+        Assert.True(RaceManager.CommentaryRoutineIsRunning);
     }
 
     [Theory]

@@ -15,6 +15,8 @@ public sealed class ManagementSceneParts
 {
     public required SimulationManager Simulation { get; init; }
     public required StateMachine FreePracticeMachine { get; init; }
+    /// <summary>The free practice's base-setup work task, made for each line-up that rides it.</summary>
+    public required SceneObject PracticeTaskTemplate { get; init; }
     public required RaceSetupManager RaceSetup { get; init; }
     public required StartingGridManager StartingGrid { get; init; }
     public required StateMachine StartingGridMachine { get; init; }
@@ -70,6 +72,8 @@ public static class ManagementSceneBuilder
         sim._freePracticeManagerFSM = fp;
         sim._lapSimulation._playerTeamData = career.PlayerTeam;
         Tuning.WeekendTuning.Default.ApplyTo(sim);
+        var taskTemplate = SceneObject.CreateTemplate("FPBaseTask");
+        Tuning.WeekendTuning.Default.ApplyTo(taskTemplate.AddComponent<FPBaseTask>());
 
         var setupObj = new SceneObject("RaceSetupManager", root.Transform);
         var setup = setupObj.AddComponent<RaceSetupManager>();
@@ -140,6 +144,7 @@ public static class ManagementSceneBuilder
         {
             Simulation = sim,
             FreePracticeMachine = fp,
+            PracticeTaskTemplate = taskTemplate,
             RaceSetup = setup,
             StartingGrid = grid,
             StartingGridMachine = gridFsm,

@@ -102,6 +102,10 @@ public static class TeamManagementBuilder
         var hospitalityFsm = Machine(root, HospitalityMachineName);
         var partsFsm = Machine(root, PartOrderMachineName);
         var lineUps = Machine(root, LineUpsMachineName);
+        // Each rider's and crew chief's template keeps his contract on a machine of its own, which the markets'
+        // machines reach at his index in the list.
+        foreach (var t in career.Templates.Riders) ManagementSceneBuilder.Machine(t, MachineNames.RiderTemplate);
+        foreach (var t in career.Templates.CrewChiefs) ManagementSceneBuilder.Machine(t, MachineNames.CrewChiefTemplate);
 
         // Markets.
         var offers = new SceneObject("SponsorOffers", root.Transform);

@@ -52,6 +52,9 @@ public partial class RosterManager
     /// <summary>Fills the crew-chief market: offer count, optional rebuild of the tier lists, toggles, first offer.</summary>
     public void InitCrewChiefsRoster(bool setTierList) => CrewChiefs.Fill(setTierList);
 
+    /// <summary>The crew-chief market's screen again: the offers as drawn, nothing drawn anew.</summary>
+    public void ShowCrewChiefsRoster() => CrewChiefs.ShowOffers();
+
     public void setTiersCrewChiefsList() => CrewChiefs.BuildTierLists();
 
     public void setTiersCrewChiefsListAfterClearingFiredCrewChiefsList() => CrewChiefs.RebuildWithoutFired();

@@ -52,6 +52,9 @@ public partial class RosterManager
     /// <summary>Fills the rider market: offer count, optional rebuild of the tier lists, toggles, first offer.</summary>
     public void InitRidersRoster(bool setTierList) => Riders.Fill(setTierList);
 
+    /// <summary>The rider market's screen again: the offers as drawn, nothing drawn anew.</summary>
+    public void ShowRidersRoster() => Riders.ShowOffers();
+
     /// <summary>The free riders by fame tier, without the fired ones, shuffled.</summary>
     public void setTiersRidersList() => Riders.BuildTierLists();
 

@@ -109,6 +109,43 @@ public partial class RosterManager
             if (roundsLeft[i] != NoAbsenceCount) absence[members[i]] = roundsLeft[i];
     }
 
+    /// <summary>The round the offers were last drawn for, a season's number and a round of it; (0, 0) before any.</summary>
+    public (int Season, int Round) OffersDrawnFor { get; set; }
+
+    /// <summary>Riders offered now: the first of the player's tier list.</summary>
+    public int RidersOffered => Riders.Count;
+
+    public int CrewChiefsOffered => CrewChiefs.Count;
+
+    /// <summary>The ids of each of the rider market's four tier lists, in their order now.</summary>
+    public int[][] RiderTierIds => Riders.Tiers.Select(static l => l.Select(static r => r.Information.RiderID).ToArray()).ToArray();
+
+    public int[][] CrewChiefTierIds => CrewChiefs.Tiers.Select(static l => l.Select(static c => c.Information.CrewChiefID).ToArray()).ToArray();
+
+    /// <summary>The ids of the sponsors offered now, main or secondary.</summary>
+    public int[] SponsorOfferIds(bool main) => ((main ? _mainSponsorsPMArrayListProxy : _secondarySponsorsPMArrayListProxy)?.Entries ?? [])
+        .Select(static o => (o as SceneObject)?.GetComponent<SponsorData>()?.Information.SponsorID ?? 0).ToArray();
+
+    /// <summary>
+    /// The offers of a saved career's round put back: the staff markets' tier lists in their order with the offers
+    /// they showed, the sponsors' offers. An id the championship does not have is refused and changes nothing.
+    /// </summary>
+    public void RestoreOffers((int Season, int Round) drawnFor, int[][] riders, int ridersShown, int[][] crewChiefs, int crewChiefsShown,
+        int[] mainSponsors, int[] secondarySponsors)
+    {
+        var main = mainSponsors.Select(id => SponsorTemplate(id) ?? throw NoSponsor(id)).ToList();
+        var secondary = secondarySponsors.Select(id => SponsorTemplate(id) ?? throw NoSponsor(id)).ToList();
+        Riders.Restore(riders, ridersShown);
+        CrewChiefs.Restore(crewChiefs, crewChiefsShown);
+        MainOffers.Entries.Clear();
+        foreach (var s in main) MainOffers.Add(s.SceneObject);
+        SecondaryOffers.Entries.Clear();
+        foreach (var s in secondary) SecondaryOffers.Add(s.SceneObject);
+        OffersDrawnFor = drawnFor;
+    }
+
+    private static SaveFormatException NoSponsor(int id) => new($"The saved sponsor offers name sponsor id {id}, which no sponsor of the market has.");
+
     /// <summary>The sponsor template of the market with <paramref name="sponsorId"/>, or null.</summary>
     public SponsorData? SponsorTemplate(int sponsorId)
     {

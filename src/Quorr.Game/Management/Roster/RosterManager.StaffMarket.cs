@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
+using Quorr.Engine.Saving;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
@@ -117,21 +118,46 @@ public partial class RosterManager
 
         public void Fill(bool setTierList)
         {
-            int max = GameGmanager.RosterfeedRandomMax;
-            int count = Rng.Range(GameGmanager.RosterfeedRandomMin, max + 1);
+            int count = Rng.Range(GameGmanager.RosterfeedRandomMin, GameGmanager.RosterfeedRandomMax + 1);
             if (setTierList) BuildTierLists();
+            Count = count;
+            ShowOffers();
+        }
+
+        /// <summary>
+        /// The offers drawn, shown as they stand: the names on their toggles, the toggles beyond them hidden, the
+        /// first offer on the card. Nothing is drawn.
+        /// </summary>
+        public void ShowOffers()
+        {
+            int max = GameGmanager.RosterfeedRandomMax;
             ShowViews();
             var list = PlayerList;
             var machine = Owner.UiMachine;
-            for (int i = 0; i < list.Count && i < count; i++)
+            Count = Math.Clamp(Count, 0, list.Count);
+            for (int i = 0; i < Count; i++)
             {
                 WriteToggleName(i, list[i]);
                 machine.SendEvent(ToggleEvent(i + 1, true));
             }
-            Count = Math.Min(count, list.Count);
             for (int k = Count + 1; k <= max; k++) machine.SendEvent(ToggleEvent(k, false));
             // An offer already on the card (the last hire, say) gives way to the new one.
             if (Count >= 1) ShowOffer(list[0], removeModel: true);
+        }
+
+        /// <summary>The tier lists as a saved career drew them, by ids, with the offers it showed.</summary>
+        public void Restore(int[][] tiers, int shown)
+        {
+            var templates = Templates();
+            var lists = tiers.Select(ids => ids.Select(id => id >= 1 && id <= templates.Count && templates[id - 1] is SceneObject o && o.GetComponent<T>() is { } r
+                ? r
+                : throw new SaveFormatException($"The saved {What} market names {What} id {id}, which the championship does not have.")).ToList()).ToList();
+            for (int t = 0; t < Tiers.Length; t++)
+            {
+                Tiers[t].Clear();
+                if (t < lists.Count) Tiers[t].AddRange(lists[t]);
+            }
+            Count = shown;
         }
 
         private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
