@@ -100,7 +100,7 @@ public sealed class CareerTests : IDisposable
     public void The_scripted_players_choices_land_in_the_team_record_and_the_save()
     {
         string folder = Folder();
-        var run = Start(22, folder);
+        var run = Start(24, folder);
         var team = run.Career.PlayerTeam;
         var result = Play(run);
 
