@@ -66,7 +66,8 @@ public sealed class CtrlCTests : IDisposable
         Assert.Contains(" resumed", said);
     }
 
-    private static Process Start(string arguments)
+    /// <summary>The game built with the tests, in a process of its own, its streams taken.</summary>
+    internal static Process Start(string arguments, Action<ProcessStartInfo>? more = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -77,6 +78,7 @@ public sealed class CtrlCTests : IDisposable
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quorr.dll"));
         foreach (string a in arguments.Split(' ')) start.ArgumentList.Add(a);
+        more?.Invoke(start);
         return Process.Start(start)!;
     }
 }

@@ -60,20 +60,7 @@ public sealed class OutsideTextTests : IDisposable
         NoRawControl(said);
     }
 
-    private static Process Start(string arguments, Action<ProcessStartInfo>? more = null)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quorr.dll"));
-        foreach (string a in arguments.Split(' ')) start.ArgumentList.Add(a);
-        more?.Invoke(start);
-        return Process.Start(start)!;
-    }
+    private static Process Start(string arguments, Action<ProcessStartInfo>? more = null) => CtrlCTests.Start(arguments, more);
 
     [Fact]
     public void The_folder_variable_set_empty_is_refused_as_an_empty_data_dir_is()
