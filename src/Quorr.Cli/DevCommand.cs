@@ -126,16 +126,23 @@ internal static class DevCommand
                 Console.Error.WriteLine("error: --watch does not go with --do: the developer panel's keys do its operations.");
                 return ExitCodes.Refused;
             }
-            var options = new DevRaceOptions { Round = parse.GetValue(round), Seed = parse.GetValue(seed), Riders = parse.GetValue(riders) };
-            if (DevTools.Problem(options) is { } problem)
-            {
-                Console.Error.WriteLine($"error: {problem}.");
-                return ExitCodes.Refused;
-            }
-            return WatchRace.Run(ConsoleOutput.Create(), options.Round, options.Seed, new RaceSessionOptions { PlayerRiders = options.Riders },
-                script: Console.IsInputRedirected ? Console.In : null, start: () => DevTools.StartDebugRace(options));
+            return RunWatch(parse.GetValue(round), parse.GetValue(seed), parse.GetValue(riders), ConsoleOutput.Create(),
+                Console.IsInputRedirected ? Console.In : null, Console.Error);
         });
         return cmd;
+    }
+
+    /// <summary>The race screen of a debug race, with its developer panel; the keys from <paramref name="script"/> where one is given.</summary>
+    public static int RunWatch(int round, int seed, int riders, Spectre.Console.IAnsiConsole console, TextReader? script, TextWriter stderr)
+    {
+        var options = new DevRaceOptions { Round = round, Seed = seed, Riders = riders };
+        if (DevTools.Problem(options) is { } problem)
+        {
+            stderr.WriteLine($"error: {problem}.");
+            return ExitCodes.Refused;
+        }
+        return WatchRace.Run(console, round, seed, new RaceSessionOptions { PlayerRiders = riders }, script: script,
+            start: () => DevTools.StartDebugRace(options));
     }
 
     private static Command BuildCubeMap()

@@ -108,12 +108,11 @@ internal static class WatchRace
         console.MarkupLine(RaceCommand.Title(round, seed, options));
         var run = start?.Invoke() ?? RaceSession.Start(round, seed, options);
         bool ended;
-        _picture = picture;
         // A terminal that cannot move its cursor (TERM=dumb, an editor's shell) cannot have the screen drawn in place:
         // drawn live, it scrolled the whole screen ten times a second. It gets the text, as a file would.
         if (script is not null)
         {
-            if (Scripted(console, run, script, options.MaxFrames) is { } refused)
+            if (Scripted(console, run, script, options.MaxFrames, picture) is { } refused)
             {
                 console.WriteLine($"error: {refused}. The race stops here.");
                 return ExitCodes.Refused;
@@ -121,11 +120,11 @@ internal static class WatchRace
             ended = Snapshots(console, run, options.MaxFrames);
         }
         else if (!console.Profile.Capabilities.Interactive || !console.Profile.Capabilities.Ansi) ended = Snapshots(console, run, options.MaxFrames);
-        else if (terminal is not null) ended = Live(console, run, terminal);
+        else if (terminal is not null) ended = Live(console, run, terminal, picture);
         else
         {
             using var own = new ConsoleTerminal();
-            ended = Live(console, run, own);
+            ended = Live(console, run, own, picture);
         }
         if (!ended)
         {
@@ -143,10 +142,12 @@ internal static class WatchRace
         return 0;
     }
 
-    [ThreadStatic] private static string? _picture;
-
     /// <summary>The key that writes the camera's view to the picture file, where one is given.</summary>
     public static readonly ConsoleKey PictureKey = ConsoleKey.W;
+
+    // The picture key, where a picture file is given: it takes no frame of the race.
+    private static bool TakesPicture(ConsoleKeyInfo key, string? picture)
+        => picture is not null && key.Key == PictureKey && !WatchKeys.WithCtrlOrAlt(key);
 
     /// <summary>Writes what the race camera shows now to the picture file; what the screen says of it.</summary>
     internal static string WritePicture(string path)
@@ -169,7 +170,7 @@ internal static class WatchRace
     /// after each. When the script ends the race runs on as the text snapshots show it.
     /// </summary>
     /// <returns>What is wrong with a line that is no input, or null.</returns>
-    private static string? Scripted(IAnsiConsole console, RaceRun run, TextReader script, int maxFrames)
+    private static string? Scripted(IAnsiConsole console, RaceRun run, TextReader script, int maxFrames, string? picture)
     {
         var keys = new WatchKeys();
         var screenKeys = run.Parts.Hud.Keys;
@@ -181,18 +182,15 @@ internal static class WatchRace
             keys.FeedNext();
             run.Step();
         }
-        while (!run.Ended && script.ReadLine() is { } raw)
+        while (!run.Ended && Play.ScriptTerminal.NextLine(script, ref line) is { } text)
         {
-            line++;
-            string text = (line == 1 ? raw.TrimStart('\uFEFF') : raw).Trim();
-            if (text.Length == 0 || text[0] == '#') continue;
             var input = Play.ScriptTerminal.Parse(text);
             if (input is not { } read || read.Kind == Play.PlayInputKind.Text)
-                return $"line {line} of the key script, \"{text}\", is no key or \"wait SECONDS\" (0 to 86400)";
+                return $"line {line} of the key script, \"{Shown.Text(text)}\", is no key or \"wait SECONDS\" (0 to 86400)";
             string? notice = null;
             if (read.Kind == Play.PlayInputKind.Wait)
                 for (long n = (long)Math.Round(read.Seconds / frame); n > 0 && !run.Ended; n--) Step();
-            else if (read.Key.Key == PictureKey && _picture is { } path && !WatchKeys.WithCtrlOrAlt(read.Key)) notice = WritePicture(path);
+            else if (TakesPicture(read.Key, picture)) notice = WritePicture(picture!);
             else
             {
                 keys.Read(read.Key);
@@ -233,11 +231,11 @@ internal static class WatchRace
     public const int MaxKeysALook = 64;
 
     /// <returns>True when the race ran to its end; false when stopped, or when the terminal went away.</returns>
-    private static bool Live(IAnsiConsole console, RaceRun run, IWatchTerminal terminal)
+    private static bool Live(IAnsiConsole console, RaceRun run, IWatchTerminal terminal, string? picture)
     {
         try
         {
-            LiveDisplay(console, run, terminal);
+            LiveDisplay(console, run, terminal, picture);
         }
         catch (IOException)
         {
@@ -247,7 +245,7 @@ internal static class WatchRace
         return run.Ended;
     }
 
-    private static void LiveDisplay(IAnsiConsole console, RaceRun run, IWatchTerminal terminal)
+    private static void LiveDisplay(IAnsiConsole console, RaceRun run, IWatchTerminal terminal, string? picture)
     {
         var keys = new WatchKeys();
         var screenKeys = run.Parts.Hud.Keys;
@@ -261,9 +259,9 @@ internal static class WatchRace
             IRenderable screen = WatchScreen.Render(run.Parts.Hud, listed, console.Profile.Width, keyHelp: listed is null, height: console.Profile.Height);
             if (listed is not null)
             {
-                bool wide = console.Profile.Width >= WatchScreen.SideBySideWidth || console.Profile.Height >= WatchScreen.StackedHeight;
-                var all = WatchScreen.KeyList(wide).Select(k => $"[bold]{Markup.Escape(k.Label)}[/] {Markup.Escape(k.Help)}");
-                if (_picture is not null) all = all.Append("[bold]W[/] write the camera's view");
+                var all = WatchScreen.KeyList(!WatchScreen.Short(console.Profile.Width, console.Profile.Height))
+                    .Select(k => $"[bold]{Markup.Escape(k.Label)}[/] {Markup.Escape(k.Help)}");
+                if (picture is not null) all = all.Append("[bold]W[/] write the camera's view");
                 screen = new Rows(screen, new Markup("Keys  " + string.Join(" · ", all)));
             }
             return notice is null ? screen : new Rows(new Markup("[bold]" + Markup.Escape(notice) + "[/]"), screen);
@@ -291,9 +289,9 @@ internal static class WatchRace
                         }
                         for (int n = 0; n < MaxKeysALook && !terminal.StopAsked && terminal.ReadKey() is { } typed; n++)
                         {
-                            if (typed.Key == PictureKey && _picture is { } path && !WatchKeys.WithCtrlOrAlt(typed))
+                            if (TakesPicture(typed, picture))
                             {
-                                notice = WritePicture(path);
+                                notice = WritePicture(picture!);
                                 continue;
                             }
                             keys.Read(typed);

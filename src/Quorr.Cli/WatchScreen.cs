@@ -33,6 +33,9 @@ internal static partial class WatchScreen
     /// <summary>The lines the tower and two cards take one under the other; a shorter terminal gets the short screen.</summary>
     internal const int StackedHeight = 44;
 
+    /// <summary>A terminal too narrow for the cards beside the tower and too short for them under it: the short screen of 80 x 24.</summary>
+    internal static bool Short(int width, int height) => width < SideBySideWidth && height < StackedHeight;
+
     /// <param name="keys">The keys to list under the screen, or null to list none (text snapshots).</param>
     /// <param name="width">The terminal's width in characters.</param>
     /// <param name="keyHelp">The keys listed under the screen; false where the caller lists them itself.</param>
@@ -41,7 +44,7 @@ internal static partial class WatchScreen
     {
         UIManager hub = hud.Hub;
         bool wide = width >= SideBySideWidth;
-        bool compact = !wide && height < StackedHeight;
+        bool compact = Short(width, height);
         var lines = new List<IRenderable>
         {
             new Markup(Header(hub)),
@@ -322,9 +325,10 @@ internal static partial class WatchScreen
             Button select = one ? p._rider1SelectBtn : p._rider2SelectBtn;
             bool wished = (one ? p._rider1RepairBikeIconBkg : p._rider2RepairBikeIconBkg).Color != EngineColor.Black;
             string tyres = carousel is null ? "-" : TyreElement(carousel._index);
-            var sb = new StringBuilder("[bold]Pit panel[/] tyres ");
+            // The panel names its keys: a short key help lists them as one.
+            var sb = new StringBuilder("[bold]Pit panel[/] Left Right tyres ");
             sb.Append(left.CanBeClicked ? "< " : "  ").Append(tyres).Append(right.CanBeClicked ? " >" : "  ");
-            sb.Append("  repair ").Append(wished ? "[bold]on[/]" : repair.CanBeClicked ? "off" : "-");
+            sb.Append("  R repair ").Append(wished ? "[bold]on[/]" : repair.CanBeClicked ? "off" : "-");
             sb.Append(select.CanBeClicked ? "  · Enter orders it" : "").Append("  · Esc cancels");
             return sb.ToString();
         }
@@ -360,7 +364,7 @@ internal static partial class WatchScreen
     private static IRenderable? Developer(RaceHud hud)
     {
         UIManager hub = hud.Hub;
-        if (hud.Root.Transform.Find("Debug") is not { } panel || !panel.SceneObject.ActiveSelf) return null;
+        if (hub._debugPanelGO is not { } panel || !panel.ActiveSelf) return null;
         string bike = hub._motoChosen is { } chosen ? Markup.Escape(chosen.myRider.getName()) : "-";
         string Of(Label? l) => l.Exists() && l!.DisplayText.Length > 0 ? Markup.Escape(l.DisplayText) : "-";
         string sectors(Label[] labels) => string.Join(" ", labels.Select(Of));
@@ -370,6 +374,8 @@ internal static partial class WatchScreen
             $"  {Of(hub._currentDistance)} · {Of(hub._currentTireStat)} · {Of(hub._wheelLifetime)} · {Of(hub._debugCurrentSpeed)}",
             $"  {Of(hub._currentCornerEntry)} · {Of(hub._currentCornerExit)} · {Of(hub._currentTopSpeed)} · {Of(hub._currentAttitude)}",
             $"  sectors {sectors(hub._curentTimeSections)} · last lap's {sectors(hub._pastTimeSection)}",
+            // What the Mindblast button switched: on the screen, as the bikes on a phone show it.
+            BikesManager.Mindblast ? "  Mindblast [bold]on[/]: every motorcycle hidden, the riders left" : "  Mindblast off",
         };
         return new Markup(string.Join("\n", lines));
     }
@@ -379,21 +385,20 @@ internal static partial class WatchScreen
     private static string KeyHelp(RaceScreenKeys keys, bool wide)
         => "Keys  " + string.Join(" · ", KeyList(wide).Select(k => $"[bold]{Markup.Escape(k.Label)}[/] {Markup.Escape(k.Help)}"));
 
+    /// <summary>One entry of the key help: the keys it lists, and what they do.</summary>
+    public sealed record KeyEntry(string Label, string Help, IReadOnlyList<RaceScreenKeys.Binding> Bindings);
+
     /// <summary>
     /// The keys as the screen lists them: one by one on a wide screen; at 80 x 24 the keys of one kind share a
-    /// line's entry ("T F D L N attitude").
+    /// line's entry ("T F D L N attitude") and the others say less ("X speed").
     /// </summary>
-    public static IEnumerable<(string Label, string Help)> KeyList(bool wide)
+    public static IEnumerable<KeyEntry> KeyList(bool wide)
     {
-        if (wide)
-        {
-            foreach (RaceScreenKeys.Binding b in ShownBindings()) yield return (b.Label, b.Help);
-            yield break;
-        }
-        foreach (var group in ShownBindings().GroupBy(b => b.Group ?? b.Label))
+        foreach (var group in ShownBindings().GroupBy(b => wide ? b.Label : b.Group ?? b.Label))
         {
             var list = group.ToList();
-            yield return list.Count == 1 ? (list[0].Label, list[0].Help) : (string.Join(" ", list.Select(b => b.Label)), group.Key);
+            yield return list.Count > 1 ? new KeyEntry(string.Join(" ", list.Select(b => b.Label)), group.Key, list)
+                : new KeyEntry(list[0].Label, wide ? list[0].Help : list[0].Brief ?? list[0].Help, list);
         }
     }
 

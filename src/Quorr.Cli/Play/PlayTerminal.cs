@@ -110,17 +110,23 @@ internal sealed class ScriptTerminal : IPlayTerminal
     /// <summary>The next input of the script; a line that is none stops the game with an error naming it.</summary>
     public PlayInput? Read(TimeSpan? wait)
     {
-        while (_keys.ReadLine() is { } raw)
+        if (NextLine(_keys, ref _line) is not { } line) return PlayInput.End;
+        if (Parse(line) is { } input) return input;
+        // Played on past a line it cannot read, the script would press the wrong keys from there on.
+        return new PlayInput(PlayInputKind.Bad, Text: $"line {_line} of the key script, \"{Shown.Text(line)}\", is no key, \"type TEXT\" or \"wait SECONDS\" (0 to 86400)");
+    }
+
+    /// <summary>The next line of a key script that holds an input, trimmed, counting the lines read in <paramref name="line"/>; null at its end.</summary>
+    internal static string? NextLine(TextReader keys, ref int line)
+    {
+        while (keys.ReadLine() is { } raw)
         {
-            _line++;
+            line++;
             // A script saved with a byte-order mark (as Windows editors save UTF-8) starts with one: no part of its first key.
-            string line = (_line == 1 ? raw.TrimStart('\uFEFF') : raw).Trim();
-            if (line.Length == 0 || line[0] == '#') continue;
-            if (Parse(line) is { } input) return input;
-            // Played on past a line it cannot read, the script would press the wrong keys from there on.
-            return new PlayInput(PlayInputKind.Bad, Text: $"line {_line} of the key script, \"{Shown.Text(line)}\", is no key, \"type TEXT\" or \"wait SECONDS\" (0 to 86400)");
+            string text = (line == 1 ? raw.TrimStart('\uFEFF') : raw).Trim();
+            if (text.Length > 0 && text[0] != '#') return text;
         }
-        return PlayInput.End;
+        return null;
     }
 
     internal static PlayInput? Parse(string line)

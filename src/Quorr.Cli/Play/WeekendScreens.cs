@@ -104,15 +104,12 @@ internal sealed partial class PlayGame
         string title = $"Race {I(round.RaceNumber)}: {round.Track.EventName}";
         IEnumerable<PlayKey> Keys()
         {
-            // The race screen's own keys, each fed to the race's frames, where they press the screen's buttons; on a
-            // narrow terminal the keys of one kind are listed as one.
-            bool wide = _t.Width >= WatchScreen.SideBySideWidth || _t.Height >= WatchScreen.StackedHeight;
-            foreach (var g in WatchScreen.ShownBindings().GroupBy(b => wide ? b.Label : b.Group ?? b.Label))
+            // The race screen's own keys as it lists them, each fed to the race's frames, where they press the
+            // screen's buttons.
+            foreach (var entry in WatchScreen.KeyList(!WatchScreen.Short(_t.Width, _t.Height)))
             {
-                var bindings = g.ToList();
-                string label = string.Join(" ", bindings.Select(b => b.Label));
-                string help = bindings.Count == 1 ? bindings[0].Help : g.Key;
-                yield return new PlayKey(label, help, k => bindings.Any(b => WatchKeys.Map(k) == b.Key), k =>
+                var bindings = entry.Bindings;
+                yield return new PlayKey(entry.Label, entry.Help, k => bindings.Any(b => WatchKeys.Map(k) == b.Key), k =>
                 {
                     feed.Read(k);
                     return null;

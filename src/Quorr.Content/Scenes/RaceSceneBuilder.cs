@@ -132,7 +132,7 @@ public sealed class RaceSceneBuilder
         RaceMachines.WireRaceTutorial(hud.RaceTutorialFSM, race);
         RaceScreenSigns.Wire(hud);
         // The developer panel is shown in debug mode only.
-        hud.Root.Transform.Find("Debug")?.SceneObject.SetActive(GameGmanager.isInstantiated && GameGmanager.DebugMode);
+        hud.Hub._debugPanelGO?.SetActive(GameGmanager.isInstantiated && GameGmanager.DebugMode);
         hud.Root.SetActive(true);
 
         var start = BuildStart(track, hud, black, lights, race);

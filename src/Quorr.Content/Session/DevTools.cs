@@ -49,7 +49,7 @@ public sealed record DevRaceOptions
 }
 
 /// <param name="AppliedAt">The race time the operation ran at.</param>
-/// <param name="Affected">What it did, one line per bike it changed.</param>
+/// <param name="Affected">What it did: the race-wide changes (weather, lap order), then one line per bike it changed.</param>
 public sealed record DevRaceReport(float AppliedAt, IReadOnlyList<string> Affected, RaceClassification Classification);
 
 /// <summary>
@@ -78,10 +78,10 @@ public static class DevTools
         if (run.Ended) throw new InvalidOperationException($"The race ended before {o.At} s of race time.");
         float at = RaceManager.raceTime;
         var before = BikesManager.motos.Select(State).ToList();
-        var weather = RaceManager.CurrentWeatherState;
+        var weather = (RaceManager.CurrentWeatherState, RaceManager.WeatherIn3Laps, RaceManager.WeatherIn6Laps);
         var race = run.Parts.Race;
         var bikes = run.Parts.Bikes;
-        var affected = new List<string>();
+        bool lapOrder = bikes.LapOrderBuilt;
         switch (o.Operation)
         {
             case DevRaceOperation.EngineFailure: race.TriggerUserRiderEngineFailure(o.Other); break;
@@ -96,9 +96,16 @@ public static class DevTools
             case DevRaceOperation.CrashDemo: run.Parts.Hud.Hub._debugUIController._crashDemoBtn.Click(); break;
             case DevRaceOperation.Mindblast: run.Parts.Hud.Hub._debugUIController._mindlastBtn.Click(); break;
         }
-        if (o.Operation == DevRaceOperation.Mindblast)
-            affected.Add($"Mindblast {(BikesManager.Mindblast ? "on: every motorcycle hidden" : "off: the motorcycles shown")}");
-        if (RaceManager.CurrentWeatherState != weather) affected.Add($"weather: {weather} to {RaceManager.CurrentWeatherState}");
+        // What the operation changed, read from the race as it stands just after it, in the same frame.
+        var affected = new List<string>();
+        if (RaceManager.CurrentWeatherState != weather.CurrentWeatherState)
+        {
+            var forecasts = (RaceManager.WeatherIn3Laps, RaceManager.WeatherIn6Laps);
+            affected.Add($"weather: {weather.CurrentWeatherState} to {RaceManager.CurrentWeatherState}, "
+                         + (forecasts == (weather.WeatherIn3Laps, weather.WeatherIn6Laps) ? "the forecasts as they were" : "the forecasts now")
+                         + $" (in 3 laps {forecasts.WeatherIn3Laps}, in 6 laps {forecasts.WeatherIn6Laps})");
+        }
+        if (lapOrder && !bikes.LapOrderBuilt) affected.Add("the order on the lap: forgotten, built again at its next use");
         var motos = BikesManager.motos;
         for (int i = 0; i < motos.Length; i++)
             if (State(motos[i]) != before[i]) affected.Add($"{motos[i].myRider.getName()}: {Describe(before[i], State(motos[i]))}");
@@ -120,10 +127,10 @@ public static class DevTools
     }
 
     /// <summary>Debug mode off again: the race has handed back.</summary>
-    public static void TurnDebugModeOff() => GameGmanager.instance._DebugMode = false;
+    private static void TurnDebugModeOff() => GameGmanager.instance._DebugMode = false;
 
     /// <summary>Debug mode on for the race under way, and the developer panel on its screen with the bike chosen read out.</summary>
-    public static void TurnDebugModeOn(RaceRun run)
+    private static void TurnDebugModeOn(RaceRun run)
     {
         GameGmanager.instance._DebugMode = true;
         UIManager hub = run.Parts.Hud.Hub;
@@ -149,10 +156,12 @@ public static class DevTools
         while (!run.Ended && !(RaceManager.raceStarted && RaceManager.raceTime >= at)) run.Step();
     }
 
-    private readonly record struct BikeState(bool EngineDead, bool PartFailure, bool FlatTire, bool Crashed, bool Pits, float Sabotage);
+    private readonly record struct BikeState(bool EngineDead, bool PartFailure, bool FlatTire, bool Crashed, bool Pits, float Sabotage,
+        bool TyresMayChange, bool MotoShown, bool RiderShown);
 
     private static BikeState State(PackageBehaviour p) =>
-        new(p.engineDead, p.HasPartFailure, p.HasTireFailure, p.inCrash, p.PitStopWanted, p.SabotageModificator);
+        new(p.engineDead, p.HasPartFailure, p.HasTireFailure, p.inCrash, p.PitStopWanted, p.SabotageModificator,
+            p.CanChangeTire, p.motoMeshRenderer?.Enabled ?? false, p.riderMeshRenderer?.Enabled ?? false);
 
     private static string Describe(BikeState a, BikeState b)
     {
@@ -163,6 +172,9 @@ public static class DevTools
         if (b.Crashed && !a.Crashed) what.Add("crashed");
         if (b.Pits && !a.Pits) what.Add("told to pit");
         if (b.Sabotage != a.Sabotage) what.Add($"keeps {b.Sabotage.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)} of its speed");
+        if (b.TyresMayChange && !a.TyresMayChange) what.Add("may change tyres at its next stop");
+        if (b.MotoShown != a.MotoShown) what.Add(b.MotoShown ? "motorcycle shown" : "motorcycle hidden");
+        if (b.RiderShown != a.RiderShown) what.Add(b.RiderShown ? "rider shown" : "rider hidden");
         return what.Count > 0 ? string.Join(", ", what) : "changed";
     }
 

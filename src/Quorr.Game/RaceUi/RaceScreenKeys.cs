@@ -30,7 +30,8 @@ public sealed class RaceScreenKeys : Component
 
     /// <summary>One key of the race screen and what it presses, as the screen's key help says it.</summary>
     /// <param name="Group">What the keys of one kind share, where a short key help lists them as one.</param>
-    public sealed record Binding(Key Key, Command Command, string Label, string Help, string? Group = null);
+    /// <param name="Brief">What a short key help says of the key alone, where it says less than <paramref name="Help"/>.</param>
+    public sealed record Binding(Key Key, Command Command, string Label, string Help, string? Group = null, string? Brief = null);
 
     /// <summary>Every key the race screen answers, in the order its help lists them.</summary>
     public static IReadOnlyList<Binding> Bindings => BindingTable;
@@ -41,10 +42,13 @@ public sealed class RaceScreenKeys : Component
     /// <summary>A key of the developer panel, which only a debug race shows.</summary>
     public static bool IsDeveloperKey(Command c) => c is Command.CrashDemo or Command.Mindblast or Command.NextBike or Command.PreviousBike;
 
+    // The pit keys share one entry in a short key help: the open panel names the ones it takes.
+    private const string PitStop = "pit stop";
+
     private static readonly Binding[] BindingTable =
     [
         new(Key.Space, Command.Pause, "Space", "pause"),
-        new(Key.X, Command.Speed, "X", "race speed"),
+        new(Key.X, Command.Speed, "X", "race speed", Brief: "speed"),
         new(Key.Digit1, Command.Rider1, "1", "rider 1", "rider"),
         new(Key.Digit2, Command.Rider2, "2", "rider 2", "rider"),
         new(Key.T, Command.Takeover, "T", "takeover", "attitude"),
@@ -52,20 +56,20 @@ public sealed class RaceScreenKeys : Component
         new(Key.D, Command.Defend, "D", "defend", "attitude"),
         new(Key.L, Command.LetPass, "L", "let pass", "attitude"),
         new(Key.N, Command.Neutral, "N", "neutral", "attitude"),
-        new(Key.S, Command.Send, "S", "send the attitude"),
+        new(Key.S, Command.Send, "S", "send the attitude", Brief: "send"),
         new(Key.B, Command.Boost, "B", "boost"),
         new(Key.C, Command.TyreConservation, "C", "tyre conservation"),
-        new(Key.P, Command.PitStop, "P", "pit-stop panel"),
-        new(Key.LeftArrow, Command.TyresLeft, "Left", "tyres back", "pit tyres"),
-        new(Key.RightArrow, Command.TyresRight, "Right", "tyres on", "pit tyres"),
-        new(Key.R, Command.Repair, "R", "repair"),
-        new(Key.Enter, Command.ConfirmStop, "Enter", "order the stop"),
-        new(Key.Escape, Command.CancelStop, "Esc", "cancel the stop"),
-        new(Key.V, Command.View, "V", "top-down view or back"),
-        new(Key.H, Command.TurnLeft, "H", "turn the view left", "turn the view"),
-        new(Key.J, Command.TurnRight, "J", "turn the view right", "turn the view"),
-        new(Key.U, Command.TiltUp, "U", "look down more", "tilt the view"),
-        new(Key.Y, Command.TiltDown, "Y", "look down less", "tilt the view"),
+        new(Key.P, Command.PitStop, "P", "pit-stop panel", PitStop),
+        new(Key.LeftArrow, Command.TyresLeft, "Left", "tyres back", PitStop),
+        new(Key.RightArrow, Command.TyresRight, "Right", "tyres on", PitStop),
+        new(Key.R, Command.Repair, "R", "repair", PitStop),
+        new(Key.Enter, Command.ConfirmStop, "Enter", "order the stop", PitStop),
+        new(Key.Escape, Command.CancelStop, "Esc", "cancel the stop", PitStop),
+        new(Key.V, Command.View, "V", "top-down view or back", Brief: "top-down view"),
+        new(Key.H, Command.TurnLeft, "H", "turn the view left", "turn"),
+        new(Key.J, Command.TurnRight, "J", "turn the view right", "turn"),
+        new(Key.U, Command.TiltUp, "U", "look down more", "tilt"),
+        new(Key.Y, Command.TiltDown, "Y", "look down less", "tilt"),
         new(Key.I, Command.ZoomIn, "I", "zoom in", "zoom"),
         new(Key.O, Command.ZoomOut, "O", "zoom out", "zoom"),
         new(Key.K, Command.CrashDemo, "K", "crash demo"),
@@ -128,8 +132,8 @@ public sealed class RaceScreenKeys : Component
     {
         switch (command)
         {
-            case Command.View or Command.TurnLeft or Command.TurnRight or Command.TiltUp or Command.TiltDown or Command.ZoomIn or Command.ZoomOut:
-                return Gesture(command);
+            case var camera when IsCameraKey(camera):
+                return Gesture(camera);
             case Command.CrashDemo:
                 return Hub._debugUIController._crashDemoBtn.Click();
             case Command.Mindblast:
@@ -163,16 +167,13 @@ public sealed class RaceScreenKeys : Component
 
     private enum Touch { Tap, Down, Move, Hold, Up, PinchDown, PinchTo, PinchUp }
 
-    private readonly record struct GestureStep_(Touch Kind, Vector2 At, float Distance = 0f);
+    private readonly record struct TouchStep(Touch Kind, Vector2 At, float Distance = 0f);
 
     // The steps of the gestures asked for, one a frame: a finger's touches reach the recogniser in the next frame.
-    [NonSerialized] private readonly Queue<GestureStep_> _gesture = new();
+    [NonSerialized] private readonly Queue<TouchStep> _gesture = new();
 
     // Finger ids of their own: a key's drag never meets another finger's id.
     private const int DragFinger = 70, TapFinger = 71;
-
-    /// <summary>A gesture of the camera is being made; its key waits for it to end.</summary>
-    public bool GestureUnderWay => _gesture.Count > 0;
 
     // The camera answers only while its gesture is registered with the recogniser, as it would a finger.
     private bool Gesture(Command command)
@@ -217,7 +218,7 @@ public sealed class RaceScreenKeys : Component
 
     private void GestureStep()
     {
-        GestureStep_ s = _gesture.Dequeue();
+        TouchStep s = _gesture.Dequeue();
         switch (s.Kind)
         {
             case Touch.Tap: InputFeed.Tap(s.At, TapFinger); break;

@@ -4,20 +4,14 @@ using System.Text.RegularExpressions;
 namespace Quorr.Content.Tests.Race;
 
 /// <summary>
-/// The race screen in a real pseudo-terminal: sent to the background with Ctrl+Z and brought back, the camera's
-/// keys and the picture of what it shows, and the screen at 80 x 24.
+/// The race screen in a real pseudo-terminal: the camera's keys and the picture of what it shows, and the screen at
+/// 80 x 24 (Ctrl+Z and fg below, run alone).
 /// </summary>
-public sealed partial class RaceScreenTerminalTests : IDisposable
+public sealed class RaceScreenTerminalTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorr-racescreen-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    private static string State(int pid)
-        => File.ReadAllLines($"/proc/{pid}/status").First(l => l.StartsWith("State:", StringComparison.Ordinal))[6..].Trim();
-
-    [GeneratedRegex(@"race time (\d+:\d+\.\d+|\d+\.\d+)")]
-    private static partial Regex RaceTime();
 
     [Fact]
     public void The_camera_keys_change_the_view_the_screen_names_and_the_picture_after_them_differs()

@@ -126,7 +126,7 @@ public partial class WatchTests
         Type(run, ConsoleKey.P);
         Assert.Contains("Pit panel", Screen(run));
         Type(run, Enumerable.Repeat(ConsoleKey.RightArrow, ScriptedRace.CarouselIndex(wanted)).ToArray());
-        Assert.Contains("Pit panel tyres < " + wanted, Screen(run));
+        Assert.Contains("Pit panel Left Right tyres < " + wanted, Screen(run));
         Type(run, ConsoleKey.Enter);
         Assert.Contains("Pit stop ordered", Screen(run));
         Assert.True(bike.PitStopWanted && bike.WantNewTire);
@@ -225,6 +225,24 @@ public partial class WatchTests
         Assert.Equal(2, code);
         Assert.Contains(message, errors.ToString());
     }
+
+    [Fact]
+    public void A_key_script_line_that_is_no_key_stops_the_watch_with_exit_2_and_names_it_as_plain_text()
+    {
+        var text = new StringWriter();
+        // The byte-order mark, the note and the blank line are no inputs; the fifth line is none either, and its
+        // escape went to the terminal as it stood.
+        int code = WatchRace.Run(ConsoleOutput.Create(text), 1, 7, new RaceSessionOptions { Laps = 1 },
+            script: new StringReader("\uFEFF# a note\n\nwait 1\nt\nfrob \u001b[2J\nt\n"));
+        Assert.Equal(ExitCodes.Refused, code);
+        string shown = text.ToString();
+        Assert.Contains("error: line 5 of the key script, \"frob \\x1b[2J\", is no key or \"wait SECONDS\" (0 to 86400). The race stops here.", shown);
+        Assert.DoesNotContain("\u001b", shown);
+        Assert.Equal(2, Caption2().Matches(shown).Count);
+    }
+
+    [GeneratedRegex(@"^── > (wait 1|T) · race time", RegexOptions.Multiline)]
+    private static partial Regex Caption2();
 
     private static (int code, string output) Watch(int seed, RaceSessionOptions options)
     {

@@ -48,23 +48,12 @@ public sealed class DevCommandTests : IDisposable
         Assert.DoesNotContain("dev", err);
     }
 
-    [Theory]
-    [InlineData(DevRaceOperation.EngineFailure, 1, false, "engine failure")]
-    [InlineData(DevRaceOperation.FlatTire, 2, true, "flat tyre")]
-    [InlineData(DevRaceOperation.Crash, 2, false, "crashed")]
-    [InlineData(DevRaceOperation.PitRandomAi, 1, false, "told to pit")]
-    [InlineData(DevRaceOperation.Sabotage, 1, false, "keeps 0.25 of its speed")]
-    public void Each_operation_changes_the_bike_it_is_for_and_the_race_still_ends(DevRaceOperation op, int riders, bool other, string did)
+    [Fact]
+    public void The_help_lists_every_developer_operation()
     {
-        var report = DevTools.Race(new DevRaceOptions { Operation = op, Riders = riders, Other = other, Value = 0.25f, At = 15f, Seed = 3 });
-        var line = Assert.Single(report.Affected);
-        Assert.Contains(did, line);
-        Assert.True(report.AppliedAt >= 15f);
-        var rider = line[..line.IndexOf(':')];
-        var row = report.Classification.Rows.Single(r => r.Rider == rider);
-        bool playerOp = op is DevRaceOperation.EngineFailure or DevRaceOperation.FlatTire or DevRaceOperation.Crash;
-        Assert.Equal(playerOp, row.IsPlayerRider);
-        if (op is DevRaceOperation.EngineFailure or DevRaceOperation.Crash) Assert.Equal(RaceRowStatus.Retired, row.Status);
+        var (code, output, _) = Quorr("dev", "--help");
+        Assert.Equal(0, code);
+        Assert.All(DevCommand.AllOperations(), o => Assert.Contains($"  {o.Command} {o.Name}: {o.Help}", output));
     }
 
     [Fact]
@@ -81,9 +70,15 @@ public sealed class DevCommandTests : IDisposable
         Assert.Contains("grid --round N: the race of a round on the grid straight from the qualifying laps", DevCommand.Help());
     }
 
-    [Fact]
-    public void The_cube_map_tool_writes_its_six_faces_into_the_folder_named()
+    public static TheoryData<string> ListedTouchingTheProcess
+        => [.. DevCommand.AllOperations().Select(DevOperationsTests.Key).Where(DevOperationsTests.TouchesTheProcess)];
+
+    /// <summary>The listed operations whose tool writes into the process's data folder, each tried as the other table tries its own.</summary>
+    [Theory]
+    [MemberData(nameof(ListedTouchingTheProcess))]
+    public void Every_operation_the_help_lists_that_writes_into_the_data_folder_does_what_it_says(string operation)
     {
+        Assert.Equal("cubemap --out FOLDER", operation);
         string folder = Path.Combine(_folders.New(), "faces");
         var (code, output, err) = Quorr("dev", "cubemap", "--out", folder, "--resolution", "8", "--at", "5");
         Assert.True(code == 0, err);

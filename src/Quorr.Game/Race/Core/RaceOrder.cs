@@ -405,6 +405,9 @@ public partial class BikesManager
         return Array.IndexOf(lap, package, 0, n);
     }
 
+    /// <summary>The order on the lap stands as this frame built it (not forgotten since).</summary>
+    public bool LapOrderBuilt => _positionOnLapFrame == FrameNow;
+
     /// <summary>Forgets the lap order; the next request rebuilds it.</summary>
     public void setMotoPositionOnLapEmpty()
     {
