@@ -24,14 +24,15 @@ internal sealed class WeekendSoFarScreen(PlayGame game, RoundPlay round, Weekend
         {
             new Markup($"The career was saved during the weekend, {Esc(WeekendResume.Describe(resume.Point, w.Race))}."),
         };
-        foreach (var session in w.Sessions.Where(static t => t.Name is "Free practice" or "Qualifying"))
+        // The round as it stands: a result the save was made in the middle of has been read again by now.
+        foreach (var session in round.Sessions.Where(static t => t.Name is "Free practice" or "Qualifying"))
         {
             var t = Table(session.Name, "Pos", "Rider", "Team", "Lap time", "Gap");
             foreach (var row in Shown(session.Rows, static r => r.IsPlayer))
                 t.AddRow(I(row.Position), Rider(row.Rider, row.IsPlayer), Esc(row.Team), Esc(row.Time), Esc(row.Gap));
             lines.Add(t);
         }
-        foreach (var race in w.Races.Concat(w.Applying is { } a ? [a] : []))
+        foreach (var race in round.Races)
         {
             var t = Table($"Race {I(race.Race)}: {race.Weather}, {I(race.Laps)} laps", "Pos", "Rider", "Team", "Time / gap", "Pts");
             foreach (var row in Shown(race.Rows, static r => r.IsPlayerRider))

@@ -215,6 +215,9 @@ public sealed class RoundPlay : IDisposable
     /// <summary>The round's prize menu (its component lives from the team step to the end of the round).</summary>
     public PrizeMenuManager? PrizeMenu => _prize;
 
+    /// <summary>The session tables shown so far: free practice's once it is over, then the qualifying's.</summary>
+    public IReadOnlyList<SessionTable> Sessions => _sessions.Tables;
+
     /// <summary>The races run so far, as applied.</summary>
     public IReadOnlyList<SeasonRace> Races => _races;
 

@@ -20,11 +20,15 @@ public sealed class ResumeTests : IDisposable
 
     public void Dispose() => _folders.Dispose();
 
-    [Fact]
-    public void A_career_stopped_after_any_of_its_saves_plays_on_as_if_it_had_never_stopped()
+    // Live races over two seasons, and races run off screen, whose race 2 grid lives on the riders alone.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_career_stopped_after_any_of_its_saves_plays_on_as_if_it_had_never_stopped(bool simulate)
     {
         string straight = _folders.New();
-        var whole = ResumeScan.Straight(41, straight, Short, seasons: 2);
+        var options = Short with { SimulateRaces = simulate };
+        var whole = ResumeScan.Straight(41, straight, options, seasons: 2);
         var saves = whole.Saves;
         // The career's start, nine saves a round (setup, grid and result of both races, the end of free practice and
         // of the qualifying, then the prize menu), one at each season's end.
@@ -35,21 +39,22 @@ public sealed class ResumeTests : IDisposable
             CareerLocation.RaceResults, CareerLocation.PrizeMenu], saves.Take(10).Select(static s => s.Location));
 
         // A stop anywhere goes on from the save it left, in the middle of a weekend too: at the session that was not
-        // finished, with the ones before it kept. Stops that go back to one save play alike: each once.
-        var resumed = new HashSet<int>();
-        for (int stop = 0; stop < saves.Count - 1; stop++)
+        // finished, with the ones before it kept. Each stop is played on in a world of its own, side by side.
+        var stops = Enumerable.Range(0, saves.Count - 1).ToList();
+        var froms = stops.Select(stop => ResumeScan.ResumesFrom(saves, stop)).ToList();
+        Assert.DoesNotContain(-1, froms);
+        var folders = stops.Select(_ => _folders.New()).ToList();
+        string other = _folders.New();
+        var differences = WorldThreads.Map(stops, stop =>
         {
-            int from = ResumeScan.ResumesFrom(saves, stop);
-            Assert.True(from >= 0, $"a stop after save {stop} ({saves[stop].Location}) has no round end to go back to");
-            if (!resumed.Add(from)) continue;
-            string folder = _folders.New();
-            ResumeScan.WriteFolder(folder, saves[stop]);
-            // A different career in between: nothing it leaves behind may pass for the resumed one.
-            if (stop == 0) SeasonRun.Start(77, _folders.New(), Short with { Rounds = 1 }).RunRound(1);
-
-            var difference = ResumeScan.FirstDifference(whole, from, ResumeScan.Resumed(folder, Short, seasons: 2));
-            Assert.True(difference is null, $"stopped after save {stop} ({saves[stop].Location}): {difference}");
-        }
+            ResumeScan.WriteFolder(folders[stop], saves[stop]);
+            // A different career in between, on the same thread: nothing it leaves behind may pass for the resumed one.
+            if (stop == 0) SeasonRun.Start(77, other, options with { Rounds = 1 }).RunRound(1);
+            return ResumeScan.FirstDifference(whole, froms[stop], ResumeScan.Resumed(folders[stop], options, seasons: 2));
+        }, threads: 4);
+        for (int stop = 0; stop < stops.Count; stop++)
+            Assert.True(differences[stop] is null, $"stopped after save {stop} ({saves[stop].Location}): {differences[stop]}");
+        var resumed = froms.ToHashSet();
         // Every save but the career's last.
         Assert.Equal(saves.Count - 1, resumed.Count);
     }

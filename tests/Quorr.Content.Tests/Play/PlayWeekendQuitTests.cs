@@ -119,6 +119,14 @@ public sealed class PlayWeekendQuitTests : IDisposable
             Assert.Contains(cells[2].Trim(), soFar);
             Assert.Contains(cells[5].Trim(), soFar);
             Assert.Equal(quitOn.StartsWith("Race", StringComparison.Ordinal), soFar.Contains("Race 1:", StringComparison.Ordinal));
+            if (quitOn.StartsWith("Race", StringComparison.Ordinal))
+            {
+                // The race as it was applied: the team's rider on his place with the points it gave him.
+                var row = back.Game.Run!.CompletedRounds[0].Races[0].Rows.First(static r => r.IsPlayerRider);
+                string line = soFar[soFar.IndexOf("Race 1:", StringComparison.Ordinal)..].Split('\n').First(static l => l.Contains(" * ", StringComparison.Ordinal));
+                Assert.StartsWith($"│ {row.Position} ", line);
+                Assert.EndsWith($"│ {(row.Points == 0 ? "-" : row.Points.ToString(System.Globalization.CultureInfo.InvariantCulture))}", line.TrimEnd().TrimEnd('│').TrimEnd());
+            }
             titles.RemoveAt(0);
         }
         Assert.StartsWith(goesOnAt, titles[0]);
