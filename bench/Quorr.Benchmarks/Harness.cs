@@ -32,6 +32,7 @@ public static class Harness
         if (args.Length > 1 && args[1] == "bikes") { FieldSizeFigures.Run(args); return; }
         if (args.Length > 1 && args[1] == "race-soak") { RaceSoakRun.Run(args); return; }
         if (args.Length > 1 && args[1] == "soak") { SeasonSoak.Run(args); return; }
+        if (args.Length > 1 && args[1] == "championship") { ChampionshipTable.Run(args); return; }
         if (args.Length > 1 && args[1] == "career-seasons") { CareerSeasons.Run(args); return; }
         if (args.Length > 1 && args[1] == "kill-scan") { KillScan.Run(args); return; }
         if (args.Length > 1 && args[1] == "resume-scan") { ResumeScanRun.Run(args); return; }

@@ -14,8 +14,9 @@ namespace Quorr.Benchmarks;
 /// scripted player's rules) and under the scripted player's own rules, in the same seats: each race a round, a seed
 /// and a grid place, the same for every strategy. A tier is the player's race stats: tier 1 the new career's own
 /// line-up, tiers 2 to 4 the mean of the AI line-ups of that tier (their first rider's fame tier), no form.
-/// Prints per tier and strategy the mean place, wins, wins from the back half of the grid, crashes, retirements,
-/// laps led, laps run on worn-out tyres and tyre stops. `-- harness strategies [races] [first seed] [tiers,
+/// Prints per tier and strategy the mean place at the end and when the leader has run a third of the race, wins,
+/// wins from the back half of the grid, crashes, retirements, laps led, laps run on worn-out tyres, tyre stops and
+/// the least tyre left. `-- harness strategies [races] [first seed] [tiers,
 /// comma-separated] [threads]`, 40 races of tier 1 by default; one world per thread, the figures the same on any
 /// number of threads.
 /// </summary>
@@ -25,7 +26,7 @@ public static class StrategyTable
 
     /// <summary>One race of one strategy.</summary>
     public sealed record Outcome(int Tier, string Strategy, int Round, int Seed, int Grid, int Field, int Place, bool Crashed,
-        bool Retired, int LapsLed, int WornLaps, int TyreStops, float MinTyreLife);
+        bool Retired, int LapsLed, int WornLaps, int TyreStops, float MinTyreLife, int PlaceAtAThird);
 
     public static void Run(string[] args)
     {
@@ -55,15 +56,15 @@ public static class StrategyTable
         {
             Console.WriteLine();
             Console.WriteLine($"tier {tier.Key}: stats {Format(StatsOf(tier.Key))}");
-            Console.WriteLine("strategy              mean place  wins  wins from the back half  crashes  out  laps led  laps on worn tyres  tyre stops  least tyre left");
+            Console.WriteLine("strategy              mean place  at a third  wins  wins from the back half  crashes  out  laps led  laps on worn tyres  tyre stops  least tyre left");
             foreach (var s in tier.GroupBy(o => o.Strategy))
             {
                 var o = s.ToList();
                 var back = o.Where(x => x.Grid > (x.Field + 1) / 2).ToList();
-                Console.WriteLine(string.Format(Inv, "{0,-21} {1,10:F1}  {2,4}  {3,7} of {4,-14}  {5,7}  {6,3}  {7,8}  {8,18}  {9,10}  {10,14:F0} %",
+                Console.WriteLine(string.Format(Inv, "{0,-21} {1,10:F1}  {11,10:F1}  {2,4}  {3,7} of {4,-14}  {5,7}  {6,3}  {7,8}  {8,18}  {9,10}  {10,14:F0} %",
                     s.Key, o.Average(x => x.Place), o.Count(x => x.Place == 1), back.Count(x => x.Place == 1), back.Count,
                     o.Count(x => x.Crashed), o.Count(x => x.Retired), o.Sum(x => x.LapsLed), o.Sum(x => x.WornLaps),
-                    o.Sum(x => x.TyreStops), 100 * o.Average(x => x.MinTyreLife)));
+                    o.Sum(x => x.TyreStops), 100 * o.Average(x => x.MinTyreLife), o.Average(x => x.PlaceAtAThird)));
             }
         }
     }
@@ -105,7 +106,7 @@ public static class StrategyTable
         var run = RaceSession.Start(round, seed, options);
         var player = PlayerManager.INSTANCE!.getPlayerMoto1();
         int field = BikesManager.raceOrder.Count;
-        int lastLaps = 0, led = 0, worn = 0, lastLap = player.laps;
+        int lastLaps = 0, led = 0, worn = 0, lastLap = player.laps, atAThird = 0;
         float least = 1f;
         while (!run.Ended)
         {
@@ -115,6 +116,8 @@ public static class StrategyTable
             {
                 lastLaps = BikesManager.Laps;
                 if (BikesManager.raceOrder.Count > 0 && BikesManager.raceOrder[0] == player) led++;
+                if (atAThird == 0 && lastLaps >= RaceManager.CurrentTrackNumberOfLaps / 3)
+                    atAThird = player.inCrash || player.engineDead ? field : BikesManager.raceOrder.ToList().IndexOf(player) + 1;
             }
             float life = 1f - MathF.Min(player.myBike.myWheels.tireLifetime, 1f);
             least = MathF.Min(least, life);
@@ -128,6 +131,7 @@ public static class StrategyTable
         var row = c.Rows.First(r => r.IsPlayerRider);
         return new Outcome(tier, strategy?.Name ?? "scripted player", round, seed, grid, field, row.Position, player.inCrash,
             row.Status == RaceRowStatus.Retired, led, worn,
-            c.PlayerOrders.Count(o => o.IsPitStop && !o.What.EndsWith("repair", StringComparison.Ordinal)), least);
+            c.PlayerOrders.Count(o => o.IsPitStop && !o.What.EndsWith("repair", StringComparison.Ordinal)), least,
+            atAThird == 0 ? row.Position : atAThird);
     }
 }

@@ -34,7 +34,7 @@ namespace Quorr.Content.Player;
 /// too risky), unless the tyres are worn to <see cref="WornTyres"/> before the last two laps; else, with a rider
 /// within <see cref="DefendGap"/> s behind, Defend; otherwise Neutral. A fight lasts at most
 /// <see cref="FightFrames"/> frames, then the rider rides calmly (Neutral) for <see cref="CalmFrames"/>. An attitude
-/// is pre-selected only to be sent: when its previewed risk is above <see cref="MaxShownRisk"/> %, the next one is
+/// is pre-selected only to be sent: when its previewed risk is above <see cref="MaxShownRisk"/> % a lap, the next one is
 /// pre-selected, down to Neutral (Let Pass when Neutral is in force), which is sent whatever it shows; then the
 /// player neither attacks nor defends for <see cref="RiskyPauseFrames"/> frames. No order is ever left waiting. The
 /// attitude in force is the one the card's icon shows.</item>
@@ -64,7 +64,7 @@ public sealed partial class ScriptedPlayer
     public const float DefendGap = 0.3f;
     public const int FightFrames = 150;
     public const int CalmFrames = 300;
-    public const int MaxShownRisk = 8;
+    public const float MaxShownRisk = 2f;
     public const int RiskyPauseFrames = 600;
 
     /// <summary>The orders' names for the two power-ups.</summary>
@@ -226,13 +226,13 @@ public sealed class ScriptedRace
 
     // --- what the screen shows, as a player reads it ---------------------------------------------------
 
-    /// <summary>A crash-risk read-out: "12 %" is 12; a label that has not shown a number yet reads 0.</summary>
-    internal static int ReadRisk(Label label)
+    /// <summary>A crash-risk read-out, the chance of a fall in a lap: "2.5 %/lap" is 2.5; a label that has not shown a number yet reads 0.</summary>
+    internal static float ReadRisk(Label label)
     {
         ReadOnlySpan<char> text = label.TextSpan;
         int space = text.IndexOf(' ');
         ReadOnlySpan<char> digits = space < 0 ? text : text[..space];
-        return int.TryParse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture, out int risk) ? risk : 0;
+        return float.TryParse(digits, NumberStyles.Float, CultureInfo.InvariantCulture, out float risk) ? risk : 0f;
     }
 
     /// <summary>
@@ -667,7 +667,7 @@ internal sealed class RiderSeat
     {
         var c = _candidates[_candidate];
         bool last = _candidate == _candidates.Count - 1;
-        int risk = ScriptedRace.ReadRisk(One ? Attitudes.Rider1CrashRiskTxt : Attitudes.Rider2CrashRiskTxt);
+        float risk = ScriptedRace.ReadRisk(One ? Attitudes.Rider1CrashRiskTxt : Attitudes.Rider2CrashRiskTxt);
         if (risk <= ScriptedPlayer.MaxShownRisk || last)
         {
             // Turned down to the safe attitude: no fight for a while.

@@ -132,8 +132,9 @@ public class GlobalManager : Component
     }
 
     /// <summary>
-    /// Race-time text: "m.ss.mmm", or "s.mmm" under a minute. A fraction that rounds to 1000 milliseconds carries
-    /// into the seconds (59.9996 s is "1.00.000"), so the millisecond field always has three digits.
+    /// Race-time text: "m:ss.mmm", or "s.mmm" under a minute, the form the race screen writes its lap times in. A
+    /// fraction that rounds to 1000 milliseconds carries into the seconds (59.9996 s is "1:00.000"), so the
+    /// millisecond field always has three digits.
     /// </summary>
     public static string formatSecondeToRaceTime(float pTotalSecondes)
     {
@@ -151,7 +152,7 @@ public class GlobalManager : Component
         var inv = CultureInfo.InvariantCulture;
         string ms = millis.ToString("000", inv);
         return minutes != 0
-            ? minutes.ToString(inv) + "." + seconds.ToString("00", inv) + "." + ms
+            ? minutes.ToString(inv) + ":" + seconds.ToString("00", inv) + "." + ms
             : seconds.ToString(inv) + "." + ms;
     }
 

@@ -125,6 +125,7 @@ public partial class PackageBehaviour
     {
         // The bike's own test point first: most frames are not at one, and the race's checks need not be read.
         if (_crashTestPos is not { } at || _splineDistance < at) return;
+        NoteCornerTestPoint(at, fr);
         if (_inCrash || _goGoGoActivatedForNoCrash) return;
         if (laps < fr.Settings.LapsNumberWithoutCrash) return;
         if (!fr.TutorialDone) return;
@@ -133,6 +134,38 @@ public partial class PackageBehaviour
         _crashTestPos = null;
         checkCrash(0f);
     }
+
+    // The corner tests of the bike's last whole lap and of the lap under way, counted whether or not the race tests
+    // yet (the first laps, a boost's grace), each a test delay after the last as the tests are: the race screen
+    // turns a crash risk into the chance of a fall in a lap with them.
+    [NonSerialized] private int _testsThisLap;
+    [NonSerialized] private int _testsLastLap;
+    [NonSerialized] private int _testLap = -1;
+    [NonSerialized] private float _notedTestPos = float.NaN;
+    [NonSerialized] private float _notedTestTime = float.NegativeInfinity;
+
+    private void NoteCornerTestPoint(float at, RaceManager.RaceFrame fr)
+    {
+        if (at == _notedTestPos) return;
+        _notedTestPos = at;
+        float now = fr.RaceTime;
+        if (now - _notedTestTime < BikesManager.crashRisk.crashTestDelay) return;
+        _notedTestTime = now;
+        if (laps != _testLap)
+        {
+            // The first lap is not a whole one: it starts on the grid, and from a slot behind the line it runs on.
+            if (_testLap >= 1 && laps == _testLap + 1) _testsLastLap = _testsThisLap;
+            _testsThisLap = 0;
+            _testLap = laps;
+        }
+        _testsThisLap++;
+    }
+
+    /// <summary>
+    /// The corner crash tests of a lap: those of the bike's last whole lap, or before it has one, the racing line's
+    /// corner segments (a test every corner, at most).
+    /// </summary>
+    public int CornerTestsALap => _testsLastLap > 0 ? _testsLastLap : RaceManager.CornerSegmentCount;
 
     public void checkCrash() => checkCrash(0f);
 

@@ -78,6 +78,8 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     [NonSerialized] internal int finishedRaceLaps;
     /// <summary>Whole laps behind the leader on track when the black flag fell; 0 without one, or for a bike out.</summary>
     [NonSerialized] public int LapsDownAtBlackFlag;
+    /// <summary>Whole laps behind the winner when he took the chequered flag; 0 before, or for a bike out or finished.</summary>
+    [NonSerialized] public int LapsDownAtFlag;
     [NonSerialized] private float _finishedRaceTimeTemp;
 
     // --- template parts ----------------------------------------------------------------------------

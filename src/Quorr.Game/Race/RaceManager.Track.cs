@@ -87,6 +87,28 @@ public partial class RaceManager
         return cp.GetComponent<SegmentBehaviour>() ?? throw MissingMarker(spline, cp);
     }
 
+    // The racing line's corner segments (corner entries and exits), counted once the line is known.
+    [NonSerialized] private int _cornerSegments = -1;
+    [NonSerialized] private Spline? _cornerSegmentsOf;
+
+    /// <summary>The racing line's corner segments: a bike's corner crash tests in a lap are at most these.</summary>
+    public static int CornerSegmentCount
+    {
+        get
+        {
+            if (!Exists) return 0;
+            var rm = I;
+            var line = rm._waySpline;
+            if (line is null) return 0;
+            if (rm._cornerSegments >= 0 && ReferenceEquals(rm._cornerSegmentsOf, line)) return rm._cornerSegments;
+            int n = 0;
+            foreach (var cp in line.ControlPoints)
+                if (MarkerOf(rm, line, cp).segmentType is SegmentBehaviour.SegmentType.CornerEntry or SegmentBehaviour.SegmentType.CornerExit) n++;
+            (rm._cornerSegments, rm._cornerSegmentsOf) = (n, line);
+            return n;
+        }
+    }
+
     // The race's markers by control-point index for its racing line or pit lane; null for another spline or no race.
     private static SegmentBehaviour[]? MarkerTableOf(RaceManager? race, Spline spline)
     {

@@ -11,7 +11,7 @@ internal static class RaceTimeText
     /// <summary>Room for any text written here.</summary>
     public const int MaxLength = 40;
 
-    /// <summary>"m.ss.mmm", or "s.mmm" under a minute, with the millisecond carry of the career's race-time text.</summary>
+    /// <summary>"m:ss.mmm", or "s.mmm" under a minute, with the millisecond carry of the career's race-time text.</summary>
     public static int FormatRaceTime(float pTotalSecondes, Span<char> into)
     {
         double t = pTotalSecondes;
@@ -31,7 +31,7 @@ internal static class RaceTimeText
         {
             minutes.TryFormat(into, out w, default, inv);
             n += w;
-            into[n++] = '.';
+            into[n++] = ':';
             seconds.TryFormat(into[n..], out w, "00", inv);
         }
         else
@@ -55,5 +55,16 @@ internal static class RaceTimeText
         }
         into[0] = '+';
         return 1 + FormatRaceTime(pTotalSecondes, into[1..]);
+    }
+
+    /// <summary>"+1 lap", "+3 laps": a bike a lap or more down, in laps rather than a time longer than a lap.</summary>
+    public static int FormatLapsDown(int laps, Span<char> into)
+    {
+        into[0] = '+';
+        laps.TryFormat(into[1..], out int n, default, CultureInfo.InvariantCulture);
+        n++;
+        ReadOnlySpan<char> word = laps == 1 ? " lap" : " laps";
+        word.CopyTo(into[n..]);
+        return n + word.Length;
     }
 }

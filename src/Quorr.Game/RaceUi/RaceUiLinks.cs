@@ -143,6 +143,20 @@ internal class RaceUiSource
 
     public virtual float? FirstArrivedFinishedRaceTime => Settings.FirstMotoArrived?.finishedRaceTime;
 
+    /// <summary>
+    /// Whole laps the bike is behind the leader on track. Once a rider has taken the flag, a bike the winner had
+    /// lapped is the race's laps less its own, as the classification counts it; 0 for any other.
+    /// </summary>
+    public virtual int LapsDown(PackageBehaviour moto)
+    {
+        if (AnyRiderFinished) return moto.LapsDownAtFlag > 0 && !RiderFinished(moto) ? Math.Max(0, RaceLapCount - Laps(moto)) : 0;
+        if (Bikes is null || !RaceManager.Exists || BikesManager.raceOrder is not { Count: > 0 } order) return 0;
+        float length = RaceManager.waySpline.Length;
+        if (!(length > 0f)) return 0;
+        float behind = order[0].getTraveledDistance(false) - moto.getTraveledDistance(false);
+        return behind >= length ? (int)(behind / length) : 0;
+    }
+
     /// <summary>Runs the bike's crash test with the given added risk.</summary>
     public virtual void CheckCrash(PackageBehaviour moto, float addedRisk) => moto.checkCrash(addedRisk);
 
@@ -158,6 +172,9 @@ internal class RaceUiSource
     public virtual BikesManager.setterClass_CrashRisk CrashRiskSettings => Bikes is null ? RaceLinks.DefaultCrashRisk : BikesManager.crashRisk;
 
     public virtual float WeatherCrashRisk(PackageBehaviour moto) => moto.WeatherCrashRisk;
+
+    /// <summary>The bike's corner crash tests in a lap (see <see cref="PackageBehaviour.CornerTestsALap"/>).</summary>
+    public virtual int CornerTestsALap(PackageBehaviour moto) => moto.CornerTestsALap;
     public virtual float AttitudeCrashRisk(PackageBehaviour moto) => moto.attitudeCrashRisk;
     public virtual float SpeedCrashRisk(PackageBehaviour moto) => moto.speedCrashRisk;
 

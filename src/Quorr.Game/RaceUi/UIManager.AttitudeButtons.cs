@@ -154,8 +154,12 @@ public partial class UIManager
                     PreviewWeatherCrashRisk(bike, attitude, race, hub._weatherUIController), attitude);
             }
 
-            int shownPreview = ShownCrashRisk(preview, crashRiskUIModifier);
-            int shownCurrent = ShownCrashRisk(current, crashRiskUIModifier);
+            // A risk is a corner's, and a fall takes every draw of a corner's test within it: shown as the chance of
+            // a fall in a lap of this bike's corner tests, which says what it is per and what a race at it costs.
+            int draws = race.CrashRiskSettings.randomCrashRiskModificator;
+            int tests = race.CornerTestsALap(bike);
+            int shownPreview = ShownChanceALap(preview, crashRiskUIModifier, draws, tests);
+            int shownCurrent = ShownChanceALap(current, crashRiskUIModifier, draws, tests);
             ref int lastPreview = ref rider1 ? ref _rider1CrashRisk : ref _rider2CrashRisk;
             ref int lastCurrent = ref rider1 ? ref _rider1CurrentCrashRisk : ref _rider2CurrentCrashRisk;
             if (shownPreview != lastPreview)
@@ -170,22 +174,33 @@ public partial class UIManager
             }
         }
 
-        // Shown risks are whole numbers 0..100; the texts are made once so the per-frame refresh allocates nothing.
+        /// <summary>What a read-out's chance is per, after its figure.</summary>
+        public const string ChanceUnit = " %/lap";
+
+        // Shown chances are tenths 0..1000: one decimal under 10 %, whole from there. The texts are made once so the
+        // per-frame refresh allocates nothing.
         private static readonly string[] RiskTexts = BuildRiskTexts();
 
         private static string[] BuildRiskTexts()
         {
-            var texts = new string[101];
-            for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+            var texts = new string[1001];
+            for (int i = 0; i < texts.Length; i++) texts[i] = RiskText(i);
             return texts;
+        }
+
+        /// <summary>The read-out's text of a chance in tenths of a percent: "0.4 %/lap", "12 %/lap".</summary>
+        public static string RiskText(int tenths)
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            return tenths < 100
+                ? (tenths / 10).ToString(inv) + "." + (tenths % 10).ToString(inv) + ChanceUnit
+                : (tenths / 10).ToString(inv) + ChanceUnit;
         }
 
         private static void SetRiskText(Label? label, int shown)
         {
             if (!label.Exists()) return;
-            label!.Text = shown >= 0 && shown < RiskTexts.Length
-                ? RiskTexts[shown]
-                : shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+            label!.Text = shown >= 0 && shown < RiskTexts.Length ? RiskTexts[shown] : RiskText(shown);
         }
 
         /// <summary>
@@ -220,14 +235,28 @@ public partial class UIManager
         }
 
         /// <summary>
-        /// A crash risk as the read-outs show it: one decimal, times the display modifier, a whole number capped
-        /// at 100, halves to the even neighbour at both roundings.
+        /// The chance in percent of a fall in a lap at a crash risk: a corner's test crashes the bike when all its
+        /// draws fall within the risk, and the lap has <paramref name="testsALap"/> of them.
         /// </summary>
-        public static int ShownCrashRisk(float risk, float modifier)
+        public static float ChanceALap(float risk, int draws, int testsALap)
+        {
+            double r = Math.Clamp(risk / 100.0, 0.0, 1.0);
+            double test = Math.Pow(r, Math.Max(1, draws));
+            return (float)(100.0 * (1.0 - Math.Pow(1.0 - test, Math.Max(0, testsALap))));
+        }
+
+        /// <summary>
+        /// A crash risk as the read-outs show it: the risk to one decimal, times the display modifier, turned into
+        /// its chance of a fall in a lap; in tenths of a percent (one decimal shown under 10 %, a whole number from
+        /// there), capped at 100 %, halves to the even neighbour.
+        /// </summary>
+        public static int ShownChanceALap(float risk, float modifier, int draws, int testsALap)
         {
             float tenth = Mathf.RoundToInt(risk * 10f) / 10f;
-            int shown = Mathf.RoundToInt(tenth * modifier);
-            return Math.Min(shown, 100);
+            float chance = ChanceALap(tenth * modifier, draws, testsALap);
+            int tenths = Mathf.RoundToInt(chance * 10f);
+            if (tenths >= 100) tenths = 10 * Mathf.RoundToInt(chance);
+            return Math.Min(tenths, 1000);
         }
 
         private void InitRider(int riderNumber)

@@ -100,7 +100,7 @@ public sealed class CareerTests : IDisposable
     public void The_scripted_players_choices_land_in_the_team_record_and_the_save()
     {
         string folder = Folder();
-        var run = Start(22, folder);
+        var run = Start(24, folder);
         var team = run.Career.PlayerTeam;
         var result = Play(run);
 
@@ -138,7 +138,7 @@ public sealed class CareerTests : IDisposable
     [Fact]
     public void Two_seasons_in_a_row_start_the_second_from_the_resets_and_keep_the_team()
     {
-        var first = Start(24, Folder(), Short with { Rounds = 1 });
+        var first = Start(25, Folder(), Short with { Rounds = 1 });
         var team = first.Career.PlayerTeam;
         // A new career's first season is the year after the end-of-season screen's last; its end looks to the next.
         int year = team.PlayerProgression.Year;

@@ -146,8 +146,8 @@ public sealed class MarketTests : IDisposable
     {
         var run = SeasonRun.Start(43, Folder(), new SeasonOptions { Rounds = 3, RaceLaps = 1, PlayerRiders = 2 });
         var team = run.Career.PlayerTeam;
-        // Just short of the second tier: a season's points take the team into it.
-        team.PlayerProgression.CurrentFamePointsInt = ManagementContent.Tier2Fame - 5;
+        // Just short of the second tier: a point in the season takes the team into it.
+        team.PlayerProgression.CurrentFamePointsInt = ManagementContent.Tier2Fame - 1;
         var tiers = new List<RosterManager.Tiers>();
         for (int season = 1; season <= 3; season++)
         {

@@ -127,6 +127,9 @@ internal sealed class PersonAtTheKeys : IPlayTerminal
     /// <summary>The person gives up after this many seasons, whatever is left to do.</summary>
     public const int MaxSeasons = 3;
 
+    // The round in which the balance was last topped up from the shop.
+    private int _packRound = -1;
+
     // The team screen: the next errand, each a trip to one of its screens, then on to the weekend.
     private void Team_()
     {
@@ -143,6 +146,12 @@ internal sealed class PersonAtTheKeys : IPlayTerminal
         else if (StepOnce("pack")) Type("$", "5", "Enter", "Esc");
         else if (StepOnce("mechanics")) Type("g", "Enter");
         else if (StepOnce("hospitality buy")) Type("h", "2", "b", "Enter", "Esc");
+        // A team that wins no races lives on its sponsors: the person tops the balance up from the shop.
+        else if (MoneyFlows.Balance < 700000 && _packRound != round)
+        {
+            _packRound = round;
+            Type("$", "5", "Enter", "Esc");
+        }
         else if (!Done.Contains("hospitality upgrade") && t.PlayerProgression.CurrentFamePointsInt >= 150 && MoneyFlows.Balance > 600000)
         {
             Done.Add("hospitality upgrade");

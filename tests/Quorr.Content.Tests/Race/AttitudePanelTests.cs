@@ -125,7 +125,8 @@ public sealed class AttitudePanelTests
             run.Step();
         }
 
-        static string Shown(float risk) => UIManager.attitudeButtons.ShownCrashRisk(risk, 1f) + " %";
+        string Shown(float risk) => UIManager.attitudeButtons.RiskText(
+            UIManager.attitudeButtons.ShownChanceALap(risk, 1f, risks.randomCrashRiskModificator, bike.CornerTestsALap));
 
         Type(Quorr.Engine.Input.Key.T);
         Assert.True(panel.Rider1ReadyToSend);
@@ -134,11 +135,11 @@ public sealed class AttitudePanelTests
         Type(Quorr.Engine.Input.Key.S);
         Assert.Equal(RiderController.attitudes.Takeover, bike.myRider.attitude);
         Assert.Equal(Shown(bike.calculateCrashRisk()), panel.Rider1CurrentCrashRiskTxt.Text);
-        Assert.NotEqual("0 %", panel.Rider1CurrentCrashRiskTxt.Text);
+        Assert.NotEqual("0.0 %/lap", panel.Rider1CurrentCrashRiskTxt.Text);
 
         Type(Quorr.Engine.Input.Key.B);
         Assert.True(bike.GoGoGoActivated);
-        Assert.Equal("0 %", panel.Rider1CurrentCrashRiskTxt.Text);
-        Assert.Equal("0 %", panel.Rider1CrashRiskTxt.Text);
+        Assert.Equal("0.0 %/lap", panel.Rider1CurrentCrashRiskTxt.Text);
+        Assert.Equal("0.0 %/lap", panel.Rider1CrashRiskTxt.Text);
     }
 }

@@ -16,10 +16,14 @@ public class RiderPanelTests
     [InlineData("engine", 1)]
     public void The_rider_left_running_keeps_his_panel_open_and_his_speed_live(string how, int selected)
     {
-        var run = RaceSession.Start(1, 7, new RaceSessionOptions { PlayerRiders = 2, Laps = 4, ScriptedPlayer = false });
+        var run = RaceSession.Start(1, 8, new RaceSessionOptions { PlayerRiders = 2, Laps = 4, ScriptedPlayer = false });
         // Far enough apart that rider 2's crash takes nobody with it.
         while (!(RaceManager.raceStarted && RaceManager.raceTime > 20f
-                 && Quorr.Engine.Vector3.Distance(Bike(1).Transform.Position, Bike(2).Transform.Position) > 30f)) run.Step();
+                 && Quorr.Engine.Vector3.Distance(Bike(1).Transform.Position, Bike(2).Transform.Position) > 30f))
+        {
+            Assert.False(Bike(1).myRider.finished, "the riders never drew 30 m apart");
+            run.Step();
+        }
         var pm = PlayerManager.INSTANCE!;
         pm.SelectedMoto = selected;
         run.Parts.Race.PM_SetRider1BodyDisplayedBool(true);

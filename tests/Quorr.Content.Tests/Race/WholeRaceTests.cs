@@ -169,12 +169,14 @@ public class WholeRaceTests
     }
 
     // AI bikes go down one after another (a bike whose crash-test delay runs waits its turn).
-    private static void ThreeCrash(RaceRun run)
+    private static void ThreeCrash(RaceRun run, Tessaril.Quorr.Behaviours.PackageBehaviour? spared = null)
     {
         for (int frames = 0; BikesManager.NumberOfCrashedMotosInARow < 3; frames++)
         {
             Assert.True(frames < 30, "three bikes crash within a second");
-            var next = BikesManager.raceOrder.Where(p => !p.inCrash && !p.engineDead && !p.isPlayerPackage).OrderBy(p => p.CrashTestDelay).First();
+            // Far from a bike spared: a crashed bike slides on and takes down whoever it reaches.
+            var next = BikesManager.raceOrder.Where(p => !p.inCrash && !p.engineDead && !p.isPlayerPackage
+                && (spared is null || (p.Transform.Position - spared.Transform.Position).Magnitude > 200f)).OrderBy(p => p.CrashTestDelay).First();
             next.checkCrash(100f);
             if (!next.inCrash) run.Step();
         }
@@ -192,7 +194,7 @@ public class WholeRaceTests
         var dying = BikesManager.raceOrder.First(p => !p.isPlayerPackage && p != stopped);
         dying.EngineDead = true;
         dying.StartEngineStopRoutine();
-        ThreeCrash(run);
+        ThreeCrash(run, stopped);
         run.RunToEnd();
         var race = run.Classify();
 

@@ -33,7 +33,10 @@ public class GameGmanagerTests
         Assert.NotSame(template._raceController, GameGmanager.raceController);
         Assert.Equal(12f, GameGmanager.raceController.timeAfterPlayerCrash);
         Assert.Equal(5f, GameGmanager.raceController.timeAfterFinishedRace);
-        Assert.Equal(0f, GameGmanager.raceController.TireConservationBonusPercentageApplied);
+        // Tyre conservation's wear has no code default: 0 (no wear) unless the template, here the content's, sets it.
+        Assert.Equal(0f, new Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers.RaceController().TireConservationBonusPercentageApplied);
+        Assert.Equal(Quorr.Content.Tuning.RaceTuning.Default.powerUps.tireConservationBonusPercentageApplied,
+            GameGmanager.raceController.TireConservationBonusPercentageApplied);
 
         World.Current.RunPendingStarts();
         Scenes.Register(new SceneDefinition("Race", 2, _ => { }));

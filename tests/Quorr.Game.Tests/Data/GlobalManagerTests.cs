@@ -19,16 +19,16 @@ public class GlobalManagerTests
     [InlineData(5.5f, "5.500")]
     [InlineData(42.123f, "42.123")]
     [InlineData(59.9f, "59.900")]
-    [InlineData(60f, "1.00.000")]
-    [InlineData(83.456f, "1.23.456")]
-    [InlineData(125.07f, "2.05.070")]
-    [InlineData(600.5f, "10.00.500")]
-    [InlineData(3725.25f, "62.05.250")]        // minutes are not folded into hours
+    [InlineData(60f, "1:00.000")]
+    [InlineData(83.456f, "1:23.456")]
+    [InlineData(125.07f, "2:05.070")]
+    [InlineData(600.5f, "10:00.500")]
+    [InlineData(3725.25f, "62:05.250")]        // minutes are not folded into hours
     // A fraction that rounds to 1000 ms carries into the seconds, and on into the minutes.
     [InlineData(9.9996f, "10.000")]
-    [InlineData(59.9996f, "1.00.000")]
-    [InlineData(61.9997f, "1.02.000")]
-    [InlineData(119.9996f, "2.00.000")]
+    [InlineData(59.9996f, "1:00.000")]
+    [InlineData(61.9997f, "1:02.000")]
+    [InlineData(119.9996f, "2:00.000")]
     [InlineData(2.0625f, "2.063")]             // an exact half: away from zero
     public void Race_time_text(float seconds, string expected)
         => Assert.Equal(expected, GlobalManager.formatSecondeToRaceTime(seconds));
@@ -40,8 +40,8 @@ public class GlobalManagerTests
     [InlineData(float.NaN, "-")]
     [InlineData(0.001f, "+0.001")]
     [InlineData(1.234f, "+1.234")]
-    [InlineData(61.5f, "+1.01.500")]
-    [InlineData(59.9996f, "+1.00.000")]
+    [InlineData(61.5f, "+1:01.500")]
+    [InlineData(59.9996f, "+1:00.000")]
     public void Gap_text(float seconds, string expected)
         => Assert.Equal(expected, GlobalManager.formatSecondeToGapForma(seconds));
 

@@ -31,6 +31,7 @@ public sealed class FakeBike
     public wheelsController.TireTypes Tire = wheelsController.TireTypes.Medium;
     public RiderController.attitudes Attitude;
     public float Gap;
+    public int LapsDown;
     public bool CanChangeTire;
     public bool HasPartFailure;
     public float CrashTestRisk = -1f;
@@ -178,6 +179,7 @@ internal sealed class FakeRace : RaceUiSource
     public override wheelsController.TireTypes TireType(PackageBehaviour moto) => Bike(moto).Tire;
     public override RiderController.attitudes Attitude(PackageBehaviour moto) => Bike(moto).Attitude;
     public override float GapToLeader(PackageBehaviour moto) => Bike(moto).Gap;
+    public override int LapsDown(PackageBehaviour moto) => Bike(moto).LapsDown;
     public override bool CanChangeTire(PackageBehaviour moto) => Bike(moto).CanChangeTire;
     public override bool HasPartFailure(PackageBehaviour moto) => Bike(moto).HasPartFailure;
     public override void CheckCrash(PackageBehaviour moto, float addedRisk) => Bike(moto).CrashTestRisk = addedRisk;

@@ -46,6 +46,8 @@ public class CrashTests
         RiderController.attitudes attitude, float attitudeRisk, float speedRisk, float wear, bool boost, float expected)
     {
         var e = RaceEventsFixture.Build(players: 0);
+        // Worn tyres at the record's default: 5 % more risk on a worn-out set.
+        BikesManager.crashRisk.maxTireCrashRisk = 5f;
         var p = e.Field[0];
         p.myBike.myWheels.tireLifetime = wear;
         p.GoGoGoActivated = boost;

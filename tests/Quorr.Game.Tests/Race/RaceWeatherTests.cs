@@ -269,8 +269,11 @@ public class RaceWeatherTests
         f.RunUntil(() => BikesManager.Laps == retireAfter, 30 * 60 * 20);
         BikesManager.I.getFirst().StartEngineStopRoutine();
         HeadlessHost.StepFrames(1);
-        // The counter goes back to the new leader's lap.
+        // The race's laps go back to the new leader's; the lap counter on the screen does not.
         Assert.Equal(retireAfter - 1, BikesManager.Laps);
+        Assert.Equal($"{retireAfter + 1}/12", UIManager.Instance._lapsTxt.Text);
+        f.RunUntil(() => BikesManager.Laps == retireAfter, 30 * 60 * 20);
+        Assert.Equal($"{retireAfter + 1}/12", UIManager.Instance._lapsTxt.Text);
 
         f.RunUntil(() => BikesManager.Laps == 3, 30 * 60 * 20);
         Assert.Equal(Cloudy, RaceManager.CurrentWeatherState);

@@ -128,6 +128,10 @@ public sealed class AttitudePanelTests : IDisposable
         Assert.Equal(Normal, panel.Rider1Takeover.Image!.Color);
     }
 
+    // A risk as the read-outs show it: its chance of a fall in a lap of the bike's corner tests.
+    private static string Shown(float risk, PackageBehaviour bike)
+        => UIManager.attitudeButtons.RiskText(UIManager.attitudeButtons.ShownChanceALap(risk, 1f, BikesManager.crashRisk.randomCrashRiskModificator, bike.CornerTestsALap));
+
     // The read-outs run on a race: two player bikes on the grid of the race scene, the race not started (no
     // neighbour adds a closing-speed term). The factors are the field's crash-risk record, at its code defaults
     // unless a test sets one, for the attitude and speed mode in force: an order sets them.
@@ -166,19 +170,19 @@ public sealed class AttitudePanelTests : IDisposable
         Quorr.Game.Tests.Race.RaceFixture.Wheels(rider1).tireLifetime = 2f; // worn beyond the end counts as fully worn: x 1.05
         UIManager.attitudeButtons panel = UIManager.attitudeBtns;
         World.Current.Step();
-        Assert.Equal("6 %", panel.Rider1CrashRiskTxt.Text); // 2 x 3 x 1.05 = 6.3
-        Assert.Equal("6 %", panel.Rider1CurrentCrashRiskTxt.Text);
+        Assert.Equal(Shown(6.3f, rider1), panel.Rider1CrashRiskTxt.Text); // 2 x 3 x 1.05 = 6.3
+        Assert.Equal(Shown(6.3f, rider1), panel.Rider1CurrentCrashRiskTxt.Text);
 
         panel.Rider1Takeover.Click();
         World.Current.Step();
-        Assert.Equal("52 %", panel.Rider1CrashRiskTxt.Text); // 5 x 10 x 1.05 = 52.5, halves to even
-        Assert.Equal("6 %", panel.Rider1CurrentCrashRiskTxt.Text);
+        Assert.Equal(Shown(52.5f, rider1), panel.Rider1CrashRiskTxt.Text); // 5 x 10 x 1.05 = 52.5
+        Assert.Equal(Shown(6.3f, rider1), panel.Rider1CurrentCrashRiskTxt.Text);
 
         // While the boost runs the risk is 0, and both labels say so.
         rider1.GoGoGoActivated = true;
         World.Current.Step();
-        Assert.Equal("0 %", panel.Rider1CrashRiskTxt.Text);
-        Assert.Equal("0 %", panel.Rider1CurrentCrashRiskTxt.Text);
+        Assert.Equal("0.0 %/lap", panel.Rider1CrashRiskTxt.Text);
+        Assert.Equal("0.0 %/lap", panel.Rider1CurrentCrashRiskTxt.Text);
     }
 
     [Fact]
@@ -194,22 +198,22 @@ public sealed class AttitudePanelTests : IDisposable
         (race.Bikes._crashRisk.neutralAttitudeCrashRisk, race.Bikes._crashRisk.FastCrashRisk) = (15f, 10f);
         race.Players.setNoneAttitude(1);                             // an order takes the record's factors again
         World.Current.Step();
-        Assert.Equal("100 %", panel.Rider1CurrentCrashRiskTxt.Text);
+        Assert.Equal("100 %/lap", panel.Rider1CurrentCrashRiskTxt.Text);
     }
 
     [Theory]
-    [InlineData(wheelsController.TireTypes.Medium, "LetPass", "9 %")]   // 0.8 x 1 x (1 + 1000 / 100) = 8.8
-    [InlineData(wheelsController.TireTypes.Medium, "Takeover", "75 %")] // 5 x 10 x (1 + 50 / 100)
-    [InlineData(wheelsController.TireTypes.Medium, "Neutral", "6 %")]   // 1 x 1 x (1 + 500 / 100)
-    [InlineData(wheelsController.TireTypes.Rain, "LetPass", "1 %")]     // the bike's own factor, 1 on a soaked track: 0.8
+    [InlineData(wheelsController.TireTypes.Medium, "LetPass", 8.8f)]   // 0.8 x 1 x (1 + 1000 / 100)
+    [InlineData(wheelsController.TireTypes.Medium, "Takeover", 75f)] // 5 x 10 x (1 + 50 / 100)
+    [InlineData(wheelsController.TireTypes.Medium, "Neutral", 6f)]   // 1 x 1 x (1 + 500 / 100)
+    [InlineData(wheelsController.TireTypes.Rain, "LetPass", 0.8f)]     // the bike's own factor, 1 on a soaked track
     public void On_a_wet_track_the_preview_takes_the_attitudes_slick_tyre_factor(
-        wheelsController.TireTypes tire, string button, string expected)
+        wheelsController.TireTypes tire, string button, float risk)
     {
-        RealRace(startTire: tire);
+        var (_, rider1, _) = RealRace(startTire: tire);
         UIManager.weatherUIController.setWaterFillAmountValue(1f);
         AttitudeButton(UIManager.attitudeBtns, button, 1).Click();
         World.Current.Step();
-        Assert.Equal(expected, UIManager.attitudeBtns.Rider1CrashRiskTxt.Text);
+        Assert.Equal(Shown(risk, rider1), UIManager.attitudeBtns.Rider1CrashRiskTxt.Text);
     }
 
     [Fact]
@@ -228,7 +232,7 @@ public sealed class AttitudePanelTests : IDisposable
         race.Players.setDefend(2);                                   // attitude 4, speed mode 3
         race.Players.setNoneAttitude(1);
         World.Current.Step();
-        Assert.Equal("12 %", UIManager.attitudeBtns.Rider2CurrentCrashRiskTxt.Text);
+        Assert.Equal(Shown(12f, race.Players.getPlayerMoto2()), UIManager.attitudeBtns.Rider2CurrentCrashRiskTxt.Text);
         Assert.Equal("", UIManager.attitudeBtns.Rider1CurrentCrashRiskTxt.Text);
     }
 

@@ -165,17 +165,18 @@ public sealed class RaceWidgetsTests : IDisposable
         Assert.Equal(expected, panel.Rider1AttitudeDisplayImage.Sprite!.Name);
     }
 
+    // risk, display modifier, draws of a test, tests in a lap, the text shown
     [Theory]
-    [InlineData(150f, 1f, 100)]
-    [InlineData(2.25f, 1f, 2)]
-    [InlineData(2.35f, 1f, 2)]
-    [InlineData(2.5f, 1f, 2)]
-    [InlineData(3.5f, 1f, 4)]
-    [InlineData(0f, 1f, 0)]
-    [InlineData(30f, 5f, 100)]
-    [InlineData(4.44f, 2f, 9)]
-    public void Shown_crash_risk_keeps_one_decimal_applies_the_modifier_and_caps_at_100(float risk, float modifier, int expected)
-        => Assert.Equal(expected, UIManager.attitudeButtons.ShownCrashRisk(risk, modifier));
+    [InlineData(0f, 1f, 3, 35, "0.0 %/lap")]
+    [InlineData(9f, 1f, 3, 35, "2.5 %/lap")]       // 1 - (1 - 0.09^3)^35
+    [InlineData(9.04f, 1f, 3, 35, "2.5 %/lap")]    // the risk taken to one decimal first
+    [InlineData(30f, 1f, 2, 1, "9.0 %/lap")]       // one test: 0.3^2
+    [InlineData(4.44f, 2f, 1, 1, "8.8 %/lap")]     // 4.4 by the modifier
+    [InlineData(10.5f, 1f, 1, 1, "10 %/lap")]      // whole from 10 %, halves to the even neighbour
+    [InlineData(50f, 1f, 2, 10, "94 %/lap")]       // 1 - 0.75^10
+    [InlineData(150f, 1f, 3, 35, "100 %/lap")]
+    public void A_read_out_shows_its_risk_as_the_chance_of_a_fall_in_a_lap(float risk, float modifier, int draws, int tests, string shown)
+        => Assert.Equal(shown, UIManager.attitudeButtons.RiskText(UIManager.attitudeButtons.ShownChanceALap(risk, modifier, draws, tests)));
 
     [Fact]
     public void A_missing_attitude_button_stops_the_hub_start()

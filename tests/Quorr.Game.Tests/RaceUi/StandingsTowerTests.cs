@@ -164,6 +164,53 @@ public sealed class StandingsTowerTests : IDisposable
         Assert.True(Row(f, 1).finalGapSet);
     }
 
+    [Theory]
+    [InlineData(1, "+1 lap")]
+    [InlineData(3, "+3 laps")]
+    public void A_bike_a_lap_or_more_down_shows_its_laps_and_a_finisher_his_time(int down, string text)
+    {
+        using var f = Field(3, r =>
+        {
+            r.GapsAllowed = true;
+            (r.Bikes[1].Gap, r.Bikes[2].Gap, r.Bikes[2].LapsDown) = (2f, 150f, down);
+        });
+        var lapped = f.Race.Bikes[2];
+        f.Step();
+        Assert.Equal(text, Row(f, 2).gapTxt!.Text);
+        Assert.Equal("+2.000", Row(f, 1).gapTxt!.Text);
+
+        // The winner takes the flag; the bike that goes on to finish the race's laps is timed as it finished.
+        f.Race.FirstArrived = 100f;
+        f.Race.Bikes[0].Finished = true;
+        f.Race.Bikes[0].FinishedRaceTime = 100f;
+        lapped.Finished = true;
+        lapped.FinishedRaceTime = 110.25f;
+        f.Step();
+        Assert.True(Row(f, 2).finalGapSet);
+        Assert.Equal("+10.250", Row(f, 2).gapTxt!.Text);
+    }
+
+    [Fact]
+    public void A_row_that_takes_another_slot_brings_every_running_gap_to_the_same_moment()
+    {
+        using var f = Field(4, r =>
+        {
+            r.GapsAllowed = true;
+            for (int b = 1; b < 4; b++) r.Bikes[b].Gap = b;
+        });
+        f.Step();
+        Assert.Equal(["-", "+1.000", "+2.000", "+3.000"], f.Tower._riderPositionModules.Select(m => m.gapTxt!.Text).ToArray());
+
+        // Between two timer refreshes every gap grows and bikes 2 and 3 swap places: their rows take new slots.
+        (f.Race.Bikes[1].Gap, f.Race.Bikes[2].Gap, f.Race.Bikes[3].Gap) = (1.6f, 1.5f, 3.4f);
+        SetOrder(f, 0, 2, 1, 3);
+        f.Step();
+        Assert.Equal("+1.500", Row(f, 2).gapTxt!.Text);
+        Assert.Equal("+1.600", Row(f, 1).gapTxt!.Text);
+        // The row that kept its slot is read at the same moment, not left with its older, smaller gap.
+        Assert.Equal("+3.400", Row(f, 3).gapTxt!.Text);
+    }
+
     [Fact]
     public void Gaps_refresh_on_their_timer_only_while_allowed_and_shown()
     {

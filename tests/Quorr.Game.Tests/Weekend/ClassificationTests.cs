@@ -145,7 +145,7 @@ public class ClassificationTests
 
         var ui = w.Tables!;
         Assert.Equal(Enumerable.Range(0, 8).Select(k => 90f + k), w.Riders.Select(r => r.bestFreePracticeLapTimes[1]));
-        Assert.Equal("1.30.000", TablesWorld.Text(ui.FP2ResultsModuleList[0], "LapTimeValue"));
+        Assert.Equal("1:30.000", TablesWorld.Text(ui.FP2ResultsModuleList[0], "LapTimeValue"));
         Assert.Equal("-", TablesWorld.Text(ui.FP2ResultsModuleList[0], "GapValue"));
         Assert.Equal("+3.000", TablesWorld.Text(ui.FP2ResultsModuleList[3], "GapValue"));
         Assert.Equal(1, ui.FP2ResultsModuleList.Count(TablesWorld.Highlighted));

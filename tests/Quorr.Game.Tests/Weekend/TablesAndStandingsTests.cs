@@ -36,7 +36,7 @@ public class TablesAndStandingsTests
         }
         var first = ui._RaceResultsModule1!;
         Assert.True(first.ActiveSelf);
-        Assert.Equal("1.41.000", TablesWorld.Text(first, "RaceTimeValue"));
+        Assert.Equal("1:41.000", TablesWorld.Text(first, "RaceTimeValue"));
         Assert.Equal(TablesWorld.ContentHeight + 25f * (riders - 19), ui._RaceResultsContent!.Height);
         Assert.Equal(0f, ui._RaceResultsContent.SizeDelta.x);
 
@@ -49,7 +49,7 @@ public class TablesAndStandingsTests
     }
 
     [Theory]
-    [InlineData(99980f, false, 18, 18, "+1.00.000")]
+    [InlineData(99980f, false, 18, 18, "+1:00.000")]
     [InlineData(99980.5f, false, 18, 18, "DNF")]
     [InlineData(150f, true, 18, 18, "DNF")]
     [InlineData(150f, false, 16, 18, "16 Laps")]
@@ -99,7 +99,7 @@ public class TablesAndStandingsTests
         for (int k = 0; k < 8; k++)
             Assert.Equal(rest.Transform.LocalPosition.y - 25f * k, ui.Superpole1ResultsModuleList[k].Transform.LocalPosition.y, 3);
         Assert.Equal("+2.000", TablesWorld.Text(ui.Superpole1ResultsModuleList[0], "GapValue"));
-        Assert.Equal("1.33.000", TablesWorld.Text(ui.Superpole1ResultsModuleList[0], "LapTimeValue"));
+        Assert.Equal("1:33.000", TablesWorld.Text(ui.Superpole1ResultsModuleList[0], "LapTimeValue"));
         Assert.Throws<ArgumentOutOfRangeException>(() => ui.displayFreePracticeResults(4, 1, Red, "x", "T", 1f, 0f, 1, 1, false, false));
     }
 
@@ -227,7 +227,7 @@ public class TablesAndStandingsTests
         Assert.Same(w.Tables, MainSceneUISmanager.instance);
         Assert.False(w.Tables!._RaceResultsModule1!.ActiveSelf);
 
-        w.Tables.PlayerRider1Lap2.Text = "1.31.000";
+        w.Tables.PlayerRider1Lap2.Text = "1:31.000";
         w.Tables.resetRider1FPLapTimesText();
         Assert.Equal("-", w.Tables.PlayerRider1Lap2.Text);
     }

@@ -441,6 +441,7 @@ public partial class RiderController
             RaceLinks.FirstMotoHasArrived = true;
             RaceLinks.SetFirstMotoArrived(_myPackage);
             RaceManager.WinnerRider = _myPackage;
+            NoteLapsDownAtTheFlag(bm, fr.Laps);
             RaceManager.StopCommentaryRoutine();
             if ((_myPackage.Fr.Ui is not null))
             {
@@ -453,5 +454,18 @@ public partial class RiderController
             }
         }
         bm.checkIfRaceIsFinished();
+    }
+
+    // How many whole laps each bike still racing is behind the winner as he takes the flag: the standings show a
+    // lapped bike's laps down, also when it goes on to finish.
+    private static void NoteLapsDownAtTheFlag(BikesManager bm, int laps)
+    {
+        float length = RaceManager.waySpline.Length;
+        float flag = laps * length;
+        foreach (var p in bm.Bikes)
+        {
+            float behind = flag - p.getTraveledDistance(false);
+            p.LapsDownAtFlag = p.myRider.finished || p.inCrash || p.engineDead || !(length > 0f) || behind < length ? 0 : (int)(behind / length);
+        }
     }
 }

@@ -76,14 +76,15 @@ public partial class BikesManager
         int k = _firstBike!.laps;
         if (k == _laps) return;
         _laps = k;
-        // The counter follows the leader, back a lap when he drops out just past the line; the weather steps once
-        // per lap count the race reaches, so the plan keeps its laps (and lap 0 steps nothing).
+        // The race's laps follow the leader, back a lap when he drops out just past the line; the weather steps once
+        // per lap count the race reaches, so the plan keeps its laps (and lap 0 steps nothing), and the lap counter
+        // shows the furthest lap the race has reached: it never goes back.
         if (k > _lapsReached)
         {
             _lapsReached = k;
             if (k % 3 == 0) RaceManager.setWeatherForecast(k);
         }
-        RaceLinks.SetLapsTxt(k + 1);
+        RaceLinks.SetLapsTxt(_lapsReached + 1);
     }
 
     // --- race order -----------------------------------------------------------------------------

@@ -234,7 +234,9 @@ public class PositionModuleController
                 }
                 else
                 {
-                    setGap();
+                    // Every running row's gap again, this one's among them: a row refreshed alone reads against its
+                    // neighbours' older gaps, out of order (P7 +1.164 ahead of P8 +1.157).
+                    _parentController.GapsChanged();
                 }
             }
             PelletBehaviour.UpdatePellet(_moto, _position);
@@ -256,9 +258,11 @@ public class PositionModuleController
     {
         RaceUiSource race = Race;
         if (_gapTxt is null || race.InCrash(_moto) || race.EngineDead(_moto) || race.InPit(_moto)) return;
-        // Rewritten on every refresh of the tower: written as characters, so the refresh makes no strings.
+        // Rewritten on every refresh of the tower: written as characters, so the refresh makes no strings. A bike a
+        // lap or more down shows its laps: its time behind the leader is longer than a lap.
         Span<char> text = stackalloc char[RaceTimeText.MaxLength];
-        _gapTxt.SetText(text[..race.FormatGap(race.GapToLeader(_moto), text)]);
+        int down = race.LapsDown(_moto);
+        _gapTxt.SetText(text[..(down > 0 ? RaceTimeText.FormatLapsDown(down, text) : race.FormatGap(race.GapToLeader(_moto), text))]);
     }
 
     public void setFinalGap()

@@ -100,6 +100,7 @@ public class StandingsController
         {
             foreach (PositionModuleController row in rows) row.Update(race, dt, gaps);
             SetRidersPosition(race);
+            RefreshChangedGaps(race, rows, gaps);
             return;
         }
         foreach (PositionModuleController row in rows)
@@ -108,6 +109,28 @@ public class StandingsController
             foreach (PositionModuleController row in rows) row.FinishStep(race);
         if (gaps) TickGapTimers(race, rows, dt);
         SetRidersPosition(race);
+        RefreshChangedGaps(race, rows, gaps);
+    }
+
+    // A gap refreshed on its own (a row that took another slot, a bike back from the pit lane) brings every running
+    // row's gap up to the same moment, so the tower reads in its order.
+    [NonSerialized] private bool _gapsChanged;
+
+    internal void GapsChanged() => _gapsChanged = true;
+
+    private void RefreshChangedGaps(RaceUiSource race, PositionModuleController[] rows, bool gaps)
+    {
+        if (!_gapsChanged || !gaps) return;
+        _gapsChanged = false;
+        foreach (PositionModuleController row in rows)
+        {
+            if (race.RiderFinished(row.moto) || !race.OnRacingLine(row.moto)) continue;
+            if (row.position == 1)
+            {
+                if (row.gapTxt is { } leader) leader.Text = "-";
+            }
+            else row.setGap();
+        }
     }
 
     /// <summary>
@@ -281,7 +304,8 @@ public class StandingsController
     public void setCrashed(PackageBehaviour moto) => findPositionModuleControllerByMoto(moto)?.setCrashed();
     public void setDNF(PackageBehaviour moto) => findPositionModuleControllerByMoto(moto)?.setDNF();
     public void setPit(PackageBehaviour moto, bool useRedColor) => findPositionModuleControllerByMoto(moto)?.setInPit(useRedColor);
-    public void setGap(PackageBehaviour moto) => findPositionModuleControllerByMoto(moto)?.setGap();
+    /// <summary>A bike back from the pit lane: its gap, with every running row's, at the tower's next step.</summary>
+    public void setGap(PackageBehaviour moto) => GapsChanged();
     public void resetGapTxtColor(PackageBehaviour moto) => findPositionModuleControllerByMoto(moto)?.resetGapTxtColor();
 
     public void UpdateAllGaps()
