@@ -19,6 +19,9 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
     /// <summary>Longer than this on one screen after it was answered, the game has left the person at a dead end.</summary>
     private static readonly TimeSpan DeadEnd = TimeSpan.FromSeconds(60);
 
+    /// <summary>A key the screen has not answered in this long is pressed again.</summary>
+    private static readonly TimeSpan Again = TimeSpan.FromSeconds(3);
+
     [GeneratedRegex(@"^── (.+?) ─")]
     private static partial Regex TitleRule();
 
@@ -40,31 +43,39 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
 
         var screens = new List<string>();
         var races = new List<string>();
-        string? answered = null;
+        string? answered = null, key = null;
         var since = Stopwatch.StartNew();
         while (true)
         {
-            string[] shown = Shown(game);
+            string[] shown = Settled(game);
             string title = Title(shown);
             string all = string.Join("\n", shown);
             // The header may be wrapped over two rows: read on one.
             if (title == "Team" && string.Join(" ", shown).Contains("round 2/12", StringComparison.Ordinal)) break;
-            // The same screen, already answered: it has a moment to go on (a race the scripted player finishes, a
-            // scene loading) before it counts as a dead end.
+            // A screen answered already, or one that offers no way on yet, has a moment to go on (a race the
+            // scripted player finishes, a scene loading) before it counts as a dead end.
+            Assert.True(since.Elapsed < DeadEnd, $"A dead end at \"{title}\":\n{all}");
             string seen = title + (all.Contains("Enter confirms, Esc cancels.", StringComparison.Ordinal) ? " (asked)" : "");
             if (seen == answered)
             {
-                Assert.True(since.Elapsed < DeadEnd, $"A dead end at \"{title}\":\n{all}");
+                // A key typed while the game is busy is dropped, on purpose (it was typed at no screen): a person
+                // presses it again.
+                if (key is not null && since.Elapsed > Again) game.Type(key);
                 continue;
             }
-            screens.Add(seen);
-            // The race screen live: the one that names the camera's view.
-            if (title.StartsWith("Race ", StringComparison.Ordinal) && shown.Any(r => r.StartsWith("Camera ", StringComparison.Ordinal)))
+            key = null;
+            if (LiveRace().Match(title) is { Success: true } race)
             {
-                races.Add(title[5..title.IndexOf(':')]);
+                screens.Add(seen);
+                races.Add(race.Groups[1].Value);
                 PlayTheRace(game);
             }
-            else game.Type(Answer(title, Keys(shown), all));
+            else if (Answer(title, Keys(shown)) is { } answer)
+            {
+                screens.Add(seen);
+                game.Type(key = answer);
+            }
+            else continue;
             answered = seen;
             since.Restart();
         }
@@ -74,16 +85,43 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
         Assert.DoesNotContain("Make it larger", game.Raw());
     }
 
-    /// <summary>The terminal's rows now, each screen checked as it shows: its keys line there, no word of a terminal too small.</summary>
+    // The race screen's title: the race and its event (the start tyres' screen is the race's too, but no race).
+    [GeneratedRegex(@"^Race (\d): (?!start tyres$)")]
+    private static partial Regex LiveRace();
+
+    private readonly Stopwatch _keysGone = new();
+
+    /// <summary>
+    /// The terminal's rows now, each screen checked as it shows: no word of a terminal too small, and its keys line
+    /// there (a screen caught half drawn may lack it for a moment; one that stays without it is the fault).
+    /// </summary>
     private string[] Shown(Pty game)
     {
         string[] shown = game.Screen();
         string all = string.Join("\n", shown);
         Assert.True(shown.Length == rows, $"{shown.Length} rows");
         Assert.DoesNotContain("Make it larger", all);
-        // The keys of the screen under everything else: what the screen is, it says how to leave.
-        Assert.True(shown.Any(r => r.StartsWith("Keys  ", StringComparison.Ordinal)), $"No keys line on the screen:\n{all}");
+        if (shown.Any(r => r.StartsWith("Keys  ", StringComparison.Ordinal))) _keysGone.Reset();
+        else
+        {
+            _keysGone.Start();
+            Assert.True(_keysGone.Elapsed < TimeSpan.FromSeconds(2), $"No keys line on the screen:\n{all}");
+        }
         return shown;
+    }
+
+    /// <summary>The screen once its title and keys have held still from one look to the next: one to answer, not one half drawn.</summary>
+    private string[] Settled(Pty game)
+    {
+        string[] last = Shown(game);
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            Thread.Sleep(50);
+            string[] now = Shown(game);
+            if ((Title(now), Keys(now)) == (Title(last), Keys(last)) || clock.Elapsed.TotalSeconds > 5) return now;
+            last = now;
+        }
     }
 
     private static string Title(string[] shown)
@@ -93,16 +131,15 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
     private static string Keys(string[] shown)
         => string.Join(" ", shown.SkipWhile(r => !r.StartsWith("Keys  ", StringComparison.Ordinal)).Where(r => r.Length > 0));
 
-    /// <summary>The key a person presses on each step of the weekend to go on; a step that offers none fails.</summary>
-    private static string Answer(string title, string keys, string screen)
+    /// <summary>The key a person presses on each step of the weekend to go on; null while the screen offers none.</summary>
+    private static string? Answer(string title, string keys)
     {
         if (title.EndsWith("the focus game", StringComparison.Ordinal)) return "a";
         if (title.EndsWith("start tyres", StringComparison.Ordinal)) return "m";
         // The team screen asks before a weekend that will cost (no sponsor): Enter confirms.
         foreach (string on in (string[])["Enter confirm ", "Enter on to the race weekend", "Enter go on"])
             if (keys.Contains(on, StringComparison.Ordinal)) return "\r";
-        Assert.Fail($"\"{title}\" offers no way on:\n{screen}");
-        return "";
+        return null;
     }
 
     /// <summary>
@@ -117,8 +154,7 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
         Press(game, "s", s => s.Contains("Attitude Takeover", StringComparison.Ordinal), "takeover sent");
         Press(game, "v", s => s.Contains("top-down view", StringComparison.Ordinal), "the camera off to the top-down view");
         Press(game, "x", s => Regex.IsMatch(s, @"Speed x[23]\b"), "a faster race speed");
-        game.Type("a");
-        Until(game, s => Regex.IsMatch(s, @"^── Race \d result ", RegexOptions.Multiline), "the race's result");
+        Press(game, "a", s => !s.Contains("\nCamera ", StringComparison.Ordinal), "the race handed over");
     }
 
     /// <summary>Presses a key until the screen shows what it does: on a busy machine a key may come before the game takes it.</summary>
@@ -130,7 +166,7 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
             if (clock.Elapsed >= again)
             {
                 game.Type(key);
-                again = clock.Elapsed + TimeSpan.FromSeconds(3);
+                again = clock.Elapsed + Again;
             }
             string screen = string.Join("\n", Shown(game));
             if (shows(screen)) return;
