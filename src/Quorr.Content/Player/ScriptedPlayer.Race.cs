@@ -28,7 +28,9 @@ namespace Quorr.Content.Player;
 /// panel a failure is mended, and when the carousel can move the tyres suited to the gauge are fitted (rain tyres,
 /// or the slicks of the start rule) for a flat tyre, for the weather (not in the last
 /// <see cref="MinLapsLeftForTyreStop"/> laps) or when the stop pays; a failure is mended until the chequered flag.
-/// With nothing to do the panel is cancelled and looked at again a while later.</item>
+/// With nothing to do the panel is cancelled and looked at again a while later. New tyres are there only while the
+/// race offers a change (after a weather change or a flat tyre: the button lit, the carousel moving), the keys of a
+/// person the same: with none on offer worn tyres stay on, for the scripted player as for a person.</item>
 /// <item>Attitude, every <see cref="AttitudeEveryFrames"/> frames, by the tower's gaps: in the last
 /// <see cref="AttackLaps"/> laps, within <see cref="AttackGap"/> s of the rider ahead, Takeover (Follow when Takeover is
 /// too risky), unless the tyres are worn to <see cref="WornTyres"/> before the last two laps; else, with a rider

@@ -30,8 +30,10 @@ public partial class UIManager
         public Label Rider1CrashRiskTxt = null!;
         public Label Rider1CurrentCrashRiskTxt = null!;
         public Image Rider1AttitudeDisplayImage = null!;
-        public int _rider1CrashRisk;
-        public int _rider1CurrentCrashRisk;
+        // The values last written into the two labels, -1 before the first: a neutral rider's chance a lap is 0.0 %,
+        // and it is shown with its unit from the first refresh on.
+        public int _rider1CrashRisk = -1;
+        public int _rider1CurrentCrashRisk = -1;
 
         public Button Rider2Takeover = null!;
         public Button Rider2Follow = null!;
@@ -47,8 +49,8 @@ public partial class UIManager
         public Label Rider2CrashRiskTxt = null!;
         public Label Rider2CurrentCrashRiskTxt = null!;
         public Image Rider2AttitudeDisplayImage = null!;
-        public int _rider2CrashRisk;
-        public int _rider2CurrentCrashRisk;
+        public int _rider2CrashRisk = -1;
+        public int _rider2CurrentCrashRisk = -1;
 
         public Sprite? _takeoverSprite;
         public Sprite? _followSprite;

@@ -78,8 +78,9 @@ public sealed class PlaySettingsTests : IDisposable
         Directory.CreateDirectory(dir);
         string said = Path.Combine(dir, "browser-said.txt");
         string script = Path.Combine(dir, "browser.sh");
-        // A browser that writes down how many arguments it got, and each.
-        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{said}'\n");
+        // A browser that writes down how many arguments it got, and each; renamed into place, so the file
+        // is never seen half written.
+        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{said}.part' && mv '{said}.part' '{said}'\n");
         File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var browser = new SystemBrowser(name => name == "BROWSER" ? script : null);
 
@@ -87,7 +88,7 @@ public sealed class PlaySettingsTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains($"The ad network's privacy policy: {ShellPages.AdNetworkPrivacy}", output);
         Assert.Contains($"{ShellPages.PublisherPrivacy}: Opened in the browser.", output);
-        for (int i = 0; i < 100 && !File.Exists(said); i++) Thread.Sleep(50);
+        for (int i = 0; i < 400 && !File.Exists(said); i++) Thread.Sleep(50);
         Assert.Equal(["1", ShellPages.PublisherPrivacy], File.ReadAllLines(said));
 
         // No browser set up (no BROWSER, no desktop): the address is shown, nothing is started.

@@ -3,6 +3,7 @@ using Quorr.Content.Session;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Controllers;
+using Command = Tessaril.Quorr.RaceUi.RaceScreenKeys.Command;
 
 namespace Quorr.Content.Tests.Race;
 
@@ -197,6 +198,60 @@ public class ScriptedPlayerRaceTests
         var said = run.Classify().PlayerOrders.Where(o => o.IsPitStop).Select(o => o.What).ToList();
         if (stops) Assert.Equal(["pit: " + run.ScriptedPlayer!.Slick], said);
         else Assert.Empty(said);
+    }
+
+    // A stop for worn tyres is there only while the race offers a tyre change (a weather change, a flat tyre): the
+    // card's pit-stop button is lit and the carousel moves. A person has it on the keys then as the scripted player
+    // has it on the buttons; without one, neither stops for it.
+    [Fact]
+    public void Worn_tyres_are_stopped_for_only_while_the_race_offers_new_ones_by_the_person_and_the_scripted_player_alike()
+    {
+        var dry = new RaceSessionOptions
+        {
+            Laps = 12, RaceSpeed = 3f, StartWeather = RaceManager.WeatherState.Clear,
+            ConfigureGameManager = g =>
+            {
+                var r = g._raceController;
+                (r._TwoWeatherChangePercentage, r._OneWeatherChangePercentage) = (-1f, -1f);
+                (r._EngineFailureRiskPercentage, r._PartFailureRiskPercentage, r._FlatTireRiskPercentage) = (-1f, -1f, -1f);
+            },
+        };
+        var run = RaceSession.Start(1, 3, dry);
+        var bike = PlayerManager.INSTANCE!.getPlayerMoto1();
+        RunUntil(run, () => bike.laps >= 4);
+        RaceFixtureWear(bike, 1f);
+        var keys = run.Parts.Hud.Keys;
+        var hub = run.Parts.Hud.Hub;
+        run.RunToEnd();
+        Assert.DoesNotContain(run.Classify().PlayerOrders, o => o.IsPitStop);
+        Assert.False(hub._rider1PitStopButton.Interactable);
+
+        // The person's race: the same worn tyres, then a shower's tyre change on offer.
+        var person = RaceSession.Start(1, 3, dry with { ScriptedPlayer = false });
+        bike = PlayerManager.INSTANCE!.getPlayerMoto1();
+        keys = person.Parts.Hud.Keys;
+        hub = person.Parts.Hud.Hub;
+        RunUntil(person, () => bike.laps >= 4);
+        RaceFixtureWear(bike, 1f);
+        Assert.False(keys.Press(Command.PitStop));
+        Assert.Equal(Command.PitStop, keys.TakeRefused());
+        bike.CanChangeTire = true;
+        UIManager.EnableRiderPitStopButton(1);
+        var fitted = bike.tireChoice;
+        Assert.True(keys.Press(Command.PitStop));
+        person.Step();
+        int index = ScriptedRace.CarouselIndex(wheelsController.TireTypes.Hard);
+        var carousel = hub._pitStopUIController._rider1TiresScroll!;
+        for (int i = 0; i < 8 && carousel._index != index; i++)
+        {
+            Assert.True(keys.Press(Command.TyresRight));
+            person.Step();
+        }
+        Assert.True(keys.Press(Command.ConfirmStop));
+        Assert.True(bike.PitStopWanted && bike.WantNewTire);
+        RunUntil(person, () => bike.tireChoice != fitted && !bike.inPit);
+        Assert.Equal(wheelsController.TireTypes.Hard, bike.tireChoice);
+        Assert.True(bike.myBike.myWheels.tireLifetime < 0.1f);
     }
 
     [Fact]

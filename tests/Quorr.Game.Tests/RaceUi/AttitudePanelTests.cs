@@ -186,11 +186,12 @@ public sealed class AttitudePanelTests : IDisposable
     }
 
     [Fact]
-    public void A_first_risk_of_0_leaves_the_scene_text_and_a_capped_risk_shows_100()
+    public void A_first_risk_of_0_is_shown_with_its_unit_and_a_capped_risk_shows_100()
     {
         var (race, _, _) = RealRace(risks: r => r.neutralAttitudeCrashRisk = 0f);
         UIManager.attitudeButtons panel = UIManager.attitudeBtns;
-        Assert.Equal("", panel.Rider1CurrentCrashRiskTxt.Text);
+        Assert.Equal("0.0 %/lap", panel.Rider1CurrentCrashRiskTxt.Text);
+        // Written again only when the value shown changes.
         panel.Rider1CurrentCrashRiskTxt.Text = "--";
         World.Current.Step();
         Assert.Equal("--", panel.Rider1CurrentCrashRiskTxt.Text);
@@ -233,7 +234,7 @@ public sealed class AttitudePanelTests : IDisposable
         race.Players.setNoneAttitude(1);
         World.Current.Step();
         Assert.Equal(Shown(12f, race.Players.getPlayerMoto2()), UIManager.attitudeBtns.Rider2CurrentCrashRiskTxt.Text);
-        Assert.Equal("", UIManager.attitudeBtns.Rider1CurrentCrashRiskTxt.Text);
+        Assert.Equal("0.0 %/lap", UIManager.attitudeBtns.Rider1CurrentCrashRiskTxt.Text);
     }
 
     [Fact]
