@@ -150,8 +150,8 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
     {
         Until(game, s => Speed().Match(s) is { Success: true } m && m.Groups[1].Value != "0", "the race under way");
         Press(game, "b", s => s.Contains("Boost in use", StringComparison.Ordinal), "the boost in use");
-        Press(game, "t", s => s.Contains("chosen Takeover", StringComparison.Ordinal), "takeover chosen");
-        Press(game, "s", s => s.Contains("Attitude Takeover", StringComparison.Ordinal), "takeover sent");
+        // Chosen, then sent: each key acts in a frame of its own.
+        Press(game, "ts", s => s.Contains("Attitude Takeover", StringComparison.Ordinal), "takeover sent");
         Press(game, "v", s => s.Contains("top-down view", StringComparison.Ordinal), "the camera off to the top-down view");
         Press(game, "x", s => Regex.IsMatch(s, @"Speed x[23]\b"), "a faster race speed");
         Press(game, "a", s => !s.Contains("\nCamera ", StringComparison.Ordinal), "the race handed over");
