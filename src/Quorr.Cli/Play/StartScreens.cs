@@ -134,8 +134,7 @@ internal sealed class ConsentScreen(StartSceneParts start, SystemBrowser browser
         {
             new Markup(Esc(c._mainPanel?.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Label>()?.Text)),
         };
-        if (start.AnsweredBefore)
-            lines.Add(new Markup($"The answer kept so far: [bold]{(GlobalVariableTable.GDPRConsentBool.Value ? "yes" : "no")}[/]."));
+        if (Kept() is { } kept) lines.Add(new Markup($"The answer kept so far: [bold]{Word(kept)}[/]."));
         lines.Add(new Markup($"The ad network's privacy policy: {Esc(c._adNetworkPrivacyUrl)}"));
         lines.Add(new Markup($"The publisher's privacy policy: {Esc(c._publisherPrivacyUrl)}"));
         lines.Add(new Markup("The answer is kept for the next starts; the career screen's D shows this screen again."));
@@ -146,9 +145,16 @@ internal sealed class ConsentScreen(StartSceneParts start, SystemBrowser browser
     {
         yield return PlayKey.Of('y', "yes", () => Answer(start.AcceptButton));
         yield return PlayKey.Of('n', "no", () => Answer(start.RefuseButton));
+        // Shown again from the career screen, the screen says the answer kept: Enter goes on with it.
+        if (Kept() is { } kept) yield return PlayKey.Of(ConsoleKey.Enter, $"keep the answer ({Word(kept)})", () => Answer(kept ? start.AcceptButton : start.RefuseButton));
         yield return PlayKey.Of('a', "the ad network's privacy policy", () => View(start.AdNetworkPrivacyButton, start.Consent._adNetworkPrivacyUrl));
         yield return PlayKey.Of('p', "the publisher's privacy policy", () => View(start.PublisherPrivacyButton, start.Consent._publisherPrivacyUrl));
     }
+
+    // The answer the screen holds: one given at an earlier start or on the way here; none while it is asked for the first time.
+    private bool? Kept() => start.Done ? GlobalVariableTable.GDPRConsentBool.Value : null;
+
+    private static string Word(bool answer) => answer ? "yes" : "no";
 
     private string? Answer(Button button)
     {

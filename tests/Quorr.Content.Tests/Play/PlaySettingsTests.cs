@@ -33,6 +33,12 @@ public sealed class PlaySettingsTests : IDisposable
         Assert.Contains("── Team", next.LastScreen);
         Assert.Equal(consent, GlobalVariableTable.GDPRConsentBool.Value);
 
+        // The data screen shown again says the answer kept: Enter goes back with it, as it was.
+        var kept = PlayHarness.Play(folder, ["d", "Enter", "q"]);
+        Assert.Contains($"Enter keep the answer ({(consent ? "yes" : "no")})", kept.Output);
+        Assert.Contains("── Career", kept.LastScreen);
+        Assert.Equal(consent, AppSettings.Consent(CareerSave.OpenStore(folder)));
+
         // The career screen shows the data screen again, and a new answer is kept in its place.
         var changed = PlayHarness.Play(folder, ["d", consent ? "n" : "y", "q"]);
         Assert.Contains($"The answer kept so far: {(consent ? "yes" : "no")}.", changed.Output);

@@ -2,6 +2,7 @@ using Quorr.Cli.Play;
 using Quorr.Content.Tests.Persistence;
 using Quorr.Engine;
 using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Tests.Play;
 
@@ -30,6 +31,30 @@ public sealed class WeekendScreensTests : IDisposable
         { "Prize menu", ToPrizeMenu },
         { "End of season", [.. Enumerable.Repeat("z", 12)] },
     };
+
+    public static TheoryData<string, string[], string> TyresChosen => new()
+    {
+        // A new career's first race: the game's own choice.
+        { "Race 1", [.. ToGrid[..^1], "Enter"], "Medium" },
+        // Race 2: the tyre race 1 was started on.
+        { "Race 2", [.. ToRace1Result, "Enter", "Enter", "Enter"], "Hard" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TyresChosen))]
+    public void Enter_on_the_start_tyres_screen_goes_on_with_the_tyre_it_says_is_chosen(string race, string[] keys, string tyre)
+    {
+        // The screen said "chosen now: Medium", and Enter did nothing: only a tyre key went on.
+        var played = PlayHarness.Play(_folders.New(), PlayHarness.NewCareer.Concat(keys));
+        string tyres = played.Output[played.Output.LastIndexOf($"── {race}: start tyres", StringComparison.Ordinal)..];
+        Assert.Contains($"(chosen now: {tyre})", tyres);
+        Assert.Contains($"Enter start on {tyre}, as chosen now", tyres);
+        string grid = played.LastScreen;
+        Assert.Contains($"── {race} starting grid", grid);
+        Assert.Equal(tyre, GlobalVariableTable.Team1TireChoiceString.Value);
+        // The grid shows the player's rider on it.
+        Assert.Contains(grid.Split('\n'), row => row.Contains(" *", StringComparison.Ordinal) && row.Contains(tyre, StringComparison.Ordinal));
+    }
 
     private static string Cell(SceneObject? row, string field)
         => row?.Transform.Find("Data/" + field)?.SceneObject is { ActiveSelf: true } l && l.GetComponent<Label>() is { } label ? label.DisplayText : "";
