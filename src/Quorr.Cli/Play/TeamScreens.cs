@@ -439,8 +439,11 @@ internal sealed class ShopScreen(PlayGame game) : CareerScreen(game)
         for (int i = 0; i < ShellBuilder.MoneyPackAmounts.Count; i++)
             t.AddRow(I(i + 1), $"Money pack {I(i + 1)}", Money(ShellBuilder.MoneyPackAmounts[i]), Prices[i] + " USD");
         var hub = MainSceneGlobalSmanager.INSTANCE;
+        // An address a line, so that none is broken at 80 columns.
         return new Rows(t, new Markup("The packs are bought with real money, through the store."),
-            new Markup($"The publisher's page, in the phones' app stores: {Esc(hub._androidPublisherPageUrl)} (Android), {Esc(hub._iosPublisherPageUrl)} (iPhone)"));
+            new Markup("The publisher's page, in the phones' app stores:"),
+            new Markup($"  Android  {Esc(hub._androidPublisherPageUrl)}"),
+            new Markup($"  iPhone   {Esc(hub._iosPublisherPageUrl)}"));
     }
 
     public override IEnumerable<PlayKey> Keys()
@@ -463,7 +466,7 @@ internal sealed class ShopScreen(PlayGame game) : CareerScreen(game)
             // The page is a phone's app store page: off a phone the button opens nothing.
             return Services.Device.Platform is DevicePlatform.Android or DevicePlatform.IPhone
                 ? "The publisher's page is opened in the app store."
-                : "The publisher's page is in the phones' app stores, and this machine is no phone: the addresses are above.";
+                : "This machine is no phone: nothing was opened. The publisher's page is in the phones' app stores, at the addresses above.";
         });
         yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
     }

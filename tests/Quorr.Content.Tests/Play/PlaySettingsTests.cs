@@ -68,10 +68,12 @@ public sealed class PlaySettingsTests : IDisposable
         Assert.True(AppSettings.SoundOn(CareerSave.OpenStore(folder)));
     }
 
-    private static (int Code, string Output) PlayWith(string folder, SystemBrowser browser, params string[] keys)
+    private static (int Code, string Output) PlayWith(string folder, SystemBrowser browser, params string[] keys) => PlayWith(folder, browser, 120, keys);
+
+    private static (int Code, string Output) PlayWith(string folder, SystemBrowser browser, int width, params string[] keys)
     {
         var output = new StringWriter();
-        var terminal = new ScriptTerminal(new StringReader(string.Join("\n", keys) + "\n"), output);
+        var terminal = new ScriptTerminal(new StringReader(string.Join("\n", keys) + "\n"), output, width);
         var game = new PlayGame(terminal, new PlayOptions { DataDir = folder, Season = PlayHarness.Short, Browser = browser });
         return (game.Play(), output.ToString());
     }
@@ -100,6 +102,31 @@ public sealed class PlaySettingsTests : IDisposable
         // No browser set up (no BROWSER, no desktop): the address is shown, nothing is started.
         var none = PlayWith(Path.Combine(dir, "other"), new SystemBrowser(_ => null), "a", "n", "q");
         Assert.Contains($"{ShellPages.AdNetworkPrivacy}: No browser is set up on this machine", none.Output);
+    }
+
+    [Fact]
+    public void The_shops_publisher_page_key_opens_nothing_off_a_phone_and_says_so_with_both_addresses_whole_at_80_columns()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = _folders.New();
+        Directory.CreateDirectory(dir);
+        // A browser set up, so that a page opened would be seen: this machine is no phone, and none may open.
+        string opened = Path.Combine(dir, "opened.txt");
+        string script = Path.Combine(dir, "browser.sh");
+        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{opened}'\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var browser = new SystemBrowser(name => name == "BROWSER" ? script : null);
+
+        var (code, output) = PlayWith(Path.Combine(dir, "career"), browser, 80, [.. PlayHarness.NewCareer, "$", "p", "q"]);
+        Assert.Equal(0, code);
+        string shop = output[output.LastIndexOf("── Shop", StringComparison.Ordinal)..];
+        Assert.Contains("This machine is no phone: nothing was opened.", shop);
+        string[] rows = shop.Split('\n');
+        foreach (string address in new[] { ShellPages.AndroidPublisherPage, ShellPages.IosPublisherPage })
+            Assert.Contains(rows, row => row.Contains(address, StringComparison.Ordinal));
+        // The browser was never asked: it says what it did with every address it is given.
+        Assert.Equal("", browser.Said);
+        Assert.False(File.Exists(opened));
     }
 
     [Theory]
