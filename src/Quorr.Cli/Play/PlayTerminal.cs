@@ -140,6 +140,40 @@ internal sealed class ScriptTerminal : IPlayTerminal
     }
 }
 
+/// <summary>What a keyboard terminal reads, writes and keeps time by: the process's console, or a test's double.</summary>
+internal interface IKeyboardConsole
+{
+    TextWriter Out { get; }
+
+    /// <summary>The window's size; an <see cref="IOException"/> when there is no window to ask.</summary>
+    int Width { get; }
+    int Height { get; }
+
+    /// <summary>A key typed and not read yet; an <see cref="InvalidOperationException"/> or <see cref="IOException"/> when there is no keyboard left.</summary>
+    bool KeyAvailable { get; }
+    ConsoleKeyInfo ReadKey();
+
+    /// <summary>Wall clock since the console was opened.</summary>
+    TimeSpan Elapsed { get; }
+
+    /// <summary>Lets the time pass while the game waits for a key.</summary>
+    void Wait(TimeSpan time);
+}
+
+/// <summary>The process's console and the wall clock.</summary>
+internal sealed class SystemConsole : IKeyboardConsole
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    public TextWriter Out { get; } = Console.Out;
+    public int Width => Console.WindowWidth;
+    public int Height => Console.WindowHeight;
+    public bool KeyAvailable => Console.KeyAvailable;
+    public ConsoleKeyInfo ReadKey() => Console.ReadKey(intercept: true);
+    public TimeSpan Elapsed => _clock.Elapsed;
+    public void Wait(TimeSpan time) => Thread.Sleep(time);
+}
+
 /// <summary>
 /// The process's own terminal, full screen on its alternate buffer: each screen is drawn in place, line over line, a
 /// key read as it is typed. Ctrl+C and a closed terminal ask the game to stop between two steps, so the terminal is
@@ -151,34 +185,39 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
     // screen waiting costs about half a per cent of a core (10 ms cost about 1 %).
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(20);
 
-    // Longer than this between two reads, the game was busy, not waiting for a key.
-    private static readonly TimeSpan Busy = TimeSpan.FromMilliseconds(500);
-    private TimeSpan _lastRead;
-
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly TypedKeys _keys = new(() => Console.KeyAvailable, () => Console.ReadKey(intercept: true));
-    private readonly TextWriter _out;
+    private readonly IKeyboardConsole _console;
+    private readonly TypedKeys _keys;
     private readonly PosixSignalRegistration? _resume;
-    private readonly IDisposable _ctrlC;
+    private readonly IDisposable? _ctrlC;
     private readonly Lock _writing = new();
     private int _stop, _redraw;
     private string[] _drawn = [];
+    private object? _showing;
     private (int W, int H) _size;
     private readonly PlayScroll _scroll = new();
 
-    public KeyboardTerminal()
+    public KeyboardTerminal() : this(new SystemConsole(), signals: true)
     {
-        _out = Console.Out;
-        // Ctrl+C, the terminal closed or the process told to end: leave between two steps, not in the middle of one.
-        _ctrlC = CtrlC.ListenToEnd(() => Volatile.Write(ref _stop, 1));
-        // Going on after Ctrl+Z, the screen is drawn whole again: only the lines that changed were, and the rest
-        // kept what the shell had written over them.
-        if (!OperatingSystem.IsWindows())
-            _resume = PosixSignalRegistration.Create(PosixSignal.SIGCONT, _ =>
-            {
-                Write(EnterScreen);
-                Volatile.Write(ref _redraw, 1);
-            });
+    }
+
+    /// <param name="signals">Take Ctrl+C, the terminal closed and the game going on after Ctrl+Z: the process's own terminal does.</param>
+    internal KeyboardTerminal(IKeyboardConsole console, bool signals)
+    {
+        _console = console;
+        _keys = new TypedKeys(() => console.KeyAvailable, console.ReadKey);
+        if (signals)
+        {
+            // Ctrl+C, the terminal closed or the process told to end: leave between two steps, not in the middle of one.
+            _ctrlC = CtrlC.ListenToEnd(() => Volatile.Write(ref _stop, 1));
+            // Going on after Ctrl+Z, the screen is drawn whole again: only the lines that changed were, and the rest
+            // kept what the shell had written over them.
+            if (!OperatingSystem.IsWindows())
+                _resume = PosixSignalRegistration.Create(PosixSignal.SIGCONT, _ =>
+                {
+                    Write(EnterScreen);
+                    Volatile.Write(ref _redraw, 1);
+                });
+        }
         _size = (Width, Height);
         Write(EnterScreen + "\u001b[H\u001b[2J");
     }
@@ -188,7 +227,7 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
 
     public void Dispose()
     {
-        _ctrlC.Dispose();
+        _ctrlC?.Dispose();
         _resume?.Dispose();
         Write(LeaveScreen);
     }
@@ -202,9 +241,9 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
 
     public bool Scripted => false;
 
-    public int Width => Safe(() => Console.WindowWidth, 80);
-    public int Height => Safe(() => Console.WindowHeight, 24);
-    public double Elapsed => _clock.Elapsed.TotalSeconds;
+    public int Width => Safe(() => _console.Width, 80);
+    public int Height => Safe(() => _console.Height, 24);
+    public double Elapsed => _console.Elapsed.TotalSeconds;
     public bool StopAsked => Volatile.Read(ref _stop) != 0;
 
     private static int Safe(Func<int> read, int fallback)
@@ -222,14 +261,17 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
 
     public void Draw(PlayFrame frame)
     {
-        DropTypedWhileBusy();
         int width = Width, height = Height;
         string[] lines = _scroll.Fit(frame.Screen, Lines(frame.Top, width, height), Lines(frame.Body, width, height), Lines(frame.Bottom, width, height), height);
         bool resized = _size != (width, height) | Interlocked.Exchange(ref _redraw, 0) != 0;
         _size = (width, height);
+        // A key typed while a screen shows is that screen's, however long the game takes to read it. Keys still unread
+        // when another screen comes were typed before it was drawn (on the screen before, while a round was handed
+        // over or a scene loaded, while the game started): kept, they pressed its buttons unseen.
+        if (!ReferenceEquals(frame.Screen, _showing)) DropTyped();
+        _showing = frame.Screen;
         Write(PlayPaint.Paint(lines, _drawn, resized, height));
         _drawn = lines;
-        _lastRead = _clock.Elapsed;
     }
 
     public bool Scroll(int direction, bool page) => _scroll.Move(direction, page);
@@ -257,8 +299,8 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
         {
             lock (_writing)
             {
-                _out.Write(text);
-                _out.Flush();
+                _console.Out.Write(text);
+                _console.Out.Flush();
             }
         }
         catch (IOException)
@@ -267,30 +309,6 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
             Volatile.Write(ref _stop, 1);
         }
     }
-
-    public PlayInput? Read(TimeSpan? wait)
-    {
-        DropTypedWhileBusy();
-        try
-        {
-            return ReadKey(wait);
-        }
-        finally
-        {
-            _lastRead = _clock.Elapsed;
-        }
-    }
-
-    // Keys typed while the game was busy (a round handed over, a scene loading) were typed at no screen: kept, they
-    // pressed the buttons of the next one unseen. Looked at before a screen is drawn and before a key is read; a key
-    // typed once the screen shows is kept. Keys typed before the first screen (the game starting) are dropped too.
-    private void DropTypedWhileBusy()
-    {
-        if (!_shown || _clock.Elapsed - _lastRead > Busy) DropTyped();
-        (_shown, _lastRead) = (true, _clock.Elapsed);
-    }
-
-    private bool _shown;
 
     private void DropTyped()
     {
@@ -304,9 +322,9 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
         }
     }
 
-    private PlayInput? ReadKey(TimeSpan? wait)
+    public PlayInput? Read(TimeSpan? wait)
     {
-        var until = wait is { } w ? _clock.Elapsed + w : TimeSpan.MaxValue;
+        var until = wait is { } w ? _console.Elapsed + w : TimeSpan.MaxValue;
         while (!StopAsked)
         {
             try
@@ -320,9 +338,9 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
                 break;
             }
             if (_size != (Width, Height) || Volatile.Read(ref _redraw) != 0) return null;
-            var left = until - _clock.Elapsed;
+            var left = until - _console.Elapsed;
             if (left <= TimeSpan.Zero) return null;
-            Thread.Sleep(left < Poll ? left : Poll);
+            _console.Wait(left < Poll ? left : Poll);
         }
         return null;
     }

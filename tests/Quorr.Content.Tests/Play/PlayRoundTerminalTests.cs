@@ -19,9 +19,6 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
     /// <summary>Longer than this on one screen after it was answered, the game has left the person at a dead end.</summary>
     private static readonly TimeSpan DeadEnd = TimeSpan.FromSeconds(60);
 
-    /// <summary>A key the screen has not answered in this long is pressed again.</summary>
-    private static readonly TimeSpan Again = TimeSpan.FromSeconds(3);
-
     [GeneratedRegex(@"^── (.+?) ─")]
     private static partial Regex TitleRule();
 
@@ -43,7 +40,7 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
 
         var screens = new List<string>();
         var races = new List<string>();
-        string? answered = null, key = null;
+        string? answered = null;
         var since = Stopwatch.StartNew();
         while (true)
         {
@@ -56,14 +53,9 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
             // scripted player finishes, a scene loading) before it counts as a dead end.
             Assert.True(since.Elapsed < DeadEnd, $"A dead end at \"{title}\":\n{all}");
             string seen = title + (all.Contains("Enter confirms, Esc cancels.", StringComparison.Ordinal) ? " (asked)" : "");
-            if (seen == answered)
-            {
-                // A key typed while the game is busy is dropped, on purpose (it was typed at no screen): a person
-                // presses it again.
-                if (key is not null && since.Elapsed > Again) game.Type(key);
-                continue;
-            }
-            key = null;
+            // Answered: the screen stays until the game goes on. A key typed once a screen shows is never dropped,
+            // so none is pressed again.
+            if (seen == answered) continue;
             if (LiveRace().Match(title) is { Success: true } race)
             {
                 screens.Add(seen);
@@ -73,7 +65,7 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
             else if (Answer(title, Keys(shown)) is { } answer)
             {
                 screens.Add(seen);
-                game.Type(key = answer);
+                game.Type(answer);
             }
             else continue;
             answered = seen;
@@ -157,21 +149,11 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
         Press(game, "a", s => !s.Contains("\nCamera ", StringComparison.Ordinal), "the race handed over");
     }
 
-    /// <summary>Presses a key until the screen shows what it does: on a busy machine a key may come before the game takes it.</summary>
+    /// <summary>Presses a key once and waits for the screen to show what it does: a key typed on the race screen is the race's, however busy the machine.</summary>
     private void Press(Pty game, string key, Func<string, bool> shows, string what)
     {
-        var clock = Stopwatch.StartNew();
-        for (var again = TimeSpan.Zero; ; )
-        {
-            if (clock.Elapsed >= again)
-            {
-                game.Type(key);
-                again = clock.Elapsed + Again;
-            }
-            string screen = string.Join("\n", Shown(game));
-            if (shows(screen)) return;
-            Assert.True(clock.Elapsed < DeadEnd, $"The screen never showed {what}:\n{screen}");
-        }
+        game.Type(key);
+        Until(game, shows, what);
     }
 
     private void Until(Pty game, Func<string, bool> shows, string what)
