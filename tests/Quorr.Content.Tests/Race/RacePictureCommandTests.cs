@@ -109,7 +109,7 @@ public sealed class RacePictureOptionsTests : IDisposable
     {
         // The picture took neither option: it showed a later race at speed 1 whatever was asked.
         string path = Path.Combine(_folder, "asked.png");
-        var (code, _, errors) = CommandLineTests.Quorr(["race", "--picture", path, "--at", "20", "--seed", "7", .. option.Split(' ')]);
+        var (code, _, errors) = QuorrInProcess.Run(["race", "--picture", path, "--at", "20", "--seed", "7", .. option.Split(' ')]);
         Assert.Equal(0, code);
         Assert.Equal("", errors);
         // The command's grid: the weekend's qualifying.

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Quorr.Cli;
 using Quorr.Content.Player;
 using Quorr.Content.Session;
+using Quorr.Content.Tests.Shell;
 using Quorr.Engine;
 using Quorr.Engine.Input;
 using Spectre.Console;
@@ -201,31 +202,6 @@ public partial class WatchTests
         else Assert.DoesNotContain(run.ScriptedPlayer!.Orders, o => o.Rider == rider && o.RaceTime >= keyTime);
     }
 
-    [Theory]
-    [InlineData("--json", "--watch does not go with --json")]
-    [InlineData("--picture /no-such-folder-of-quorr/race.png", "cannot write the picture to")]
-    [InlineData("--at 5", "--at goes with --picture alone")]
-    [InlineData("--speed 4", "--speed must be 1, 2 or 3, not 4")]
-    [InlineData("--round 13", "round 13 is not in the calendar")]
-    [InlineData("--riders 3", "--riders must be 1 or 2, not 3")]
-    public void Watch_options_that_cannot_be_raced_are_a_clear_error_with_exit_code_2_before_any_race(string option, string message)
-    {
-        var errors = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(errors);
-        int code;
-        try
-        {
-            code = Program.Main(["race", "--watch", .. option.Split(' ')]);
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
-        Assert.Equal(2, code);
-        Assert.Contains(message, errors.ToString());
-    }
-
     [Fact]
     public void A_key_script_line_that_is_no_key_stops_the_watch_with_exit_2_and_names_it_as_plain_text()
     {
@@ -403,5 +379,24 @@ public partial class WatchTests
         Assert.Equal(2, terminal.RaceTimes.Count);
         Assert.True(terminal.RaceTimes[0] > 0f, "the race had started");
         Assert.InRange(terminal.RaceTimes[1] - terminal.RaceTimes[0], 0f, 0.11f);
+    }
+}
+
+/// <summary>`quorr race --watch` options refused on the command line (the process's console: the process-wide collection).</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class WatchOptionsTests
+{
+    [Theory]
+    [InlineData("--json", "--watch does not go with --json")]
+    [InlineData("--picture /no-such-folder-of-quorr/race.png", "cannot write the picture to")]
+    [InlineData("--at 5", "--at goes with --picture alone")]
+    [InlineData("--speed 4", "--speed must be 1, 2 or 3, not 4")]
+    [InlineData("--round 13", "round 13 is not in the calendar")]
+    [InlineData("--riders 3", "--riders must be 1 or 2, not 3")]
+    public void Watch_options_that_cannot_be_raced_are_a_clear_error_with_exit_code_2_before_any_race(string option, string message)
+    {
+        var (code, _, errors) = QuorrInProcess.Run(["race", "--watch", .. option.Split(' ')]);
+        Assert.Equal(2, code);
+        Assert.Contains(message, errors);
     }
 }

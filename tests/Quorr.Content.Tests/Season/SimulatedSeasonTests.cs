@@ -3,6 +3,7 @@ using System.Text.Json;
 using Quorr.Cli;
 using Quorr.Content.Flows;
 using Quorr.Content.Session;
+using Quorr.Content.Tests.Shell;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
@@ -265,20 +266,9 @@ public sealed class SimulatedSeasonCommandTests
     {
         using var folders = new TempFolders("simseason");
         string folder = folders.New();
-        var stdout = new StringWriter();
-        var before = Console.Out;
-        Console.SetOut(stdout);
-        int code;
-        try
-        {
-            code = Program.Main(["season", "--simulate", "--json", "--seed", "4", "--data-dir", folder]);
-        }
-        finally
-        {
-            Console.SetOut(before);
-        }
+        var (code, stdout, _) = QuorrInProcess.Run("season", "--simulate", "--json", "--seed", "4", "--data-dir", folder);
         Assert.Equal(0, code);
-        using var doc = JsonDocument.Parse(stdout.ToString());
+        using var doc = JsonDocument.Parse(stdout);
         var root = doc.RootElement;
         var rounds = root.GetProperty("rounds").EnumerateArray().ToList();
         Assert.Equal(SeasonSession.RoundCount, rounds.Count);

@@ -19,23 +19,7 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => _folders.Dispose();
 
-    /// <summary>`quorr` run in this process with its output caught (the console is the process's: in this collection only).</summary>
-    internal static (int Code, string Out, string Err) Quorr(params string[] args)
-    {
-        var (stdout, stderr) = (new StringWriter(), new StringWriter());
-        var (oldOut, oldErr) = (Console.Out, Console.Error);
-        Console.SetOut(stdout);
-        Console.SetError(stderr);
-        try
-        {
-            return (Program.Main(args), stdout.ToString(), stderr.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
-    }
+    private static (int Code, string Out, string Err) Quorr(params string[] args) => QuorrInProcess.Run(args);
 
     public static TheoryData<string, string> BadLines => new()
     {
@@ -147,20 +131,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     private static (int Code, string Err) QuorrTo(TextWriter stdout, TextWriter stderr, params string[] args)
-    {
-        var (oldOut, oldErr) = (Console.Out, Console.Error);
-        Console.SetOut(stdout);
-        Console.SetError(stderr);
-        try
-        {
-            return (Program.Main(args), stderr.ToString() ?? "");
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
-    }
+        => (QuorrInProcess.Run(stdout, stderr, args), stderr.ToString() ?? "");
 
     [Fact]
     public void An_output_that_takes_no_text_is_said_as_such_and_an_error_stream_that_takes_none_keeps_the_exit_code()

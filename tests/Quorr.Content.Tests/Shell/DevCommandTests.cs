@@ -16,7 +16,7 @@ public sealed class DevCommandTests : IDisposable
         _folders.Dispose();
     }
 
-    private static (int Code, string Out, string Err) Quorr(params string[] args) => CommandLineTests.Quorr(args);
+    private static (int Code, string Out, string Err) Quorr(params string[] args) => QuorrInProcess.Run(args);
 
     [Theory]
     [InlineData("dev race", "--do is needed")]

@@ -35,7 +35,7 @@ public sealed class OutsideTextTests : IDisposable
         Directory.CreateDirectory(root);
         string folder = Path.Combine(root, "missing", name);
 
-        var (code, stdout, stderr) = CommandLineTests.Quorr("season", "--continue", "--data-dir", folder);
+        var (code, stdout, stderr) = QuorrInProcess.Run("season", "--continue", "--data-dir", folder);
 
         Assert.Equal(ExitCodes.Refused, code);
         Assert.Equal("", stdout);
