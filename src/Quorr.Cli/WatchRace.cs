@@ -201,7 +201,7 @@ internal static class WatchRace
             }
             console.Write(new Rule($"> {Markup.Escape(read.Describe())} · race time {RaceManager.formatTime(RaceManager.raceTime)}").LeftJustified());
             if (notice is not null) console.MarkupLine("[bold]" + Markup.Escape(notice) + "[/]");
-            console.Write(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width));
+            console.Write(WatchScreen.Render(run.Parts.Hud, screenKeys, console.Profile.Width, pictureKey: picture is not null));
         }
         return null;
     }
@@ -256,14 +256,7 @@ internal static class WatchRace
         string? notice = null;
         IRenderable Screen()
         {
-            IRenderable screen = WatchScreen.Render(run.Parts.Hud, listed, console.Profile.Width, keyHelp: listed is null, height: console.Profile.Height);
-            if (listed is not null)
-            {
-                var all = WatchScreen.KeyList(!WatchScreen.Short(console.Profile.Width, console.Profile.Height))
-                    .Select(k => $"[bold]{Markup.Escape(k.Label)}[/] {Markup.Escape(k.Help)}");
-                if (picture is not null) all = all.Append("[bold]W[/] write the camera's view");
-                screen = new Rows(screen, new Markup("Keys  " + string.Join(" · ", all)));
-            }
+            IRenderable screen = WatchScreen.Render(run.Parts.Hud, listed, console.Profile.Width, height: console.Profile.Height, pictureKey: picture is not null);
             return notice is null ? screen : new Rows(new Markup("[bold]" + Markup.Escape(notice) + "[/]"), screen);
         }
         // One live display until the race ends or is stopped; Ctrl+Z ends it, and fg starts a new one under what

@@ -40,7 +40,8 @@ internal static partial class WatchScreen
     /// <param name="width">The terminal's width in characters.</param>
     /// <param name="keyHelp">The keys listed under the screen; false where the caller lists them itself.</param>
     /// <param name="height">The terminal's height in lines: a narrow terminal under <see cref="StackedHeight"/> gets the short screen.</param>
-    public static IRenderable Render(RaceHud hud, RaceScreenKeys? keys, int width, bool keyHelp = true, int height = int.MaxValue)
+    /// <param name="pictureKey">The picture key is listed too (a picture file was given).</param>
+    public static IRenderable Render(RaceHud hud, RaceScreenKeys? keys, int width, bool keyHelp = true, int height = int.MaxValue, bool pictureKey = false)
     {
         UIManager hub = hud.Hub;
         bool wide = width >= SideBySideWidth;
@@ -81,7 +82,7 @@ internal static partial class WatchScreen
             if (two) lines.Add(new Markup(string.Join("\n", CardLines(hud, 2, keys, compact: true))));
         }
         if (Developer(hud) is { } developer) lines.Add(developer);
-        if (keys is not null && keyHelp) lines.Add(new Markup(KeyHelp(keys, !compact)));
+        if (keys is not null && keyHelp) lines.Add(new Markup(KeyHelp(!compact, pictureKey)));
         return new Rows(lines);
     }
 
@@ -382,8 +383,12 @@ internal static partial class WatchScreen
 
     // --- keys ------------------------------------------------------------------------------------
 
-    private static string KeyHelp(RaceScreenKeys keys, bool wide)
-        => "Keys  " + string.Join(" · ", KeyList(wide).Select(k => $"[bold]{Markup.Escape(k.Label)}[/] {Markup.Escape(k.Help)}"));
+    private static string KeyHelp(bool wide, bool pictureKey)
+    {
+        var all = KeyList(wide).Select(k => $"[bold]{Markup.Escape(k.Label)}[/] {Markup.Escape(k.Help)}");
+        if (pictureKey) all = all.Append("[bold]W[/] write the camera's view");
+        return "Keys  " + string.Join(" · ", all);
+    }
 
     /// <summary>One entry of the key help: the keys it lists, and what they do.</summary>
     public sealed record KeyEntry(string Label, string Help, IReadOnlyList<RaceScreenKeys.Binding> Bindings);

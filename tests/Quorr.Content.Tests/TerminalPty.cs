@@ -14,12 +14,15 @@ internal sealed partial class Pty : IDisposable
     private readonly StringBuilder _seen = new();
     private readonly Thread _reader;
     private int _mark;
+    private readonly TerminalScreen _screen;
+    private int _fed;
 
     /// <param name="exitCodeTo">A file the game's exit code is written to once it ends, seen even after its terminal closed.</param>
     /// <param name="columns">The terminal's width; <paramref name="rows"/> its height.</param>
     /// <param name="jobControl">The game started from an interactive shell, as a person starts it, so Ctrl+Z stops it and fg brings it back.</param>
     public Pty(string arguments, string? exitCodeTo = null, int columns = 140, int rows = 50, bool jobControl = false)
     {
+        _screen = new TerminalScreen(columns, rows);
         string quorr = Path.Combine(AppContext.BaseDirectory, "quorr.dll");
         var start = new ProcessStartInfo("script")
         {
@@ -76,6 +79,28 @@ internal sealed partial class Pty : IDisposable
             Thread.Sleep(20);
         }
         throw new Xunit.Sdk.XunitException($"The screen never showed \"{text}\"; it showed:\n{Since()}");
+    }
+
+    /// <summary>
+    /// What the terminal shows, row by row, read once the game has written nothing for a moment: a screen drawn,
+    /// not one half drawn.
+    /// </summary>
+    public string[] Screen(int stillMilliseconds = 40)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            int before, after;
+            lock (_seen) before = _seen.Length;
+            Thread.Sleep(stillMilliseconds);
+            lock (_seen) after = _seen.Length;
+            if (before != after && clock.Elapsed.TotalSeconds < 5) continue;
+            string more;
+            lock (_seen) more = _seen.ToString(_fed, after - _fed);
+            _fed = after;
+            _screen.Feed(more);
+            return _screen.Rows;
+        }
     }
 
     /// <summary>Everything the game wrote, terminal codes and all.</summary>

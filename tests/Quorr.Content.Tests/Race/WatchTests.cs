@@ -241,6 +241,28 @@ public partial class WatchTests
         Assert.Equal(2, Caption2().Matches(shown).Count);
     }
 
+    [Fact]
+    public void A_key_script_s_picture_key_writes_the_camera_s_view_and_its_screen_lists_the_key()
+    {
+        // Scripted, the screen listed every key but the picture key, which it took all the same.
+        string picture = Path.Combine(Path.GetTempPath(), $"quorr-watch-{Guid.NewGuid():N}.png");
+        try
+        {
+            var text = new StringWriter();
+            int code = WatchRace.Run(ConsoleOutput.Create(text), 1, 7, new RaceSessionOptions { Laps = 1, RaceSpeed = 3f },
+                script: new StringReader("wait 8\nw\n"), picture: picture);
+            Assert.Equal(0, code);
+            string shown = text.ToString();
+            Assert.Contains("is written to " + picture, shown);
+            Assert.Contains("W write the camera's view", shown);
+            Assert.True(new FileInfo(picture).Length > 0);
+        }
+        finally
+        {
+            File.Delete(picture);
+        }
+    }
+
     [GeneratedRegex(@"^── > (wait 1|T) · race time", RegexOptions.Multiline)]
     private static partial Regex Caption2();
 
