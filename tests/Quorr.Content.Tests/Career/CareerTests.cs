@@ -138,7 +138,7 @@ public sealed class CareerTests : IDisposable
     [Fact]
     public void Two_seasons_in_a_row_start_the_second_from_the_resets_and_keep_the_team()
     {
-        var first = Start(25, Folder(), Short with { Rounds = 1 });
+        var first = Start(26, Folder(), Short with { Rounds = 1 });
         var team = first.Career.PlayerTeam;
         // A new career's first season is the year after the end-of-season screen's last; its end looks to the next.
         int year = team.PlayerProgression.Year;

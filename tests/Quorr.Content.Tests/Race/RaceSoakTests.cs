@@ -12,7 +12,7 @@ public class RaceSoakTests(ITestOutputHelper output)
     [Fact]
     public void Short_races_over_every_round_and_stage_of_a_career_end_with_every_bike_classified_once()
     {
-        var plan = RaceSoak.Plan(firstSeed: 5001, count: 24);
+        var plan = RaceSoak.Plan(firstSeed: 5025, count: 24);
         Assert.Equal(12, plan.Select(r => r.Round).Distinct().Count());
         Assert.Equal(4, plan.Select(r => (r.FirstRace, r.PlayerRiders)).Distinct().Count());
 
