@@ -78,26 +78,43 @@ public sealed class PlaySettingsTests : IDisposable
         return (game.Play(), output.ToString());
     }
 
+    /// <summary>
+    /// The machine's browser set up as BROWSER: a program that writes down how many arguments it got, and each, in a
+    /// file of its own in <paramref name="said"/> (two may run at once when two pages are opened one after the other,
+    /// and the one read was either), renamed into place, so that no file is seen half written.
+    /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static SystemBrowser RecordingBrowser(string dir, out string said)
+    {
+        said = Path.Combine(dir, "browser-said");
+        Directory.CreateDirectory(said);
+        string script = Path.Combine(dir, "browser.sh");
+        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{said}/.$$' && mv '{said}/.$$' '{said}/$$'\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return new SystemBrowser(name => name == "BROWSER" ? script : null);
+    }
+
+    // What each run of the recording browser got, once one got <paramref name="expected"/> (or a while has passed).
+    private static IReadOnlyList<string> Opened(string said, string expected)
+    {
+        List<string> Runs() => Directory.GetFiles(said).Where(f => !Path.GetFileName(f).StartsWith('.'))
+            .Select(f => string.Join(" ", File.ReadAllLines(f))).ToList();
+        for (int i = 0; i < 400 && !Runs().Contains(expected); i++) Thread.Sleep(50);
+        return Runs();
+    }
+
     [Fact]
     public void The_data_screens_privacy_pages_show_their_address_and_open_in_the_browser_set_up_with_it_as_one_argument()
     {
         if (OperatingSystem.IsWindows()) return;
         string dir = _folders.New();
-        Directory.CreateDirectory(dir);
-        string said = Path.Combine(dir, "browser-said.txt");
-        string script = Path.Combine(dir, "browser.sh");
-        // A browser that writes down how many arguments it got, and each; renamed into place, so the file
-        // is never seen half written.
-        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{said}.part' && mv '{said}.part' '{said}'\n");
-        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var browser = new SystemBrowser(name => name == "BROWSER" ? script : null);
+        var browser = RecordingBrowser(dir, out string said);
 
         var (code, output) = PlayWith(Path.Combine(dir, "career"), browser, "a", "p", "n", "q");
         Assert.Equal(0, code);
         Assert.Contains($"The ad network's privacy policy: {ShellPages.AdNetworkPrivacy}", output);
         Assert.Contains($"{ShellPages.PublisherPrivacy}: Opened in the browser.", output);
-        for (int i = 0; i < 400 && !File.Exists(said); i++) Thread.Sleep(50);
-        Assert.Equal(["1", ShellPages.PublisherPrivacy], File.ReadAllLines(said));
+        Assert.Contains($"1 {ShellPages.PublisherPrivacy}", Opened(said, $"1 {ShellPages.PublisherPrivacy}"));
 
         // No browser set up (no BROWSER, no desktop): the address is shown, nothing is started.
         var none = PlayWith(Path.Combine(dir, "other"), new SystemBrowser(_ => null), "a", "n", "q");
@@ -109,13 +126,8 @@ public sealed class PlaySettingsTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         string dir = _folders.New();
-        Directory.CreateDirectory(dir);
         // A browser set up, so that a page opened would be seen: this machine is no phone, and none may open.
-        string opened = Path.Combine(dir, "opened.txt");
-        string script = Path.Combine(dir, "browser.sh");
-        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{opened}'\n");
-        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var browser = new SystemBrowser(name => name == "BROWSER" ? script : null);
+        var browser = RecordingBrowser(dir, out string said);
 
         var (code, output) = PlayWith(Path.Combine(dir, "career"), browser, 80, [.. PlayHarness.NewCareer, "$", "p", "q"]);
         Assert.Equal(0, code);
@@ -126,7 +138,7 @@ public sealed class PlaySettingsTests : IDisposable
             Assert.Contains(rows, row => row.Contains(address, StringComparison.Ordinal));
         // The browser was never asked: it says what it did with every address it is given.
         Assert.Equal("", browser.Said);
-        Assert.False(File.Exists(opened));
+        Assert.Empty(Directory.GetFiles(said));
     }
 
     [Theory]
