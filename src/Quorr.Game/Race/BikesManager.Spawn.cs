@@ -20,7 +20,7 @@ public partial class BikesManager
         bool spareSlotUsed = RaceLinks.ChampionshipRiders.Count >= 20;
 
         var container = new SceneObject("MotosContainer");
-        // Made before the bikes, so it stands just ahead of them in the frame's passes.
+        // The field's frame: the core steps every bike (they have no frame calls of their own).
         var step = container.AddComponent<FieldCore>();
         var packages = new List<PackageBehaviour>();
         var slots = grid.Transform;
@@ -52,6 +52,11 @@ public partial class BikesManager
             // Leave no half-made field behind: the next request reports the same error.
             SceneObject.Destroy(container);
             throw new InvalidOperationException(error);
+        }
+        if (FieldCore.Refusal(container, BIKE_AND_RIDER_RESOURCE_PATH) is { } refusal)
+        {
+            SceneObject.Destroy(container);
+            throw new SceneLinkException(refusal);
         }
         _motos = packages.ToArray();
         step.Take(_motos);

@@ -172,33 +172,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         _begun = true;
     }
 
-    protected override void OnFrame()
-    {
-        // A bike of a field is stepped by the race core, stage by stage; its own call steps it only in a frame the
-        // core has not (a bike whose calls stay with the world, a core gone).
-        var fr = Fr;
-        if (_core is not null && CoreFrame == fr.Clock.FrameCount) return;
-        FrameStep(fr);
-    }
-
-    /// <summary>The bike's whole frame, its stages one after another: a bike that no core steps.</summary>
-    internal void FrameStep(RaceManager.RaceFrame fr)
-    {
-        if (!GateStage(fr)) return;
-        CrashTestStage(fr);
-        if (Moves)
-        {
-            GapStage();
-            TyreStage(fr);
-            MotionStage(fr);
-            RiderStage(fr);
-            PlaceStage(fr);
-            SpeedsStage(fr);
-        }
-        CrashStage(fr);
-    }
-
-    // --- the stages of the bike's frame, in their order (the race core runs each across the field) ---------
+    // --- the stages of the bike's frame: the race core runs each across the field, in its order (FieldCore) ---
 
     /// <summary>The timers and the first frame; true when the bike runs this frame (its lean started with it).</summary>
     internal bool GateStage(RaceManager.RaceFrame fr)
@@ -216,8 +190,8 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         {
             _calculateAngleRoutineStarted = true;
             _leanWait ??= new WaitRealSeconds(RaceLinks.SecondsBeforeCalculatingNewAngle);
-            // In a field the bikes' lean steps are one pass of the core's.
-            if (_core is not { } core || !core.StartLean(this)) StartRoutine(LeanRoutine());
+            // The bikes' lean steps are one pass of the core's.
+            _core!.StartLean(this);
         }
         return true;
     }
@@ -230,8 +204,6 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
 
     /// <summary>True while the bike moves on its own: neither out nor crashed.</summary>
     internal bool Moves => !engineDead && !inCrash;
-
-    internal void GapStage() => _gapCalculator.update();
 
     internal void GapStage(ref GapFloor floor) => _gapCalculator.update(ref floor);
 
@@ -255,16 +227,14 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
 
     internal void CrashStage(RaceManager.RaceFrame fr) => crashStep(fr);
 
-    // The race core that steps this bike, and the last frame it did.
+    // The race core that steps this bike: a bike has no frame calls of its own.
     [NonSerialized] internal FieldCore? _core;
-    [NonSerialized] internal long CoreFrame = -1;
     [NonSerialized] private bool _begun;
 
-    /// <summary>The core may step the bike itself: started, enabled and active.</summary>
+    /// <summary>The core steps the bike in this frame: started, enabled and active.</summary>
     internal bool CoreDue => _begun && IsActiveAndEnabled;
 
-    protected override void OnAfterFrame() => AfterFrameStep();
-
+    /// <summary>The bike's step after the frame's routines: its shadow and top-down marker follow its turn.</summary>
     internal void AfterFrameStep()
     {
         // While the bike's pose is owed, so is the shadow's: both are worked out when someone reads them.
@@ -301,16 +271,6 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     [NonSerialized] private Quaternion _shadowSourceRotation;
 
     private static bool SameRotation(Quaternion a, Quaternion b) => a.x == b.x && a.y == b.y && a.z == b.z && a.w == b.w;
-
-    // Recomputes heading, lean and curve factor on real time, so it keeps its pace at any race speed.
-    private IEnumerator LeanRoutine()
-    {
-        while (!inCrash && !engineDead)
-        {
-            yield return _leanWait;
-            if (!LeanStep()) yield break;
-        }
-    }
 
     /// <summary>One lean step; false once the bike is out (crashed or its engine dead), which ends its steps.</summary>
     internal bool LeanStep()
