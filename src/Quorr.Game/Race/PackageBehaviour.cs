@@ -105,9 +105,9 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     [NonSerialized] private RaceManager? _raceManager;
 
     /// <summary>The race's per-frame context, up to date for the frame under way.</summary>
-    internal RaceManager.RaceFrame Fr => (_frame ??= (_raceManager ??= RaceManager.I).FrameContext).Current();
+    internal RaceFrame Fr => (_frame ??= (_raceManager ??= RaceManager.I).FrameContext).Current();
 
-    [NonSerialized] private RaceManager.RaceFrame? _frame;
+    [NonSerialized] private RaceFrame? _frame;
 
     // The actor's own transform, taken on first use: the frame's placement and pose reach it without the owner's checks.
     [NonSerialized] private Transform? _self;
@@ -175,7 +175,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     // --- the stages of the bike's frame: the race core runs each across the field, in its order (FieldCore) ---
 
     /// <summary>The timers and the first frame; true when the bike runs this frame (its lean started with it).</summary>
-    internal bool GateStage(RaceManager.RaceFrame fr)
+    internal bool GateStage(RaceFrame fr)
     {
         blueFlagTimerStep(fr);
         attitudeRerollStep(fr);
@@ -197,7 +197,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     }
 
     /// <summary>The corner crash test, on the racing line with the engine running.</summary>
-    internal void CrashTestStage(RaceManager.RaceFrame fr)
+    internal void CrashTestStage(RaceFrame fr)
     {
         if (!engineDead && _waySplineIsSelected) checkCornerCrash(fr);
     }
@@ -207,25 +207,25 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
 
     internal void GapStage(ref GapFloor floor) => _gapCalculator.update(ref floor);
 
-    internal void TyreStage(RaceManager.RaceFrame fr)
+    internal void TyreStage(RaceFrame fr)
     {
         checkTireAndWater(fr);
         _myBike.myWheels.UpdateTireLifetime(tireChoice, fr);
     }
 
-    internal void MotionStage(RaceManager.RaceFrame fr) => _myBike.move(fr);
+    internal void MotionStage(RaceFrame fr) => _myBike.move(fr);
 
-    internal void RiderStage(RaceManager.RaceFrame fr) => _myRider.update(fr);
+    internal void RiderStage(RaceFrame fr) => _myRider.update(fr);
 
-    internal void PlaceStage(RaceManager.RaceFrame fr) => place(fr);
+    internal void PlaceStage(RaceFrame fr) => place(fr);
 
-    internal void SpeedsStage(RaceManager.RaceFrame fr)
+    internal void SpeedsStage(RaceFrame fr)
     {
         updateGlobalSpeed(fr);
         updateDisplayedSpeed();
     }
 
-    internal void CrashStage(RaceManager.RaceFrame fr) => crashStep(fr);
+    internal void CrashStage(RaceFrame fr) => crashStep(fr);
 
     // The race core that steps this bike: a bike has no frame calls of its own.
     [NonSerialized] internal FieldCore? _core;
