@@ -23,27 +23,15 @@ public partial class BikesManager
         // The field's frame: the core steps every bike (they have no frame calls of their own).
         var step = container.AddComponent<FieldCore>();
         var packages = new List<PackageBehaviour>();
-        var slots = grid.Transform;
-        for (int i = 0; i < slots.ChildCount; i++)
+        try
         {
-            var slotObject = slots.GetChild(i).SceneObject;
-            var slot = slotObject.GetComponent<GridStartPositionBehaviour>();
-            if (slot is null) continue;
-            if (!slotObject.ActiveSelf)
-            {
-                if (!spareSlotUsed) continue;
-                slotObject.SetActive(true);
-            }
-            var at = slotObject.Transform.Position;
-            var copy = SceneObject.Instantiate(template, new Vector3(at.x, 0f, at.z), slotObject.Transform.Rotation, container.Transform);
-            var package = copy.GetComponent<PackageBehaviour>();
-            if (package is null)
-            {
-                SceneObject.Destroy(container);
-                throw new InvalidOperationException($"The template \"{BIKE_AND_RIDER_RESOURCE_PATH}\" carries no PackageBehaviour.");
-            }
-            package.startingPosition = slot.position;
-            packages.Add(package);
+            SpawnPackages(grid.Transform, template, container, spareSlotUsed, packages);
+        }
+        catch
+        {
+            // A bike the template cannot make: no half-made field is left, and the next request says the same.
+            SceneObject.Destroy(container);
+            throw;
         }
 
         string? error = CheckGridPlaces(packages);
@@ -60,6 +48,28 @@ public partial class BikesManager
         }
         _motos = packages.ToArray();
         step.Take(_motos);
+    }
+
+    private static void SpawnPackages(Transform slots, SceneObject template, SceneObject container, bool spareSlotUsed, List<PackageBehaviour> packages)
+    {
+        for (int i = 0; i < slots.ChildCount; i++)
+        {
+            var slotObject = slots.GetChild(i).SceneObject;
+            var slot = slotObject.GetComponent<GridStartPositionBehaviour>();
+            if (slot is null) continue;
+            if (!slotObject.ActiveSelf)
+            {
+                if (!spareSlotUsed) continue;
+                slotObject.SetActive(true);
+            }
+            var at = slotObject.Transform.Position;
+            var copy = SceneObject.Instantiate(template, new Vector3(at.x, 0f, at.z), slotObject.Transform.Rotation, container.Transform);
+            var package = copy.GetComponent<PackageBehaviour>();
+            if (package is null)
+                throw new InvalidOperationException($"The template \"{BIKE_AND_RIDER_RESOURCE_PATH}\" carries no PackageBehaviour.");
+            package.startingPosition = slot.position;
+            packages.Add(package);
+        }
     }
 
     private static string? CheckGridPlaces(List<PackageBehaviour> packages)

@@ -334,7 +334,7 @@ public partial class PackageBehaviour
             translateDone = true;
             currentRiderPose = _riderCrashSlideMesh;
             Transform.Position += Vector3.Up * 0.42f;
-            if (crashLaterality > 0f) _riderTransform?.Rotate(Vector3.Forward, 180f);
+            if (crashLaterality > 0f) _riderTransform.Rotate(Vector3.Forward, 180f);
         }
         float step = dt * 100f;
         if (MathF.Abs(crashRotationSpeed) < step) crashRotationSpeed = 0f;
@@ -342,10 +342,9 @@ public partial class PackageBehaviour
         if (crashRotationSpeed != 0f)
         {
             Transform.Rotate(Vector3.Left, crashRotationSpeed * dt);
-            if (_riderTransform is not null)
-                _riderTransform.Rotation = Quaternion.AngleAxis(crashRotationSpeed * dt / BikeSettings.divideValueRiderRotation, Vector3.Down) * _riderTransform.Rotation;
+            _riderTransform.Rotation = Quaternion.AngleAxis(crashRotationSpeed * dt / BikeSettings.divideValueRiderRotation, Vector3.Down) * _riderTransform.Rotation;
         }
-        if (_crashSpeed > 0f && _riderTransform is not null)
+        if (_crashSpeed > 0f)
             _riderTransform.Position += Vector3.Right * BikeSettings.translateValueOnX;
     }
 }

@@ -86,12 +86,12 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
 
     [NonSerialized] private Mesh? _riderLeftTurnMesh, _riderRightTurnMesh, _riderCrashLeftMesh, _riderCrashRightMesh, _riderCrashSlideMesh, _riderSpeedMesh, _riderStopMesh;
     [NonSerialized] private SceneObject? _pitStopCrew;
-    [NonSerialized] private SceneObject? _shadowRootGO;
-    [NonSerialized] public SceneObject? pellet;
-    [NonSerialized] public SceneObject? riderMesh;
-    [NonSerialized] private Transform? _riderTransform;
-    [NonSerialized] private Transform? _motoTransform;
-    [NonSerialized] public SceneObject? engineFailureParticleSystem, partFailureParticleSystem, tireFailureParticleSystem;
+    [NonSerialized] private SceneObject _shadowRootGO = null!;
+    [NonSerialized] public SceneObject pellet = null!;
+    [NonSerialized] public SceneObject riderMesh = null!;
+    [NonSerialized] private Transform _riderTransform = null!;
+    [NonSerialized] private Transform _motoTransform = null!;
+    [NonSerialized] public SceneObject engineFailureParticleSystem = null!, partFailureParticleSystem = null!, tireFailureParticleSystem = null!;
 
     /// <summary>The rider pose now shown (a pose mesh of the template, or none without one).</summary>
     [NonSerialized] public Mesh? currentRiderPose;
@@ -133,15 +133,14 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         _riderStopMesh = Resources.Load<Mesh>("Meshes/Rider_Stop");
         _pitStopCrew = Resources.Load<SceneObject>("BikesAndRiders/PitStopCrew");
 
-        var t = Transform;
-        _shadowRootGO = t.Find("ShadowRoot")?.SceneObject;
-        pellet = t.Find("ShadowRoot/PelletRoot")?.SceneObject;
-        riderMesh = t.Find("Rider")?.SceneObject;
-        _riderTransform = riderMesh?.Transform;
-        _motoTransform = t.Find("Moto");
-        engineFailureParticleSystem = t.Find("ParticleSystems/EngineFailureParticleSystem")?.SceneObject;
-        partFailureParticleSystem = t.Find("ParticleSystems/PartFailureParticleSystem")?.SceneObject;
-        tireFailureParticleSystem = t.Find("ParticleSystems/TireFailureParticleSystem")?.SceneObject;
+        _shadowRootGO = Child("ShadowRoot", nameof(_shadowRootGO)).SceneObject;
+        pellet = Child("ShadowRoot/PelletRoot", nameof(pellet)).SceneObject;
+        riderMesh = Child("Rider", nameof(riderMesh)).SceneObject;
+        _riderTransform = riderMesh.Transform;
+        _motoTransform = Child("Moto", nameof(_motoTransform));
+        engineFailureParticleSystem = Child("ParticleSystems/EngineFailureParticleSystem", nameof(engineFailureParticleSystem)).SceneObject;
+        partFailureParticleSystem = Child("ParticleSystems/PartFailureParticleSystem", nameof(partFailureParticleSystem)).SceneObject;
+        tireFailureParticleSystem = Child("ParticleSystems/TireFailureParticleSystem", nameof(tireFailureParticleSystem)).SceneObject;
         findModelRenderers();
 
         if (RaceManager.Exists && RaceManager.TopDownCameraGO.Exists())
@@ -151,6 +150,10 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         _myRider = new RiderController(this);
         _gapCalculator = new GapCalculatorController(this);
     }
+
+    // A child of the bike template; a template without it is an error naming the bike, the link and the child.
+    private Transform Child(string path, string link) => Transform.Find(path)
+        ?? throw new SceneLinkException($"The bike \"{SceneObject.Name}\" cannot be made: the link {nameof(PackageBehaviour)}.{link} needs its child \"{path}\", which it does not have.");
 
     protected override void OnStart()
     {
@@ -239,14 +242,13 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     {
         // While the bike's pose is owed, so is the shadow's: both are worked out when someone reads them.
         if (!Self.RotationPending) turnShadow();
-        if (pellet is not null && Fr.TopDownView)
+        if (Fr.TopDownView)
             pellet.Transform.Rotation = _topDownPelletRotaion;
     }
 
     // Shadow, marker and player disk turn with the bike but never lean or pitch; redone only when the bike turned.
     private void turnShadow()
     {
-        if (_shadowRootGO is null) return;
         var rotation = Self.Rotation;
         if (!_shadowSet || !SameRotation(rotation, _shadowSourceRotation))
         {

@@ -5,9 +5,9 @@ using Tessaril.Quorr.Behaviours.Managers;
 namespace Quorr.Game.Tests.Race;
 
 /// <summary>
-/// The race core is the one place a bike is stepped: a bike template with a part of its own frame calls is refused
-/// when the field is made, and a bike switched off, disabled or destroyed stands out of the core's frame while the
-/// others race on.
+/// The race core is the one place a bike is stepped: a bike template with a part of its own frame calls, or without
+/// a part a bike needs, is refused when the field is made, and a bike switched off, disabled or destroyed stands out
+/// of the core's frame while the others race on.
 /// </summary>
 public class FieldFrameTests
 {
@@ -34,6 +34,24 @@ public class FieldFrameTests
         // No half-made field is left: the next request says the same.
         Assert.Null(SceneObject.Find("MotosContainer"));
         Assert.Throws<SceneLinkException>(() => f.Bikes.setMotos());
+    }
+
+    [Theory]
+    [InlineData("ShadowRoot/PelletRoot", "pellet")]
+    [InlineData("Rider", "riderMesh")]
+    [InlineData("ParticleSystems/TireFailureParticleSystem", "tireFailureParticleSystem")]
+    public void A_bike_template_without_a_part_the_bike_needs_is_refused_naming_it(string path, string link)
+    {
+        Rng.Seed(5);
+        var template = Quorr.Content.SceneBuilders.BikeAndRiderTemplate.Build();
+        template.Transform.Find(path)!.SceneObject.Name = "Elsewhere";
+        Resources.RegisterTemplate(BikesManager.BIKE_AND_RIDER_RESOURCE_PATH, template);
+        var f = RaceFixture.Build(laps: 3);
+        f.AddGrid(6);
+
+        var e = Assert.Throws<SceneLinkException>(() => RaceFixture.Start());
+        Assert.Contains($"PackageBehaviour.{link} needs its child \"{path}\"", e.Message);
+        Assert.Null(SceneObject.Find("MotosContainer"));
     }
 
     [Theory]
