@@ -35,8 +35,8 @@ public sealed partial class TeamManagementFlows
             int lineUp = n;
             p.LineUpsMachine.On(MachineEventTable.SelectMechanics(lineUp), () => SelectMechanics(lineUp));
         }
-        p.RidersMachine.On(MachineEventTable.ReleaseRider(2), () => ReleaseRider2());
-        p.CrewChiefsMachine.On(MachineEventTable.ReleaseCrewChief(2), () => ReleaseCrewChief2());
+        p.RidersMachine.On(MachineEventTable.ReleaseRider2, () => ReleaseRider2());
+        p.CrewChiefsMachine.On(MachineEventTable.ReleaseCrewChief2, () => ReleaseCrewChief2());
         SelectMechanics(1);
     }
 

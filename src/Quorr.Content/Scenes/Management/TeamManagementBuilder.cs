@@ -162,10 +162,10 @@ public static class TeamManagementBuilder
         // The hire buttons sit on their market's card: with no offer on show (the card hidden) there is nobody to hire.
         var hireRiders = ContractButtons(roster._riderRosterController._riderOverviewGO!, "HireRider", riders, MachineEventTable.HireRider);
         var renewRiders = ContractButtons(rosterObj, "RenewRider", riders, MachineEventTable.RenewRider);
-        var releaseRider = EventButton(rosterObj, "ReleaseRider2Button", riders, MachineEventTable.ReleaseRider(2));
+        var releaseRider = EventButton(rosterObj, "ReleaseRider2Button", riders, MachineEventTable.ReleaseRider2);
         var hireChiefs = ContractButtons(roster._crewChiefRosterController._crewChiefOverviewGO!, "HireCrewChief", chiefs, MachineEventTable.HireCrewChief);
         var renewChiefs = ContractButtons(rosterObj, "RenewCrewChief", chiefs, MachineEventTable.RenewCrewChief);
-        var releaseChief = EventButton(rosterObj, "ReleaseCrewChief2Button", chiefs, MachineEventTable.ReleaseCrewChief(2));
+        var releaseChief = EventButton(rosterObj, "ReleaseCrewChief2Button", chiefs, MachineEventTable.ReleaseCrewChief2);
         roster._sponsorControllerObj = offers;
         roster._sponsorRosterController._mainSponsorsArrayListObj = mainHolder;
         roster._sponsorRosterController._secondarySponsorsArrayListObj = secondaryHolder;
