@@ -1,11 +1,6 @@
-using Quorr.Engine;
-using Quorr.Engine.Machines;
-using Quorr.Engine.Splines;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
-
 namespace Tessaril.Quorr.Behaviours.Managers;
 
+// The race core's frame context (Core/RaceFrame) that this race hands its bikes, and what the screen reads of it.
 public partial class RaceManager
 {
     [NonSerialized] private RaceFrame? _frame;
