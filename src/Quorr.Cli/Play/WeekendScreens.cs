@@ -46,12 +46,12 @@ internal sealed partial class PlayGame
                 handed = true;
                 focus.PlayScripted(_scripted);
                 return null;
-            });
+            }) with { Group = PlayKey.Scripted };
             yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () =>
             {
                 handed = true;
                 return HandRound();
-            });
+            }) with { Group = PlayKey.Scripted };
         }
         Live(() => FocusBody(round, focus, _t.Scripted), $"Superpole {I(round.Superpole)}: the focus game", Keys, focus.StepFrame, () => focus.Over || handed);
         LastFocus = (round.Round, round.Superpole, focus.Riders);
@@ -352,7 +352,7 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
             }
             lines.Add(podium);
         }
-        if (_standings is not null) lines.Add(PlayTables.Standings(_standings));
+        if (_standings is not null) lines.Add(PlayTables.Standings(_standings, Game.Wide));
         return new Rows(lines);
     }
 
@@ -362,22 +362,22 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         if (p is null) return new Markup("-");
         var shown = Run.Parts.PrizeMenuMachine.ReceivedSince(Game.PrizeMark).ToHashSet();
         bool sponsor = Team.PlayerTeamSponsors.Sponsor2Hired;
-        string Objective(int race) => !sponsor ? "no sponsor" : shown.Contains(MachineEventTable.RaceObjective(race, met: true)) ? "[green]met[/]"
-            : shown.Contains(MachineEventTable.RaceObjective(race, met: false)) ? "missed" : "-";
+        string Objective(int race) => !sponsor ? "no sponsor" : shown.Contains(MachineEventTable.RaceObjective(race, met: true).Name) ? "[green]met[/]"
+            : shown.Contains(MachineEventTable.RaceObjective(race, met: false).Name) ? "missed" : "-";
         var t = Table("The round", "", "Race 1", "Race 2");
         t.AddRow("Team fame", Of(p._race1TeamFameEarnedText), Of(p._race2TeamFameEarnedText));
-        if (shown.Contains(MachineEventTable.ShowPrizeMenuCocktailBarFameModule))
+        if (shown.Contains(MachineEventTable.ShowPrizeMenuCocktailBarFameModule.Name))
             t.AddRow("Fame bonus", Of(p._race1BonusFameEarnedText), Of(p._race2BonusFameEarnedText));
         t.AddRow("Sponsor objective", Objective(1), Objective(2));
-        t.AddRow("Sponsor reward", shown.Contains(MachineEventTable.RaceObjective(1, met: true)) ? Of(p._race1SponsorRewardValueText) : "",
-            shown.Contains(MachineEventTable.RaceObjective(2, met: true)) ? Of(p._race2SponsorRewardValueText) : "");
-        t.AddRow("Repairs", shown.Contains(MachineEventTable.RaceRepairCost(1)) ? Of(p._race1ReparationCostValueText) : "",
-            shown.Contains(MachineEventTable.RaceRepairCost(2)) ? Of(p._race2ReparationCostValueText) : "");
+        t.AddRow("Sponsor reward", shown.Contains(MachineEventTable.RaceObjective(1, met: true).Name) ? Of(p._race1SponsorRewardValueText) : "",
+            shown.Contains(MachineEventTable.RaceObjective(2, met: true).Name) ? Of(p._race2SponsorRewardValueText) : "");
+        t.AddRow("Repairs", shown.Contains(MachineEventTable.RaceRepairCost(1).Name) ? Of(p._race1ReparationCostValueText) : "",
+            shown.Contains(MachineEventTable.RaceRepairCost(2).Name) ? Of(p._race2ReparationCostValueText) : "");
         var lines = new List<IRenderable>
         {
             t,
             new Markup($"Fame earned {Of(p._totalFameEarnedText)}"
-                       + (shown.Contains(MachineEventTable.ShowTotalReparationCostModule) ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
+                       + (shown.Contains(MachineEventTable.ShowTotalReparationCostModule.Name) ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
                        + $"    Podium prizes {Money(round.PrizeMenu!.RaceResultsPrize)}"),
         };
         var (money, net) = MoneyTables.Round(Run, round.Round);
@@ -404,7 +404,7 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
                 _standings = StandingsFlow.Show(Run.Parts);
                 return null;
             });
-        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound()));
+        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound())) with { Group = PlayKey.Scripted };
         yield return PlayKey.Of(ConsoleKey.Enter, "go on", () => LeaveWith());
     }
 }
@@ -455,8 +455,8 @@ internal sealed class StartTyresScreen(PlayGame game, RoundPlay round) : CareerS
         {
             round.AnswerScripted();
             return LeaveWith();
-        });
-        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound()));
+        }) with { Group = PlayKey.Scripted };
+        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound())) with { Group = PlayKey.Scripted };
     }
 
     private string? Start(string tyre)
@@ -478,17 +478,18 @@ internal sealed class EndOfSeasonScreen(PlayGame game, SeasonResult result) : Ca
         var main = Team.PlayerTeamSponsors.Sponsor1Hired ? Team.PlayerTeamSponsors.Sponsor1?.SatisfactionStatus : null;
         string target = main is null ? "" : $" (team rank {I(main.ChampionshipPositionObjective)} or better)";
         string objective = main is null ? "none: no main sponsor was signed"
-            : shown.Contains(MachineEventTable.ShowObjectiveSuccessSprite) ? $"{target} [green]met[/]: {Of(e._sponsorRewardValueText)}"
-            : shown.Contains(MachineEventTable.ShowObjectiveFailedSprite) ? $"{target} missed" : "-";
+            : shown.Contains(MachineEventTable.ShowObjectiveSuccessSprite.Name) ? $"{target} [green]met[/]: {Of(e._sponsorRewardValueText)}"
+            : shown.Contains(MachineEventTable.ShowObjectiveFailedSprite.Name) ? $"{target} missed" : "-";
         // The ranking text names ranks 1 to 15; past those it is the rank alone.
         // The screen's own words for the title and the rank: the texts' keys read "World Champion - Male" and "Ranking: 11th".
         string rank = result.PlayerTeamRank == 1 ? "world champion team" : $"ranked {Ordinal(result.PlayerTeamRank)}";
         var (money, net) = MoneyTables.Build("Money, season", result.Money);
         return new Rows(
-            new Markup($"World champion: [bold]{Of(e._worldChampionRiderNameText)}[/]    Team champions: {Of(e._worldChampionTeamNameText)}"
-                       + $"    Makes: {(result.Makes.Count > 0 ? Esc(result.Makes[0].Name) : "-")}"),
+            // Each champion whole on a row.
+            new Markup(Spread([$"World champion: [bold]{Of(e._worldChampionRiderNameText)}[/]", $"Team champions: {Of(e._worldChampionTeamNameText)}",
+                $"Makes: {(result.Makes.Count > 0 ? Esc(result.Makes[0].Name) : "-")}"], "    ", Game.Width)),
             new Markup($"{Of(e._userTeamNameText)}: {rank}    Season objective{(main is null ? ": " : "")}{objective}"),
-            PlayTables.Standings(new ChampionshipStandings(result.Riders, result.Teams, result.Makes)),
+            PlayTables.Standings(new ChampionshipStandings(result.Riders, result.Teams, result.Makes), Game.Wide),
             money, new Markup(net), new Markup($"[bold]{Of(e._nextSeasonText)}[/]"));
     }
 
