@@ -273,6 +273,14 @@ internal static class WatchRace
                 {
                     var pacer = new FramePacer(terminal.Elapsed);
                     int sinceDraw = 0;
+                    // Made once: what the host runs around each frame (a key fed, then the frame counted and its refusal read).
+                    Func<bool> ended = () => run.Ended;
+                    Action feed = keys.FeedNext;
+                    Action afterFrame = () =>
+                    {
+                        sinceDraw++;
+                        if (WatchScreen.Refused(screenKeys) is { } refused) notice = refused;
+                    };
                     // No frame budget here: a person may pause as long as they like, and Ctrl+C stops.
                     while (!run.Ended && !terminal.StopAsked)
                     {
@@ -297,11 +305,7 @@ internal static class WatchRace
                             terminal.Wait();
                             continue;
                         }
-                        run.RunUntil(() => run.Ended, due, keys.FeedNext, () =>
-                        {
-                            sinceDraw++;
-                            if (WatchScreen.Refused(screenKeys) is { } refused) notice = refused;
-                        });
+                        run.RunUntil(ended, due, feed, afterFrame);
                         if (sinceDraw < DrawEveryFrames) continue;
                         sinceDraw = 0;
                         ctx.UpdateTarget(Screen());

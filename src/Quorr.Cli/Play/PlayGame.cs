@@ -301,6 +301,11 @@ internal sealed partial class PlayGame
         int sinceDraw = DrawEveryFrames;
         // A key acts in the frame after it (the race reads its keys in its frames): the screen is drawn right after that frame.
         bool keyed = false;
+        Action afterFrame = () =>
+        {
+            sinceDraw++;
+            if (notice?.Invoke() is { } said) (message, keyed) = (said, true);
+        };
         while (!over())
         {
             if (_t.StopAsked) throw new PlayStopped(CtrlC.StopCode, "Stopped: the career keeps what its last save holds.");
@@ -333,11 +338,7 @@ internal sealed partial class PlayGame
                 keyed = true;
             }
             int due = pacer.Due(_t.Elapsed);
-            frames(due, over, () =>
-            {
-                sinceDraw++;
-                if (notice?.Invoke() is { } said) (message, keyed) = (said, true);
-            });
+            frames(due, over, afterFrame);
             if (keyed && due > 0) (sinceDraw, keyed) = (DrawEveryFrames, false);
         }
         Draw(screen, message);

@@ -157,7 +157,14 @@ public sealed class RaceRun
     /// screen, the scripted player's hands) and <paramref name="afterFrame"/>.
     /// </summary>
     public bool RunUntil(Func<bool> until, int maxFrames, Action? beforeFrame = null, Action? afterFrame = null)
-        => HeadlessHost.RunUntil(until, maxFrames, beforeFrame, afterFrame is null ? _afterFrame : () => { AfterFrame(); afterFrame(); });
+        => HeadlessHost.RunUntil(until, maxFrames, beforeFrame, afterFrame is null ? _afterFrame : Then(afterFrame));
+
+    // The race's own look after a frame, then the caller's: made only when there is one (a frame of the race allocates nothing).
+    private Action Then(Action afterFrame) => () =>
+    {
+        AfterFrame();
+        afterFrame();
+    };
 
     /// <summary>Steps until the race scene asks for the management scene, or throws once the frame budget runs out.</summary>
     public void RunToEnd(Action<RaceProgress>? onProgress = null)
