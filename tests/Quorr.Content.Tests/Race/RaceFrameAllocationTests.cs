@@ -6,7 +6,7 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Tests.Race;
 
-/// <summary>A running race of a full field with the race screen: its frames make no garbage.</summary>
+/// <summary>A running race of a full field with the race screen: its frames, stepped as the game steps them, make no garbage.</summary>
 /// <remarks>
 /// Runs alone: a collection set off by another thread's allocations takes this thread's allocation context, and the
 /// next small text made here (a lap counter) is then counted as a whole fresh context of about 8 KB by the thread's
@@ -32,7 +32,8 @@ public class RaceFrameAllocationTests
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            World.Current.Step();
+            // The frame as the game steps it: through the host, with the race's own look between frames.
+            run.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes == 0) continue;
             allocating++;
