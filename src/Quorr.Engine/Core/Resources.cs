@@ -77,8 +77,6 @@ public static class Scenes
     public static void Register(SceneDefinition definition) => World.Current.RegisterScene(definition);
     public static Scene Load(string name, SceneLoadMode mode = SceneLoadMode.Single) => World.Current.LoadScene(name, mode);
     public static void Unload(Scene scene) => World.Current.UnloadScene(scene);
-    public static BackgroundOperation UnloadAsync(Scene? scene) => World.Current.UnloadSceneAsync(scene);
-    public static Scene? Active => World.Current.ActiveScene;
     public static Scene Create(string name) => World.Current.CreateScene(name);
     public static void KeepAcrossLoads(SceneObject obj) => World.Current.KeepAcrossLoads(obj);
 }

@@ -2,13 +2,6 @@ using System.Collections;
 
 namespace Quorr.Engine;
 
-/// <summary>Resume in the routine step of the next frame. Yielding null means the same.</summary>
-public sealed class WaitNextFrame
-{
-    public static readonly WaitNextFrame Instance = new();
-    private WaitNextFrame() { }
-}
-
 /// <summary>Resume at the end of this frame, after every after-frame call.</summary>
 public sealed class WaitEndOfFrame
 {
@@ -121,7 +114,6 @@ public sealed class Routine
         switch (wait)
         {
             case null:
-            case WaitNextFrame:
                 Kind = WaitKind.NextFrame;
                 return true;
             case WaitEndOfFrame:
@@ -174,11 +166,6 @@ public sealed class RoutineScheduler
     /// by it whether another routine was started in between, which would have stood between their own.
     /// </summary>
     public long StartedCount { get; private set; }
-
-    public int Count
-    {
-        get { int n = 0; foreach (var r in _routines) if (!r.IsDone) n++; return n; }
-    }
 
     internal Routine Start(Component owner, IEnumerator body)
     {

@@ -50,7 +50,6 @@ public static class Time
 {
     private static WorldTime T => World.Current.Time;
     public static float DeltaTime => T.DeltaTime;
-    public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
     public static float EngineTime => T.EngineTime;
     public static float RealTime => T.RealTime;
 

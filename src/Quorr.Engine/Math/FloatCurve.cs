@@ -43,17 +43,6 @@ public sealed class FloatCurve
         Keys = keys;
     }
 
-    public int Length => _count;
-
-    public Keyframe this[int index]
-    {
-        get
-        {
-            if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
-            return _keys[index];
-        }
-    }
-
     /// <summary>A copy of the keys in time order; setting replaces them (sorted, later duplicates of a time dropped).</summary>
     public Keyframe[] Keys
     {

@@ -4,7 +4,6 @@ namespace Quorr.Engine.Rendering;
 public class Sprite
 {
     public string Name { get; set; } = "";
-    public Texture2D? Texture { get; set; }
     public override string ToString() => Name;
 }
 

@@ -25,12 +25,6 @@ public sealed class Cubemap : Texture
 
     public Color GetPixel(CubemapFace face, int x, int y) => Face(face).GetPixel(x, y);
 
-    public void SetPixel(CubemapFace face, int x, int y, Color color)
-    {
-        Face(face).SetPixel(x, y, color);
-        HasUnappliedChanges = true;
-    }
-
     public Color[] GetPixels(CubemapFace face) => Face(face).GetPixels();
 
     /// <summary>Replaces a face's pixels: Size x Size colours, rows from the bottom up.</summary>

@@ -17,9 +17,6 @@ public sealed class SaveBatch
 
     public int Count => _entries.Count;
 
-    /// <summary>The tags in the order they were added.</summary>
-    public IEnumerable<string> Tags => _entries.Select(e => e.Tag);
-
     /// <summary>Whether the save holds <paramref name="tag"/>.</summary>
     public bool Has(string tag) => _tags.Contains(tag);
 

@@ -40,6 +40,4 @@ public sealed class InMemoryAnalytics : IAnalytics
         ArgumentNullException.ThrowIfNull(cartType);
         _events.Add(new BusinessEvent(currency, amount, itemType, itemId, cartType, receipt, signature));
     }
-
-    public void Clear() => _events.Clear();
 }

@@ -34,8 +34,6 @@ public sealed class InMemoryBadWordFilter : IBadWordFilter
         _lists.Add(new WordList(source, bits, set));
     }
 
-    public void Clear() => _lists.Clear();
-
     public bool ContainsBadWord(string text, int mask = BadWordLists.All, IReadOnlyList<string>? sources = null)
     {
         if (string.IsNullOrEmpty(text)) return false;

@@ -18,6 +18,4 @@ public sealed class InMemoryBrowser : IBrowser
         if (string.IsNullOrWhiteSpace(url)) throw new ArgumentException("An address is required.", nameof(url));
         _opened.Add(url);
     }
-
-    public void Clear() => _opened.Clear();
 }

@@ -386,9 +386,6 @@ public class Spline : Component
         return _cumulative[j] + frac * (_cumulative[j + 1] - _cumulative[j]);
     }
 
-    /// <summary>Point in spline space at a parameter.</summary>
-    public Vector3 GetPointAtParameter(float parameter) => GetPoint(ParameterToDistance(parameter));
-
     // --- nearest point --------------------------------------------------------------------------
 
     /// <summary>Distance along the spline of the curve point nearest to a point in spline space.</summary>

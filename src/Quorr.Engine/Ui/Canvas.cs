@@ -4,7 +4,6 @@ namespace Quorr.Engine.Ui;
 /// while its object, and the components watching it, keep running.</summary>
 public class Canvas : Component
 {
-    public int SortingOrder;
 }
 
 public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }
@@ -43,6 +42,5 @@ public class RectSize : Component
     public Vector2 SizeDelta;
     public Vector2 AnchoredPosition;
 
-    public float Width { get => SizeDelta.x; set => SizeDelta = new Vector2(value, SizeDelta.y); }
     public float Height { get => SizeDelta.y; set => SizeDelta = new Vector2(SizeDelta.x, value); }
 }
