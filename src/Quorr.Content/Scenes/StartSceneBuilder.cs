@@ -57,8 +57,6 @@ public sealed class StartSceneParts
 public static class StartSceneBuilder
 {
     public const string SceneName = "StartScene";
-    public const string StartMachineName = MachineNames.StartGame;
-    public const string ConsentMachineName = MachineNames.Consent;
 
     /// <summary>Registers the start scene on <paramref name="store"/>'s data folder; the parts are there once it is loaded.</summary>
     public static Func<StartSceneParts> Register(SaveStore store)
@@ -72,9 +70,9 @@ public static class StartSceneBuilder
     {
         var setup = new SceneObject("GameStartSetup").AddComponent<GameStartSetup>();
 
-        var machineObj = new SceneObject(StartMachineName);
+        var machineObj = new SceneObject(MachineNames.StartGame);
         var start = machineObj.AddComponent<StateMachine>();
-        start.MachineName = StartMachineName;
+        start.MachineName = MachineNames.StartGame;
         var check = new SceneObject("UpdateCheckController").AddComponent<UpdateCheckController>();
         check._startGameFSM = start;
         check.Store = store;
@@ -88,7 +86,7 @@ public static class StartSceneBuilder
 
         var consentObj = new SceneObject("DataConsent");
         var consentMachine = consentObj.AddComponent<StateMachine>();
-        consentMachine.MachineName = ConsentMachineName;
+        consentMachine.MachineName = MachineNames.Consent;
         var consent = consentObj.AddComponent<GDPRConsent>();
         Image Panel(string name)
         {

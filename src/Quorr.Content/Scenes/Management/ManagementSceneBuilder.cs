@@ -51,13 +51,6 @@ public sealed class ManagementSceneParts
 /// </summary>
 public static class ManagementSceneBuilder
 {
-    public const string FreePracticeMachineName = MachineNames.FreePractice;
-    public const string StartingGridMachineName = MachineNames.StartingGrid;
-    public const string RiderFocusMachineName = MachineNames.RiderFocus;
-    public const string PrizeMenuMachineName = MachineNames.PrizeMenu;
-    public const string TeamDataMachineName = MachineNames.TeamDataManagement;
-    public const string EndOfSeasonMachineName = MachineNames.EndOfSeason;
-
     /// <summary>Builds into the scene being built (call it from the career's main-scene build).</summary>
     public static ManagementSceneParts Build(CareerWorld career)
     {
@@ -67,7 +60,7 @@ public static class ManagementSceneBuilder
         var standings = TablesBuilder.BuildStandingsCanvas(root.Transform);
 
         var simObj = new SceneObject("SimulationManager", root.Transform);
-        var fp = Machine(simObj, FreePracticeMachineName);
+        var fp = Machine(simObj, MachineNames.FreePractice);
         var sim = simObj.AddComponent<SimulationManager>();
         sim._freePracticeManagerFSM = fp;
         sim._lapSimulation._playerTeamData = career.PlayerTeam;
@@ -82,7 +75,7 @@ public static class ManagementSceneBuilder
             (Icon("WeatherSun"), Icon("WeatherCloud"), Icon("WeatherRain"), Icon("WeatherStorm"));
 
         var gridObj = new SceneObject("StartingGridManager", root.Transform);
-        var gridFsm = Machine(gridObj, StartingGridMachineName);
+        var gridFsm = Machine(gridObj, MachineNames.StartingGrid);
         var grid = gridObj.AddComponent<StartingGridManager>();
         grid._startingGridManagerFSM = gridFsm;
         var gridView = grid._startingGridController;
@@ -95,7 +88,7 @@ public static class ManagementSceneBuilder
         foreach (var highlight in gridView._riderPlayerTeamObj) highlight!.SetActive(false);
 
         var qualiObj = new SceneObject("QualifyingPracticeManager", root.Transform);
-        var focusFsm = Machine(qualiObj, RiderFocusMachineName);
+        var focusFsm = Machine(qualiObj, MachineNames.RiderFocus);
         var quali = qualiObj.AddComponent<QualifyingPracticeManager>();
         quali.riderFocusFSM = focusFsm;
         ViewFiller.Fill(quali, qualiObj.Transform);
@@ -115,8 +108,8 @@ public static class ManagementSceneBuilder
         quali._focusPositiveFeedback.Clip = new AudioClip("FocusPositiveFeedback", 0.2f);
 
         var prizeObj = new SceneObject("PrizeMenuMachines", root.Transform);
-        var prizeFsm = Machine(prizeObj, PrizeMenuMachineName);
-        var teamFsm = Machine(new SceneObject("TeamDataManagement", root.Transform), TeamDataMachineName);
+        var prizeFsm = Machine(prizeObj, MachineNames.PrizeMenu);
+        var teamFsm = Machine(new SceneObject("TeamDataManagement", root.Transform), MachineNames.TeamDataManagement);
         var prizeTemplate = SceneObject.CreateTemplate("PrizeMenu");
         var prize = prizeTemplate.AddComponent<PrizeMenuManager>();
         prize._prizeMenuManagerFSM = prizeFsm;
@@ -128,7 +121,7 @@ public static class ManagementSceneBuilder
             highlight!.SetActive(false);
 
         var endObj = new SceneObject("EndOfSeasonManager", root.Transform);
-        var endFsm = Machine(endObj, EndOfSeasonMachineName);
+        var endFsm = Machine(endObj, MachineNames.EndOfSeason);
         var end = endObj.AddComponent<EndOfSeasonManager>();
         end._endOfSeasonManagerFSM = endFsm;
         ViewFiller.Fill(end._endOfSeasonController, endObj.Transform);

@@ -52,11 +52,6 @@ public sealed class ShellParts
 /// </summary>
 public static class ShellBuilder
 {
-    public const string AdScreenMachineName = MachineNames.AdScreen;
-    public const string PurchaseDoneMachineName = MachineNames.PurchaseDoneMenu;
-    public const string PurchaseFailedMachineName = MachineNames.PurchaseFailedMenu;
-    public const string TeamColorsMachineName = MachineNames.TeamColors;
-    public const string SceneLoaderMachineName = MachineNames.SceneLoader;
     public const string IdleState = "Idle";
     public const string UnloadRaceSceneState = "UnloadRaceScene";
 
@@ -88,9 +83,9 @@ public static class ShellBuilder
         sound._masterMixer = mixer;
 
         var adObj = new SceneObject("AdManager", root.Transform);
-        var doneMachine = ManagementSceneBuilder.Machine(new SceneObject("PurchaseDoneMenu", adObj.Transform), PurchaseDoneMachineName);
-        var failedMachine = ManagementSceneBuilder.Machine(new SceneObject("PurchaseFailedMenu", adObj.Transform), PurchaseFailedMachineName);
-        var screenMachine = ManagementSceneBuilder.Machine(new SceneObject("AdScreen", adObj.Transform), AdScreenMachineName);
+        var doneMachine = ManagementSceneBuilder.Machine(new SceneObject("PurchaseDoneMenu", adObj.Transform), MachineNames.PurchaseDoneMenu);
+        var failedMachine = ManagementSceneBuilder.Machine(new SceneObject("PurchaseFailedMenu", adObj.Transform), MachineNames.PurchaseFailedMenu);
+        var screenMachine = ManagementSceneBuilder.Machine(new SceneObject("AdScreen", adObj.Transform), MachineNames.AdScreen);
         var ads = adObj.AddComponent<AdManager>();
         ads._soundManagerGO = soundObj;
         ads._saveManagerFSM = saveMachine;
@@ -120,7 +115,7 @@ public static class ShellBuilder
         var materials = TeamColorContent.Register();
         var colorsTemplate = SceneObject.CreateTemplate("TeamColors");
         materials.CopyTo(colorsTemplate.AddComponent<ColorTextureLoaderManager>()._materials, 0);
-        var colorsMachine = ManagementSceneBuilder.Machine(new SceneObject("TeamColorsMachine", root.Transform), TeamColorsMachineName);
+        var colorsMachine = ManagementSceneBuilder.Machine(new SceneObject("TeamColorsMachine", root.Transform), MachineNames.TeamColors);
         var colors = SceneObject.Instantiate(colorsTemplate, root.Transform).GetComponent<ColorTextureLoaderManager>()!;
 
         // The screen: a 16:9 design fitted to the screen's shape, with bars on its long side. The camera draws
@@ -141,7 +136,7 @@ public static class ShellBuilder
         var publisher = new SceneObject("PublisherPageButton", root.Transform).AddComponent<Button>();
         publisher.OnClick.Bind(career.Hub.OpenPublisherPage);
 
-        var loader = ManagementSceneBuilder.Machine(new SceneObject("SceneLoader", root.Transform), SceneLoaderMachineName);
+        var loader = ManagementSceneBuilder.Machine(new SceneObject("SceneLoader", root.Transform), MachineNames.SceneLoader);
         loader.AddState(IdleState);
         var unload = new UnloadSceneAndAssetsAsynch
         {

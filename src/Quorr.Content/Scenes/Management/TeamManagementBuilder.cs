@@ -78,30 +78,20 @@ public sealed class TeamManagementParts
 /// </summary>
 public static class TeamManagementBuilder
 {
-    public const string RosterUiMachineName = MachineNames.RosterUi;
-    public const string RidersMachineName = MachineNames.TeamRiders;
-    public const string CrewChiefsMachineName = MachineNames.TeamCrewChiefs;
-    public const string SponsorsMachineName = MachineNames.TeamSponsors;
-    public const string BikesMachineName = MachineNames.TeamBikes;
-    public const string EconomicsMachineName = MachineNames.TeamEconomics;
-    public const string HospitalityMachineName = MachineNames.Hospitality;
-    public const string PartOrderMachineName = MachineNames.PartOrder;
-    public const string LineUpsMachineName = MachineNames.TeamLineUps;
-
     public static TeamManagementParts Build(CareerWorld career, Transform parent)
     {
         var root = new SceneObject("TeamManagement", parent);
         var team = career.PlayerTeam;
 
-        var ui = Machine(root, RosterUiMachineName);
-        var riders = Machine(root, RidersMachineName);
-        var chiefs = Machine(root, CrewChiefsMachineName);
-        var sponsors = Machine(root, SponsorsMachineName);
-        var bikes = Machine(root, BikesMachineName);
-        var economics = Machine(root, EconomicsMachineName);
-        var hospitalityFsm = Machine(root, HospitalityMachineName);
-        var partsFsm = Machine(root, PartOrderMachineName);
-        var lineUps = Machine(root, LineUpsMachineName);
+        var ui = Machine(root, MachineNames.RosterUi);
+        var riders = Machine(root, MachineNames.TeamRiders);
+        var chiefs = Machine(root, MachineNames.TeamCrewChiefs);
+        var sponsors = Machine(root, MachineNames.TeamSponsors);
+        var bikes = Machine(root, MachineNames.TeamBikes);
+        var economics = Machine(root, MachineNames.TeamEconomics);
+        var hospitalityFsm = Machine(root, MachineNames.Hospitality);
+        var partsFsm = Machine(root, MachineNames.PartOrder);
+        var lineUps = Machine(root, MachineNames.TeamLineUps);
         // Each rider's and crew chief's template keeps his contract on a machine of its own, which the markets'
         // machines reach at his index in the list.
         foreach (var t in career.Templates.Riders) ManagementSceneBuilder.Machine(t, MachineNames.RiderTemplate);
