@@ -449,7 +449,7 @@ internal sealed partial class PlayGame
     {
         string team = round.Choices.Count == 0 ? "the team as it was" : string.Join("; ", round.Choices);
         var places = round.Races.Select(r => $"race {I(r.Race)} " + string.Join(", ",
-            r.Rows.Where(x => x.IsPlayerRider).Select(x => $"{x.Rider} {(x.Status == RaceRowStatus.Finished ? Ordinal(x.Position) : x.Status == RaceRowStatus.Lapped ? Ordinal(x.Position) + ", lapped" : "out of the race")}")));
+            r.Rows.Where(x => x.IsPlayerRider).Select(x => $"{x.Rider} {(x.Status == RaceRowStatus.Finished ? Ordinal(x.Position) : x.Status == RaceRowStatus.Lapped ? Ordinal(x.Position) + ", lapped" : x.Status == RaceRowStatus.Running ? Ordinal(x.Position) + ", stopped in lap 1" : "out of the race")}")));
         return $"Round {I(round.Round)}: {team}. {string.Join("; ", places)}.";
     }
 

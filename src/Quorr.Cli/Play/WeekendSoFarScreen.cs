@@ -51,6 +51,7 @@ internal sealed class WeekendSoFarScreen(PlayGame game, RoundPlay round, Weekend
     {
         RaceRowStatus.Retired => "out",
         RaceRowStatus.Lapped => "lapped",
+        RaceRowStatus.Running => "stopped",
         _ => row.Position == 1 ? Esc(RaceManager.formatTime(row.RaceTime)) : "+" + Esc(RaceManager.formatTime(row.GapToWinner)),
     };
 

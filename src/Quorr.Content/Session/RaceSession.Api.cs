@@ -9,6 +9,11 @@ public enum RaceRowStatus
     Lapped,
     /// <summary>Crashed or broke down; classified behind every runner, later retirements first.</summary>
     Retired,
+    /// <summary>
+    /// Still running when the black flag stopped the race before it had completed a lap: classified in the order on
+    /// track, with no lap and no time to its name.
+    /// </summary>
+    Running,
 }
 
 /// <summary>One line of the race's classification, as the result screen shows it.</summary>

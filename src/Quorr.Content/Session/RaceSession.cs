@@ -230,9 +230,10 @@ public sealed class RaceRun
             // the lap-time formula after the player's riders are out finishes the race distance.
             int laps = blackFlag || rider.HasCrashed ? p.laps : rider.NumberOfLapsFinished;
             // Under the black flag the classification gives every bike still running the full distance; a bike a
-            // lap or more down when it fell (one stopped on track among them) is shown as lapped.
+            // lap or more down when it fell (one stopped on track among them) is shown as lapped, and one that had
+            // not completed a lap yet as running: it finished nothing.
             var status = rider.HasCrashed || rider.HasCrashedInBlackFlagLap ? RaceRowStatus.Retired
-                : blackFlag ? (p.LapsDownAtBlackFlag > 0 ? RaceRowStatus.Lapped : RaceRowStatus.Finished)
+                : blackFlag ? (p.LapsDownAtBlackFlag > 0 ? RaceRowStatus.Lapped : laps == 0 ? RaceRowStatus.Running : RaceRowStatus.Finished)
                 : laps < RaceManager.CurrentTrackNumberOfLaps ? RaceRowStatus.Lapped
                 : RaceRowStatus.Finished;
             result.Add(new RaceClassificationRow(

@@ -38,7 +38,18 @@ public sealed partial class DevOperationsTests
         ["race --do part-failure"] = () => OnePlayerBike(Dev("part-failure"), "part failure", retired: false),
         // The bike the view does not follow: the team's second.
         ["race --do flat-tire"] = () => OnePlayerBike(Dev("flat-tire", riders: 2, other: true), "flat tyre", retired: false),
-        ["race --do crash"] = () => OnePlayerBike(Dev("crash", riders: 2), "crashed", retired: true),
+        ["race --do crash"] = () =>
+        {
+            // At 15 s the crash takes a bunch down with it and the black flag falls before anyone has completed a
+            // lap: the bikes still running finished nothing, in the order on track, ahead of every bike that went down.
+            var run = Dev("crash", riders: 2);
+            OnePlayerBike(run, "crashed", retired: true);
+            Assert.True(run.BlackFlag);
+            Assert.All(run.Rows, r => Assert.Equal(0, r.Laps));
+            int running = run.Rows.Count(r => r.Status == "Running");
+            Assert.InRange(running, 1, run.Rows.Length - 3);
+            Assert.Equal([.. Enumerable.Repeat("Running", running), .. Enumerable.Repeat("Retired", run.Rows.Length - running)], run.Rows.Select(r => r.Status));
+        },
         ["race --do crash-demo"] = () => OnePlayerBike(Dev("crash-demo"), "crashed", retired: true),
         ["race --do pit-random-ai"] = () => OneAiBike(Dev("pit-random-ai"), "told to pit"),
         ["race --do sabotage"] = () => OneAiBike(Dev("sabotage", value: 0.25f), "keeps 0.25 of its speed"),
@@ -81,12 +92,12 @@ public sealed partial class DevOperationsTests
         Assert.Equal(grid.Count, lines[(race + 1)..].Count(l => Row().IsMatch(l)));
     }
 
-    private sealed record DevRun(float At, string[] Affected, (string Rider, bool Player, string Status)[] Rows, bool BlackFlag);
+    private sealed record DevRun(float At, string[] Affected, (string Rider, bool Player, string Status, int Laps)[] Rows, bool BlackFlag);
 
     [GeneratedRegex(@"^(\S+) at ([\d.]+) s:$")]
     private static partial Regex Header();
 
-    [GeneratedRegex(@"^\s*\d+ (.+?)( \*)? (Finished|Lapped|Retired) \d+ laps$")]
+    [GeneratedRegex(@"^\s*\d+ (.+?)( \*)? (Finished|Lapped|Retired|Running) (\d+) laps$")]
     private static partial Regex Row();
 
     /// <summary>`quorr dev race --do OP` on round 1, seed 3, at 15 s of race time, read back from what it prints.</summary>
@@ -105,14 +116,14 @@ public sealed partial class DevOperationsTests
         var rows = lines[(round + 1)..].Select(l => Row().Match(l)).Select(m =>
         {
             Assert.True(m.Success, "a classification row");
-            return (m.Groups[1].Value, m.Groups[2].Success, m.Groups[3].Value);
+            return (m.Groups[1].Value, m.Groups[2].Success, m.Groups[3].Value, int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture));
         }).ToArray();
         // The race still ran to its end: every bike classified.
         Assert.Equal(19 + riders - 1, rows.Length);
         return new DevRun(float.Parse(head.Groups[2].Value, CultureInfo.InvariantCulture), affected, rows, lines[round].EndsWith("black flag", StringComparison.Ordinal));
     }
 
-    private static (string Rider, bool Player, string Status) RowOf(DevRun run, string line)
+    private static (string Rider, bool Player, string Status, int Laps) RowOf(DevRun run, string line)
     {
         Assert.True(run.At >= 15f);
         string rider = line[..line.IndexOf(':')];
