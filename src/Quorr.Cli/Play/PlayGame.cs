@@ -210,10 +210,27 @@ internal sealed partial class PlayGame
     {
         var bottom = new List<IRenderable>();
         if (message is { Length: > 0 }) bottom.Add(new Markup("[yellow]" + Esc(message) + "[/]"));
-        var list = keys.Select(k => $"[bold]{Esc(k.Label)}[/] {Esc(k.Help)}");
+        var list = KeyList(keys, _t.Width >= WideKeys).Select(k => $"[bold]{Esc(k.Label)}[/] {Esc(k.Help)}");
         if (quitsOnQ) list = list.Append("[bold]Q[/] quit");
         bottom.Add(new Markup("Keys  " + string.Join(" · ", list)));
         return new PlayFrame(new Rows(new Markup(Header()), new Rule($"[bold]{Esc(title)}[/]").LeftJustified()), body, new Rows(bottom), screen);
+    }
+
+    /// <summary>From this width on, the keys are listed one by one with their whole help.</summary>
+    internal const int WideKeys = 120;
+
+    /// <summary>
+    /// The keys as a screen lists them: one by one on a wide terminal; on a narrow one the keys of one kind share an
+    /// entry ("1 2 G mechanics") and the others say less ("B bikes"), so that the list takes few rows.
+    /// </summary>
+    internal static IEnumerable<(string Label, string Help)> KeyList(IEnumerable<PlayKey> keys, bool wide)
+    {
+        foreach (var group in keys.GroupBy(k => wide || k.Group is null ? "\0" + k.Label : k.Group))
+        {
+            var list = group.ToList();
+            yield return list.Count > 1 ? (string.Join(" ", list.Select(k => k.Label)), group.Key)
+                : (list[0].Label, wide ? list[0].Help : list[0].Brief ?? (list[0].Group ?? list[0].Help));
+        }
     }
 
     private string Header()

@@ -14,6 +14,12 @@ namespace Quorr.Cli.Play;
 /// </summary>
 internal sealed record PlayKey(string Label, string Help, Func<ConsoleKeyInfo, bool> Matches, Func<ConsoleKeyInfo, string?> Press, bool Changes = false)
 {
+    /// <summary>What the short key list of a narrow terminal says of the key; null says <see cref="Help"/>.</summary>
+    public string? Brief { get; init; }
+
+    /// <summary>The keys of one kind share one entry of the short key list ("1 2 G mechanics"), named this.</summary>
+    public string? Group { get; init; }
+
     public PlayKey(string label, string help, Func<ConsoleKeyInfo, bool> matches, Func<string?> press, bool changes = false)
         : this(label, help, matches, _ => press(), changes)
     {

@@ -16,10 +16,15 @@ internal static class PlayTables
 {
     private static readonly PartType[] Kinds = [PartType.CornerEntryPart, PartType.CornerExitPart, PartType.TopSpeedPart];
 
-    /// <summary>Each line-up: rider, crew chief, bike with its fitted parts, mechanics level, the race scores.</summary>
+    /// <summary>
+    /// Each line-up on two rows: rider and crew chief with their contracts' months left, the bike with its fitted
+    /// parts, the mechanics level, the race scores. Short headers and a caption for the figures' order keep it
+    /// within 80 columns.
+    /// </summary>
     public static Table LineUps(PlayerTeamData team, OrderPartsManager workshop)
     {
-        var t = Table("Line-ups", "", "Rider", "Crew chief", "Bike", "Parts fitted (entry exit speed)", "Mechanics", "Race scores (entry exit speed)");
+        var t = Table(null, "", "Rider", "Crew chief", "Bike and parts", "Mechanics", "Scores");
+        t.Caption("Parts and race scores: corner entry, corner exit, top speed.");
         for (int n = 1; n <= 2; n++)
         {
             bool one = n == 1;
@@ -30,20 +35,20 @@ internal static class PlayTables
                     team.PlayerTeamTeam2.Bike2, team.PlayerTeamTeam2.Bike2Hired, team.PlayerTeamTeam2.Mechanics2Level);
             if (!one && !team.PlayerProgression.SecondTeamUnlocked && !riderHired)
             {
-                t.AddRow("2", "[grey]line-up 2 is not open[/]", "", "", "", "", "");
+                t.AddRow("2", "[grey]not open[/]", "", "", "", "");
                 continue;
             }
             var bikeNumber = one ? BikeNumber.Bike1 : BikeNumber.Bike2;
             string parts = string.Join(" ", Kinds.Select(k => Slot.Of(team, bikeNumber, k).Equiped?.PartRarity.ToString() ?? "-"));
-            string s = I(n);
             string scores = riderHired
-                ? string.Join(" / ", Enum.GetValues<ScoreStat>().Select(stat => I(GlobalVariableTable.RaceScoreInt(n, stat).Value)))
+                ? string.Join(" ", Enum.GetValues<ScoreStat>().Select(stat => I(GlobalVariableTable.RaceScoreInt(n, stat).Value)))
                 : "";
-            t.AddRow(s,
-                riderHired && rider is not null ? $"{Esc(rider.Information.Name)} ({Months(one ? team.PlayerTeamTeam1.Rider1ContractDuration : team.PlayerTeamTeam2.Rider2ContractDuration)})" : "-",
-                chiefHired && chief is not null ? $"{Esc(chief.Information.Name)} ({Months(one ? team.PlayerTeamTeam1.CrewChief1ContractDuration : team.PlayerTeamTeam2.CrewChief2ContractDuration)})" : "-",
-                bikeHired && bike is not null ? Esc(bike.Information.Name) : "-",
-                bikeHired ? parts : "",
+            // A contract run down says so; the warnings under the table say where it is renewed.
+            static string Left(int months) => months <= 0 ? "contract over" : Months(months);
+            t.AddRow(I(n),
+                riderHired && rider is not null ? $"{Esc(rider.Information.Name)}\n{Left(one ? team.PlayerTeamTeam1.Rider1ContractDuration : team.PlayerTeamTeam2.Rider2ContractDuration)}" : "-",
+                chiefHired && chief is not null ? $"{Esc(chief.Information.Name)}\n{Left(one ? team.PlayerTeamTeam1.CrewChief1ContractDuration : team.PlayerTeamTeam2.CrewChief2ContractDuration)}" : "-",
+                bikeHired && bike is not null ? $"{Esc(bike.Information.Name)}\n{parts}" : "-",
                 $"level {I(mechanics)}",
                 scores);
         }

@@ -276,7 +276,8 @@ internal sealed class KeyboardTerminal : IPlayTerminal, IDisposable
 
     public bool Scroll(int direction, bool page) => _scroll.Move(direction, page);
 
-    private static string[] Lines(IRenderable part, int width, int height)
+    /// <summary>A part of a screen as the terminal's lines at that size.</summary>
+    internal static string[] Lines(IRenderable part, int width, int height)
     {
         var text = new StringWriter();
         var console = AnsiConsole.Create(new AnsiConsoleSettings

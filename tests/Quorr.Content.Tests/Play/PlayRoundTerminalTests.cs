@@ -129,7 +129,7 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
         if (title.EndsWith("the focus game", StringComparison.Ordinal)) return "a";
         if (title.EndsWith("start tyres", StringComparison.Ordinal)) return "m";
         // The team screen asks before a weekend that will cost (no sponsor): Enter confirms.
-        foreach (string on in (string[])["Enter confirm ", "Enter on to the race weekend", "Enter go on"])
+        foreach (string on in (string[])["Enter confirm ", "Enter on to the race weekend", "Enter the weekend", "Enter go on"])
             if (keys.Contains(on, StringComparison.Ordinal)) return "\r";
         return null;
     }
