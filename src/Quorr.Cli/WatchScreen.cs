@@ -217,7 +217,10 @@ internal static partial class WatchScreen
         return new Panel(new Markup(string.Join("\n", lines.Skip(1)))).Header(lines[0]).Border(BoxBorder.Rounded).Expand();
     }
 
-    /// <summary>The card's title, then its lines; compact, the title leads the first line and the card takes three.</summary>
+    /// <summary>
+    /// The card's title, then its lines; compact, the title leads the first line and the card takes three. An order
+    /// waiting takes one more, under the attitude in force.
+    /// </summary>
     private static List<string> CardLines(RaceHud hud, int rider, RaceScreenKeys? keys, bool compact)
     {
         UIManager hub = hud.Hub;
@@ -243,32 +246,34 @@ internal static partial class WatchScreen
         string risk = Or(Text(one ? att.Rider1CurrentCrashRiskTxt : att.Rider2CurrentCrashRiskTxt));
         string attitude = AttitudeName(att, (one ? att.Rider1AttitudeDisplayImage : att.Rider2AttitudeDisplayImage).Sprite);
         Button send = one ? att.Rider1SendBtn : att.Rider2SendBtn;
-        // While an order waits, Send shows, the chosen button is painted pressed and the preview follows it.
-        string chosen = send.Exists() && send.SceneObject.ActiveSelf
-            ? $"  · chosen {Preselected(att, one)}: {Or(Text(one ? att.Rider1CrashRiskTxt : att.Rider2CrashRiskTxt))}, S sends"
-            : "";
+        // While an order waits, Send shows, the chosen button is painted pressed and the preview follows it: a line
+        // of its own, as the risk in force and the chosen one side by side are wider than 80 columns.
+        string? chosen = send.Exists() && send.SceneObject.ActiveSelf
+            ? $"chosen {Preselected(att, one)}, crash risk {Or(Text(one ? att.Rider1CrashRiskTxt : att.Rider2CrashRiskTxt))}: S sends"
+            : null;
         string boost = PowerUp(one ? hub._rider1GoGoGoButton : hub._rider2GoGoGoButton,
             one ? hub._rider1HeaderGoGoGoFiller : hub._rider2HeaderGoGoGoFiller, hub._gogogoActivationColor);
         string conservation = PowerUp(one ? hub._rider1TireConservationButton : hub._rider2TireConservationButton,
             one ? hub._rider1HeaderTireConservationFiller : hub._rider2HeaderTireConservationFiller, hub._tireConservationActivationColor);
 
-        if (compact)
-            return
+        List<string> lines = compact
+            ?
             [
                 $"{header} · P{position} · {speed} · last {last} · {status}",
-                $"  Tyres {Tyre(bike, tyre.Sprite)} {Gauge(wear.FillAmount, 5)} · Attitude {attitude}, crash risk {risk}{chosen}",
+                $"  Tyres {Tyre(bike, tyre.Sprite)} {Gauge(wear.FillAmount, 5)} · Attitude {attitude}, crash risk {risk}",
                 $"  Boost {boost} · Tyre conservation {conservation} · {PitStop(hud, rider)}",
+            ]
+            :
+            [
+                header,
+                $"Position {position}    {speed}    Last lap {last}    {status}",
+                $"Tyres {Tyre(bike, tyre.Sprite)}  life {Gauge(wear.FillAmount)}",
+                $"Attitude {attitude}  crash risk {risk}",
+                $"Boost {boost}    Tyre conservation {conservation}",
+                PitStop(hud, rider),
             ];
-
-        return
-        [
-            header,
-            $"Position {position}    {speed}    Last lap {last}    {status}",
-            $"Tyres {Tyre(bike, tyre.Sprite)}  life {Gauge(wear.FillAmount)}",
-            $"Attitude {attitude}  crash risk {risk}{chosen}",
-            $"Boost {boost}    Tyre conservation {conservation}",
-            PitStop(hud, rider),
-        ];
+        if (chosen is not null) lines.Insert(compact ? 2 : 4, "  " + chosen);
+        return lines;
     }
 
     private static string Status(BikeStatusUIController s, Image icon)

@@ -202,6 +202,28 @@ public partial class WatchTests
         else Assert.DoesNotContain(run.ScriptedPlayer!.Orders, o => o.Rider == rider && o.RaceTime >= keyTime);
     }
 
+    [Theory]
+    [InlineData(24)]
+    [InlineData(50)]
+    public void At_80_columns_a_card_shows_its_crash_risk_and_the_order_waiting_unwrapped(int height)
+    {
+        // The widest the card gets: Let Pass in force on rider 1 and Takeover waiting; rider 2 with the keys.
+        var run = RaceSession.Start(1, 7, new RaceSessionOptions { PlayerRiders = 2, Laps = 3 });
+        RunUntil(run, () => RaceManager.raceStarted && RaceManager.raceTime > 20f);
+        Type(run, ConsoleKey.L, ConsoleKey.S, ConsoleKey.T, ConsoleKey.D2);
+        var text = new StringWriter();
+        var console = ConsoleOutput.Create(text);
+        console.Profile.Width = 80;
+        console.Write(WatchScreen.Render(run.Parts.Hud, run.Parts.Hud.Keys, 80, height: height));
+        string screen = text.ToString();
+        string[] lines = screen.TrimEnd('\n').Split('\n');
+
+        if (height == 24) Assert.True(lines.Length <= 24, screen);
+        Assert.Contains(lines, l => Regex.IsMatch(l, @"Attitude Let Pass,? +crash risk \d+\.\d %/lap *│?$"));
+        Assert.Contains(lines, l => Regex.IsMatch(l, @"^[│ ]+chosen Takeover, crash risk \d+\.\d %/lap: S sends *│?$"));
+        Assert.Equal(2, lines.Count(l => l.Contains("crash risk", StringComparison.Ordinal) && !l.Contains("chosen", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_key_script_line_that_is_no_key_stops_the_watch_with_exit_2_and_names_it_as_plain_text()
     {
