@@ -210,14 +210,20 @@ internal sealed partial class PlayGame
     {
         var bottom = new List<IRenderable>();
         if (message is { Length: > 0 }) bottom.Add(new Markup("[yellow]" + Esc(message) + "[/]"));
-        var list = KeyList(keys, _t.Width >= WideKeys).Select(k => $"[bold]{Esc(k.Label)}[/] {Esc(k.Help)}");
+        var list = KeyList(keys, Wide).Select(k => $"[bold]{Esc(k.Label)}[/] {Esc(k.Help)}");
         if (quitsOnQ) list = list.Append("[bold]Q[/] quit");
         bottom.Add(new Markup("Keys  " + string.Join(" · ", list)));
         return new PlayFrame(new Rows(new Markup(Header()), new Rule($"[bold]{Esc(title)}[/]").LeftJustified()), body, new Rows(bottom), screen);
     }
 
-    /// <summary>From this width on, the keys are listed one by one with their whole help.</summary>
-    internal const int WideKeys = 120;
+    /// <summary>From this width on, the screens take their wide form: the keys listed one by one with their whole help, tables side by side, a gauge beside its words.</summary>
+    internal const int WideColumns = 120;
+
+    /// <summary>The terminal is wide enough for the screens' wide form.</summary>
+    internal bool Wide => _t.Width >= WideColumns;
+
+    /// <summary>The terminal's width, which a line of several parts breaks at.</summary>
+    internal int Width => _t.Width;
 
     /// <summary>
     /// The keys as a screen lists them: one by one on a wide terminal; on a narrow one the keys of one kind share an
@@ -242,9 +248,13 @@ internal sealed partial class PlayGame
             : $"round {I(Math.Min(run.NextRound, run.Rounds))}/{I(run.Rounds)}";
         // At the end of season the year has moved on to the next one, which the screen announces: not this season's.
         int year = Round is null && run.NextRound > run.Rounds ? 0 : team.PlayerProgression.Year;
-        return $"[bold]Quorr[/] · {Esc(team.PlayerTeamInformation.PlayerTeamNameString)} · season {I(run.Season)}{(year > 0 ? $" ({I(year)})" : "")} · {where}"
-               + $" · balance {Money(MoneyFlows.Balance)} · fame {I(team.PlayerProgression.CurrentFamePointsInt)} ({Tier(RosterManager.PlayerTier())})"
-               + (_muted ? " · sound off" : "");
+        string[] parts =
+        [
+            "[bold]Quorr[/]", Esc(team.PlayerTeamInformation.PlayerTeamNameString), $"season {I(run.Season)}{(year > 0 ? $" ({I(year)})" : "")}", where,
+            $"balance {Money(MoneyFlows.Balance)}", $"fame {I(team.PlayerProgression.CurrentFamePointsInt)} ({Tier(RosterManager.PlayerTier())})",
+            .. _muted ? ["sound off"] : Array.Empty<string>(),
+        ];
+        return Spread(parts, " · ", _t.Width);
     }
 
     /// <summary>

@@ -25,6 +25,9 @@ internal sealed record PlayKey(string Label, string Help, Func<ConsoleKeyInfo, b
     {
     }
 
+    /// <summary>The keys that hand a screen or the round to the scripted player: one entry of a short key list.</summary>
+    public const string Scripted = "scripted player";
+
     /// <summary>A letter or digit key (either case).</summary>
     public static PlayKey Of(char c, string help, Func<string?> press, bool changes = false)
     {
@@ -112,6 +115,24 @@ internal static partial class PlayText
 
     public static string Money(long n) => Quorr.Content.Flows.ManagementScreens.Money(n);
 
+    /// <summary>
+    /// Parts of a line (markup) joined by <paramref name="gap"/>, broken between two parts where the next would pass
+    /// <paramref name="width"/>: a narrow terminal broke the line inside a part ("fame 2 (tier" over "1)").
+    /// </summary>
+    public static string Spread(IReadOnlyList<string> parts, string gap, int width)
+    {
+        var line = new System.Text.StringBuilder(parts.Count > 0 ? parts[0] : "");
+        int column = parts.Count > 0 ? Markup.Remove(parts[0]).Length : 0;
+        foreach (string part in parts.Skip(1))
+        {
+            int length = Markup.Remove(part).Length;
+            bool fits = column + gap.Length + length <= width;
+            line.Append(fits ? gap : gap.TrimEnd() + "\n").Append(part);
+            column = fits ? column + gap.Length + length : length;
+        }
+        return line.ToString();
+    }
+
     /// <summary>1st, 2nd, 3rd, 4th ... 11th, 12th, 13th, 21st.</summary>
     public static string Ordinal(int n)
     {
@@ -177,6 +198,9 @@ internal static partial class PlayText
 
     /// <summary>A fill amount as a bar and a percentage.</summary>
     public static string Gauge(float fill) => WatchScreen.Gauge(fill);
+
+    /// <summary>A fill amount as a bar alone, beside a figure that says it already.</summary>
+    public static string Bar(float fill) => Gauge(fill).Split(' ')[0];
 
     /// <summary>A 0 to 1 figure as the cards show it, times 100.</summary>
     public static string Figure(float value) => (value * 100f).ToString("0.#", CultureInfo.InvariantCulture);

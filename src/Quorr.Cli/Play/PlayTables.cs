@@ -66,7 +66,8 @@ internal static class PlayTables
     /// <summary>The team's riders or crew chiefs with their figures and wages, beside a market.</summary>
     public static Table Staff(PlayerTeamData team, bool riders)
     {
-        var t = Table(riders ? "The team's riders" : "The team's crew chiefs", "Line-up", "Name", "Corner entry", "Corner exit", "Top speed", "Wage a month");
+        // The line-up's number under no header: "Line-up" took the room the figures' headers need at 80 columns.
+        var t = Table(riders ? "The team's riders, by line-up" : "The team's crew chiefs, by line-up", "", "Name", "Corner entry", "Corner exit", "Top speed", "Wage a month");
         var e = team.PlayerTeamEconomics;
         for (int n = 1; n <= 2; n++)
         {
@@ -90,7 +91,7 @@ internal static class PlayTables
     }
 
     /// <summary>The riders', teams' and makes' championships side by side.</summary>
-    public static IRenderable Standings(ChampionshipStandings s)
+    public static IRenderable Standings(ChampionshipStandings s, bool wide)
     {
         static Table Of(string title, IReadOnlyList<StandingRow> rows, bool detail)
         {
@@ -103,7 +104,10 @@ internal static class PlayTables
             }
             return t;
         }
-        return new Columns(Of("Riders", s.Riders, true), Of("Teams", s.Teams, false), Of("Makes", s.Makes, false)) { Expand = false };
+        var (riders, teams, makes) = (Of("Riders", s.Riders, true), Of("Teams", s.Teams, false), Of("Makes", s.Makes, false));
+        // On a narrow terminal the teams and makes side by side under the riders: one under the other they ran long.
+        return wide ? new Columns(riders, teams, makes) { Expand = false }
+            : new Rows(riders, new Columns(teams, makes) { Expand = false });
     }
 
     /// <summary>The season's rounds, the one under way marked, and the next race's weather once its setup has drawn it.</summary>

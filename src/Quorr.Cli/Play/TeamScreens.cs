@@ -22,6 +22,9 @@ internal abstract class CareerScreen(PlayGame game) : PlayScreen
     protected ManagementScreens Screens => Game.Screens!;
     protected static PlayerTeamData Team => MainSceneGlobalSmanager.playerTeamData;
 
+    /// <summary>Esc, back to the team screen.</summary>
+    protected PlayKey BackToTeam() => PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith()) with { Brief = "back" };
+
     /// <summary>Opens a screen from this one; back here when it is left.</summary>
     protected string? Open(PlayScreen screen)
     {
@@ -94,7 +97,7 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
     }
 
     // The keys of one kind, one entry of the short key list.
-    private const string Mechanics = "mechanics", Scripted = "scripted player";
+    private const string Mechanics = "mechanics";
 
     public override IEnumerable<PlayKey> Keys()
     {
@@ -138,9 +141,9 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
             Game.Round.AnswerScripted();
             var choices = Game.Round.Choices.Skip(before).ToList();
             return choices.Count == 0 ? "The scripted player changed nothing." : string.Join("; ", choices);
-        }, changes: true) with { Group = Scripted };
+        }, changes: true) with { Group = PlayKey.Scripted };
         yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () =>
-            TeamManagementFlows.WeekendBlocker() is { } blocked ? $"The weekend cannot start: {blocked}" : LeaveWith(Game.HandRound())) with { Group = Scripted };
+            TeamManagementFlows.WeekendBlocker() is { } blocked ? $"The weekend cannot start: {blocked}" : LeaveWith(Game.HandRound())) with { Group = PlayKey.Scripted };
         yield return PlayKey.Of(ConsoleKey.Enter, "on to the race weekend", () =>
         {
             if (TeamManagementFlows.WeekendBlocker() is { } blocked) return $"The weekend cannot start: {blocked}";
@@ -249,11 +252,14 @@ internal sealed class StaffMarketScreen : CareerScreen
         return $"The market leaves him out for {I(rounds)} round{(rounds == 1 ? "" : "s")}.";
     }
 
+    // A card's figure once: its number and its bar (the bar's percentage was the number again, rounded).
+    internal static string Figure(Label? text, Image? bar) => $"{Of(text),-4} {Bar(bar?.FillAmount ?? 0f)}";
+
     private static void Figures(Table card, params (Label? Text, Image? Bar)[] figures)
     {
         string[] names = ["Corner entry", "Corner exit", "Top speed"];
         for (int i = 0; i < figures.Length; i++)
-            card.AddRow(names[i], $"{Of(figures[i].Text)}  {Gauge(figures[i].Bar?.FillAmount ?? 0f)}");
+            card.AddRow(names[i], Figure(figures[i].Text, figures[i].Bar));
     }
 
     public override IEnumerable<PlayKey> Keys()
@@ -263,7 +269,7 @@ internal sealed class StaffMarketScreen : CareerScreen
             int offer = n;
             if (!Shown[n - 1]) continue;
             yield return PlayKey.Of((char)('0' + n), $"offer {I(n)}", () =>
-                (_riders ? Screens.PressRiderOffer(offer) : Screens.PressCrewChiefOffer(offer)) ? null : "That offer is not shown.");
+                (_riders ? Screens.PressRiderOffer(offer) : Screens.PressCrewChiefOffer(offer)) ? null : "That offer is not shown.") with { Group = "offers" };
         }
         foreach (int lineUp in new[] { 1, 2 })
         {
@@ -298,7 +304,7 @@ internal sealed class StaffMarketScreen : CareerScreen
                 $"Release line-up 2's {who} {name}? {AwayFor()}" + (_riders ? " Line-up 2 races again once it has a rider." : ""),
                 () => release.Click() ? $"Line-up 2's {who} has left the team." : "The release did not go through."));
         }
-        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+        yield return BackToTeam();
     }
 }
 
@@ -314,8 +320,9 @@ internal sealed class SponsorsScreen : CareerScreen
 
     public override IRenderable Body()
     {
+        // Short headers, the funding's "a month" in the titles: the tables fit 80 columns.
         var s = Team.PlayerTeamSponsors;
-        var signed = Table("Signed for the season", "Slot", "Sponsor", "Funding a month", "Objective", "Reward");
+        var signed = Table("Signed for the season, funding a month", "Slot", "Sponsor", "Funding", "Objective", "Reward");
         signed.AddRow("Main", s.Sponsor1Hired ? Esc(s.Sponsor1?.Information.Name) : "-", s.Sponsor1Hired ? Money(Team.PlayerTeamEconomics.Sponsor1MonthlyFunding) : "",
             s.Sponsor1Hired ? $"team rank {I(s.Sponsor1!.SatisfactionStatus.ChampionshipPositionObjective)} or better" : "",
             s.Sponsor1Hired ? Money(s.Sponsor1!.SatisfactionStatus.ChampionshipPositionReward) : "");
@@ -326,15 +333,19 @@ internal sealed class SponsorsScreen : CareerScreen
         for (int slot = 1; slot <= 2; slot++)
         {
             if (!ManagementScreens.SponsorSlotFree(slot)) continue;
-            var offers = Table(slot == 1 ? "Main sponsor offers" : "Secondary sponsor offers", "Key", "Sponsor", "Tier", "Funding a month", "Objective", "Reward");
             var list = Screens.SponsorOffers(slot);
+            // The offers' tiers in the title: the player's, as a rule.
+            string tiers = string.Join(" and ", list.Select(o => (int)o.Information.Tier + 1).Distinct().Order().Select(I));
+            string title = (slot == 1 ? "Main sponsor offers" : "Secondary sponsor offers")
+                           + (tiers.Length > 0 ? $", tier {tiers}" : "") + (slot == 1 ? ", funding a month" : ", funding a month, reward a race");
+            var offers = Table(title, "Key", "Sponsor", "Funding", "Objective", "Reward");
             for (int i = 0; i < list.Count; i++)
             {
                 var o = list[i];
                 var sat = o.SatisfactionStatus;
-                offers.AddRow(I((slot - 1) * 3 + i + 1), Esc(o.Information.Name), I((int)o.Information.Tier + 1), Money(o.Information.MonthlyFunding),
+                offers.AddRow(I((slot - 1) * 3 + i + 1), Esc(o.Information.Name), Money(o.Information.MonthlyFunding),
                     slot == 1 ? $"team rank {I(sat.ChampionshipPositionObjective)} or better" : $"a rider {Ordinal(sat.RacePositionObjective)} or better",
-                    slot == 1 ? Money(sat.ChampionshipPositionReward) : Money(sat.RacePositionReward) + " a race");
+                    slot == 1 ? Money(sat.ChampionshipPositionReward) : Money(sat.RacePositionReward));
             }
             lines.Add(offers);
         }
@@ -358,10 +369,10 @@ internal sealed class SponsorsScreen : CareerScreen
                     : $"a rider {Ordinal(sat.RacePositionObjective)} or better pays {Money(sat.RacePositionReward)} a race";
                 yield return PlayKey.Of((char)('1' + (slot - 1) * 3 + i), $"sign {role} offer {I(i + 1)}", () => Ask(
                     $"Sign {offer.Information.Name} as the {role} sponsor for the season, at {Money(offer.Information.MonthlyFunding)} a month ({objective})? A sponsor signed stays for the whole season.",
-                    () => Screens.SignSponsor(s, index) is { } signed ? $"Signed {signed.Information.Name} as the {role} sponsor." : "That offer cannot be signed."));
+                    () => Screens.SignSponsor(s, index) is { } signed ? $"Signed {signed.Information.Name} as the {role} sponsor." : "That offer cannot be signed.")) with { Group = $"sign a {role} offer" };
             }
         }
-        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+        yield return BackToTeam();
     }
 }
 
@@ -377,9 +388,9 @@ internal sealed class BikesScreen : CareerScreen
         var b = P.Roster._bikeRosterController;
         var card = new Table().Border(TableBorder.Rounded).HideHeaders().AddColumns("", "").Title(Of(b._bikeName));
         card.AddRow("Monthly cost", Of(b._bikeCost));
-        card.AddRow("Corner entry", $"{Of(b._bikeCornerEntryText)}  {Gauge(b._bikeCornerEntryFiller?.FillAmount ?? 0f)}");
-        card.AddRow("Corner exit", $"{Of(b._bikeCornerExitText)}  {Gauge(b._bikeCornerExitFiller?.FillAmount ?? 0f)}");
-        card.AddRow("Top speed", $"{Of(b._bikeTopSpeedText)}  {Gauge(b._bikeTopSpeedFiller?.FillAmount ?? 0f)}");
+        card.AddRow("Corner entry", StaffMarketScreen.Figure(b._bikeCornerEntryText, b._bikeCornerEntryFiller));
+        card.AddRow("Corner exit", StaffMarketScreen.Figure(b._bikeCornerExitText, b._bikeCornerExitFiller));
+        card.AddRow("Top speed", StaffMarketScreen.Figure(b._bikeTopSpeedText, b._bikeTopSpeedFiller));
         var ridden = Team.PlayerTeamTeam1.Bike1;
         var makes = new List<string>();
         var list = Run.Career.SaveData.AvailableManufacturersArrayList;
@@ -399,11 +410,11 @@ internal sealed class BikesScreen : CareerScreen
         for (int i = 0; i < P.BikeButtons.Length; i++)
         {
             int n = i;
-            yield return PlayKey.Of((char)('1' + i), $"make {I(i + 1)}", () => P.BikeButtons[n].Click() ? null : "That make's button does not answer.");
+            yield return PlayKey.Of((char)('1' + i), $"make {I(i + 1)}", () => P.BikeButtons[n].Click() ? null : "That make's button does not answer.") with { Group = "show a make" };
         }
         yield return PlayKey.Of('s', "sign the make on the card", () =>
             Screens.SignMake() ? $"Signed {ManagementScreens.MakeOnCard()?.Information.Name} for the team." : "The team rides that make already.", changes: true);
-        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+        yield return BackToTeam();
     }
 }
 
@@ -432,7 +443,7 @@ internal sealed class EconomicsScreen(PlayGame game) : CareerScreen(game)
 
     public override IEnumerable<PlayKey> Keys()
     {
-        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+        yield return BackToTeam();
     }
 }
 
@@ -468,7 +479,7 @@ internal sealed class ShopScreen(PlayGame game) : CareerScreen(game)
                     int before = MoneyFlows.Balance;
                     Run.Shell.BuyMoneyPack(pack);
                     return $"Bought money pack {I(pack)}: {Money(MoneyFlows.Balance - before)}.";
-                }));
+                })) with { Group = "buy a pack" };
         }
         yield return PlayKey.Of('p', "the publisher's page", () =>
         {
@@ -478,7 +489,7 @@ internal sealed class ShopScreen(PlayGame game) : CareerScreen(game)
                 ? "The publisher's page is opened in the app store."
                 : "This machine is no phone: nothing was opened. The publisher's page is in the phones' app stores, at the addresses above.";
         });
-        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+        yield return BackToTeam();
     }
 }
 
@@ -492,7 +503,7 @@ internal sealed class StandingsScreen(PlayGame game) : CareerScreen(game)
     public override IRenderable Body()
     {
         _standings ??= StandingsFlow.Show(Run.Parts);
-        return new Rows(PlayTables.Standings(_standings), PlayTables.Calendar(Run, Game.Round));
+        return new Rows(PlayTables.Standings(_standings, Game.Wide), PlayTables.Calendar(Run, Game.Round));
     }
 
     public override IEnumerable<PlayKey> Keys()

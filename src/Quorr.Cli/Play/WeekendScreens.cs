@@ -46,12 +46,12 @@ internal sealed partial class PlayGame
                 handed = true;
                 focus.PlayScripted(_scripted);
                 return null;
-            });
+            }) with { Group = PlayKey.Scripted };
             yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () =>
             {
                 handed = true;
                 return HandRound();
-            });
+            }) with { Group = PlayKey.Scripted };
         }
         Live(() => FocusBody(round, focus, _t.Scripted), $"Superpole {I(round.Superpole)}: the focus game", Keys, focus.StepFrame, () => focus.Over || handed);
         LastFocus = (round.Round, round.Superpole, focus.Riders);
@@ -352,7 +352,7 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
             }
             lines.Add(podium);
         }
-        if (_standings is not null) lines.Add(PlayTables.Standings(_standings));
+        if (_standings is not null) lines.Add(PlayTables.Standings(_standings, Game.Wide));
         return new Rows(lines);
     }
 
@@ -404,7 +404,7 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
                 _standings = StandingsFlow.Show(Run.Parts);
                 return null;
             });
-        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound()));
+        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound())) with { Group = PlayKey.Scripted };
         yield return PlayKey.Of(ConsoleKey.Enter, "go on", () => LeaveWith());
     }
 }
@@ -455,8 +455,8 @@ internal sealed class StartTyresScreen(PlayGame game, RoundPlay round) : CareerS
         {
             round.AnswerScripted();
             return LeaveWith();
-        });
-        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound()));
+        }) with { Group = PlayKey.Scripted };
+        yield return PlayKey.Of('z', "the scripted player plays the rest of the round", () => LeaveWith(Game.HandRound())) with { Group = PlayKey.Scripted };
     }
 
     private string? Start(string tyre)
@@ -485,10 +485,11 @@ internal sealed class EndOfSeasonScreen(PlayGame game, SeasonResult result) : Ca
         string rank = result.PlayerTeamRank == 1 ? "world champion team" : $"ranked {Ordinal(result.PlayerTeamRank)}";
         var (money, net) = MoneyTables.Build("Money, season", result.Money);
         return new Rows(
-            new Markup($"World champion: [bold]{Of(e._worldChampionRiderNameText)}[/]    Team champions: {Of(e._worldChampionTeamNameText)}"
-                       + $"    Makes: {(result.Makes.Count > 0 ? Esc(result.Makes[0].Name) : "-")}"),
+            // Each champion whole on a row.
+            new Markup(Spread([$"World champion: [bold]{Of(e._worldChampionRiderNameText)}[/]", $"Team champions: {Of(e._worldChampionTeamNameText)}",
+                $"Makes: {(result.Makes.Count > 0 ? Esc(result.Makes[0].Name) : "-")}"], "    ", Game.Width)),
             new Markup($"{Of(e._userTeamNameText)}: {rank}    Season objective{(main is null ? ": " : "")}{objective}"),
-            PlayTables.Standings(new ChampionshipStandings(result.Riders, result.Teams, result.Makes)),
+            PlayTables.Standings(new ChampionshipStandings(result.Riders, result.Teams, result.Makes), Game.Wide),
             money, new Markup(net), new Markup($"[bold]{Of(e._nextSeasonText)}[/]"));
     }
 

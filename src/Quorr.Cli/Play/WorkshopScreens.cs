@@ -41,17 +41,32 @@ internal sealed class WorkshopScreen : CareerScreen
         var lines = new List<IRenderable>();
         foreach (var bike in Team.PlayerTeamTeam2.Bike2Hired ? new[] { BikeNumber.Bike1, BikeNumber.Bike2 } : new[] { BikeNumber.Bike1 })
         {
-            var t = Table($"Bike {(bike == BikeNumber.Bike1 ? 1 : 2)}", "", "Kind", "State", "Delivery", "Stored", "Fitted", "Wear");
+            // On a narrow terminal the delivery goes under the state and the wear's words under its gauge, each gauge in
+            // a column as wide as it: beside its words, a gauge broke between its figure and its "%".
+            bool wide = Game.Wide;
+            var t = wide ? Table($"Bike {(bike == BikeNumber.Bike1 ? 1 : 2)}", "", "Kind", "State", "Delivery", "Stored", "Fitted", "Wear")
+                : Table($"Bike {(bike == BikeNumber.Bike1 ? 1 : 2)}", "", "Kind", "State", "Stored", "Fitted", "Wear");
+            if (!wide)
+            {
+                t.Columns[2].Width(GaugeWidth);
+                t.Columns[5].Width(GaugeWidth);
+            }
+            string apart = wide ? " " : "\n";
             foreach (var kind in Kinds)
             {
                 var slot = Slot.Of(Team, bike, kind);
                 var (delivery, _, wear, _) = Gauges(w, bike, kind);
                 bool selected = w.CurrentBikeSelected == bike && w.CurrentPartTypeSelected == kind;
-                t.AddRow(selected ? "[bold]>[/]" : "", KindName(kind), State(slot.Status),
-                    slot.Status == OrderPartState.PartOrdered ? $"{Gauge(delivery?.FillAmount ?? 0f)} {Arrives(slot.Cooldown)}" : "",
+                string onOrder = slot.Status == OrderPartState.PartOrdered ? $"{Gauge(delivery?.FillAmount ?? 0f)}{apart}{Arrives(slot.Cooldown)}" : "";
+                string[] cells =
+                [
+                    selected ? "[bold]>[/]" : "", KindName(kind), State(slot.Status) + (wide || onOrder.Length == 0 ? "" : "\n" + onOrder),
+                    .. wide ? [onOrder] : Array.Empty<string>(),
                     slot.Stored is { } stored ? stored.PartRarity.ToString() : "-",
                     slot.Equiped is { } fitted ? fitted.PartRarity.ToString() : "-",
-                    slot.Equiped is not null ? $"{Gauge(wear?.FillAmount ?? 0f)} {Wears(slot)}" : "");
+                    slot.Equiped is not null ? $"{Gauge(wear?.FillAmount ?? 0f)}{apart}{Wears(slot)}" : "",
+                ];
+                t.AddRow(cells);
             }
             lines.Add(t);
         }
@@ -73,6 +88,12 @@ internal sealed class WorkshopScreen : CareerScreen
         }
         return new Rows(lines);
     }
+
+    // The part-kind keys' one entry in a short key list.
+    private const string Kind = "corner entry, exit, top speed";
+
+    // A gauge at 100 %: its bar, a space and "100 %".
+    private const int GaugeWidth = 16;
 
     // The delivery and wear in words, from the slot's own rounds (the gauges' texts say "Round(s)").
     private static string Arrives(int rounds) => rounds <= 1 ? "arrives at the next round" : $"arrives in {I(rounds)} rounds";
@@ -131,11 +152,11 @@ internal sealed class WorkshopScreen : CareerScreen
             yield break;
         }
         var w = P.Workshop;
-        yield return PlayKey.Of('1', "bike 1", () => Select(BikeNumber.Bike1, w.CurrentPartTypeSelected));
-        if (Team.PlayerTeamTeam2.Bike2Hired) yield return PlayKey.Of('2', "bike 2", () => Select(BikeNumber.Bike2, w.CurrentPartTypeSelected));
-        yield return PlayKey.Of('e', "corner entry", () => Select(w.CurrentBikeSelected, PartType.CornerEntryPart));
-        yield return PlayKey.Of('x', "corner exit", () => Select(w.CurrentBikeSelected, PartType.CornerExitPart));
-        yield return PlayKey.Of('t', "top speed", () => Select(w.CurrentBikeSelected, PartType.TopSpeedPart));
+        yield return PlayKey.Of('1', "bike 1", () => Select(BikeNumber.Bike1, w.CurrentPartTypeSelected)) with { Group = "bike" };
+        if (Team.PlayerTeamTeam2.Bike2Hired) yield return PlayKey.Of('2', "bike 2", () => Select(BikeNumber.Bike2, w.CurrentPartTypeSelected)) with { Group = "bike" };
+        yield return PlayKey.Of('e', "corner entry", () => Select(w.CurrentBikeSelected, PartType.CornerEntryPart)) with { Group = Kind };
+        yield return PlayKey.Of('x', "corner exit", () => Select(w.CurrentBikeSelected, PartType.CornerExitPart)) with { Group = Kind };
+        yield return PlayKey.Of('t', "top speed", () => Select(w.CurrentBikeSelected, PartType.TopSpeedPart)) with { Group = Kind };
         var slot = Screens.Selected;
         if (slot.Status == OrderPartState.OrderPart)
             yield return PlayKey.Of('o', "order a part", () =>
@@ -165,7 +186,7 @@ internal sealed class WorkshopScreen : CareerScreen
             yield return PlayKey.Of('k', "discard the fitted part", () => Ask(
                 $"Throw away the fitted {slot.Equiped.PartRarity.ToString().ToLowerInvariant()} {KindName(w.CurrentPartTypeSelected).ToLowerInvariant()} part? The bike loses its bonus, and the part cannot be got back.",
                 () => Run.Team.Discard(stored: false) ? "The fitted part is thrown away." : "Nothing fitted."));
-        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+        yield return BackToTeam();
     }
 
     private string? Select(BikeNumber bike, PartType kind)
@@ -252,7 +273,7 @@ internal sealed partial class HospitalityScreen : CareerScreen
             {
                 _slot = slot;
                 return null;
-            });
+            }) with { Group = "slot" };
         }
         var sel = HospitalitySlot.Of(P.Hospitality, _slot);
         yield return PlayKey.Of(sel.Bought ? 'u' : 'b', sel.Bought ? "upgrade" : "buy", () =>
@@ -263,6 +284,6 @@ internal sealed partial class HospitalityScreen : CareerScreen
             _asking = upgrade;
             return null;
         });
-        yield return PlayKey.Of(ConsoleKey.Escape, "back to the team", () => LeaveWith());
+        yield return BackToTeam();
     }
 }
