@@ -1,15 +1,5 @@
 namespace Quorr.Engine.Rendering;
 
-public enum CubemapFace
-{
-    PositiveX = 0,
-    NegativeX = 1,
-    PositiveY = 2,
-    NegativeY = 3,
-    PositiveZ = 4,
-    NegativeZ = 5,
-}
-
 /// <summary>Six square faces of one size and format, each held like a <see cref="Texture2D"/>.</summary>
 public sealed class Cubemap : Texture
 {

@@ -1,12 +1,5 @@
 namespace Quorr.Engine.Rendering;
 
-/// <summary>A picture region used by images and markers.</summary>
-public class Sprite
-{
-    public string Name { get; set; } = "";
-    public override string ToString() => Name;
-}
-
 /// <summary>
 /// A mesh asset: triangles over vertices in the object's own space, with optional texture coordinates (one per
 /// vertex, (0, 0) the texture's bottom left). A mesh without triangles is a name only and draws nothing.

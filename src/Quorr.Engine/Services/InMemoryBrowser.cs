@@ -1,11 +1,5 @@
 namespace Quorr.Engine.Services;
 
-/// <summary>Opens a web page in the system browser.</summary>
-public interface IBrowser
-{
-    void OpenUrl(string url);
-}
-
 /// <summary>Records the pages asked for instead of opening them.</summary>
 public sealed class InMemoryBrowser : IBrowser
 {

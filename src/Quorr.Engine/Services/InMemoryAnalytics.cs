@@ -1,21 +1,5 @@
 namespace Quorr.Engine.Services;
 
-/// <summary>A sale as the analytics service receives it; amount in cents. Receipt and signature are optional.</summary>
-public sealed record BusinessEvent(
-    string Currency, int Amount, string ItemType, string ItemId, string CartType,
-    string? Receipt = null, string? Signature = null);
-
-public interface IAnalytics
-{
-    bool IsStarted { get; }
-
-    /// <summary>Starts the service; calling it again does nothing.</summary>
-    void Start();
-
-    void AddBusinessEvent(string currency, int amount, string itemType, string itemId, string cartType,
-        string? receipt = null, string? signature = null);
-}
-
 /// <summary>Keeps the events it is sent, in order.</summary>
 public sealed class InMemoryAnalytics : IAnalytics
 {
