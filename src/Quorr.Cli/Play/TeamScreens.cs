@@ -31,6 +31,19 @@ internal abstract class CareerScreen(PlayGame game) : PlayScreen
         Game.Show(screen);
         return null;
     }
+
+    /// <summary>
+    /// Presses a button of the team's screens: the button's own checks are the only ones. A button that cannot be
+    /// pressed says <paramref name="whyNot"/>; a step its flow refuses says why on the team's notice.
+    /// </summary>
+    protected string? Press(Button button, Func<string> done, string whyNot = "That button does not answer now.")
+    {
+        int notices = P.LineUpsMachine.CountReceived(MachineEventTable.ShowNotice);
+        if (!button.Click()) return whyNot;
+        return P.LineUpsMachine.CountReceived(MachineEventTable.ShowNotice) > notices ? P.NoticeText.Text : done();
+    }
+
+    protected string? Press(Button button, string done, string whyNot = "That button does not answer now.") => Press(button, () => done, whyNot);
 }
 
 /// <summary>The team between rounds: the line-ups, fame and tier, the balance, and the doors to the other screens.</summary>
@@ -86,14 +99,6 @@ internal sealed class TeamScreen(PlayGame game) : CareerScreen(game)
         var warnings = ManagementScreens.WeekendWarnings();
         if (TeamManagementFlows.WeekendBlocker() is { } blocked) warnings = [blocked, .. warnings];
         return warnings.Count == 0 ? null : new Markup("[yellow]Before the weekend: " + Esc(string.Join(" ", warnings)) + "[/]");
-    }
-
-    /// <summary>Presses a team-screen button; its notice, when the step was refused, is the message.</summary>
-    private string? Press(Button button, string done)
-    {
-        int notices = P.LineUpsMachine.CountReceived(MachineEventTable.ShowNotice);
-        if (!button.Click()) return "That button does not answer now.";
-        return P.LineUpsMachine.CountReceived(MachineEventTable.ShowNotice) > notices ? P.NoticeText.Text : done;
     }
 
     // The keys of one kind, one entry of the short key list.
@@ -226,12 +231,14 @@ internal sealed class StaffMarketScreen : CareerScreen
         };
     }
 
+    // The name of the offer on the card.
+    private string? OnCard() => _riders ? GlobalVariableTable.CurrentlySelectedRiderGO.Value?.GetComponent<RiderData>()?.Information.Name
+        : GlobalVariableTable.CurrentlySelectedCrewChiefGO.Value?.GetComponent<CrewChiefData>()?.Information.Name;
+
     // Who is hired, for how much, and who leaves for it.
     private string? HireQuestion(int seat)
     {
-        string? name = _riders ? GlobalVariableTable.CurrentlySelectedRiderGO.Value?.GetComponent<RiderData>()?.Information.Name
-            : GlobalVariableTable.CurrentlySelectedCrewChiefGO.Value?.GetComponent<CrewChiefData>()?.Information.Name;
-        if (name is null) return null;
+        if (OnCard() is not { } name) return null;
         int wage = (_riders ? GlobalVariableTable.CurrentlySelectedRiderMonthlyWageInt : GlobalVariableTable.CurrentlySelectedCrewChiefMonthlyWageInt).Value;
         var (t1, t2) = (Team.PlayerTeamTeam1, Team.PlayerTeamTeam2);
         var (hired, old) = (_riders, seat) switch
@@ -271,38 +278,40 @@ internal sealed class StaffMarketScreen : CareerScreen
             yield return PlayKey.Of((char)('0' + n), $"offer {I(n)}", () =>
                 (_riders ? Screens.PressRiderOffer(offer) : Screens.PressCrewChiefOffer(offer)) ? null : "That offer is not shown.") with { Group = "offers" };
         }
+        // Each contract step is its market's button: a key while the button can be pressed (a hire while an offer is
+        // on the card and its seat open, a renewal while the contract has run out, a release while there is someone
+        // to let go), the press going through the button's own checks.
         foreach (int lineUp in new[] { 1, 2 })
         {
-            if (!ManagementScreens.SeatOpen(lineUp) || ManagementScreens.OfferOn(Toggles) == 0 || Screens.WarningShown) continue;
             int seat = lineUp;
+            var hire = (_riders ? P.HireRiderButtons : P.HireCrewChiefButtons)[seat - 1];
+            if (!hire.CanBeClicked) continue;
             yield return PlayKey.Of(seat == 1 ? 'h' : 'j', $"hire for line-up {I(seat)}", () =>
             {
                 if (HireQuestion(seat) is not { } question) return "No offer on the card to hire.";
-                return Ask(question, () =>
-                {
-                    string? name = _riders ? Screens.HireRider(seat) : Screens.HireCrewChief(seat);
-                    return name is null ? "No offer on the card to hire." : $"Hired {name} for line-up {I(seat)}.";
-                });
+                string name = OnCard()!;
+                return Ask(question, () => Press(hire, $"Hired {name} for line-up {I(seat)}.",
+                    whyNot: hire.IsActiveAndEnabled ? $"Line-up {I(seat)} is not open." : "No offer on the card to hire."));
             });
         }
-        // A contract run down to its end is renewed by the market's renew button of its line-up.
         foreach (int lineUp in new[] { 1, 2 })
         {
-            if (Contract(lineUp) is not (true, 0)) continue;
             int seat = lineUp;
             var renew = (_riders ? P.RenewRiderButtons : P.RenewCrewChiefButtons)[seat - 1];
+            if (!renew.CanBeClicked) continue;
             yield return PlayKey.Of(seat == 1 ? 'n' : 'm', $"renew line-up {I(seat)}'s contract", () =>
-                renew.Click() && Contract(seat) is (true, > 0) ? $"Line-up {I(seat)}'s contract is renewed: {PlayTables.Months(Contract(seat).Months)}." : "The renewal did not go through.",
+                Press(renew, () => $"Line-up {I(seat)}'s contract is renewed: {PlayTables.Months(Contract(seat).Months)}.",
+                    whyNot: "The renewal did not go through."),
                 changes: true);
         }
         var release = _riders ? P.ReleaseRider2Button : P.ReleaseCrewChief2Button;
-        if (release.CanBeClicked && (_riders ? Team.PlayerTeamTeam2.Rider2Hired : Team.PlayerTeamTeam2.CrewChief2Hired))
+        if (release.CanBeClicked)
         {
             string who = _riders ? "rider" : "crew chief";
             string? name = _riders ? Team.PlayerTeamTeam2.Rider2?.Information.Name : Team.PlayerTeamTeam2.CrewChief2?.Information.Name;
             yield return PlayKey.Of('l', $"release line-up 2's {who}", () => Ask(
                 $"Release line-up 2's {who} {name}? {AwayFor()}" + (_riders ? " Line-up 2 races again once it has a rider." : ""),
-                () => release.Click() ? $"Line-up 2's {who} has left the team." : "The release did not go through."));
+                () => Press(release, $"Line-up 2's {who} has left the team.", whyNot: "The release did not go through.")));
         }
         yield return BackToTeam();
     }

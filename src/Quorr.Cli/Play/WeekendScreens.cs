@@ -362,22 +362,22 @@ internal sealed class WeekendScreen(PlayGame game, RoundPlay round) : CareerScre
         if (p is null) return new Markup("-");
         var shown = Run.Parts.PrizeMenuMachine.ReceivedSince(Game.PrizeMark).ToHashSet();
         bool sponsor = Team.PlayerTeamSponsors.Sponsor2Hired;
-        string Objective(int race) => !sponsor ? "no sponsor" : shown.Contains(MachineEventTable.RaceObjective(race, met: true)) ? "[green]met[/]"
-            : shown.Contains(MachineEventTable.RaceObjective(race, met: false)) ? "missed" : "-";
+        string Objective(int race) => !sponsor ? "no sponsor" : shown.Contains(MachineEventTable.RaceObjective(race, met: true).Name) ? "[green]met[/]"
+            : shown.Contains(MachineEventTable.RaceObjective(race, met: false).Name) ? "missed" : "-";
         var t = Table("The round", "", "Race 1", "Race 2");
         t.AddRow("Team fame", Of(p._race1TeamFameEarnedText), Of(p._race2TeamFameEarnedText));
-        if (shown.Contains(MachineEventTable.ShowPrizeMenuCocktailBarFameModule))
+        if (shown.Contains(MachineEventTable.ShowPrizeMenuCocktailBarFameModule.Name))
             t.AddRow("Fame bonus", Of(p._race1BonusFameEarnedText), Of(p._race2BonusFameEarnedText));
         t.AddRow("Sponsor objective", Objective(1), Objective(2));
-        t.AddRow("Sponsor reward", shown.Contains(MachineEventTable.RaceObjective(1, met: true)) ? Of(p._race1SponsorRewardValueText) : "",
-            shown.Contains(MachineEventTable.RaceObjective(2, met: true)) ? Of(p._race2SponsorRewardValueText) : "");
-        t.AddRow("Repairs", shown.Contains(MachineEventTable.RaceRepairCost(1)) ? Of(p._race1ReparationCostValueText) : "",
-            shown.Contains(MachineEventTable.RaceRepairCost(2)) ? Of(p._race2ReparationCostValueText) : "");
+        t.AddRow("Sponsor reward", shown.Contains(MachineEventTable.RaceObjective(1, met: true).Name) ? Of(p._race1SponsorRewardValueText) : "",
+            shown.Contains(MachineEventTable.RaceObjective(2, met: true).Name) ? Of(p._race2SponsorRewardValueText) : "");
+        t.AddRow("Repairs", shown.Contains(MachineEventTable.RaceRepairCost(1).Name) ? Of(p._race1ReparationCostValueText) : "",
+            shown.Contains(MachineEventTable.RaceRepairCost(2).Name) ? Of(p._race2ReparationCostValueText) : "");
         var lines = new List<IRenderable>
         {
             t,
             new Markup($"Fame earned {Of(p._totalFameEarnedText)}"
-                       + (shown.Contains(MachineEventTable.ShowTotalReparationCostModule) ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
+                       + (shown.Contains(MachineEventTable.ShowTotalReparationCostModule.Name) ? $"    Repairs in all {Of(p._totalReparationCostValueText)}" : "")
                        + $"    Podium prizes {Money(round.PrizeMenu!.RaceResultsPrize)}"),
         };
         var (money, net) = MoneyTables.Round(Run, round.Round);
@@ -478,8 +478,8 @@ internal sealed class EndOfSeasonScreen(PlayGame game, SeasonResult result) : Ca
         var main = Team.PlayerTeamSponsors.Sponsor1Hired ? Team.PlayerTeamSponsors.Sponsor1?.SatisfactionStatus : null;
         string target = main is null ? "" : $" (team rank {I(main.ChampionshipPositionObjective)} or better)";
         string objective = main is null ? "none: no main sponsor was signed"
-            : shown.Contains(MachineEventTable.ShowObjectiveSuccessSprite) ? $"{target} [green]met[/]: {Of(e._sponsorRewardValueText)}"
-            : shown.Contains(MachineEventTable.ShowObjectiveFailedSprite) ? $"{target} missed" : "-";
+            : shown.Contains(MachineEventTable.ShowObjectiveSuccessSprite.Name) ? $"{target} [green]met[/]: {Of(e._sponsorRewardValueText)}"
+            : shown.Contains(MachineEventTable.ShowObjectiveFailedSprite.Name) ? $"{target} missed" : "-";
         // The ranking text names ranks 1 to 15; past those it is the rank alone.
         // The screen's own words for the title and the rank: the texts' keys read "World Champion - Male" and "Ranking: 11th".
         string rank = result.PlayerTeamRank == 1 ? "world champion team" : $"ranked {Ordinal(result.PlayerTeamRank)}";

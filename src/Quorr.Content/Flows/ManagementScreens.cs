@@ -94,26 +94,6 @@ public sealed class ManagementScreens
         return 0;
     }
 
-    /// <summary>A rider seat can be given: line-up 1 always, line-up 2 once the second line-up is open.</summary>
-    public static bool SeatOpen(int lineUp) => lineUp == 1 || (lineUp == 2 && Team.PlayerProgression.SecondTeamUnlocked);
-
-    /// <summary>Hires the rider on the card for a line-up; null when no offer is on the card or the seat is not open.</summary>
-    public string? HireRider(int lineUp)
-    {
-        if (!SeatOpen(lineUp) || OfferOn(P.RiderToggles) == 0
-            || GlobalVariableTable.CurrentlySelectedRiderGO.Value?.GetComponent<RiderData>() is not { } rider) return null;
-        P.RidersMachine.SendEvent(MachineEventTable.HireRider(lineUp));
-        return rider.Information.Name;
-    }
-
-    public string? HireCrewChief(int lineUp)
-    {
-        if (!SeatOpen(lineUp) || OfferOn(P.CrewChiefToggles) == 0
-            || GlobalVariableTable.CurrentlySelectedCrewChiefGO.Value?.GetComponent<CrewChiefData>() is not { } chief) return null;
-        P.CrewChiefsMachine.SendEvent(MachineEventTable.HireCrewChief(lineUp));
-        return chief.Information.Name;
-    }
-
     // --- before the weekend ------------------------------------------------------------------
 
     /// <summary>

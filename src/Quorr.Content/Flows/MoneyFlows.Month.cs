@@ -15,7 +15,7 @@ namespace Quorr.Content.Flows;
 public sealed partial class MoneyFlows
 {
     /// <summary>The month's events in the order the budget machine takes them: money in first.</summary>
-    public static readonly IReadOnlyList<string> MonthEvents =
+    public static readonly IReadOnlyList<MachineEvent> MonthEvents =
     [
         MachineEventTable.AddSponsorsFunding, MachineEventTable.SubstractRidersWages, MachineEventTable.SubstractCrewChiefsWages, MachineEventTable.SubstractBikesCost, MachineEventTable.SubstractMechanicsCost,
         MachineEventTable.SubstractHospitalityMaintenance, MachineEventTable.SubstractOtherExpenses, MachineEventTable.SubstractLoanReimbursment,
@@ -37,7 +37,7 @@ public sealed partial class MoneyFlows
     }
 
     // A figure of nothing moves nothing and is not written down.
-    private void MoveMonthly(string evt, int amount, MoneyCategory category)
+    private void MoveMonthly(MachineEvent evt, int amount, MoneyCategory category)
     {
         if (amount != 0) Move(evt, amount, category);
     }

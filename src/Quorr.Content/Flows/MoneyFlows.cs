@@ -31,7 +31,7 @@ public enum MoneyCategory
 }
 
 /// <summary>One movement of the player's money; round 0 is the end of season.</summary>
-/// <param name="Event">The event that asked for it.</param>
+/// <param name="Event">The name of the event that asked for it, as the table spells it (saved and shown).</param>
 /// <param name="Amount">Dollars added (negative: taken).</param>
 /// <param name="Balance">The balance after it.</param>
 public sealed record MoneyMovement(int Round, string Event, int Amount, int Balance, MoneyCategory Category);
@@ -103,17 +103,17 @@ public sealed partial class MoneyFlows
         ?? throw new InvalidOperationException("A prize event came with no prize menu in the scene.");
 
     /// <summary>Takes <paramref name="amount"/> from the balance for a payment event.</summary>
-    public void Pay(string evt, int amount, MoneyCategory category) => Move(evt, -amount, category);
+    public void Pay(MachineEvent evt, int amount, MoneyCategory category) => Move(evt, -amount, category);
 
     /// <summary>Adds <paramref name="amount"/> to the balance for a credit event.</summary>
-    public void Credit(string evt, int amount, MoneyCategory category) => Move(evt, amount, category);
+    public void Credit(MachineEvent evt, int amount, MoneyCategory category) => Move(evt, amount, category);
 
     /// <summary>
     /// Books a credit or payment that code made on "CurrentBalanceInt" itself, as the shop and the rewarded video
     /// do: the balance is not moved again; the difference from the team record's balance is written down under its
     /// category and the record follows the global. Nothing moved, nothing booked.
     /// </summary>
-    public MoneyMovement? RecordCredit(string evt, MoneyCategory category)
+    public MoneyMovement? RecordCredit(MachineEvent evt, MoneyCategory category)
     {
         int balance = Balance;
         int amount = Sum(balance, -(long)Economics.CurrentBalanceInt);
@@ -132,7 +132,7 @@ public sealed partial class MoneyFlows
 
     // A balance near either limit stops there, as the shop's and the video's credits do, and the movement is what
     // really moved, so the season still reconciles.
-    private void Move(string evt, int amount, MoneyCategory category)
+    private void Move(MachineEvent evt, int amount, MoneyCategory category)
     {
         int before = Balance;
         int balance = Sum(before, amount);
@@ -143,12 +143,12 @@ public sealed partial class MoneyFlows
     /// <summary>a + b, held to the range of the balance instead of wrapping round or throwing.</summary>
     internal static int Sum(long a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
 
-    private MoneyMovement Book(string evt, int amount, int balance, MoneyCategory category)
+    private MoneyMovement Book(MachineEvent evt, int amount, int balance, MoneyCategory category)
     {
         var e = Economics;
         e.CurrentBalanceInt = balance;
         CountInMonth(e, amount, category);
-        var movement = new MoneyMovement(Round, evt, amount, balance, category);
+        var movement = new MoneyMovement(Round, evt.Name, amount, balance, category);
         _movements.Add(movement);
         return movement;
     }

@@ -20,10 +20,12 @@ public sealed class SaveFlows
     public const string HospitalityTag = CareerSaveTable.HospitalityTag;
     public const string BalanceTag = CareerSaveTable.BalanceTag;
 
-    public static readonly string[] SaveEvents = ["SaveNextRaceSetup", "SaveRaceSetupResults", "SaveRaceResults", "SavePrizeResults"];
+    /// <summary>The weekend's save events, each written as the whole career.</summary>
+    public static readonly MachineEvent[] SaveEvents =
+        [MachineEventTable.SaveNextRaceSetup, MachineEventTable.SaveRaceSetupResults, MachineEventTable.SaveRaceResults, MachineEventTable.SavePrizeResults];
 
     private readonly SaveStore _store;
-    private readonly Dictionary<string, int> _counts = new();
+    private readonly Dictionary<MachineEvent, int> _counts = new();
 
     public SaveFlows(SaveStore store) => _store = store;
 
@@ -36,7 +38,7 @@ public sealed class SaveFlows
     public string? DiskLocation { get; set; }
 
     /// <summary>How many times each save event was handled.</summary>
-    public IReadOnlyDictionary<string, int> Counts => _counts;
+    public IReadOnlyDictionary<MachineEvent, int> Counts => _counts;
 
     public void Wire(StateMachine saveMachine)
     {
@@ -86,15 +88,16 @@ public sealed class SaveFlows
     public void AtTeamManagement() => At(CareerLocation.TeamManagement);
 
     /// <summary>The step a save event is sent from; the end of season sends the prize menu's event once its reward is settled.</summary>
-    public static string LocationOf(string saveEvent) => saveEvent switch
+    public static string LocationOf(MachineEvent saveEvent)
     {
-        "SaveNextRaceSetup" => CareerLocation.RaceSetup,
-        "SaveRaceSetupResults" => CareerLocation.StartingGrid,
-        "SaveRaceResults" => CareerLocation.RaceResults,
-        _ => MainSceneGlobalSmanager.playerTeamData.SeasonProgression.EndOfSeasonSponsorRewardAlreadyGot
+        if (saveEvent == MachineEventTable.SaveNextRaceSetup) return CareerLocation.RaceSetup;
+        if (saveEvent == MachineEventTable.SaveRaceSetupResults) return CareerLocation.StartingGrid;
+        if (saveEvent == MachineEventTable.SaveRaceResults) return CareerLocation.RaceResults;
+        if (saveEvent != MachineEventTable.SavePrizeResults) throw new ArgumentException($"\"{saveEvent}\" is not a save event of the weekend.", nameof(saveEvent));
+        return MainSceneGlobalSmanager.playerTeamData.SeasonProgression.EndOfSeasonSponsorRewardAlreadyGot
             ? CareerLocation.EndOfSeason
-            : CareerLocation.PrizeMenu,
-    };
+            : CareerLocation.PrizeMenu;
+    }
 
     /// <summary>Writes the career of the live management scene, whole; a value that cannot be saved writes nothing.</summary>
     public static void Write(SaveStore store, CareerRunInfo run, bool keepBackup = false)

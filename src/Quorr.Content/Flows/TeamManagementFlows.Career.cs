@@ -35,8 +35,8 @@ public sealed partial class TeamManagementFlows
             int lineUp = n;
             p.LineUpsMachine.On(MachineEventTable.SelectMechanics(lineUp), () => SelectMechanics(lineUp));
         }
-        p.RidersMachine.On(MachineEventTable.ReleaseRider(2), () => ReleaseRider2());
-        p.CrewChiefsMachine.On(MachineEventTable.ReleaseCrewChief(2), () => ReleaseCrewChief2());
+        p.RidersMachine.On(MachineEventTable.ReleaseRider2, () => ReleaseRider2());
+        p.CrewChiefsMachine.On(MachineEventTable.ReleaseCrewChief2, () => ReleaseCrewChief2());
         SelectMechanics(1);
     }
 
@@ -154,6 +154,27 @@ public sealed partial class TeamManagementFlows
         p.UpgradeMechanicsButton.Interactable = !top && (lineUp == 1 || unlocked);
         p.MechanicsLineUp2Button.Interactable = unlocked;
         MainSceneGlobalSmanager.INSTANCE.PM_SetNextLevelMechanicsText(top ? level : level + 1);
+        RefreshContractButtons();
+    }
+
+    /// <summary>
+    /// The markets' contract buttons as the team stands: line-up 2's hire buttons while it is open, a renew button
+    /// while its seat's contract has run out, a release button while line-up 2 has someone to let go. The buttons
+    /// are the one way to these steps, for a person and the scripted player alike, so these are their only checks.
+    /// </summary>
+    public void RefreshContractButtons()
+    {
+        var p = _parts;
+        var team = Team;
+        var (t1, t2) = (team.PlayerTeamTeam1, team.PlayerTeamTeam2);
+        bool unlocked = team.PlayerProgression.SecondTeamUnlocked;
+        p.HireRiderButtons[1].Interactable = p.HireCrewChiefButtons[1].Interactable = unlocked;
+        p.RenewRiderButtons[0].Interactable = t1.Rider1Hired && t1.Rider1ContractDuration <= 0;
+        p.RenewRiderButtons[1].Interactable = t2.Rider2Hired && t2.Rider2ContractDuration <= 0;
+        p.RenewCrewChiefButtons[0].Interactable = t1.CrewChief1Hired && t1.CrewChief1ContractDuration <= 0;
+        p.RenewCrewChiefButtons[1].Interactable = t2.CrewChief2Hired && t2.CrewChief2ContractDuration <= 0;
+        p.ReleaseRider2Button.Interactable = t2.Rider2Hired;
+        p.ReleaseCrewChief2Button.Interactable = t2.CrewChief2Hired;
     }
 
     // --- releases -----------------------------------------------------------------------------------
@@ -181,6 +202,7 @@ public sealed partial class TeamManagementFlows
         var e = team.PlayerTeamEconomics;
         (e.Rider2MonthlyWage, e.Bike2MonthlyCost) = (0, 0);
         MoneyFlows.SumMonthlyFigures(e);
+        RefreshContractButtons();
         return true;
     }
 
@@ -198,6 +220,7 @@ public sealed partial class TeamManagementFlows
         (t2.CrewChief2, t2.CrewChief2Hired, t2.CrewChief2ContractDuration) = (null, false, 0);
         team.PlayerTeamEconomics.CrewChief2MonthlyWage = 0;
         MoneyFlows.SumMonthlyFigures(team.PlayerTeamEconomics);
+        RefreshContractButtons();
         return true;
     }
 

@@ -22,12 +22,16 @@ public sealed partial class TeamManagementFlows
         r.InitSponsorsRoster();
     }
 
-    /// <summary>The rider market's screen opens on the round's offers; with none left it refills, or warns that every seat is taken.</summary>
+    /// <summary>
+    /// The rider market's screen opens on the round's offers; with none left it refills, or warns that every seat
+    /// is taken. Its contract buttons show the team as it stands.
+    /// </summary>
     public void OpenRiderMarket()
     {
         var r = _parts.Roster;
         r.ShowRidersRoster();
         if (r.RidersOffered == 0) r.checkForWarningPopUp();
+        RefreshContractButtons();
     }
 
     public void OpenCrewChiefMarket()
@@ -35,5 +39,6 @@ public sealed partial class TeamManagementFlows
         var r = _parts.Roster;
         r.ShowCrewChiefsRoster();
         if (r.CrewChiefsOffered == 0) r.CheckForWarningCrewChiefPopUp();
+        RefreshContractButtons();
     }
 }

@@ -58,10 +58,10 @@ public sealed partial class TeamManagementFlows
         return action;
     }
 
-    private void Tell(StateMachine machine, ArrayListSendEventToGameObjectAtIndex action, int index, string evt)
+    private void Tell(StateMachine machine, ArrayListSendEventToGameObjectAtIndex action, int index, MachineEvent evt)
     {
         action.atIndex = index;
-        action.sendEvent = evt;
+        action.sendEvent = evt.Name;
         machine.GoTo(TellTemplateState);
     }
 

@@ -80,9 +80,9 @@ public sealed partial class TeamManagementFlows
             p.SponsorsMachine.On(MachineEventTable.ResetSponsorData(lineUp), () => DropFunding(lineUp));
             p.SponsorsMachine.On(MachineEventTable.UpdateSponsorData(lineUp), () => TakeFunding(lineUp));
             p.RidersMachine.On(MachineEventTable.HireRider(lineUp), () => HireSelectedRider(lineUp));
-            p.RidersMachine.On(MachineEventTable.RenewRider(lineUp), () => RenewRider(lineUp));
+            p.RidersMachine.On(MachineEventTable.RenewRider(lineUp), () => { RenewRider(lineUp); RefreshContractButtons(); });
             p.CrewChiefsMachine.On(MachineEventTable.HireCrewChief(lineUp), () => HireSelectedCrewChief(lineUp));
-            p.CrewChiefsMachine.On(MachineEventTable.RenewCrewChief(lineUp), () => RenewCrewChief(lineUp));
+            p.CrewChiefsMachine.On(MachineEventTable.RenewCrewChief(lineUp), () => { RenewCrewChief(lineUp); RefreshContractButtons(); });
             p.SponsorsMachine.On(MachineEventTable.SignSponsor(lineUp), () => SignSelectedSponsor(lineUp));
         }
         p.BikesMachine.On(MachineEventTable.SignBike, SignSelectedBike);
@@ -143,6 +143,7 @@ public sealed partial class TeamManagementFlows
                 changed = true;
             }
         if (changed) RefreshAllScores();
+        RefreshContractButtons();
     }
 
     /// <summary>The order dialog's steps: bike and kind, the slider, the payment, the rarity roll, the order state.</summary>
@@ -299,6 +300,7 @@ public sealed partial class TeamManagementFlows
         r.ResetViewsAfterRiderRemoved();
         _parts.Hospitality.GiveImprovementsBonusToHiredRider(lineUp);
         RefreshScores(lineUp);
+        RefreshContractButtons();
     }
 
     private static void RenewRider(int lineUp)
@@ -356,6 +358,7 @@ public sealed partial class TeamManagementFlows
         r.ResetViewsAfterCrewChiefRemoved();
         _parts.Hospitality.GiveImprovementsBonusToHiredCrewChief(lineUp);
         RefreshScores(lineUp);
+        RefreshContractButtons();
     }
 
     /// <summary>Signs the selected offer as the main (1) or secondary (2) sponsor; its funding goes through the sponsor bonus.</summary>

@@ -48,14 +48,14 @@ public sealed partial class ScriptedPlayer
             more += t2.CrewChief2Hired ? 0 : team.PlayerTeamEconomics.CrewChief1MonthlyWage;
             // Opened because a bill like line-up 1's pays: a seat left empty would pay for nothing.
             if (PickOffer(riders, wage => ProjectedSeasonEnd(0, wage + more) >= Reserve(SeasonReserve), orCheapest: true) is { } rider
-                && p.HireRiderButtons[1].Click() && t2.Rider2Hired)
+                && riders.HireButtons[1].Click() && t2.Rider2Hired)
                 choices.Add($"Hired rider {rider.name} for line-up 2 ({Money(rider.wage)} a month)");
         }
         if (t2.Rider2Hired && !t2.CrewChief2Hired)
         {
             var chiefs = CrewChiefMarket(flows, p, team);
             if (PickOffer(chiefs, wage => ProjectedSeasonEnd(0, wage) >= Reserve(SeasonReserve), orCheapest: true) is { } chief
-                && p.HireCrewChiefButtons[1].Click() && t2.CrewChief2Hired)
+                && chiefs.HireButtons[1].Click() && t2.CrewChief2Hired)
                 choices.Add($"Hired crew chief {chief.name} for line-up 2 ({Money(chief.wage)} a month)");
         }
     }
@@ -66,12 +66,7 @@ public sealed partial class ScriptedPlayer
     /// </summary>
     private static (string name, int wage)? PickOffer(StaffMarket m, Func<int, bool> affordable, bool orCheapest)
     {
-        int before = m.Ui.ReceivedCount;
-        m.Fill();
-        // A toggle tells the market only when it changes: the ones a review before left on are switched back first.
-        ShowFirstOffer(m);
-        int shown = Math.Min(m.Toggles.Length,
-            m.Ui.ReceivedSince(before).Count(e => e.StartsWith(m.ShowToggleEvent, StringComparison.Ordinal)));
+        int shown = OpenOnFirstOffer(m);
         int best = 0, cheapest = 0, cheapestWage = int.MaxValue;
         float bestSkill = float.MinValue;
         for (int i = 0; i < shown; i++)

@@ -148,12 +148,11 @@ public sealed partial class ScriptedPlayer
         Toggle[] Toggles,
         Action ResetToggles,
         StateMachine Ui,
-        string ShowToggleEvent,
+        Func<int, MachineEvent> ShowToggle,
         Func<(string name, float skill)?> OnCard,
         GlobalInt WageGlobal,
-        StateMachine Machine,
-        Func<int, MachineEvent> Renew,
-        Func<int, MachineEvent> Hire);
+        Button[] RenewButtons,
+        Button[] HireButtons);
 
     private static StaffMarket RiderMarket(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team) => new(
         "rider",
@@ -169,13 +168,12 @@ public sealed partial class ScriptedPlayer
         p.RiderToggles,
         p.Roster.resetRiderToggleState,
         p.RosterUiMachine,
-        "ShowToggleRider",
+        n => MachineEventTable.RiderToggle(n, show: true),
         () => GlobalVariableTable.CurrentlySelectedRiderGO.Value?.GetComponent<RiderData>() is { } r
             ? (r.Information.Name, Skill(r.Characteristics, p.Hospitality)) : null,
         GlobalVariableTable.CurrentlySelectedRiderMonthlyWageInt,
-        p.RidersMachine,
-        MachineEventTable.RenewRider,
-        MachineEventTable.HireRider);
+        p.RenewRiderButtons,
+        p.HireRiderButtons);
 
     private static StaffMarket CrewChiefMarket(TeamManagementFlows flows, TeamManagementParts p, PlayerTeamData team) => new(
         "crew chief",
@@ -191,13 +189,12 @@ public sealed partial class ScriptedPlayer
         p.CrewChiefToggles,
         p.Roster.resetCrewChiefToggleState,
         p.RosterUiMachine,
-        "ShowToggleCrewChief",
+        n => MachineEventTable.CrewChiefToggle(n, show: true),
         () => GlobalVariableTable.CurrentlySelectedCrewChiefGO.Value?.GetComponent<CrewChiefData>() is { } c
             ? (c.Information.Name, Skill(c.Characteristics, p.Hospitality)) : null,
         GlobalVariableTable.CurrentlySelectedCrewChiefMonthlyWageInt,
-        p.CrewChiefsMachine,
-        MachineEventTable.RenewCrewChief,
-        MachineEventTable.HireCrewChief);
+        p.RenewCrewChiefButtons,
+        p.HireCrewChiefButtons);
 
     // Own people and offers on like terms: their base figures with the crew-stats bonus a hire would get, which
     // the team's own people carry already.
@@ -213,35 +210,45 @@ public sealed partial class ScriptedPlayer
             var (hired, months, name, skill, wage) = m.Member(lineUp);
             if (!hired || name is null || months > 0) continue;
 
-            // Look at every offer on its toggle, then show the best one on the card again. A toggle tells the
-            // market only when it changes, so the toggles the last review left on are switched back first.
-            int before = m.Ui.ReceivedCount;
-            m.Fill();
-            ShowFirstOffer(m);
-            int shown = m.Ui.ReceivedSince(before).Count(e => e.StartsWith(m.ShowToggleEvent, StringComparison.Ordinal));
+            // Look at every offer on its toggle, then show the best one on the card again.
+            int shown = OpenOnFirstOffer(m);
             int best = 0;
             float bestSkill = skill;
-            for (int i = 0; i < Math.Min(shown, m.Toggles.Length); i++)
+            for (int i = 0; i < shown; i++)
             {
                 if (i > 0) m.Toggles[i].IsOn = true;
                 if (m.OnCard() is not { } offer || offer.skill <= bestSkill) continue;
                 if (ProjectedSeasonEnd(0, m.WageGlobal.Value - wage) < Reserve(SeasonReserve)) continue;
                 (best, bestSkill) = (i + 1, offer.skill);
             }
-            string n = lineUp.ToString(CultureInfo.InvariantCulture);
             if (best == 0)
             {
-                m.Machine.SendEvent(m.Renew(lineUp));
-                choices.Add($"Renewed {m.What} {name}");
+                if (m.RenewButtons[lineUp - 1].Click()) choices.Add($"Renewed {m.What} {name}");
                 continue;
             }
             ShowFirstOffer(m);
             if (best > 1) m.Toggles[best - 1].IsOn = true;
             var chosen = m.OnCard()!.Value;
             int newWage = m.WageGlobal.Value;
-            m.Machine.SendEvent(m.Hire(lineUp));
-            choices.Add($"Replaced {m.What} {name} with {chosen.name} ({Money(newWage)} a month)");
+            if (m.HireButtons[lineUp - 1].Click()) choices.Add($"Replaced {m.What} {name} with {chosen.name} ({Money(newWage)} a month)");
         }
+    }
+
+    /// <summary>
+    /// Opens the market on the round's offers with offer 1 on the card; how many offers the UI machine was told to
+    /// show on their toggles. A toggle tells the market only when it changes, so the toggles a review before left
+    /// on are switched back first.
+    /// </summary>
+    private static int OpenOnFirstOffer(StaffMarket m)
+    {
+        var before = new int[m.Toggles.Length];
+        for (int n = 1; n <= before.Length; n++) before[n - 1] = m.Ui.CountReceived(m.ShowToggle(n));
+        m.Fill();
+        ShowFirstOffer(m);
+        int shown = 0;
+        for (int n = 1; n <= before.Length; n++)
+            if (m.Ui.CountReceived(m.ShowToggle(n)) > before[n - 1]) shown++;
+        return shown;
     }
 
     // Toggle 1 on and the others off, with offer 1 on the card whatever the toggles stood at.

@@ -99,7 +99,7 @@ public static class StartSceneBuilder
         consent._noPanel = Panel("NoPanel");
         new SceneObject("Text", consent._mainPanel.SceneObject.Transform).AddComponent<Label>().Text =
             "May the game share anonymous data about purchases with its analytics service?";
-        Button Answer(string name, Action panels, string evt)
+        Button Answer(string name, Action panels, MachineEvent evt)
         {
             var b = new SceneObject(name, consent._mainPanel!.SceneObject.Transform).AddComponent<Button>();
             b.OnClick.Bind(panels);

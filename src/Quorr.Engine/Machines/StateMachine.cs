@@ -53,6 +53,18 @@ public class StateMachine : Component
         return this;
     }
 
+    /// <summary>
+    /// Whether a send of the event would be taken here: a handler bound to it, or a state of the machine with a
+    /// transition on it (whichever state is current).
+    /// </summary>
+    public bool Takes(string evt)
+    {
+        if (_received.HasHandlers(evt)) return true;
+        foreach (var state in _states.Values)
+            if (state.HasTransition(evt)) return true;
+        return false;
+    }
+
     public MachineState AddState(string name, params MachineAction[] actions)
     {
         var s = new MachineState(name, this, actions);
@@ -229,6 +241,8 @@ internal sealed class ReceivedLog : IReadOnlyList<string>
 
     public int CountOf(string evt) => _entries.TryGetValue(evt, out var entry) ? entry.Count : 0;
 
+    public bool HasHandlers(string evt) => _entries.TryGetValue(evt, out var entry) && entry.Handlers is { Count: > 0 };
+
     /// <summary>Forgets the events received; the handlers stay bound.</summary>
     public void Clear()
     {
@@ -274,6 +288,8 @@ public sealed class MachineState
         _lastEvent = null;
         return this;
     }
+
+    internal bool HasTransition(string evt) => _transitions.ContainsKey(evt);
 
     internal bool TryTransition(string evt, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? target)
     {

@@ -53,9 +53,29 @@ public enum EventTaking
 /// </summary>
 public sealed record MachineEvent(string Name, string Machine, string SentBy, EventTaking Taking, bool Broadcast = false)
 {
-    public static implicit operator string(MachineEvent e) => e.Name;
-
     public override string ToString() => Name;
+}
+
+/// <summary>
+/// The game's way to a machine: events of the table, sent, taken and counted. The machines' string form is the
+/// scene data's (the actions' event parameters, a button's bound name); game code names its events by the table.
+/// </summary>
+public static class MachineEvents
+{
+    /// <summary>Sends a table event; its handlers run before the send returns.</summary>
+    public static void SendEvent(this StateMachine machine, MachineEvent evt) => machine.SendEvent(evt.Name);
+
+    /// <summary>Binds a handler to a table event.</summary>
+    public static StateMachine On(this StateMachine machine, MachineEvent evt, Action handler) => machine.On(evt.Name, handler);
+
+    /// <summary>How many times the machine received the event.</summary>
+    public static int CountReceived(this StateMachine machine, MachineEvent evt) => machine.CountReceived(evt.Name);
+
+    /// <summary>Whether the machine takes the event: a handler or a state's transition.</summary>
+    public static bool Takes(this StateMachine machine, MachineEvent evt) => machine.Takes(evt.Name);
+
+    /// <summary>A state's transition on a table event.</summary>
+    public static MachineState Transition(this MachineState state, MachineEvent evt, string toState) => state.Transition(evt.Name, toState);
 }
 
 /// <summary>
@@ -158,15 +178,17 @@ public static class MachineEventTable
 
     private static readonly MachineEvent[] _hireRider = Numbered(2, n => Add(MachineNames.TeamRiders, "HireRider" + n, "the rider market's contract screen"));
     private static readonly MachineEvent[] _renewRider = Numbered(2, n => Add(MachineNames.TeamRiders, "RenewRider" + n, "the rider market's contract screen"));
-    private static readonly MachineEvent[] _releaseRider = Numbered(2, n => Add(MachineNames.TeamRiders, "ReleaseRider" + n, "the line-up screen"));
     private static readonly MachineEvent[] _updateRider = Numbered(2, n => Add(MachineNames.TeamRiders, $"UpdateRider{n}Data", "HospitalityManager"));
     private static readonly MachineEvent[] _hireCrewChief = Numbered(2, n => Add(MachineNames.TeamCrewChiefs, "HireCrewChief" + n, "the crew chief market's contract screen"));
     private static readonly MachineEvent[] _renewCrewChief = Numbered(2, n => Add(MachineNames.TeamCrewChiefs, "RenewCrewChief" + n, "the crew chief market's contract screen"));
-    private static readonly MachineEvent[] _releaseCrewChief = Numbered(2, n => Add(MachineNames.TeamCrewChiefs, "ReleaseCrewChief" + n, "the line-up screen"));
     private static readonly MachineEvent[] _updateCrewChief = Numbered(2, n => Add(MachineNames.TeamCrewChiefs, $"UpdateCrewChief{n}Data", "HospitalityManager"));
     private static readonly MachineEvent[] _signSponsor = Numbered(2, n => Add(MachineNames.TeamSponsors, "SignSponsor" + n, "the sponsor market's contract screen"));
     private static readonly MachineEvent[] _resetSponsor = Numbered(2, n => Add(MachineNames.TeamSponsors, $"ResetSponsor{n}Data", "HospitalityManager"));
     private static readonly MachineEvent[] _updateSponsor = Numbered(2, n => Add(MachineNames.TeamSponsors, $"UpdateSponsor{n}Data", "HospitalityManager"));
+
+    // Only line-up 2's people are released: line-up 1's are only ever replaced, by a hire.
+    public static readonly MachineEvent ReleaseRider2 = Add(MachineNames.TeamRiders, "ReleaseRider2", "the line-up screen");
+    public static readonly MachineEvent ReleaseCrewChief2 = Add(MachineNames.TeamCrewChiefs, "ReleaseCrewChief2", "the line-up screen");
 
     public static readonly MachineEvent RiderSigned = Add(MachineNames.RiderTemplate, "Signed", "the riders machine, to the template at the rider's index in the riders list");
     public static readonly MachineEvent RiderLetGo = Add(MachineNames.RiderTemplate, "LetGo", "the riders machine, to the template at the rider's index in the riders list");
@@ -178,11 +200,9 @@ public static class MachineEventTable
 
     public static MachineEvent HireRider(int lineUp) => _hireRider[Index(lineUp, 2, "line-up")];
     public static MachineEvent RenewRider(int lineUp) => _renewRider[Index(lineUp, 2, "line-up")];
-    public static MachineEvent ReleaseRider(int lineUp) => _releaseRider[Index(lineUp, 2, "line-up")];
     public static MachineEvent UpdateRiderData(int lineUp) => _updateRider[Index(lineUp, 2, "line-up")];
     public static MachineEvent HireCrewChief(int lineUp) => _hireCrewChief[Index(lineUp, 2, "line-up")];
     public static MachineEvent RenewCrewChief(int lineUp) => _renewCrewChief[Index(lineUp, 2, "line-up")];
-    public static MachineEvent ReleaseCrewChief(int lineUp) => _releaseCrewChief[Index(lineUp, 2, "line-up")];
     public static MachineEvent UpdateCrewChiefData(int lineUp) => _updateCrewChief[Index(lineUp, 2, "line-up")];
 
     /// <summary>Sponsor 1 (main) or 2 (secondary).</summary>

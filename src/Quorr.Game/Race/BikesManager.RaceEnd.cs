@@ -156,7 +156,7 @@ public partial class BikesManager
     {
         _loadManagerSceneSent++;
         var fsm = RaceManager.RaceManagementFSM;
-        if (fsm.Exists()) fsm!.SendEvent(LOAD_MANAGER_SCENE_STRING);
+        if (fsm.Exists()) fsm!.SendEvent(MachineEventTable.LoadManagerScene);
     }
 
     // --- black flag -------------------------------------------------------------------------------

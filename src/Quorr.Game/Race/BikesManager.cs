@@ -15,7 +15,7 @@ public partial class BikesManager : Component
     public const float RED_FACTOR = 1.4f;
     public const float BLACK_FACTOR = 1.0f;
     public const float LATERAL_ADJUSTMENT = 1.5f;
-    public static readonly string LOAD_MANAGER_SCENE_STRING = MachineEventTable.LoadManagerScene;
+    public static readonly string LOAD_MANAGER_SCENE_STRING = MachineEventTable.LoadManagerScene.Name;
     public const string BIKE_AND_RIDER_RESOURCE_PATH = "BikesAndRiders/BikeAndRider";
     public const string PLAYER_TEAM_RIDER1_MAT_PATH = "BikesAndRiders/MAT_PlayerLowPolyRider1";
     public const string PLAYER_TEAM_RIDER2_MAT_PATH = "BikesAndRiders/MAT_PlayerLowPolyRider2";

@@ -173,7 +173,7 @@ public class RaceStartBehaviour : Component
         }
     }
 
-    private void SendUI(string evt)
+    private void SendUI(MachineEvent evt)
     {
         _raceUIFSM!.SendEvent(evt);
     }

@@ -7,12 +7,12 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 // Commands that report race events: each sends one named event to the race-UI machine (or the tutorial machine).
 public partial class UIManager
 {
-    private static void SendUI(string evt) => Instance._raceUIFSM.SendEvent(evt);
+    private static void SendUI(MachineEvent evt) => Instance._raceUIFSM.SendEvent(evt);
 
     // The same, through a hub the caller keeps (the race frame's), for the commands sent from the per-bike steps.
-    private void Send(string evt) => Kept(this)._raceUIFSM.SendEvent(evt);
+    private void Send(MachineEvent evt) => Kept(this)._raceUIFSM.SendEvent(evt);
 
-    private static void SendTutorial(string evt) => Instance._raceTutorialFSM.SendEvent(evt);
+    private static void SendTutorial(MachineEvent evt) => Instance._raceTutorialFSM.SendEvent(evt);
 
 
     public static void HideLoadingScreen() => SendUI(MachineEventTable.HideLoadingScreen);

@@ -142,9 +142,9 @@ public sealed class CareerFlowsTests : IDisposable
         Assert.All(round.Races, race => Assert.Equal(2, race.Rows.Count(r => r.IsPlayerRider)));
         var e = team.PlayerTeamEconomics;
         Assert.Equal(-(e.Rider1MonthlyWage + t2.Rider2!.Information.MonthlyWage),
-            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MachineEventTable.SubstractRidersWages).Amount);
+            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MachineEventTable.SubstractRidersWages.Name).Amount);
         Assert.Equal(-(e.Bike1MonthlyCost + t2.Bike2.Information.MonthlyCost),
-            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MachineEventTable.SubstractBikesCost).Amount);
+            run.Money.Movements.Single(m => m.Round == 1 && m.Event == MachineEventTable.SubstractBikesCost.Name).Amount);
 
         // The mechanics screen's tabs are a button group: the tab pressed last is the one lit, its line-up shown.
         Assert.True(p.MechanicsLineUp2Button.Click());
@@ -179,7 +179,7 @@ public sealed class CareerFlowsTests : IDisposable
         Assert.True(run.Career.PlayerTeam.PlayerProgression.SecondTeamUnlocked);
         var e = run.Career.PlayerTeam.PlayerTeamEconomics;
         Assert.Equal((0, 0), (e.Bike2MonthlyCost, e.Rider2MonthlyWage));
-        Assert.Equal(-e.Bike1MonthlyCost, next.Money.Movements.Skip(before).Single(m => m.Event == MachineEventTable.SubstractBikesCost).Amount);
+        Assert.Equal(-e.Bike1MonthlyCost, next.Money.Movements.Skip(before).Single(m => m.Event == MachineEventTable.SubstractBikesCost.Name).Amount);
     }
 
     [Fact]
@@ -206,8 +206,10 @@ public sealed class CareerFlowsTests : IDisposable
         var roster = p.Roster;
         Assert.Equal([Tuning.release.riderAbsenceRounds], roster.FiredRiderRoundsLeft);
         Assert.Equal([Tuning.release.crewChiefAbsenceRounds], roster.FiredCrewChiefRoundsLeft);
-        // Line-up 1 is only ever replaced; line-up 2, empty now, has nobody to release.
-        p.ReleaseRider2Button.Click();
+        // Line-up 1 is only ever replaced; line-up 2, empty now, has nobody to release: its button does not answer,
+        // and the step asked for all the same is refused.
+        Assert.False(p.ReleaseRider2Button.Click() || p.ReleaseCrewChief2Button.Click());
+        Assert.False(run.Team.ReleaseRider2());
         Assert.Contains("no rider", p.NoticeText.Text);
 
         for (int round = 1; round < Tuning.release.riderAbsenceRounds; round++)
@@ -225,7 +227,7 @@ public sealed class CareerFlowsTests : IDisposable
     {
         var saves = new List<(string, byte[])>();
         foreach (var evt in SaveFlows.SaveEvents)
-            run.Career.SaveMachine.On(evt, () => saves.Add((evt, CareerFolders.Career(folder))));
+            run.Career.SaveMachine.On(evt, () => saves.Add((evt.Name, CareerFolders.Career(folder))));
         return saves;
     }
 

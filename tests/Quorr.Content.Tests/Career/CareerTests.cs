@@ -62,20 +62,20 @@ public sealed class CareerTests : IDisposable
         Assert.Equal(Globals.GetInt("CurrentBalanceInt"), team.PlayerTeamEconomics.CurrentBalanceInt);
         Assert.Equal(result.FinalBalance, team.PlayerTeamEconomics.CurrentBalanceInt);
         var events = result.Money.Select(m => m.Event).ToHashSet();
-        Assert.Contains(MachineEventTable.SubstractPartCosts, events);
-        Assert.Contains(MachineEventTable.SubstractElementCosts, events);
+        Assert.Contains(MachineEventTable.SubstractPartCosts.Name, events);
+        Assert.Contains(MachineEventTable.SubstractElementCosts.Name, events);
         Assert.Subset(new HashSet<string>
         {
-            "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost", MachineEventTable.SaveCurrentBalance,
-            MachineEventTable.SubstractPartCosts, MachineEventTable.SubstractElementCosts,
-            MachineEventTable.UpgradeMechanics, MachineEventTable.UnlockSecondLineUp,
-        }.Concat(MoneyFlows.MonthEvents).ToHashSet(), events);
+            "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost", MachineEventTable.SaveCurrentBalance.Name,
+            MachineEventTable.SubstractPartCosts.Name, MachineEventTable.SubstractElementCosts.Name,
+            MachineEventTable.UpgradeMechanics.Name, MachineEventTable.UnlockSecondLineUp.Name,
+        }.Concat(MoneyFlows.MonthEvents.Select(e => e.Name)).ToHashSet(), events);
 
         // Each purchase the player made is one payment of its price.
-        var parts = result.Money.Where(m => m.Event == MachineEventTable.SubstractPartCosts).ToList();
+        var parts = result.Money.Where(m => m.Event == MachineEventTable.SubstractPartCosts.Name).ToList();
         Assert.Equal(result.Rounds.Sum(r => r.Choices.Count(c => c.StartsWith("Ordered", StringComparison.Ordinal))), parts.Count);
         Assert.All(parts, m => Assert.InRange(-m.Amount, 20000, 100000));
-        var hospitality = result.Money.Where(m => m.Event == MachineEventTable.SubstractElementCosts).ToList();
+        var hospitality = result.Money.Where(m => m.Event == MachineEventTable.SubstractElementCosts.Name).ToList();
         Assert.Equal(result.Rounds.Sum(r => r.Choices.Count(c => c.Contains("hospitality", StringComparison.Ordinal))), hospitality.Count);
         Assert.True(team.PlayerTeamEconomics.HospitalityMaintenanceTotalMonthlyCost > 0);
 

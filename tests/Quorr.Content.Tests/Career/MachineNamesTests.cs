@@ -1,6 +1,8 @@
 using Quorr.Cli.Play;
 using Quorr.Content.Tests.Play;
+using Quorr.Content.Flows;
 using Quorr.Content.Session;
+using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.Managers;
 
@@ -77,6 +79,40 @@ public class MachineNamesTests
         Career(folders.New(), folders.New());
 
         Assert.Empty(watch.Findings);
+    }
+
+    // The machines of the scenes the game builds and their takers: the start scene, then a round's management scene
+    // with its live race loaded beside it, and the templates' own machines.
+    private static HashSet<(string Machine, string Event)> Takers(IEnumerable<StateMachine> machines)
+    {
+        var takers = new HashSet<(string, string)>();
+        foreach (var m in machines)
+            foreach (var e in MachineEventTable.Of(m.MachineName))
+                if (m.Takes(e)) takers.Add((m.MachineName, e.Name));
+        return takers;
+    }
+
+    private static IEnumerable<StateMachine> SceneMachines() => SceneObject.FindAll<StateMachine>(includeInactive: true);
+
+    [Fact]
+    public void Every_event_of_the_table_has_a_taker_in_the_built_scenes()
+    {
+        using var folders = new TempFolders("takers");
+        StartupSession.Begin(folders.New(), check: false);
+        var takers = Takers(SceneMachines());
+        var run = SeasonRun.Start(11, folders.New(), new SeasonOptions { Rounds = 1, PlayerRiders = 2, RaceLaps = 1 });
+        using var round = run.BeginRound(1);
+        while (round.Step != RoundStep.Race)
+        {
+            round.AnswerScripted();
+            round.Advance();
+        }
+        var templates = run.Career.Templates.Riders.Concat(run.Career.Templates.CrewChiefs).SelectMany(t => t.GetComponents<StateMachine>());
+        takers.UnionWith(Takers(SceneMachines().Concat(templates)));
+
+        var missing = MachineEventTable.All.Where(e => !takers.Contains((e.Machine, e.Name))).Select(e => $"\"{e.Name}\" of \"{e.Machine}\"");
+
+        Assert.Empty(missing);
     }
 
     [Theory]

@@ -58,7 +58,7 @@ public sealed class MarketTests : IDisposable
         Assert.Contains(round.Choices, c => c.StartsWith($"Replaced crew chief {oldChief.Information.Name}", StringComparison.Ordinal));
         Assert.True(oldChief.ContractStatus.Available);
         Assert.Equal(-(e.CrewChief1MonthlyWage + e.CrewChief2MonthlyWage),
-            run.Money.Movements.Single(m => m.Event == MachineEventTable.SubstractCrewChiefsWages).Amount);
+            run.Money.Movements.Single(m => m.Event == MachineEventTable.SubstractCrewChiefsWages.Name).Amount);
 
         // The bike of both line-ups is the best make on the bike screen, paid at its monthly cost.
         var makes = run.Career.SaveData.AvailableManufacturersArrayList.OfType<SceneObject>().Select(t => t.GetComponent<BikeData>()!).ToList();
@@ -66,7 +66,7 @@ public sealed class MarketTests : IDisposable
         foreach (var bike in new[] { team.PlayerTeamTeam1.Bike1!, team.PlayerTeamTeam2.Bike2! })
             Assert.Equal(best.Information.Name, bike.Information.Name);
         Assert.Equal((best.Information.MonthlyCost, best.Information.MonthlyCost), (e.Bike1MonthlyCost, e.Bike2MonthlyCost));
-        Assert.Equal(-2 * best.Information.MonthlyCost, run.Money.Movements.Single(m => m.Event == MachineEventTable.SubstractBikesCost).Amount);
+        Assert.Equal(-2 * best.Information.MonthlyCost, run.Money.Movements.Single(m => m.Event == MachineEventTable.SubstractBikesCost.Name).Amount);
         Assert.Contains(round.Choices, c => c == $"Signed bike {best.Information.Name} ({ManagementScreens.Money(best.Information.MonthlyCost)} a month)");
     }
 

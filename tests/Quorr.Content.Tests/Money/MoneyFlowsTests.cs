@@ -21,18 +21,18 @@ public sealed class MoneyFlowsTests : IDisposable
         ["AddRaceResultsPrize"] = MoneyCategory.RacePrize,
         ["AddSponsorReward"] = MoneyCategory.SponsorReward,
         ["AddReparationCost"] = MoneyCategory.Repairs,
-        [MachineEventTable.SubstractPartCosts] = MoneyCategory.Parts,
-        [MachineEventTable.SubstractElementCosts] = MoneyCategory.Hospitality,
-        [MachineEventTable.AddSponsorsFunding] = MoneyCategory.SponsorFunding,
-        [MachineEventTable.SubstractRidersWages] = MoneyCategory.RiderWages,
-        [MachineEventTable.SubstractCrewChiefsWages] = MoneyCategory.CrewChiefWages,
-        [MachineEventTable.SubstractBikesCost] = MoneyCategory.BikeCost,
-        [MachineEventTable.SubstractMechanicsCost] = MoneyCategory.Mechanics,
-        [MachineEventTable.SubstractHospitalityMaintenance] = MoneyCategory.HospitalityMaintenance,
-        [MachineEventTable.SubstractOtherExpenses] = MoneyCategory.OtherExpenses,
-        [MachineEventTable.SubstractLoanReimbursment] = MoneyCategory.LoanReimbursement,
-        [MachineEventTable.UpgradeMechanics] = MoneyCategory.MechanicsUpgrade,
-        [MachineEventTable.UnlockSecondLineUp] = MoneyCategory.SecondLineUp,
+        [MachineEventTable.SubstractPartCosts.Name] = MoneyCategory.Parts,
+        [MachineEventTable.SubstractElementCosts.Name] = MoneyCategory.Hospitality,
+        [MachineEventTable.AddSponsorsFunding.Name] = MoneyCategory.SponsorFunding,
+        [MachineEventTable.SubstractRidersWages.Name] = MoneyCategory.RiderWages,
+        [MachineEventTable.SubstractCrewChiefsWages.Name] = MoneyCategory.CrewChiefWages,
+        [MachineEventTable.SubstractBikesCost.Name] = MoneyCategory.BikeCost,
+        [MachineEventTable.SubstractMechanicsCost.Name] = MoneyCategory.Mechanics,
+        [MachineEventTable.SubstractHospitalityMaintenance.Name] = MoneyCategory.HospitalityMaintenance,
+        [MachineEventTable.SubstractOtherExpenses.Name] = MoneyCategory.OtherExpenses,
+        [MachineEventTable.SubstractLoanReimbursment.Name] = MoneyCategory.LoanReimbursement,
+        [MachineEventTable.UpgradeMechanics.Name] = MoneyCategory.MechanicsUpgrade,
+        [MachineEventTable.UnlockSecondLineUp.Name] = MoneyCategory.SecondLineUp,
     };
 
     [Fact]
@@ -45,9 +45,9 @@ public sealed class MoneyFlowsTests : IDisposable
 
         // The rewarded video credits the global itself, then the flow books what it moved, once.
         Globals.SetInt("CurrentBalanceInt", start + 25000);
-        Assert.NotNull(money.RecordCredit("SaveCurrentBalance", MoneyCategory.Ads));
-        Assert.Null(money.RecordCredit("SaveCurrentBalance", MoneyCategory.Ads));
-        money.Pay("SubstractPartCosts", 40000, MoneyCategory.Parts);
+        Assert.NotNull(money.RecordCredit(MachineEventTable.SaveCurrentBalance, MoneyCategory.Ads));
+        Assert.Null(money.RecordCredit(MachineEventTable.SaveCurrentBalance, MoneyCategory.Ads));
+        money.Pay(MachineEventTable.SubstractPartCosts, 40000, MoneyCategory.Parts);
 
         Assert.Equal(start - 15000, MoneyFlows.Balance);
         var e = career.PlayerTeam.PlayerTeamEconomics;
@@ -73,11 +73,11 @@ public sealed class MoneyFlowsTests : IDisposable
 
         // The shop's credit saturated at the limit; then a prize and the sponsors' month come in.
         Globals.SetInt("CurrentBalanceInt", int.MaxValue);
-        money.RecordCredit("SaveCurrentBalance", MoneyCategory.Shop);
-        money.Credit("AddRaceResultsPrize", 30000, MoneyCategory.RacePrize);
+        money.RecordCredit(MachineEventTable.SaveCurrentBalance, MoneyCategory.Shop);
+        money.Credit(MachineEventTable.AddRaceResultsPrize, 30000, MoneyCategory.RacePrize);
         money.Credit(MachineEventTable.AddSponsorsFunding, int.MaxValue, MoneyCategory.SponsorFunding);
         Assert.Equal(int.MaxValue, MoneyFlows.Balance);
-        money.Pay("SubstractPartCosts", 40000, MoneyCategory.Parts);
+        money.Pay(MachineEventTable.SubstractPartCosts, 40000, MoneyCategory.Parts);
 
         Assert.Equal(int.MaxValue - 40000, MoneyFlows.Balance);
         Assert.Equal(MoneyFlows.Balance, career.PlayerTeam.PlayerTeamEconomics.CurrentBalanceInt);
@@ -118,15 +118,15 @@ public sealed class MoneyFlowsTests : IDisposable
         {
             var month = result.Money.Where(m => m.Round == round.Round).ToList();
             int Sum(string evt) => month.Where(m => m.Event == evt).Sum(m => m.Amount);
-            Assert.Equal(1, month.Count(m => m.Event == MachineEventTable.AddSponsorsFunding));
-            Assert.Equal(Globals.GetInt("Sponsor1MonthlyFundingInt") + Globals.GetInt("Sponsor2MonthlyFundingInt"), Sum(MachineEventTable.AddSponsorsFunding));
-            Assert.Equal(-(e.Rider1MonthlyWage + e.Rider2MonthlyWage), Sum(MachineEventTable.SubstractRidersWages));
-            Assert.Equal(-(e.CrewChief1MonthlyWage + e.CrewChief2MonthlyWage), Sum(MachineEventTable.SubstractCrewChiefsWages));
-            Assert.Equal(-2 * team.PlayerTeamTeam1.Bike1!.Information.MonthlyCost, Sum(MachineEventTable.SubstractBikesCost));
-            Assert.Equal(0, month.Count(m => m.Event == MachineEventTable.SubstractOtherExpenses || m.Event == MachineEventTable.SubstractLoanReimbursment));
+            Assert.Equal(1, month.Count(m => m.Event == MachineEventTable.AddSponsorsFunding.Name));
+            Assert.Equal(Globals.GetInt("Sponsor1MonthlyFundingInt") + Globals.GetInt("Sponsor2MonthlyFundingInt"), Sum(MachineEventTable.AddSponsorsFunding.Name));
+            Assert.Equal(-(e.Rider1MonthlyWage + e.Rider2MonthlyWage), Sum(MachineEventTable.SubstractRidersWages.Name));
+            Assert.Equal(-(e.CrewChief1MonthlyWage + e.CrewChief2MonthlyWage), Sum(MachineEventTable.SubstractCrewChiefsWages.Name));
+            Assert.Equal(-2 * team.PlayerTeamTeam1.Bike1!.Information.MonthlyCost, Sum(MachineEventTable.SubstractBikesCost.Name));
+            Assert.Equal(0, month.Count(m => m.Event == MachineEventTable.SubstractOtherExpenses.Name || m.Event == MachineEventTable.SubstractLoanReimbursment.Name));
             // Mechanics cost nothing a month until a level is bought.
             bool mechanics = result.Money.Any(m => m.Round >= 1 && m.Round <= round.Round && m.Category == MoneyCategory.MechanicsUpgrade);
-            Assert.Equal(mechanics, Sum(MachineEventTable.SubstractMechanicsCost) < 0);
+            Assert.Equal(mechanics, Sum(MachineEventTable.SubstractMechanicsCost.Name) < 0);
         }
         // Hospitality bought: its maintenance is paid from the month after, as the purchases set it.
         var bought = result.Money.Where(m => m.Category == MoneyCategory.Hospitality).ToList();
@@ -161,25 +161,25 @@ public sealed class MoneyFlowsTests : IDisposable
         Assert.True(sponsors.Sponsor1Hired && sponsors.Sponsor2Hired);
         Assert.Contains(first.Choices, c => c.StartsWith("Signed main sponsor", StringComparison.Ordinal));
         Assert.Equal(sponsors.Sponsor1.SatisfactionStatus.ChampionshipPositionObjective, Globals.GetInt("Sponsor1ObjectiveTargetInt"));
-        Assert.Equal(e.SponsorsTotalMonthlyFunding, next.Money.Movements.Last(m => m.Event == MachineEventTable.AddSponsorsFunding).Amount);
+        Assert.Equal(e.SponsorsTotalMonthlyFunding, next.Money.Movements.Last(m => m.Event == MachineEventTable.AddSponsorsFunding.Name).Amount);
     }
 
     /// <summary>Each monthly figure: the month event that pays it and the sign it moves the balance by.</summary>
     private static readonly (string Figure, string Event, int Sign, Action<PlayerTeamEconomics, int> Raise)[] Figures =
     [
-        (nameof(PlayerTeamEconomics.Sponsor1MonthlyFunding), MachineEventTable.AddSponsorsFunding, 1, (e, d) => e.Sponsor1MonthlyFunding += d),
-        (nameof(PlayerTeamEconomics.Sponsor2MonthlyFunding), MachineEventTable.AddSponsorsFunding, 1, (e, d) => e.Sponsor2MonthlyFunding += d),
-        (nameof(PlayerTeamEconomics.Rider1MonthlyWage), MachineEventTable.SubstractRidersWages, -1, (e, d) => e.Rider1MonthlyWage += d),
-        (nameof(PlayerTeamEconomics.Rider2MonthlyWage), MachineEventTable.SubstractRidersWages, -1, (e, d) => e.Rider2MonthlyWage += d),
-        (nameof(PlayerTeamEconomics.CrewChief1MonthlyWage), MachineEventTable.SubstractCrewChiefsWages, -1, (e, d) => e.CrewChief1MonthlyWage += d),
-        (nameof(PlayerTeamEconomics.CrewChief2MonthlyWage), MachineEventTable.SubstractCrewChiefsWages, -1, (e, d) => e.CrewChief2MonthlyWage += d),
-        (nameof(PlayerTeamEconomics.Bike1MonthlyCost), MachineEventTable.SubstractBikesCost, -1, (e, d) => e.Bike1MonthlyCost += d),
-        (nameof(PlayerTeamEconomics.Bike2MonthlyCost), MachineEventTable.SubstractBikesCost, -1, (e, d) => e.Bike2MonthlyCost += d),
-        (nameof(PlayerTeamEconomics.Team1MechanicsCost), MachineEventTable.SubstractMechanicsCost, -1, (e, d) => e.Team1MechanicsCost += d),
-        (nameof(PlayerTeamEconomics.Team2MechanicsCost), MachineEventTable.SubstractMechanicsCost, -1, (e, d) => e.Team2MechanicsCost += d),
-        (nameof(PlayerTeamEconomics.HospitalityMaintenanceTotalMonthlyCost), MachineEventTable.SubstractHospitalityMaintenance, -1, (e, d) => e.HospitalityMaintenanceTotalMonthlyCost += d),
-        (nameof(PlayerTeamEconomics.OtherExpensesMonthlyCost), MachineEventTable.SubstractOtherExpenses, -1, (e, d) => e.OtherExpensesMonthlyCost += d),
-        (nameof(PlayerTeamEconomics.LoanReimbursmentMonthlyCost), MachineEventTable.SubstractLoanReimbursment, -1, (e, d) => e.LoanReimbursmentMonthlyCost += d),
+        (nameof(PlayerTeamEconomics.Sponsor1MonthlyFunding), MachineEventTable.AddSponsorsFunding.Name, 1, (e, d) => e.Sponsor1MonthlyFunding += d),
+        (nameof(PlayerTeamEconomics.Sponsor2MonthlyFunding), MachineEventTable.AddSponsorsFunding.Name, 1, (e, d) => e.Sponsor2MonthlyFunding += d),
+        (nameof(PlayerTeamEconomics.Rider1MonthlyWage), MachineEventTable.SubstractRidersWages.Name, -1, (e, d) => e.Rider1MonthlyWage += d),
+        (nameof(PlayerTeamEconomics.Rider2MonthlyWage), MachineEventTable.SubstractRidersWages.Name, -1, (e, d) => e.Rider2MonthlyWage += d),
+        (nameof(PlayerTeamEconomics.CrewChief1MonthlyWage), MachineEventTable.SubstractCrewChiefsWages.Name, -1, (e, d) => e.CrewChief1MonthlyWage += d),
+        (nameof(PlayerTeamEconomics.CrewChief2MonthlyWage), MachineEventTable.SubstractCrewChiefsWages.Name, -1, (e, d) => e.CrewChief2MonthlyWage += d),
+        (nameof(PlayerTeamEconomics.Bike1MonthlyCost), MachineEventTable.SubstractBikesCost.Name, -1, (e, d) => e.Bike1MonthlyCost += d),
+        (nameof(PlayerTeamEconomics.Bike2MonthlyCost), MachineEventTable.SubstractBikesCost.Name, -1, (e, d) => e.Bike2MonthlyCost += d),
+        (nameof(PlayerTeamEconomics.Team1MechanicsCost), MachineEventTable.SubstractMechanicsCost.Name, -1, (e, d) => e.Team1MechanicsCost += d),
+        (nameof(PlayerTeamEconomics.Team2MechanicsCost), MachineEventTable.SubstractMechanicsCost.Name, -1, (e, d) => e.Team2MechanicsCost += d),
+        (nameof(PlayerTeamEconomics.HospitalityMaintenanceTotalMonthlyCost), MachineEventTable.SubstractHospitalityMaintenance.Name, -1, (e, d) => e.HospitalityMaintenanceTotalMonthlyCost += d),
+        (nameof(PlayerTeamEconomics.OtherExpensesMonthlyCost), MachineEventTable.SubstractOtherExpenses.Name, -1, (e, d) => e.OtherExpensesMonthlyCost += d),
+        (nameof(PlayerTeamEconomics.LoanReimbursmentMonthlyCost), MachineEventTable.SubstractLoanReimbursment.Name, -1, (e, d) => e.LoanReimbursmentMonthlyCost += d),
     ];
 
     private const int Rounds = 2;
@@ -225,7 +225,7 @@ public sealed class MoneyFlowsTests : IDisposable
         var raised = Season(Figures.Select(f => f.Figure).ToArray());
         int Paid(SeasonResult r, int round, string evt) => r.Money.Where(m => m.Round == round && m.Event == evt).Sum(m => m.Amount);
         for (int round = 1; round <= Rounds; round++)
-            foreach (var evt in MoneyFlows.MonthEvents)
+            foreach (var evt in MoneyFlows.MonthEvents.Select(e => e.Name))
                 Assert.Equal(Figures.Where(f => f.Event == evt).Sum(f => f.Sign * Step), Paid(raised, round, evt) - Paid(Baseline, round, evt));
         Assert.Equal(Figures.Sum(f => f.Sign) * Step * Rounds, raised.FinalBalance - Baseline.FinalBalance);
     }

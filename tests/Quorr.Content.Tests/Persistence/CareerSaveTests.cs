@@ -126,7 +126,7 @@ public sealed class CareerSaveTests : IDisposable
         var run = SeasonRun.Continue(folder, SavedCareer.Options);
         // The new save: a season on, the balance moved.
         run = run.NextSeason();
-        run.Money.Pay("SubstractElementCosts", 12345, MoneyCategory.Hospitality);
+        run.Money.Pay(MachineEventTable.SubstractElementCosts, 12345, MoneyCategory.Hospitality);
         string newFolder = _career.Folders.New();
         SaveFlows.Write(CareerSave.OpenStore(newFolder), run.Saves.Run);
         byte[] newer = CareerFolders.Career(newFolder);

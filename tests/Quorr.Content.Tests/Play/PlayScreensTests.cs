@@ -238,6 +238,26 @@ public sealed class PlayScreensTests : IDisposable
         Assert.DoesNotContain(market.Keys(), k => k.Label == "N");
     }
 
+    [Fact]
+    public void A_hire_key_is_its_hire_button_there_while_the_button_answers_and_saying_why_when_it_no_longer_does()
+    {
+        var game = Play().Game;
+        var p = game.Run!.Team.Parts;
+        var market = new Quorr.Cli.Play.StaffMarketScreen(game, riders: true);
+        // Line-up 2 is shut: its hire button does not answer, and the market has no key for it.
+        Assert.False(p.HireRiderButtons[1].CanBeClicked);
+        Assert.Contains(market.Keys(), k => k.Label == "H");
+        Assert.DoesNotContain(market.Keys(), k => k.Label == "J");
+
+        // Asked, then the card put away before Enter: the press says why, and nobody is hired.
+        game.Answer(market, Quorr.Cli.Play.PlayInput.Of(Quorr.Cli.Play.PlayKeys.Char('h')));
+        Assert.StartsWith("Hire ", market.Asking!.Text);
+        p.Roster._riderRosterController.HideRiderOverviewGameObject();
+        Assert.Equal("No offer on the card to hire.", game.Answer(market, Quorr.Cli.Play.PlayInput.Of(Quorr.Cli.Play.PlayKeys.Of(ConsoleKey.Enter))));
+        Assert.Equal(0, p.RidersMachine.CountReceived(MachineEventTable.HireRider(1)));
+        Assert.DoesNotContain(market.Keys(), k => k.Label == "H");
+    }
+
     [Theory]
     [InlineData('\u0001', ConsoleKey.A, ConsoleModifiers.Control, "Ctrl+A")]
     [InlineData('\u0013', ConsoleKey.S, ConsoleModifiers.Control, "Ctrl+S")]

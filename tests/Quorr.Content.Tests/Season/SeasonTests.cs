@@ -62,10 +62,10 @@ public sealed class SeasonTests : IDisposable
         Assert.Equal(result.Riders.Where(r => r.IsPlayer).Sum(r => r.Points), result.Rounds[^1].PlayerPoints);
 
         // One save per step: setup and grid and result per race, the prize menu per round, the season's reward.
-        Assert.Equal(4, run.Saves.Counts["SaveNextRaceSetup"]);
-        Assert.Equal(4, run.Saves.Counts["SaveRaceSetupResults"]);
-        Assert.Equal(4, run.Saves.Counts["SaveRaceResults"]);
-        Assert.Equal(3, run.Saves.Counts["SavePrizeResults"]);
+        Assert.Equal(4, run.Saves.Counts[MachineEventTable.SaveNextRaceSetup]);
+        Assert.Equal(4, run.Saves.Counts[MachineEventTable.SaveRaceSetupResults]);
+        Assert.Equal(4, run.Saves.Counts[MachineEventTable.SaveRaceResults]);
+        Assert.Equal(3, run.Saves.Counts[MachineEventTable.SavePrizeResults]);
         Assert.Equal(5, run.Career.PlayerTeam.PlayerProgression.CurrentRace);
         Assert.True(File.Exists(result.SaveFile));
     }
@@ -78,8 +78,8 @@ public sealed class SeasonTests : IDisposable
         // Prizes, the month's wages, costs and funding, and the scripted player's part orders, hospitality purchases,
         // mechanics and second line-up.
         var allowed = new[] { "AddRaceResultsPrize", "AddSponsorReward", "AddReparationCost", "SubstractPartCosts", "SubstractElementCosts",
-                MachineEventTable.UpgradeMechanics, MachineEventTable.UnlockSecondLineUp }
-            .Concat(MoneyFlows.MonthEvents).ToArray();
+                MachineEventTable.UpgradeMechanics.Name, MachineEventTable.UnlockSecondLineUp.Name }
+            .Concat(MoneyFlows.MonthEvents.Select(e => e.Name)).ToArray();
         var sponsors = run.Career.PlayerTeam.PlayerTeamSponsors;
         var main = sponsors.Sponsor1!.SatisfactionStatus;
         var secondary = sponsors.Sponsor2!.SatisfactionStatus;

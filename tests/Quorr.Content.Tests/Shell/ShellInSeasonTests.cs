@@ -70,7 +70,7 @@ public sealed class ShellInSeasonTests : IDisposable
         // 150,000, then three videos of 50,000: still short, but three is the most a round.
         var ads = result.Money.Where(m => m.Category == ShellFlows.AdCategory).ToList();
         Assert.Equal(ScriptedPlayer.MaxAdsPerRound, ads.Count);
-        Assert.All(ads, m => Assert.Equal((ShellBuilder.VideoReward, MachineEventTable.SaveCurrentBalance, 1), (m.Amount, m.Event, m.Round)));
+        Assert.All(ads, m => Assert.Equal((ShellBuilder.VideoReward, MachineEventTable.SaveCurrentBalance.Name, 1), (m.Amount, m.Event, m.Round)));
         Assert.Equal([200000, 250000, 300000], ads.Select(m => m.Balance));
         Assert.Equal(ads.Count, AdService.ShowCalls);
         Assert.Equal(ads.Count, shell.PurchaseDoneMachine.CountReceived(MachineEventTable.AdDisplayDone));

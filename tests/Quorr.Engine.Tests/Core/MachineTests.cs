@@ -38,6 +38,11 @@ public class MachineTests
         World.Current.RunPendingStarts();
         var b = new SceneObject("b").AddComponent<StateMachine>();
         b.MachineName = "B";
+        // A machine takes what a handler or the transition of any of its states takes, whichever state is current.
+        a.SendEvent("Go");
+        Assert.Equal((true, true, false), (a.Takes("Bound"), a.Takes("Go"), a.Takes("Typo")));
+        a.GoTo("Idle");
+        seen.Clear();
 
         a.SendEvent("Bound");
         a.SendEvent("Go");

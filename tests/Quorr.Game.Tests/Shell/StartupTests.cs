@@ -66,7 +66,7 @@ public sealed class StartupTests : IDisposable
     {
         _check.CheckUpdate();
         Assert.Equal(1, Store.Load<int>(Marker));
-        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk.Name], _fsm.ReceivedEvents);
         Assert.False(Store.FileExists(Career));
     }
 
@@ -81,7 +81,7 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(StartupSaveState.Intact, _check.State);
         Assert.Equal(career, File.ReadAllBytes(_folder.FilePath));
         Assert.Equal(1, Store.Load<int>(Marker));
-        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk.Name], _fsm.ReceivedEvents);
     }
 
     [Fact]
@@ -96,14 +96,14 @@ public sealed class StartupTests : IDisposable
         _check.CheckUpdate();
         Assert.True(goneWhenShown);
         Assert.Equal(StartupSaveState.SetAside, _check.State);
-        Assert.Equal([MachineEventTable.UpdateCheckPopup], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckPopup.Name], _fsm.ReceivedEvents);
         Assert.False(Store.FileOrBackupExists(Career));
         Assert.Equal(old, File.ReadAllBytes(_check.SetAsideTo));
         Assert.Equal([9, 9], File.ReadAllBytes(_check.SetAsideTo + SaveStore.BackupSuffix));
         Assert.True(Store.KeyExists(Marker));
 
         _check.NextButton();
-        Assert.Equal([MachineEventTable.UpdateCheckPopup, MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckPopup.Name, MachineEventTable.UpdateCheckOk.Name], _fsm.ReceivedEvents);
 
         // The pop-up comes once per device, and a second save set aside takes a name of its own.
         _fsm.ClearReceived();
@@ -127,7 +127,7 @@ public sealed class StartupTests : IDisposable
 
         _check.CheckUpdate();
         Assert.Equal(withLocation, Store.FileExists(Career));
-        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk.Name], _fsm.ReceivedEvents);
         // Without its "GameLocation" it is not a career to resume: moved aside without the pop-up, not deleted.
         if (!withLocation) Assert.Equal(career, File.ReadAllBytes(_check.SetAsideTo));
     }
@@ -143,7 +143,7 @@ public sealed class StartupTests : IDisposable
         _check.CheckUpdate();
         Assert.False(_check.SaveDamaged);
         Assert.Equal("Main", Store.Load<string>(UpdateCheckController.GameLocationTag, Career));
-        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk.Name], _fsm.ReceivedEvents);
         Assert.True(Log.Contains(LogLevel.Warning, "backup"));
     }
 
@@ -156,7 +156,7 @@ public sealed class StartupTests : IDisposable
         _check.CheckUpdate();
         Assert.True(_check.SaveDamaged);
         Assert.Equal([1, 2, 3, 4], File.ReadAllBytes(_folder.FilePath));
-        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk.Name], _fsm.ReceivedEvents);
         Assert.True(Log.Contains(LogLevel.Error, "no good backup"));
     }
 
@@ -169,7 +169,7 @@ public sealed class StartupTests : IDisposable
         _check.CheckUpdate();
         Assert.True(Store.FileExists(Career));
         Assert.Equal(1, Store.Load<int>(Marker));
-        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk.Name], _fsm.ReceivedEvents);
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public sealed class StartupTests : IDisposable
 
         Assert.Equal(StartupSaveState.CheckFailed, _check.State);
         Assert.NotEqual("", _check.Problem);
-        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk.Name], _fsm.ReceivedEvents);
         Assert.True(Log.Contains(LogLevel.Error, "nothing was deleted"));
         Assert.Equal("in the way", File.ReadAllText(notAFolder));
     }
@@ -265,7 +265,7 @@ public sealed class StartupTests : IDisposable
         _check.CheckUpdate();
 
         Assert.Equal(found, _check.State);
-        Assert.Equal([MachineEventTable.UpdateCheckOk], _fsm.ReceivedEvents);
+        Assert.Equal([MachineEventTable.UpdateCheckOk.Name], _fsm.ReceivedEvents);
         // Every file of the folder is still there, at its name or kept beside it, byte for byte (the marker, ours,
         // is written again when it cannot be read).
         var after = Snapshot();

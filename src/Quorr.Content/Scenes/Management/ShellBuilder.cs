@@ -142,8 +142,8 @@ public static class ShellBuilder
         {
             sceneReference = UnloadSceneAndAssetsAsynch.SceneReferenceOptions.SceneByName,
             sceneByName = RaceSceneBuilder.SceneName,
-            doneEvent = MachineEventTable.RaceSceneUnloaded,
-            sceneNotFoundEvent = MachineEventTable.RaceSceneNotFound,
+            doneEvent = MachineEventTable.RaceSceneUnloaded.Name,
+            sceneNotFoundEvent = MachineEventTable.RaceSceneNotFound.Name,
         };
         loader.AddState(UnloadRaceSceneState, unload)
             .Transition(MachineEventTable.RaceSceneUnloaded, IdleState)

@@ -62,7 +62,8 @@ public sealed class TeamManagementParts
     /// <summary>Why the last step of the team's screens was refused.</summary>
     public required Label NoticeText { get; init; }
 
-    // The staff markets' contract buttons, line-up 1 first.
+    // The staff markets' contract buttons, line-up 1 first: each pressable only while its step applies (an offer on
+    // the card and the seat open, a contract run out, someone to release), which the team's flows keep.
     public required Button[] HireRiderButtons { get; init; }
     public required Button[] RenewRiderButtons { get; init; }
     public required Button ReleaseRider2Button { get; init; }
@@ -148,12 +149,13 @@ public static class TeamManagementBuilder
             bikeButtons[i] = new SceneObject($"BikeButton{i + 1}", rosterObj.Transform).AddComponent<Button>();
             bikeButtons[i].OnClick.AddListener(selections[i]);
         }
-        var hireRiders = ContractButtons(rosterObj, "HireRider", riders, MachineEventTable.HireRider);
+        // The hire buttons sit on their market's card: with no offer on show (the card hidden) there is nobody to hire.
+        var hireRiders = ContractButtons(roster._riderRosterController._riderOverviewGO!, "HireRider", riders, MachineEventTable.HireRider);
         var renewRiders = ContractButtons(rosterObj, "RenewRider", riders, MachineEventTable.RenewRider);
-        var releaseRider = EventButton(rosterObj, "ReleaseRider2Button", riders, MachineEventTable.ReleaseRider(2));
-        var hireChiefs = ContractButtons(rosterObj, "HireCrewChief", chiefs, MachineEventTable.HireCrewChief);
+        var releaseRider = EventButton(rosterObj, "ReleaseRider2Button", riders, MachineEventTable.ReleaseRider2);
+        var hireChiefs = ContractButtons(roster._crewChiefRosterController._crewChiefOverviewGO!, "HireCrewChief", chiefs, MachineEventTable.HireCrewChief);
         var renewChiefs = ContractButtons(rosterObj, "RenewCrewChief", chiefs, MachineEventTable.RenewCrewChief);
-        var releaseChief = EventButton(rosterObj, "ReleaseCrewChief2Button", chiefs, MachineEventTable.ReleaseCrewChief(2));
+        var releaseChief = EventButton(rosterObj, "ReleaseCrewChief2Button", chiefs, MachineEventTable.ReleaseCrewChief2);
         roster._sponsorControllerObj = offers;
         roster._sponsorRosterController._mainSponsorsArrayListObj = mainHolder;
         roster._sponsorRosterController._secondarySponsorsArrayListObj = secondaryHolder;

@@ -139,7 +139,7 @@ public class AdManager : Component, IRewardedAdListener
 
     public void OnRewardedVideoClicked() { }
 
-    private void Send(StateMachine? machine, string evt)
+    private void Send(StateMachine? machine, MachineEvent evt)
     {
         if (machine.Exists()) machine!.SendEvent(evt);
         else Log.Error($"AdManager on '{Name}' has no machine to send \"{evt}\" to.");

@@ -246,7 +246,7 @@ public class UpdateCheckController : Component
         Log.Warning($"The update marker could not be read or written ({e.Message}); the career was checked all the same.");
     }
 
-    private void Send(string evt)
+    private void Send(MachineEvent evt)
     {
         _startGameFSM!.SendEvent(evt);
     }
