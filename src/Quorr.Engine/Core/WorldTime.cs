@@ -21,9 +21,6 @@ public sealed class WorldTime
     /// <summary>Scaled duration of the current frame.</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>Unscaled duration of the current frame.</summary>
-    public float UnscaledDeltaTime { get; private set; }
-
     public float EngineTime => (float)EngineTimeExact;
     public float RealTime => (float)RealTimeExact;
 
@@ -38,7 +35,6 @@ public sealed class WorldTime
     internal void Advance()
     {
         FrameCount++;
-        UnscaledDeltaTime = FrameDuration;
         DeltaTime = FrameDuration * TimeScale;
         EngineTimeExact += DeltaTime;
         RealTimeExact += FrameDuration;
