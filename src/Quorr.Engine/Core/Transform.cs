@@ -1,12 +1,5 @@
 namespace Quorr.Engine;
 
-/// <summary>Works out a transform's rotation when someone first reads it (see <see cref="Transform.DeferRotation"/>).</summary>
-public interface IPoseSource
-{
-    /// <summary>Sets the owed rotation on <paramref name="transform"/> (and whatever hangs on it).</summary>
-    void ApplyPose(Transform transform);
-}
-
 /// <summary>Position, rotation and scale of a scene object, local to its parent, with ordered children.</summary>
 public sealed class Transform
 {
