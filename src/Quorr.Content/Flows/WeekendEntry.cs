@@ -161,7 +161,7 @@ internal sealed class WeekendEntry(CareerRunInfo run) : CareerEntry(CareerSaveTa
         var orderTimes = Value<List<float>>(save, p + "Orders.Times");
         var orderTexts = Texts(save, p + "Orders.Texts", m);
         if (orderTimes.Count != m) throw Wrong(save, "holds race orders of different lengths");
-        var orders = Enumerable.Range(0, m).Select(i => new RaceOrder(orderInts[2 * i], orderTimes[i], orderInts[2 * i + 1], orderTexts[i])).ToList();
+        var orders = Enumerable.Range(0, m).Select(i => new PlayerOrder(orderInts[2 * i], orderTimes[i], orderInts[2 * i + 1], orderTexts[i])).ToList();
 
         return new SeasonRace
         {

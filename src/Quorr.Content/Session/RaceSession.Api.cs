@@ -66,7 +66,7 @@ public sealed class RaceClassification
     /// <summary>Frames stepped, start sequence included.</summary>
     public int Frames { get; init; }
     /// <summary>The orders the scripted player gave on the race screen, in order; none when it did not play.</summary>
-    public IReadOnlyList<Player.RaceOrder> PlayerOrders { get; init; } = [];
+    public IReadOnlyList<Player.PlayerOrder> PlayerOrders { get; init; } = [];
 }
 
 /// <summary>Options of a headless race; the defaults give a later race of a career with one player rider.</summary>

@@ -56,7 +56,7 @@ public sealed class SeasonRace
     public bool BlackFlag { get; init; }
     public int Frames { get; init; }
     /// <summary>The scripted player's orders on the race screen.</summary>
-    public IReadOnlyList<Player.RaceOrder> PlayerOrders { get; init; } = [];
+    public IReadOnlyList<Player.PlayerOrder> PlayerOrders { get; init; } = [];
 }
 
 /// <summary>A round: its two races and where the player stood after it.</summary>
