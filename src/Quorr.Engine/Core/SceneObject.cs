@@ -158,16 +158,6 @@ public sealed class SceneObject
             Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
     }
 
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (Transform? t = Transform; t is not null; t = t.Parent)
-        {
-            var c = t.SceneObject.GetComponent<T>();
-            if (c is not null) return c;
-        }
-        return null;
-    }
-
     public void SetActive(bool value)
     {
         if (_activeSelf == value || Dead) return;

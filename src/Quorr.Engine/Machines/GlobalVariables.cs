@@ -41,9 +41,7 @@ public sealed class GlobalVariables
     public BoolVariable FindBool(string name)
         => _slots.TryGetValue(name, out var s) ? new BoolVariable(s.Type == GlobalType.Bool ? s : null, true) : new BoolVariable(null, false);
 
-    public IEnumerable<string> Names => _slots.Keys;
     public bool Contains(string name) => _slots.ContainsKey(name);
-    public GlobalType TypeOf(string name) => Get(name).Type;
 
     /// <summary>Declares a variable (or re-declares it with a new type and value).</summary>
     public void Define(string name, GlobalType type, object? initial = null)

@@ -139,19 +139,6 @@ public class StateMachine : Component
 
     // --- finding and sending ------------------------------------------------------------------
 
-    /// <summary>Sends an event to every machine on an object.</summary>
-    public static void SendEventTo(SceneObject obj, string evt)
-    {
-        foreach (var m in obj.GetComponents<StateMachine>()) m.SendEvent(evt);
-    }
-
-    /// <summary>Sends an event to the machine with the given name on an object.</summary>
-    public static void SendEventTo(SceneObject obj, string machineName, string evt)
-    {
-        foreach (var m in obj.GetComponents<StateMachine>())
-            if (m.MachineName == machineName) m.SendEvent(evt);
-    }
-
     /// <summary>Sends an event to every live machine of every loaded scene.</summary>
     public static void Broadcast(string evt)
     {
@@ -276,7 +263,6 @@ public sealed class MachineState
 
     public string Name { get; }
     public StateMachine Machine { get; }
-    public IReadOnlyList<MachineAction> Actions => _actions;
     private readonly Dictionary<string, string> _transitions = new(StringComparer.Ordinal);
     // The last event looked up here, by reference, and what it found (null: no transition).
     private string? _lastEvent;

@@ -4,9 +4,10 @@ using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;
+using Tessaril.Quorr.RaceUi;
 using Tessaril.Quorr.Utility;
 
-namespace Tessaril.Quorr.RaceUi;
+namespace Quorr.Content.SceneBuilders;
 
 /// <summary>What <see cref="RaceUiBuilder.Build"/> made: the hub, its two machines and the root object.</summary>
 public sealed record RaceHud(SceneObject Root, UIManager Hub, StateMachine RaceUIFSM, StateMachine RaceTutorialFSM)
@@ -28,9 +29,6 @@ public sealed record RaceHud(SceneObject Root, UIManager Hub, StateMachine RaceU
 /// </summary>
 public static class RaceUiBuilder
 {
-    public const string RaceUIMachineName = "RaceUI";
-    public const string RaceTutorialMachineName = "RaceTutorial";
-
     /// <param name="parent">Where the root goes; null for the scene's top level.</param>
     /// <param name="activate">False leaves the tree inactive so the caller can adjust it before the hub is created.</param>
     /// <param name="sectorCount">Number of sector labels in each of the two developer sector rows.</param>
@@ -42,9 +40,9 @@ public static class RaceUiBuilder
 
         UIManager hub = root.AddComponent<UIManager>();
         StateMachine ui = root.AddComponent<StateMachine>();
-        ui.MachineName = RaceUIMachineName;
+        ui.MachineName = MachineNames.RaceUi;
         StateMachine tutorial = root.AddComponent<StateMachine>();
-        tutorial.MachineName = RaceTutorialMachineName;
+        tutorial.MachineName = MachineNames.RaceTutorial;
         MachineEventTable.TakeScreenEvents(ui);
         MachineEventTable.TakeScreenEvents(tutorial);
         hub._raceUIFSM = ui;
