@@ -31,23 +31,29 @@ namespace Quorr.Content.Player;
 /// With nothing to do the panel is cancelled and looked at again a while later. New tyres are there only while the
 /// race offers a change (after a weather change or a flat tyre: the button lit, the carousel moving), the keys of a
 /// person the same: with none on offer worn tyres stay on, for the scripted player as for a person.</item>
-/// <item>Attitude, every <see cref="AttitudeEveryFrames"/> frames, by the tower's gaps: in the last
+/// <item>Attitude, every <see cref="AttitudeEveryFrames"/> frames and at once when the boost starts or ends: while
+/// the boost runs in the last <see cref="BoldLaps"/> laps, Takeover (its risk shows 0 then, and a set has too few laps
+/// left for the fastest mode's wear to cost what it gains); else, by the tower's gaps: in the last
 /// <see cref="AttackLaps"/> laps, within <see cref="AttackGap"/> s of the rider ahead, Takeover (Follow when Takeover is
 /// too risky), unless the tyres are worn to <see cref="WornTyres"/> before the last two laps; else, with a rider
 /// within <see cref="DefendGap"/> s behind, Defend; otherwise Neutral. A fight lasts at most
-/// <see cref="FightFrames"/> frames, then the rider rides calmly (Neutral) for <see cref="CalmFrames"/>. An attitude
+/// <see cref="FightFrames"/> frames, then the rider rides calmly (Neutral) for <see cref="CalmFrames"/>; a boost's
+/// Takeover is no fight and lasts the boost, after which the rider goes back to Neutral and the gaps decide again
+/// from the next look. An attitude
 /// is pre-selected only to be sent: when its previewed risk is above <see cref="MaxShownRisk"/> % a lap, the next one is
 /// pre-selected, down to Neutral (Let Pass when Neutral is in force), which is sent whatever it shows; then the
 /// player neither attacks nor defends for <see cref="RiskyPauseFrames"/> frames. No order is ever left waiting. The
 /// attitude in force is the one the card's icon shows.</item>
-/// <item>Power-ups: the boost on the last lap to attack or defend a place (within the same gaps); tyre
-/// conservation only while it helps: the set, at the rate its gauge has fallen lap by lap, would be worn out before
-/// the chequered flag, with at least two laps to go.</item>
+/// <item>Power-ups: the boost whenever it is lit, but not while a stop is asked (the pit board's check mark): it
+/// is quicker and risks nothing. Tyre conservation whenever it is lit while the boost recharges, up to half way
+/// through the recharge (<see cref="ConserveBeforeBoost"/>), so that its use ends before the boost is lit again: it
+/// wears the set less at no cost.</item>
 /// <item>A person at the keys (<see cref="RaceScreenKeys"/>): once a key is pressed for a rider, that rider's
 /// decisions are the person's; once pause or race speed is pressed, so is the race speed.</item>
 /// <item>A fixed strategy (<see cref="Strategy"/>), for measuring one: its attitude is sent as soon as the race runs
 /// and again whenever another is in force, whatever risk it shows, and the boost is pressed every time it is lit (or
-/// never); the pit stops and tyre conservation follow the rules above.</item>
+/// never, and then tyre conservation whenever it is lit); the pit stops and tyre conservation follow the rules
+/// above.</item>
 /// </list>
 /// The one draw of its own, the rain level, goes through the game's random source.
 /// </summary>
@@ -68,6 +74,8 @@ public sealed partial class ScriptedPlayer
     public const int CalmFrames = 300;
     public const float MaxShownRisk = 2f;
     public const int RiskyPauseFrames = 600;
+    public const int BoldLaps = 5;
+    public const float ConserveBeforeBoost = 0.5f;
 
     /// <summary>The orders' names for the two power-ups.</summary>
     public const string BoostOrder = "boost";
@@ -399,11 +407,13 @@ internal sealed class RiderSeat
     private int _candidate = -1;
     private int _calmUntil;
     private int _fightSince;
+    // The boost ran at the last look, and the attitude in force is the Takeover sent for it.
+    private bool _boostSeen;
+    private bool _boostTakeover;
 
-    // What the card has shown lap by lap on the tyre set fitted: its laps, its best lap and the gauge it started at.
+    // What the card has shown lap by lap on the tyre set fitted: its laps and its best lap.
     private float? _lastLapSeen;
     private int _lapsOnSet;
-    private float _setStartLife = 1f;
     private float _lastLife = 1f;
     private float _bestLapOnSet = float.MaxValue;
     private float _lastLap;
@@ -445,7 +455,6 @@ internal sealed class RiderSeat
         if (life > _lastLife + 0.01f)
         {
             _lapsOnSet = 0;
-            _setStartLife = life;
             _bestLapOnSet = float.MaxValue;
         }
         _lastLife = life;
@@ -455,17 +464,6 @@ internal sealed class RiderSeat
         _lapsOnSet++;
         // The standing start and a lap with a stop in it say nothing of the tyres.
         if (_lapsOnSet > 1) _bestLapOnSet = MathF.Min(_bestLapOnSet, lap);
-    }
-
-    /// <summary>The gauge the set will show at the chequered flag at the rate it has fallen so far; null before a lap on it.</summary>
-    private float? LifeAtTheFlag
-    {
-        get
-        {
-            if (_lapsOnSet < 1) return null;
-            float perLap = (_setStartLife - _lastLife) / _lapsOnSet;
-            return _lastLife - perLap * (_race.LapsLeft + 0.5f);
-        }
     }
 
     /// <summary>
@@ -609,6 +607,13 @@ internal sealed class RiderSeat
             Preview();
             return;
         }
+        // The boost starting or ending is worth a look at once: its no-risk time is short.
+        bool boosting = BoostRuns;
+        if (boosting != _boostSeen)
+        {
+            _boostSeen = boosting;
+            _nextAttitudeLook = 0;
+        }
         if (_race.Frames < _nextAttitudeLook) return;
         _nextAttitudeLook = _race.Frames + ScriptedPlayer.AttitudeEveryFrames;
 
@@ -641,9 +646,12 @@ internal sealed class RiderSeat
     private RiderController.attitudes Wanted(RiderController.attitudes? inForce)
     {
         if (_race.Rules.Strategy is { } strategy) return strategy.Attitude;
+        if (_boostSeen && _race.LapsLeft < ScriptedPlayer.BoldLaps) return RiderController.attitudes.Takeover;
+        // The boost's Takeover ends with the boost: Neutral first, so that an attack after it shows its risk as any does.
+        if (_boostTakeover) return RiderController.attitudes.none;
         if (_race.Frames < _calmUntil) return RiderController.attitudes.none;
         // A fight lasts a while, then the rider rides calmly for a while: the risk is taken in short spells.
-        if (!Calm(inForce) && _race.Frames - _fightSince >= ScriptedPlayer.FightFrames)
+        if (!Calm(inForce) && !_boostTakeover && _race.Frames - _fightSince >= ScriptedPlayer.FightFrames)
         {
             _calmUntil = _race.Frames + ScriptedPlayer.CalmFrames;
             return RiderController.attitudes.none;
@@ -689,6 +697,7 @@ internal sealed class RiderSeat
             return;
         }
         _race.Note(_n, AttitudeOrder(c));
+        _boostTakeover = _boostSeen && c == RiderController.attitudes.Takeover;
         if (wasCalm && !Calm(c)) _fightSince = _race.Frames;
         _candidate = -1;
     }
@@ -713,12 +722,18 @@ internal sealed class RiderSeat
 
     // --- power-ups ------------------------------------------------------------------------------
 
+    private Button BoostButton => One ? Hub._rider1GoGoGoButton : Hub._rider2GoGoGoButton;
+    private Image BoostFiller => One ? Hub._rider1HeaderGoGoGoFiller : Hub._rider2HeaderGoGoGoFiller;
+
+    // The boost runs while its button is grey and its gauge empties in the colour it is lit in; recharging, or
+    // locked by tyre conservation, the gauge takes the recharge colour.
+    private bool BoostRuns => !BoostButton.CanBeClicked && BoostFiller.Color == Hub._gogogoActivationColor;
+
     private void PowerUps()
     {
         if (_race.Frames % ScriptedPlayer.AttitudeEveryFrames != 0) return;
-        Button boost = One ? Hub._rider1GoGoGoButton : Hub._rider2GoGoGoButton;
+        Button boost = BoostButton;
         Button conserve = One ? Hub._rider1TireConservationButton : Hub._rider2TireConservationButton;
-        int left = _race.LapsLeft;
         if (_race.Rules.Strategy is { } strategy)
         {
             if (strategy.EveryBoost && boost.CanBeClicked && boost.Click())
@@ -727,16 +742,19 @@ internal sealed class RiderSeat
                 return;
             }
         }
-        else if (left == 0 && boost.CanBeClicked)
+        else if (boost.CanBeClicked)
         {
-            var (ahead, behind) = _race.ReadNeighbours(_n);
-            if ((ahead is { } a && a <= ScriptedPlayer.AttackGap) || (behind is { } b && b <= ScriptedPlayer.DefendGap))
-            {
-                if (boost.Click()) _race.Note(_n, ScriptedPlayer.BoostOrder);
-                return;
-            }
+            // Into the pits the boost would be spent on the pit lane.
+            if (!CheckMark.IsShown && boost.Click()) _race.Note(_n, ScriptedPlayer.BoostOrder);
+            return;
         }
-        if (left >= 2 && left != int.MaxValue && conserve.CanBeClicked && LifeAtTheFlag < 0f && conserve.Click())
+        // While the boost recharges, up to half way: the conservation's use is over before the boost is lit again.
+        // A strategy that never boosts conserves whenever it can.
+        bool recharging = !boost.CanBeClicked && BoostFiller.Color == Hub._gogogoRechargeColor
+            && BoostFiller.FillAmount <= ScriptedPlayer.ConserveBeforeBoost;
+        bool noBoosts = _race.Rules.Strategy is { EveryBoost: false };
+        if ((recharging || noBoosts) && _race.LapsLeft >= 1
+            && _race.LapsLeft != int.MaxValue && conserve.CanBeClicked && conserve.Click())
             _race.Note(_n, ScriptedPlayer.TyreConservationOrder);
     }
 }

@@ -255,20 +255,36 @@ public class ScriptedPlayerRaceTests
     }
 
     [Fact]
-    public void Tyre_conservation_is_pressed_only_once_the_tyres_would_not_last_to_the_flag()
+    public void The_boost_is_fired_whenever_it_is_lit_with_Takeover_while_it_runs_late_and_tyres_saved_while_it_recharges()
     {
-        var options = new RaceSessionOptions { Laps = 6, RaceSpeed = 3f, StartWeather = RaceManager.WeatherState.Clear };
-        // Six laps do not wear a set out.
-        Assert.DoesNotContain(RaceSession.Run(2, 6, options).PlayerOrders, o => o.What == ScriptedPlayer.TyreConservationOrder);
+        const int laps = 8;
+        var options = new RaceSessionOptions { Laps = laps, RaceSpeed = 3f, StartWeather = RaceManager.WeatherState.Clear };
+        var orders = RaceSession.Run(2, 6, options).PlayerOrders;
+        var boosts = orders.Where(o => o.What == ScriptedPlayer.BoostOrder).Select(o => o.RaceTime).ToList();
+        Assert.True(boosts.Count >= 8, $"{boosts.Count} boosts");
+        // 15 s of use and 30 of recharge: tyre conservation, used early in the recharge, never holds the next boost back.
+        for (int i = 1; i < boosts.Count; i++) Assert.InRange(boosts[i] - boosts[i - 1], 44.9f, 46.5f);
+        var saves = orders.Where(o => o.What == ScriptedPlayer.TyreConservationOrder).ToList();
+        Assert.NotEmpty(saves);
+        Assert.All(saves, o =>
+        {
+            float since = o.RaceTime - boosts.Last(b => b <= o.RaceTime);
+            Assert.InRange(since, 14.9f, 30.5f);
+        });
 
-        var run = RaceSession.Start(2, 6, options);
-        var bike = PlayerManager.INSTANCE!.getPlayerMoto1();
-        RunUntil(run, () => bike.laps >= 1);
-        RaceFixtureWear(bike, 0.7f);
-        run.RunToEnd();
-        var orders = run.Classify().PlayerOrders;
-        Assert.Contains(orders, o => o.What == ScriptedPlayer.TyreConservationOrder);
-        Assert.All(orders.Where(o => o.What == ScriptedPlayer.TyreConservationOrder), o => Assert.True(o.Lap >= 2 && o.Lap <= 4, $"lap {o.Lap}"));
+        // A boost in the last laps is raced in Takeover, and the rider is back in Neutral once it is over; earlier the
+        // gaps decide.
+        var attitudes = orders.Where(o => o.What.StartsWith("attitude", StringComparison.Ordinal)).ToList();
+        var late = orders.Where(o => o.What == ScriptedPlayer.BoostOrder && laps - o.Lap < ScriptedPlayer.BoldLaps - 1).ToList();
+        Assert.NotEmpty(late);
+        foreach (var boost in late)
+        {
+            // Sent as the boost starts, or already in force for an attack.
+            Assert.Equal("attitude: Takeover", attitudes.Last(o => o.RaceTime < boost.RaceTime + 1.5f).What);
+            var after = attitudes.Where(o => o.RaceTime >= boost.RaceTime + 15f).Take(1).ToList();
+            if (after is [var next] && next.RaceTime < boost.RaceTime + 17f) Assert.Equal("attitude: none", next.What);
+        }
+        Assert.DoesNotContain(attitudes, o => o.What == "attitude: Takeover" && laps - o.Lap > ScriptedPlayer.BoldLaps);
     }
 
     [Theory]

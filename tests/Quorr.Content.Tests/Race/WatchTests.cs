@@ -163,7 +163,8 @@ public partial class WatchTests
         ["letting pass"] = _ => Bike(1).myRider.attitude == RiderController.attitudes.Letpass,
         ["boosting"] = _ => Bike(1).GoGoGoActivated,
         ["saving tyres"] = r => r.Parts.Hud.Hub._rider1TireConservationActivated,
-        ["rider 2 boosting, rider 1 not"] = _ => Bike(2).GoGoGoActivated && !Bike(1).GoGoGoActivated,
+        // Rider 1 stays the scripted player's, which boosts him in its own time.
+        ["rider 2 boosting, rider 1 not"] = r => Bike(2).GoGoGoActivated && !r.Parts.Hud.Keys.PersonCommands(1),
         // Choosing a rider opens his card's panel, as a tap on it does: his speed shows.
         ["rider 2's panel open, rider 2 boosting"] = _ => RaceManager.Rider2BodyDisplayed && RaceManager.Rider1BodyDisplayed && Bike(2).GoGoGoActivated,
     };
@@ -189,7 +190,9 @@ public partial class WatchTests
     {
         var effect = Effects[what];
         var run = RaceSession.Start(1, 7, new RaceSessionOptions { PlayerRiders = riders, Laps = 3 });
-        RunUntil(run, () => RaceManager.raceStarted && RaceManager.raceTime > 20f);
+        // The scripted player fires the boost as soon as the starting lights are gone: a person's B comes before.
+        float at = keys.Contains(ConsoleKey.B) ? 1f : 20f;
+        RunUntil(run, () => RaceManager.raceStarted && RaceManager.raceTime > at);
         Type(run, keys);
         Assert.True(effect(run), what);
         float keyTime = RaceManager.raceTime;

@@ -30,7 +30,7 @@ public sealed class TowerFrameTests : IDisposable
     {
         World.Reset();
         RaceUiLinks.Reset();
-        var run = RaceSession.Start(1, 8, new RaceSessionOptions { PlayerRiders = 2, Laps = 12, RaceSpeed = 3f });
+        var run = RaceSession.Start(1, 9, new RaceSessionOptions { PlayerRiders = 2, Laps = 12, RaceSpeed = 3f });
         StandingsController tower = run.Parts.Hud.Hub._standingsController;
         tower.PlainFrame = plainFrame;
         var frames = new List<string>();
