@@ -1,3 +1,4 @@
+using Quorr.Content.SceneBuilders;
 using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
@@ -40,9 +41,7 @@ internal static class SpeedWorlds
         Rng.Seed(1);
         Scenes.Create("Race");
         var track = TrackBuilder.Build(SeasonCalendar.ForRound(1));
-        var template = SceneObject.CreateTemplate("BikeAndRider");
-        template.AddComponent<PackageBehaviour>();
-        Resources.RegisterTemplate(BikesManager.BIKE_AND_RIDER_RESOURCE_PATH, template);
+        Resources.RegisterTemplate(BikesManager.BIKE_AND_RIDER_RESOURCE_PATH, BikeAndRiderTemplate.Build());
 
         var tuning = RaceTuning.Default;
         var race = new SceneObject("RaceManager").AddComponent<RaceManager>();

@@ -176,11 +176,12 @@ internal static class WatchRace
         var screenKeys = run.Parts.Hud.Keys;
         int line = 0;
         double frame = Quorr.Engine.World.Current.Time.FrameDuration;
-        void Step()
+        // Up to that many frames, each fed its key, until the condition holds, within the run's frame budget.
+        void Run(long frames, Func<bool> until)
         {
-            if (run.Frames >= maxFrames) throw new RaceDidNotEndException(run.Frames);
-            keys.FeedNext();
-            run.Step();
+            long room = Math.Max(0, maxFrames - run.Frames);
+            if (run.RunUntil(until, (int)Math.Min(frames, room), keys.FeedNext) || frames <= room) return;
+            throw new RaceDidNotEndException(run.Frames);
         }
         while (!run.Ended && Play.ScriptTerminal.NextLine(script, ref line) is { } text)
         {
@@ -189,14 +190,15 @@ internal static class WatchRace
                 return $"line {line} of the key script, \"{Shown.Text(text)}\", is no key or \"wait SECONDS\" (0 to 86400)";
             string? notice = null;
             if (read.Kind == Play.PlayInputKind.Wait)
-                for (long n = (long)Math.Round(read.Seconds / frame); n > 0 && !run.Ended; n--) Step();
+                Run((long)Math.Round(read.Seconds / frame), () => run.Ended);
             else if (TakesPicture(read.Key, picture)) notice = WritePicture(picture!);
             else
             {
                 keys.Read(read.Key);
                 notice = WatchScreen.NotAKey(read.Key);
-                // The key acts in the next frame.
-                do Step(); while (!run.Ended && keys.Waiting > 0);
+                // The key acts in the next frame; keys waiting are fed one a frame.
+                Run(1, static () => false);
+                Run(long.MaxValue, () => run.Ended || keys.Waiting == 0);
                 if (WatchScreen.Refused(screenKeys) is { } refused) notice = refused;
             }
             console.Write(new Rule($"> {Markup.Escape(read.Describe())} · race time {RaceManager.formatTime(RaceManager.raceTime)}").LeftJustified());
@@ -209,14 +211,13 @@ internal static class WatchRace
     private static bool Snapshots(IAnsiConsole console, RaceRun run, int maxFrames)
     {
         float next = 0f;
-        while (!run.Ended)
+        bool ended = run.RunUntil(() => run.Ended, maxFrames - run.Frames, afterFrame: () =>
         {
-            if (run.Frames >= maxFrames) throw new RaceDidNotEndException(run.Frames);
-            run.Step();
-            if (!RaceManager.raceStarted || RaceManager.raceTime < next) continue;
+            if (!RaceManager.raceStarted || RaceManager.raceTime < next) return;
             Snapshot(console, run);
             next = (MathF.Floor(RaceManager.raceTime / SnapshotEvery) + 1f) * SnapshotEvery;
-        }
+        });
+        if (!ended) throw new RaceDidNotEndException(run.Frames);
         Snapshot(console, run);
         return true;
     }
@@ -296,13 +297,11 @@ internal static class WatchRace
                             terminal.Wait();
                             continue;
                         }
-                        for (int n = 0; n < due && !run.Ended; n++)
+                        run.RunUntil(() => run.Ended, due, keys.FeedNext, () =>
                         {
-                            keys.FeedNext();
-                            run.Step();
                             sinceDraw++;
                             if (WatchScreen.Refused(screenKeys) is { } refused) notice = refused;
-                        }
+                        });
                         if (sinceDraw < DrawEveryFrames) continue;
                         sinceDraw = 0;
                         ctx.UpdateTarget(Screen());

@@ -258,12 +258,18 @@ internal sealed partial class PlayGame
     }
 
     /// <summary>
+    /// A live screen's frames, stepped by the host: at most <paramref name="frames"/>, until <paramref name="until"/>
+    /// holds (checked before each), <paramref name="afterFrame"/> after each.
+    /// </summary>
+    internal delegate void LiveFrames(int frames, Func<bool> until, Action? afterFrame);
+
+    /// <summary>
     /// A live screen (the focus game, the race, an ad playing): frames run to the wall clock on a keyboard, as a
     /// script's waits ask in a script, until <paramref name="over"/>; each key goes to <paramref name="onKey"/>.
     /// </summary>
     /// <param name="notice">Asked after each frame: what the frame has to say of a key (a button that did not take it).</param>
     /// <param name="suspended">Asked between frames: true when the game was sent to the background and is back (its clock starts afresh).</param>
-    internal void Live(Func<IRenderable> body, string title, Func<IEnumerable<PlayKey>> keys, Action frame, Func<bool> over,
+    internal void Live(Func<IRenderable> body, string title, Func<IEnumerable<PlayKey>> keys, LiveFrames frames, Func<bool> over,
         Func<bool>? keysWaiting = null, (int Width, int Height)? minSize = null, Func<string?>? notice = null, Func<bool>? suspended = null)
     {
         string? message = null;
@@ -278,16 +284,14 @@ internal sealed partial class PlayGame
                 if (input.Kind == PlayInputKind.Wait)
                 {
                     double frameTime = World.Current.Time.FrameDuration;
-                    for (long n = (long)Math.Round(input.Seconds / frameTime); n > 0 && !over(); n--) frame();
+                    frames((int)Math.Min(int.MaxValue, Math.Round(input.Seconds / frameTime)), over, null);
                     continue;
                 }
                 message = Answer(screen, input);
                 // The key acts in the next frame, as a keyboard's would; keys waiting are fed one a frame.
-                do
-                {
-                    frame();
-                    if (notice?.Invoke() is { } said) message = said;
-                } while (!over() && keysWaiting?.Invoke() == true);
+                Action noticed = () => { if (notice?.Invoke() is { } said) message = said; };
+                frames(1, static () => false, noticed);
+                frames(int.MaxValue, () => over() || keysWaiting?.Invoke() != true, noticed);
             }
             Draw(screen, message);
             return;
@@ -329,12 +333,11 @@ internal sealed partial class PlayGame
                 keyed = true;
             }
             int due = pacer.Due(_t.Elapsed);
-            for (int n = 0; n < due && !over(); n++)
+            frames(due, over, () =>
             {
-                frame();
                 sinceDraw++;
                 if (notice?.Invoke() is { } said) (message, keyed) = (said, true);
-            }
+            });
             if (keyed && due > 0) (sinceDraw, keyed) = (DrawEveryFrames, false);
         }
         Draw(screen, message);

@@ -53,7 +53,8 @@ internal sealed partial class PlayGame
                 return HandRound();
             }) with { Group = PlayKey.Scripted };
         }
-        Live(() => FocusBody(round, focus, _t.Scripted), $"Superpole {I(round.Superpole)}: the focus game", Keys, focus.StepFrame, () => focus.Over || handed);
+        Live(() => FocusBody(round, focus, _t.Scripted), $"Superpole {I(round.Superpole)}: the focus game", Keys,
+            (frames, until, afterFrame) => focus.RunUntil(until, frames, afterFrame), () => focus.Over || handed);
         LastFocus = (round.Round, round.Superpole, focus.Riders);
     }
 
@@ -137,11 +138,8 @@ internal sealed partial class PlayGame
             back = null;
             return said;
         }
-        Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width), keyHelp: false, height: _t.Height), title, Keys, () =>
-        {
-            feed.FeedNext();
-            race.Step();
-        }, () => race.Ended || handed, () => feed.Waiting > 0, minSize: (80, 24), notice: Notice, suspended: Suspended);
+        Live(() => WatchScreen.Render(race.Parts.Hud, screenKeys, Math.Max(80, _t.Width), keyHelp: false, height: _t.Height), title, Keys,
+            (frames, until, afterFrame) => race.RunUntil(until, frames, feed.FeedNext, afterFrame), () => race.Ended || handed, () => feed.Waiting > 0, minSize: (80, 24), notice: Notice, suspended: Suspended);
     }
 
     // The riders and the race speed go back to the scripted player, which races to the end.
@@ -169,7 +167,7 @@ internal sealed partial class PlayGame
             bool closedEarly = false;
             // Esc closes the video before its end and goes back (its reward is paid all the same); Q still quits.
             PlayKey[] videoKeys = [PlayKey.Of(ConsoleKey.Escape, "close the video and go back", () => null)];
-            int paid = shell.RunAdScreen(p.VideoOfferButton.Click, () =>
+            int paid = shell.RunAdScreen(p.VideoOfferButton.Click, beforeFrame: () =>
             {
                 if (_t.StopAsked) throw new PlayStopped(CtrlC.StopCode, "Stopped: the career keeps what its last save holds.");
                 if (pacer is not null)
@@ -185,7 +183,8 @@ internal sealed partial class PlayGame
                             }
                         }
                 if (ads is { HasPending: true } && Time.RealTimeExact - start >= AdSeconds) ads.CompletePending();
-                World.Current.Step();
+            }, afterFrame: () =>
+            {
                 if (pacer is not null && frames++ % DrawEveryFrames == 0)
                     _t.Draw(Frame("Video", new Markup($"The video plays: {I((int)Math.Ceiling(Math.Max(0, AdSeconds - (Time.RealTimeExact - start))))} s left."), null, videoKeys, shell));
             });

@@ -547,12 +547,20 @@ public sealed class FocusSession
     public Button SendButton(int rider) => rider == 1 ? _q._sendRider1Btn! : _q._sendRider2Btn!;
 
     /// <summary>One frame of the game: the gauges move, the traffic with them; a rider the clock sent stops waiting.</summary>
-    public void StepFrame()
-    {
-        World.Current.Step();
-        _frames++;
-        _waiting.RemoveAll(_machine.Reported);
-    }
+    public void StepFrame() => RunUntil(static () => false, 1);
+
+    /// <summary>
+    /// Frames of the game, stepped by the host until <paramref name="until"/> holds (checked before each frame) or
+    /// <paramref name="maxFrames"/> have run; after each, a rider the clock sent stops waiting, then
+    /// <paramref name="afterFrame"/> runs.
+    /// </summary>
+    public void RunUntil(Func<bool> until, int maxFrames, Action? afterFrame = null)
+        => HeadlessHost.Run(until, maxFrames, null, () =>
+        {
+            _frames++;
+            _waiting.RemoveAll(_machine.Reported);
+            afterFrame?.Invoke();
+        });
 
     /// <summary>Presses the rider's send button; false when he is not waiting or the button did not take it.</summary>
     public bool Send(int rider)
@@ -571,9 +579,9 @@ public sealed class FocusSession
         var pending = new List<(int rider, float target)>(_waiting.Count);
         foreach (int rider in _waiting) pending.Add((rider, player.DrawFocusTarget()));
         int waited = 0;
-        while (pending.Count > 0)
+        // Between two frames the player looks at each gauge.
+        RunUntil(() => pending.Count == 0, int.MaxValue, () =>
         {
-            StepFrame();
             waited++;
             pending.RemoveAll(p => !_waiting.Contains(p.rider));
             for (int i = pending.Count - 1; i >= 0; i--)
@@ -584,6 +592,6 @@ public sealed class FocusSession
                 _waiting.Remove(rider);
                 pending.RemoveAt(i);
             }
-        }
+        });
     }
 }

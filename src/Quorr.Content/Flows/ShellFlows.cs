@@ -60,9 +60,10 @@ public sealed class ShellFlows
     /// The ad screen: <paramref name="press"/> presses its offer; the screen then waits, frame by frame, for the
     /// thanks ("AdDisplayDone") or the pop-up ("ShowPopUp"). It stays open until its close button is pressed.
     /// </summary>
-    /// <param name="frame">Runs one frame of the wait (a terminal paces it to the wall clock); a plain frame by default.</param>
+    /// <param name="beforeFrame">Runs before each frame of the wait (a terminal paces it to the wall clock).</param>
+    /// <param name="afterFrame">Runs after each frame of the wait (a terminal draws the screen).</param>
     /// <returns>What the video paid; 0 when none played.</returns>
-    public int RunAdScreen(Func<bool> press, Action? frame = null)
+    public int RunAdScreen(Func<bool> press, Action? beforeFrame = null, Action? afterFrame = null)
     {
         var done = _parts.PurchaseDoneMachine;
         var failed = _parts.PurchaseFailedMachine;
@@ -70,12 +71,9 @@ public sealed class ShellFlows
         int booked = _money.Movements.Count;
         _openScreen = AdCategory;
         if (!press()) return 0;
-        for (int f = 0; f < AdScreenPatienceFrames; f++)
-        {
-            if (done.CountReceived(MachineEventTable.AdDisplayDone) > doneBefore || failed.CountReceived(MachineEventTable.ShowPopUp) > failedBefore) break;
-            if (frame is null) World.Current.Step();
-            else frame();
-        }
+        // Until the thanks or the pop-up.
+        HeadlessHost.Run(() => done.CountReceived(MachineEventTable.AdDisplayDone) > doneBefore || failed.CountReceived(MachineEventTable.ShowPopUp) > failedBefore,
+            AdScreenPatienceFrames, beforeFrame, afterFrame);
         int paid = 0;
         for (int i = booked; i < _money.Movements.Count; i++)
             if (_money.Movements[i].Category == AdCategory) paid += _money.Movements[i].Amount;
@@ -149,7 +147,8 @@ public sealed class ShellFlows
         int before = loader.CountReceived(MachineEventTable.RaceSceneUnloaded);
         loader.GoTo(ShellBuilder.UnloadRaceSceneState);
         if (loader.CurrentState != ShellBuilder.UnloadRaceSceneState) return false;
-        World.Current.Step();
+        // A background unload is done at the start of the next frame.
+        HeadlessHost.StepFrames(1);
         return loader.CountReceived(MachineEventTable.RaceSceneUnloaded) > before;
     }
 

@@ -25,7 +25,8 @@ public static class StandingsFlow
         canvas.Enabled = true;
         try
         {
-            World.Current.Step();
+            // The watcher has the tables built on the next frame.
+            HeadlessHost.StepFrames(1);
             var tables = parts.Tables;
             return new ChampionshipStandings(
                 Read(tables.RiderPositionModuleList, "RiderValue", "TeamValue"),
@@ -35,8 +36,8 @@ public static class StandingsFlow
         finally
         {
             canvas.Enabled = false;
-            // The watcher sees the screen go, so the next showing builds the tables again.
-            World.Current.Step();
+            // The watcher sees the screen go (in the next frame), so the next showing builds the tables again.
+            HeadlessHost.StepFrames(1);
         }
     }
 

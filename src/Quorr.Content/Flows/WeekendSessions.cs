@@ -193,7 +193,7 @@ public sealed class WeekendSessions
             Focus = new FocusSession(q, rider1, rider2);
             yield return RoundStep.FocusGame;
             // The send is reported on the frame after the press.
-            World.Current.Step();
+            HeadlessHost.StepFrames(1);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Quorr.Content.SceneBuilders;
 using System.Globalization;
 using Quorr.Engine;
 using Quorr.Engine.Machines;

@@ -46,6 +46,9 @@ public sealed record RaceSceneParts(
     RaceCameraBehaviour RaceCamera,
     SceneObject TopDownCamera);
 
+/// <summary>One call of the race scene's frame: the component that makes it, and what it does there.</summary>
+public sealed record RaceFrameCall(Type Component, string Does);
+
 /// <summary>A race scene that cannot be built: no current track, or a track the calendar does not hold.</summary>
 public sealed class RaceSceneException(string message) : Exception(message);
 
@@ -59,6 +62,35 @@ public sealed class RaceSceneBuilder
 {
     public const string SceneName = "RaceScene";
     public const int BuildIndex = 2;
+
+    /// <summary>
+    /// The race's frame, in order (after the management scene's own calls, as it is loaded first): the managers,
+    /// the race screen, the start sequence, then the field. The world calls components in the order they were made,
+    /// so the scene is built in this order, and the field, spawned by the player manager's first frame, comes last.
+    /// Between these calls and <see cref="AfterFrameOrder"/> run the frame's routines (the bikes' lean steps in one
+    /// pass of the race core's, the start sequence, the crashes and pit stops). The machines, the camera's body and
+    /// the gesture recogniser take their turns in between without touching the race.
+    /// </summary>
+    public static readonly IReadOnlyList<RaceFrameCall> FrameOrder =
+    [
+        new(typeof(GlobalManager), "counts the frames the riders' throttle reads"),
+        new(typeof(RaceManager), "the first frame's track set-up and failure draw; the race clock and the weather"),
+        new(typeof(BikesManager), "the close pairs, the race order sorted once, the leader and the laps"),
+        new(typeof(PlayerManager), "in the first frame, spawns the field (the race core and the bikes)"),
+        new(typeof(UIManager), "the race screen: crash-risk read-outs, the standings tower, the rider cards"),
+        new(typeof(RaceScreenKeys), "the keys typed, as the screen's buttons and gestures"),
+        new(typeof(RaceStartBehaviour), "starts the start sequence once the loading screen is gone"),
+        new(typeof(FieldCore), "the field's frame: every bike, stage by stage"),
+    ];
+
+    /// <summary>The race's after-frame calls, in order, after the frame's routines.</summary>
+    public static readonly IReadOnlyList<RaceFrameCall> AfterFrameOrder =
+    [
+        new(typeof(BikesManager), "the times of the bikes that crossed the line in the frame"),
+        new(typeof(RaceCameraBehaviour), "the camera follows its bike"),
+        new(typeof(UIManager), "the power-ups' steps"),
+        new(typeof(FieldCore), "each bike's shadow and top-down marker follow its turn"),
+    ];
 
     private readonly RaceSceneOptions _options;
 
@@ -90,8 +122,7 @@ public sealed class RaceSceneBuilder
             PrepareGrid(track.GridContainer, _options.ActiveGridSlots);
         }
 
-        // Managers first: the frame runs them before the field, in this order. The globals view counts the frames
-        // that the riders' throttle reads.
+        // Made in the order of the frame (FrameOrder): the managers first.
         new SceneObject("GlobalManager").AddComponent<GlobalManager>();
         var raceObj = new SceneObject("RaceManager");
         var race = raceObj.AddComponent<RaceManager>();

@@ -151,10 +151,9 @@ public static class DevTools
         return (grid, run.Classify());
     }
 
+    // Until that race time, or the race's end.
     private static void StepTo(RaceRun run, float at)
-    {
-        while (!run.Ended && !(RaceManager.raceStarted && RaceManager.raceTime >= at)) run.Step();
-    }
+        => run.RunUntil(() => run.Ended || (RaceManager.raceStarted && RaceManager.raceTime >= at), int.MaxValue);
 
     private readonly record struct BikeState(bool EngineDead, bool PartFailure, bool FlatTire, bool Crashed, bool Pits, float Sabotage,
         bool TyresMayChange, bool MotoShown, bool RiderShown);
@@ -202,7 +201,8 @@ public static class DevTools
         string folder = ShellSettings.DataFolder;
         var written = new List<string>();
         InputFeed.PressKey(Key.R);
-        for (int frame = 0; frame < 8 && (tool.LastCubemap is null); frame++) World.Current.Step();
+        // The tool reads its key in a frame and captures in one of the next few.
+        HeadlessHost.RunUntil(() => tool.LastCubemap is not null, 8);
         foreach (var face in new[] { "PositiveY", "PositiveX", "PositiveZ", "NegativeY", "NegativeX", "NegativeZ" })
         {
             string file = Path.Combine(folder, $"{ProbeName}_{face}.png");

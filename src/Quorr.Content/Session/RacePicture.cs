@@ -31,11 +31,8 @@ public static class RacePicture
         if (!(atSeconds >= 0f) || float.IsInfinity(atSeconds))
             throw new ArgumentOutOfRangeException(nameof(atSeconds), atSeconds, "The picture's race time must be a number of seconds, 0 or more.");
 
-        while (!run.Ended && !(RaceManager.raceStarted && RaceManager.raceTime >= atSeconds))
-        {
-            if (run.Frames >= maxFrames) throw new RaceDidNotEndException(run.Frames);
-            run.Step();
-        }
+        if (!run.RunUntil(() => run.Ended || (RaceManager.raceStarted && RaceManager.raceTime >= atSeconds), maxFrames - run.Frames))
+            throw new RaceDidNotEndException(run.Frames);
         float raceTime = RaceManager.raceTime;
         var progress = run.Progress();
 
@@ -55,17 +52,11 @@ public static class RacePicture
         if (!RaceCameraBehaviour.TopDownView)
         {
             var centre = new Vector2(FrameBuffer.Screen.Width / 2f, FrameBuffer.Screen.Height / 2f);
-            InputFeed.Tap(centre);
-            run.Step();
-            InputFeed.Tap(centre);
-            run.Step();
+            // Two taps, each read in the frame after it.
+            run.RunUntil(static () => false, 2, beforeFrame: () => InputFeed.Tap(centre));
         }
         // The flight gives the double tap back when it lands.
-        for (int i = 0; i < MaxFlightFrames; i++)
-        {
-            if (RaceCameraBehaviour.TopDownView && rig.DoubleTapGesture?.Recognizer is not null) return;
-            run.Step();
-        }
+        if (run.RunUntil(() => RaceCameraBehaviour.TopDownView && rig.DoubleTapGesture?.Recognizer is not null, MaxFlightFrames)) return;
         throw new InvalidOperationException("The race camera did not reach the top-down view: its gestures are off.");
     }
 }

@@ -116,6 +116,7 @@ public sealed class RaceRun
     private int _frames;
     private bool _loadingScreenChecked;
     private readonly ScriptedRace? _player;
+    private readonly Action _afterFrame;
 
     internal RaceRun(CareerWorld career, TrackData track, RaceSceneParts parts, int round, int seed, RaceSessionOptions options)
     {
@@ -126,6 +127,7 @@ public sealed class RaceRun
         Seed = seed;
         _options = options;
         _grid = ReadGrid(career);
+        _afterFrame = AfterFrame;
         if (options.ScriptedPlayer) _player = new ScriptedPlayer { Strategy = options.Strategy }.StartRace(parts.Hud, options.RaceSpeed);
     }
 
@@ -145,10 +147,39 @@ public sealed class RaceRun
     /// <summary>The race scene has asked for the management scene.</summary>
     public bool Ended => Parts.RaceManagement.CountReceived(RaceMachines.LoadManagerScene) > 0;
 
-    /// <summary>One frame of the world.</summary>
-    public void Step()
+    /// <summary>One frame of the race, stepped by the host.</summary>
+    public void Step() => RunUntil(static () => false, 1);
+
+    /// <summary>
+    /// Steps until <paramref name="until"/> holds (checked before each frame) or <paramref name="maxFrames"/> have
+    /// run; true when it holds. Each frame is stepped by the host, with what a frame of this race asks between two:
+    /// <paramref name="beforeFrame"/> (a key fed), then, after the frame, the race's own look at it (the loading
+    /// screen, the scripted player's hands) and <paramref name="afterFrame"/>.
+    /// </summary>
+    public bool RunUntil(Func<bool> until, int maxFrames, Action? beforeFrame = null, Action? afterFrame = null)
+        => HeadlessHost.RunUntil(until, maxFrames, beforeFrame, afterFrame is null ? _afterFrame : () => { AfterFrame(); afterFrame(); });
+
+    /// <summary>Steps until the race scene asks for the management scene, or throws once the frame budget runs out.</summary>
+    public void RunToEnd(Action<RaceProgress>? onProgress = null)
     {
-        World.Current.Step();
+        int lastLap = -1;
+        int sinceReport = 0;
+        Action? report = onProgress is null ? null : () =>
+        {
+            sinceReport++;
+            int lap = BikesManager.Laps;
+            if (lap == lastLap && sinceReport < RaceSession.ProgressEveryFrames) return;
+            lastLap = lap;
+            sinceReport = 0;
+            onProgress(Progress());
+        };
+        if (!RunUntil(() => Ended, _options.MaxFrames - _frames, afterFrame: report)) throw new RaceDidNotEndException(_frames);
+    }
+
+    // After each frame: the frame counted, the loading screen gone once the scene has run its first frame, and the
+    // player looking at the screen and pressing what he decides to, between two frames.
+    private void AfterFrame()
+    {
         _frames++;
         if (!_loadingScreenChecked)
         {
@@ -157,27 +188,7 @@ public sealed class RaceRun
             // report it; with no race screen wiring that did, the session does it, so the start can play.
             if (Parts.Hud.RaceUIFSM.CountReceived(MachineEventTable.HideLoadingScreen) == 0) Parts.Hud.RaceUIFSM.SendEvent(MachineEventTable.HideLoadingScreen);
         }
-        // Between two frames the player looks at the screen and presses what it decides to.
         _player?.Frame();
-    }
-
-    /// <summary>Steps until the race scene asks for the management scene, or throws once the frame budget runs out.</summary>
-    public void RunToEnd(Action<RaceProgress>? onProgress = null)
-    {
-        int lastLap = -1;
-        int sinceReport = 0;
-        while (!Ended)
-        {
-            if (_frames >= _options.MaxFrames) throw new RaceDidNotEndException(_frames);
-            Step();
-            if (onProgress is null) continue;
-            sinceReport++;
-            int lap = BikesManager.Laps;
-            if (lap == lastLap && sinceReport < RaceSession.ProgressEveryFrames) continue;
-            lastLap = lap;
-            sinceReport = 0;
-            onProgress(Progress());
-        }
     }
 
     /// <summary>A snapshot of the race as it stands.</summary>

@@ -82,7 +82,7 @@ public static class RaceSoak
         Check(result, faults);
         // However long the race scene is left, it asks for the management scene once.
         var end = World.Current.Time.EngineTime + 10f;
-        while (World.Current.Time.EngineTime < end) World.Current.Step();
+        HeadlessHost.RunUntil(() => World.Current.Time.EngineTime >= end, int.MaxValue);
         int sent = run.Parts.RaceManagement.CountReceived(RaceMachines.LoadManagerScene);
         if (sent != 1) faults.Add($"\"LoadManagerScene\" sent {sent} times");
         var winner = result.Rows.Count > 0 ? result.Rows[0] : null;

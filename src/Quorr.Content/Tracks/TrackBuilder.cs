@@ -45,16 +45,10 @@ public static class TrackBuilder
         var curves = new Dictionary<LeanShape, FloatCurve>();
         FloatCurve CurveOf(LeanShape s) => curves.TryGetValue(s, out var c) ? c : curves[s] = TrackLayout.CurveOf(s);
 
-        var lineObj = new SceneObject(RacingLineName, root.Transform);
-        var line = lineObj.AddComponent<Spline>();
-        line.Closed = true;
-        AddPoints(line, layout.RacingLine, CurveOf, "Segment");
-        data.WaySpline = lineObj;
+        var line = Line(root.Transform, RacingLineName, layout.RacingLine, closed: true, "Segment", SplineInterpolation.CatmullRom, CurveOf);
+        data.WaySpline = line.SceneObject;
 
-        var pitObj = new SceneObject(PitLaneName, root.Transform);
-        var pit = pitObj.AddComponent<Spline>();
-        pit.Closed = false;
-        AddPoints(pit, layout.PitLane, CurveOf, "PitSegment");
+        var pit = Line(root.Transform, PitLaneName, layout.PitLane, closed: false, "PitSegment", SplineInterpolation.CatmullRom, CurveOf);
 
         var marks = new SceneObject(LandmarksName, root.Transform);
         for (int i = 0; i < layout.Landmarks.Count; i++)
@@ -78,6 +72,28 @@ public static class TrackBuilder
 
         SplineControlPoint endPit = line.Segments.First(s => s.GetComponent<SegmentBehaviour>()!.PitStopSetting == PitStopFeature.IsEndPitStop);
         return new BuiltTrack(root, data, line, pit, line.Segments[0], endPit, grid, layout.PitSide, layout);
+    }
+
+    /// <summary>
+    /// A spline of marked control points under <paramref name="parent"/>, each control point named by
+    /// <paramref name="prefix"/> and its index and carrying its point's marker: the racing line and the pit lane of a
+    /// built track, and the small circuits the tests race on.
+    /// </summary>
+    public static Spline Line(Transform parent, string name, IReadOnlyList<MarkerPoint> points, bool closed, string prefix,
+        SplineInterpolation interpolation = SplineInterpolation.CatmullRom)
+    {
+        var curves = new Dictionary<LeanShape, FloatCurve>();
+        return Line(parent, name, points, closed, prefix, interpolation, s => curves.TryGetValue(s, out var c) ? c : curves[s] = TrackLayout.CurveOf(s));
+    }
+
+    private static Spline Line(Transform parent, string name, IReadOnlyList<MarkerPoint> points, bool closed, string prefix,
+        SplineInterpolation interpolation, Func<LeanShape, FloatCurve> curveOf)
+    {
+        var spline = new SceneObject(name, parent).AddComponent<Spline>();
+        spline.Closed = closed;
+        spline.Interpolation = interpolation;
+        AddPoints(spline, points, curveOf, prefix);
+        return spline;
     }
 
     private static void AddPoints(Spline spline, IReadOnlyList<MarkerPoint> points, Func<LeanShape, FloatCurve> curveOf, string prefix)

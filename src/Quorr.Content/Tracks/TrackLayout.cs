@@ -5,7 +5,10 @@ using static Tessaril.Quorr.Behaviours.SegmentBehaviour;
 
 namespace Quorr.Content.Tracks;
 
-/// <summary>The marker values of one control point; set while its layout is generated, read-only after.</summary>
+/// <summary>
+/// The marker values of one control point; set while its layout is generated (or by a test that lays out a circuit of
+/// its own), read-only after.
+/// </summary>
 public sealed class MarkerPoint
 {
     public Vector3 Position { get; internal set; }

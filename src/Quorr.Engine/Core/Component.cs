@@ -20,8 +20,6 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool Dead;
     internal int RoutineCount;
-    // Its per-frame and after-frame calls are made by a stepper component (TakeFrameCalls), not by the world's passes.
-    internal bool FrameCallsHanded;
 
     // Most components only hold data: the frame loop skips a component whose type has no per-frame hook. Both
     // flags share a byte, so the kept answer below adds none to a component's fields.
@@ -115,42 +113,8 @@ public abstract class Component
     /// </summary>
     public int RoutineStops { get; internal set; }
 
-    /// <summary>
-    /// Takes the per-frame and after-frame calls of <paramref name="members"/> out of the world's passes, for this
-    /// component to make in its own calls (<see cref="RunFrameCall"/>, <see cref="RunAfterFrameCall"/>), one loop in
-    /// place of a dispatch each. Only when the members come straight after this component in both passes of its
-    /// scene, in the order given, so that making their calls in its own keeps every call at its place in the frame;
-    /// otherwise nothing is taken and false is returned.
-    /// </summary>
-    protected bool TakeFrameCalls(IReadOnlyList<Component> members) => World.Current.HandFrameCalls(this, members);
-
-    /// <summary>Gives the members' calls back to the world's passes (a stepper that goes gives them back).</summary>
-    protected void ReturnFrameCalls(IReadOnlyList<Component> members) => World.Current.ReturnFrameCalls(members);
-
-    /// <summary>
-    /// A handed member's per-frame call, as the world's pass makes it: only once started, enabled and active; then
-    /// the starts it queued. <paramref name="world"/> is the world being stepped.
-    /// </summary>
-    protected static void RunFrameCall(World world, Component member)
-    {
-        if (!FrameCallDue(member)) return;
-        member.OnFrame();
-        world.RunStartsQueuedInPass();
-    }
-
-    /// <summary>
-    /// True when the stepper is to call this member now: handed to it (calls taken inside a frame stay with the world
-    /// to its end) and, as the world's pass asks, started, enabled and active. A stepper that makes the call itself
-    /// by another way checks this first, and runs the world's queued starts after it.
-    /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    protected static bool FrameCallDue(Component member) => member.Started && member.FrameCallsHanded && member.IsActiveAndEnabled;
-
-    /// <summary>A handed member's after-frame call, as the world's pass makes it.</summary>
-    protected static void RunAfterFrameCall(Component member)
-    {
-        if (FrameCallDue(member)) member.OnAfterFrame();
-    }
+    /// <summary>True when the component's type makes per-frame or after-frame calls of its own.</summary>
+    public bool HasFrameCalls => _hooks != 0;
 
     public T? GetComponent<T>() where T : class => _owner?.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => _owner?.GetComponentInChildren<T>(includeInactive);

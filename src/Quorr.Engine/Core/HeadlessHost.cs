@@ -1,24 +1,39 @@
 namespace Quorr.Engine;
 
-/// <summary>Steps the current world's frames without a screen: a number of frames, or until a condition holds.</summary>
+/// <summary>
+/// The one host of the current world's frames: nothing else steps the world. A caller says what it waits for (a
+/// number of frames, or a condition, checked before each frame) and what happens between two frames: before a
+/// frame (a key fed to the input layer, a wait for the wall clock) and after it (a player looking at the screen, a
+/// screen drawn). A live screen paces the frames to the wall clock by asking for the frames due.
+/// </summary>
 public static class HeadlessHost
 {
-    public static void StepFrames(int frames)
-    {
-        var w = World.Current;
-        for (int i = 0; i < frames; i++) w.Step();
-    }
+    /// <summary>Steps the given number of frames.</summary>
+    public static void StepFrames(int frames, Action? afterFrame = null) => Run(static () => false, frames, null, afterFrame);
 
     /// <summary>Steps until the condition holds (checked before each frame); false when the bound ran out first.</summary>
-    public static bool RunUntil(Func<bool> condition, int maxFrames)
+    public static bool RunUntil(Func<bool> condition, int maxFrames, Action? beforeFrame = null, Action? afterFrame = null)
+    {
+        Run(condition, maxFrames, beforeFrame, afterFrame);
+        return condition();
+    }
+
+    /// <summary>
+    /// Steps until <paramref name="until"/> holds (checked before each frame) or <paramref name="maxFrames"/> have run;
+    /// the frames run.
+    /// </summary>
+    public static int Run(Func<bool> until, int maxFrames, Action? beforeFrame, Action? afterFrame)
     {
         var w = World.Current;
-        for (int i = 0; i < maxFrames; i++)
+        int ran = 0;
+        while (ran < maxFrames && !until())
         {
-            if (condition()) return true;
+            beforeFrame?.Invoke();
             w.Step();
+            ran++;
+            afterFrame?.Invoke();
         }
-        return condition();
+        return ran;
     }
 
     /// <summary>Steps the given number of seconds of real time.</summary>

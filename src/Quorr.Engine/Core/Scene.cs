@@ -28,25 +28,8 @@ public sealed class Scene
     internal void InsertComponent(Component c)
     {
         InsertById(Components, c);
-        if (c.FrameCallsHanded) return; // its stepper makes its calls
         if (c.HasFrameHook) InsertById(FrameComponents, c);
         if (c.HasAfterFrameHook) InsertById(AfterFrameComponents, c);
-    }
-
-    /// <summary>
-    /// The passes' lists again from the components in creation order, less those whose calls a stepper makes: after
-    /// calls are handed over or given back (rare: when a race's field is made or goes), never under a pass.
-    /// </summary>
-    internal void SettleHandedFrameCalls()
-    {
-        FrameComponents.Clear();
-        AfterFrameComponents.Clear();
-        foreach (var c in Components)
-        {
-            if (c.FrameCallsHanded) continue;
-            if (c.HasFrameHook) FrameComponents.Add(c);
-            if (c.HasAfterFrameHook) AfterFrameComponents.Add(c);
-        }
     }
 
     private static void InsertById(List<Component> list, Component c)

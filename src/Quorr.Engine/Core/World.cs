@@ -138,7 +138,7 @@ public sealed class World
                 for (int i = 0; i < n; i++)
                 {
                     var c = list[i];
-                    if (!c.Started || c.FrameCallsHanded || !c.IsActiveAndEnabled) continue;
+                    if (!c.Started || !c.IsActiveAndEnabled) continue;
                     c.OnFrame();
                     if (_pendingStarts.Count > 0) RunPendingStarts();
                 }
@@ -154,7 +154,7 @@ public sealed class World
                 for (int i = 0; i < n; i++)
                 {
                     var c = list[i];
-                    if (!c.Started || c.FrameCallsHanded || !c.IsActiveAndEnabled) continue;
+                    if (!c.Started || !c.IsActiveAndEnabled) continue;
                     c.OnAfterFrame();
                 }
             }
@@ -193,88 +193,21 @@ public sealed class World
         // Compact only when something died, so a steady frame does no work here.
         bool deaths = _componentsDied;
         _componentsDied = false;
-        bool handed = _frameCallsMoved;
-        _frameCallsMoved = false;
-        if (handed)
-        {
-            foreach (var c in _handedInFrame) c.FrameCallsHanded = true;
-            _handedInFrame.Clear();
-        }
         for (int s = _scenes.Count - 1; s >= 0; s--)
         {
             var scene = _scenes[s];
             if (!scene.IsLoaded) { _scenes.RemoveAt(s); continue; }
             if (deaths) scene.RemoveDead();
-            if (handed) scene.SettleHandedFrameCalls();
         }
         Routines.Compact();
     }
 
     private bool _componentsDied;
-    // Frame calls were handed to a stepper or given back during a frame: the passes' lists are settled at its end,
-    // not under a pass that walks them.
-    private bool _frameCallsMoved;
 
     /// <summary>The starts queued by a per-frame call, run before the next call as the world's pass runs them.</summary>
     public void RunStartsQueuedInPass()
     {
         if (_pendingStarts.Count > 0) RunPendingStarts();
-    }
-
-    internal bool HandFrameCalls(Component stepper, IReadOnlyList<Component> members)
-    {
-        var scene = stepper.SceneObject.Scene;
-        if (scene is null || stepper.Dead || stepper.FrameCallsHanded) return false;
-        if (!Follows(scene.FrameComponents, stepper, members, static c => c.HasFrameHook)) return false;
-        if (!Follows(scene.AfterFrameComponents, stepper, members, static c => c.HasAfterFrameHook)) return false;
-        if (_inFrame)
-        {
-            // Under a pass the world goes on calling them to the end of the frame (the stepper may have had its turn).
-            _handedInFrame.AddRange(members);
-            _frameCallsMoved = true;
-            return true;
-        }
-        for (int i = 0; i < members.Count; i++) members[i].FrameCallsHanded = true;
-        scene.SettleHandedFrameCalls();
-        return true;
-    }
-
-    private readonly List<Component> _handedInFrame = new();
-
-    // The members with the hook stand straight after the stepper in the pass's list, in order, and the stepper has
-    // the hook itself when any of them does.
-    private static bool Follows(List<Component> list, Component stepper, IReadOnlyList<Component> members, Func<Component, bool> hooked)
-    {
-        int at = -1;
-        for (int m = 0; m < members.Count; m++)
-        {
-            var c = members[m];
-            if (c is null || c.Dead || c.FrameCallsHanded || c == stepper || c.SceneObject.Scene != stepper.SceneObject.Scene
-                || members.Take(m).Contains(c)) return false;
-            if (!hooked(c)) continue;
-            if (at < 0)
-            {
-                at = list.IndexOf(stepper);
-                if (at < 0) return false;
-            }
-            if (++at >= list.Count || list[at] != c) return false;
-        }
-        return true;
-    }
-
-    internal void ReturnFrameCalls(IReadOnlyList<Component> members)
-    {
-        for (int i = 0; i < members.Count; i++)
-        {
-            var c = members[i];
-            if (c is null) continue;
-            _handedInFrame.Remove(c);
-            if (!c.FrameCallsHanded) continue;
-            c.FrameCallsHanded = false;
-            if (c.Dead || c.OwnerOrNull?.Scene is not { } scene) continue;
-            if (_inFrame) _frameCallsMoved = true;
-            else scene.SettleHandedFrameCalls();
-        }
     }
 
     /// <summary>Runs the start call of every component waiting for it, including ones made by those calls.</summary>

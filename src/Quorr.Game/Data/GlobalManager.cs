@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Rendering;
@@ -132,35 +131,11 @@ public class GlobalManager : Component
     }
 
     /// <summary>
-    /// Race-time text: "m:ss.mmm", or "s.mmm" under a minute, the form the race screen writes its lap times in. A
-    /// fraction that rounds to 1000 milliseconds carries into the seconds (59.9996 s is "1:00.000"), so the
-    /// millisecond field always has three digits.
+    /// Race-time text: "m:ss.mmm", or "s.mmm" under a minute, the form the tables and the tower write times in
+    /// (<see cref="RaceTimeText.FormatRaceTime"/>).
     /// </summary>
-    public static string formatSecondeToRaceTime(float pTotalSecondes)
-    {
-        double t = pTotalSecondes;
-        int whole = (int)pTotalSecondes;
-        int minutes = whole / 60;
-        int seconds = (int)(pTotalSecondes - 60 * minutes);
-        int millis = (int)Math.Round((t - Math.Floor(t)) * 1000.0, MidpointRounding.AwayFromZero);
-        if (millis >= 1000)
-        {
-            millis -= 1000;
-            seconds++;
-            if (seconds >= 60) { seconds -= 60; minutes++; }
-        }
-        var inv = CultureInfo.InvariantCulture;
-        string ms = millis.ToString("000", inv);
-        return minutes != 0
-            ? minutes.ToString(inv) + ":" + seconds.ToString("00", inv) + "." + ms
-            : seconds.ToString(inv) + "." + ms;
-    }
+    public static string formatSecondeToRaceTime(float pTotalSecondes) => RaceTimeText.RaceTime(pTotalSecondes);
 
     /// <summary>Gap text: "-" under a millisecond (or not a number), else "+" and the race-time text.</summary>
-    public static string formatSecondeToGapForma(float pTotalSecondes)
-    {
-        double t = pTotalSecondes;
-        if (double.IsNaN(t) || t < 0.001) return "-";
-        return "+" + formatSecondeToRaceTime(pTotalSecondes);
-    }
+    public static string formatSecondeToGapForma(float pTotalSecondes) => RaceTimeText.Gap(pTotalSecondes);
 }

@@ -20,10 +20,38 @@ public partial class BikesManager
         bool spareSlotUsed = RaceLinks.ChampionshipRiders.Count >= 20;
 
         var container = new SceneObject("MotosContainer");
-        // Made before the bikes, so it stands just ahead of them in the frame's passes.
+        // The field's frame: the core steps every bike (they have no frame calls of their own).
         var step = container.AddComponent<FieldCore>();
         var packages = new List<PackageBehaviour>();
-        var slots = grid.Transform;
+        try
+        {
+            SpawnPackages(grid.Transform, template, container, spareSlotUsed, packages);
+        }
+        catch
+        {
+            // A bike the template cannot make: no half-made field is left, and the next request says the same.
+            SceneObject.Destroy(container);
+            throw;
+        }
+
+        string? error = CheckGridPlaces(packages);
+        if (error is not null)
+        {
+            // Leave no half-made field behind: the next request reports the same error.
+            SceneObject.Destroy(container);
+            throw new InvalidOperationException(error);
+        }
+        if (FieldCore.Refusal(container, BIKE_AND_RIDER_RESOURCE_PATH) is { } refusal)
+        {
+            SceneObject.Destroy(container);
+            throw new SceneLinkException(refusal);
+        }
+        _motos = packages.ToArray();
+        step.Take(_motos);
+    }
+
+    private static void SpawnPackages(Transform slots, SceneObject template, SceneObject container, bool spareSlotUsed, List<PackageBehaviour> packages)
+    {
         for (int i = 0; i < slots.ChildCount; i++)
         {
             var slotObject = slots.GetChild(i).SceneObject;
@@ -38,23 +66,10 @@ public partial class BikesManager
             var copy = SceneObject.Instantiate(template, new Vector3(at.x, 0f, at.z), slotObject.Transform.Rotation, container.Transform);
             var package = copy.GetComponent<PackageBehaviour>();
             if (package is null)
-            {
-                SceneObject.Destroy(container);
                 throw new InvalidOperationException($"The template \"{BIKE_AND_RIDER_RESOURCE_PATH}\" carries no PackageBehaviour.");
-            }
             package.startingPosition = slot.position;
             packages.Add(package);
         }
-
-        string? error = CheckGridPlaces(packages);
-        if (error is not null)
-        {
-            // Leave no half-made field behind: the next request reports the same error.
-            SceneObject.Destroy(container);
-            throw new InvalidOperationException(error);
-        }
-        _motos = packages.ToArray();
-        step.Take(_motos);
     }
 
     private static string? CheckGridPlaces(List<PackageBehaviour> packages)

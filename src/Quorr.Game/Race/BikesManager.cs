@@ -27,7 +27,7 @@ public partial class BikesManager : Component
 
     [NonSerialized] private PackageBehaviour[]? _motos;
     // The count of this field's riders who may be slow (RiderController.NoneSlowAhead asks it).
-    [NonSerialized] internal Tessaril.Quorr.Controllers.RiderController.SlowRiders? _slowRiders;
+    [NonSerialized] internal Tessaril.Quorr.Controllers.SlowRiders? _slowRiders;
     [NonSerialized] private List<PackageBehaviour>? _motosWithoutCrashedRiders;
     [NonSerialized] private bool _mindblast;
     // The list a crashed bike's disappearance gathers its renderers into, shared by the field's bikes.

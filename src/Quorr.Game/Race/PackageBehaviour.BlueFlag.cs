@@ -35,7 +35,7 @@ public partial class PackageBehaviour
     // A deadline a whole number of frames away is met on that frame, not one later for a rounding.
     private const double DeadlineTolerance = 1e-9;
 
-    private void blueFlagTimerStep(RaceManager.RaceFrame fr)
+    private void blueFlagTimerStep(RaceFrame fr)
     {
         if (!_hidingBlueFlagRunning || fr.Clock.RealTimeExact < _hideBlueFlagAt - DeadlineTolerance) return;
         _hidingBlueFlagRunning = false;

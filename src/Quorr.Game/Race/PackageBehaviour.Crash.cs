@@ -121,7 +121,7 @@ public partial class PackageBehaviour
     /// <summary>The corner test of this frame, once the bike has reached its test point.</summary>
     public void checkCornerCrash() => checkCornerCrash(Fr);
 
-    private void checkCornerCrash(RaceManager.RaceFrame fr)
+    private void checkCornerCrash(RaceFrame fr)
     {
         // The bike's own test point first: most frames are not at one, and the race's checks need not be read.
         if (_crashTestPos is not { } at || _splineDistance < at) return;
@@ -144,7 +144,7 @@ public partial class PackageBehaviour
     [NonSerialized] private float _notedTestPos = float.NaN;
     [NonSerialized] private float _notedTestTime = float.NegativeInfinity;
 
-    private void NoteCornerTestPoint(float at, RaceManager.RaceFrame fr)
+    private void NoteCornerTestPoint(float at, RaceFrame fr)
     {
         if (at == _notedTestPos) return;
         _notedTestPos = at;
@@ -267,7 +267,7 @@ public partial class PackageBehaviour
 
     // --- after the crash ---------------------------------------------------------------------------
 
-    private void crashStep(RaceManager.RaceFrame fr)
+    private void crashStep(RaceFrame fr)
     {
         if (!_inCrash)
         {
@@ -279,7 +279,7 @@ public partial class PackageBehaviour
     }
 
     // A crashed bike's fall or slide.
-    private void crashMotion(RaceManager.RaceFrame fr)
+    private void crashMotion(RaceFrame fr)
     {
         if (_motoAndRiderHaveDisappeared) return;
         float dt = fr.DeltaTime;
@@ -334,7 +334,7 @@ public partial class PackageBehaviour
             translateDone = true;
             currentRiderPose = _riderCrashSlideMesh;
             Transform.Position += Vector3.Up * 0.42f;
-            if (crashLaterality > 0f) _riderTransform?.Rotate(Vector3.Forward, 180f);
+            if (crashLaterality > 0f) _riderTransform.Rotate(Vector3.Forward, 180f);
         }
         float step = dt * 100f;
         if (MathF.Abs(crashRotationSpeed) < step) crashRotationSpeed = 0f;
@@ -342,10 +342,9 @@ public partial class PackageBehaviour
         if (crashRotationSpeed != 0f)
         {
             Transform.Rotate(Vector3.Left, crashRotationSpeed * dt);
-            if (_riderTransform is not null)
-                _riderTransform.Rotation = Quaternion.AngleAxis(crashRotationSpeed * dt / BikeSettings.divideValueRiderRotation, Vector3.Down) * _riderTransform.Rotation;
+            _riderTransform.Rotation = Quaternion.AngleAxis(crashRotationSpeed * dt / BikeSettings.divideValueRiderRotation, Vector3.Down) * _riderTransform.Rotation;
         }
-        if (_crashSpeed > 0f && _riderTransform is not null)
+        if (_crashSpeed > 0f)
             _riderTransform.Position += Vector3.Right * BikeSettings.translateValueOnX;
     }
 }

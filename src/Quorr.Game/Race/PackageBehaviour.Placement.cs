@@ -15,7 +15,7 @@ public partial class PackageBehaviour
     [NonSerialized] internal long LapOrderStamp, LapSeenStamp, LapSlotStamp, OrderSlotStamp;
     [NonSerialized] internal int LapOrderRank, LapSlot, OrderSlot;
 
-    private void place(RaceManager.RaceFrame fr)
+    private void place(RaceFrame fr)
     {
         var self = Self;
         _lastPos = self.Position;
@@ -87,7 +87,7 @@ public partial class PackageBehaviour
     public void setAngle(bool start, float pDistance, Spline waySpline) => setAngle(Fr, start, pDistance, waySpline);
 
     // The frame's context is taken once for the whole step: its clock and the field manager are read from it.
-    private void setAngle(RaceManager.RaceFrame fr, bool start, float pDistance, Spline waySpline)
+    private void setAngle(RaceFrame fr, bool start, float pDistance, Spline waySpline)
     {
         _points.Take(waySpline, pDistance, fr.Clock.FrameCount);
         if (start) noteLean();

@@ -96,7 +96,7 @@ public partial class PackageBehaviour
     /// <summary>True while a duel's attitude re-roll is armed.</summary>
     public bool AttitudeRerollArmed => _attitudeCheckArmed;
 
-    private void attitudeRerollStep(RaceManager.RaceFrame fr)
+    private void attitudeRerollStep(RaceFrame fr)
     {
         if (!_attitudeCheckArmed || fr.Clock.RealTimeExact < _nextAttitudeCheck - DeadlineTolerance) return;
         _nextAttitudeCheck = fr.Clock.RealTimeExact + AttitudeSettings.TimeBeforeChangingAttitude;

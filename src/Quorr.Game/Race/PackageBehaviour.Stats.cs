@@ -57,7 +57,7 @@ public partial class PackageBehaviour
     private static float RandomStatVariation(float v) => 1f + Rng.Range(-v, 0f) / 100f;
 
     // Rain tyres suffer on a dry track, slicks on a wet one.
-    private void checkTireAndWater(RaceManager.RaceFrame frame)
+    private void checkTireAndWater(RaceFrame frame)
     {
         var settings = frame.Settings;
         float w = frame.TrackWaterLevel;
@@ -93,7 +93,7 @@ public partial class PackageBehaviour
     }
 
     // Every half second of race time the base speed joins the history the mean speed is taken over.
-    private void updateGlobalSpeed(RaceManager.RaceFrame fr)
+    private void updateGlobalSpeed(RaceFrame fr)
     {
         if (globalSpeedCalculatorDelay > 0f)
         {

@@ -86,12 +86,12 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
 
     [NonSerialized] private Mesh? _riderLeftTurnMesh, _riderRightTurnMesh, _riderCrashLeftMesh, _riderCrashRightMesh, _riderCrashSlideMesh, _riderSpeedMesh, _riderStopMesh;
     [NonSerialized] private SceneObject? _pitStopCrew;
-    [NonSerialized] private SceneObject? _shadowRootGO;
-    [NonSerialized] public SceneObject? pellet;
-    [NonSerialized] public SceneObject? riderMesh;
-    [NonSerialized] private Transform? _riderTransform;
-    [NonSerialized] private Transform? _motoTransform;
-    [NonSerialized] public SceneObject? engineFailureParticleSystem, partFailureParticleSystem, tireFailureParticleSystem;
+    [NonSerialized] private SceneObject _shadowRootGO = null!;
+    [NonSerialized] public SceneObject pellet = null!;
+    [NonSerialized] public SceneObject riderMesh = null!;
+    [NonSerialized] private Transform _riderTransform = null!;
+    [NonSerialized] private Transform _motoTransform = null!;
+    [NonSerialized] public SceneObject engineFailureParticleSystem = null!, partFailureParticleSystem = null!, tireFailureParticleSystem = null!;
 
     /// <summary>The rider pose now shown (a pose mesh of the template, or none without one).</summary>
     [NonSerialized] public Mesh? currentRiderPose;
@@ -105,9 +105,9 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     [NonSerialized] private RaceManager? _raceManager;
 
     /// <summary>The race's per-frame context, up to date for the frame under way.</summary>
-    internal RaceManager.RaceFrame Fr => (_frame ??= (_raceManager ??= RaceManager.I).FrameContext).Current();
+    internal RaceFrame Fr => (_frame ??= (_raceManager ??= RaceManager.I).FrameContext).Current();
 
-    [NonSerialized] private RaceManager.RaceFrame? _frame;
+    [NonSerialized] private RaceFrame? _frame;
 
     // The actor's own transform, taken on first use: the frame's placement and pose reach it without the owner's checks.
     [NonSerialized] private Transform? _self;
@@ -133,15 +133,14 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         _riderStopMesh = Resources.Load<Mesh>("Meshes/Rider_Stop");
         _pitStopCrew = Resources.Load<SceneObject>("BikesAndRiders/PitStopCrew");
 
-        var t = Transform;
-        _shadowRootGO = t.Find("ShadowRoot")?.SceneObject;
-        pellet = t.Find("ShadowRoot/PelletRoot")?.SceneObject;
-        riderMesh = t.Find("Rider")?.SceneObject;
-        _riderTransform = riderMesh?.Transform;
-        _motoTransform = t.Find("Moto");
-        engineFailureParticleSystem = t.Find("ParticleSystems/EngineFailureParticleSystem")?.SceneObject;
-        partFailureParticleSystem = t.Find("ParticleSystems/PartFailureParticleSystem")?.SceneObject;
-        tireFailureParticleSystem = t.Find("ParticleSystems/TireFailureParticleSystem")?.SceneObject;
+        _shadowRootGO = Child("ShadowRoot", nameof(_shadowRootGO)).SceneObject;
+        pellet = Child("ShadowRoot/PelletRoot", nameof(pellet)).SceneObject;
+        riderMesh = Child("Rider", nameof(riderMesh)).SceneObject;
+        _riderTransform = riderMesh.Transform;
+        _motoTransform = Child("Moto", nameof(_motoTransform));
+        engineFailureParticleSystem = Child("ParticleSystems/EngineFailureParticleSystem", nameof(engineFailureParticleSystem)).SceneObject;
+        partFailureParticleSystem = Child("ParticleSystems/PartFailureParticleSystem", nameof(partFailureParticleSystem)).SceneObject;
+        tireFailureParticleSystem = Child("ParticleSystems/TireFailureParticleSystem", nameof(tireFailureParticleSystem)).SceneObject;
         findModelRenderers();
 
         if (RaceManager.Exists && RaceManager.TopDownCameraGO.Exists())
@@ -151,6 +150,10 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         _myRider = new RiderController(this);
         _gapCalculator = new GapCalculatorController(this);
     }
+
+    // A child of the bike template; a template without it is an error naming the bike, the link and the child.
+    private Transform Child(string path, string link) => Transform.Find(path)
+        ?? throw new SceneLinkException($"The bike \"{SceneObject.Name}\" cannot be made: the link {nameof(PackageBehaviour)}.{link} needs its child \"{path}\", which it does not have.");
 
     protected override void OnStart()
     {
@@ -172,36 +175,10 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         _begun = true;
     }
 
-    protected override void OnFrame()
-    {
-        // A bike of a field is stepped by the race core, stage by stage; its own call steps it only in a frame the
-        // core has not (a bike whose calls stay with the world, a core gone).
-        var fr = Fr;
-        if (_core is not null && CoreFrame == fr.Clock.FrameCount) return;
-        FrameStep(fr);
-    }
-
-    /// <summary>The bike's whole frame, its stages one after another: a bike that no core steps.</summary>
-    internal void FrameStep(RaceManager.RaceFrame fr)
-    {
-        if (!GateStage(fr)) return;
-        CrashTestStage(fr);
-        if (Moves)
-        {
-            GapStage();
-            TyreStage(fr);
-            MotionStage(fr);
-            RiderStage(fr);
-            PlaceStage(fr);
-            SpeedsStage(fr);
-        }
-        CrashStage(fr);
-    }
-
-    // --- the stages of the bike's frame, in their order (the race core runs each across the field) ---------
+    // --- the stages of the bike's frame: the race core runs each across the field, in its order (FieldCore) ---
 
     /// <summary>The timers and the first frame; true when the bike runs this frame (its lean started with it).</summary>
-    internal bool GateStage(RaceManager.RaceFrame fr)
+    internal bool GateStage(RaceFrame fr)
     {
         blueFlagTimerStep(fr);
         attitudeRerollStep(fr);
@@ -216,14 +193,14 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         {
             _calculateAngleRoutineStarted = true;
             _leanWait ??= new WaitRealSeconds(RaceLinks.SecondsBeforeCalculatingNewAngle);
-            // In a field the bikes' lean steps are one pass of the core's.
-            if (_core is not { } core || !core.StartLean(this)) StartRoutine(LeanRoutine());
+            // The bikes' lean steps are one pass of the core's.
+            _core!.StartLean(this);
         }
         return true;
     }
 
     /// <summary>The corner crash test, on the racing line with the engine running.</summary>
-    internal void CrashTestStage(RaceManager.RaceFrame fr)
+    internal void CrashTestStage(RaceFrame fr)
     {
         if (!engineDead && _waySplineIsSelected) checkCornerCrash(fr);
     }
@@ -231,52 +208,47 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     /// <summary>True while the bike moves on its own: neither out nor crashed.</summary>
     internal bool Moves => !engineDead && !inCrash;
 
-    internal void GapStage() => _gapCalculator.update();
-
     internal void GapStage(ref GapFloor floor) => _gapCalculator.update(ref floor);
 
-    internal void TyreStage(RaceManager.RaceFrame fr)
+    internal void TyreStage(RaceFrame fr)
     {
         checkTireAndWater(fr);
         _myBike.myWheels.UpdateTireLifetime(tireChoice, fr);
     }
 
-    internal void MotionStage(RaceManager.RaceFrame fr) => _myBike.move(fr);
+    internal void MotionStage(RaceFrame fr) => _myBike.move(fr);
 
-    internal void RiderStage(RaceManager.RaceFrame fr) => _myRider.update(fr);
+    internal void RiderStage(RaceFrame fr) => _myRider.update(fr);
 
-    internal void PlaceStage(RaceManager.RaceFrame fr) => place(fr);
+    internal void PlaceStage(RaceFrame fr) => place(fr);
 
-    internal void SpeedsStage(RaceManager.RaceFrame fr)
+    internal void SpeedsStage(RaceFrame fr)
     {
         updateGlobalSpeed(fr);
         updateDisplayedSpeed();
     }
 
-    internal void CrashStage(RaceManager.RaceFrame fr) => crashStep(fr);
+    internal void CrashStage(RaceFrame fr) => crashStep(fr);
 
-    // The race core that steps this bike, and the last frame it did.
+    // The race core that steps this bike: a bike has no frame calls of its own.
     [NonSerialized] internal FieldCore? _core;
-    [NonSerialized] internal long CoreFrame = -1;
     [NonSerialized] private bool _begun;
 
-    /// <summary>The core may step the bike itself: started, enabled and active.</summary>
+    /// <summary>The core steps the bike in this frame: started, enabled and active.</summary>
     internal bool CoreDue => _begun && IsActiveAndEnabled;
 
-    protected override void OnAfterFrame() => AfterFrameStep();
-
+    /// <summary>The bike's step after the frame's routines: its shadow and top-down marker follow its turn.</summary>
     internal void AfterFrameStep()
     {
         // While the bike's pose is owed, so is the shadow's: both are worked out when someone reads them.
         if (!Self.RotationPending) turnShadow();
-        if (pellet is not null && Fr.TopDownView)
+        if (Fr.TopDownView)
             pellet.Transform.Rotation = _topDownPelletRotaion;
     }
 
     // Shadow, marker and player disk turn with the bike but never lean or pitch; redone only when the bike turned.
     private void turnShadow()
     {
-        if (_shadowRootGO is null) return;
         var rotation = Self.Rotation;
         if (!_shadowSet || !SameRotation(rotation, _shadowSourceRotation))
         {
@@ -301,16 +273,6 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     [NonSerialized] private Quaternion _shadowSourceRotation;
 
     private static bool SameRotation(Quaternion a, Quaternion b) => a.x == b.x && a.y == b.y && a.z == b.z && a.w == b.w;
-
-    // Recomputes heading, lean and curve factor on real time, so it keeps its pace at any race speed.
-    private IEnumerator LeanRoutine()
-    {
-        while (!inCrash && !engineDead)
-        {
-            yield return _leanWait;
-            if (!LeanStep()) yield break;
-        }
-    }
 
     /// <summary>One lean step; false once the bike is out (crashed or its engine dead), which ends its steps.</summary>
     internal bool LeanStep()

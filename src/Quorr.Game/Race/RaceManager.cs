@@ -52,12 +52,12 @@ public partial class RaceManager
     private static RaceManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     [NonSerialized] public float tf;
-    [NonSerialized] private float _timeLap;
-    [NonSerialized] private float _raceTime;
-    [NonSerialized] private float _raceSpeed = 1f;
+    [NonSerialized] internal float _timeLap;
+    [NonSerialized] internal float _raceTime;
+    [NonSerialized] internal float _raceSpeed = 1f;
     [NonSerialized] private float _lastRaceSpeed;
     [NonSerialized] private bool _loadingScreenHidden;
-    [NonSerialized] private bool _raceStarted;
+    [NonSerialized] internal bool _raceStarted;
     [NonSerialized] private bool _cameraStartingAnimationFinished;
     [NonSerialized] private float _pitStopDistance;
     [NonSerialized] private bool _firstUpdate;
@@ -65,9 +65,9 @@ public partial class RaceManager
     [NonSerialized] private bool _standingsDisplayed = true;
     [NonSerialized] private bool _rider1BodyDisplayed;
     [NonSerialized] private bool _rider2BodyDisplayed;
-    [NonSerialized] private bool _isRaceWithTuto;
-    [NonSerialized] private bool _isRaceWithEventTuto;
-    [NonSerialized] private int _currentTrackNumberOfLaps;
+    [NonSerialized] internal bool _isRaceWithTuto;
+    [NonSerialized] internal bool _isRaceWithEventTuto;
+    [NonSerialized] internal int _currentTrackNumberOfLaps;
 
     /// <summary>The registered instance, or an error naming what is missing.</summary>
     internal static RaceManager I => _INSTANCE is { } r && r.IsAlive ? r : Missing();

@@ -1,3 +1,4 @@
+using Quorr.Content.SceneBuilders;
 using Quorr.Content.Tracks;
 using Quorr.Content.Tuning;
 using Quorr.Engine;
@@ -35,9 +36,7 @@ public class LiveLapTests
         var grid = track.GridContainer.Transform;
         for (int i = bikes; i < grid.ChildCount; i++) grid.GetChild(i).SceneObject.SetActive(false);
 
-        var template = SceneObject.CreateTemplate("BikeAndRider");
-        template.AddComponent<PackageBehaviour>();
-        Resources.RegisterTemplate(BikesManager.BIKE_AND_RIDER_RESOURCE_PATH, template);
+        Resources.RegisterTemplate(BikesManager.BIKE_AND_RIDER_RESOURCE_PATH, BikeAndRiderTemplate.Build());
 
         var tuning = RaceTuning.Default;
         var race = new SceneObject("RaceManager").AddComponent<RaceManager>();

@@ -1,3 +1,4 @@
+using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Rendering;

@@ -5,76 +5,87 @@ using Tessaril.Quorr.Behaviours.Managers;
 namespace Quorr.Game.Tests.Race;
 
 /// <summary>
-/// The race core makes the bikes' frame calls itself when they follow it straight in the world's passes; when the bike
-/// template carries a part with a frame call of its own, the world keeps the calls and the core steps the bikes from
-/// its own call all the same (each bike's call then does nothing). Both ways a race must run the same, to the bit,
-/// through pauses and bikes switched off, disabled, destroyed or stopped.
+/// The race core is the one place a bike is stepped: a bike template with a part of its own frame calls, or without
+/// a part a bike needs, is refused when the field is made, and a bike switched off, disabled or destroyed stands out
+/// of the core's frame while the others race on.
 /// </summary>
 public class FieldFrameTests
 {
     public FieldFrameTests() => World.Reset();
 
-    // A part of the template with a frame call: it stands between two bikes in the world's passes.
+    // A part of the template with a frame call: it would run outside the core's order.
     private sealed class Ticker : Component
     {
         protected internal override void OnFrame() { }
     }
 
-    private static List<string> Race(bool worldCalls, string change)
+    [Fact]
+    public void A_template_part_with_frame_calls_of_its_own_is_refused_when_the_field_is_made()
     {
-        World.Reset();
         Rng.Seed(5);
         var f = RaceFixture.Build(laps: 3);
-        if (worldCalls)
-        {
-            var template = Resources.Load<SceneObject>(BikesManager.BIKE_AND_RIDER_RESOURCE_PATH)!;
-            new SceneObject("Ticker", template.Transform).AddComponent<Ticker>();
-        }
+        var template = Resources.Load<SceneObject>(BikesManager.BIKE_AND_RIDER_RESOURCE_PATH)!;
+        new SceneObject("Timer", template.Transform).AddComponent<Ticker>();
         f.AddGrid(6);
-        RaceFixture.Start();
-        var field = RaceFixture.Field.ToArray();
-        var step = field[0].SceneObject.Transform.Parent!.SceneObject.GetComponent<FieldCore>()!;
-        Assert.Equal(!worldCalls, step.Steps);
-        f.Race.PM_StartRace();
-        var states = new List<string>();
-        for (int frame = 0; frame < 30 * 50; frame++)
-        {
-            if (frame == 300) Change(change, field[2], start: true);
-            if (frame == 420) Change(change, field[2], start: false);
-            HeadlessHost.StepFrames(1);
-            if (frame % 10 == 0)
-                states.Add(string.Join(";", field.Where(p => p.IsAlive).Select(p =>
-                    $"{BitConverter.SingleToInt32Bits(p.splineDistance)} {BitConverter.SingleToInt32Bits(p.lateralPosition)} " +
-                    $"{BitConverter.SingleToInt32Bits(p.myBike.baseSpeed)} {BitConverter.SingleToInt32Bits(p.curveSpeedFactor)} " +
-                    $"{BitConverter.SingleToInt32Bits(p.leanAngle)} {p.laps}")));
-        }
-        return states;
-    }
 
-    private static void Change(string change, PackageBehaviour bike, bool start)
-    {
-        switch (change)
-        {
-            case "paused": RaceManager.setRaceSpeed(start ? 0f : 3f); break;
-            case "bike switched off and on": bike.SceneObject.SetActive(!start); break;
-            case "bike disabled and enabled": bike.Enabled = !start; break;
-            case "bike destroyed": if (start) SceneObject.Destroy(bike.SceneObject); break;
-            case "bike's routines stopped": if (start) bike.StopAllRoutines(); break;
-        }
+        var e = Assert.Throws<SceneLinkException>(() => RaceFixture.Start());
+        Assert.Contains("Ticker of \"Timer\"", e.Message);
+        Assert.Contains($"\"{BikesManager.BIKE_AND_RIDER_RESOURCE_PATH}\"", e.Message);
+        // No half-made field is left: the next request says the same.
+        Assert.Null(SceneObject.Find("MotosContainer"));
+        Assert.Throws<SceneLinkException>(() => f.Bikes.setMotos());
     }
 
     [Theory]
-    [InlineData("none")]
-    [InlineData("paused")]
-    [InlineData("bike switched off and on")]
-    [InlineData("bike disabled and enabled")]
-    [InlineData("bike destroyed")]
-    [InlineData("bike's routines stopped")]
-    public void A_race_runs_as_with_the_world_calling_every_bike(string change)
+    [InlineData("ShadowRoot/PelletRoot", "pellet")]
+    [InlineData("Rider", "riderMesh")]
+    [InlineData("ParticleSystems/TireFailureParticleSystem", "tireFailureParticleSystem")]
+    public void A_bike_template_without_a_part_the_bike_needs_is_refused_naming_it(string path, string link)
     {
-        var byLoop = Race(worldCalls: false, change);
-        var byWorld = Race(worldCalls: true, change);
-        Assert.Equal(byWorld.Count, byLoop.Count);
-        for (int i = 0; i < byWorld.Count; i++) Assert.True(byWorld[i] == byLoop[i], $"sample {i}: {byWorld[i]} / {byLoop[i]}");
+        Rng.Seed(5);
+        var template = Quorr.Content.SceneBuilders.BikeAndRiderTemplate.Build();
+        template.Transform.Find(path)!.SceneObject.Name = "Elsewhere";
+        Resources.RegisterTemplate(BikesManager.BIKE_AND_RIDER_RESOURCE_PATH, template);
+        var f = RaceFixture.Build(laps: 3);
+        f.AddGrid(6);
+
+        var e = Assert.Throws<SceneLinkException>(() => RaceFixture.Start());
+        Assert.Contains($"PackageBehaviour.{link} needs its child \"{path}\"", e.Message);
+        Assert.Null(SceneObject.Find("MotosContainer"));
+    }
+
+    [Theory]
+    [InlineData("bike switched off")]
+    [InlineData("bike disabled")]
+    [InlineData("bike destroyed")]
+    public void A_bike_out_of_the_frame_stands_still_while_the_others_race(string change)
+    {
+        Rng.Seed(5);
+        var f = RaceFixture.Build(laps: 3);
+        f.AddGrid(6);
+        RaceFixture.Start();
+        var field = RaceFixture.Field.ToArray();
+        f.Race.PM_StartRace();
+        HeadlessHost.StepFrames(300);
+        var bike = field[2];
+        float at = bike.splineDistance;
+        var others = field.Where(p => p != bike).Select(p => p.realTraveledDistance).ToArray();
+        switch (change)
+        {
+            case "bike switched off": bike.SceneObject.SetActive(false); break;
+            case "bike disabled": bike.Enabled = false; break;
+            case "bike destroyed": SceneObject.Destroy(bike.SceneObject); break;
+        }
+        HeadlessHost.StepFrames(120);
+
+        Assert.Equal(at, bike.splineDistance);
+        var now = field.Where(p => p != bike).Select(p => p.realTraveledDistance).ToArray();
+        for (int i = 0; i < now.Length; i++) Assert.True(now[i] > others[i], $"bike {i} stood still");
+        if (change == "bike destroyed") return;
+
+        if (change == "bike switched off") bike.SceneObject.SetActive(true);
+        else bike.Enabled = true;
+        HeadlessHost.StepFrames(60);
+        Assert.True(bike.splineDistance != at, "the bike switched back on races again");
     }
 }

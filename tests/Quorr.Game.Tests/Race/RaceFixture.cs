@@ -12,7 +12,7 @@ using Tessaril.Quorr.Behaviours.SceneManagers;
 namespace Quorr.Game.Tests.Race;
 
 /// <summary>
-/// A small race scene, built by the race scene's own builder on a test circuit: a closed square racing line of
+/// A small race scene, built by the race scene's own builder on a test circuit (<see cref="TestCircuit"/>): a closed square racing line of
 /// 1000 m (four 250 m sides, each a 50 m corner exit, a 150 m straight and a 50 m corner entry), its markers, two
 /// sector landmarks, an empty grid (tests add the slots) and a short pit lane aside. The race belongs to a career
 /// (the game manager, the hub) whose championship has no riders. Nothing runs until the first frame.
@@ -68,10 +68,12 @@ internal sealed class RaceFixture
         BuildLine(root, pitExitMarker);
         BuildLandmarks(root);
         Grid = new SceneObject("GridStartPositions", root.Transform);
-        var pit = new SceneObject("PitLane", root.Transform).AddComponent<Spline>();
-        pit.Interpolation = SplineInterpolation.Linear;
-        foreach (var at in new[] { 0f, 100f })
-            pit.AddControlPoint(new Vector3(-20f, 0f, at), $"Pit{at}").SceneObject.AddComponent<SegmentBehaviour>()._segmentType = SegmentBehaviour.SegmentType.CornerExit;
+        MarkerPoint PitPoint(float at) => new()
+        {
+            Position = new Vector3(-20f, 0f, at), Type = SegmentBehaviour.SegmentType.CornerExit,
+            Duel = SegmentBehaviour.DuelLaterality.SetTheValue, SegmentNumber = 0,
+        };
+        var pit = TrackBuilder.Line(root.Transform, "PitLane", [PitPoint(0f), PitPoint(100f)], closed: false, "Pit", SplineInterpolation.Linear);
         data.WaySpline = Line.SceneObject;
         return new BuiltTrack(root, data, Line, pit, Line.GetControlPoint(0), Line.GetControlPoint(4), Grid, Content.Tracks.TurnSide.Right, null);
     }
@@ -100,33 +102,21 @@ internal sealed class RaceFixture
 
     private void BuildLine(SceneObject root, bool pitExitMarker)
     {
-        var lineObject = new SceneObject("WaySpline", root.Transform);
-        Line = lineObject.AddComponent<Spline>();
-        Line.Closed = true;
-        Line.Interpolation = SplineInterpolation.Linear;
         // Corners of the square, driven A(0,0) -> B(0,250) -> C(250,250) -> D(250,0) -> A: a right-hand loop.
         Vector3[] corners = [new(0, 0, 0), new(0, 0, Side), new(Side, 0, Side), new(Side, 0, 0)];
-        int n = 0;
+        var points = new List<MarkerPoint>();
         for (int side = 0; side < 4; side++)
         {
             Vector3 a = corners[side], b = corners[(side + 1) % 4];
             Vector3 dir = (b - a) / Side;
-            AddPoint(a, SegmentBehaviour.SegmentType.CornerExit, n++);
-            AddPoint(a + dir * 50f, SegmentBehaviour.SegmentType.TopSpeed, n++);
-            AddPoint(a + dir * 200f, SegmentBehaviour.SegmentType.CornerEntry, n++);
+            points.Add(TestCircuit.Point(a, SegmentBehaviour.SegmentType.CornerExit));
+            points.Add(TestCircuit.Point(a + dir * 50f, SegmentBehaviour.SegmentType.TopSpeed));
+            points.Add(TestCircuit.Point(a + dir * 200f, SegmentBehaviour.SegmentType.CornerEntry));
         }
+        Line = TestCircuit.Line(root.Transform, "WaySpline", [.. points]);
+        for (int i = 0; i < points.Count; i++) Markers.Add(TestCircuit.Marker(Line, i));
         if (pitExitMarker) Markers[4]._pitStopSetting = SegmentBehaviour.PitStopFeature.IsEndPitStop;
         Markers[6]._pitStopSetting = SegmentBehaviour.PitStopFeature.MidRace;
-    }
-
-    private void AddPoint(Vector3 at, SegmentBehaviour.SegmentType type, int number)
-    {
-        var cp = Line.AddControlPoint(at, $"CP{number:D2}");
-        var marker = cp.SceneObject.AddComponent<SegmentBehaviour>();
-        marker._segmentType = type;
-        marker._segmentNumber = number;
-        marker._duelLaterality = SegmentBehaviour.DuelLaterality.left;
-        Markers.Add(marker);
     }
 
     // Sector splits a third and two thirds of the way round, created out of order to check the sort.

@@ -106,7 +106,7 @@ public class RaceManagerTests
         var f = RaceFixture.Build();
         SceneObject.Destroy(f.Markers[3]);
         var e = Assert.Throws<InvalidOperationException>(() => RaceManager.getSegment(f.Line, 300f));
-        Assert.Contains("CP03", e.Message);
+        Assert.Contains("CP003", e.Message);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quorr.Game.Tests.Fixtures;
 using Tessaril.Quorr.Behaviours.Managers;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
@@ -58,20 +59,12 @@ public class SegmentSpeedAndLapTimeTests
     private static (SceneObject track, Spline line) Square(string name, float kmh)
     {
         var root = new SceneObject(name);
-        var lineObj = new SceneObject("line", root.Transform);
-        var line = lineObj.AddComponent<Spline>();
-        line.Closed = true;
-        line.Interpolation = SplineInterpolation.Linear;
-        var corners = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 100), new Vector3(100, 0, 100), new Vector3(100, 0, 0) };
-        for (int i = 0; i < corners.Length; i++)
-        {
-            var m = line.AddControlPoint(corners[i]).SceneObject.AddComponent<SegmentBehaviour>();
-            m._segmentType = SegmentType.TopSpeed;
-            m._minSpeed = kmh;
-            m._maxSpeed = kmh;
-            m._segmentNumber = i;
-        }
-        root.AddComponent<TrackData>().WaySpline = lineObj;
+        var line = TestCircuit.Line(root.Transform, "line",
+            TestCircuit.Point(new Vector3(0, 0, 0), SegmentType.TopSpeed, kmh, kmh),
+            TestCircuit.Point(new Vector3(0, 0, 100), SegmentType.TopSpeed, kmh, kmh),
+            TestCircuit.Point(new Vector3(100, 0, 100), SegmentType.TopSpeed, kmh, kmh),
+            TestCircuit.Point(new Vector3(100, 0, 0), SegmentType.TopSpeed, kmh, kmh));
+        root.AddComponent<TrackData>().WaySpline = line.SceneObject;
         return (root, line);
     }
 
@@ -92,13 +85,11 @@ public class SegmentSpeedAndLapTimeTests
     public void Laps_vary_per_segment_unless_the_variation_is_zero()
     {
         var root = new SceneObject("ranged");
-        var lineObj = new SceneObject("line", root.Transform);
-        var line = lineObj.AddComponent<Spline>();
-        line.Closed = true;
-        line.Interpolation = SplineInterpolation.Linear;
-        foreach (var p in new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 500), new Vector3(300, 0, 500) })
-            line.AddControlPoint(p).SceneObject.AddComponent<SegmentBehaviour>()._segmentType = SegmentType.TopSpeed;
-        root.AddComponent<TrackData>().WaySpline = lineObj;
+        var line = TestCircuit.Line(root.Transform, "line",
+            TestCircuit.Point(new Vector3(0, 0, 0), SegmentType.TopSpeed),
+            TestCircuit.Point(new Vector3(0, 0, 500), SegmentType.TopSpeed),
+            TestCircuit.Point(new Vector3(300, 0, 500), SegmentType.TopSpeed));
+        root.AddComponent<TrackData>().WaySpline = line.SceneObject;
         Globals.SetSceneObject("CurrentTrackGO", root);
         var sim = new LapSimulationController();
 

@@ -1,3 +1,4 @@
+using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
 using Quorr.Game.Tests.Fixtures;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;

@@ -1,3 +1,4 @@
+using Quorr.Content.SceneBuilders;
 using System.Reflection;
 using Quorr.Engine;
 using Quorr.Engine.Ui;

@@ -17,6 +17,16 @@ public sealed class RaceUiFaultTests : IDisposable
     public void Dispose() => RaceUiLinks.Reset();
 
     [Fact]
+    public void A_tower_row_without_its_gap_label_is_an_error_naming_the_link_and_the_row()
+    {
+        using var f = new RaceUiFixture(r => r.Add("Mine", isPlayer: true, isRider1: true), start: false);
+        SceneObject.Destroy(f.Tower._gapTxt);
+        var e = Assert.Throws<SceneLinkException>(() => f.Step());
+        Assert.Contains("StandingsController._gapTxtIndex", e.Message);
+        Assert.Contains("has no Label", e.Message);
+    }
+
+    [Fact]
     public void Last_lap_time_before_the_first_completed_lap_leaves_the_card_as_it_is()
     {
         using var f = new RaceUiFixture(r => r.Add("Mine", isPlayer: true, isRider1: true).TimeOfLap = new float[20]);

@@ -68,24 +68,11 @@ internal sealed class WeekendWorld
     }
 
     /// <summary>Four 100 m segments: corner entry, corner exit, two top speed, each with a speed range.</summary>
-    private static SceneObject BuildLine(SceneObject track)
-    {
-        var lineObj = new SceneObject("RacingLine", track.Transform);
-        var line = lineObj.AddComponent<Spline>();
-        line.Closed = true;
-        line.Interpolation = SplineInterpolation.Linear;
-        var corners = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 100), new Vector3(100, 0, 100), new Vector3(100, 0, 0) };
-        var types = new[] { SegmentBehaviour.SegmentType.CornerEntry, SegmentBehaviour.SegmentType.CornerExit, SegmentBehaviour.SegmentType.TopSpeed, SegmentBehaviour.SegmentType.TopSpeed };
-        for (int i = 0; i < corners.Length; i++)
-        {
-            var m = line.AddControlPoint(corners[i]).SceneObject.AddComponent<SegmentBehaviour>();
-            m._segmentType = types[i];
-            m._minSpeed = 60f;
-            m._maxSpeed = 300f;
-            m._segmentNumber = i;
-        }
-        return lineObj;
-    }
+    private static SceneObject BuildLine(SceneObject track) => TestCircuit.Line(track.Transform, "RacingLine",
+        TestCircuit.Point(new Vector3(0, 0, 0), SegmentBehaviour.SegmentType.CornerEntry, 60f, 300f),
+        TestCircuit.Point(new Vector3(0, 0, 100), SegmentBehaviour.SegmentType.CornerExit, 60f, 300f),
+        TestCircuit.Point(new Vector3(100, 0, 100), SegmentBehaviour.SegmentType.TopSpeed, 60f, 300f),
+        TestCircuit.Point(new Vector3(100, 0, 0), SegmentBehaviour.SegmentType.TopSpeed, 60f, 300f)).SceneObject;
 
     /// <summary>The lap the formula gives for stats on the 0 to 1 scale (no variation: no draw).</summary>
     public static float Lap(float ce, float cx, float ts) => SimulationManager.lapSimulation.simulateLap(ce, cx, ts, 0, false);

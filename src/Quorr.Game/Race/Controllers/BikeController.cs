@@ -25,7 +25,7 @@ public sealed class BikeController : PackageController
     public override void update() => update(_myPackage.Fr);
 
     /// <summary>The frame's step, on the race's context taken once for the bike's frame.</summary>
-    internal void update(RaceManager.RaceFrame fr)
+    internal void update(RaceFrame fr)
     {
         _myWheels.UpdateTireLifetime(_myPackage.tireChoice, fr);
         move(fr);
@@ -33,7 +33,7 @@ public sealed class BikeController : PackageController
 
     public void move() => move(_myPackage.Fr);
 
-    internal void move(RaceManager.RaceFrame fr)
+    internal void move(RaceFrame fr)
     {
         bool onWay = _myPackage.WaySplineIsSelected;
         getStatAndTargetSpeed(out float stat, out float target, onWay, fr);
@@ -46,7 +46,7 @@ public sealed class BikeController : PackageController
     public void getStatAndTargetSpeed(out float pStatKey, out float pTargetSpeedKey, bool waySplineUsed)
         => getStatAndTargetSpeed(out pStatKey, out pTargetSpeedKey, waySplineUsed, _myPackage.Fr);
 
-    private void getStatAndTargetSpeed(out float pStatKey, out float pTargetSpeedKey, bool waySplineUsed, RaceManager.RaceFrame fr)
+    private void getStatAndTargetSpeed(out float pStatKey, out float pTargetSpeedKey, bool waySplineUsed, RaceFrame fr)
     {
         var rider = _myPackage.myRider;
         pStatKey = _myPackage.getStatBySegment();
@@ -63,7 +63,7 @@ public sealed class BikeController : PackageController
     public void moveToSpline(float pStat, float pTargetSpeed, bool waySplineUsed) => moveToSpline(pTargetSpeed, waySplineUsed, _myPackage.Fr);
 
     /// <summary>The step on the race's context; gives the speed it leaves in <see cref="baseSpeed"/>.</summary>
-    private float moveToSpline(float pTargetSpeed, bool waySplineUsed, RaceManager.RaceFrame fr)
+    private float moveToSpline(float pTargetSpeed, bool waySplineUsed, RaceFrame fr)
     {
         float dt = fr.DeltaTime;
         float speed = baseSpeed;
@@ -141,7 +141,7 @@ public sealed class BikeController : PackageController
     /// <summary>Steers toward the rider's lateral target; the force carries over from frame to frame.</summary>
     public void moveToLateral(float pStat) => moveToLateral(pStat, baseSpeed, _myPackage.Fr);
 
-    private void moveToLateral(float pStat, float speed, RaceManager.RaceFrame fr)
+    private void moveToLateral(float pStat, float speed, RaceFrame fr)
     {
         var rider = _myPackage.myRider;
         if (!rider.packagesSortingAuthorized && rider.packagesSortingAuthorizedDistance < _myPackage.splineDistance)

@@ -118,7 +118,7 @@ public partial class RiderController
     /// <summary>Slicks on a wet track or rain tyres on a dry one: the AI rider stops taking risks.</summary>
     public void checkIfAIRiderCanTakeRisks() => checkIfAIRiderCanTakeRisks(_myPackage.Fr);
 
-    private void checkIfAIRiderCanTakeRisks(RaceManager.RaceFrame fr)
+    private void checkIfAIRiderCanTakeRisks(RaceFrame fr)
     {
         float w = fr.TrackWaterLevel;
         bool stop = _myPackage.tireChoice == wheelsController.TireTypes.Rain ? w < fr.RainTireRiskLimit : w > fr.SlickTireRiskLimit;

@@ -23,13 +23,13 @@ public partial class RiderController
     /// </summary>
     public void passBikesDown() => passBikesDown(_myPackage.Fr);
 
-    private void passBikesDown(RaceManager.RaceFrame fr)
+    private void passBikesDown(RaceFrame fr)
     {
         Swerving = false;
         if (fr.Field is { } field && field._bikesDownOnTrack != 0) PassBikesDown(fr, field);
     }
 
-    private void PassBikesDown(RaceManager.RaceFrame fr, BikesManager field)
+    private void PassBikesDown(RaceFrame fr, BikesManager field)
     {
         // The field's tuning and bikes from the frame's instance (a live one is the registered one).
         var all = field.Bikes;

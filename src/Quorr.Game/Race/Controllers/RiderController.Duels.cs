@@ -44,11 +44,11 @@ public partial class RiderController
     // The field manager and the race manager of the frame: the duel steps read their tuning (bike size, duel
     // distances and factors) from these instances, where the static accessors find them through the thread's world
     // at every read. Gone ones are looked up as the statics would (LiveField: by the step, once it needs one).
-    private static BikesManager FieldOf(RaceManager.RaceFrame fr) => BikesManager.Kept(fr.Field);
+    private static BikesManager FieldOf(RaceFrame fr) => BikesManager.Kept(fr.Field);
 
-    private static BikesManager? LiveField(RaceManager.RaceFrame fr) => fr.Field is { } f && f.IsAlive ? f : null;
+    private static BikesManager? LiveField(RaceFrame fr) => fr.Field is { } f && f.IsAlive ? f : null;
 
-    private static RaceManager RaceOf(RaceManager.RaceFrame fr) => fr.Race.IsAlive ? fr.Race : RaceManager.I;
+    private static RaceManager RaceOf(RaceFrame fr) => fr.Race.IsAlive ? fr.Race : RaceManager.I;
 
     // --- alerts ---------------------------------------------------------------------------------
 
@@ -237,7 +237,7 @@ public partial class RiderController
     /// <summary>Starts a duel on the opponent, unless a third bike sits just ahead of him.</summary>
     public void setDuelAggressive(PackageBehaviour pOpponent) => setDuelAggressive(pOpponent, _myPackage.Fr);
 
-    private void setDuelAggressive(PackageBehaviour pOpponent, RaceManager.RaceFrame fr)
+    private void setDuelAggressive(PackageBehaviour pOpponent, RaceFrame fr)
     {
         var line = _myPackage.Line;
         var ahead = SegmentAt(fr.Race, line, _myPackage.splineDistance + 1f);
@@ -290,7 +290,7 @@ public partial class RiderController
     /// <summary>One frame of the duel: pull aside, overtake, or let the attacker go.</summary>
     public void duelBehaviour() => duelBehaviour(_myPackage.Fr);
 
-    internal void duelBehaviour(RaceManager.RaceFrame fr)
+    internal void duelBehaviour(RaceFrame fr)
     {
         if (_finished || _duelMode == DuelModes.none) return;
         var opp = _duelOpponent;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorr.Engine;
 using Quorr.Engine.Splines;
 using Tessaril.Quorr.Behaviours;
@@ -293,7 +294,7 @@ public partial class RiderController
 
     // f: the bike just ahead on the lap, from the frame's field manager. What the tests start, seldom, is a call of
     // its own: the tests stay small enough to be compiled into the frame's step.
-    private void checkForwarder(RaceManager.RaceFrame fr, PackageBehaviour? f)
+    private void checkForwarder(RaceFrame fr, PackageBehaviour? f)
     {
         var bm = fr.Field;
         var p = _myPackage;
@@ -322,7 +323,7 @@ public partial class RiderController
     }
 
     // The bike ahead is being lapped by this rider: it is told to get out of the way.
-    private void ShowBlueFlag(RaceManager.RaceFrame fr, PackageBehaviour f, BikesManager? bm)
+    private void ShowBlueFlag(RaceFrame fr, PackageBehaviour f, BikesManager? bm)
     {
         f.myRider.MustGetOutTheWay = true;
         f.HaveBeenBlueFlaged = true;
@@ -360,7 +361,7 @@ public partial class RiderController
     }
 
     // b: the bike just behind on the lap, from the frame's field manager; the rare actions are calls of their own.
-    private void checkBackwarder(RaceManager.RaceFrame fr, PackageBehaviour? b)
+    private void checkBackwarder(RaceFrame fr, PackageBehaviour? b)
     {
         if (b is null || b == _myPackage) return;
 
@@ -370,7 +371,7 @@ public partial class RiderController
         if (b != _currentBackwarder) BackwarderChanged(b);
     }
 
-    private void TakeBackBlueFlag(RaceManager.RaceFrame fr, PackageBehaviour b)
+    private void TakeBackBlueFlag(RaceFrame fr, PackageBehaviour b)
     {
         if (forwardRiderMustLetPass(_myPackage.getTraveledDistance(), b.getTraveledDistance())
             && MathF.Abs(b.splineDistance - _myPackage.splineDistance) > fr.Settings.DistanceAfterBlueFlagedRiderResetLateralPosition
@@ -412,12 +413,12 @@ public partial class RiderController
     /// <summary>The finish: once the race distance is run, the rider is classified at his race position.</summary>
     public void checkLap() => checkLap(_myPackage.Fr);
 
-    private void checkLap(RaceManager.RaceFrame fr)
+    private void checkLap(RaceFrame fr)
     {
         if (!_finished && _myPackage.laps == fr.Laps) Finish(fr);
     }
 
-    private void Finish(RaceManager.RaceFrame fr)
+    private void Finish(RaceFrame fr)
     {
         var bm = BikesManager.I;
         _finishedPosition = bm.getPositionByMoto(_myPackage);
@@ -467,5 +468,24 @@ public partial class RiderController
             float behind = flag - p.getTraveledDistance(false);
             p.LapsDownAtFlag = p.myRider.finished || p.inCrash || p.engineDead || !(length > 0f) || behind < length ? 0 : (int)(behind / length);
         }
+    }
+
+    // The racing line's segment at a distance near the bike. The duel factors, the overtaking step and the start of a duel
+    // ask for it every frame of a close pair or an overtake, at or a few metres from the bike, which is nearly always
+    // inside the segment its rider entered last: there it is that segment's marker, found with no search along the line.
+    /// <summary>
+    /// The marker <see cref="RaceManager.getSegment(Spline, float)"/> gives for the distance on the line: the kept
+    /// segment's when the distance lies between its start and the next segment's start (the bounds the line's own
+    /// search uses, so the answer is the same), else the race's look-up.
+    /// </summary>
+    // A call of its own, as the search it stands for was: inlined, it crowds the bike's move step, whose frame it
+    // slowed (the race frame with the screen 2 % slower in pairs).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal SegmentBehaviour SegmentAt(RaceManager race, Spline line, float distance)
+    {
+        if (_aheadPoint is not null && _segment is { } kept && ReferenceEquals(_segmentSpline, line) && !line.IsDirty
+            && distance >= _spanStart && distance < _aheadStart)
+            return kept;
+        return RaceManager.getSegment(race, line, distance);
     }
 }

@@ -101,7 +101,7 @@ public sealed partial class RiderController : PackageController
     public override void update() => update(_myPackage.Fr);
 
     /// <summary>The frame's step, on the race's context taken once for the bike's frame.</summary>
-    internal void update(RaceManager.RaceFrame fr)
+    internal void update(RaceFrame fr)
     {
         var p = _myPackage;
         if (p.WaySplineIsSelected)

@@ -31,7 +31,7 @@ public sealed partial class wheelsController : BasePackageController
 
     public void UpdateTireLifetime(TireTypes tirechoice) => UpdateTireLifetime(tirechoice, _myPackage.Fr);
 
-    internal void UpdateTireLifetime(TireTypes tirechoice, RaceManager.RaceFrame fr)
+    internal void UpdateTireLifetime(TireTypes tirechoice, RaceFrame fr)
     {
         float traveled = _myPackage.getTraveledDistance();
         if ((fr.Field ?? BikesManager.I).TryGetTire(tirechoice, fr.Abrasivity, out float maxDistance, out float maxStat, out float minStat, out FloatCurve curve))
@@ -59,7 +59,7 @@ public sealed partial class wheelsController : BasePackageController
 
     private float Wear(float traveled, float modificator, float weatherModificator, float powerUpModificator,
         float previousTraveledDistance, float maxDistance, float maxStat, float minStat, FloatCurve curve,
-        RaceManager.RaceFrame fr)
+        RaceFrame fr)
     {
         tireLifetime = CoreMotion.Wear(tireLifetime, traveled - previousTraveledDistance, modificator, weatherModificator,
             powerUpModificator, maxDistance, maxStat, minStat, curve, out float stat);

@@ -8,13 +8,13 @@ namespace Tessaril.Quorr.Behaviours.Managers;
 /// The race core: the field's frame, stage by stage across the bikes. Each stage is one pass over the field in the
 /// order the bikes were made: the gates (timers, the first frame, the lean's start), the corner crash tests, the gap
 /// recorders, the tyres, the motion, the riders' decisions, the placement, the mean and shown speeds, and last the
-/// crash steps; the bikes' lean steps are one pass in the frame's routine pass. A bike keeps its own order of
-/// operations; what a stage of one bike changes on another (a blue flag, a duel) is seen by the later stages.
+/// crash steps; the bikes' lean steps are one pass in the frame's routine pass, and after the routines each bike's
+/// shadow and marker follow its turn. A bike keeps its own order of operations; what a stage of one bike changes on
+/// another (a blue flag, a duel) is seen by the later stages.
 /// <para>
-/// It sits on the field's container, made just before the bikes, so it runs where the bikes' first calls would. It
-/// takes the bikes' per-frame and after-frame calls from the world when they follow it straight in the passes; when
-/// they do not (a template with parts of its own between them), the world goes on calling them, and a bike's own
-/// call does nothing in a frame the core has stepped it.
+/// This is the one place a bike is stepped: a bike has no frame calls of its own. The core sits on the field's
+/// container, made just before the bikes; a part of the bike template with frame calls of its own would run outside
+/// this order, so a field holding one is refused when it is made (<see cref="Refusal"/>).
 /// </para>
 /// </summary>
 public sealed class FieldCore : Component
@@ -26,9 +26,6 @@ public sealed class FieldCore : Component
     // The world the field lives in, the one that steps it.
     private World _world = null!;
 
-    /// <summary>True when the core makes the bikes' frame calls (the world has handed them over).</summary>
-    internal bool Steps { get; private set; }
-
     internal void Take(PackageBehaviour[] field)
     {
         _world = World.Current;
@@ -37,20 +34,33 @@ public sealed class FieldCore : Component
         _running = new bool[_field.Length];
         _moving = new bool[_field.Length];
         foreach (var p in _field) p._core = this;
-        Steps = TakeFrameCalls(_field);
     }
 
-    private bool Due(PackageBehaviour p) => Steps ? FrameCallDue(p) : p.CoreDue;
+    /// <summary>
+    /// Why the field under <paramref name="container"/> cannot be stepped by the core, or null: a component in it,
+    /// other than the core, that makes frame calls of its own. Named as a scene link is: component, template, object.
+    /// </summary>
+    internal static string? Refusal(SceneObject container, string templatePath)
+    {
+        foreach (var c in container.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            if (c is FieldCore || !c.HasFrameCalls) continue;
+            return $"The race field cannot be made: the component {c.GetType().Name} of \"{c.SceneObject.Name}\" in the template \"{templatePath}\" " +
+                "makes frame calls of its own, and a bike's frame is the race core's alone.";
+        }
+        return null;
+    }
 
     /// <summary>The stages of a frame, in order, as <see cref="StageClock"/> counts them.</summary>
-    public static readonly string[] StageNames =
+    internal static readonly string[] StageNames =
         ["gates", "corner crash tests", "gap recorders", "tyres", "moves and riders", "placement", "speeds", "crash steps", "lean pass"];
 
     /// <summary>
-    /// Off (null) in a race: a bench sets it to count each stage's time across the field (timestamp ticks, summed
-    /// over the frames, by <see cref="StageNames"/>) and the frames counted, in its last slot.
+    /// Off (null) in a race: the bench alone sets it (the game's assembly shows it to the bench only) to count each
+    /// stage's time across the field (timestamp ticks, summed over the frames, by <see cref="StageNames"/>) and the
+    /// frames counted, in its last slot.
     /// </summary>
-    public static long[]? StageClock;
+    internal static long[]? StageClock;
 
     private static long Tick(long[]? clock, int stage, long since)
     {
@@ -67,7 +77,6 @@ public sealed class FieldCore : Component
         if (n == 0) return;
         var world = _world;
         var fr = field[0].Fr;
-        long frame = fr.Clock.FrameCount;
         var running = _running;
         var moving = _moving;
         var clock = StageClock;
@@ -78,8 +87,7 @@ public sealed class FieldCore : Component
             var p = field[i];
             running[i] = false;
             moving[i] = false;
-            if (!Due(p)) continue;
-            p.CoreFrame = frame;
+            if (!p.CoreDue) continue;
             running[i] = p.GateStage(fr);
             world.RunStartsQueuedInPass();
         }
@@ -125,12 +133,11 @@ public sealed class FieldCore : Component
 
     protected override void OnAfterFrame()
     {
-        if (!Steps) return;
         var field = _field;
         for (int i = 0; i < field.Length; i++)
         {
             var p = field[i];
-            if (FrameCallDue(p)) p.AfterFrameStep();
+            if (p.CoreDue) p.AfterFrameStep();
         }
     }
 
@@ -142,19 +149,17 @@ public sealed class FieldCore : Component
     // bike is out or its routines are stopped, as a routine of its own would have.
     private Routine? _leanPass;
 
-    /// <summary>Takes on the bike's lean steps, the first due after one wait from now; false when it cannot.</summary>
-    internal bool StartLean(PackageBehaviour p)
+    /// <summary>Takes on the bike's lean steps, the first due after one wait from now.</summary>
+    internal void StartLean(PackageBehaviour p)
     {
-        if (p._core != this || !IsAlive || !SceneObject.ActiveInHierarchy) return false;
-        // A routine of its own would end at once.
-        if (p.inCrash || p.engineDead) return true;
+        // Out already: its steps would end at once.
+        if (p.inCrash || p.engineDead) return;
         var clock = _world.Time;
         p.LeanRunning = true;
         p.LeanStopsAtJoin = p.RoutineStops;
         p.LeanYieldFrame = clock.FrameCount;
         p.LeanResumeAt = clock.RealTimeExact + p.LeanWaitSeconds;
         if (_leanPass is not { IsDone: false }) _leanPass = StartRoutine(LeanPass());
-        return true;
     }
 
     private IEnumerator LeanPass()
@@ -186,12 +191,10 @@ public sealed class FieldCore : Component
         }
     }
 
-    // Gone before its bikes (destroyed on its own): the world calls them again, each whole.
+    // Gone before its bikes (destroyed on its own): the bikes stand still, as nothing steps them.
     protected override void OnDestroyed()
     {
-        if (Steps) ReturnFrameCalls(_field);
         foreach (var p in _field) if (p._core == this) p._core = null;
         _field = [];
-        Steps = false;
     }
 }

@@ -31,10 +31,10 @@ public class PositionModuleController
     private float _movementTimer;
     private bool _started;
     private bool _finalGapSet;
-    private Image? _teamColorImg;
-    private Label? _riderNameTxt;
-    private Image? _riderNameBkg;
-    private Label? _gapTxt;
+    private Image _teamColorImg = null!;
+    private Label _riderNameTxt = null!;
+    private Image _riderNameBkg = null!;
+    private Label _gapTxt = null!;
     private readonly Vector3 _vectorDown = new(0f, -1f, 0f);
     // Seconds left before the next gap refresh, on the tower's clock: the tower steps it only on the frames it runs out.
     private Countdown _gapCountdown;
@@ -76,29 +76,34 @@ public class PositionModuleController
 
     private static RaceUiSource Race => RaceUiLinks.Source;
 
-    /// <summary>Takes the row's four widgets by the tower's child indexes.</summary>
+    /// <summary>Takes the row's four widgets by the tower's child indexes; a row without one is an error naming it.</summary>
     public void setUIElements()
     {
-        Transform row = _moduleGO.Transform;
-        _teamColorImg = Child(row, _parentController.teamColorImgIndex)?.GetComponent<Image>();
-        _riderNameTxt = Child(row, _parentController.riderNameTxtIndex)?.GetComponent<Label>();
-        _riderNameBkg = Child(row, _parentController.riderNameBkgIndex)?.GetComponent<Image>();
-        _gapTxt = Child(row, _parentController.gapTxtIndex)?.GetComponent<Label>();
+        _teamColorImg = Widget<Image>(_parentController.teamColorImgIndex, "_teamColorImgIndex");
+        _riderNameTxt = Widget<Label>(_parentController.riderNameTxtIndex, "_riderNameTxtIndex");
+        _riderNameBkg = Widget<Image>(_parentController.riderNameBkgIndex, "_riderNameBkgIndex");
+        _gapTxt = Widget<Label>(_parentController.gapTxtIndex, "_gapTxtIndex");
     }
 
-    private static SceneObject? Child(Transform row, int index) => index < row.ChildCount ? row.GetChild(index).SceneObject : null;
+    private T Widget<T>(int index, string link) where T : class
+    {
+        Transform row = _moduleGO.Transform;
+        if (index >= 0 && index < row.ChildCount && row.GetChild(index).SceneObject.GetComponent<T>() is { } widget) return widget;
+        throw new SceneLinkException(
+            $"The standings tower cannot be made: the link {nameof(StandingsController)}.{link} of \"{_moduleGO.Name}\" points at child {index}, " +
+            (index >= 0 && index < row.ChildCount ? $"\"{row.GetChild(index).SceneObject.Name}\", which has no {typeof(T).Name}." : $"which the row does not have ({row.ChildCount} children)."));
+    }
 
     public void setRiderName()
     {
-        if (_riderNameTxt is null) return;
         _riderNameTxt.Text = Race.RiderName(_moto);
         bool player = Race.IsPlayer(_moto);
         if (_firstPosition != 0)
         {
             _riderNameTxt.Color = Color.White;
-            if (_riderNameBkg is not null) _riderNameBkg.Sprite = player ? _parentController.UserHighlightSprite : _parentController.GreyDarkSprite;
+            _riderNameBkg.Sprite = player ? _parentController.UserHighlightSprite : _parentController.GreyDarkSprite;
         }
-        else if (player && _riderNameBkg is not null)
+        else if (player)
         {
             _riderNameBkg.Sprite = _parentController.UserHighlightSprite;
         }
@@ -106,7 +111,7 @@ public class PositionModuleController
 
     public void setColor()
     {
-        if (_teamColorImg is not null) _teamColorImg.Color = Race.MotoColor(_moto);
+        _teamColorImg.Color = Race.MotoColor(_moto);
     }
 
     /// <summary>The row's per-frame step: glide toward its slot, then refresh the gap on its timer.</summary>
@@ -214,14 +219,14 @@ public class PositionModuleController
     {
         if (pMotoRacePos == _position || race.RiderFinished(_moto)) return;
         _position = pMotoRacePos;
-        if (_riderNameTxt is not null) _riderNameTxt.Color = _position == 1 ? Color.Black : Color.White;
+        _riderNameTxt.Color = _position == 1 ? Color.Black : Color.White;
         if (!race.IsPlayer(_moto))
         {
-            if (_riderNameBkg is not null) _riderNameBkg.Sprite = _position == 1 ? _parentController.PolePositionSprite : _parentController.GreyDarkSprite;
+            _riderNameBkg.Sprite = _position == 1 ? _parentController.PolePositionSprite : _parentController.GreyDarkSprite;
         }
         else
         {
-            if (_riderNameBkg is not null) _riderNameBkg.Sprite = _parentController.UserHighlightSprite;
+            _riderNameBkg.Sprite = _parentController.UserHighlightSprite;
             _parentController.Hub?._bikeUIController.updatePositionValue(_position, race.IsRider1(_moto) ? 1 : 2);
         }
         if (race.OnRacingLine(_moto))
@@ -230,7 +235,7 @@ public class PositionModuleController
             {
                 if (_position == 1)
                 {
-                    if (_gapTxt is not null) _gapTxt.Text = "-";
+                    _gapTxt.Text = "-";
                 }
                 else
                 {
@@ -257,7 +262,7 @@ public class PositionModuleController
     public void setGap()
     {
         RaceUiSource race = Race;
-        if (_gapTxt is null || race.InCrash(_moto) || race.EngineDead(_moto) || race.InPit(_moto)) return;
+        if (race.InCrash(_moto) || race.EngineDead(_moto) || race.InPit(_moto)) return;
         // Rewritten on every refresh of the tower: written as characters, so the refresh makes no strings. A bike a
         // lap or more down shows its laps: its time behind the leader is longer than a lap.
         Span<char> text = stackalloc char[RaceTimeText.MaxLength];
@@ -269,7 +274,7 @@ public class PositionModuleController
     {
         RaceUiSource race = Race;
         float leader = race.FirstArrivedFinishedRaceTime ?? race.FinishedRaceTime(_moto);
-        if (_gapTxt is not null) _gapTxt.Text = race.FormatGap(race.FinishedRaceTime(_moto) - leader);
+        _gapTxt.Text = race.FormatGap(race.FinishedRaceTime(_moto) - leader);
         _finalGapSet = true;
     }
 
@@ -280,20 +285,18 @@ public class PositionModuleController
     // "PIT" keeps the gap text's colour whatever the flag says.
     public void setInPit(bool useRedColor)
     {
-        if (_gapTxt is not null) _gapTxt.Text = "PIT";
+        _gapTxt.Text = "PIT";
     }
 
     private void SetStatus(string text, Color color)
     {
-        if (_gapTxt is null) return;
         _gapTxt.Text = text;
         _gapTxt.Color = color;
     }
 
     public void resetGapTxtColor()
     {
-        if (RiderNameNormalTextColor is null && _riderNameTxt is not null) RiderNameNormalTextColor = _riderNameTxt.Color;
-        if (_gapTxt is null) return;
+        if (RiderNameNormalTextColor is null) RiderNameNormalTextColor = _riderNameTxt.Color;
         if (Race.IsPlayer(_moto))
         {
             _gapTxt.FontStyle = FontStyle.Bold;

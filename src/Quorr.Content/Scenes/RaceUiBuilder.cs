@@ -4,9 +4,10 @@ using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;
+using Tessaril.Quorr.RaceUi;
 using Tessaril.Quorr.Utility;
 
-namespace Tessaril.Quorr.RaceUi;
+namespace Quorr.Content.SceneBuilders;
 
 /// <summary>What <see cref="RaceUiBuilder.Build"/> made: the hub, its two machines and the root object.</summary>
 public sealed record RaceHud(SceneObject Root, UIManager Hub, StateMachine RaceUIFSM, StateMachine RaceTutorialFSM)
