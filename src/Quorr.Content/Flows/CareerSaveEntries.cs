@@ -137,7 +137,7 @@ internal sealed class PlayerTeamEntry() : CareerEntry(CareerSaveTable.PlayerTeam
     {
         if (loaded is null) return null;
         int id = loaded.Information?.SponsorID ?? throw Wrong(save, $"has {what} without its information");
-        return RosterManager.INSTANCE?.SponsorTemplate(id)
+        return CareerSaveTable.Market.SponsorTemplate(id)
             ?? throw Wrong(save, $"has {what} with id {id.ToString(CultureInfo.InvariantCulture)}, which no sponsor of the market has");
     }
 

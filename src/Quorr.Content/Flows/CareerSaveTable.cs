@@ -143,13 +143,12 @@ public static class CareerSaveTable
                 entries.Add(GlobalEntry(g.Name, g.Type));
         var save = MainSceneGlobalSmanager.saveDatasManager;
         for (int i = 0; i < save.SavedValueLists.Count; i++) entries.Add(new ValueListEntry(i));
-        // The market is the management scene's; a career world built without it keeps nothing of its.
         entries.Add(new FiredStaffEntry("FiredRider", save.RidersArrayList.Count,
-            static () => (RosterManager.INSTANCE?.FiredRiderIds ?? [], RosterManager.INSTANCE?.FiredRiderRoundsLeft ?? []),
-            static (ids, left) => RosterManager.INSTANCE?.RestoreFiredRiders(ids, left)));
+            static () => (Market.FiredRiderIds, Market.FiredRiderRoundsLeft),
+            static (ids, left) => Market.RestoreFiredRiders(ids, left)));
         entries.Add(new FiredStaffEntry("FiredCrewChief", save.CrewChiefsArrayList.Count,
-            static () => (RosterManager.INSTANCE?.FiredCrewChiefIds ?? [], RosterManager.INSTANCE?.FiredCrewChiefRoundsLeft ?? []),
-            static (ids, left) => RosterManager.INSTANCE?.RestoreFiredCrewChiefs(ids, left)));
+            static () => (Market.FiredCrewChiefIds, Market.FiredCrewChiefRoundsLeft),
+            static (ids, left) => Market.RestoreFiredCrewChiefs(ids, left)));
         entries.Add(new MarketEntry());
         entries.Add(new FieldOrderEntry());
         // After the field's order: its grid places go onto the riders of the field built again.
@@ -165,6 +164,10 @@ public static class CareerSaveTable
     }
 
     /// <summary>The value of a career entry; a missing or empty one is a damaged save.</summary>
+    /// <summary>The management scene's market, whose offers and fired staff the career keeps; a career saved or loaded without it is an error.</summary>
+    internal static RosterManager Market => RosterManager.INSTANCE
+        ?? throw new InvalidOperationException("The career save needs the management scene's market (RosterManager), and the scene has none.");
+
     public static T Required<T>(SaveSnapshot save, string tag)
     {
         if (!save.Has(tag)) throw new SaveFormatException($"The career save \"{save.File}\" has no \"{tag}\" entry.");

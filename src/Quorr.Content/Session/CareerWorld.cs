@@ -240,6 +240,8 @@ public sealed class CareerWorld
         Hub._SaveDatasManager = SaveData;
         Hub._tracksArrayListObj = tracksHolder;
         Hub._nadaEquipoDatosObj = noTeamObj;
+        // The career's own main scene has no result or standings tables: the management scene's builder adds them.
+        Hub._tablesLeftOut = true;
         Options.BuildMainSceneMore?.Invoke(this);
 
         // The race reads the lap-time formula through the main scene's simulation manager (a simulated finish

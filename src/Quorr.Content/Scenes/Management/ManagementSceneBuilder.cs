@@ -57,6 +57,7 @@ public static class ManagementSceneBuilder
         var root = new SceneObject("Weekend");
 
         var tables = TablesBuilder.Build(root.Transform);
+        career.Hub._tablesLeftOut = false;
         var standings = TablesBuilder.BuildStandingsCanvas(root.Transform);
 
         var simObj = new SceneObject("SimulationManager", root.Transform);
