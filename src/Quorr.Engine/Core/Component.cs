@@ -138,11 +138,3 @@ internal static class FrameHooks
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
     }
 }
-
-/// <summary>Null-safe liveness: a destroyed instance counts as absent.</summary>
-public static class Liveness
-{
-    public static bool Exists(this Component? c) => c is not null && c.IsAlive;
-    public static bool Exists(this SceneObject? o) => o is not null && o.IsAlive;
-    public static bool Exists(this Transform? t) => t is not null && t.SceneObject.IsAlive;
-}

@@ -8,24 +8,6 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Session;
 
-/// <summary>The saved career cannot be resumed: it was saved in the middle of a round and the round before is not kept.</summary>
-public sealed class CareerNotResumableException(string message) : InvalidOperationException(message);
-
-public static partial class SeasonSession
-{
-    /// <summary>
-    /// The career saved in the data folder, resumed: the rest of its season, or, when that season was over, the
-    /// whole next one.
-    /// </summary>
-    public static SeasonResult Continue(string dataFolder, SeasonOptions? options = null, Action<SeasonProgress>? onProgress = null)
-    {
-        var run = SeasonRun.Continue(dataFolder, options);
-        if (run.IsFinished) run = run.NextSeason();
-        for (int r = run.NextRound; r <= run.Rounds; r++) run.RunRound(r, onProgress);
-        return run.Finish();
-    }
-}
-
 public sealed partial class SeasonRun
 {
     private const string LocationTag = Tessaril.Quorr.Behaviours.GlobalManagers.UpdateCheckController.GameLocationTag;
