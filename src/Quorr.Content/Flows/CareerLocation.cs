@@ -1,10 +1,3 @@
-using Quorr.Engine;
-using Quorr.Engine.Machines;
-using Quorr.Engine.Saving;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
-
 namespace Quorr.Content.Flows;
 
 /// <summary>The steps a career is saved at, as written under "GameLocation".</summary>

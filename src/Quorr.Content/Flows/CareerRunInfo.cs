@@ -1,9 +1,4 @@
-using Quorr.Engine;
-using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;
 

@@ -1,10 +1,3 @@
-using Quorr.Engine;
-using Quorr.Engine.Machines;
-using Quorr.Engine.Saving;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
-
 namespace Quorr.Content.Flows;
 
 /// <summary>A saved value read and checked, waiting to be put into the live career.</summary>

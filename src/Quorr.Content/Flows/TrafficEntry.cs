@@ -1,12 +1,7 @@
 using System.Globalization;
-using System.Reflection;
-using Data;
-using Quorr.Engine;
-using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.QualifyingPracticeControllers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;
 

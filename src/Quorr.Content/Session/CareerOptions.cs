@@ -1,11 +1,4 @@
-using Quorr.Content.Championship;
-using Quorr.Content.Tracks;
-using Quorr.Engine;
-using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
-using Tessaril.Quorr.Data;
 
 namespace Quorr.Content.Session;
 
