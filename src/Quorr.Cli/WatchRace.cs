@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorr.Content.Session;
 using Quorr.Engine;
 using Spectre.Console;
@@ -7,83 +6,6 @@ using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.RaceUi;
 
 namespace Quorr.Cli;
-
-/// <summary>What the live watch needs of the terminal: the wall clock, the keys typed, a short wait, a stop.</summary>
-internal interface IWatchTerminal
-{
-    /// <summary>The person asked to stop watching.</summary>
-    bool StopAsked { get; }
-
-    /// <summary>Seconds of wall clock since the terminal was made.</summary>
-    double Elapsed { get; }
-
-    /// <summary>A key typed and not read yet, or null.</summary>
-    ConsoleKeyInfo? ReadKey();
-
-    /// <summary>Waits a moment before the next look at the clock.</summary>
-    void Wait();
-
-    /// <summary>Keys can be typed here: false with input redirected, where the screen lists none.</summary>
-    bool TakesKeys => true;
-
-    /// <summary>Where Ctrl+Z is heard, so the race pauses while the game is in the background; null where it is not.</summary>
-    WatchSuspend? Suspend => null;
-}
-
-/// <summary>
-/// The process's own console; Ctrl+C, a closed terminal or the process told to end ask the watch to stop between two
-/// frames.
-/// </summary>
-internal sealed class ConsoleTerminal : IWatchTerminal, IDisposable
-{
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly IDisposable _stopSignals;
-    // A sequence the console layer does not know (a modified key of xterm's) is one key, not Esc and its characters.
-    private readonly Play.TypedKeys _keys = new(() => Console.KeyAvailable, () => Console.ReadKey(intercept: true));
-    private int _stopAsked;
-
-    // It only raises the flag the watch reads, so the live display ends in order and leaves the terminal as it
-    // found it.
-    public ConsoleTerminal()
-    {
-        _stopSignals = CtrlC.ListenToEnd(() => Volatile.Write(ref _stopAsked, 1));
-        _suspend = new WatchSuspend();
-    }
-
-    private readonly WatchSuspend _suspend;
-
-    public WatchSuspend? Suspend => _suspend;
-
-    public void Dispose()
-    {
-        _stopSignals.Dispose();
-        _suspend.Dispose();
-    }
-
-    public bool StopAsked => Volatile.Read(ref _stopAsked) != 0;
-
-    public double Elapsed => _clock.Elapsed.TotalSeconds;
-
-    public bool TakesKeys => !Console.IsInputRedirected;
-
-    // Typed keys only come from a keyboard: with input redirected the scripted player decides alone.
-    public ConsoleKeyInfo? ReadKey()
-    {
-        if (Console.IsInputRedirected || StopAsked) return null;
-        try
-        {
-            return _keys.Available ? _keys.Read() : null;
-        }
-        catch (Exception e) when (e is InvalidOperationException or IOException)
-        {
-            // No terminal to read from any more.
-            Volatile.Write(ref _stopAsked, 1);
-            return null;
-        }
-    }
-
-    public void Wait() => Thread.Sleep(5);
-}
 
 /// <summary>
 /// `quorr race --watch`: the race screen in the terminal. On an interactive terminal it is a live display, paced

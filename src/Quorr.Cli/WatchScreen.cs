@@ -219,7 +219,7 @@ internal static partial class WatchScreen
 
     /// <summary>
     /// The card's title, then its lines; compact, the title leads the first line and the card takes three. An order
-    /// waiting takes one more, under the attitude in force.
+    /// waiting takes one more, under the attitude in force, and a stop on offer, ordered or being set up one or two.
     /// </summary>
     private static List<string> CardLines(RaceHud hud, int rider, RaceScreenKeys? keys, bool compact)
     {
@@ -253,6 +253,7 @@ internal static partial class WatchScreen
             : null;
         string boost = PowerUp(one ? hub._rider1GoGoGoButton : hub._rider2GoGoGoButton,
             one ? hub._rider1HeaderGoGoGoFiller : hub._rider2HeaderGoGoGoFiller, hub._gogogoActivationColor);
+        string pit = PitStop(hud, rider);
         string conservation = PowerUp(one ? hub._rider1TireConservationButton : hub._rider2TireConservationButton,
             one ? hub._rider1HeaderTireConservationFiller : hub._rider2HeaderTireConservationFiller, hub._tireConservationActivationColor);
 
@@ -261,7 +262,7 @@ internal static partial class WatchScreen
             [
                 $"{header} · P{position} · {speed} · last {last} · {status}",
                 $"  Tyres {Tyre(bike, tyre.Sprite)} {Gauge(wear.FillAmount, 5)} · Attitude {attitude}, crash risk {risk}",
-                $"  Boost {boost} · Tyre conservation {conservation} · {PitStop(hud, rider)}",
+                $"  Boost {boost} · Tyre conservation {conservation}" + (pit == NoPitStop ? " · " + pit : ""),
             ]
             :
             [
@@ -270,9 +271,11 @@ internal static partial class WatchScreen
                 $"Tyres {Tyre(bike, tyre.Sprite)}  life {Gauge(wear.FillAmount)}",
                 $"Attitude {attitude}  crash risk {risk}",
                 $"Boost {boost}    Tyre conservation {conservation}",
-                PitStop(hud, rider),
+                pit,
             ];
         if (chosen is not null) lines.Insert(compact ? 2 : 4, "  " + chosen);
+        // A stop on offer, ordered or being set up would make the power-ups' line wider than 80 columns: its own line.
+        if (compact && pit != NoPitStop) lines.AddRange(pit.Split('\n').Select(l => "  " + l));
         return lines;
     }
 
@@ -317,6 +320,8 @@ internal static partial class WatchScreen
         return filler.FillAmount >= 1f ? "locked" : "recharging " + percent;
     }
 
+    private const string NoPitStop = "Pit stop -";
+
     private static string PitStop(RaceHud hud, int rider)
     {
         bool one = rider == 1;
@@ -335,12 +340,13 @@ internal static partial class WatchScreen
             var sb = new StringBuilder("[bold]Pit panel[/] Left Right tyres ");
             sb.Append(left.CanBeClicked ? "< " : "  ").Append(tyres).Append(right.CanBeClicked ? " >" : "  ");
             sb.Append("  R repair ").Append(wished ? "[bold]on[/]" : repair.CanBeClicked ? "off" : "-");
-            sb.Append(select.CanBeClicked ? "  · Enter orders it" : "").Append("  · Esc cancels");
+            // Its keys on a second line: the two would not fit the card's width, nor 80 columns.
+            sb.Append('\n').Append(select.CanBeClicked ? "Enter orders it · " : "").Append("Esc cancels");
             return sb.ToString();
         }
         if ((one ? p._pitStopPlayer1IconCheckMark : p._pitStopPlayer2IconCheckMark).IsShown) return "Pit stop [bold]ordered[/]";
         Button open = one ? hub._rider1PitStopButton : hub._rider2PitStopButton;
-        return open.CanBeClicked ? "Pit stop [bold]possible[/]: P opens the panel" : "Pit stop -";
+        return open.CanBeClicked ? "Pit stop [bold]possible[/]: P opens the panel" : NoPitStop;
     }
 
     private static string TyreElement(int index)
@@ -407,7 +413,9 @@ internal static partial class WatchScreen
         foreach (var group in ShownBindings().GroupBy(b => wide ? b.Label : b.Group ?? b.Label))
         {
             var list = group.ToList();
-            yield return list.Count > 1 ? new KeyEntry(string.Join(" ", list.Select(b => b.Label)), group.Key, list)
+            // The pit panel names its own keys when it opens: the short help lists only the key that opens it.
+            var named = wide ? list : list.Where(b => !b.OnItsPanel).ToList();
+            yield return list.Count > 1 ? new KeyEntry(string.Join(" ", named.Select(b => b.Label)), group.Key, list)
                 : new KeyEntry(list[0].Label, wide ? list[0].Help : list[0].Brief ?? list[0].Help, list);
         }
     }

@@ -17,7 +17,7 @@ internal sealed class MarketEntry() : CareerEntry("Market")
 
     public override void Write(SaveBatch batch)
     {
-        if (RosterManager.INSTANCE is not { } market) return;
+        var market = CareerSaveTable.Market;
         var (season, round) = market.OffersDrawnFor;
         batch.Save(Tag + ".DrawnFor", new[] { season, round });
         var riders = market.RiderTierIds;
@@ -43,7 +43,7 @@ internal sealed class MarketEntry() : CareerEntry("Market")
         var chiefs = TierLists(save, ".CrewChiefs.", lists.CrewChiefsArrayList.Count, "crew chief");
         int ridersShown = Shown(save, ".Riders.Shown"), chiefsShown = Shown(save, ".CrewChiefs.Shown");
         int[] main = Sponsors(save, ".Sponsors.Main"), secondary = Sponsors(save, ".Sponsors.Secondary");
-        return new StagedEntry(() => RosterManager.INSTANCE?.RestoreOffers((drawnFor[0], drawnFor[1]), riders, ridersShown, chiefs, chiefsShown, main, secondary));
+        return new StagedEntry(() => CareerSaveTable.Market.RestoreOffers((drawnFor[0], drawnFor[1]), riders, ridersShown, chiefs, chiefsShown, main, secondary));
     }
 
     private int[][] TierLists(SaveSnapshot save, string part, int count, string what)
@@ -69,7 +69,7 @@ internal sealed class MarketEntry() : CareerEntry("Market")
     {
         int[] ids = Value<int[]>(save, part);
         foreach (int id in ids)
-            if (RosterManager.INSTANCE is { } market && market.SponsorTemplate(id) is null)
+            if (CareerSaveTable.Market.SponsorTemplate(id) is null)
                 throw Wrong(save, $"offers sponsor id {id.ToString(CultureInfo.InvariantCulture)}, which no sponsor of the market has");
         return ids;
     }

@@ -10,7 +10,7 @@ public partial class GlobalTeamsController
     public const int Superpole2Riders = 12;
     public const int Superpole1Qualifiers = 2;
 
-    private static MainSceneUISmanager? Tables => MainSceneUISmanager.isRegistered ? MainSceneUISmanager.instance : null;
+    private static MainSceneUISmanager? Tables => MainSceneGlobalSmanager.Tables;
 
     /// <summary>Free-practice session 1, 2 or 3, by the riders' best lap of it.</summary>
     public void displayFreePracticeResults(int pFreePracticeNumber)

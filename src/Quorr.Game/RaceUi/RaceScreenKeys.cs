@@ -31,7 +31,9 @@ public sealed class RaceScreenKeys : Component
     /// <summary>One key of the race screen and what it presses, as the screen's key help says it.</summary>
     /// <param name="Group">What the keys of one kind share, where a short key help lists them as one.</param>
     /// <param name="Brief">What a short key help says of the key alone, where it says less than <paramref name="Help"/>.</param>
-    public sealed record Binding(Key Key, Command Command, string Label, string Help, string? Group = null, string? Brief = null);
+    /// <param name="OnItsPanel">A key its open panel names: a short key help leaves it out of its group's keys.</param>
+    public sealed record Binding(Key Key, Command Command, string Label, string Help, string? Group = null, string? Brief = null,
+        bool OnItsPanel = false);
 
     /// <summary>Every key the race screen answers, in the order its help lists them.</summary>
     public static IReadOnlyList<Binding> Bindings => BindingTable;
@@ -60,12 +62,12 @@ public sealed class RaceScreenKeys : Component
         new(Key.B, Command.Boost, "B", "boost"),
         new(Key.C, Command.TyreConservation, "C", "tyre conservation"),
         new(Key.P, Command.PitStop, "P", "pit-stop panel", PitStop),
-        new(Key.LeftArrow, Command.TyresLeft, "Left", "tyres back", PitStop),
-        new(Key.RightArrow, Command.TyresRight, "Right", "tyres on", PitStop),
-        new(Key.R, Command.Repair, "R", "repair", PitStop),
-        new(Key.Enter, Command.ConfirmStop, "Enter", "order the stop", PitStop),
-        new(Key.Escape, Command.CancelStop, "Esc", "cancel the stop", PitStop),
-        new(Key.V, Command.View, "V", "top-down view or back", Brief: "top-down view"),
+        new(Key.LeftArrow, Command.TyresLeft, "Left", "tyres back", PitStop, OnItsPanel: true),
+        new(Key.RightArrow, Command.TyresRight, "Right", "tyres on", PitStop, OnItsPanel: true),
+        new(Key.R, Command.Repair, "R", "repair", PitStop, OnItsPanel: true),
+        new(Key.Enter, Command.ConfirmStop, "Enter", "order the stop", PitStop, OnItsPanel: true),
+        new(Key.Escape, Command.CancelStop, "Esc", "cancel the stop", PitStop, OnItsPanel: true),
+        new(Key.V, Command.View, "V", "top-down view or back", Brief: "top-down"),
         new(Key.H, Command.TurnLeft, "H", "turn the view left", "turn"),
         new(Key.J, Command.TurnRight, "J", "turn the view right", "turn"),
         new(Key.U, Command.TiltUp, "U", "look down more", "tilt"),

@@ -101,6 +101,6 @@ public partial class MainSceneGlobalSmanager
     /// <summary>Destroys every row of the three standings tables.</summary>
     public void PM_DestroyStandingsModule()
     {
-        if (MainSceneUISmanager.isRegistered) MainSceneUISmanager.instance.DestroyAllModulesInStandings();
+        Tables?.DestroyAllModulesInStandings();
     }
 }

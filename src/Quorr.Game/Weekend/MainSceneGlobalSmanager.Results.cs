@@ -24,8 +24,6 @@ public partial class MainSceneGlobalSmanager
     [NonSerialized] private float _baseRaceResultsContentHeight;
     [NonSerialized] private TrackData? _appliedRaceTrack;
 
-    private static MainSceneUISmanager? Tables => MainSceneUISmanager.isRegistered ? MainSceneUISmanager.instance : null;
-
     /// <summary>At start: the manufacturer standings, and the two content heights as laid out in the scene.</summary>
     private void PrepareStandings()
     {

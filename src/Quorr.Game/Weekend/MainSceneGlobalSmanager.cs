@@ -22,6 +22,13 @@ public partial class MainSceneGlobalSmanager : Component
     [SceneLink(Carries = typeof(Tessaril.Quorr.Data.TeamData))] public SceneObject? _nadaEquipoDatosObj;
     public Label? _nextLevelMechanicsText;
 
+    /// <summary>
+    /// Set by a builder whose main scene has no result and standings tables (a career's own scene, for a race or a
+    /// test): results and classifications are worked out and stored, and no table is filled. A scene built with its
+    /// tables that cannot find them is an error naming them.
+    /// </summary>
+    public bool _tablesLeftOut;
+
     [NonSerialized] private List<object?> _tracksList = new();
 
     /// <summary>True when a live hub is registered.</summary>
@@ -46,6 +53,9 @@ public partial class MainSceneGlobalSmanager : Component
 
     /// <summary>The track templates, one per round in round order; taken when the hub starts.</summary>
     public static List<object?> tracksList => INSTANCE._tracksList;
+
+    /// <summary>The scene's result and standings tables; null only where the scene's builder left them out.</summary>
+    internal static MainSceneUISmanager? Tables => INSTANCE._tablesLeftOut ? null : MainSceneUISmanager.instance;
 
     private static T Required<T>(T? value, string field) where T : class => value
         ?? throw new InvalidOperationException($"MainSceneGlobalSmanager.{field} is not set in the management scene.");

@@ -6,6 +6,7 @@ using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.Behaviours.SceneManagers;
 using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
 
 namespace Quorr.Content.Tests.Persistence;
@@ -65,6 +66,27 @@ public sealed class CareerSaveTests : IDisposable
         string again = _career.Folders.New();
         SaveFlows.Write(CareerSave.OpenStore(again), run.Saves.Run);
         return CareerFolders.Career(again);
+    }
+
+    [Theory]
+    [InlineData("tables", "MainSceneUISmanager")]
+    [InlineData("market", "RosterManager")]
+    public void A_management_scene_that_lost_its_tables_or_its_market_fails_naming_them_and_the_career_on_disk_stays(string lost, string named)
+    {
+        string folder = _career.Copy();
+        var run = SeasonRun.Continue(folder, SavedCareer.Options);
+        byte[] onDisk = CareerFolders.Career(folder);
+        SceneObject.Destroy(lost == "tables" ? run.Parts.Tables.SceneObject : run.Parts.Team.Roster.SceneObject);
+
+        var e = Assert.Throws<InvalidOperationException>(() =>
+        {
+            // The standings have nowhere to go; the career cannot be saved whole.
+            if (lost == "tables") MainSceneGlobalSmanager.INSTANCE.displayTeamsStandings();
+            else run.Saves.SaveNow();
+        });
+
+        Assert.Contains(named, e.Message);
+        Assert.Equal(onDisk, CareerFolders.Career(folder));
     }
 
     [Fact]

@@ -228,6 +228,42 @@ public partial class WatchTests
     }
 
     [Fact]
+    public void At_80_x_24_a_stop_on_offer_and_the_open_pit_panel_fit_with_two_riders_and_every_key_listed()
+    {
+        // The power-ups' line with "Pit stop possible: P opens the panel" beside them was 98 columns wide, and the
+        // open panel's line 90: each wrapped, and the keys went out of sight.
+        var run = RaceSession.Start(1, 7, new RaceSessionOptions { PlayerRiders = 2, Laps = 4 });
+        RunUntil(run, () => BikesManager.Laps >= 1);
+        run.Parts.Race.TriggerUserRiderFlatTire(false);
+        RunUntil(run, () => run.Parts.Hud.Hub._rider1PitStopButton.CanBeClicked, 600);
+
+        string[] Shown()
+        {
+            var text = new StringWriter();
+            var console = ConsoleOutput.Create(text);
+            console.Profile.Width = 80;
+            console.Write(WatchScreen.Render(run.Parts.Hud, run.Parts.Hud.Keys, 80, height: 24));
+            return text.ToString().TrimEnd('\n').Split('\n');
+        }
+
+        string[] offered = Shown();
+        Assert.True(offered.Any(l => l.TrimEnd() == "  Pit stop possible: P opens the panel"), string.Join("\n", offered));
+        Type(run, ConsoleKey.P);
+        string[] panel = Shown();
+        Assert.True(panel.Any(l => l.StartsWith("  Pit panel Left Right tyres ", StringComparison.Ordinal))
+            && panel.Any(l => l.TrimEnd().EndsWith("Esc cancels", StringComparison.Ordinal)), string.Join("\n", panel));
+        foreach (string[] screen in new[] { offered, panel })
+        {
+            string all = string.Join("\n", screen);
+            Assert.True(screen.Length <= 24, all);
+            Assert.All(screen, l => Assert.True(l.Length <= 80, l));
+            // The short key help, whole: the last key listed is on the last line.
+            Assert.EndsWith("I O zoom", screen[^1]);
+            Assert.Contains("P pit stop", all);
+        }
+    }
+
+    [Fact]
     public void A_key_script_line_that_is_no_key_stops_the_watch_with_exit_2_and_names_it_as_plain_text()
     {
         var text = new StringWriter();

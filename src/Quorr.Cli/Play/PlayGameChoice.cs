@@ -1,0 +1,3 @@
+namespace Quorr.Cli.Play;
+
+internal enum PlayGameChoice { Continue, New }

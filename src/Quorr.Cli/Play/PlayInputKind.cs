@@ -1,0 +1,3 @@
+namespace Quorr.Cli.Play;
+
+internal enum PlayInputKind { Key, Text, Wait, End, Bad }
