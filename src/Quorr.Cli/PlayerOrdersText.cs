@@ -7,11 +7,11 @@ namespace Quorr.Cli;
 internal static class PlayerOrdersText
 {
     /// <returns>Null when the player neither stopped nor used a power-up.</returns>
-    public static string? Describe(IReadOnlyList<RaceOrder> orders, bool twoRiders)
+    public static string? Describe(IReadOnlyList<PlayerOrder> orders, bool twoRiders)
     {
         var inv = CultureInfo.InvariantCulture;
         var stops = orders.Where(o => o.IsPitStop)
-            .Select(o => $"lap {o.Lap.ToString(inv)}{(twoRiders ? $" rider {o.Rider.ToString(inv)}" : "")} {o.What[RaceOrder.PitStop.Length..]}")
+            .Select(o => $"lap {o.Lap.ToString(inv)}{(twoRiders ? $" rider {o.Rider.ToString(inv)}" : "")} {o.What[PlayerOrder.PitStop.Length..]}")
             .ToList();
         int boosts = orders.Count(o => o.What == ScriptedPlayer.BoostOrder);
         int conservations = orders.Count(o => o.What == ScriptedPlayer.TyreConservationOrder);

@@ -1,17 +1,5 @@
 namespace Quorr.Engine;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-public readonly record struct LogEntry(LogLevel Level, string Message)
-{
-    public override string ToString() => $"[{Level}] {Message}";
-}
-
 /// <summary>
 /// The engine's debug log, for developers only (never texts for the player). Keeps the most recent messages
 /// in memory so tests can read them, and echoes to a writer when one is set. Each world has its own log (a fresh

@@ -1,11 +1,5 @@
 namespace Quorr.Engine;
 
-/// <summary>The four words of a generator, for snapshot and restore. All zero is not a valid state.</summary>
-public readonly record struct RngState(uint S0, uint S1, uint S2, uint S3)
-{
-    public bool IsValid => (S0 | S1 | S2 | S3) != 0;
-}
-
 /// <summary>
 /// xoshiro128** with a splitmix64 seeder. Written out here rather than taken from System.Random, whose
 /// algorithm is not promised to stay the same between runtimes: a seed must replay a whole career.
@@ -126,30 +120,4 @@ public static class Rng
         float lo = min < max ? min : max, hi = min < max ? max : min;
         return v < lo ? lo : v > hi ? hi : v;
     }
-}
-
-/// <summary>
-/// A generator object "seeded from the clock" that draws non-negative integers. Its seed comes from
-/// <see cref="Rng"/>, never from the wall clock, so a seeded run replays these sequences too.
-/// </summary>
-public sealed class ClockSeededGenerator
-{
-    private Xoshiro128 _gen;
-
-    public ClockSeededGenerator() : this(unchecked((int)Rng.NextUInt())) { }
-
-    /// <summary>A generator with a given seed, for callers that keep their own.</summary>
-    public ClockSeededGenerator(int seed) => _gen = Xoshiro128.FromSeed(seed);
-
-    /// <summary>An integer in [0, int.MaxValue].</summary>
-    public int Next() => (int)(_gen.NextUInt() >> 1);
-
-    /// <summary>An integer in [0, maxExclusive); 0 when maxExclusive &lt;= 0.</summary>
-    public int Next(int maxExclusive) => _gen.RangeInt(0, maxExclusive);
-
-    /// <summary>An integer in [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>
-    public int Next(int minInclusive, int maxExclusive) => _gen.RangeInt(minInclusive, maxExclusive);
-
-    /// <summary>A double in [0, 1).</summary>
-    public double NextDouble() => (_gen.NextUInt() >> 5) * (1.0 / 134217728.0);
 }

@@ -38,6 +38,3 @@ public sealed record ChampionshipDefinition(
     IReadOnlyList<RiderDefinition> Riders,
     IReadOnlyList<TeamDefinition> Teams,
     PlayerTeamDefinition PlayerTeam);
-
-/// <summary>Broken championship data: the message says which entry and why.</summary>
-public sealed class ChampionshipContentException(string message, Exception? inner = null) : Exception(message, inner);

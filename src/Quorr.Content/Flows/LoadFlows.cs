@@ -5,13 +5,6 @@ using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;
 
-/// <summary>The data folder holds no career to resume.</summary>
-public sealed class NoSavedCareerException(string path)
-    : IOException($"No career is saved at {path}.")
-{
-    public string Path { get; } = path;
-}
-
 /// <summary>
 /// The load machine's flow: the career of "defaultFile.txt" back into the live management scene, every entry of
 /// <see cref="CareerSaveTable"/>. Every entry is read and checked before any is put back, so a damaged or

@@ -4,38 +4,6 @@ using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;
 
-/// <summary>What a movement of the player's money is for; the season summary adds them up by it.</summary>
-public enum MoneyCategory
-{
-    SponsorFunding,
-    SponsorReward,
-    RacePrize,
-    RiderWages,
-    CrewChiefWages,
-    BikeCost,
-    Mechanics,
-    HospitalityMaintenance,
-    OtherExpenses,
-    LoanReimbursement,
-    Hospitality,
-    Parts,
-    Repairs,
-    Ads,
-    Shop,
-    /// <summary>A credit made in code with neither the ad screen nor the shop open.</summary>
-    OtherCredit,
-    /// <summary>The one-off price of the second line-up.</summary>
-    SecondLineUp,
-    /// <summary>A mechanics level bought for a line-up.</summary>
-    MechanicsUpgrade,
-}
-
-/// <summary>One movement of the player's money; round 0 is the end of season.</summary>
-/// <param name="Event">The name of the event that asked for it, as the table spells it (saved and shown).</param>
-/// <param name="Amount">Dollars added (negative: taken).</param>
-/// <param name="Balance">The balance after it.</param>
-public sealed record MoneyMovement(int Round, string Event, int Amount, int Balance, MoneyCategory Category);
-
 /// <summary>
 /// The machines' money flows: the managers only ask, by event, and these handlers move the money. The balance is
 /// the global "CurrentBalanceInt", kept equal to the team record's balance, and every movement is written down
@@ -151,30 +119,5 @@ public sealed partial class MoneyFlows
         var movement = new MoneyMovement(Round, evt.Name, amount, balance, category);
         _movements.Add(movement);
         return movement;
-    }
-}
-
-/// <summary>The money of some movements in one category: what came in and what went out.</summary>
-public sealed record MoneyCategoryTotal(MoneyCategory Category, int Income, int Expenses)
-{
-    public int Net => Income - Expenses;
-}
-
-public static class MoneySummary
-{
-    /// <summary>Income and expenses per category, in the categories' order; a category without a movement is left out.</summary>
-    public static IReadOnlyList<MoneyCategoryTotal> ByCategory(IEnumerable<MoneyMovement> movements)
-    {
-        var income = new Dictionary<MoneyCategory, int>();
-        var expenses = new Dictionary<MoneyCategory, int>();
-        foreach (var m in movements)
-        {
-            var into = m.Amount >= 0 ? income : expenses;
-            into[m.Category] = MoneyFlows.Sum(into.GetValueOrDefault(m.Category), Math.Abs((long)m.Amount));
-        }
-        return Enum.GetValues<MoneyCategory>()
-            .Where(c => income.ContainsKey(c) || expenses.ContainsKey(c))
-            .Select(c => new MoneyCategoryTotal(c, income.GetValueOrDefault(c), expenses.GetValueOrDefault(c)))
-            .ToList();
     }
 }

@@ -7,9 +7,6 @@ using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;
 
-/// <summary>The three championship tables as the standings screen shows them.</summary>
-public sealed record ChampionshipStandings(IReadOnlyList<StandingRow> Riders, IReadOnlyList<StandingRow> Teams, IReadOnlyList<StandingRow> Makes);
-
 /// <summary>
 /// The standings screen: the machines clear the tables' rows and switch the standings canvas on, its watcher
 /// has the hub build the rider, team and make tables on the next frame (with the riders who scored and lost

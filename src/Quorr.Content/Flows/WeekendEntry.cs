@@ -8,28 +8,6 @@ using Tessaril.Quorr.Behaviours.GlobalManagers;
 namespace Quorr.Content.Flows;
 
 /// <summary>
-/// A round's weekend as a save in its middle keeps it: the race under way, what the scripted player did for the
-/// team, the session tables shown so far, the races run and applied (and the one whose result was being applied,
-/// at the save of a result), and the riders' grid places, which race 2's grid sets on the riders alone. With the
-/// rest of the career (its flags, lists, field order and random state) it is what a career resumed there goes on
-/// from, at the session that was not finished.
-/// </summary>
-public sealed class WeekendProgress
-{
-    /// <summary>The race of the round under way: 1 or 2.</summary>
-    public required int Race { get; init; }
-    public IReadOnlyList<string> Choices { get; init; } = [];
-    /// <summary>The session tables as the screens showed them: free practice, then the qualifying once it is over.</summary>
-    public IReadOnlyList<SessionTable> Sessions { get; init; } = [];
-    /// <summary>The races run, applied and done.</summary>
-    public IReadOnlyList<SeasonRace> Races { get; init; } = [];
-    /// <summary>The race whose result was being applied when the career was saved; its points are read again.</summary>
-    public SeasonRace? Applying { get; init; }
-    public int[] GridRiders { get; init; } = [];
-    public int[] GridPlaces { get; init; } = [];
-}
-
-/// <summary>
 /// The weekend in progress (<see cref="WeekendProgress"/>), written by the saves in the middle of a round only: a
 /// save at a round's end or on its team step has none. A save of before it was kept has none either, and a career
 /// stopped in the middle of a round then goes back to the round's start, as it did.
@@ -161,7 +139,7 @@ internal sealed class WeekendEntry(CareerRunInfo run) : CareerEntry(CareerSaveTa
         var orderTimes = Value<List<float>>(save, p + "Orders.Times");
         var orderTexts = Texts(save, p + "Orders.Texts", m);
         if (orderTimes.Count != m) throw Wrong(save, "holds race orders of different lengths");
-        var orders = Enumerable.Range(0, m).Select(i => new RaceOrder(orderInts[2 * i], orderTimes[i], orderInts[2 * i + 1], orderTexts[i])).ToList();
+        var orders = Enumerable.Range(0, m).Select(i => new PlayerOrder(orderInts[2 * i], orderTimes[i], orderInts[2 * i + 1], orderTexts[i])).ToList();
 
         return new SeasonRace
         {
@@ -178,35 +156,4 @@ internal sealed class WeekendEntry(CareerRunInfo run) : CareerEntry(CareerSaveTa
         => SavedTexts.Split(Value<string>(save, tag), count) ?? throw Wrong(save, $"holds texts that are not the {I(count)} under \"{tag}\"");
 
     private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
-}
-
-/// <summary>
-/// Several texts in one saved text, one a line: a line break or backslash in a text (a name typed by a person) is
-/// written escaped, so any text comes back as it was.
-/// </summary>
-internal static class SavedTexts
-{
-    public static string Join(IEnumerable<string> texts) => string.Join('\n', texts.Select(static t => t.Replace("\\", "\\\\").Replace("\n", "\\n")));
-
-    /// <summary>The <paramref name="count"/> texts of <paramref name="joined"/>; null when it holds another number or a broken escape.</summary>
-    public static string[]? Split(string joined, int count)
-    {
-        if (count <= 0) return count == 0 && joined.Length == 0 ? [] : null;
-        var texts = new List<string>(count);
-        var text = new StringBuilder();
-        for (int i = 0; i < joined.Length; i++)
-        {
-            char c = joined[i];
-            if (c == '\n')
-            {
-                texts.Add(text.ToString());
-                text.Clear();
-            }
-            else if (c != '\\') text.Append(c);
-            else if (i + 1 < joined.Length && joined[i + 1] is '\\' or 'n') text.Append(joined[++i] == 'n' ? '\n' : '\\');
-            else return null;
-        }
-        texts.Add(text.ToString());
-        return texts.Count == count ? texts.ToArray() : null;
-    }
 }

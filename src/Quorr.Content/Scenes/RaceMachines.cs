@@ -11,7 +11,6 @@ namespace Quorr.Content.SceneBuilders;
 /// </summary>
 public static class RaceMachines
 {
-    public const string RaceManagementMachineName = MachineNames.RaceManagement;
     public static readonly MachineEvent LoadManagerScene = MachineEventTable.LoadManagerScene;
 
     /// <summary>
@@ -70,7 +69,7 @@ public static class RaceMachines
     /// </summary>
     public static void WireRaceManagement(StateMachine machine)
     {
-        machine.MachineName = RaceManagementMachineName;
+        machine.MachineName = MachineNames.RaceManagement;
         machine.On(LoadManagerScene, static () =>
         {
             if (GlobalVariableTable.RaceTutorialDoneBool.Defined) GlobalVariableTable.RaceTutorialDoneBool.Value = true;

@@ -11,47 +11,6 @@ using Tessaril.Quorr.RaceUi;
 
 namespace Quorr.Content.SceneBuilders;
 
-/// <summary>Scene data of the race scene that a run may change.</summary>
-public sealed record RaceSceneOptions
-{
-    /// <summary>
-    /// Grid slots switched on; the next slot is the spare one the field manager switches on for a championship
-    /// list of 20 riders or more (the player's second bike). Slots beyond the spare are removed.
-    /// </summary>
-    public int ActiveGridSlots { get; init; } = 19;
-
-    /// <summary>The race tuning; the built-in file when null.</summary>
-    public RaceTuning? Tuning { get; init; }
-
-    /// <summary>
-    /// A track of its own, built into the scene in place of the current round's, with its grid as it stands (a
-    /// test's small circuit); its record gives the laps and the abrasivity.
-    /// </summary>
-    public Func<BuiltTrack>? Track { get; init; }
-
-    /// <summary>Runs on the built parts before the build ends (and the scene's links are checked): a test's change.</summary>
-    public Action<RaceSceneParts>? Configure { get; init; }
-}
-
-/// <summary>What a loaded race scene is made of.</summary>
-public sealed record RaceSceneParts(
-    Scene Scene,
-    BuiltTrack Track,
-    RaceManager Race,
-    BikesManager Bikes,
-    PlayerManager Players,
-    RaceStartBehaviour Start,
-    RaceHud Hud,
-    StateMachine RaceManagement,
-    RaceCameraBehaviour RaceCamera,
-    SceneObject TopDownCamera);
-
-/// <summary>One call of the race scene's frame: the component that makes it, and what it does there.</summary>
-public sealed record RaceFrameCall(Type Component, string Does);
-
-/// <summary>A race scene that cannot be built: no current track, or a track the calendar does not hold.</summary>
-public sealed class RaceSceneException(string message) : Exception(message);
-
 /// <summary>
 /// Builds the race scene by code: the current track (the round of the track record in "CurrentTrackGO"), the race,
 /// field and player managers with the race tuning, the start sequence, the race screen with its machines, the

@@ -9,19 +9,6 @@ using Tessaril.Quorr.Utility;
 
 namespace Quorr.Content.SceneBuilders;
 
-/// <summary>What <see cref="RaceUiBuilder.Build"/> made: the hub, its two machines and the root object.</summary>
-public sealed record RaceHud(SceneObject Root, UIManager Hub, StateMachine RaceUIFSM, StateMachine RaceTutorialFSM)
-{
-    /// <summary>The rider's pit-stop panel (1 rider 1, any other number rider 2), opened and closed by the race-UI machine.</summary>
-    public AnimatedElement PitStopPanel(int riderNumber)
-        => Root.Transform.Find((riderNumber == 1 ? "Rider1/" : "Rider2/") + RaceUiBuilder.PitStopPanelName)?.SceneObject.GetComponent<AnimatedElement>()
-            ?? throw new InvalidOperationException($"The race screen has no pit-stop panel for rider {(riderNumber == 1 ? 1 : 2)}.");
-
-    /// <summary>The keys that press the screen's buttons.</summary>
-    public RaceScreenKeys Keys => Root.GetComponent<RaceScreenKeys>()
-        ?? throw new InvalidOperationException("The race screen has no keys.");
-}
-
 /// <summary>
 /// Builds the race screen's whole object tree with every widget wired into the hub and its controllers. The tree
 /// is built inactive and switched on at the end, so the hub and its widgets are created together, as in a loaded
@@ -29,9 +16,6 @@ public sealed record RaceHud(SceneObject Root, UIManager Hub, StateMachine RaceU
 /// </summary>
 public static class RaceUiBuilder
 {
-    public const string RaceUIMachineName = "RaceUI";
-    public const string RaceTutorialMachineName = "RaceTutorial";
-
     /// <param name="parent">Where the root goes; null for the scene's top level.</param>
     /// <param name="activate">False leaves the tree inactive so the caller can adjust it before the hub is created.</param>
     /// <param name="sectorCount">Number of sector labels in each of the two developer sector rows.</param>
@@ -43,9 +27,9 @@ public static class RaceUiBuilder
 
         UIManager hub = root.AddComponent<UIManager>();
         StateMachine ui = root.AddComponent<StateMachine>();
-        ui.MachineName = RaceUIMachineName;
+        ui.MachineName = MachineNames.RaceUi;
         StateMachine tutorial = root.AddComponent<StateMachine>();
-        tutorial.MachineName = RaceTutorialMachineName;
+        tutorial.MachineName = MachineNames.RaceTutorial;
         MachineEventTable.TakeScreenEvents(ui);
         MachineEventTable.TakeScreenEvents(tutorial);
         hub._raceUIFSM = ui;

@@ -9,46 +9,6 @@ using Quorr.Game.Shell;
 
 namespace Quorr.Content.SceneBuilders;
 
-/// <summary>The start scene as built: its setup, the save check with its pop-up, and the consent screen.</summary>
-public sealed class StartSceneParts
-{
-    public required GameStartSetup Setup { get; init; }
-    public required StateMachine StartMachine { get; init; }
-    public required UpdateCheckController Check { get; init; }
-    public required SceneObject UpdatePopup { get; init; }
-    public required Button UpdatePopupButton { get; init; }
-    public required GDPRConsent Consent { get; init; }
-    public required StateMachine ConsentMachine { get; init; }
-    public required Button AcceptButton { get; init; }
-    public required Button RefuseButton { get; init; }
-    /// <summary>The data screen's buttons to its two privacy pages (the ad service's, the publisher's).</summary>
-    public required Button AdNetworkPrivacyButton { get; init; }
-    public required Button PublisherPrivacyButton { get; init; }
-    /// <summary>The new-career screen: the team's name and colour, shown when a new career is asked for.</summary>
-    public required NewCareerParts NewCareer { get; init; }
-    /// <summary>The data folder's store, where the person's answer is kept (<see cref="AppSettings"/>).</summary>
-    public required SaveStore Store { get; init; }
-    /// <summary>
-    /// The answer given here is the person's and is kept for the next starts; false for an answer the scripted
-    /// player gives for its own run, which asks nobody.
-    /// </summary>
-    public bool KeepAnswer { get; set; } = true;
-    /// <summary>An answer to keep, given while the check only decided: written once the folder is held.</summary>
-    public bool? PendingConsent { get; set; }
-    /// <summary>The question was asked and answered at an earlier start: it is not asked again.</summary>
-    public bool AnsweredBefore { get; internal set; }
-
-    /// <summary>The data screen shown again, to change the answer: its question, its two buttons.</summary>
-    public void AskAgain()
-    {
-        Consent._mainPanel!.SceneObject.SetActive(true);
-        Consent._yesPanel!.SceneObject.SetActive(false);
-        Consent._noPanel!.SceneObject.SetActive(false);
-    }
-    /// <summary>True once the consent screen has been answered: start-up is over.</summary>
-    public bool Done { get; internal set; }
-}
-
 /// <summary>
 /// The start scene: <see cref="GameStartSetup"/>, then the start machine has <see cref="UpdateCheckController"/> check
 /// the career save (its pop-up waits for the player's button), then the consent screen, whose machine stores the
@@ -57,8 +17,6 @@ public sealed class StartSceneParts
 public static class StartSceneBuilder
 {
     public const string SceneName = "StartScene";
-    public const string StartMachineName = MachineNames.StartGame;
-    public const string ConsentMachineName = MachineNames.Consent;
 
     /// <summary>Registers the start scene on <paramref name="store"/>'s data folder; the parts are there once it is loaded.</summary>
     public static Func<StartSceneParts> Register(SaveStore store)
@@ -72,9 +30,9 @@ public static class StartSceneBuilder
     {
         var setup = new SceneObject("GameStartSetup").AddComponent<GameStartSetup>();
 
-        var machineObj = new SceneObject(StartMachineName);
+        var machineObj = new SceneObject(MachineNames.StartGame);
         var start = machineObj.AddComponent<StateMachine>();
-        start.MachineName = StartMachineName;
+        start.MachineName = MachineNames.StartGame;
         var check = new SceneObject("UpdateCheckController").AddComponent<UpdateCheckController>();
         check._startGameFSM = start;
         check.Store = store;
@@ -88,7 +46,7 @@ public static class StartSceneBuilder
 
         var consentObj = new SceneObject("DataConsent");
         var consentMachine = consentObj.AddComponent<StateMachine>();
-        consentMachine.MachineName = ConsentMachineName;
+        consentMachine.MachineName = MachineNames.Consent;
         var consent = consentObj.AddComponent<GDPRConsent>();
         Image Panel(string name)
         {

@@ -1,22 +1,5 @@
 namespace Quorr.Content.Session;
 
-/// <summary>One season of a career as it ended.</summary>
-public sealed class CareerSeason
-{
-    public required int Season { get; init; }
-    public required int Year { get; init; }
-    public required SeasonResult Result { get; init; }
-    public StandingRow? Champion => Result.Riders.Count > 0 ? Result.Riders[0] : null;
-    public int PlayerPoints => Result.Teams.FirstOrDefault(t => t.IsPlayer)?.Points ?? 0;
-}
-
-public sealed class CareerResult
-{
-    public required int Seed { get; init; }
-    public required IReadOnlyList<CareerSeason> Seasons { get; init; }
-    public required string SaveFile { get; init; }
-}
-
 /// <summary>
 /// Several seasons of one career in a row, headless: a new career, then season after season with the machines'
 /// next-season resets in between. The career is saved at each save event into the data folder.

@@ -8,50 +8,6 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Session;
 
-/// <summary>What a developer does to a live race at a race time.</summary>
-public enum DevRaceOperation
-{
-    /// <summary>The followed player bike's engine fails (the other one's with <see cref="DevRaceOptions.Other"/>).</summary>
-    EngineFailure,
-    PartFailure,
-    FlatTire,
-    /// <summary>The player bike not followed crashes (two player riders).</summary>
-    Crash,
-    /// <summary>A random AI rider is told to pit.</summary>
-    PitRandomAi,
-    /// <summary>A random AI bike is slowed to <see cref="DevRaceOptions.Value"/> of its speed.</summary>
-    Sabotage,
-    /// <summary>Every rider is told to pit.</summary>
-    PitAll,
-    /// <summary>The field forgets its order on the lap (rebuilt on its next use).</summary>
-    ForgetLapOrder,
-    /// <summary>A storm at once, as the race machine's manual rain makes it (the forecasts stay).</summary>
-    Rain,
-    /// <summary>The developer panel's crash demo: the followed player bike fails a crash test.</summary>
-    CrashDemo,
-    /// <summary>The developer panel's Mindblast: every bike's motorcycle hidden (the riders stay), or shown again.</summary>
-    Mindblast,
-}
-
-/// <summary>A developer's race: which race, and what is done to it when.</summary>
-public sealed record DevRaceOptions
-{
-    public int Round { get; init; } = 1;
-    public int Seed { get; init; } = 1;
-    public int Riders { get; init; } = 1;
-    /// <summary>Race seconds from the start signal.</summary>
-    public float At { get; init; } = 30f;
-    public DevRaceOperation Operation { get; init; }
-    /// <summary>A failure of the player bike not followed instead of the followed one.</summary>
-    public bool Other { get; init; }
-    /// <summary>The sabotaged bike's share of its speed, 0 to 1.</summary>
-    public float Value { get; init; } = 0.5f;
-}
-
-/// <param name="AppliedAt">The race time the operation ran at.</param>
-/// <param name="Affected">What it did: the race-wide changes (weather, lap order), then one line per bike it changed.</param>
-public sealed record DevRaceReport(float AppliedAt, IReadOnlyList<string> Affected, RaceClassification Classification);
-
 /// <summary>
 /// The developer tools, run on the built-in content: the race's manual failure and crash triggers and the field's
 /// debug operations on a live race, and the cube-map tool in a race scene.

@@ -6,11 +6,6 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Session;
 
-/// <summary>A picture of the race's top-down view, as PNG, and when it was taken.</summary>
-/// <param name="RaceTime">Race seconds on the clock when the view was drawn.</param>
-/// <param name="Ended">The race ended before the time asked for: the picture shows its end.</param>
-public sealed record RacePictureResult(byte[] Png, int Width, int Height, float RaceTime, int LeaderLap, int TotalLaps, bool Ended);
-
 /// <summary>
 /// Takes a picture of a race as a player would see it: the race runs to the time asked for, the player pauses it
 /// with the pause button and double taps the view, the camera flies to the top-down view, where the bikes show as

@@ -5,15 +5,6 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Session;
 
-/// <summary>One race of a soak: which round, seed and stage of a career, with how many player riders.</summary>
-public sealed record SoakRace(int Round, int Seed, bool FirstRace, int PlayerRiders, RaceManager.WeatherState? StartWeather);
-
-/// <summary>What a soak race did, and every rule of a race's end it broke.</summary>
-/// <param name="WinnerTeam">The winner's team; empty when nobody was classified.</param>
-/// <param name="BestLap">The fastest lap of the race, 0 when nobody completed one.</param>
-public sealed record SoakOutcome(SoakRace Race, int Crashes, int EngineFailures, bool BlackFlag, bool Simulated, int Frames,
-    float RaceTime, IReadOnlyList<string> Faults, string Winner = "", string WinnerTeam = "", float BestLap = 0f);
-
 /// <summary>
 /// Many seeded races on the built-in content, each checked for what every race's end must give: every bike
 /// classified once in places 1 to N, finishers' times ascending, no number that is not one, an end, and one

@@ -7,12 +7,6 @@ using Tessaril.Quorr.Behaviours.GlobalManagers;
 
 namespace Quorr.Content.Session;
 
-/// <summary>One save of a career as it left the data folder: the step, the career file and the backup beside it.</summary>
-public sealed record SavePoint(string Location, byte[] File, byte[]? Backup);
-
-/// <summary>How a career ended: every save it wrote on the way, and the standings and balance at the end.</summary>
-public sealed record CareerEnding(IReadOnlyList<SavePoint> Saves, string Standings, int Balance);
-
 /// <summary>
 /// A career stopped at a save and resumed against the same career played straight through: every save after the
 /// resume must be the straight run's, byte for byte, and the career must end on the same standings and balance.

@@ -5,18 +5,6 @@ using static Tessaril.Quorr.Behaviours.SegmentBehaviour;
 
 namespace Quorr.Content.Tracks;
 
-/// <summary>What the race scene needs of a built track.</summary>
-public sealed record BuiltTrack(
-    SceneObject Root,
-    TrackData Data,
-    Spline RacingLine,
-    Spline PitLane,
-    SplineControlPoint FinishLine,
-    SplineControlPoint EndPitStop,
-    SceneObject GridContainer,
-    TurnSide BoxSide,
-    TrackLayout? Layout);
-
 /// <summary>Builds a track's objects into the scene being built, and checks track objects when they load.</summary>
 public static class TrackBuilder
 {

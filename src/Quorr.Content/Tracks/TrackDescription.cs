@@ -1,24 +1,5 @@
 namespace Quorr.Content.Tracks;
 
-public enum TurnSide
-{
-    Left,
-    Right,
-}
-
-/// <summary>A straight (<see cref="Angle"/> 0) or a constant-radius corner of a track description.</summary>
-public readonly record struct TrackElement(float Length, float Angle, float Radius, TurnSide Side)
-{
-    public bool IsStraight => Angle == 0f;
-
-    /// <summary>Length along the element in metres.</summary>
-    public float PathLength => IsStraight ? Length : Radius * Angle * MathF.PI / 180f;
-
-    public override string ToString() => IsStraight
-        ? FormattableString.Invariant($"S({Length})")
-        : FormattableString.Invariant($"{(Side == TurnSide.Left ? 'L' : 'R')}({Angle}, {Radius})");
-}
-
 /// <summary>
 /// A circuit as a loop of straights and corners, from the start of the main straight (the finish line and the pit
 /// lane sit on it) back to it. The two straights the builder stretches to close the loop are picked by it.
@@ -45,6 +26,3 @@ public sealed record TrackDescription(
     /// <summary>A right corner of <paramref name="angle"/> degrees at <paramref name="radius"/> metres.</summary>
     public static TrackElement R(float angle, float radius) => new(0f, angle, radius, TurnSide.Right);
 }
-
-/// <summary>Broken track data: the message names the track and the fault.</summary>
-public sealed class TrackDataException(string message) : Exception(message);

@@ -6,41 +6,6 @@ using static Tessaril.Quorr.Behaviours.SegmentBehaviour;
 namespace Quorr.Content.Tracks;
 
 /// <summary>
-/// The marker values of one control point; set while its layout is generated (or by a test that lays out a circuit of
-/// its own), read-only after.
-/// </summary>
-public sealed class MarkerPoint
-{
-    public Vector3 Position { get; internal set; }
-    public PitStopFeature Event { get; internal set; }
-    public SegmentType Type { get; internal set; }
-    public float MinSpeed { get; internal set; }
-    public float MaxSpeed { get; internal set; }
-    public TurnDirection Curve { get; internal set; }
-    public TurnDirection Pose { get; internal set; }
-    public float TargetAngle { get; internal set; }
-    public LeanShape Lean { get; internal set; }
-    public DuelLaterality Duel { get; internal set; } = DuelLaterality.left;
-    public bool EngineFailurePossible { get; internal set; }
-    public int SegmentNumber { get; internal set; } = -1;
-    /// <summary>Reference speed (m/s) of the segment, for the lap estimate and the lean.</summary>
-    internal float ReferenceSpeed { get; set; }
-}
-
-public enum LeanShape
-{
-    /// <summary>The lean follows the position in the segment.</summary>
-    Linear,
-    /// <summary>Upright until late in the segment: the braking zone before a corner.</summary>
-    Late,
-    /// <summary>Slow at both ends.</summary>
-    Ease,
-}
-
-/// <summary>One grid slot: place, world position and heading (yaw, degrees).</summary>
-public readonly record struct GridSlot(int Place, Vector3 Position, float Yaw);
-
-/// <summary>
 /// The generated geometry of a track: the racing line from the finish line around, the pit lane from its entry to
 /// its exit, the sector landmarks and the grid slots, with every marker value.
 /// </summary>

@@ -3,9 +3,6 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Tuning;
 
-/// <summary>A career-flows file that cannot be used: bad JSON, a missing or unknown value, or a value out of range.</summary>
-public sealed class CareerFlowsTuningException(string message, Exception? inner = null) : Exception(message, inner);
-
 /// <summary>
 /// The career's own flows that the team-management screens run: the second line-up's unlock (fame tier and
 /// price), the mechanics levels (price and monthly cost of each) and how long a rider or crew chief let go stays

@@ -3,9 +3,6 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Tuning;
 
-/// <summary>A tuning file that cannot be used: bad JSON, a missing value or a value out of range.</summary>
-public sealed class RaceTuningException(string message, Exception? inner = null) : Exception(message, inner);
-
 /// <summary>
 /// The race tuning that the scene leaves to content (tyre table, acceleration curves, speed modes, attitude factors,
 /// crash risk), read from the embedded race-tuning.json and applied to the race scene's managers.

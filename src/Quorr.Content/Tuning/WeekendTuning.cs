@@ -3,9 +3,6 @@ using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Tuning;
 
-/// <summary>A weekend tuning that cannot be used: bad JSON, a missing value or a value out of range.</summary>
-public sealed class WeekendTuningException(string message, Exception? inner = null) : Exception(message, inner);
-
 /// <summary>
 /// The race weekend's tuning that the game manager's template carries (AI form, the off-screen race's penalties,
 /// start-tyre dissidents, repair costs) and the race-score bonus per mechanics level of the session simulation,

@@ -29,8 +29,6 @@ public sealed class AudioMixer
 
     public string Name { get; }
 
-    public IReadOnlyCollection<string> ExposedParameters => _defaults.Keys;
-
     /// <summary>Sets an exposed parameter; false (and nothing changes) when the name is not exposed.</summary>
     public bool SetFloat(string name, float value)
     {

@@ -23,7 +23,6 @@ public class AudioSource : Component
     [NonSerialized] private double _oneShotsEndAt = double.NegativeInfinity;
     [NonSerialized] private int _playCount;
     [NonSerialized] private int _oneShotCount;
-    [NonSerialized] private AudioClip? _lastOneShot;
 
     /// <summary>Kept in 0..1.</summary>
     public float Volume
@@ -47,22 +46,9 @@ public class AudioSource : Component
     /// <summary>True while the clip or a one-shot is playing.</summary>
     public bool IsPlaying => ClipPlaying || Now < _oneShotsEndAt;
 
-    /// <summary>Seconds since the clip started (wrapped for a looping clip); 0 when stopped.</summary>
-    public float PlaybackTime
-    {
-        get
-        {
-            if (!ClipPlaying || Clip is null) return 0f;
-            double elapsed = Now - (_endsAt - Clip.Length);
-            if (Loop && Clip.Length > 0f) elapsed %= Clip.Length;
-            return (float)elapsed;
-        }
-    }
-
     /// <summary>Times <see cref="Play"/> started the clip, and times a one-shot was played.</summary>
     public int PlayCount => _playCount;
     public int OneShotCount => _oneShotCount;
-    public AudioClip? LastOneShot => _lastOneShot;
 
     private bool ClipPlaying => _playing && (Loop || Now < _endsAt);
 
@@ -83,7 +69,6 @@ public class AudioSource : Component
         if (clip is null || !IsActiveAndEnabled) return;
         _oneShotsEndAt = System.Math.Max(_oneShotsEndAt, Now + System.Math.Max(0f, clip.Length));
         _oneShotCount++;
-        _lastOneShot = clip;
     }
 
     public void Stop()

@@ -118,8 +118,6 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => _owner?.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => _owner?.GetComponentInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>() where T : class => _owner?.GetComponentInParent<T>();
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => _owner is null ? [] : _owner.GetComponentsInChildren<T>(includeInactive);
 
     public override string ToString() => $"{GetType().Name} on {_owner?.Name ?? "(detached)"}";
 }
@@ -139,12 +137,4 @@ internal static class FrameHooks
         var method = type.GetMethod(hook, flags, Type.EmptyTypes);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
     }
-}
-
-/// <summary>Null-safe liveness: a destroyed instance counts as absent.</summary>
-public static class Liveness
-{
-    public static bool Exists(this Component? c) => c is not null && c.IsAlive;
-    public static bool Exists(this SceneObject? o) => o is not null && o.IsAlive;
-    public static bool Exists(this Transform? t) => t is not null && t.SceneObject.IsAlive;
 }

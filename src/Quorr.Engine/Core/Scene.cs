@@ -65,11 +65,3 @@ public sealed class Scene
 
     public override string ToString() => Name;
 }
-
-/// <summary>A scene the game can load: a name, a build index and the code that builds its objects.</summary>
-public sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build)
-{
-    public string Path => $"Scenes/{Name}";
-}
-
-public enum SceneLoadMode { Single, Additive }

@@ -114,12 +114,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -162,16 +156,6 @@ public sealed class SceneObject
             if (_components[i] is T t && !_components[i].Dead) list.Add(t);
         for (int i = 0; i < Transform.ChildCount; i++)
             Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
-    }
-
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (Transform? t = Transform; t is not null; t = t.Parent)
-        {
-            var c = t.SceneObject.GetComponent<T>();
-            if (c is not null) return c;
-        }
-        return null;
     }
 
     public void SetActive(bool value)
@@ -225,7 +209,6 @@ public sealed class SceneObject
 
     /// <summary>The first active object with the name, in scene order.</summary>
     public static SceneObject? Find(string name) => World.Current.FindObject(o => o.Name == name && o.ActiveInHierarchy);
-    public static SceneObject? FindWithTag(string tag) => World.Current.FindObject(o => o.Tag == tag && o.ActiveInHierarchy);
     public static T? FindFirst<T>(bool includeInactive = false) where T : class => World.Current.FindFirst<T>(includeInactive);
     public static T[] FindAll<T>(bool includeInactive = false) where T : class => World.Current.FindAll<T>(includeInactive);
 

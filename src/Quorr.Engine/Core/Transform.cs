@@ -1,12 +1,5 @@
 namespace Quorr.Engine;
 
-/// <summary>Works out a transform's rotation when someone first reads it (see <see cref="Transform.DeferRotation"/>).</summary>
-public interface IPoseSource
-{
-    /// <summary>Sets the owed rotation on <paramref name="transform"/> (and whatever hangs on it).</summary>
-    void ApplyPose(Transform transform);
-}
-
 /// <summary>Position, rotation and scale of a scene object, local to its parent, with ordered children.</summary>
 public sealed class Transform
 {
@@ -238,14 +231,7 @@ public sealed class Transform
     public Vector3 LossyScale => Parent is null ? _localScale : Vector3.Scale(Parent.LossyScale, _localScale);
 
     public Vector3 Forward { get => Rotation * Vector3.Forward; set => Rotation = Quaternion.LookRotation(value); }
-    public Vector3 Right => Rotation * Vector3.Right;
     public Vector3 Up => Rotation * Vector3.Up;
-
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
 
     public Vector3 TransformPoint(Vector3 local)
     {
@@ -262,9 +248,6 @@ public sealed class Transform
         return new Vector3(Div(d.x, _localScale.x), Div(d.y, _localScale.y), Div(d.z, _localScale.z));
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Rotation * local;
-    public Vector3 InverseTransformDirection(Vector3 world) => Quaternion.Inverse(Rotation) * world;
-
     // A unit scale divides by one, which gives the number itself: the division is skipped, not its result.
     private static float Div(float a, float b) => b == 1f ? a : b == 0f ? 0f : a / b;
 
@@ -277,7 +260,6 @@ public sealed class Transform
         Vector3 d = worldPoint - Position;
         if (d.SqrMagnitude > 1e-12f) Rotation = Quaternion.LookRotation(d, up);
     }
-    public void LookAt(Transform target) => LookAt(target.Position);
 
     /// <summary>Moves this transform under <paramref name="parent"/> (null: to the root), keeping its world pose by default.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -301,19 +283,6 @@ public sealed class Transform
         World.Current.OnParentChanged(SceneObject, wasActive);
     }
 
-    public int GetSiblingIndex() => Parent is null ? 0 : Parent._children.IndexOf(this);
-
-    public void SetSiblingIndex(int index)
-    {
-        if (Parent is null) return;
-        var list = Parent._children;
-        list.Remove(this);
-        list.Insert(Mathf.Clamp(index, 0, list.Count), this);
-    }
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
     /// <summary>Finds a descendant by name or by a "child/grandchild" path.</summary>
     public Transform? Find(string path)
     {
@@ -327,12 +296,6 @@ public sealed class Transform
             current = next;
         }
         return current;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t is not null; t = t.Parent) if (t == other) return true;
-        return false;
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);

@@ -427,12 +427,6 @@ public sealed class World
 
     public SceneDefinition? FindSceneDefinition(string name) => _definitions.GetValueOrDefault(name);
 
-    public SceneDefinition? FindSceneDefinition(int buildIndex)
-    {
-        foreach (var d in _definitions.Values) if (d.BuildIndex == buildIndex) return d;
-        return null;
-    }
-
     /// <summary>An empty loaded scene, for code that builds objects directly (tests, tools).</summary>
     public Scene CreateScene(string name, int buildIndex = -1)
     {

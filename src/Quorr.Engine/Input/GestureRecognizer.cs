@@ -15,9 +15,6 @@ public sealed class GestureRecognizer : Component
 
     public IReadOnlyList<Gesture> Gestures => _gestures;
 
-    /// <summary>The fingers down, oldest first.</summary>
-    public IReadOnlyList<Touch> CurrentTouches => _touches;
-
     internal List<Touch> TouchList => _touches;
 
     /// <summary>The live recogniser of the scene (the active one by default), or null.</summary>

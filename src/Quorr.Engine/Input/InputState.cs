@@ -1,7 +1,5 @@
 namespace Quorr.Engine.Input;
 
-internal enum TouchPhase { Began, Moved, Ended }
-
 internal struct TouchEvent
 {
     public long Frame;

@@ -1,15 +1,5 @@
 namespace Quorr.Engine.Input;
 
-public enum Key
-{
-    None = 0,
-    Escape, Space, Enter, Backspace, Tab, LeftShift, RightShift, LeftCtrl, RightCtrl,
-    LeftArrow, RightArrow, UpArrow, DownArrow,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-}
-
 /// <summary>
 /// The keyboard as the game reads it. Presses are fed by <see cref="InputFeed"/> between frames and belong to
 /// the next frame that runs: <see cref="WasPressedThisFrame"/> is true during that one frame only.

@@ -30,15 +30,6 @@ public static class Localization
         set => State.Value.Current = CheckLanguage(value);
     }
 
-    /// <summary>The language read when the current one lacks a text (English unless set).</summary>
-    public static string FallbackLanguage
-    {
-        get => State.Value.Fallback;
-        set => State.Value.Fallback = CheckLanguage(value);
-    }
-
-    public static IReadOnlyCollection<string> Languages => ByLanguage.Keys;
-
     /// <summary>Adds or replaces texts of a language; keys not in <paramref name="texts"/> are kept.</summary>
     public static void AddTable(string language, IEnumerable<KeyValuePair<string, string>> texts)
     {
@@ -64,9 +55,6 @@ public static class Localization
         ArgumentNullException.ThrowIfNull(key);
         return TryGet(key, language, out string? text) ? text : key;
     }
-
-    /// <summary>True when the current or the fallback language holds a text for the key.</summary>
-    public static bool Has(string key) => TryGet(key, CurrentLanguage, out _);
 
     /// <summary>
     /// The text of the key with "{0}"-style placeholders filled using the invariant culture. A translation

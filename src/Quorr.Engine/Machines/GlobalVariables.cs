@@ -1,10 +1,5 @@
 namespace Quorr.Engine.Machines;
 
-public enum GlobalType { Int, Float, Bool, String, Color, Object, SceneObject }
-
-/// <summary>A global variable was asked for by a name that does not exist, or as the wrong type.</summary>
-public sealed class GlobalVariableException(string message) : Exception(message);
-
 /// <summary>The state-machine layer's typed global variables, by name. Missing or mistyped access throws.</summary>
 public sealed class GlobalVariables
 {
@@ -41,9 +36,7 @@ public sealed class GlobalVariables
     public BoolVariable FindBool(string name)
         => _slots.TryGetValue(name, out var s) ? new BoolVariable(s.Type == GlobalType.Bool ? s : null, true) : new BoolVariable(null, false);
 
-    public IEnumerable<string> Names => _slots.Keys;
     public bool Contains(string name) => _slots.ContainsKey(name);
-    public GlobalType TypeOf(string name) => Get(name).Type;
 
     /// <summary>Declares a variable (or re-declares it with a new type and value).</summary>
     public void Define(string name, GlobalType type, object? initial = null)
@@ -99,32 +92,4 @@ public sealed class GlobalVariables
     }
 
     public void SetSceneObject(string name, SceneObject? value) => Get(name, GlobalType.SceneObject).Value = value;
-}
-
-/// <summary>Shortcuts to the current world's global variables.</summary>
-public static class Globals
-{
-    /// <summary>
-    /// Has <paramref name="watcher"/> told the name of every global variable read or written on this thread, in
-    /// whichever world; null stops it.
-    /// </summary>
-    public static void Watch(Action<string>? watcher) => GlobalVariables.t_watcher = watcher;
-
-    private static GlobalVariables G => World.Current.Globals;
-    public static void Define(string name, GlobalType type, object? initial = null) => G.Define(name, type, initial);
-    public static bool Contains(string name) => G.Contains(name);
-    public static int GetInt(string name) => G.GetInt(name);
-    public static void SetInt(string name, int value) => G.SetInt(name, value);
-    public static float GetFloat(string name) => G.GetFloat(name);
-    public static void SetFloat(string name, float value) => G.SetFloat(name, value);
-    public static bool GetBool(string name) => G.GetBool(name);
-    public static void SetBool(string name, bool value) => G.SetBool(name, value);
-    public static string GetString(string name) => G.GetString(name);
-    public static void SetString(string name, string value) => G.SetString(name, value);
-    public static Color GetColor(string name) => G.GetColor(name);
-    public static void SetColor(string name, Color value) => G.SetColor(name, value);
-    public static object? GetObject(string name) => G.GetObject(name);
-    public static void SetObject(string name, object? value) => G.SetObject(name, value);
-    public static SceneObject? GetSceneObject(string name) => G.GetSceneObject(name);
-    public static void SetSceneObject(string name, SceneObject? value) => G.SetSceneObject(name, value);
 }

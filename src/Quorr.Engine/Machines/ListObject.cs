@@ -1,7 +1,5 @@
 namespace Quorr.Engine.Machines;
 
-public enum ListItemType { SceneObject, Int, Float, Bool, String, Color, Object }
-
 /// <summary>
 /// The state-machine layer's list: a reference name, prefilled lists set with the scene together with a prefill
 /// count, and the run-time list of entries that the machines read. Adding an entry notifies the listeners.

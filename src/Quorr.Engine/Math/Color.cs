@@ -14,18 +14,10 @@ public struct Color : IEquatable<Color>
 
     public static Color White => new(1f, 1f, 1f, 1f);
     public static Color Black => new(0f, 0f, 0f, 1f);
-    public static Color Clear => new(0f, 0f, 0f, 0f);
     public static Color Red => new(1f, 0f, 0f, 1f);
     public static Color Green => new(0f, 1f, 0f, 1f);
     public static Color Blue => new(0f, 0f, 1f, 1f);
     public static Color Yellow => new(1f, 0.92156863f, 0.015686275f, 1f);
-    public static Color Gray => new(0.5f, 0.5f, 0.5f, 1f);
-
-    public static Color Lerp(Color x, Color y, float t)
-    {
-        t = Mathf.Clamp01(t);
-        return new Color(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
-    }
 
     public static bool operator ==(Color x, Color y)
         => MathF.Abs(x.r - y.r) < 1e-5f && MathF.Abs(x.g - y.g) < 1e-5f && MathF.Abs(x.b - y.b) < 1e-5f && MathF.Abs(x.a - y.a) < 1e-5f;

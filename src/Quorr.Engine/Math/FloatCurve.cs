@@ -2,29 +2,6 @@ using System.Runtime.CompilerServices;
 
 namespace Quorr.Engine;
 
-/// <summary>One key of a <see cref="FloatCurve"/>: tangents are slopes (value per unit of time).</summary>
-public struct Keyframe : IEquatable<Keyframe>
-{
-    public float time;
-    public float value;
-    public float inTangent;
-    public float outTangent;
-
-    public Keyframe(float time, float value) : this(time, value, 0f, 0f) { }
-
-    public Keyframe(float time, float value, float inTangent, float outTangent)
-    {
-        this.time = time; this.value = value; this.inTangent = inTangent; this.outTangent = outTangent;
-    }
-
-    public readonly bool Equals(Keyframe o) => time.Equals(o.time) && value.Equals(o.value) && inTangent.Equals(o.inTangent) && outTangent.Equals(o.outTangent);
-    public override readonly bool Equals(object? obj) => obj is Keyframe k && Equals(k);
-    public override readonly int GetHashCode() => HashCode.Combine(time, value, inTangent, outTangent);
-    public static bool operator ==(Keyframe a, Keyframe b) => a.Equals(b);
-    public static bool operator !=(Keyframe a, Keyframe b) => !a.Equals(b);
-    public override readonly string ToString() => FormattableString.Invariant($"({time}, {value}, in {inTangent}, out {outTangent})");
-}
-
 /// <summary>
 /// A curve of keys joined by cubic Hermite segments, held flat before the first key and after the last.
 /// An infinite tangent makes the segment a step (the left key's value holds until the next key).
@@ -41,17 +18,6 @@ public sealed class FloatCurve
     {
         _keys = [];
         Keys = keys;
-    }
-
-    public int Length => _count;
-
-    public Keyframe this[int index]
-    {
-        get
-        {
-            if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
-            return _keys[index];
-        }
     }
 
     /// <summary>A copy of the keys in time order; setting replaces them (sorted, later duplicates of a time dropped).</summary>

@@ -147,30 +147,11 @@ public struct Quaternion : IEquatable<Quaternion>
         return d > 0.9999995f ? 0f : MathF.Acos(d) * 2f * Mathf.Rad2Deg;
     }
 
-    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => SlerpUnclamped(a, b, Mathf.Clamp01(t));
-
-    public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
-    {
-        float d = Dot(a, b);
-        if (d < 0f) { b = new Quaternion(-b.x, -b.y, -b.z, -b.w); d = -d; }
-        if (d > 0.9995f) return Lerp(a, b, t);
-        float th = MathF.Acos(d);
-        float s = MathF.Sin(th);
-        float wa = MathF.Sin((1f - t) * th) / s, wb = MathF.Sin(t * th) / s;
-        return new Quaternion(a.x * wa + b.x * wb, a.y * wa + b.y * wb, a.z * wa + b.z * wb, a.w * wa + b.w * wb);
-    }
-
     public static Quaternion Lerp(Quaternion a, Quaternion b, float t)
     {
         t = Mathf.Clamp01(t);
         if (Dot(a, b) < 0f) b = new Quaternion(-b.x, -b.y, -b.z, -b.w);
         return new Quaternion(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t, a.z + (b.z - a.z) * t, a.w + (b.w - a.w) * t).Normalized;
-    }
-
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float angle = Angle(from, to);
-        return angle < 1e-6f ? to : SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
     /// <summary>The same four floats to the bit (Equals takes -0 for +0): a rotation worked out from it is the same.</summary>

@@ -8,7 +8,6 @@ public struct Vector2 : IEquatable<Vector2>
     public Vector2(float x, float y) { this.x = x; this.y = y; }
 
     public static Vector2 Zero => new(0f, 0f);
-    public static Vector2 One => new(1f, 1f);
 
     public readonly float Magnitude => MathF.Sqrt(x * x + y * y);
     public readonly float SqrMagnitude => x * x + y * y;
@@ -23,9 +22,6 @@ public struct Vector2 : IEquatable<Vector2>
     public static bool operator !=(Vector2 a, Vector2 b) => !(a == b);
     public static implicit operator Vector3(Vector2 v) => new(v.x, v.y, 0f);
     public static implicit operator Vector2(Vector3 v) => new(v.x, v.y);
-
-    public static float Distance(Vector2 a, Vector2 b) => (a - b).Magnitude;
-    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) { t = Mathf.Clamp01(t); return new(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t); }
 
     public readonly bool Equals(Vector2 other) => x.Equals(other.x) && y.Equals(other.y);
     public override readonly bool Equals(object? obj) => obj is Vector2 v && Equals(v);

@@ -8,7 +8,6 @@ public struct Vector3 : IEquatable<Vector3>
     public float z;
 
     public Vector3(float x, float y, float z) { this.x = x; this.y = y; this.z = z; }
-    public Vector3(float x, float y) { this.x = x; this.y = y; z = 0f; }
 
     public static Vector3 Zero => new(0f, 0f, 0f);
     public static Vector3 One => new(1f, 1f, 1f);
@@ -30,14 +29,6 @@ public struct Vector3 : IEquatable<Vector3>
         }
     }
 
-    public float this[int i]
-    {
-        readonly get => i switch { 0 => x, 1 => y, 2 => z, _ => throw new IndexOutOfRangeException() };
-        set { switch (i) { case 0: x = value; break; case 1: y = value; break; case 2: z = value; break; default: throw new IndexOutOfRangeException(); } }
-    }
-
-    public void Normalize() => this = Normalized;
-
     public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
     public static Vector3 operator -(Vector3 a, Vector3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
     public static Vector3 operator -(Vector3 a) => new(-a.x, -a.y, -a.z);
@@ -53,30 +44,12 @@ public struct Vector3 : IEquatable<Vector3>
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => LerpUnclamped(a, b, Mathf.Clamp01(t));
     public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => new(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t, a.z + (b.z - a.z) * t);
     public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.x * b.x, a.y * b.y, a.z * b.z);
-    public static Vector3 Project(Vector3 v, Vector3 onNormal)
-    {
-        float sq = onNormal.SqrMagnitude;
-        return sq < 1e-12f ? Zero : onNormal * (Dot(v, onNormal) / sq);
-    }
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal) => v - Project(v, planeNormal);
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        Vector3 d = target - current;
-        float m = d.Magnitude;
-        return m <= maxDelta || m < 1e-9f ? target : current + d / m * maxDelta;
-    }
     /// <summary>Unsigned angle in degrees.</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {
         float den = MathF.Sqrt(from.SqrMagnitude * to.SqrMagnitude);
         if (den < 1e-15f) return 0f;
         return MathF.Acos(Mathf.Clamp(Dot(from, to) / den, -1f, 1f)) * Mathf.Rad2Deg;
-    }
-    /// <summary>Angle in degrees from One vector to the other, signed by the turn around the axis.</summary>
-    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
-    {
-        float a = Angle(from, to);
-        return Dot(axis, Cross(from, to)) < 0f ? -a : a;
     }
 
     /// <summary>The same three floats to the bit (Equals takes -0 for +0).</summary>

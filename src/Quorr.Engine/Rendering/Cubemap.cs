@@ -1,15 +1,5 @@
 namespace Quorr.Engine.Rendering;
 
-public enum CubemapFace
-{
-    PositiveX = 0,
-    NegativeX = 1,
-    PositiveY = 2,
-    NegativeY = 3,
-    PositiveZ = 4,
-    NegativeZ = 5,
-}
-
 /// <summary>Six square faces of one size and format, each held like a <see cref="Texture2D"/>.</summary>
 public sealed class Cubemap : Texture
 {
@@ -24,12 +14,6 @@ public sealed class Cubemap : Texture
     public int Size => Width;
 
     public Color GetPixel(CubemapFace face, int x, int y) => Face(face).GetPixel(x, y);
-
-    public void SetPixel(CubemapFace face, int x, int y, Color color)
-    {
-        Face(face).SetPixel(x, y, color);
-        HasUnappliedChanges = true;
-    }
 
     public Color[] GetPixels(CubemapFace face) => Face(face).GetPixels();
 

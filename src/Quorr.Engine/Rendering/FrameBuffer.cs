@@ -56,12 +56,6 @@ public sealed class FrameBuffer
         return new Color(_rgba[i] / 255f, _rgba[i + 1] / 255f, _rgba[i + 2] / 255f, _rgba[i + 3] / 255f);
     }
 
-    public void SetPixel(int x, int y, Color color)
-    {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        Put((y * Width + x) * 4, color);
-    }
-
     public void Fill(Color color) => FillRect(0, 0, Width, Height, color);
 
     /// <summary>Fills a block, clipped to the buffer.</summary>

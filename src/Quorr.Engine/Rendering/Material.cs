@@ -40,8 +40,6 @@ public class Material
         set => SetTexture(MainTextureProperty, value);
     }
 
-    public IReadOnlyCollection<string> PropertyNames => _properties;
-
     public bool HasProperty(string name) => _properties.Contains(name);
 
     public void AddProperty(string name)

@@ -4,12 +4,6 @@ using Mono.Unix.Native;
 namespace Quorr.Engine.Saving;
 
 /// <summary>
-/// Flushes a file, or with no handle the folder at <paramref name="path"/>, to disk; returns 0, or the system's error
-/// number when the disk did not take it. The save store's seam: a test stands in here to make one flush fail.
-/// </summary>
-public delegate int DiskFlush(string path, SafeFileHandle? file);
-
-/// <summary>
 /// The one way the game writes a file: the bytes go to a new temporary file beside it, are flushed to disk, and the
 /// temporary file is renamed over the file, then the folder is flushed so the rename itself survives a power cut.
 /// A flush the disk fails is a failed write, never taken for a done one.
@@ -152,10 +146,4 @@ public static class DiskWrites
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
     }
-}
-
-/// <summary>The disk did not take a flush: what was written may not be on it.</summary>
-public sealed class DiskFlushException(string message, int errno) : IOException(message)
-{
-    public int Errno { get; } = errno;
 }

@@ -2,18 +2,6 @@ using Mono.Unix.Native;
 
 namespace Quorr.Engine.Saving;
 
-/// <summary>What a path names, the link itself when it is a link.</summary>
-public enum PathKind
-{
-    Missing,
-    File,
-    Directory,
-    Link,
-    Fifo,
-    Device,
-    Socket,
-}
-
 /// <summary>
 /// The kind of thing at a path, without opening it: opening a FIFO waits for a writer, and a rename over a device
 /// or a link replaces it, so a file the game reads or replaces is first checked to be a plain file.

@@ -11,7 +11,4 @@ public sealed record SaveFileCheck(string Path, PathKind Kind, SaveSnapshot? Sna
 
     /// <summary>Something stands there that is not a plain file.</summary>
     public bool Unusable => Kind is not (PathKind.Missing or PathKind.File);
-
-    /// <summary>A plain file that does not read back: damaged, cut short, too big or of another format.</summary>
-    public bool Damaged => Kind == PathKind.File && Snapshot is null;
 }

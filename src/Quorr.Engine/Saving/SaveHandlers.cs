@@ -47,15 +47,6 @@ public sealed class SaveHandlers
             : throw new InvalidOperationException($"No save handler is registered for {type}.");
 }
 
-/// <summary>A registered handler seen without its type, so unconstrained generic code can use it.</summary>
-internal interface IRegistration
-{
-    string Name { get; }
-    void Write(SaveWriter w, object value);
-    object ReadNew(SaveReader r);
-    void ReadInto(SaveReader r, object target);
-}
-
 internal sealed class Registration<T>(string name, ISaveHandler<T> handler) : IRegistration where T : class
 {
     public string Name { get; } = name;

@@ -28,9 +28,6 @@ public sealed class SaveStore
 
     private readonly SaveHandlers _handlers;
 
-    /// <summary>A store on <see cref="DefaultDataFolder"/> for plain values.</summary>
-    public SaveStore() : this(DefaultDataFolder) { }
-
     /// <param name="dataFolder">Folder holding the save files; made on the first save.</param>
     /// <param name="handlers">Record handlers; a registry of this store's own, empty, when null (plain values only).</param>
     public SaveStore(string dataFolder, SaveHandlers? handlers = null)

@@ -4,16 +4,6 @@ using System.Runtime.Intrinsics;
 
 namespace Quorr.Engine.Splines;
 
-/// <summary>How the curve passes through its control points.</summary>
-public enum SplineInterpolation
-{
-    /// <summary>Centripetal Catmull-Rom: smooth, no loops or cusps between close points.</summary>
-    CatmullRom = 0,
-
-    /// <summary>Straight segments between the control points.</summary>
-    Linear = 1,
-}
-
 /// <summary>
 /// A curve through the <see cref="SplineControlPoint"/>s on the direct children of its object, in sibling order.
 /// The curve lives in the spline object's own space: a control point's local position, with world points being the
@@ -385,9 +375,6 @@ public class Spline : Component
         float frac = ku - sub;
         return _cumulative[j] + frac * (_cumulative[j + 1] - _cumulative[j]);
     }
-
-    /// <summary>Point in spline space at a parameter.</summary>
-    public Vector3 GetPointAtParameter(float parameter) => GetPoint(ParameterToDistance(parameter));
 
     // --- nearest point --------------------------------------------------------------------------
 

@@ -81,9 +81,6 @@ public class SplineControlPoint : Component
     /// <summary>Distance along the whole spline of a local position (0..1, clamped) in this segment.</summary>
     public float LocalToSplineDistance(float localPosition) => Distance + LocalToDistance(localPosition);
 
-    /// <summary>Marks the owning spline for a refresh.</summary>
-    public void MarkDirty() => Spline?.MarkDirty();
-
     private void Ready() => Spline?.EnsureReady();
 
     protected internal override void OnDestroyed() => OwnerSpline?.MarkDirty();

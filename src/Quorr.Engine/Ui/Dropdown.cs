@@ -4,7 +4,6 @@ namespace Quorr.Engine.Ui;
 public class Dropdown : Component
 {
     private int _value;
-    public bool Interactable = true;
     public List<string> Options = new();
 
     /// <summary>The label that shows the chosen option (optional).</summary>
@@ -22,8 +21,6 @@ public class Dropdown : Component
     /// <summary>The text of the chosen option, or "" when there are none.</summary>
     public string CaptionText => _value >= 0 && _value < Options.Count ? Options[_value] : "";
 
-    public void SetValueWithoutNotify(int value) => Set(value, notify: false);
-
     public void AddOptions(IEnumerable<string> options)
     {
         Options.AddRange(options);
@@ -33,14 +30,6 @@ public class Dropdown : Component
     public void AddOption(string option)
     {
         Options.Add(option);
-        RefreshShownValue();
-    }
-
-    /// <summary>Empties the options; the index goes back to 0 without a notice.</summary>
-    public void ClearOptions()
-    {
-        Options.Clear();
-        _value = 0;
         RefreshShownValue();
     }
 

@@ -2,8 +2,6 @@ using System.Text;
 
 namespace Quorr.Engine.Ui;
 
-public enum FontStyle { Normal = 0, Bold = 1, Italic = 2, BoldAndItalic = 3 }
-
 /// <summary>A text label. Rich-text tags are kept in <see cref="Text"/>; <see cref="DisplayText"/> is what a reader sees.</summary>
 public class Label : Component
 {

@@ -5,7 +5,6 @@ public class Scrollbar : Component
 {
     private float _value;
     private float _size = 0.2f;
-    public bool Interactable = true;
 
     public UiEvent<float> OnValueChanged = new();
 
@@ -20,8 +19,6 @@ public class Scrollbar : Component
         get => _size;
         set => _size = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
     }
-
-    public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
     private void Set(float input, bool notify)
     {

@@ -10,7 +10,6 @@ public class Slider : Component
     private float _maxValue = 1f;
     private bool _wholeNumbers;
     private float _value;
-    public bool Interactable = true;
 
     public UiEvent<float> OnValueChanged = new();
 
@@ -36,13 +35,6 @@ public class Slider : Component
     {
         get => _value;
         set => Set(value, notify: true);
-    }
-
-    /// <summary>The value as a fraction of the range, 0 at the minimum and 1 at the maximum.</summary>
-    public float NormalizedValue
-    {
-        get => _minValue == _maxValue ? 0f : Mathf.InverseLerp(_minValue, _maxValue, _value);
-        set => Value = Mathf.Lerp(_minValue, _maxValue, value);
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);

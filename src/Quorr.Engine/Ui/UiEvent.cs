@@ -1,68 +1,5 @@
 namespace Quorr.Engine.Ui;
 
-/// <summary>
-/// One handler bound by the scene, with the literal argument it was bound with. Bound calls are part of the saved
-/// state of a widget: a copy of the widget carries them, pointed at the copied components.
-/// </summary>
-[Serializable]
-public abstract class BoundCall
-{
-    internal abstract void Call();
-
-    /// <summary>Calls with the value the event carries; a call bound with a literal argument ignores it.</summary>
-    internal virtual void Call<TValue>(TValue value) => Call();
-}
-
-[Serializable]
-public sealed class BoundAction : BoundCall
-{
-    public Action? Handler;
-    internal override void Call() => Handler?.Invoke();
-}
-
-/// <summary>A bound handler with a fixed argument (a text, number, flag or reference set in the scene).</summary>
-[Serializable]
-public sealed class BoundAction<TArg> : BoundCall
-{
-    public Action<TArg>? Handler;
-    public TArg Argument = default!;
-    internal override void Call() => Handler?.Invoke(Argument);
-}
-
-/// <summary>A bound handler that takes the value the event carries (a toggle's state, a slider's value...).</summary>
-[Serializable]
-public sealed class BoundValueAction<TValue> : BoundCall
-{
-    public Action<TValue>? Handler;
-    internal override void Call() => Handler?.Invoke(default!);
-    internal override void Call<T>(T value)
-    {
-        if (value is TValue v) Handler?.Invoke(v);
-        else Handler?.Invoke(default!);
-    }
-}
-
-/// <summary>
-/// Shared part of widget events: the scene-bound calls (kept by copies and by <c>RemoveAllListeners</c>) and the
-/// run-time listeners (lost on copy, cleared by <c>RemoveAllListeners</c>). Bound calls run first.
-/// </summary>
-[Serializable]
-public abstract class UiEventBase
-{
-    public List<BoundCall> Bound = new();
-
-    public int BoundCount => Bound.Count;
-
-    public void Bind(Action handler) => Bound.Add(new BoundAction { Handler = handler });
-    public void Bind(Action<string> handler, string argument) => Bound.Add(new BoundAction<string> { Handler = handler, Argument = argument });
-    public void Bind(Action<int> handler, int argument) => Bound.Add(new BoundAction<int> { Handler = handler, Argument = argument });
-    public void Bind(Action<float> handler, float argument) => Bound.Add(new BoundAction<float> { Handler = handler, Argument = argument });
-    public void Bind(Action<bool> handler, bool argument) => Bound.Add(new BoundAction<bool> { Handler = handler, Argument = argument });
-
-    /// <summary>Binds a handler with an argument of any other type (an object or component reference, say).</summary>
-    public void Bind<TArg>(Action<TArg> handler, TArg argument) => Bound.Add(new BoundAction<TArg> { Handler = handler, Argument = argument });
-}
-
 /// <summary>A widget event without a value: a button's click, a start-up callback list.</summary>
 [Serializable]
 public sealed class UiEvent : UiEventBase
@@ -133,29 +70,10 @@ public sealed class UiEvent<T> : UiEventBase
     [NonSerialized] private int _invoking;
     [NonSerialized] private bool _copiedDuringInvoke;
 
-    public int ListenerCount => _listeners?.Count ?? 0;
-
-    /// <summary>Binds a scene handler that receives the event's value.</summary>
-    public void BindValue(Action<T> handler) => Bound.Add(new BoundValueAction<T> { Handler = handler });
-
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         Writable().Add(listener);
-    }
-
-    public void RemoveListener(Action<T> listener)
-    {
-        if (_listeners is null) return;
-        int i = _listeners.LastIndexOf(listener);
-        if (i >= 0) Writable().RemoveAt(i);
-    }
-
-    public void RemoveAllListeners()
-    {
-        if (_listeners is null || _listeners.Count == 0) return;
-        if (_invoking > 0) { _listeners = new List<Action<T>>(); _copiedDuringInvoke = true; }
-        else _listeners.Clear();
     }
 
     public void Invoke(T value)

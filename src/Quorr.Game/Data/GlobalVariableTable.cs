@@ -51,9 +51,6 @@ public sealed record GlobalSceneObject(string Name, string Use) : GlobalVariable
     public SceneObject? Value { get => Globals.GetSceneObject(Name); set => Globals.SetSceneObject(Name, value); }
 }
 
-/// <summary>The three skills a line-up's scores are kept for.</summary>
-public enum ScoreStat { CornerEntry, CornerExit, TopSpeed }
-
 /// <summary>
 /// Every global variable the game code reads or writes, with its type and its use. Code reads and writes them
 /// through these entries, and a name made of parts at run time (a line-up's number, a skill, a slot) is built

@@ -1,8 +1,5 @@
 namespace Tessaril.Quorr.Behaviours.Managers;
 
-/// <summary>One list object of the scenes, by its reference name: what it holds and who fills and reads it.</summary>
-public sealed record ListName(string Name, string Holds);
-
 /// <summary>
 /// The reference names of the list objects that code and scenes find each other by: the builders name their lists
 /// with these and the components look them up with them.

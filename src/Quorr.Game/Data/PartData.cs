@@ -10,19 +10,3 @@ public partial class PartData : Component
     public OrderPartsManager.PartType PartType;
     public string PartTypeString = "";
 }
-
-/// <summary>Scene data only.</summary>
-public partial class PartTypeInfo : Component
-{
-    public OrderPartsManager.PartType PartType;
-}
-
-/// <summary>Scene data only; the improvement figures the game uses are hospitality settings.</summary>
-public partial class ImprovementData : Component
-{
-    public string improvementName = "";
-    public HospitalityManager.ImprovementType improvementSelection;
-    public float _bonusApplied;
-    public int unlockCostValue;
-    public int upgradeCostValue;
-}

@@ -10,39 +10,6 @@ using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.SceneBuilders;
 
-/// <summary>The weekend side of a loaded management scene, as the season flows drive it.</summary>
-public sealed class ManagementSceneParts
-{
-    public required SimulationManager Simulation { get; init; }
-    public required StateMachine FreePracticeMachine { get; init; }
-    /// <summary>The free practice's base-setup work task, made for each line-up that rides it.</summary>
-    public required SceneObject PracticeTaskTemplate { get; init; }
-    public required RaceSetupManager RaceSetup { get; init; }
-    public required StartingGridManager StartingGrid { get; init; }
-    public required StateMachine StartingGridMachine { get; init; }
-    public required QualifyingPracticeManager Qualifying { get; init; }
-    public required StateMachine RiderFocusMachine { get; init; }
-    /// <summary>The focus game's qualifying machine: departures, orders, the session's clock and the reports.</summary>
-    public required Flows.SuperpoleMachine Superpole { get; init; }
-    public required MainSceneUISmanager Tables { get; init; }
-    /// <summary>The standings screen: switching it on has the three standings tables built.</summary>
-    public required Canvas StandingsCanvas { get; init; }
-    public required StateMachine PrizeMenuMachine { get; init; }
-    public required StateMachine TeamDataMachine { get; init; }
-    /// <summary>Made afresh for each round: its prize and repair totals belong to one display.</summary>
-    public required SceneObject PrizeMenuTemplate { get; init; }
-    public required EndOfSeasonManager EndOfSeason { get; init; }
-    /// <summary>On the end-of-season screen while the player's team is the world champion team.</summary>
-    public required SceneObject WorldChampionBanner { get; init; }
-    public required StateMachine EndOfSeasonMachine { get; init; }
-    /// <summary>Where the racing line of the round's track is built for the off-screen sessions.</summary>
-    public required SceneObject TrackLines { get; init; }
-    /// <summary>Markets, hospitality and the parts workshop.</summary>
-    public required TeamManagementParts Team { get; init; }
-    /// <summary>Ads, shop, sound, the team's colours and the race scene's unload.</summary>
-    public required ShellParts Shell { get; init; }
-}
-
 /// <summary>
 /// Builds the weekend components of the management scene into the career's main scene: session simulation with
 /// the lap formula, race setup, starting grid, the Superpole focus game, the result and standings tables, the
@@ -51,13 +18,6 @@ public sealed class ManagementSceneParts
 /// </summary>
 public static class ManagementSceneBuilder
 {
-    public const string FreePracticeMachineName = MachineNames.FreePractice;
-    public const string StartingGridMachineName = MachineNames.StartingGrid;
-    public const string RiderFocusMachineName = MachineNames.RiderFocus;
-    public const string PrizeMenuMachineName = MachineNames.PrizeMenu;
-    public const string TeamDataMachineName = MachineNames.TeamDataManagement;
-    public const string EndOfSeasonMachineName = MachineNames.EndOfSeason;
-
     /// <summary>Builds into the scene being built (call it from the career's main-scene build).</summary>
     public static ManagementSceneParts Build(CareerWorld career)
     {
@@ -68,7 +28,7 @@ public static class ManagementSceneBuilder
         var standings = TablesBuilder.BuildStandingsCanvas(root.Transform);
 
         var simObj = new SceneObject("SimulationManager", root.Transform);
-        var fp = Machine(simObj, FreePracticeMachineName);
+        var fp = Machine(simObj, MachineNames.FreePractice);
         var sim = simObj.AddComponent<SimulationManager>();
         sim._freePracticeManagerFSM = fp;
         sim._lapSimulation._playerTeamData = career.PlayerTeam;
@@ -83,7 +43,7 @@ public static class ManagementSceneBuilder
             (Icon("WeatherSun"), Icon("WeatherCloud"), Icon("WeatherRain"), Icon("WeatherStorm"));
 
         var gridObj = new SceneObject("StartingGridManager", root.Transform);
-        var gridFsm = Machine(gridObj, StartingGridMachineName);
+        var gridFsm = Machine(gridObj, MachineNames.StartingGrid);
         var grid = gridObj.AddComponent<StartingGridManager>();
         grid._startingGridManagerFSM = gridFsm;
         var gridView = grid._startingGridController;
@@ -96,7 +56,7 @@ public static class ManagementSceneBuilder
         foreach (var highlight in gridView._riderPlayerTeamObj) highlight!.SetActive(false);
 
         var qualiObj = new SceneObject("QualifyingPracticeManager", root.Transform);
-        var focusFsm = Machine(qualiObj, RiderFocusMachineName);
+        var focusFsm = Machine(qualiObj, MachineNames.RiderFocus);
         var quali = qualiObj.AddComponent<QualifyingPracticeManager>();
         quali.riderFocusFSM = focusFsm;
         ViewFiller.Fill(quali, qualiObj.Transform);
@@ -116,8 +76,8 @@ public static class ManagementSceneBuilder
         quali._focusPositiveFeedback.Clip = new AudioClip("FocusPositiveFeedback", 0.2f);
 
         var prizeObj = new SceneObject("PrizeMenuMachines", root.Transform);
-        var prizeFsm = Machine(prizeObj, PrizeMenuMachineName);
-        var teamFsm = Machine(new SceneObject("TeamDataManagement", root.Transform), TeamDataMachineName);
+        var prizeFsm = Machine(prizeObj, MachineNames.PrizeMenu);
+        var teamFsm = Machine(new SceneObject("TeamDataManagement", root.Transform), MachineNames.TeamDataManagement);
         var prizeTemplate = SceneObject.CreateTemplate("PrizeMenu");
         var prize = prizeTemplate.AddComponent<PrizeMenuManager>();
         prize._prizeMenuManagerFSM = prizeFsm;
@@ -129,7 +89,7 @@ public static class ManagementSceneBuilder
             highlight!.SetActive(false);
 
         var endObj = new SceneObject("EndOfSeasonManager", root.Transform);
-        var endFsm = Machine(endObj, EndOfSeasonMachineName);
+        var endFsm = Machine(endObj, MachineNames.EndOfSeason);
         var end = endObj.AddComponent<EndOfSeasonManager>();
         end._endOfSeasonManagerFSM = endFsm;
         ViewFiller.Fill(end._endOfSeasonController, endObj.Transform);
@@ -173,51 +133,5 @@ public static class ManagementSceneBuilder
         var m = obj.AddComponent<StateMachine>();
         m.MachineName = name;
         return MachineEventTable.TakeScreenEvents(m);
-    }
-}
-
-/// <summary>
-/// Gives every unset widget reference of a view record (labels, images, buttons, sliders, scrollbars, pictures'
-/// holders and arrays of them) a widget of its own under a parent, named after the field.
-/// </summary>
-internal static class ViewFiller
-{
-    public static void Fill(object view, Transform parent)
-    {
-        foreach (var f in view.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
-        {
-            var t = f.FieldType;
-            if (t.IsArray && Widget(t.GetElementType()!))
-            {
-                var array = (Array?)f.GetValue(view);
-                if (array is null) continue;
-                for (int i = 0; i < array.Length; i++)
-                    if (array.GetValue(i) is null) array.SetValue(Make(t.GetElementType()!, $"{f.Name}{i}", parent), i);
-            }
-            else if (Widget(t) && f.GetValue(view) is null)
-            {
-                f.SetValue(view, Make(t, f.Name, parent));
-            }
-        }
-    }
-
-    private static bool Widget(Type t) => t == typeof(Label) || t == typeof(Image) || t == typeof(Button) || t == typeof(Slider)
-        || t == typeof(Scrollbar) || t == typeof(SceneObject);
-
-    private static object Make(Type t, string name, Transform parent)
-    {
-        var obj = new SceneObject(name, parent);
-        if (t == typeof(SceneObject))
-        {
-            // Gauges read an image or a slider from their object; highlights tint an image.
-            obj.AddComponent<Image>();
-            obj.AddComponent<Slider>();
-            return obj;
-        }
-        if (t == typeof(Label)) return obj.AddComponent<Label>();
-        if (t == typeof(Image)) return obj.AddComponent<Image>();
-        if (t == typeof(Button)) return obj.AddComponent<Button>();
-        if (t == typeof(Slider)) return obj.AddComponent<Slider>();
-        return obj.AddComponent<Scrollbar>();
     }
 }

@@ -10,41 +10,6 @@ using Tessaril.Quorr.Utility;
 
 namespace Quorr.Content.SceneBuilders;
 
-/// <summary>The shell's side of the management scene: ads, shop, sound, the team's colours and the race scene's unload.</summary>
-public sealed class ShellParts
-{
-    public required AdManager Ads { get; init; }
-    public required ShopManager Shop { get; init; }
-    public required SoundManager Sound { get; init; }
-    public required AudioMixer Mixer { get; init; }
-    /// <summary>The ad screen: its offer button plays a video for <see cref="ShellBuilder.VideoReward"/>.</summary>
-    public required StateMachine AdScreenMachine { get; init; }
-    public required Button VideoOfferButton { get; init; }
-    /// <summary>Closes the ad screen after the thanks or the pop-up, by broadcasting "CloseAdScreen".</summary>
-    public required Button AdScreenCloseButton { get; init; }
-    public required StateMachine PurchaseDoneMachine { get; init; }
-    public required StateMachine PurchaseFailedMachine { get; init; }
-    /// <summary>The shop's five packs, pack 1 first, each bound to its pack's operation and amount.</summary>
-    public required IReadOnlyList<Button> MoneyPackButtons { get; init; }
-    /// <summary>The colour loader as the scene makes it; a live copy dresses the team each time the scene comes back.</summary>
-    public required SceneObject TeamColorsTemplate { get; init; }
-    public required ColorTextureLoaderManager TeamColors { get; set; }
-    /// <summary>Dresses the team in its colours on "DressTeam".</summary>
-    public required StateMachine TeamColorsMachine { get; init; }
-    /// <summary>The 25 shared team-colour materials, in slot order.</summary>
-    public required IReadOnlyList<Material> TeamMaterials { get; init; }
-    /// <summary>Unloads the race scene in the background when the race hands back ("UnloadRaceScene" state).</summary>
-    public required StateMachine SceneLoaderMachine { get; init; }
-    /// <summary>The screen's camera, fitted to the screen's shape when it starts (<see cref="CameraAspectRatio"/>).</summary>
-    public required Camera ScreenCamera { get; set; }
-    /// <summary>The screen's camera as the scene makes it; a screen of another shape gets a new one.</summary>
-    public required SceneObject ScreenCameraTemplate { get; init; }
-    /// <summary>The screen's canvas scaler, matched to the screen's width or height by the camera's fit.</summary>
-    public required CanvasScaler ScreenScaler { get; init; }
-    /// <summary>Opens the publisher's page of the device's app store (nothing off a phone).</summary>
-    public required Button PublisherPageButton { get; init; }
-}
-
 /// <summary>
 /// Builds the shell into the management scene: the sound manager on the scene's mixer, the ad manager (started
 /// when the scene starts) with its screen and its two menus, the shop with its five packs, the team-colour loader
@@ -52,11 +17,6 @@ public sealed class ShellParts
 /// </summary>
 public static class ShellBuilder
 {
-    public const string AdScreenMachineName = MachineNames.AdScreen;
-    public const string PurchaseDoneMachineName = MachineNames.PurchaseDoneMenu;
-    public const string PurchaseFailedMachineName = MachineNames.PurchaseFailedMenu;
-    public const string TeamColorsMachineName = MachineNames.TeamColors;
-    public const string SceneLoaderMachineName = MachineNames.SceneLoader;
     public const string IdleState = "Idle";
     public const string UnloadRaceSceneState = "UnloadRaceScene";
 
@@ -88,9 +48,9 @@ public static class ShellBuilder
         sound._masterMixer = mixer;
 
         var adObj = new SceneObject("AdManager", root.Transform);
-        var doneMachine = ManagementSceneBuilder.Machine(new SceneObject("PurchaseDoneMenu", adObj.Transform), PurchaseDoneMachineName);
-        var failedMachine = ManagementSceneBuilder.Machine(new SceneObject("PurchaseFailedMenu", adObj.Transform), PurchaseFailedMachineName);
-        var screenMachine = ManagementSceneBuilder.Machine(new SceneObject("AdScreen", adObj.Transform), AdScreenMachineName);
+        var doneMachine = ManagementSceneBuilder.Machine(new SceneObject("PurchaseDoneMenu", adObj.Transform), MachineNames.PurchaseDoneMenu);
+        var failedMachine = ManagementSceneBuilder.Machine(new SceneObject("PurchaseFailedMenu", adObj.Transform), MachineNames.PurchaseFailedMenu);
+        var screenMachine = ManagementSceneBuilder.Machine(new SceneObject("AdScreen", adObj.Transform), MachineNames.AdScreen);
         var ads = adObj.AddComponent<AdManager>();
         ads._soundManagerGO = soundObj;
         ads._saveManagerFSM = saveMachine;
@@ -120,7 +80,7 @@ public static class ShellBuilder
         var materials = TeamColorContent.Register();
         var colorsTemplate = SceneObject.CreateTemplate("TeamColors");
         materials.CopyTo(colorsTemplate.AddComponent<ColorTextureLoaderManager>()._materials, 0);
-        var colorsMachine = ManagementSceneBuilder.Machine(new SceneObject("TeamColorsMachine", root.Transform), TeamColorsMachineName);
+        var colorsMachine = ManagementSceneBuilder.Machine(new SceneObject("TeamColorsMachine", root.Transform), MachineNames.TeamColors);
         var colors = SceneObject.Instantiate(colorsTemplate, root.Transform).GetComponent<ColorTextureLoaderManager>()!;
 
         // The screen: a 16:9 design fitted to the screen's shape, with bars on its long side. The camera draws
@@ -141,7 +101,7 @@ public static class ShellBuilder
         var publisher = new SceneObject("PublisherPageButton", root.Transform).AddComponent<Button>();
         publisher.OnClick.Bind(career.Hub.OpenPublisherPage);
 
-        var loader = ManagementSceneBuilder.Machine(new SceneObject("SceneLoader", root.Transform), SceneLoaderMachineName);
+        var loader = ManagementSceneBuilder.Machine(new SceneObject("SceneLoader", root.Transform), MachineNames.SceneLoader);
         loader.AddState(IdleState);
         var unload = new UnloadSceneAndAssetsAsynch
         {

@@ -1,0 +1,32 @@
+using Quorr.Content.Flows;
+using Quorr.Content.SceneBuilders;
+using Quorr.Content.Session;
+using Quorr.Engine.Saving;
+using Quorr.Engine.Services;
+using Quorr.Game.Shell;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
+using Spectre.Console;
+using Spectre.Console.Rendering;
+using static Quorr.Cli.Play.PlayText;
+
+namespace Quorr.Cli.Play;
+
+/// <summary>The update pop-up: the career of an earlier version could not be kept.</summary>
+internal sealed class PopupScreen(StartSceneParts start) : PlayScreen
+{
+    public override string Title => "The game was updated";
+
+    public override IRenderable Body()
+        => new Markup(Esc(start.UpdatePopup.Transform.Find("Text")?.SceneObject.GetComponent<Label>()?.Text));
+
+    public override IEnumerable<PlayKey> Keys()
+    {
+        yield return PlayKey.Of(ConsoleKey.Enter, "OK", () =>
+        {
+            start.UpdatePopupButton.Click();
+            return LeaveWith();
+        });
+    }
+}

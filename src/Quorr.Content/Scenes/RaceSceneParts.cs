@@ -1,0 +1,25 @@
+using Quorr.Content.Tracks;
+using Quorr.Content.Tuning;
+using Quorr.Engine;
+using Quorr.Engine.Machines;
+using Quorr.Engine.Rendering;
+using Quorr.Engine.Ui;
+using Tessaril.Quorr.Behaviours;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
+using Tessaril.Quorr.RaceUi;
+
+namespace Quorr.Content.SceneBuilders;
+
+/// <summary>What a loaded race scene is made of.</summary>
+public sealed record RaceSceneParts(
+    Scene Scene,
+    BuiltTrack Track,
+    RaceManager Race,
+    BikesManager Bikes,
+    PlayerManager Players,
+    RaceStartBehaviour Start,
+    RaceHud Hud,
+    StateMachine RaceManagement,
+    RaceCameraBehaviour RaceCamera,
+    SceneObject TopDownCamera);

@@ -1,0 +1,7 @@
+using Quorr.Content.Flows;
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+
+namespace Quorr.Content.Session;
+
+/// <summary>A line of a championship table.</summary>
+public sealed record StandingRow(int Position, string Name, string Detail, int Points, bool IsPlayer);

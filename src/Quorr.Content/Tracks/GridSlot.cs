@@ -1,0 +1,9 @@
+using System.Runtime.CompilerServices;
+using Quorr.Engine;
+using Tessaril.Quorr.Behaviours;
+using static Tessaril.Quorr.Behaviours.SegmentBehaviour;
+
+namespace Quorr.Content.Tracks;
+
+/// <summary>One grid slot: place, world position and heading (yaw, degrees).</summary>
+public readonly record struct GridSlot(int Place, Vector3 Position, float Yaw);

@@ -1,0 +1,7 @@
+namespace Quorr.Content.Tracks;
+
+public enum TurnSide
+{
+    Left,
+    Right,
+}

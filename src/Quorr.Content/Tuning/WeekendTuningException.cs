@@ -1,0 +1,7 @@
+using Tessaril.Quorr.Behaviours.GlobalManagers;
+using Tessaril.Quorr.Behaviours.Managers;
+
+namespace Quorr.Content.Tuning;
+
+/// <summary>A weekend tuning that cannot be used: bad JSON, a missing value or a value out of range.</summary>
+public sealed class WeekendTuningException(string message, Exception? inner = null) : Exception(message, inner);

@@ -1,0 +1,7 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quorr.Engine;
+
+/// <summary>A scene whose data lacks a link its components need: the message names the component and the link.</summary>
+public sealed class SceneLinkException(string message) : Exception(message);

@@ -1,0 +1,3 @@
+namespace Quorr.Engine;
+
+public enum SceneLoadMode { Single, Additive }

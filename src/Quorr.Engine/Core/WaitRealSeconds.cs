@@ -1,0 +1,9 @@
+using System.Collections;
+
+namespace Quorr.Engine;
+
+/// <summary>Resume once this many seconds of real time have passed (ignores the engine time scale).</summary>
+public sealed class WaitRealSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

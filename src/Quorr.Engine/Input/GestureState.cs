@@ -1,0 +1,3 @@
+namespace Quorr.Engine.Input;
+
+public enum GestureState { Possible, Began, Executing, Ended, Failed }

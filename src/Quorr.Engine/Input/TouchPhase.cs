@@ -1,0 +1,3 @@
+namespace Quorr.Engine.Input;
+
+internal enum TouchPhase { Began, Moved, Ended }

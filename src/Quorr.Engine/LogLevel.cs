@@ -1,0 +1,8 @@
+namespace Quorr.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,3 @@
+namespace Quorr.Engine.Machines;
+
+public enum GlobalType { Int, Float, Bool, String, Color, Object, SceneObject }

@@ -1,0 +1,15 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Quorr.Engine.Splines;
+
+/// <summary>How the curve passes through its control points.</summary>
+public enum SplineInterpolation
+{
+    /// <summary>Centripetal Catmull-Rom: smooth, no loops or cusps between close points.</summary>
+    CatmullRom = 0,
+
+    /// <summary>Straight segments between the control points.</summary>
+    Linear = 1,
+}

@@ -1,0 +1,5 @@
+using Quorr.Engine;
+
+// A component that scenes carry but that does nothing at run time.
+
+public class IncrementRenderQueue : Component { }
