@@ -1,9 +1,3 @@
-using Quorr.Content.Session;
-using Quorr.Engine;
-using Quorr.Engine.Saving;
-using Quorr.Game.Shell;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-
 namespace Quorr.Cli;
 
 /// <summary>What a command means to do with the career saved in its data folder.</summary>

@@ -1,10 +1,4 @@
 using System.Diagnostics;
-using Quorr.Content.Session;
-using Quorr.Engine;
-using Spectre.Console;
-using Spectre.Console.Rendering;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.RaceUi;
 
 namespace Quorr.Cli;
 

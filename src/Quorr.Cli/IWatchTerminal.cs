@@ -1,11 +1,3 @@
-using System.Diagnostics;
-using Quorr.Content.Session;
-using Quorr.Engine;
-using Spectre.Console;
-using Spectre.Console.Rendering;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.RaceUi;
-
 namespace Quorr.Cli;
 
 /// <summary>What the live watch needs of the terminal: the wall clock, the keys typed, a short wait, a stop.</summary>

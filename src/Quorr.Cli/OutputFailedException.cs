@@ -1,8 +1,3 @@
-using System.Text;
-using Microsoft.Win32.SafeHandles;
-using Mono.Unix.Native;
-using Quorr.Engine;
-
 namespace Quorr.Cli;
 
 /// <summary>The standard output took no more text: what the run printed from there on is lost.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Quorr.Content.Session;
-using Quorr.Engine;
 using Quorr.Engine.Saving;
 
 namespace Quorr.Cli;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorr.Content.Session;
 using Quorr.Engine;
 using Spectre.Console;

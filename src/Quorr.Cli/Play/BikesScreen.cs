@@ -1,15 +1,8 @@
 using Quorr.Content.Flows;
-using Quorr.Content.SceneBuilders;
-using Quorr.Content.Session;
 using Quorr.Engine;
-using Quorr.Engine.Services;
-using Quorr.Engine.Ui;
 using Spectre.Console;
 using Spectre.Console.Rendering;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
 using static Quorr.Cli.Play.PlayText;
-using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
 
 namespace Quorr.Cli.Play;
 

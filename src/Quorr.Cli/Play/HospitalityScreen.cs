@@ -1,10 +1,7 @@
 using Quorr.Content.Flows;
-using Quorr.Engine.Ui;
 using Spectre.Console;
 using Spectre.Console.Rendering;
-using Tessaril.Quorr.Behaviours.Managers;
 using static Quorr.Cli.Play.PlayText;
-using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
 
 namespace Quorr.Cli.Play;
 

@@ -1,11 +1,3 @@
-using System.Globalization;
-using Quorr.Content.Flows;
-using Tessaril.Quorr.Behaviours.Managers;
-using Quorr.Engine;
-using Quorr.Engine.Ui;
-using Spectre.Console;
-using Spectre.Console.Rendering;
-
 namespace Quorr.Cli.Play;
 
 /// <summary>

@@ -1,11 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Runtime.InteropServices;
-using System.Text;
-using Quorr.Engine;
-using Spectre.Console;
-using Spectre.Console.Rendering;
-
 namespace Quorr.Cli.Play;
 
 /// <summary>How a screen fits the terminal's height.</summary>

@@ -1,13 +1,4 @@
-using Quorr.Content.Flows;
-using Quorr.Content.Player;
 using Quorr.Content.Session;
-using Quorr.Engine;
-using Quorr.Engine.Services;
-using Quorr.Game.Shell;
-using Spectre.Console;
-using Spectre.Console.Rendering;
-using Tessaril.Quorr.Behaviours.Managers;
-using static Quorr.Cli.Play.PlayText;
 
 namespace Quorr.Cli.Play;
 

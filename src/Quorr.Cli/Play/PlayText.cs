@@ -4,7 +4,6 @@ using Tessaril.Quorr.Behaviours.Managers;
 using Quorr.Engine;
 using Quorr.Engine.Ui;
 using Spectre.Console;
-using Spectre.Console.Rendering;
 
 namespace Quorr.Cli.Play;
 

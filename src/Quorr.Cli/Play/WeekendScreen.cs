@@ -1,14 +1,10 @@
 using Quorr.Content.Flows;
-using Quorr.Content.Session;
 using Quorr.Engine;
-using Quorr.Engine.Machines;
-using Quorr.Engine.Services;
 using Quorr.Engine.Ui;
 using Spectre.Console;
 using Spectre.Console.Rendering;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.QualifyingPracticeControllers;
-using Tessaril.Quorr.RaceUi;
 using static Quorr.Cli.Play.PlayText;
 using static Quorr.Cli.Play.WeatherText;
 

@@ -1,7 +1,4 @@
-using CrewGraphics;
 using Quorr.Engine;
-using Quorr.Engine.Machines;
-using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Data;
 
 namespace Quorr.Content.Championship;

@@ -1,9 +1,4 @@
-using System.Globalization;
-using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
-using Quorr.Engine;
-using Quorr.Engine.Ui;
-using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
-using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;

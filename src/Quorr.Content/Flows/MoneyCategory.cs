@@ -1,7 +1,3 @@
-using Quorr.Engine.Machines;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
-
 namespace Quorr.Content.Flows;
 
 /// <summary>What a movement of the player's money is for; the season summary adds them up by it.</summary>

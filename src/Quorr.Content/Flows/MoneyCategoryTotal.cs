@@ -1,7 +1,3 @@
-using Quorr.Engine.Machines;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
-
 namespace Quorr.Content.Flows;
 
 /// <summary>The money of some movements in one category: what came in and what went out.</summary>

@@ -1,7 +1,3 @@
-using Quorr.Engine.Machines;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
-
 namespace Quorr.Content.Flows;
 
 /// <summary>One movement of the player's money; round 0 is the end of season.</summary>

@@ -1,8 +1,3 @@
-using Quorr.Engine;
-using Quorr.Engine.Saving;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
-
 namespace Quorr.Content.Flows;
 
 /// <summary>The data folder holds no career to resume.</summary>

@@ -1,15 +1,6 @@
-using System.Globalization;
-using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
-using Quorr.Content.Tracks;
-using Quorr.Engine;
-using Quorr.Engine.Machines;
-using Quorr.Engine.Ui;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.Managers.QualifyingPracticeControllers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;
 

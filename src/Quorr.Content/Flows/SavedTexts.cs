@@ -1,9 +1,4 @@
-using System.Globalization;
 using System.Text;
-using Quorr.Content.Player;
-using Quorr.Content.Session;
-using Quorr.Engine.Saving;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
 
 namespace Quorr.Content.Flows;
 

@@ -1,12 +1,5 @@
-using System.Globalization;
 using Data;
-using Quorr.Content.SceneBuilders;
-using Quorr.Content.Tuning;
-using Quorr.Engine;
-using Quorr.Engine.Machines;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
 using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
 
 namespace Quorr.Content.Flows;

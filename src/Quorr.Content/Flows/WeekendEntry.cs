@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Quorr.Content.Player;
 using Quorr.Content.Session;
 using Quorr.Engine.Saving;

@@ -1,14 +1,6 @@
 using Quorr.Content.SceneBuilders;
-using System.Globalization;
 using Quorr.Engine;
-using Quorr.Engine.Machines;
-using Quorr.Engine.Rendering;
-using Quorr.Engine.Ui;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.Managers.UIControllers;
-using Tessaril.Quorr.Controllers;
 using Tessaril.Quorr.RaceUi;
-using Tessaril.Quorr.Utility;
 
 namespace Quorr.Content.Player;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Quorr.Engine;
-using Quorr.Engine.Services;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Utilities.UIBehaviours;

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Quorr.Engine;
 using Quorr.Engine.Services;
 using Quorr.Engine.Ui;

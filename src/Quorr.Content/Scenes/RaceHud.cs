@@ -1,11 +1,8 @@
 using Quorr.Engine;
-using Quorr.Engine.Audio;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.Managers.UIControllers;
 using Tessaril.Quorr.RaceUi;
-using Tessaril.Quorr.Utility;
 
 namespace Quorr.Content.SceneBuilders;
 

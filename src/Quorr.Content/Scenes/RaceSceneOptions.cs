@@ -1,13 +1,5 @@
 using Quorr.Content.Tracks;
 using Quorr.Content.Tuning;
-using Quorr.Engine;
-using Quorr.Engine.Machines;
-using Quorr.Engine.Rendering;
-using Quorr.Engine.Ui;
-using Tessaril.Quorr.Behaviours;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.RaceUi;
 
 namespace Quorr.Content.SceneBuilders;
 

@@ -4,7 +4,6 @@ using Quorr.Engine.Saving;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Utility;
-using Tessaril.Quorr.Behaviours.Managers;
 using Quorr.Game.Shell;
 
 namespace Quorr.Content.SceneBuilders;

@@ -1,10 +1,3 @@
-using System.Buffers.Binary;
-using System.Globalization;
-using System.Text;
-using Quorr.Content.Flows;
-using Quorr.Engine.Saving;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-
 namespace Quorr.Content.Session;
 
 /// <summary>How a career ended: every save it wrote on the way, and the standings and balance at the end.</summary>

@@ -1,11 +1,3 @@
-using Quorr.Engine;
-using Quorr.Engine.Input;
-using Quorr.Engine.Rendering;
-using Quorr.Game.Shell;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-using Tessaril.Quorr.Behaviours;
-using Tessaril.Quorr.Behaviours.Managers;
-
 namespace Quorr.Content.Session;
 
 /// <summary>What a developer does to a live race at a race time.</summary>

@@ -1,11 +1,3 @@
-using Quorr.Engine;
-using Quorr.Engine.Input;
-using Quorr.Engine.Rendering;
-using Quorr.Game.Shell;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-using Tessaril.Quorr.Behaviours;
-using Tessaril.Quorr.Behaviours.Managers;
-
 namespace Quorr.Content.Session;
 
 /// <summary>A developer's race: which race, and what is done to it when.</summary>

@@ -1,9 +1,3 @@
-using Quorr.Engine;
-using Quorr.Engine.Input;
-using Quorr.Engine.Rendering;
-using Tessaril.Quorr.Behaviours;
-using Tessaril.Quorr.Behaviours.Managers;
-
 namespace Quorr.Content.Session;
 
 /// <summary>A picture of the race's top-down view, as PNG, and when it was taken.</summary>

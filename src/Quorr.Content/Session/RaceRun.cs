@@ -1,10 +1,7 @@
-using Quorr.Content.Flows;
 using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
-using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Session;

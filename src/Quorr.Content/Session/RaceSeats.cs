@@ -1,4 +1,3 @@
-using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 

@@ -1,7 +1,3 @@
-using Quorr.Engine.Machines;
-using Tessaril.Quorr.Behaviours;
-using Tessaril.Quorr.Behaviours.Managers;
-
 namespace Quorr.Content.Session;
 
 /// <summary>A bike and rider's three race stats on the 0 to 1 scale of the characteristics.</summary>

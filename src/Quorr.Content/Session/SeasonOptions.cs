@@ -1,4 +1,3 @@
-using Quorr.Content.Flows;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 
 namespace Quorr.Content.Session;

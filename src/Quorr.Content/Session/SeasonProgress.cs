@@ -1,6 +1,3 @@
-using Quorr.Content.Flows;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-
 namespace Quorr.Content.Session;
 
 /// <summary>Where a season run stands, for progress displays.</summary>

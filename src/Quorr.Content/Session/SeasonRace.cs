@@ -1,6 +1,3 @@
-using Quorr.Content.Flows;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-
 namespace Quorr.Content.Session;
 
 /// <summary>One race of a round as it was run and applied.</summary>

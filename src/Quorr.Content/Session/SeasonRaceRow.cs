@@ -1,6 +1,3 @@
-using Quorr.Content.Flows;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-
 namespace Quorr.Content.Session;
 
 /// <summary>One row of a race's classification, with the championship points the result gave.</summary>

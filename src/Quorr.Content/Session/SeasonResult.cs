@@ -1,5 +1,4 @@
 using Quorr.Content.Flows;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
 
 namespace Quorr.Content.Session;
 

@@ -1,6 +1,3 @@
-using Quorr.Content.Flows;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-
 namespace Quorr.Content.Session;
 
 /// <summary>A round: its two races and where the player stood after it.</summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using Quorr.Content.Flows;
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Tracks;
-using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
 using Tessaril.Quorr.Behaviours.Managers;
 

@@ -2,10 +2,7 @@ using Quorr.Content.Flows;
 using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Tracks;
-using Quorr.Engine;
-using Quorr.Engine.Machines;
 using Quorr.Engine.Saving;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Session;

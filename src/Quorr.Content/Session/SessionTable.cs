@@ -1,6 +1,3 @@
-using Quorr.Content.Flows;
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-
 namespace Quorr.Content.Session;
 
 /// <summary>One session's table: "Free practice 1" to "3", "Free practice", "Superpole 1", "Superpole 2", "Qualifying".</summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Quorr.Content.SceneBuilders;
-using Quorr.Engine;
-using Tessaril.Quorr.Behaviours.Managers;
-
 namespace Quorr.Content.Session;
 
 /// <summary>What a soak race did, and every rule of a race's end it broke.</summary>

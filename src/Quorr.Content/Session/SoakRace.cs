@@ -1,6 +1,3 @@
-using System.Globalization;
-using Quorr.Content.SceneBuilders;
-using Quorr.Engine;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Session;

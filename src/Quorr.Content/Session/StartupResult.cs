@@ -1,10 +1,4 @@
-using Quorr.Content.Player;
-using Quorr.Content.SceneBuilders;
-using Quorr.Engine;
-using Quorr.Game.Shell;
-using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
-using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Session;
 

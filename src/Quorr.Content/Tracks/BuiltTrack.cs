@@ -1,7 +1,5 @@
 using Quorr.Engine;
 using Quorr.Engine.Splines;
-using Tessaril.Quorr.Behaviours;
-using static Tessaril.Quorr.Behaviours.SegmentBehaviour;
 
 namespace Quorr.Content.Tracks;
 

@@ -1,8 +1,3 @@
-using System.Runtime.CompilerServices;
-using Quorr.Engine;
-using Tessaril.Quorr.Behaviours;
-using static Tessaril.Quorr.Behaviours.SegmentBehaviour;
-
 namespace Quorr.Content.Tracks;
 
 public enum LeanShape

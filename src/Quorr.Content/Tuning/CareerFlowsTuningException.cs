@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Tessaril.Quorr.Behaviours.Managers;
-
 namespace Quorr.Content.Tuning;
 
 /// <summary>A career-flows file that cannot be used: bad JSON, a missing or unknown value, or a value out of range.</summary>

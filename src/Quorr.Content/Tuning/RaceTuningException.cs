@@ -1,6 +1,3 @@
-using Quorr.Engine;
-using Tessaril.Quorr.Behaviours.Managers;
-
 namespace Quorr.Content.Tuning;
 
 /// <summary>A tuning file that cannot be used: bad JSON, a missing value or a value out of range.</summary>

@@ -1,6 +1,3 @@
-using Tessaril.Quorr.Behaviours.GlobalManagers;
-using Tessaril.Quorr.Behaviours.Managers;
-
 namespace Quorr.Content.Tuning;
 
 /// <summary>A weekend tuning that cannot be used: bad JSON, a missing value or a value out of range.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Quorr.Engine;
 
 /// <summary>Null-safe liveness: a destroyed instance counts as absent.</summary>

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Quorr.Engine;
 
 /// <summary>A scene whose data lacks a link its components need: the message names the component and the link.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Quorr.Engine;
 
 /// <summary>Resume at the end of this frame, after every after-frame call.</summary>

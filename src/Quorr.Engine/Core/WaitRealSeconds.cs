@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Quorr.Engine;
 
 /// <summary>Resume once this many seconds of real time have passed (ignores the engine time scale).</summary>

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Quorr.Engine;
 
 /// <summary>One key of a <see cref="FloatCurve"/>: tangents are slopes (value per unit of time).</summary>

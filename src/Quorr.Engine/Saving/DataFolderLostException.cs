@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using Mono.Unix.Native;
-
 namespace Quorr.Engine.Saving;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Microsoft.Win32.SafeHandles;
-using Mono.Unix.Native;
-
 namespace Quorr.Engine.Saving;
 
 /// <summary>The disk did not take a flush: what was written may not be on it.</summary>

@@ -1,5 +1,3 @@
-using Mono.Unix.Native;
-
 namespace Quorr.Engine.Saving;
 
 /// <summary>What a path names, the link itself when it is a link.</summary>

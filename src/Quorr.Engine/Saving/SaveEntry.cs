@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Quorr.Engine.Saving;
 
 /// <summary>One tagged entry: its type id (with the record type name for records) and its encoded value.</summary>

@@ -1,7 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
-
 namespace Quorr.Engine.Splines;
 
 /// <summary>How the curve passes through its control points.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Quorr.Engine.Machines;
-using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
-
 namespace Tessaril.Quorr.Behaviours.Managers;
 
 /// <summary>How the machine takes one of its events.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Quorr.Engine.Machines;
-using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
-
 namespace Tessaril.Quorr.Behaviours.Managers;
 
 /// <summary>

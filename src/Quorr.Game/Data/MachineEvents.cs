@@ -1,6 +1,4 @@
-using System.Globalization;
 using Quorr.Engine.Machines;
-using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
 

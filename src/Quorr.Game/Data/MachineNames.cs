@@ -1,7 +1,3 @@
-using System.Globalization;
-using Quorr.Engine.Machines;
-using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
-
 namespace Tessaril.Quorr.Behaviours.Managers;
 
 /// <summary>The state machines the game sends events to, by name; the scene builders name the machines they make with these.</summary>

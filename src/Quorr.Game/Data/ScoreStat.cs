@@ -1,7 +1,3 @@
-using Quorr.Engine;
-using Quorr.Engine.Machines;
-using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
-
 namespace Tessaril.Quorr.Behaviours.Managers;
 
 /// <summary>The three skills a line-up's scores are kept for.</summary>

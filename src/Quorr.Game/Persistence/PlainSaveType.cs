@@ -1,4 +1,3 @@
-using Quorr.Engine;
 using Quorr.Engine.Saving;
 
 /// <summary>

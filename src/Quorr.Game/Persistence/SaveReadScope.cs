@@ -1,5 +1,4 @@
 using Quorr.Engine;
-using Quorr.Engine.Saving;
 
 /// <summary>
 /// Tracks the components a read makes on new scene objects, so a read that fails part-way takes them away again

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Tessaril.Quorr.Behaviours.PackageControllers;
 
 /// <summary>One recorded point of a bike's history: its ordering distance and the race time it was there.</summary>

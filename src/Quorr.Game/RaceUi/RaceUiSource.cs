@@ -1,12 +1,10 @@
 using CrewGraphics;
 using Quorr.Engine;
-using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 using Tessaril.Quorr.Behaviours.PackageControllers;
 using Quorr.Engine.Rendering;
 using Tessaril.Quorr.Controllers;
-using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Tessaril.Quorr.Behaviours.Managers.UIControllers;
 

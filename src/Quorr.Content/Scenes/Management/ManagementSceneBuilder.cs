@@ -1,4 +1,3 @@
-using System.Reflection;
 using Quorr.Content.Session;
 using Quorr.Engine;
 using Quorr.Engine.Audio;
@@ -6,7 +5,6 @@ using Quorr.Engine.Machines;
 using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.SceneBuilders;
 

@@ -1,9 +1,5 @@
-using System.Reflection;
-using Quorr.Content.Session;
 using Quorr.Engine;
-using Quorr.Engine.Audio;
 using Quorr.Engine.Machines;
-using Quorr.Engine.Rendering;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;

@@ -1,7 +1,6 @@
 using Quorr.Content.Session;
 using Quorr.Engine;
 using Quorr.Engine.Audio;
-using Quorr.Engine.Machines;
 using Quorr.Engine.Rendering;
 using Quorr.Engine.Services;
 using Quorr.Engine.Ui;

@@ -1,9 +1,7 @@
-using Quorr.Content.Session;
 using Quorr.Engine;
 using Quorr.Engine.Audio;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Rendering;
-using Quorr.Engine.Services;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Utility;

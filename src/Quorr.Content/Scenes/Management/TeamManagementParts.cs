@@ -1,9 +1,7 @@
-using Quorr.Content.Session;
 using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers;
-using Tessaril.Quorr.Utility;
 using Tessaril.Utilities.UIBehaviours;
 
 namespace Quorr.Content.SceneBuilders;

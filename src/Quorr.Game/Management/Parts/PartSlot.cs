@@ -1,5 +1,4 @@
 using Data;
-using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
 

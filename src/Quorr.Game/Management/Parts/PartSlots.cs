@@ -1,4 +1,3 @@
-using Data;
 using static Tessaril.Quorr.Behaviours.Managers.OrderPartsManager;
 
 namespace Tessaril.Quorr.Behaviours.Managers;

@@ -1,6 +1,4 @@
-using Quorr.Engine;
 using Tessaril.Quorr.Behaviours;
-using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Tessaril.Quorr.Controllers;
 

@@ -1,9 +1,3 @@
-using Quorr.Engine;
-using Quorr.Engine.Machines;
-using Quorr.Engine.Saving;
-
-using Tessaril.Quorr.Behaviours.Managers;
-
 namespace Tessaril.Quorr.Behaviours.GlobalManagers;
 
 /// <summary>What the last start-up check found of the career save, and what it did.</summary>
