@@ -11,11 +11,12 @@ namespace Quorr.Content.Flows;
 /// </summary>
 internal sealed class TrafficEntry() : CareerEntry("QualifyingTraffic")
 {
-    private static TrafficController? Traffic => QualifyingPracticeManager.INSTANCE?.Traffic;
+    private static TrafficController Traffic => (QualifyingPracticeManager.INSTANCE
+        ?? throw new InvalidOperationException("The career save needs the management scene's qualifying (QualifyingPracticeManager), and the scene has none.")).Traffic;
 
     public override void Write(SaveBatch batch)
     {
-        if (Traffic?.State is not { } t) return;
+        var t = Traffic.State;
         batch.Save(Tag + ".Value", t.Value);
         batch.Save(Tag + ".Pick", t.Pick);
         batch.Save(Tag + ".Rising", t.Rising);
@@ -36,7 +37,7 @@ internal sealed class TrafficEntry() : CareerEntry("QualifyingTraffic")
         if (!Enum.IsDefined((TrafficController.TrafficArea)area)) throw Wrong(save, $"names no traffic area ({area.ToString(CultureInfo.InvariantCulture)})");
         return new StagedEntry(() =>
         {
-            if (Traffic is { } t) t.State = (value, pick, rising, cooling, (TrafficController.TrafficArea)area, sent);
+            Traffic.State = (value, pick, rising, cooling, (TrafficController.TrafficArea)area, sent);
         });
     }
 

@@ -291,7 +291,7 @@ public static class MachineEventTable
     public static StateMachine TakeScreenEvents(StateMachine machine)
     {
         foreach (var e in _all)
-            if (e.Taking == EventTaking.Screen && e.Machine == machine.MachineName) machine.On(e.Name, Drawn);
+            if (e.Taking == EventTaking.Screen && e.Machine == machine.MachineName) machine.On(e, Drawn);
         return machine;
     }
 

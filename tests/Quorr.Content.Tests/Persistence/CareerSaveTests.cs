@@ -71,12 +71,18 @@ public sealed class CareerSaveTests : IDisposable
     [Theory]
     [InlineData("tables", "MainSceneUISmanager")]
     [InlineData("market", "RosterManager")]
-    public void A_management_scene_that_lost_its_tables_or_its_market_fails_naming_them_and_the_career_on_disk_stays(string lost, string named)
+    [InlineData("qualifying", "QualifyingPracticeManager")]
+    public void A_management_scene_that_lost_its_tables_market_or_qualifying_fails_naming_them_and_the_career_on_disk_stays(string lost, string named)
     {
         string folder = _career.Copy();
         var run = SeasonRun.Continue(folder, SavedCareer.Options);
         byte[] onDisk = CareerFolders.Career(folder);
-        SceneObject.Destroy(lost == "tables" ? run.Parts.Tables.SceneObject : run.Parts.Team.Roster.SceneObject);
+        SceneObject.Destroy(lost switch
+        {
+            "tables" => run.Parts.Tables.SceneObject,
+            "market" => run.Parts.Team.Roster.SceneObject,
+            _ => run.Parts.Qualifying.SceneObject,
+        });
 
         var e = Assert.Throws<InvalidOperationException>(() =>
         {
