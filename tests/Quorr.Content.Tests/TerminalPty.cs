@@ -128,6 +128,26 @@ internal sealed partial class Pty : IDisposable
         throw new Xunit.Sdk.XunitException("the game's process was not found");
     }
 
+    /// <summary>Whether the terminal's process still runs, and the last of what the game wrote, escaped: for a failure's message.</summary>
+    public string Diagnosis()
+    {
+        string raw = Raw();
+        string tail = raw.Length > 600 ? raw[^600..] : raw;
+        string state = _process.HasExited ? $"the terminal ended with exit code {_process.ExitCode}" : "the terminal still runs";
+        string waits = "";
+        try
+        {
+            int game = GamePid();
+            waits = string.Join(", ", Directory.GetDirectories($"/proc/{game}/task").Select(t =>
+            {
+                string Read(string f) { try { return File.ReadAllText(Path.Combine(t, f)).Trim(); } catch (IOException) { return "?"; } }
+                return $"{Path.GetFileName(t)} {Read("comm")} {Read("wchan")} {Read("stat").Split(' ').ElementAtOrDefault(2)}";
+            }));
+        }
+        catch (Exception e) { waits = e.Message; }
+        return $"{state}; the game's threads: {waits}; {raw.Length} characters written; the last: " + tail.Replace("\u001b", "\\e").Replace("\n", "\\n");
+    }
+
     /// <summary>The terminal closed under the game, as a closed window closes it.</summary>
     public void CloseTerminal() => _process.Kill(entireProcessTree: false);
 

@@ -51,7 +51,7 @@ public abstract partial class PlayRoundTerminalTests(int columns, int rows) : ID
             if (title == "Team" && string.Join(" ", shown).Contains("round 2/12", StringComparison.Ordinal)) break;
             // A screen answered already, or one that offers no way on yet, has a moment to go on (a race the
             // scripted player finishes, a scene loading) before it counts as a dead end.
-            Assert.True(since.Elapsed < DeadEnd, $"A dead end at \"{title}\":\n{all}");
+            Assert.True(since.Elapsed < DeadEnd, $"A dead end at \"{title}\":\n{all}\n{game.Diagnosis()}");
             string seen = title + (all.Contains("Enter confirms, Esc cancels.", StringComparison.Ordinal) ? " (asked)" : "");
             // Answered: the screen stays until the game goes on. A key typed once a screen shows is never dropped,
             // so none is pressed again.

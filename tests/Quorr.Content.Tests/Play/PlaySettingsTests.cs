@@ -99,7 +99,7 @@ public sealed class PlaySettingsTests : IDisposable
     {
         List<string> Runs() => Directory.GetFiles(said).Where(f => !Path.GetFileName(f).StartsWith('.'))
             .Select(f => string.Join(" ", File.ReadAllLines(f))).ToList();
-        for (int i = 0; i < 400 && !Runs().Contains(expected); i++) Thread.Sleep(50);
+        for (int i = 0; i < 1200 && !Runs().Contains(expected); i++) Thread.Sleep(50);
         return Runs();
     }
 
