@@ -40,10 +40,19 @@ internal sealed partial class Pty : IDisposable
         _process = Process.Start(start)!;
         _reader = new Thread(() =>
         {
-            var buffer = new char[4096];
+            // The bytes as they come, decoded here: a text reader's read that fills its whole buffer goes on to wait
+            // for more, and keeps what it has decoded until then. The end of a screen, whose game then waits for a key,
+            // was held back for good.
+            var stream = _process.StandardOutput.BaseStream;
+            var decoder = new UTF8Encoding(false).GetDecoder();
+            var bytes = new byte[4096];
+            var chars = new char[4097];
             int n;
-            while ((n = _process.StandardOutput.Read(buffer, 0, buffer.Length)) > 0)
-                lock (_seen) _seen.Append(buffer, 0, n);
+            while ((n = stream.Read(bytes, 0, bytes.Length)) > 0)
+            {
+                int count = decoder.GetChars(bytes, 0, n, chars, 0, flush: false);
+                lock (_seen) _seen.Append(chars, 0, count);
+            }
         }) { IsBackground = true };
         _reader.Start();
         if (jobControl) Type($"dotnet '{quorr}' {arguments}\n");
@@ -145,6 +154,13 @@ internal sealed partial class Pty : IDisposable
             }));
         }
         catch (Exception e) { waits = e.Message; }
+        string terminal = "";
+        try
+        {
+            terminal = string.Join(", ", Directory.GetDirectories($"/proc/{_process.Id}/task").Select(t => File.ReadAllText(Path.Combine(t, "wchan")).Trim()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { terminal = "gone"; }
+        waits += $"; the terminal's program waits in {terminal}; the reader thread {(_reader.IsAlive ? "runs" : "ended")}";
         return $"{state}; the game's threads: {waits}; {raw.Length} characters written; the last: " + tail.Replace("\u001b", "\\e").Replace("\n", "\\n");
     }
 
