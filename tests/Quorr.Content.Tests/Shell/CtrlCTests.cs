@@ -47,7 +47,9 @@ public sealed class CtrlCTests : IDisposable
         };
         quorr.BeginOutputReadLine();
         Task<string> errors = quorr.StandardError.ReadToEndAsync();
-        Assert.True(started.Wait(TimeSpan.FromMinutes(3)), $"the run never got to its first race:\n{output}");
+        // The message is read under the lock: the output goes on growing on the reader's thread.
+        if (!started.Wait(TimeSpan.FromMinutes(3)))
+            lock (output) Assert.Fail($"the run never got to its first race:\n{output}");
 
         Signal(quorr, signal);
         Assert.True(quorr.WaitForExit(TimeSpan.FromMinutes(2)), $"the run went on after SIG{signal}");
