@@ -48,6 +48,7 @@ public partial class BikesManager
         }
         _motos = packages.ToArray();
         step.Take(_motos);
+        _order.Take(_motos);
     }
 
     private static void SpawnPackages(Transform slots, SceneObject template, SceneObject container, bool spareSlotUsed, List<PackageBehaviour> packages)

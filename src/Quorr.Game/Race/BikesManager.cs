@@ -26,9 +26,11 @@ public partial class BikesManager : Component
     private static BikesManager? _INSTANCE { get => s_INSTANCE.Get(); set => s_INSTANCE.Set(value); }
 
     [NonSerialized] private PackageBehaviour[]? _motos;
+    // The field's order (the race order, the lap order, the leader and the laps, the close pairs): one per manager,
+    // as a manager spawns one field; it sorts the field's array and keeps the classified bikes.
+    [NonSerialized] private readonly RaceOrder _order = new();
     // The count of this field's riders who may be slow (RiderController.NoneSlowAhead asks it).
     [NonSerialized] internal Tessaril.Quorr.Controllers.SlowRiders? _slowRiders;
-    [NonSerialized] private List<PackageBehaviour>? _motosWithoutCrashedRiders;
     [NonSerialized] private bool _mindblast;
     // The list a crashed bike's disappearance gathers its renderers into, shared by the field's bikes.
     [NonSerialized] internal List<global::Quorr.Engine.Rendering.Renderer>? _disappearing = new();
@@ -66,7 +68,31 @@ public partial class BikesManager : Component
             RaceLinks.UpdateCrashRiskViews(2);
     }
 
-    protected override void OnFrame() => orderStep();
+    // Nothing while paused; the lap counter at 1 before the start; then the order's step.
+    protected override void OnFrame()
+    {
+        var race = RaceManager.Live;
+        if (race is null || race.IsPaused) return;
+        if (!race.IsStarted)
+        {
+            _order.BeforeStart();
+            return;
+        }
+        Order.Step(_bikeWidth, _bikeLength, _breakFactor, _distanceAlert);
+    }
+
+    /// <summary>The field's order, spawning the field on first use.</summary>
+    internal RaceOrder Order
+    {
+        get
+        {
+            if (_motos is null) setMotos();
+            return _order;
+        }
+    }
+
+    /// <summary>The field's bikes (spawned on first use), for a caller that holds this manager.</summary>
+    internal PackageBehaviour[] Bikes => Motos;
 
     /// <summary>The packages, spawning the field on first use.</summary>
     public static PackageBehaviour[] motos
@@ -84,14 +110,6 @@ public partial class BikesManager : Component
         }
     }
 
-    private List<PackageBehaviour> Classified
-    {
-        get
-        {
-            if (_motosWithoutCrashedRiders is null) setMotosWithoutCrashedRiders();
-            return _motosWithoutCrashedRiders!;
-        }
-    }
 
     /// <summary>
     /// The race order for readers outside the frame (the session, the command line, tools, tests): the field as the
@@ -119,13 +137,87 @@ public partial class BikesManager : Component
     /// <summary>The packages still classified by the standings, copied from the field on first use.</summary>
     public static List<PackageBehaviour> motosWithoutCrashedRiders
     {
-        get => I.Classified;
+        get => I.Order.Classified;
     }
 
-    public void setMotosWithoutCrashedRiders() => _motosWithoutCrashedRiders = new List<PackageBehaviour>(motos);
+    public void setMotosWithoutCrashedRiders() => Order.ResetClassified();
+
+    public static int Laps => I._order.Laps;
 
     /// <summary><see cref="Laps"/> read on this manager: the laps the leader has run.</summary>
-    internal int LeaderLaps => _laps;
+    internal int LeaderLaps => _order.Laps;
+
+    // --- the race order, kept by the field's order ------------------------------------------------
+
+    /// <summary>Sorts the field by ordering distance now, greatest first; ties keep their order.</summary>
+    public void setRacePosition() => Order.setRacePosition();
+
+    /// <summary>The bike at a 1-based position, clamped to the field.</summary>
+    public PackageBehaviour getMotoByPosition(int position) => Order.getMotoByPosition(position);
+
+    /// <summary>1-based position in this frame's order, -1 for a bike not in the field.</summary>
+    public int getPositionByMoto(PackageBehaviour package) => Order.getPositionByMoto(package);
+
+    /// <summary>The ordering distance of the bike at a 1-based position, as this frame's sort saw it.</summary>
+    public float getOrderingDistanceByPosition(int position) => Order.getOrderingDistanceByPosition(position);
+
+    public PackageBehaviour getFirst() => Order.getFirst();
+    public PackageBehaviour getLast() => Order.getLast();
+
+    public int getUserRider1Position()
+        => PlayerManager.INSTANCE is { HasPlayerMotos: true } pm ? getPositionByMoto(pm.getPlayerMoto1()) : -1;
+
+    public int getUserRider2Position()
+        => PlayerManager.INSTANCE is { } pm && pm.checkIfPlayerRider2Exist() ? getPositionByMoto(pm.getPlayerMoto2()) : -1;
+
+    /// <summary>The still-classified bike at a 1-based position (no sort, no clamp).</summary>
+    public PackageBehaviour getMotoByPositionWithoutCrashedRiders(int position) => motosWithoutCrashedRiders[position - 1];
+
+    public PackageBehaviour? getRealLast() => Order.getRealLast();
+
+    /// <summary>Drops a retired bike from the classified bikes; the others keep their order.</summary>
+    public void removeMotoFromArray(PackageBehaviour package) => Order.removeMotoFromArray(package);
+
+    /// <summary>The order on the lap stands as this frame built it (not forgotten since).</summary>
+    public bool LapOrderBuilt => Order.LapOrderBuilt;
+
+    /// <summary>Forgets the lap order; the next request rebuilds it.</summary>
+    public void setMotoPositionOnLapEmpty() => Order.setMotoPositionOnLapEmpty();
+
+    /// <summary>The bike just ahead on the lap; past the last comes the first. None for a bike not classified.</summary>
+    public PackageBehaviour? getBikeForward(PackageBehaviour package) => Order.getBikeForward(package);
+
+    /// <summary>The bike just behind on the lap; before the first comes the last. None for a bike not classified.</summary>
+    public PackageBehaviour? getBikeBackward(PackageBehaviour package) => Order.getBikeBackward(package);
+
+    /// <summary>Signed gap along the racing line, taken the short way round the finish line.</summary>
+    public static float calculateLogicalDistance(PackageBehaviour first, PackageBehaviour second)
+        => RaceOrder.LogicalDistance(first, second, RaceManager.waySpline.Length);
+
+    /// <summary>The distances between two bikes and the alert levels they raise (measured by <see cref="ProximityPairs"/>).</summary>
+    public sealed class DistanceBetweenTwoMotos
+    {
+        public readonly PackageBehaviour[] motos;
+        public float lateralDistance;
+        public float forwardDistance;
+
+        public DistanceBetweenTwoMotos(PackageBehaviour first, PackageBehaviour second)
+        {
+            motos = [first, second];
+            checkDistance();
+        }
+
+        public void calculateDistance()
+        {
+            lateralDistance = MathF.Abs(motos[0].lateralPosition - motos[1].lateralPosition);
+            forwardDistance = MathF.Abs(motos[0].splineDistance - motos[1].splineDistance);
+        }
+
+        public void checkDistance() => checkDistance(bikeWidth, bikeLength, breakFactor, distanceAlert);
+
+        internal void checkDistance(float width, float length, float cap, DistanceAlertController alert)
+            => ProximityPairs.Check(this, motos[0], motos[1], width, length, cap, alert);
+    }
 
     public static bool Mindblast { get => I._mindblast; set => I._mindblast = value; }
 }

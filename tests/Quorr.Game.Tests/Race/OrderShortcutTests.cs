@@ -35,9 +35,9 @@ public class OrderShortcutTests
                 RaceFixture.Field[5].splineDistance = RaceFixture.Field[4].splineDistance;
                 RaceFixture.Field[6].splineDistance = float.NaN;
             }
-            int count = bm.ClosePairs(reach);
-            var expected = bm.AllPairs().Where(p => MathF.Abs(p.Item1.splineDistance - p.Item2.splineDistance) < reach).ToList();
-            Assert.Equal(expected, bm.LastClosePairs(count).ToList());
+            int count = bm.Order.Pairs!.ClosePairs(reach);
+            var expected = bm.Order.Pairs!.AllPairs().Where(p => MathF.Abs(p.Item1.splineDistance - p.Item2.splineDistance) < reach).ToList();
+            Assert.Equal(expected, bm.Order.Pairs!.LastClosePairs(count).ToList());
             if (frame == 300) Assert.Contains((RaceFixture.Field[3], RaceFixture.Field[4]), expected.Concat(expected.Select(p => (p.Item2, p.Item1))));
         }
     }
@@ -53,11 +53,11 @@ public class OrderShortcutTests
             _blackAlertModificator = black, _redAlertModificator = red, _yellowAlertModificator = yellow, _greenAlertModificator = green,
         };
         const float length = 2f;
-        float reach = BikesManager.ForwardReach(length, cap, m);
+        float reach = ProximityPairs.ForwardReach(length, cap, m);
         foreach (float speedDifference in new[] { 0f, 1f, 4.99f, 5f, 100f })
             foreach (float beyond in new[] { reach, reach + 0.5f, reach * 3f })
                 Assert.Equal(Tessaril.Quorr.Controllers.RiderController.alertDistance.none,
-                    BikesManager.DistanceBetweenTwoMotos.ForwardLevel(beyond, length, MathF.Min(speedDifference, cap), m));
+                    ProximityPairs.ForwardLevel(beyond, length, MathF.Min(speedDifference, cap), m));
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class RaceEndCodesAndAlertTests
     [InlineData(1.9f, Level.green)]
     [InlineData(2.5f, Level.none)]
     public void Lateral_bands_with_default_bike_width(float lateral, Level expected)
-        => Assert.Equal(expected, BikesManager.DistanceBetweenTwoMotos.LateralLevel(lateral, 0.7f));
+        => Assert.Equal(expected, ProximityPairs.LateralLevel(lateral, 0.7f));
 
     [Theory]
     [InlineData(1.9f, 0f, Level.black)]
@@ -46,5 +46,5 @@ public class RaceEndCodesAndAlertTests
     [InlineData(13.0f, 5f, Level.green)]
     [InlineData(13.5f, 5f, Level.none)]
     public void Forward_bands_with_default_bike_length(float forward, float speedDifference, Level expected)
-        => Assert.Equal(expected, BikesManager.DistanceBetweenTwoMotos.ForwardLevel(forward, 2f, speedDifference, new DistanceAlertController()));
+        => Assert.Equal(expected, ProximityPairs.ForwardLevel(forward, 2f, speedDifference, new DistanceAlertController()));
 }

@@ -120,7 +120,7 @@ public partial class RiderController
         => forwardRiderMustLetPass(_myPackage.getTraveledDistance(), other.getTraveledDistance());
 
     // The bike's own racing line is the race's (it is taken from it at the start): no look-up of the race per alert.
-    private float GapTo(PackageBehaviour other) => BikesManager.LogicalDistance(_myPackage, other, _myPackage.Line.Length);
+    private float GapTo(PackageBehaviour other) => RaceOrder.LogicalDistance(_myPackage, other, _myPackage.Line.Length);
 
     private bool IsBehind(PackageBehaviour other) => GapTo(other) < 0f;
 
@@ -251,7 +251,7 @@ public partial class RiderController
         {
             var third = all[i];
             if (third == _myPackage || third == pOpponent) continue;
-            float d = BikesManager.LogicalDistance(third, pOpponent, length);
+            float d = RaceOrder.LogicalDistance(third, pOpponent, length);
             if (d > 0f && d < room) return;
         }
 

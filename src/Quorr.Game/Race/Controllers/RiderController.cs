@@ -109,12 +109,13 @@ public sealed partial class RiderController : PackageController
             // Both neighbours from one look-up in the lap order; the one behind is looked up again only if the
             // forward step changed the order (a finish, a bike out).
             var field = fr.Field;
+            var order = field?.Order;
             PackageBehaviour? back = null;
             long version = 0;
-            var ahead = field?.Neighbours(p, out back, out version);
+            var ahead = order?.Neighbours(p, out back, out version);
             checkForwarder(fr, ahead);
             var now = fr.Field;
-            if (now != field || (now is not null && !now.LapOrderIs(version))) back = now?.getBikeBackward(p);
+            if (now != field || (order is not null && !order.LapOrderIs(version))) back = now?.getBikeBackward(p);
             checkBackwarder(fr, back);
             setSegment(p.Line, p.splineDistance);
             // The segment step may have sent the bike into the pit lane: the lane's own step follows next frame.

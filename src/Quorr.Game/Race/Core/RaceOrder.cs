@@ -1,59 +1,96 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quorr.Engine;
 using Tessaril.Quorr.Behaviours.Managers.BikesControllers;
-using Tessaril.Quorr.Controllers;
 
 namespace Tessaril.Quorr.Behaviours.Managers;
 
-// The running order, the order on the lap, the neighbours, the leader and the lap counter.
-public partial class BikesManager
+/// <summary>
+/// The field's running order, its order on the lap and the neighbours, the leader and the lap counter, and the close
+/// pairs (<see cref="ProximityPairs"/>), for one field: made with the field manager, given its field once it is
+/// spawned. The field's array is sorted into the race order in place; the classified bikes (the field less the bikes
+/// the standings took out) are a list of the order's own, copied from the field on first use.
+/// </summary>
+internal sealed class RaceOrder
 {
-    [NonSerialized] private PackageBehaviour? _firstBike;
-    [NonSerialized] private int _laps;
-    [NonSerialized] private int _lapsReached;
-    [NonSerialized] private bool _firstLapTxtSet;
-    [NonSerialized] private bool _pairsMade;
+    private PackageBehaviour[] _field = [];
+    private List<PackageBehaviour>? _classified;
+    private ProximityPairs? _pairs;
+
+    private PackageBehaviour? _firstBike;
+    private int _laps;
+    private int _lapsReached;
+    private bool _firstLapTxtSet;
 
     // One sort per frame: every reader of a frame sees the same order. The keys are the ordering distances of
     // the sorted bikes, kept beside them.
-    [NonSerialized] private float[] _orderDistances = [];
-    [NonSerialized] private float[] _classifiedKeys = [];
-    [NonSerialized] private long _orderFrame = long.MinValue;
+    private float[] _orderDistances = [];
+    private float[] _classifiedKeys = [];
+    private long _orderFrame = long.MinValue;
 
-    [NonSerialized] private PackageBehaviour[] _motosPositionOnLap = [];
-    [NonSerialized] private float[] _lapKeys = [];
-    [NonSerialized] private int _positionOnLapCount;
-    [NonSerialized] private long _positionOnLapFrame = long.MinValue;
+    private PackageBehaviour[] _motosPositionOnLap = [];
+    private float[] _lapKeys = [];
+    private int _positionOnLapCount;
+    private long _positionOnLapFrame = long.MinValue;
 
-    [NonSerialized] private DistanceBetweenTwoMotos[] _distanceBetweenArray = [];
+    // Stamps only meet the bikes of their own field: the field's counter keeps them rising, whichever thread steps it.
+    private long _stampCounter;
+    // The array the last race-order sort ran on and its stamp: a bike's slot in it is checked before use.
+    private long _orderStamp;
+    private PackageBehaviour[]? _orderArray;
+    private long _lapOrderStamp;
+    private int[] _lapRanks = [];
+    private PackageBehaviour[] _lapListed = [];
+    private bool _lapListedChecked;
 
-    public static int Laps => I._laps;
+    // Counts the lap order's builds and clearings: neighbours taken from one build hold while it does.
+    private long _lapOrderVersion;
 
-    /// <summary>The field's bikes (spawned on first use), for a caller that holds this manager.</summary>
-    internal PackageBehaviour[] Bikes => Motos;
-
-    // The frame count of this manager's own world, read on every order request without a look-up of the world.
-    [NonSerialized] private WorldTime? _clock;
+    // The frame count of the field's own world, read on every order request without a look-up of the world.
+    private WorldTime? _clock;
     private long FrameNow => (_clock ??= World.Current.Time).FrameCount;
 
-    private void orderStep()
+    /// <summary>Takes the field just spawned: its array is the one the order sorts.</summary>
+    internal void Take(PackageBehaviour[] field) => _field = field;
+
+    /// <summary>The field, in this order as last sorted.</summary>
+    internal PackageBehaviour[] Field => _field;
+
+    /// <summary>The bikes still classified by the standings, in race order: a copy of the field made on first use.</summary>
+    internal List<PackageBehaviour> Classified => _classified ?? ResetClassified();
+
+    /// <summary>The classified bikes copied afresh from the field.</summary>
+    internal List<PackageBehaviour> ResetClassified() => _classified = new List<PackageBehaviour>(_field);
+
+    /// <summary>The leader's completed laps, as the last frame's step saw them.</summary>
+    internal int Laps => _laps;
+
+    /// <summary>The close pairs, made on the first race frame; none before.</summary>
+    internal ProximityPairs? Pairs => _pairs;
+
+    // --- the frame's step -------------------------------------------------------------------------
+
+    /// <summary>Before the start: the lap counter shows lap 1, once.</summary>
+    internal void BeforeStart()
     {
-        var race = RaceManager.Live;
-        if (race is null || race.IsPaused) return;
-        if (!race.IsStarted)
+        if (_firstLapTxtSet) return;
+        _firstLapTxtSet = true;
+        RaceLinks.SetLapsTxt(1);
+    }
+
+    /// <summary>
+    /// A race frame: the pairs measured (made on the first), the lap order forgotten, then the leader and the lap
+    /// counter on the order sorted afresh. The tuning of the pairs is the field manager's, read once a frame.
+    /// </summary>
+    internal void Step(float width, float length, float cap, DistanceAlertController alert)
+    {
+        if (_field.Length == 0) return;
+        if (_pairs is null)
         {
-            if (!_firstLapTxtSet)
-            {
-                _firstLapTxtSet = true;
-                RaceLinks.SetLapsTxt(1);
-            }
-            return;
+            setRacePosition();
+            _pairs = new ProximityPairs(_field);
         }
-        if (Motos.Length == 0) return;
-        if (!_pairsMade) makePairs();
-        measurePairs();
+        _pairs.Measure(width, length, cap, alert);
         setMotoPositionOnLapEmpty();
         leaderStep();
         lapCounterStep();
@@ -92,7 +129,7 @@ public partial class BikesManager
     /// <summary>Sorts the field by ordering distance now, greatest first; ties keep their order.</summary>
     public void setRacePosition()
     {
-        var all = Motos;
+        var all = _field;
         int n = all.Length;
         if (_orderDistances.Length < n) _orderDistances = new float[n];
         var keys = _orderDistances;
@@ -187,7 +224,7 @@ public partial class BikesManager
     private PackageBehaviour[] Ordered()
     {
         if (_orderFrame != FrameNow) setRacePosition();
-        return _motos!;
+        return _field;
     }
 
     /// <summary>The bike at a 1-based position, clamped to the field.</summary>
@@ -219,27 +256,18 @@ public partial class BikesManager
     }
 
     public PackageBehaviour getFirst() => getMotoByPosition(1);
-    public PackageBehaviour getLast() => getMotoByPosition(Motos.Length);
-
-    public int getUserRider1Position()
-        => PlayerManager.INSTANCE is { HasPlayerMotos: true } pm ? getPositionByMoto(pm.getPlayerMoto1()) : -1;
-
-    public int getUserRider2Position()
-        => PlayerManager.INSTANCE is { } pm && pm.checkIfPlayerRider2Exist() ? getPositionByMoto(pm.getPlayerMoto2()) : -1;
-
-    /// <summary>The still-classified bike at a 1-based position (no sort, no clamp).</summary>
-    public PackageBehaviour getMotoByPositionWithoutCrashedRiders(int position) => motosWithoutCrashedRiders[position - 1];
+    public PackageBehaviour getLast() => getMotoByPosition(_field.Length);
 
     public PackageBehaviour? getRealLast()
     {
-        var classified = motosWithoutCrashedRiders;
+        var classified = Classified;
         return classified.Count == 0 ? null : classified[^1];
     }
 
     /// <summary>Drops a retired bike from the classified bikes; the others keep their order.</summary>
     public void removeMotoFromArray(PackageBehaviour package)
     {
-        if (motosWithoutCrashedRiders.Remove(package)) setMotoPositionOnLapEmpty();
+        if (Classified.Remove(package)) setMotoPositionOnLapEmpty();
     }
 
     // --- order on the lap -----------------------------------------------------------------------
@@ -354,16 +382,6 @@ public partial class BikesManager
         _lapOrderStamp = stamp;
     }
 
-    // Stamps only meet the bikes of their own field: the field's counter keeps them rising, whichever thread steps it.
-    [NonSerialized] private long _stampCounter;
-    // The array the last race-order sort ran on and its stamp: a bike's slot in it is checked before use.
-    [NonSerialized] private long _orderStamp;
-    [NonSerialized] private PackageBehaviour[]? _orderArray;
-    [NonSerialized] private long _lapOrderStamp;
-    [NonSerialized] private int[] _lapRanks = [];
-    [NonSerialized] private PackageBehaviour[] _lapListed = [];
-    [NonSerialized] private bool _lapListedChecked;
-
     // An entry already in its place is not written back, and the first ones in place are passed by a scan, as in
     // StableOrder. True when an entry moved.
     private static bool SortByDistanceThenRank(Span<PackageBehaviour> items, Span<float> keys, Span<int> ranks)
@@ -447,9 +465,6 @@ public partial class BikesManager
     /// <summary>True while the lap order of <paramref name="version"/> stands: not forgotten, not built again.</summary>
     internal bool LapOrderIs(long version) => version == _lapOrderVersion && _positionOnLapFrame == FrameNow;
 
-    // Counts the lap order's builds and clearings: neighbours taken from one build hold while it does.
-    [NonSerialized] private long _lapOrderVersion;
-
     /// <summary>The bike just behind on the lap; before the first comes the last. None for a bike not classified.</summary>
     public PackageBehaviour? getBikeBackward(PackageBehaviour package)
     {
@@ -459,11 +474,7 @@ public partial class BikesManager
         return i == 0 ? lap[n - 1] : lap[i - 1];
     }
 
-    /// <summary>Signed gap along the racing line, taken the short way round the finish line.</summary>
-    public static float calculateLogicalDistance(PackageBehaviour first, PackageBehaviour second)
-        => LogicalDistance(first, second, RaceManager.waySpline.Length);
-
-    /// <summary>The same gap on a line of the given length, for a caller that holds the racing line.</summary>
+    /// <summary>Signed gap along a racing line of the given length, taken the short way round the finish line.</summary>
     internal static float LogicalDistance(PackageBehaviour first, PackageBehaviour second, float length)
     {
         float s1 = first.splineDistance, s2 = second.splineDistance;
@@ -473,218 +484,5 @@ public partial class BikesManager
         if (MathF.Abs(d1) < MathF.Abs(d)) d = d1;
         if (MathF.Abs(d2) < MathF.Abs(d)) d = d2;
         return d;
-    }
-
-    // --- proximity alerts -----------------------------------------------------------------------
-
-    private void makePairs()
-    {
-        setRacePosition();
-        var all = _motos!;
-        int n = all.Length;
-        _distanceBetweenArray = new DistanceBetweenTwoMotos[n * (n - 1) / 2];
-        _pairFirst = new int[_distanceBetweenArray.Length];
-        _pairSecond = new int[_distanceBetweenArray.Length];
-        int k = 0;
-        for (int i = 0; i < n; i++)
-            for (int j = i + 1; j < n; j++)
-            {
-                _pairFirst[k] = i;
-                _pairSecond[k] = j;
-                _distanceBetweenArray[k++] = new DistanceBetweenTwoMotos(all[i], all[j]);
-            }
-        _pairBikes = (PackageBehaviour[])all.Clone();
-        _byLine = new int[n];
-        for (int i = 0; i < n; i++) _byLine[i] = i;
-        _lineKeys = new float[n];
-        _closePairs = new int[_distanceBetweenArray.Length];
-        _closeMarks = new ulong[(_distanceBetweenArray.Length + 63) / 64];
-        _pairsMade = true;
-    }
-
-    // The bikes in the order the pairs were made (pair i, j holds bikes i < j), their order along the line as last
-    // measured, and this frame's pairs close enough along the line to raise an alert, as indices into the pairs.
-    [NonSerialized] private PackageBehaviour[] _pairBikes = [];
-    [NonSerialized] private int[] _byLine = [];
-    [NonSerialized] private float[] _lineKeys = [];
-    [NonSerialized] private int[] _closePairs = [];
-    [NonSerialized] private ulong[] _closeMarks = [];
-    // Each pair's two bikes as indices into the bikes: a close pair is measured without a walk through its object.
-    [NonSerialized] private int[] _pairFirst = [];
-    [NonSerialized] private int[] _pairSecond = [];
-
-    /// <summary>The pairs found by the last <see cref="ClosePairs"/>, as (first bike, second bike) in the pairs' order.</summary>
-    internal IEnumerable<(PackageBehaviour, PackageBehaviour)> LastClosePairs(int count)
-    {
-        for (int c = 0; c < count; c++)
-        {
-            var pair = _distanceBetweenArray[_closePairs[c]];
-            yield return (pair.motos[0], pair.motos[1]);
-        }
-    }
-
-    /// <summary>Every pair in the order the pairs were made, for checking the close ones against.</summary>
-    internal IEnumerable<(PackageBehaviour, PackageBehaviour)> AllPairs()
-    {
-        foreach (var p in _distanceBetweenArray) yield return (p.motos[0], p.motos[1]);
-    }
-
-    private void measurePairs()
-    {
-        var pairs = _distanceBetweenArray;
-        // The tuning is read once for the frame's n(n - 1)/2 pairs.
-        float width = _bikeWidth, length = _bikeLength, cap = _breakFactor;
-        var alert = _distanceAlert;
-        float reach = ForwardReach(length, cap, alert);
-        if (!float.IsFinite(reach) || _pairBikes.Length * (_pairBikes.Length - 1) / 2 != pairs.Length)
-        {
-            for (int i = 0; i < pairs.Length; i++) pairs[i].checkDistance(width, length, cap, alert);
-            return;
-        }
-        // Only pairs nearer along the line than the widest forward band can tell anybody: they are found by walking
-        // the field sorted by distance, then measured in the order the pairs were made, as the whole set would be.
-        int count = ClosePairs(reach);
-        var bikes = _pairBikes;
-        var first = _pairFirst;
-        var second = _pairSecond;
-        for (int c = 0; c < count; c++)
-        {
-            int k = _closePairs[c];
-            pairs[k].checkDistance(bikes[first[k]], bikes[second[k]], width, length, cap, alert);
-        }
-    }
-
-    // A forward distance past every band of ForwardLevel, whatever the two bikes' speeds (their difference is at
-    // most the cap), with room for rounding.
-    internal static float ForwardReach(float length, float cap, DistanceAlertController m)
-    {
-        float low = length + MathF.Min(0f, cap), high = length + cap;
-        float reach = length * BLACK_FACTOR * m.blackAlertModificator;
-        reach = MathF.Max(reach, Band(low, high, RED_FACTOR * m.redAlertModificator));
-        reach = MathF.Max(reach, Band(low, high, YELLOW_FACTOR * m.yellowAlertModificator));
-        reach = MathF.Max(reach, Band(low, high, GREEN_FACTOR * m.greenAlertModificator));
-        return MathF.Abs(reach) * 1.001f + 0.01f;
-
-        static float Band(float low, float high, float factor) => MathF.Max(low * factor, high * factor);
-    }
-
-    internal int ClosePairs(float reach)
-    {
-        var bikes = _pairBikes;
-        int n = bikes.Length;
-        var order = _byLine.AsSpan(0, n);
-        var keys = _lineKeys.AsSpan(0, n);
-        // Last frame's order is nearly this frame's: an insertion sort has little to move. A distance that is not a
-        // finite number never raises an alert; it sorts last and is left out.
-        for (int k = 0; k < n; k++)
-        {
-            float d = bikes[order[k]].splineDistance;
-            keys[k] = float.IsFinite(d) ? d : float.PositiveInfinity;
-        }
-        StableOrder.SortAscending(order, keys);
-
-        // A pair's index rises with its first bike, then its second: marked in a set of bits and read back in bit
-        // order, the close pairs come in the pairs' order with no sort (each pair is found once, from its nearer
-        // bike along the line).
-        var marks = _closeMarks;
-        for (int a = 0; a < n; a++)
-        {
-            float from = keys[a];
-            if (!float.IsFinite(from)) break;
-            for (int b = a + 1; b < n && keys[b] - from < reach; b++)
-            {
-                int x = order[a], y = order[b];
-                if (x > y) (x, y) = (y, x);
-                int index = x * (2 * n - x - 1) / 2 + (y - x - 1);
-                marks[index >> 6] |= 1UL << index;
-            }
-        }
-        int count = 0;
-        var found = _closePairs;
-        for (int w = 0; w < marks.Length; w++)
-        {
-            ulong bits = marks[w];
-            if (bits == 0) continue;
-            marks[w] = 0;
-            do
-            {
-                found[count++] = (w << 6) + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-            } while (bits != 0);
-        }
-        return count;
-    }
-
-    /// <summary>The distances between two bikes and the alert levels they raise.</summary>
-    public sealed class DistanceBetweenTwoMotos
-    {
-        public readonly PackageBehaviour[] motos;
-        public float lateralDistance;
-        public float forwardDistance;
-
-        public DistanceBetweenTwoMotos(PackageBehaviour first, PackageBehaviour second)
-        {
-            motos = [first, second];
-            checkDistance();
-        }
-
-        public void calculateDistance()
-        {
-            lateralDistance = MathF.Abs(motos[0].lateralPosition - motos[1].lateralPosition);
-            forwardDistance = MathF.Abs(motos[0].splineDistance - motos[1].splineDistance);
-        }
-
-        public void checkDistance() => checkDistance(bikeWidth, bikeLength, breakFactor, distanceAlert);
-
-        internal void checkDistance(float width, float length, float cap, DistanceAlertController alert)
-            => checkDistance(motos[0], motos[1], width, length, cap, alert);
-
-        // The pair's own two bikes, a first and b second.
-        internal void checkDistance(PackageBehaviour a, PackageBehaviour b, float width, float length, float cap, DistanceAlertController alert)
-        {
-            if (a.inCrash || a.engineDead || b.inCrash || b.engineDead) return;
-            float side = MathF.Abs(a.lateralPosition - b.lateralPosition);
-            float ahead = MathF.Abs(a.splineDistance - b.splineDistance);
-            lateralDistance = side;
-            forwardDistance = ahead;
-            // Only the red and black bands sideways, and the yellow one with a black band ahead, ask anything of the
-            // riders: a pair apart by more tells nobody, so neither the forward bands nor the riders are read.
-            if (side >= width * LATERAL_ADJUSTMENT * YELLOW_FACTOR) return;
-            var lateral = LateralLevel(side, width);
-            RiderController.alertDistance forward;
-            if (lateral == RiderController.alertDistance.yellow)
-            {
-                if (!(ahead < length * BLACK_FACTOR * alert.blackAlertModificator)) return;
-                forward = RiderController.alertDistance.black;
-            }
-            else
-            {
-                forward = ForwardLevel(ahead, length,
-                    MathF.Min(MathF.Abs(a.myBike.baseSpeed - b.myBike.baseSpeed), cap), alert);
-            }
-            if (forward == RiderController.alertDistance.none || lateral == RiderController.alertDistance.none) return;
-            a.distanceChecked(b, lateral, forward);
-            b.distanceChecked(a, lateral, forward);
-        }
-
-        public static RiderController.alertDistance LateralLevel(float lateral, float width)
-        {
-            if (lateral < width * BLACK_FACTOR) return RiderController.alertDistance.black;
-            if (lateral < width * LATERAL_ADJUSTMENT * RED_FACTOR) return RiderController.alertDistance.red;
-            if (lateral < width * LATERAL_ADJUSTMENT * YELLOW_FACTOR) return RiderController.alertDistance.yellow;
-            if (lateral < width * LATERAL_ADJUSTMENT * GREEN_FACTOR) return RiderController.alertDistance.green;
-            return RiderController.alertDistance.none;
-        }
-
-        /// <summary>None past the green band: such a pair tells nobody.</summary>
-        public static RiderController.alertDistance ForwardLevel(float forward, float length, float speedDifference, DistanceAlertController m)
-        {
-            float reach = length + speedDifference;
-            if (forward < length * BLACK_FACTOR * m.blackAlertModificator) return RiderController.alertDistance.black;
-            if (forward < reach * RED_FACTOR * m.redAlertModificator) return RiderController.alertDistance.red;
-            if (forward < reach * YELLOW_FACTOR * m.yellowAlertModificator) return RiderController.alertDistance.yellow;
-            if (forward < reach * GREEN_FACTOR * m.greenAlertModificator) return RiderController.alertDistance.green;
-            return RiderController.alertDistance.none;
-        }
     }
 }
