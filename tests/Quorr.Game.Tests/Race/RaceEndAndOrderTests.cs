@@ -158,4 +158,35 @@ public class RaceEndAndOrderTests
         Assert.False(bike.myRider.MustGetOutTheWay);
         Assert.False(bike.HidingBlueFlagRoutineRunning);
     }
+
+    // Each race's order is its own field manager's: nothing of a race before in the same world (its leader, its
+    // laps, its pairs, its stamps on other bikes) reaches the order of the next.
+    [Fact]
+    public void A_second_race_in_one_world_orders_as_the_first_race_of_a_fresh_world()
+    {
+        static (Scene scene, List<string> frames) Run()
+        {
+            Rng.Seed(11);
+            var f = RaceFixture.RunningField(12);
+            var frames = new List<string>();
+            for (int frame = 0; frame < 1200; frame++)
+            {
+                HeadlessHost.StepFrames(1);
+                var bm = BikesManager.I;
+                if (frame == 700) bm.removeMotoFromArray(BikesManager.motosWithoutCrashedRiders[3]);
+                var classified = BikesManager.motosWithoutCrashedRiders;
+                frames.Add($"lap {BikesManager.Laps}, order {string.Join(",", BikesManager.raceOrder.Select(p => p.startingPosition))}, "
+                    + $"ahead {string.Join(",", classified.Select(p => bm.getBikeForward(p)!.startingPosition))}, "
+                    + $"behind {string.Join(",", classified.Select(p => bm.getBikeBackward(p)!.startingPosition))}");
+            }
+            Assert.True(BikesManager.Laps >= 2);
+            return (f.Bikes.SceneObject.Scene!, frames);
+        }
+
+        var (first, fresh) = Run();
+        Scenes.Unload(first);
+        HeadlessHost.StepFrames(1);
+        var (_, second) = Run();
+        Assert.Equal(fresh, second);
+    }
 }
