@@ -179,10 +179,10 @@ public partial class BikesManager : Component
     public void removeMotoFromArray(PackageBehaviour package) => Order.removeMotoFromArray(package);
 
     /// <summary>The order on the lap stands as this frame built it (not forgotten since).</summary>
-    public bool LapOrderBuilt => Order.LapOrderBuilt;
+    public bool LapOrderBuilt => _order.LapOrderBuilt;
 
     /// <summary>Forgets the lap order; the next request rebuilds it.</summary>
-    public void setMotoPositionOnLapEmpty() => Order.setMotoPositionOnLapEmpty();
+    public void setMotoPositionOnLapEmpty() => _order.setMotoPositionOnLapEmpty();
 
     /// <summary>The bike just ahead on the lap; past the last comes the first. None for a bike not classified.</summary>
     public PackageBehaviour? getBikeForward(PackageBehaviour package) => Order.getBikeForward(package);
