@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorr.Engine;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.Managers.BikesControllers;
@@ -84,6 +85,7 @@ public partial class BikesManager : Component
     /// <summary>The field's order, spawning the field on first use.</summary>
     internal RaceOrder Order
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             if (_motos is null) setMotos();
