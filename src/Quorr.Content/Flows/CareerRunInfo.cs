@@ -17,11 +17,6 @@ public sealed class CareerRunInfo
     public Func<IEnumerable<MoneyMovement>> SeasonMoney { get; set; } = static () => [];
     /// <summary>The season's money movements read back, for the resumed season's summary.</summary>
     public IReadOnlyList<MoneyMovement> LoadedSeasonMoney { get; set; } = [];
-    /// <summary>
-    /// The save this career last wrote or was loaded from: what a save keeps of the entries it does not write (a
-    /// file on disk may be another's, the rest of a run that stopped after it).
-    /// </summary>
-    public SaveSnapshot? LastSave { get; set; }
     /// <summary>The round under way as the live career gives it to a save in its weekend; null between rounds.</summary>
     public Func<WeekendProgress?> Weekend { get; set; } = static () => null;
     /// <summary>The weekend read back from a save made in its middle; null for any other save.</summary>

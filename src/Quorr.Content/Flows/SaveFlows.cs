@@ -105,7 +105,6 @@ public sealed class SaveFlows
         var batch = store.NewBatch();
         foreach (var entry in CareerSaveTable.Build(run)) entry.Write(batch);
         store.SaveAll(CareerSaveHandlers.SaveFileName, batch, keepBackup);
-        run.LastSave = store.Read(CareerSaveHandlers.SaveFileName);
     }
 
     public static string ListTag(ListObject list, int index) => CareerSaveTable.ListTag(list, index);

@@ -95,7 +95,6 @@ public sealed partial class SeasonRun
         run.StartBalance = info.SeasonStartBalance;
         run.KeepRunInfo();
         run.Saves.Run.Location = info.Location;
-        run.Saves.Run.LastSave = save;
         run.Saves.DiskLocation = diskLocation;
         if (info.Location == CareerLocation.EndOfSeason)
         {

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Reflection;
 using Quorr.Content.Session;
 using Quorr.Engine;
+using Tessaril.Quorr.Behaviours;
 using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.Managers.UIControllers;
 
@@ -31,8 +33,10 @@ public sealed class TowerFrameTests : IDisposable
         World.Reset();
         RaceUiLinks.Reset();
         var run = RaceSession.Start(1, 9, new RaceSessionOptions { PlayerRiders = 2, Laps = 12, RaceSpeed = 3f });
-        StandingsController tower = run.Parts.Hud.Hub._standingsController;
-        tower.PlainFrame = plainFrame;
+        UIManager hub = run.Parts.Hud.Hub;
+        StandingsController tower = hub._standingsController;
+        Assert.True(tower.firstUpdate, "the tower had its first frame before the race was stepped");
+        if (plainFrame) hub._standingsController = tower = PlainTower.Over(tower);
         var frames = new List<string>();
         int glides = 0, finals = 0, refreshes = 0;
         float lastDelay = float.NaN;
@@ -64,5 +68,50 @@ public sealed class TowerFrameTests : IDisposable
         string end = string.Join(";", result.Rows.Select(r => $"{r.Rider}:{BitConverter.SingleToInt32Bits(r.RaceTime)}"))
             + "|" + string.Join(";", result.PlayerOrders);
         return (frames, end);
+    }
+
+    /// <summary>
+    /// The tower the game's is held to: every row takes its own step every frame, and every slot of the order is
+    /// walked, its row looked up afresh and its bike looked at for a retirement.
+    /// </summary>
+    private sealed class PlainTower : StandingsController
+    {
+        private readonly List<PackageBehaviour> _order = [];
+
+        // The built tower, widgets and layout, before its first frame: its rows are made by this one.
+        public static PlainTower Over(StandingsController built)
+        {
+            var plain = new PlainTower();
+            const BindingFlags fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            foreach (FieldInfo field in typeof(StandingsController).GetFields(fields)) field.SetValue(plain, field.GetValue(built));
+            return plain;
+        }
+
+        internal override void Update(RaceUiSource race)
+        {
+            if (firstUpdate)
+            {
+                setRiderPositionModules();
+                firstUpdate = false;
+            }
+            float dt = Time.DeltaTime;
+            bool gaps = race.CheckForGap && race.StandingsDisplayed;
+            foreach (PositionModuleController row in _riderPositionModules) row.Update(race, dt, gaps);
+            _order.Clear();
+            _order.AddRange(race.MotosWithoutCrashedRiders);
+            for (int i = 0; i < _order.Count; i++)
+            {
+                PackageBehaviour moto = _order[i];
+                PositionModuleController? row = findPositionModuleControllerByMoto(moto);
+                if (race.InCrash(moto) || race.EngineDead(moto))
+                {
+                    row?.UpdateModulePosition(_order.Count, race);
+                    race.RemoveMotoFromArray(moto);
+                    break;
+                }
+                row?.UpdateModulePosition(i + 1, race);
+            }
+            RefreshChangedGaps(race, _riderPositionModules, gaps);
+        }
     }
 }

@@ -84,7 +84,7 @@ public class StandingsController
     public void Update() => Update(RaceUiLinks.Source);
 
     /// <summary>The same, with the race source the hub holds for the frame.</summary>
-    internal void Update(RaceUiSource race)
+    internal virtual void Update(RaceUiSource race)
     {
         if (firstUpdate)
         {
@@ -96,13 +96,6 @@ public class StandingsController
         float dt = Time.DeltaTime;
         bool gaps = race.CheckForGap && race.StandingsDisplayed;
         PositionModuleController[] rows = _riderPositionModules;
-        if (PlainFrame)
-        {
-            foreach (PositionModuleController row in rows) row.Update(race, dt, gaps);
-            SetRidersPosition(race);
-            RefreshChangedGaps(race, rows, gaps);
-            return;
-        }
         foreach (PositionModuleController row in rows)
             if (row.Gliding) row.Glide(dt);
         if (race.AnyRiderFinished)
@@ -118,7 +111,7 @@ public class StandingsController
 
     internal void GapsChanged() => _gapsChanged = true;
 
-    private void RefreshChangedGaps(RaceUiSource race, PositionModuleController[] rows, bool gaps)
+    internal void RefreshChangedGaps(RaceUiSource race, PositionModuleController[] rows, bool gaps)
     {
         if (!_gapsChanged || !gaps) return;
         _gapsChanged = false;
@@ -132,12 +125,6 @@ public class StandingsController
             else row.setGap();
         }
     }
-
-    /// <summary>
-    /// Every row's own step every frame, and every bike of the order looked at for a retirement: the plain frame the
-    /// tower's own is tested against.
-    /// </summary>
-    [NonSerialized] internal bool PlainFrame;
 
     /// <summary>The clock of the rows' gap timers: one tick a frame in which the gaps are shown.</summary>
     [NonSerialized] internal readonly CountdownClock GapClock = new();
@@ -270,7 +257,7 @@ public class StandingsController
         int count = order.Count;
         int retirements = _retirementsSeen = race.RetirementCount;
         if (!ReferenceEquals(_slotRowsOf, _riderPositionModules) || count > _slotMotos.Length) return 0;
-        bool outsSettled = retirements == _retirementsSettled && !PlainFrame;
+        bool outsSettled = retirements == _retirementsSettled;
         for (int i = 0; i < count; i++)
         {
             PackageBehaviour moto = order[i];
