@@ -62,8 +62,6 @@ internal sealed partial class PlayGame
         if (!_t.Scripted) _t.Draw(Frame(title, new Markup(Esc(text)), null, [], text));
     }
 
-    private static string Bar(float fill) => Gauge(fill).Split(' ')[0];
-
     private static IRenderable FocusBody(RoundPlay round, FocusSession focus, bool scripted)
     {
         var q = focus.Manager;
