@@ -470,8 +470,4 @@ internal sealed partial class PlayGame
         _autoFrom = Run is { } run && Round is { } r ? (run.Season, r.Round) : null;
         return "The scripted player plays the rest of the round.";
     }
-
-    internal ScriptedPlayer Scripted => _scripted;
-
-    internal IPlayTerminal Terminal => _t;
 }

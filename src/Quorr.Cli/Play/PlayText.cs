@@ -104,8 +104,6 @@ internal static partial class PlayText
     /// <summary>A 0 to 1 figure as the cards show it, times 100.</summary>
     public static string Figure(float value) => (value * 100f).ToString("0.#", CultureInfo.InvariantCulture);
 
-    public static Markup Line(string markup) => new(markup);
-
     public static Table Table(string? title, params string[] columns)
     {
         var t = new Table().Border(TableBorder.Rounded);
