@@ -102,9 +102,10 @@ public sealed partial class RaceScreenSuspendTests
         watch.Exit();
     }
 
-    // The game's process under the shell, by its command line.
+    // The game's process under the shell, by its command line: this build's game, not another checkout's running the same test.
     internal static int GamePid(string arguments)
     {
+        string line = Path.Combine(AppContext.BaseDirectory, "quorr.dll") + " " + arguments;
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < 10)
         {
@@ -115,7 +116,7 @@ public sealed partial class RaceScreenSuspendTests
                 try { cmd = File.ReadAllText(Path.Combine(dir, "cmdline")).Replace('\0', ' '); }
                 catch (IOException) { continue; }
                 catch (UnauthorizedAccessException) { continue; }
-                if (cmd.StartsWith("dotnet ", StringComparison.Ordinal) && cmd.Contains("quorr.dll " + arguments, StringComparison.Ordinal)) return pid;
+                if (cmd.StartsWith("dotnet ", StringComparison.Ordinal) && cmd.Contains(line, StringComparison.Ordinal)) return pid;
             }
             Thread.Sleep(50);
         }
