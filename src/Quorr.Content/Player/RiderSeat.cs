@@ -35,7 +35,6 @@ internal sealed class RiderSeat
     private int _lapsOnSet;
     private float _lastLife = 1f;
     private float _bestLapOnSet = float.MaxValue;
-    private float _lastLap;
 
     internal RiderSeat(ScriptedRace race, int rider)
     {
@@ -79,7 +78,6 @@ internal sealed class RiderSeat
         _lastLife = life;
         if (_race.ReadLastLap(_n) is not { } lap || lap == _lastLapSeen) return;
         _lastLapSeen = lap;
-        _lastLap = lap;
         _lapsOnSet++;
         // The standing start and a lap with a stop in it say nothing of the tyres.
         if (_lapsOnSet > 1) _bestLapOnSet = MathF.Min(_bestLapOnSet, lap);
@@ -95,7 +93,8 @@ internal sealed class RiderSeat
         {
             if (_bestLapOnSet == float.MaxValue || _race.LapsLeft == int.MaxValue) return false;
             if (_race.Water > 0f || _race.RainShown || IsRain(_race.ReadTyre(_n))) return false;
-            float lost = _lastLap - _bestLapOnSet;
+            // A best lap on the set means a lap seen.
+            float lost = _lastLapSeen.GetValueOrDefault() - _bestLapOnSet;
             return lost > 0f && lost * _race.LapsLeft > ScriptedPlayer.StopCost;
         }
     }
@@ -270,7 +269,7 @@ internal sealed class RiderSeat
         if (_boostTakeover) return RiderController.attitudes.none;
         if (_race.Frames < _calmUntil) return RiderController.attitudes.none;
         // A fight lasts a while, then the rider rides calmly for a while: the risk is taken in short spells.
-        if (!Calm(inForce) && !_boostTakeover && _race.Frames - _fightSince >= ScriptedPlayer.FightFrames)
+        if (!Calm(inForce) && _race.Frames - _fightSince >= ScriptedPlayer.FightFrames)
         {
             _calmUntil = _race.Frames + ScriptedPlayer.CalmFrames;
             return RiderController.attitudes.none;
