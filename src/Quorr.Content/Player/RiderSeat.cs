@@ -91,11 +91,13 @@ internal sealed class RiderSeat
     {
         get
         {
-            if (_bestLapOnSet == float.MaxValue || _race.LapsLeft == int.MaxValue) return false;
+            if (_bestLapOnSet == float.MaxValue) return false;
+            int left = _race.LapsLeft;
+            if (left == int.MaxValue) return false;
             if (_race.Water > 0f || _race.RainShown || IsRain(_race.ReadTyre(_n))) return false;
             // A best lap on the set means a lap seen.
             float lost = _lastLapSeen.GetValueOrDefault() - _bestLapOnSet;
-            return lost > 0f && lost * _race.LapsLeft > ScriptedPlayer.StopCost;
+            return lost > 0f && lost * left > ScriptedPlayer.StopCost;
         }
     }
 
@@ -275,7 +277,8 @@ internal sealed class RiderSeat
             return RiderController.attitudes.none;
         }
         var (ahead, behind) = _race.ReadNeighbours(_n);
-        bool attack = (!TyresWorn || _race.LapsLeft < 2) && _race.LapsLeft <= ScriptedPlayer.AttackLaps;
+        int left = _race.LapsLeft;
+        bool attack = (!TyresWorn || left < 2) && left <= ScriptedPlayer.AttackLaps;
         if (attack && ahead is { } a && a <= ScriptedPlayer.AttackGap) return RiderController.attitudes.Takeover;
         if (behind is { } b && b <= ScriptedPlayer.DefendGap) return RiderController.attitudes.Defend;
         return RiderController.attitudes.none;
@@ -371,8 +374,9 @@ internal sealed class RiderSeat
         bool recharging = !boost.CanBeClicked && BoostFiller.Color == Hub._gogogoRechargeColor
             && BoostFiller.FillAmount <= ScriptedPlayer.ConserveBeforeBoost;
         bool noBoosts = _race.Rules.Strategy is { EveryBoost: false };
-        if ((recharging || noBoosts) && _race.LapsLeft >= 1
-            && _race.LapsLeft != int.MaxValue && conserve.CanBeClicked && conserve.Click())
+        if (!recharging && !noBoosts) return;
+        int left = _race.LapsLeft;
+        if (left >= 1 && left != int.MaxValue && conserve.CanBeClicked && conserve.Click())
             _race.Note(_n, ScriptedPlayer.TyreConservationOrder);
     }
 }
