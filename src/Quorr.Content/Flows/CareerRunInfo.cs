@@ -1,5 +1,3 @@
-using Quorr.Engine.Saving;
-
 namespace Quorr.Content.Flows;
 
 /// <summary>What a saved career was doing when it was saved, beside the career itself.</summary>

@@ -72,11 +72,11 @@ public static class CareerSaveTable
         return entries;
     }
 
-    /// <summary>The value of a career entry; a missing or empty one is a damaged save.</summary>
     /// <summary>The management scene's market, whose offers and fired staff the career keeps; a career saved or loaded without it is an error.</summary>
     internal static RosterManager Market => RosterManager.INSTANCE
         ?? throw new InvalidOperationException("The career save needs the management scene's market (RosterManager), and the scene has none.");
 
+    /// <summary>The value of a career entry; a missing or empty one is a damaged save.</summary>
     public static T Required<T>(SaveSnapshot save, string tag)
     {
         if (!save.Has(tag)) throw new SaveFormatException($"The career save \"{save.File}\" has no \"{tag}\" entry.");

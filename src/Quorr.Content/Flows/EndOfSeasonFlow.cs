@@ -1,5 +1,4 @@
 using Quorr.Content.SceneBuilders;
-using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quorr.Engine.Saving;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
-using Tessaril.Quorr.Behaviours.Managers;
 using Tessaril.Quorr.Behaviours.SceneManagers;
 
 namespace Quorr.Content.Flows;

@@ -1,6 +1,5 @@
 using Quorr.Content.SceneBuilders;
 using Quorr.Content.Session;
-using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;
 

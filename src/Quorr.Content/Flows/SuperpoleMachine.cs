@@ -1,7 +1,5 @@
-using System.Globalization;
 using Quorr.Content.Tuning;
 using Quorr.Engine;
-using Quorr.Engine.Machines;
 using Quorr.Engine.Ui;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;

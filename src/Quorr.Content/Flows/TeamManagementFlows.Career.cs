@@ -1,7 +1,5 @@
 using System.Globalization;
-using Quorr.Content.SceneBuilders;
 using Quorr.Content.Tuning;
-using Quorr.Engine;
 using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.GlobalManagers;
 using Tessaril.Quorr.Behaviours.Managers;

@@ -1,4 +1,3 @@
-using Quorr.Content.SceneBuilders;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Flows;

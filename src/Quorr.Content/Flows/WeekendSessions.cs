@@ -1,7 +1,6 @@
 using Quorr.Content.Player;
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
-using Quorr.Engine.Machines;
 using Quorr.Content.Session;
 using Tessaril.Quorr.Behaviours.GlobalManagers.GameControllers;
 using Tessaril.Quorr.Behaviours.GlobalManagers;

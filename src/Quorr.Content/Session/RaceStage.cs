@@ -1,6 +1,5 @@
 using Quorr.Content.SceneBuilders;
 using Quorr.Engine;
-using Quorr.Engine.Machines;
 using Tessaril.Quorr.Behaviours.Managers;
 
 namespace Quorr.Content.Session;
