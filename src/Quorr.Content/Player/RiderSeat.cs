@@ -35,7 +35,6 @@ internal sealed class RiderSeat
     private int _lapsOnSet;
     private float _lastLife = 1f;
     private float _bestLapOnSet = float.MaxValue;
-    private float _lastLap;
 
     internal RiderSeat(ScriptedRace race, int rider)
     {
@@ -79,7 +78,6 @@ internal sealed class RiderSeat
         _lastLife = life;
         if (_race.ReadLastLap(_n) is not { } lap || lap == _lastLapSeen) return;
         _lastLapSeen = lap;
-        _lastLap = lap;
         _lapsOnSet++;
         // The standing start and a lap with a stop in it say nothing of the tyres.
         if (_lapsOnSet > 1) _bestLapOnSet = MathF.Min(_bestLapOnSet, lap);
@@ -93,10 +91,13 @@ internal sealed class RiderSeat
     {
         get
         {
-            if (_bestLapOnSet == float.MaxValue || _race.LapsLeft == int.MaxValue) return false;
+            if (_bestLapOnSet == float.MaxValue) return false;
+            int left = _race.LapsLeft;
+            if (left == int.MaxValue) return false;
             if (_race.Water > 0f || _race.RainShown || IsRain(_race.ReadTyre(_n))) return false;
-            float lost = _lastLap - _bestLapOnSet;
-            return lost > 0f && lost * _race.LapsLeft > ScriptedPlayer.StopCost;
+            // A best lap on the set means a lap seen.
+            float lost = _lastLapSeen.GetValueOrDefault() - _bestLapOnSet;
+            return lost > 0f && lost * left > ScriptedPlayer.StopCost;
         }
     }
 
@@ -270,13 +271,14 @@ internal sealed class RiderSeat
         if (_boostTakeover) return RiderController.attitudes.none;
         if (_race.Frames < _calmUntil) return RiderController.attitudes.none;
         // A fight lasts a while, then the rider rides calmly for a while: the risk is taken in short spells.
-        if (!Calm(inForce) && !_boostTakeover && _race.Frames - _fightSince >= ScriptedPlayer.FightFrames)
+        if (!Calm(inForce) && _race.Frames - _fightSince >= ScriptedPlayer.FightFrames)
         {
             _calmUntil = _race.Frames + ScriptedPlayer.CalmFrames;
             return RiderController.attitudes.none;
         }
         var (ahead, behind) = _race.ReadNeighbours(_n);
-        bool attack = (!TyresWorn || _race.LapsLeft < 2) && _race.LapsLeft <= ScriptedPlayer.AttackLaps;
+        int left = _race.LapsLeft;
+        bool attack = (!TyresWorn || left < 2) && left <= ScriptedPlayer.AttackLaps;
         if (attack && ahead is { } a && a <= ScriptedPlayer.AttackGap) return RiderController.attitudes.Takeover;
         if (behind is { } b && b <= ScriptedPlayer.DefendGap) return RiderController.attitudes.Defend;
         return RiderController.attitudes.none;
@@ -372,8 +374,9 @@ internal sealed class RiderSeat
         bool recharging = !boost.CanBeClicked && BoostFiller.Color == Hub._gogogoRechargeColor
             && BoostFiller.FillAmount <= ScriptedPlayer.ConserveBeforeBoost;
         bool noBoosts = _race.Rules.Strategy is { EveryBoost: false };
-        if ((recharging || noBoosts) && _race.LapsLeft >= 1
-            && _race.LapsLeft != int.MaxValue && conserve.CanBeClicked && conserve.Click())
+        if (!recharging && !noBoosts) return;
+        int left = _race.LapsLeft;
+        if (left >= 1 && left != int.MaxValue && conserve.CanBeClicked && conserve.Click())
             _race.Note(_n, ScriptedPlayer.TyreConservationOrder);
     }
 }

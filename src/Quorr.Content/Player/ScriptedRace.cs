@@ -56,7 +56,6 @@ public sealed class ScriptedRace
     public float RainLevel { get; }
 
     internal UIManager Hub => _hud.Hub;
-    internal RaceHud Hud => _hud;
     internal int Frames { get; private set; }
 
     /// <summary>The water gauge: 0 dry, 1 fully wet.</summary>
