@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorr.Engine;
 using Quorr.Engine.Rendering;
 using Tessaril.Quorr.Behaviours.Managers;
@@ -96,7 +95,8 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     /// <summary>The rider pose now shown (a pose mesh of the template, or none without one).</summary>
     [NonSerialized] public Mesh? currentRiderPose;
 
-    [NonSerialized] private WaitRealSeconds? _leanWait;
+    // The real-time wait between two lean steps, taken when the lean starts.
+    [NonSerialized] private float _leanWaitSeconds;
 
     // The racing line, taken when the actor starts: the hot paths read it without the race manager's checks.
     [NonSerialized] private global::Quorr.Engine.Splines.Spline? _line;
@@ -192,7 +192,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
         if (!_calculateAngleRoutineStarted)
         {
             _calculateAngleRoutineStarted = true;
-            _leanWait ??= new WaitRealSeconds(RaceLinks.SecondsBeforeCalculatingNewAngle);
+            _leanWaitSeconds = RaceLinks.SecondsBeforeCalculatingNewAngle;
             // The bikes' lean steps are one pass of the core's.
             _core!.StartLean(this);
         }
@@ -285,7 +285,7 @@ public sealed partial class PackageBehaviour : Component, IPoseSource
     }
 
     /// <summary>The real-time wait between two lean steps.</summary>
-    internal float LeanWaitSeconds => _leanWait!.Seconds;
+    internal float LeanWaitSeconds => _leanWaitSeconds;
 
     // The bike's lean steps in the field's pass: the next one's real-time deadline and the frame it was set in, and
     // its routine stops when it joined (a stop ends its steps).

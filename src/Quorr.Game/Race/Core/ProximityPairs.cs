@@ -68,7 +68,7 @@ internal sealed class ProximityPairs
     {
         var pairs = _pairs;
         float reach = ForwardReach(length, cap, alert);
-        if (!float.IsFinite(reach) || _bikes.Length * (_bikes.Length - 1) / 2 != pairs.Length)
+        if (!float.IsFinite(reach))
         {
             for (int i = 0; i < pairs.Length; i++) pairs[i].checkDistance(width, length, cap, alert);
             return;

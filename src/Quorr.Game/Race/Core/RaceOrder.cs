@@ -53,9 +53,6 @@ internal sealed class RaceOrder
     /// <summary>Takes the field just spawned: its array is the one the order sorts.</summary>
     internal void Take(PackageBehaviour[] field) => _field = field;
 
-    /// <summary>The field, in this order as last sorted.</summary>
-    internal PackageBehaviour[] Field => _field;
-
     /// <summary>The bikes still classified by the standings, in race order: a copy of the field made on first use.</summary>
     internal List<PackageBehaviour> Classified => _classified ?? ResetClassified();
 

@@ -69,10 +69,11 @@ public class PositionModuleController
     public bool started => _started;
     public bool finalGapSet => _finalGapSet;
     public int pendingMoves => _targetLocalPositions.Count;
-    public Label? gapTxt => _gapTxt;
-    public Label? riderNameTxt => _riderNameTxt;
-    public Image? riderNameBkg => _riderNameBkg;
-    public Image? teamColorImg => _teamColorImg;
+    // A row has all four widgets once made (setUIElements refuses a row without one).
+    public Label gapTxt => _gapTxt;
+    public Label riderNameTxt => _riderNameTxt;
+    public Image riderNameBkg => _riderNameBkg;
+    public Image teamColorImg => _teamColorImg;
 
     private static RaceUiSource Race => RaceUiLinks.Source;
 

@@ -118,10 +118,7 @@ public class StandingsController
         foreach (PositionModuleController row in rows)
         {
             if (race.RiderFinished(row.moto) || !race.OnRacingLine(row.moto)) continue;
-            if (row.position == 1)
-            {
-                if (row.gapTxt is { } leader) leader.Text = "-";
-            }
+            if (row.position == 1) row.gapTxt.Text = "-";
             else row.setGap();
         }
     }
