@@ -14,8 +14,8 @@ public static class HeadlessHost
     /// <summary>Steps until the condition holds (checked before each frame); false when the bound ran out first.</summary>
     public static bool RunUntil(Func<bool> condition, int maxFrames, Action? beforeFrame = null, Action? afterFrame = null)
     {
-        Run(condition, maxFrames, beforeFrame, afterFrame);
-        return condition();
+        // Stopped short of the bound: the condition held. At the bound it was not asked after the last frame.
+        return Run(condition, maxFrames, beforeFrame, afterFrame) < maxFrames || condition();
     }
 
     /// <summary>

@@ -110,9 +110,6 @@ public sealed class World
     public Scene? ActiveScene { get; private set; }
     public IReadOnlyList<Scene> LoadedScenes => _scenes;
 
-    /// <summary>Raised after every frame, for hosts and tools that watch a run.</summary>
-    public event Action? FrameEnded;
-
     // --- frame loop ---------------------------------------------------------------------------
 
     /// <summary>Runs one frame: starts, per-frame calls, routine steps, after-frame calls, end of frame.</summary>
@@ -165,7 +162,6 @@ public sealed class World
         {
             _inFrame = false;
         }
-        FrameEnded?.Invoke();
     }
 
     /// <summary>

@@ -8,7 +8,4 @@ namespace Quorr.Engine.Ui;
 public abstract class BoundCall
 {
     internal abstract void Call();
-
-    /// <summary>Calls with the value the event carries; a call bound with a literal argument ignores it.</summary>
-    internal virtual void Call<TValue>(TValue value) => Call();
 }

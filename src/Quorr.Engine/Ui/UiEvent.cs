@@ -78,7 +78,8 @@ public sealed class UiEvent<T> : UiEventBase
 
     public void Invoke(T value)
     {
-        for (int i = 0; i < Bound.Count; i++) Bound[i].Call(value);
+        // A bound call carries its own literal argument, never the event's value.
+        for (int i = 0; i < Bound.Count; i++) Bound[i].Call();
         var list = _listeners;
         if (list is null) return;
         _invoking++;
