@@ -124,17 +124,45 @@ internal sealed partial class Pty : IDisposable
         _process.StandardInput.Flush();
     }
 
-    /// <summary>The game's own process, under the terminal's.</summary>
+    /// <summary>
+    /// The game's own process: the one running the game among the terminal's descendants (under a shell when the
+    /// game is started from one), never another run of the game elsewhere on the machine.
+    /// </summary>
     public int GamePid()
     {
-        string children = $"/proc/{_process.Id}/task/{_process.Id}/children";
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < 10)
         {
-            if (File.Exists(children) && File.ReadAllText(children).Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var pid, ..]) return int.Parse(pid);
+            var under = new Queue<int>([_process.Id]);
+            while (under.TryDequeue(out int parent))
+                foreach (int child in Children(parent))
+                {
+                    if (RunsTheGame(child)) return child;
+                    under.Enqueue(child);
+                }
             Thread.Sleep(20);
         }
         throw new Xunit.Sdk.XunitException("the game's process was not found");
+
+        static IEnumerable<int> Children(int pid)
+        {
+            string[] tasks;
+            try { tasks = Directory.GetDirectories($"/proc/{pid}/task"); }
+            catch (IOException) { yield break; }
+            foreach (string task in tasks)
+            {
+                string listed;
+                try { listed = File.ReadAllText(Path.Combine(task, "children")); }
+                catch (IOException) { continue; }
+                foreach (string child in listed.Split(' ', StringSplitOptions.RemoveEmptyEntries)) yield return int.Parse(child);
+            }
+        }
+
+        static bool RunsTheGame(int pid)
+        {
+            try { return File.ReadAllText($"/proc/{pid}/cmdline").Split('\0') is [var program, var dll, ..] && program.EndsWith("dotnet", StringComparison.Ordinal) && dll.EndsWith("quorr.dll", StringComparison.Ordinal); }
+            catch (IOException) { return false; }
+        }
     }
 
     /// <summary>Whether the terminal's process still runs, and the last of what the game wrote, escaped: for a failure's message.</summary>

@@ -74,7 +74,7 @@ public sealed partial class RaceScreenSuspendTests
         using var watch = new Pty("race --watch --seed 77 --speed 3", jobControl: true);
         watch.WaitFor("Lap 1/");
         Thread.Sleep(3000);
-        int pid = GamePid("race --watch --seed 77 --speed 3");
+        int pid = watch.GamePid();
         // A busy machine may take the key before the game listens for it: typed again until the game answers.
         string? left = null;
         for (int tries = 0; left is null && tries < 6; tries++)
@@ -100,25 +100,5 @@ public sealed partial class RaceScreenSuspendTests
         watch.WaitFor("Stopped before the end of the race.");
         watch.Type("exit\n");
         watch.Exit();
-    }
-
-    // The game's process under the shell, by its command line.
-    internal static int GamePid(string arguments)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 10)
-        {
-            foreach (var dir in Directory.EnumerateDirectories("/proc"))
-            {
-                if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
-                string cmd;
-                try { cmd = File.ReadAllText(Path.Combine(dir, "cmdline")).Replace('\0', ' '); }
-                catch (IOException) { continue; }
-                catch (UnauthorizedAccessException) { continue; }
-                if (cmd.StartsWith("dotnet ", StringComparison.Ordinal) && cmd.Contains("quorr.dll " + arguments, StringComparison.Ordinal)) return pid;
-            }
-            Thread.Sleep(50);
-        }
-        throw new Xunit.Sdk.XunitException("the game's process was not found");
     }
 }
