@@ -30,13 +30,11 @@ public static class TrackBuilder
         data.Abrasivity = description.Abrasivity;
         data.Hint = description.Hint;
 
-        var curves = new Dictionary<LeanShape, FloatCurve>();
-        FloatCurve CurveOf(LeanShape s) => curves.TryGetValue(s, out var c) ? c : curves[s] = TrackLayout.CurveOf(s);
-
-        var line = Line(root.Transform, RacingLineName, layout.RacingLine, closed: true, "Segment", SplineInterpolation.CatmullRom, CurveOf);
+        var curveOf = Curves();
+        var line = Line(root.Transform, RacingLineName, layout.RacingLine, closed: true, "Segment", SplineInterpolation.CatmullRom, curveOf);
         data.WaySpline = line.SceneObject;
 
-        var pit = Line(root.Transform, PitLaneName, layout.PitLane, closed: false, "PitSegment", SplineInterpolation.CatmullRom, CurveOf);
+        var pit = Line(root.Transform, PitLaneName, layout.PitLane, closed: false, "PitSegment", SplineInterpolation.CatmullRom, curveOf);
 
         var marks = new SceneObject(LandmarksName, root.Transform);
         for (int i = 0; i < layout.Landmarks.Count; i++)
@@ -69,9 +67,13 @@ public static class TrackBuilder
     /// </summary>
     public static Spline Line(Transform parent, string name, IReadOnlyList<MarkerPoint> points, bool closed, string prefix,
         SplineInterpolation interpolation = SplineInterpolation.CatmullRom)
+        => Line(parent, name, points, closed, prefix, interpolation, Curves());
+
+    // One lean curve a shape, shared by every point of the build that leans so.
+    private static Func<LeanShape, FloatCurve> Curves()
     {
         var curves = new Dictionary<LeanShape, FloatCurve>();
-        return Line(parent, name, points, closed, prefix, interpolation, s => curves.TryGetValue(s, out var c) ? c : curves[s] = TrackLayout.CurveOf(s));
+        return s => curves.TryGetValue(s, out var c) ? c : curves[s] = TrackLayout.CurveOf(s);
     }
 
     private static Spline Line(Transform parent, string name, IReadOnlyList<MarkerPoint> points, bool closed, string prefix,
