@@ -114,7 +114,9 @@ public sealed class PlaySettingsTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains($"The ad network's privacy policy: {ShellPages.AdNetworkPrivacy}", output);
         Assert.Contains($"{ShellPages.PublisherPrivacy}: Opened in the browser.", output);
-        Assert.Contains($"1 {ShellPages.PublisherPrivacy}", Opened(said, $"1 {ShellPages.PublisherPrivacy}"));
+        var runs = Opened(said, $"1 {ShellPages.PublisherPrivacy}");
+        Assert.True(runs.Contains($"1 {ShellPages.PublisherPrivacy}"),
+            $"the browser's runs: [{string.Join("; ", runs)}]; in its folder: [{string.Join(", ", Directory.GetFileSystemEntries(said).Select(Path.GetFileName))}]; the game said: {browser.Said}");
 
         // No browser set up (no BROWSER, no desktop): the address is shown, nothing is started.
         var none = PlayWith(Path.Combine(dir, "other"), new SystemBrowser(_ => null), "a", "n", "q");
